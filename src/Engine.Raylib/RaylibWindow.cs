@@ -1,0 +1,91 @@
+using Raylib_cs;
+
+namespace Galdrith.Engine.Raylib;
+
+/// <summary>The desktop window: opens it, runs frames and reads back what was drawn.</summary>
+/// <remarks>Main thread only; one window per process.</remarks>
+public sealed class RaylibWindow : IDisposable
+{
+    private bool _open;
+
+    /// <summary>Opens a window of the given size.</summary>
+    public RaylibWindow(int width, int height, string title)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        _open = true;
+    }
+
+    /// <summary>True once the player has asked to close the window.</summary>
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Width of the drawable area in pixels.</summary>
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+
+    /// <summary>Height of the drawable area in pixels.</summary>
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    /// <summary>Runs one frame: <paramref name="draw"/> is called between begin and end of drawing.</summary>
+    public void Frame(Action draw)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        draw();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Clears the frame to a colour.</summary>
+    public static void Clear(byte r, byte g, byte b) => Raylib_cs.Raylib.ClearBackground(new Color(r, g, b, (byte)255));
+
+    /// <summary>Draws a line of text with the built-in font, top-left at (x, y).</summary>
+    public static void DrawText(string text, int x, int y, int size, byte r, byte g, byte b)
+        => Raylib_cs.Raylib.DrawText(text, x, y, size, new Color(r, g, b, (byte)255));
+
+    /// <summary>Reads the last presented frame as RGBA bytes, top row first.</summary>
+    public ScreenCapture Capture()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            }
+
+            return new ScreenCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (_open)
+        {
+            _open = false;
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+}
+
+/// <summary>A copy of the window's pixels, RGBA, top row first.</summary>
+public sealed record ScreenCapture(int Width, int Height, byte[] Rgba)
+{
+    /// <summary>The pixel at (x, y) from the top-left corner.</summary>
+    public (byte R, byte G, byte B, byte A) Pixel(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+}
