@@ -1,0 +1,109 @@
+namespace VirivediRarodavod;
+
+/// <summary>Marker of every service interface; a class is a service when it implements an interface derived from it.</summary>
+public interface IService
+{
+}
+
+/// <summary>Answers registered services by interface type.</summary>
+public interface IServiceProvider
+{
+    /// <summary>The object registered under <paramref name="type"/>, or null.</summary>
+    object? GetService(Type type);
+
+    /// <summary>The object registered under <typeparamref name="T"/> when it is a T, or null.</summary>
+    T? GetService<T>()
+        where T : class;
+}
+
+/// <summary>A service provider that also accepts registrations.</summary>
+public interface IServiceContainer : IServiceProvider
+{
+    /// <summary>Registers <paramref name="service"/> under <paramref name="type"/>; a second registration of the type fails.</summary>
+    void AddService(Type type, object service);
+
+    /// <summary>Registers <paramref name="service"/> under <typeparamref name="T"/>; a second registration of the type fails.</summary>
+    void AddService<T>(T service)
+        where T : class;
+}
+
+/// <summary>One set of registered services keyed by interface type; the static <see cref="Services"/> points at one of them.</summary>
+/// <remarks>Main thread only; not locked. A test that runs two peers gives each its own registry.</remarks>
+public sealed class ServiceRegistry : IServiceContainer
+{
+    private readonly Dictionary<Type, object> _services = [];
+
+    /// <summary>How many interface types are registered.</summary>
+    public int Count => _services.Count;
+
+    /// <inheritdoc/>
+    public void AddService(Type type, object service)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(service);
+        if (!_services.TryAdd(type, service))
+        {
+            // The fixed message callers and logs know; the first registration stays.
+            throw new ArgumentException($"An item with the same key has already been added. Key: {type}");
+        }
+    }
+
+    /// <inheritdoc/>
+    public void AddService<T>(T service)
+        where T : class => AddService(typeof(T), service);
+
+    /// <inheritdoc/>
+    public object? GetService(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return _services.GetValueOrDefault(type);
+    }
+
+    /// <inheritdoc/>
+    public T? GetService<T>()
+        where T : class => GetService(typeof(T)) as T;
+}
+
+/// <summary>The process-wide service locator: a static facade over the current <see cref="ServiceRegistry"/>.</summary>
+/// <remarks>
+/// Main thread only. Entries are never removed. Registration is by the interface given, not by the object's class, so
+/// an object providing several interfaces registers once per interface.
+/// </remarks>
+public static class Services
+{
+    private static ServiceRegistry s_current = new();
+
+    /// <summary>The registry the facade forwards to.</summary>
+    /// <remarks>Tests set a fresh one per peer; the game never replaces it.</remarks>
+    public static ServiceRegistry Current
+    {
+        get => s_current;
+        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Registers <paramref name="service"/> under <typeparamref name="T"/>; fails when T is already registered.</summary>
+    public static void AddService<T>(T service)
+        where T : class => s_current.AddService(service);
+
+    /// <summary>Registers <paramref name="service"/> under <paramref name="type"/>; fails when the type is already registered.</summary>
+    public static void AddService(Type type, object service) => s_current.AddService(type, service);
+
+    /// <summary>The object registered under <typeparamref name="T"/> when it is a T; otherwise null.</summary>
+    public static T? GetService<T>()
+        where T : class => s_current.GetService<T>();
+
+    /// <summary>The object registered under <paramref name="type"/>, or null.</summary>
+    public static object? GetService(Type type) => s_current.GetService(type);
+}
+
+/// <summary>Marks a member that holds a bound service; carries no behaviour.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]
+public sealed class ServiceAttribute : Attribute
+{
+}
+
+/// <summary>Marks a member that holds an ancillary; carries no behaviour.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]
+public sealed class AncillaryAttribute : Attribute
+{
+}

@@ -1,0 +1,14 @@
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The platform layer as the application shell reads it.</summary>
+/// <remarks>Main thread. The full platform managers belong to the platform subsystem; start-up only reads these two.</remarks>
+public interface IPlatformService : IService
+{
+    /// <summary>The current game language in lower case (for example "english"); empty where no platform layer runs.</summary>
+    string GetCurrentGameLanguage();
+
+    /// <summary>Whether a platform layer runs.</summary>
+    bool IsPlatformSpecificRunning { get; }
+}
