@@ -3,8 +3,11 @@ using Galdrith.Engine;
 namespace VirivediRarodavod;
 
 /// <summary>Resolves the data services' relative paths against the data root.</summary>
-/// <remarks>Read from any thread; set <see cref="FullPath"/> only before the data services start.</remarks>
-public static class Path
+/// <remarks>
+/// Read from any thread; set <see cref="FullPath"/> only before the data services start. Named apart from
+/// <see cref="System.IO.Path"/> so that code importing the framework namespace keeps the platform's path helper.
+/// </remarks>
+public static class DataPath
 {
     private static string? s_fullPath;
 

@@ -1,6 +1,6 @@
 namespace Galdrith.Tests.Framework.App;
 
-public class PathTests
+public class DataPathTests
 {
     private static readonly string s_root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "galdrith-root");
 
@@ -12,7 +12,7 @@ public class PathTests
     [InlineData("/etc/passwd", false)]
     public void Data_file_paths_that_leave_the_data_root_are_refused(string path, bool inside)
     {
-        var ok = VirivediRarodavod.Path.TryResolveInside(path, s_root, out var full, out var reason);
+        var ok = VirivediRarodavod.DataPath.TryResolveInside(path, s_root, out var full, out var reason);
 
         Assert.Equal(inside, ok);
         if (inside)
@@ -28,7 +28,7 @@ public class PathTests
     [Fact]
     public void Rooted_paths_stay_and_relative_ones_go_under_the_root()
     {
-        Assert.Equal("/a/b", VirivediRarodavod.Path.GetFullPath("/a/b"));
-        Assert.Equal(System.IO.Path.Combine(Galdrith.Engine.DataFolders.DataRoot, "x"), VirivediRarodavod.Path.GetFullPath("x"));
+        Assert.Equal("/a/b", VirivediRarodavod.DataPath.GetFullPath("/a/b"));
+        Assert.Equal(System.IO.Path.Combine(Galdrith.Engine.DataFolders.DataRoot, "x"), VirivediRarodavod.DataPath.GetFullPath("x"));
     }
 }
