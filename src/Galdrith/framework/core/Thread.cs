@@ -65,7 +65,7 @@ public sealed class Thread : IDisposable
 
         if (job is null && parameterizedJob is null)
         {
-            throw new ArgumentNullException("start");
+            throw new ArgumentNullException("start", "start");
         }
 
         _job = job;
