@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Galdrith.Engine;
-using StackFrame = System.Diagnostics.StackFrame;
 
 namespace VirivediRarodavod;
 
@@ -61,9 +60,9 @@ public static partial class Diagnostics
     /// A line that cannot be read gives a frame named <see cref="UnparsedFrameFileName"/> at line 0, never a failure.
     /// Separators in file names become the platform's, so a path can be opened where it was logged.
     /// </remarks>
-    internal static List<StackFrame> ParseEngineStackFrames(string? condition, string? stackTrace, string prefix)
+    internal static List<LogStackFrame> ParseEngineStackFrames(string? condition, string? stackTrace, string prefix)
     {
-        var frames = new List<StackFrame>();
+        var frames = new List<LogStackFrame>();
         if (string.IsNullOrEmpty(stackTrace))
         {
             var match = ConditionRegex().Match(condition ?? string.Empty);
@@ -71,7 +70,7 @@ public static partial class Diagnostics
                 && TryParseNumber(match.Groups[2].Value, out var line)
                 && TryParseNumber(match.Groups[3].Value, out var column))
             {
-                frames.Add(new StackFrame(FrameFileName(prefix, match.Groups[1].Value), line, column));
+                frames.Add(new LogStackFrame(null, FrameFileName(prefix, match.Groups[1].Value), line, column));
             }
 
             return frames;
@@ -87,8 +86,8 @@ public static partial class Diagnostics
         {
             var match = StacktraceRegex().Match(lines[i]);
             frames.Add(match.Success && TryParseNumber(match.Groups[2].Value, out var line)
-                ? new StackFrame(FrameFileName(prefix, match.Groups[1].Value), line)
-                : new StackFrame(UnparsedFrameFileName, 0));
+                ? new LogStackFrame(null, FrameFileName(prefix, match.Groups[1].Value), line, 0)
+                : new LogStackFrame(null, UnparsedFrameFileName, 0, 0));
         }
 
         return frames;

@@ -1,5 +1,3 @@
-using StackFrame = System.Diagnostics.StackFrame;
-
 namespace VirivediRarodavod;
 
 public static partial class Diagnostics
@@ -16,7 +14,7 @@ public static partial class Diagnostics
             Flags flags,
             string message,
             string? threadName,
-            IReadOnlyList<StackFrame>? stackFrames,
+            IReadOnlyList<LogStackFrame>? stackFrames,
             bool fromEngineCallback)
         {
             LogType = logType;
@@ -40,7 +38,7 @@ public static partial class Diagnostics
         public string? ThreadName { get; }
 
         /// <summary>The stack frames of the record; empty when none were captured.</summary>
-        public IReadOnlyList<StackFrame> StackFrames { get; }
+        public IReadOnlyList<LogStackFrame> StackFrames { get; }
 
         /// <summary>Whether the record was made by the host-log hook.</summary>
         public bool FromEngineCallback { get; }

@@ -1,6 +1,5 @@
 using System.Text;
 using Galdrith.Engine;
-using StackFrame = System.Diagnostics.StackFrame;
 
 namespace VirivediRarodavod;
 
@@ -101,7 +100,7 @@ public static partial class Diagnostics
 
     /// <summary>Queues a record on the calling thread's queue.</summary>
     /// <remarks>Any thread. Never waits on the delivery of a flush in progress.</remarks>
-    internal static void LogInternal(LogType logType, Flags flags, string message, IReadOnlyList<StackFrame>? stackFrames, bool fromEngineCallback)
+    internal static void LogInternal(LogType logType, Flags flags, string message, IReadOnlyList<LogStackFrame>? stackFrames, bool fromEngineCallback)
     {
         var id = Environment.CurrentManagedThreadId;
         var isMainThread = Thread.IsMainThread;
@@ -144,12 +143,11 @@ public static partial class Diagnostics
         var text = new StringBuilder(record.Message).Append('\n');
         foreach (var frame in record.StackFrames)
         {
-            var method = frame.GetMethod();
             text.Append('\n')
-                .Append(method?.DeclaringType?.ToString() ?? string.Empty).Append(':')
-                .Append(method?.Name ?? string.Empty).Append("() (at ")
-                .Append(frame.GetFileName() ?? string.Empty).Append(':')
-                .Append(frame.GetFileLineNumber().ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(')');
+                .Append(frame.Method?.DeclaringType?.ToString() ?? string.Empty).Append(':')
+                .Append(frame.Method?.Name ?? string.Empty).Append("() (at ")
+                .Append(frame.FileName ?? string.Empty).Append(':')
+                .Append(frame.Line.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(')');
         }
 
         return text.Append('\n').ToString();
