@@ -121,6 +121,44 @@ public sealed class DiagnosticsLogFile : IDisposable
         w.Flush();
     }
 
+    /// <summary>Appends one diagnostics record with its stack frames and flushes the file.</summary>
+    public void Write(Diagnostics.LogMessage message, DateTime localTime, long frameCount)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var frames = new string[message.StackFrames.Count];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            frames[i] = FrameText(message.StackFrames[i]);
+        }
+
+        Write(message.LogType.ToString(), message.Message, frames, localTime, frameCount);
+    }
+
+    /// <summary>A frame as "Type:Method(Param, Types) at file(line)"; frames parsed from host text have only the file part.</summary>
+    public static string FrameText(Diagnostics.LogStackFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var text = new StringBuilder();
+        if (frame.Method is { } method)
+        {
+            text.Append(method.DeclaringType?.FullName).Append(':').Append(method.Name).Append('(');
+            text.AppendJoin(", ", method.GetParameters().Select(p => p.ParameterType.Name));
+            text.Append(')');
+        }
+
+        if (!string.IsNullOrEmpty(frame.FileName))
+        {
+            if (text.Length > 0)
+            {
+                text.Append(" at ");
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $"{frame.FileName}({frame.Line})");
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>Deletes the oldest log files of the folder so that at most <paramref name="maximum"/> remain (at least one).</summary>
     /// <remarks>Names sort by start time, so ascending order is oldest first. A file that cannot be deleted is skipped.</remarks>
     public static void Prune(string folder, string extension, int maximum)
