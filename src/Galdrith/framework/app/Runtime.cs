@@ -2,7 +2,7 @@ namespace VirivediRarodavod;
 
 /// <summary>The loaded body of game data (the requested modules) and the run-time state machine that runs on it.</summary>
 /// <remarks>
-/// Main thread. Built by the runtime service for each load; <see cref="Load"/> and <see cref="Unload"/> are step-wise
+/// Main thread. Built by the runtime service for each load; loading and unloading are step-wise
 /// routines spread over frames, one plug-in per frame. The game's runtime class registers its states in its constructor.
 /// </remarks>
 public partial class Runtime
