@@ -74,10 +74,10 @@ public static class GenericUtilities
     public static string GetSafeNewFilePath(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var extension = Path.GetExtension(path);
+        var extension = IO.Path.GetExtension(path) ?? string.Empty;
         var stem = path[..^extension.Length];
         var candidate = path;
-        for (var counter = 1; File.Exists(candidate); counter++)
+        for (var counter = 1; IO.File.Exists(candidate); counter++)
         {
             candidate = string.Format(CultureInfo.InvariantCulture, "{0}_{1}{2}", stem, counter, extension);
         }
@@ -85,12 +85,12 @@ public static class GenericUtilities
         return candidate;
     }
 
-    /// <summary>Moves a file to <paramref name="movePath"/>, or to the first free numbered name beside it.</summary>
+    /// <summary>Moves a file, through the file-system layer, to <paramref name="movePath"/> or the first free numbered name beside it.</summary>
     /// <returns>The path the file now has.</returns>
     public static string MoveFileSafe(string originalPath, string movePath)
     {
         var target = GetSafeNewFilePath(movePath);
-        File.Move(originalPath, target);
+        IO.File.Move(originalPath, target);
         return target;
     }
 
