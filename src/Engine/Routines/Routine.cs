@@ -45,6 +45,9 @@ internal sealed class Routine
 
     public bool IsDone => Outcome != RoutineOutcome.Running;
 
+    /// <summary>True when it waits for a routine that has ended.</summary>
+    public bool WaitsOnEndedRoutine => !IsDone && _wait == WaitKind.Handle && _awaited!.Routine.IsDone;
+
     /// <summary>True when the routine may resume in this frame.</summary>
     public bool IsReady(FrameClock clock)
     {

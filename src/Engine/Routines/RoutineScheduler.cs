@@ -45,6 +45,7 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>Advances every routine that existed when the phase began and whose wait is over.</summary>
+    /// <remarks>Each routine steps at most once, except that one waiting for a routine that ends in this phase resumes then.</remarks>
     public void RunPhase()
     {
         var count = _routines.Count;
@@ -54,6 +55,21 @@ internal sealed class RoutineScheduler
             if (!r.IsDone && r.IsReady(_clock))
             {
                 r.Step(_clock);
+            }
+        }
+
+        // A routine waiting for another resumes in the phase where that one ends, as the parent of a
+        // nested routine does, whichever of the two was started first.
+        for (var progressed = true; progressed;)
+        {
+            progressed = false;
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                if (_routines[i].WaitsOnEndedRoutine)
+                {
+                    _routines[i].Step(_clock);
+                    progressed = true;
+                }
             }
         }
 
