@@ -94,7 +94,7 @@ public sealed partial class Registry
 
             var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true, IndentChars = "  " };
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = XmlWriter.Create(stream, settings))
+            using (var writer = System.Xml.XmlWriter.Create(stream, settings))
             {
                 document.Save(writer);
                 writer.Flush();
@@ -123,7 +123,7 @@ public sealed partial class Registry
             IgnoreComments = true,
             XmlResolver = null,
         };
-        using var reader = XmlReader.Create(fullPath, settings);
+        using var reader = System.Xml.XmlReader.Create(fullPath, settings);
         return XDocument.Load(reader, LoadOptions.SetLineInfo);
     }
 
