@@ -53,10 +53,19 @@ public sealed class BitField
     }
 
     /// <summary>Sets the bit, growing the field to hold it.</summary>
-    public void SetOn(int bitIndex) => _bits[Reach(bitIndex)] |= (byte)(1 << (bitIndex % 8));
+    public void SetOn(int bitIndex)
+    {
+        // Reach may replace the array, so it runs before the array is read.
+        var byteIndex = Reach(bitIndex);
+        _bits[byteIndex] |= (byte)(1 << (bitIndex % 8));
+    }
 
     /// <summary>Clears the bit, growing the field to hold it.</summary>
-    public void SetOff(int bitIndex) => _bits[Reach(bitIndex)] &= (byte)~(1 << (bitIndex % 8));
+    public void SetOff(int bitIndex)
+    {
+        var byteIndex = Reach(bitIndex);
+        _bits[byteIndex] &= (byte)~(1 << (bitIndex % 8));
+    }
 
     /// <summary>The bytes from last to first in upper-case hex, grouped two bytes from the low end: "8001 FF01".</summary>
     public string ToHexString()

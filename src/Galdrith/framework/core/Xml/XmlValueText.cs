@@ -25,6 +25,7 @@ public static class XmlValueText
     }
 
     /// <summary>The text of a value by the framework's rule: floats round-trip, everything else its own text.</summary>
+    /// <remarks>Interned strings are written as their text, tag sets joined by ",".</remarks>
     /// <exception cref="ArgumentNullException">The value is a missing reference.</exception>
     public static string Format<T>(T value)
     {
@@ -38,6 +39,7 @@ public static class XmlValueText
             float f => FormatFloat(f),
             string s => s,
             bool b => b ? "True" : "False",
+            Tags tags => tags.ToString(","),
             IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
             _ => value.ToString() ?? string.Empty,
         };
@@ -70,6 +72,14 @@ public static class XmlValueText
             else if (type == typeof(string))
             {
                 result = text;
+            }
+            else if (type == typeof(StaticString))
+            {
+                result = new StaticString(text);
+            }
+            else if (type == typeof(Tags))
+            {
+                result = (Tags)text;
             }
             else if (type == typeof(float))
             {

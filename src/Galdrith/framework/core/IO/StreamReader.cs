@@ -1,0 +1,84 @@
+using System.Text;
+
+namespace VirivediRarodavod.IO;
+
+/// <summary>A text reader over a file or stream that closes and disposes its platform reader at most once.</summary>
+public sealed class StreamReader : TextReader
+{
+    private readonly System.IO.StreamReader _stream;
+    private bool _closed;
+    private bool _disposed;
+
+    /// <summary>Reads a file, detecting its encoding.</summary>
+    public StreamReader(string path)
+    {
+        _stream = new System.IO.StreamReader(path);
+    }
+
+    /// <summary>Reads a file in the given encoding.</summary>
+    public StreamReader(string path, Encoding encoding)
+    {
+        _stream = new System.IO.StreamReader(path, encoding);
+    }
+
+    /// <summary>Reads a stream, detecting its encoding.</summary>
+    public StreamReader(System.IO.Stream stream)
+    {
+        _stream = new System.IO.StreamReader(stream);
+    }
+
+    /// <summary>Reads a stream in the given encoding.</summary>
+    public StreamReader(System.IO.Stream stream, Encoding encoding)
+    {
+        _stream = new System.IO.StreamReader(stream, encoding);
+    }
+
+    /// <inheritdoc/>
+    public override int Read(char[] buffer, int index, int count) => _stream.Read(buffer, index, count);
+
+    /// <summary>Reads one character, or -1 at the end.</summary>
+    public override int Read()
+    {
+        var buffer = new char[1];
+        return Read(buffer, 0, 1) == 0 ? -1 : buffer[0];
+    }
+
+    /// <inheritdoc/>
+    public override int ReadBlock(char[] buffer, int index, int count) => _stream.ReadBlock(buffer, index, count);
+
+    /// <inheritdoc/>
+    public override string? ReadLine() => _stream.ReadLine();
+
+    /// <inheritdoc/>
+    public override string ReadToEnd() => _stream.ReadToEnd();
+
+    /// <inheritdoc/>
+    public override int Peek() => _stream.Peek();
+
+    /// <summary>Closes the platform reader once.</summary>
+    public override void Close()
+    {
+        if (!_closed)
+        {
+            _stream.Close();
+            _closed = true;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Dispose(bool disposing)
+    {
+        if (!_disposed)
+        {
+            if (disposing)
+            {
+                Close();
+                _stream.Dispose();
+            }
+
+            _disposed = true;
+        }
+
+        base.Dispose(disposing);
+    }
+}
