@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Galdrith.Engine;
+
+namespace VirivediRarodavod;
+
+public partial class Application
+{
+    private DiagnosticsLogFile? _logFile;
+    private bool _logSubscribed;
+
+    /// <summary>The open diagnostics log file's path, or null.</summary>
+    [NotData]
+    public string? DiagnosticsLogFilePath => _logFile?.Path;
+
+    /// <summary>Opens this run's diagnostics log file and subscribes it to the flushed diagnostics records.</summary>
+    /// <remarks>First step of ignition. A failure to create the file ends ignition, which quits.</remarks>
+    protected IEnumerator SetupDiagnosticsLogFile()
+    {
+        if (DiagnosticsLogFormat == Diagnostics.LogFormat.DefaultEngineLog)
+        {
+            yield break;
+        }
+
+        var baseName = OutputDebugFileName;
+        var folder = System.IO.Path.GetDirectoryName(baseName) ?? string.Empty;
+        var stem = System.IO.Path.GetFileNameWithoutExtension(baseName);
+        FormatDiagnosticsFileName(ref stem);
+        var start = LocalClock();
+        switch (DiagnosticsLogFormat)
+        {
+            case Diagnostics.LogFormat.Html:
+                _logFile = DiagnosticsLogFile.CreateHtml(System.IO.Path.Combine(folder, stem + DiagnosticsLogFile.HtmlExtension), start, Name, Version.ToString());
+                break;
+            case Diagnostics.LogFormat.Text:
+                _logFile = DiagnosticsLogFile.CreateText(System.IO.Path.Combine(folder, stem + DiagnosticsLogFile.TextExtension));
+                break;
+        }
+
+        Diagnostics.MessageLogged += OnDiagnosticsMessageLogged;
+        _logSubscribed = true;
+    }
+
+    /// <summary>Rewrites the log file's stem; the base appends the start time as " - yyyy'MM'dd @HHmm'ss''".</summary>
+    protected virtual void FormatDiagnosticsFileName(ref string stem)
+    {
+        var time = LocalClock().ToString(@"yyyy\'MM\'dd @HHmm\'ss\'\'", CultureInfo.InvariantCulture);
+        stem = string.Format(CultureInfo.InvariantCulture, "{0} - {1}", stem, time);
+    }
+
+    /// <summary>Deletes all but the newest log files, keeping as many as the registry's maximum (10 by default, at least 1).</summary>
+    protected void PruneDiagnosticsLogFiles()
+    {
+        if (DiagnosticsLogFormat == Diagnostics.LogFormat.DefaultEngineLog)
+        {
+            return;
+        }
+
+        MaximumNumberOfDiagnosticsFiles = Math.Max(1, Registry.GetValue(Registers.MaximumNumberOfDiagnosticsFiles, 10));
+        var folder = System.IO.Path.GetDirectoryName(OutputDebugFileName) ?? string.Empty;
+        var extension = DiagnosticsLogFormat == Diagnostics.LogFormat.Html ? DiagnosticsLogFile.HtmlExtension : DiagnosticsLogFile.TextExtension;
+        DiagnosticsLogFile.Prune(folder, extension, MaximumNumberOfDiagnosticsFiles);
+    }
+
+    private void OnDiagnosticsMessageLogged(Diagnostics.LogMessage message)
+    {
+        if (DiagnosticsLogFormat == Diagnostics.LogFormat.DefaultEngineLog)
+        {
+            ForwardToHostLog(message);
+            return;
+        }
+
+        _logFile?.Write(message, LocalClock(), Clock.FrameCount);
+    }
+
+    private static void ForwardToHostLog(Diagnostics.LogMessage message)
+    {
+        if (message.FromEngineCallback)
+        {
+            return;
+        }
+
+        var level = message.LogType switch
+        {
+            LogType.Log => LogLevel.Information,
+            LogType.Warning => LogLevel.Warning,
+            LogType.Error => LogLevel.Error,
+            _ => (LogLevel?)null,
+        };
+        if (level is null)
+        {
+            return;
+        }
+
+        var text = new StringBuilder(message.Message);
+        if (message.StackFrames.Count > 0)
+        {
+            text.Append('\n');
+            foreach (var frame in message.StackFrames)
+            {
+                text.Append('\n').Append(CultureInfo.InvariantCulture, $"{frame.Method?.DeclaringType}:{frame.Method?.Name}() (at {frame.FileName}:{frame.Line})");
+            }
+
+            text.Append('\n');
+        }
+
+        var intercepted = Diagnostics.IsEngineLogIntercepted;
+        Diagnostics.RemoveInterceptEngineLog();
+        try
+        {
+            HostLog.Write(level.Value, text.ToString(), string.Empty);
+        }
+        finally
+        {
+            if (intercepted)
+            {
+                Diagnostics.InterceptEngineLog();
+            }
+        }
+    }
+
+    private void CloseDiagnosticsLogFile()
+    {
+        if (_logSubscribed)
+        {
+            Diagnostics.MessageLogged -= OnDiagnosticsMessageLogged;
+            _logSubscribed = false;
+        }
+
+        _logFile?.Dispose();
+        _logFile = null;
+    }
+}

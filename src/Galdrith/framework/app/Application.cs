@@ -1,0 +1,194 @@
+using System.Collections;
+using Galdrith.Engine;
+
+namespace VirivediRarodavod;
+
+public partial class Application : Behaviour, IUpdatable
+{
+    private EngineCoroutine? _shutdown;
+    private bool _quitHookRan;
+
+    /// <summary>Raised when the shutdown routine asks the host to quit the process (one frame after <see cref="Quit"/>).</summary>
+    /// <remarks>Main thread. The host program answers by calling <see cref="RunQuitHook"/> and ending its frame loop.</remarks>
+    public static event Action? HostQuitRequested;
+
+    /// <summary>True once the shutdown routine has asked the host to quit.</summary>
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>How the diagnostics log is written: an HTML page (the default), text, or back into the host's log.</summary>
+    public Diagnostics.LogFormat DiagnosticsLogFormat { get; set; }
+
+    /// <summary>The application's own state machine; nothing in the game uses it.</summary>
+    [NotData]
+    public FiniteStateMachine FiniteStateMachine { get; private set; } = new();
+
+    /// <summary>The database revision at ignition.</summary>
+    [NotData]
+    public int LastRevision { get; private set; }
+
+    /// <summary>The managers found at ignition, in scene order.</summary>
+    [NotData]
+    public IReadOnlyList<Manager> Managers { get; private set; } = [];
+
+    /// <summary>Runs the quit hook of the live application once: flushes and closes the log, saves a changed registry.</summary>
+    /// <remarks>Main thread; the host program calls it when the process is about to quit.</remarks>
+    public static void RunQuitHook() => Instance?.OnApplicationQuit();
+
+    /// <summary>Called every frame; raises <see cref="OnApplicationUpdate"/>.</summary>
+    public virtual void Update() => OnApplicationUpdate?.Invoke();
+
+    /// <summary>Stores the new focus state.</summary>
+    public virtual void OnApplicationFocus(bool focus) => HasFocus = focus;
+
+    /// <summary>The ignition routine: log file, registry, managers, commit, runtime.</summary>
+    /// <remarks>Main thread, started one frame after the application starts; any failure quits.</remarks>
+    public IEnumerator Ignite()
+    {
+        yield return SetupDiagnosticsLogFile();
+
+        PackagedDataInitialize();
+        AndroidInitialize();
+        yield return LoadRegistry();
+        yield return null;
+
+        yield return OnApplicationIgnitionStarted();
+        yield return null;
+
+        var managers = SceneObject.GetComponentsInChildren<Manager>();
+        Managers = managers;
+        foreach (var manager in managers)
+        {
+            EngineCoroutine.StartCoroutine(this, manager.Ignite(), OnManagerIgnitionFailed);
+        }
+
+        yield return null;
+        foreach (var manager in managers)
+        {
+            while (!manager.HasBeenIgnited)
+            {
+                yield return null;
+            }
+        }
+
+        yield return null;
+        LastRevision = Databases.CurrentRevision;
+        Databases.Commit();
+        yield return null;
+
+        yield return OnApplicationIgnitionComplete();
+    }
+
+    /// <summary>Asks the runtime service to load the runtime; without one, logs "No runtime service!" and quits.</summary>
+    public IEnumerator LoadRuntime()
+    {
+        var runtime = Services.GetService<IRuntimeService>();
+        if (runtime is null)
+        {
+            HostLog.Error("No runtime service!");
+            Quit();
+            yield break;
+        }
+
+        runtime.RuntimeException += RuntimeService_RuntimeException;
+        runtime.RuntimeChange += RuntimeService_RuntimeChange;
+        runtime.LoadRuntime([]);
+    }
+
+    /// <summary>The creation hook: becomes <see cref="Instance"/> and takes the focus.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+        IsQuitRequested = false;
+        FiniteStateMachine = new FiniteStateMachine();
+        HasFocus = true;
+    }
+
+    /// <summary>Waits one frame, then starts ignition with a failure handler that quits.</summary>
+    protected override IEnumerator StartRoutine()
+    {
+        yield return base.StartRoutine();
+        EngineCoroutine.StartCoroutine(this, Ignite(), OnIgnitionFailed);
+    }
+
+    /// <summary>Run after the log file exists; the base prunes old log files.</summary>
+    protected virtual IEnumerator OnApplicationIgnitionStarted()
+    {
+        PruneDiagnosticsLogFiles();
+        yield break;
+    }
+
+    /// <summary>Run when every manager has ignited and the databases are committed; the base loads the runtime.</summary>
+    protected virtual IEnumerator OnApplicationIgnitionComplete()
+    {
+        yield return LoadRuntime();
+    }
+
+    /// <summary>The quit hook: flushes the diagnostics queues, closes the log and saves a changed registry.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+        if (_quitHookRan)
+        {
+            return;
+        }
+
+        _quitHookRan = true;
+        Diagnostics.Flush();
+        CloseDiagnosticsLogFile();
+        if (Registry.Modified && !string.IsNullOrEmpty(RegistryFilePath))
+        {
+            Registry.Export(RegistryFilePath);
+        }
+    }
+
+    /// <summary>The destruction hook: clears <see cref="Instance"/>.</summary>
+    protected override void OnDestroy()
+    {
+        CloseDiagnosticsLogFile();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void BeginShutdown()
+    {
+        if (_shutdown is not null)
+        {
+            return;
+        }
+
+        _shutdown = EngineCoroutine.StartCoroutine(this, Shutdown());
+    }
+
+    private static IEnumerator Shutdown()
+    {
+        yield return null;
+        IsQuitRequested = true;
+        HostQuitRequested?.Invoke();
+    }
+
+    private void OnIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)
+    {
+        HostLog.Error($"Start-up failed: {e.Exception}");
+        Quit();
+    }
+
+    private void OnManagerIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)
+    {
+        HostLog.Error($"A manager failed to ignite: {e.Exception}");
+        Quit();
+    }
+
+    private void RuntimeService_RuntimeException(object? sender, RuntimeExceptionEventArgs e)
+    {
+        HostLog.Error($"The runtime failed: {e.Exception.Message}");
+        Quit();
+    }
+
+    private void RuntimeService_RuntimeChange(object? sender, RuntimeChangeEventArgs e)
+    {
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Xml.Serialization;
+
+namespace VirivediRarodavod;
+
+/// <summary>A named event with its parameters.</summary>
+public class Event(StaticString eventName, params object?[] parameters)
+{
+    /// <summary>The event's name.</summary>
+    public StaticString EventName { get; } = eventName;
+
+    /// <summary>The event's values.</summary>
+    public object?[] Parameters { get; } = parameters;
+}
+
+/// <summary>Data of an event broadcast.</summary>
+public sealed class EventRaiseEventArgs(Event raisedEvent) : EventArgs
+{
+    /// <summary>The event raised.</summary>
+    public Event RaisedEvent { get; } = raisedEvent;
+}
+
+/// <summary>Broadcasts named events to subscribers.</summary>
+public interface IEventService : IService
+{
+    /// <summary>Raised for every notified event.</summary>
+    event EventHandler<EventRaiseEventArgs>? EventRaise;
+
+    /// <summary>Raises <see cref="EventRaise"/> with <paramref name="raisedEvent"/>; nothing without subscribers.</summary>
+    void Notify(Event raisedEvent);
+}
+
+/// <summary>Caches XML object readers per class.</summary>
+public interface ISerializationService : IService
+{
+    /// <summary>The cached reader of <paramref name="type"/>, built on first request.</summary>
+    XmlSerializer GetXmlSerializerForType(Type type);
+
+    /// <summary>The reader of <paramref name="type"/> with extra known classes, cached by class alone; none given means the plain reader.</summary>
+    XmlSerializer GetXmlSerializerForType(Type type, Type[]? extraTypes);
+}
+
+/// <summary>Loads engine resources by path.</summary>
+public interface IResourceManagementService : IService
+{
+    /// <summary>The full path of a resource file by name, or null when there is none.</summary>
+    string? Load(string path);
+
+    /// <summary>The full path of a resource file of a kind (its folder under the resources), or null.</summary>
+    string? Load(string path, Type type);
+}
+
+/// <summary>The event service.</summary>
+/// <remarks>Main thread.</remarks>
+public class EventManager : Manager, IEventService
+{
+    /// <inheritdoc/>
+    public event EventHandler<EventRaiseEventArgs>? EventRaise;
+
+    /// <inheritdoc/>
+    public void Notify(Event raisedEvent) => EventRaise?.Invoke(this, new EventRaiseEventArgs(raisedEvent));
+
+    /// <summary>Registers the event service.</summary>
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        Services.AddService<IEventService>(this);
+    }
+}
+
+/// <summary>The serialisation service.</summary>
+/// <remarks>Main thread.</remarks>
+public class SerializationManager : Manager, ISerializationService
+{
+    private readonly Dictionary<Type, XmlSerializer> _cache = [];
+    private readonly Dictionary<Type, XmlSerializer> _cacheWithExtraTypes = [];
+
+    /// <inheritdoc/>
+    public XmlSerializer GetXmlSerializerForType(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!_cache.TryGetValue(type, out var serializer))
+        {
+            serializer = new XmlSerializer(type);
+            _cache.Add(type, serializer);
+        }
+
+        return serializer;
+    }
+
+    /// <inheritdoc/>
+    public XmlSerializer GetXmlSerializerForType(Type type, Type[]? extraTypes)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (extraTypes is not { Length: > 0 })
+        {
+            return GetXmlSerializerForType(type);
+        }
+
+        if (!_cacheWithExtraTypes.TryGetValue(type, out var serializer))
+        {
+            serializer = new XmlSerializer(type, extraTypes);
+            _cacheWithExtraTypes.Add(type, serializer);
+        }
+
+        return serializer;
+    }
+
+    /// <summary>Registers the serialisation service.</summary>
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        Services.AddService<ISerializationService>(this);
+    }
+}
+
+/// <summary>The resource service over the engine's resource folder.</summary>
+/// <remarks>Main thread. Packaged asset bundles do not exist in this build, so nothing is inspected at binding.</remarks>
+public class ResourceManager : Manager, IResourceManagementService
+{
+    /// <summary>Where packaged asset files would be, relative to the data root.</summary>
+    public string AssetBundlesFolder { get; set; } = "Public/AssetBundles";
+
+    /// <inheritdoc/>
+    public string? Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var full = System.IO.Path.Combine(Host.Resources.Root, path);
+        return File.Exists(full) ? full : null;
+    }
+
+    /// <inheritdoc/>
+    public string? Load(string path, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return Load(path);
+    }
+
+    /// <summary>Registers the resource service.</summary>
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        Services.AddService<IResourceManagementService>(this);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Xml.Serialization;
+using Galdrith.Engine;
+
+namespace VirivediRarodavod;
+
+/// <summary>One kind of data a runtime module loads: typed databases, localisation files or registry files.</summary>
+/// <remarks>Main thread; the runtime runs one plug-in per frame.</remarks>
+public abstract class RuntimePlugin
+{
+    /// <summary>Loads this plug-in's data for <paramref name="module"/>; a failure is a <see cref="RuntimeException"/>.</summary>
+    public virtual void LoadPlugin(RuntimeModule module)
+    {
+    }
+
+    /// <summary>Never called: unloading rolls the databases back instead.</summary>
+    public virtual void UnloadPlugin()
+    {
+    }
+
+    /// <summary>
+    /// The files an entry names: an existing file; every file directly in an existing folder; or the files of a
+    /// folder matching the entry's last part as a pattern ('*' and '?'), none when that folder does not exist.
+    /// </summary>
+    /// <remarks>Each entry is resolved under <paramref name="root"/> and refused when it leaves it.</remarks>
+    internal static IReadOnlyList<string> ResolveFiles(string entry, string? root, string owner)
+    {
+        if (!DataPath.TryResolveInside(entry, root, out var full, out var reason))
+        {
+            throw new RuntimePluginLoadException($"The {owner} names a file outside the data folder: {reason}.");
+        }
+
+        var hasWildcard = entry.Contains('*', StringComparison.Ordinal);
+        if (!hasWildcard && File.Exists(full))
+        {
+            return [full];
+        }
+
+        if (!hasWildcard && Directory.Exists(full))
+        {
+            return [.. Directory.GetFiles(full).Order(StringComparer.InvariantCulture)];
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(full);
+        var pattern = System.IO.Path.GetFileName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        return [.. Directory.GetFiles(folder, pattern).Order(StringComparer.InvariantCulture)];
+    }
+}
+
+/// <summary>Loads datatable files into the database of one row class.</summary>
+public class DatabasePlugin : RuntimePlugin
+{
+    /// <summary>The row class, or null when the data named none or an unknown one.</summary>
+    [XmlIgnore]
+    public Type? DataType { get; set; }
+
+    /// <summary>The row class as XML text: its full name, or empty when unset. Only registered row classes resolve.</summary>
+    [XmlAttribute("DataType")]
+    public string XmlSerializableDataType
+    {
+        get => DataType?.FullName ?? string.Empty;
+        set => DataType = DatatableRowClasses.TryResolve(value, out var type) ? type : null;
+    }
+
+    /// <summary>The files, folders or patterns to load, relative to the data root or the module's folder.</summary>
+    [XmlElement("FilePath")]
+    public string[]? FilePaths { get; set; }
+
+    /// <summary>Extra element names for the rows' members.</summary>
+    [XmlArray("Overrides")]
+    [XmlArrayItem("Override")]
+    public XmlAttributeOverride[]? Overrides { get; set; }
+
+    /// <summary>Extra row classes the files may hold.</summary>
+    [XmlArray("ExtraTypes")]
+    [XmlArrayItem("ExtraType")]
+    public XmlExtraType[]? ExtraTypes { get; set; }
+
+    /// <inheritdoc/>
+    public override void LoadPlugin(RuntimeModule module)
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (string.IsNullOrEmpty(XmlSerializableDataType) || DataType is null)
+        {
+            throw new RuntimePluginLoadException("Data type is either null or empty.");
+        }
+
+        var root = string.IsNullOrEmpty(module.DirectoryName) ? null : module.DirectoryName;
+        foreach (var entry in FilePaths ?? [])
+        {
+            if (string.IsNullOrEmpty(entry))
+            {
+                continue;
+            }
+
+            foreach (var file in ResolveFiles(entry, root, $"database plug-in of module '{module.Name}'"))
+            {
+                if (!DatabaseLoading.Load(DataType, file))
+                {
+                    throw new RuntimePluginLoadException($"The database of type '{DataType}' has failed to load the file '{file}'.");
+                }
+            }
+        }
+    }
+}
+
+/// <summary>Loads the localisation files of the current language.</summary>
+public class LocalizationPlugin : RuntimePlugin
+{
+    /// <summary>The folders holding one sub-folder per language.</summary>
+    [XmlElement("Directory")]
+    public string[]? Directories { get; set; }
+
+    /// <summary>The current language, set by the localisation service while it runs; empty means nothing is loaded.</summary>
+    public static Func<string?>? CurrentLanguage { get; set; }
+
+    /// <summary>Loads one localisation file into the localisation database; set by the localisation service.</summary>
+    public static Func<string, bool>? LoadFile { get; set; }
+
+    /// <inheritdoc/>
+    public override void LoadPlugin(RuntimeModule module)
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        var language = CurrentLanguage?.Invoke();
+        if (Directories is not { Length: > 0 } || LoadFile is null || string.IsNullOrEmpty(language))
+        {
+            return;
+        }
+
+        foreach (var file in LanguageFiles(module, language))
+        {
+            // The localisation service reports its own failures; one bad file must not stop the others.
+            try
+            {
+                LoadFile(file);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                HostLog.Warning($"{file}: error: the localisation file does not load: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The "*.xml" files of <paramref name="language"/> in each directory; a module without folder reads from the data root.</summary>
+    internal IEnumerable<string> LanguageFiles(RuntimeModule module, string language)
+    {
+        var root = string.IsNullOrEmpty(module.DirectoryName) ? null : module.DirectoryName;
+        foreach (var directory in Directories ?? [])
+        {
+            if (string.IsNullOrEmpty(directory))
+            {
+                continue;
+            }
+
+            if (!DataPath.TryResolveInside(System.IO.Path.Combine(directory, language), root, out var folder, out var reason))
+            {
+                throw new RuntimePluginLoadException($"The localisation plug-in of module '{module.Name}' names a folder outside the data folder: {reason}.");
+            }
+
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.GetFiles(folder, "*.xml"))
+            {
+                yield return file;
+            }
+        }
+    }
+}
+
+/// <summary>Imports settings-registry files into the runtime's registry.</summary>
+public class RuntimeRegistryPlugin : RuntimePlugin
+{
+    /// <summary>The files, folders or patterns to import, relative to the data root.</summary>
+    [XmlElement("FilePath")]
+    public string[]? FilePaths { get; set; }
+
+    /// <inheritdoc/>
+    public override void LoadPlugin(RuntimeModule module)
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        foreach (var entry in FilePaths ?? [])
+        {
+            if (string.IsNullOrEmpty(entry))
+            {
+                continue;
+            }
+
+            foreach (var file in ResolveFiles(entry, null, $"registry plug-in of module '{module.Name}'"))
+            {
+                Runtime.Registry.Import(file, persistant: false);
+            }
+        }
+    }
+}
