@@ -218,6 +218,10 @@ public partial class Application
         s_registryLoaded = false;
         s_packagedDataInitialized = false;
         OnApplicationUpdate = null;
+        IsQuitRequested = false;
+#pragma warning disable RS0030 // The log's names and times are the player's local time by design.
+        LocalClock = () => DateTime.Now;
+#pragma warning restore RS0030
     }
 
     /// <summary>Static switches of the application.</summary>

@@ -1,0 +1,118 @@
+using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using VirivediRarodavod;
+using Application = VirivediRarodavod.Application;
+
+namespace Galdrith.Tests.Framework.App;
+
+/// <summary>Tests that boot the application share process-wide state (data folders, databases, services): they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ApplicationCollection
+{
+    public const string Name = "Application start-up";
+}
+
+/// <summary>A headless host over temporary data, persistent and resource folders, with the shell's static state reset.</summary>
+public sealed class ApplicationHarness : IDisposable
+{
+    public static readonly DateTime Start = new(2024, 5, 17, 14, 32, 7, DateTimeKind.Local);
+
+    private readonly int _revision;
+    private HeadlessHost? _host;
+
+    public ApplicationHarness()
+    {
+        Root = Directory.CreateTempSubdirectory("galdrith-app-").FullName;
+        DataRoot = Path.Combine(Root, "data");
+        PersistentRoot = Path.Combine(Root, "user");
+        ResourceRoot = Path.Combine(DataRoot, "Resources");
+        Directory.CreateDirectory(ResourceRoot);
+        Directory.CreateDirectory(PersistentRoot);
+        WriteData("Registry.xml", "<Registry><Settings><Audio><Enabled>True</Enabled></Audio></Settings></Registry>");
+        WriteData("Public/Documents/Temporary Files/Diagnostics.js", "// script");
+        WriteData("Public/Documents/Temporary Files/Diagnostics.css", "/* style */");
+
+        DataFolders.DataRoot = DataRoot;
+        DataFolders.PersistentRoot = PersistentRoot;
+        DataPath.Reset();
+        Services.Current = new ServiceRegistry();
+        Application.ResetStaticState();
+        GaldrithApplication.ApplyIdentity();
+        Application.LocalClock = () => Start;
+        _revision = Databases.CurrentRevision;
+    }
+
+    public string Root { get; }
+
+    public string DataRoot { get; }
+
+    public string PersistentRoot { get; }
+
+    public string ResourceRoot { get; }
+
+    public string LogFolder => Path.Combine(PersistentRoot, "Temporary Files");
+
+    public HeadlessHost Host => _host ?? throw new InvalidOperationException("Boot first.");
+
+    public void WriteData(string relativePath, string text)
+    {
+        var path = Path.Combine(DataRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void WriteUser(string relativePath, string text)
+    {
+        var path = Path.Combine(PersistentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    /// <summary>Writes the game scene: the application object and its managers (element bodies as given).</summary>
+    public void Scene(string managers, string application = "<GaldrithApplication />")
+    {
+        WriteData("Resources/Scenes/Game.xml", $"<Scene>\n<Object name=\"Application\">{application}<Object name=\"Managers\">{managers}</Object></Object>\n</Scene>\n");
+    }
+
+    /// <summary>The packaged module declaration file with the given plug-ins for module "Test".</summary>
+    public void Module(string plugins, string name = "Test")
+    {
+        WriteData("Public/Modules/Modules.xml", $"<Datatable><RuntimeModule Name=\"{name}\"><Plugins>{plugins}</Plugins></RuntimeModule></Datatable>");
+    }
+
+    public static string RuntimeManager(string defaultModule = "Test", string files = "Public/Modules/Modules.xml") =>
+        $"<RuntimeManager DefaultModuleName=\"{defaultModule}\" DefaultModuleFiles=\"{files}\" />";
+
+    public HeadlessHost Boot(Action<ComponentRegistry>? register = null)
+    {
+        _host = new HeadlessHost(
+            new HeadlessHostOptions { DataRoot = DataRoot, PersistentRoot = PersistentRoot, ResourceRoot = ResourceRoot },
+            r =>
+            {
+                r.RegisterAssembly(typeof(Application).Assembly);
+                r.RegisterAssembly(typeof(ApplicationHarness).Assembly);
+                register?.Invoke(r);
+            });
+        _host.Boot("Game");
+        return _host;
+    }
+
+    /// <summary>Steps until the application has asked the host to quit, then runs the quit hook as the host would.</summary>
+    public void QuitAndRunHook(int maxFrames = 10)
+    {
+        Application.Quit();
+        Host.StepUntil(() => Application.IsQuitRequested, maxFrames, "the quit request");
+        Application.RunQuitHook();
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Databases.RollbackTo(_revision);
+        Application.ResetStaticState();
+        Services.Current = new ServiceRegistry();
+        DataFolders.Reset();
+        DataPath.Reset();
+        Directory.Delete(Root, recursive: true);
+    }
+}
