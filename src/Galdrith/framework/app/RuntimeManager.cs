@@ -50,11 +50,8 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
             return;
         }
 
-        _reloading = EngineCoroutine.StartCoroutine(this, Reload(configuration), OnReloadFailed);
-        if (_reloading.IsFinished)
-        {
-            _reloading = null;
-        }
+        var reloading = EngineCoroutine.StartCoroutine(this, Reload(configuration), OnReloadFailed);
+        _reloading = reloading.IsFinished || reloading.LastException is not null ? null : reloading;
     }
 
     /// <inheritdoc/>
@@ -65,14 +62,11 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
             return;
         }
 
-        _unloading = EngineCoroutine.StartCoroutine(this, Unload(), OnUnloadFailed);
-        if (!_unloading.IsFinished && instant)
+        var unloading = EngineCoroutine.StartCoroutine(this, Unload(), OnUnloadFailed);
+        _unloading = unloading.IsFinished ? null : unloading;
+        if (!unloading.IsFinished && instant)
         {
-            _unloading.RunUntilIsFinished();
-        }
-
-        if (_unloading.IsFinished)
-        {
+            unloading.RunUntilIsFinished();
             _unloading = null;
         }
     }
