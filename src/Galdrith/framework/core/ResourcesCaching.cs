@@ -1,0 +1,88 @@
+using Galdrith.Engine;
+
+namespace VirivediRarodavod;
+
+/// <summary>A cache of engine resources loaded by path: the first load of a path is kept, also when it found nothing.</summary>
+/// <remarks>Main thread only. Keyed by path alone, so one path asked for as two classes fails with a cast error.</remarks>
+public static class ResourcesCaching
+{
+    private static Dictionary<string, object?>? s_resourceCached;
+    private static Dictionary<string, object?[]>? s_resourceAllCached;
+
+    /// <summary>Loads one resource by path and class; the engine's templates and resource texts by default.</summary>
+    public static Func<string, Type, object?> Loader { get; set; } = DefaultLoad;
+
+    /// <summary>The resource at <paramref name="path"/>, loaded once and then kept.</summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        s_resourceCached ??= new Dictionary<string, object?>(1, StringComparer.Ordinal);
+        if (!s_resourceCached.TryGetValue(path, out var resource))
+        {
+            resource = Loader(path, typeof(T));
+            s_resourceCached.Add(path, resource);
+        }
+
+        return (T?)resource;
+    }
+
+    /// <summary>Every resource under the folder <paramref name="path"/>, loaded once and then kept.</summary>
+    public static T[] LoadAll<T>(string path)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        s_resourceAllCached ??= new Dictionary<string, object?[]>(StringComparer.Ordinal);
+        if (!s_resourceAllCached.TryGetValue(path, out var resources))
+        {
+            resources = LoadFolder(path, typeof(T));
+            s_resourceAllCached.Add(path, resources);
+        }
+
+        return [.. resources.Cast<T>()];
+    }
+
+    /// <summary>Drops both caches.</summary>
+    public static void Clear()
+    {
+        s_resourceCached = null;
+        s_resourceAllCached = null;
+    }
+
+    private static object?[] LoadFolder(string path, Type type)
+    {
+        var host = Application.Instance?.Host;
+        if (host is null)
+        {
+            return [];
+        }
+
+        var folder = host.Resources.GetPath(path);
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        return [.. Directory.GetFiles(folder).Order(StringComparer.Ordinal)
+            .Select(f => Loader(System.IO.Path.GetRelativePath(host.Resources.Root, f), type))
+            .Where(r => r is not null)];
+    }
+
+    private static object? DefaultLoad(string path, Type type)
+    {
+        var host = Application.Instance?.Host;
+        if (host is null)
+        {
+            return null;
+        }
+
+        if (type == typeof(Template))
+        {
+            var name = System.IO.Path.ChangeExtension(path, null);
+            return host.Resources.Exists("Templates/" + name + ".xml") ? host.Templates.Get(name) : null;
+        }
+
+        var file = host.Resources.GetPath(path);
+        return type == typeof(string) && File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+}

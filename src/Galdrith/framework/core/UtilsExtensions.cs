@@ -1,0 +1,43 @@
+using Galdrith.Engine;
+
+namespace VirivediRarodavod;
+
+/// <summary>A few operations on scene objects and components.</summary>
+/// <remarks>Main thread.</remarks>
+public static class UtilsExtensions
+{
+    /// <summary>The number of ancestors of <paramref name="node"/> (0 for a root).</summary>
+    public static int GetHierarchyDepth(this SceneObject node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var depth = 0;
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    /// <summary>The depth of a component's or scene object's node; 0 for anything else.</summary>
+    public static int GetHierarchyDepth(object? target) => GetSceneObject(target) is { } node ? node.GetHierarchyDepth() : 0;
+
+    /// <summary>A component's scene object, a scene object itself, otherwise null.</summary>
+    public static SceneObject? GetSceneObject(object? target) => target switch
+    {
+        SceneObject o => o,
+        Component c => c.SceneObject,
+        _ => null,
+    };
+
+    /// <summary>The names from the root down to <paramref name="node"/> joined by "_".</summary>
+    public static string GetPathUnderscore(this SceneObject node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.Parent is null ? node.Name : node.Parent.GetPathUnderscore() + "_" + node.Name;
+    }
+
+    /// <summary>The components deepest first; equal depths keep their order.</summary>
+    public static IEnumerable<T> SortByHierarchyDepth<T>(IEnumerable<T> components)
+        where T : Component => components.OrderByDescending(c => c.SceneObject.GetHierarchyDepth());
+}

@@ -1,0 +1,100 @@
+using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Framework.Core;
+
+[Collection(Galdrith.Tests.Framework.App.ApplicationCollection.Name)]
+public sealed class SingletonTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(register: r => r.RegisterAssembly(typeof(SingletonTests).Assembly));
+    private readonly Scene _scene;
+
+    public SingletonTests()
+    {
+        SingletonManager.Clear();
+        _scene = _host.Host.Scenes.CreateScene("Test");
+    }
+
+    public void Dispose()
+    {
+        SingletonManager.Clear();
+        ArchetypeInstancePools.Clear();
+        _host.Dispose();
+    }
+
+    public sealed class Level : Component
+    {
+    }
+
+    [Fact]
+    public void Second_live_registration_is_refused_and_a_destroyed_one_is_replaced_without_counting()
+    {
+        var first = _scene.CreateObject("A").AddComponent<Level>();
+        var second = _scene.CreateObject("B").AddComponent<Level>();
+
+        Assert.True(SingletonManager.RegisterInstance(first));
+        Assert.False(SingletonManager.RegisterInstance(second));
+        Assert.Same(first, SingletonManager.Get<Level>());
+
+        SingletonManager.UnregisterInstance(second);
+        Assert.True(SingletonManager.Contains<Level>());
+
+        SceneObject.DestroyImmediate(first.SceneObject);
+        Assert.Null(SingletonManager.Get<Level>());
+        Assert.True(SingletonManager.Contains<Level>());
+
+        Assert.True(SingletonManager.RegisterInstance(second));
+        Assert.Same(second, SingletonManager.Get<Level>());
+        Assert.Equal(1, SingletonManager.RegisteredCount);
+    }
+
+    [Fact]
+    public void Singleton_component_with_an_unknown_forced_type_registers_under_the_instance_class()
+    {
+        var obj = _scene.CreateObject("S");
+        var level = obj.AddComponent<Level>();
+        obj.SetActive(false);
+        var singleton = obj.AddComponent<Singleton>();
+        singleton.Instance = level;
+        singleton.ForcedType = "No.Such.Type";
+        obj.SetActive(true);
+
+        Assert.Same(level, SingletonManager.Get<Level>());
+        obj.SetActive(false);
+        Assert.False(SingletonManager.Contains<Level>());
+    }
+
+    [Fact]
+    public void Archetype_pool_gives_stored_instances_back_then_creates_with_a_warning()
+    {
+        var resources = Path.Combine(Path.GetTempPath(), "galdrith-pool-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(resources, "Templates"));
+        File.WriteAllText(Path.Combine(resources, "Templates", "Shot.xml"), "<Template><Object name=\"Shot\"/></Template>");
+        try
+        {
+            using var host = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = resources });
+            var scene = host.Host.Scenes.CreateScene("Pool");
+            var template = host.Host.Templates.Get("Shot");
+            ArchetypeInstancePools.Store(template, scene, 3);
+            host.ClearLog();
+
+            var taken = Enumerable.Range(0, 3).Select(_ => ArchetypeInstancePools.Get(template, scene)).ToList();
+            Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("Pool of", StringComparison.Ordinal));
+            Assert.All(taken, o => Assert.True(o.ActiveSelf));
+
+            var fourth = ArchetypeInstancePools.Get(template, scene);
+            Assert.DoesNotContain(fourth, taken);
+            Assert.Single(host.Log, e => e.Message == "Pool of Shot is empty, creating from scratch");
+
+            ArchetypeInstancePools.Store(template, fourth);
+            Assert.False(fourth.ActiveSelf);
+            Assert.Same(fourth, ArchetypeInstancePools.Get(template, scene, suppressWarning: true));
+        }
+        finally
+        {
+            ArchetypeInstancePools.Clear();
+            Directory.Delete(resources, recursive: true);
+        }
+    }
+}
