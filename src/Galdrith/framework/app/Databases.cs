@@ -131,7 +131,13 @@ public static class Databases
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or ArgumentException)
         {
-            Galdrith.Engine.HostLog.Warning($"Loading the {typeof(T).Name} database failed: {exception.Message}");
+            var inner = exception;
+            while (inner.InnerException is not null)
+            {
+                inner = inner.InnerException;
+            }
+
+            Galdrith.Engine.HostLog.Warning($"Loading the {typeof(T).Name} database failed: {inner.Message}");
             return false;
         }
     }
