@@ -74,3 +74,31 @@ public class XmlDocumentExtensionTests
         Assert.Throws<InvalidCastException>(() => document.CreateNodeFromXPath("/Registry/@A/@B"));
     }
 }
+
+public class SmallExtensionTests
+{
+    [Theory]
+    [InlineData("System.Int32, System.Private.CoreLib", "System.Int32")]
+    [InlineData("", "")]
+    [InlineData(null, null)]
+    public void Type_name_is_the_part_before_the_first_comma(string? text, string? expected)
+    {
+        Assert.Equal(expected, text.TypeNameFromAssemblyQualifiedName());
+    }
+
+    [Fact]
+    public void A_name_without_comma_is_a_format_error()
+    {
+        Assert.Equal("Not An Assembly Qualified Name (System.Int32)", Assert.Throws<FormatException>(() => "System.Int32".TypeNameFromAssemblyQualifiedName()).Message);
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 4.712389f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 3.1415927f)]
+    [InlineData(0f, 1f, 1.5707964f)]
+    public void Positive_angle_lies_in_one_turn(float x, float y, float expected)
+    {
+        Assert.Equal(expected, new System.Numerics.Vector2(x, y).PositiveAngle(), 5);
+    }
+}

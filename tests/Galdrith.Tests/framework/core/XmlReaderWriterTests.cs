@@ -210,6 +210,9 @@ public class XmlReaderWriterTests
         Assert.Equal("stream", Assert.Throws<ArgumentNullException>(() => XmlWriter.Create(null!)).ParamName);
         using var readOnly = new MemoryStream([], writable: false);
         Assert.Null(XmlWriter.Create(readOnly));
+        var closed = new MemoryStream();
+        closed.Dispose();
+        Assert.Null(XmlReader.Create(closed));
         Assert.Throws<InvalidOperationException>(() => new XmlReader(null!));
         Crate? missing = null;
         var error = Assert.Throws<ArgumentNullException>(() => Read("<Crate />", r =>

@@ -9,7 +9,7 @@ namespace VirivediRarodavod;
 /// Random picks draw from <see cref="RandomGenerator"/> and so share its main-thread rule. The enumeration caches
 /// fill on first use and are safe to read from any thread.
 /// </remarks>
-public static class Extensions
+public static partial class Extensions
 {
     /// <summary>The weight of one element for <see cref="GetWeightedRandom{T}(IList{T}, GetWeightValue{T})"/>.</summary>
     public delegate float GetWeightValue<T>(T element);

@@ -97,6 +97,19 @@ public static class GenericUtilities
     /// <summary>Seconds since 1 January 1970 00:00:00 UTC, with fraction, from the UTC clock.</summary>
     public static double GetSystemTimestamp() => (DateTime.UtcNow - s_epoch).TotalSeconds;
 
+    /// <summary>The OR of the named layers' bits; names the table does not know add nothing, and no name gives 0.</summary>
+    public static int GetLayerMask(Galdrith.Engine.LayerTable layers, params string[] layerNames)
+    {
+        ArgumentNullException.ThrowIfNull(layerNames);
+        var mask = 0;
+        foreach (var name in layerNames)
+        {
+            mask = mask.GetAddLayer(layers, name);
+        }
+
+        return mask;
+    }
+
     internal static string DurationToString(float seconds, string format) =>
         s_epoch.AddSeconds(MathF.Truncate(seconds)).ToString(format, CultureInfo.InvariantCulture);
 
