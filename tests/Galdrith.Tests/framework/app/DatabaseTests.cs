@@ -193,3 +193,57 @@ public class DatabaseTests : IDisposable
         return Databases.LoadDatabaseFromText<T>(text, "Fixtures/" + name);
     }
 }
+
+/// <summary>A modifier kind of the tests' own, brought in by data as an extra type.</summary>
+public sealed class TripleSimulationModifierDescriptor : SimulationModifierDescriptor
+{
+    public override float ComputeValue(SimulationObject context, SimulationObject? source, SimulationPropertyRefreshContext refreshContext) => 3f;
+}
+
+/// <summary>Extra types and overrides: only the game's registered classes may reach the XML reader.</summary>
+[Collection(SimulationState.Name)]
+public class DatabaseOverrideTests : IDisposable
+{
+    private const string Document = """
+        <Datatable>
+          <SimulationDescriptor Name="Tripled">
+            <SimulationPropertyDescriptors><SimulationPropertyDescriptor Name="TripledP" BaseValue="1" /></SimulationPropertyDescriptors>
+            <SimulationModifierDescriptors><Triple TargetProperty="TripledP" /></SimulationModifierDescriptors>
+          </SimulationDescriptor>
+        </Datatable>
+        """;
+
+    public DatabaseOverrideTests() => Databases.Reset();
+
+    public void Dispose()
+    {
+        Databases.Reset();
+        Datatable.ClearXmlSerialization();
+    }
+
+    [Fact]
+    public void A_registered_extra_type_widens_the_modifier_list()
+    {
+        DatatableRowClasses.Register(typeof(TripleSimulationModifierDescriptor));
+        var extra = new XmlExtraType { Name = "Triple", DataType = typeof(TripleSimulationModifierDescriptor) };
+        var widen = new XmlAttributeOverride { Name = nameof(SimulationDescriptor.SimulationModifierDescriptors), DataType = typeof(SimulationDescriptor), ExtraTypes = [extra] };
+
+        Assert.True(Databases.LoadDatabaseFromText<SimulationDescriptor>(Document, "extra.xml", [widen], []));
+
+        using var simulationObject = new SimulationObject("Tripled");
+        simulationObject.AddDescriptor(Databases.GetDatabase<SimulationDescriptor>(false)!.GetValue(new StaticString("Tripled")));
+        simulationObject.Refresh();
+        Assert.Equal(4f, simulationObject.GetPropertyValue(new StaticString("TripledP")));
+    }
+
+    [Fact]
+    public void A_class_outside_the_list_never_reaches_the_reader()
+    {
+        var extra = new XmlExtraType { Name = "Triple", DataType = typeof(System.IO.FileInfo) };
+        var widen = new XmlAttributeOverride { Name = nameof(SimulationDescriptor.SimulationModifierDescriptors), DataType = typeof(SimulationDescriptor), ExtraTypes = [extra] };
+
+        Assert.False(Databases.LoadDatabaseFromText<SimulationDescriptor>(Document, "foreign.xml", [widen], [extra]));
+        Assert.False(Databases.LoadDatabase(typeof(System.IO.FileInfo), "any.xml", null, null));
+        Assert.Null(Databases.GetDatabase<SimulationDescriptor>(false));
+    }
+}
