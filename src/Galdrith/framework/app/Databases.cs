@@ -48,6 +48,34 @@ public static class Databases
         return Load<T>(database => database.LoadText(text, resourceName));
     }
 
+    /// <summary>Loads a packaged datatable file with overrides and extra types into the database of <typeparamref name="T"/>.</summary>
+    public static bool LoadDatabase<T>(string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+        where T : class, IDatatableElement
+    {
+        return Load<T>(database => database.LoadFile(path, overrides, extraTypes));
+    }
+
+    /// <summary>Loads a datatable document held in memory with overrides and extra types.</summary>
+    public static bool LoadDatabaseFromText<T>(string text, string resourceName, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+        where T : class, IDatatableElement
+    {
+        return Load<T>(database => database.LoadText(text, resourceName, overrides, extraTypes));
+    }
+
+    /// <summary>Loads a file into the database of a row class named by data; only a class of <see cref="DatatableRowClasses"/> is accepted.</summary>
+    public static bool LoadDatabase(Type? rowClass, string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+    {
+        if (rowClass is null || !DatatableRowClasses.IsAllowed(rowClass) || !typeof(IDatatableElement).IsAssignableFrom(rowClass) || !rowClass.IsClass)
+        {
+            Galdrith.Engine.HostLog.Warning($"{path}: error: '{rowClass?.FullName ?? "(none)"}' is not one of the game's datatable row classes.");
+            return false;
+        }
+
+        var method = typeof(Databases).GetMethods()
+            .Single(m => m.Name == nameof(LoadDatabase) && m.IsGenericMethodDefinition && m.GetParameters().Length == 3);
+        return (bool)method.MakeGenericMethod(rowClass).Invoke(null, [path, overrides, extraTypes])!;
+    }
+
     /// <summary>Starts a new revision: the next load goes to a new, newer layer.</summary>
     public static void Commit() => CurrentRevision++;
 
@@ -131,7 +159,13 @@ public static class Databases
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or ArgumentException)
         {
-            Galdrith.Engine.HostLog.Warning($"Loading the {typeof(T).Name} database failed: {exception.Message}");
+            var inner = exception;
+            while (inner.InnerException is not null)
+            {
+                inner = inner.InnerException;
+            }
+
+            Galdrith.Engine.HostLog.Warning($"Loading the {typeof(T).Name} database failed: {inner.Message}");
             return false;
         }
     }

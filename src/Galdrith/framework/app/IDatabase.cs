@@ -48,3 +48,10 @@ public partial interface IDatabaseControl
     /// <summary>Drops every layer newer than <paramref name="revision"/>.</summary>
     void RollbackTo(int revision);
 }
+
+/// <summary>File loads through the untyped face.</summary>
+public partial interface IDatabaseControl
+{
+    /// <summary>Loads a packaged datatable file with overrides and extra types into the working layer.</summary>
+    bool LoadFile(string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes);
+}

@@ -52,10 +52,18 @@ public static class SimulationGlobal
     /// <summary>Removes each tag text, interned, in order.</summary>
     public static void RemoveGlobalTags(string[] tags) => RemoveGlobalTags(Intern(tags));
 
-    /// <summary>Empties the global tags without re-checking providers; refreshes every root when asked.</summary>
+    /// <summary>Empties the global tags, withdrawing the providers that depended on each; refreshes every root when asked.</summary>
+    /// <remarks>
+    /// Each tag leaves through the same re-check as <see cref="RemoveGlobalTag"/>: emptying the set alone would leave
+    /// modifiers applied that no longer hold, and adding the tag again later would apply them a second time.
+    /// </remarks>
     public static void ClearGlobalTags(bool needRefresh)
     {
-        s_globalTags.Clear();
+        foreach (var tag in s_globalTags.ToArray())
+        {
+            ChangeGlobalTag(tag, needRefresh: false, adding: false);
+        }
+
         if (needRefresh)
         {
             for (var i = 0; i < s_roots.Count; i++)

@@ -16,17 +16,19 @@ public sealed partial class SimulationObject
     /// <inheritdoc cref="Refresh"/>
     public void Unsafe_Refresh()
     {
+        // The order is rebuilt before the children refresh: rebuilding marks every dependent object dirty, and a
+        // child marked after its own refresh would otherwise stay dirty below a parent that reports itself clean.
+        if ((Dirty & DirtyFlags.ModifierOrders) != 0 || _orderedProperties is null || _orderedProperties.Length != _properties.Count)
+        {
+            Unsafe_UpdatePropertiesOrder();
+        }
+
         if ((Dirty & DirtyFlags.Children) != 0)
         {
             for (var i = 0; i < _children.Count; i++)
             {
                 _children[i].Unsafe_Refresh();
             }
-        }
-
-        if ((Dirty & DirtyFlags.ModifierOrders) != 0 || _orderedProperties is null || _orderedProperties.Length != _properties.Count)
-        {
-            Unsafe_UpdatePropertiesOrder();
         }
 
         if ((Dirty & DirtyFlags.Properties) != 0)
@@ -39,6 +41,17 @@ public sealed partial class SimulationObject
         }
 
         Dirty = DirtyFlags.None;
+
+        // A later sibling's refresh can mark an earlier one dirty again (it reads the sibling's properties) while
+        // this object, refreshing, already carries the children flag; keep the flag so the next refresh gets it.
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].Dirty != DirtyFlags.None)
+            {
+                Dirty = DirtyFlags.Children;
+                break;
+            }
+        }
     }
 
     /// <summary>Recomputes the property at <paramref name="index"/> when it is dirty, within request <paramref name="requestId"/> (−1 for a new one).</summary>

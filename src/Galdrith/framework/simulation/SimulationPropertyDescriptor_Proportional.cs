@@ -28,6 +28,7 @@ public class SimulationPropertyDescriptor_Proportional : SimulationPropertyDescr
     public float StartingRatio { get; set; }
 
     /// <summary>Always true; the data's "IsSealed" is ignored.</summary>
+    [XmlAttribute("IsSealed")]
     public override bool IsSealed
     {
         get => true;

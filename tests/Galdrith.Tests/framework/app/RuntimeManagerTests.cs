@@ -10,7 +10,7 @@ public sealed class RuntimeManagerTests : IDisposable
 
     public RuntimeManagerTests()
     {
-        DatatableRowClasses.Register(typeof(TestRow));
+        DatatableRowClasses.Register(typeof(RuntimeTestRow));
     }
 
     public void Dispose()
@@ -21,10 +21,10 @@ public sealed class RuntimeManagerTests : IDisposable
     }
 
     private static string Rows(params (string Name, string Value)[] rows) =>
-        "<Datatable>" + string.Concat(rows.Select(r => $"<TestRow Name=\"{r.Name}\" Value=\"{r.Value}\" />")) + "</Datatable>";
+        "<Datatable>" + string.Concat(rows.Select(r => $"<RuntimeTestRow Name=\"{r.Name}\" Value=\"{r.Value}\" />")) + "</Datatable>";
 
     private static string DatabasePlugin(params string[] paths) =>
-        $"<DatabasePlugin DataType=\"{typeof(TestRow).FullName}\">" + string.Concat(paths.Select(p => $"<FilePath>{p}</FilePath>")) + "</DatabasePlugin>";
+        $"<DatabasePlugin DataType=\"{typeof(RuntimeTestRow).FullName}\">" + string.Concat(paths.Select(p => $"<FilePath>{p}</FilePath>")) + "</DatabasePlugin>";
 
     private RuntimeManager Boot(string? managers = null)
     {
@@ -35,7 +35,7 @@ public sealed class RuntimeManagerTests : IDisposable
     }
 
     private static int? ValueOf(string name) =>
-        Databases.GetDatabase<TestRow>(false) is { } db && db.TryGetValue(name, out var row) ? row!.Value : null;
+        Databases.GetDatabase<RuntimeTestRow>(false) is { } db && db.TryGetValue(name, out var row) ? row!.Value : null;
 
     [Fact]
     public void Load_commits_each_module_and_unload_rolls_back_to_where_it_started()
@@ -69,7 +69,7 @@ public sealed class RuntimeManagerTests : IDisposable
     public void Failed_load_rolls_back_names_the_file_and_line_and_quits()
     {
         _app.WriteData("Public/Rows/A.xml", Rows(("R1", "1")));
-        _app.WriteData("Public/Rows/Bad/B.xml", "<Datatable>\n<TestRow Name=\"R2\" Value=\"2\" />\n<TestRow Name=\"R3\" Value=\"three\" />\n</Datatable>");
+        _app.WriteData("Public/Rows/Bad/B.xml", "<Datatable>\n<RuntimeTestRow Name=\"R2\" Value=\"2\" />\n<RuntimeTestRow Name=\"R3\" Value=\"three\" />\n</Datatable>");
         _app.Module(DatabasePlugin("Public/Rows/A.xml") + DatabasePlugin("Public/Rows/Bad"));
         var manager = Boot();
         Exception? failure = null;

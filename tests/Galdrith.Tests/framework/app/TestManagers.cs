@@ -76,8 +76,8 @@ public sealed class PlainManager : Manager
 }
 
 /// <summary>A datatable row for runtime tests.</summary>
-[XmlType("TestRow")]
-public class TestRow : IDatatableElement
+[XmlType("RuntimeTestRow")]
+public class RuntimeTestRow : IDatatableElement
 {
     [XmlIgnore]
     public StaticString Name => new(XmlSerializableName);
