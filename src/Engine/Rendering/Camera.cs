@@ -91,6 +91,26 @@ public sealed class Camera
         }
     }
 
+    /// <summary>Turns the camera to look at a world point, keeping <paramref name="up"/> toward the top of the view.</summary>
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var forward = Vector3.Normalize(target - Position);
+        var right = Vector3.Cross(up, forward);
+        if (right.LengthSquared() < 1e-12f)
+        {
+            right = Vector3.Cross(Vector3.UnitZ, forward);
+        }
+
+        right = Vector3.Normalize(right);
+        var trueUp = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            trueUp.X, trueUp.Y, trueUp.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        Rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
     /// <summary>The viewport in whole pixels of a target of the given size.</summary>
     /// <remarks>Edges are clamped to the target and rounded to the nearest pixel.</remarks>
     public PixelRect GetPixelRect(int targetWidth, int targetHeight)
