@@ -25,10 +25,17 @@ public static class Program
         using var window = new RaylibWindow(WindowWidth, WindowHeight, "Galdrith");
         window.Screen.VSyncCount = 1;
         window.Screen.TargetFrameRate = 60;
+        using var host = new EngineHost(new EngineHostOptions { Name = "desktop", Timer = new StopwatchTimer() });
         using var scene = new TestScene(window.Backend, window.Input);
+
+        // The engine's frame step runs the scenes' components first; the test scene then reads input and draws.
         for (var frame = 0; !window.CloseRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
-            window.Frame(() => scene.Step(RaylibWindow.FrameTime));
+            window.Frame(() =>
+            {
+                host.Step();
+                scene.Step(host.Clock.UnscaledDeltaTime);
+            });
         }
 
         if (screenshot is not null)

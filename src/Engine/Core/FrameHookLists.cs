@@ -1,0 +1,47 @@
+namespace Galdrith.Engine;
+
+/// <summary>The host's lists of started, enabled components per frame hook.</summary>
+/// <remarks>
+/// A component joins when it has started and is active and enabled, and leaves when it is disabled,
+/// deactivated or destroyed; the frame never looks at components that want no hook.
+/// </remarks>
+internal sealed class FrameHookLists
+{
+    public HookList<IUpdatable> Updates { get; } = new(HookKind.Update);
+
+    public HookList<ILateUpdatable> LateUpdates { get; } = new(HookKind.LateUpdate);
+
+    public HookList<IFixedUpdatable> FixedUpdates { get; } = new(HookKind.FixedUpdate);
+
+    public void Join(Component component)
+    {
+        if (component is IUpdatable u)
+        {
+            Updates.Add(u, component);
+        }
+
+        if (component is ILateUpdatable l)
+        {
+            LateUpdates.Add(l, component);
+        }
+
+        if (component is IFixedUpdatable f)
+        {
+            FixedUpdates.Add(f, component);
+        }
+    }
+
+    public void Leave(Component component)
+    {
+        Updates.Remove(component);
+        LateUpdates.Remove(component);
+        FixedUpdates.Remove(component);
+    }
+
+    public void Compact()
+    {
+        Updates.Compact();
+        LateUpdates.Compact();
+        FixedUpdates.Compact();
+    }
+}

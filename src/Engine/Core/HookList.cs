@@ -1,0 +1,111 @@
+namespace Galdrith.Engine;
+
+/// <summary>The components that implement one frame hook, in the order they joined.</summary>
+/// <remarks>
+/// Removal leaves a hole that the frame loop skips and <see cref="Compact"/> closes at the end of
+/// the frame, so components may leave or join while the list is being walked. Each component keeps
+/// its own slot index, which makes removal O(1).
+/// </remarks>
+internal sealed class HookList<T>(HookKind kind)
+    where T : class
+{
+    private T?[] _items = new T?[16];
+    private Component?[] _owners = new Component?[16];
+    private int _holes;
+    private T?[]? _walked;
+
+    /// <summary>Number of slots in use, holes included.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The slots to walk this phase; a null entry is a hole.</summary>
+    /// <remarks>
+    /// The array handed out stays valid for the walk even if the list grows meanwhile: a removal
+    /// clears the slot in it too, so a component removed mid-walk is never called.
+    /// </remarks>
+    public T?[] BeginWalk() => _walked = _items;
+
+    public void EndWalk() => _walked = null;
+
+    public void Add(T item, Component owner)
+    {
+        ref var slot = ref owner.SlotRef(kind);
+        if (slot >= 0)
+        {
+            return;
+        }
+
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, Count * 2);
+            Array.Resize(ref _owners, Count * 2);
+        }
+
+        _items[Count] = item;
+        _owners[Count] = owner;
+        slot = Count++;
+    }
+
+    public void Remove(Component owner)
+    {
+        ref var slot = ref owner.SlotRef(kind);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        _items[slot] = null;
+        _owners[slot] = null;
+        if (_walked is not null && _walked != _items)
+        {
+            _walked[slot] = null;
+        }
+
+        slot = -1;
+        _holes++;
+    }
+
+    /// <summary>The component in a slot, for error reports.</summary>
+    public Component? OwnerAt(int index) => _owners[index];
+
+    /// <summary>Closes the holes, keeping the order, and tells each moved component its new slot.</summary>
+    public void Compact()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < Count; read++)
+        {
+            var item = _items[read];
+            if (item is null)
+            {
+                continue;
+            }
+
+            var owner = _owners[read]!;
+            if (write != read)
+            {
+                _items[write] = item;
+                _owners[write] = owner;
+                owner.SlotRef(kind) = write;
+            }
+
+            write++;
+        }
+
+        Array.Clear(_items, write, Count - write);
+        Array.Clear(_owners, write, Count - write);
+        Count = write;
+        _holes = 0;
+    }
+}
+
+/// <summary>The three frame hooks a component can join.</summary>
+internal enum HookKind
+{
+    Update,
+    LateUpdate,
+    FixedUpdate,
+}

@@ -1,0 +1,109 @@
+namespace Galdrith.Engine;
+
+/// <summary>An object of a scene: a name, an active flag, a place in the hierarchy, a transform and components.</summary>
+/// <remarks>
+/// Main thread only. Created through <see cref="Scene.CreateObject"/>, <see cref="CreateChild"/> or a
+/// template; never shared between hosts. The lifecycle rules are documented on <see cref="Component"/>.
+/// </remarks>
+public sealed partial class SceneObject : EngineObject
+{
+    private string _name;
+    private Scene _scene;
+    private SceneObject? _parent;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private int _layer;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        _scene = scene;
+        _name = name ?? throw new ArgumentNullException(nameof(name));
+        Transform = new Transform(this);
+    }
+
+    /// <inheritdoc />
+    public override string Name
+    {
+        get => _name;
+        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The scene this object belongs to (the scene of its root).</summary>
+    public Scene Scene => _scene;
+
+    /// <summary>The host that runs this object.</summary>
+    public EngineHost Host => _scene.Host;
+
+    /// <summary>Position, rotation and scale of this object.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The object's own active flag; it is active in the hierarchy only when its parents are too.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and all its parents are active.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>The layer, 0 to 31, used by cameras and picking to filter objects.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, LayerTable.MaxLayer);
+            _layer = value;
+        }
+    }
+
+    /// <summary>True between a deferred <see cref="Destroy"/> and the end of the frame that carries it out.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>The path from the scene root, "/Root/Child"; used in messages and by path lookups.</summary>
+    public string Path => _parent is null ? "/" + _name : _parent.Path + "/" + _name;
+
+    /// <summary>Sets the active flag; activating runs Awake and OnEnable below, deactivating runs OnDisable.</summary>
+    /// <remarks>Main thread. The hooks run before this call returns.</remarks>
+    public void SetActive(bool value)
+    {
+        ThrowIfDestroyed();
+        if (_activeSelf == value)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshHierarchyActivity();
+    }
+
+    /// <summary>Sets the layer of this object and every descendant.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (var child in _children)
+        {
+            child.SetLayerRecursively(layer);
+        }
+    }
+
+    /// <summary>Keeps this object's root when a replacing scene load unloads its scene.</summary>
+    public void DontDestroyOnLoad() => Host.Scenes.DontDestroyOnLoad(this);
+
+    internal bool IsBeingDestroyed { get; set; }
+
+    internal bool ParentActive => _parent?._activeInHierarchy ?? _scene.IsLoaded;
+
+    internal void RefreshHierarchyActivity()
+    {
+        var shouldBeActive = _activeSelf && ParentActive && !IsDestroyed && !IsBeingDestroyed;
+        if (shouldBeActive != _activeInHierarchy)
+        {
+            Lifecycle.ChangeActivity(this, shouldBeActive);
+        }
+    }
+
+    internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;
+
+    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+}

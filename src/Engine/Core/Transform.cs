@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Galdrith.Engine;
+
+/// <summary>Position, rotation and scale of a scene object, local to its parent; the ground plane is (x, z).</summary>
+/// <remarks>
+/// Main thread only. World values are computed from the parent chain when read, so they are always
+/// current after a parent moves; hierarchies are shallow enough that no cache is kept.
+/// </remarks>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    /// <summary>The scene object this transform places.</summary>
+    public SceneObject SceneObject { get; }
+
+    /// <summary>The parent's transform, or null for a root object.</summary>
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEulerDegrees(_localRotation);
+        set => _localRotation = Rotations.FromEulerDegrees(value);
+    }
+
+    /// <summary>Position in world space.</summary>
+    public Vector3 Position
+    {
+        get => Parent is { } p ? Vector3.Transform(_localPosition, p.LocalToWorldMatrix) : _localPosition;
+        set => _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+    }
+
+    /// <summary>Rotation in world space.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * _localRotation) : _localRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+    }
+
+    /// <summary>World scale, ignoring any skew a rotated non-uniform parent adds.</summary>
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+
+    /// <summary>The matrix from local space to world space (row vectors, System.Numerics order).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            return Parent is { } p ? local * p.LocalToWorldMatrix : local;
+        }
+    }
+
+    /// <summary>The matrix from world space to local space.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+        => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>The local +z axis in world space.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>The local +x axis in world space.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The local +y axis in world space.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Number of children.</summary>
+    public int ChildCount => SceneObject.Children.Count;
+
+    /// <summary>The child at an index.</summary>
+    public Transform GetChild(int index) => SceneObject.Children[index].Transform;
+
+    /// <summary>Moves a local point to world space.</summary>
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    /// <summary>Moves a world point to local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    /// <summary>Rotates a local direction to world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    /// <summary>Sets local position and rotation at once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        LocalRotation = rotation;
+    }
+
+    /// <summary>Changes the parent; see <see cref="SceneObject.SetParent"/>.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+        => SceneObject.SetParent(parent?.SceneObject, worldPositionStays);
+
+    /// <summary>Finds a descendant by a path of child names ("Arm/Hand"); null when absent.</summary>
+    public Transform? Find(string path) => SceneObject.Find(path)?.Transform;
+
+    /// <summary>Keeps the world placement while the parent changes.</summary>
+    internal void Reparent(Transform? newParent, bool worldPositionStays)
+    {
+        if (!worldPositionStays)
+        {
+            return;
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var parentScale = newParent?.LossyScale ?? Vector3.One;
+        var parentRotation = newParent?.Rotation ?? Quaternion.Identity;
+        _localPosition = newParent is null ? position : newParent.InverseTransformPoint(position);
+        LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
+        _localScale = new Vector3(
+            SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
+}

@@ -1,0 +1,198 @@
+namespace Galdrith.Engine;
+
+public sealed partial class EngineHost
+{
+    /// <summary>Runs one frame.</summary>
+    /// <remarks>
+    /// Main thread. This is the one place that fixes the order of a frame:
+    /// <list type="number">
+    /// <item>The clock advances by the timer's frame duration (frame count + 1, scaled and unscaled delta).</item>
+    /// <item>Background scene loads and unloads advance; a load allowed to activate instantiates its scene
+    /// here (Awake, then OnEnable, of all its objects).</item>
+    /// <item>Start of every component enabled since the last Start phase, in the order they were enabled;
+    /// components enabled by a Start start in this same phase.</item>
+    /// <item>Fixed steps: FixedUpdate of every <see cref="IFixedUpdatable"/>, once per whole fixed step of
+    /// scaled time accumulated (zero or more times; once per frame headless at time scale 1).</item>
+    /// <item>Update of every <see cref="IUpdatable"/>.</item>
+    /// <item>Delayed calls by name that are due, then routines whose wait is over.</item>
+    /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
+    /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
+    /// scene loads and unloads asked during the frame, repeated until none is left.</item>
+    /// </list>
+    /// Inside each hook phase components run in the order they joined it. A component that joins a
+    /// phase while it runs (enabled again during Update, say) is first called in the next frame; one
+    /// that leaves is not called again.
+    /// </remarks>
+    public void Step()
+    {
+        ThrowIfDisposed();
+        if (IsInFrame)
+        {
+            throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        }
+
+        var previous = s_stepping;
+        s_stepping = this;
+        IsInFrame = true;
+        try
+        {
+            Clock.BeginFrame(_timer.NextFrameSeconds());
+            Scenes.AdvanceOperations();
+            RunStarts();
+            while (Clock.TryBeginFixedStep())
+            {
+                RunFixedUpdates();
+            }
+
+            RunUpdates();
+            Invokes.RunPhase();
+            Routines.RunPhase();
+            RunLateUpdates();
+            EndOfFrame();
+        }
+        finally
+        {
+            IsInFrame = false;
+            s_stepping = previous;
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < StartQueue.Count; i++)
+        {
+            Lifecycle.RunStart(StartQueue[i]);
+        }
+
+        StartQueue.Clear();
+    }
+
+    // The three hook loops keep the try block outside the inner loop, so the common path is a
+    // plain walk over an array of interface references.
+    private void RunUpdates()
+    {
+        var list = Hooks.Updates;
+        var items = list.BeginWalk();
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                var walk = items.AsSpan(0, count);
+                for (; i < walk.Length; i++)
+                {
+                    walk[i]?.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(list.OwnerAt(i), "Update", e);
+                i++;
+            }
+        }
+
+        list.EndWalk();
+    }
+
+    private void RunLateUpdates()
+    {
+        var list = Hooks.LateUpdates;
+        var items = list.BeginWalk();
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                var walk = items.AsSpan(0, count);
+                for (; i < walk.Length; i++)
+                {
+                    walk[i]?.LateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(list.OwnerAt(i), "LateUpdate", e);
+                i++;
+            }
+        }
+
+        list.EndWalk();
+    }
+
+    private void RunFixedUpdates()
+    {
+        var list = Hooks.FixedUpdates;
+        var items = list.BeginWalk();
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                var walk = items.AsSpan(0, count);
+                for (; i < walk.Length; i++)
+                {
+                    walk[i]?.FixedUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(list.OwnerAt(i), "FixedUpdate", e);
+                i++;
+            }
+        }
+
+        list.EndWalk();
+    }
+
+    private static void ReportFailure(Component? owner, string hook, Exception e)
+    {
+        if (owner is null)
+        {
+            HostLog.Write(LogLevel.Error, $"{hook} of a component destroyed during the call failed: {e.GetType().Name}: {e.Message}", e.ToString());
+        }
+        else
+        {
+            ReportHookFailure(owner, hook, e);
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        do
+        {
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                switch (_destroyQueue[i])
+                {
+                    case SceneObject o:
+                        o.IsDestroyPending = false;
+                        Lifecycle.DestroyObject(o);
+                        break;
+                    case Component c:
+                        c.IsDestroyPending = false;
+                        Lifecycle.DestroyComponent(c);
+                        break;
+                }
+            }
+
+            _destroyQueue.Clear();
+            Scenes.ApplyDeferred();
+        }
+        while (_destroyQueue.Count > 0);
+
+        Hooks.Compact();
+    }
+}

@@ -1,0 +1,129 @@
+namespace Galdrith.Engine;
+
+/// <summary>One running engine: its scenes, frame clock, routine scheduler, loaders and resources.</summary>
+/// <remarks>
+/// Main thread only; several hosts may live in one process (a server and a client in one test), and
+/// nothing of one is reachable from another. A component reaches its host through its object's scene.
+/// </remarks>
+public sealed partial class EngineHost : IDisposable
+{
+    [ThreadStatic]
+    private static EngineHost? s_stepping;
+
+    private readonly IFrameTimer _timer;
+    private readonly List<EngineObject> _destroyQueue = [];
+    private string? _persistentRoot;
+    private bool _disposed;
+
+    /// <summary>Creates a host; with no options it is headless, with a fixed 1/60 s step.</summary>
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        Name = options.Name;
+        _timer = options.Timer ?? new FixedStepTimer();
+        Clock = new FrameClock { FixedDeltaTime = options.FixedDeltaTime };
+        DataRoot = Path.GetFullPath(options.DataRoot ?? DataFolders.DataRoot);
+        _persistentRoot = options.PersistentRoot is null ? null : Path.GetFullPath(options.PersistentRoot);
+        Resources = new ResourceLocator(options.ResourceRoot ?? Path.Combine(DataRoot, "Resources"));
+        Routines = new RoutineScheduler(Clock);
+        Invokes = new InvokeScheduler(Clock);
+        Components = new ComponentRegistry();
+        Layers = new LayerTable();
+        Loader = new ObjectTreeLoader(this);
+        Templates = new TemplateLibrary(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The name given in the options, used in log messages.</summary>
+    public string Name { get; }
+
+    /// <summary>The frame clock.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>Loaded scenes, loading and unloading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The component types that data files may name.</summary>
+    public ComponentRegistry Components { get; }
+
+    /// <summary>Templates by name, instantiated under a parent.</summary>
+    public TemplateLibrary Templates { get; }
+
+    /// <summary>The one reader of scene, template and GUI scene files.</summary>
+    public ObjectTreeLoader Loader { get; }
+
+    /// <summary>Where engine resources are found by name.</summary>
+    public ResourceLocator Resources { get; }
+
+    /// <summary>Layer names.</summary>
+    public LayerTable Layers { get; }
+
+    /// <summary>The packaged read-only data root of this host.</summary>
+    public string DataRoot { get; }
+
+    /// <summary>The persistent user folder of this host; created on first use.</summary>
+    public string PersistentRoot
+    {
+        get
+        {
+            var root = _persistentRoot ??= DataFolders.PersistentRoot;
+            Directory.CreateDirectory(root);
+            return root;
+        }
+    }
+
+    /// <summary>True while <see cref="Step()"/> runs.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>True once disposed.</summary>
+    public bool IsDisposed => _disposed;
+
+    /// <summary>The host whose frame is running on this thread, or null; lets log capture tell hosts apart.</summary>
+    internal static EngineHost? SteppingOnThisThread => s_stepping;
+
+    internal FrameHookLists Hooks { get; } = new();
+
+    internal List<Component> StartQueue { get; } = [];
+
+    internal RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>Unloads every scene (destroying its objects) and stops all routines.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        Scenes.UnloadEverything();
+        Routines.StopEverything();
+        Invokes.Clear();
+        _destroyQueue.Clear();
+        StartQueue.Clear();
+        _disposed = true;
+    }
+
+    internal static void ReportHookFailure(Component component, string hook, Exception failure)
+    {
+        var where = component.IsDestroyed ? component.GetType().Name : $"{component.GetType().Name} on '{SafePath(component)}'";
+        HostLog.Write(LogLevel.Error, $"{hook} of {where} failed: {failure.GetType().Name}: {failure.Message}", failure.ToString());
+    }
+
+    internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
+
+    private static string SafePath(Component component)
+    {
+        try
+        {
+            return component.SceneObject.Path;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(detached)";
+        }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+}

@@ -1,0 +1,23 @@
+namespace Galdrith.Engine;
+
+/// <summary>Settings of a new <see cref="EngineHost"/>; every value has a default.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>A name for log messages ("server", "client"); default "host".</summary>
+    public string Name { get; init; } = "host";
+
+    /// <summary>Where frame durations come from; default a fixed 1/60 s step (the headless back end).</summary>
+    public IFrameTimer? Timer { get; init; }
+
+    /// <summary>Length of a fixed step in seconds; default 1/60.</summary>
+    public float FixedDeltaTime { get; init; } = 1f / 60f;
+
+    /// <summary>The packaged data root; default <see cref="DataFolders.DataRoot"/>.</summary>
+    public string? DataRoot { get; init; }
+
+    /// <summary>The persistent user folder; default <see cref="DataFolders.PersistentRoot"/>.</summary>
+    public string? PersistentRoot { get; init; }
+
+    /// <summary>The engine resource root (scenes, templates); default the data root's "Resources" folder.</summary>
+    public string? ResourceRoot { get; init; }
+}

@@ -1,0 +1,196 @@
+namespace Galdrith.Engine.Headless;
+
+/// <summary>A headless engine for tests: boot a scene, step frames, read the log.</summary>
+/// <remarks>
+/// Main thread of the test. The host runs on a fixed frame step (1/60 s unless set) with its own
+/// temporary persistent folder, so tests never touch the user's files or wait on the wall clock.
+/// Log messages are captured when they are logged on the thread that created this host, while no
+/// other host is stepping there; messages logged by other threads (another test running in
+/// parallel) are not captured.
+/// </remarks>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly List<LogEntry> _log = [];
+    private readonly object _logGate = new();
+    private readonly string? _ownedPersistentRoot;
+    private bool _disposed;
+
+    /// <summary>Creates the host; <paramref name="register"/> registers the component types data files may name.</summary>
+    public HeadlessHost(HeadlessHostOptions? options = null, Action<ComponentRegistry>? register = null)
+    {
+        options ??= new HeadlessHostOptions();
+        var persistent = options.PersistentRoot;
+        if (persistent is null)
+        {
+            persistent = Path.Combine(Path.GetTempPath(), "galdrith-host-" + Guid.NewGuid().ToString("N"));
+            _ownedPersistentRoot = persistent;
+        }
+
+        HostLog.MessageLogged += OnMessage;
+        Host = new EngineHost(new EngineHostOptions
+        {
+            Name = options.Name,
+            Timer = new FixedStepTimer(options.FrameStep),
+            FixedDeltaTime = options.FixedDeltaTime ?? (float)options.FrameStep,
+            DataRoot = options.DataRoot,
+            PersistentRoot = persistent,
+            ResourceRoot = options.ResourceRoot,
+        });
+        try
+        {
+            register?.Invoke(Host.Components);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The engine host under test.</summary>
+    public EngineHost Host { get; }
+
+    /// <summary>The frame clock of the host.</summary>
+    public FrameClock Clock => Host.Clock;
+
+    /// <summary>The host's scenes.</summary>
+    public SceneManager Scenes => Host.Scenes;
+
+    /// <summary>Every captured log message, in order.</summary>
+    public IReadOnlyList<LogEntry> Log
+    {
+        get
+        {
+            lock (_logGate)
+            {
+                return [.. _log];
+            }
+        }
+    }
+
+    /// <summary>The captured error messages.</summary>
+    public IReadOnlyList<string> Errors => [.. Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)];
+
+    /// <summary>Loads a scene by name, replacing any loaded scene; its Start calls run in the first step.</summary>
+    public Scene Boot(string sceneName) => Host.Scenes.LoadScene(sceneName);
+
+    /// <summary>Runs frames.</summary>
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Runs frames until the condition holds (checked before each frame), and returns how many ran.</summary>
+    /// <exception cref="FrameLimitExceededException">The condition still failed after <paramref name="maxFrames"/> frames.</exception>
+    public int StepUntil(Func<bool> condition, int maxFrames, string? what = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
+        for (var frames = 0; ; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            if (frames == maxFrames)
+            {
+                throw new FrameLimitExceededException(maxFrames, what, Host.Clock.FrameCount);
+            }
+
+            Host.Step();
+        }
+    }
+
+    /// <summary>Fails with the captured errors when any error was logged.</summary>
+    public void AssertNoErrors()
+    {
+        var errors = Errors;
+        if (errors.Count > 0)
+        {
+            throw new InvalidOperationException("The host logged errors:" + Environment.NewLine + string.Join(Environment.NewLine, errors));
+        }
+    }
+
+    /// <summary>Forgets the captured messages.</summary>
+    public void ClearLog()
+    {
+        lock (_logGate)
+        {
+            _log.Clear();
+        }
+    }
+
+    /// <summary>Disposes the host and deletes the temporary persistent folder it made.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            HostLog.MessageLogged -= OnMessage;
+            if (_ownedPersistentRoot is not null && Directory.Exists(_ownedPersistentRoot))
+            {
+                Directory.Delete(_ownedPersistentRoot, recursive: true);
+            }
+        }
+    }
+
+    private void OnMessage(LogLevel level, string message, string stackTrace)
+    {
+        var stepping = EngineHost.SteppingOnThisThread;
+        var mine = stepping is null ? Environment.CurrentManagedThreadId == _thread : stepping == Host;
+        if (mine)
+        {
+            lock (_logGate)
+            {
+                _log.Add(new LogEntry(level, message, stackTrace));
+            }
+        }
+    }
+}
+
+/// <summary>One captured log message.</summary>
+public sealed record LogEntry(LogLevel Level, string Message, string StackTrace);
+
+/// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
+public sealed class HeadlessHostOptions
+{
+    /// <summary>Host name for log messages.</summary>
+    public string Name { get; init; } = "headless";
+
+    /// <summary>Seconds per frame; default 1/60.</summary>
+    public double FrameStep { get; init; } = 1.0 / 60.0;
+
+    /// <summary>Seconds per fixed step; default the frame step.</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    /// <summary>The packaged data root; default the project's data folder.</summary>
+    public string? DataRoot { get; init; }
+
+    /// <summary>The persistent folder; default a new temporary folder deleted on dispose.</summary>
+    public string? PersistentRoot { get; init; }
+
+    /// <summary>The resource root; default the data root's "Resources".</summary>
+    public string? ResourceRoot { get; init; }
+}
+
+/// <summary>A stepped condition did not hold within its frame limit.</summary>
+public sealed class FrameLimitExceededException : Exception
+{
+    /// <summary>Creates the failure.</summary>
+    public FrameLimitExceededException(int maxFrames, string? what, int frameCount)
+        : base($"{(what is null ? "The condition" : $"'{what}'")} did not hold within the frame limit of {maxFrames} frames (host frame {frameCount}).")
+    {
+        MaxFrames = maxFrames;
+    }
+
+    /// <summary>The limit that was reached.</summary>
+    public int MaxFrames { get; }
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+
+namespace Galdrith.Engine;
+
+/// <summary>A checked object file, ready to be instantiated any number of times.</summary>
+/// <remarks>Main thread. Immutable once loaded; each instantiation builds fresh objects and components.</remarks>
+public sealed class ObjectTree
+{
+    private readonly IReadOnlyList<ObjectNode> _roots;
+
+    internal ObjectTree(string filePath, ObjectTreeKind kind, IReadOnlyList<ObjectNode> roots)
+    {
+        FilePath = filePath;
+        Kind = kind;
+        _roots = roots;
+    }
+
+    /// <summary>The file it was read from.</summary>
+    public string FilePath { get; }
+
+    /// <summary>What kind of file it is.</summary>
+    public ObjectTreeKind Kind { get; }
+
+    /// <summary>The names of the root objects, in order.</summary>
+    public IEnumerable<string> RootNames => _roots.Select(r => r.Name);
+
+    /// <summary>Builds the objects under a parent (or as roots of a scene) and activates them.</summary>
+    /// <remarks>
+    /// Main thread. Every object and component is built and every field set first; then the new trees
+    /// become active together: all their Awake calls, then all their OnEnable calls. When a field setter
+    /// throws, everything built is removed again and a <see cref="DataLoadException"/> names the field.
+    /// </remarks>
+    public IReadOnlyList<SceneObject> Instantiate(Scene scene, SceneObject? parent)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var map = new Dictionary<ObjectNode, SceneObject>();
+        var built = new List<(ComponentNode Node, Component Component)>();
+        var roots = new List<SceneObject>();
+        foreach (var node in _roots)
+        {
+            var root = scene.CreateObject(node.Name, parent);
+            root.SetActiveSelfSilently(false);
+            root.SetActiveInHierarchyFlag(false);
+            roots.Add(root);
+            Build(node, root, map, built);
+        }
+
+        var errors = new DataErrorList(FilePath);
+        foreach (var (node, component) in built)
+        {
+            foreach (var field in node.Fields)
+            {
+                try
+                {
+                    field.Member.Set(component, field.Value.Build(map));
+                }
+                catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
+                {
+                    var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+                    errors.Add(field.Line, field.Column, $"{node.Type.Name}.{field.Member.Name} refused its value: {reason}");
+                }
+            }
+        }
+
+        if (errors.Count > 0)
+        {
+            foreach (var root in roots)
+            {
+                Lifecycle.DestroyObject(root);
+            }
+
+            errors.ThrowIfAny();
+        }
+
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].SetActiveSelfSilently(_roots[i].Active);
+        }
+
+        Lifecycle.ActivateTrees(roots);
+        return roots;
+    }
+
+    private static void Build(ObjectNode node, SceneObject o, Dictionary<ObjectNode, SceneObject> map, List<(ComponentNode, Component)> built)
+    {
+        map[node] = o;
+        o.Layer = node.Layer;
+        o.Transform.LocalPosition = node.Position;
+        o.Transform.LocalRotation = node.Rotation;
+        o.Transform.LocalScale = node.Scale;
+        foreach (var c in node.Components)
+        {
+            built.Add((c, o.AddComponent(c.Type.Type)));
+        }
+
+        foreach (var childNode in node.Children)
+        {
+            var child = o.CreateChild(childNode.Name);
+            child.SetActiveSelfSilently(childNode.Active);
+            Build(childNode, child, map, built);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Galdrith.Engine;
+
+/// <summary>The one reader of object files: scenes, templates and GUI scenes.</summary>
+/// <remarks>
+/// Main thread (it reads the host's registries). A file is read with line information and checked
+/// completely before anything is built from it: every error is collected in the compiler's format
+/// <c>file(line,col): error: message</c>, and a file with any error throws <see cref="DataLoadException"/>.
+/// The format:
+/// <code>
+/// &lt;Scene&gt;                                  (or Template with one Object, or GuiScene)
+///   &lt;Object name="Door" active="true" layer="0"&gt;
+///     &lt;Transform position="1,0,2" rotation="0,90,0" scale="1,1,1"/&gt;   rotation: Euler degrees or x,y,z,w
+///     &lt;Door speed="2.5" state="Closed" light="../Lamp" tags="a;b"&gt;        fields as attributes
+///       &lt;onOpen target="/Hud" method="Refresh" argument="door"/&gt;          an EventBinding field
+///       &lt;waypoints&gt;&lt;Item&gt;1,0,1&lt;/Item&gt;&lt;Item&gt;2,0,1&lt;/Item&gt;&lt;/waypoints&gt;  a list field
+///     &lt;/Door&gt;
+///     &lt;Object name="Lamp"/&gt;
+///   &lt;/Object&gt;
+/// &lt;/Scene&gt;
+/// </code>
+/// Components are elements named by their registered name; fields use the C# member names. References
+/// to objects (SceneObject, Transform or a component type) are paths inside the same file: relative to
+/// the object holding the component ("..", ".", "Child/Grandchild") or absolute from the file's roots
+/// ("/Root/Child"); an empty path is null.
+/// </remarks>
+public sealed class ObjectTreeLoader
+{
+    private readonly EngineHost _host;
+
+    internal ObjectTreeLoader(EngineHost host)
+    {
+        _host = host;
+    }
+
+    /// <summary>Reads and checks an object file.</summary>
+    /// <exception cref="FileNotFoundException">The file does not exist.</exception>
+    /// <exception cref="DataLoadException">The file has errors; all of them are listed.</exception>
+    public ObjectTree LoadFile(string path, ObjectTreeKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"Object file not found: {path}", path);
+        }
+
+        using var stream = File.OpenRead(path);
+        return Parse(stream, path, kind);
+    }
+
+    /// <summary>Reads and checks object XML held in memory; <paramref name="fileName"/> names it in errors.</summary>
+    public ObjectTree ParseText(string xml, string fileName, ObjectTreeKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(xml);
+        using var reader = new StringReader(xml);
+        return Parse(reader, fileName, kind);
+    }
+
+    private ObjectTree Parse(object source, string fileName, ObjectTreeKind kind)
+    {
+        var errors = new DataErrorList(fileName);
+        XDocument document;
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            using var reader = source is Stream s ? XmlReader.Create(s, settings) : XmlReader.Create((TextReader)source, settings);
+            document = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException e)
+        {
+            errors.Add(e.LineNumber, e.LinePosition, "not well-formed XML: " + e.Message);
+            errors.ThrowIfAny();
+            throw;
+        }
+
+        var roots = new ObjectTreeParser(_host.Components, _host.Layers, errors).ParseDocument(document, kind);
+        errors.ThrowIfAny();
+        return new ObjectTree(fileName, kind, roots);
+    }
+}

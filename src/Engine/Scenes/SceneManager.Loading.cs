@@ -1,0 +1,171 @@
+namespace Galdrith.Engine;
+
+public sealed partial class SceneManager
+{
+    private readonly List<SceneOperation> _operations = [];
+
+    /// <summary>Loads a scene by name, replacing the loaded scenes or beside them.</summary>
+    /// <remarks>
+    /// Main thread. The file is read and checked at once: any data error throws and nothing changes.
+    /// Outside a frame the scene is loaded when this returns; during a frame, at the end of the frame.
+    /// Objects kept with <see cref="DontDestroyOnLoad"/> survive a replacing load.
+    /// </remarks>
+    /// <exception cref="FileNotFoundException">No scene file has that name.</exception>
+    /// <exception cref="DataLoadException">The file is not a valid scene; every error is listed.</exception>
+    public Scene LoadScene(string name, bool additive = false)
+    {
+        var path = FindScene(name);
+        var tree = _host.Loader.LoadFile(path, ObjectTreeKind.Scene);
+        var scene = new Scene(_host, name, path);
+        RunOrDefer(() => Activate(scene, tree, additive));
+        return scene;
+    }
+
+    /// <summary>Starts loading a scene over the next frames; see <see cref="SceneLoadOperation"/>.</summary>
+    /// <remarks>
+    /// Main thread. The first frame reads and checks the file (progress 0.5), the next makes it ready
+    /// (0.9); it activates in that or a later frame once <see cref="SceneLoadOperation.AllowActivation"/> is
+    /// true, and earlier loads activate first. A data error ends the operation with
+    /// <see cref="SceneOperation.Error"/> set, logs every error, and leaves the loaded scenes untouched.
+    /// </remarks>
+    /// <exception cref="FileNotFoundException">No scene file has that name.</exception>
+    public SceneLoadOperation LoadSceneAsync(string name, bool additive = false)
+    {
+        var path = FindScene(name);
+        var op = new SceneLoadOperation(new Scene(_host, name, path), path, additive);
+        _operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Unloads a scene, destroying its objects (at once outside a frame, else at the end of the frame).</summary>
+    public void UnloadScene(Scene scene)
+    {
+        CheckUnloadable(scene);
+        RunOrDefer(() => Unload(scene));
+    }
+
+    /// <summary>Unloads a scene at the start of the next frame; the operation completes then.</summary>
+    public SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        CheckUnloadable(scene);
+        var op = new SceneOperation(scene);
+        _operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Advances the background operations, in the order they were started.</summary>
+    internal void AdvanceOperations()
+    {
+        var mayActivate = true;
+        foreach (var op in _operations.ToArray())
+        {
+            if (op is SceneLoadOperation load)
+            {
+                mayActivate = AdvanceLoad(load, mayActivate) && mayActivate;
+            }
+            else if (mayActivate)
+            {
+                if (op.Scene.IsLoaded)
+                {
+                    Unload(op.Scene);
+                }
+
+                op.Finish(null);
+            }
+        }
+
+        _operations.RemoveAll(o => o.IsDone);
+    }
+
+    /// <summary>One frame of a background load; false while it holds back later activations.</summary>
+    private bool AdvanceLoad(SceneLoadOperation op, bool mayActivate)
+    {
+        if (op.Tree is null)
+        {
+            try
+            {
+                op.Tree = _host.Loader.LoadFile(op.FilePath, ObjectTreeKind.Scene);
+                op.Progress = 0.5f;
+            }
+            catch (DataLoadException e)
+            {
+                HostLog.Error(e.Message);
+                op.Finish(e);
+                return true;
+            }
+
+            return false;
+        }
+
+        op.Progress = 0.9f;
+        if (!op.AllowActivation || !mayActivate)
+        {
+            return false;
+        }
+
+        Activate(op.Scene, op.Tree, op.Additive);
+        op.Finish(null);
+        return true;
+    }
+
+    private void Activate(Scene scene, ObjectTree tree, bool additive)
+    {
+        if (!additive)
+        {
+            foreach (var old in _loaded.ToArray())
+            {
+                Unload(old);
+            }
+        }
+
+        scene.IsLoaded = true;
+        _loaded.Add(scene);
+        if (!additive || ActiveScene is null)
+        {
+            SetActiveScene(scene);
+        }
+
+        tree.Instantiate(scene, null);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (!scene.IsLoaded || !_loaded.Contains(scene))
+        {
+            return;
+        }
+
+        DestroyRoots(scene);
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            var old = ActiveScene;
+            ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
+            ActiveSceneChanged?.Invoke(old, ActiveScene);
+        }
+
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    private void CheckUnloadable(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene == PersistentScene || scene.Host != _host)
+        {
+            throw new ArgumentException($"Scene '{scene.Name}' cannot be unloaded by this host.", nameof(scene));
+        }
+    }
+
+    private string FindScene(string name)
+    {
+        var path = _host.Resources.ScenePath(name);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"No scene is named '{name}' (looked for {path}).", path);
+        }
+
+        return path;
+    }
+}

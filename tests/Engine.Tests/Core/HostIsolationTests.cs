@@ -1,0 +1,54 @@
+using Galdrith.Engine.Headless;
+using Galdrith.Engine.Tests.Support;
+
+namespace Galdrith.Engine.Tests.Core;
+
+public sealed class HostIsolationTests
+{
+    [Fact]
+    public void Two_hosts_in_one_process_keep_their_own_clocks_scenes_and_logs()
+    {
+        using var server = new HeadlessHost(new HeadlessHostOptions { Name = "server" });
+        using var client = new HeadlessHost(new HeadlessHostOptions { Name = "client", FrameStep = 1.0 / 30.0 });
+        var s = server.Scenes.CreateScene("S").CreateObject("Unit");
+        var serverCounter = s.AddComponent<Counter>();
+        var clientCounter = client.Scenes.CreateScene("C").CreateObject("Unit").AddComponent<Counter>();
+        var noisy = s.AddComponent<Recorder>();
+        noisy.OnUpdate = _ => HostLog.Warning("from the server frame");
+
+        server.Step(10);
+        client.Step(3);
+
+        Assert.Equal((10, 3), (serverCounter.Updates, clientCounter.Updates));
+        Assert.Equal(0.1f, client.Clock.Time, 5);
+        Assert.Null(client.Scenes.FindObject("Unit")!.GetComponent<Recorder>());
+        Assert.Equal(10, server.Log.Count(e => e.Message == "from the server frame"));
+        Assert.DoesNotContain(client.Log, e => e.Message == "from the server frame");
+        Assert.Throws<ArgumentException>(() => s.SetParent(client.Scenes.FindObject("Unit")));
+    }
+
+    [Fact]
+    public void StepUntil_names_the_frame_limit_when_the_condition_never_holds()
+    {
+        using var host = new HeadlessHost();
+
+        var e = Assert.Throws<FrameLimitExceededException>(() => host.StepUntil(() => false, 12, "the door opens"));
+
+        Assert.Contains("'the door opens' did not hold within the frame limit of 12 frames", e.Message, StringComparison.Ordinal);
+        Assert.Equal(12, host.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_is_logged_and_the_other_components_still_run()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scenes.CreateScene("T");
+        scene.CreateObject("Bad").AddComponent<Recorder>().OnUpdate = _ => throw new InvalidOperationException("broken update");
+        var after = scene.CreateObject("Good").AddComponent<Counter>();
+
+        host.Step(2);
+
+        Assert.Equal(2, after.Updates);
+        Assert.Equal(2, host.Errors.Count(e => e.StartsWith("Update of Recorder on '/Bad' failed: InvalidOperationException: broken update", StringComparison.Ordinal)));
+    }
+}
