@@ -28,15 +28,32 @@ public static class Program
         using var host = new EngineHost(new EngineHostOptions { Name = "desktop", Timer = new StopwatchTimer() });
         using var scene = new TestScene(window.Backend, window.Input);
 
+        // The game scene holds the application object, which ignites the managers and loads the runtime.
+        host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
+        host.Scenes.LoadScene("Game");
+
         // The engine's frame step runs the scenes' components first; the test scene then reads input and draws.
-        for (var frame = 0; !window.CloseRequested && (frameLimit is null || frame < frameLimit); frame++)
+        // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
+        for (var frame = 0; !VirivediRarodavod.Application.IsQuitRequested; frame++)
         {
+            if (window.CloseRequested || (frameLimit is not null && frame >= frameLimit))
+            {
+                if (VirivediRarodavod.Application.Instance is null)
+                {
+                    break;
+                }
+
+                VirivediRarodavod.Application.Quit();
+            }
+
             window.Frame(() =>
             {
                 host.Step();
                 scene.Step(host.Clock.UnscaledDeltaTime);
             });
         }
+
+        VirivediRarodavod.Application.RunQuitHook();
 
         if (screenshot is not null)
         {

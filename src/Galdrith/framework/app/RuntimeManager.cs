@@ -164,6 +164,7 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
     {
         RuntimeChange?.Invoke(this, new RuntimeChangeEventArgs(action, runtime));
         SetLastError(0, "The runtime status has changed to '{0}'.", action);
+        HostLog.Info($"The runtime status has changed to '{action}'.");
     }
 
     private void OnReloadFailed(object? sender, CoroutineExceptionEventArgs e)
