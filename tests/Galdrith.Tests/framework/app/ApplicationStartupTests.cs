@@ -162,4 +162,63 @@ public sealed class ApplicationStartupTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(Path.Combine(folder, "Diagnostics.css")));
         Assert.Equal("// script", File.ReadAllText(Path.Combine(folder, "Diagnostics.js")));
     }
+
+    [Fact]
+    public void Quit_twice_starts_one_shutdown_that_asks_the_host_one_frame_later()
+    {
+        _app.Module("");
+        BootToLoaded(ApplicationHarness.RuntimeManager());
+        var requests = 0;
+        void Count() => requests++;
+        Application.HostQuitRequested += Count;
+        try
+        {
+            Application.Quit();
+            Application.Quit();
+            Assert.False(Application.IsQuitRequested);
+            _app.Host.Step(3);
+            Application.Quit();
+            _app.Host.Step(3);
+        }
+        finally
+        {
+            Application.HostQuitRequested -= Count;
+        }
+
+        Assert.Equal(1, requests);
+    }
+
+    [Fact]
+    public void Registry_loads_once_even_when_the_files_change_between_calls()
+    {
+        RunToEnd(Application.LoadRegistry());
+        _app.WriteUser("Registry.xml", "<Registry><Settings><Audio><Enabled>False</Enabled></Audio></Settings></Registry>");
+        RunToEnd(Application.LoadRegistry());
+
+        Assert.Equal("True", Application.Registry.GetValue("Settings/Audio/Enabled"));
+        Assert.False(Application.Registry.Modified);
+    }
+
+    [Fact]
+    public void Data_services_answer_once_ignited()
+    {
+        _app.Module("");
+        BootToLoaded(ApplicationHarness.RuntimeManager() + "<EventManager /><SerializationManager />");
+        var serialization = Services.GetService<ISerializationService>()!;
+        var events = Services.GetService<IEventService>()!;
+
+        Assert.Same(serialization.GetXmlSerializerForType(typeof(RuntimeModule)), serialization.GetXmlSerializerForType(typeof(RuntimeModule), []));
+        events.Notify(new Event("Nobody"));
+        var heard = new List<string>();
+        events.EventRaise += (_, e) => heard.Add(e.RaisedEvent.EventName);
+        events.Notify(new Event("Opened", 3));
+        Assert.Equal(["Opened"], heard);
+    }
+
+    private static void RunToEnd(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+        }
+    }
 }

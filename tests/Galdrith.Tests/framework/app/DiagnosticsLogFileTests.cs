@@ -95,4 +95,12 @@ public sealed class DiagnosticsLogFileTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "Other.html")));
         Assert.True(File.Exists(Path.Combine(_folder, "Diagnostics_20230101_000000.log")));
     }
+
+    [Fact]
+    public void Record_frames_read_as_type_method_parameters_and_file()
+    {
+        var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
+        Assert.Equal("System.String:Concat(String, String) at a.cs(3)", DiagnosticsLogFile.FrameText(new Diagnostics.LogStackFrame(concat, "a.cs", 3, 0)));
+        Assert.Equal("Assets/B.cs(12)", DiagnosticsLogFile.FrameText(new Diagnostics.LogStackFrame(null, "Assets/B.cs", 12, 0)));
+    }
 }
