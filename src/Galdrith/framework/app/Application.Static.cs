@@ -178,8 +178,7 @@ public partial class Application
             return false;
         }
 
-        Registry.Import(path, persistent);
-        return true;
+        return Registry.Import(path, persistent);
     }
 
     /// <summary>Prepares the packaged-data reader once.</summary>

@@ -99,7 +99,9 @@ public class DatabasePlugin : RuntimePlugin
 
             foreach (var file in ResolveFiles(entry, root, $"database plug-in of module '{module.Name}'"))
             {
-                if (!DatabaseLoading.Load(DataType, file))
+                // The databases read packaged data by path relative to the data root.
+                var relative = System.IO.Path.GetRelativePath(DataPath.FullPath, file);
+                if (!Databases.LoadDatabase(DataType, relative, Overrides, ExtraTypes))
                 {
                     throw new RuntimePluginLoadException($"The database of type '{DataType}' has failed to load the file '{file}'.");
                 }

@@ -12,19 +12,19 @@ public sealed partial class Registry
     /// <remarks>
     /// A missing file changes nothing. A file that is not XML is reported once in the log, naming the file and line, and
     /// adds nothing: the whole document is parsed before any entry is taken. <paramref name="xpath"/>, when it selects an
-    /// element, imports that element's children instead of the root's.
+    /// element, imports that element's children instead of the root's. Returns whether the file was imported.
     /// </remarks>
-    public void Import(string? path, bool persistant, string? xpath = null)
+    public bool Import(string? path, bool persistant, string? xpath = null)
     {
         if (string.IsNullOrEmpty(path))
         {
-            return;
+            return false;
         }
 
         var fullPath = persistant || System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(DataFolders.DataRoot, path);
         if (!File.Exists(fullPath))
         {
-            return;
+            return false;
         }
 
         XDocument document;
@@ -35,17 +35,17 @@ public sealed partial class Registry
         catch (XmlException e)
         {
             HostLog.Error($"{fullPath}({e.LineNumber},{e.LinePosition}): error: the registry file is not valid XML and was not imported: {e.Message}");
-            return;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             HostLog.Error($"{fullPath}: error: the registry file could not be read: {e.Message}");
-            return;
+            return false;
         }
 
         if (document.Root is not { } root)
         {
-            return;
+            return true;
         }
 
         var start = root;
@@ -58,7 +58,7 @@ public sealed partial class Registry
             catch (XPathException e)
             {
                 HostLog.Error($"{fullPath}: error: the registry selection '{xpath}' is not a valid path: {e.Message}");
-                return;
+                return false;
             }
         }
 
@@ -71,6 +71,7 @@ public sealed partial class Registry
 
         _importSource = null;
         Modified = false;
+        return true;
     }
 
     /// <summary>Writes every entry that came from the user or changed at run time to <paramref name="path"/>.</summary>
