@@ -20,17 +20,20 @@ public sealed class ApplicationHarness : IDisposable
     private readonly int _revision;
     private HeadlessHost? _host;
 
-    public ApplicationHarness()
+    public ApplicationHarness(string? packagedData = null)
     {
         Root = Directory.CreateTempSubdirectory("galdrith-app-").FullName;
-        DataRoot = Path.Combine(Root, "data");
+        DataRoot = packagedData ?? Path.Combine(Root, "data");
         PersistentRoot = Path.Combine(Root, "user");
         ResourceRoot = Path.Combine(DataRoot, "Resources");
-        Directory.CreateDirectory(ResourceRoot);
         Directory.CreateDirectory(PersistentRoot);
-        WriteData("Registry.xml", "<Registry><Settings><Audio><Enabled>True</Enabled></Audio></Settings></Registry>");
-        WriteData("Public/Documents/Temporary Files/Diagnostics.js", "// script");
-        WriteData("Public/Documents/Temporary Files/Diagnostics.css", "/* style */");
+        if (packagedData is null)
+        {
+            Directory.CreateDirectory(ResourceRoot);
+            WriteData("Registry.xml", "<Registry><Settings><Audio><Enabled>True</Enabled></Audio></Settings></Registry>");
+            WriteData("Public/Documents/Temporary Files/Diagnostics.js", "// script");
+            WriteData("Public/Documents/Temporary Files/Diagnostics.css", "/* style */");
+        }
 
         DataFolders.DataRoot = DataRoot;
         DataFolders.PersistentRoot = PersistentRoot;
@@ -43,6 +46,24 @@ public sealed class ApplicationHarness : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>The repository's packaged data folder, found by walking up from the test binaries.</summary>
+    public static string RepositoryData
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "data");
+                if (File.Exists(Path.Combine(candidate, "Resources", "Scenes", "Game.xml")))
+                {
+                    return candidate;
+                }
+            }
+
+            throw new DirectoryNotFoundException("The packaged data folder was not found.");
+        }
+    }
 
     public string DataRoot { get; }
 

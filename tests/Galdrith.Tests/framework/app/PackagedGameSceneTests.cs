@@ -1,0 +1,32 @@
+using VirivediRarodavod;
+using Application = VirivediRarodavod.Application;
+
+namespace Galdrith.Tests.Framework.App;
+
+[Collection(ApplicationCollection.Name)]
+public sealed class PackagedGameSceneTests : IDisposable
+{
+    private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void Packaged_game_scene_ignites_loads_the_game_module_and_quits_cleanly()
+    {
+        var host = _app.Boot();
+        host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime is { HasBeenLoaded: true }, 120, "the game module");
+
+        var runtime = Services.GetService<IRuntimeService>()!.Runtime!;
+        Assert.Equal("Galdrith", (string)runtime.RuntimeModules.Single().Name);
+        Assert.Contains(host.Log, e => e.Message == "The runtime status has changed to 'Loaded'.");
+        Assert.True(File.Exists(Path.Combine(_app.LogFolder, "Diagnostics_20240517_143207.html")));
+        Assert.True(File.Exists(Path.Combine(_app.LogFolder, "Diagnostics.css")));
+        Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
+
+        Application.Registry.SetValue("Settings/Video/Fullscreen", true);
+        _app.QuitAndRunHook();
+
+        Assert.True(File.Exists(Path.Combine(_app.PersistentRoot, "Registry.xml")));
+        host.AssertNoErrors();
+    }
+}
