@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
-using System.Xml;
 using System.Xml.Schema;
-using System.Xml.Serialization;
 
 namespace VirivediRarodavod;
 
@@ -10,7 +8,7 @@ namespace VirivediRarodavod;
 /// Any thread may intern. Reading the text of a handle, <see cref="Exists"/>, equality, hashing and ordering
 /// take no lock and stay safe while another thread interns. Texts are stored once and never freed.
 /// </remarks>
-public sealed class StaticString : IComparable<StaticString>, IEquatable<StaticString>, IXmlSerializable
+public sealed class StaticString : IComparable<StaticString>, IEquatable<StaticString>, System.Xml.Serialization.IXmlSerializable
 {
     // The text map doubles as the table lock. Lookups without the lock are safe because the map is concurrent;
     // appending a text and mapping it happen together under the lock so a text gets exactly one handle.
@@ -136,16 +134,16 @@ public sealed class StaticString : IComparable<StaticString>, IEquatable<StaticS
     public override string ToString() => TextOf(_handle);
 
     /// <summary>No schema: the value is the element's text.</summary>
-    XmlSchema? IXmlSerializable.GetSchema() => null;
+    XmlSchema? System.Xml.Serialization.IXmlSerializable.GetSchema() => null;
 
     /// <summary>Interns the element's text content.</summary>
-    void IXmlSerializable.ReadXml(XmlReader reader)
+    void System.Xml.Serialization.IXmlSerializable.ReadXml(System.Xml.XmlReader reader)
     {
         _handle = Intern(reader.ReadElementContentAsString());
     }
 
     /// <summary>Writes the text as the element's content.</summary>
-    void IXmlSerializable.WriteXml(XmlWriter writer)
+    void System.Xml.Serialization.IXmlSerializable.WriteXml(System.Xml.XmlWriter writer)
     {
         writer.WriteString(TextOf(_handle));
     }

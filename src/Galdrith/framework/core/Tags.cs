@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Xml;
 using System.Xml.Schema;
-using System.Xml.Serialization;
 
 namespace VirivediRarodavod;
 
@@ -11,7 +9,7 @@ namespace VirivediRarodavod;
 /// Tags are kept in the ordinal order of their texts. A set is not synchronised: one thread uses it at a time.
 /// The text form joins the tags with ", "; the XML form joins them with "," and reads "," and ";".
 /// </remarks>
-public sealed class Tags : IEnumerable<StaticString>, IXmlSerializable
+public sealed class Tags : IEnumerable<StaticString>, System.Xml.Serialization.IXmlSerializable
 {
     /// <summary>The separator of the XML form and of <see cref="ParseTags(string)"/>.</summary>
     public const char Separator = ',';
@@ -168,16 +166,16 @@ public sealed class Tags : IEnumerable<StaticString>, IXmlSerializable
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>No schema: the value is the element's text.</summary>
-    XmlSchema? IXmlSerializable.GetSchema() => null;
+    XmlSchema? System.Xml.Serialization.IXmlSerializable.GetSchema() => null;
 
     /// <summary>Adds the tags of the element's text, split on "," and ";", to the tags already held.</summary>
-    void IXmlSerializable.ReadXml(XmlReader reader)
+    void System.Xml.Serialization.IXmlSerializable.ReadXml(System.Xml.XmlReader reader)
     {
         AddSplit(reader.ReadElementContentAsString());
     }
 
     /// <summary>Writes the tags joined by "," as the element's content.</summary>
-    void IXmlSerializable.WriteXml(XmlWriter writer)
+    void System.Xml.Serialization.IXmlSerializable.WriteXml(System.Xml.XmlWriter writer)
     {
         writer.WriteString(ToString(Separator.ToString()));
     }

@@ -82,7 +82,7 @@ public class TagsTests
         var reader = System.Xml.XmlReader.Create(new StringReader(element));
         reader.MoveToContent();
 
-        ((IXmlSerializable)tags).ReadXml(reader);
+        ((System.Xml.Serialization.IXmlSerializable)tags).ReadXml(reader);
 
         Assert.Equal(expected, tags.ToString());
     }
