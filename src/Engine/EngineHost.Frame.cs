@@ -82,66 +82,90 @@ public sealed partial class EngineHost
     private void RunUpdates()
     {
         var list = Hooks.Updates;
+        var items = list.BeginWalk();
         var count = list.Count;
         var i = 0;
         while (i < count)
         {
             try
             {
-                for (; i < count; i++)
+                var walk = items.AsSpan(0, count);
+                for (; i < walk.Length; i++)
                 {
-                    list.Items[i]?.Update();
+                    walk[i]?.Update();
                 }
             }
             catch (Exception e)
             {
-                ReportHookFailure(list.OwnerAt(i)!, "Update", e);
+                ReportFailure(list.OwnerAt(i), "Update", e);
                 i++;
             }
         }
+
+        list.EndWalk();
     }
 
     private void RunLateUpdates()
     {
         var list = Hooks.LateUpdates;
+        var items = list.BeginWalk();
         var count = list.Count;
         var i = 0;
         while (i < count)
         {
             try
             {
-                for (; i < count; i++)
+                var walk = items.AsSpan(0, count);
+                for (; i < walk.Length; i++)
                 {
-                    list.Items[i]?.LateUpdate();
+                    walk[i]?.LateUpdate();
                 }
             }
             catch (Exception e)
             {
-                ReportHookFailure(list.OwnerAt(i)!, "LateUpdate", e);
+                ReportFailure(list.OwnerAt(i), "LateUpdate", e);
                 i++;
             }
         }
+
+        list.EndWalk();
     }
 
     private void RunFixedUpdates()
     {
         var list = Hooks.FixedUpdates;
+        var items = list.BeginWalk();
         var count = list.Count;
         var i = 0;
         while (i < count)
         {
             try
             {
-                for (; i < count; i++)
+                var walk = items.AsSpan(0, count);
+                for (; i < walk.Length; i++)
                 {
-                    list.Items[i]?.FixedUpdate();
+                    walk[i]?.FixedUpdate();
                 }
             }
             catch (Exception e)
             {
-                ReportHookFailure(list.OwnerAt(i)!, "FixedUpdate", e);
+                ReportFailure(list.OwnerAt(i), "FixedUpdate", e);
                 i++;
             }
+        }
+
+        list.EndWalk();
+    }
+
+    private static void ReportFailure(Component? owner, string hook, Exception e)
+    {
+        if (owner is null)
+        {
+            HostLog.Write(LogLevel.Error, $"{hook} of a component destroyed during the call failed: {e.GetType().Name}: {e.Message}", e.ToString());
+        }
+        else
+        {
+            ReportHookFailure(owner, hook, e);
         }
     }
 

@@ -12,12 +12,19 @@ internal sealed class HookList<T>(HookKind kind)
     private T?[] _items = new T?[16];
     private Component?[] _owners = new Component?[16];
     private int _holes;
+    private T?[]? _walked;
 
     /// <summary>Number of slots in use, holes included.</summary>
     public int Count { get; private set; }
 
-    /// <summary>The slots; a null entry is a hole.</summary>
-    public T?[] Items => _items;
+    /// <summary>The slots to walk this phase; a null entry is a hole.</summary>
+    /// <remarks>
+    /// The array handed out stays valid for the walk even if the list grows meanwhile: a removal
+    /// clears the slot in it too, so a component removed mid-walk is never called.
+    /// </remarks>
+    public T?[] BeginWalk() => _walked = _items;
+
+    public void EndWalk() => _walked = null;
 
     public void Add(T item, Component owner)
     {
@@ -48,6 +55,11 @@ internal sealed class HookList<T>(HookKind kind)
 
         _items[slot] = null;
         _owners[slot] = null;
+        if (_walked is not null && _walked != _items)
+        {
+            _walked[slot] = null;
+        }
+
         slot = -1;
         _holes++;
     }

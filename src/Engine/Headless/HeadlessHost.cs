@@ -37,7 +37,15 @@ public sealed class HeadlessHost : IDisposable
             PersistentRoot = persistent,
             ResourceRoot = options.ResourceRoot,
         });
-        register?.Invoke(Host.Components);
+        try
+        {
+            register?.Invoke(Host.Components);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The engine host under test.</summary>

@@ -45,7 +45,7 @@ internal sealed class InvokeScheduler
         {
             var e = _entries[i];
             // A repeating call catches up when a long frame spans several periods.
-            while (!e.Cancelled && _clock.TimeAsDouble + 1e-9 >= e.Due)
+            while (!e.Cancelled && _clock.TimeAsDouble + FrameClock.Tolerance >= e.Due)
             {
                 if (e.Rate > 0f)
                 {

@@ -60,8 +60,8 @@ internal sealed class Routine
         {
             WaitKind.NextFrame => true,
             WaitKind.Frames => clock.FrameCount >= _resumeFrame,
-            WaitKind.ScaledTime => clock.TimeAsDouble + 1e-9 >= _resumeTime,
-            WaitKind.RealTime => clock.RealTimeSinceStartup + 1e-9 >= _resumeTime,
+            WaitKind.ScaledTime => clock.TimeAsDouble + FrameClock.Tolerance >= _resumeTime,
+            WaitKind.RealTime => clock.RealTimeSinceStartup + FrameClock.Tolerance >= _resumeTime,
             WaitKind.Handle => _awaited!.Routine.IsDone,
             _ => SafeCondition(),
         };

@@ -8,7 +8,10 @@ namespace Galdrith.Engine;
 /// </remarks>
 public sealed class FrameClock
 {
-    private const double Epsilon = 1e-9;
+    /// <summary>Seconds by which a time may fall short of a due time and still count as reached.</summary>
+    /// <remarks>Float seconds (waits, delays, the fixed step) carry rounding of about 1e-7 of their size; without
+    /// this margin a wait of 0.1 s would end a frame late because 0.1f is a hair above 0.1.</remarks>
+    public const double Tolerance = 1e-5;
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 1f / 50f;
     private double _fixedAccumulator;
@@ -97,7 +100,7 @@ public sealed class FrameClock
     /// <summary>Takes one fixed step from the accumulated time when a whole step is available.</summary>
     internal bool TryBeginFixedStep()
     {
-        if (_fixedAccumulator + Epsilon < _fixedDeltaTime)
+        if (_fixedAccumulator + Tolerance < _fixedDeltaTime)
         {
             EndFixedSteps();
             return false;

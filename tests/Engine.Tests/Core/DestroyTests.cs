@@ -100,4 +100,30 @@ public sealed class DestroyTests
         Assert.Equal(1, victim.Updates);
         Assert.Equal(2, late!.Updates);
     }
+
+    [Fact]
+    public void A_component_removed_after_the_hook_list_grew_mid_frame_is_not_called()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scenes.CreateScene("T");
+        var actor = scene.CreateObject("A").AddComponent<Recorder>();
+        var victim = scene.CreateObject("V").AddComponent<Counter>();
+        var fillers = Enumerable.Range(0, 14).Select(i => scene.CreateObject("F" + i).AddComponent<Counter>()).ToList();
+        actor.OnUpdate = r =>
+        {
+            if (r.Clock.FrameCount == 2)
+            {
+                // Leaving and joining again appends past the full list, which makes it grow.
+                fillers[0].Enabled = false;
+                fillers[0].Enabled = true;
+                SceneObject.DestroyImmediate(victim.SceneObject);
+            }
+        };
+
+        host.Step(3);
+
+        Assert.Equal(1, victim.Updates);
+        Assert.Equal(2, fillers[0].Updates); // rejoined during frame 2: first called again in frame 3
+        Assert.Equal(3, fillers[13].Updates);
+    }
 }

@@ -13,6 +13,7 @@ public sealed class RoutineTests
         { "frames 3", 1f, 4 },
         { "seconds 0", 1f, 2 },
         { "seconds 0.5", 1f, 31 },
+        { "seconds 0.1", 1f, 7 },
         { "seconds 0.5", 0.5f, 61 },
         { "realtime 0.5", 0.5f, 31 },
         { "nested two frames", 1f, 3 },
@@ -108,6 +109,7 @@ public sealed class RoutineTests
             case "frames 3": yield return new WaitFrames(3); break;
             case "seconds 0": yield return new WaitSeconds(0f); break;
             case "seconds 0.5": yield return new WaitSeconds(0.5f); break;
+            case "seconds 0.1": yield return new WaitSeconds(0.1f); break;
             case "realtime 0.5": yield return new WaitSecondsRealtime(0.5f); break;
             case "nested two frames": yield return TwoFrames(); break;
             case "handle of a two-frame routine": yield return r.StartRoutine(TwoFrames()); break;
