@@ -8,6 +8,15 @@ public sealed class RaylibWindow : IDisposable
 {
     private bool _open;
 
+    /// <summary>The renderer back end drawing into this window.</summary>
+    public RaylibRenderBackend Backend { get; }
+
+    /// <summary>The window's keyboard, mouse, gamepad and text input.</summary>
+    public RaylibInputSource Input { get; } = new();
+
+    /// <summary>The window's screen settings.</summary>
+    public RaylibScreen Screen { get; } = new();
+
     /// <summary>Opens a window of the given size.</summary>
     public RaylibWindow(int width, int height, string title)
     {
@@ -21,10 +30,14 @@ public sealed class RaylibWindow : IDisposable
 
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
+        Backend = new RaylibRenderBackend();
     }
 
     /// <summary>True once the player has asked to close the window.</summary>
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public static float FrameTime => Raylib_cs.Raylib.GetFrameTime();
 
     /// <summary>Width of the drawable area in pixels.</summary>
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
@@ -36,6 +49,7 @@ public sealed class RaylibWindow : IDisposable
     public void Frame(Action draw)
     {
         Raylib_cs.Raylib.BeginDrawing();
+        Backend.BeginFrame();
         draw();
         Raylib_cs.Raylib.EndDrawing();
     }
@@ -68,12 +82,27 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>Writes the last presented frame to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Closes the window.</summary>
     public void Dispose()
     {
         if (_open)
         {
             _open = false;
+            Backend.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
     }

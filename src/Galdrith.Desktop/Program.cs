@@ -1,3 +1,5 @@
+using System.Globalization;
+using Galdrith.Engine;
 using Galdrith.Engine.Raylib;
 
 namespace Galdrith.Desktop;
@@ -5,32 +7,51 @@ namespace Galdrith.Desktop;
 /// <summary>The desktop executable: opens the game window and runs frames until it is closed.</summary>
 public static class Program
 {
-    /// <summary>Entry point. "--frames N" closes the window after N frames (used by tests and benchmarks).</summary>
+    /// <summary>Width of the window at start.</summary>
+    public const int WindowWidth = 1280;
+
+    /// <summary>Height of the window at start.</summary>
+    public const int WindowHeight = 720;
+
+    /// <summary>
+    /// Entry point. "--frames N" closes the window after N frames (used by tests and benchmarks);
+    /// "--screenshot FILE" saves the last frame as a PNG.
+    /// </summary>
     public static int Main(string[] args)
     {
-        var frameLimit = ParseFrameLimit(args);
-        using var window = new RaylibWindow(1280, 720, "Galdrith");
+        HostLog.EchoToConsole = true;
+        var frameLimit = ParseInt(args, "--frames");
+        var screenshot = ParseText(args, "--screenshot");
+        using var window = new RaylibWindow(WindowWidth, WindowHeight, "Galdrith");
+        window.Screen.VSyncCount = 1;
+        window.Screen.TargetFrameRate = 60;
+        using var host = new EngineHost(new EngineHostOptions { Name = "desktop", Timer = new StopwatchTimer() });
+        using var scene = new TestScene(window.Backend, window.Input);
+
+        // The engine's frame step runs the scenes' components first; the test scene then reads input and draws.
         for (var frame = 0; !window.CloseRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
-            window.Frame(DrawTitle);
+            window.Frame(() =>
+            {
+                host.Step();
+                scene.Step(host.Clock.UnscaledDeltaTime);
+            });
+        }
+
+        if (screenshot is not null)
+        {
+            window.SaveScreenshot(screenshot);
         }
 
         return 0;
     }
 
-    /// <summary>Draws the placeholder title screen.</summary>
-    public static void DrawTitle()
-    {
-        RaylibWindow.Clear(24, 20, 37);
-        RaylibWindow.DrawText("Galdrith", 40, 40, 40, 240, 200, 90);
-    }
+    private static int? ParseInt(string[] args, string option)
+        => ParseText(args, option) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
 
-    private static int? ParseFrameLimit(string[] args)
+    private static string? ParseText(string[] args, string option)
     {
-        var i = Array.IndexOf(args, "--frames");
-        return i >= 0 && i + 1 < args.Length
-            && int.TryParse(args[i + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)
-            ? n
-            : null;
+        var i = Array.IndexOf(args, option);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

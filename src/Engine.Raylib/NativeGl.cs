@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Galdrith.Engine.Raylib;
+
+/// <summary>The one GL call rlgl does not offer: clearing depth alone.</summary>
+/// <remarks>Main thread, with the window's GL context current.</remarks>
+internal static unsafe class NativeGl
+{
+    private const uint DepthBufferBit = 0x00000100;
+    private static readonly delegate* unmanaged<uint, void> s_clear = Load();
+
+    /// <summary>Whether the GL library was found.</summary>
+    public static bool Available => s_clear != null;
+
+    /// <summary>Clears the depth buffer of the bound target (scissor applies).</summary>
+    public static void ClearDepth()
+    {
+        if (s_clear != null)
+        {
+            s_clear(DepthBufferBit);
+        }
+    }
+
+    private static delegate* unmanaged<uint, void> Load()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out var handle) && NativeLibrary.TryGetExport(handle, "glClear", out var clear))
+            {
+                return (delegate* unmanaged<uint, void>)clear;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,461 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Galdrith.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Galdrith.Engine.Raylib;
+
+/// <summary>The window back end's renderer: draws through rlgl's batch, raylib meshes and raylib fonts.</summary>
+/// <remarks>
+/// Main thread, between the window's begin and end of frame. Sprites go through rlgl's quad batch; a material
+/// change flushes the batch, binds the shader and applies the shader globals and then the material's
+/// parameters. Meshes flush the batch and draw their uploaded parts. Shaders, fonts and textures that fail to
+/// load are logged once by name and replaced by magenta placeholders.
+/// </remarks>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const string PlaceholderFragment = "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0, 0.0, 1.0, 1.0); }\n";
+    private const int MaxMaps = 12;
+
+    private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
+    private readonly Dictionary<string, (Font Font, bool Found)> _fonts = new(StringComparer.Ordinal);
+    private readonly MaterialMap* _maps;
+    private Shader _placeholder;
+    private Rendering.Material? _boundMaterial;
+    private int _boundParameters = -1;
+    private int _boundGlobals = -1;
+    private bool _inTextureMode;
+    private bool _depthTest;
+
+    /// <summary>Makes the back end; the window must be open.</summary>
+    public RaylibRenderBackend()
+    {
+        _maps = (MaterialMap*)NativeMemory.AllocZeroed((nuint)(sizeof(MaterialMap) * MaxMaps));
+        _placeholder = Compile(new ShaderSource("Placeholder", null, PlaceholderFragment, "(built in)"));
+    }
+
+    /// <inheritdoc/>
+    public int ScreenWidth => Raylib_cs.Raylib.GetScreenWidth();
+
+    /// <inheritdoc/>
+    public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
+
+    /// <inheritdoc/>
+    public int MaxVerticesPerDraw => MeshSplitter.MaxVerticesPer16BitDraw;
+
+    /// <summary>Prepares the GL state the engine relies on; called at the start of each frame.</summary>
+    public void BeginFrame()
+    {
+        // Quads are wound either way (GUI quads are clockwise on screen), so nothing is culled.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _depthTest = false;
+        _boundMaterial = null;
+    }
+
+    /// <inheritdoc/>
+    public void SetTarget(RenderTexture? target)
+    {
+        Flush();
+        if (_inTextureMode)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+            _inTextureMode = false;
+        }
+
+        if (target is not null)
+        {
+            var buffers = GpuUploads.RenderBuffers(target);
+            Raylib_cs.Raylib.BeginTextureMode(buffers.Buffers[target.BackIndex]);
+            _inTextureMode = true;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        _boundMaterial = null;
+        _boundParameters = -1;
+    }
+
+    /// <inheritdoc/>
+    public void SetViewport(PixelRect viewport)
+    {
+        Flush();
+        Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+    }
+
+    /// <inheritdoc/>
+    public void Clear(ClearMode mode, RenderColor color, PixelRect area)
+    {
+        if (mode == ClearMode.None)
+        {
+            return;
+        }
+
+        Flush();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+        if (mode == ClearMode.Color)
+        {
+            var c = color.ToRgba32();
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            NativeGl.ClearDepth();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <inheritdoc/>
+    public void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Flush();
+
+        // rlgl keeps column-vector matrices: the transpose of the engine's row-vector ones.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    /// <inheritdoc/>
+    public void DrawSprite(in SpriteDraw sprite, Rendering.Material material, ShaderGlobals globals)
+    {
+        BindForBatch(material, globals);
+        var texture = sprite.Texture ?? material.MainTexture;
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(texture).Id;
+        var c = sprite.Color.ToRgba32();
+        float x0 = sprite.Position.X, y0 = sprite.Position.Y, z = sprite.Position.Z;
+        float x1 = x0 + sprite.Size.X, y1 = y0 + sprite.Size.Y;
+        float u0 = sprite.Uv.X, v0 = sprite.Uv.Y, u1 = sprite.Uv.XMax, v1 = sprite.Uv.YMax;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(x0, y1, z);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(x0, y0, z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(x1, y0, z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(x1, y1, z);
+        Rlgl.End();
+    }
+
+    /// <inheritdoc/>
+    public void DrawMeshPart(MeshPart part, Matrix4x4 model, Rendering.Material material, ShaderGlobals globals)
+    {
+        Flush();
+        var shader = ShaderFor(material.ShaderName);
+        SetDepthTest(material.DepthTest);
+        var main = material.MainTexture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 } : GpuUploads.Texture(material.MainTexture);
+        for (var i = 0; i < MaxMaps; i++)
+        {
+            _maps[i] = default;
+        }
+
+        _maps[0].Texture = main;
+        _maps[0].Color = new RlColor(255, 255, 255, 255);
+        if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
+        {
+            Apply(shader, globals, bindTexture: null);
+            var slot = 1;
+            Apply(shader, material.Parameters, (loc, texture) =>
+            {
+                // Extra textures ride on the material maps, which DrawMesh binds to units 1, 2, ...
+                if (slot < MaxMaps)
+                {
+                    _maps[slot].Texture = GpuUploads.Texture(texture);
+                    shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
+                    slot++;
+                }
+            });
+            ApplyTextures(shader, globals, ref slot);
+        }
+
+        var rm = new RlMaterial { Shader = shader, Maps = _maps };
+        Raylib_cs.Raylib.DrawMesh(GpuUploads.Mesh(part), rm, Matrix4x4.Transpose(model));
+        _boundMaterial = null;
+        _boundParameters = -1;
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(in TextDraw text, ShaderGlobals globals)
+    {
+        if (string.IsNullOrEmpty(text.Text))
+        {
+            return;
+        }
+
+        BindDefault();
+        var (font, found) = FontFor(text.Font);
+        var color = (found ? text.Color : RenderColor.Magenta).ToRgba32();
+        var baseSize = Math.Max(1, font.BaseSize);
+        var spacing = text.Size / baseSize;
+
+        // Text is laid out downwards from its top-left corner; world space has y up, so flip it locally.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(text.Position.X, text.Position.Y, text.Position.Z);
+        Rlgl.Scalef(1f, -1f, 1f);
+        Raylib_cs.Raylib.DrawTextEx(font, text.Text, Vector2.Zero, text.Size, spacing, new RlColor(color.R, color.G, color.B, color.A));
+        Rlgl.PopMatrix();
+    }
+
+    /// <inheritdoc/>
+    public void Flush() => Rlgl.DrawRenderBatchActive();
+
+    /// <inheritdoc/>
+    public Rendering.Texture2D? LoadTexture(string path, string name)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+
+            // Files store the top row first; engine textures keep the bottom row first (v upwards).
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            var texture = new Rendering.Texture2D(name, image.Width, image.Height);
+            new ReadOnlySpan<Rgba32>(image.Data, image.Width * image.Height).CopyTo(texture.Pixels);
+            texture.Apply();
+            return texture;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Releases shaders and fonts; call before the window closes.</summary>
+    public void Dispose()
+    {
+        foreach (var shader in _shaders.Values)
+        {
+            if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
+            {
+                Raylib_cs.Raylib.UnloadShader(shader);
+            }
+        }
+
+        _shaders.Clear();
+        foreach (var (font, found) in _fonts.Values)
+        {
+            if (found && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib_cs.Raylib.UnloadFont(font);
+            }
+        }
+
+        _fonts.Clear();
+        if (_placeholder.Id != 0 && _placeholder.Id != Rlgl.GetShaderIdDefault())
+        {
+            Raylib_cs.Raylib.UnloadShader(_placeholder);
+        }
+
+        _placeholder = default;
+        NativeMemory.Free(_maps);
+    }
+
+    private void BindDefault()
+    {
+        if (_boundMaterial is null && _boundParameters == -2)
+        {
+            return;
+        }
+
+        Flush();
+        SetDepthTest(false);
+        Raylib_cs.Raylib.EndShaderMode();
+        _boundMaterial = null;
+        _boundParameters = -2;
+    }
+
+    private void BindForBatch(Rendering.Material material, ShaderGlobals globals)
+    {
+        if (ReferenceEquals(material, _boundMaterial) && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version)
+        {
+            return;
+        }
+
+        Flush();
+        SetDepthTest(material.DepthTest);
+        var shader = ShaderFor(material.ShaderName);
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
+        {
+            Apply(shader, globals, (loc, texture) => Raylib_cs.Raylib.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            Apply(shader, material.Parameters, (loc, texture) => Raylib_cs.Raylib.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+        }
+
+        _boundMaterial = material;
+        _boundParameters = material.Parameters.Version;
+        _boundGlobals = globals.Version;
+    }
+
+    private void ApplyTextures(Shader shader, ShaderGlobals globals, ref int slot)
+    {
+        foreach (var (name, value) in globals.Values)
+        {
+            if (value.Kind == ShaderValueKind.Texture && slot < MaxMaps && Location(shader, name) is var loc and >= 0)
+            {
+                _maps[slot].Texture = GpuUploads.Texture(value.Texture!);
+                shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
+                slot++;
+            }
+        }
+    }
+
+    private void Apply(Shader shader, ShaderValues values, Action<int, Rendering.Texture>? bindTexture)
+    {
+        foreach (var (name, value) in values.Values)
+        {
+            var loc = Location(shader, name);
+            if (loc < 0)
+            {
+                continue;
+            }
+
+            switch (value.Kind)
+            {
+                case ShaderValueKind.Float:
+                    Raylib_cs.Raylib.SetShaderValue(shader, loc, value.Float, ShaderUniformDataType.Float);
+                    break;
+                case ShaderValueKind.Vector:
+                    Raylib_cs.Raylib.SetShaderValue(shader, loc, value.Vector, ShaderUniformDataType.Vec4);
+                    break;
+                case ShaderValueKind.Matrix:
+                    Raylib_cs.Raylib.SetShaderValueMatrix(shader, loc, Matrix4x4.Transpose(value.Matrix));
+                    break;
+                case ShaderValueKind.Texture:
+                    bindTexture?.Invoke(loc, value.Texture!);
+                    break;
+            }
+        }
+    }
+
+    private int Location(Shader shader, string name)
+    {
+        if (!_locations.TryGetValue((shader.Id, name), out var loc))
+        {
+            loc = Raylib_cs.Raylib.GetShaderLocation(shader, name);
+            _locations[(shader.Id, name)] = loc;
+        }
+
+        return loc;
+    }
+
+    private void SetDepthTest(bool on)
+    {
+        if (on == _depthTest)
+        {
+            return;
+        }
+
+        Flush();
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
+
+        _depthTest = on;
+    }
+
+    private Shader ShaderFor(string name)
+    {
+        if (_shaders.TryGetValue(name, out var shader))
+        {
+            return shader;
+        }
+
+        if (name == Rendering.Material.DefaultShaderName)
+        {
+            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        else if (ShaderLibrary.Find(name, out var error) is not { } source)
+        {
+            HostLog.Error(error + "; drawing with the magenta placeholder.");
+            shader = _placeholder;
+        }
+        else
+        {
+            shader = Compile(source);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                HostLog.Error($"Shader '{name}' failed to compile or link ({source.FragmentPath}; the GL log above says why); drawing with the magenta placeholder.");
+                shader = _placeholder;
+            }
+        }
+
+        _shaders[name] = shader;
+        return shader;
+    }
+
+    private static Shader Compile(ShaderSource source)
+    {
+        var vs = source.VertexCode is null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(source.VertexCode);
+        var fs = Marshal.StringToCoTaskMemUTF8(source.FragmentCode);
+        try
+        {
+            return Raylib_cs.Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(vs);
+            Marshal.FreeCoTaskMem(fs);
+        }
+    }
+
+    private (Font Font, bool Found) FontFor(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == "Default")
+        {
+            return (Raylib_cs.Raylib.GetFontDefault(), true);
+        }
+
+        if (_fonts.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        var folder = Path.Combine(DataFolders.DataRoot, "Resources", "Fonts");
+        (Font, bool) result = (Raylib_cs.Raylib.GetFontDefault(), false);
+        if (!ResourcePath.TryResolve(folder, name, out var basePath, out var error))
+        {
+            HostLog.Error($"Font '{name}': {error}; drawing with the built-in font in magenta.");
+        }
+        else
+        {
+            var path = new[] { ".ttf", ".otf", ".fnt", ".png" }.Select(ext => basePath + ext).FirstOrDefault(File.Exists);
+            if (path is null)
+            {
+                HostLog.Error($"Font '{name}' not found under {folder}; drawing with the built-in font in magenta.");
+            }
+            else
+            {
+                var font = Raylib_cs.Raylib.LoadFont(path);
+                if (font.Texture.Id == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+                {
+                    HostLog.Error($"Font '{name}' could not be read from {path}; drawing with the built-in font in magenta.");
+                }
+                else
+                {
+                    result = (font, true);
+                }
+            }
+        }
+
+        _fonts[name] = result;
+        return result;
+    }
+}

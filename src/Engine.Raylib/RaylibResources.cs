@@ -1,0 +1,157 @@
+using System.Runtime.InteropServices;
+using Galdrith.Engine.Rendering;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Galdrith.Engine.Raylib;
+
+/// <summary>The GPU copy of a CPU-side texture.</summary>
+internal sealed class GpuTexture : IDisposable
+{
+    public RlTexture Texture;
+    public int PixelVersion = -1;
+    public int SettingsVersion = -1;
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(Texture);
+            Texture = default;
+        }
+    }
+}
+
+/// <summary>The GPU buffers of a render texture (one or two).</summary>
+internal sealed class GpuRenderTexture : IDisposable
+{
+    public RenderTexture2D[] Buffers = [];
+    public int SettingsVersion = -1;
+
+    public void Dispose()
+    {
+        foreach (var buffer in Buffers)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(buffer);
+        }
+
+        Buffers = [];
+    }
+}
+
+/// <summary>The GPU copy of a mesh part.</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    public Raylib_cs.Mesh Mesh;
+
+    public void Dispose()
+    {
+        if (Mesh.VaoId != 0 || Mesh.VertexCount != 0)
+        {
+            // UnloadMesh frees the CPU arrays (allocated by raylib's allocator) and the GPU buffers.
+            Raylib_cs.Raylib.UnloadMesh(Mesh);
+            Mesh = default;
+        }
+    }
+}
+
+/// <summary>Uploads engine textures and mesh parts to the GPU on first use and after each change.</summary>
+/// <remarks>Main thread, with the window open.</remarks>
+internal static class GpuUploads
+{
+    public static unsafe RlTexture Texture(Rendering.Texture texture)
+    {
+        switch (texture)
+        {
+            case Rendering.Texture2D cpu:
+                var gpu = cpu.BackendData as GpuTexture;
+                if (gpu is null)
+                {
+                    gpu = new GpuTexture();
+                    fixed (Rgba32* data = cpu.Pixels)
+                    {
+                        var id = Rlgl.LoadTexture(data, cpu.Width, cpu.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                        gpu.Texture = new RlTexture { Id = id, Width = cpu.Width, Height = cpu.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    }
+
+                    gpu.PixelVersion = cpu.PixelVersion;
+                    cpu.BackendData = gpu;
+                }
+                else if (gpu.PixelVersion != cpu.PixelVersion)
+                {
+                    Raylib_cs.Raylib.UpdateTexture(gpu.Texture, (ReadOnlySpan<Rgba32>)cpu.Pixels);
+                    gpu.PixelVersion = cpu.PixelVersion;
+                }
+
+                if (gpu.SettingsVersion != cpu.SettingsVersion)
+                {
+                    ApplySettings(gpu.Texture, cpu);
+                    gpu.SettingsVersion = cpu.SettingsVersion;
+                }
+
+                return gpu.Texture;
+            case RenderTexture rt:
+                var buffers = RenderBuffers(rt);
+                return buffers.Buffers[rt.FrontIndex].Texture;
+            default:
+                return new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+        }
+    }
+
+    public static GpuRenderTexture RenderBuffers(RenderTexture rt)
+    {
+        var gpu = rt.BackendData as GpuRenderTexture;
+        if (gpu is null)
+        {
+            gpu = new GpuRenderTexture { Buffers = new RenderTexture2D[rt.DoubleBuffered ? 2 : 1] };
+            for (var i = 0; i < gpu.Buffers.Length; i++)
+            {
+                gpu.Buffers[i] = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+            }
+
+            rt.BackendData = gpu;
+        }
+
+        if (gpu.SettingsVersion != rt.SettingsVersion)
+        {
+            foreach (var buffer in gpu.Buffers)
+            {
+                ApplySettings(buffer.Texture, rt);
+            }
+
+            gpu.SettingsVersion = rt.SettingsVersion;
+        }
+
+        return gpu;
+    }
+
+    public static unsafe Raylib_cs.Mesh Mesh(MeshPart part)
+    {
+        if (part.BackendData is GpuMesh existing)
+        {
+            return existing.Mesh;
+        }
+
+        var n = part.Positions.Length;
+        var mesh = new Raylib_cs.Mesh(n, part.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        MemoryMarshal.Cast<System.Numerics.Vector3, float>(part.Positions).CopyTo(new Span<float>(mesh.Vertices, n * 3));
+        MemoryMarshal.Cast<System.Numerics.Vector2, float>(part.Uv).CopyTo(new Span<float>(mesh.TexCoords, n * 2));
+        MemoryMarshal.Cast<System.Numerics.Vector2, float>(part.Uv2).CopyTo(new Span<float>(mesh.TexCoords2, n * 2));
+        MemoryMarshal.Cast<Rgba32, byte>(part.Colors).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        part.Indices.AsSpan(0, mesh.TriangleCount * 3).CopyTo(new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3));
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        part.BackendData = new GpuMesh { Mesh = mesh };
+        return mesh;
+    }
+
+    private static void ApplySettings(RlTexture texture, Rendering.Texture settings)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(texture, settings.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, settings.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>One textured quad in the plane z = <c>Position.Z</c>, drawn by every camera that sees its layer.</summary>
+/// <param name="Texture">The texture shown; null draws the colour alone.</param>
+/// <param name="Position">World position of the bottom-left corner.</param>
+/// <param name="Size">Width and height in world units.</param>
+/// <param name="Color">Tint multiplied with the texture.</param>
+/// <param name="Uv">The part of the texture shown, in 0..1 with v upwards; <see cref="ViewRect.Unit"/> for all of it.</param>
+/// <param name="Material">The material; null for the built-in sprite shading.</param>
+/// <param name="Layer">Culling layer, 0 to 31.</param>
+public readonly record struct SpriteDraw(Texture? Texture, Vector3 Position, Vector2 Size, RenderColor Color, ViewRect Uv, Material? Material = null, int Layer = 0);
+
+/// <summary>A line of text, top-left corner at <c>Position</c>, <c>Size</c> world units tall.</summary>
+/// <param name="Text">The text; '\n' starts a new line.</param>
+/// <param name="Position">World position of the top-left corner of the first line.</param>
+/// <param name="Size">Line height in world units (pixels under a pixel camera).</param>
+/// <param name="Color">Text colour.</param>
+/// <param name="Font">Font name under data/Resources/Fonts, or null for the built-in pixel font.</param>
+/// <param name="Layer">Culling layer, 0 to 31.</param>
+public readonly record struct TextDraw(string Text, Vector3 Position, float Size, RenderColor Color, string? Font = null, int Layer = 0);

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>What a graphics back end does for the <see cref="Renderer"/>: bind targets, clear and draw.</summary>
+/// <remarks>
+/// Main thread, inside a frame. The renderer sets target, viewport and matrices before it draws; the back end
+/// applies the shader globals and then the material's parameters every time it binds a material.
+/// </remarks>
+public interface IRenderBackend
+{
+    /// <summary>Width of the screen (the window's drawable area) in pixels.</summary>
+    int ScreenWidth { get; }
+
+    /// <summary>Height of the screen in pixels.</summary>
+    int ScreenHeight { get; }
+
+    /// <summary>The most vertices one mesh draw may address.</summary>
+    int MaxVerticesPerDraw { get; }
+
+    /// <summary>Directs drawing to a render texture's back buffer, or to the screen when null.</summary>
+    void SetTarget(RenderTexture? target);
+
+    /// <summary>Sets the viewport (pixels, bottom-left origin) of the current target.</summary>
+    void SetViewport(PixelRect viewport);
+
+    /// <summary>Clears the given rectangle of the current target.</summary>
+    void Clear(ClearMode mode, RenderColor color, PixelRect area);
+
+    /// <summary>Sets the view and projection matrices (engine convention, row vectors).</summary>
+    void SetMatrices(Matrix4x4 view, Matrix4x4 projection);
+
+    /// <summary>Draws a sprite quad with a material (its main texture replaced by the sprite's).</summary>
+    void DrawSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals);
+
+    /// <summary>Draws one part of a mesh with a model matrix and a material.</summary>
+    void DrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals);
+
+    /// <summary>Draws text.</summary>
+    void DrawText(in TextDraw text, ShaderGlobals globals);
+
+    /// <summary>Sends everything batched so far to the target.</summary>
+    void Flush();
+
+    /// <summary>Loads a picture file into a CPU-side texture, or null when it cannot be read.</summary>
+    /// <remarks>Errors are the caller's to report; the back end only says whether it worked.</remarks>
+    Texture2D? LoadTexture(string path, string name);
+}

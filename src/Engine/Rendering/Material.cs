@@ -1,0 +1,44 @@
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>How a draw is shaded: a GLSL shader found by name, a main texture and named parameters.</summary>
+/// <remarks>
+/// Main thread. The shader "Default" is the back end's built-in one (texture times vertex colour); any
+/// other name is looked up as data/Resources/Shaders/NAME.vs and NAME.fs (the vertex file may be left out).
+/// A shader that is missing or fails to compile is logged once with its name and drawn in magenta.
+/// </remarks>
+public sealed class Material
+{
+    /// <summary>The name of the back end's built-in shader.</summary>
+    public const string DefaultShaderName = "Default";
+
+    /// <summary>Makes a material of a shader.</summary>
+    public Material(string shaderName, string? name = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(shaderName);
+        ShaderName = shaderName;
+        Name = name ?? shaderName;
+    }
+
+    /// <summary>Name for logs and recorded draw calls.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The shader's name under data/Resources/Shaders, or "Default".</summary>
+    public string ShaderName { get; }
+
+    /// <summary>The main texture ("texture0" in the shader); sprites and blits put their own in its place.</summary>
+    public Texture? MainTexture { get; set; }
+
+    /// <summary>Named parameters: floats, vectors, matrices and extra textures.</summary>
+    public ShaderValues Parameters { get; } = new();
+
+    /// <summary>Whether draws with this material test and write depth (off: draw order decides).</summary>
+    public bool DepthTest { get; set; }
+
+    /// <summary>A copy with the same shader, texture, parameters and depth setting.</summary>
+    public Material Copy(string? name = null)
+    {
+        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, DepthTest = DepthTest };
+        copy.Parameters.CopyFrom(Parameters);
+        return copy;
+    }
+}

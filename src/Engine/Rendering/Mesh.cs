@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>Triangle geometry with vertex colours, two texture-coordinate channels and 32-bit indices.</summary>
+/// <remarks>
+/// Main thread. Entry k of every vertex list belongs to position k; lists shorter than the positions read as
+/// white (colours) and zero (coordinates). Call <see cref="MarkChanged"/> after editing so the back end
+/// rebuilds its copy. A mesh with more vertices than one draw can address is split into parts
+/// (<see cref="MeshSplitter"/>), each drawn on its own.
+/// </remarks>
+public sealed class Mesh : IDisposable
+{
+    private IReadOnlyList<MeshPart>? _parts;
+    private int _partsVersion = -1;
+    private int _partsLimit;
+
+    /// <summary>Makes an empty mesh.</summary>
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+    }
+
+    /// <summary>Name for logs and recorded draw calls.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Vertex positions.</summary>
+    public List<Vector3> Positions { get; } = [];
+
+    /// <summary>Vertex colours, 0 to 1, not premultiplied.</summary>
+    public List<RenderColor> Colors { get; } = [];
+
+    /// <summary>Texture coordinates of channel 0 (the main texture), v upwards.</summary>
+    public List<Vector2> Uv { get; } = [];
+
+    /// <summary>Texture coordinates of channel 1.</summary>
+    public List<Vector2> Uv2 { get; } = [];
+
+    /// <summary>Triangle indices into the positions, three per triangle.</summary>
+    public List<int> Indices { get; } = [];
+
+    /// <summary>Bumped by <see cref="MarkChanged"/> and <see cref="Clear"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Empties every list.</summary>
+    public void Clear()
+    {
+        Positions.Clear();
+        Colors.Clear();
+        Uv.Clear();
+        Uv2.Clear();
+        Indices.Clear();
+        Version++;
+    }
+
+    /// <summary>Tells the renderer that the lists changed.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>Appends a quad given by its four corners (bottom-left, top-left, top-right, bottom-right), clockwise on screen.</summary>
+    public void AddQuad(Vector3 bottomLeft, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, RenderColor color, ViewRect uv)
+    {
+        var first = Positions.Count;
+        Positions.Add(bottomLeft);
+        Positions.Add(topLeft);
+        Positions.Add(topRight);
+        Positions.Add(bottomRight);
+        for (var i = 0; i < 4; i++)
+        {
+            Colors.Add(color);
+            Uv2.Add(Vector2.Zero);
+        }
+
+        Uv.Add(new Vector2(uv.X, uv.Y));
+        Uv.Add(new Vector2(uv.X, uv.YMax));
+        Uv.Add(new Vector2(uv.XMax, uv.YMax));
+        Uv.Add(new Vector2(uv.XMax, uv.Y));
+        Indices.Add(first);
+        Indices.Add(first + 1);
+        Indices.Add(first + 2);
+        Indices.Add(first + 2);
+        Indices.Add(first + 3);
+        Indices.Add(first);
+    }
+
+    /// <summary>The mesh as parts of at most <paramref name="maxVertices"/> vertices each, rebuilt only after a change.</summary>
+    public IReadOnlyList<MeshPart> GetParts(int maxVertices)
+    {
+        if (_parts is null || _partsVersion != Version || _partsLimit != maxVertices)
+        {
+            if (_parts is not null)
+            {
+                foreach (var part in _parts)
+                {
+                    part.Dispose();
+                }
+            }
+
+            _parts = MeshSplitter.Split(this, maxVertices);
+            _partsVersion = Version;
+            _partsLimit = maxVertices;
+        }
+
+        return _parts;
+    }
+
+    /// <summary>Releases the back end's copies of the parts.</summary>
+    public void Dispose()
+    {
+        if (_parts is not null)
+        {
+            foreach (var part in _parts)
+            {
+                part.Dispose();
+            }
+
+            _parts = null;
+        }
+    }
+}
+
+/// <summary>A piece of a mesh small enough for one draw: its own vertex arrays and 16-bit indices.</summary>
+/// <remarks>Main thread. Built by <see cref="MeshSplitter"/>; immutable once built.</remarks>
+public sealed class MeshPart : IDisposable
+{
+    /// <summary>Makes a part from its arrays.</summary>
+    public MeshPart(string name, Vector3[] positions, Rgba32[] colors, Vector2[] uv, Vector2[] uv2, ushort[] indices)
+    {
+        Name = name;
+        Positions = positions;
+        Colors = colors;
+        Uv = uv;
+        Uv2 = uv2;
+        Indices = indices;
+    }
+
+    /// <summary>The mesh's name, with the part number when split.</summary>
+    public string Name { get; }
+
+    /// <summary>Vertex positions.</summary>
+    public Vector3[] Positions { get; }
+
+    /// <summary>Vertex colours as bytes.</summary>
+    public Rgba32[] Colors { get; }
+
+    /// <summary>Channel 0 coordinates.</summary>
+    public Vector2[] Uv { get; }
+
+    /// <summary>Channel 1 coordinates.</summary>
+    public Vector2[] Uv2 { get; }
+
+    /// <summary>Triangle indices into this part's vertices.</summary>
+    public ushort[] Indices { get; }
+
+    /// <summary>The back end's copy (its vertex buffers); disposed with the part.</summary>
+    public object? BackendData { get; set; }
+
+    /// <summary>Releases the back end's copy.</summary>
+    public void Dispose()
+    {
+        (BackendData as IDisposable)?.Dispose();
+        BackendData = null;
+    }
+}

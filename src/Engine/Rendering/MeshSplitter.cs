@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>Cuts a mesh with 32-bit indices into parts that 16-bit indices can address.</summary>
+/// <remarks>
+/// Any thread (touches only the mesh given). Triangles keep their order; a part closes when the next triangle
+/// would bring it past the vertex limit, so each part holds at most that many distinct vertices. A vertex
+/// shared by triangles of two parts is copied into both. A triangle naming a vertex that does not exist is
+/// dropped and reported once per split, as are indices left over after the last whole triangle.
+/// </remarks>
+public static class MeshSplitter
+{
+    /// <summary>The most vertices one 16-bit draw can address.</summary>
+    public const int MaxVerticesPer16BitDraw = 65535;
+
+    /// <summary>Splits a mesh; a mesh that fits comes back as one part.</summary>
+    public static IReadOnlyList<MeshPart> Split(Mesh mesh, int maxVertices = MaxVerticesPer16BitDraw)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
+        maxVertices = Math.Min(maxVertices, MaxVerticesPer16BitDraw);
+        var vertexCount = mesh.Positions.Count;
+        var indices = mesh.Indices;
+        var triangleCount = indices.Count / 3;
+        if (indices.Count % 3 != 0)
+        {
+            HostLog.Error($"Mesh '{mesh.Name}' has {indices.Count} indices, not a multiple of 3: the last {indices.Count % 3} are ignored.");
+        }
+
+        var parts = new List<MeshPart>();
+        var remap = new int[vertexCount];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        var partIndices = new List<ushort>();
+        var badTriangles = 0;
+        for (var t = 0; t < triangleCount; t++)
+        {
+            int a = indices[t * 3], b = indices[(t * 3) + 1], c = indices[(t * 3) + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+            {
+                badTriangles++;
+                continue;
+            }
+
+            var fresh = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 && b != a ? 1 : 0) + (remap[c] < 0 && c != a && c != b ? 1 : 0);
+            if (used.Count + fresh > maxVertices)
+            {
+                parts.Add(Build(mesh, used, partIndices, parts.Count));
+                foreach (var v in used)
+                {
+                    remap[v] = -1;
+                }
+
+                used.Clear();
+                partIndices.Clear();
+            }
+
+            partIndices.Add(Map(a, remap, used));
+            partIndices.Add(Map(b, remap, used));
+            partIndices.Add(Map(c, remap, used));
+        }
+
+        if (badTriangles > 0)
+        {
+            HostLog.Error($"Mesh '{mesh.Name}' has {badTriangles} triangle(s) naming a vertex outside its {vertexCount} vertices: they are not drawn.");
+        }
+
+        if (partIndices.Count > 0 || parts.Count == 0)
+        {
+            parts.Add(Build(mesh, used, partIndices, parts.Count));
+        }
+
+        return parts;
+    }
+
+    private static ushort Map(int vertex, int[] remap, List<int> used)
+    {
+        if (remap[vertex] < 0)
+        {
+            remap[vertex] = used.Count;
+            used.Add(vertex);
+        }
+
+        return (ushort)remap[vertex];
+    }
+
+    private static MeshPart Build(Mesh mesh, List<int> used, List<ushort> partIndices, int number)
+    {
+        var n = used.Count;
+        var positions = new Vector3[n];
+        var colors = new Rgba32[n];
+        var uv = new Vector2[n];
+        var uv2 = new Vector2[n];
+        var white = RenderColor.White.ToRgba32();
+        for (var i = 0; i < n; i++)
+        {
+            var v = used[i];
+            positions[i] = mesh.Positions[v];
+            colors[i] = v < mesh.Colors.Count ? mesh.Colors[v].ToRgba32() : white;
+            uv[i] = v < mesh.Uv.Count ? mesh.Uv[v] : Vector2.Zero;
+            uv2[i] = v < mesh.Uv2.Count ? mesh.Uv2[v] : Vector2.Zero;
+        }
+
+        return new MeshPart(number == 0 ? mesh.Name : $"{mesh.Name}#{number}", positions, colors, uv, uv2, [.. partIndices]);
+    }
+}

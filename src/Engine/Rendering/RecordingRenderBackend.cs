@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>What a recorded draw call drew.</summary>
+public enum DrawCallKind
+{
+    /// <summary>A sprite or blit quad.</summary>
+    Sprite,
+
+    /// <summary>One part of a mesh.</summary>
+    Mesh,
+
+    /// <summary>A text line.</summary>
+    Text,
+}
+
+/// <summary>One draw as the headless back end saw it.</summary>
+/// <param name="Kind">What was drawn.</param>
+/// <param name="Name">The mesh part, texture or text drawn.</param>
+/// <param name="Material">The material's name ("Text" for text).</param>
+/// <param name="Shader">The shader used: the material's, or "Placeholder" when it could not be found.</param>
+/// <param name="Texture">Name of the main texture sampled, or null.</param>
+/// <param name="VertexCount">Vertices sent.</param>
+/// <param name="IndexCount">Indices sent.</param>
+/// <param name="Target">"Screen" or the render texture's name and buffer ("Name[1]").</param>
+/// <param name="Viewport">The viewport in force.</param>
+/// <param name="Projection">The projection in force.</param>
+/// <param name="Globals">The shader globals applied with the material, as they were at the draw.</param>
+public sealed record DrawCall(
+    DrawCallKind Kind,
+    string Name,
+    string Material,
+    string Shader,
+    string? Texture,
+    int VertexCount,
+    int IndexCount,
+    string Target,
+    PixelRect Viewport,
+    Matrix4x4 Projection,
+    IReadOnlyDictionary<string, ShaderValue> Globals);
+
+/// <summary>A clear as the headless back end saw it.</summary>
+public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
+
+/// <summary>The headless back end's renderer: draws nothing and records every call, so tests can count them.</summary>
+/// <remarks>
+/// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded
+/// as "Placeholder"); textures are "read" as white 1x1 images without decoding.
+/// </remarks>
+public sealed class RecordingRenderBackend : IRenderBackend
+{
+    private readonly HashSet<string> _reportedShaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _shaderFound = new(StringComparer.Ordinal);
+    private string _target = "Screen";
+    private PixelRect _viewport;
+    private Matrix4x4 _projection = Matrix4x4.Identity;
+
+    /// <summary>Makes a recorder for a screen of the given size.</summary>
+    public RecordingRenderBackend(int screenWidth = 1280, int screenHeight = 720)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
+
+    /// <inheritdoc/>
+    public int ScreenWidth { get; set; }
+
+    /// <inheritdoc/>
+    public int ScreenHeight { get; set; }
+
+    /// <inheritdoc/>
+    public int MaxVerticesPerDraw { get; set; } = MeshSplitter.MaxVerticesPer16BitDraw;
+
+    /// <summary>Every draw since the last <see cref="Reset"/>.</summary>
+    public List<DrawCall> Draws { get; } = [];
+
+    /// <summary>Every clear since the last <see cref="Reset"/>.</summary>
+    public List<ClearCall> Clears { get; } = [];
+
+    /// <summary>Forgets the recorded calls.</summary>
+    public void Reset()
+    {
+        Draws.Clear();
+        Clears.Clear();
+    }
+
+    /// <inheritdoc/>
+    public void SetTarget(RenderTexture? target) => _target = target is null ? "Screen" : $"{target.Name}[{target.BackIndex}]";
+
+    /// <inheritdoc/>
+    public void SetViewport(PixelRect viewport) => _viewport = viewport;
+
+    /// <inheritdoc/>
+    public void Clear(ClearMode mode, RenderColor color, PixelRect area)
+    {
+        if (mode != ClearMode.None)
+        {
+            Clears.Add(new ClearCall(mode, color, area, _target));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetMatrices(Matrix4x4 view, Matrix4x4 projection) => _projection = projection;
+
+    /// <inheritdoc/>
+    public void DrawSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals)
+        => Record(DrawCallKind.Sprite, sprite.Texture?.Name ?? "(none)", material, sprite.Texture ?? material.MainTexture, 4, 6, globals);
+
+    /// <inheritdoc/>
+    public void DrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals)
+        => Record(DrawCallKind.Mesh, part.Name, material, material.MainTexture, part.Positions.Length, part.Indices.Length, globals);
+
+    /// <inheritdoc/>
+    public void DrawText(in TextDraw text, ShaderGlobals globals)
+    {
+        var glyphs = 0;
+        foreach (var c in text.Text)
+        {
+            if (!char.IsWhiteSpace(c))
+            {
+                glyphs++;
+            }
+        }
+
+        Draws.Add(new DrawCall(DrawCallKind.Text, text.Text, "Text", Material.DefaultShaderName, text.Font, glyphs * 4, glyphs * 6, _target, _viewport, _projection, Snapshot(globals)));
+    }
+
+    /// <inheritdoc/>
+    public void Flush()
+    {
+    }
+
+    /// <inheritdoc/>
+    public Texture2D? LoadTexture(string path, string name)
+    {
+        var texture = new Texture2D(name, 1, 1);
+        texture.Fill(RenderColor.White.ToRgba32());
+        texture.Apply();
+        return texture;
+    }
+
+    private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals)
+        => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals)));
+
+    private string ResolveShader(string name)
+    {
+        if (name == Material.DefaultShaderName)
+        {
+            return name;
+        }
+
+        if (!_shaderFound.TryGetValue(name, out var found))
+        {
+            found = ShaderLibrary.Find(name, out var error) is not null;
+            _shaderFound[name] = found;
+            if (!found && _reportedShaders.Add(name))
+            {
+                HostLog.Error(error + "; drawing with the magenta placeholder.");
+            }
+        }
+
+        return found ? name : "Placeholder";
+    }
+
+    private static Dictionary<string, ShaderValue> Snapshot(ShaderGlobals globals) => new(globals.Values, StringComparer.Ordinal);
+}

@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>Draws the frame: every enabled camera in depth order, each showing the draws of the layers it sees.</summary>
+/// <remarks>
+/// Main thread. Draws submitted during the frame (<see cref="DrawSprite"/>, <see cref="DrawMesh"/>,
+/// <see cref="DrawText"/>) are kept until <see cref="Render"/>, drawn in submission order by each camera whose
+/// culling mask holds their layer, and then dropped. For each camera: its pre-render hook, target, viewport,
+/// clear, matrices, its draws, then its post-render hook (where immediate drawing lands on top).
+/// </remarks>
+public sealed class Renderer
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Camera> _order = [];
+    private readonly List<Queued> _queue = [];
+    private readonly List<SpriteDraw> _sprites = [];
+    private readonly List<MeshDraw> _meshes = [];
+    private readonly List<TextDraw> _texts = [];
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private RenderTexture? _target;
+    private PixelRect _viewport;
+    private Matrix4x4 _view = Matrix4x4.Identity;
+    private Matrix4x4 _projection = Matrix4x4.Identity;
+
+    /// <summary>Makes a renderer over a back end.</summary>
+    public Renderer(IRenderBackend backend)
+    {
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+    }
+
+    /// <summary>The back end drawn through.</summary>
+    public IRenderBackend Backend { get; }
+
+    /// <summary>Values applied to every shader when it is bound.</summary>
+    public ShaderGlobals Globals { get; } = new();
+
+    /// <summary>The material of sprites drawn without one.</summary>
+    public Material SpriteMaterial { get; } = new(Material.DefaultShaderName, "Sprite");
+
+    /// <summary>The cameras, in the order they were added.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The camera rendering now (inside its hooks), else null.</summary>
+    public Camera? CurrentCamera { get; private set; }
+
+    /// <summary>Adds a camera (nothing when already added).</summary>
+    public void AddCamera(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+        }
+    }
+
+    /// <summary>Removes a camera.</summary>
+    public void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>Queues a sprite for this frame's cameras.</summary>
+    public void DrawSprite(in SpriteDraw sprite)
+    {
+        CheckLayer(sprite.Layer);
+        _queue.Add(new Queued(DrawKind.Sprite, sprite.Layer, _sprites.Count));
+        _sprites.Add(sprite);
+    }
+
+    /// <summary>Queues a mesh for this frame's cameras.</summary>
+    public void DrawMesh(Mesh mesh, Matrix4x4 model, Material material, int layer = 0)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(material);
+        CheckLayer(layer);
+        _queue.Add(new Queued(DrawKind.Mesh, layer, _meshes.Count));
+        _meshes.Add(new MeshDraw(mesh, model, material));
+    }
+
+    /// <summary>Queues text for this frame's cameras.</summary>
+    public void DrawText(in TextDraw text)
+    {
+        CheckLayer(text.Layer);
+        _queue.Add(new Queued(DrawKind.Text, text.Layer, _texts.Count));
+        _texts.Add(text);
+    }
+
+    /// <summary>Renders every enabled camera in depth order and forgets this frame's draws.</summary>
+    public void Render()
+    {
+        _order.Clear();
+        _order.AddRange(_cameras);
+
+        // List.Sort is not stable; the index keeps cameras of equal depth in the order they were added.
+        _order.Sort((a, b) =>
+        {
+            var byDepth = a.Depth.CompareTo(b.Depth);
+            return byDepth != 0 ? byDepth : _cameras.IndexOf(a).CompareTo(_cameras.IndexOf(b));
+        });
+
+        try
+        {
+            foreach (var camera in _order)
+            {
+                if (camera.Enabled)
+                {
+                    RenderCamera(camera);
+                }
+            }
+        }
+        finally
+        {
+            CurrentCamera = null;
+            _queue.Clear();
+            _sprites.Clear();
+            _meshes.Clear();
+            _texts.Clear();
+            SetTarget(null);
+        }
+    }
+
+    /// <summary>Draws a mesh now, into the current target with the current matrices.</summary>
+    public void DrawMeshNow(Mesh mesh, Matrix4x4 model, Material material)
+    {
+        foreach (var part in mesh.GetParts(Backend.MaxVerticesPerDraw))
+        {
+            if (part.Indices.Length > 0)
+            {
+                Backend.DrawMeshPart(part, model, material, Globals);
+            }
+        }
+    }
+
+    /// <summary>Draws a sprite now, into the current target with the current matrices.</summary>
+    public void DrawSpriteNow(in SpriteDraw sprite) => Backend.DrawSprite(sprite, sprite.Material ?? SpriteMaterial, Globals);
+
+    /// <summary>Draws text now, into the current target with the current matrices.</summary>
+    public void DrawTextNow(in TextDraw text) => Backend.DrawText(text, Globals);
+
+    /// <summary>Runs a command buffer now; the matrices and viewport it sets stay in force until the next change.</summary>
+    public void Execute(CommandBuffer buffer)
+    {
+        foreach (var command in buffer.Commands)
+        {
+            switch (command.Kind)
+            {
+                case CommandBuffer.CommandKind.Projection:
+                    SetMatrices(_view, command.Matrix);
+                    break;
+                case CommandBuffer.CommandKind.View:
+                    SetMatrices(command.Matrix, _projection);
+                    break;
+                case CommandBuffer.CommandKind.Viewport:
+                    SetViewport(command.Viewport);
+                    break;
+                case CommandBuffer.CommandKind.Mesh:
+                    DrawMeshNow(command.Mesh!, command.Matrix, command.Material!);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="target"/> through a material.</summary>
+    /// <remarks>
+    /// The material's main texture is the source (null material: plain copy). A double-buffered target is drawn
+    /// into its back buffer and then swapped, so the source may be the target itself (its last image). The
+    /// target, viewport and matrices in force before the blit are restored after it.
+    /// </remarks>
+    public void Blit(Texture source, RenderTexture target, Material? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(target);
+        if (ReferenceEquals(source, target) && !target.DoubleBuffered)
+        {
+            HostLog.Error($"Blit of render texture '{target.Name}' onto itself needs a double-buffered texture; skipped.");
+            return;
+        }
+
+        var (oldTarget, oldViewport, oldView, oldProjection) = (_target, _viewport, _view, _projection);
+        Backend.Flush();
+        SetTarget(target);
+        SetViewport(new PixelRect(0, 0, target.Width, target.Height));
+        SetMatrices(Matrix4x4.Identity, Projection.OffCenter(0f, 1f, 0f, 1f, 1f, -100f));
+        Backend.DrawSprite(new SpriteDraw(source, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, material), material ?? SpriteMaterial, Globals);
+        Backend.Flush();
+        target.Swap();
+        SetTarget(oldTarget);
+        SetViewport(oldViewport);
+        SetMatrices(oldView, oldProjection);
+    }
+
+    /// <summary>Loads a texture from data/Resources/Textures by name (".png" added when the name has no extension).</summary>
+    /// <remarks>Loaded once per name. A missing or unreadable file is logged as an error naming it and gives a magenta placeholder.</remarks>
+    public Texture2D LoadTexture(string name)
+    {
+        if (_textures.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        var folder = Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        Texture2D? texture = null;
+        if (!ResourcePath.TryResolve(folder, fileName, out var path, out var error))
+        {
+            HostLog.Error($"Texture '{name}': {error}; showing a placeholder.");
+        }
+        else if (!File.Exists(path))
+        {
+            HostLog.Error($"Texture '{name}' not found: no file {path}; showing a placeholder.");
+        }
+        else
+        {
+            texture = Backend.LoadTexture(path, name);
+            if (texture is null)
+            {
+                HostLog.Error($"Texture '{name}' could not be read from {path}; showing a placeholder.");
+            }
+        }
+
+        texture ??= Texture2D.CreatePlaceholder(name);
+        _textures[name] = texture;
+        return texture;
+    }
+
+    private void RenderCamera(Camera camera)
+    {
+        CurrentCamera = camera;
+        camera.RaisePreRender();
+        var target = camera.TargetTexture;
+        var width = target?.Width ?? Backend.ScreenWidth;
+        var height = target?.Height ?? Backend.ScreenHeight;
+        var rect = camera.GetPixelRect(width, height);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        SetTarget(target);
+        SetViewport(rect);
+        Backend.Clear(camera.ClearMode, camera.BackgroundColor, rect);
+        SetMatrices(camera.ViewMatrix, camera.GetProjectionMatrix(rect.Width / (float)rect.Height));
+        var mask = camera.CullingMask;
+        foreach (var item in _queue)
+        {
+            if ((mask & (1 << item.Layer)) == 0)
+            {
+                continue;
+            }
+
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite:
+                    var sprite = _sprites[item.Index];
+                    Backend.DrawSprite(sprite, sprite.Material ?? SpriteMaterial, Globals);
+                    break;
+                case DrawKind.Mesh:
+                    var mesh = _meshes[item.Index];
+                    DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material);
+                    break;
+                case DrawKind.Text:
+                    Backend.DrawText(_texts[item.Index], Globals);
+                    break;
+            }
+        }
+
+        camera.RaisePostRender(this);
+        Backend.Flush();
+    }
+
+    private void SetTarget(RenderTexture? target)
+    {
+        _target = target;
+        Backend.SetTarget(target);
+    }
+
+    private void SetViewport(PixelRect viewport)
+    {
+        _viewport = viewport;
+        Backend.SetViewport(viewport);
+    }
+
+    private void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        _view = view;
+        _projection = projection;
+        Backend.SetMatrices(view, projection);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
+        }
+    }
+
+    private enum DrawKind
+    {
+        Sprite,
+        Mesh,
+        Text,
+    }
+
+    private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
+
+    private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Material Material);
+}

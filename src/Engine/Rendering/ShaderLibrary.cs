@@ -1,0 +1,91 @@
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>The GLSL source of a named shader: an optional vertex stage and a fragment stage.</summary>
+/// <param name="Name">The shader's name.</param>
+/// <param name="VertexCode">Vertex stage source, or null for the back end's default vertex stage.</param>
+/// <param name="FragmentCode">Fragment stage source.</param>
+/// <param name="FragmentPath">The fragment file read, for error messages.</param>
+public sealed record ShaderSource(string Name, string? VertexCode, string FragmentCode, string FragmentPath);
+
+/// <summary>Finds shader sources by name under data/Resources/Shaders (NAME.vs and NAME.fs).</summary>
+/// <remarks>Any thread; reads files each call (back ends cache what they compile).</remarks>
+public static class ShaderLibrary
+{
+    /// <summary>Extension of a vertex stage file.</summary>
+    public const string VertexExtension = ".vs";
+
+    /// <summary>Extension of a fragment stage file.</summary>
+    public const string FragmentExtension = ".fs";
+
+    /// <summary>The folder shaders are read from.</summary>
+    public static string Folder => Path.Combine(DataFolders.DataRoot, "Resources", "Shaders");
+
+    /// <summary>Reads a shader's source, or gives null with an error that names the shader and the file looked for.</summary>
+    public static ShaderSource? Find(string name, out string error)
+    {
+        if (!ResourcePath.TryResolve(Folder, name, out var basePath, out error))
+        {
+            error = $"Shader '{name}': {error}";
+            return null;
+        }
+
+        var fragmentPath = basePath + FragmentExtension;
+        var vertexPath = basePath + VertexExtension;
+        try
+        {
+            if (!File.Exists(fragmentPath))
+            {
+                error = $"Shader '{name}' not found: no file {fragmentPath}";
+                return null;
+            }
+
+            var fragment = File.ReadAllText(fragmentPath);
+            var vertex = File.Exists(vertexPath) ? File.ReadAllText(vertexPath) : null;
+            error = string.Empty;
+            return new ShaderSource(name, vertex, fragment, fragmentPath);
+        }
+        catch (IOException ex)
+        {
+            error = $"Shader '{name}' could not be read from {fragmentPath}: {ex.Message}";
+            return null;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            error = $"Shader '{name}' could not be read from {fragmentPath}: {ex.Message}";
+            return null;
+        }
+    }
+}
+
+/// <summary>Turns a resource name ("Folder/Name") into a path under a resource folder, refusing names that leave it.</summary>
+public static class ResourcePath
+{
+    /// <summary>Resolves a name under a folder; false with a reason for empty, rooted or escaping names.</summary>
+    public static bool TryResolve(string folder, string name, out string path, out string error)
+    {
+        path = string.Empty;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            error = "the name is empty";
+            return false;
+        }
+
+        if (Path.IsPathRooted(name) || name.Contains('\\', StringComparison.Ordinal))
+        {
+            error = "the name must be a relative path with '/' separators";
+            return false;
+        }
+
+        var root = Path.GetFullPath(folder);
+        var full = Path.GetFullPath(Path.Combine(root, name));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            error = "the name leads outside the resource folder";
+            return false;
+        }
+
+        path = full;
+        error = string.Empty;
+        return true;
+    }
+}

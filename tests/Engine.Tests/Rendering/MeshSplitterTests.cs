@@ -1,0 +1,107 @@
+using System.Numerics;
+using Galdrith.Engine.Rendering;
+
+namespace Galdrith.Engine.Tests.Rendering;
+
+public sealed class MeshSplitterTests
+{
+    [Theory]
+    [InlineData(16383, 1)] // 65,532 vertices: one draw
+    [InlineData(16384, 2)] // 65,536 vertices: just over the limit
+    [InlineData(40000, 3)] // 160,000 vertices
+    public void Quads_past_65535_vertices_split_into_draws_that_keep_every_triangle(int quads, int expectedParts)
+    {
+        var mesh = Quads(quads);
+        var parts = MeshSplitter.Split(mesh);
+        Assert.Equal(expectedParts, parts.Count);
+        Assert.All(parts, p => Assert.InRange(p.Positions.Length, 1, 65535));
+        Assert.Equal(mesh.Indices.Count, parts.Sum(p => p.Indices.Length));
+
+        // A cut inside a quad copies its shared corners; nothing else is duplicated.
+        Assert.InRange(parts.Sum(p => p.Positions.Length), mesh.Positions.Count, mesh.Positions.Count + (2 * (parts.Count - 1)));
+
+        // Every triangle comes out, in order, with the same corner positions.
+        var t = 0;
+        foreach (var part in parts)
+        {
+            for (var i = 0; i < part.Indices.Length; i++, t++)
+            {
+                Assert.Equal(mesh.Positions[mesh.Indices[t]], part.Positions[part.Indices[i]]);
+            }
+        }
+    }
+
+    [Fact]
+    public void Vertices_shared_across_a_cut_are_copied_into_both_parts()
+    {
+        // A strip of triangles all sharing vertex 0: every part needs its own copy of it.
+        var mesh = new Mesh("Fan");
+        mesh.Positions.Add(Vector3.Zero);
+        for (var i = 0; i < 10; i++)
+        {
+            mesh.Positions.Add(new Vector3(i, 1, 0));
+        }
+
+        for (var i = 1; i < 10; i++)
+        {
+            mesh.Indices.AddRange([0, i, i + 1]);
+        }
+
+        var parts = MeshSplitter.Split(mesh, maxVertices: 4);
+        Assert.All(parts, p => Assert.InRange(p.Positions.Length, 3, 4));
+        Assert.All(parts, p => Assert.Contains(Vector3.Zero, p.Positions));
+        Assert.Equal(9 * 3, parts.Sum(p => p.Indices.Length));
+    }
+
+    [Fact]
+    public void Triangles_naming_missing_vertices_are_dropped_and_reported_with_the_mesh_name()
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message, string stack)
+        {
+            if (message.Contains("'Broken'", StringComparison.Ordinal))
+            {
+                errors.Add(message);
+            }
+        }
+
+        HostLog.MessageLogged += OnLog;
+        try
+        {
+            var mesh = Quads(1);
+            mesh.Name = "Broken";
+            mesh.Indices.AddRange([0, 1, 99, 2]);
+            var parts = MeshSplitter.Split(mesh);
+            Assert.Equal(6, parts.Single().Indices.Length);
+            Assert.Equal(2, errors.Count);
+        }
+        finally
+        {
+            HostLog.MessageLogged -= OnLog;
+        }
+    }
+
+    [Fact]
+    public void Missing_colours_read_white_and_missing_coordinates_zero()
+    {
+        var mesh = new Mesh();
+        mesh.Positions.AddRange([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+        mesh.Indices.AddRange([0, 1, 2]);
+        var part = MeshSplitter.Split(mesh).Single();
+        Assert.All(part.Colors, c => Assert.Equal(new Rgba32(255, 255, 255, 255), c));
+        Assert.All(part.Uv2, uv => Assert.Equal(Vector2.Zero, uv));
+    }
+
+    internal static Mesh Quads(int count)
+    {
+        var mesh = new Mesh("Quads");
+        for (var i = 0; i < count; i++)
+        {
+            var x = i % 1000;
+            var y = i / 1000;
+            mesh.AddQuad(new Vector3(x, y, 0), new Vector3(x, y + 1, 0), new Vector3(x + 1, y + 1, 0), new Vector3(x + 1, y, 0), RenderColor.White, ViewRect.Unit);
+        }
+
+        return mesh;
+    }
+}

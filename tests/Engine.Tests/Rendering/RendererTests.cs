@@ -1,0 +1,152 @@
+using System.Numerics;
+using Galdrith.Engine.Rendering;
+
+namespace Galdrith.Engine.Tests.Rendering;
+
+public sealed class RendererTests
+{
+    private readonly RecordingRenderBackend _backend = new(800, 600);
+    private readonly Renderer _renderer;
+
+    public RendererTests()
+    {
+        _renderer = new Renderer(_backend);
+    }
+
+    [Fact]
+    public void Cameras_render_in_depth_order_each_with_its_hook_viewport_clear_and_own_layers()
+    {
+        var order = new List<string>();
+        var back = new Camera { Name = "Back", Depth = 5f, CullingMask = 1 << 1, ClearMode = ClearMode.DepthOnly, Viewport = new ViewRect(0.5f, 0f, 0.5f, 1f) };
+        var front = new Camera { Name = "Front", Depth = -1f, CullingMask = 1 << 0 };
+        var off = new Camera { Name = "Off", Enabled = false };
+        foreach (var camera in new[] { back, front, off })
+        {
+            camera.PreRender += c => order.Add(c.Name + ":" + _backend.Draws.Count);
+            _renderer.AddCamera(camera);
+        }
+
+        _renderer.DrawSprite(new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, Layer: 0));
+        _renderer.DrawSprite(new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, Layer: 1));
+        _renderer.DrawText(new TextDraw("hi there", Vector3.Zero, 10f, RenderColor.White, Layer: 1));
+        _renderer.Render();
+
+        Assert.Equal(["Front:0", "Back:1"], order);
+        Assert.Equal([DrawCallKind.Sprite, DrawCallKind.Sprite, DrawCallKind.Text], _backend.Draws.Select(d => d.Kind));
+        Assert.Equal(new PixelRect(0, 0, 800, 600), _backend.Draws[0].Viewport);
+        Assert.Equal(new PixelRect(400, 0, 400, 600), _backend.Draws[1].Viewport);
+        Assert.Equal(7 * 4, _backend.Draws[2].VertexCount);
+        Assert.Equal([ClearMode.Color, ClearMode.DepthOnly], _backend.Clears.Select(c => c.Mode));
+
+        // The frame's draws are gone once rendered.
+        _backend.Reset();
+        _renderer.Render();
+        Assert.Empty(_backend.Draws);
+    }
+
+    [Fact]
+    public void A_large_mesh_is_drawn_as_several_16_bit_draws_with_its_material()
+    {
+        _renderer.AddCamera(new Camera());
+        var mesh = MeshSplitterTests.Quads(20000);
+        var material = new Material(Material.DefaultShaderName, "Gui");
+        _renderer.DrawMesh(mesh, Matrix4x4.Identity, material);
+        _renderer.Render();
+
+        Assert.Equal(2, _backend.Draws.Count);
+        Assert.All(_backend.Draws, d => Assert.Equal("Gui", d.Material));
+        Assert.InRange(_backend.Draws.Sum(d => d.VertexCount), 80000, 80002);
+        Assert.Equal(120000, _backend.Draws.Sum(d => d.IndexCount));
+    }
+
+    [Fact]
+    public void Globals_in_force_at_each_draw_reach_the_shader_and_a_camera_hook_can_change_them()
+    {
+        var camera = new Camera();
+        camera.PreRender += _ => _renderer.Globals.SetVector("_CameraPos", new Vector4(camera.Position, 0f));
+        camera.Position = new Vector3(1, 2, 3);
+        _renderer.AddCamera(camera);
+        _renderer.DrawSprite(new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit));
+        _renderer.Render();
+        Assert.Equal(new Vector4(1, 2, 3, 0), _backend.Draws.Single().Globals["_CameraPos"].Vector);
+    }
+
+    [Fact]
+    public void A_command_buffer_run_after_a_camera_draws_with_its_own_projection_and_viewport()
+    {
+        var gui = new CommandBuffer();
+        var projection = Projection.OffCenter(0, 800, 0, 600, 1f, -100f);
+        gui.SetProjection(projection);
+        gui.SetViewport(new PixelRect(0, 0, 800, 600));
+        gui.DrawMesh(MeshSplitterTests.Quads(3), Matrix4x4.Identity, new Material(Material.DefaultShaderName, "Atlas"));
+        var camera = new Camera { Viewport = new ViewRect(0f, 0f, 0.5f, 0.5f) };
+        camera.PostRender += (_, renderer) => renderer.Execute(gui);
+        _renderer.AddCamera(camera);
+        _renderer.Render();
+
+        var draw = _backend.Draws.Single();
+        Assert.Equal(("Atlas", 12, 18), (draw.Material, draw.VertexCount, draw.IndexCount));
+        Assert.Equal(projection, draw.Projection);
+        Assert.Equal(new PixelRect(0, 0, 800, 600), draw.Viewport);
+    }
+
+    [Fact]
+    public void A_blit_into_a_double_buffered_texture_writes_the_back_buffer_then_swaps()
+    {
+        var target = new RenderTexture("Lookup", 64, 16, doubleBuffered: true);
+        var material = new Material(Material.DefaultShaderName, "Upscale");
+        _renderer.Blit(target, target, material);
+        _renderer.Blit(target, target, material);
+        Assert.Equal(["Lookup[1]", "Lookup[0]"], _backend.Draws.Select(d => d.Target));
+        Assert.Equal(0, target.FrontIndex);
+        Assert.Equal(new PixelRect(0, 0, 64, 16), _backend.Draws[0].Viewport);
+    }
+
+    [Fact]
+    public void A_blit_of_a_single_buffered_texture_onto_itself_is_refused_not_drawn()
+    {
+        var target = new RenderTexture("Single", 8, 8);
+        _renderer.Blit(target, target);
+        Assert.Empty(_backend.Draws);
+    }
+
+    [Fact]
+    public void Missing_shaders_and_textures_are_reported_by_name_once_and_replaced_by_placeholders()
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message, string stack)
+        {
+            if (level == LogLevel.Error && message.Contains("NoSuch", StringComparison.Ordinal))
+            {
+                errors.Add(message);
+            }
+        }
+
+        HostLog.MessageLogged += OnLog;
+        try
+        {
+            var texture = _renderer.LoadTexture("Tests/NoSuchPicture");
+            Assert.Equal(RenderColor.Magenta.ToRgba32(), texture.GetPixel(0, 0));
+            Assert.Same(texture, _renderer.LoadTexture("Tests/NoSuchPicture"));
+            Assert.Equal(RenderColor.Magenta.ToRgba32(), _renderer.LoadTexture("../../NoSuchEscape").GetPixel(0, 0));
+
+            _renderer.AddCamera(new Camera());
+            var material = new Material("Tests/NoSuchShader");
+            for (var frame = 0; frame < 2; frame++)
+            {
+                _renderer.DrawSprite(new SpriteDraw(texture, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, material));
+                _renderer.Render();
+            }
+
+            Assert.All(_backend.Draws, d => Assert.Equal("Placeholder", d.Shader));
+            Assert.Equal(3, errors.Count);
+            Assert.Contains(errors, e => e.Contains("Texture 'Tests/NoSuchPicture' not found", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("Shader 'Tests/NoSuchShader' not found", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("outside the resource folder", StringComparison.Ordinal));
+        }
+        finally
+        {
+            HostLog.MessageLogged -= OnLog;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Galdrith.Desktop;
+using Galdrith.Engine;
+using Galdrith.Engine.Input;
+using Galdrith.Engine.Raylib;
+using Galdrith.Engine.Rendering;
+
+namespace Galdrith.WindowTests;
+
+public sealed class TestSceneWindowTests
+{
+    [Fact]
+    public void Clicking_the_box_changes_its_colour_and_the_scene_shows_text_sprites_and_render_texture()
+    {
+        using var window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, "Galdrith window test");
+        var script = new ScriptedInputSource();
+        window.Input.Override = script;
+        using var scene = new TestScene(window.Backend, window.Input);
+        Run(window, scene, 5);
+        var box = scene.BoxScreenPointTopLeft;
+        var before = window.Capture();
+        var (r0, g0, b0) = Rgb(before.Pixel((int)box.X, (int)box.Y));
+        Assert.True(b0 > 150 && r0 < 120, $"box should start blue, was ({r0}, {g0}, {b0})");
+
+        // The title's golden pixels, the background and the off-screen texture's teal.
+        Assert.True(Count(before, 40, 40, 220, 80, (240, 200, 90)) > 100, "title text missing");
+        Assert.Equal((24, 20, 37), Rgb(before.Pixel(200, 600)));
+        var (rr, rg, rb) = Rgb(before.Pixel(Program.WindowWidth - 290, 50));
+        Assert.True(rg > 50 && rb > 50 && rr < 40, $"render texture should show its teal background, was ({rr}, {rg}, {rb})");
+
+        script.Click(0, box);
+        Run(window, scene, 3);
+        var after = window.Capture();
+        var (r1, g1, b1) = Rgb(after.Pixel((int)box.X, (int)box.Y));
+        Assert.True(scene.BoxSelected);
+        Assert.True(r1 > 200 && b1 < 100, $"box should turn orange, was ({r1}, {g1}, {b1})");
+
+        // A click beside the box changes nothing.
+        script.Click(0, new Vector2(100, 400));
+        Run(window, scene, 3);
+        Assert.True(scene.BoxSelected);
+    }
+
+    [Fact]
+    public void A_missing_shader_is_logged_by_name_and_drawn_magenta()
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message, string stack)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        HostLog.MessageLogged += OnLog;
+        try
+        {
+            using var window = new RaylibWindow(320, 240, "Galdrith missing shader");
+            var renderer = new Renderer(window.Backend);
+            var camera = new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black };
+            renderer.AddCamera(camera);
+            using var mesh = new Mesh("Quad");
+            mesh.AddQuad(new Vector3(60, 60, 0), new Vector3(60, 180, 0), new Vector3(260, 180, 0), new Vector3(260, 60, 0), RenderColor.White, ViewRect.Unit);
+            var material = new Material("Missing/NoSuchShader");
+            for (var i = 0; i < 3; i++)
+            {
+                window.Frame(() =>
+                {
+                    renderer.DrawMesh(mesh, Matrix4x4.Identity, material);
+                    renderer.Render();
+                });
+            }
+
+            var shot = window.Capture();
+            Assert.Equal((255, 0, 255), Rgb(shot.Pixel(160, 120)));
+            Assert.Equal((0, 0, 0), Rgb(shot.Pixel(20, 20)));
+            Assert.Single(errors, e => e.Contains("Missing/NoSuchShader", StringComparison.Ordinal));
+        }
+        finally
+        {
+            HostLog.MessageLogged -= OnLog;
+        }
+    }
+
+    private static void Run(RaylibWindow window, TestScene scene, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            window.Frame(() => scene.Step(1f / 60f));
+        }
+    }
+
+    private static int Count(ScreenCapture shot, int x0, int y0, int x1, int y1, (int, int, int) colour)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (Rgb(shot.Pixel(x, y)) == colour)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static (int, int, int) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
+}
