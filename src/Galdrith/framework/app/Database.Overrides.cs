@@ -1,0 +1,234 @@
+using System.Reflection;
+using System.Xml.Serialization;
+using Galdrith.Engine;
+using VirivediRarodavod.IO;
+
+namespace VirivediRarodavod;
+
+/// <summary>Loads whose data files extend the XML form of rows with overrides and extra types.</summary>
+public sealed partial class Database<T>
+{
+    /// <summary>The extra types given to the last file load.</summary>
+    public XmlExtraType[]? ExtraTypes { get; private set; }
+
+    /// <summary>The overrides given to the last file load.</summary>
+    public XmlAttributeOverride[]? Overrides { get; private set; }
+
+    /// <summary>Loads a packaged datatable file whose rows may appear under the element names of extra types.</summary>
+    /// <remarks>Every class the data names must be registered in <see cref="DatatableRowClasses"/>; otherwise nothing loads.</remarks>
+    public bool LoadFile(string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+    {
+        Overrides = overrides;
+        ExtraTypes = extraTypes;
+        if (overrides is null && extraTypes is null)
+        {
+            return LoadFile(path);
+        }
+
+        var reader = DatatableOverrides.Reader<T>(path, overrides, extraTypes, useCache: true);
+        if (reader is null)
+        {
+            return false;
+        }
+
+        System.IO.Stream stream;
+        try
+        {
+            stream = PackagedData.OpenRead(path);
+        }
+        catch (Exception exception) when (exception is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            HostLog.Warning($"{path}: error: the datatable cannot be opened: {exception.Message}");
+            return false;
+        }
+
+        using (stream)
+        {
+            return LoadStreamOf(stream, path, reader);
+        }
+    }
+
+    /// <summary>Loads a document held in memory with overrides and extra types; the reader cache is not used.</summary>
+    public bool LoadText(string text, string resourceName, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (overrides is null && extraTypes is null)
+        {
+            return LoadText(text, resourceName);
+        }
+
+        var reader = DatatableOverrides.Reader<T>(resourceName, overrides, extraTypes, useCache: false);
+        if (reader is null)
+        {
+            return false;
+        }
+
+        using var stream = new System.IO.MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
+        return LoadStreamOf(stream, resourceName, reader);
+    }
+
+    private bool LoadStreamOf(System.IO.Stream stream, string name, XmlSerializer reader)
+    {
+        var layer = WorkingLayer();
+        if (!DatatableLoader.Load(stream, name, layer, reader, document => (document as SerializableList<T>)?.Elements))
+        {
+            return false;
+        }
+
+        if (Databases.HashAlgorithm is { } algorithm && stream.CanSeek)
+        {
+            stream.Position = 0;
+            layer.AppendHash(algorithm.ComputeHash(stream));
+        }
+
+        return true;
+    }
+}
+
+/// <summary>The one-entry cache of the last document reader built for overrides and extra types.</summary>
+public static class Datatable
+{
+    /// <summary>Forgets the cached reader (the database plug-in does so once it has loaded all its files).</summary>
+    public static void ClearXmlSerialization() => DatatableOverrides.Clear();
+}
+
+/// <summary>Builds the readers of documents with overrides and extra types, from registered classes only.</summary>
+internal static class DatatableOverrides
+{
+    private static Type? s_dataType;
+    private static XmlAttributeOverride[]? s_overrides;
+    private static XmlExtraType[]? s_extraTypes;
+    private static XmlSerializer? s_reader;
+
+    public static void Clear()
+    {
+        s_dataType = null;
+        s_overrides = null;
+        s_extraTypes = null;
+        s_reader = null;
+    }
+
+    /// <summary>The reader, or none (logged) when the data names a class outside the explicit list or a member its class lacks.</summary>
+    public static XmlSerializer? Reader<T>(string file, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes, bool useCache)
+    {
+        if (useCache && s_reader is not null && s_dataType == typeof(T) && ReferenceEquals(s_overrides, overrides) && ReferenceEquals(s_extraTypes, extraTypes))
+        {
+            return s_reader;
+        }
+
+        XmlSerializer reader;
+        try
+        {
+            reader = Build<T>(overrides, extraTypes);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
+        {
+            var inner = exception;
+            while (inner.InnerException is not null)
+            {
+                inner = inner.InnerException;
+            }
+
+            HostLog.Warning($"{file}: error: the datatable's overrides cannot be applied: {inner.Message}");
+            return null;
+        }
+
+        if (useCache)
+        {
+            s_dataType = typeof(T);
+            s_overrides = overrides;
+            s_extraTypes = extraTypes;
+            s_reader = reader;
+        }
+
+        return reader;
+    }
+
+    private static XmlSerializer Build<T>(XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+    {
+        var known = new List<Type>();
+        var elements = new XmlAttributes();
+        elements.XmlElements.Add(new XmlElementAttribute(TypeElementName(typeof(T)), typeof(T)));
+        foreach (var extra in extraTypes ?? [])
+        {
+            if (extra?.DataType is null)
+            {
+                continue;
+            }
+
+            Allowed(extra.DataType);
+            elements.XmlElements.Add(new XmlElementAttribute(ElementName(extra), extra.DataType));
+            known.Add(extra.DataType);
+        }
+
+        var attributeOverrides = new XmlAttributeOverrides();
+        attributeOverrides.Add(typeof(SerializableList<T>), nameof(SerializableList<T>.Elements), elements);
+        foreach (var entry in overrides ?? [])
+        {
+            if (entry?.DataType is null || string.IsNullOrEmpty(entry.Name) || entry.ExtraTypes is null)
+            {
+                continue;
+            }
+
+            Allowed(entry.DataType);
+            var member = entry.DataType.GetMember(entry.Name, MemberTypes.Field | MemberTypes.Property, BindingFlags.Public | BindingFlags.Instance).FirstOrDefault()
+                ?? throw new InvalidOperationException($"{entry.DataType.Name} has no member '{entry.Name}'.");
+            var widened = new XmlAttributes();
+            var array = member.GetCustomAttribute<XmlArrayAttribute>();
+            var items = member.GetCustomAttributes<XmlArrayItemAttribute>().ToList();
+            if (array is not null || items.Count > 0)
+            {
+                widened.XmlArray = array;
+                foreach (var item in items)
+                {
+                    widened.XmlArrayItems.Add(item);
+                }
+            }
+
+            foreach (var element in member.GetCustomAttributes<XmlElementAttribute>())
+            {
+                widened.XmlElements.Add(element);
+            }
+
+            foreach (var extra in entry.ExtraTypes)
+            {
+                if (extra?.DataType is null)
+                {
+                    continue;
+                }
+
+                Allowed(extra.DataType);
+                if (array is not null || items.Count > 0)
+                {
+                    widened.XmlArrayItems.Add(new XmlArrayItemAttribute(ElementName(extra), extra.DataType));
+                }
+                else
+                {
+                    widened.XmlElements.Add(new XmlElementAttribute(ElementName(extra), extra.DataType));
+                }
+
+                known.Add(extra.DataType);
+            }
+
+            attributeOverrides.Add(member.DeclaringType ?? entry.DataType, entry.Name, widened);
+        }
+
+        return new XmlSerializer(typeof(SerializableList<T>), attributeOverrides, known.Distinct().ToArray(), new XmlRootAttribute(DatatableLoader.RootElementName), string.Empty);
+    }
+
+    private static void Allowed(Type type)
+    {
+        if (!DatatableRowClasses.IsAllowed(type))
+        {
+            throw new InvalidOperationException($"'{type.FullName}' is not one of the game's datatable classes.");
+        }
+    }
+
+    private static string TypeElementName(Type type) =>
+        type.GetCustomAttribute<XmlTypeAttribute>() is { TypeName: { Length: > 0 } name } ? name : type.Name;
+
+    private static string ElementName(XmlExtraType extra) =>
+        extra.DataType!.GetCustomAttribute<XmlTypeAttribute>() is { TypeName: { Length: > 0 } name }
+            ? name
+            : !string.IsNullOrEmpty(extra.Name) ? extra.Name : extra.DataType!.Name;
+}

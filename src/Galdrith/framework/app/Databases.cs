@@ -1,0 +1,178 @@
+using System.Security.Cryptography;
+
+namespace VirivediRarodavod;
+
+/// <summary>The process-wide registry of databases by row class, and the revision counter of their layers.</summary>
+/// <remarks>Main thread only.</remarks>
+public static class Databases
+{
+    private static readonly Dictionary<Type, IDatabaseControl> s_databases = [];
+    private static readonly List<Type> s_order = [];
+
+    /// <summary>The last committed revision; 0 at start.</summary>
+    public static int CurrentRevision { get; private set; }
+
+    /// <summary>The digest function of the content hashes, or none (hashing is then dormant).</summary>
+    public static HashAlgorithm? HashAlgorithm { get; set; }
+
+    /// <summary>The database of <typeparamref name="T"/>; when none, a new empty one if asked, else none.</summary>
+    public static Database<T>? GetDatabase<T>(bool instantiateNewDatabaseUponFailure)
+        where T : class, IDatatableElement
+    {
+        if (s_databases.TryGetValue(typeof(T), out var database))
+        {
+            return (Database<T>)database;
+        }
+
+        if (!instantiateNewDatabaseUponFailure)
+        {
+            return null;
+        }
+
+        var created = new Database<T>();
+        Register(typeof(T), created);
+        return created;
+    }
+
+    /// <summary>Loads a packaged datatable file into the database of <typeparamref name="T"/>; a new database is kept only when its first load succeeds.</summary>
+    public static bool LoadDatabase<T>(string path)
+        where T : class, IDatatableElement
+    {
+        return Load<T>(database => database.LoadFile(path));
+    }
+
+    /// <summary>Loads a datatable document held in memory into the database of <typeparamref name="T"/>.</summary>
+    public static bool LoadDatabaseFromText<T>(string text, string resourceName)
+        where T : class, IDatatableElement
+    {
+        return Load<T>(database => database.LoadText(text, resourceName));
+    }
+
+    /// <summary>Loads a packaged datatable file with overrides and extra types into the database of <typeparamref name="T"/>.</summary>
+    public static bool LoadDatabase<T>(string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+        where T : class, IDatatableElement
+    {
+        return Load<T>(database => database.LoadFile(path, overrides, extraTypes));
+    }
+
+    /// <summary>Loads a datatable document held in memory with overrides and extra types.</summary>
+    public static bool LoadDatabaseFromText<T>(string text, string resourceName, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+        where T : class, IDatatableElement
+    {
+        return Load<T>(database => database.LoadText(text, resourceName, overrides, extraTypes));
+    }
+
+    /// <summary>Loads a file into the database of a row class named by data; only a class of <see cref="DatatableRowClasses"/> is accepted.</summary>
+    public static bool LoadDatabase(Type? rowClass, string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+    {
+        if (rowClass is null || !DatatableRowClasses.IsAllowed(rowClass) || !typeof(IDatatableElement).IsAssignableFrom(rowClass) || !rowClass.IsClass)
+        {
+            Galdrith.Engine.HostLog.Warning($"{path}: error: '{rowClass?.FullName ?? "(none)"}' is not one of the game's datatable row classes.");
+            return false;
+        }
+
+        var method = typeof(Databases).GetMethods()
+            .Single(m => m.Name == nameof(LoadDatabase) && m.IsGenericMethodDefinition && m.GetParameters().Length == 3);
+        return (bool)method.MakeGenericMethod(rowClass).Invoke(null, [path, overrides, extraTypes])!;
+    }
+
+    /// <summary>Starts a new revision: the next load goes to a new, newer layer.</summary>
+    public static void Commit() => CurrentRevision++;
+
+    /// <summary>Drops every layer newer than <paramref name="revision"/>; nothing when it lies in the future.</summary>
+    public static void RollbackTo(int revision)
+    {
+        if (CurrentRevision < revision)
+        {
+            return;
+        }
+
+        foreach (var type in s_order)
+        {
+            s_databases[type].RollbackTo(revision);
+        }
+
+        CurrentRevision = revision;
+    }
+
+    /// <summary>Drops the uncommitted working layers.</summary>
+    public static void Rollback()
+    {
+        foreach (var type in s_order)
+        {
+            s_databases[type].RollbackTo(CurrentRevision);
+        }
+    }
+
+    /// <summary>The digest of every database's digest in registry order; empty when dormant or empty.</summary>
+    public static byte[] ComputeHash()
+    {
+        if (s_order.Count == 0 || HashAlgorithm is null)
+        {
+            return [];
+        }
+
+        var bytes = new List<byte>();
+        foreach (var type in s_order)
+        {
+            try
+            {
+                bytes.AddRange(s_databases[type].ComputeHash());
+            }
+            catch (CryptographicException)
+            {
+                // A database whose digest fails is left out; the others still count.
+            }
+        }
+
+        return HashAlgorithm.ComputeHash(bytes.ToArray());
+    }
+
+    /// <summary>Forgets every database and the revision, for tests.</summary>
+    internal static void Reset()
+    {
+        s_databases.Clear();
+        s_order.Clear();
+        CurrentRevision = 0;
+        HashAlgorithm = null;
+    }
+
+    private static bool Load<T>(Func<Database<T>, bool> load)
+        where T : class, IDatatableElement
+    {
+        try
+        {
+            var existing = GetDatabase<T>(false);
+            if (existing is not null)
+            {
+                return load(existing);
+            }
+
+            var created = new Database<T>();
+            if (!load(created))
+            {
+                return false;
+            }
+
+            Register(typeof(T), created);
+            return true;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or ArgumentException)
+        {
+            var inner = exception;
+            while (inner.InnerException is not null)
+            {
+                inner = inner.InnerException;
+            }
+
+            Galdrith.Engine.HostLog.Warning($"Loading the {typeof(T).Name} database failed: {inner.Message}");
+            return false;
+        }
+    }
+
+    private static void Register(Type type, IDatabaseControl database)
+    {
+        s_databases[type] = database;
+        s_order.Add(type);
+    }
+}

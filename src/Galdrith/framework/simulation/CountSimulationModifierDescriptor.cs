@@ -1,0 +1,51 @@
+using System.Xml.Serialization;
+
+namespace VirivediRarodavod.Simulation;
+
+/// <summary>A modifier whose value is an operand times the number of objects a path reaches from the target.</summary>
+public sealed class CountSimulationModifierDescriptor : SimulationModifierDescriptor
+{
+    /// <summary>The operand.</summary>
+    [XmlIgnore]
+    public SimulationOperand ValuePrecomputedValue { get; set; }
+
+    /// <summary>The path counted from the target; required.</summary>
+    [XmlIgnore]
+    public SimulationPath? CountPath { get; set; }
+
+    /// <summary>The operand as text.</summary>
+    [XmlAttribute("Value")]
+    public string? Value
+    {
+        get => ValuePrecomputedValue.ToString();
+        set => ValuePrecomputedValue = SimulationHelpers.Evaluate(value);
+    }
+
+    /// <summary>The count path as text.</summary>
+    [XmlAttribute("CountPath")]
+    public string? XmlSerializableCountPath
+    {
+        get => CountPath?.ToString();
+        set => CountPath = value is null ? null : new SimulationPath(value);
+    }
+
+    /// <summary>The operand × the objects the count path reports from <paramref name="context"/>.</summary>
+    /// <exception cref="InvalidOperationException">The modifier has no count path.</exception>
+    public override float ComputeValue(SimulationObject context, SimulationObject? source, SimulationPropertyRefreshContext refreshContext)
+    {
+        if (CountPath is null)
+        {
+            throw new InvalidOperationException($"The count modifier on '{XmlSerializableTargetProperty}' has no CountPath.");
+        }
+
+        var value = GetValue(ValuePrecomputedValue, context, source, refreshContext);
+        return value * CountPath.CountValidatedObjects(context, PathNavigatorSemantic.CheckValidity);
+    }
+
+    /// <inheritdoc/>
+    public override bool ForEachPropertyOperand(ForEachPropertyOperandFunction callback, SimulationObject owner, SimulationModifierProvider provider) =>
+        TestOperand(ValuePrecomputedValue, callback, owner, provider);
+
+    /// <inheritdoc/>
+    public override void FillListWithOperand(List<StaticString> list) => AddOperand(ValuePrecomputedValue, list);
+}

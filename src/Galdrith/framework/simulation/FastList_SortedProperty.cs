@@ -1,0 +1,63 @@
+namespace VirivediRarodavod.Simulation;
+
+/// <summary>The properties of one object, sorted by the handles of their names.</summary>
+/// <remarks>Main thread only. Wraps a <see cref="FastList{T}"/>, whose storage tight loops may index directly.</remarks>
+public sealed class FastList_SortedProperty
+{
+    private readonly FastList<SimulationProperty> _list = new();
+
+    /// <summary>The storage; only the first <see cref="Count"/> entries are properties.</summary>
+    public SimulationProperty[] Data => _list.Data;
+
+    /// <summary>The number of properties.</summary>
+    public int Count => _list.Count;
+
+    /// <summary>The property at <paramref name="index"/>.</summary>
+    public SimulationProperty this[int index] => index >= 0 && index < _list.Count ? _list.Data[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The index of <paramref name="name"/>, or the complement of its insertion point.</summary>
+    /// <remarks>Handles are compared as integers: no text comparison on the hot path.</remarks>
+    public int BinarySearch(StaticString name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var handle = name.Handle;
+        var data = _list.Data;
+        var lo = 0;
+        var hi = _list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            var other = data[mid].InternalPropertyName.Handle;
+            if (other == handle)
+            {
+                return mid;
+            }
+
+            if (other < handle)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return ~lo;
+    }
+
+    /// <summary>Inserts at <paramref name="index"/>.</summary>
+    internal void Insert(int index, SimulationProperty property) => _list.Insert(index, property);
+
+    /// <summary>Removes the property at <paramref name="index"/>.</summary>
+    internal void RemoveAt(int index) => _list.RemoveAt(index);
+
+    /// <summary>Empties the list.</summary>
+    internal void Clear() => _list.Clear();
+
+    /// <summary>Shrinks the storage to the count.</summary>
+    internal void TrimExcess() => _list.Capacity = Math.Max(1, _list.Count);
+
+    /// <summary>The properties in list order.</summary>
+    public IEnumerable<SimulationProperty> Enumerate() => _list;
+}

@@ -1,0 +1,82 @@
+using Galdrith.Engine;
+using VirivediRarodavod.Simulation;
+using static Galdrith.Tests.Framework.Simulation.Kit;
+using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOperation;
+
+namespace Galdrith.Tests.Framework.Simulation;
+
+/// <summary>Bad descriptors: cycles, missing operands and very large objects must not spoil other refreshes.</summary>
+[Collection(SimulationState.Name)]
+public class RefreshFailureTests
+{
+    [Fact]
+    public void A_self_reading_property_fails_with_the_fixed_message_and_later_refreshes_still_work()
+    {
+        using var broken = new SimulationObject("Broken");
+        broken.AddDescriptor(Descriptor("Loop", [Property("A", 1f)], Modifier("A", Op.Addition, "$(A)")));
+
+        var failure = Assert.Throws<SimulationComputeOverflowException>(broken.Refresh);
+        Assert.StartsWith(SimulationComputeOverflowException.FixedMessage, failure.Message);
+
+        for (var i = 0; i < 100; i++)
+        {
+            using var healthy = new SimulationObject("Healthy" + i);
+            healthy.AddDescriptor(Descriptor("Base", [Property("B", 2f)], Modifier("B", Op.Addition, 1f)));
+            healthy.Refresh();
+            Assert.Equal(3f, healthy.Value("B"));
+        }
+
+        Assert.True(SimulationPropertyRefreshContext.FirstEmpty < 4);
+    }
+
+    [Fact]
+    public void A_missing_operand_still_orders_every_property_and_is_logged()
+    {
+        var name = "Orphan" + Guid.NewGuid().ToString("N");
+        var messages = new List<string>();
+        HostLogHandler handler = (_, message, _) =>
+        {
+            lock (messages)
+            {
+                messages.Add(message);
+            }
+        };
+        HostLog.MessageLogged += handler;
+        try
+        {
+            using var simulationObject = new SimulationObject(name);
+            var readsMissing = Modifier("A", Op.Addition, "$(Missing)");
+            readsMissing.IsBindOnSource = false;
+            simulationObject.AddDescriptor(Descriptor("D", [Property("A", 1f), Property("B", 2f), Property("C", 3f)], readsMissing));
+
+            simulationObject.Refresh();
+
+            Assert.Equal([1f, 2f, 3f], new[] { simulationObject.Value("A"), simulationObject.Value("B"), simulationObject.Value("C") });
+            Assert.Equal([0, 1, 2], simulationObject.OrderedProperties!.Order());
+        }
+        finally
+        {
+            HostLog.MessageLogged -= handler;
+        }
+
+        lock (messages)
+        {
+            Assert.Contains(messages, message => message.Contains(name, StringComparison.Ordinal) && message.Contains("Missing", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void More_than_256_properties_are_ordered_and_computed()
+    {
+        using var simulationObject = new SimulationObject("Large");
+        var properties = Enumerable.Range(0, 300).Select(i => Property("Large" + i, i)).ToArray();
+        var chain = Enumerable.Range(1, 299).Select(i => (SimulationModifierDescriptor)Modifier("Large" + i, Op.Addition, 1f)).ToArray();
+        simulationObject.AddDescriptor(Descriptor("Large", properties, chain));
+
+        simulationObject.Refresh();
+
+        Assert.Equal(299f + 1f, simulationObject.Value("Large299"));
+        Assert.Equal(0f, simulationObject.Value("Large0"));
+        Assert.Equal(300, simulationObject.OrderedProperties!.Distinct().Count());
+    }
+}
