@@ -23,6 +23,20 @@ public class RefreshFailureTests
         AssertHealthyRefreshes(before);
     }
 
+    [Fact]
+    public void A_count_modifier_without_count_path_fails_and_frees_its_request()
+    {
+        var before = SimulationPropertyRefreshContext.FirstEmpty;
+        using var broken = new SimulationObject("Uncounted");
+        var count = new CountSimulationModifierDescriptor { XmlSerializableTargetProperty = "B", Value = "$(A)" };
+        broken.AddDescriptor(Descriptor("Count", [Property("A", 1f), Property("B", 2f)], count));
+
+        Assert.Throws<InvalidOperationException>(broken.Refresh);
+
+        Assert.Equal(before, SimulationPropertyRefreshContext.FirstEmpty);
+        AssertHealthyRefreshes(before);
+    }
+
     public static TheoryData<string, Func<SimulationModifierDescriptor[]>, string> Unorderable => new()
     {
         { "a missing operand", () => [Unbound(Modifier("A", Op.Addition, "$(Missing)"))], "Missing" },
