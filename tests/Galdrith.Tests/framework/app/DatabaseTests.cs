@@ -150,6 +150,11 @@ public class DatabaseTests : IDisposable
         Assert.Equal(0f, cap.MaxValue);
         Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(5,", StringComparison.Ordinal) && m.Contains("'lots'", StringComparison.Ordinal));
         Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(5,", StringComparison.Ordinal) && m.Contains("Colour", StringComparison.Ordinal));
+
+        // An operand missing its ")" still reads the name its text gives, cut by one letter, and says so.
+        var modifier = (SingleSimulationModifierDescriptor)Databases.GetDatabase<SimulationDescriptor>(false)!.GetValue(new StaticString("Sloppy"))!.SimulationModifierDescriptors![0];
+        Assert.Equal(new StaticString("SloppyFoo"), modifier.PrecomputedValue.PropertyName);
+        Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(8,", StringComparison.Ordinal) && m.Contains("'$(SloppyFood'", StringComparison.Ordinal));
     }
 
     [Fact]
