@@ -10,20 +10,21 @@ public sealed partial class Database<T>
     /// <remarks>Never throws: a missing file or a document that cannot be read gives false, logged with file and line.</remarks>
     public bool LoadFile(string path)
     {
-        System.IO.Stream stream;
+        using var stream = OpenPackaged(path);
+        return stream is not null && LoadStream(stream, path, DatatableLoader.PlainReader<T>(), PlainRows);
+    }
+
+    // The packaged file, or none (logged with the file) when it cannot be opened.
+    private static System.IO.Stream? OpenPackaged(string path)
+    {
         try
         {
-            stream = PackagedData.OpenRead(path);
+            return PackagedData.OpenRead(path);
         }
         catch (Exception exception) when (exception is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             HostLog.Warning($"{path}: error: the datatable cannot be opened: {exception.Message}");
-            return false;
-        }
-
-        using (stream)
-        {
-            return LoadStream(stream, path, DatatableLoader.PlainReader<T>());
+            return null;
         }
     }
 
@@ -32,13 +33,16 @@ public sealed partial class Database<T>
     {
         ArgumentNullException.ThrowIfNull(text);
         using var stream = new System.IO.MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-        return LoadStream(stream, resourceName, DatatableLoader.PlainReader<T>());
+        return LoadStream(stream, resourceName, DatatableLoader.PlainReader<T>(), PlainRows);
     }
 
-    private bool LoadStream(System.IO.Stream stream, string name, System.Xml.Serialization.XmlSerializer reader)
+    private static IEnumerable<T>? PlainRows(object? document) => document as IEnumerable<T>;
+
+    // Reads the document into the working layer and, when hashing is on, appends the file's digest to it.
+    private bool LoadStream(System.IO.Stream stream, string name, System.Xml.Serialization.XmlSerializer reader, Func<object?, IEnumerable<T>?> rowsOf)
     {
         var layer = WorkingLayer();
-        if (!DatatableLoader.Load(stream, name, layer, reader, document => document as IEnumerable<T>))
+        if (!DatatableLoader.Load(stream, name, layer, reader, rowsOf))
         {
             return false;
         }

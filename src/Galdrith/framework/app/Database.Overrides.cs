@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Xml.Serialization;
 using Galdrith.Engine;
-using VirivediRarodavod.IO;
 
 namespace VirivediRarodavod;
 
@@ -13,6 +12,8 @@ public sealed partial class Database<T>
 
     /// <summary>The overrides given to the last file load.</summary>
     public XmlAttributeOverride[]? Overrides { get; private set; }
+
+    private static IEnumerable<T>? ListedRows(object? document) => (document as SerializableList<T>)?.Elements;
 
     /// <summary>Loads a packaged datatable file whose rows may appear under the element names of extra types.</summary>
     /// <remarks>Every class the data names must be registered in <see cref="DatatableRowClasses"/>; otherwise nothing loads.</remarks>
@@ -31,21 +32,8 @@ public sealed partial class Database<T>
             return false;
         }
 
-        System.IO.Stream stream;
-        try
-        {
-            stream = PackagedData.OpenRead(path);
-        }
-        catch (Exception exception) when (exception is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            HostLog.Warning($"{path}: error: the datatable cannot be opened: {exception.Message}");
-            return false;
-        }
-
-        using (stream)
-        {
-            return LoadStreamOf(stream, path, reader);
-        }
+        using var stream = OpenPackaged(path);
+        return stream is not null && LoadStream(stream, path, reader, ListedRows);
     }
 
     /// <summary>Loads a document held in memory with overrides and extra types; the reader cache is not used.</summary>
@@ -64,24 +52,7 @@ public sealed partial class Database<T>
         }
 
         using var stream = new System.IO.MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-        return LoadStreamOf(stream, resourceName, reader);
-    }
-
-    private bool LoadStreamOf(System.IO.Stream stream, string name, XmlSerializer reader)
-    {
-        var layer = WorkingLayer();
-        if (!DatatableLoader.Load(stream, name, layer, reader, document => (document as SerializableList<T>)?.Elements))
-        {
-            return false;
-        }
-
-        if (Databases.HashAlgorithm is { } algorithm && stream.CanSeek)
-        {
-            stream.Position = 0;
-            layer.AppendHash(algorithm.ComputeHash(stream));
-        }
-
-        return true;
+        return LoadStream(stream, resourceName, reader, ListedRows);
     }
 }
 

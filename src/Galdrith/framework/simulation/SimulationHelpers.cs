@@ -15,7 +15,10 @@ public static class SimulationHelpers
     }
 
     /// <summary>Reads operand text: "$(" name ")", a number in the invariant format, or a bare property name.</summary>
-    /// <remarks>An absent or empty text is the property operand with the empty name, which reads 0.</remarks>
+    /// <remarks>
+    /// An absent or empty text is the property operand with the empty name, which reads 0. A "$" text without
+    /// "(" or ")" keeps the name the rule cuts from it and is reported as a data warning (with file and line during a load).
+    /// </remarks>
     /// <exception cref="ArgumentOutOfRangeException">"$" alone, or two characters starting with "$" and without ")".</exception>
     public static SimulationOperand Evaluate(string? text)
     {
@@ -34,7 +37,14 @@ public static class SimulationHelpers
                 throw new ArgumentOutOfRangeException(nameof(text), text, $"Operand '{text}' names no property: write $(Name).");
             }
 
-            return SimulationOperand.FromProperty(new StaticString(trimmed.Substring(2, length)));
+            var name = trimmed.Substring(2, length);
+            if (close < 0 || trimmed[1] != '(')
+            {
+                // The cut name is what the rule gives; a data file that wrote it so almost surely meant another.
+                DatatableLoadContext.Warn($"operand '{text}' is not written $(Name); it reads the property '{name}'");
+            }
+
+            return SimulationOperand.FromProperty(new StaticString(name));
         }
 
         if (float.TryParse(trimmed, NumberStyles.Any, CultureInfo.InvariantCulture, out var number))

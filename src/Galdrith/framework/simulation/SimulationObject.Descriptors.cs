@@ -69,26 +69,7 @@ public sealed partial class SimulationObject
         _tags.AddTag(name);
 
         var holder = new SimulationDescriptorHolder(this, descriptor);
-        var modifiers = descriptor.SimulationModifierDescriptors;
-        if (modifiers is not null)
-        {
-            var context = SimulationPathContext.GetPathContext();
-            try
-            {
-                foreach (var modifier in modifiers)
-                {
-                    if (modifier is not null)
-                    {
-                        context.Reset(new SimulationModifierProvider(holder, modifier, 0), false);
-                        context.Traverse(this);
-                    }
-                }
-            }
-            finally
-            {
-                SimulationPathContext.ReleasePathContext(context);
-            }
-        }
+        WalkModifiers(holder, descriptor, removing: false);
 
         Unsafe_CheckProvidersAgainstNewTag(name);
         _descriptorHolders.Add(holder);
@@ -197,27 +178,7 @@ public sealed partial class SimulationObject
             return;
         }
 
-        var modifiers = descriptor.SimulationModifierDescriptors;
-        if (modifiers is not null)
-        {
-            var context = SimulationPathContext.GetPathContext();
-            try
-            {
-                foreach (var modifier in modifiers)
-                {
-                    if (modifier is not null)
-                    {
-                        context.Reset(new SimulationModifierProvider(holder, modifier, 0), true);
-                        context.Traverse(this);
-                    }
-                }
-            }
-            finally
-            {
-                SimulationPathContext.ReleasePathContext(context);
-            }
-        }
-
+        WalkModifiers(holder, descriptor, removing: true);
         _descriptorHolders.Remove(holder);
 
         var properties = descriptor.SimulationPropertyDescriptors;
@@ -251,6 +212,33 @@ public sealed partial class SimulationObject
         _tags.RemoveTag(name);
         Unsafe_CheckProvidersAgainstNewTag(name);
         Unsafe_SetDirtyFlags(DirtyFlags.Tags);
+    }
+
+    // Sends each modifier of the descriptor along its path from this object, from step 0, adding or removing.
+    private void WalkModifiers(SimulationDescriptorHolder holder, SimulationDescriptor descriptor, bool removing)
+    {
+        var modifiers = descriptor.SimulationModifierDescriptors;
+        if (modifiers is null)
+        {
+            return;
+        }
+
+        var context = SimulationPathContext.GetPathContext();
+        try
+        {
+            foreach (var modifier in modifiers)
+            {
+                if (modifier is not null)
+                {
+                    context.Reset(new SimulationModifierProvider(holder, modifier, 0), removing);
+                    context.Traverse(this);
+                }
+            }
+        }
+        finally
+        {
+            SimulationPathContext.ReleasePathContext(context);
+        }
     }
 
     private bool IsDefinedByHolder(StaticString propertyName)

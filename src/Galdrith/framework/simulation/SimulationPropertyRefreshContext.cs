@@ -86,6 +86,23 @@ public sealed class SimulationPropertyRefreshContext
         ArgumentNullException.ThrowIfNull(property);
         ArgumentNullException.ThrowIfNull(context);
         IsComputing = true;
+        try
+        {
+            Fold(property, context, isBase);
+        }
+        catch
+        {
+            // A failure anywhere abandons the whole request; contexts left computing would hold its slot for good.
+            ResetRequest(RequestId);
+            throw;
+        }
+
+        IsComputing = false;
+        EndComputation();
+    }
+
+    private void Fold(SimulationProperty property, SimulationObject context, bool isBase)
+    {
         Reset(property, context);
         var descriptor = property.PropertyDescriptor;
         if (!descriptor.IsSealed)
@@ -116,9 +133,6 @@ public sealed class SimulationPropertyRefreshContext
 
             ComputeRoundingFunction(property);
         }
-
-        IsComputing = false;
-        EndComputation();
     }
 
     /// <summary>Starts from the base value, folds in the children, and takes that as the percent base.</summary>

@@ -144,6 +144,44 @@ public class DatabaseTests : IDisposable
     [Fact]
     public void Silent_data_errors_are_reported_with_file_and_line_and_keep_their_result()
     {
+        var messages = Capture(() => Assert.True(LoadFixture<SimulationDescriptor>("Warnings.xml")));
+
+        var cap = Databases.GetDatabase<SimulationDescriptor>(false)!.GetValue(new StaticString("Sloppy"))!.SimulationPropertyDescriptors![0];
+        Assert.Equal(0f, cap.MaxValue);
+        Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(5,", StringComparison.Ordinal) && m.Contains("'lots'", StringComparison.Ordinal));
+        Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(5,", StringComparison.Ordinal) && m.Contains("Colour", StringComparison.Ordinal));
+
+        // An operand missing its ")" still reads the name its text gives, cut by one letter, and says so.
+        var modifier = (SingleSimulationModifierDescriptor)Databases.GetDatabase<SimulationDescriptor>(false)!.GetValue(new StaticString("Sloppy"))!.SimulationModifierDescriptors![0];
+        Assert.Equal(new StaticString("SloppyFoo"), modifier.PrecomputedValue.PropertyName);
+        Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(8,", StringComparison.Ordinal) && m.Contains("'$(SloppyFood'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_minimum_that_is_not_a_number_fails_the_whole_file()
+    {
+        Assert.False(LoadFixture<SimulationDescriptor>("BadMinimum.xml"));
+
+        Assert.Null(Databases.GetDatabase<SimulationDescriptor>(false));
+    }
+
+    [Fact]
+    public void A_failing_file_names_file_and_line_and_keeps_the_rows_loaded_before_it()
+    {
+        Assert.True(LoadFixture<SimulationDescriptor>("Descriptors.xml"));
+        var messages = Capture(() => Assert.False(LoadFixture<SimulationDescriptor>("BadMinimum.xml")));
+
+        var database = Databases.GetDatabase<SimulationDescriptor>(false)!;
+        Assert.Single(database.Datatables);
+        Assert.True(database.ContainsKey(new StaticString("ClassWarrior")));
+        Assert.False(database.ContainsKey(new StaticString("BadFirst")));
+        Assert.Contains(messages, m => m.StartsWith("Fixtures/BadMinimum.xml(", StringComparison.Ordinal) && m.Contains(": error: ", StringComparison.Ordinal));
+    }
+
+    private static SimulationDescriptor? s_cache;
+
+    private static List<string> Capture(Action action)
+    {
         var messages = new List<string>();
         HostLogHandler handler = (level, message, _) =>
         {
@@ -158,31 +196,18 @@ public class DatabaseTests : IDisposable
         HostLog.MessageLogged += handler;
         try
         {
-            Assert.True(LoadFixture<SimulationDescriptor>("Warnings.xml"));
+            action();
         }
         finally
         {
             HostLog.MessageLogged -= handler;
         }
 
-        var cap = Databases.GetDatabase<SimulationDescriptor>(false)!.GetValue(new StaticString("Sloppy"))!.SimulationPropertyDescriptors![0];
-        Assert.Equal(0f, cap.MaxValue);
         lock (messages)
         {
-            Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(5,", StringComparison.Ordinal) && m.Contains("'lots'", StringComparison.Ordinal));
-            Assert.Contains(messages, m => m.StartsWith("Fixtures/Warnings.xml(5,", StringComparison.Ordinal) && m.Contains("Colour", StringComparison.Ordinal));
+            return [.. messages];
         }
     }
-
-    [Fact]
-    public void A_minimum_that_is_not_a_number_fails_the_whole_file()
-    {
-        Assert.False(LoadFixture<SimulationDescriptor>("BadMinimum.xml"));
-
-        Assert.Null(Databases.GetDatabase<SimulationDescriptor>(false));
-    }
-
-    private static SimulationDescriptor? s_cache;
 
     private static bool Load(string xml) => Databases.LoadDatabaseFromText<TestRow>(xml, "test.xml");
 

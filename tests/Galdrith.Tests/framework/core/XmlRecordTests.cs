@@ -50,9 +50,10 @@ public class XmlRecordTests
     [InlineData("", null, "")]
     [InlineData("No.Such.Class", null, "")]
     [InlineData("System.IO.File", null, "")]
-    [InlineData("VirivediRarodavod.XmlColorPalette", typeof(XmlColorPalette), "VirivediRarodavod.XmlColorPalette")]
-    [InlineData("Galdrith.Tests.Framework.Core.XmlRecordTests", typeof(XmlRecordTests), "Galdrith.Tests.Framework.Core.XmlRecordTests")]
-    public void Data_type_text_names_program_classes_only(string text, Type? expected, string writtenBack)
+    [InlineData("VirivediRarodavod.XmlColorPalette", null, "")]
+    [InlineData("Galdrith.Tests.Framework.Core.XmlRecordTests", null, "")]
+    [InlineData("VirivediRarodavod.Simulation.SimulationDescriptor", typeof(VirivediRarodavod.Simulation.SimulationDescriptor), "VirivediRarodavod.Simulation.SimulationDescriptor")]
+    public void Data_type_text_names_registered_row_classes_only(string text, Type? expected, string writtenBack)
     {
         var entry = Deserialize<XmlAttributeOverride>($"<XmlAttributeOverride Name=\"Rows\" DataType=\"{text}\"><ExtraType Name=\"Palette\" DataType=\"{text}\" /></XmlAttributeOverride>");
 

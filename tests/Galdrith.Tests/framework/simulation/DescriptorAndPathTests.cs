@@ -28,6 +28,15 @@ public class DescriptorAndPathTests
         dungeon.Refresh();
         Assert.Equal(6f, room.Value("Light"));
 
+        hall.RemoveChild(torch);
+        dungeon.Refresh();
+        Assert.Equal(1f, room.Value("Light"));
+        Assert.Single(torch.AscendantProviders);
+
+        hall.AddChild(torch);
+        dungeon.Refresh();
+        Assert.Equal(6f, room.Value("Light"));
+
         torch.RemoveDescriptor(Descriptor("Glow", null));
         dungeon.Refresh();
         Assert.Equal(1f, room.Value("Light"));
@@ -111,7 +120,8 @@ public class DescriptorAndPathTests
             SimulationGlobal.ClearGlobalTags(needRefresh: false);
         }
 
-        SimulationGlobal.AddGlobalTag(tag, needRefresh: false);
+        SimulationGlobal.AddGlobalTag(tag, needRefresh: true);
+        Assert.Equal((1f, 0f), (room.Value("Dark"), room.Value("Bright")));
         SimulationGlobal.RemoveGlobalTag(tag, needRefresh: true);
         Assert.Equal((0f, 1f), (room.Value("Dark"), room.Value("Bright")));
     }

@@ -128,6 +128,45 @@ public class PropertyFoldTests
     }
 
     [Theory]
+    [InlineData("0", "10", 0.5f, null, 0.5f, 5f)]
+    [InlineData("0", "10", 0.5f, 8f, 0.8f, 8f)]
+    [InlineData("0", "$(Cap)", 0.8f, null, 0.8f, 16f)]
+    [InlineData("0", "0", 0.5f, 7f, 1f, 0f)]
+    [InlineData("5", "5", 0.5f, 7f, 1f, 5f)]
+    [InlineData("0", "$(Missing)", 0.5f, null, 0.5f, 0f)]
+    public void Proportional_property_keeps_its_ratio_between_its_bounds(string minimum, string maximum, float startingRatio, float? written, float ratio, float value)
+    {
+        var health = new SimulationPropertyDescriptor_Proportional { XmlSerializableName = "Health", Minimum = minimum, Maximum = maximum, StartingRatio = startingRatio };
+        using var simulationObject = new SimulationObject("O");
+        simulationObject.AddDescriptor(Descriptor("D", [Property("Cap", 20f), health]));
+        simulationObject.Refresh();
+
+        if (written is { } baseValue)
+        {
+            simulationObject.SetPropertyBaseValue("Health", baseValue);
+        }
+
+        var property = (SimulationProperty_Proportional)simulationObject.GetProperty(new StaticString("Health"))!;
+        Assert.Equal((ratio, value), (property.Ratio, simulationObject.Value("Health")));
+    }
+
+    [Fact]
+    public void Proportional_property_follows_its_maximum_at_every_read()
+    {
+        var health = new SimulationPropertyDescriptor_Proportional { XmlSerializableName = "Health", Maximum = "$(Cap)", StartingRatio = 0.5f };
+        using var simulationObject = new SimulationObject("O");
+        simulationObject.AddDescriptor(Descriptor("D", [Property("Cap", 20f), health], Modifier("Cap", Op.Addition, 10f)));
+        simulationObject.Refresh();
+        Assert.Equal(15f, simulationObject.Value("Health"));
+
+        simulationObject.AddDescriptor(Descriptor("Boost", null, Modifier("Cap", Op.Multiplication, 2f)));
+        simulationObject.Refresh();
+
+        Assert.Equal(30f, simulationObject.Value("Health"));
+        Assert.Throws<InvalidOperationException>(() => simulationObject.CloneProperty(new SimulationProperty_DefaultProperty(health)));
+    }
+
+    [Theory]
     [InlineData("$(Attack)")]
     [InlineData(" Attack ")]
     [InlineData("Attack")]

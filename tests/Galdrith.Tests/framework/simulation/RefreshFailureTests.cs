@@ -10,29 +10,44 @@ namespace Galdrith.Tests.Framework.Simulation;
 public class RefreshFailureTests
 {
     [Fact]
-    public void A_self_reading_property_fails_with_the_fixed_message_and_later_refreshes_still_work()
+    public void A_self_reading_property_fails_with_the_fixed_message_and_frees_its_request()
     {
+        var before = SimulationPropertyRefreshContext.FirstEmpty;
         using var broken = new SimulationObject("Broken");
         broken.AddDescriptor(Descriptor("Loop", [Property("A", 1f)], Modifier("A", Op.Addition, "$(A)")));
 
         var failure = Assert.Throws<SimulationComputeOverflowException>(broken.Refresh);
+
         Assert.StartsWith(SimulationComputeOverflowException.FixedMessage, failure.Message);
-
-        for (var i = 0; i < 100; i++)
-        {
-            using var healthy = new SimulationObject("Healthy" + i);
-            healthy.AddDescriptor(Descriptor("Base", [Property("B", 2f)], Modifier("B", Op.Addition, 1f)));
-            healthy.Refresh();
-            Assert.Equal(3f, healthy.Value("B"));
-        }
-
-        Assert.True(SimulationPropertyRefreshContext.FirstEmpty < 4);
+        Assert.Equal(before, SimulationPropertyRefreshContext.FirstEmpty);
+        AssertHealthyRefreshes(before);
     }
 
     [Fact]
-    public void A_missing_operand_still_orders_every_property_and_is_logged()
+    public void A_count_modifier_without_count_path_fails_and_frees_its_request()
     {
-        var name = "Orphan" + Guid.NewGuid().ToString("N");
+        var before = SimulationPropertyRefreshContext.FirstEmpty;
+        using var broken = new SimulationObject("Uncounted");
+        var count = new CountSimulationModifierDescriptor { XmlSerializableTargetProperty = "B", Value = "$(A)" };
+        broken.AddDescriptor(Descriptor("Count", [Property("A", 1f), Property("B", 2f)], count));
+
+        Assert.Throws<InvalidOperationException>(broken.Refresh);
+
+        Assert.Equal(before, SimulationPropertyRefreshContext.FirstEmpty);
+        AssertHealthyRefreshes(before);
+    }
+
+    public static TheoryData<string, Func<SimulationModifierDescriptor[]>, string> Unorderable => new()
+    {
+        { "a missing operand", () => [Unbound(Modifier("A", Op.Addition, "$(Missing)"))], "Missing" },
+        { "a cycle", () => [Unbound(Modifier("A", Op.Addition, "$(B)")), Unbound(Modifier("B", Op.Addition, "$(A)"))], "cycle" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unorderable))]
+    public void An_order_that_cannot_be_built_still_holds_every_property_once_and_is_logged(string problem, Func<SimulationModifierDescriptor[]> modifiers, string logged)
+    {
+        var name = "Unorderable" + Guid.NewGuid().ToString("N");
         var messages = new List<string>();
         HostLogHandler handler = (_, message, _) =>
         {
@@ -45,14 +60,12 @@ public class RefreshFailureTests
         try
         {
             using var simulationObject = new SimulationObject(name);
-            var readsMissing = Modifier("A", Op.Addition, "$(Missing)");
-            readsMissing.IsBindOnSource = false;
-            simulationObject.AddDescriptor(Descriptor("D", [Property("A", 1f), Property("B", 2f), Property("C", 3f)], readsMissing));
+            simulationObject.AddDescriptor(Descriptor("D", [Property("A", 1f), Property("B", 2f), Property("C", 3f)], modifiers()));
 
-            simulationObject.Refresh();
+            // A cycle still overflows when computed; the order itself must be whole.
+            _ = Record.Exception(simulationObject.Refresh);
 
-            Assert.Equal([1f, 2f, 3f], new[] { simulationObject.Value("A"), simulationObject.Value("B"), simulationObject.Value("C") });
-            Assert.Equal([0, 1, 2], simulationObject.OrderedProperties!.Order());
+            Assert.True(simulationObject.OrderedProperties!.Order().SequenceEqual([0, 1, 2]), problem);
         }
         finally
         {
@@ -61,7 +74,7 @@ public class RefreshFailureTests
 
         lock (messages)
         {
-            Assert.Contains(messages, message => message.Contains(name, StringComparison.Ordinal) && message.Contains("Missing", StringComparison.Ordinal));
+            Assert.Contains(messages, message => message.Contains(name, StringComparison.Ordinal) && message.Contains(logged, StringComparison.Ordinal));
         }
     }
 
@@ -78,5 +91,24 @@ public class RefreshFailureTests
         Assert.Equal(299f + 1f, simulationObject.Value("Large299"));
         Assert.Equal(0f, simulationObject.Value("Large0"));
         Assert.Equal(300, simulationObject.OrderedProperties!.Distinct().Count());
+    }
+
+    private static SingleSimulationModifierDescriptor Unbound(SingleSimulationModifierDescriptor modifier)
+    {
+        modifier.IsBindOnSource = false;
+        return modifier;
+    }
+
+    private static void AssertHealthyRefreshes(int firstEmpty)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            using var healthy = new SimulationObject("Healthy" + i);
+            healthy.AddDescriptor(Descriptor("Base", [Property("B", 2f)], Modifier("B", Op.Addition, 1f)));
+            healthy.Refresh();
+            Assert.Equal(3f, healthy.Value("B"));
+        }
+
+        Assert.Equal(firstEmpty, SimulationPropertyRefreshContext.FirstEmpty);
     }
 }

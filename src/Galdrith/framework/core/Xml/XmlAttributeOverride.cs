@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Xml.Serialization;
 
 namespace VirivediRarodavod;
@@ -18,7 +17,7 @@ public class XmlAttributeOverride
     [XmlElement("ExtraType")]
     public XmlExtraType[]? ExtraTypes;
 
-    /// <summary>The type's full name, "" when missing; reading a name no program class has leaves the type missing.</summary>
+    /// <summary>The type's full name, "" when missing; reading a name no registered class has leaves the type missing.</summary>
     [XmlAttribute("DataType")]
     public string XmlSerializableDataType
     {
@@ -38,7 +37,7 @@ public class XmlExtraType
     [XmlIgnore]
     public Type? DataType;
 
-    /// <summary>The type's full name, "" when missing; reading a name no program class has leaves the type missing.</summary>
+    /// <summary>The type's full name, "" when missing; reading a name no registered class has leaves the type missing.</summary>
     [XmlAttribute("DataType")]
     public string XmlSerializableDataType
     {
@@ -46,35 +45,11 @@ public class XmlExtraType
         set => DataType = FindProgramType(value);
     }
 
-    /// <summary>The class of the program with that namespace-qualified name; none when there is none.</summary>
+    /// <summary>The class registered for data under that name; none when no such class is registered.</summary>
     /// <remarks>
-    /// Only the program's own assemblies are searched and nothing is loaded by name, so a data file cannot
-    /// bring an arbitrary platform or foreign type into the serialiser.
+    /// Names resolve only through <see cref="DatatableRowClasses"/>, never by searching assemblies, so a data
+    /// file cannot bring an arbitrary type of the program or the platform into the serialiser.
     /// </remarks>
-    public static Type? FindProgramType(string? fullName)
-    {
-        if (string.IsNullOrEmpty(fullName))
-        {
-            return null;
-        }
-
-        var own = typeof(XmlExtraType).Assembly;
-        if (own.GetType(fullName, throwOnError: false) is { } found)
-        {
-            return found;
-        }
-
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (assembly != own && IsProgramAssembly(assembly) && assembly.GetType(fullName, throwOnError: false) is { } type)
-            {
-                return type;
-            }
-        }
-
-        return null;
-    }
-
-    private static bool IsProgramAssembly(Assembly assembly) =>
-        assembly.GetName().Name?.StartsWith("Galdrith", StringComparison.Ordinal) == true;
+    public static Type? FindProgramType(string? fullName) =>
+        DatatableRowClasses.TryResolve(fullName, out var type) ? type : null;
 }
