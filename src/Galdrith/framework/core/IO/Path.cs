@@ -34,6 +34,62 @@ public static class Path
     /// <summary>The characters a file name may not hold.</summary>
     public static char[] GetInvalidFileNameChars() => System.IO.Path.GetInvalidFileNameChars();
 
-    /// <summary>Returns the path unchanged.</summary>
-    public static string? Sanitize(string? path) => path;
+    /// <summary>
+    /// Cleans a path: either separator is accepted, empty and "." segments and control characters are dropped,
+    /// ".." removes the segment before it and is dropped where there is none, so a relative path never climbs
+    /// above where it starts.
+    /// </summary>
+    /// <remarks>Any thread. The root ("/" or a drive) of a rooted path is kept; an absent path stays absent.</remarks>
+    public static string? Sanitize(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        var text = new System.Text.StringBuilder(path.Length);
+        foreach (var c in path)
+        {
+            if (!char.IsControl(c))
+            {
+                text.Append(c == '\\' ? '/' : c);
+            }
+        }
+
+        var cleaned = text.ToString();
+        var root = string.Empty;
+        if (cleaned.Length >= 2 && cleaned[1] == ':' && char.IsAsciiLetter(cleaned[0]))
+        {
+            root = cleaned[..2];
+            cleaned = cleaned[2..];
+        }
+
+        if (cleaned.StartsWith('/'))
+        {
+            root += DirectorySeparatorChar;
+        }
+
+        var kept = new List<string>();
+        foreach (var segment in cleaned.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (segment == ".")
+            {
+                continue;
+            }
+
+            if (segment == "..")
+            {
+                if (kept.Count > 0)
+                {
+                    kept.RemoveAt(kept.Count - 1);
+                }
+
+                continue;
+            }
+
+            kept.Add(segment);
+        }
+
+        return root + string.Join(DirectorySeparatorChar, kept);
+    }
 }
