@@ -7,6 +7,7 @@ public sealed partial class EngineHost
     /// Main thread. This is the one place that fixes the order of a frame:
     /// <list type="number">
     /// <item>The clock advances by the timer's frame duration (frame count + 1, scaled and unscaled delta).</item>
+    /// <item>Input is read once: <see cref="Input"/> holds this frame's snapshot for every hook below.</item>
     /// <item>Background scene loads and unloads advance; a load allowed to activate instantiates its scene
     /// here (Awake, then OnEnable, of all its objects).</item>
     /// <item>Start of every component enabled since the last Start phase, in the order they were enabled;
@@ -16,6 +17,9 @@ public sealed partial class EngineHost
     /// <item>Update of every <see cref="IUpdatable"/>.</item>
     /// <item>Delayed calls by name that are due, then routines whose wait is over.</item>
     /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
+    /// <item>Rendering: every enabled renderer component submits its draws at its transform, in the order
+    /// they were enabled, then <see cref="Renderer"/> renders every enabled camera in depth order (camera
+    /// components take their object's placement just before they render).</item>
     /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
     /// scene loads and unloads asked during the frame, repeated until none is left.</item>
     /// </list>
@@ -37,6 +41,7 @@ public sealed partial class EngineHost
         try
         {
             Clock.BeginFrame(_timer.NextFrameSeconds());
+            Input.Update();
             Scenes.AdvanceOperations();
             RunStarts();
             while (Clock.TryBeginFixedStep())
@@ -48,6 +53,7 @@ public sealed partial class EngineHost
             Invokes.RunPhase();
             Routines.RunPhase();
             RunLateUpdates();
+            RenderFrame();
             EndOfFrame();
         }
         finally
@@ -155,6 +161,36 @@ public sealed partial class EngineHost
         }
 
         list.EndWalk();
+    }
+
+    private void RenderFrame()
+    {
+        // The default recorder keeps one frame of draws, so a long headless run does not grow without end.
+        _ownedRecorder?.Reset();
+        var list = Hooks.Renderers;
+        var items = list.BeginWalk();
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                items[i]?.SubmitDraws(Renderer);
+            }
+            catch (Exception e)
+            {
+                ReportFailure(list.OwnerAt(i), "Draw", e);
+            }
+        }
+
+        list.EndWalk();
+        try
+        {
+            Renderer.Render();
+        }
+        catch (Exception e)
+        {
+            HostLog.Write(LogLevel.Error, $"Rendering failed: {e.GetType().Name}: {e.Message}", e.ToString());
+        }
     }
 
     private static void ReportFailure(Component? owner, string hook, Exception e)

@@ -25,17 +25,11 @@ public static class Program
         using var window = new RaylibWindow(WindowWidth, WindowHeight, "Galdrith");
         window.Screen.VSyncCount = 1;
         window.Screen.TargetFrameRate = 60;
-        using var host = new EngineHost(new EngineHostOptions { Name = "desktop", Timer = new StopwatchTimer() });
-        using var scene = new TestScene(window.Backend, window.Input);
-
-        // The engine's frame step runs the scenes' components first; the test scene then reads input and draws.
+        using var host = DesktopHost.Create(window);
+        host.Scenes.LoadScene(DesktopHost.StartScene);
         for (var frame = 0; !window.CloseRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
-            window.Frame(() =>
-            {
-                host.Step();
-                scene.Step(host.Clock.UnscaledDeltaTime);
-            });
+            window.Frame(host.Step);
         }
 
         if (screenshot is not null)
