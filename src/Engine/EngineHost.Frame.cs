@@ -17,11 +17,13 @@ public sealed partial class EngineHost
     /// <item>Update of every <see cref="IUpdatable"/>.</item>
     /// <item>Delayed calls by name that are due, then routines whose wait is over.</item>
     /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
-    /// <item>Rendering: every enabled renderer component submits its draws at its transform, in the order
-    /// they were enabled, then <see cref="Renderer"/> renders every enabled camera in depth order (camera
-    /// components take their object's placement just before they render).</item>
     /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
     /// scene loads and unloads asked during the frame, repeated until none is left.</item>
+    /// <item>Rendering, last, so the picture shows the frame as it ends (nothing destroyed this frame is
+    /// drawn): every enabled renderer component submits its draws at its transform, in the order they were
+    /// enabled, then <see cref="Renderer"/> renders every enabled camera in depth order (camera components
+    /// take their object's placement just before they render). Destroys asked from a camera hook wait for
+    /// the next frame's end.</item>
     /// </list>
     /// Inside each hook phase components run in the order they joined it. A component that joins a
     /// phase while it runs (enabled again during Update, say) is first called in the next frame; one
@@ -53,8 +55,8 @@ public sealed partial class EngineHost
             Invokes.RunPhase();
             Routines.RunPhase();
             RunLateUpdates();
-            RenderFrame();
             EndOfFrame();
+            RenderFrame();
         }
         finally
         {
