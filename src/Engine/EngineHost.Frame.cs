@@ -43,6 +43,7 @@ public sealed partial class EngineHost
         try
         {
             Clock.BeginFrame(_timer.NextFrameSeconds());
+            FollowScreenSize();
             Input.Update();
             Scenes.AdvanceOperations();
             RunStarts();
@@ -163,6 +164,22 @@ public sealed partial class EngineHost
         }
 
         list.EndWalk();
+    }
+
+    /// <summary>The default headless stand-ins take the size the screen was set to, as a window would.</summary>
+    private void FollowScreenSize()
+    {
+        if (_ownedRecorder is not null)
+        {
+            _ownedRecorder.ScreenWidth = Screen.Width;
+            _ownedRecorder.ScreenHeight = Screen.Height;
+        }
+
+        if (_ownedScript is not null)
+        {
+            _ownedScript.ScreenWidth = Screen.Width;
+            _ownedScript.ScreenHeight = Screen.Height;
+        }
     }
 
     private void RenderFrame()

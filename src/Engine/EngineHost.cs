@@ -19,6 +19,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly IFrameTimer _timer;
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly RecordingRenderBackend? _ownedRecorder;
+    private readonly ScriptedInputSource? _ownedScript;
     private string? _persistentRoot;
     private bool _disposed;
 
@@ -51,7 +52,12 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Renderer.TextureRoot = Path.Combine(Resources.Root, "Textures");
-        Input = new InputSystem(options.InputSource ?? new ScriptedInputSource(Screen.Width, Screen.Height));
+        if (options.InputSource is null)
+        {
+            _ownedScript = new ScriptedInputSource(Screen.Width, Screen.Height);
+        }
+
+        Input = new InputSystem(options.InputSource ?? _ownedScript!);
         RegisterEngineComponents(Components);
     }
 
