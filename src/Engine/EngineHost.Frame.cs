@@ -7,6 +7,7 @@ public sealed partial class EngineHost
     /// Main thread. This is the one place that fixes the order of a frame:
     /// <list type="number">
     /// <item>The clock advances by the timer's frame duration (frame count + 1, scaled and unscaled delta).</item>
+    /// <item>Input is read once: <see cref="Input"/> holds this frame's snapshot for every hook below.</item>
     /// <item>Background scene loads and unloads advance; a load allowed to activate instantiates its scene
     /// here (Awake, then OnEnable, of all its objects).</item>
     /// <item>Start of every component enabled since the last Start phase, in the order they were enabled;
@@ -18,6 +19,11 @@ public sealed partial class EngineHost
     /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
     /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
     /// scene loads and unloads asked during the frame, repeated until none is left.</item>
+    /// <item>Rendering, last, so the picture shows the frame as it ends (nothing destroyed this frame is
+    /// drawn): every enabled renderer component submits its draws at its transform, in the order they were
+    /// enabled, then <see cref="Renderer"/> renders every enabled camera in depth order (camera components
+    /// take their object's placement just before they render). Destroys asked from a camera hook wait for
+    /// the next frame's end.</item>
     /// </list>
     /// Inside each hook phase components run in the order they joined it. A component that joins a
     /// phase while it runs (enabled again during Update, say) is first called in the next frame; one
@@ -37,6 +43,8 @@ public sealed partial class EngineHost
         try
         {
             Clock.BeginFrame(_timer.NextFrameSeconds());
+            FollowScreenSize();
+            Input.Update();
             Scenes.AdvanceOperations();
             RunStarts();
             while (Clock.TryBeginFixedStep())
@@ -49,6 +57,7 @@ public sealed partial class EngineHost
             Routines.RunPhase();
             RunLateUpdates();
             EndOfFrame();
+            RenderFrame();
         }
         finally
         {
@@ -155,6 +164,52 @@ public sealed partial class EngineHost
         }
 
         list.EndWalk();
+    }
+
+    /// <summary>The default headless stand-ins take the size the screen was set to, as a window would.</summary>
+    private void FollowScreenSize()
+    {
+        if (_ownedRecorder is not null)
+        {
+            _ownedRecorder.ScreenWidth = Screen.Width;
+            _ownedRecorder.ScreenHeight = Screen.Height;
+        }
+
+        if (_ownedScript is not null)
+        {
+            _ownedScript.ScreenWidth = Screen.Width;
+            _ownedScript.ScreenHeight = Screen.Height;
+        }
+    }
+
+    private void RenderFrame()
+    {
+        // The default recorder keeps one frame of draws, so a long headless run does not grow without end.
+        _ownedRecorder?.Reset();
+        var list = Hooks.Renderers;
+        var items = list.BeginWalk();
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                items[i]?.SubmitDraws(Renderer);
+            }
+            catch (Exception e)
+            {
+                ReportFailure(list.OwnerAt(i), "Draw", e);
+            }
+        }
+
+        list.EndWalk();
+        try
+        {
+            Renderer.Render();
+        }
+        catch (Exception e)
+        {
+            HostLog.Write(LogLevel.Error, $"Rendering failed: {e.GetType().Name}: {e.Message}", e.ToString());
+        }
     }
 
     private static void ReportFailure(Component? owner, string hook, Exception e)

@@ -1,9 +1,15 @@
+using Galdrith.Engine.Input;
+using Galdrith.Engine.Physics;
+using Galdrith.Engine.Rendering;
+using Galdrith.Engine.Screen;
+
 namespace Galdrith.Engine;
 
-/// <summary>One running engine: its scenes, frame clock, routine scheduler, loaders and resources.</summary>
+/// <summary>One running engine: its scenes, frame clock, routine scheduler, loaders, resources and services.</summary>
 /// <remarks>
 /// Main thread only; several hosts may live in one process (a server and a client in one test), and
-/// nothing of one is reachable from another. A component reaches its host through its object's scene.
+/// nothing of one is reachable from another: each has its own renderer, input, screen and picking world.
+/// A component reaches its host through its object's scene.
 /// </remarks>
 public sealed partial class EngineHost : IDisposable
 {
@@ -12,6 +18,8 @@ public sealed partial class EngineHost : IDisposable
 
     private readonly IFrameTimer _timer;
     private readonly List<EngineObject> _destroyQueue = [];
+    private readonly RecordingRenderBackend? _ownedRecorder;
+    private readonly ScriptedInputSource? _ownedScript;
     private string? _persistentRoot;
     private bool _disposed;
 
@@ -32,6 +40,25 @@ public sealed partial class EngineHost : IDisposable
         Loader = new ObjectTreeLoader(this);
         Templates = new TemplateLibrary(this);
         Scenes = new SceneManager(this);
+        Screen = options.Screen ?? new HeadlessScreen();
+        if (options.RenderBackend is { } backend)
+        {
+            Renderer = new Renderer(backend);
+        }
+        else
+        {
+            _ownedRecorder = new RecordingRenderBackend(Screen.Width, Screen.Height);
+            Renderer = new Renderer(_ownedRecorder);
+        }
+
+        Renderer.TextureRoot = Path.Combine(Resources.Root, "Textures");
+        if (options.InputSource is null)
+        {
+            _ownedScript = new ScriptedInputSource(Screen.Width, Screen.Height);
+        }
+
+        Input = new InputSystem(options.InputSource ?? _ownedScript!);
+        RegisterEngineComponents(Components);
     }
 
     /// <summary>The name given in the options, used in log messages.</summary>
@@ -57,6 +84,18 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>Layer names.</summary>
     public LayerTable Layers { get; }
+
+    /// <summary>Draws the frame: the cameras and the draws of the renderer components.</summary>
+    public Renderer Renderer { get; }
+
+    /// <summary>This frame's input, updated once at the start of each frame.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>The screen this host draws on.</summary>
+    public IScreen Screen { get; }
+
+    /// <summary>The colliders world clicks are cast against; collider components join it while enabled.</summary>
+    public PickingWorld Picking { get; } = new();
 
     /// <summary>The packaged read-only data root of this host.</summary>
     public string DataRoot { get; }
@@ -102,6 +141,7 @@ public sealed partial class EngineHost : IDisposable
         Invokes.Clear();
         _destroyQueue.Clear();
         StartQueue.Clear();
+        Renderer.ReleaseResources();
         _disposed = true;
     }
 
@@ -110,6 +150,16 @@ public sealed partial class EngineHost : IDisposable
         var where = component.IsDestroyed ? component.GetType().Name : $"{component.GetType().Name} on '{SafePath(component)}'";
         HostLog.Write(LogLevel.Error, $"{hook} of {where} failed: {failure.GetType().Name}: {failure.Message}", failure.ToString());
     }
+
+    /// <summary>The component types every host knows: cameras, renderers and colliders.</summary>
+    private static void RegisterEngineComponents(ComponentRegistry registry)
+        => registry
+            .Register<CameraComponent>()
+            .Register<SpriteRenderer>()
+            .Register<MeshRenderer>()
+            .Register<TextRenderer>()
+            .Register<BoxColliderComponent>()
+            .Register<SphereColliderComponent>();
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
 

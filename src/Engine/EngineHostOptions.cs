@@ -1,3 +1,7 @@
+using Galdrith.Engine.Input;
+using Galdrith.Engine.Rendering;
+using Galdrith.Engine.Screen;
+
 namespace Galdrith.Engine;
 
 /// <summary>Settings of a new <see cref="EngineHost"/>; every value has a default.</summary>
@@ -20,4 +24,13 @@ public sealed class EngineHostOptions
 
     /// <summary>The engine resource root (scenes, templates); default the data root's "Resources" folder.</summary>
     public string? ResourceRoot { get; init; }
+
+    /// <summary>The graphics back end; default a <see cref="RecordingRenderBackend"/> of the screen's size that keeps the last frame's draws.</summary>
+    public IRenderBackend? RenderBackend { get; init; }
+
+    /// <summary>The input device; default a <see cref="ScriptedInputSource"/> of the screen's size.</summary>
+    public IInputSource? InputSource { get; init; }
+
+    /// <summary>The screen; default a 1280 x 720 <see cref="HeadlessScreen"/>.</summary>
+    public IScreen? Screen { get; init; }
 }

@@ -25,14 +25,14 @@ public static class Program
         using var window = new RaylibWindow(WindowWidth, WindowHeight, "Galdrith");
         window.Screen.VSyncCount = 1;
         window.Screen.TargetFrameRate = 60;
-        using var host = new EngineHost(new EngineHostOptions { Name = "desktop", Timer = new StopwatchTimer() });
-        using var scene = new TestScene(window.Backend, window.Input);
+        using var host = DesktopHost.Create(window);
 
         // The game scene holds the application object, which ignites the managers and loads the runtime.
+        // Until the game has screens of its own, the engine's test scene is shown beside it.
         host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
-        host.Scenes.LoadScene("Game");
+        host.Scenes.LoadScene(DesktopHost.GameScene);
+        host.Scenes.LoadScene(DesktopHost.StartScene, additive: true);
 
-        // The engine's frame step runs the scenes' components first; the test scene then reads input and draws.
         // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
         for (var frame = 0; !VirivediRarodavod.Application.IsQuitRequested; frame++)
         {
@@ -46,11 +46,7 @@ public static class Program
                 VirivediRarodavod.Application.Quit();
             }
 
-            window.Frame(() =>
-            {
-                host.Step();
-                scene.Step(host.Clock.UnscaledDeltaTime);
-            });
+            window.Frame(host.Step);
         }
 
         VirivediRarodavod.Application.RunQuitHook();

@@ -12,12 +12,15 @@ public sealed class TestSceneWindowTests
     [Fact]
     public void Clicking_the_box_changes_its_colour_and_the_scene_shows_text_sprites_and_render_texture()
     {
+        using var capture = new ErrorCapture();
         using var window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, "Galdrith window test");
         var script = new ScriptedInputSource();
         window.Input.Override = script;
-        using var scene = new TestScene(window.Backend, window.Input);
-        Run(window, scene, 5);
-        var box = scene.BoxScreenPointTopLeft;
+        using var host = DesktopHost.Create(window, new FixedStepTimer());
+        host.Scenes.LoadScene(DesktopHost.StartScene);
+        var clicker = host.Scenes.FindComponent<BoxClicker>()!;
+        Run(window, host, 5);
+        var box = clicker.ScreenPointTopLeft;
         var before = window.Capture();
         var (r0, g0, b0) = Rgb(before.Pixel((int)box.X, (int)box.Y));
         Assert.True(b0 > 150 && r0 < 120, $"box should start blue, was ({r0}, {g0}, {b0})");
@@ -29,16 +32,17 @@ public sealed class TestSceneWindowTests
         Assert.True(rg > 50 && rb > 50 && rr < 40, $"render texture should show its teal background, was ({rr}, {rg}, {rb})");
 
         script.Click(0, box);
-        Run(window, scene, 3);
+        Run(window, host, 3);
         var after = window.Capture();
         var (r1, g1, b1) = Rgb(after.Pixel((int)box.X, (int)box.Y));
-        Assert.True(scene.BoxSelected);
+        Assert.True(clicker.Selected);
         Assert.True(r1 > 200 && b1 < 100, $"box should turn orange, was ({r1}, {g1}, {b1})");
 
         // A click beside the box changes nothing.
         script.Click(0, new Vector2(100, 400));
-        Run(window, scene, 3);
-        Assert.True(scene.BoxSelected);
+        Run(window, host, 3);
+        Assert.True(clicker.Selected);
+        Assert.Empty(capture.Errors);
     }
 
     [Fact]
@@ -83,11 +87,11 @@ public sealed class TestSceneWindowTests
         }
     }
 
-    private static void Run(RaylibWindow window, TestScene scene, int frames)
+    private static void Run(RaylibWindow window, EngineHost host, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            window.Frame(() => scene.Step(1f / 60f));
+            window.Frame(host.Step);
         }
     }
 
@@ -109,4 +113,22 @@ public sealed class TestSceneWindowTests
     }
 
     private static (int, int, int) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
+
+    /// <summary>Collects the errors logged while it is alive.</summary>
+    private sealed class ErrorCapture : IDisposable
+    {
+        public ErrorCapture() => HostLog.MessageLogged += OnLog;
+
+        public List<string> Errors { get; } = [];
+
+        public void Dispose() => HostLog.MessageLogged -= OnLog;
+
+        private void OnLog(LogLevel level, string message, string stackTrace)
+        {
+            if (level == LogLevel.Error)
+            {
+                Errors.Add(message);
+            }
+        }
+    }
 }

@@ -27,6 +27,7 @@ public abstract partial class Component : EngineObject
     private int _updateSlot = -1;
     private int _lateUpdateSlot = -1;
     private int _fixedUpdateSlot = -1;
+    private int _renderSlot = -1;
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -140,6 +141,8 @@ public abstract partial class Component : EngineObject
                 return ref _updateSlot;
             case HookKind.LateUpdate:
                 return ref _lateUpdateSlot;
+            case HookKind.Render:
+                return ref _renderSlot;
             default:
                 return ref _fixedUpdateSlot;
         }

@@ -1,3 +1,5 @@
+using Galdrith.Engine.Rendering;
+
 namespace Galdrith.Engine;
 
 /// <summary>The host's lists of started, enabled components per frame hook.</summary>
@@ -12,6 +14,9 @@ internal sealed class FrameHookLists
     public HookList<ILateUpdatable> LateUpdates { get; } = new(HookKind.LateUpdate);
 
     public HookList<IFixedUpdatable> FixedUpdates { get; } = new(HookKind.FixedUpdate);
+
+    /// <summary>Renderer components, which draw from their OnEnable on (no Start needed) until OnDisable.</summary>
+    public HookList<RendererComponent> Renderers { get; } = new(HookKind.Render);
 
     public void Join(Component component)
     {
@@ -36,6 +41,7 @@ internal sealed class FrameHookLists
         Updates.Remove(component);
         LateUpdates.Remove(component);
         FixedUpdates.Remove(component);
+        Renderers.Remove(component);
     }
 
     public void Compact()
@@ -43,5 +49,6 @@ internal sealed class FrameHookLists
         Updates.Compact();
         LateUpdates.Compact();
         FixedUpdates.Compact();
+        Renderers.Compact();
     }
 }

@@ -102,10 +102,11 @@ internal sealed class HookList<T>(HookKind kind)
     }
 }
 
-/// <summary>The three frame hooks a component can join.</summary>
+/// <summary>The frame hooks a component can join: the three opt-in hooks and drawing.</summary>
 internal enum HookKind
 {
     Update,
     LateUpdate,
     FixedUpdate,
+    Render,
 }

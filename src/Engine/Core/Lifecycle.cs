@@ -77,6 +77,11 @@ internal static class Lifecycle
         }
 
         var host = c.Host;
+        if (c is Rendering.RendererComponent drawn)
+        {
+            host.Hooks.Renderers.Add(drawn, c);
+        }
+
         if (c.IsStarted)
         {
             host.Hooks.Join(c);

@@ -1,3 +1,7 @@
+using Galdrith.Engine.Input;
+using Galdrith.Engine.Rendering;
+using Galdrith.Engine.Screen;
+
 namespace Galdrith.Engine.Headless;
 
 /// <summary>A headless engine for tests: boot a scene, step frames, read the log.</summary>
@@ -36,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
             DataRoot = options.DataRoot,
             PersistentRoot = persistent,
             ResourceRoot = options.ResourceRoot,
+            Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight),
         });
         try
         {
@@ -53,6 +58,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The frame clock of the host.</summary>
     public FrameClock Clock => Host.Clock;
+
+    /// <summary>The input the host reads: press keys, move and click the mouse here before stepping.</summary>
+    public ScriptedInputSource ScriptedInput => (ScriptedInputSource)Host.Input.Source;
+
+    /// <summary>The render back end of the host; it holds the draws and clears of the last frame stepped.</summary>
+    public RecordingRenderBackend RenderRecorder => (RecordingRenderBackend)Host.Renderer.Backend;
 
     /// <summary>The host's scenes.</summary>
     public SceneManager Scenes => Host.Scenes;
@@ -179,6 +190,12 @@ public sealed class HeadlessHostOptions
 
     /// <summary>The resource root; default the data root's "Resources".</summary>
     public string? ResourceRoot { get; init; }
+
+    /// <summary>Width of the headless screen, render target and input area in pixels.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    /// <summary>Height of the headless screen, render target and input area in pixels.</summary>
+    public int ScreenHeight { get; init; } = 720;
 }
 
 /// <summary>A stepped condition did not hold within its frame limit.</summary>

@@ -35,9 +35,19 @@ public abstract class Collider
     /// <summary>Whatever the collider belongs to (a scene object, a component), for the caller of a raycast.</summary>
     public object? Owner { get; set; }
 
+    /// <summary>What places the shape before each raycast (a collider component), or null for a shape placed by hand.</summary>
+    internal IColliderPlacement? Placement { get; set; }
+
     /// <summary>The distance along the ray to where it enters the shape, or null when it misses or starts inside.</summary>
     /// <remarks>A ray that starts inside a shape does not hit it, so clicks are not caught by a volume around the camera.</remarks>
     public abstract float? Intersect(in Ray ray, out Vector3 normal);
+}
+
+/// <summary>Puts a collider where its owner is now, just before a raycast tests it.</summary>
+internal interface IColliderPlacement
+{
+    /// <summary>Moves the collider to its owner's current placement.</summary>
+    void Place();
 }
 
 /// <summary>A box of a given size around its centre, optionally rotated.</summary>

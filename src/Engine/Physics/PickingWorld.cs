@@ -49,6 +49,7 @@ public sealed class PickingWorld
         var count = 0;
         foreach (var collider in _colliders)
         {
+            collider.Placement?.Place();
             if (!collider.Enabled || (layerMask & (1 << collider.Layer)) == 0)
             {
                 continue;

@@ -1,6 +1,9 @@
+using System.Globalization;
+
 namespace Galdrith.Engine.Rendering;
 
 /// <summary>A colour with red, green, blue and alpha from 0 to 1, not premultiplied.</summary>
+/// <remarks>Data files write it as "#RRGGBB", "#RRGGBBAA" or "r,g,b[,a]" with channels from 0 to 1.</remarks>
 public readonly record struct RenderColor(float R, float G, float B, float A = 1f)
 {
     /// <summary>Opaque white: multiplies a texture without changing it.</summary>
@@ -21,6 +24,50 @@ public readonly record struct RenderColor(float R, float G, float B, float A = 1
 
     /// <summary>The colour as bytes, each channel clamped to 0..1 and rounded.</summary>
     public Rgba32 ToRgba32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
+    /// <summary>Reads "#RRGGBB", "#RRGGBBAA" or "r,g,b[,a]" (invariant numbers); false for anything else.</summary>
+    /// <remarks>The provider is ignored: data files always use the invariant culture.</remarks>
+    public static bool TryParse(string? text, IFormatProvider? provider, out RenderColor result)
+    {
+        result = default;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        var t = text.Trim();
+        if (t[0] == '#')
+        {
+            var hex = t.AsSpan(1);
+            if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v))
+            {
+                return false;
+            }
+
+            var rgba = hex.Length == 6 ? (v << 8) | 0xFF : v;
+            result = FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            return true;
+        }
+
+        var parts = t.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length is not (3 or 4))
+        {
+            return false;
+        }
+
+        var c = new float[4];
+        c[3] = 1f;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out c[i]) || !float.IsFinite(c[i]))
+            {
+                return false;
+            }
+        }
+
+        result = new RenderColor(c[0], c[1], c[2], c[3]);
+        return true;
+    }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

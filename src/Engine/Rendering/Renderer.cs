@@ -18,6 +18,10 @@ public sealed class Renderer
     private readonly List<MeshDraw> _meshes = [];
     private readonly List<TextDraw> _texts = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture> _namedTextures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMeshes = new(StringComparer.Ordinal);
+    private readonly List<IDisposable> _owned = [];
     private RenderTexture? _target;
     private PixelRect _viewport;
     private Matrix4x4 _view = Matrix4x4.Identity;
@@ -40,6 +44,9 @@ public sealed class Renderer
 
     /// <summary>The cameras, in the order they were added.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The folder <see cref="LoadTexture"/> reads from; default data/Resources/Textures of the packaged data.</summary>
+    public string? TextureRoot { get; set; }
 
     /// <summary>The camera rendering now (inside its hooks), else null.</summary>
     public Camera? CurrentCamera { get; private set; }
@@ -196,7 +203,7 @@ public sealed class Renderer
             return cached;
         }
 
-        var folder = Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
+        var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
         var fileName = Path.HasExtension(name) ? name : name + ".png";
         Texture2D? texture = null;
         if (!ResourcePath.TryResolve(folder, fileName, out var path, out var error))
@@ -219,6 +226,98 @@ public sealed class Renderer
         texture ??= Texture2D.CreatePlaceholder(name);
         _textures[name] = texture;
         return texture;
+    }
+
+    /// <summary>Makes a texture made at run time findable by its name (replacing one of the same name).</summary>
+    /// <remarks>The caller keeps ownership: it disposes the texture and unregisters it.</remarks>
+    public void RegisterTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _namedTextures[texture.Name] = texture;
+    }
+
+    /// <summary>Forgets a registered texture; nothing when none has that name.</summary>
+    public void UnregisterTexture(string name) => _namedTextures.Remove(name);
+
+    /// <summary>A texture by name: a registered one (render textures included), else the file through <see cref="LoadTexture"/>.</summary>
+    public Texture FindTexture(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        return _namedTextures.TryGetValue(name, out var texture) ? texture : LoadTexture(name);
+    }
+
+    /// <summary>The render texture of a name, made and registered on first use; the renderer owns it.</summary>
+    /// <remarks>Later calls return the same texture whatever size they ask for; a size that differs is logged as a warning.</remarks>
+    /// <exception cref="InvalidOperationException">A texture that is not a render texture is registered under the name.</exception>
+    public RenderTexture GetRenderTexture(string name, int width, int height, bool doubleBuffered = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_namedTextures.TryGetValue(name, out var existing))
+        {
+            if (existing is not RenderTexture rt)
+            {
+                throw new InvalidOperationException($"Texture '{name}' is registered and is not a render texture.");
+            }
+
+            if (rt.Width != width || rt.Height != height || rt.DoubleBuffered != doubleBuffered)
+            {
+                HostLog.Warning($"Render texture '{name}' is {rt.Width}x{rt.Height}{(rt.DoubleBuffered ? " double-buffered" : string.Empty)}; a request for {width}x{height} gets that one.");
+            }
+
+            return rt;
+        }
+
+        var created = new RenderTexture(name, width, height, doubleBuffered);
+        _namedTextures[name] = created;
+        _owned.Add(created);
+        return created;
+    }
+
+    /// <summary>Makes a mesh findable by its name (replacing one of the same name); the caller keeps ownership.</summary>
+    public void RegisterMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        _namedMeshes[mesh.Name] = mesh;
+    }
+
+    /// <summary>A mesh by name: a registered one, else a built-in (<see cref="Primitives.Names"/>); null when none.</summary>
+    /// <remarks>An unknown name is logged as an error once.</remarks>
+    public Mesh? FindMesh(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_namedMeshes.TryGetValue(name, out var mesh))
+        {
+            return mesh;
+        }
+
+        if (Primitives.Create(name) is { } builtIn)
+        {
+            _namedMeshes[name] = builtIn;
+            _owned.Add(builtIn);
+            return builtIn;
+        }
+
+        if (_reportedMeshes.Add(name))
+        {
+            HostLog.Error($"No mesh is named '{name}' (built-in meshes: {string.Join(", ", Primitives.Names)}); nothing is drawn for it.");
+        }
+
+        return null;
+    }
+
+    /// <summary>Disposes the render textures and built-in meshes the renderer made, and forgets every name.</summary>
+    /// <remarks>Main thread, when its host shuts down.</remarks>
+    public void ReleaseResources()
+    {
+        foreach (var item in _owned)
+        {
+            item.Dispose();
+        }
+
+        _owned.Clear();
+        _namedTextures.Clear();
+        _namedMeshes.Clear();
+        _cameras.Clear();
     }
 
     private void RenderCamera(Camera camera)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Galdrith.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle: origin corner plus width and height.</summary>
@@ -15,6 +17,30 @@ public readonly record struct ViewRect(float X, float Y, float Width, float Heig
 
     /// <summary>Whether the point lies inside, the low edges included and the high edges excluded.</summary>
     public bool Contains(float x, float y) => x >= X && x < XMax && y >= Y && y < YMax;
+
+    /// <summary>Reads "x,y,width,height" (invariant numbers), the form data files use.</summary>
+    /// <remarks>The provider is ignored: data files always use the invariant culture.</remarks>
+    public static bool TryParse(string? text, IFormatProvider? provider, out ViewRect result)
+    {
+        result = default;
+        var parts = (text ?? string.Empty).Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length != 4)
+        {
+            return false;
+        }
+
+        var v = new float[4];
+        for (var i = 0; i < 4; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i]))
+            {
+                return false;
+            }
+        }
+
+        result = new ViewRect(v[0], v[1], v[2], v[3]);
+        return true;
+    }
 }
 
 /// <summary>A rectangle in whole pixels, origin at the bottom left of its target.</summary>

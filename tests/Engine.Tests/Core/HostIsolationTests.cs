@@ -6,13 +6,16 @@ namespace Galdrith.Engine.Tests.Core;
 public sealed class HostIsolationTests
 {
     [Fact]
-    public void Two_hosts_in_one_process_keep_their_own_clocks_scenes_and_logs()
+    public void Two_hosts_in_one_process_keep_their_own_clocks_scenes_logs_and_services()
     {
         using var server = new HeadlessHost(new HeadlessHostOptions { Name = "server" });
         using var client = new HeadlessHost(new HeadlessHostOptions { Name = "client", FrameStep = 1.0 / 30.0 });
         var s = server.Scenes.CreateScene("S").CreateObject("Unit");
         var serverCounter = s.AddComponent<Counter>();
         var clientCounter = client.Scenes.CreateScene("C").CreateObject("Unit").AddComponent<Counter>();
+        s.AddComponent<Galdrith.Engine.Physics.BoxColliderComponent>();
+        s.AddComponent<Galdrith.Engine.Rendering.SpriteRenderer>();
+        s.AddComponent<Galdrith.Engine.Rendering.CameraComponent>();
         var noisy = s.AddComponent<Recorder>();
         noisy.OnUpdate = _ => HostLog.Warning("from the server frame");
 
@@ -25,6 +28,13 @@ public sealed class HostIsolationTests
         Assert.Equal(10, server.Log.Count(e => e.Message == "from the server frame"));
         Assert.DoesNotContain(client.Log, e => e.Message == "from the server frame");
         Assert.Throws<ArgumentException>(() => s.SetParent(client.Scenes.FindObject("Unit")));
+
+        // Rendering, input and picking belong to one host each.
+        Assert.Single(server.Host.Picking.Colliders);
+        Assert.Empty(client.Host.Picking.Colliders);
+        Assert.Single(server.RenderRecorder.Draws);
+        Assert.Empty(client.RenderRecorder.Draws);
+        Assert.NotSame(server.ScriptedInput, client.ScriptedInput);
     }
 
     [Fact]

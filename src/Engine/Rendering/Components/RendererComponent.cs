@@ -1,0 +1,12 @@
+namespace Galdrith.Engine.Rendering;
+
+/// <summary>A component that draws through its host's renderer every frame while it is enabled on an active object.</summary>
+/// <remarks>
+/// Main thread. Draws are submitted in the render phase of the frame, after LateUpdate, in the order the
+/// renderers were enabled, on the object's layer; it draws from its first OnEnable on, without waiting for Start.
+/// </remarks>
+public abstract class RendererComponent : Component
+{
+    /// <summary>Queues this frame's draws at the object's current placement.</summary>
+    protected internal abstract void SubmitDraws(Renderer renderer);
+}

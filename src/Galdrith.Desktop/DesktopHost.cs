@@ -1,0 +1,40 @@
+using Galdrith.Engine;
+using Galdrith.Engine.Raylib;
+
+namespace Galdrith.Desktop;
+
+/// <summary>Builds the engine host of the desktop program over the game window.</summary>
+/// <remarks>Main thread, once at start-up (window tests make one per test).</remarks>
+public static class DesktopHost
+{
+    /// <summary>The engine's test scene: sprites, a shaded mesh, a render texture, text and a clickable box.</summary>
+    public const string StartScene = "TestScene";
+
+    /// <summary>The scene holding the application object.</summary>
+    public const string GameScene = "Game";
+
+    /// <summary>A host that draws into the window, reads its input and sets its screen, with the desktop components registered.</summary>
+    /// <param name="window">The open game window.</param>
+    /// <param name="timer">Frame durations; default the wall clock.</param>
+    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        var host = new EngineHost(new EngineHostOptions
+        {
+            Name = "desktop",
+            Timer = timer ?? new StopwatchTimer(),
+            RenderBackend = window.Backend,
+            InputSource = window.Input,
+            Screen = window.Screen,
+        });
+        RegisterComponents(host.Components);
+        return host;
+    }
+
+    /// <summary>Registers the desktop program's own components with a host.</summary>
+    public static void RegisterComponents(ComponentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register<BoxClicker>().Register<TestSceneEffects>().Register<Spin>();
+    }
+}
