@@ -4,8 +4,9 @@ namespace Galdrith.Engine.Input;
 
 /// <summary>An input source driven by a test: press and release keys and buttons, move the pointer, type.</summary>
 /// <remarks>
-/// Main thread. Changes made between two frames are seen together at the next poll; a click queues the press
-/// for the next frame and the release for the one after, so both transitions are seen.
+/// Main thread. Changes made between two frames are seen together at the next poll. Clicks are scripted one
+/// step per poll: the press in one frame and the release in the next, after any clicks still queued, so two
+/// clicks asked for in a row give two presses.
 /// </remarks>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -13,7 +14,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] _buttons = new bool[RawInputState.MouseButtonCount];
     private readonly bool[] _gamepadButtons = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
-    private readonly Queue<Action> _later = new();
+    private readonly Queue<Action> _steps = new();
     private readonly System.Text.StringBuilder _text = new();
     private float _wheel;
 
@@ -48,12 +49,15 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Lets a mouse button go.</summary>
     public void ReleaseButton(int button) => _buttons[button] = false;
 
-    /// <summary>Presses a mouse button at a top-left position in the next frame and releases it in the one after.</summary>
+    /// <summary>Presses a mouse button at a top-left position in the next scripted frame and releases it in the one after.</summary>
     public void Click(int button, Vector2 positionTopLeft)
     {
-        MousePositionTopLeft = positionTopLeft;
-        PressButton(button);
-        _later.Enqueue(() => ReleaseButton(button));
+        _steps.Enqueue(() =>
+        {
+            MousePositionTopLeft = positionTopLeft;
+            PressButton(button);
+        });
+        _steps.Enqueue(() => ReleaseButton(button));
     }
 
     /// <summary>Holds or releases a gamepad button.</summary>
@@ -71,6 +75,11 @@ public sealed class ScriptedInputSource : IInputSource
     /// <inheritdoc/>
     public void Poll(RawInputState state)
     {
+        if (_steps.Count > 0)
+        {
+            _steps.Dequeue()();
+        }
+
         Array.Copy(_keys, state.Keys, _keys.Length);
         Array.Copy(_buttons, state.MouseButtons, _buttons.Length);
         Array.Copy(_gamepadButtons, state.GamepadButtons, _gamepadButtons.Length);
@@ -83,13 +92,6 @@ public sealed class ScriptedInputSource : IInputSource
         state.ScreenHeight = ScreenHeight;
         _wheel = 0f;
         _text.Clear();
-
-        // Queued releases apply after this frame has seen the press.
-        var pending = _later.Count;
-        for (var i = 0; i < pending; i++)
-        {
-            _later.Dequeue()();
-        }
     }
 
     private void SetKey(KeyCode key, bool held)

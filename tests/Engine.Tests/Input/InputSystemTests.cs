@@ -55,6 +55,24 @@ public sealed class InputSystemTests
         }
     }
 
+    [Fact]
+    public void Two_clicks_asked_for_in_a_row_each_press_the_button_once()
+    {
+        _script.Click(0, new Vector2(10, 20));
+        _script.Click(0, new Vector2(30, 40));
+        var downs = new List<Vector2>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _input.Update();
+            if (_input.Current.GetMouseButtonDown(0))
+            {
+                downs.Add(_input.Current.MousePositionTopLeft);
+            }
+        }
+
+        Assert.Equal([new Vector2(10, 20), new Vector2(30, 40)], downs);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 719f)]
     [InlineData(1279f, 719f, 1279f, 0f)]
