@@ -60,7 +60,7 @@ public partial class Application
         MaximumNumberOfDiagnosticsFiles = Math.Max(1, Registry.GetValue(Registers.MaximumNumberOfDiagnosticsFiles, 10));
         var folder = System.IO.Path.GetDirectoryName(OutputDebugFileName) ?? string.Empty;
         var extension = DiagnosticsLogFormat == Diagnostics.LogFormat.Html ? DiagnosticsLogFile.HtmlExtension : DiagnosticsLogFile.TextExtension;
-        DiagnosticsLogFile.Prune(folder, extension, MaximumNumberOfDiagnosticsFiles);
+        DiagnosticsLogFile.Prune(folder, extension, MaximumNumberOfDiagnosticsFiles, _logFile?.Path);
     }
 
     private void OnDiagnosticsMessageLogged(Diagnostics.LogMessage message)
