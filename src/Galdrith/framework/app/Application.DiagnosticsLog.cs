@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using Galdrith.Engine;
 
 namespace VirivediRarodavod;
@@ -93,23 +92,11 @@ public partial class Application
             return;
         }
 
-        var text = new StringBuilder(message.Message);
-        if (message.StackFrames.Count > 0)
-        {
-            text.Append('\n');
-            foreach (var frame in message.StackFrames)
-            {
-                text.Append('\n').Append(CultureInfo.InvariantCulture, $"{frame.Method?.DeclaringType}:{frame.Method?.Name}() (at {frame.FileName}:{frame.Line})");
-            }
-
-            text.Append('\n');
-        }
-
         var intercepted = Diagnostics.IsEngineLogIntercepted;
         Diagnostics.RemoveInterceptEngineLog();
         try
         {
-            HostLog.Write(level.Value, text.ToString(), string.Empty);
+            HostLog.Write(level.Value, Diagnostics.FormatForHostLog(message), string.Empty);
         }
         finally
         {
