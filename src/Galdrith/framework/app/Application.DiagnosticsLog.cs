@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using Galdrith.Engine;
 
 namespace VirivediRarodavod;
@@ -60,7 +59,7 @@ public partial class Application
         MaximumNumberOfDiagnosticsFiles = Math.Max(1, Registry.GetValue(Registers.MaximumNumberOfDiagnosticsFiles, 10));
         var folder = System.IO.Path.GetDirectoryName(OutputDebugFileName) ?? string.Empty;
         var extension = DiagnosticsLogFormat == Diagnostics.LogFormat.Html ? DiagnosticsLogFile.HtmlExtension : DiagnosticsLogFile.TextExtension;
-        DiagnosticsLogFile.Prune(folder, extension, MaximumNumberOfDiagnosticsFiles);
+        DiagnosticsLogFile.Prune(folder, extension, MaximumNumberOfDiagnosticsFiles, _logFile?.Path);
     }
 
     private void OnDiagnosticsMessageLogged(Diagnostics.LogMessage message)
@@ -93,23 +92,11 @@ public partial class Application
             return;
         }
 
-        var text = new StringBuilder(message.Message);
-        if (message.StackFrames.Count > 0)
-        {
-            text.Append('\n');
-            foreach (var frame in message.StackFrames)
-            {
-                text.Append('\n').Append(CultureInfo.InvariantCulture, $"{frame.Method?.DeclaringType}:{frame.Method?.Name}() (at {frame.FileName}:{frame.Line})");
-            }
-
-            text.Append('\n');
-        }
-
         var intercepted = Diagnostics.IsEngineLogIntercepted;
         Diagnostics.RemoveInterceptEngineLog();
         try
         {
-            HostLog.Write(level.Value, text.ToString(), string.Empty);
+            HostLog.Write(level.Value, Diagnostics.FormatForHostLog(message), string.Empty);
         }
         finally
         {

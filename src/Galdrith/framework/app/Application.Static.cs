@@ -1,4 +1,3 @@
-using System.Globalization;
 using Galdrith;
 using Galdrith.Engine;
 
@@ -22,10 +21,8 @@ public partial class Application
     static Application()
     {
         // Every number and date formatted or parsed on the main thread, and on threads started later, uses the invariant culture.
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        // This is also the framework thread class's first use on the main thread at the latest, which fixes the main thread.
+        Thread.UseInvariantCulture();
     }
 
     /// <summary>Called every frame by the application object.</summary>

@@ -160,8 +160,16 @@ public sealed class DiagnosticsLogFile : IDisposable
     }
 
     /// <summary>Deletes the oldest log files of the folder so that at most <paramref name="maximum"/> remain (at least one).</summary>
-    /// <remarks>Names sort by start time, so ascending order is oldest first. A file that cannot be deleted is skipped.</remarks>
-    public static void Prune(string folder, string extension, int maximum)
+    /// <param name="folder">The log folder.</param>
+    /// <param name="extension">The extension of the files of this format.</param>
+    /// <param name="maximum">How many files remain; 0 or less counts as 1.</param>
+    /// <param name="current">This run's open file, which is never deleted and counts among those that remain.</param>
+    /// <remarks>
+    /// Names sort by start time, so ascending order is oldest first. A file that cannot be deleted is skipped. The current
+    /// file is kept by name, not by its place in the order: after the clock went back (a change of time zone or of summer
+    /// time) older runs can sort after it, and deleting it would lose this run's log.
+    /// </remarks>
+    public static void Prune(string folder, string extension, int maximum, string? current = null)
     {
         if (maximum <= 0)
         {
@@ -173,6 +181,7 @@ public sealed class DiagnosticsLogFile : IDisposable
             return;
         }
 
+        var currentName = current is null ? null : System.IO.Path.GetFileName(current);
         var files = Directory.GetFiles(folder)
             .Where(f =>
             {
@@ -181,6 +190,11 @@ public sealed class DiagnosticsLogFile : IDisposable
             })
             .Order(StringComparer.Ordinal)
             .ToList();
+        if (currentName is not null && files.RemoveAll(f => System.IO.Path.GetFileName(f) == currentName) > 0)
+        {
+            maximum--;
+        }
+
         for (var i = 0; i < files.Count - maximum; i++)
         {
             try

@@ -81,7 +81,8 @@ public sealed partial class Registry
     /// <summary>Stores <paramref name="text"/> under <paramref name="key"/>; an empty text removes the key.</summary>
     /// <remarks>
     /// A key whose segments are not XML names (the export writes each as an element) is refused with an error in the log,
-    /// so it is never saved under a different key. The first change of an entry keeps a backup for <see cref="RestoreValue"/>.
+    /// so it is never saved under a different key; so is a text holding a character an XML file cannot store (the entry
+    /// keeps its value). The first change of an entry keeps a backup for <see cref="RestoreValue"/>.
     /// </remarks>
     public void SetValue(string key, string? text)
     {
@@ -93,6 +94,13 @@ public sealed partial class Registry
         if (!IsValidKey(key))
         {
             HostLog.Error($"The registry key '{key}' is refused: every '/'-separated part must be an XML name (letters, digits, '_', '-', '.', not starting with a digit).");
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(text) && !IsValidText(text))
+        {
+            // One such text would make every later export fail, and with it every other setting the user changed.
+            HostLog.Error($"The registry value of '{key}' is refused: it holds a character that an XML file cannot store.");
             return;
         }
 
@@ -205,6 +213,23 @@ public sealed partial class Registry
                 XmlConvert.VerifyNCName(segment);
             }
             catch (XmlException)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsValidText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (i + 1 < text.Length && XmlConvert.IsXmlSurrogatePair(text[i + 1], text[i]))
+            {
+                i++;
+            }
+            else if (!XmlConvert.IsXmlChar(text[i]))
             {
                 return false;
             }

@@ -96,6 +96,27 @@ public sealed class DiagnosticsLogFileTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "Diagnostics_20230101_000000.log")));
     }
 
+    [Theory]
+    [InlineData(1, new string[0])]
+    [InlineData(2, new[] { "Diagnostics_20240518_090000" })]
+    public void Pruning_never_deletes_the_current_file_even_when_older_runs_sort_after_it(int maximum, string[] othersLeft)
+    {
+        // The clock went back since those runs: they carry later names than the run that is writing now.
+        var current = Path.Combine(_folder, "Diagnostics_20240517_143207.html");
+        foreach (var name in new[] { "Diagnostics_20240517_150000", "Diagnostics_20240518_090000" })
+        {
+            File.WriteAllText(Path.Combine(_folder, name + ".html"), "");
+        }
+
+        using (DiagnosticsLogFile.CreateHtml(current, s_start, "Galdrith", "V1"))
+        {
+            DiagnosticsLogFile.Prune(_folder, DiagnosticsLogFile.HtmlExtension, maximum, current);
+        }
+
+        var left = Directory.GetFiles(_folder, "Diagnostics*.html").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(["Diagnostics_20240517_143207", .. othersLeft], left);
+    }
+
     [Fact]
     public void Record_frames_read_as_type_method_parameters_and_file()
     {

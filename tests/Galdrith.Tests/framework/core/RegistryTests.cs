@@ -213,6 +213,27 @@ public sealed class RegistryTests : IDisposable
         Assert.Contains(key, Assert.Single(errors), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0x0001)]
+    [InlineData(0xD800)]
+    public void Text_that_xml_cannot_hold_is_refused_at_set_so_the_other_settings_still_save(int code)
+    {
+        // A control character, or half of a surrogate pair (attribute texts cannot carry one, hence the code).
+        var text = "Bad " + (char)code + " name";
+        var registry = new Registry();
+        registry.SetValue("Settings/Player/Name", "Kept");
+        var errors = CaptureLog(LogLevel.Error, () => registry.SetValue("Settings/Player/Name", text));
+        registry.SetValue("Settings/Video/Fullscreen", false);
+
+        Assert.Contains("Settings/Player/Name", Assert.Single(errors), StringComparison.Ordinal);
+        var target = Path.Combine(_folder, "Registry.xml");
+        Assert.True(registry.Export(target));
+        var back = new Registry();
+        back.Import(target, persistant: true);
+        Assert.Equal("Kept", back.GetValue("Settings/Player/Name"));
+        Assert.Equal("False", back.GetValue("Settings/Video/Fullscreen"));
+    }
+
     [Fact]
     public void User_file_that_is_not_xml_is_reported_with_its_line_and_keeps_what_was_loaded()
     {
