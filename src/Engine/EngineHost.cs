@@ -52,6 +52,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Renderer.TextureRoot = Path.Combine(Resources.Root, "Textures");
+        Renderer.Backend.SetResourceRoot(Resources.Root);
         if (options.InputSource is null)
         {
             _ownedScript = new ScriptedInputSource(Screen.Width, Screen.Height);
