@@ -7,7 +7,8 @@ public sealed partial class EngineHost
     /// Main thread. This is the one place that fixes the order of a frame:
     /// <list type="number">
     /// <item>The clock advances by the timer's frame duration (frame count + 1, scaled and unscaled delta).</item>
-    /// <item>Input is read once: <see cref="Input"/> holds this frame's snapshot for every hook below.</item>
+    /// <item>Input is read once: <see cref="Input"/> holds this frame's snapshot for every hook below;
+    /// <see cref="FocusChanged"/> is raised when the snapshot shows focus gained or lost.</item>
     /// <item>Background scene loads and unloads advance; a load allowed to activate instantiates its scene
     /// here (Awake, then OnEnable, of all its objects).</item>
     /// <item>Start of every component enabled since the last Start phase, in the order they were enabled;
@@ -45,6 +46,7 @@ public sealed partial class EngineHost
             Clock.BeginFrame(_timer.NextFrameSeconds());
             FollowScreenSize();
             Input.Update();
+            RaiseFocusChange();
             Scenes.AdvanceOperations();
             RunStarts();
             while (Clock.TryBeginFixedStep())
@@ -73,6 +75,24 @@ public sealed partial class EngineHost
         for (var i = 0; i < frames; i++)
         {
             Step();
+        }
+    }
+
+    private void RaiseFocusChange()
+    {
+        var input = Input.Current;
+        if (FocusChanged is not { } handlers || !(input.FocusGained || input.FocusLost))
+        {
+            return;
+        }
+
+        try
+        {
+            handlers(input.HasFocus);
+        }
+        catch (Exception e)
+        {
+            HostLog.Write(LogLevel.Error, $"A focus-changed handler failed: {e.GetType().Name}: {e.Message}", e.ToString());
         }
     }
 

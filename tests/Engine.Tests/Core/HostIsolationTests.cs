@@ -61,6 +61,19 @@ public sealed class HostIsolationTests
     }
 
     [Fact]
+    public void A_quit_asked_during_a_frame_lets_that_frame_finish_and_is_read_by_the_loop()
+    {
+        using var host = new HeadlessHost();
+        var quitter = host.Scenes.CreateScene("T").CreateObject("Quitter").AddComponent<Recorder>();
+        quitter.OnUpdate = r => r.Host.RequestQuit();
+
+        var frames = host.StepUntil(() => host.Host.QuitRequested, 5);
+
+        Assert.Equal(1, frames);
+        Assert.Contains("1:Quitter.LateUpdate", Recorder.JournalOf(host.Host));
+    }
+
+    [Fact]
     public void StepUntil_names_the_frame_limit_when_the_condition_never_holds()
     {
         using var host = new HeadlessHost();
