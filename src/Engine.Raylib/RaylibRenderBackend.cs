@@ -24,6 +24,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
     private readonly Dictionary<string, (Font Font, bool Found)> _fonts = new(StringComparer.Ordinal);
     private readonly MaterialMap* _maps;
+    private string _resourceRoot = Path.Combine(DataFolders.DataRoot, "Resources");
     private Shader _placeholder;
     private Rendering.Material? _boundMaterial;
     private int _boundParameters = -1;
@@ -46,6 +47,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <inheritdoc/>
     public int MaxVerticesPerDraw => MeshSplitter.MaxVerticesPer16BitDraw;
+
+    /// <inheritdoc/>
+    /// <remarks>Main thread, before the first draw: shaders and fonts already loaded stay as they are.</remarks>
+    public void SetResourceRoot(string resourceRoot)
+    {
+        ArgumentNullException.ThrowIfNull(resourceRoot);
+        _resourceRoot = Path.GetFullPath(resourceRoot);
+    }
 
     /// <summary>Prepares the GL state the engine relies on; called at the start of each frame.</summary>
     public void BeginFrame()
@@ -382,7 +391,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
-        else if (ShaderLibrary.Find(name, out var error) is not { } source)
+        else if (ShaderLibrary.Find(ShaderLibrary.FolderUnder(_resourceRoot), name, out var error) is not { } source)
         {
             HostLog.Error(error + "; drawing with the magenta placeholder.");
             shader = _placeholder;
@@ -428,7 +437,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return cached;
         }
 
-        var folder = Path.Combine(DataFolders.DataRoot, "Resources", "Fonts");
+        var folder = Path.Combine(_resourceRoot, "Fonts");
         (Font, bool) result = (Raylib_cs.Raylib.GetFontDefault(), false);
         if (!ResourcePath.TryResolve(folder, name, out var basePath, out var error))
         {

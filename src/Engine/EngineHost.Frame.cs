@@ -7,7 +7,8 @@ public sealed partial class EngineHost
     /// Main thread. This is the one place that fixes the order of a frame:
     /// <list type="number">
     /// <item>The clock advances by the timer's frame duration (frame count + 1, scaled and unscaled delta).</item>
-    /// <item>Input is read once: <see cref="Input"/> holds this frame's snapshot for every hook below.</item>
+    /// <item>Input is read once: <see cref="Input"/> holds this frame's snapshot for every hook below;
+    /// <see cref="FocusChanged"/> is raised when the snapshot shows focus gained or lost.</item>
     /// <item>Background scene loads and unloads advance; a load allowed to activate instantiates its scene
     /// here (Awake, then OnEnable, of all its objects).</item>
     /// <item>Start of every component enabled since the last Start phase, in the order they were enabled;
@@ -45,6 +46,7 @@ public sealed partial class EngineHost
             Clock.BeginFrame(_timer.NextFrameSeconds());
             FollowScreenSize();
             Input.Update();
+            RaiseFocusChange();
             Scenes.AdvanceOperations();
             RunStarts();
             while (Clock.TryBeginFixedStep())
@@ -76,6 +78,24 @@ public sealed partial class EngineHost
         }
     }
 
+    private void RaiseFocusChange()
+    {
+        var input = Input.Current;
+        if (FocusChanged is not { } handlers || !(input.FocusGained || input.FocusLost))
+        {
+            return;
+        }
+
+        try
+        {
+            handlers(input.HasFocus);
+        }
+        catch (Exception e)
+        {
+            HostLog.Write(LogLevel.Error, $"A focus-changed handler failed: {e.GetType().Name}: {e.Message}", e.ToString());
+        }
+    }
+
     private void RunStarts()
     {
         for (var i = 0; i < StartQueue.Count; i++)
@@ -86,11 +106,19 @@ public sealed partial class EngineHost
         StartQueue.Clear();
     }
 
-    // The three hook loops keep the try block outside the inner loop, so the common path is a
-    // plain walk over an array of interface references.
-    private void RunUpdates()
+    private void RunUpdates() => RunHook<IUpdatable, UpdateCall>(Hooks.Updates, "Update");
+
+    private void RunLateUpdates() => RunHook<ILateUpdatable, LateUpdateCall>(Hooks.LateUpdates, "LateUpdate");
+
+    private void RunFixedUpdates() => RunHook<IFixedUpdatable, FixedUpdateCall>(Hooks.FixedUpdates, "FixedUpdate");
+
+    // One walk serves the three hooks: the call is a struct type argument, so each hook gets its own
+    // compiled loop with a direct interface call, and the try block stays outside the inner loop so the
+    // common path is a plain walk over an array of interface references.
+    private static void RunHook<T, TCall>(HookList<T> list, string hook)
+        where T : class
+        where TCall : struct, IHookCall<T>
     {
-        var list = Hooks.Updates;
         var items = list.BeginWalk();
         var count = list.Count;
         var i = 0;
@@ -101,64 +129,15 @@ public sealed partial class EngineHost
                 var walk = items.AsSpan(0, count);
                 for (; i < walk.Length; i++)
                 {
-                    walk[i]?.Update();
+                    if (walk[i] is { } item)
+                    {
+                        default(TCall).Call(item);
+                    }
                 }
             }
             catch (Exception e)
             {
-                ReportFailure(list.OwnerAt(i), "Update", e);
-                i++;
-            }
-        }
-
-        list.EndWalk();
-    }
-
-    private void RunLateUpdates()
-    {
-        var list = Hooks.LateUpdates;
-        var items = list.BeginWalk();
-        var count = list.Count;
-        var i = 0;
-        while (i < count)
-        {
-            try
-            {
-                var walk = items.AsSpan(0, count);
-                for (; i < walk.Length; i++)
-                {
-                    walk[i]?.LateUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                ReportFailure(list.OwnerAt(i), "LateUpdate", e);
-                i++;
-            }
-        }
-
-        list.EndWalk();
-    }
-
-    private void RunFixedUpdates()
-    {
-        var list = Hooks.FixedUpdates;
-        var items = list.BeginWalk();
-        var count = list.Count;
-        var i = 0;
-        while (i < count)
-        {
-            try
-            {
-                var walk = items.AsSpan(0, count);
-                for (; i < walk.Length; i++)
-                {
-                    walk[i]?.FixedUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                ReportFailure(list.OwnerAt(i), "FixedUpdate", e);
+                ReportFailure(list.OwnerAt(i), hook, e);
                 i++;
             }
         }
@@ -249,5 +228,25 @@ public sealed partial class EngineHost
         while (_destroyQueue.Count > 0);
 
         Hooks.Compact();
+    }
+
+    private interface IHookCall<in T>
+    {
+        void Call(T item);
+    }
+
+    private readonly struct UpdateCall : IHookCall<IUpdatable>
+    {
+        public void Call(IUpdatable item) => item.Update();
+    }
+
+    private readonly struct LateUpdateCall : IHookCall<ILateUpdatable>
+    {
+        public void Call(ILateUpdatable item) => item.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : IHookCall<IFixedUpdatable>
+    {
+        public void Call(IFixedUpdatable item) => item.FixedUpdate();
     }
 }

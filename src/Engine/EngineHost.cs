@@ -52,6 +52,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Renderer.TextureRoot = Path.Combine(Resources.Root, "Textures");
+        Renderer.Backend.SetResourceRoot(Resources.Root);
         if (options.InputSource is null)
         {
             _ownedScript = new ScriptedInputSource(Screen.Width, Screen.Height);
@@ -111,6 +112,9 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
+    /// <summary>True once <see cref="RequestQuit"/> has been called; the loop driving the host stops stepping when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>True while <see cref="Step()"/> runs.</summary>
     public bool IsInFrame { get; private set; }
 
@@ -144,6 +148,17 @@ public sealed partial class EngineHost : IDisposable
         Renderer.ReleaseResources();
         _disposed = true;
     }
+
+    /// <summary>Raised when the application gains (true) or loses (false) the input focus.</summary>
+    /// <remarks>Main thread, in the frame whose input snapshot shows the change, right after input is read.</remarks>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Asks the program running this host to quit; asking again does nothing.</summary>
+    /// <remarks>
+    /// Main thread, in or out of a frame. The host keeps stepping while it is stepped: the frame being run
+    /// finishes, and the program's loop ends when it reads <see cref="QuitRequested"/>.
+    /// </remarks>
+    public void RequestQuit() => QuitRequested = true;
 
     internal static void ReportHookFailure(Component component, string hook, Exception failure)
     {

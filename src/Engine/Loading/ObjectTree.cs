@@ -32,53 +32,73 @@ public sealed class ObjectTree
     /// </remarks>
     public IReadOnlyList<SceneObject> Instantiate(Scene scene, SceneObject? parent)
     {
+        var roots = Build(scene, parent);
+        Activate(roots);
+        return roots;
+    }
+
+    /// <summary>Builds the objects inactive, with every field set; on any failure nothing built is left behind.</summary>
+    /// <exception cref="DataLoadException">A field setter refused its value; every such field is listed.</exception>
+    internal IReadOnlyList<SceneObject> Build(Scene scene, SceneObject? parent)
+    {
         ArgumentNullException.ThrowIfNull(scene);
         var map = new Dictionary<ObjectNode, SceneObject>();
         var built = new List<(ComponentNode Node, Component Component)>();
         var roots = new List<SceneObject>();
-        foreach (var node in _roots)
-        {
-            var root = scene.CreateObject(node.Name, parent);
-            root.SetActiveSelfSilently(false);
-            root.SetActiveInHierarchyFlag(false);
-            roots.Add(root);
-            Build(node, root, map, built);
-        }
-
         var errors = new DataErrorList(FilePath);
-        foreach (var (node, component) in built)
+        try
         {
-            foreach (var field in node.Fields)
+            foreach (var node in _roots)
             {
-                try
+                var root = scene.CreateObject(node.Name, parent);
+                root.SetActiveSelfSilently(false);
+                root.SetActiveInHierarchyFlag(false);
+                roots.Add(root);
+                Build(node, root, map, built);
+            }
+
+            foreach (var (node, component) in built)
+            {
+                foreach (var field in node.Fields)
                 {
-                    field.Member.Set(component, field.Value.Build(map));
-                }
-                catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
-                {
-                    var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                    errors.Add(field.Line, field.Column, $"{node.Type.Name}.{field.Member.Name} refused its value: {reason}");
+                    try
+                    {
+                        field.Member.Set(component, field.Value.Build(map));
+                    }
+                    catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
+                    {
+                        var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+                        errors.Add(field.Line, field.Column, $"{node.Type.Name}.{field.Member.Name} refused its value: {reason}");
+                    }
                 }
             }
-        }
 
-        if (errors.Count > 0)
+            errors.ThrowIfAny();
+        }
+        catch
         {
+            // A component constructor or a setter failed: the inactive trees never ran a hook, so
+            // destroying them leaves the parent or scene as it was.
             foreach (var root in roots)
             {
                 Lifecycle.DestroyObject(root);
             }
 
-            errors.ThrowIfAny();
+            throw;
         }
 
+        return roots;
+    }
+
+    /// <summary>Activates trees made by <see cref="Build(Scene, SceneObject?)"/>: every Awake, then every OnEnable.</summary>
+    internal void Activate(IReadOnlyList<SceneObject> roots)
+    {
         for (var i = 0; i < roots.Count; i++)
         {
             roots[i].SetActiveSelfSilently(_roots[i].Active);
         }
 
         Lifecycle.ActivateTrees(roots);
-        return roots;
     }
 
     private static void Build(ObjectNode node, SceneObject o, Dictionary<ObjectNode, SceneObject> map, List<(ComponentNode, Component)> built)

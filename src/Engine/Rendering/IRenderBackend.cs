@@ -42,6 +42,12 @@ public interface IRenderBackend
     /// <summary>Sends everything batched so far to the target.</summary>
     void Flush();
 
+    /// <summary>Tells the back end the resource root of the host it draws for; shaders and fonts are found under it.</summary>
+    /// <remarks>Main thread, called by the host when it is made, before any frame.</remarks>
+    void SetResourceRoot(string resourceRoot)
+    {
+    }
+
     /// <summary>Loads a picture file into a CPU-side texture, or null when it cannot be read.</summary>
     /// <remarks>Errors are the caller's to report; the back end only says whether it worked.</remarks>
     Texture2D? LoadTexture(string path, string name);

@@ -3,7 +3,7 @@ namespace Galdrith.Engine.Rendering;
 /// <summary>How a draw is shaded: a GLSL shader found by name, a main texture and named parameters.</summary>
 /// <remarks>
 /// Main thread. The shader "Default" is the back end's built-in one (texture times vertex colour); any
-/// other name is looked up as data/Resources/Shaders/NAME.vs and NAME.fs (the vertex file may be left out).
+/// other name is looked up as Shaders/NAME.vs and NAME.fs under the host's resource root (the vertex file may be left out).
 /// A shader that is missing or fails to compile is logged once with its name and drawn in magenta.
 /// </remarks>
 public sealed class Material
@@ -22,7 +22,7 @@ public sealed class Material
     /// <summary>Name for logs and recorded draw calls.</summary>
     public string Name { get; set; }
 
-    /// <summary>The shader's name under data/Resources/Shaders, or "Default".</summary>
+    /// <summary>The shader's name under the resource root's Shaders folder, or "Default".</summary>
     public string ShaderName { get; }
 
     /// <summary>The main texture ("texture0" in the shader); sprites and blits put their own in its place.</summary>

@@ -52,6 +52,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
 {
     private readonly HashSet<string> _reportedShaders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _shaderFound = new(StringComparer.Ordinal);
+    private string _shaderFolder = ShaderLibrary.Folder;
     private string _target = "Screen";
     private PixelRect _viewport;
     private Matrix4x4 _projection = Matrix4x4.Identity;
@@ -132,6 +133,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     /// <inheritdoc/>
+    public void SetResourceRoot(string resourceRoot)
+    {
+        ArgumentNullException.ThrowIfNull(resourceRoot);
+        _shaderFolder = ShaderLibrary.FolderUnder(resourceRoot);
+        _shaderFound.Clear();
+    }
+
+    /// <inheritdoc/>
     public Texture2D? LoadTexture(string path, string name)
     {
         var texture = new Texture2D(name, 1, 1);
@@ -152,7 +161,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
         if (!_shaderFound.TryGetValue(name, out var found))
         {
-            found = ShaderLibrary.Find(name, out var error) is not null;
+            found = ShaderLibrary.Find(_shaderFolder, name, out var error) is not null;
             _shaderFound[name] = found;
             if (!found && _reportedShaders.Add(name))
             {

@@ -22,6 +22,7 @@ public sealed class Renderer
     private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMeshes = new(StringComparer.Ordinal);
     private readonly List<IDisposable> _owned = [];
+    private readonly Comparison<Camera> _byDepth;
     private RenderTexture? _target;
     private PixelRect _viewport;
     private Matrix4x4 _view = Matrix4x4.Identity;
@@ -31,6 +32,13 @@ public sealed class Renderer
     public Renderer(IRenderBackend backend)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+
+        // Made once: a comparison written inline in Render would be a new delegate every frame.
+        _byDepth = (a, b) =>
+        {
+            var byDepth = a.Depth.CompareTo(b.Depth);
+            return byDepth != 0 ? byDepth : _cameras.IndexOf(a).CompareTo(_cameras.IndexOf(b));
+        };
     }
 
     /// <summary>The back end drawn through.</summary>
@@ -97,11 +105,7 @@ public sealed class Renderer
         _order.AddRange(_cameras);
 
         // List.Sort is not stable; the index keeps cameras of equal depth in the order they were added.
-        _order.Sort((a, b) =>
-        {
-            var byDepth = a.Depth.CompareTo(b.Depth);
-            return byDepth != 0 ? byDepth : _cameras.IndexOf(a).CompareTo(_cameras.IndexOf(b));
-        });
+        _order.Sort(_byDepth);
 
         try
         {

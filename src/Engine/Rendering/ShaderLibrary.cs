@@ -7,8 +7,11 @@ namespace Galdrith.Engine.Rendering;
 /// <param name="FragmentPath">The fragment file read, for error messages.</param>
 public sealed record ShaderSource(string Name, string? VertexCode, string FragmentCode, string FragmentPath);
 
-/// <summary>Finds shader sources by name under data/Resources/Shaders (NAME.vs and NAME.fs).</summary>
-/// <remarks>Any thread; reads files each call (back ends cache what they compile).</remarks>
+/// <summary>Finds shader sources by name under a resource root's Shaders folder (NAME.vs and NAME.fs).</summary>
+/// <remarks>
+/// Any thread; reads files each call (back ends cache what they compile). Back ends look under the resource
+/// root of the host they draw for, so hosts with different data roots never share a shader lookup.
+/// </remarks>
 public static class ShaderLibrary
 {
     /// <summary>Extension of a vertex stage file.</summary>
@@ -17,13 +20,20 @@ public static class ShaderLibrary
     /// <summary>Extension of a fragment stage file.</summary>
     public const string FragmentExtension = ".fs";
 
-    /// <summary>The folder shaders are read from.</summary>
-    public static string Folder => Path.Combine(DataFolders.DataRoot, "Resources", "Shaders");
+    /// <summary>The shader folder of the process-wide packaged data, for code that runs without a host.</summary>
+    public static string Folder => FolderUnder(Path.Combine(DataFolders.DataRoot, "Resources"));
 
-    /// <summary>Reads a shader's source, or gives null with an error that names the shader and the file looked for.</summary>
-    public static ShaderSource? Find(string name, out string error)
+    /// <summary>The shader folder under a resource root.</summary>
+    public static string FolderUnder(string resourceRoot) => Path.Combine(resourceRoot, "Shaders");
+
+    /// <summary>Reads a shader's source from <see cref="Folder"/>, or gives null with an error that names the shader and the file looked for.</summary>
+    public static ShaderSource? Find(string name, out string error) => Find(Folder, name, out error);
+
+    /// <summary>Reads a shader's source from a shader folder, or gives null with an error that names the shader and the file looked for.</summary>
+    public static ShaderSource? Find(string folder, string name, out string error)
     {
-        if (!ResourcePath.TryResolve(Folder, name, out var basePath, out error))
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!ResourcePath.TryResolve(folder, name, out var basePath, out error))
         {
             error = $"Shader '{name}': {error}";
             return null;

@@ -17,7 +17,24 @@ public sealed partial class SceneManager
         var path = FindScene(name);
         var tree = _host.Loader.LoadFile(path, ObjectTreeKind.Scene);
         var scene = new Scene(_host, name, path);
-        RunOrDefer(() => Activate(scene, tree, additive));
+        if (!_host.IsInFrame)
+        {
+            Activate(scene, tree, additive);
+            return scene;
+        }
+
+        // The caller has gone on by the end of the frame, so a failure then can only be logged.
+        _deferred.Add(() =>
+        {
+            try
+            {
+                Activate(scene, tree, additive);
+            }
+            catch (DataLoadException e)
+            {
+                HostLog.Error(e.Message);
+            }
+        });
         return scene;
     }
 
@@ -103,13 +120,36 @@ public sealed partial class SceneManager
             return false;
         }
 
-        Activate(op.Scene, op.Tree, op.Additive);
+        try
+        {
+            Activate(op.Scene, op.Tree, op.Additive);
+        }
+        catch (DataLoadException e)
+        {
+            HostLog.Error(e.Message);
+            op.Finish(e);
+            return true;
+        }
+
         op.Finish(null);
         return true;
     }
 
+    /// <summary>Builds the scene's objects first, so a file whose values are refused changes no loaded scene.</summary>
     private void Activate(Scene scene, ObjectTree tree, bool additive)
     {
+        scene.IsLoaded = true;
+        IReadOnlyList<SceneObject> roots;
+        try
+        {
+            roots = tree.Build(scene, null);
+        }
+        catch
+        {
+            scene.IsLoaded = false;
+            throw;
+        }
+
         if (!additive)
         {
             foreach (var old in _loaded.ToArray())
@@ -118,14 +158,13 @@ public sealed partial class SceneManager
             }
         }
 
-        scene.IsLoaded = true;
         _loaded.Add(scene);
         if (!additive || ActiveScene is null)
         {
             SetActiveScene(scene);
         }
 
-        tree.Instantiate(scene, null);
+        tree.Activate(roots);
         SceneLoaded?.Invoke(scene);
     }
 

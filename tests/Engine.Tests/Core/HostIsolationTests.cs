@@ -1,4 +1,6 @@
+using System.Numerics;
 using Galdrith.Engine.Headless;
+using Galdrith.Engine.Rendering;
 using Galdrith.Engine.Tests.Support;
 
 namespace Galdrith.Engine.Tests.Core;
@@ -35,6 +37,40 @@ public sealed class HostIsolationTests
         Assert.Single(server.RenderRecorder.Draws);
         Assert.Empty(client.RenderRecorder.Draws);
         Assert.NotSame(server.ScriptedInput, client.ScriptedInput);
+    }
+
+    [Fact]
+    public void Each_host_finds_shaders_under_its_own_resource_root()
+    {
+        using var withShader = new TempResources();
+        using var without = new TempResources();
+        withShader.Write("Shaders/Glow.fs", "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n");
+        using var a = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = withShader.Root });
+        using var b = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = without.Root });
+
+        var shaders = new[] { a, b }.Select(h =>
+        {
+            h.Host.Renderer.AddCamera(new Camera());
+            h.Host.Renderer.DrawSprite(new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, new Material("Glow")));
+            h.Host.Renderer.Render();
+            return h.RenderRecorder.Draws.Single().Shader;
+        });
+
+        Assert.Equal(["Glow", "Placeholder"], shaders);
+        Assert.Contains(b.Errors, e => e.Contains("Shader 'Glow' not found: no file " + without.Root, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_quit_asked_during_a_frame_lets_that_frame_finish_and_is_read_by_the_loop()
+    {
+        using var host = new HeadlessHost();
+        var quitter = host.Scenes.CreateScene("T").CreateObject("Quitter").AddComponent<Recorder>();
+        quitter.OnUpdate = r => r.Host.RequestQuit();
+
+        var frames = host.StepUntil(() => host.Host.QuitRequested, 5);
+
+        Assert.Equal(1, frames);
+        Assert.Contains("1:Quitter.LateUpdate", Recorder.JournalOf(host.Host));
     }
 
     [Fact]

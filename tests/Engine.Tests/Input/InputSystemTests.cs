@@ -73,6 +73,22 @@ public sealed class InputSystemTests
         Assert.Equal([new Vector2(10, 20), new Vector2(30, 40)], downs);
     }
 
+    [Fact]
+    public void The_host_reports_each_focus_change_once_in_the_frame_the_snapshot_shows_it()
+    {
+        using var host = new Headless.HeadlessHost();
+        var changes = new List<(int Frame, bool Focus)>();
+        host.Host.FocusChanged += focus => changes.Add((host.Clock.FrameCount, focus));
+
+        host.Step();
+        host.ScriptedInput.HasFocus = false;
+        host.Step(2);
+        host.ScriptedInput.HasFocus = true;
+        host.Step();
+
+        Assert.Equal([(2, false), (4, true)], changes);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 719f)]
     [InlineData(1279f, 719f, 1279f, 0f)]

@@ -29,7 +29,8 @@ public sealed class TemplateTests : IDisposable
               </Object>
             </Object>
             """);
-        _host = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = _files.Root }, r => r.Register<Door>().Register<Lamp>());
+        _files.Template("Unbuildable", """<Object name="U"><Lamp/><Object name="Inner"><Fragile/></Object></Object>""");
+        _host = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = _files.Root }, r => r.Register<Door>().Register<Lamp>().Register<Fragile>());
         _host.Host.Layers.Define(8, "Doors");
     }
 
@@ -107,6 +108,17 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_template_whose_component_cannot_be_made_leaves_nothing_under_its_parent()
+    {
+        var holder = _host.Scenes.CreateScene("T").CreateObject("Holder");
+
+        Assert.Throws<System.Reflection.TargetInvocationException>(() => _host.Host.Templates.Instantiate("Unbuildable", holder));
+
+        Assert.Empty(holder.Children);
+        Assert.Empty(_host.Scenes.FindComponents<Lamp>(includeInactive: true));
+    }
+
+    [Fact]
     public void The_same_loader_reads_gui_scenes()
     {
         var tree = _host.Host.Loader.ParseText("""<GuiScene><Object name="Panel"><Lamp/></Object><Object name="Hud"/></GuiScene>""", "Main.gui.xml", ObjectTreeKind.GuiScene);
@@ -117,4 +129,10 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(["Panel", "Hud"], roots.Select(r => r.Name));
         Assert.Equal(1, roots[0].GetComponent<Lamp>()!.Awakened);
     }
+}
+
+/// <summary>A component that cannot be made, as one whose constructor reads something missing.</summary>
+public sealed class Fragile : Component
+{
+    public Fragile() => throw new InvalidOperationException("cannot be made");
 }

@@ -14,6 +14,19 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void A_frame_of_cameras_with_nothing_to_draw_allocates_nothing()
+    {
+        _renderer.AddCamera(new Camera { Depth = 1f, ClearMode = ClearMode.None });
+        _renderer.AddCamera(new Camera { Depth = 0f, ClearMode = ClearMode.None });
+        _renderer.Render();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _renderer.Render();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Cameras_render_in_depth_order_each_with_its_hook_viewport_clear_and_own_layers()
     {
         var order = new List<string>();

@@ -13,7 +13,8 @@ public sealed class SceneLoadingTests : IDisposable
         _files.Scene("Menu", """<Object name="MenuRoot"><Lamp/></Object>""");
         _files.Scene("Level", """<Object name="LevelRoot"><Lamp/></Object><Object name="Second"/>""");
         _files.Scene("Broken", """<Object name="X"><Lamp Intensity="bright"/></Object>""");
-        _host = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = _files.Root }, r => r.Register<Lamp>());
+        _files.Scene("Refused", """<Object name="Y"><Lamp/><Door Positive="-1"/></Object>""");
+        _host = new HeadlessHost(new HeadlessHostOptions { ResourceRoot = _files.Root }, r => r.Register<Lamp>().Register<Door>());
     }
 
     public void Dispose()
@@ -94,6 +95,42 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.IsType<DataLoadException>(op.Error);
         Assert.Equal([menu], _host.Scenes.LoadedScenes);
         Assert.Contains(_host.Errors, e => e.Contains("Broken.xml(2,", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("at once")]
+    [InlineData("at the end of a frame")]
+    [InlineData("in the background")]
+    public void A_scene_whose_field_refuses_its_value_changes_nothing(string when)
+    {
+        var menu = _host.Boot("Menu");
+        var menuRoot = menu.RootObjects[0];
+        const string Refusal = "Door.Positive refused its value";
+
+        switch (when)
+        {
+            case "at once":
+                var error = Assert.Throws<DataLoadException>(() => _host.Scenes.LoadScene("Refused"));
+                Assert.Contains(Refusal, error.Message, StringComparison.Ordinal);
+                break;
+            case "at the end of a frame":
+                menuRoot.AddComponent<Recorder>().OnUpdate = r => r.Host.Scenes.LoadScene("Refused");
+                _host.Step();
+                Assert.Contains(_host.Errors, e => e.Contains(Refusal, StringComparison.Ordinal));
+                menuRoot.GetComponent<Recorder>()!.OnUpdate = null;
+                break;
+            default:
+                var op = _host.Scenes.LoadSceneAsync("Refused");
+                _host.StepUntil(() => op.IsDone, 5);
+                Assert.IsType<DataLoadException>(op.Error);
+                Assert.Contains(_host.Errors, e => e.Contains(Refusal, StringComparison.Ordinal));
+                break;
+        }
+
+        Assert.Equal([menu], _host.Scenes.LoadedScenes);
+        Assert.Same(menu, _host.Scenes.ActiveScene);
+        Assert.True(menuRoot.IsAlive());
+        Assert.Null(_host.Scenes.FindObject("Y", includeInactive: true));
     }
 
     [Fact]
