@@ -33,4 +33,39 @@ public sealed class HostLogTests
             HostLog.MessageLogged -= Handler;
         }
     }
+
+    [Fact]
+    public void A_subscriber_that_throws_neither_silences_the_others_nor_reaches_the_caller()
+    {
+        var marker = "log-throw-" + Guid.NewGuid().ToString("N");
+        var delivered = 0;
+        void Throwing(LogLevel level, string message, string stack)
+        {
+            if (message == marker)
+            {
+                throw new InvalidOperationException("subscriber failed");
+            }
+        }
+
+        void Counting(LogLevel level, string message, string stack)
+        {
+            if (message == marker)
+            {
+                Interlocked.Increment(ref delivered);
+            }
+        }
+
+        HostLog.MessageLogged += Throwing;
+        HostLog.MessageLogged += Counting;
+        try
+        {
+            HostLog.Warning(marker);
+            Assert.Equal(1, delivered);
+        }
+        finally
+        {
+            HostLog.MessageLogged -= Throwing;
+            HostLog.MessageLogged -= Counting;
+        }
+    }
 }

@@ -66,6 +66,23 @@ public static class HostLog
             handlers = s_handlers;
         }
 
-        handlers?.Invoke(level, message, stackTrace ?? string.Empty);
+        if (handlers is null)
+        {
+            return;
+        }
+
+        // Each subscriber is called on its own: one that throws must not silence the others or break the
+        // frame of the code that logged. Its failure goes to standard error, since logging it could recurse.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((HostLogHandler)handler).Invoke(level, message, stackTrace ?? string.Empty);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"A host log subscriber failed on \"{message}\": {e}");
+            }
+        }
     }
 }
