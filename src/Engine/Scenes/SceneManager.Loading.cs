@@ -42,8 +42,8 @@ public sealed partial class SceneManager
     /// <remarks>
     /// Main thread. The first frame reads and checks the file (progress 0.5), the next makes it ready
     /// (0.9); it activates in that or a later frame once <see cref="SceneLoadOperation.AllowActivation"/> is
-    /// true, and earlier loads activate first. A data error ends the operation with
-    /// <see cref="SceneOperation.Error"/> set, logs every error, and leaves the loaded scenes untouched.
+    /// true, and earlier loads activate first. A data error, or a file that can no longer be read, ends the
+    /// operation with <see cref="SceneOperation.Error"/> set, logs it, and leaves the loaded scenes untouched.
     /// </remarks>
     /// <exception cref="FileNotFoundException">No scene file has that name.</exception>
     public SceneLoadOperation LoadSceneAsync(string name, bool additive = false)
@@ -104,8 +104,9 @@ public sealed partial class SceneManager
                 op.Tree = _host.Loader.LoadFile(op.FilePath, ObjectTreeKind.Scene);
                 op.Progress = 0.5f;
             }
-            catch (DataLoadException e)
+            catch (Exception e) when (e is DataLoadException or IOException or UnauthorizedAccessException)
             {
+                // The file may also have gone or become unreadable since the load was asked for.
                 HostLog.Error(e.Message);
                 op.Finish(e);
                 return true;

@@ -97,6 +97,21 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Contains(_host.Errors, e => e.Contains("Broken.xml(2,", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_background_load_whose_file_vanishes_fails_without_breaking_the_frame()
+    {
+        var menu = _host.Boot("Menu");
+        var path = _files.Scene("Gone", "<Object name=\"G\"/>");
+        var op = _host.Scenes.LoadSceneAsync("Gone");
+        File.Delete(path);
+
+        _host.StepUntil(() => op.IsDone, 5);
+
+        Assert.IsType<FileNotFoundException>(op.Error);
+        Assert.Equal([menu], _host.Scenes.LoadedScenes);
+        Assert.Contains(_host.Errors, e => e.Contains("Gone", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("at once")]
     [InlineData("at the end of a frame")]
