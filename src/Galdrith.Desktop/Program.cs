@@ -34,7 +34,7 @@ public static class Program
         host.Scenes.LoadScene(DesktopHost.StartScene, additive: true);
 
         // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
-        for (var frame = 0; !VirivediRarodavod.Application.IsQuitRequested; frame++)
+        for (var frame = 0; !host.QuitRequested; frame++)
         {
             if (window.CloseRequested || (frameLimit is not null && frame >= frameLimit))
             {

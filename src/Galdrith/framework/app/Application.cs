@@ -37,7 +37,7 @@ public partial class Application : Behaviour, IUpdatable
     /// <summary>Called every frame; raises <see cref="OnApplicationUpdate"/>.</summary>
     public virtual void Update() => OnApplicationUpdate?.Invoke();
 
-    /// <summary>Stores the new focus state.</summary>
+    /// <summary>Stores the new focus state; the host calls it when the window gains or loses the focus.</summary>
     public virtual void OnApplicationFocus(bool focus) => HasFocus = focus;
 
     /// <summary>The ignition routine: log file, registry, managers, commit, runtime.</summary>
@@ -102,6 +102,7 @@ public partial class Application : Behaviour, IUpdatable
         IsQuitRequested = false;
         FiniteStateMachine = new FiniteStateMachine();
         HasFocus = true;
+        Host.FocusChanged += OnApplicationFocus;
     }
 
     /// <summary>Waits one frame, then starts ignition with a failure handler that quits.</summary>
@@ -144,6 +145,7 @@ public partial class Application : Behaviour, IUpdatable
     /// <summary>The destruction hook: clears <see cref="Instance"/>.</summary>
     protected override void OnDestroy()
     {
+        Host.FocusChanged -= OnApplicationFocus;
         CloseDiagnosticsLogFile();
         if (Instance == this)
         {
@@ -163,10 +165,11 @@ public partial class Application : Behaviour, IUpdatable
         _shutdown = EngineCoroutine.StartCoroutine(this, Shutdown());
     }
 
-    private static IEnumerator Shutdown()
+    private IEnumerator Shutdown()
     {
         yield return null;
         IsQuitRequested = true;
+        Host.RequestQuit();
         HostQuitRequested?.Invoke();
     }
 

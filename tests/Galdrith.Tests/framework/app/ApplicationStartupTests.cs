@@ -199,7 +199,9 @@ public sealed class ApplicationStartupTests : IDisposable
             Application.Quit();
             Application.Quit();
             Assert.False(Application.IsQuitRequested);
+            Assert.False(_app.Host.Host.QuitRequested);
             _app.Host.Step(3);
+            Assert.True(_app.Host.Host.QuitRequested);
             Application.Quit();
             _app.Host.Step(3);
         }
@@ -209,6 +211,21 @@ public sealed class ApplicationStartupTests : IDisposable
         }
 
         Assert.Equal(1, requests);
+    }
+
+    [Fact]
+    public void The_window_losing_and_regaining_focus_reaches_the_application()
+    {
+        _app.Module("");
+        BootToLoaded(ApplicationHarness.RuntimeManager());
+
+        _app.Host.ScriptedInput.HasFocus = false;
+        _app.Host.Step();
+        Assert.False(Application.HasFocus);
+
+        _app.Host.ScriptedInput.HasFocus = true;
+        _app.Host.Step();
+        Assert.True(Application.HasFocus);
     }
 
     [Fact]
