@@ -101,38 +101,18 @@ public static class FieldText
                 }
 
                 return false;
-            case TypeCode.Single when float.TryParse(t, Float, s_invariant, out var f):
-                value = f;
-                return true;
-            case TypeCode.Double when double.TryParse(t, Float, s_invariant, out var d):
-                value = d;
-                return true;
-            case TypeCode.Decimal when decimal.TryParse(t, Float, s_invariant, out var m):
-                value = m;
-                return true;
-            case TypeCode.Int32 when !type.IsEnum && int.TryParse(t, Integer, s_invariant, out var i):
-                value = i;
-                return true;
-            case TypeCode.Int64 when !type.IsEnum && long.TryParse(t, Integer, s_invariant, out var l):
-                value = l;
-                return true;
-            case TypeCode.UInt32 when !type.IsEnum && uint.TryParse(t, Integer, s_invariant, out var ui):
-                value = ui;
-                return true;
-            case TypeCode.UInt64 when !type.IsEnum && ulong.TryParse(t, Integer, s_invariant, out var ul):
-                value = ul;
-                return true;
-            case TypeCode.Int16 when !type.IsEnum && short.TryParse(t, Integer, s_invariant, out var s):
-                value = s;
-                return true;
-            case TypeCode.UInt16 when !type.IsEnum && ushort.TryParse(t, Integer, s_invariant, out var us):
-                value = us;
-                return true;
-            case TypeCode.Byte when !type.IsEnum && byte.TryParse(t, Integer, s_invariant, out var b):
-                value = b;
-                return true;
-            case TypeCode.SByte when !type.IsEnum && sbyte.TryParse(t, Integer, s_invariant, out var sb):
-                value = sb;
+            // A number that does not parse falls through, so a decimal still meets its own TryParse afterwards.
+            case TypeCode.Single when TryNumber<float>(t, Float, out value):
+            case TypeCode.Double when TryNumber<double>(t, Float, out value):
+            case TypeCode.Decimal when TryNumber<decimal>(t, Float, out value):
+            case TypeCode.Int32 when !type.IsEnum && TryNumber<int>(t, Integer, out value):
+            case TypeCode.Int64 when !type.IsEnum && TryNumber<long>(t, Integer, out value):
+            case TypeCode.UInt32 when !type.IsEnum && TryNumber<uint>(t, Integer, out value):
+            case TypeCode.UInt64 when !type.IsEnum && TryNumber<ulong>(t, Integer, out value):
+            case TypeCode.Int16 when !type.IsEnum && TryNumber<short>(t, Integer, out value):
+            case TypeCode.UInt16 when !type.IsEnum && TryNumber<ushort>(t, Integer, out value):
+            case TypeCode.Byte when !type.IsEnum && TryNumber<byte>(t, Integer, out value):
+            case TypeCode.SByte when !type.IsEnum && TryNumber<sbyte>(t, Integer, out value):
                 return true;
         }
 
@@ -156,6 +136,14 @@ public static class FieldText
 
         known = type.IsPrimitive;
         return false;
+    }
+
+    private static bool TryNumber<T>(string t, NumberStyles styles, out object? value)
+        where T : INumberBase<T>
+    {
+        var ok = T.TryParse(t, styles, s_invariant, out var number);
+        value = ok ? number : null;
+        return ok;
     }
 
     private static bool TryVector(Type type, string t, out object? value)
