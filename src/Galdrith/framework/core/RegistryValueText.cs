@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Globalization;
+using System.Numerics;
 
 namespace VirivediRarodavod;
 
@@ -39,7 +40,6 @@ internal static class RegistryValueText
 
     private static bool TryParse(string text, Type type, out object? value)
     {
-        var inv = CultureInfo.InvariantCulture;
         var target = Nullable.GetUnderlyingType(type) ?? type;
         value = null;
         bool ok;
@@ -53,41 +53,23 @@ internal static class RegistryValueText
                 value = b;
                 return ok;
             case TypeCode.Int32 when !target.IsEnum:
-                ok = int.TryParse(text, NumberStyles.Integer, inv, out var i);
-                value = i;
-                return ok;
+                return TryNumber<int>(text, NumberStyles.Integer, out value);
             case TypeCode.Int64 when !target.IsEnum:
-                ok = long.TryParse(text, NumberStyles.Integer, inv, out var l);
-                value = l;
-                return ok;
+                return TryNumber<long>(text, NumberStyles.Integer, out value);
             case TypeCode.UInt32 when !target.IsEnum:
-                ok = uint.TryParse(text, NumberStyles.Integer, inv, out var ui);
-                value = ui;
-                return ok;
+                return TryNumber<uint>(text, NumberStyles.Integer, out value);
             case TypeCode.UInt64 when !target.IsEnum:
-                ok = ulong.TryParse(text, NumberStyles.Integer, inv, out var ul);
-                value = ul;
-                return ok;
+                return TryNumber<ulong>(text, NumberStyles.Integer, out value);
             case TypeCode.Int16 when !target.IsEnum:
-                ok = short.TryParse(text, NumberStyles.Integer, inv, out var sh);
-                value = sh;
-                return ok;
+                return TryNumber<short>(text, NumberStyles.Integer, out value);
             case TypeCode.Byte when !target.IsEnum:
-                ok = byte.TryParse(text, NumberStyles.Integer, inv, out var by);
-                value = by;
-                return ok;
+                return TryNumber<byte>(text, NumberStyles.Integer, out value);
             case TypeCode.Single:
-                ok = float.TryParse(text, NumberStyles.Float, inv, out var f);
-                value = f;
-                return ok;
+                return TryNumber<float>(text, NumberStyles.Float, out value);
             case TypeCode.Double:
-                ok = double.TryParse(text, NumberStyles.Float, inv, out var d);
-                value = d;
-                return ok;
+                return TryNumber<double>(text, NumberStyles.Float, out value);
             case TypeCode.Decimal:
-                ok = decimal.TryParse(text, NumberStyles.Float, inv, out var m);
-                value = m;
-                return ok;
+                return TryNumber<decimal>(text, NumberStyles.Float, out value);
         }
 
         if (target.IsEnum)
@@ -117,5 +99,13 @@ internal static class RegistryValueText
         }
 
         return false;
+    }
+
+    private static bool TryNumber<T>(string text, NumberStyles styles, out object? value)
+        where T : INumberBase<T>
+    {
+        var ok = T.TryParse(text, styles, CultureInfo.InvariantCulture, out var number);
+        value = number;
+        return ok;
     }
 }
