@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace VirivediRarodavod;
 
@@ -10,69 +9,57 @@ namespace VirivediRarodavod;
 /// </remarks>
 public abstract class Manager : Behaviour
 {
+    private readonly IgnitionState _ignition = new();
+
     /// <summary>Whether ignition has completed.</summary>
-    public bool HasBeenIgnited { get; private set; }
+    public bool HasBeenIgnited => _ignition.HasBeenIgnited;
 
     /// <summary>The status word: 0 no error; other codes are the manager's own.</summary>
-    public int LastError { get; private set; }
+    public int LastError => _ignition.LastError;
 
     /// <summary>The last progress or status text.</summary>
-    public string? LastMessage { get; private set; }
+    public string? LastMessage => _ignition.LastMessage;
 
     /// <summary>The ignition routine: binds services (for a service class) and then enables the manager.</summary>
     /// <remarks>Ends at once, changing nothing, when already ignited.</remarks>
     public IEnumerator Ignite()
     {
-        if (HasBeenIgnited)
+        if (!_ignition.Begin())
         {
             yield break;
         }
 
-        LastError = 0;
         if (IsServiceClass(GetType()))
         {
             yield return BindServices();
         }
 
-        HasBeenIgnited = true;
-        Enabled = true;
+        _ignition.Complete(this);
     }
 
     /// <summary>Returns to not ignited and disabled, after <see cref="Releasing"/>; nothing when not ignited.</summary>
-    public void Release()
-    {
-        if (!HasBeenIgnited)
-        {
-            return;
-        }
-
-        Releasing();
-        HasBeenIgnited = false;
-        Enabled = false;
-    }
+    public void Release() => _ignition.Release(this, Releasing);
 
     /// <summary>Stores the status code; the text is not kept.</summary>
-    public void SetLastError(int error) => LastError = error;
+    public void SetLastError(int error) => _ignition.LastError = error;
 
     /// <summary>Stores the status code; the text is not kept.</summary>
-    public void SetLastError(int error, string? message) => LastError = error;
+    public void SetLastError(int error, string? message) => _ignition.LastError = error;
 
     /// <summary>Stores the status code; the text is not kept.</summary>
-    public void SetLastError(int error, string format, params object?[] arguments) => LastError = error;
+    public void SetLastError(int error, string format, params object?[] arguments) => _ignition.LastError = error;
 
     /// <summary>Stores a status text.</summary>
-    public void SetLastMessage(string? message) => LastMessage = message;
+    public void SetLastMessage(string? message) => _ignition.LastMessage = message;
 
     /// <summary>Stores a status text formatted with <paramref name="arguments"/>.</summary>
-    public void SetLastMessage(string format, params object?[] arguments) =>
-        LastMessage = string.Format(CultureInfo.InvariantCulture, format, arguments);
+    public void SetLastMessage(string format, params object?[] arguments) => _ignition.SetLastMessage(format, arguments);
 
     /// <summary>The creation hook: not ignited, and disabled until ignition.</summary>
     protected override void Awake()
     {
         base.Awake();
-        HasBeenIgnited = false;
-        Enabled = false;
+        _ignition.Reset(this);
     }
 
     /// <summary>Binds what the manager needs and registers its services; the base waits one frame.</summary>
