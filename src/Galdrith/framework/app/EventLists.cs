@@ -6,21 +6,13 @@ internal static class EventLists
 {
     /// <summary>Adds <paramref name="handler"/> to the list in <paramref name="field"/>.</summary>
     public static void Add<T>(ref T? field, T? handler)
-        where T : Delegate
-    {
-        T? seen;
-        var current = field;
-        do
-        {
-            seen = current;
-            var combined = (T?)Delegate.Combine(seen, handler);
-            current = Interlocked.CompareExchange(ref field, combined, seen);
-        }
-        while (!ReferenceEquals(current, seen));
-    }
+        where T : Delegate => Replace(ref field, handler, Delegate.Combine);
 
     /// <summary>Removes <paramref name="handler"/> from the list in <paramref name="field"/>.</summary>
     public static void Remove<T>(ref T? field, T? handler)
+        where T : Delegate => Replace(ref field, handler, Delegate.Remove);
+
+    private static void Replace<T>(ref T? field, T? handler, Func<Delegate?, Delegate?, Delegate?> change)
         where T : Delegate
     {
         T? seen;
@@ -28,8 +20,8 @@ internal static class EventLists
         do
         {
             seen = current;
-            var reduced = (T?)Delegate.Remove(seen, handler);
-            current = Interlocked.CompareExchange(ref field, reduced, seen);
+            var changed = (T?)change(seen, handler);
+            current = Interlocked.CompareExchange(ref field, changed, seen);
         }
         while (!ReferenceEquals(current, seen));
     }
