@@ -1,5 +1,4 @@
 using System.Xml.Serialization;
-using Galdrith.Engine;
 
 namespace VirivediRarodavod;
 
@@ -110,40 +109,28 @@ public class DatabasePlugin : RuntimePlugin
     }
 }
 
-/// <summary>Loads the localisation files of the current language.</summary>
+/// <summary>Loads the localisation files of the current language that a module brings.</summary>
+/// <remarks>Does nothing until the localisation service has registered with a language.</remarks>
 public class LocalizationPlugin : RuntimePlugin
 {
     /// <summary>The folders holding one sub-folder per language.</summary>
     [XmlElement("Directory")]
     public string[]? Directories { get; set; }
 
-    /// <summary>The current language, set by the localisation service while it runs; empty means nothing is loaded.</summary>
-    public static Func<string?>? CurrentLanguage { get; set; }
-
-    /// <summary>Loads one localisation file into the localisation database; set by the localisation service.</summary>
-    public static Func<string, bool>? LoadFile { get; set; }
-
     /// <inheritdoc/>
     public override void LoadPlugin(RuntimeModule module)
     {
         ArgumentNullException.ThrowIfNull(module);
-        var language = CurrentLanguage?.Invoke();
-        if (Directories is not { Length: > 0 } || LoadFile is null || string.IsNullOrEmpty(language))
+        var language = Services.GetService<ILocalizationService>()?.CurrentLanguage;
+        if (Directories is not { Length: > 0 } || string.IsNullOrEmpty(language))
         {
             return;
         }
 
         foreach (var file in LanguageFiles(module, language))
         {
-            // The localisation service reports its own failures; one bad file must not stop the others.
-            try
-            {
-                LoadFile(file);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                HostLog.Warning($"{file}: error: the localisation file does not load: {e.Message}");
-            }
+            // Each file reports its own failures; one bad file must not stop the others.
+            LocalizationManager.LoadFile(System.IO.Path.GetRelativePath(DataPath.FullPath, file));
         }
     }
 
@@ -168,7 +155,8 @@ public class LocalizationPlugin : RuntimePlugin
                 continue;
             }
 
-            foreach (var file in Directory.GetFiles(folder, "*.xml"))
+            // A fixed order, so that of two files defining one key the same one wins on every machine.
+            foreach (var file in Directory.GetFiles(folder, "*.xml").Order(StringComparer.OrdinalIgnoreCase).ThenBy(f => f, StringComparer.Ordinal))
             {
                 yield return file;
             }

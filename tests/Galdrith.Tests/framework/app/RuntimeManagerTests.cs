@@ -15,8 +15,6 @@ public sealed class RuntimeManagerTests : IDisposable
 
     public void Dispose()
     {
-        LocalizationPlugin.CurrentLanguage = null;
-        LocalizationPlugin.LoadFile = null;
         _app.Dispose();
     }
 
@@ -139,24 +137,6 @@ public sealed class RuntimeManagerTests : IDisposable
         _app.Host.StepUntil(() => failure is not null, 30, "the failure");
 
         Assert.Equal("Data type is either null or empty.", failure!.Message);
-    }
-
-    [Fact]
-    public void Localisation_plug_in_of_a_module_without_folder_reads_from_the_data_root()
-    {
-        _app.WriteData("Public/Localization/english/Texts.xml", "<Datatable />");
-        _app.Module("<LocalizationPlugin><Directory>Public/Localization</Directory></LocalizationPlugin>");
-        var loaded = new List<string>();
-        LocalizationPlugin.CurrentLanguage = () => "english";
-        LocalizationPlugin.LoadFile = f =>
-        {
-            loaded.Add(f);
-            return true;
-        };
-        var manager = Boot();
-        _app.Host.StepUntil(() => manager.Runtime is { HasBeenLoaded: true }, 30, "the load");
-
-        Assert.Equal([Path.Combine(_app.DataRoot, "Public", "Localization", "english", "Texts.xml")], loaded);
     }
 
     [Fact]

@@ -1,0 +1,21 @@
+namespace VirivediRarodavod.Gui;
+
+/// <summary>The GUI's localisation hook: labels and panels ask the installed instance for the text of a '%' key.</summary>
+/// <remarks>
+/// Main thread. The base answers every key with itself, which is what labels show while no hook is installed. The GUI
+/// service installs a <see cref="GuiLocalizationProxy"/> when its scene loads; it stays for the rest of the process.
+/// </remarks>
+public class QelLocalizer
+{
+    /// <summary>The first character of a localisation key.</summary>
+    public const char LocalizationChar = '%';
+
+    /// <summary>The installed hook, or none.</summary>
+    public static QelLocalizer? Instance { get; set; }
+
+    /// <summary>Gives the text of <paramref name="key"/>; the base gives the key itself.</summary>
+    public virtual void LocalizeString(string key, out string text) => text = key;
+
+    /// <summary>The text of <paramref name="key"/>; the base answers the key itself.</summary>
+    public virtual string LocalizeString(string key) => key;
+}
