@@ -28,11 +28,7 @@ public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();
 
-    public void Dispose()
-    {
-        QelLocalizer.Instance = null;
-        _app.Dispose();
-    }
+    public void Dispose() => _app.Dispose();
 
     private static string Pairs(params (string Key, string Text)[] pairs) =>
         "<Datatable>\n" + string.Concat(pairs.Select(p => $"  <LocalizationPair Name=\"{p.Key}\">{p.Text}</LocalizationPair>\n")) + "</Datatable>\n";
