@@ -160,7 +160,7 @@ public sealed partial class SimulationObject : IXmlSerializable
             var (line, position) = pending.Errors[0].Line > 0 ? (pending.Errors[0].Line, pending.Errors[0].Position) : (0, 0);
             var message = pending.Errors.Count == 1
                 ? pending.Errors[0].Message
-                : string.Join("; ", pending.Errors.Select(error => error.Text));
+                : string.Join(" ", pending.Errors.Select(error => error.Text));
             throw new SimulationXmlException(label, message, line, position);
         }
 
