@@ -117,7 +117,9 @@ public sealed partial class SimulationObject : IXmlSerializable
             var descriptor = StaticString.Exists(name) ? database?.GetValue(new StaticString(name)) : null;
             if (descriptor is null)
             {
-                pending.Errors.Add(Located(line, position, $"the descriptor '{name}' is unknown to the descriptor database."));
+                // A save may name a descriptor that a later data revision removed: skipping it keeps such saves
+                // loadable, as before, but the loss is now said.
+                pending.Warnings.Add(Located(line, position, $"the stored descriptor '{name}' is unknown to the descriptor database and was skipped."));
             }
             else
             {
@@ -257,6 +259,11 @@ public sealed partial class SimulationObject : IXmlSerializable
 
     private void Apply(PendingRead pending)
     {
+        foreach (var warning in pending.Warnings)
+        {
+            HostLog.Warning($"Simulation object '{pending.Name}' ({warning.Text})");
+        }
+
         Name = new StaticString(pending.Name);
         foreach (var descriptor in pending.Descriptors)
         {
@@ -314,6 +321,8 @@ public sealed partial class SimulationObject : IXmlSerializable
         public List<(string Name, float Value, int Line, int Position)> Properties { get; } = [];
 
         public List<ReadError> Errors { get; } = [];
+
+        public List<ReadError> Warnings { get; } = [];
 
         public string Tags { get; set; } = string.Empty;
     }

@@ -143,6 +143,37 @@ public sealed class SimulationXmlTests : IDisposable
     }
 
     [Fact]
+    public void Stored_descriptor_the_database_no_longer_has_is_skipped_with_a_warning_and_the_rest_loads()
+    {
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message, string stackTrace)
+        {
+            if (level == LogLevel.Warning && message.Contains("Hero#8", StringComparison.Ordinal))
+            {
+                warnings.Add(message);
+            }
+        }
+
+        using var hero = new SimulationObject("Hero#8");
+        HostLog.MessageLogged += OnLog;
+        try
+        {
+            SaveKit.ReadInto(hero, "<SimulationObject Name=\"Hero#8\"><Descriptors><Descriptor Name=\"HeroClass\" /><Descriptor Name=\"Necromancer\" /></Descriptors>"
+                + "<Properties><Property Name=\"Attack\">4</Property></Properties><Tags /></SimulationObject>");
+        }
+        finally
+        {
+            HostLog.MessageLogged -= OnLog;
+        }
+
+        hero.Refresh();
+        Assert.Equal(14f, hero.Value("Health"));
+        Assert.Single(hero.DescriptorHolders);
+        Assert.Contains(warnings, message => message.Contains("'Necromancer'", StringComparison.Ordinal));
+        Assert.False(StaticString.Exists("Necromancer"));
+    }
+
+    [Fact]
     public void Stored_property_the_object_does_not_hold_is_skipped_with_a_warning()
     {
         var warnings = new List<string>();
@@ -188,7 +219,6 @@ public sealed class SimulationXmlTests : IDisposable
 
         return new TheoryData<string, string>
         {
-            { Head + "<Descriptors><Descriptor Name=\"Veteran\" /><Descriptor Name=\"Wizard\" /></Descriptors><Properties /><Tags /></SimulationObject>", "'Wizard' is unknown" },
             { Head + "<Descriptors /><Properties><Property Name=\"Attack\">seven</Property></Properties><Tags /></SimulationObject>", "\"seven\", which is not a finite number" },
             { Head + "<Descriptors /><Properties><Property Name=\"Attack\">NaN</Property></Properties><Tags /></SimulationObject>", "not a finite number" },
             { Head + "<Descriptors /><Properties><Property Name=\"Attack\"></Property></Properties><Tags /></SimulationObject>", "not a finite number" },
@@ -230,12 +260,11 @@ public sealed class SimulationXmlTests : IDisposable
     {
         using var hero = new SimulationObject("Hero#1");
         var error = Assert.Throws<SimulationXmlException>(() => SaveKit.ReadInto(hero,
-            "<SimulationObject Name=\"Hero#1\">\n<Descriptors><Descriptor Name=\"Wizard\" />\n<Descriptor Name=\"Bard\" /></Descriptors>"
-            + "<Properties><Property Name=\"Attack\">x</Property></Properties><Tags /></SimulationObject>"));
+            "<SimulationObject Name=\"Hero#1\">\n<Descriptors><Descriptor Name=\"Wizard\" /></Descriptors><Properties>"
+            + "\n<Property Name=\"Attack\">x</Property>\n<Property Name=\"Health\">NaN</Property></Properties><Tags /></SimulationObject>"));
 
-        Assert.Contains("line 2, position 15: the descriptor 'Wizard'", error.Message, StringComparison.Ordinal);
-        Assert.Contains("line 3, position 2: the descriptor 'Bard'", error.Message, StringComparison.Ordinal);
-        Assert.Contains("'Attack'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("line 3, position 2: the property 'Attack'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("line 4, position 2: the property 'Health'", error.Message, StringComparison.Ordinal);
         Assert.Empty(hero.DescriptorHolders);
         Assert.False(StaticString.Exists("Wizard"));
     }
