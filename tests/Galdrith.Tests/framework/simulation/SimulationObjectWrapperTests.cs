@@ -160,7 +160,7 @@ public sealed class SimulationObjectWrapperTests : IDisposable
     }
 
     [Theory]
-    [InlineData("<Hero><SimulationObject Name=\"Hero#1\"><Descriptors><Descriptor Name=\"Wizard\" /></Descriptors><Properties /><Tags /></SimulationObject></Hero>", "'Wizard' is unknown")]
+    [InlineData("<Hero><SimulationObject Name=\"Hero#1\"><Descriptors /><Properties><Property Name=\"Attack\">seven</Property></Properties><Tags /></SimulationObject></Hero>", "not a finite number")]
     [InlineData("<Hero><Stranger /></Hero>", "found 'Stranger'")]
     [InlineData("<Hero />", "holds no \"SimulationObject\"")]
     public void Corrupt_element_leaves_the_wrapper_as_it_was(string xml, string fragment)
