@@ -1,0 +1,80 @@
+namespace VirivediRarodavod.Simulation;
+
+/// <summary>Running compiled expressions.</summary>
+public static partial class Interpreter
+{
+    /// <summary>Runs a postfix array on <paramref name="context"/>; the value left on top, or false on any failure.</summary>
+    /// <remarks>A missing or empty array gives false. Callers that must say why an expression failed use the overload with an error.</remarks>
+    public static object? Execute(object[]? rpn, InterpreterContext context) => Execute(rpn, context, out _);
+
+    /// <summary>Runs a postfix array; on failure the result is false and <paramref name="error"/> says why.</summary>
+    /// <remarks>
+    /// Any thread, but one context per caller. A text or word reading "true" or "false" is returned as a boolean;
+    /// other values are returned as they are (a single number literal stays a text).
+    /// </remarks>
+    public static object? Execute(object[]? rpn, InterpreterContext context, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        error = null;
+        if (rpn is null || rpn.Length == 0)
+        {
+            return false;
+        }
+
+        var stack = context.Stack;
+        stack.Clear();
+        try
+        {
+            foreach (var token in rpn)
+            {
+                switch (token)
+                {
+                    case null:
+                        throw new InvalidOperationException("The expression holds a missing token.");
+                    case StaticString word when s_operators.TryGetValue(word, out var routine):
+                        var unary = word == s_not;
+                        if (stack.Count < (unary ? 1 : 2))
+                        {
+                            throw new InvalidOperationException("token = " + (string)word);
+                        }
+
+                        var right = stack.Pop();
+                        var left = unary ? null : stack.Pop() ?? 0;
+                        stack.Push(routine(left, unary ? right : right ?? 0));
+                        break;
+                    case Function function:
+                        stack.Push(function.Evaluate(context));
+                        break;
+                    case Variable variable:
+                        stack.Push(context.TryGet(variable.Key, out var value) ? value : variable.Key);
+                        break;
+                    default:
+                        stack.Push(token);
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // An operand that does not convert ends the run: going on without its result would leave the
+            // stack shaped unlike the expression and return some unrelated operand as the answer.
+            error = e.Message;
+            stack.Clear();
+            return false;
+        }
+
+        if (stack.Count == 0)
+        {
+            return false;
+        }
+
+        var result = stack.Pop();
+        stack.Clear();
+        return result switch
+        {
+            string text when bool.TryParse(text, out var flag) => flag,
+            StaticString word when bool.TryParse((string)word, out var flag) => flag,
+            _ => result,
+        };
+    }
+}

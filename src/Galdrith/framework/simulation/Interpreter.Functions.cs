@@ -1,0 +1,180 @@
+using System.Globalization;
+
+namespace VirivediRarodavod.Simulation;
+
+/// <summary>The functions of the expression language that read one object, and their parsers.</summary>
+public static partial class Interpreter
+{
+    /// <summary>Registers the parsers of every function under its name.</summary>
+    /// <remarks>Runs once when the interpreter's tables are built; a second call changes nothing.</remarks>
+    public static void InitializeFunctions()
+    {
+        Functions[new StaticString("Count")] = FunctionParserCount;
+        Functions[new StaticString("Path")] = FunctionParserPath;
+        Functions[new StaticString("Descriptor")] = FunctionParserDescriptor;
+        Functions[new StaticString("HasDescriptor")] = FunctionParserHasDescriptor;
+        Functions[new StaticString("Property")] = FunctionParserProperty;
+        Functions[new StaticString("Link")] = FunctionParserLink;
+        Functions[new StaticString("LinkProperty")] = FunctionParserLinkProperty;
+        Functions[new StaticString("PropertyFilteredCount")] = FunctionParserPropertyFilteredCount;
+        Functions[new StaticString("SumProperty")] = FunctionParserSumProperty;
+        Functions[new StaticString("MaxProperty")] = FunctionParserMaxProperty;
+        Functions[new StaticString("MinProperty")] = FunctionParserMinProperty;
+    }
+
+    /// <summary>"Count": the number of objects a path reaches.</summary>
+    public static Function FunctionParserCount(string argument) => new CountFunction(RequirePath(argument, "Count"));
+
+    /// <summary>"Path": whether a path reaches any object.</summary>
+    public static Function FunctionParserPath(string argument) => new PathFunction(RequirePath(argument, "Path"));
+
+    /// <summary>"Descriptor": the name of the target's first descriptor of a type, 'path:type' or 'type'.</summary>
+    public static Function FunctionParserDescriptor(string argument)
+    {
+        if (string.IsNullOrEmpty(argument))
+        {
+            throw new ArgumentException("'Descriptor' needs a descriptor type.", nameof(argument));
+        }
+
+        var (path, type) = SplitPathAndName(argument);
+        return new DescriptorFunction(path, new StaticString(type));
+    }
+
+    /// <summary>"HasDescriptor": whether the target has a descriptor of a type.</summary>
+    public static Function FunctionParserHasDescriptor(string argument) => new HasDescriptorFunction((DescriptorFunction)FunctionParserDescriptor(argument));
+
+    /// <summary>"Property": the target's property value, 'path:name' or 'name'.</summary>
+    public static Function FunctionParserProperty(string argument)
+    {
+        var (path, name) = SplitPathAndName(argument ?? string.Empty);
+        if (name.Length == 0)
+        {
+            throw new ArgumentException("'Property' needs a property name.", nameof(argument));
+        }
+
+        return new PropertyFunction(path, new StaticString(name));
+    }
+
+    /// <summary>"Link": 'register|Function|argument', the function evaluated on the object a register holds.</summary>
+    public static Function FunctionParserLink(string argument)
+    {
+        var parts = (argument ?? string.Empty).Split('|');
+        if (parts.Length != 3)
+        {
+            throw new ArgumentException($"'Link' needs 'register|Function|argument', not '{argument}'.", nameof(argument));
+        }
+
+        if (!StaticString.Exists(parts[1]) || !Functions.TryGetValue(new StaticString(parts[1]), out var parser))
+        {
+            throw new ArgumentException($"'Link' names no function '{parts[1]}'.", nameof(argument));
+        }
+
+        return new LinkFunction(new Variable(parts[0]), parser(parts[2]));
+    }
+
+    /// <summary>"LinkProperty": 'register;path:name', a property of the object a register holds.</summary>
+    public static Function FunctionParserLinkProperty(string argument)
+    {
+        var parts = (argument ?? string.Empty).Split(';');
+        if (parts.Length != 2)
+        {
+            throw new ArgumentException($"'LinkProperty' needs 'register;path:name', not '{argument}'.", nameof(argument));
+        }
+
+        return new LinkPropertyFunction((LinkFunction)FunctionParserLink(string.Format(CultureInfo.InvariantCulture, "{0}|Property|{1}", parts[0], parts[1])));
+    }
+
+    /// <summary>"Count" function object.</summary>
+    public sealed class CountFunction(SimulationPath path) : Function
+    {
+        /// <inheritdoc/>
+        public override object? Evaluate(SimulationObject? context) => path.CountValidatedObjects(RequireObject(context, "Count"));
+    }
+
+    /// <summary>"Path" function object.</summary>
+    public sealed class PathFunction(SimulationPath path) : Function
+    {
+        /// <inheritdoc/>
+        public override object? Evaluate(SimulationObject? context) => path.IsSimulationObjectValid(RequireObject(context, "Path"));
+    }
+
+    /// <summary>"Descriptor" function object.</summary>
+    public sealed class DescriptorFunction(SimulationPath? simulationPath, StaticString descriptorType) : Function
+    {
+        /// <inheritdoc/>
+        public override object? Evaluate(SimulationObject? context)
+        {
+            var target = Target(simulationPath, RequireObject(context, "Descriptor"))
+                ?? throw new InvalidOperationException($"'Descriptor' path '{simulationPath}' reaches no object.");
+            if (StaticString.IsNullOrEmpty(descriptorType))
+            {
+                return string.Empty;
+            }
+
+            string name = target.Unsafe_GetDescriptorNameFromType(descriptorType);
+            string type = descriptorType;
+            return name.StartsWith(type, StringComparison.Ordinal) ? name[type.Length..] : name;
+        }
+    }
+
+    /// <summary>"HasDescriptor" function object.</summary>
+    public sealed class HasDescriptorFunction(DescriptorFunction functionDescriptor) : Function
+    {
+        /// <inheritdoc/>
+        public override object? Evaluate(SimulationObject? context) => functionDescriptor.Evaluate(context) is string { Length: > 0 };
+    }
+
+    /// <summary>"Property" function object.</summary>
+    public sealed class PropertyFunction(SimulationPath? simulationPath, StaticString propertyName) : Function
+    {
+        /// <summary>A register named like the property, when the context holds one; else the property's value.</summary>
+        public override object? Evaluate(InterpreterContext context)
+        {
+            ArgumentNullException.ThrowIfNull(context);
+            return context.Contains(propertyName) ? context.Get(propertyName) : Evaluate(context.SimulationObject);
+        }
+
+        /// <summary>The target's property value, refreshed first when dirty; none without target or property.</summary>
+        public override object? Evaluate(SimulationObject? context)
+        {
+            var target = Target(simulationPath, RequireObject(context, "Property"));
+            var index = target is null ? -1 : target.Unsafe_GetPropertyIndex(propertyName);
+            if (index < 0)
+            {
+                return null;
+            }
+
+            target!.Unsafe_PropertyRefresh(index, -1);
+            return target.Properties.Data[index].Value;
+        }
+    }
+
+    /// <summary>"Link" function object.</summary>
+    public sealed class LinkFunction(Variable variable, Function function) : Function
+    {
+        /// <summary>The function on the object the register holds; none when it holds no object; 0 without register.</summary>
+        public override object? Evaluate(InterpreterContext context)
+        {
+            ArgumentNullException.ThrowIfNull(context);
+            if (!context.TryGet(variable.Key, out var held))
+            {
+                return 0;
+            }
+
+            return held is SimulationObject linked ? function.Evaluate(linked) : null;
+        }
+
+        /// <inheritdoc/>
+        public override object? Evaluate(SimulationObject? context) => function.Evaluate(context);
+    }
+
+    /// <summary>"LinkProperty" function object.</summary>
+    public sealed class LinkPropertyFunction(LinkFunction link) : Function
+    {
+        /// <inheritdoc/>
+        public override object? Evaluate(InterpreterContext context) => link.Evaluate(context);
+
+        /// <inheritdoc/>
+        public override object? Evaluate(SimulationObject? context) => link.Evaluate(context);
+    }
+}
