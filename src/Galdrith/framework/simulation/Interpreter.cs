@@ -131,19 +131,8 @@ public static partial class Interpreter
     /// <summary>Product as floats.</summary>
     public static object OperatorMult(object? left, object? right) => ToFloat(left) * ToFloat(right);
 
-    /// <summary>Quotient as floats.</summary>
-    /// <exception cref="DivideByZeroException">The divisor is zero: an infinity would pass on silently as a value.</exception>
-    public static object OperatorDiv(object? left, object? right)
-    {
-        var dividend = ToFloat(left);
-        var divisor = ToFloat(right);
-        if (divisor == 0f)
-        {
-            throw new DivideByZeroException("Division by zero.");
-        }
-
-        return dividend / divisor;
-    }
+    /// <summary>Quotient as floats; a zero divisor gives an infinity or not-a-number, as floats do.</summary>
+    public static object OperatorDiv(object? left, object? right) => ToFloat(left) / ToFloat(right);
 
     /// <summary>Left raised to the power right, as floats.</summary>
     public static object OperatorPow(object? left, object? right) => MathF.Pow(ToFloat(left), ToFloat(right));

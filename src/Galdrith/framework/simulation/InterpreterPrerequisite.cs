@@ -33,7 +33,7 @@ public sealed class InterpreterPrerequisite : Prerequisite
     public InterpreterSyntaxException? CompileError => _compileError;
 
     /// <summary>The expression as the element's text content; setting it compiles it at once.</summary>
-    /// <remarks>A malformed expression is reported with its text (and file and line during a load), and the prerequisite then never holds.</remarks>
+    /// <remarks>A malformed expression is reported with its text (and file and line during a load); the prerequisite then always holds, as it always has.</remarks>
     [XmlText]
     public string XmlSerializableInterperterValue
     {
@@ -43,7 +43,7 @@ public sealed class InterpreterPrerequisite : Prerequisite
             SetExpression(value ?? string.Empty);
             if (_compileError is not null)
             {
-                DatatableLoadContext.Warn($"interpreter prerequisite: {_compileError.Message}; the prerequisite never holds");
+                DatatableLoadContext.Warn($"interpreter prerequisite: {_compileError.Message}; the prerequisite always holds");
             }
         }
     }
@@ -57,15 +57,10 @@ public sealed class InterpreterPrerequisite : Prerequisite
     }
 
     /// <summary>The expression's result as a boolean, negated when inverted; false on any failure, inverted or not.</summary>
-    /// <remarks>No expression holds; a malformed one never does, so a broken condition cannot grant an effect.</remarks>
+    /// <remarks>No expression, or one that did not compile, holds whatever <see cref="Prerequisite.Inverted"/> says; the data check reports the malformed one.</remarks>
     public override bool Check(InterpreterContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (_compileError is not null)
-        {
-            return false;
-        }
-
         if (_interpreterTokens is null)
         {
             return true;

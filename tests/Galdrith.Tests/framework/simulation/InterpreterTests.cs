@@ -105,14 +105,21 @@ public class InterpreterTests
 
     [Theory]
     [InlineData("2*$(abc)", "'abc' does not convert")]
-    [InlineData("4/0", "Division by zero")]
-    [InlineData("4/(1-1) gt 1", "Division by zero")]
     [InlineData("!$(abc) or 1", "'abc' does not convert")]
     public void Run_time_failures_give_false_and_say_why(string expression, string reason)
     {
         var result = Interpreter.Execute(Interpreter.Compile(expression), new InterpreterContext(null), out var error);
         Assert.Equal(false, result);
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("4/0", float.PositiveInfinity)]
+    [InlineData("0-4/(1-1)", float.NegativeInfinity)]
+    [InlineData("0/0", float.NaN)]
+    public void Division_by_zero_gives_what_floats_give(string expression, float expected)
+    {
+        Assert.Equal(expected, Run(expression));
     }
 
     [Fact]

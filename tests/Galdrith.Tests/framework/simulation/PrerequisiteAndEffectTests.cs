@@ -44,7 +44,7 @@ public class PrerequisiteAndEffectTests
     }
 
     [Fact]
-    public void A_malformed_expression_in_data_is_reported_with_its_position_and_never_holds()
+    public void A_malformed_expression_in_data_is_reported_with_its_position_and_still_holds()
     {
         var before = DatatableLoadContext.WarningCount;
         var effect = Read("""
@@ -60,7 +60,7 @@ public class PrerequisiteAndEffectTests
         Assert.Equal(["", "a", "", "b"], broken.Flags!.Select(flag => (string)flag));
         Assert.Equal("../Room", effect.Prerequisites[1].ToString());
         using var hero = new SimulationObject("Hero");
-        Assert.False(broken.Check(hero)); // inverted or not, a broken condition grants nothing
+        Assert.True(broken.Check(hero)); // inverted or not, as it always has; the warning is what changed
         Assert.True(new InterpreterPrerequisite().Check(hero));
     }
 
