@@ -85,8 +85,10 @@ public readonly struct Version : IEquatable<Version>
     /// <summary>Compares major, minor and revision; the serial takes no part.</summary>
     public static bool operator <=(Version left, Version right) => Compare(left, right) <= 0;
 
-    /// <summary>The 64-bit form: the four numbers packed from high to low.</summary>
-    public long ToLong() => ((long)Major << 48) + ((long)Minor << 32) + ((long)Revision << 16) + Serial;
+    /// <summary>The 64-bit form: the four numbers packed from high to low, 16 bits each; <see cref="Version(long)"/> reads it back.</summary>
+    /// <remarks>Each number keeps its own 16 bits, so a negative one cannot borrow from the number above it.</remarks>
+    public long ToLong() =>
+        unchecked((long)(((ulong)(ushort)Major << 48) | ((ulong)(ushort)Minor << 32) | ((ulong)(ushort)Revision << 16) | (ushort)Serial));
 
     /// <inheritdoc/>
     public bool Equals(Version other) => Major == other.Major && Minor == other.Minor && Revision == other.Revision && Serial == other.Serial;

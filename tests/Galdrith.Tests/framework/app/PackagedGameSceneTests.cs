@@ -8,7 +8,13 @@ public sealed class PackagedGameSceneTests : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
 
-    public void Dispose() => _app.Dispose();
+    public PackagedGameSceneTests() => HashManager.ResetStaticState();
+
+    public void Dispose()
+    {
+        HashManager.ResetStaticState();
+        _app.Dispose();
+    }
 
     [Fact]
     public void Packaged_game_scene_ignites_loads_the_game_module_and_quits_cleanly()
@@ -21,6 +27,7 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.Contains(host.Log, e => e.Message == "The runtime status has changed to 'Loaded'.");
         Assert.True(File.Exists(Path.Combine(_app.LogFolder, "Diagnostics_20240517_143207.html")));
         Assert.True(File.Exists(Path.Combine(_app.LogFolder, "Diagnostics.css")));
+        Assert.Equal(HashManager.ComputeChecksum(new VirivediRarodavod.IO.PackagedDataStore(ApplicationHarness.RepositoryData)), HashManager.currentHash);
         Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
 
         Application.Registry.SetValue("Settings/Video/Fullscreen", true);

@@ -28,4 +28,33 @@ public class VersionTests
         Assert.True(other != s_game);
         Assert.True(new Version(null, Accessibility.Public, 1, 4, 0, 0, false) > s_game);
     }
+
+    [Theory]
+    [InlineData(1, 3, 21, 19, 0x1000300150013L)]
+    [InlineData(0, 0, 0, 0, 0L)]
+    [InlineData(short.MaxValue, short.MaxValue, short.MaxValue, short.MaxValue, 0x7FFF7FFF7FFF7FFFL)]
+    [InlineData(2, 0, 0, -1, 0x000200000000FFFFL)]
+    [InlineData(-1, -2, 3, 4, unchecked((long)0xFFFFFFFE00030004UL))]
+    public void Long_form_packs_sixteen_bits_per_number_and_reads_back(short major, short minor, short revision, short serial, long packed)
+    {
+        var version = new Version("label", Accessibility.Public, major, minor, revision, serial, true);
+
+        Assert.Equal(packed, version.ToLong());
+        var back = new Version(packed);
+        Assert.Equal((major, minor, revision, serial), (back.Major, back.Minor, back.Revision, back.Serial));
+        Assert.True(back == version);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "V{0}.{1}.{2} S{3}  (32-bit)", major, minor, revision, serial), back.ToString());
+    }
+
+    [Fact]
+    public void Text_form_carries_the_label_and_takes_a_callers_format()
+    {
+        var labelled = new Version("beta", Accessibility.Public, 1, 3, 21, 19, false);
+
+        Assert.Equal("V1.3.21 S19 beta (32-bit)", labelled.ToString());
+        Assert.Equal("1.3.21", labelled.ToString("{0}.{1}.{2}"));
+        Assert.True(labelled == s_game);
+        Assert.Equal(s_game.GetHashCode(), labelled.GetHashCode());
+        Assert.False(labelled.Equals("V1.3.21 S19 beta (32-bit)"));
+    }
 }
