@@ -88,8 +88,9 @@ public class GeometryTests
 
         arc.Radius = 2f;
         arc.StartAngleInRad = 0f;
+        arc.EndAngleInRad = 1.5f;
         Assert.Equal(new Vector2(3f, 2f), arc.StartSegment.ExtremityPoint2);
-        Assert.Equal("Arc: center=<1, 2> start angle=0 end angle=1.5707964 radius=2.", arc.ToString());
+        Assert.Equal("Arc: center=<1, 2> start angle=0 end angle=1.5 radius=2.", arc.ToString());
     }
 
     public static TheoryData<float[], float, float> Extremities() => new()
