@@ -254,6 +254,8 @@ public class BezierPathDetailed
             {
                 if (index == _arcData.Count - 1)
                 {
+                    // The closing arc has no length: the end of the curve is as far as a projection goes.
+                    along = arc.Length;
                     break;
                 }
 
