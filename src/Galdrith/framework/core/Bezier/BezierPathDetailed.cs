@@ -116,7 +116,9 @@ public class BezierPathDetailed
             t += step;
             previous = point;
         }
-        while (t < 1f);
+        // A step meant to divide 1 (0.01, 0.1) falls just short of 1 once added up in floats; without the
+        // allowance that would add one more arc running past the curve's end and overstate its length.
+        while (t < 1f - (PrecisionStep * 0.001f));
 
         NewArc(GetPointAtTime(1f), 0f, direction);
         if (ImproveCurveEnabled)

@@ -54,6 +54,17 @@ public class BezierPathDetailedTests
     }
 
     [Theory]
+    [InlineData(0.01f, 101)]
+    [InlineData(0.1f, 11)]
+    [InlineData(0.2f, 6)]
+    public void A_step_that_divides_one_ends_at_the_curve_end_despite_rounding(float step, int arcs)
+    {
+        var path = Straight(step);
+        Assert.Equal(arcs, path.GetArcsCount());
+        Assert.Equal(10f, path.CurveLength, 4);
+    }
+
+    [Theory]
     [InlineData(3.75f, 3.75f, true)]
     [InlineData(0f, 0f, true)]
     [InlineData(-2f, 0f, true)] // before the start counts as the start
