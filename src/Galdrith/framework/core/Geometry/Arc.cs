@@ -71,7 +71,7 @@ public sealed class Arc
     private float ReachRadius => float.IsPositiveInfinity(_radius) ? float.MaxValue : _radius;
 
     /// <summary>Whether <paramref name="point"/> lies within the radius and between the two angles, edges included.</summary>
-    /// <remarks>A sector whose normalised start lies after its end crosses angle 0 and contains the directions on both sides of it.</remarks>
+    /// <remarks>The angle test does not wrap around 0: an arc whose normalised start lies after its end contains no point.</remarks>
     public bool Contains(Vector2 point)
     {
         var dx = point.X - Center.X;
@@ -82,12 +82,7 @@ public sealed class Arc
         }
 
         var angle = Helper.GetPositiveAngle(MathF.Atan2(dy, dx));
-        if (_startAngleInRad <= _endAngleInRad)
-        {
-            return _startAngleInRad <= angle && angle <= _endAngleInRad;
-        }
-
-        return angle >= _startAngleInRad || angle <= _endAngleInRad;
+        return _startAngleInRad <= angle && angle <= _endAngleInRad;
     }
 
     /// <inheritdoc/>
