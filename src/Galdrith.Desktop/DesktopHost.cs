@@ -10,6 +10,9 @@ public static class DesktopHost
     /// <summary>The engine's test scene: sprites, a shaded mesh, a render texture, text and a clickable box.</summary>
     public const string StartScene = "TestScene";
 
+    /// <summary>The scene the program starts from: it prepares the process and loads the game scene.</summary>
+    public const string BootScene = "Boot";
+
     /// <summary>The scene holding the application object.</summary>
     public const string GameScene = "Game";
 

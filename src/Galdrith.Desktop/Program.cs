@@ -27,11 +27,18 @@ public static class Program
         window.Screen.TargetFrameRate = 60;
         using var host = DesktopHost.Create(window);
 
-        // The game scene holds the application object, which ignites the managers and loads the runtime.
-        // Until the game has screens of its own, the engine's test scene is shown beside it.
+        // The boot scene prepares the process and hands over to the game scene, whose application object
+        // ignites the managers and loads the runtime. Until the game has screens of its own, the engine's
+        // test scene is shown beside it once the boot scene has gone.
         host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
-        host.Scenes.LoadScene(DesktopHost.GameScene);
-        host.Scenes.LoadScene(DesktopHost.StartScene, additive: true);
+        host.Scenes.SceneUnloaded += scene =>
+        {
+            if (scene.Name == DesktopHost.BootScene)
+            {
+                host.Scenes.LoadScene(DesktopHost.StartScene, additive: true);
+            }
+        };
+        host.Scenes.LoadScene(DesktopHost.BootScene);
 
         // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
         for (var frame = 0; !host.QuitRequested; frame++)

@@ -1,9 +1,63 @@
+using System.Collections;
+
 namespace VirivediRarodavod.Gui;
 
-/// <summary>The GUI service's loaded flag, which the boot scene waits for before it hands over to the game scene.</summary>
-/// <remarks>Main thread. The GUI service itself belongs to the GUI framework; this is the part start-up reads.</remarks>
-public partial class GuiManager
+/// <summary>The GUI service: loads the game's GUI once the runtime has loaded, and tells the boot scene when it has.</summary>
+/// <remarks>
+/// Main thread; a manager of the game scene. The GUI itself belongs to the GUI framework; what start-up needs is
+/// <see cref="GuiLoaded"/>, set on the runtime's first "Loaded" notification.
+/// </remarks>
+public partial class GuiManager : Manager, IGuiService
 {
-    /// <summary>True once the GUI service has loaded its GUI scene after the runtime's first "Loaded"; never reset.</summary>
+    private IRuntimeService? _runtimeService;
+
+    /// <summary>True once the GUI service has loaded its GUI scene after the runtime's first "Loaded"; never reset by the game.</summary>
+    /// <remarks>Main thread. The boot scene polls it each frame before it hands over to the game scene.</remarks>
     public static bool GuiLoaded { get; set; }
+
+    /// <inheritdoc/>
+    public bool IsGuiLoaded => GuiLoaded;
+
+    /// <summary>Waits a frame, then for the runtime service, and listens for its loads.</summary>
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        yield return BindService<IRuntimeService>(runtime =>
+        {
+            _runtimeService = runtime;
+            runtime.RuntimeChange += RuntimeService_RuntimeChange;
+        });
+    }
+
+    /// <summary>Stops listening to the runtime.</summary>
+    protected override void Releasing()
+    {
+        Unsubscribe();
+        base.Releasing();
+    }
+
+    /// <summary>The destruction hook: stops listening to the runtime.</summary>
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    private void RuntimeService_RuntimeChange(object? sender, RuntimeChangeEventArgs e)
+    {
+        if (e.Action == RuntimeChangeAction.Loaded)
+        {
+            // The GUI scene is loaded once, on the first runtime; later reloads keep it.
+            GuiLoaded = true;
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (_runtimeService is not null)
+        {
+            _runtimeService.RuntimeChange -= RuntimeService_RuntimeChange;
+            _runtimeService = null;
+        }
+    }
 }

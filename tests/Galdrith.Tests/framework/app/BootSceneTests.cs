@@ -1,0 +1,210 @@
+using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using Galdrith.Engine.Input;
+using Galdrith.Engine.Screen;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+using Application = VirivediRarodavod.Application;
+
+namespace Galdrith.Tests.Framework.App;
+
+[Collection(ApplicationCollection.Name)]
+public sealed class BootSceneTests : IDisposable
+{
+    private readonly List<IDisposable> _owned = [];
+
+    public BootSceneTests()
+    {
+        HashManager.ResetStaticState();
+        GuiManager.GuiLoaded = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var owned in Enumerable.Reverse(_owned))
+        {
+            owned.Dispose();
+        }
+
+        GuiManager.GuiLoaded = false;
+        HashManager.ResetStaticState();
+    }
+
+    [Fact]
+    public void Packaged_boot_scene_hands_over_to_the_game_scene_once_the_gui_has_loaded()
+    {
+        var app = Own(new ApplicationHarness(ApplicationHarness.RepositoryData));
+        var host = Start(app, "Boot");
+
+        host.StepUntil(() => host.Scenes.GetSceneByName("Boot") is null, 600, "the boot scene to unload");
+
+        Assert.True(GuiManager.GuiLoaded);
+        Assert.Equal("Game", host.Scenes.ActiveScene?.Name);
+        Assert.Equal(["Game"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(2, host.Host.Screen.VSyncCount);
+        Assert.NotNull(Application.Instance);
+        Application.Quit();
+        host.StepUntil(() => Application.IsQuitRequested, 10, "the quit request");
+        Application.RunQuitHook();
+        host.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "Game" })]
+    [InlineData(false, new[] { "Boot", "Game" })]
+    public void Additive_boot_unloads_itself_only_when_configured(bool unload, string[] scenesAfter)
+    {
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Resources/Scenes/Game.xml", "<Scene><Object name=\"World\" /></Scene>");
+        BootScene(app, $"SceneName=\"Game\" LoadLevelAdditive=\"true\" UnloadIfAdditive=\"{unload}\"");
+        var host = Start(app, "Boot");
+
+        host.Step(30);
+
+        Assert.Equal(scenesAfter, host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Null(host.Scenes.FindObject("Loader"));
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Waiting_for_a_gui_service_that_the_game_scene_lacks_goes_on_with_a_warning()
+    {
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Resources/Scenes/Game.xml", "<Scene><Object name=\"World\" /></Scene>");
+        BootScene(app, "SceneName=\"Game\" LoadLevelAdditive=\"true\" HaveToWaitApplication=\"true\"");
+        var host = Start(app, "Boot");
+
+        host.StepUntil(() => host.Scenes.GetSceneByName("Boot") is null, 30, "the boot scene to unload");
+
+        Assert.Contains(host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("'Game' has no GUI service", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_game_scene_is_reported_and_quits_instead_of_unloading_the_boot_scene()
+    {
+        var app = Own(new ApplicationHarness());
+        BootScene(app, "SceneName=\"Missing\" LoadLevelAdditive=\"true\" HaveToWaitApplication=\"true\"");
+        var host = Start(app, "Boot");
+
+        host.StepUntil(() => host.Host.QuitRequested, 30, "the quit request");
+
+        var error = Assert.Single(host.Errors);
+        Assert.StartsWith("The boot scene could not load the scene 'Missing':", error, StringComparison.Ordinal);
+        Assert.Equal(["Boot"], host.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void Bootloader_applies_the_saved_display_settings_and_vertical_sync_two()
+    {
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Registry.xml", "<Registry><Settings><Video><Fullscreen>True</Fullscreen><Resolution>1000x700 (50)</Resolution></Video></Settings></Registry>");
+        BootScene(app, string.Empty);
+        var host = Start(app, "Boot");
+
+        host.Step(10);
+
+        var screen = host.Host.Screen;
+        Assert.Equal(new Resolution(1000, 700, 50), screen.CurrentResolution);
+        Assert.True(screen.FullScreen);
+        Assert.Equal(2, screen.VSyncCount);
+        host.AssertNoErrors();
+    }
+
+    public static TheoryData<string?, int?, Resolution?> DisplayCases => new()
+    {
+        { "1280x720", null, new Resolution(1280, 720, 60) },
+        { "1280x720", 75, new Resolution(1280, 720, 75) },
+        { "1280x720 (50)", null, new Resolution(1280, 720, 60) },
+        { "1280x720 (50)", 144, new Resolution(1280, 720, 144) },
+        { "1600x900 (50)", 144, new Resolution(1600, 900, 50) },
+        { "1280", null, null },
+        { "widexhigh", null, null },
+        { "-5x720", null, null },
+        { null, null, new Resolution(800, 600, 60) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DisplayCases))]
+    public void Resolution_setting_picks_size_and_refresh_rate(string? resolution, int? savedRate, Resolution? expected)
+    {
+        var screen = new HeadlessScreen(800, 600) { Resolutions = [new(1280, 720, 60), new(1280, 720, 144), new(1600, 900, 60)] };
+        var registry = new Registry();
+        if (resolution is not null)
+        {
+            registry.SetValue(Bootloader.ResolutionKey, resolution);
+        }
+
+        if (savedRate is { } rate)
+        {
+            registry.SetValue(Bootloader.RefreshRateKey, rate);
+        }
+
+        Bootloader.ApplyDisplaySettings(registry, screen);
+
+        Assert.Equal(expected ?? new Resolution(800, 600, 60), screen.CurrentResolution);
+    }
+
+    [Theory]
+    [InlineData("-nologo")]
+    [InlineData("-novideo")]
+    public void Logo_movies_are_skipped_by_the_command_line(string argument)
+    {
+        var (host, loader) = MovieLoader(["Galdrith", argument]);
+
+        host.Step(5);
+
+        Assert.Empty(loader.PlayedMovies);
+        Assert.Contains(host.Log, e => e.Message == "Either the '-nologo' or '-novideo' command line argument was found, skipping logo videos...");
+        Assert.Null(host.Scenes.FindObject("Loader"));
+    }
+
+    [Fact]
+    public void Logo_movies_play_in_turn_and_a_key_skips_only_the_current_one()
+    {
+        var (host, loader) = MovieLoader(["Galdrith"]);
+        host.StepUntil(() => loader.BinkMovie is not null, 10, "the first movie");
+        host.Step(2);
+        Assert.Equal(["Studio"], loader.PlayedMovies);
+
+        host.ScriptedInput.Press(KeyCode.Space);
+        host.Step();
+        host.ScriptedInput.Release(KeyCode.Space);
+        host.Step(2);
+        Assert.Equal(["Studio", "Engine"], loader.PlayedMovies);
+
+        // The second movie runs its full length (one second) and the loader then ends.
+        host.Step(30);
+        Assert.NotNull(host.Scenes.FindObject("Loader"));
+        host.StepUntil(() => host.Scenes.FindObject("Loader") is null, 60, "the movies to end");
+        host.AssertNoErrors();
+    }
+
+    private static void BootScene(ApplicationHarness app, string attributes) =>
+        app.WriteData("Resources/Scenes/Boot.xml", $"<Scene><Object name=\"Loader\"><Bootloader {attributes} /></Object></Scene>");
+
+    private (HeadlessHost Host, BackgroundBinkMovieBootstrapper Loader) MovieLoader(string[] commandLine)
+    {
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Resources/Scenes/Movies.xml", "<Scene><Object name=\"Loader\"><BackgroundBinkMovieBootstrapper Movies=\"Studio;;Engine\" MovieDuration=\"1\" /></Object></Scene>");
+        var host = Start(app, "Movies");
+        var loader = host.Scenes.FindComponent<BackgroundBinkMovieBootstrapper>()!;
+        loader.CommandLine = commandLine;
+        return (host, loader);
+    }
+
+    private HeadlessHost Start(ApplicationHarness app, string scene)
+    {
+        var host = Own(new HeadlessHost(
+            new HeadlessHostOptions { DataRoot = app.DataRoot, PersistentRoot = app.PersistentRoot, ResourceRoot = app.ResourceRoot },
+            r => r.RegisterAssembly(typeof(Application).Assembly)));
+        host.Boot(scene);
+        return host;
+    }
+
+    private T Own<T>(T owned)
+        where T : IDisposable
+    {
+        _owned.Add(owned);
+        return owned;
+    }
+}
