@@ -28,7 +28,7 @@ public abstract class SimComponentTestBase : IDisposable
     protected SimComponentTestBase()
     {
         ResetShared();
-        Host = new HeadlessHost(new HeadlessHostOptions { FrameStep = 0.5 });
+        Host = new HeadlessHost(new HeadlessHostOptions { FrameStep = 0.25 });
         Scene = Host.Host.Scenes.CreateScene("Sim");
     }
 
