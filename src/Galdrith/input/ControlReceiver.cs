@@ -1,0 +1,68 @@
+using System.Numerics;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>What a pointer button press carries to a receiver.</summary>
+/// <param name="ScreenPosition">The pointer in screen pixels.</param>
+public readonly record struct ClickDownInfo(Vector2 ScreenPosition);
+
+/// <summary>What a pointer button release carries to a receiver.</summary>
+/// <param name="ScreenPosition">The pointer in screen pixels.</param>
+/// <param name="IsClick">Whether the release ends a click on the same receiver.</param>
+public readonly record struct ClickUpInfo(Vector2 ScreenPosition, bool IsClick);
+
+/// <summary>The scene-component base of objects that receive pointer input: doors, floor tiles, markers, map elements and simulated entities.</summary>
+/// <remarks>Main thread, called by the input layer during the frame; every handler does nothing here.</remarks>
+public abstract class ControlReceiver : Behaviour
+{
+    /// <summary>The left button went down over the receiver.</summary>
+    public virtual void OnLeftClickDown(ClickDownInfo info)
+    {
+    }
+
+    /// <summary>The right button went down over the receiver.</summary>
+    public virtual void OnRightClickDown(ClickDownInfo info)
+    {
+    }
+
+    /// <summary>The middle button went down over the receiver.</summary>
+    public virtual void OnMiddleClickDown(ClickDownInfo info)
+    {
+    }
+
+    /// <summary>The left button came up.</summary>
+    public virtual void OnLeftClickUp(ClickUpInfo info)
+    {
+    }
+
+    /// <summary>The right button came up.</summary>
+    public virtual void OnRightClickUp(ClickUpInfo info)
+    {
+    }
+
+    /// <summary>The middle button came up.</summary>
+    public virtual void OnMiddleClickUp(ClickUpInfo info)
+    {
+    }
+
+    /// <summary>A double tap with one finger.</summary>
+    public virtual void OnDoubleTapOneFinger()
+    {
+    }
+
+    /// <summary>A double tap with two fingers.</summary>
+    public virtual void OnDoubleTapTwoFingers()
+    {
+    }
+
+    /// <summary>The wheel turned up over the receiver.</summary>
+    public virtual void OnMouseWheelUp()
+    {
+    }
+
+    /// <summary>The wheel turned down over the receiver.</summary>
+    public virtual void OnMouseWheelDown()
+    {
+    }
+}
