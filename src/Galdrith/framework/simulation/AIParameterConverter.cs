@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Xml.Serialization;
+using VirivediRarodavod.Simulation;
+
+namespace VirivediRarodavod.AI;
+
+/// <summary>A data row that turns simulation values into named numeric AI parameters through expressions.</summary>
+/// <remarks>Loaded as a datatable row on the main thread; its converters may then be evaluated from any thread, one context per caller.</remarks>
+[XmlType("AIParameterConverter")]
+public class AIParameterConverter : IDatatableElement
+{
+    private string _name = string.Empty;
+
+    /// <summary>The row's name, its database key.</summary>
+    [XmlIgnore]
+    public StaticString Name
+    {
+        get => new(_name);
+        set => _name = value ?? string.Empty;
+    }
+
+    /// <summary>The name as written in data.</summary>
+    [XmlAttribute("Name")]
+    public string XmlSerializableName
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    /// <summary>The parameters this row produces, in data order.</summary>
+    [XmlElement("ToAIParameter")]
+    public ToAIParameter[]? ToAIParameters { get; set; }
+
+    /// <summary>One message per parameter whose expression did not compile, each naming the row, the parameter and the reason.</summary>
+    /// <remarks>Meant for the data check at load time: a broken expression would otherwise only surface when an AI asks for its value.</remarks>
+    public IReadOnlyList<string> Validate()
+    {
+        var errors = new List<string>();
+        foreach (var parameter in ToAIParameters ?? [])
+        {
+            if (parameter?.SyntaxError is { } error)
+            {
+                errors.Add(string.Create(CultureInfo.InvariantCulture, $"AIParameterConverter '{_name}', AIParameter '{parameter.OutputAIParameterName}': {error.Message}"));
+            }
+        }
+
+        return errors;
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => _name;
+
+    /// <summary>One named AI parameter computed by an expression over a simulation object.</summary>
+    [XmlType("ToAIParameter")]
+    public class ToAIParameter
+    {
+        private string _outputName = string.Empty;
+        private string _initialValue = string.Empty;
+        private object[]? _interpreterTokens;
+
+        /// <summary>The AI parameter this expression fills.</summary>
+        [XmlIgnore]
+        public StaticString OutputAIParameterName
+        {
+            get => new(_outputName);
+            set => _outputName = value ?? string.Empty;
+        }
+
+        /// <summary>The parameter name as written in data.</summary>
+        [XmlAttribute("AIParameter")]
+        public string XmlSerializableOutputAIParameterName
+        {
+            get => _outputName;
+            set => _outputName = value ?? string.Empty;
+        }
+
+        /// <summary>The expression text; setting it compiles it at once.</summary>
+        /// <remarks>A text that does not compile is kept, with the reason in <see cref="SyntaxError"/>, so one bad row does not fail the whole table's load.</remarks>
+        [XmlText]
+        public string XmlSerializableInitialValue
+        {
+            get => _initialValue;
+            set
+            {
+                _initialValue = value ?? string.Empty;
+                _interpreterTokens = null;
+                SyntaxError = null;
+                if (_initialValue.Length == 0)
+                {
+                    return;
+                }
+
+                if (Interpreter.TryCompile(_initialValue, out var tokens, out var error))
+                {
+                    _interpreterTokens = tokens;
+                }
+                else
+                {
+                    SyntaxError = error;
+                }
+            }
+        }
+
+        /// <summary>Why the expression text did not compile; none when it compiled or is empty.</summary>
+        [XmlIgnore]
+        public InterpreterSyntaxException? SyntaxError { get; private set; }
+
+        /// <summary>The value of the expression on <paramref name="interpreterContext"/>.</summary>
+        /// <remarks>
+        /// A float result is the value, a text that reads as a number in the invariant culture is that number, and
+        /// anything else (a boolean, an expression that failed on this object, an empty text) is 0.
+        /// </remarks>
+        /// <exception cref="ArgumentNullException">The context is missing.</exception>
+        /// <exception cref="InvalidOperationException">The expression text did not compile; the message names the parameter, the text and why.</exception>
+        public float GetValue(InterpreterContext interpreterContext)
+        {
+            ArgumentNullException.ThrowIfNull(interpreterContext);
+            if (SyntaxError is { } error)
+            {
+                // Answering 0 here would pass a data mistake off as a real value the AI then weighs.
+                throw new InvalidOperationException(
+                    string.Create(CultureInfo.InvariantCulture, $"AIParameter '{_outputName}' has an expression that does not compile: {error.Message}"), error);
+            }
+
+            var result = Interpreter.Execute(_interpreterTokens, interpreterContext);
+            return result switch
+            {
+                float value => value,
+                string text when float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var parsed) => parsed,
+                _ => 0f,
+            };
+        }
+
+        /// <summary>The value of the expression on <paramref name="contextSimulationObject"/>, through a fresh context of its own.</summary>
+        /// <exception cref="ArgumentNullException">The object is missing.</exception>
+        /// <exception cref="InvalidOperationException">The expression text did not compile.</exception>
+        public float GetValue(SimulationObject contextSimulationObject)
+        {
+            ArgumentNullException.ThrowIfNull(contextSimulationObject);
+            return GetValue(new InterpreterContext(contextSimulationObject));
+        }
+
+        /// <inheritdoc/>
+        public override string ToString() => _initialValue;
+    }
+}
