@@ -18,6 +18,8 @@ public static class DatatableRowClasses
         Register(typeof(Simulation.SingleSimulationModifierDescriptor));
         Register(typeof(Simulation.BinarySimulationModifierDescriptor));
         Register(typeof(Simulation.CountSimulationModifierDescriptor));
+        Register(typeof(AnimationCurve));
+        Register(typeof(AI.AIParameterConverter));
     }
 
     /// <summary>Allows <paramref name="type"/> to be named by data, by its full name and by its simple name.</summary>
