@@ -1,0 +1,150 @@
+using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Framework.Core.DevTools;
+
+public sealed class EngineGeometryDebugManagerTests : IDisposable
+{
+    private static readonly RenderColor s_red = new(1f, 0f, 0f, 1f);
+
+    private readonly HeadlessHost _host = new();
+    private readonly Material _wire = new(Material.DefaultShaderName, "WireMat");
+    private readonly Material _filled = new(Material.DefaultShaderName, "FilledMat");
+    private readonly SceneObject _parent;
+    private readonly EngineGeometryDebugManager _debug;
+
+    public EngineGeometryDebugManagerTests()
+    {
+        var scene = _host.Scenes.CreateScene("Debug");
+        scene.CreateObject("Eye").AddComponent<CameraComponent>();
+        _parent = scene.CreateObject("DebugShapes");
+        _debug = new EngineGeometryDebugManager(_wire, _filled, _parent.Transform);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void One_line_sphere_and_box_are_drawn_through_two_pooled_meshes_that_are_released_next_frame()
+    {
+        _debug.DrawLine(Vector3.Zero, Vector3.UnitY, s_red);
+        _debug.DrawWireSphere(Vector3.One, 2f, s_red);
+        _debug.DrawWireCube(Vector3.Zero, Vector3.One, s_red);
+        _debug.DrawSphere(Vector3.Zero, 1f, s_red);
+        _debug.DrawIcon(Vector3.Zero, "Flag", true);
+        _debug.Draw(false);
+        _host.Step();
+
+        // Wire: 2 + 110 + 8 vertices; each segment goes to the engine as one flat triangle.
+        var draws = _host.RenderRecorder.Draws.Select(d => (d.Kind, d.Material, d.VertexCount, d.IndexCount)).ToList();
+        Assert.Equal(
+            [(DrawCallKind.Mesh, "WireMat", 120, (2 + 380 + 24) / 2 * 3), (DrawCallKind.Mesh, "FilledMat", 30, 6 * 25)],
+            draws);
+
+        _debug.Draw(false);
+        _host.Step();
+
+        Assert.Empty(_host.RenderRecorder.Draws);
+        var pools = new[] { _debug.WireSceneObjectAndMeshHolders, _debug.FilledSceneObjectAndMeshHolders };
+        Assert.All(pools, pool => Assert.Empty(pool.Used));
+        Assert.All(pools.SelectMany(pool => pool.Unused), holder => Assert.False(holder.SceneObject!.ActiveSelf));
+        Assert.Equal(2, _parent.Children.Count);
+        _host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Lines_overflow_into_a_second_holder_one_line_before_the_vertex_capacity()
+    {
+        for (var i = 0; i < 13_000; i++)
+        {
+            _debug.DrawLine(Vector3.Zero, new Vector3(i, 0f, 0f), s_red);
+        }
+
+        _debug.Draw(false);
+
+        var used = _debug.WireSceneObjectAndMeshHolders.Used;
+        Assert.Equal([24_998, 1_002], used.Select(h => h.FirstVertexIndex));
+        Assert.All(used, holder => Assert.True(holder.SceneObject!.ActiveSelf));
+
+        // A smaller frame reuses a holder and leaves the other one hidden.
+        _debug.DrawLine(Vector3.Zero, Vector3.One, s_red);
+        _debug.Draw(false);
+        Assert.Equal(2, _debug.WireSceneObjectAndMeshHolders.HolderCount);
+        Assert.Single(_debug.WireSceneObjectAndMeshHolders.Used);
+        Assert.False(Assert.Single(_debug.WireSceneObjectAndMeshHolders.Unused).SceneObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Filled_spheres_are_written_after_every_other_shape_of_the_frame()
+    {
+        var probe = new FilledPoolProbe();
+        _debug.DrawSphere(Vector3.Zero, 1f, s_red);
+        _debug.Enqueue(probe);
+        _debug.Draw(false);
+
+        Assert.Equal(0, probe.FilledVerticesWhenRun);
+        Assert.Equal(30, Assert.Single(_debug.FilledSceneObjectAndMeshHolders.Used).FirstVertexIndex);
+    }
+
+    [Fact]
+    public void Box_edges_are_the_twelve_unit_edges_and_sphere_vertices_lie_on_the_sphere()
+    {
+        var center = new Vector3(1f, 2f, 3f);
+        _debug.DrawWireCube(center, new Vector3(2f, 4f, 6f), s_red);
+        _debug.DrawWireSphere(center, 2f, s_red);
+        _debug.Draw(false);
+
+        var holder = Assert.Single(_debug.WireSceneObjectAndMeshHolders.Used);
+        var edges = Enumerable.Range(0, 12)
+            .Select(e => (holder.Vertices[holder.Indices[2 * e]], holder.Vertices[holder.Indices[(2 * e) + 1]]))
+            .ToList();
+        Assert.Equal(12, edges.Distinct().Count());
+        Assert.All(edges, edge =>
+        {
+            var d = Vector3.Abs(edge.Item2 - edge.Item1);
+            Assert.Contains(d, new[] { new Vector3(2f, 0f, 0f), new Vector3(0f, 4f, 0f), new Vector3(0f, 0f, 6f) });
+        });
+        Assert.Equal(center + new Vector3(-1f, -2f, -3f), holder.Vertices[0]);
+
+        Assert.All(Enumerable.Range(8, 110), v => Assert.Equal(2f, Vector3.Distance(holder.Vertices[v], center), 3));
+        Assert.Equal(center + new Vector3(0f, 2f, 0f), holder.Vertices[8]);
+        Assert.All(holder.Indices.Skip(24).Take(380), i => Assert.InRange(i, 8, 117));
+    }
+
+    [Fact]
+    public void Materials_change_only_when_different_and_destroyed_holder_objects_are_skipped()
+    {
+        _debug.DrawLine(Vector3.Zero, Vector3.One, s_red);
+        _debug.Draw(false);
+        var other = new Material(Material.DefaultShaderName, "OtherWire");
+        _debug.SetWireMaterialIFN(other);
+        _host.Step();
+        Assert.Equal("OtherWire", Assert.Single(_host.RenderRecorder.Draws).Material);
+
+        SceneObject.DestroyImmediate(_debug.WireSceneObjectAndMeshHolders.Used[0].SceneObject);
+        _debug.DrawLine(Vector3.Zero, Vector3.One, s_red);
+        _debug.Draw(false);
+        _debug.Draw(false);
+        _host.Step();
+        Assert.Empty(_host.RenderRecorder.Draws);
+    }
+
+    [Fact]
+    public void Test_pattern_adds_a_line_a_hundred_spheres_and_a_hundred_boxes()
+    {
+        _debug.Draw(true);
+
+        Assert.Equal(2 + (100 * 8), Assert.Single(_debug.WireSceneObjectAndMeshHolders.Used).FirstVertexIndex);
+        Assert.Equal(100 * 30, Assert.Single(_debug.FilledSceneObjectAndMeshHolders.Used).FirstVertexIndex);
+    }
+
+    private sealed class FilledPoolProbe : IDebugCommand
+    {
+        public int FilledVerticesWhenRun { get; private set; } = -1;
+
+        public void DrawDebug(EngineGeometryDebugManager manager) =>
+            FilledVerticesWhenRun = manager.FilledSceneObjectAndMeshHolders.HolderCount;
+    }
+}
