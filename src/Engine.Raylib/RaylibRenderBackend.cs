@@ -12,7 +12,8 @@ namespace Galdrith.Engine.Raylib;
 /// <remarks>
 /// Main thread, between the window's begin and end of frame. Sprites go through rlgl's quad batch; a material
 /// change flushes the batch, binds the shader and applies the shader globals and then the material's
-/// parameters. Meshes flush the batch and draw their uploaded parts. Shaders, fonts and textures that fail to
+/// parameters. Triangle meshes flush the batch and draw their uploaded parts; line meshes go through the batch
+/// as rlgl lines with the same material binding as sprites, transformed on the CPU. Shaders, fonts and textures that fail to
 /// load are logged once by name and replaced by magenta placeholders.
 /// </remarks>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -157,6 +158,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <inheritdoc/>
     public void DrawMeshPart(MeshPart part, Matrix4x4 model, Rendering.Material material, ShaderGlobals globals)
     {
+        if (part.Topology == PrimitiveTopology.Lines)
+        {
+            DrawLines(part, model, material, globals);
+            return;
+        }
+
         Flush();
         var shader = ShaderFor(material.ShaderName);
         SetDepthTest(material.DepthTest);
@@ -270,6 +277,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         _placeholder = default;
         NativeMemory.Free(_maps);
+    }
+
+    // raylib meshes are triangles only, so segments go through the immediate batch, which closes a batch only
+    // between whole segments. Vertices are moved to world space here: the batch draws with the view matrix alone.
+    private void DrawLines(MeshPart part, Matrix4x4 model, Rendering.Material material, ShaderGlobals globals)
+    {
+        // A fresh batch, and the texture set after Begin: rlgl resets the texture of a draw whose mode changes.
+        Flush();
+        BindForBatch(material, globals);
+        var id = material.MainTexture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(material.MainTexture).Id;
+        var identity = model.IsIdentity;
+        Rlgl.Begin((int)DrawMode.Lines);
+        Rlgl.SetTexture(id);
+        foreach (var index in part.Indices)
+        {
+            var c = part.Colors[index];
+            var uv = part.Uv[index];
+            var p = identity ? part.Positions[index] : Vector3.Transform(part.Positions[index], model);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void BindDefault()

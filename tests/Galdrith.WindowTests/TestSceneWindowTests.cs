@@ -87,6 +87,39 @@ public sealed class TestSceneWindowTests
         }
     }
 
+    [Fact]
+    public void A_line_mesh_draws_its_segments_across_the_screen_in_their_vertex_colours()
+    {
+        using var capture = new ErrorCapture();
+        using var window = new RaylibWindow(320, 240, "Galdrith lines");
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
+        using var mesh = new Mesh("Cross") { Topology = PrimitiveTopology.Lines };
+        mesh.AddLine(new Vector3(-10f, 0.5f, 0f), new Vector3(330f, 0.5f, 0f), new RenderColor(0f, 1f, 0f, 1f));
+        mesh.AddLine(new Vector3(100.5f, -130f, 0f), new Vector3(100.5f, 130f, 0f), new RenderColor(1f, 0f, 0f, 1f));
+        var material = new Material(Material.DefaultShaderName, "Wire");
+
+        // The model matrix moves the mesh's y = 0 to the middle of the screen.
+        var model = Matrix4x4.CreateTranslation(0f, 120f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                renderer.DrawMesh(mesh, model, material);
+                renderer.Render();
+            });
+        }
+
+        var shot = window.Capture();
+        var green = Count(shot, 0, 0, 320, 240, (0, 255, 0));
+        var red = Count(shot, 0, 0, 320, 240, (255, 0, 0));
+        Assert.True(green >= 300, $"the horizontal segment should cross the screen, found {green} green pixels");
+        Assert.True(red >= 220, $"the vertical segment should cross the screen, found {red} red pixels");
+        Assert.True(Count(shot, 0, 100, 320, 140, (0, 255, 0)) == green, "the horizontal segment should sit in the middle rows");
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(20, 20)));
+        Assert.Empty(capture.Errors);
+    }
+
     private static void Run(RaylibWindow window, EngineHost host, int frames)
     {
         for (var i = 0; i < frames; i++)

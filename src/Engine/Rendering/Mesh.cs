@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Galdrith.Engine.Rendering;
 
-/// <summary>Triangle geometry with vertex colours, two texture-coordinate channels and 32-bit indices.</summary>
+/// <summary>Triangle or line geometry with vertex colours, two texture-coordinate channels and 32-bit indices.</summary>
 /// <remarks>
-/// Main thread. Entry k of every vertex list belongs to position k; lists shorter than the positions read as
+/// Main thread. <see cref="Topology"/> says how the indices join the vertices: triangles unless set to lines. Entry k of every vertex list belongs to position k; lists shorter than the positions read as
 /// white (colours) and zero (coordinates). Call <see cref="MarkChanged"/> after editing so the back end
 /// rebuilds its copy. A mesh with more vertices than one draw can address is split into parts
 /// (<see cref="MeshSplitter"/>), each drawn on its own.
@@ -14,6 +14,7 @@ public sealed class Mesh : IDisposable
     private IReadOnlyList<MeshPart>? _parts;
     private int _partsVersion = -1;
     private int _partsLimit;
+    private PrimitiveTopology _topology;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "Mesh")
@@ -36,10 +37,25 @@ public sealed class Mesh : IDisposable
     /// <summary>Texture coordinates of channel 1.</summary>
     public List<Vector2> Uv2 { get; } = [];
 
-    /// <summary>Triangle indices into the positions, three per triangle.</summary>
+    /// <summary>Indices into the positions: three per triangle, or two per segment for a line mesh.</summary>
     public List<int> Indices { get; } = [];
 
-    /// <summary>Bumped by <see cref="MarkChanged"/> and <see cref="Clear"/>.</summary>
+    /// <summary>How the indices join the vertices; <see cref="PrimitiveTopology.Triangles"/> by default.</summary>
+    /// <remarks>Kept by <see cref="Clear"/>; a change bumps <see cref="Version"/> so the parts are rebuilt.</remarks>
+    public PrimitiveTopology Topology
+    {
+        get => _topology;
+        set
+        {
+            if (_topology != value)
+            {
+                _topology = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>, <see cref="Clear"/> and a change of <see cref="Topology"/>.</summary>
     public int Version { get; private set; }
 
     /// <summary>Empties every list.</summary>
@@ -82,6 +98,23 @@ public sealed class Mesh : IDisposable
         Indices.Add(first);
     }
 
+    /// <summary>Appends a segment of one colour: two vertices and their two indices (meant for a line mesh).</summary>
+    public void AddLine(Vector3 from, Vector3 to, RenderColor color)
+    {
+        var first = Positions.Count;
+        Positions.Add(from);
+        Positions.Add(to);
+        for (var i = 0; i < 2; i++)
+        {
+            Colors.Add(color);
+            Uv.Add(Vector2.Zero);
+            Uv2.Add(Vector2.Zero);
+        }
+
+        Indices.Add(first);
+        Indices.Add(first + 1);
+    }
+
     /// <summary>The mesh as parts of at most <paramref name="maxVertices"/> vertices each, rebuilt only after a change.</summary>
     public IReadOnlyList<MeshPart> GetParts(int maxVertices)
     {
@@ -122,9 +155,16 @@ public sealed class Mesh : IDisposable
 /// <remarks>Main thread. Built by <see cref="MeshSplitter"/>; immutable once built.</remarks>
 public sealed class MeshPart : IDisposable
 {
-    /// <summary>Makes a part from its arrays.</summary>
+    /// <summary>Makes a triangle part from its arrays.</summary>
     public MeshPart(string name, Vector3[] positions, Rgba32[] colors, Vector2[] uv, Vector2[] uv2, ushort[] indices)
+        : this(name, positions, colors, uv, uv2, indices, PrimitiveTopology.Triangles)
     {
+    }
+
+    /// <summary>Makes a part of the given topology from its arrays.</summary>
+    public MeshPart(string name, Vector3[] positions, Rgba32[] colors, Vector2[] uv, Vector2[] uv2, ushort[] indices, PrimitiveTopology topology)
+    {
+        Topology = topology;
         Name = name;
         Positions = positions;
         Colors = colors;
@@ -148,8 +188,11 @@ public sealed class MeshPart : IDisposable
     /// <summary>Channel 1 coordinates.</summary>
     public Vector2[] Uv2 { get; }
 
-    /// <summary>Triangle indices into this part's vertices.</summary>
+    /// <summary>Indices into this part's vertices, grouped by <see cref="Topology"/>.</summary>
     public ushort[] Indices { get; }
+
+    /// <summary>How the indices join the vertices: the mesh's topology.</summary>
+    public PrimitiveTopology Topology { get; }
 
     /// <summary>The back end's copy (its vertex buffers); disposed with the part.</summary>
     public object? BackendData { get; set; }

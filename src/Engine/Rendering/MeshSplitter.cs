@@ -4,10 +4,11 @@ namespace Galdrith.Engine.Rendering;
 
 /// <summary>Cuts a mesh with 32-bit indices into parts that 16-bit indices can address.</summary>
 /// <remarks>
-/// Any thread (touches only the mesh given). Triangles keep their order; a part closes when the next triangle
-/// would bring it past the vertex limit, so each part holds at most that many distinct vertices. A vertex
-/// shared by triangles of two parts is copied into both. A triangle naming a vertex that does not exist is
-/// dropped and reported once per split, as are indices left over after the last whole triangle.
+/// Any thread (touches only the mesh given). Primitives (triangles, or segments of a line mesh) stay whole and
+/// keep their order; a part closes when the next primitive would bring it past the vertex limit, so each part
+/// holds at most that many distinct vertices. A vertex shared by primitives of two parts is copied into both.
+/// A primitive naming a vertex that does not exist is dropped and reported once per split, as are indices
+/// left over after the last whole primitive.
 /// </remarks>
 public static class MeshSplitter
 {
@@ -22,10 +23,13 @@ public static class MeshSplitter
         maxVertices = Math.Min(maxVertices, MaxVerticesPer16BitDraw);
         var vertexCount = mesh.Positions.Count;
         var indices = mesh.Indices;
-        var triangleCount = indices.Count / 3;
-        if (indices.Count % 3 != 0)
+        var topology = mesh.Topology;
+        var size = topology.IndicesPerPrimitive();
+        var noun = topology == PrimitiveTopology.Lines ? "segment" : "triangle";
+        var primitiveCount = indices.Count / size;
+        if (indices.Count % size != 0)
         {
-            HostLog.Error($"Mesh '{mesh.Name}' has {indices.Count} indices, not a multiple of 3: the last {indices.Count % 3} are ignored.");
+            HostLog.Error($"Mesh '{mesh.Name}' has {indices.Count} indices, not a multiple of {size}: the last {indices.Count % size} are ignored.");
         }
 
         var parts = new List<MeshPart>();
@@ -33,17 +37,35 @@ public static class MeshSplitter
         Array.Fill(remap, -1);
         var used = new List<int>();
         var partIndices = new List<ushort>();
-        var badTriangles = 0;
-        for (var t = 0; t < triangleCount; t++)
+        var badPrimitives = 0;
+        Span<int> corners = stackalloc int[3];
+        for (var t = 0; t < primitiveCount; t++)
         {
-            int a = indices[t * 3], b = indices[(t * 3) + 1], c = indices[(t * 3) + 2];
-            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+            var bad = false;
+            var fresh = 0;
+            for (var i = 0; i < size; i++)
             {
-                badTriangles++;
+                var v = indices[(t * size) + i];
+                corners[i] = v;
+                if ((uint)v >= (uint)vertexCount)
+                {
+                    bad = true;
+                    break;
+                }
+
+                // A corner repeated within the primitive is new to the part only once.
+                if (remap[v] < 0 && corners[..i].IndexOf(v) < 0)
+                {
+                    fresh++;
+                }
+            }
+
+            if (bad)
+            {
+                badPrimitives++;
                 continue;
             }
 
-            var fresh = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 && b != a ? 1 : 0) + (remap[c] < 0 && c != a && c != b ? 1 : 0);
             if (used.Count + fresh > maxVertices)
             {
                 parts.Add(Build(mesh, used, partIndices, parts.Count));
@@ -56,14 +78,15 @@ public static class MeshSplitter
                 partIndices.Clear();
             }
 
-            partIndices.Add(Map(a, remap, used));
-            partIndices.Add(Map(b, remap, used));
-            partIndices.Add(Map(c, remap, used));
+            for (var i = 0; i < size; i++)
+            {
+                partIndices.Add(Map(corners[i], remap, used));
+            }
         }
 
-        if (badTriangles > 0)
+        if (badPrimitives > 0)
         {
-            HostLog.Error($"Mesh '{mesh.Name}' has {badTriangles} triangle(s) naming a vertex outside its {vertexCount} vertices: they are not drawn.");
+            HostLog.Error($"Mesh '{mesh.Name}' has {badPrimitives} {noun}(s) naming a vertex outside its {vertexCount} vertices: they are not drawn.");
         }
 
         if (partIndices.Count > 0 || parts.Count == 0)
@@ -102,6 +125,6 @@ public static class MeshSplitter
             uv2[i] = v < mesh.Uv2.Count ? mesh.Uv2[v] : Vector2.Zero;
         }
 
-        return new MeshPart(number == 0 ? mesh.Name : $"{mesh.Name}#{number}", positions, colors, uv, uv2, [.. partIndices]);
+        return new MeshPart(number == 0 ? mesh.Name : $"{mesh.Name}#{number}", positions, colors, uv, uv2, [.. partIndices], mesh.Topology);
     }
 }

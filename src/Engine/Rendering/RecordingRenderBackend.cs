@@ -27,6 +27,7 @@ public enum DrawCallKind
 /// <param name="Viewport">The viewport in force.</param>
 /// <param name="Projection">The projection in force.</param>
 /// <param name="Globals">The shader globals applied with the material, as they were at the draw.</param>
+/// <param name="Topology">How the indices were joined: triangles for everything but line meshes.</param>
 public sealed record DrawCall(
     DrawCallKind Kind,
     string Name,
@@ -38,7 +39,8 @@ public sealed record DrawCall(
     string Target,
     PixelRect Viewport,
     Matrix4x4 Projection,
-    IReadOnlyDictionary<string, ShaderValue> Globals);
+    IReadOnlyDictionary<string, ShaderValue> Globals,
+    PrimitiveTopology Topology = PrimitiveTopology.Triangles);
 
 /// <summary>A clear as the headless back end saw it.</summary>
 public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
@@ -110,7 +112,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     /// <inheritdoc/>
     public void DrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals)
-        => Record(DrawCallKind.Mesh, part.Name, material, material.MainTexture, part.Positions.Length, part.Indices.Length, globals);
+        => Record(DrawCallKind.Mesh, part.Name, material, material.MainTexture, part.Positions.Length, part.Indices.Length, globals, part.Topology);
 
     /// <inheritdoc/>
     public void DrawText(in TextDraw text, ShaderGlobals globals)
@@ -149,8 +151,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
         return texture;
     }
 
-    private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals)
-        => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals)));
+    private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals, PrimitiveTopology topology = PrimitiveTopology.Triangles)
+        => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));
 
     private string ResolveShader(string name)
     {

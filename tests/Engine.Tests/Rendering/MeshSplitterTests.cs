@@ -53,8 +53,10 @@ public sealed class MeshSplitterTests
         Assert.Equal(9 * 3, parts.Sum(p => p.Indices.Length));
     }
 
-    [Fact]
-    public void Triangles_naming_missing_vertices_are_dropped_and_reported_with_the_mesh_name()
+    [Theory]
+    [InlineData(PrimitiveTopology.Triangles, 6)] // (0, 1, 99) dropped, (2, 3) left over
+    [InlineData(PrimitiveTopology.Lines, 8)] // (0, 1) kept, (99, 2) dropped, (3) left over
+    public void Primitives_naming_missing_vertices_are_dropped_and_reported_with_the_mesh_name(PrimitiveTopology topology, int keptIndices)
     {
         var errors = new List<string>();
         void OnLog(LogLevel level, string message, string stack)
@@ -70,14 +72,65 @@ public sealed class MeshSplitterTests
         {
             var mesh = Quads(1);
             mesh.Name = "Broken";
-            mesh.Indices.AddRange([0, 1, 99, 2]);
-            var parts = MeshSplitter.Split(mesh);
-            Assert.Equal(6, parts.Single().Indices.Length);
+            mesh.Topology = topology;
+            mesh.Indices.AddRange([0, 1, 99, 2, 3]);
+            var part = MeshSplitter.Split(mesh).Single();
+            Assert.Equal(keptIndices, part.Indices.Length);
+            Assert.Equal(topology, part.Topology);
             Assert.Equal(2, errors.Count);
         }
         finally
         {
             HostLog.MessageLogged -= OnLog;
+        }
+    }
+
+    [Theory]
+    [InlineData(40000, false, 2)] // 80,000 vertices, no segment shares one
+    [InlineData(70000, true, 2)] // a polyline of 70,001 vertices: the cut copies the vertex the two parts share
+    [InlineData(65534, true, 1)] // 65,535 vertices: exactly one draw
+    public void Line_meshes_past_65535_vertices_split_between_whole_segments(int segments, bool polyline, int expectedParts)
+    {
+        var mesh = new Mesh("Wires") { Topology = PrimitiveTopology.Lines };
+        if (polyline)
+        {
+            for (var i = 0; i <= segments; i++)
+            {
+                mesh.Positions.Add(new Vector3(i, i % 7, 0));
+            }
+
+            for (var i = 0; i < segments; i++)
+            {
+                mesh.Indices.AddRange([i, i + 1]);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < segments; i++)
+            {
+                mesh.AddLine(new Vector3(i, 0, 0), new Vector3(i, 1, 0), RenderColor.White);
+            }
+        }
+
+        var parts = MeshSplitter.Split(mesh);
+        Assert.Equal(expectedParts, parts.Count);
+        Assert.All(parts, p =>
+        {
+            Assert.Equal(PrimitiveTopology.Lines, p.Topology);
+            Assert.InRange(p.Positions.Length, 2, 65535);
+            Assert.True(p.Indices.Length % 2 == 0, $"part {p.Name} holds half a segment");
+        });
+        Assert.Equal(mesh.Indices.Count, parts.Sum(p => p.Indices.Length));
+        Assert.InRange(parts.Sum(p => p.Positions.Length), mesh.Positions.Count, mesh.Positions.Count + (parts.Count - 1));
+
+        // Every segment comes out, in order, with both ends in the same part.
+        var t = 0;
+        foreach (var part in parts)
+        {
+            for (var i = 0; i < part.Indices.Length; i++, t++)
+            {
+                Assert.Equal(mesh.Positions[mesh.Indices[t]], part.Positions[part.Indices[i]]);
+            }
         }
     }
 

@@ -73,6 +73,31 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void Line_meshes_record_their_topology_and_counts_and_a_topology_change_rebuilds_the_parts()
+    {
+        _renderer.AddCamera(new Camera());
+        var material = new Material(Material.DefaultShaderName, "Wire");
+        using var lines = new Mesh("Lines") { Topology = PrimitiveTopology.Lines };
+        lines.AddLine(Vector3.Zero, Vector3.UnitX, RenderColor.White);
+        lines.AddLine(Vector3.UnitX, Vector3.UnitY, RenderColor.White);
+        using var quad = MeshSplitterTests.Quads(1);
+        _renderer.DrawMesh(lines, Matrix4x4.Identity, material);
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, material);
+        _renderer.Render();
+
+        Assert.Equal(
+            [("Lines", PrimitiveTopology.Lines, 4, 4), ("Quads", PrimitiveTopology.Triangles, 4, 6)],
+            _backend.Draws.Select(d => (d.Name, d.Topology, d.VertexCount, d.IndexCount)));
+
+        // The parts built for triangles must not be reused once the same lists are read as segments.
+        _backend.Reset();
+        quad.Topology = PrimitiveTopology.Lines;
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, material);
+        _renderer.Render();
+        Assert.Equal((PrimitiveTopology.Lines, 6), _backend.Draws.Select(d => (d.Topology, d.IndexCount)).Single());
+    }
+
+    [Fact]
     public void Globals_in_force_at_each_draw_reach_the_shader_and_a_camera_hook_can_change_them()
     {
         var camera = new Camera();

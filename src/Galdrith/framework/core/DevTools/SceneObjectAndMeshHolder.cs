@@ -6,8 +6,8 @@ namespace VirivediRarodavod;
 
 /// <summary>One pooled debug mesh: fixed-size vertex and index arrays, filled from the front each frame, and the object that draws them.</summary>
 /// <remarks>
-/// Main thread. The arrays are allocated once at full capacity. The engine's meshes are made of triangles,
-/// so a segment (a, b) of a line holder is handed over as the flat triangle (a, b, b).
+/// Main thread. The arrays are allocated once at full capacity. A line holder's engine mesh has line
+/// topology, so its segments are handed over as they are, two indices each.
 /// </remarks>
 public sealed class SceneObjectAndMeshHolder
 {
@@ -26,7 +26,7 @@ public sealed class SceneObjectAndMeshHolder
         Colors = new RenderColor[vertexCapacity];
         Array.Fill(Colors, RenderColor.Black);
         Indices = new int[indexCapacity];
-        Mesh = new Mesh(name);
+        Mesh = new Mesh(name) { Topology = topology == MeshTopology.Lines ? PrimitiveTopology.Lines : PrimitiveTopology.Triangles };
         var sceneObject = parent.SceneObject.CreateChild(name);
         sceneObject.SetActive(false);
         MeshRenderer = sceneObject.AddComponent<DebugMeshRenderer>();
@@ -105,21 +105,9 @@ public sealed class SceneObjectAndMeshHolder
             Mesh.Uv.Add(Uvs[i]);
         }
 
-        if (Topology == MeshTopology.Lines)
+        for (var i = 0; i < FirstIndexIndex; i++)
         {
-            for (var i = 0; i + 1 < FirstIndexIndex; i += 2)
-            {
-                Mesh.Indices.Add(Indices[i]);
-                Mesh.Indices.Add(Indices[i + 1]);
-                Mesh.Indices.Add(Indices[i + 1]);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < FirstIndexIndex; i++)
-            {
-                Mesh.Indices.Add(Indices[i]);
-            }
+            Mesh.Indices.Add(Indices[i]);
         }
 
         Mesh.MarkChanged();

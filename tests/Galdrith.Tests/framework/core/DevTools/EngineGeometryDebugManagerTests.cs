@@ -37,10 +37,13 @@ public sealed class EngineGeometryDebugManagerTests : IDisposable
         _debug.Draw(false);
         _host.Step();
 
-        // Wire: 2 + 110 + 8 vertices; each segment goes to the engine as one flat triangle.
-        var draws = _host.RenderRecorder.Draws.Select(d => (d.Kind, d.Material, d.VertexCount, d.IndexCount)).ToList();
+        // Wire: 2 + 110 + 8 vertices and 1 + 190 + 12 segments, two indices each, drawn as lines.
+        var draws = _host.RenderRecorder.Draws.Select(d => (d.Kind, d.Material, d.Topology, d.VertexCount, d.IndexCount)).ToList();
         Assert.Equal(
-            [(DrawCallKind.Mesh, "WireMat", 120, (2 + 380 + 24) / 2 * 3), (DrawCallKind.Mesh, "FilledMat", 30, 6 * 25)],
+            [
+                (DrawCallKind.Mesh, "WireMat", PrimitiveTopology.Lines, 120, 2 + 380 + 24),
+                (DrawCallKind.Mesh, "FilledMat", PrimitiveTopology.Triangles, 30, 6 * 25),
+            ],
             draws);
 
         _debug.Draw(false);
@@ -52,6 +55,21 @@ public sealed class EngineGeometryDebugManagerTests : IDisposable
         Assert.All(pools.SelectMany(pool => pool.Unused), holder => Assert.False(holder.SceneObject!.ActiveSelf));
         Assert.Equal(2, _parent.Children.Count);
         _host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_debug_line_reaches_the_engine_as_one_segment_of_a_line_mesh()
+    {
+        _debug.DrawLine(Vector3.Zero, Vector3.UnitY, s_red);
+        _debug.Draw(false);
+        _host.Step();
+
+        var draw = Assert.Single(_host.RenderRecorder.Draws);
+        Assert.Equal((PrimitiveTopology.Lines, 2, 2), (draw.Topology, draw.VertexCount, draw.IndexCount));
+        var mesh = Assert.Single(_debug.WireSceneObjectAndMeshHolders.Used).Mesh;
+        Assert.Equal([0, 1], mesh.Indices);
+        Assert.Equal([Vector3.Zero, Vector3.UnitY], mesh.Positions);
+        Assert.Equal([s_red, s_red], mesh.Colors);
     }
 
     [Fact]
