@@ -56,7 +56,11 @@ public sealed class ScreenLog : Singleton<ScreenLog>, ILateUpdatable
         {
             lock (_gate)
             {
-                Trim();
+                if (Trim())
+                {
+                    _version++;
+                }
+
                 return [.. _lines.Select(l => string.Create(CultureInfo.InvariantCulture, $"<color=#{ToHex(l.Color)}>{l.Text}</color>"))];
             }
         }
@@ -137,7 +141,11 @@ public sealed class ScreenLog : Singleton<ScreenLog>, ILateUpdatable
         lock (_gate)
         {
             // Count may have been lowered since the last message; the screen should agree at once.
-            Trim();
+            if (Trim())
+            {
+                _version++;
+            }
+
             if (_drawnVersion != _version)
             {
                 _drawn.Clear();
@@ -157,13 +165,16 @@ public sealed class ScreenLog : Singleton<ScreenLog>, ILateUpdatable
 
     private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
-    private void Trim()
+    private bool Trim()
     {
         var keep = Math.Max(0, Count);
+        var dropped = _lines.Count > keep;
         while (_lines.Count > keep)
         {
             _lines.Dequeue();
         }
+
+        return dropped;
     }
 
     private readonly record struct Line(string Text, RenderColor Color);
