@@ -54,7 +54,6 @@ public sealed class PerformanceAnalyzer : Component, ILateUpdatable
     private readonly string[] _texts = new string[s_labels.Length];
     private float _currentFrameTime;
     private int _currentFrameCount;
-    private int _closedWindows;
     private FrameProfiling _frameProfiling;
 
     /// <summary>Where the memory figures come from; the garbage collector unless a test puts in fixed ones.</summary>
@@ -142,7 +141,6 @@ public sealed class PerformanceAnalyzer : Component, ILateUpdatable
             _currentFrameCount = 0;
             _fpsAverage.Dequeue();
             _fpsAverage.Enqueue(_frameProfiling);
-            _closedWindows = Math.Min(_closedWindows + 1, AVERAGE_SIZE);
         }
 
         _currentFrameCount++;
@@ -158,8 +156,8 @@ public sealed class PerformanceAnalyzer : Component, ILateUpdatable
             frameTimeSum += window.FrameTime;
         }
 
-        // Averaging only the windows that closed keeps the first twenty seconds honest instead of diluted by empty slots.
-        var windows = Math.Max(1, _closedWindows);
+        // The queue starts with twenty empty windows, so the averages climb over the first twenty seconds.
+        const int windows = AVERAGE_SIZE;
         _texts[0] = IntegerText(_frameProfiling.FPS);
         _texts[1] = TenthsText(_frameProfiling.FrameTime);
         _texts[2] = TenthsText((double)fpsSum / windows);

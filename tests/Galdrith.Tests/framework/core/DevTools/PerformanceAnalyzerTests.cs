@@ -33,11 +33,15 @@ public sealed class PerformanceAnalyzerTests
 
             host.Step();
             Assert.Equal(new FrameProfiling(framesPerSecond, 1000f / framesPerSecond), analyzer.LastWindow);
-            Assert.Equal([fps, frameTime, fps + ".0", frameTime], analyzer.Texts.Take(4));
+            // The averages divide by all twenty windows, the empty ones included, until twenty have closed.
+            var windowTime = 1000f / framesPerSecond;
+            Assert.Equal(
+                [fps, frameTime, PerformanceAnalyzer.TenthsText(framesPerSecond / 20.0), PerformanceAnalyzer.TenthsText(windowTime / 20f)],
+                analyzer.Texts.Take(4));
 
             host.Step(framesPerSecond);
             Assert.Equal(framesPerSecond, analyzer.LastWindow.FPS);
-            Assert.Equal(fps + ".0", analyzer.Texts[2]);
+            Assert.Equal(PerformanceAnalyzer.TenthsText(2 * framesPerSecond / 20.0), analyzer.Texts[2]);
         }
     }
 
@@ -50,7 +54,7 @@ public sealed class PerformanceAnalyzerTests
             host.Step(5);
 
             var texts = host.RenderRecorder.Draws.Where(d => d.Kind == DrawCallKind.Text).Select(d => d.Name).ToList();
-            string[] values = ["4", "250.0", "4.0", "250.0", "1.5", "1.0", "0.0", "2048.0", "2000.0", "0.0"];
+            string[] values = ["4", "250.0", "0.2", "12.5", "1.5", "1.0", "0.0", "2048.0", "2000.0", "0.0"];
             var expected = PerformanceAnalyzer.Labels.Zip(values).SelectMany(p => new[] { p.First, p.Second });
             Assert.Equal(expected, texts);
             Assert.Equal(values, analyzer.Texts);
