@@ -54,6 +54,15 @@ public class BehaviourTreeNodeController : BehaviourTreeNode
     /// <inheritdoc/>
     public override State Execute(BehaviourTree behaviourTree, object[]? parameters) => State.Running;
 
+    /// <summary>Resets every child, skipping empty positions.</summary>
+    protected void ResetChildren()
+    {
+        foreach (var child in Children ?? [])
+        {
+            child?.Reset();
+        }
+    }
+
     /// <summary>Initializes every child, even after one refuses; false without children or when any refused.</summary>
     public override bool Initialize(BehaviourTree behaviourTree)
     {

@@ -48,10 +48,7 @@ public class BehaviourTreeNode_Parallel : BehaviourTreeNodeController
         }
 
         Array.Fill(RunningNodes, true);
-        foreach (var child in Children ?? [])
-        {
-            child?.Reset();
-        }
+        ResetChildren();
     }
 
     /// <summary>Runs each running child once, each with <paramref name="parameters"/>, until one decides.</summary>

@@ -24,10 +24,7 @@ public class BehaviourTreeNode_Selector : BehaviourTreeNodeController
     public override void Reset()
     {
         Index = 0;
-        foreach (var child in Children ?? [])
-        {
-            child?.Reset();
-        }
+        ResetChildren();
     }
 
     private State RunChildren(BehaviourTree behaviourTree, object[]? parameters)
