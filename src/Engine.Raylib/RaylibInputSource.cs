@@ -1,5 +1,6 @@
 using Galdrith.Engine.Input;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlButton = Raylib_cs.GamepadButton;
 
@@ -22,25 +23,25 @@ public sealed class RaylibInputSource : IInputSource
     {
         if (Override is not null)
         {
-            Override.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-            Override.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+            Override.ScreenWidth = Rl.GetScreenWidth();
+            Override.ScreenHeight = Rl.GetScreenHeight();
             Override.Poll(state);
             return;
         }
 
         foreach (var (key, rl) in s_keys)
         {
-            state.Keys[(int)key] = Raylib_cs.Raylib.IsKeyDown(rl);
+            state.Keys[(int)key] = Rl.IsKeyDown(rl);
         }
 
-        state.MouseButtons[0] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.MouseButtons[1] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
-        state.MouseButtons[2] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
-        state.MousePositionTopLeft = Raylib_cs.Raylib.GetMousePosition();
-        state.MouseWheel = Raylib_cs.Raylib.GetMouseWheelMove();
-        state.HasFocus = Raylib_cs.Raylib.IsWindowFocused();
-        state.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-        state.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        state.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left);
+        state.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right);
+        state.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle);
+        state.MousePositionTopLeft = Rl.GetMousePosition();
+        state.MouseWheel = Rl.GetMouseWheelMove();
+        state.HasFocus = Rl.IsWindowFocused();
+        state.ScreenWidth = Rl.GetScreenWidth();
+        state.ScreenHeight = Rl.GetScreenHeight();
         PollGamepad(state);
         PollText(state);
     }
@@ -49,13 +50,13 @@ public sealed class RaylibInputSource : IInputSource
     {
         Array.Clear(state.GamepadAxes);
         Array.Clear(state.GamepadButtons);
-        if (!Raylib_cs.Raylib.IsGamepadAvailable(0))
+        if (!Rl.IsGamepadAvailable(0))
         {
             return;
         }
 
-        float Axis(RlAxis a) => Raylib_cs.Raylib.GetGamepadAxisMovement(0, a);
-        bool Down(RlButton b) => Raylib_cs.Raylib.IsGamepadButtonDown(0, b);
+        float Axis(RlAxis a) => Rl.GetGamepadAxisMovement(0, a);
+        bool Down(RlButton b) => Rl.IsGamepadButtonDown(0, b);
         var axes = state.GamepadAxes;
         axes[(int)Input.GamepadAxis.LeftStickX] = Axis(RlAxis.LeftX);
         axes[(int)Input.GamepadAxis.LeftStickY] = -Axis(RlAxis.LeftY);
@@ -86,7 +87,7 @@ public sealed class RaylibInputSource : IInputSource
 
     private static void PollText(RawInputState state)
     {
-        for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        for (var c = Rl.GetCharPressed(); c > 0; c = Rl.GetCharPressed())
         {
             if (c >= 32 && c != 127)
             {
@@ -94,13 +95,13 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (Rl.IsKeyPressed(KeyboardKey.Backspace) || Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
-            var control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+            var control = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl);
             state.Text.Append(control ? '\x7f' : '\b');
         }
 
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))
         {
             state.Text.Append('\r');
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Galdrith.Engine.Rendering;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
@@ -41,10 +42,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    public int ScreenWidth => Raylib_cs.Raylib.GetScreenWidth();
+    public int ScreenWidth => Rl.GetScreenWidth();
 
     /// <inheritdoc/>
-    public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
+    public int ScreenHeight => Rl.GetScreenHeight();
 
     /// <inheritdoc/>
     public int MaxVerticesPerDraw => MeshSplitter.MaxVerticesPer16BitDraw;
@@ -73,14 +74,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Flush();
         if (_inTextureMode)
         {
-            Raylib_cs.Raylib.EndTextureMode();
+            Rl.EndTextureMode();
             _inTextureMode = false;
         }
 
         if (target is not null)
         {
             var buffers = GpuUploads.RenderBuffers(target);
-            Raylib_cs.Raylib.BeginTextureMode(buffers.Buffers[target.BackIndex]);
+            Rl.BeginTextureMode(buffers.Buffers[target.BackIndex]);
             _inTextureMode = true;
         }
 
@@ -193,7 +194,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var rm = new RlMaterial { Shader = shader, Maps = _maps };
-        Raylib_cs.Raylib.DrawMesh(GpuUploads.Mesh(part), rm, Matrix4x4.Transpose(model));
+        Rl.DrawMesh(GpuUploads.Mesh(part), rm, Matrix4x4.Transpose(model));
         _boundMaterial = null;
         _boundParameters = -1;
     }
@@ -216,7 +217,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(text.Position.X, text.Position.Y, text.Position.Z);
         Rlgl.Scalef(1f, -1f, 1f);
-        Raylib_cs.Raylib.DrawTextEx(font, text.Text, Vector2.Zero, text.Size, spacing, new RlColor(color.R, color.G, color.B, color.A));
+        Rl.DrawTextEx(font, text.Text, Vector2.Zero, text.Size, spacing, new RlColor(color.R, color.G, color.B, color.A));
         Rlgl.PopMatrix();
     }
 
@@ -226,7 +227,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <inheritdoc/>
     public Rendering.Texture2D? LoadTexture(string path, string name)
     {
-        var image = Raylib_cs.Raylib.LoadImage(path);
+        var image = Rl.LoadImage(path);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
             return null;
@@ -234,10 +235,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         try
         {
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
 
             // Files store the top row first; engine textures keep the bottom row first (v upwards).
-            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            Rl.ImageFlipVertical(ref image);
             var texture = new Rendering.Texture2D(name, image.Width, image.Height);
             new ReadOnlySpan<Rgba32>(image.Data, image.Width * image.Height).CopyTo(texture.Pixels);
             texture.Apply();
@@ -245,7 +246,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            Rl.UnloadImage(image);
         }
     }
 
@@ -256,23 +257,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
             {
-                Raylib_cs.Raylib.UnloadShader(shader);
+                Rl.UnloadShader(shader);
             }
         }
 
         _shaders.Clear();
         foreach (var (font, found) in _fonts.Values)
         {
-            if (found && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            if (found && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
             {
-                Raylib_cs.Raylib.UnloadFont(font);
+                Rl.UnloadFont(font);
             }
         }
 
         _fonts.Clear();
         if (_placeholder.Id != 0 && _placeholder.Id != Rlgl.GetShaderIdDefault())
         {
-            Raylib_cs.Raylib.UnloadShader(_placeholder);
+            Rl.UnloadShader(_placeholder);
         }
 
         _placeholder = default;
@@ -313,7 +314,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Flush();
         SetDepthTest(false);
-        Raylib_cs.Raylib.EndShaderMode();
+        Rl.EndShaderMode();
         _boundMaterial = null;
         _boundParameters = -2;
     }
@@ -328,11 +329,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Flush();
         SetDepthTest(material.DepthTest);
         var shader = ShaderFor(material.ShaderName);
-        Raylib_cs.Raylib.BeginShaderMode(shader);
+        Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
         {
-            Apply(shader, globals, (loc, texture) => Raylib_cs.Raylib.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
-            Apply(shader, material.Parameters, (loc, texture) => Raylib_cs.Raylib.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            Apply(shader, globals, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            Apply(shader, material.Parameters, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
         }
 
         _boundMaterial = material;
@@ -366,13 +367,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             switch (value.Kind)
             {
                 case ShaderValueKind.Float:
-                    Raylib_cs.Raylib.SetShaderValue(shader, loc, value.Float, ShaderUniformDataType.Float);
+                    Rl.SetShaderValue(shader, loc, value.Float, ShaderUniformDataType.Float);
                     break;
                 case ShaderValueKind.Vector:
-                    Raylib_cs.Raylib.SetShaderValue(shader, loc, value.Vector, ShaderUniformDataType.Vec4);
+                    Rl.SetShaderValue(shader, loc, value.Vector, ShaderUniformDataType.Vec4);
                     break;
                 case ShaderValueKind.Matrix:
-                    Raylib_cs.Raylib.SetShaderValueMatrix(shader, loc, Matrix4x4.Transpose(value.Matrix));
+                    Rl.SetShaderValueMatrix(shader, loc, Matrix4x4.Transpose(value.Matrix));
                     break;
                 case ShaderValueKind.Texture:
                     bindTexture?.Invoke(loc, value.Texture!);
@@ -385,7 +386,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!_locations.TryGetValue((shader.Id, name), out var loc))
         {
-            loc = Raylib_cs.Raylib.GetShaderLocation(shader, name);
+            loc = Rl.GetShaderLocation(shader, name);
             _locations[(shader.Id, name)] = loc;
         }
 
@@ -448,7 +449,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var fs = Marshal.StringToCoTaskMemUTF8(source.FragmentCode);
         try
         {
-            return Raylib_cs.Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+            return Rl.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
         }
         finally
         {
@@ -461,7 +462,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (string.IsNullOrEmpty(name) || name == "Default")
         {
-            return (Raylib_cs.Raylib.GetFontDefault(), true);
+            return (Rl.GetFontDefault(), true);
         }
 
         if (_fonts.TryGetValue(name, out var cached))
@@ -470,7 +471,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var folder = Path.Combine(_resourceRoot, "Fonts");
-        (Font, bool) result = (Raylib_cs.Raylib.GetFontDefault(), false);
+        (Font, bool) result = (Rl.GetFontDefault(), false);
         if (!ResourcePath.TryResolve(folder, name, out var basePath, out var error))
         {
             HostLog.Error($"Font '{name}': {error}; drawing with the built-in font in magenta.");
@@ -484,8 +485,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
             else
             {
-                var font = Raylib_cs.Raylib.LoadFont(path);
-                if (font.Texture.Id == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+                var font = Rl.LoadFont(path);
+                if (font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
                 {
                     HostLog.Error($"Font '{name}' could not be read from {path}; drawing with the built-in font in magenta.");
                 }

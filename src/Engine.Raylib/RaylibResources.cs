@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Galdrith.Engine.Rendering;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Galdrith.Engine.Raylib;
@@ -16,7 +17,7 @@ internal sealed class GpuTexture : IDisposable
     {
         if (Texture.Id != 0)
         {
-            Raylib_cs.Raylib.UnloadTexture(Texture);
+            Rl.UnloadTexture(Texture);
             Texture = default;
         }
     }
@@ -32,7 +33,7 @@ internal sealed class GpuRenderTexture : IDisposable
     {
         foreach (var buffer in Buffers)
         {
-            Raylib_cs.Raylib.UnloadRenderTexture(buffer);
+            Rl.UnloadRenderTexture(buffer);
         }
 
         Buffers = [];
@@ -49,7 +50,7 @@ internal sealed class GpuMesh : IDisposable
         if (Mesh.VaoId != 0 || Mesh.VertexCount != 0)
         {
             // UnloadMesh frees the CPU arrays (allocated by raylib's allocator) and the GPU buffers.
-            Raylib_cs.Raylib.UnloadMesh(Mesh);
+            Rl.UnloadMesh(Mesh);
             Mesh = default;
         }
     }
@@ -79,7 +80,7 @@ internal static class GpuUploads
                 }
                 else if (gpu.PixelVersion != cpu.PixelVersion)
                 {
-                    Raylib_cs.Raylib.UpdateTexture(gpu.Texture, (ReadOnlySpan<Rgba32>)cpu.Pixels);
+                    Rl.UpdateTexture(gpu.Texture, (ReadOnlySpan<Rgba32>)cpu.Pixels);
                     gpu.PixelVersion = cpu.PixelVersion;
                 }
 
@@ -106,7 +107,7 @@ internal static class GpuUploads
             gpu = new GpuRenderTexture { Buffers = new RenderTexture2D[rt.DoubleBuffered ? 2 : 1] };
             for (var i = 0; i < gpu.Buffers.Length; i++)
             {
-                gpu.Buffers[i] = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+                gpu.Buffers[i] = Rl.LoadRenderTexture(rt.Width, rt.Height);
             }
 
             rt.BackendData = gpu;
@@ -144,14 +145,14 @@ internal static class GpuUploads
         MemoryMarshal.Cast<System.Numerics.Vector2, float>(part.Uv2).CopyTo(new Span<float>(mesh.TexCoords2, n * 2));
         MemoryMarshal.Cast<Rgba32, byte>(part.Colors).CopyTo(new Span<byte>(mesh.Colors, n * 4));
         part.Indices.AsSpan(0, mesh.TriangleCount * 3).CopyTo(new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3));
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Rl.UploadMesh(ref mesh, false);
         part.BackendData = new GpuMesh { Mesh = mesh };
         return mesh;
     }
 
     private static void ApplySettings(RlTexture texture, Rendering.Texture settings)
     {
-        Raylib_cs.Raylib.SetTextureFilter(texture, settings.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(texture, settings.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        Rl.SetTextureFilter(texture, settings.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Rl.SetTextureWrap(texture, settings.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
     }
 }

@@ -1,6 +1,7 @@
 using Galdrith.Engine.Rendering;
 using Galdrith.Engine.Screen;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Galdrith.Engine.Raylib;
 
@@ -16,18 +17,18 @@ public sealed class RaylibScreen : IScreen
     private int _targetFrameRate = -1;
 
     /// <inheritdoc/>
-    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Width => Rl.GetScreenWidth();
 
     /// <inheritdoc/>
-    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+    public int Height => Rl.GetScreenHeight();
 
     /// <inheritdoc/>
     public Resolution CurrentResolution
     {
         get
         {
-            var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-            return new Resolution(Width, Height, Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(monitor)));
+            var monitor = Rl.GetCurrentMonitor();
+            return new Resolution(Width, Height, Math.Max(0, Rl.GetMonitorRefreshRate(monitor)));
         }
     }
 
@@ -37,10 +38,10 @@ public sealed class RaylibScreen : IScreen
         get
         {
             // The library lists no modes; offer the common sizes that fit the monitor, and the monitor's own.
-            var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-            var w = Raylib_cs.Raylib.GetMonitorWidth(monitor);
-            var h = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-            var rate = Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(monitor));
+            var monitor = Rl.GetCurrentMonitor();
+            var w = Rl.GetMonitorWidth(monitor);
+            var h = Rl.GetMonitorHeight(monitor);
+            var rate = Math.Max(0, Rl.GetMonitorRefreshRate(monitor));
             var list = new List<Resolution>();
             foreach (var (cw, ch) in new[] { (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) })
             {
@@ -62,12 +63,12 @@ public sealed class RaylibScreen : IScreen
     /// <inheritdoc/>
     public bool FullScreen
     {
-        get => Raylib_cs.Raylib.IsWindowFullscreen();
+        get => Rl.IsWindowFullscreen();
         set
         {
-            if (value != Raylib_cs.Raylib.IsWindowFullscreen())
+            if (value != Rl.IsWindowFullscreen())
             {
-                Raylib_cs.Raylib.ToggleFullscreen();
+                Rl.ToggleFullscreen();
             }
         }
     }
@@ -81,11 +82,11 @@ public sealed class RaylibScreen : IScreen
             _vSync = Math.Max(0, value);
             if (_vSync > 0)
             {
-                Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                Rl.SetWindowState(ConfigFlags.VSyncHint);
             }
             else
             {
-                Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                Rl.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }
@@ -97,7 +98,7 @@ public sealed class RaylibScreen : IScreen
         set
         {
             _targetFrameRate = value;
-            Raylib_cs.Raylib.SetTargetFPS(value > 0 ? value : 0);
+            Rl.SetTargetFPS(value > 0 ? value : 0);
         }
     }
 
@@ -109,9 +110,9 @@ public sealed class RaylibScreen : IScreen
     {
         get
         {
-            var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-            var millimetres = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
-            var pixels = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+            var monitor = Rl.GetCurrentMonitor();
+            var millimetres = Rl.GetMonitorPhysicalWidth(monitor);
+            var pixels = Rl.GetMonitorWidth(monitor);
             return millimetres > 0 && pixels > 0 ? pixels * 10f / millimetres : 96f / 2.54f;
         }
     }
@@ -121,12 +122,12 @@ public sealed class RaylibScreen : IScreen
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (Raylib_cs.Raylib.IsWindowFullscreen() && !fullScreen)
+        if (Rl.IsWindowFullscreen() && !fullScreen)
         {
-            Raylib_cs.Raylib.ToggleFullscreen();
+            Rl.ToggleFullscreen();
         }
 
-        Raylib_cs.Raylib.SetWindowSize(width, height);
+        Rl.SetWindowSize(width, height);
         FullScreen = fullScreen;
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Galdrith.Engine.Raylib;
 
@@ -20,54 +21,54 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens a window of the given size.</summary>
     public RaylibWindow(int width, int height, string title)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         }
 
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Rl.SetExitKey(KeyboardKey.Null);
         _open = true;
         Backend = new RaylibRenderBackend();
     }
 
     /// <summary>True once the player has asked to close the window.</summary>
-    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    public bool CloseRequested => Rl.WindowShouldClose();
 
     /// <summary>Seconds the last frame took.</summary>
-    public static float FrameTime => Raylib_cs.Raylib.GetFrameTime();
+    public static float FrameTime => Rl.GetFrameTime();
 
     /// <summary>Width of the drawable area in pixels.</summary>
-    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Width => Rl.GetScreenWidth();
 
     /// <summary>Height of the drawable area in pixels.</summary>
-    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+    public int Height => Rl.GetScreenHeight();
 
     /// <summary>Runs one frame: <paramref name="draw"/> is called between begin and end of drawing.</summary>
     public void Frame(Action draw)
     {
-        Raylib_cs.Raylib.BeginDrawing();
+        Rl.BeginDrawing();
         Backend.BeginFrame();
         draw();
-        Raylib_cs.Raylib.EndDrawing();
+        Rl.EndDrawing();
     }
 
     /// <summary>Clears the frame to a colour.</summary>
-    public static void Clear(byte r, byte g, byte b) => Raylib_cs.Raylib.ClearBackground(new Color(r, g, b, (byte)255));
+    public static void Clear(byte r, byte g, byte b) => Rl.ClearBackground(new Color(r, g, b, (byte)255));
 
     /// <summary>Draws a line of text with the built-in font, top-left at (x, y).</summary>
     public static void DrawText(string text, int x, int y, int size, byte r, byte g, byte b)
-        => Raylib_cs.Raylib.DrawText(text, x, y, size, new Color(r, g, b, (byte)255));
+        => Rl.DrawText(text, x, y, size, new Color(r, g, b, (byte)255));
 
     /// <summary>Reads the last presented frame as RGBA bytes, top row first.</summary>
     public ScreenCapture Capture()
     {
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = Rl.LoadImageFromScreen();
         try
         {
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new byte[image.Width * image.Height * 4];
             unsafe
             {
@@ -78,21 +79,21 @@ public sealed class RaylibWindow : IDisposable
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            Rl.UnloadImage(image);
         }
     }
 
     /// <summary>Writes the last presented frame to a PNG file.</summary>
     public void SaveScreenshot(string path)
     {
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = Rl.LoadImageFromScreen();
         try
         {
-            Raylib_cs.Raylib.ExportImage(image, path);
+            Rl.ExportImage(image, path);
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            Rl.UnloadImage(image);
         }
     }
 
@@ -103,7 +104,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _open = false;
             Backend.Dispose();
-            Raylib_cs.Raylib.CloseWindow();
+            Rl.CloseWindow();
         }
     }
 }

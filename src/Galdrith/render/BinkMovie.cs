@@ -1,6 +1,6 @@
 using Galdrith.Engine;
 
-namespace Galdrith.Render;
+namespace Galdrith;
 
 /// <summary>Where a movie player puts its pictures.</summary>
 public enum BinkMovieType

@@ -1,6 +1,8 @@
 using Galdrith;
 using Galdrith.Engine;
 
+using Thread = VirivediRarodavod.Threading.Thread;
+
 namespace VirivediRarodavod;
 
 /// <summary>The application object and the static facade of application-wide state.</summary>

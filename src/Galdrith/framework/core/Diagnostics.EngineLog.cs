@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Galdrith.Engine;
 
+using Thread = VirivediRarodavod.Threading.Thread;
+
 namespace VirivediRarodavod;
 
 public static partial class Diagnostics

@@ -1,6 +1,8 @@
 using System.Text;
 using Galdrith.Engine;
 
+using Thread = VirivediRarodavod.Threading.Thread;
+
 namespace VirivediRarodavod;
 
 public static partial class Diagnostics

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace VirivediRarodavod;
+namespace VirivediRarodavod.Simulation;
 
 /// <summary>An object that renders its state canonically, as text for diagnostics and as bytes for comparing peers.</summary>
 /// <remarks>Two objects in the same state give the same text and the same bytes, whatever the order in which that state was built.</remarks>

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Galdrith.Engine;
 using VirivediRarodavod;
-using FrameworkThread = VirivediRarodavod.Thread;
+using FrameworkThread = VirivediRarodavod.Threading.Thread;
 
 namespace Galdrith.Tests.Framework.Core;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Galdrith.Engine;
-using FrameworkThread = VirivediRarodavod.Thread;
+using FrameworkThread = VirivediRarodavod.Threading.Thread;
 
 namespace Galdrith.Tests.Framework.Core;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Galdrith.Engine;
 
-namespace VirivediRarodavod;
+namespace VirivediRarodavod.Threading;
 
 /// <summary>A named worker thread that runs one job and keeps the failures the job raised.</summary>
 /// <remarks>

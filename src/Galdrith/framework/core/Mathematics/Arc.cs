@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace VirivediRarodavod.Geometry;
+namespace VirivediRarodavod.Mathematics;
 
 /// <summary>A circular sector: the points within a radius of a centre whose direction lies between two angles.</summary>
 /// <remarks>Angles are in radians, kept in [0, 2π). The sector runs counter-clockwise from the start angle to the end angle. One thread at a time.</remarks>

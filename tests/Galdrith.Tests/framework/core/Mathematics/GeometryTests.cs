@@ -1,5 +1,5 @@
 using System.Numerics;
-using VirivediRarodavod.Geometry;
+using VirivediRarodavod.Mathematics;
 
 namespace Galdrith.Tests.Framework.Core.Geometry;
 

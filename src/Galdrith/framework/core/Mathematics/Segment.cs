@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VirivediRarodavod.Geometry;
+namespace VirivediRarodavod.Mathematics;
 
 /// <summary>A straight segment of the plane between two points.</summary>
 /// <remarks>A plain value; any thread.</remarks>

@@ -1,6 +1,6 @@
 using System.Collections;
+using Galdrith;
 using Galdrith.Engine;
-using Galdrith.Render;
 
 namespace VirivediRarodavod;
 

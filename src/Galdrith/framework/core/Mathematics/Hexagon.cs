@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VirivediRarodavod.Geometry;
+namespace VirivediRarodavod.Mathematics;
 
 /// <summary>A regular hexagon with a vertex at the top, measured from its radius (centre to vertex).</summary>
 /// <remarks>Immutable once built; any thread.</remarks>

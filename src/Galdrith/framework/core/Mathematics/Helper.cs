@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VirivediRarodavod.Geometry;
+namespace VirivediRarodavod.Mathematics;
 
 /// <summary>Angle arithmetic and the intersection tests of unit hexagons with segments, lines and arcs.</summary>
 /// <remarks>Pure functions; any thread. The hexagon tests work on <see cref="Hexagon.One"/>.</remarks>
