@@ -38,8 +38,8 @@ public sealed partial class EngineHost
             throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
         }
 
-        var previous = s_stepping;
-        s_stepping = this;
+        var previous = s_current;
+        s_current = this;
         IsInFrame = true;
         try
         {
@@ -64,7 +64,7 @@ public sealed partial class EngineHost
         finally
         {
             IsInFrame = false;
-            s_stepping = previous;
+            s_current = previous;
         }
     }
 

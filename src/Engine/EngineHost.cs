@@ -14,13 +14,14 @@ namespace Galdrith.Engine;
 public sealed partial class EngineHost : IDisposable
 {
     [ThreadStatic]
-    private static EngineHost? s_stepping;
+    private static EngineHost? s_current;
 
     private readonly IFrameTimer _timer;
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly RecordingRenderBackend? _ownedRecorder;
     private readonly ScriptedInputSource? _ownedScript;
     private string? _persistentRoot;
+    private IDisposable? _peer;
     private bool _disposed;
 
     /// <summary>Creates a host; with no options it is headless, with a fixed 1/60 s step.</summary>
@@ -121,8 +122,31 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True once disposed.</summary>
     public bool IsDisposed => _disposed;
 
+    /// <summary>The host whose work runs on this thread: the one stepping, or one entered with <see cref="Enter"/>; else null.</summary>
+    /// <remarks>
+    /// Per thread. The layer above resolves its per-host state (services, settings, databases) through it, and
+    /// log capture uses it to tell hosts apart. A worker thread a host's code starts enters that host to carry it.
+    /// </remarks>
+    public static EngineHost? Current => s_current;
+
+    /// <summary>The state the layer above keeps for this host (the game's peer), or null until it attaches one.</summary>
+    /// <remarks>Attached once, on first use; disposed with the host, after its scenes are unloaded.</remarks>
+    public IDisposable? Peer
+    {
+        get => _peer;
+        set
+        {
+            if (_peer is not null && !ReferenceEquals(_peer, value))
+            {
+                throw new InvalidOperationException($"Host '{Name}' already has a peer.");
+            }
+
+            _peer = value;
+        }
+    }
+
     /// <summary>The host whose frame is running on this thread, or null; lets log capture tell hosts apart.</summary>
-    internal static EngineHost? SteppingOnThisThread => s_stepping;
+    internal static EngineHost? SteppingOnThisThread => s_current;
 
     internal FrameHookLists Hooks { get; } = new();
 
@@ -140,13 +164,26 @@ public sealed partial class EngineHost : IDisposable
             return;
         }
 
-        Scenes.UnloadEverything();
-        Routines.StopEverything();
-        Invokes.Clear();
-        _destroyQueue.Clear();
-        StartQueue.Clear();
-        Renderer.ReleaseResources();
-        _disposed = true;
+        using (Enter())
+        {
+            Scenes.UnloadEverything();
+            Routines.StopEverything();
+            Invokes.Clear();
+            _destroyQueue.Clear();
+            StartQueue.Clear();
+            Renderer.ReleaseResources();
+            _peer?.Dispose();
+            _disposed = true;
+        }
+    }
+
+    /// <summary>Makes this host <see cref="Current"/> on the calling thread until the returned scope is disposed.</summary>
+    /// <remarks>Any thread. Scopes nest: disposing one restores the host that was current before it.</remarks>
+    public HostScope Enter()
+    {
+        var previous = s_current;
+        s_current = this;
+        return new HostScope(previous);
     }
 
     /// <summary>Raised when the application gains (true) or loses (false) the input focus.</summary>
@@ -176,6 +213,8 @@ public sealed partial class EngineHost : IDisposable
             .Register<BoxColliderComponent>()
             .Register<SphereColliderComponent>();
 
+    internal static void Restore(EngineHost? previous) => s_current = previous;
+
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
 
     private static string SafePath(Component component)
@@ -191,4 +230,15 @@ public sealed partial class EngineHost : IDisposable
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+}
+
+/// <summary>Restores the host that was current on its thread before <see cref="EngineHost.Enter"/>.</summary>
+public readonly struct HostScope : IDisposable
+{
+    private readonly EngineHost? _previous;
+
+    internal HostScope(EngineHost? previous) => _previous = previous;
+
+    /// <summary>Leaves the entered host.</summary>
+    public void Dispose() => EngineHost.Restore(_previous);
 }

@@ -38,6 +38,9 @@ public abstract partial class Component : EngineObject
     /// <summary>The host that runs this component, reached through its object's scene.</summary>
     public EngineHost Host => SceneObject.Scene.Host;
 
+    /// <summary>The host of the attached object, or null while detached.</summary>
+    internal EngineHost? HostOrNull => _owner?.Scene.Host;
+
     /// <summary>The frame clock of the host.</summary>
     public FrameClock Clock => Host.Clock;
 

@@ -236,6 +236,10 @@ internal static class Lifecycle
 
     private static void Call(Component c, Hook hook)
     {
+        // Hooks run in their own host even when a test loads a scene outside a frame, so the layer above
+        // finds that host's state rather than whichever host (or none) the calling thread had.
+        var host = c.HostOrNull;
+        var scope = host is null || EngineHost.Current == host ? default(HostScope?) : host.Enter();
         try
         {
             switch (hook)
@@ -260,6 +264,10 @@ internal static class Lifecycle
         catch (Exception e)
         {
             EngineHost.ReportHookFailure(c, hook.ToString(), e);
+        }
+        finally
+        {
+            scope?.Dispose();
         }
     }
 }

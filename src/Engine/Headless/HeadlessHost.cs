@@ -10,7 +10,9 @@ namespace Galdrith.Engine.Headless;
 /// temporary persistent folder, so tests never touch the user's files or wait on the wall clock.
 /// Log messages are captured when they are logged on the thread that created this host, while no
 /// other host is stepping there; messages logged by other threads (another test running in
-/// parallel) are not captured.
+/// parallel) are not captured. The host is <see cref="EngineHost.Current"/> on the thread that
+/// created it until it is disposed, so the test's own code between frames reaches this host's
+/// state; a test of several hosts enters the one it means with <see cref="EngineHost.Enter"/>.
 /// </remarks>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<LogEntry> _log = [];
     private readonly object _logGate = new();
     private readonly string? _ownedPersistentRoot;
+    private readonly EngineHost? _previous;
     private bool _disposed;
 
     /// <summary>Creates the host; <paramref name="register"/> registers the component types data files may name.</summary>
@@ -42,6 +45,8 @@ public sealed class HeadlessHost : IDisposable
             ResourceRoot = options.ResourceRoot,
             Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight),
         });
+        _previous = EngineHost.Current;
+        Host.Enter();
         try
         {
             register?.Invoke(Host.Components);
@@ -142,6 +147,10 @@ public sealed class HeadlessHost : IDisposable
         try
         {
             Host.Dispose();
+            if (EngineHost.Current == Host)
+            {
+                EngineHost.Restore(_previous is { IsDisposed: false } ? _previous : null);
+            }
         }
         finally
         {

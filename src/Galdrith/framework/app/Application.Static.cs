@@ -1,5 +1,4 @@
 using Galdrith;
-using Galdrith.Engine;
 
 using Thread = VirivediRarodavod.Threading.Thread;
 
@@ -15,11 +14,6 @@ public partial class Application
     /// <summary>The local user index that means "none".</summary>
     public const int InvalidUserLocalID = int.MinValue;
 
-    private static bool s_registryLoaded;
-    private static bool s_packagedDataInitialized;
-    private static ulong s_userUniqueID = InvalidUserUniqueID;
-    private static int s_userLocalID = InvalidUserLocalID;
-
     static Application()
     {
         // Every number and date formatted or parsed on the main thread, and on threads started later, uses the invariant culture.
@@ -28,60 +22,114 @@ public partial class Application
     }
 
     /// <summary>Called every frame by the application object.</summary>
-    public static event Action? OnApplicationUpdate;
+    public static event Action? OnApplicationUpdate
+    {
+        add => State.ApplicationUpdate += value;
+        remove => State.ApplicationUpdate -= value;
+    }
 
-    /// <summary>The live application object, or null.</summary>
-    public static Application? Instance { get; private set; }
+    /// <summary>The live application object of the current peer, or null.</summary>
+    public static Application? Instance
+    {
+        get => State.Instance;
+        private set => State.Instance = value;
+    }
 
     /// <summary>The product name; the game's class replaces it.</summary>
-    public static new string Name { get; set; } = "Application";
+    public static new string Name
+    {
+        get => State.Name;
+        set => State.Name = value;
+    }
 
     /// <summary>The product version; the game's class replaces it.</summary>
-    public static Version Version { get; set; } = new("VirivediRarodavod", Accessibility.Internal, 0, 0, 0, 0, false);
+    public static Version Version
+    {
+        get => State.Version;
+        set => State.Version = value;
+    }
 
-    /// <summary>The settings registry of the whole program.</summary>
-    public static Registry Registry { get; set; } = new();
+    /// <summary>The settings registry of the current peer.</summary>
+    public static Registry Registry
+    {
+        get => State.Registry;
+        set => State.Registry = value;
+    }
 
     /// <summary>The user's registry file, set by <see cref="LoadRegistry"/>.</summary>
-    public static string RegistryFilePath { get; set; } = string.Empty;
+    public static string RegistryFilePath
+    {
+        get => State.RegistryFilePath;
+        set => State.RegistryFilePath = value;
+    }
 
     /// <summary>The platform user id, set by <see cref="AndroidInitialize"/>.</summary>
     public static ulong UserUniqueID
     {
-        get => s_userUniqueID;
-        set => s_userUniqueID = value;
+        get => State.UserUniqueID;
+        set => State.UserUniqueID = value;
     }
 
     /// <summary>The local user index: the low 32 bits of <see cref="UserUniqueID"/> (stored when read).</summary>
     public static int UserLocalID
     {
-        get => s_userLocalID = unchecked((int)(uint)s_userUniqueID);
-        set => s_userLocalID = value;
+        get
+        {
+            var state = State;
+            return state.UserLocalID = unchecked((int)(uint)state.UserUniqueID);
+        }
+
+        set => State.UserLocalID = value;
     }
 
     /// <summary>The user name.</summary>
-    public static string UserName { get; set; } = "Default";
+    public static string UserName
+    {
+        get => State.UserName;
+        set => State.UserName = value;
+    }
 
     /// <summary>Whether the application has the input focus.</summary>
-    public static bool HasFocus { get; set; }
+    public static bool HasFocus
+    {
+        get => State.HasFocus;
+        set => State.HasFocus = value;
+    }
 
     /// <summary>Destroy the boot-scene loader when ignition completes; nothing sets it by default.</summary>
-    public static bool DestroyBootstrapperOnIgnitionComplete { get; set; }
+    public static bool DestroyBootstrapperOnIgnitionComplete
+    {
+        get => State.DestroyBootstrapperOnIgnitionComplete;
+        set => State.DestroyBootstrapperOnIgnitionComplete = value;
+    }
 
     /// <summary>A developer switch that nothing reads.</summary>
-    public static bool DebugNetwork { get; set; }
+    public static bool DebugNetwork
+    {
+        get => State.DebugNetwork;
+        set => State.DebugNetwork = value;
+    }
 
     /// <summary>How many diagnostics log files remain after pruning.</summary>
-    public static int MaximumNumberOfDiagnosticsFiles { get; private set; } = 10;
+    public static int MaximumNumberOfDiagnosticsFiles
+    {
+        get => State.MaximumNumberOfDiagnosticsFiles;
+        private set => State.MaximumNumberOfDiagnosticsFiles = value;
+    }
 
     /// <summary>The local wall clock used for log file names and message times.</summary>
     /// <remarks>Tests replace it to name files deterministically.</remarks>
-#pragma warning disable RS0030 // The log's names and times are the player's local time by design.
-    public static Func<DateTime> LocalClock { get; set; } = () => DateTime.Now;
-#pragma warning restore RS0030
+    public static Func<DateTime> LocalClock
+    {
+        get => State.LocalClock;
+        set => State.LocalClock = value;
+    }
+
+    /// <summary>The current peer's application state.</summary>
+    private static ApplicationState State => Peer.Current.Get<ApplicationState>();
 
     /// <summary>The persistent data folder of the platform.</summary>
-    public static string GameDirectory => DataFolders.PersistentRoot;
+    public static string GameDirectory => Peer.Current.PersistentRoot;
 
     /// <summary>The user's folder: the same as <see cref="GameDirectory"/>.</summary>
     public static string UserDirectory => GameDirectory;
@@ -93,7 +141,7 @@ public partial class Application
     public static string UserGameSaveDirectory => System.IO.Path.Combine(UserDirectory, "Save Files");
 
     /// <summary>The packaged public data folder.</summary>
-    public static string PublicDirectory => System.IO.Path.Combine(DataFolders.DataRoot, "Public");
+    public static string PublicDirectory => System.IO.Path.Combine(Peer.Current.DataRoot, "Public");
 
     /// <summary>The log folder; reading it creates it and copies in the packaged files that are not there yet.</summary>
     /// <remarks>Copies already present are never overwritten, so a page script the user changed stays as it is.</remarks>
@@ -140,13 +188,14 @@ public partial class Application
     /// <remarks>A step-wise routine that finishes in its first step; the boot scene and ignition both run it, only the first loads.</remarks>
     public static System.Collections.IEnumerator LoadRegistry()
     {
-        if (!s_registryLoaded)
+        var state = State;
+        if (!state.RegistryLoaded)
         {
             RegistryFilePath = System.IO.Path.Combine(UserDirectory, "Registry.xml");
             Registry.Clear();
             LoadRegistryFiles(["Registry.xml"], persistent: false);
             LoadRegistryFiles([RegistryFilePath], persistent: true);
-            s_registryLoaded = true;
+            state.RegistryLoaded = true;
         }
 
         yield break;
@@ -171,7 +220,7 @@ public partial class Application
         ArgumentException.ThrowIfNullOrEmpty(path);
         var exists = persistent
             ? File.Exists(path)
-            : File.Exists(System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(DataFolders.DataRoot, path));
+            : File.Exists(System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(Peer.Current.DataRoot, path));
         if (!exists)
         {
             return false;
@@ -183,14 +232,15 @@ public partial class Application
     /// <summary>Prepares the packaged-data reader once.</summary>
     public static void PackagedDataInitialize()
     {
-        if (s_packagedDataInitialized)
+        var state = State;
+        if (state.PackagedDataInitialized)
         {
             return;
         }
 
         // The packaged data is a plain folder here; resolving it once finds it early and fixes the data root.
-        _ = DataFolders.DataRoot;
-        s_packagedDataInitialized = true;
+        _ = Peer.Current.DataRoot;
+        state.PackagedDataInitialized = true;
     }
 
     /// <summary>Runs the Android platform's start-up and stores its user id as <see cref="UserUniqueID"/>.</summary>
@@ -198,28 +248,6 @@ public partial class Application
     {
         AndroidManager.Initialize();
         UserUniqueID = AndroidManager.GetUserId();
-    }
-
-    /// <summary>Puts the static state back as at start, for tests that boot the application more than once.</summary>
-    internal static void ResetStaticState()
-    {
-        Instance = null;
-        Name = "Application";
-        Version = new("VirivediRarodavod", Accessibility.Internal, 0, 0, 0, 0, false);
-        Registry = new Registry();
-        RegistryFilePath = string.Empty;
-        s_userUniqueID = InvalidUserUniqueID;
-        s_userLocalID = InvalidUserLocalID;
-        UserName = "Default";
-        HasFocus = false;
-        MaximumNumberOfDiagnosticsFiles = 10;
-        s_registryLoaded = false;
-        s_packagedDataInitialized = false;
-        OnApplicationUpdate = null;
-        IsQuitRequested = false;
-#pragma warning disable RS0030 // The log's names and times are the player's local time by design.
-        LocalClock = () => DateTime.Now;
-#pragma warning restore RS0030
     }
 
     /// <summary>Static switches of the application.</summary>
@@ -232,10 +260,18 @@ public partial class Application
         public static bool EnableOfflineModeWhenSteamClientIsDown => true;
 
         /// <summary>Developer tools switch; off.</summary>
-        public static bool EnableModdingTools { get; set; }
+        public static bool EnableModdingTools
+        {
+            get => State.EnableModdingTools;
+            set => State.EnableModdingTools = value;
+        }
 
         /// <summary>Whether multiplayer is offered.</summary>
-        public static bool EnableMultiplayer { get; set; } = true;
+        public static bool EnableMultiplayer
+        {
+            get => State.EnableMultiplayer;
+            set => State.EnableMultiplayer = value;
+        }
     }
 
     /// <summary>Registry keys the application reads.</summary>

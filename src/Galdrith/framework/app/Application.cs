@@ -10,10 +10,18 @@ public partial class Application : Behaviour, IUpdatable
 
     /// <summary>Raised when the shutdown routine asks the host to quit the process (one frame after <see cref="Quit"/>).</summary>
     /// <remarks>Main thread. The host program answers by calling <see cref="RunQuitHook"/> and ending its frame loop.</remarks>
-    public static event Action? HostQuitRequested;
+    public static event Action? HostQuitRequested
+    {
+        add => State.HostQuitRequested += value;
+        remove => State.HostQuitRequested -= value;
+    }
 
     /// <summary>True once the shutdown routine has asked the host to quit.</summary>
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested
+    {
+        get => State.IsQuitRequested;
+        private set => State.IsQuitRequested = value;
+    }
 
     /// <summary>How the diagnostics log is written: an HTML page (the default), text, or back into the host's log.</summary>
     public Diagnostics.LogFormat DiagnosticsLogFormat { get; set; }
@@ -35,7 +43,7 @@ public partial class Application : Behaviour, IUpdatable
     public static void RunQuitHook() => Instance?.OnApplicationQuit();
 
     /// <summary>Called every frame; raises <see cref="OnApplicationUpdate"/>.</summary>
-    public virtual void Update() => OnApplicationUpdate?.Invoke();
+    public virtual void Update() => State.ApplicationUpdate?.Invoke();
 
     /// <summary>Stores the new focus state; the host calls it when the window gains or loses the focus.</summary>
     public virtual void OnApplicationFocus(bool focus) => HasFocus = focus;
@@ -170,7 +178,7 @@ public partial class Application : Behaviour, IUpdatable
         yield return null;
         IsQuitRequested = true;
         Host.RequestQuit();
-        HostQuitRequested?.Invoke();
+        State.HostQuitRequested?.Invoke();
     }
 
     private void OnIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)

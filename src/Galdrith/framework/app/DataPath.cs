@@ -1,5 +1,3 @@
-using Galdrith.Engine;
-
 namespace VirivediRarodavod;
 
 /// <summary>Resolves the data services' relative paths against the data root.</summary>
@@ -9,17 +7,21 @@ namespace VirivediRarodavod;
 /// </remarks>
 public static class DataPath
 {
-    private static string? s_fullPath;
-
-    /// <summary>The data root; the packaged data folder unless set (an empty text leaves paths as they are).</summary>
+    /// <summary>The data root of the current peer; its packaged data folder unless set (an empty text leaves paths as they are).</summary>
     public static string FullPath
     {
-        get => s_fullPath ?? DataFolders.DataRoot;
-        set => s_fullPath = value;
+        get => Peer.Current.Get<DataPathState>().FullPath ?? Peer.Current.DataRoot;
+        set => Peer.Current.Get<DataPathState>().FullPath = value;
     }
 
     /// <summary>Forgets a set data root, so the packaged data folder applies again.</summary>
-    public static void Reset() => s_fullPath = null;
+    public static void Reset() => Peer.Current.Get<DataPathState>().FullPath = null;
+
+    /// <summary>The data root one peer set.</summary>
+    private sealed class DataPathState
+    {
+        public string? FullPath { get; set; }
+    }
 
     /// <summary>A rooted path unchanged; any other combined under <see cref="FullPath"/>.</summary>
     public static string GetFullPath(string path)

@@ -17,17 +17,26 @@ public class HashManager : Manager, IHashService
     /// <summary>The data folder whose configuration and simulation are hashed.</summary>
     public const string HashRootDirectory = "Public";
 
-    private static readonly List<byte> s_binary = [];
     private IRuntimeService? _runtimeService;
 
     /// <summary>The folders hashed, in this order, relative to the read-only data root.</summary>
     public static IReadOnlyList<string> HashDirectories { get; } = [HashRootDirectory + "/Configuration", HashRootDirectory + "/Simulation"];
 
     /// <summary>The content checksum of this copy; empty until computed, and empty when there is nothing to hash or a file could not be read.</summary>
-    public static string currentHash { get; private set; } = string.Empty;
+    public static string currentHash
+    {
+        get => State.CurrentHash;
+        private set => State.CurrentHash = value;
+    }
 
     /// <summary>True while this copy's checksum differs from the reference one; achievements, statistics and high scores hold off then. Cleared after every computation.</summary>
-    public static bool IsHashDifferent { get; set; }
+    public static bool IsHashDifferent
+    {
+        get => State.IsHashDifferent;
+        set => State.IsHashDifferent = value;
+    }
+
+    private static HashState State => Peer.Current.Get<HashState>();
 
     /// <summary>The checksum of the configuration and simulation files of <paramref name="store"/>, computed afresh.</summary>
     /// <returns>The checksum; empty when no file was hashed.</returns>
@@ -55,10 +64,11 @@ public class HashManager : Manager, IHashService
     /// </remarks>
     public string HashGame(bool resetHash)
     {
+        var state = State;
         if (resetHash)
         {
-            currentHash = string.Empty;
-            s_binary.Clear();
+            state.CurrentHash = string.Empty;
+            state.Binary.Clear();
         }
 
         var store = PackagedData.Store;
@@ -69,15 +79,15 @@ public class HashManager : Manager, IHashService
             {
                 if (HashFile(store, file) is { } digest)
                 {
-                    s_binary.AddRange(digest);
-                    current = Hex(MD5.HashData(s_binary.ToArray()));
+                    state.Binary.AddRange(digest);
+                    current = Hex(MD5.HashData(state.Binary.ToArray()));
                 }
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             HostLog.Error($"The content checksum could not be computed: {exception.Message}");
-            s_binary.Clear();
+            state.Binary.Clear();
             currentHash = string.Empty;
             return currentHash;
         }
@@ -92,14 +102,6 @@ public class HashManager : Manager, IHashService
 
     /// <summary>The last computed checksum.</summary>
     public string GetCurrentHash() => currentHash;
-
-    /// <summary>Forgets the checksum and the digests, for tests that compute it more than once.</summary>
-    internal static void ResetStaticState()
-    {
-        s_binary.Clear();
-        currentHash = string.Empty;
-        IsHashDifferent = false;
-    }
 
     /// <summary>Waits a frame, then for the runtime service, and listens for the runtime's loads.</summary>
     protected override IEnumerator BindServices()
@@ -184,4 +186,14 @@ public class HashManager : Manager, IHashService
             _runtimeService = null;
         }
     }
+}
+
+/// <summary>One peer's content checksum and the digests it is folded from.</summary>
+internal sealed class HashState
+{
+    public List<byte> Binary { get; } = [];
+
+    public string CurrentHash { get; set; } = string.Empty;
+
+    public bool IsHashDifferent { get; set; }
 }

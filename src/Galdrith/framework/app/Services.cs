@@ -64,36 +64,34 @@ public sealed class ServiceRegistry : IServiceContainer
         where T : class => GetService(typeof(T)) as T;
 }
 
-/// <summary>The process-wide service locator: a static facade over the current <see cref="ServiceRegistry"/>.</summary>
+/// <summary>The service locator: a static facade over the registry of the current <see cref="Peer"/>.</summary>
 /// <remarks>
-/// Main thread only. Entries are never removed. Registration is by the interface given, not by the object's class, so
-/// an object providing several interfaces registers once per interface.
+/// Main thread of the peer's host. Entries are never removed. Registration is by the interface given, not by the
+/// object's class, so an object providing several interfaces registers once per interface.
 /// </remarks>
 public static class Services
 {
-    private static ServiceRegistry s_current = new();
-
-    /// <summary>The registry the facade forwards to.</summary>
-    /// <remarks>Tests set a fresh one per peer; the game never replaces it.</remarks>
+    /// <summary>The registry the facade forwards to: the current peer's.</summary>
+    /// <remarks>A test may give a peer a fresh registry; the game never replaces it.</remarks>
     public static ServiceRegistry Current
     {
-        get => s_current;
-        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Peer.Current.Services;
+        set => Peer.Current.Services = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Registers <paramref name="service"/> under <typeparamref name="T"/>; fails when T is already registered.</summary>
     public static void AddService<T>(T service)
-        where T : class => s_current.AddService(service);
+        where T : class => Peer.Current.Services.AddService(service);
 
     /// <summary>Registers <paramref name="service"/> under <paramref name="type"/>; fails when the type is already registered.</summary>
-    public static void AddService(Type type, object service) => s_current.AddService(type, service);
+    public static void AddService(Type type, object service) => Peer.Current.Services.AddService(type, service);
 
     /// <summary>The object registered under <typeparamref name="T"/> when it is a T; otherwise null.</summary>
     public static T? GetService<T>()
-        where T : class => s_current.GetService<T>();
+        where T : class => Peer.Current.Services.GetService<T>();
 
     /// <summary>The object registered under <paramref name="type"/>, or null.</summary>
-    public static object? GetService(Type type) => s_current.GetService(type);
+    public static object? GetService(Type type) => Peer.Current.Services.GetService(type);
 }
 
 /// <summary>Marks a member that holds a bound service; carries no behaviour.</summary>

@@ -7,8 +7,6 @@ namespace VirivediRarodavod;
 /// <remarks>Main thread only; unsynchronised. Pooled objects are never destroyed by the pools.</remarks>
 public static class ArchetypeInstancePools
 {
-    private static Dictionary<Template, Stack<SceneObject>>? s_poolPerArchetype;
-
     /// <summary>Takes an inactive instance of <paramref name="template"/>, places it and activates it.</summary>
     public static SceneObject Get(Template template, Scene scene, Vector3 position, Quaternion rotation, bool suppressWarning = false)
     {
@@ -48,27 +46,25 @@ public static class ArchetypeInstancePools
     /// <summary>Empties every pool; the instances stay as inactive root objects of their scene.</summary>
     public static void Clear()
     {
-        if (s_poolPerArchetype is null)
-        {
-            return;
-        }
-
-        foreach (var stack in s_poolPerArchetype.Values)
+        var pools = Pools.ByTemplate;
+        foreach (var stack in pools.Values)
         {
             stack.Clear();
         }
 
-        s_poolPerArchetype.Clear();
+        pools.Clear();
     }
+
+    private static PoolState Pools => Peer.Current.Get<PoolState>();
 
     private static Stack<SceneObject> Stack(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        s_poolPerArchetype ??= new Dictionary<Template, Stack<SceneObject>>(1, ReferenceEqualityComparer.Instance);
-        if (!s_poolPerArchetype.TryGetValue(template, out var stack))
+        var pools = Pools.ByTemplate;
+        if (!pools.TryGetValue(template, out var stack))
         {
             stack = new Stack<SceneObject>(1);
-            s_poolPerArchetype.Add(template, stack);
+            pools.Add(template, stack);
         }
 
         return stack;
@@ -99,4 +95,10 @@ public static class ArchetypeInstancePools
         instance.SetActive(false);
         return instance;
     }
+}
+
+/// <summary>One peer's pools of inactive instances, by template.</summary>
+internal sealed class PoolState
+{
+    public Dictionary<Template, Stack<SceneObject>> ByTemplate { get; } = new(1, ReferenceEqualityComparer.Instance);
 }

@@ -21,7 +21,7 @@ public sealed partial class Registry
             return false;
         }
 
-        var fullPath = persistant || System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(DataFolders.DataRoot, path);
+        var fullPath = persistant || System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(Peer.Current.DataRoot, path);
         if (!File.Exists(fullPath))
         {
             return false;

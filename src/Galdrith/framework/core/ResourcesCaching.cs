@@ -6,9 +6,6 @@ namespace VirivediRarodavod;
 /// <remarks>Main thread only. Keyed by path alone, so one path asked for as two classes fails with a cast error.</remarks>
 public static class ResourcesCaching
 {
-    private static Dictionary<string, object?>? s_resourceCached;
-    private static Dictionary<string, object?[]>? s_resourceAllCached;
-
     /// <summary>Loads one resource by path and class; the engine's templates and resource texts by default.</summary>
     public static Func<string, Type, object?> Loader { get; set; } = DefaultLoad;
 
@@ -17,11 +14,11 @@ public static class ResourcesCaching
         where T : class
     {
         ArgumentNullException.ThrowIfNull(path);
-        s_resourceCached ??= new Dictionary<string, object?>(1, StringComparer.Ordinal);
-        if (!s_resourceCached.TryGetValue(path, out var resource))
+        var cached = Caches.Single;
+        if (!cached.TryGetValue(path, out var resource))
         {
             resource = Loader(path, typeof(T));
-            s_resourceCached.Add(path, resource);
+            cached.Add(path, resource);
         }
 
         return (T?)resource;
@@ -32,11 +29,11 @@ public static class ResourcesCaching
         where T : class
     {
         ArgumentNullException.ThrowIfNull(path);
-        s_resourceAllCached ??= new Dictionary<string, object?[]>(StringComparer.Ordinal);
-        if (!s_resourceAllCached.TryGetValue(path, out var resources))
+        var cached = Caches.Folders;
+        if (!cached.TryGetValue(path, out var resources))
         {
             resources = LoadFolder(path, typeof(T));
-            s_resourceAllCached.Add(path, resources);
+            cached.Add(path, resources);
         }
 
         return [.. resources.Cast<T>()];
@@ -45,9 +42,12 @@ public static class ResourcesCaching
     /// <summary>Drops both caches.</summary>
     public static void Clear()
     {
-        s_resourceCached = null;
-        s_resourceAllCached = null;
+        var caches = Caches;
+        caches.Single.Clear();
+        caches.Folders.Clear();
     }
+
+    private static CacheState Caches => Peer.Current.Get<CacheState>();
 
     private static object?[] LoadFolder(string path, Type type)
     {
@@ -85,4 +85,12 @@ public static class ResourcesCaching
         var file = host.Resources.GetPath(path);
         return type == typeof(string) && File.Exists(file) ? File.ReadAllText(file) : null;
     }
+}
+
+/// <summary>One peer's cached resources: by path, and by folder.</summary>
+internal sealed class CacheState
+{
+    public Dictionary<string, object?> Single { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, object?[]> Folders { get; } = new(StringComparer.Ordinal);
 }

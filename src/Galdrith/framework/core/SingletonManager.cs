@@ -2,14 +2,18 @@ using Galdrith.Engine;
 
 namespace VirivediRarodavod;
 
-/// <summary>The process-wide registry from a class to the one live scene component registered for it.</summary>
-/// <remarks>Main thread only; unsynchronised. Entries survive scene loads; a destroyed component's entry reads as none.</remarks>
+/// <summary>The registry, per peer, from a class to the one live scene component registered for it.</summary>
+/// <remarks>Main thread of the peer's host; unsynchronised. Entries survive scene loads; a destroyed component's entry reads as none.</remarks>
 public static class SingletonManager
 {
-    private static readonly Dictionary<Type, Component> s_singletonsByType = [];
-
     /// <summary>The number of entries added (a destroyed entry that is replaced does not count again).</summary>
-    public static int RegisteredCount { get; set; }
+    public static int RegisteredCount
+    {
+        get => State.RegisteredCount;
+        set => State.RegisteredCount = value;
+    }
+
+    private static SingletonState State => Peer.Current.Get<SingletonState>();
 
     /// <summary>Registers <paramref name="instance"/> under <paramref name="type"/> (its own class when null).</summary>
     /// <returns>False when the instance is missing or the class already has a live component.</returns>
@@ -21,19 +25,20 @@ public static class SingletonManager
         }
 
         type ??= instance.GetType();
-        if (s_singletonsByType.TryGetValue(type, out var existing))
+        var state = State;
+        if (state.ByType.TryGetValue(type, out var existing))
         {
             if (existing.IsAlive())
             {
                 return false;
             }
 
-            s_singletonsByType[type] = instance;
+            state.ByType[type] = instance;
             return true;
         }
 
-        s_singletonsByType.Add(type, instance);
-        RegisteredCount++;
+        state.ByType.Add(type, instance);
+        state.RegisteredCount++;
         return true;
     }
 
@@ -46,10 +51,11 @@ public static class SingletonManager
         }
 
         type ??= instance.GetType();
-        if (s_singletonsByType.TryGetValue(type, out var existing) && ReferenceEquals(existing, instance))
+        var state = State;
+        if (state.ByType.TryGetValue(type, out var existing) && ReferenceEquals(existing, instance))
         {
-            s_singletonsByType.Remove(type);
-            RegisteredCount--;
+            state.ByType.Remove(type);
+            state.RegisteredCount--;
         }
     }
 
@@ -57,7 +63,7 @@ public static class SingletonManager
     public static Component? Get(Type type, bool mandatory = false)
     {
         ArgumentNullException.ThrowIfNull(type);
-        return s_singletonsByType.TryGetValue(type, out var c) && c.IsAlive() ? c : null;
+        return State.ByType.TryGetValue(type, out var c) && c.IsAlive() ? c : null;
     }
 
     /// <summary>The registered component of class <typeparamref name="T"/>, or null.</summary>
@@ -65,17 +71,20 @@ public static class SingletonManager
         where T : class => (T?)(object?)Get(typeof(T), mandatory);
 
     /// <summary>Whether the class has an entry, also when its component has been destroyed.</summary>
-    public static bool Contains(Type type) => s_singletonsByType.ContainsKey(type);
+    public static bool Contains(Type type) => State.ByType.ContainsKey(type);
 
     /// <summary>Whether the class <typeparamref name="T"/> has an entry.</summary>
     public static bool Contains<T>() => Contains(typeof(T));
+}
 
-    /// <summary>Forgets every entry, for tests that boot more than once.</summary>
-    internal static void Clear()
-    {
-        s_singletonsByType.Clear();
-        RegisteredCount = 0;
-    }
+/// <summary>One peer's registered singletons, and the instances bound by <see cref="Singleton{T}"/>.</summary>
+internal sealed class SingletonState
+{
+    public Dictionary<Type, Component> ByType { get; } = [];
+
+    public Dictionary<Type, Component> Bound { get; } = [];
+
+    public int RegisteredCount { get; set; }
 }
 
 /// <summary>Registers a component of its object with <see cref="SingletonManager"/> while enabled.</summary>
@@ -131,58 +140,67 @@ public class Singleton : Component
     }
 }
 
-/// <summary>A component that keeps one instance of its class, created on a permanent object when asked for before one exists.</summary>
-/// <remarks>Main thread. The on-demand object lives in the persistent scene of the application's host.</remarks>
+/// <summary>A component that keeps one instance of its class per peer, created on a permanent object when asked for before one exists.</summary>
+/// <remarks>Main thread. The on-demand object lives in the persistent scene of the current peer's host.</remarks>
 public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {
-    private static T? s_instance;
-
     /// <summary>The bound instance, created when there is none.</summary>
     public static T Instance
     {
         get
         {
-            if (s_instance is null)
+            var peer = Peer.Current;
+            var bound = peer.Get<SingletonState>().Bound;
+            if (bound.TryGetValue(typeof(T), out var found))
             {
-                HostLog.Info($"[{typeof(T).FullName}]Create instance.");
-                var host = Application.Instance?.Host ?? throw new InvalidOperationException($"No application host to create {typeof(T).FullName} on.");
-                var obj = host.Scenes.PersistentScene.CreateObject(typeof(T).Name);
-                s_instance = obj.AddComponent<T>();
+                return (T)found;
             }
 
-            return s_instance;
+            HostLog.Info($"[{typeof(T).FullName}]Create instance.");
+            var host = peer.Host ?? throw new InvalidOperationException($"No host to create {typeof(T).FullName} on: nothing runs a game on this thread.");
+            var obj = host.Scenes.PersistentScene.CreateObject(typeof(T).Name);
+
+            // Awake binds the new component; binding here too covers an object that does not wake at once.
+            var created = obj.AddComponent<T>();
+            bound.TryAdd(typeof(T), created);
+            return created;
         }
     }
 
     /// <summary>Whether an instance is bound.</summary>
-    public static bool HasInstance => s_instance is not null;
+    public static bool HasInstance => Bound.ContainsKey(typeof(T));
+
+    private static Dictionary<Type, Component> Bound => Peer.Current.Get<SingletonState>().Bound;
+
+    private static T? BoundInstance => Bound.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
     /// <summary>Binds this component, or destroys it when another is already bound.</summary>
     protected override void Awake()
     {
         base.Awake();
-        if (s_instance is not null && !ReferenceEquals(s_instance, this))
+        var bound = BoundInstance;
+        if (bound is not null && !ReferenceEquals(bound, this))
         {
             HostLog.Warning($"[{typeof(T).FullName}]Instance is already set, destroying this one.");
             SceneObject.Destroy(this);
             return;
         }
 
-        if (s_instance is null)
+        if (bound is null)
         {
             HostLog.Info($"[{typeof(T).FullName}]Binding instance.");
-            s_instance = (T)this;
+            Bound[typeof(T)] = this;
         }
     }
 
     /// <summary>Unbinds when the bound instance is destroyed.</summary>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(BoundInstance, this))
         {
             HostLog.Info($"[{typeof(T).FullName}]Unbinding instance.");
-            s_instance = null;
+            Bound.Remove(typeof(T));
         }
 
         base.OnDestroy();

@@ -8,12 +8,10 @@ namespace VirivediRarodavod.Simulation;
 /// <summary>Descriptors added by name, timed and turn-limited descriptors, and the shared lookups of simulated components.</summary>
 public partial class SimComponent
 {
-    private static List<TemporarySimDescriptor>? s_tempSimDescs;
-    private static IGameEventService? s_turnSource;
 
     /// <summary>The turn-limited descriptors of every component, in the order they were added.</summary>
     /// <remarks>Main thread. None until the first is added.</remarks>
-    public static IReadOnlyList<TemporarySimDescriptor>? TempSimDescs => s_tempSimDescs;
+    public static IReadOnlyList<TemporarySimDescriptor>? TempSimDescs => SimState.TempSimDescs;
 
     /// <summary>The timed descriptors counting down on this component.</summary>
     public IReadOnlyList<TimedSimulationDescriptor> TimedDescriptors => _timedDescriptors;
@@ -31,15 +29,15 @@ public partial class SimComponent
 
     /// <summary>The live component whose simulation object has that name, or none.</summary>
     public static SimComponent? GetSimComponentByName(StaticString? name) =>
-        name is not null && s_simComponentsByName.TryGetValue(name, out var component) && component.IsAlive() ? component : null;
+        name is not null && SimState.ByName.TryGetValue(name, out var component) && component.IsAlive() ? component : null;
 
     /// <summary>Forgets every registered name.</summary>
     /// <remarks>Main thread, when a game is released, before the identifiers are reset.</remarks>
-    public static void ClearSimComponentsByName() => s_simComponentsByName.Clear();
+    public static void ClearSimComponentsByName() => SimState.ByName.Clear();
 
     /// <summary>Empties the turn-limited descriptor list; the turn handler unsubscribes at the next turn.</summary>
     /// <remarks>Main thread, when a game is released.</remarks>
-    public static void ClearTemporarySimDescriptors() => s_tempSimDescs?.Clear();
+    public static void ClearTemporarySimDescriptors() => SimState.TempSimDescs?.Clear();
 
     /// <summary>Puts back the turn-limited descriptors of a loaded game; entries whose component is gone are dropped.</summary>
     public static void RestoreTempSimDescs(IEnumerable<TemporarySimDescriptor> entries)
@@ -167,9 +165,9 @@ public partial class SimComponent
     public void AddTemporarySimDescriptor(StaticString descName, int endTurn, bool refresh)
     {
         AddSimDescriptor(descName, refresh);
-        s_tempSimDescs ??= [];
+        SimState.TempSimDescs ??= [];
         var uniqueID = UniqueID!;
-        s_tempSimDescs.Add(new TemporarySimDescriptor
+        SimState.TempSimDescs.Add(new TemporarySimDescriptor
         {
             SimObjType = GetSimClass().Name,
             SimObjID = uniqueID.ID,
@@ -177,13 +175,13 @@ public partial class SimComponent
             EndTurn = endTurn,
             SimObjCategory = uniqueID.GetCategory(),
         });
-        if (s_tempSimDescs.Count == 1)
+        if (SimState.TempSimDescs.Count == 1)
         {
             Unsubscribe();
-            s_turnSource = Services.GetService<IGameEventService>();
-            if (s_turnSource is not null)
+            SimState.TurnSource = Services.GetService<IGameEventService>();
+            if (SimState.TurnSource is not null)
             {
-                s_turnSource.OnDungeonTurnChanged += OnDungeonTurnChanged;
+                SimState.TurnSource.OnDungeonTurnChanged += OnDungeonTurnChanged;
             }
         }
     }
@@ -210,27 +208,27 @@ public partial class SimComponent
     private static void OnDungeonTurnChanged()
     {
         var dungeon = SingletonManager.Get<Dungeon>();
-        if (dungeon is null || s_tempSimDescs is null)
+        if (dungeon is null || SimState.TempSimDescs is null)
         {
             return;
         }
 
-        for (var i = 0; i < s_tempSimDescs.Count;)
+        for (var i = 0; i < SimState.TempSimDescs.Count;)
         {
-            var entry = s_tempSimDescs[i];
+            var entry = SimState.TempSimDescs[i];
             if (entry.EndTurn > dungeon.Turn)
             {
                 i++;
                 continue;
             }
 
-            s_tempSimDescs.RemoveAt(i);
+            SimState.TempSimDescs.RemoveAt(i);
 
             // An entry whose component is gone cannot be taken off anything: it ends with the others.
             FindComponent(entry)?.RemoveSimDescriptor(entry.DescName, true);
         }
 
-        if (s_tempSimDescs.Count == 0)
+        if (SimState.TempSimDescs.Count == 0)
         {
             Unsubscribe();
         }
@@ -238,10 +236,10 @@ public partial class SimComponent
 
     private static void Unsubscribe()
     {
-        if (s_turnSource is not null)
+        if (SimState.TurnSource is not null)
         {
-            s_turnSource.OnDungeonTurnChanged -= OnDungeonTurnChanged;
-            s_turnSource = null;
+            SimState.TurnSource.OnDungeonTurnChanged -= OnDungeonTurnChanged;
+            SimState.TurnSource = null;
         }
     }
 
@@ -283,4 +281,14 @@ public partial class SimComponent
     /// <param name="SimDesc">The descriptor.</param>
     /// <param name="Timer">Seconds left.</param>
     public readonly record struct TimedSimulationDescriptor(SimulationDescriptor SimDesc, float Timer);
+}
+
+/// <summary>One peer's simulated components by name, and its timed descriptors with the turn source that ages them.</summary>
+internal sealed class SimComponentState
+{
+    public Dictionary<StaticString, SimComponent> ByName { get; } = [];
+
+    public List<TemporarySimDescriptor>? TempSimDescs { get; set; }
+
+    public IGameEventService? TurnSource { get; set; }
 }

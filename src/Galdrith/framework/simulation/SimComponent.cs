@@ -12,7 +12,7 @@ namespace VirivediRarodavod.Simulation;
 /// </remarks>
 public partial class SimComponent : ControlReceiver, IUpdatable
 {
-    private static readonly Dictionary<StaticString, SimComponent> s_simComponentsByName = [];
+    private static SimComponentState SimState => Peer.Current.Get<SimComponentState>();
 
     private readonly List<SimComponent> _children = [];
     private readonly List<TimedSimulationDescriptor> _timedDescriptors = [];
@@ -71,7 +71,7 @@ public partial class SimComponent : ControlReceiver, IUpdatable
         }
 
         StaticString name = uniqueID.GetCategoryClearName() + "#" + uniqueID.ID.ToString(CultureInfo.InvariantCulture);
-        if (s_simComponentsByName.TryGetValue(name, out var holder) && holder != this)
+        if (SimState.ByName.TryGetValue(name, out var holder) && holder != this)
         {
             throw new InvalidOperationException($"The simulation object name '{name}' of '{SceneObject.Name}' is already registered by '{holder}'.");
         }
@@ -86,7 +86,7 @@ public partial class SimComponent : ControlReceiver, IUpdatable
 
         _simObj.Refresh();
         _isLoaded = true;
-        s_simComponentsByName[name] = this;
+        SimState.ByName[name] = this;
     }
 
     /// <summary>Loads the simulation object when needed.</summary>

@@ -4,14 +4,12 @@ namespace VirivediRarodavod.Simulation;
 /// <remarks>Main thread only; shared state without a lock.</remarks>
 public static class SimulationGlobal
 {
-    private static readonly Tags s_globalTags = new();
-    private static readonly List<SimulationObject> s_roots = [];
 
     /// <summary>Every object without parent, in the order they became roots.</summary>
-    public static IReadOnlyList<SimulationObject> Roots => s_roots;
+    public static IReadOnlyList<SimulationObject> Roots => State.Roots;
 
     /// <summary>The global tags, which '#' path tokens test.</summary>
-    public static Tags GlobalTags => s_globalTags;
+    public static Tags GlobalTags => State.Tags;
 
     /// <summary>Adds a global tag, re-walking the providers that test it on every tree; refreshes each root when asked.</summary>
     public static void AddGlobalTag(StaticString tag, bool needRefresh) => ChangeGlobalTag(tag, needRefresh, adding: true);
@@ -20,7 +18,7 @@ public static class SimulationGlobal
     public static void RemoveGlobalTag(StaticString tag, bool needRefresh)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        if (s_globalTags.Contains(tag))
+        if (State.Tags.Contains(tag))
         {
             ChangeGlobalTag(tag, needRefresh, adding: false);
         }
@@ -59,28 +57,29 @@ public static class SimulationGlobal
     /// </remarks>
     public static void ClearGlobalTags(bool needRefresh)
     {
-        foreach (var tag in s_globalTags.ToArray())
+        foreach (var tag in State.Tags.ToArray())
         {
             ChangeGlobalTag(tag, needRefresh: false, adding: false);
         }
 
         if (needRefresh)
         {
-            for (var i = 0; i < s_roots.Count; i++)
+            var roots = State.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                s_roots[i].Unsafe_Refresh();
+                roots[i].Unsafe_Refresh();
             }
         }
     }
 
     /// <summary>Whether the global tags hold <paramref name="tag"/>.</summary>
-    public static bool GlobalTagsContains(StaticString tag) => tag is not null && s_globalTags.Contains(tag);
+    public static bool GlobalTagsContains(StaticString tag) => tag is not null && State.Tags.Contains(tag);
 
     /// <summary>Appends a root.</summary>
-    public static void AddRoot(SimulationObject root) => s_roots.Add(root);
+    public static void AddRoot(SimulationObject root) => State.Roots.Add(root);
 
     /// <summary>Removes the first occurrence of a root.</summary>
-    public static void RemoveRoot(SimulationObject root) => s_roots.Remove(root);
+    public static void RemoveRoot(SimulationObject root) => State.Roots.Remove(root);
 
     /// <summary>Adds the tags of a "GlobalTags" element to those held, without re-check or refresh.</summary>
     public static void ReadXml(System.Xml.XmlReader reader)
@@ -91,7 +90,7 @@ public static class SimulationGlobal
             var text = reader.ReadElementContentAsString();
             if (!string.IsNullOrEmpty(text))
             {
-                s_globalTags.ParseTags(text);
+                State.Tags.ParseTags(text);
             }
         }
     }
@@ -100,13 +99,16 @@ public static class SimulationGlobal
     public static void WriteXml(System.Xml.XmlWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        writer.WriteElementString("GlobalTags", s_globalTags.ToString(Tags.Separator.ToString()));
+        writer.WriteElementString("GlobalTags", State.Tags.ToString(Tags.Separator.ToString()));
     }
+
+    private static SimulationGlobalState State => Peer.Current.Get<SimulationGlobalState>();
 
     private static void ChangeGlobalTag(StaticString tag, bool needRefresh, bool adding)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        var roots = s_roots.ToArray();
+        var state = State;
+        var roots = state.Roots.ToArray();
         foreach (var root in roots)
         {
             VisitTree(root, node =>
@@ -118,11 +120,11 @@ public static class SimulationGlobal
 
         if (adding)
         {
-            s_globalTags.AddTag(tag);
+            state.Tags.AddTag(tag);
         }
         else
         {
-            s_globalTags.RemoveTag(tag);
+            state.Tags.RemoveTag(tag);
         }
 
         foreach (var root in roots)
@@ -154,4 +156,12 @@ public static class SimulationGlobal
         ArgumentNullException.ThrowIfNull(tags);
         return Array.ConvertAll(tags, text => new StaticString(text));
     }
+}
+
+/// <summary>The global tags and root objects of one peer's simulation.</summary>
+internal sealed class SimulationGlobalState
+{
+    public Tags Tags { get; } = new();
+
+    public List<SimulationObject> Roots { get; } = [];
 }

@@ -37,7 +37,9 @@ public sealed class SimulationPathNavigator : PathNavigator<SimulationObject>
 /// <remarks>Main thread only: the pool is shared by the whole program.</remarks>
 public sealed class SimulationPathContext
 {
-    private static readonly List<SimulationPathContext> s_simulationPathContexts = [];
+    // Per thread, like the refresh requests that use them.
+    [ThreadStatic]
+    private static List<SimulationPathContext>? t_simulationPathContexts;
 
     private readonly SimulationPathNavigator _pathNavigator;
     private SimulationModifierProvider? _provider;
@@ -58,9 +60,10 @@ public sealed class SimulationPathContext
     /// <summary>Takes a free context from the pool (the last one free), or makes a new one.</summary>
     public static SimulationPathContext GetPathContext()
     {
-        for (var i = s_simulationPathContexts.Count - 1; i >= 0; i--)
+        var pool = t_simulationPathContexts ??= [];
+        for (var i = pool.Count - 1; i >= 0; i--)
         {
-            var pooled = s_simulationPathContexts[i];
+            var pooled = pool[i];
             if (!pooled.IsUsed)
             {
                 pooled.IsUsed = true;
@@ -69,7 +72,7 @@ public sealed class SimulationPathContext
         }
 
         var context = new SimulationPathContext { IsUsed = true };
-        s_simulationPathContexts.Add(context);
+        pool.Add(context);
         return context;
     }
 

@@ -2,7 +2,7 @@ namespace VirivediRarodavod.Simulation;
 
 /// <summary>The state of one property computation, and the request stacks that nest computations.</summary>
 /// <remarks>
-/// Main thread only: the request stacks are shared by the whole program. A request is one top-level
+/// The request stacks belong to the calling thread, so peers refreshing on different threads never share one. A request is one top-level
 /// computation with every computation nested in it; its stack holds one context per nesting level.
 /// </remarks>
 public sealed class SimulationPropertyRefreshContext
@@ -10,11 +10,10 @@ public sealed class SimulationPropertyRefreshContext
     /// <summary>The deepest nesting one request may reach.</summary>
     public const int MaximumNesting = 20;
 
-    private static Stack<SimulationPropertyRefreshContext>?[] s_propertyContextStackByRequest = new Stack<SimulationPropertyRefreshContext>?[64];
+    [ThreadStatic]
+    private static RequestPools? t_pools;
 
-    // Finished contexts per request slot, reused so that a refresh allocates nothing once warmed up.
-    private static Stack<SimulationPropertyRefreshContext>?[] s_spareContextsByRequest = new Stack<SimulationPropertyRefreshContext>?[64];
-    private static int s_firstEmpty;
+    private static RequestPools Pools => t_pools ??= new RequestPools();
 
     /// <summary>A context of request <paramref name="requestId"/>, all values 0.</summary>
     public SimulationPropertyRefreshContext(int requestId)
@@ -35,7 +34,7 @@ public sealed class SimulationPropertyRefreshContext
     public int RequestId { get; }
 
     /// <summary>The lowest request id believed free.</summary>
-    internal static int FirstEmpty => s_firstEmpty;
+    internal static int FirstEmpty => Pools.FirstEmpty;
 
     /// <summary>A context for <paramref name="requestId"/> (−1 asks for a new request); nested computations get their own.</summary>
     /// <exception cref="SimulationComputeOverflowException">The request would nest more than twenty computations; the request is reset.</exception>
@@ -45,15 +44,15 @@ public sealed class SimulationPropertyRefreshContext
         {
             requestId = NewRequest();
         }
-        else if (requestId >= s_propertyContextStackByRequest.Length)
+        else if (requestId >= Pools.Stacks.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(requestId), requestId, "No such refresh request.");
         }
 
-        var stack = s_propertyContextStackByRequest[requestId] ??= new Stack<SimulationPropertyRefreshContext>();
+        var stack = Pools.Stacks[requestId] ??= new Stack<SimulationPropertyRefreshContext>();
         if (stack.Count == 0 || stack.Peek().IsComputing)
         {
-            var spares = s_spareContextsByRequest[requestId];
+            var spares = Pools.Spares[requestId];
             var context = spares is { Count: > 0 } ? spares.Pop() : new SimulationPropertyRefreshContext(requestId);
             context.CurrentValue = 0f;
             context.PercentBaseValue = 0f;
@@ -74,9 +73,9 @@ public sealed class SimulationPropertyRefreshContext
     /// <summary>Forgets every request, so tests start from a clean state.</summary>
     internal static void ResetAll()
     {
-        s_propertyContextStackByRequest = new Stack<SimulationPropertyRefreshContext>?[64];
-        s_spareContextsByRequest = new Stack<SimulationPropertyRefreshContext>?[64];
-        s_firstEmpty = 0;
+        Pools.Stacks = new Stack<SimulationPropertyRefreshContext>?[64];
+        Pools.Spares = new Stack<SimulationPropertyRefreshContext>?[64];
+        Pools.FirstEmpty = 0;
     }
 
     /// <summary>Computes <paramref name="property"/> of <paramref name="context"/> into <see cref="CurrentValue"/>.</summary>
@@ -208,28 +207,28 @@ public sealed class SimulationPropertyRefreshContext
 
     private static int NewRequest()
     {
-        if (s_firstEmpty >= s_propertyContextStackByRequest.Length)
+        if (Pools.FirstEmpty >= Pools.Stacks.Length)
         {
-            var length = Math.Max(1, s_propertyContextStackByRequest.Length * 2);
-            Array.Resize(ref s_propertyContextStackByRequest, length);
-            Array.Resize(ref s_spareContextsByRequest, length);
+            var length = Math.Max(1, Pools.Stacks.Length * 2);
+            Array.Resize(ref Pools.Stacks, length);
+            Array.Resize(ref Pools.Spares, length);
         }
 
-        var id = s_firstEmpty;
-        s_propertyContextStackByRequest[id] ??= new Stack<SimulationPropertyRefreshContext>();
+        var id = Pools.FirstEmpty;
+        Pools.Stacks[id] ??= new Stack<SimulationPropertyRefreshContext>();
         var next = id + 1;
-        while (next < s_propertyContextStackByRequest.Length && s_propertyContextStackByRequest[next] is { Count: > 0 })
+        while (next < Pools.Stacks.Length && Pools.Stacks[next] is { Count: > 0 })
         {
             next++;
         }
 
-        s_firstEmpty = next;
+        Pools.FirstEmpty = next;
         return id;
     }
 
     private static void ResetRequest(int requestId)
     {
-        var stack = s_propertyContextStackByRequest[requestId];
+        var stack = Pools.Stacks[requestId];
         if (stack is not null)
         {
             while (stack.Count > 0)
@@ -238,18 +237,18 @@ public sealed class SimulationPropertyRefreshContext
             }
         }
 
-        s_firstEmpty = Math.Min(s_firstEmpty, requestId);
+        Pools.FirstEmpty = Math.Min(Pools.FirstEmpty, requestId);
     }
 
     private static void Recycle(SimulationPropertyRefreshContext context)
     {
         context.IsComputing = false;
-        (s_spareContextsByRequest[context.RequestId] ??= new Stack<SimulationPropertyRefreshContext>()).Push(context);
+        (Pools.Spares[context.RequestId] ??= new Stack<SimulationPropertyRefreshContext>()).Push(context);
     }
 
     private void EndComputation()
     {
-        var stack = s_propertyContextStackByRequest[RequestId];
+        var stack = Pools.Stacks[RequestId];
         if (stack is null || stack.Count == 0)
         {
             return;
@@ -262,8 +261,20 @@ public sealed class SimulationPropertyRefreshContext
 
         if (stack.Count == 1 && ReferenceEquals(stack.Peek(), this))
         {
-            s_firstEmpty = Math.Min(s_firstEmpty, RequestId);
+            Pools.FirstEmpty = Math.Min(Pools.FirstEmpty, RequestId);
             Recycle(stack.Pop());
         }
+    }
+
+    /// <summary>One thread's request stacks, and the finished contexts kept per request for reuse.</summary>
+    private sealed class RequestPools
+    {
+        // Fields, not properties: they are resized in place.
+        public Stack<SimulationPropertyRefreshContext>?[] Stacks = new Stack<SimulationPropertyRefreshContext>?[64];
+
+        // Finished contexts per request slot, reused so that a refresh allocates nothing once warmed up.
+        public Stack<SimulationPropertyRefreshContext>?[] Spares = new Stack<SimulationPropertyRefreshContext>?[64];
+
+        public int FirstEmpty;
     }
 }

@@ -15,11 +15,19 @@ public class UniqueID : Component
 
     /// <summary>Answers a player's slot index (0 outside a multiplayer session, -1 when unknown); the game network manager sets it.</summary>
     /// <remarks>Main thread. With none set, every player numbers in slot 0's space, as in single player.</remarks>
-    public static Func<ulong, int>? PlayerSlotIndexResolver { get; set; }
+    public static Func<ulong, int>? PlayerSlotIndexResolver
+    {
+        get => Peer.Current.Get<UniqueIDState>().PlayerSlotIndexResolver;
+        set => Peer.Current.Get<UniqueIDState>().PlayerSlotIndexResolver = value;
+    }
 
     /// <summary>Told of an entity whose identity is destroyed while the entity lives, so cached lookups of it can be dropped.</summary>
     /// <remarks>Main thread, from the identity's destroy hook; the game network manager subscribes.</remarks>
-    public static event Action<Component>? InstanceReleased;
+    public static event Action<Component>? InstanceReleased
+    {
+        add => Peer.Current.Get<UniqueIDState>().InstanceReleased += value;
+        remove => Peer.Current.Get<UniqueIDState>().InstanceReleased -= value;
+    }
 
     /// <summary>The entity numbered by this identity, set in the scene data.</summary>
     public Component? Instance { get; set; }
@@ -100,7 +108,7 @@ public class UniqueID : Component
 
         if (Instance is not null && !Instance.IsDestroyed)
         {
-            InstanceReleased?.Invoke(Instance);
+            Peer.Current.Get<UniqueIDState>().InstanceReleased?.Invoke(Instance);
         }
 
         base.OnDestroy();

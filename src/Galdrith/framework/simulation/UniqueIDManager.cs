@@ -10,11 +10,14 @@ namespace VirivediRarodavod.Simulation;
 /// </remarks>
 public static class UniqueIDManager
 {
-    private static readonly Dictionary<StaticString, List<object?>> s_uniqueIDObjectsByCategory = [];
-    private static bool s_reset = true;
-
     /// <summary>The count of numbers handed out and not released.</summary>
-    public static int RegisteredCount { get; set; }
+    public static int RegisteredCount
+    {
+        get => State.RegisteredCount;
+        set => State.RegisteredCount = value;
+    }
+
+    private static UniqueIDState State => Peer.Current.Get<UniqueIDState>();
 
     /// <summary>The category named <paramref name="typeName"/> exactly; <see cref="UniqueIDType.INVALID_TYPE"/> for any other text.</summary>
     public static UniqueIDType GetTypeEnum(string? typeName)
@@ -50,15 +53,15 @@ public static class UniqueIDManager
     {
         ArgumentNullException.ThrowIfNull(obj);
         ArgumentNullException.ThrowIfNull(category);
-        if (!s_uniqueIDObjectsByCategory.TryGetValue(category, out var list))
+        if (!State.ByCategory.TryGetValue(category, out var list))
         {
             list = [];
-            s_uniqueIDObjectsByCategory.Add(category, list);
+            State.ByCategory.Add(category, list);
         }
 
         list.Add(obj);
         RegisteredCount++;
-        s_reset = false;
+        State.IsReset = false;
         return list.Count;
     }
 
@@ -69,7 +72,7 @@ public static class UniqueIDManager
     /// </remarks>
     public static void UnregisterUniqueID(StaticString? category, int id)
     {
-        if (s_reset || category is null || !s_uniqueIDObjectsByCategory.TryGetValue(category, out var list))
+        if (State.IsReset || category is null || !State.ByCategory.TryGetValue(category, out var list))
         {
             return;
         }
@@ -88,7 +91,7 @@ public static class UniqueIDManager
     public static object? GetObject(StaticString? category, int uniqueID, out UniqueIDGetError error, bool logError)
     {
         _ = logError;
-        if (category is null || !s_uniqueIDObjectsByCategory.TryGetValue(category, out var list))
+        if (category is null || !State.ByCategory.TryGetValue(category, out var list))
         {
             error = UniqueIDGetError.CategoryNeverUsed;
             return null;
@@ -135,8 +138,22 @@ public static class UniqueIDManager
     /// <remarks>Main thread, when a game is released, after the simulated components' registry is cleared.</remarks>
     public static void ResetIDs()
     {
-        s_uniqueIDObjectsByCategory.Clear();
+        State.ByCategory.Clear();
         RegisteredCount = 0;
-        s_reset = true;
+        State.IsReset = true;
     }
+}
+
+/// <summary>One peer's numbered entities by category.</summary>
+internal sealed class UniqueIDState
+{
+    public Dictionary<StaticString, List<object?>> ByCategory { get; } = [];
+
+    public bool IsReset { get; set; } = true;
+
+    public int RegisteredCount { get; set; }
+
+    public Func<ulong, int>? PlayerSlotIndexResolver { get; set; }
+
+    public Action<Component>? InstanceReleased { get; set; }
 }

@@ -11,11 +11,21 @@ public class QelLocalizer
     public const char LocalizationChar = '%';
 
     /// <summary>The installed hook, or none.</summary>
-    public static QelLocalizer? Instance { get; set; }
+    public static QelLocalizer? Instance
+    {
+        get => Peer.Current.Get<Installed>().Hook;
+        set => Peer.Current.Get<Installed>().Hook = value;
+    }
 
     /// <summary>Gives the text of <paramref name="key"/>; the base gives the key itself.</summary>
     public virtual void LocalizeString(string key, out string text) => text = key;
 
     /// <summary>The text of <paramref name="key"/>; the base answers the key itself.</summary>
     public virtual string LocalizeString(string key) => key;
+
+    /// <summary>The hook one peer installed.</summary>
+    private sealed class Installed
+    {
+        public QelLocalizer? Hook { get; set; }
+    }
 }

@@ -13,7 +13,11 @@ public partial class GuiManager : Manager, IGuiService
 
     /// <summary>True once the GUI service has loaded its GUI scene after the runtime's first "Loaded"; never reset by the game.</summary>
     /// <remarks>Main thread. The boot scene polls it each frame before it hands over to the game scene.</remarks>
-    public static bool GuiLoaded { get; set; }
+    public static bool GuiLoaded
+    {
+        get => Peer.Current.Get<GuiLoadState>().Loaded;
+        set => Peer.Current.Get<GuiLoadState>().Loaded = value;
+    }
 
     /// <inheritdoc/>
     public bool IsGuiLoaded => GuiLoaded;
@@ -60,4 +64,10 @@ public partial class GuiManager : Manager, IGuiService
             _runtimeService = null;
         }
     }
+}
+
+/// <summary>Whether one peer's GUI has loaded.</summary>
+internal sealed class GuiLoadState
+{
+    public bool Loaded { get; set; }
 }

@@ -5,20 +5,13 @@ using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
 
-/// <summary>Tests that boot the application share process-wide state (data folders, databases, services): they run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ApplicationCollection
-{
-    public const string Name = "Application start-up";
-}
-
-/// <summary>A headless host over temporary data, persistent and resource folders, with the shell's static state reset.</summary>
+/// <summary>A headless host over temporary data, persistent and resource folders; its peer starts fresh and is current on the test's thread.</summary>
 public sealed class ApplicationHarness : IDisposable
 {
     public static readonly DateTime Start = new(2024, 5, 17, 14, 32, 7, DateTimeKind.Local);
 
-    private readonly int _revision;
-    private HeadlessHost? _host;
+    private readonly HeadlessHost _host;
+    private bool _booted;
 
     public ApplicationHarness(string? packagedData = null)
     {
@@ -35,14 +28,9 @@ public sealed class ApplicationHarness : IDisposable
             WriteData("Public/Documents/Temporary Files/Diagnostics.css", "/* style */");
         }
 
-        DataFolders.DataRoot = DataRoot;
-        DataFolders.PersistentRoot = PersistentRoot;
-        DataPath.Reset();
-        Services.Current = new ServiceRegistry();
-        Application.ResetStaticState();
+        _host = new HeadlessHost(new HeadlessHostOptions { DataRoot = DataRoot, PersistentRoot = PersistentRoot, ResourceRoot = ResourceRoot });
         GaldrithApplication.ApplyIdentity();
         Application.LocalClock = () => Start;
-        _revision = Databases.CurrentRevision;
     }
 
     public string Root { get; }
@@ -73,7 +61,10 @@ public sealed class ApplicationHarness : IDisposable
 
     public string LogFolder => Path.Combine(PersistentRoot, "Temporary Files");
 
-    public HeadlessHost Host => _host ?? throw new InvalidOperationException("Boot first.");
+    public HeadlessHost Host => _booted ? _host : throw new InvalidOperationException("Boot first.");
+
+    /// <summary>The peer of the harness's host.</summary>
+    public Peer Peer => Peer.Of(_host.Host);
 
     public void WriteData(string relativePath, string text)
     {
@@ -106,14 +97,11 @@ public sealed class ApplicationHarness : IDisposable
 
     public HeadlessHost Boot(Action<ComponentRegistry>? register = null)
     {
-        _host = new HeadlessHost(
-            new HeadlessHostOptions { DataRoot = DataRoot, PersistentRoot = PersistentRoot, ResourceRoot = ResourceRoot },
-            r =>
-            {
-                r.RegisterAssembly(typeof(Application).Assembly);
-                r.RegisterAssembly(typeof(ApplicationHarness).Assembly);
-                register?.Invoke(r);
-            });
+        var components = _host.Host.Components;
+        components.RegisterAssembly(typeof(Application).Assembly);
+        components.RegisterAssembly(typeof(ApplicationHarness).Assembly);
+        register?.Invoke(components);
+        _booted = true;
         _host.Boot("Game");
         return _host;
     }
@@ -128,12 +116,7 @@ public sealed class ApplicationHarness : IDisposable
 
     public void Dispose()
     {
-        _host?.Dispose();
-        Databases.RollbackTo(_revision);
-        Application.ResetStaticState();
-        Services.Current = new ServiceRegistry();
-        DataFolders.Reset();
-        DataPath.Reset();
+        _host.Dispose();
         Directory.Delete(Root, recursive: true);
     }
 }

@@ -4,7 +4,6 @@ using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
 
-[Collection(ApplicationCollection.Name)]
 public sealed class ApplicationStartupTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();

@@ -4,7 +4,6 @@ using VirivediRarodavod.Audio;
 namespace Galdrith.Tests.Framework.App;
 
 /// <summary>The audio settings listed as options and kept in the registry; resolving by service type touches the shared locator.</summary>
-[Collection(ApplicationCollection.Name)]
 public sealed class AudioOptionsTests
 {
     [Fact]

@@ -8,16 +8,9 @@ using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
 
-[Collection(ApplicationCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
     private readonly List<IDisposable> _owned = [];
-
-    public BootSceneTests()
-    {
-        HashManager.ResetStaticState();
-        GuiManager.GuiLoaded = false;
-    }
 
     public void Dispose()
     {
@@ -25,9 +18,6 @@ public sealed class BootSceneTests : IDisposable
         {
             owned.Dispose();
         }
-
-        GuiManager.GuiLoaded = false;
-        HashManager.ResetStaticState();
     }
 
     [Fact]

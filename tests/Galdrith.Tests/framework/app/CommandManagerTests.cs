@@ -3,7 +3,6 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.App;
 
-[Collection(ApplicationCollection.Name)]
 public sealed class CommandManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -1,12 +1,13 @@
-using Galdrith.Tests.Framework.Core;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.App;
 
 /// <summary>Shuffles draw from the seeded chain, so they run with the other tests of the chain.</summary>
-[Collection(nameof(RandomChain))]
-public class DatabaseShuffleTests
+public class DatabaseShuffleTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Fact]
     public void Shuffle_is_a_permutation_repeated_by_the_same_seed()
     {
@@ -57,4 +58,6 @@ public class DatabaseShuffleTests
 
         return database;
     }
+
+    public void Dispose() => _peer.Dispose();
 }

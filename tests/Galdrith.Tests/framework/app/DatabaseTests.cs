@@ -1,6 +1,6 @@
+using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using Galdrith.Engine;
-using Galdrith.Tests.Framework.Simulation;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
@@ -21,12 +21,14 @@ public sealed class TestRow : IDatatableElement
 }
 
 /// <summary>Layered databases: revisions, lookups, rollbacks and the loading of datatable documents.</summary>
-[Collection(SimulationState.Name)]
 public class DatabaseTests : IDisposable
 {
-    public DatabaseTests() => Databases.Reset();
+    private readonly TestPeer _peer = new();
 
-    public void Dispose() => Databases.Reset();
+    public void Dispose()
+    {
+        _peer.Dispose();
+    }
 
     [Fact]
     public void Newer_layers_hide_rows_and_rollback_restores_them()
@@ -226,9 +228,10 @@ public sealed class TripleSimulationModifierDescriptor : SimulationModifierDescr
 }
 
 /// <summary>Extra types and overrides: only the game's registered classes may reach the XML reader.</summary>
-[Collection(SimulationState.Name)]
 public class DatabaseOverrideTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     private const string Document = """
         <Datatable>
           <SimulationDescriptor Name="Tripled">
@@ -238,11 +241,9 @@ public class DatabaseOverrideTests : IDisposable
         </Datatable>
         """;
 
-    public DatabaseOverrideTests() => Databases.Reset();
-
     public void Dispose()
     {
-        Databases.Reset();
+        _peer.Dispose();
         Datatable.ClearXmlSerialization();
     }
 

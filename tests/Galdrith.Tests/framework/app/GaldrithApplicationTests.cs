@@ -10,12 +10,11 @@ public sealed class RealtimeProbe : Component, IUpdatable
     public void Update() => Deltas.Add(GaldrithApplication.GetRealtimeDelta());
 }
 
-[Collection(ApplicationCollection.Name)]
 public sealed class GaldrithApplicationTests : IDisposable
 {
-    public GaldrithApplicationTests() => GaldrithApplication.ResetGameStaticState();
+    private readonly Support.TestPeer _peer = new();
 
-    public void Dispose() => GaldrithApplication.ResetGameStaticState();
+    public void Dispose() => _peer.Dispose();
 
     [Fact]
     public void Command_line_is_read_once_and_a_malformed_lobby_is_a_warning()

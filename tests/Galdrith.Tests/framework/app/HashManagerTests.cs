@@ -43,22 +43,13 @@ public class ContentChecksumTests
     }
 }
 
-[Collection(ApplicationCollection.Name)]
 public sealed class HashManagerTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();
 
-    public HashManagerTests()
-    {
-        HashManager.ResetStaticState();
-        _app.Module(string.Empty);
-    }
+    public HashManagerTests() => _app.Module(string.Empty);
 
-    public void Dispose()
-    {
-        HashManager.ResetStaticState();
-        _app.Dispose();
-    }
+    public void Dispose() => _app.Dispose();
 
     [Fact]
     public void Each_runtime_load_publishes_the_same_checksum_for_the_same_files()

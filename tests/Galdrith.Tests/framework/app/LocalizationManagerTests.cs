@@ -23,7 +23,6 @@ public sealed class TestPlatformManager : Manager, IPlatformService
     }
 }
 
-[Collection(ApplicationCollection.Name)]
 public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();

@@ -39,7 +39,6 @@ public sealed class ServicesTests
 }
 
 /// <summary>Manager life-cycle cases, each on a bare host with its own service registry.</summary>
-[Collection(ApplicationCollection.Name)]
 public sealed class ManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(register: r => r.RegisterAssembly(typeof(ManagerTests).Assembly));

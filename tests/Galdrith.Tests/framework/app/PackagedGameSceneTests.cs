@@ -3,18 +3,11 @@ using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
 
-[Collection(ApplicationCollection.Name)]
 public sealed class PackagedGameSceneTests : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
 
-    public PackagedGameSceneTests() => HashManager.ResetStaticState();
-
-    public void Dispose()
-    {
-        HashManager.ResetStaticState();
-        _app.Dispose();
-    }
+    public void Dispose() => _app.Dispose();
 
     [Fact]
     public void Packaged_game_scene_ignites_loads_the_game_module_and_quits_cleanly()

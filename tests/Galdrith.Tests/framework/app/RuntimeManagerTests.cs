@@ -3,7 +3,6 @@ using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
 
-[Collection(ApplicationCollection.Name)]
 public sealed class RuntimeManagerTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();

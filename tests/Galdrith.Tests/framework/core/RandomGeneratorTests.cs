@@ -1,17 +1,12 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;
 
-// RandomGenerator is process-wide: every test that draws from it runs in this one collection, one at a time,
-// and sets its seed before drawing.
-[CollectionDefinition(nameof(RandomChain), DisableParallelization = true)]
-public sealed class RandomChain
+public class RandomGeneratorTests : IDisposable
 {
-}
+    private readonly TestPeer _peer = new();
 
-[Collection(nameof(RandomChain))]
-public class RandomGeneratorTests
-{
     // Saved games and floor regeneration depend on these exact numbers: a change here breaks every old save.
     [Fact]
     public void Golden_values_pin_the_generator()
@@ -138,4 +133,6 @@ public class RandomGeneratorTests
             Assert.InRange(RandomGenerator.InsideUnitSphere().LengthSquared(), 0f, 1f);
         }
     }
+
+    public void Dispose() => _peer.Dispose();
 }

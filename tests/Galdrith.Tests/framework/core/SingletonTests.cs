@@ -4,7 +4,6 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;
 
-[Collection(Galdrith.Tests.Framework.App.ApplicationCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new(register: r => r.RegisterAssembly(typeof(SingletonTests).Assembly));
@@ -12,16 +11,10 @@ public sealed class SingletonTests : IDisposable
 
     public SingletonTests()
     {
-        SingletonManager.Clear();
         _scene = _host.Host.Scenes.CreateScene("Test");
     }
 
-    public void Dispose()
-    {
-        SingletonManager.Clear();
-        ArchetypeInstancePools.Clear();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     public sealed class Level : Component
     {

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.Numerics;
 using VirivediRarodavod;
 
@@ -89,9 +90,10 @@ public class Int2PositionTests
     }
 }
 
-[Collection(nameof(RandomChain))]
-public class RandomPickTests
+public class RandomPickTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Fact]
     public void Weighted_pick_never_returns_a_non_positive_weight()
     {
@@ -217,6 +219,8 @@ public class RandomPickTests
         Assert.Equal(4, RandomGenerator.Seed);
         Assert.Equal(Enumerable.Range(0, 10), list.Order());
     }
+
+    public void Dispose() => _peer.Dispose();
 }
 
 public class EnumAndListTests

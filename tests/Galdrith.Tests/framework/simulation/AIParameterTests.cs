@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using VirivediRarodavod;
 using VirivediRarodavod.AI;
@@ -7,9 +8,10 @@ using static Galdrith.Tests.Framework.Simulation.Kit;
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>AI parameters from simulation values, their data form, and decision texts.</summary>
-[Collection(SimulationState.Name)]
-public class AIParameterTests
+public class AIParameterTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     private static AIParameterConverter.ToAIParameter Parameter(string expression) =>
         new() { XmlSerializableOutputAIParameterName = "Threat", XmlSerializableInitialValue = expression };
 
@@ -80,4 +82,6 @@ public class AIParameterTests
         var result = new DecisionResult("Room", flags?.Select(flag => new StaticString(flag)).ToArray(), score);
         Assert.Equal(expected, result.ToString());
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -6,9 +7,10 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>Descriptors on objects, modifiers spreading along paths to present and future objects, and global tags.</summary>
-[Collection(SimulationState.Name)]
-public class DescriptorAndPathTests
+public class DescriptorAndPathTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Fact]
     public void Pending_provider_through_the_nearest_room_applies_on_attach_and_leaves_with_its_descriptor()
     {
@@ -178,4 +180,6 @@ public class DescriptorAndPathTests
         Assert.Empty(simulationObject.DescriptorHolders);
         Assert.Equal(0, simulationObject.Properties.Count);
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -5,9 +6,10 @@ using static Galdrith.Tests.Framework.Simulation.Kit;
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>Compiling and running expressions: precedence, conversions, functions over the tree, and refused texts.</summary>
-[Collection(SimulationState.Name)]
-public class InterpreterTests
+public class InterpreterTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     private static object? Run(string expression, InterpreterContext? context = null) =>
         Interpreter.Execute(Interpreter.Compile(expression), context ?? new InterpreterContext(new SimulationObject("Empty")));
 
@@ -221,4 +223,6 @@ public class InterpreterTests
         InterpreterContext.ResetInterpreterContext(again);
         InterpreterContext.ResetInterpreterContext(other);
     }
+
+    public void Dispose() => _peer.Dispose();
 }

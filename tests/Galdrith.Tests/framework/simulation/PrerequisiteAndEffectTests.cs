@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
@@ -7,9 +8,10 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>Path and expression conditions on objects, and effects applied and withdrawn by them.</summary>
-[Collection(SimulationState.Name)]
-public class PrerequisiteAndEffectTests
+public class PrerequisiteAndEffectTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Theory]
     [InlineData("", false, true)]
     [InlineData("", true, false)]
@@ -121,4 +123,6 @@ public class PrerequisiteAndEffectTests
         using var reader = new StringReader(xml);
         return (SimulationEffect)new XmlSerializer(typeof(SimulationEffect)).Deserialize(reader)!;
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -6,9 +7,10 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>The computation of one property: base value, providers by priority and operation, rounding and clamping.</summary>
-[Collection(SimulationState.Name)]
-public class PropertyFoldTests
+public class PropertyFoldTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     public record Rule(Op Operation, float Value, float Priority = 0f, bool MustBePositive = false);
 
     public static TheoryData<string, float, SimulationPropertyRoundingFunction, Rule[], float> Rules => new()
@@ -222,4 +224,6 @@ public class PropertyFoldTests
 
         Assert.Equal(14f, hero.Value("Attack"));
     }
+
+    public void Dispose() => _peer.Dispose();
 }

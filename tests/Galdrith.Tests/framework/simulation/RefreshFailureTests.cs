@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using Galdrith.Engine;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -6,9 +7,10 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>Bad descriptors: cycles, missing operands and very large objects must not spoil other refreshes.</summary>
-[Collection(SimulationState.Name)]
-public class RefreshFailureTests
+public class RefreshFailureTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Fact]
     public void A_self_reading_property_fails_with_the_fixed_message_and_frees_its_request()
     {
@@ -111,4 +113,6 @@ public class RefreshFailureTests
 
         Assert.Equal(firstEmpty, SimulationPropertyRefreshContext.FirstEmpty);
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -27,7 +27,6 @@ public abstract class SimComponentTestBase : IDisposable
 {
     protected SimComponentTestBase()
     {
-        ResetShared();
         Host = new HeadlessHost(new HeadlessHostOptions { FrameStep = 0.25 });
         Scene = Host.Host.Scenes.CreateScene("Sim");
     }
@@ -39,7 +38,6 @@ public abstract class SimComponentTestBase : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetShared();
         GC.SuppressFinalize(this);
     }
 
@@ -63,16 +61,5 @@ public abstract class SimComponentTestBase : IDisposable
         }
 
         return database;
-    }
-
-    private static void ResetShared()
-    {
-        SimComponent.ClearSimComponentsByName();
-        SimComponent.ClearTemporarySimDescriptors();
-        UniqueIDManager.ResetIDs();
-        UniqueID.PlayerSlotIndexResolver = null;
-        Databases.Reset();
-        SingletonManager.Clear();
-        Services.Current = new ServiceRegistry();
     }
 }

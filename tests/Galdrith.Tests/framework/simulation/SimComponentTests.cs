@@ -5,7 +5,6 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 
 namespace Galdrith.Tests.Framework.Simulation;
 
-[Collection(SimulationState.Name)]
 public sealed class SimComponentTests : SimComponentTestBase
 {
     private static readonly StaticString s_maxHealth = new("MaxHealth");

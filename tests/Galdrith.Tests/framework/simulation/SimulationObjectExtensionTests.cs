@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -6,9 +7,10 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>Flat copies of tags and values between simulation objects.</summary>
-[Collection(SimulationState.Name)]
-public class SimulationObjectExtensionTests
+public class SimulationObjectExtensionTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Theory]
     [InlineData(new string[0], new[] { "Hero", "Elite" }, "Elite, Hero")]
     [InlineData(new[] { "Hero" }, new[] { "Hero", "Elite" }, "Elite, Hero")]
@@ -156,4 +158,6 @@ public class SimulationObjectExtensionTests
         var error = Assert.Throws<ArgumentNullException>(call);
         Assert.Equal(parameter, error.ParamName);
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.ComponentModel;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
@@ -6,15 +7,19 @@ using static Galdrith.Tests.Framework.Simulation.Kit;
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>The owner-side wrapper: life without object, notifications, descriptor swaps, disposal and its XML element.</summary>
-[Collection(SimulationState.Name)]
 public sealed class SimulationObjectWrapperTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     private readonly List<(CollectionChangeAction Action, object? Element)> _changes = [];
     private int _refreshes;
 
     public SimulationObjectWrapperTests() => SaveKit.FillDatabase();
 
-    public void Dispose() => Databases.Reset();
+    public void Dispose()
+    {
+        _peer.Dispose();
+    }
 
     [Fact]
     public void Without_object_reads_answer_nothing_and_changes_that_need_one_fail()

@@ -4,13 +4,6 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 
 namespace Galdrith.Tests.Framework.Simulation;
 
-/// <summary>The simulation keeps program-wide state (roots, global tags, walk and refresh pools): its tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SimulationState
-{
-    public const string Name = "Simulation state";
-}
-
 /// <summary>Builders of descriptors and objects for the simulation tests.</summary>
 internal static class Kit
 {

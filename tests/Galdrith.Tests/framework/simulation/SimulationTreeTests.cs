@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -7,9 +8,10 @@ using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOpe
 namespace Galdrith.Tests.Framework.Simulation;
 
 /// <summary>The tree: composition over children, count modifiers, attaching, detaching and dirty state.</summary>
-[Collection(SimulationState.Name)]
-public class SimulationTreeTests
+public class SimulationTreeTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Theory]
     [InlineData(Composition.Maximum, new[] { 10f, 20f }, 20f)]
     [InlineData(Composition.Minimum, new[] { 10f, 20f }, 10f)]
@@ -192,4 +194,6 @@ public class SimulationTreeTests
 
         Assert.Equal(6f, simulationObject.Value("Damage"));
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.Text;
 using Galdrith.Engine;
 using VirivediRarodavod;
@@ -21,8 +22,7 @@ internal static class SaveKit
     /// <summary>A fresh descriptor database holding the descriptors used by the save tests.</summary>
     public static void FillDatabase()
     {
-        Databases.Reset();
-        var database = Databases.GetDatabase<SimulationDescriptor>(true)!;
+                var database = Databases.GetDatabase<SimulationDescriptor>(true)!;
         database.Add(Typed("HeroClass", "Class", [Property("Health", 10f), Property("Attack", 2f)], Modifier("Health", Op.Addition, "$(Attack)")));
         database.Add(Typed("Veteran", "Rank", null, Modifier("Attack", Op.Multiplication, 2f)));
         database.Add(Typed("Rookie", "Rank", null, Modifier("Attack", Op.Addition, 1f)));
@@ -72,14 +72,18 @@ internal static class SaveKit
 }
 
 /// <summary>A simulation object's XML form: what it keeps, exact round trips, and corrupt documents that change nothing.</summary>
-[Collection(SimulationState.Name)]
 public sealed class SimulationXmlTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     private const string Declaration = "<?xml version=\"1.0\" encoding=\"utf-8\"?>";
 
     public SimulationXmlTests() => SaveKit.FillDatabase();
 
-    public void Dispose() => Databases.Reset();
+    public void Dispose()
+    {
+        _peer.Dispose();
+    }
 
     [Fact]
     public void Writes_descriptors_changed_values_ratios_and_tags_only()
@@ -310,9 +314,10 @@ public sealed class SimulationXmlTests : IDisposable
 }
 
 /// <summary>The text and byte dumps: the canonical format and order.</summary>
-[Collection(SimulationState.Name)]
-public sealed class SimulationDumpTests
+public sealed class SimulationDumpTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Fact]
     public void Text_dump_has_the_documented_format()
     {
@@ -376,4 +381,6 @@ public sealed class SimulationDumpTests
         single.Refresh();
         Assert.Equal(new byte[] { 1, (byte)'N', 1, (byte)'D', 1, (byte)'P', 0x00, 0x00, 0x80, 0x3F }, single.DumpAsBytes());
     }
+
+    public void Dispose() => _peer.Dispose();
 }

@@ -3,7 +3,6 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Framework.Simulation;
 
-[Collection(SimulationState.Name)]
 public sealed class UniqueIDTests : SimComponentTestBase
 {
     [Fact]

@@ -6,20 +6,27 @@ namespace VirivediRarodavod;
 /// <remarks>Main thread only.</remarks>
 public static class Databases
 {
-    private static readonly Dictionary<Type, IDatabaseControl> s_databases = [];
-    private static readonly List<Type> s_order = [];
-
     /// <summary>The last committed revision; 0 at start.</summary>
-    public static int CurrentRevision { get; private set; }
+    public static int CurrentRevision
+    {
+        get => State.CurrentRevision;
+        private set => State.CurrentRevision = value;
+    }
 
     /// <summary>The digest function of the content hashes, or none (hashing is then dormant).</summary>
-    public static HashAlgorithm? HashAlgorithm { get; set; }
+    public static HashAlgorithm? HashAlgorithm
+    {
+        get => State.HashAlgorithm;
+        set => State.HashAlgorithm = value;
+    }
+
+    private static DatabasesState State => Peer.Current.Get<DatabasesState>();
 
     /// <summary>The database of <typeparamref name="T"/>; when none, a new empty one if asked, else none.</summary>
     public static Database<T>? GetDatabase<T>(bool instantiateNewDatabaseUponFailure)
         where T : class, IDatatableElement
     {
-        if (s_databases.TryGetValue(typeof(T), out var database))
+        if (State.ByType.TryGetValue(typeof(T), out var database))
         {
             return (Database<T>)database;
         }
@@ -82,42 +89,45 @@ public static class Databases
     /// <summary>Drops every layer newer than <paramref name="revision"/>; nothing when it lies in the future.</summary>
     public static void RollbackTo(int revision)
     {
-        if (CurrentRevision < revision)
+        var state = State;
+        if (state.CurrentRevision < revision)
         {
             return;
         }
 
-        foreach (var type in s_order)
+        foreach (var type in state.Order)
         {
-            s_databases[type].RollbackTo(revision);
+            state.ByType[type].RollbackTo(revision);
         }
 
-        CurrentRevision = revision;
+        state.CurrentRevision = revision;
     }
 
     /// <summary>Drops the uncommitted working layers.</summary>
     public static void Rollback()
     {
-        foreach (var type in s_order)
+        var state = State;
+        foreach (var type in state.Order)
         {
-            s_databases[type].RollbackTo(CurrentRevision);
+            state.ByType[type].RollbackTo(state.CurrentRevision);
         }
     }
 
     /// <summary>The digest of every database's digest in registry order; empty when dormant or empty.</summary>
     public static byte[] ComputeHash()
     {
-        if (s_order.Count == 0 || HashAlgorithm is null)
+        var state = State;
+        if (state.Order.Count == 0 || state.HashAlgorithm is null)
         {
             return [];
         }
 
         var bytes = new List<byte>();
-        foreach (var type in s_order)
+        foreach (var type in state.Order)
         {
             try
             {
-                bytes.AddRange(s_databases[type].ComputeHash());
+                bytes.AddRange(state.ByType[type].ComputeHash());
             }
             catch (CryptographicException)
             {
@@ -125,16 +135,7 @@ public static class Databases
             }
         }
 
-        return HashAlgorithm.ComputeHash(bytes.ToArray());
-    }
-
-    /// <summary>Forgets every database and the revision, for tests.</summary>
-    internal static void Reset()
-    {
-        s_databases.Clear();
-        s_order.Clear();
-        CurrentRevision = 0;
-        HashAlgorithm = null;
+        return state.HashAlgorithm.ComputeHash(bytes.ToArray());
     }
 
     private static bool Load<T>(Func<Database<T>, bool> load)
@@ -172,7 +173,20 @@ public static class Databases
 
     private static void Register(Type type, IDatabaseControl database)
     {
-        s_databases[type] = database;
-        s_order.Add(type);
+        var state = State;
+        state.ByType[type] = database;
+        state.Order.Add(type);
     }
+}
+
+/// <summary>The databases of one peer, by row class in registration order, and their revision.</summary>
+internal sealed class DatabasesState
+{
+    public Dictionary<Type, IDatabaseControl> ByType { get; } = [];
+
+    public List<Type> Order { get; } = [];
+
+    public int CurrentRevision { get; set; }
+
+    public HashAlgorithm? HashAlgorithm { get; set; }
 }

@@ -35,21 +35,16 @@ public class GaldrithApplication : Application, ILateUpdatable
     public const string Hash = "0x6A1D3C0E9B524F8D7E21A4C5B39F0D16";
 
     private static readonly object s_argumentsLock = new();
-    private static CommandLineArguments? s_commandLineArguments;
-    private static Func<IReadOnlyList<string?>> s_commandLineSource = DefaultCommandLine;
-    private static FrameClock? s_clock;
-    private static int s_freeingMemory;
-
-    static GaldrithApplication()
-    {
-        ApplyIdentity();
-    }
 
     /// <summary>Called with no arguments when the user's stored data has loaded.</summary>
     public delegate void UserStorageDataLoadedHandler();
 
     /// <summary>Raised when the user's stored data has loaded; the main menu listens. Nothing raises it yet.</summary>
-    public static event UserStorageDataLoadedHandler? OnUserStorageDataLoaded;
+    public static event UserStorageDataLoadedHandler? OnUserStorageDataLoaded
+    {
+        add => GameState.UserStorageDataLoaded += value;
+        remove => GameState.UserStorageDataLoaded -= value;
+    }
 
     /// <summary>The game's version.</summary>
     public static VirivediRarodavod.Version GameVersion { get; } = new(string.Empty, Accessibility.Public, 1, 3, 21, 19, false);
@@ -58,10 +53,14 @@ public class GaldrithApplication : Application, ILateUpdatable
     public static BuildEnvironment Environment { get; } = BuildEnvironment.PUBLIC;
 
     /// <summary>Real seconds since start at the end of the previous frame.</summary>
-    public static float PreviousRealtimeSinceStartup { get; private set; }
+    public static float PreviousRealtimeSinceStartup
+    {
+        get => GameState.PreviousRealtimeSinceStartup;
+        private set => GameState.PreviousRealtimeSinceStartup = value;
+    }
 
     /// <summary>True while any <see cref="FreeMemory"/> routine runs; the main menu waits for it to fall.</summary>
-    public static bool IsFreeingMemory => Volatile.Read(ref s_freeingMemory) > 0;
+    public static bool IsFreeingMemory => Volatile.Read(ref GameState.FreeingMemory) > 0;
 
     /// <summary>The parsed command line, read from the process's arguments on first use; later uses answer the same object.</summary>
     /// <remarks>Main thread. Arguments that cannot be read are logged as warnings and left at their defaults; the game still starts.</remarks>
@@ -69,26 +68,27 @@ public class GaldrithApplication : Application, ILateUpdatable
     {
         get
         {
+            var state = GameState;
             lock (s_argumentsLock)
             {
-                if (s_commandLineArguments is null)
+                if (state.CommandLineArguments is null)
                 {
                     var arguments = new CommandLineArguments();
-                    foreach (var warning in CommandLineArgumentsParser.Interpret(s_commandLineSource(), arguments))
+                    foreach (var warning in CommandLineArgumentsParser.Interpret(state.CommandLineSource(), arguments))
                     {
                         HostLog.Warning(warning);
                     }
 
-                    s_commandLineArguments = arguments;
+                    state.CommandLineArguments = arguments;
                 }
 
-                return s_commandLineArguments;
+                return state.CommandLineArguments;
             }
         }
     }
 
     /// <summary>Sets <see cref="Application.Name"/> and <see cref="Application.Version"/> to the game's.</summary>
-    /// <remarks>Runs at type initialisation; tests that reset the application state call it again.</remarks>
+    /// <remarks>Runs when the application object is created, for its own peer.</remarks>
     public static void ApplyIdentity()
     {
         Name = "Galdrith";
@@ -97,13 +97,18 @@ public class GaldrithApplication : Application, ILateUpdatable
 
     /// <summary>Real seconds since the end of the previous frame, unaffected by pausing or scaling game time.</summary>
     /// <remarks>Main thread. The host measures real time once per frame, so reads within one frame answer the same value; 0 with no application.</remarks>
-    public static float GetRealtimeDelta() => s_clock is null ? 0f : (float)s_clock.RealTimeSinceStartup - PreviousRealtimeSinceStartup;
+    public static float GetRealtimeDelta()
+    {
+        var state = GameState;
+        return state.Clock is null ? 0f : (float)state.Clock.RealTimeSinceStartup - state.PreviousRealtimeSinceStartup;
+    }
 
     /// <summary>A step-wise routine that collects garbage three times, one frame apart; the level generator and the game manager run it between games.</summary>
     /// <remarks>Main thread. <see cref="IsFreeingMemory"/> stays true until every running copy has ended.</remarks>
     public static IEnumerator FreeMemory()
     {
-        Interlocked.Increment(ref s_freeingMemory);
+        var state = GameState;
+        Interlocked.Increment(ref state.FreeingMemory);
         try
         {
             for (var pass = 0; pass < 3; pass++)
@@ -116,42 +121,34 @@ public class GaldrithApplication : Application, ILateUpdatable
         }
         finally
         {
-            Interlocked.Decrement(ref s_freeingMemory);
+            Interlocked.Decrement(ref state.FreeingMemory);
         }
     }
 
     /// <summary>Calls every <see cref="OnUserStorageDataLoaded"/> subscriber; for the user-storage service when its data arrives.</summary>
     /// <remarks>Main thread.</remarks>
-    public static void RaiseUserStorageDataLoaded() => OnUserStorageDataLoaded?.Invoke();
+    public static void RaiseUserStorageDataLoaded() => GameState.UserStorageDataLoaded?.Invoke();
 
     /// <summary>Stores the real time at the end of this frame, from which <see cref="GetRealtimeDelta"/> measures.</summary>
     /// <remarks>Main thread, late in every frame after every component's per-frame work.</remarks>
     public void LateUpdate()
     {
-        if (s_clock is not null)
+        var state = GameState;
+        if (state.Clock is not null)
         {
-            PreviousRealtimeSinceStartup = (float)s_clock.RealTimeSinceStartup;
+            state.PreviousRealtimeSinceStartup = (float)state.Clock.RealTimeSinceStartup;
         }
     }
 
     /// <summary>Forgets the parsed command line and reads it from <paramref name="source"/> on next use (the process's arguments when null).</summary>
     internal static void ResetCommandLineArguments(Func<IReadOnlyList<string?>>? source = null)
     {
+        var state = GameState;
         lock (s_argumentsLock)
         {
-            s_commandLineArguments = null;
-            s_commandLineSource = source ?? DefaultCommandLine;
+            state.CommandLineArguments = null;
+            state.CommandLineSource = source ?? DefaultCommandLine;
         }
-    }
-
-    /// <summary>Puts the game's static state back as at start, for tests.</summary>
-    internal static void ResetGameStaticState()
-    {
-        ResetCommandLineArguments();
-        s_clock = null;
-        PreviousRealtimeSinceStartup = 0f;
-        Volatile.Write(ref s_freeingMemory, 0);
-        OnUserStorageDataLoaded = null;
     }
 
     /// <summary>The creation hook: the game's identity, then the application's creation step.</summary>
@@ -159,16 +156,18 @@ public class GaldrithApplication : Application, ILateUpdatable
     {
         ApplyIdentity();
         base.Awake();
-        s_clock = Host.Clock;
-        PreviousRealtimeSinceStartup = (float)s_clock.RealTimeSinceStartup;
+        var state = GameState;
+        state.Clock = Host.Clock;
+        state.PreviousRealtimeSinceStartup = (float)state.Clock.RealTimeSinceStartup;
     }
 
     /// <summary>The destruction hook: forgets the host's clock.</summary>
     protected override void OnDestroy()
     {
-        if (s_clock == Host.Clock)
+        var state = GameState;
+        if (state.Clock == Host.Clock)
         {
-            s_clock = null;
+            state.Clock = null;
         }
 
         base.OnDestroy();
@@ -180,6 +179,25 @@ public class GaldrithApplication : Application, ILateUpdatable
         stem = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", stem, LocalClock().ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture));
     }
 
+    private static GaldrithApplicationState GameState => Peer.Current.Get<GaldrithApplicationState>();
+
     // The first entry is the program itself, which no argument can be.
     private static string[] DefaultCommandLine() => System.Environment.GetCommandLineArgs();
+
+    /// <summary>The game application's state of one peer.</summary>
+    private sealed class GaldrithApplicationState
+    {
+        // A field, for the interlocked count of running memory passes.
+        public int FreeingMemory;
+
+        public CommandLineArguments? CommandLineArguments { get; set; }
+
+        public Func<IReadOnlyList<string?>> CommandLineSource { get; set; } = DefaultCommandLine;
+
+        public FrameClock? Clock { get; set; }
+
+        public float PreviousRealtimeSinceStartup { get; set; }
+
+        public UserStorageDataLoadedHandler? UserStorageDataLoaded { get; set; }
+    }
 }

@@ -7,15 +7,13 @@ namespace VirivediRarodavod;
 /// </remarks>
 public partial class Runtime
 {
-    private static Registry? s_registry;
-
     /// <summary>Creates a runtime that has not loaded yet.</summary>
     public Runtime()
     {
     }
 
-    /// <summary>The registry that the modules' registry plug-ins fill; shared by every runtime, cleared at each load.</summary>
-    public static Registry Registry => s_registry ??= new Registry();
+    /// <summary>The registry that the modules' registry plug-ins fill; shared by every runtime of a peer, cleared at each load.</summary>
+    public static Registry Registry => Peer.Current.Get<RuntimeRegistry>().Registry;
 
     /// <summary>The requested modules; empty until a load starts.</summary>
     public RuntimeModuleConfiguration[] Configuration { get; private set; } = [];
@@ -28,4 +26,10 @@ public partial class Runtime
 
     /// <summary>The database revision before the load, rolled back to on unload; -1 when none.</summary>
     public int LastRevision { get; private set; } = -1;
+}
+
+/// <summary>The registry of one peer that its runtimes' registry plug-ins fill.</summary>
+internal sealed class RuntimeRegistry
+{
+    public Registry Registry { get; } = new();
 }

@@ -15,7 +15,7 @@ public static class PackagedData
     public static bool IsInitialized => Volatile.Read(ref s_initialized) != 0;
 
     /// <summary>The store over the current data root.</summary>
-    public static PackagedDataStore Store => new(DataFolders.DataRoot);
+    public static PackagedDataStore Store => new(Peer.Current.DataRoot);
 
     /// <summary>Opens the packaged data once; later calls do nothing.</summary>
     public static void Initialize()

@@ -11,36 +11,39 @@ namespace VirivediRarodavod;
 /// </remarks>
 public static class RandomGenerator
 {
-    private static Xorshift128 s_state;
-    private static int s_seed = Environment.TickCount;
-    private static int s_savedSeed;
-
     /// <summary>The current seed of the chain.</summary>
-    /// <remarks>Before any draw or <see cref="SetSeed"/>, the millisecond tick count taken at first use.</remarks>
-    public static int Seed => s_seed;
+    /// <remarks>Before any draw or <see cref="SetSeed"/>, the millisecond tick count taken at the peer's first use.</remarks>
+    public static int Seed => Chain.Seed;
 
     /// <summary>The global generator state the chain re-seeds; other code may draw from it without disturbing the chain.</summary>
-    internal static ref Xorshift128 State => ref s_state;
+    internal static ref Xorshift128 State => ref Chain.Generator;
+
+    private static ChainState Chain => Peer.Current.Get<ChainState>();
 
     /// <summary>Re-initialises the global state from <paramref name="seed"/> and stores it as the chain's seed.</summary>
-    public static void SetSeed(int seed)
-    {
-        s_state.Initialise(seed);
-        s_seed = seed;
-    }
+    public static void SetSeed(int seed) => Chain.SetSeed(seed);
 
     /// <summary>Remembers the current seed in the one save slot (a second call overwrites it).</summary>
-    public static void SaveSeed() => s_savedSeed = s_seed;
+    public static void SaveSeed()
+    {
+        var chain = Chain;
+        chain.SavedSeed = chain.Seed;
+    }
 
     /// <summary>Sets the seed saved by <see cref="SaveSeed"/> (0 before the first save).</summary>
-    public static void RestoreSeed() => SetSeed(s_savedSeed);
+    public static void RestoreSeed()
+    {
+        var chain = Chain;
+        chain.SetSeed(chain.SavedSeed);
+    }
 
     /// <summary>A float uniform in [min, max], both bounds included. Advances the chain.</summary>
     public static float RangeFloat(float min, float max)
     {
-        PreGeneration();
-        var value = s_state.NextFloat(min, max);
-        PostGeneration();
+        var chain = Chain;
+        chain.PreGeneration();
+        var value = chain.Generator.NextFloat(min, max);
+        chain.PostGeneration();
         return value;
     }
 
@@ -48,40 +51,61 @@ public static class RandomGenerator
     /// <remarks>An empty or reversed range gives <paramref name="min"/>.</remarks>
     public static int RangeInt(int min, int max)
     {
-        PreGeneration();
-        var value = s_state.NextInt(min, max);
-        PostGeneration();
+        var chain = Chain;
+        chain.PreGeneration();
+        var value = chain.Generator.NextInt(min, max);
+        chain.PostGeneration();
         return value;
     }
 
     /// <summary>A float uniform in [0, 1], both bounds included. Advances the chain.</summary>
     public static float Value()
     {
-        PreGeneration();
-        var value = s_state.NextValue();
-        PostGeneration();
+        var chain = Chain;
+        chain.PreGeneration();
+        var value = chain.Generator.NextValue();
+        chain.PostGeneration();
         return value;
     }
 
     /// <summary>A point uniform on the unit sphere. Advances the chain.</summary>
     public static Vector3 OnUnitSphere()
     {
-        PreGeneration();
-        var value = s_state.NextOnUnitSphere();
-        PostGeneration();
+        var chain = Chain;
+        chain.PreGeneration();
+        var value = chain.Generator.NextOnUnitSphere();
+        chain.PostGeneration();
         return value;
     }
 
     /// <summary>A point uniform inside or on the unit sphere. Advances the chain.</summary>
     public static Vector3 InsideUnitSphere()
     {
-        PreGeneration();
-        var value = s_state.NextInsideUnitSphere();
-        PostGeneration();
+        var chain = Chain;
+        chain.PreGeneration();
+        var value = chain.Generator.NextInsideUnitSphere();
+        chain.PostGeneration();
         return value;
     }
 
-    private static void PreGeneration() => s_state.Initialise(s_seed);
+    /// <summary>One peer's chain: the generator state, the seed and the one saved seed.</summary>
+    private sealed class ChainState
+    {
+        // A field, not a property: the generator is a mutable struct drawn in place, and a property would draw from a copy.
+        public Xorshift128 Generator;
 
-    private static void PostGeneration() => SetSeed(s_state.NextInt(int.MinValue, int.MaxValue));
+        public int Seed { get; private set; } = Environment.TickCount;
+
+        public int SavedSeed { get; set; }
+
+        public void SetSeed(int seed)
+        {
+            Generator.Initialise(seed);
+            Seed = seed;
+        }
+
+        public void PreGeneration() => Generator.Initialise(Seed);
+
+        public void PostGeneration() => SetSeed(Generator.NextInt(int.MinValue, int.MaxValue));
+    }
 }

@@ -21,6 +21,7 @@ public sealed class Thread : IDisposable
     private readonly List<Exception> _exceptionsHandled = [];
     // Never disposed: a job may still hold its token after the wrapper is disposed, and a source without a timer holds nothing.
     private readonly CancellationTokenSource _abort = new();
+    private readonly EngineHost? _host;
     private System.Threading.Thread? _thread;
     private volatile bool _aborted;
     private bool _disposed;
@@ -70,6 +71,9 @@ public sealed class Thread : IDisposable
 
         _job = job;
         _parameterizedJob = parameterizedJob;
+
+        // The worker carries the host (and so the peer) that started it, so the facades it calls answer that game.
+        _host = EngineHost.Current;
         Name = name;
         _thread = CreatePlatformThread(maxStackSize);
         _thread.Name = name.ToString();
@@ -215,6 +219,7 @@ public sealed class Thread : IDisposable
     private void RunJob(object? parameter)
     {
         s_current = this;
+        using var entered = _host?.Enter();
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         try

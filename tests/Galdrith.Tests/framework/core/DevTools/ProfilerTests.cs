@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.Numerics;
 using System.Reflection;
 using Galdrith.Engine.Rendering;
@@ -94,9 +95,10 @@ public sealed class ProfilerTests
 }
 
 // The memory self-test draws its buffer length from the shared random chain.
-[Collection(nameof(RandomChain))]
-public sealed class ProfilerSelfTests
+public sealed class ProfilerSelfTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
     [Fact]
     public void Use_buffer_writes_indices_and_the_memory_self_test_passes()
     {
@@ -110,4 +112,6 @@ public sealed class ProfilerSelfTests
         ProfilerUnitTests.UnitTest_Profiler_GetTotalMemory(result);
         Assert.Equal(UnitTestResult.UnitTestState.Success, result.State);
     }
+
+    public void Dispose() => _peer.Dispose();
 }
