@@ -1,6 +1,5 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
-using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tests.Gui.Engine;
@@ -115,22 +114,35 @@ public sealed class QelModifierTests : IDisposable
     }
 
     [Fact]
-    public void A_curve_easing_may_overshoot_and_no_duration_gives_the_start()
+    public void A_missing_curve_or_no_duration_gives_the_start_value()
     {
-        var modifier = CreateStarted(m =>
-        {
-            m.AnimationMode = QelInterpolationMode.CURVE;
-            m.AnimationCurve = new KeyframeCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1.5f), new Keyframe(1f, 1f));
-        });
+        var modifier = CreateStarted(m => { m.AnimationMode = QelInterpolationMode.CURVE; m.AnimationCurve = null; });
         modifier.CurrentTime = 0.5f;
-        Assert.Equal(25f, modifier.Evaluate(10f, 20f), 4);
-
-        modifier.AnimationCurve = null;
         Assert.Equal(10f, modifier.Evaluate(10f, 20f));
 
         modifier.AnimationMode = QelInterpolationMode.LINEAR;
         modifier.Duration = 0f;
         Assert.Equal(10f, modifier.Evaluate(10f, 20f));
+    }
+
+    [Fact]
+    public void A_gui_scene_writes_the_easing_curve_as_keys_and_a_bad_key_names_its_line()
+    {
+        _host.Host.Components.Register<ProbeModifier>();
+        var tree = _host.Host.Loader.ParseText(
+            """<GuiScene><Object name="Pulse"><ProbeModifier AnimationMode="CURVE" AnimationCurve="0,0; 0.5,1.5,0,0; 1,1" /></Object></GuiScene>""",
+            "Pulse.xml",
+            ObjectTreeKind.GuiScene);
+        var modifier = tree.Instantiate(_scene, null)[0].GetComponent<ProbeModifier>()!;
+        modifier.CurrentTime = 0.5f;
+
+        Assert.Equal(25f, modifier.Evaluate(10f, 20f), 4);
+
+        var error = Assert.Throws<DataLoadException>(() => _host.Host.Loader.ParseText(
+            "<GuiScene>\n<Object name=\"Pulse\"><ProbeModifier AnimationCurve=\"0,0;1\" /></Object></GuiScene>",
+            "Bad.xml",
+            ObjectTreeKind.GuiScene));
+        Assert.StartsWith("Bad.xml(2,", Assert.Single(error.Errors).ToString());
     }
 
     [Fact]
