@@ -7,7 +7,7 @@ namespace VirivediRarodavod;
 /// Keys are kept in time order. Before the first key the curve has the first key's value, after the last
 /// the last key's value; a curve without keys is 0 everywhere. Not synchronised: one thread at a time.
 /// </remarks>
-public sealed class KeyframeCurve
+public sealed partial class KeyframeCurve
 {
     private Keyframe[] _keys;
 
