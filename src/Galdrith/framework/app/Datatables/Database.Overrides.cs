@@ -66,25 +66,25 @@ public static class Datatable
 /// <summary>Builds the readers of documents with overrides and extra types, from registered classes only.</summary>
 internal static class DatatableOverrides
 {
-    private static Type? s_dataType;
-    private static XmlAttributeOverride[]? s_overrides;
-    private static XmlExtraType[]? s_extraTypes;
-    private static XmlSerializer? s_reader;
+    // The last reader built, kept per peer: the database plug-in reads its files one after the other with the same overrides.
+    private static LastReader Cache => Peer.Current.Get<LastReader>();
 
     public static void Clear()
     {
-        s_dataType = null;
-        s_overrides = null;
-        s_extraTypes = null;
-        s_reader = null;
+        var cache = Cache;
+        cache.DataType = null;
+        cache.Overrides = null;
+        cache.ExtraTypes = null;
+        cache.Reader = null;
     }
 
     /// <summary>The reader, or none (logged) when the data names a class outside the explicit list or a member its class lacks.</summary>
     public static XmlSerializer? Reader<T>(string file, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes, bool useCache)
     {
-        if (useCache && s_reader is not null && s_dataType == typeof(T) && ReferenceEquals(s_overrides, overrides) && ReferenceEquals(s_extraTypes, extraTypes))
+        var cache = Cache;
+        if (useCache && cache.Reader is not null && cache.DataType == typeof(T) && ReferenceEquals(cache.Overrides, overrides) && ReferenceEquals(cache.ExtraTypes, extraTypes))
         {
-            return s_reader;
+            return cache.Reader;
         }
 
         XmlSerializer reader;
@@ -106,10 +106,10 @@ internal static class DatatableOverrides
 
         if (useCache)
         {
-            s_dataType = typeof(T);
-            s_overrides = overrides;
-            s_extraTypes = extraTypes;
-            s_reader = reader;
+            cache.DataType = typeof(T);
+            cache.Overrides = overrides;
+            cache.ExtraTypes = extraTypes;
+            cache.Reader = reader;
         }
 
         return reader;
@@ -202,4 +202,16 @@ internal static class DatatableOverrides
         extra.DataType!.GetCustomAttribute<XmlTypeAttribute>() is { TypeName: { Length: > 0 } name }
             ? name
             : !string.IsNullOrEmpty(extra.Name) ? extra.Name : extra.DataType!.Name;
+}
+
+/// <summary>One peer's last built reader of a datatable with overrides, and what it was built for.</summary>
+internal sealed class LastReader
+{
+    public Type? DataType { get; set; }
+
+    public XmlAttributeOverride[]? Overrides { get; set; }
+
+    public XmlExtraType[]? ExtraTypes { get; set; }
+
+    public XmlSerializer? Reader { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Xml;
 using System.Xml.Serialization;
 using Galdrith.Engine;
@@ -16,19 +17,12 @@ internal static class DatatableLoader
 
     // Readers of plain row lists, one per row class: building one is the expensive step, and each new one
     // built with a root override would otherwise stay in memory for the life of the process.
-    private static readonly Dictionary<Type, XmlSerializer> s_plainReaders = [];
+    // Shared by every peer of the process (a reader holds no game state and reads on any thread), so it must be safe to fill from several.
+    private static readonly ConcurrentDictionary<Type, XmlSerializer> s_plainReaders = new();
 
     /// <summary>The reader of a plain list of <typeparamref name="T"/> under the root "Datatable".</summary>
-    public static XmlSerializer PlainReader<T>()
-    {
-        if (!s_plainReaders.TryGetValue(typeof(T), out var reader))
-        {
-            reader = new XmlSerializer(typeof(List<T>), new XmlRootAttribute(RootElementName));
-            s_plainReaders[typeof(T)] = reader;
-        }
-
-        return reader;
-    }
+    public static XmlSerializer PlainReader<T>() =>
+        s_plainReaders.GetOrAdd(typeof(T), static _ => new XmlSerializer(typeof(List<T>), new XmlRootAttribute(RootElementName)));
 
     /// <summary>Reads the whole document, then adds its rows to <paramref name="layer"/>; false (logged with file and line) on any failure.</summary>
     /// <remarks>Rows are only added after the whole document was read, so a document that fails adds nothing.</remarks>

@@ -3,10 +3,12 @@ namespace VirivediRarodavod;
 /// <summary>The explicit list of classes that data files may name as a row class, an extra type or an override target.</summary>
 /// <remarks>
 /// Data never reaches the XML serializer with a type it chose itself: a name in a data file resolves only
-/// to a class registered here. Register at start-up, before the runtime loads its modules. Main thread only.
+/// to a class registered here. Register at start-up, before the runtime loads its modules. The list is the
+/// program's code, not a game's state, so every peer of the process shares it; it is locked for them.
 /// </remarks>
 public static class DatatableRowClasses
 {
+    private static readonly Lock s_gate = new();
     private static readonly Dictionary<string, Type> s_byName = new(StringComparer.Ordinal);
     private static readonly HashSet<Type> s_types = [];
 
@@ -26,22 +28,39 @@ public static class DatatableRowClasses
     public static void Register(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        s_types.Add(type);
-        if (type.FullName is not null)
+        lock (s_gate)
         {
-            s_byName[type.FullName] = type;
-        }
+            s_types.Add(type);
+            if (type.FullName is not null)
+            {
+                s_byName[type.FullName] = type;
+            }
 
-        s_byName.TryAdd(type.Name, type);
+            s_byName.TryAdd(type.Name, type);
+        }
     }
 
     /// <summary>Whether data may name <paramref name="type"/>.</summary>
-    public static bool IsAllowed(Type? type) => type is not null && s_types.Contains(type);
+    public static bool IsAllowed(Type? type)
+    {
+        lock (s_gate)
+        {
+            return type is not null && s_types.Contains(type);
+        }
+    }
 
     /// <summary>The registered class of that full or simple name; false for any other name.</summary>
     public static bool TryResolve(string? name, out Type? type)
     {
         type = null;
-        return !string.IsNullOrWhiteSpace(name) && s_byName.TryGetValue(name.Trim(), out type);
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return false;
+        }
+
+        lock (s_gate)
+        {
+            return s_byName.TryGetValue(name.Trim(), out type);
+        }
     }
 }
