@@ -27,6 +27,9 @@ public sealed class GuiHarness : IDisposable
         }
 
         Host.Step();
+
+        // What the first frame saw under the pointer at the origin is set-up, not part of a test.
+        Log.Take();
     }
 
     public HeadlessHost Host { get; }

@@ -156,6 +156,8 @@ public sealed class FiringControl : QelControl
 /// <summary>Receives what scene events hand over.</summary>
 public sealed class EventReceiver : Component
 {
+    public Galdrith.Engine.Rendering.RenderColor Tint = Galdrith.Engine.Rendering.RenderColor.White;
+
     [NotData]
     public List<object?> Received { get; } = [];
 
