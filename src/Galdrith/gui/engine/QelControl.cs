@@ -12,7 +12,7 @@ public delegate void MouseDownHandler();
 /// control above while <see cref="PropagateInteraction"/> is set; a leave stops climbing while the pointer is still
 /// inside the control above. Controls report user actions only through their <see cref="SceneEvent"/> fields.
 /// </remarks>
-public abstract partial class QelControl : Component
+public abstract partial class QelControl : Component, IQelCreationHook
 {
     /// <summary>Set by <see cref="Init"/>.</summary>
     protected bool initialized;
@@ -24,6 +24,7 @@ public abstract partial class QelControl : Component
     protected bool propagateInteraction = true;
 
     private MouseDownHandler? _onMouseDown;
+    private bool _created;
 
     /// <summary>Raised by the base <see cref="MouseDown"/>, whether or not the press climbs further.</summary>
     public event MouseDownHandler OnMouseDown
@@ -163,12 +164,28 @@ public abstract partial class QelControl : Component
     {
     }
 
-    /// <summary>The creation hook: caches the node. Subclasses extend it.</summary>
+    /// <summary>Runs the creation set-up once: at the engine's creation callback, or when the node is set up first.</summary>
+    public void EnsureCreated()
+    {
+        if (_created)
+        {
+            return;
+        }
+
+        _created = true;
+        OnCreated();
+    }
+
+    /// <summary>The engine's creation callback: runs <see cref="EnsureCreated"/>.</summary>
     protected override void Awake()
     {
         base.Awake();
-        privateTransform = GetComponent<QelTransform>();
+        EnsureCreated();
     }
+
+    /// <summary>The creation set-up, once: caches the node. Controls extend it to subscribe to their node's events.</summary>
+    /// <remarks>It also runs for a control of an inactive template that its node's set-up reaches first.</remarks>
+    protected virtual void OnCreated() => privateTransform = GetComponent<QelTransform>();
 
     /// <summary>The start hook: runs <see cref="Init"/>.</summary>
     protected override void Start()

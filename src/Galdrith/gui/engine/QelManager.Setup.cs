@@ -14,7 +14,8 @@ public partial class QelManager
     /// <remarks>
     /// Main thread; at the start when <see cref="AutoInit"/> is on, else called by the GUI service after it loads the GUI
     /// scene. The roots are the nodes of the active <see cref="QelRenderer"/>s below the manager, in natural name order
-    /// (equal names keep their scene order). The atlas, the pools and the template preloaders join with the GUI drawing.
+    /// (equal names keep their scene order); each tree, then each template preloader below the manager, hands the atlas to
+    /// its images and labels. Building the atlas and the mesh and material pools join with the GUI drawing.
     /// </remarks>
     public void Init()
     {
@@ -31,8 +32,18 @@ public partial class QelManager
                 }
             }
 
+            if (_atlas is not null)
+            {
+                foreach (var root in roots)
+                {
+                    root.BuildAtlasImages(_atlas);
+                    root.BuildAtlasFonts(_atlas);
+                }
+            }
+
             QelTransform.StableSort(roots, QelTransform.NameComparer);
             _rendererTransforms = roots;
+            Preload();
             var screen = Host.Screen;
             RenderInfo.Atlas = _atlas;
             RenderInfo.RenderArea = new ViewRect(0f, 0f, screen.Width, screen.Height);
@@ -44,6 +55,22 @@ public partial class QelManager
         {
             root.ApplyDirtyPosition(false);
             root.UpdateHierarchy(RenderInfo.RenderArea, true);
+        }
+    }
+
+    // Templates kept in the GUI scene enter the atlas now, so instantiating them in play needs no rebuild; then they go.
+    private void Preload()
+    {
+        foreach (var preloader in SceneObject.GetComponentsInChildren<QelArchetypePreloader>(includeInactive: true))
+        {
+            preloader.QelTransform?.Init();
+            if (_atlas is not null)
+            {
+                preloader.BuildAtlasImages(_atlas);
+                preloader.BuildAtlasFonts(_atlas);
+            }
+
+            preloader.Clean();
         }
     }
 

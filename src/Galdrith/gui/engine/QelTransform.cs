@@ -272,6 +272,10 @@ public partial class QelTransform : Component
         _renderer = GetComponent<QelRenderer>();
         _modifiers = [.. SceneObject.GetComponents<IQelModifierHooks>()];
         OnApplyHighDefinition += OnApplyHighDefinitionMethod;
+        foreach (var hook in SceneObject.GetComponents<IQelCreationHook>())
+        {
+            hook.EnsureCreated();
+        }
     }
 
     // True while the scene object is active and this component enabled: the test the layout and the hit test make.

@@ -12,7 +12,7 @@ public sealed class GuiHarness : IDisposable
 {
     public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "gui", "engine", "Fixtures");
 
-    public GuiHarness(string guiScene, int width = 200, int height = 100)
+    public GuiHarness(string guiScene, int width = 200, int height = 100, bool setUp = true)
     {
         Services.Current = new ServiceRegistry();
         Host = new HeadlessHost(
@@ -26,6 +26,15 @@ public sealed class GuiHarness : IDisposable
             control.Log = Log;
         }
 
+        if (setUp)
+        {
+            SetUp();
+        }
+    }
+
+    /// <summary>Runs the first frame, in which the manager sets up; what it saw under the pointer is cleared.</summary>
+    public void SetUp()
+    {
         Host.Step();
 
         // What the first frame saw under the pointer at the origin is set-up, not part of a test.

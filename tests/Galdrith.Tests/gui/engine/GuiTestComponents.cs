@@ -169,3 +169,31 @@ public sealed class EventReceiver : Component
 
     internal void Secret() => Received.Add("secret");
 }
+
+/// <summary>Stands for an image or a label: subscribes to its node's atlas walks when it is created and records them.</summary>
+public sealed class AtlasProbe : Component, IQelCreationHook
+{
+    private bool _created;
+
+    [NotData]
+    public List<string> Walks { get; } = [];
+
+    public void EnsureCreated()
+    {
+        if (_created)
+        {
+            return;
+        }
+
+        _created = true;
+        var node = GetComponent<QelTransform>()!;
+        node.OnBuildAtlasImages += atlas => Walks.Add("images " + atlas.Name);
+        node.OnBuildAtlasFonts += atlas => Walks.Add("fonts " + atlas.Name);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EnsureCreated();
+    }
+}
