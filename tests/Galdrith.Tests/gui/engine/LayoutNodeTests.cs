@@ -74,6 +74,18 @@ public sealed class LayoutNodeTests : IDisposable
         Assert.Empty(_gui.Manager.RenderInfo.GUIMatrixList);
     }
 
+    [Theory]
+    [InlineData(20f, 250f, "Clipped")]
+    [InlineData(75f, 250f, "none")]
+    [InlineData(75f, 270f, "Free")]
+    public void A_node_that_clips_its_content_hides_the_outer_part_of_its_children_unless_they_override_the_clip(float x, float y, string active)
+    {
+        _gui.PointAt(x, y);
+        _gui.Step();
+
+        Assert.Equal(active, _gui.Manager.ActiveControl?.Name ?? "none");
+    }
+
     [Fact]
     public void Auto_resize_keeps_one_direction()
     {
