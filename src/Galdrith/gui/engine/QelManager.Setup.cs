@@ -29,15 +29,11 @@ public partial class QelManager
                 {
                     roots.Add(root);
                     root.Init();
-                }
-            }
-
-            if (_atlas is not null)
-            {
-                foreach (var root in roots)
-                {
-                    root.BuildAtlasImages(_atlas);
-                    root.BuildAtlasFonts(_atlas);
+                    if (_atlas is not null)
+                    {
+                        renderer.BuildAtlasImages(_atlas);
+                        renderer.BuildAtlasFonts(_atlas);
+                    }
                 }
             }
 
