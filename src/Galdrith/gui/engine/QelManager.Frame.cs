@@ -44,7 +44,7 @@ public partial class QelManager
         _lastRealtimeSinceStartup = (float)Clock.RealTimeSinceStartup;
     }
 
-    /// <summary>Steps 6 and 7: the new pointer; false when input is not routed this frame.</summary>
+    /// <summary>Takes this frame's pointer (forced, touch or mouse); false when input is not routed this frame.</summary>
     private bool TakePointer(IInputGeneralService? service, bool hasTouch)
     {
         var h = RenderInfo.RenderArea.Height;
@@ -75,7 +75,7 @@ public partial class QelManager
         return ApplicationHasFocus && c.X >= 0f && c.X < area.Width && c.Y >= 0f && c.Y < area.Height;
     }
 
-    /// <summary>Steps 8 to 16: hit test, enter and leave, buttons, drag, wheel and keys.</summary>
+    /// <summary>Hit test, enter and leave, buttons, drag, wheel and keys, in that order.</summary>
     private void RouteInput(IInputGeneralService? service, bool hasTouch)
     {
         var oldActive = ActiveControl;
@@ -126,7 +126,7 @@ public partial class QelManager
         }
     }
 
-    /// <summary>Step 8: every tree from depth 0, in list order, so a later root can take the active control from an earlier one.</summary>
+    /// <summary>Hit-tests every tree from depth 0, in list order, so a later root can take the active control from an earlier one.</summary>
     private void HitTest()
     {
         RenderInfo.LocalMatrix = false;
@@ -147,7 +147,7 @@ public partial class QelManager
         ActiveParentTransform = null;
     }
 
-    /// <summary>Step 11: buttons 0 to 2 (only 0 with touch); a tap presses and releases button 0 in the same frame.</summary>
+    /// <summary>Routes buttons 0 to 2 (only 0 with touch); a tap presses and releases button 0 in the same frame.</summary>
     private void RouteButtons(IInputGeneralService? service, bool hasTouch)
     {
         if (service is null)
@@ -189,7 +189,7 @@ public partial class QelManager
         }
     }
 
-    /// <summary>Step 17: each root in list order; after a change of render area only the first root visited is marked here.</summary>
+    /// <summary>Lays out each root in list order; after a change of render area only the first root visited is marked here.</summary>
     private void LayOut()
     {
         var area = RenderInfo.RenderArea;

@@ -38,7 +38,7 @@ public partial class QelManager : Component, ILateUpdatable
     /// <summary>The real time at the end of the last GUI frame, read by modifiers that run on real time.</summary>
     /// <remarks>
     /// It starts at the real time when the manager is created, not at 0, so a real-time animation updated in the first
-    /// GUI frame advances by one frame rather than by the whole start-up. Without a manager it reads 0.
+    /// GUI frame advances by one frame rather than by the whole start-up. Without a manager it reads 0 and writing does nothing.
     /// </remarks>
     public static float LastRealtimeSinceStartup
     {
