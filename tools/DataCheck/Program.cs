@@ -90,7 +90,7 @@ public static class Program
         {
             "Scenes" => ObjectTreeKind.Scene,
             "Templates" => ObjectTreeKind.Template,
-            "GuiScenes" => ObjectTreeKind.GuiScene,
+            "Gui" => ObjectTreeKind.GuiScene,
             _ => null,
         };
     }

@@ -5,7 +5,7 @@ namespace Galdrith.Engine.Input;
 /// <summary>Where a named axis reads from.</summary>
 public enum AxisSource
 {
-    /// <summary>The mouse wheel of this frame.</summary>
+    /// <summary>The mouse wheel of this frame, in notches.</summary>
     MouseWheel,
 
     /// <summary>Horizontal pointer movement this frame, in pixels.</summary>
@@ -37,6 +37,9 @@ public enum AxisSource
 
     /// <summary>Pad y.</summary>
     DPadY,
+
+    /// <summary>The mouse wheel of this frame at 0.1 per notch, the scale the GUI's wheel speeds are written for.</summary>
+    MouseScrollWheel,
 }
 
 /// <summary>The input of one frame: held keys and buttons with their transitions, pointer, wheel, gamepad, text and focus.</summary>
@@ -51,6 +54,9 @@ public sealed class InputSnapshot
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly Dictionary<string, AxisSource> _axisNames;
     private Vector2 _mouseDelta;
+
+    /// <summary>What one wheel notch reads on the <see cref="AxisSource.MouseScrollWheel"/> axis.</summary>
+    public const float ScrollWheelPerNotch = 0.1f;
 
     internal InputSnapshot(Dictionary<string, AxisSource> axisNames)
     {
@@ -144,6 +150,7 @@ public sealed class InputSnapshot
         return source switch
         {
             AxisSource.MouseWheel => MouseWheel,
+            AxisSource.MouseScrollWheel => MouseWheel * ScrollWheelPerNotch,
             AxisSource.MouseX => _mouseDelta.X,
             AxisSource.MouseY => _mouseDelta.Y,
             _ => _axes[source - AxisSource.LeftStickX],

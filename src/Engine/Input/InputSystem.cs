@@ -17,7 +17,7 @@ public sealed class InputSystem
         }
 
         _axes["MouseWheel"] = AxisSource.MouseWheel;
-        _axes["Mouse ScrollWheel"] = AxisSource.MouseWheel;
+        _axes["Mouse ScrollWheel"] = AxisSource.MouseScrollWheel;
         _axes["Mouse X"] = AxisSource.MouseX;
         _axes["Mouse Y"] = AxisSource.MouseY;
         Current = new InputSnapshot(_axes);
@@ -28,6 +28,13 @@ public sealed class InputSystem
 
     /// <summary>This frame's input.</summary>
     public InputSnapshot Current { get; }
+
+    /// <summary>Whether the system pointer is meant to be seen: true on the desktop unless the game hides it.</summary>
+    /// <remarks>
+    /// Main thread. A logical flag, not the state of the operating system's cursor: a game that draws its own
+    /// cursor still leaves it true, so the GUI keeps hit-testing at the real pointer.
+    /// </remarks>
+    public bool PointerVisible { get; set; } = true;
 
     /// <summary>Names an axis (for instance a platform alias of a gamepad axis); a name given again is redirected.</summary>
     public void DefineAxis(string name, AxisSource source)

@@ -4,7 +4,7 @@ namespace Galdrith.Engine;
 
 /// <summary>A checked object file, ready to be instantiated any number of times.</summary>
 /// <remarks>Main thread. Immutable once loaded; each instantiation builds fresh objects and components.</remarks>
-public sealed class ObjectTree
+public sealed partial class ObjectTree
 {
     private readonly IReadOnlyList<ObjectNode> _roots;
 
@@ -101,9 +101,10 @@ public sealed class ObjectTree
         Lifecycle.ActivateTrees(roots);
     }
 
-    private static void Build(ObjectNode node, SceneObject o, Dictionary<ObjectNode, SceneObject> map, List<(ComponentNode, Component)> built)
+    private void Build(ObjectNode node, SceneObject o, Dictionary<ObjectNode, SceneObject> map, List<(ComponentNode, Component)> built)
     {
         map[node] = o;
+        o.Authored = new AuthoredOrigin(this, node, map);
         o.Layer = node.Layer;
         o.Transform.LocalPosition = node.Position;
         o.Transform.LocalRotation = node.Rotation;

@@ -24,7 +24,8 @@ namespace Galdrith.Engine;
 /// Components are elements named by their registered name; fields use the C# member names. References
 /// to objects (SceneObject, Transform or a component type) are paths inside the same file: relative to
 /// the object holding the component ("..", ".", "Child/Grandchild") or absolute from the file's roots
-/// ("/Root/Child"); an empty path is null.
+/// ("/Root/Child"); an empty path is null. A call binding's argument is a text (<c>argument</c>) or such a path
+/// (<c>argumentObject</c>), and each call must reach a public method of a component of its target.
 /// </remarks>
 public sealed class ObjectTreeLoader
 {

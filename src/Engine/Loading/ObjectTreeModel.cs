@@ -95,14 +95,38 @@ internal sealed class ReferenceValue(ObjectNode origin, string path, Type wanted
     }
 }
 
-internal sealed class BindingValue(ReferenceValue target, string method, string? argument) : ValueSpec
+/// <summary>A stored call; the parser resolves it to one public method of one component of the target node.</summary>
+internal sealed class BindingValue(ReferenceValue target, string method, string? argument, ReferenceValue? argumentObject) : ValueSpec
 {
     public ReferenceValue Target { get; } = target;
 
     public string Method { get; } = method;
 
+    public string? Argument { get; } = argument;
+
+    public ReferenceValue? ArgumentObject { get; } = argumentObject;
+
+    /// <summary>The index of the receiving component among the target node's components.</summary>
+    public int ReceiverIndex { get; set; } = -1;
+
+    public System.Reflection.MethodInfo? Resolved { get; set; }
+
+    /// <summary>The text argument converted to the parameter's type.</summary>
+    public object? Converted { get; set; }
+
     public override object? Build(IReadOnlyDictionary<ObjectNode, SceneObject> instances)
-        => new EventBinding((SceneObject)Target.Build(instances)!, Method, argument);
+    {
+        var target = (SceneObject)Target.Build(instances)!;
+        var argumentObject = (EngineObject?)ArgumentObject?.Build(instances);
+        if (Resolved is null || ReceiverIndex < 0 || ReceiverIndex >= target.Components.Count)
+        {
+            return argumentObject is null ? new EventBinding(target, Method, Argument) : new EventBinding(target, Method, argumentObject);
+        }
+
+        var parameters = Resolved.GetParameters();
+        var value = parameters.Length == 1 && argumentObject is not null ? EventBinding.ObjectFor(parameters[0].ParameterType, argumentObject) : Converted;
+        return new EventBinding(target, Method, Argument, argumentObject, target.Components[ReceiverIndex], Resolved, value);
+    }
 }
 
 /// <summary>A list, array or <see cref="EventBindingList"/> of values.</summary>

@@ -130,7 +130,7 @@ internal sealed partial class ObjectTreeParser
             return new ListValue(type, elementType, items);
         }
 
-        if (type == typeof(EventBinding) || type == typeof(EventBindingList))
+        if (type == typeof(EventBinding) || typeof(EventBindingList).IsAssignableFrom(type))
         {
             errors.Add(where, $"{what} is a call binding: write it as an element with target and method attributes");
             return null;
@@ -166,7 +166,7 @@ internal sealed partial class ObjectTreeParser
 
     private BindingValue? Binding(XElement el, ObjectNode owner, string what)
     {
-        string? target = null, method = null, argument = null;
+        string? target = null, method = null, argument = null, argumentObject = null;
         foreach (var a in el.Attributes())
         {
             switch (a.Name.LocalName)
@@ -180,8 +180,11 @@ internal sealed partial class ObjectTreeParser
                 case "argument":
                     argument = a.Value;
                     break;
+                case "argumentObject":
+                    argumentObject = a.Value;
+                    break;
                 default:
-                    errors.Add(a, $"{what}: a call binding has no attribute '{a.Name}' (allowed: target, method, argument)");
+                    errors.Add(a, $"{what}: a call binding has no attribute '{a.Name}' (allowed: target, method, argument, argumentObject)");
                     break;
             }
         }
@@ -192,9 +195,28 @@ internal sealed partial class ObjectTreeParser
             return null;
         }
 
+        if (argument is not null && argumentObject is not null)
+        {
+            errors.Add(el, $"{what}: a call binding takes 'argument' or 'argumentObject', not both");
+            return null;
+        }
+
         var reference = new ReferenceValue(owner, target.Trim(), typeof(SceneObject), Line(el), Column(el));
         _references.Add(reference);
-        var binding = new BindingValue(reference, method.Trim(), argument);
+        ReferenceValue? argumentReference = null;
+        if (argumentObject is not null)
+        {
+            if (argumentObject.Trim().Length == 0)
+            {
+                errors.Add(el, $"{what}: 'argumentObject' needs the path of an object of this file");
+                return null;
+            }
+
+            argumentReference = new ReferenceValue(owner, argumentObject.Trim(), typeof(SceneObject), Line(el), Column(el));
+            _references.Add(argumentReference);
+        }
+
+        var binding = new BindingValue(reference, method.Trim(), argument, argumentReference);
         _bindings.Add(binding);
         return binding;
     }
@@ -204,7 +226,7 @@ internal sealed partial class ObjectTreeParser
 
     private static Type? ElementType(Type type)
     {
-        if (type == typeof(EventBindingList))
+        if (typeof(EventBindingList).IsAssignableFrom(type))
         {
             return typeof(EventBinding);
         }

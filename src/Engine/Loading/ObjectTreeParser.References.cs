@@ -20,12 +20,62 @@ internal sealed partial class ObjectTreeParser
 
         foreach (var b in _bindings)
         {
-            var target = b.Target.Target;
-            if (target is not null && !target.Components.Exists(c => MethodCache.Find(c.Type.Type, b.Method).Any(m => m.GetParameters().Length <= 1)))
+            if (b.Target.Target is { } target && (b.ArgumentObject is null || b.ArgumentObject.Target is not null))
             {
-                errors.Add(b.Target.Line, b.Target.Column, $"no component of '{PathOf(target)}' has a method '{b.Method}'");
+                ResolveBinding(b, target);
             }
         }
+    }
+
+    /// <summary>Finds the one public method a stored call reaches, so a bad call fails the file instead of the click.</summary>
+    private void ResolveBinding(BindingValue b, ObjectNode target)
+    {
+        var hasArgument = b.Argument is not null || b.ArgumentObject is not null;
+        for (var i = 0; i < target.Components.Count; i++)
+        {
+            object? converted = null;
+            var method = EventBinding.FindPublic(target.Components[i].Type.Type, b.Method, p => Fits(b, p, out converted), hasArgument);
+            if (method is not null)
+            {
+                b.ReceiverIndex = i;
+                b.Resolved = method;
+                b.Converted = converted;
+                return;
+            }
+        }
+
+        var any = target.Components.Find(c => MethodCache.Find(c.Type.Type, b.Method).Length > 0);
+        if (any is null)
+        {
+            errors.Add(b.Target.Line, b.Target.Column, $"no component of '{PathOf(target)}' has a method '{b.Method}'");
+        }
+        else if (!Array.Exists(MethodCache.Find(any.Type.Type, b.Method), m => m.IsPublic))
+        {
+            errors.Add(b.Target.Line, b.Target.Column, $"the method '{b.Method}' of {any.Type.Name} on '{PathOf(target)}' is not public; stored calls reach public methods only");
+        }
+        else
+        {
+            var given = b.ArgumentObject is { } o ? $"the object '{o.Path}'" : $"'{b.Argument}'";
+            errors.Add(b.Target.Line, b.Target.Column, $"no public method '{b.Method}' of a component of '{PathOf(target)}' takes no argument or one that {given} fits");
+        }
+    }
+
+    private bool Fits(BindingValue b, Type parameter, out object? converted)
+    {
+        converted = null;
+        if (b.ArgumentObject is { Target: { } argument })
+        {
+            return parameter.IsAssignableFrom(typeof(SceneObject)) || parameter == typeof(Transform)
+                || argument.Components.Exists(c => parameter.IsAssignableFrom(c.Type.Type));
+        }
+
+        if (parameter == typeof(string))
+        {
+            converted = b.Argument;
+            return true;
+        }
+
+        return FieldText.TryParse(parameter, b.Argument!, registry, out converted, out _);
     }
 
     private ObjectNode? Resolve(ObjectNode origin, string path)

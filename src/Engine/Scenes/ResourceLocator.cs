@@ -33,6 +33,9 @@ public sealed class ResourceLocator
     /// <summary>The path of a scene file by scene name.</summary>
     public string ScenePath(string sceneName) => GetPath("Scenes/" + sceneName + ".xml");
 
+    /// <summary>The path of a GUI scene file by GUI scene name.</summary>
+    public string GuiScenePath(string guiSceneName) => GetPath("Gui/" + guiSceneName + ".xml");
+
     /// <summary>The path of a template file by template name.</summary>
     public string TemplatePath(string templateName) => GetPath("Templates/" + templateName + ".xml");
 }

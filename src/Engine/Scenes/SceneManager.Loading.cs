@@ -12,10 +12,32 @@ public sealed partial class SceneManager
     /// </remarks>
     /// <exception cref="FileNotFoundException">No scene file has that name.</exception>
     /// <exception cref="DataLoadException">The file is not a valid scene; every error is listed.</exception>
-    public Scene LoadScene(string name, bool additive = false)
+    public Scene LoadScene(string name, bool additive = false) => Load(name, FindScene(name), ObjectTreeKind.Scene, additive);
+
+    /// <summary>Loads a GUI scene by name beside the loaded scenes.</summary>
+    /// <remarks>
+    /// Main thread. GUI scene files are found as "Gui/&lt;name&gt;.xml" under the resource root and read by the
+    /// same loader as scenes. The file is read and checked at once: any data error throws, nothing of the file
+    /// is built and the scenes already loaded stay as they were. Outside a frame the scene is loaded when this
+    /// returns; during a frame, at the end of the frame.
+    /// </remarks>
+    /// <exception cref="FileNotFoundException">No GUI scene file has that name.</exception>
+    /// <exception cref="DataLoadException">The file is not a valid GUI scene; every error is listed.</exception>
+    public Scene LoadGuiScene(string name)
     {
-        var path = FindScene(name);
-        var tree = _host.Loader.LoadFile(path, ObjectTreeKind.Scene);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        var path = _host.Resources.GuiScenePath(name);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"No GUI scene is named '{name}' (looked for {path}).", path);
+        }
+
+        return Load(name, path, ObjectTreeKind.GuiScene, additive: true);
+    }
+
+    private Scene Load(string name, string path, ObjectTreeKind kind, bool additive)
+    {
+        var tree = _host.Loader.LoadFile(path, kind);
         var scene = new Scene(_host, name, path);
         if (!_host.IsInFrame)
         {

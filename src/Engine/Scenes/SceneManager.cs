@@ -2,7 +2,8 @@ namespace Galdrith.Engine;
 
 /// <summary>The scenes of one host: loading by name, unloading, the active scene and lookups across scenes.</summary>
 /// <remarks>
-/// Main thread only. Scene files are found as "Scenes/&lt;name&gt;.xml" under the host's resource root.
+/// Main thread only. Scene files are found as "Scenes/&lt;name&gt;.xml" under the host's resource root, GUI scene
+/// files (loaded beside the others with <see cref="LoadGuiScene"/>) as "Gui/&lt;name&gt;.xml".
 /// A load or unload asked outside a frame happens at once; one asked during a frame happens at the end
 /// of that frame, so no scene vanishes under the hooks still running.
 /// </remarks>

@@ -116,7 +116,8 @@ public sealed class InputSystemTests
         _input.Update();
         var s = _input.Current;
         Assert.Equal("ab\b\u007f\r", s.InputString);
-        Assert.Equal(-1.5f, s.GetAxis("Mouse ScrollWheel"));
+        Assert.Equal(-1.5f, s.GetAxis("MouseWheel"));
+        Assert.Equal(-0.15f, s.GetAxis("Mouse ScrollWheel"), 6);
         Assert.Equal(0.75f, s.GetAxis("LeftTrigger"));
         Assert.Equal(0.75f, s.GetAxis("LeftTrigger_Alias"));
         Assert.Equal(0f, s.GetAxis("NoSuchAxis"));

@@ -31,6 +31,10 @@ public sealed class ObjectFileErrorTests : IDisposable
         { """<Object name="A"><Door Other="../Nope"/></Object>""", "(2,24): error: no object at path '../Nope' from '/A'" },
         { """<Object name="A"><Door Light="."/></Object>""", "(2,24): error: '/A' has no Lamp component for this reference" },
         { """<Object name="A"><Door><OnOpen target="." method="Shut"/></Door></Object>""", "(2,25): error: no component of '/A' has a method 'Shut'" },
+        { """<Object name="A"><Door><OnOpen target="." method="Jam"/></Door></Object>""", "(2,25): error: the method 'Jam' of Door on '/A' is not public; stored calls reach public methods only" },
+        { """<Object name="A"><Door><OnOpen target="." method="LightUp" argumentObject="."/></Door></Object>""", "(2,25): error: no public method 'LightUp' of a component of '/A' takes no argument or one that the object '.' fits" },
+        { """<Object name="A"><Door><OnOpen target="." method="OpenTimes" argument="x"/></Door></Object>""", "(2,25): error: no public method 'OpenTimes' of a component of '/A' takes no argument or one that 'x' fits" },
+        { """<Object name="A"><Door><OnOpen target="." method="Open" argumentObject="B"/></Door></Object>""", "(2,25): error: no object at path 'B' from '/A'" },
         { """<Object name="A" colour="red"/>""", "(2,18): error: <Object> has no attribute 'colour'" },
         { """<Object name="A" layer="Water"/>""", "(2,18): error: 'Water' is not a layer" },
         { """<Object name="A"/><Object name="B"/>""", "(1,2): error: a template holds exactly one root <Object>, this one holds 2" },
@@ -66,6 +70,20 @@ public sealed class ObjectFileErrorTests : IDisposable
 
         Assert.Equal([$"{path}(3,9)", $"{path}(4,4)"], e.Errors.Select(x => $"{x.File}({x.Line},{x.Column})"));
         Assert.Empty(_host.Scenes.LoadedScenes);
+    }
+
+    [Fact]
+    public void A_bad_gui_scene_builds_nothing_and_leaves_the_loaded_scenes()
+    {
+        _files.GuiScene("Good", """<Object name="Panel"><Lamp/></Object>""");
+        var path = _files.GuiScene("Bad", """<Object name="Hud"><Lamp/><Object name="Item"><Door Light="../Nope"/></Object></Object>""");
+        var good = _host.Scenes.LoadGuiScene("Good");
+
+        var e = Assert.Throws<DataLoadException>(() => _host.Scenes.LoadGuiScene("Bad"));
+
+        Assert.Equal(path + "(2,53): error: no object at path '../Nope' from '/Hud/Item'", e.Errors[0].ToString());
+        Assert.Equal([good], _host.Scenes.LoadedScenes);
+        Assert.Single(_host.Scenes.FindComponents<Lamp>(includeInactive: true));
     }
 
     [Fact]

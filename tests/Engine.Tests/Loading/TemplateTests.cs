@@ -97,6 +97,56 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_call_hands_an_object_of_the_file_and_code_callbacks_run_after_the_stored_calls()
+    {
+        var tree = _host.Host.Loader.ParseText("""
+            <Scene><Object name="Row">
+              <Door><OnClose><Call target="." method="LightUp" argumentObject="Bulb"/></OnClose></Door>
+              <Object name="Bulb"><Lamp/></Object>
+            </Object></Scene>
+            """, "Row.xml", ObjectTreeKind.Scene);
+        var row = tree.Instantiate(_host.Scenes.CreateScene("T"), null)[0];
+        var door = row.GetComponent<Door>()!;
+        var order = new List<string>();
+        door.OnClose.AddCallback(() => order.Add(door.Lit is null ? "callback first" : "callback after"));
+
+        door.OnClose.Invoke();
+
+        Assert.Same(row.FindChild("Bulb")!.GetComponent<Lamp>(), door.Lit);
+        Assert.Equal(["callback after"], order);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_object_is_built_as_authored_and_its_references_point_into_the_copy()
+    {
+        var tree = _host.Host.Loader.ParseText("""
+            <Scene><Object name="List">
+              <Object name="Item">
+                <Door Speed="2" Light="Bulb" Other="/List"><OnClose><Call target="." method="LightUp" argumentObject="Bulb"/></OnClose></Door>
+                <Object name="Bulb"><Lamp/></Object>
+              </Object>
+            </Object></Scene>
+            """, "List.xml", ObjectTreeKind.Scene);
+        var list = tree.Instantiate(_host.Scenes.CreateScene("T"), null)[0];
+        var item = list.FindChild("Item")!;
+        item.GetComponent<Door>()!.Speed = 9f;
+        item.CreateChild("AddedByCode");
+
+        var copy = item.Duplicate(list);
+        var door = copy.GetComponent<Door>()!;
+        door.OnClose.Invoke();
+
+        Assert.Equal(["Item", "Item"], list.Children.Select(c => c.Name));
+        Assert.Equal(2f, door.Speed);
+        Assert.Equal(["Bulb"], copy.Children.Select(c => c.Name));
+        Assert.Same(copy.FindChild("Bulb")!.GetComponent<Lamp>(), door.Light);
+        Assert.Same(door.Light, door.Lit);
+        Assert.Same(list, door.Other);
+        Assert.True(copy.CanBeCopied);
+        Assert.Throws<InvalidOperationException>(() => item.FindChild("AddedByCode")!.Duplicate(list));
+    }
+
+    [Fact]
     public void An_inactive_child_of_a_template_wakes_only_when_activated()
     {
         var gate = _host.Host.Templates.Instantiate("Gate", _host.Scenes.CreateScene("T").CreateObject("Holder"));

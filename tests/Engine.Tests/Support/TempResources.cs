@@ -21,6 +21,8 @@ public sealed class TempResources : IDisposable
 
     public string Scene(string name, string body) => Write($"Scenes/{name}.xml", "<Scene>\n" + body + "\n</Scene>\n");
 
+    public string GuiScene(string name, string body) => Write($"Gui/{name}.xml", "<GuiScene>\n" + body + "\n</GuiScene>\n");
+
     public string Template(string name, string body) => Write($"Templates/{name}.xml", "<Template>\n" + body + "\n</Template>\n");
 
     public void Dispose()

@@ -43,6 +43,12 @@ public sealed class Door : Component
     public void OpenWith(string argument) => LastArgument = argument;
 
     public void OpenTimes(int times) => Opened += times;
+
+    public Lamp? Lit;
+
+    public void LightUp(Lamp lamp) => Lit = lamp;
+
+    internal void Jam() => Opened = -1;
 }
 
 /// <summary>A component other fields can reference by type.</summary>

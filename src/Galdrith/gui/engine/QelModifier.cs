@@ -13,7 +13,7 @@ namespace VirivediRarodavod.Gui;
 /// panels and game items start, reset and poll them. No event is raised when a run completes: callers poll
 /// <see cref="IsComplete"/>.
 /// </remarks>
-public abstract partial class QelModifier : Component
+public abstract partial class QelModifier : Component, IQelModifierHooks
 {
     /// <summary>Length of one run, seconds.</summary>
     public float Duration = 1f;

@@ -22,6 +22,7 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_app.LogFolder, "Diagnostics.css")));
         Assert.Equal(HashManager.ComputeChecksum(new VirivediRarodavod.IO.PackagedDataStore(ApplicationHarness.RepositoryData)), HashManager.currentHash);
         Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
+        Assert.IsType<Galdrith.MouseInputGeneralManager>(Services.GetService<Galdrith.IInputGeneralService>());
 
         Application.Registry.SetValue("Settings/Video/Fullscreen", true);
         _app.QuitAndRunHook();

@@ -4,31 +4,15 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tests.Gui.Engine;
 
-/// <summary>Tests that write the process-wide real-time reference of the modifiers run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GuiRealtimeCollection
-{
-    public const string Name = "GUI real-time reference";
-}
-
-[Collection(GuiRealtimeCollection.Name)]
 public sealed class QelModifierTests : IDisposable
 {
     // A quarter second per frame keeps every clock position an exact binary fraction.
     private readonly HeadlessHost _host = new(new HeadlessHostOptions { FrameStep = 0.25 });
     private readonly Scene _scene;
 
-    public QelModifierTests()
-    {
-        _scene = _host.Host.Scenes.CreateScene("Gui");
-        QelModifierClock.LastRealtimeSinceStartup = 0f;
-    }
+    public QelModifierTests() => _scene = _host.Host.Scenes.CreateScene("Gui");
 
-    public void Dispose()
-    {
-        QelModifierClock.LastRealtimeSinceStartup = 0f;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     public static TheoryData<ClockCase> ClockCases => new()
     {

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Galdrith.Engine.Headless;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith.GuiBench;
+
+/// <summary>Cost of the GUI engine's late-frame pass (hit test and layout), headless, over a still GUI and one that moves.</summary>
+/// <remarks>
+/// Each case is a GUI scene of 2,000 nodes (40 table panels of 49 cells, every other cell a control, the pointer resting
+/// on one). Only the manager's late-frame pass is timed and counted; moving the nodes, as game code would, is not.
+/// Prints microseconds and bytes allocated per frame. Usage: <c>dotnet run -c Release --project bench/GuiBench [-- frames]</c>.
+/// </remarks>
+public static class Program
+{
+    private const int Panels = 40;
+    private const int CellsPerPanel = 49;
+
+    /// <summary>Entry point.</summary>
+    public static int Main(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
+        var root = Directory.CreateTempSubdirectory("galdrith-guibench-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Gui"));
+            File.WriteAllText(Path.Combine(root, "Gui", "Bench.xml"), Scene());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench: {Panels * (CellsPerPanel + 1)} nodes, {frames} frames per case, late-frame pass only"));
+            Console.WriteLine("case        us/frame   bytes/frame");
+            Run(root, "still", frames, move: false);
+            Run(root, "moved", frames, move: true);
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Run(string root, string name, int frames, bool move)
+    {
+        Services.Current = new ServiceRegistry();
+        using var host = new HeadlessHost(
+            new HeadlessHostOptions { ResourceRoot = root, ScreenWidth = 1920, ScreenHeight = 1080 },
+            r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(BenchButton).Assembly));
+        host.Scenes.LoadGuiScene("Bench");
+        host.ScriptedInput.MousePositionTopLeft = new Vector2(60f, 30f);
+        host.Step();
+        var manager = QelManager.Instance!;
+
+        // The engine's own late phase stays out of the figures: the pass is called here, after each frame.
+        manager.Enabled = false;
+        var nodes = manager.RendererTransforms[0].SceneObject.GetComponentsInChildren<QelTransform>().Where(n => n.Name.StartsWith("Cell", StringComparison.Ordinal) || n.Name.StartsWith("Panel", StringComparison.Ordinal)).ToArray();
+        var watch = new Stopwatch();
+        long bytes = 0;
+        for (var frame = -200; frame < frames; frame++)
+        {
+            host.Step();
+            if (move)
+            {
+                var dx = (frame & 1) == 0 ? 1f : -1f;
+                foreach (var node in nodes)
+                {
+                    node.Y += dx;
+                }
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= 0)
+            {
+                watch.Start();
+            }
+
+            manager.LateUpdate();
+            watch.Stop();
+            if (frame >= 0)
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                watch.Reset();
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-10} {watch.Elapsed.TotalMicroseconds / frames,9:0.0} {(double)bytes / frames,13:0.0}   (active: {manager.ActiveControl?.Name ?? "none"})"));
+    }
+
+    private static string Scene()
+    {
+        var xml = new StringBuilder();
+        xml.Append("<GuiScene><Object name=\"GUI\"><QelManager /><QelAtlas />");
+        xml.Append("<Object name=\"1-Root\"><QelRenderer /><QelTransform basePosition=\"0,0,1920,1080\" />");
+        for (var p = 0; p < Panels; p++)
+        {
+            var x = p % 8 * 240;
+            var y = p / 8 * 216;
+            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Panel{p}\"><QelTransform basePosition=\"{x},{y},230,200\" tableArrangement=\"true\" horizontalMargin=\"2\" horizontalSpacing=\"2\" verticalMargin=\"2\" verticalSpacing=\"2\" CoversMouse=\"true\" />");
+            for (var c = 0; c < CellsPerPanel; c++)
+            {
+                xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{c + 1}-Cell\"><QelTransform basePosition=\"0,0,30,26\" />");
+                if (c % 2 == 0)
+                {
+                    xml.Append("<BenchButton />");
+                }
+                else
+                {
+                    xml.Append("<QelTooltip Content=\"%Cell\" />");
+                }
+
+                xml.Append("</Object>");
+            }
+
+            xml.Append("</Object>");
+        }
+
+        xml.Append("</Object></Object></GuiScene>");
+        return xml.ToString();
+    }
+}
+
+/// <summary>A control that does nothing, standing for a button.</summary>
+public sealed class BenchButton : QelControl
+{
+}

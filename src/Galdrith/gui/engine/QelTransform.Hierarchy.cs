@@ -1,0 +1,132 @@
+namespace VirivediRarodavod.Gui;
+
+public partial class QelTransform
+{
+    /// <summary>Links the node into its tree once: registers it with its parent node, initialises the child nodes, then the modifiers.</summary>
+    /// <remarks>
+    /// Main thread; runs at the engine's start callback, or earlier on demand (through <see cref="GetParent"/>, the
+    /// position-recomputed relay or an explicit call). Child nodes of inactive objects are initialised too, so a hidden
+    /// subtree is registered; a child whose parent's component is disabled at that moment is never registered there.
+    /// </remarks>
+    public void Init()
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        EnsureCreated();
+        _initialized = true;
+        if (SceneObject.Parent?.GetComponent<QelTransform>() is { } parent)
+        {
+            _parent = parent;
+            parent.AddChild(this);
+            OnRaisePositionRecomputed += parent.PropagateRaisePositionRecomputed;
+        }
+
+        var sceneChildren = SceneObject.Children;
+        for (var i = 0; i < sceneChildren.Count; i++)
+        {
+            if (sceneChildren[i].GetComponent<QelTransform>() is { _initialized: false } child)
+            {
+                child.Init();
+            }
+        }
+
+        if (_control is not null)
+        {
+            OnResetInteractionHierarchical();
+        }
+
+        foreach (var modifier in _modifiers)
+        {
+            modifier.Init();
+        }
+
+        // The mesh builder of the nearest node that carries one comes with the GUI drawing.
+    }
+
+    /// <summary>The parent node, or none for a tree root; runs <see cref="Init"/> first when it has not run.</summary>
+    public QelTransform? GetParent()
+    {
+        if (!_initialized)
+        {
+            Init();
+        }
+
+        return _parent;
+    }
+
+    /// <summary>The registered children, in natural name order.</summary>
+    public IReadOnlyList<QelTransform> GetChildren() => _children;
+
+    /// <summary>True when <paramref name="relative"/> is a strict ancestor; a node is not its own child.</summary>
+    public bool IsChildOf(QelTransform? relative)
+    {
+        if (relative is null)
+        {
+            return false;
+        }
+
+        for (var p = GetParent(); p is not null; p = p.GetParent())
+        {
+            if (p == relative)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Registers a child and keeps the list in natural name order; nothing while this component is disabled.</summary>
+    public void AddChild(QelTransform child)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        if (!Enabled)
+        {
+            return;
+        }
+
+        _children.Add(child);
+
+        // The mesh builder's structure change comes with the GUI drawing.
+        MarkDirty();
+        StableSort(_children, NameComparer);
+    }
+
+    /// <summary>Unregisters a child.</summary>
+    public void RemoveChild(QelTransform child)
+    {
+        _children.Remove(child);
+        MarkDirty();
+    }
+
+    /// <summary>Tells the receivers on this node and on every ancestor that a position below them changed.</summary>
+    public void PropagateRaisePositionRecomputed()
+    {
+        if (!_initialized)
+        {
+            Init();
+        }
+
+        OnRaisePositionRecomputed?.Invoke();
+    }
+
+    /// <summary>Sorts stably: an insertion sort, which keeps equal names in their order and costs one pass over a sorted list.</summary>
+    internal static void StableSort(List<QelTransform> list, IComparer<QelTransform> comparer)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && comparer.Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+}

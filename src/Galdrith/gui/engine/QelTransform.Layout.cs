@@ -1,0 +1,226 @@
+using System.Numerics;
+using Galdrith.Engine.Rendering;
+
+namespace VirivediRarodavod.Gui;
+
+public partial class QelTransform
+{
+    /// <summary>Marks the node for recomputation, and its subtree unless <see cref="PropagateDirty"/> is off.</summary>
+    /// <param name="updateClipping">Also mark the clip coordinates of the node's mesh; passed down below a node that clips its content.</param>
+    public void ApplyDirtyPosition(bool updateClipping)
+    {
+        _dirtyPosition = true;
+
+        // The clip coordinates of the node's mesh belong to the GUI drawing; nothing holds a mesh yet.
+        if (!propagateDirty)
+        {
+            return;
+        }
+
+        var passClipping = ClipContent || updateClipping;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].ApplyDirtyPosition(passClipping);
+        }
+    }
+
+    /// <summary>Marks the colours of every mesh of the subtree dirty; there are no meshes until the GUI drawing.</summary>
+    public void ApplyDirtyAlpha()
+    {
+    }
+
+    /// <summary>Marks the structure of every mesh of the subtree dirty; there are no meshes until the GUI drawing.</summary>
+    public void ApplyDirtyStructure()
+    {
+    }
+
+    /// <summary>The per-frame layout pass of the subtree: modifiers step, then dirty rectangles are recomputed, parents before children.</summary>
+    /// <remarks>
+    /// Main thread, late in the frame. Unless <paramref name="forceUpdate"/> is set, a hidden or inactive subtree is
+    /// skipped and keeps its dirty flags until it is shown again.
+    /// </remarks>
+    public void UpdateHierarchy(ViewRect renderArea, bool forceUpdate)
+    {
+        if (!forceUpdate && (!visible || !IsLive))
+        {
+            return;
+        }
+
+        UpdateModifiers();
+        if (_dirtyPosition || forceUpdate)
+        {
+            if (anchored)
+            {
+                ComputeExtents(renderArea);
+            }
+
+            if (tableArrangement)
+            {
+                ArrangeChildren();
+            }
+
+            if (Fullscreen)
+            {
+                var screen = Host.Screen;
+                X = 0f;
+                Y = 0f;
+                Width = screen.Width;
+                Height = screen.Height;
+            }
+
+            QelControl?.OnPositionRecomputed();
+
+            // The primitive's recomputation comes with the GUI drawing.
+            _dirtyPosition = false;
+        }
+
+        PruneDestroyedChildren();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].UpdateHierarchy(renderArea, forceUpdate);
+        }
+    }
+
+    /// <summary>Steps each modifier of the node, in order.</summary>
+    public void UpdateModifiers()
+    {
+        var modifiers = QelModifiers;
+        for (var i = 0; i < modifiers.Length; i++)
+        {
+            modifiers[i].UpdateModifier();
+        }
+    }
+
+    /// <summary>The node's rectangle moved by the position of every ancestor node; width and height unchanged.</summary>
+    public ViewRect ComputeGlobalPosition()
+    {
+        var x = basePosition.X;
+        var y = basePosition.Y;
+        for (var p = GetParent(); p is not null; p = p.GetParent())
+        {
+            x += p.X;
+            y += p.Y;
+        }
+
+        return basePosition with { X = x, Y = y };
+    }
+
+    /// <summary>Whether this node and every ancestor node are visible, with active objects and enabled components.</summary>
+    public bool IsGloballyVisible()
+    {
+        for (var node = this; node is not null; node = node.GetParent())
+        {
+            if (!node.visible || !node.IsLive)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The node's rotate-and-scale matrix about its pivot, used when <see cref="LocalMatrix"/> is on and the node is tilted or scaled.</summary>
+    /// <param name="positionOffset">The screen origin of the parent.</param>
+    /// <param name="invert">Take the pivot in render space (y up from the bottom of the screen).</param>
+    /// <remarks>
+    /// The rows are (c, −s, tx, 0), (s, c, ty, 0), (0, 0, 1, 0), (0, 0, 0, 1): a point (x, y) maps to
+    /// (c·x − s·y + tx, s·x + c·y + ty), a rotation by −<see cref="TiltAngle"/> degrees with uniform scaling about the pivot.
+    /// </remarks>
+    public Matrix4x4 BuildLocalMatrix(Vector2 positionOffset, bool invert)
+    {
+        float c, s;
+        if (MathF.Abs(tiltAngle) < Epsilon)
+        {
+            c = uniformScale;
+            s = 0f;
+        }
+        else
+        {
+            var a = tiltAngle * -0.017453292f;
+            c = uniformScale * MathF.Cos(a);
+            s = uniformScale * MathF.Sin(a);
+        }
+
+        var px = positionOffset.X + X + pivotOffset.X;
+        var py = positionOffset.Y + Y + pivotOffset.Y;
+        switch (pivotMode)
+        {
+            case QelPivotMode.TOP_CENTER:
+                px += Width / 2f;
+                break;
+            case QelPivotMode.TOP_RIGHT:
+                px += Width;
+                break;
+            case QelPivotMode.RIGHT_CENTER:
+                px += Width;
+                py += Height / 2f;
+                break;
+            case QelPivotMode.BOTTOM_RIGHT:
+                px += Width;
+                py += Height;
+                break;
+            case QelPivotMode.BOTTOM_CENTER:
+                px += Width / 2f;
+                py += Height;
+                break;
+            case QelPivotMode.BOTTOM_LEFT:
+                py += Height;
+                break;
+            case QelPivotMode.LEFT_CENTER:
+                py += Height / 2f;
+                break;
+            case QelPivotMode.CENTER:
+                px += Width / 2f;
+                py += Height / 2f;
+                break;
+        }
+
+        if (invert)
+        {
+            py = Host.Screen.Height - py;
+        }
+
+        return new Matrix4x4(
+            c, -s, px + ((s * py) - (c * px)), 0f,
+            s, c, py + ((-s * px) - (c * py)), 0f,
+            0f, 0f, 1f, 0f,
+            0f, 0f, 0f, 1f);
+    }
+
+    private void ChangeVisibility(bool value)
+    {
+        visible = value;
+
+        // The mesh builder and the primitive and sound hooks come with the GUI drawing and sound.
+        QelControl?.OnVisible(value);
+        var modifiers = QelModifiers;
+        for (var i = 0; i < modifiers.Length; i++)
+        {
+            modifiers[i].OnVisible(value);
+        }
+
+        if (_parent is { tableArrangement: true } parent)
+        {
+            parent.MarkDirty();
+        }
+
+        if (value)
+        {
+            MarkDirty();
+        }
+
+        OnVisibilityChanged?.Invoke();
+    }
+
+    // A child whose object was destroyed before it ever woke gets no destruction hook, so it is dropped here.
+    private void PruneDestroyedChildren()
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            if (_children[i].IsDestroyed)
+            {
+                _children.RemoveAt(i);
+            }
+        }
+    }
+}
