@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using VirivediRarodavod.Gui;
 
 namespace VirivediRarodavod;
 
@@ -9,7 +10,7 @@ public static class ResourcesCaching
     private static Dictionary<string, object?>? s_resourceCached;
     private static Dictionary<string, object?[]>? s_resourceAllCached;
 
-    /// <summary>Loads one resource by path and class; the engine's templates and resource texts by default.</summary>
+    /// <summary>Loads one resource by path and class; the engine's templates, font assets and resource texts by default.</summary>
     public static Func<string, Type, object?> Loader { get; set; } = DefaultLoad;
 
     /// <summary>The resource at <paramref name="path"/>, loaded once and then kept.</summary>
@@ -83,6 +84,12 @@ public static class ResourcesCaching
         }
 
         var file = host.Resources.GetPath(path);
+        if (type == typeof(QelFont))
+        {
+            // A font folder holds each descriptor beside its page: only the descriptors are fonts.
+            return QelFontAsset.IsDescriptor(file) && File.Exists(file) ? QelFontAsset.TryLoad(file) : null;
+        }
+
         return type == typeof(string) && File.Exists(file) ? File.ReadAllText(file) : null;
     }
 }
