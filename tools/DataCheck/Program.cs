@@ -39,6 +39,7 @@ public static class Program
                 Check(host, dataRoot, file, errors, warnings);
             }
 
+            CheckFontFolders(dataRoot, errors);
             foreach (var line in warnings.Concat(errors))
             {
                 Console.WriteLine(line);
@@ -83,6 +84,25 @@ public static class Program
         catch (XmlException e)
         {
             errors.Add($"{file}({e.LineNumber},{e.LinePosition}): error: not well-formed XML: {e.Message}");
+        }
+    }
+
+    // The font service takes a folder's font only when the folder holds exactly one; a second one silently hides both.
+    private static void CheckFontFolders(string dataRoot, List<string> errors)
+    {
+        var fonts = Path.Combine(dataRoot, "Resources", QelFontManager.FontsPath);
+        if (!Directory.Exists(fonts))
+        {
+            return;
+        }
+
+        foreach (var folder in Directory.GetDirectories(fonts, "*", SearchOption.AllDirectories).Prepend(fonts).Order(StringComparer.Ordinal))
+        {
+            var descriptors = Directory.GetFiles(folder).Where(QelFontAsset.IsDescriptor).Order(StringComparer.Ordinal).ToList();
+            foreach (var extra in descriptors.Skip(1))
+            {
+                errors.Add($"{extra}(1,1): error: a second font asset beside {Path.GetFileName(descriptors[0])}; the game takes a folder's font only when it holds exactly one");
+            }
         }
     }
 
