@@ -10,7 +10,7 @@ public static class ResourcesCaching
     private static Dictionary<string, object?>? s_resourceCached;
     private static Dictionary<string, object?[]>? s_resourceAllCached;
 
-    /// <summary>Loads one resource by path and class; the engine's templates, font assets and resource texts by default.</summary>
+    /// <summary>Loads one resource by path and class; the engine's templates and resource texts by default.</summary>
     public static Func<string, Type, object?> Loader { get; set; } = DefaultLoad;
 
     /// <summary>The resource at <paramref name="path"/>, loaded once and then kept.</summary>

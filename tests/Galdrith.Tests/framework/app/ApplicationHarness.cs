@@ -38,7 +38,6 @@ public sealed class ApplicationHarness : IDisposable
         DataFolders.DataRoot = DataRoot;
         DataFolders.PersistentRoot = PersistentRoot;
         DataPath.Reset();
-        ResourcesCaching.Clear();
         Services.Current = new ServiceRegistry();
         Application.ResetStaticState();
         GaldrithApplication.ApplyIdentity();
@@ -135,7 +134,6 @@ public sealed class ApplicationHarness : IDisposable
         Services.Current = new ServiceRegistry();
         DataFolders.Reset();
         DataPath.Reset();
-        ResourcesCaching.Clear();
         Directory.Delete(Root, recursive: true);
     }
 }

@@ -7,14 +7,25 @@ using Size = VirivediRarodavod.Gui.QelFontIdentifier.FontSize;
 
 namespace Galdrith.Tests.Gui.Engine;
 
-[Collection(ApplicationCollection.Name)]
+/// <summary>Font service tests boot the application and switch the GUI's high-definition flag: they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class FontServiceCollection
+{
+    public const string Name = "Font service";
+}
+
+[Collection(FontServiceCollection.Name)]
 public sealed class QelFontManagerTests : IDisposable
 {
     private ApplicationHarness? _app;
 
+    // Loaded font folders are kept by path; fixtures and the packaged data use the same paths.
+    public QelFontManagerTests() => ResourcesCaching.Clear();
+
     public void Dispose()
     {
         _app?.Dispose();
+        ResourcesCaching.Clear();
         QelUtils.HighDefinition = false;
     }
 
