@@ -87,6 +87,11 @@ public static partial class QelFontAsset
             CheckAttributes(root, s_rootAttributes);
             font.Name = Text(root, "name") ?? Path.GetFileNameWithoutExtension(file);
             font.lineHeight = Float(root, "lineHeight", 0f, true);
+            if (root.Attribute("lineHeight") is null)
+            {
+                Error(root, "the font asset gives no lineHeight");
+            }
+
             font.ascender = Float(root, "ascender", 0f, false);
             font.descender = Float(root, "descender", 0f, false);
             font.incorporateToAtlas = Bool(root, "incorporateToAtlas", false);

@@ -89,6 +89,7 @@ public sealed class QelFontAssetTests : IDisposable
         { Descriptor(GlyphA, material: "<material page=\"Font.xml\" />"), 2, 4, "the page 'Font.xml' is not a readable PNG" },
         { Descriptor(GlyphA, material: "<material page=\"Glyphs.png\" filter=\"Trilinear\" />"), 2, 31, "filter 'Trilinear' is not one of Point, Bilinear" },
         { "<Font />", 1, 2, "the root element is <Font>, a font asset's is <QelFont>" },
+        { Descriptor(GlyphA, string.Empty), 1, 2, "the font asset gives no lineHeight" },
     };
 
     [Theory]
