@@ -6,6 +6,8 @@ using static Galdrith.Tests.Gui.Engine.TestFonts;
 
 namespace Galdrith.Tests.Gui.Engine;
 
+// One case listens to the process-wide host log, so the class runs alone.
+[Collection(FontServiceCollection.Name)]
 public sealed class QelFontTests
 {
     private const int Entry65 = (65 << 16) | 32704;
