@@ -1,6 +1,7 @@
 using System.Xml;
 using Galdrith.Desktop;
 using Galdrith.Engine;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tools.DataCheck;
 
@@ -8,7 +9,8 @@ namespace Galdrith.Tools.DataCheck;
 /// <remarks>
 /// Usage: <c>dotnet run --project tools/DataCheck [-- data-folder]</c> (default: the repository's data/).
 /// Object files (scenes, templates, GUI scenes) go through the engine's loader with every game and desktop
-/// component registered; every other XML file must at least be well-formed. Exits 1 when anything is wrong.
+/// component registered; font assets under Resources/Fonts go through the game's font loader, pages included, and
+/// their warnings are printed too; every other XML file must at least be well-formed. Exits 1 when anything is wrong.
 /// </remarks>
 public static class Program
 {
@@ -30,15 +32,17 @@ public static class Program
             host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
 
             var errors = new List<string>();
+            var warnings = new List<string>();
             var files = Directory.GetFiles(dataRoot, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
             foreach (var file in files)
             {
-                Check(host, dataRoot, file, errors);
+                Check(host, dataRoot, file, errors, warnings);
             }
 
-            foreach (var error in errors)
+            CheckFontFolders(dataRoot, errors);
+            foreach (var line in warnings.Concat(errors))
             {
-                Console.WriteLine(error);
+                Console.WriteLine(line);
             }
 
             Console.WriteLine($"data check: {files.Count} files, {errors.Count} errors");
@@ -50,12 +54,17 @@ public static class Program
         }
     }
 
-    private static void Check(EngineHost host, string dataRoot, string file, List<string> errors)
+    private static void Check(EngineHost host, string dataRoot, string file, List<string> errors, List<string> warnings)
     {
-        var kind = ObjectFileKind(Path.GetRelativePath(dataRoot, file));
+        var relativePath = Path.GetRelativePath(dataRoot, file);
+        var kind = ObjectFileKind(relativePath);
         try
         {
-            if (kind is { } objectKind)
+            if (IsFontAsset(relativePath))
+            {
+                QelFontAsset.Load(file, warnings);
+            }
+            else if (kind is { } objectKind)
             {
                 host.Loader.LoadFile(file, objectKind);
             }
@@ -76,6 +85,31 @@ public static class Program
         {
             errors.Add($"{file}({e.LineNumber},{e.LinePosition}): error: not well-formed XML: {e.Message}");
         }
+    }
+
+    // The font service takes a folder's font only when the folder holds exactly one; a second one silently hides both.
+    private static void CheckFontFolders(string dataRoot, List<string> errors)
+    {
+        var fonts = Path.Combine(dataRoot, "Resources", QelFontManager.FontsPath);
+        if (!Directory.Exists(fonts))
+        {
+            return;
+        }
+
+        foreach (var folder in Directory.GetDirectories(fonts, "*", SearchOption.AllDirectories).Prepend(fonts).Order(StringComparer.Ordinal))
+        {
+            var descriptors = Directory.GetFiles(folder).Where(QelFontAsset.IsDescriptor).Order(StringComparer.Ordinal).ToList();
+            foreach (var extra in descriptors.Skip(1))
+            {
+                errors.Add($"{extra}(1,1): error: a second font asset beside {Path.GetFileName(descriptors[0])}; the game takes a folder's font only when it holds exactly one");
+            }
+        }
+    }
+
+    private static bool IsFontAsset(string relativePath)
+    {
+        var parts = relativePath.Split(Path.DirectorySeparatorChar);
+        return parts.Length >= 3 && parts[0] == "Resources" && parts[1] == QelFontManager.FontsPath && QelFontAsset.IsDescriptor(relativePath);
     }
 
     private static ObjectTreeKind? ObjectFileKind(string relativePath)

@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using VirivediRarodavod.Gui;
 
 namespace VirivediRarodavod;
 
@@ -83,6 +84,12 @@ public static class ResourcesCaching
         }
 
         var file = host.Resources.GetPath(path);
+        if (type == typeof(QelFont))
+        {
+            // A font folder holds each descriptor beside its page: only the descriptors are fonts.
+            return QelFontAsset.IsDescriptor(file) && File.Exists(file) ? QelFontAsset.TryLoad(file) : null;
+        }
+
         return type == typeof(string) && File.Exists(file) ? File.ReadAllText(file) : null;
     }
 }

@@ -54,13 +54,27 @@ public static partial class QelUtils
 
     /// <summary>Whether the high-definition GUI is on.</summary>
     /// <remarks>Main thread. Changed by the GUI manager's switch, or by the game's GUI settings when there is no manager.</remarks>
-    public static bool HighDefinition { get; set; }
+    public static bool HighDefinition
+    {
+        get => Settings.HighDefinition;
+        set => Settings.HighDefinition = value;
+    }
 
     /// <summary>Whether the upscale factor follows the size of the safe area rather than the high-definition flag.</summary>
-    public static bool AdaptToBiggerThanHD { get; set; } = true;
+    public static bool AdaptToBiggerThanHD
+    {
+        get => Settings.AdaptToBiggerThanHD;
+        set => Settings.AdaptToBiggerThanHD = value;
+    }
 
     /// <summary>Whether <see cref="ComputeTexelOffset"/> answers a half texel.</summary>
-    public static bool ApplyTexelOffset { get; set; } = true;
+    public static bool ApplyTexelOffset
+    {
+        get => Settings.ApplyTexelOffset;
+        set => Settings.ApplyTexelOffset = value;
+    }
+
+    private static DisplaySettings Settings => Peer.Current.Get<DisplaySettings>();
 
     /// <summary>The shared scratch of cleaned lines, Roman numerals and truncation; its content lasts until the next call.</summary>
     private static StringBuilder Line => s_line ??= new StringBuilder(ScratchCapacity);
@@ -162,5 +176,15 @@ public static partial class QelUtils
         }
 
         return line.ToString();
+    }
+
+    /// <summary>One peer's GUI display switches.</summary>
+    private sealed class DisplaySettings
+    {
+        public bool HighDefinition { get; set; }
+
+        public bool AdaptToBiggerThanHD { get; set; } = true;
+
+        public bool ApplyTexelOffset { get; set; } = true;
     }
 }
