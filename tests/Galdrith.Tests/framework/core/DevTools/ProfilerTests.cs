@@ -108,6 +108,6 @@ public sealed class ProfilerSelfTests
         var method = typeof(ProfilerUnitTests).GetMethod(nameof(ProfilerUnitTests.UnitTest_Profiler_GetTotalMemory))!;
         var result = new UnitTestResult(method, method.GetCustomAttribute<UnitTestMethodAttribute>()!);
         ProfilerUnitTests.UnitTest_Profiler_GetTotalMemory(result);
-        Assert.Equal(UnitTestResult.UnitTestState.Success, result.State);
+        Assert.Equal((UnitTestResult.UnitTestState.Success, ""), (result.State, result.TestMessage));
     }
 }
