@@ -69,6 +69,12 @@ public sealed class EngineExtensionsTests : IDisposable
     public void Ratio_of_a_resolution_is_the_truncated_quotient(int width, int height, float ratio) =>
         Assert.Equal(ratio, new Resolution(width, height, 60).GetRatio());
 
+    [Theory]
+    [InlineData("Idle", 1168775091)] // pinned: a per-process string hash would break every stored state name
+    [InlineData("", -2128831035)]
+    public void State_name_hashes_are_the_same_in_every_run(string name, int hash) =>
+        Assert.Equal(hash, new AnimatorStateInfo(AnimatorStateInfo.StringToHash(name), 0.5f).GetNameHash());
+
     [Fact]
     public void Static_flag_goes_down_the_whole_tree_without_touching_activity()
     {
