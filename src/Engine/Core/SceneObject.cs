@@ -55,6 +55,9 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
+    /// <summary>Marks an object that never moves, for batching; the engine keeps the flag and changes nothing by it yet.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>True between a deferred <see cref="Destroy"/> and the end of the frame that carries it out.</summary>
     public bool IsDestroyPending { get; internal set; }
 

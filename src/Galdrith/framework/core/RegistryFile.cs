@@ -135,7 +135,7 @@ public sealed partial class Registry
             case XCData:
                 return;
             case XText text:
-                if (prefix.Length > 0 && !string.IsNullOrWhiteSpace(text.Value))
+                if (prefix.Length > 0 && (!string.IsNullOrWhiteSpace(text.Value) || PreservesSpace(text.Parent)))
                 {
                     ImportEntry(prefix, text.Value);
                 }
@@ -203,6 +203,11 @@ public sealed partial class Registry
             }
 
             element.AddFirst(new XText(register.Value));
+            if (string.IsNullOrWhiteSpace(register.Value))
+            {
+                // Blank text alone defines nothing on import; marked as kept space it reads back as it was written.
+                element.SetAttributeValue(XNamespace.Xml + "space", "preserve");
+            }
         }
 
         return new XDocument(new XDeclaration("1.0", "utf-8", null), root);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Galdrith.Engine;
 
 namespace VirivediRarodavod;
@@ -40,4 +41,45 @@ public static class UtilsExtensions
     /// <summary>The components deepest first; equal depths keep their order.</summary>
     public static IEnumerable<T> SortByHierarchyDepth<T>(IEnumerable<T> components)
         where T : Component => components.OrderByDescending(c => c.SceneObject.GetHierarchyDepth());
+
+    /// <summary>
+    /// The component of <paramref name="original"/>'s class on <paramref name="destination"/> (added when it has none),
+    /// with every writable property and then every field declared by that class itself copied from the original.
+    /// </summary>
+    /// <remarks>
+    /// Main thread. Public and non-public members count; inherited ones do not. A property whose copy fails is skipped;
+    /// a field whose copy fails propagates.
+    /// </remarks>
+    public static T CopyComponent<T>(T original, SceneObject destination)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        ArgumentNullException.ThrowIfNull(destination);
+        var type = original.GetType();
+        var copy = destination.Components.FirstOrDefault(c => !c.IsDestroyed && type.IsInstanceOfType(c)) ?? destination.AddComponent(type);
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var property in type.GetProperties(Declared))
+        {
+            if (!property.CanWrite || !property.CanRead || property.GetIndexParameters().Length > 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                property.SetValue(copy, property.GetValue(original));
+            }
+            catch (Exception e) when (e is TargetInvocationException or ArgumentException or MethodAccessException)
+            {
+                // A property that refuses the copy (a setter that checks its state) keeps the new component's value.
+            }
+        }
+
+        foreach (var field in type.GetFields(Declared))
+        {
+            field.SetValue(copy, field.GetValue(original));
+        }
+
+        return (T)copy;
+    }
 }

@@ -276,4 +276,55 @@ public sealed class RegistryTests : IDisposable
         Assert.True(registry.Modified);
         Assert.Equal("v", registry.GetValue("K"));
     }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t \n ")]
+    public void Blank_values_round_trip_through_export_and_import_beside_children(string blank)
+    {
+        var registry = new Registry();
+        registry.SetValue("Settings/Misc/Separator", blank);
+        registry.SetValue("Settings/Misc", blank);
+        registry.SetValue("Settings/Misc/Other", "x");
+        var path = Path.Combine(_folder, "Registry.xml");
+        Assert.True(registry.Export(path));
+
+        var back = new Registry();
+        back.Import(path, persistant: true);
+
+        Assert.Equal((blank, blank, "x"), (back.GetValue("Settings/Misc/Separator"), back.GetValue("Settings/Misc"), back.GetValue("Settings/Misc/Other")));
+        Assert.Equal(3, back.Count);
+    }
+
+    [Fact]
+    public void Packaged_resource_replaces_the_entries_with_the_last_imports_persistence()
+    {
+        var (registry, _) = DefaultsThenUser();
+        registry.SetValue("Settings/Old", "gone");
+        Directory.CreateDirectory(Path.Combine(_folder, "Config"));
+        Write("Config/Defaults.xml", "<Any><Settings><Audio><Enabled>False</Enabled></Audio></Settings></Any>");
+        var resources = new ResourceLocator(_folder);
+
+        Assert.True(registry.ImportResource(resources, "Config/Defaults.xml"));
+
+        Assert.Equal(["Settings/Audio/Enabled"], registry.FindAllKeys((_, _) => true));
+        Assert.Equal("False", registry.GetValue("Settings/Audio/Enabled"));
+        Assert.True(registry.IsSerializable("Settings/Audio/Enabled")); // the last import read the user's file
+        Assert.False(registry.Modified);
+    }
+
+    [Fact]
+    public void Absent_or_broken_resource_keeps_every_entry_and_a_broken_one_is_reported()
+    {
+        var (registry, _) = DefaultsThenUser();
+        Write("Broken.xml", "<Registry>\n<A>1</B></Registry>");
+        var resources = new ResourceLocator(_folder);
+
+        Assert.False(registry.ImportResource(resources, "Missing.xml"));
+        var errors = CaptureLog(LogLevel.Error, () => Assert.False(registry.ImportResource(resources, "Broken.xml")));
+
+        Assert.StartsWith(Path.Combine(_folder, "Broken.xml") + "(2,", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal(2, registry.Count);
+        Assert.Equal("False", registry.GetValue("Settings/Video/Fullscreen"));
+    }
 }

@@ -99,8 +99,9 @@ public sealed partial class EngineGeometryDebugManager
 
     internal void WriteSphere(Vector3 center, float radius, RenderColor color, int stepCount)
     {
-        // Fewer than three strips give no solid at all; zero would divide by zero.
-        var n = Math.Max(stepCount, MinimumSteps);
+        // Filled spheres take their step count as given; only a count below one, which would divide by zero or size
+        // the arrays negatively, is raised to one.
+        var n = Math.Max(stepCount, 1);
         if (Take(FilledSceneObjectAndMeshHolders, n * (n + 1), 6 * n * n) is not { } holder)
         {
             return;

@@ -32,14 +32,15 @@ public static class ProfilerUnitTests
     {
         ArgumentNullException.ThrowIfNull(result);
         var length = RandomGenerator.RangeInt(512, 8192);
-        var before = Profiler.CustomGetTotalMemory();
+        // The readings are for a profiler watching the test; the test itself judges only the buffer.
+        _ = Profiler.CustomGetTotalMemory();
         var buffer = new int[length];
         var sum = Profiler.UseBuffer(ref buffer);
-        var after = Profiler.CustomGetTotalMemory();
+        _ = Profiler.CustomGetTotalMemory();
         GC.KeepAlive(buffer);
         if (length < sum)
         {
-            result.Success("Length {0}, memory {1} then {2} bytes.", length, before, after);
+            result.Success();
         }
     }
 

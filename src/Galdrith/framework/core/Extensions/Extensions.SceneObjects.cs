@@ -39,6 +39,18 @@ public static partial class Extensions
         return component.SceneObject.Path;
     }
 
+    /// <summary>Sets the static flag on the object, then on each descendant depth-first in child order.</summary>
+    /// <remarks>Main thread.</remarks>
+    public static void SetStaticRecursively(this SceneObject sceneObject, bool flag)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        sceneObject.IsStatic = flag;
+        for (var i = 0; i < sceneObject.Children.Count; i++)
+        {
+            sceneObject.Children[i].SetStaticRecursively(flag);
+        }
+    }
+
     /// <summary>Sets the active flag on the object, then on each descendant depth-first in child order.</summary>
     /// <remarks>Main thread; activation hooks run as each flag changes.</remarks>
     public static void SetActiveRecursively_(this SceneObject sceneObject, bool flag)

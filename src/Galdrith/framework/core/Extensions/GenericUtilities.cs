@@ -110,6 +110,29 @@ public static class GenericUtilities
         return mask;
     }
 
+    /// <summary>The size of the engine editor's main game view.</summary>
+    /// <remarks>The view exists only inside an engine editor, which this game never runs in, so the call always fails.</remarks>
+    /// <exception cref="NotSupportedException">Always: there is no editor.</exception>
+    public static Vector2 GetMainGameViewSize() =>
+        throw new NotSupportedException("The main game view exists only inside the engine editor.");
+
+    /// <summary>Walks the callbacks of <paramref name="callbacks"/>; a hook for a debugger, with no effect of its own.</summary>
+    /// <remarks><paramref name="debugText"/> names the event for whoever stops here.</remarks>
+    public static void MonitorEventHandlers(Delegate? callbacks, string debugText)
+    {
+        if (callbacks is null)
+        {
+            return;
+        }
+
+        foreach (var callback in callbacks.GetInvocationList())
+        {
+            _ = callback.Method;
+        }
+
+        _ = debugText;
+    }
+
     internal static string DurationToString(float seconds, string format) =>
         s_epoch.AddSeconds(MathF.Truncate(seconds)).ToString(format, CultureInfo.InvariantCulture);
 

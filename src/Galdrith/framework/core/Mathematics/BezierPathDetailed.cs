@@ -136,7 +136,7 @@ public class BezierPathDetailed
     }
 
     /// <summary>The point at <paramref name="distance"/> along the curve and the rotation there; false at or past the end, on a zero-length arc and on an empty table.</summary>
-    /// <remarks>At or past the end the closing arc's position and rotation are given. A negative distance counts as 0.</remarks>
+    /// <remarks>At or past the end the closing arc's position and rotation are given; a negative distance lies behind the start, along the first arc.</remarks>
     public virtual bool GetCurvePositionAndRotation(float distance, out Vector3 position, out Quaternion rotation)
     {
         position = Vector3.Zero;
@@ -151,7 +151,6 @@ public class BezierPathDetailed
             return AtEnd(out position, out rotation);
         }
 
-        distance = MathF.Max(distance, 0f);
         var sum = 0f;
         var index = 0;
         while (index < _arcData.Count - 1 && sum + _arcData[index].Length <= distance)
@@ -177,7 +176,6 @@ public class BezierPathDetailed
             return false;
         }
 
-        distance = MathF.Max(distance, 0f);
         var index = IndexOf(referenceArc);
         while (true)
         {
@@ -341,7 +339,9 @@ public class BezierPathDetailed
     {
         // An arc without direction has an all-zero rotation; turning towards it would give garbage.
         var target = next.Rotation == default ? arc.Rotation : next.Rotation;
-        return Quaternion.Slerp(arc.Rotation, target, amount);
+
+        // Behind the start the amount is negative; the rotation stays the first arc's rather than turning away.
+        return Quaternion.Slerp(arc.Rotation, target, Math.Clamp(amount, 0f, 1f));
     }
 
     private ArcData NewArc(Vector3 position, float length, Vector3 direction)

@@ -21,7 +21,9 @@ public class XmlQuery : IQuery
         set
         {
             _source = value ?? string.Empty;
-            Source = _source.Length == 0 ? [] : _source.Split(Separators).Select(word => new StaticString(word)).ToArray();
+            // An empty text is one empty keyword, which names no sequence: a query declared with an empty source
+            // fails, while one that never set a source selects nothing.
+            Source = _source.Split(Separators).Select(word => new StaticString(word)).ToArray();
         }
     }
 
@@ -37,7 +39,7 @@ public class XmlQuery : IQuery
     [XmlIgnore]
     public StaticString[] Source { get; private set; } = [];
 
-    /// <summary>Selects, filters and sorts; a new empty list without keywords.</summary>
+    /// <summary>Selects, filters and sorts; a new empty list without keywords (no source text was ever set).</summary>
     /// <exception cref="InvalidQueryException">The source names something the engine does not know.</exception>
     public List<object?> Execute(Engine engine)
     {

@@ -12,18 +12,7 @@ public abstract class XmlQueryWrapper : IQuery
 
     /// <summary>Runs the inner query and cuts its list; a new empty list without an inner query.</summary>
     /// <exception cref="InvalidQueryException">The inner query names something the engine does not know.</exception>
-    public List<object?> Execute(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (Query is null)
-        {
-            return [];
-        }
-
-        var list = Cut(Query.Execute(engine));
-        list.TrimExcess();
-        return list;
-    }
+    public List<object?> Execute(Engine engine) => Run(engine, Cut);
 
     /// <summary>The inner query's text with its selection word replaced.</summary>
     public override string ToString() => (Query?.ToString() ?? "SELECT * FROM nothing").Replace("SELECT *", "SELECT " + Selection, StringComparison.Ordinal);
@@ -33,29 +22,58 @@ public abstract class XmlQueryWrapper : IQuery
 
     /// <summary>The part of <paramref name="list"/> kept; may be the list itself, changed in place.</summary>
     protected abstract List<object?> Cut(List<object?> list);
+
+    /// <summary>Runs the inner query and cuts its list with <paramref name="cut"/>; a new empty list without an inner query.</summary>
+    protected List<object?> Run(Engine engine, Func<List<object?>, List<object?>> cut)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(cut);
+        if (Query is null)
+        {
+            return [];
+        }
+
+        var list = cut(Query.Execute(engine));
+        list.TrimExcess();
+        return list;
+    }
 }
 
-/// <summary>Keeps one element of the inner query's list, chosen at random.</summary>
-/// <remarks>Any thread: the generator is shared and locked. It is seeded from the clock, as this choice is not part of any replay.</remarks>
+/// <summary>Keeps one element of the inner query's list, chosen at random by a generator the caller passes.</summary>
+/// <remarks>
+/// Main thread. <see cref="XmlQueryWrapper.Execute(Engine)"/> draws from the seeded chain (<see cref="RandomGenerator"/>),
+/// so every peer and every replay picks the same element; a caller outside the game's rules passes its own generator.
+/// </remarks>
 public class XmlQueryAny : XmlQueryWrapper
 {
-    private static readonly Random s_random = new(Environment.TickCount);
-
     /// <inheritdoc/>
     protected override string Selection => "any";
 
+    /// <summary>Runs the inner query and keeps the element at <paramref name="rangeInt"/>(0, count); lists of fewer than two elements are kept whole, without a draw.</summary>
+    /// <param name="engine">The query engine.</param>
+    /// <param name="rangeInt">An integer uniform in [min, max), as <see cref="RandomGenerator.RangeInt"/> gives.</param>
+    /// <exception cref="InvalidQueryException">The inner query names something the engine does not know.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The generator drew outside [0, count).</exception>
+    public List<object?> Execute(Engine engine, Func<int, int, int> rangeInt)
+    {
+        ArgumentNullException.ThrowIfNull(rangeInt);
+        return Run(engine, list => Pick(list, rangeInt));
+    }
+
     /// <inheritdoc/>
-    protected override List<object?> Cut(List<object?> list)
+    protected override List<object?> Cut(List<object?> list) => Pick(list, RandomGenerator.RangeInt);
+
+    private static List<object?> Pick(List<object?> list, Func<int, int, int> rangeInt)
     {
         if (list.Count < 2)
         {
             return list;
         }
 
-        int index;
-        lock (s_random)
+        var index = rangeInt(0, list.Count);
+        if ((uint)index >= (uint)list.Count)
         {
-            index = s_random.Next(list.Count);
+            throw new ArgumentOutOfRangeException(nameof(rangeInt), index, $"The generator drew {index}, outside [0, {list.Count}).");
         }
 
         return [list[index]];

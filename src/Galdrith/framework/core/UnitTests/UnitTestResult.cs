@@ -51,7 +51,7 @@ public interface IUnitTestResultManagement
 }
 
 /// <summary>The outcome of one self-test, recorded by the test through its assertion helpers.</summary>
-/// <remarks>Used by one thread at a time. The game carries no runner; the project's xunit suite runs the tests.</remarks>
+/// <remarks>Used by one thread at a time. <see cref="UnitTestRunner"/> makes one per self-test and runs it.</remarks>
 public sealed class UnitTestResult : IUnitTestResultManagement
 {
     private readonly string _fileName;

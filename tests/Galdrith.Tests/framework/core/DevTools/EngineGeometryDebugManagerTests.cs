@@ -106,6 +106,21 @@ public sealed class EngineGeometryDebugManagerTests : IDisposable
         Assert.Equal(30, Assert.Single(_debug.FilledSceneObjectAndMeshHolders.Used).FirstVertexIndex);
     }
 
+    [Theory]
+    [InlineData(2, 2)] // taken as given: n(n + 1) vertices and 6n² indices
+    [InlineData(1, 1)]
+    [InlineData(0, 1)] // no strip at all cannot be drawn; it becomes one
+    public void Filled_spheres_keep_their_step_count_while_wire_spheres_take_at_least_three(int steps, int drawn)
+    {
+        new DrawSphereDebugCommand(Vector3.Zero, s_red, 1f, steps).DrawDebug(_debug);
+        new DrawWireSphereDebugCommand(Vector3.Zero, s_red, 1f, steps).DrawDebug(_debug);
+
+        var filled = _debug.FilledSceneObjectAndMeshHolders.GetOrCreateSceneObjectAndMeshHolder(1, 1)!;
+        var wire = _debug.WireSceneObjectAndMeshHolders.GetOrCreateSceneObjectAndMeshHolder(1, 1)!;
+        Assert.Equal((drawn * (drawn + 1), 6 * drawn * drawn), (filled.FirstVertexIndex, filled.FirstIndexIndex));
+        Assert.Equal((3 * 4, 2 * 3 * 5), (wire.FirstVertexIndex, wire.FirstIndexIndex));
+    }
+
     [Fact]
     public void Box_edges_are_the_twelve_unit_edges_and_sphere_vertices_lie_on_the_sphere()
     {

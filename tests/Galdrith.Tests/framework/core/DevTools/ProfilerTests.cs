@@ -110,7 +110,7 @@ public sealed class ProfilerSelfTests : IDisposable
         var method = typeof(ProfilerUnitTests).GetMethod(nameof(ProfilerUnitTests.UnitTest_Profiler_GetTotalMemory))!;
         var result = new UnitTestResult(method, method.GetCustomAttribute<UnitTestMethodAttribute>()!);
         ProfilerUnitTests.UnitTest_Profiler_GetTotalMemory(result);
-        Assert.Equal(UnitTestResult.UnitTestState.Success, result.State);
+        Assert.Equal((UnitTestResult.UnitTestState.Success, ""), (result.State, result.TestMessage));
     }
 
     public void Dispose() => _peer.Dispose();

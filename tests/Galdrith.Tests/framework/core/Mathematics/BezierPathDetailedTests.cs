@@ -67,7 +67,7 @@ public class BezierPathDetailedTests
     [Theory]
     [InlineData(3.75f, 3.75f, true)]
     [InlineData(0f, 0f, true)]
-    [InlineData(-2f, 0f, true)] // before the start counts as the start
+    [InlineData(-2f, -2f, true)] // before the start: behind it along the first arc, facing along it
     [InlineData(10f, 10f, false)] // exactly the length: the closing arc
     [InlineData(15f, 10f, false)]
     public void Position_by_distance(float distance, float x, bool expected)
@@ -90,6 +90,11 @@ public class BezierPathDetailedTests
         Assert.True(path.GetCurvePositionAndRotation(1f, ref arc, out position, out _));
         Assert.Equal(0, arc!.Index);
         Near(new Vector3(1f, 0f, 0f), position);
+
+        arc = path.GetArcByIndex(3);
+        Assert.True(path.GetCurvePositionAndRotation(-1f, ref arc, out position, out _));
+        Assert.Equal(0, arc!.Index);
+        Near(new Vector3(-1f, 0f, 0f), position);
 
         // Beyond the end: the closing arc, and its position rather than a point past the curve.
         Assert.False(path.GetCurvePositionAndRotation(15f, ref arc, out position, out _));

@@ -7,6 +7,8 @@ using QueryEngine = VirivediRarodavod.Query.Engine;
 namespace Galdrith.Tests.Framework.Core.Query;
 
 /// <summary>Declared queries: source texts, filtering by prerequisites, cuts and their printed form.</summary>
+// The any-cut draws from the process-wide random chain.
+[Collection(nameof(RandomChain))]
 public class XmlQueryTests
 {
     private static QueryEngine Numbers(int count)
@@ -23,7 +25,7 @@ public class XmlQueryTests
     [InlineData("units.items", new[] { "units", "items" })]
     [InlineData("units..items", new[] { "units", "", "items" })]
     [InlineData("a,b;c/d\\e f\tg", new[] { "a", "b", "c", "d", "e", "f", "g" })]
-    [InlineData("", new string[0])]
+    [InlineData("", new[] { "" })]
     public void Source_text_splits_at_every_separator_keeping_empty_keywords(string source, string[] keywords) =>
         Assert.Equal(keywords.Select(word => new StaticString(word)), From(source).Source);
 
@@ -33,7 +35,8 @@ public class XmlQueryTests
         var error = Assert.Throws<InvalidQueryException>(() => From("numbers..twice").Execute(Numbers(2)));
         Assert.Contains("parametized keyword '' is unknown", error.Message);
         Assert.Equal([0, 0, 1, 1], From("numbers.twice").Execute(Numbers(2)).Cast<int>());
-        Assert.Empty(From("").Execute(Numbers(2)));
+        Assert.Contains("keyword '' is unknown", Assert.Throws<InvalidQueryException>(() => From("").Execute(Numbers(2))).Message);
+        Assert.Empty(new XmlQuery().Execute(Numbers(2)));
     }
 
     [Fact]
@@ -109,6 +112,31 @@ public class XmlQueryTests
         Assert.Empty(new XmlQueryLimit { Query = From("numbers"), LimitMin = 1 }.Execute(Numbers(0)));
         var any = new XmlQueryAny { Query = From("numbers") }.Execute(Numbers(5));
         Assert.InRange((int)Assert.Single(any)!, 0, 4);
+    }
+
+    [Fact]
+    public void Any_draws_from_the_generator_it_is_given_and_otherwise_from_the_seeded_chain()
+    {
+        var draws = new List<(int Min, int Max)>();
+        var any = new XmlQueryAny { Query = From("numbers") };
+
+        var kept = any.Execute(Numbers(5), (min, max) =>
+        {
+            draws.Add((min, max));
+            return 3;
+        });
+
+        Assert.Equal([3], kept.Cast<int>());
+        Assert.Equal([(0, 5)], draws);
+        Assert.Equal([0], any.Execute(Numbers(1), (_, _) => throw new InvalidOperationException("a single element needs no draw")).Cast<int>());
+        Assert.Throws<ArgumentOutOfRangeException>(() => any.Execute(Numbers(5), (_, max) => max));
+
+        RandomGenerator.SetSeed(4242);
+        var expected = RandomGenerator.RangeInt(0, 5);
+        var after = RandomGenerator.Seed;
+        RandomGenerator.SetSeed(4242);
+        Assert.Equal([expected], any.Execute(Numbers(5)).Cast<int>());
+        Assert.Equal(after, RandomGenerator.Seed);
     }
 
     [Fact]
