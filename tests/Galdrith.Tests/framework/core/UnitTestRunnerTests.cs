@@ -1,12 +1,16 @@
+using Galdrith.Tests.Support;
 using System.Reflection;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;
 
-// The profiler's memory self-test draws from the process-wide random chain.
-[Collection(nameof(RandomChain))]
-public class UnitTestRunnerTests
+// Draws come from the seeded chain of a peer of the test's own.
+public sealed class UnitTestRunnerTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
+    public void Dispose() => _peer.Dispose();
+
     [Fact]
     public void The_runner_finds_every_built_in_self_test_and_each_passes()
     {

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using VirivediRarodavod;
 using VirivediRarodavod.Query;
@@ -7,10 +8,13 @@ using QueryEngine = VirivediRarodavod.Query.Engine;
 namespace Galdrith.Tests.Framework.Core.Query;
 
 /// <summary>Declared queries: source texts, filtering by prerequisites, cuts and their printed form.</summary>
-// The any-cut draws from the process-wide random chain.
-[Collection(nameof(RandomChain))]
-public class XmlQueryTests
+// Draws come from the seeded chain of a peer of the test's own.
+public sealed class XmlQueryTests : IDisposable
 {
+    private readonly TestPeer _peer = new();
+
+    public void Dispose() => _peer.Dispose();
+
     private static QueryEngine Numbers(int count)
     {
         var engine = new QueryEngine();
