@@ -9,23 +9,11 @@ namespace VirivediRarodavod;
 /// </remarks>
 [XmlType("LocalizationPair")]
 [XmlRoot("LocalizationPair")]
-public class LocalizationDatatableElement : IDatatableElement
+public class LocalizationDatatableElement : DatatableElement
 {
-    /// <summary>The key; the platform overrides rename it while the manager loads.</summary>
-    [XmlIgnore]
-    public StaticString Name { get; set; } = StaticString.Empty;
-
     /// <summary>The text, possibly holding "$Name" placeholders that callers replace.</summary>
     [XmlIgnore]
     public StaticString Value { get; set; } = StaticString.Empty;
-
-    /// <summary>The key as XML text: the attribute "Name"; empty when missing.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => Name;
-        set => Name = new StaticString(value);
-    }
 
     /// <summary>The text as XML: the element's character content; empty when missing.</summary>
     [XmlText]

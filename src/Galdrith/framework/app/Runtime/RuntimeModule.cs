@@ -18,26 +18,8 @@ public enum RuntimeModuleType
 /// <summary>A runtime module declaration: a datatable row listing the plug-ins that load its data.</summary>
 /// <remarks>Rows are read by the module declaration database at ignition and never change.</remarks>
 [XmlType("RuntimeModule")]
-public class RuntimeModule : IDatatableElement
+public class RuntimeModule : DatatableElement
 {
-    private string _name = string.Empty;
-
-    /// <summary>The module's name, its key in the database.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The name as XML text.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = value ?? string.Empty;
-    }
-
     /// <summary>How the module relates to others; descriptive.</summary>
     [XmlAttribute("Type")]
     public RuntimeModuleType Type { get; set; }

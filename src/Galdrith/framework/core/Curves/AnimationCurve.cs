@@ -9,10 +9,8 @@ namespace VirivediRarodavod;
 /// evaluations throw <see cref="InvalidOperationException"/> when the row has no curve.
 /// </remarks>
 [XmlType("AnimationCurve")]
-public partial class AnimationCurve : IDatatableElement
+public partial class AnimationCurve : DatatableElement
 {
-    private string _name = string.Empty;
-
     /// <summary>A row without name or curve.</summary>
     public AnimationCurve()
     {
@@ -37,22 +35,6 @@ public partial class AnimationCurve : IDatatableElement
     {
         Name = name;
         Curve = new KeyframeCurve(curve?.Keys ?? []);
-    }
-
-    /// <summary>The row's name, its key in the database.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The name as XML text.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = value ?? string.Empty;
     }
 
     /// <summary>The curve, or null when the row has none.</summary>
@@ -276,7 +258,7 @@ public partial class AnimationCurve : IDatatableElement
 
     /// <summary>A new row named after this one with " (clone)" appended, over a copy of the keys.</summary>
     public AnimationCurve Clone() =>
-        new(new StaticString(string.Format(CultureInfo.InvariantCulture, "{0} (clone)", _name)), RequireCurve());
+        new(new StaticString(string.Format(CultureInfo.InvariantCulture, "{0} (clone)", Name)), RequireCurve());
 
     /// <summary>Called after the row is read from data; the row needs nothing further.</summary>
     public void PostDeserialization()
@@ -284,5 +266,5 @@ public partial class AnimationCurve : IDatatableElement
     }
 
     private KeyframeCurve RequireCurve() =>
-        Curve ?? throw new InvalidOperationException("The curve row '" + _name + "' has no curve.");
+        Curve ?? throw new InvalidOperationException("The curve row '" + Name + "' has no curve.");
 }

@@ -7,26 +7,8 @@ namespace VirivediRarodavod.AI;
 /// <summary>A data row that turns simulation values into named numeric AI parameters through expressions.</summary>
 /// <remarks>Loaded as a datatable row on the main thread; its converters may then be evaluated from any thread, one context per caller.</remarks>
 [XmlType("AIParameterConverter")]
-public class AIParameterConverter : IDatatableElement
+public class AIParameterConverter : DatatableElement
 {
-    private string _name = string.Empty;
-
-    /// <summary>The row's name, its database key.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The name as written in data.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = value ?? string.Empty;
-    }
-
     /// <summary>The parameters this row produces, in data order.</summary>
     [XmlElement("ToAIParameter")]
     public ToAIParameter[]? ToAIParameters { get; set; }
@@ -40,7 +22,7 @@ public class AIParameterConverter : IDatatableElement
         {
             if (parameter?.SyntaxError is { } error)
             {
-                errors.Add(string.Create(CultureInfo.InvariantCulture, $"AIParameterConverter '{_name}', AIParameter '{parameter.OutputAIParameterName}': {error.Message}"));
+                errors.Add(string.Create(CultureInfo.InvariantCulture, $"AIParameterConverter '{Name}', AIParameter '{parameter.OutputAIParameterName}': {error.Message}"));
             }
         }
 
@@ -48,7 +30,7 @@ public class AIParameterConverter : IDatatableElement
     }
 
     /// <inheritdoc/>
-    public override string ToString() => _name;
+    public override string ToString() => Name;
 
     /// <summary>One named AI parameter computed by an expression over a simulation object.</summary>
     [XmlType("ToAIParameter")]

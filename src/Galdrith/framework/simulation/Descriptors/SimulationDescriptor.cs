@@ -5,22 +5,12 @@ namespace VirivediRarodavod.Simulation;
 /// <summary>A named, typed bundle of property and modifier definitions: a hero class, a module level, a poisoning.</summary>
 /// <remarks>Rows of the descriptor database are shared by every object that holds them and never change.</remarks>
 [XmlType("SimulationDescriptor")]
-public class SimulationDescriptor : IDatatableElement
+public class SimulationDescriptor : DatatableElement
 {
-    private string _name = string.Empty;
-
     /// <summary>An empty, serialisable descriptor.</summary>
     public SimulationDescriptor()
     {
         IsSerializable = true;
-    }
-
-    /// <summary>The descriptor's name, the database key and the tag it gives its objects.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
     }
 
     /// <summary>Whether the descriptor is written to an object's XML form.</summary>
@@ -43,14 +33,6 @@ public class SimulationDescriptor : IDatatableElement
     /// <summary>The descriptor's kind ("Class", "Hero", "Item" ...), or none.</summary>
     [XmlIgnore]
     public StaticString? Type { get; set; }
-
-    /// <summary>The name as XML text.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = new StaticString(value);
-    }
 
     /// <summary>The type as XML text; none writes no attribute.</summary>
     [XmlAttribute("Type")]
@@ -82,7 +64,7 @@ public class SimulationDescriptor : IDatatableElement
     public void SetType(StaticString? type) => Type = type;
 
     /// <summary>The name, for logs.</summary>
-    public override string ToString() => _name;
+    public override string ToString() => Name;
 }
 
 /// <summary>One descriptor added to one object.</summary>
