@@ -7,6 +7,7 @@ namespace VirivediRarodavod;
 /// <remarks>
 /// No operation changes the row. Not synchronised: one thread at a time. Operations other than the
 /// evaluations throw <see cref="InvalidOperationException"/> when the row has no curve.
+/// A facility for tuning code, which finds a curve by name in its database; no system of the game reads the curves yet.
 /// </remarks>
 [XmlType("AnimationCurve")]
 public partial class AnimationCurve : DatatableElement
@@ -37,7 +38,8 @@ public partial class AnimationCurve : DatatableElement
         Curve = new KeyframeCurve(curve?.Keys ?? []);
     }
 
-    /// <summary>The curve, or null when the row has none.</summary>
+    /// <summary>The curve (element "Curve", its keys the elements "Key"), or null when the row has none; read by every evaluation of the row.</summary>
+    /// <remarks>Abscissa and ordinate are in whatever units the tuning code that reads the row gives them; the normalised evaluations take [0, 1].</remarks>
     [XmlElement("Curve")]
     public KeyframeCurve? Curve { get; set; }
 
