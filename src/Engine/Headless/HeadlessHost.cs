@@ -147,7 +147,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    // Null while the host is being built: a message logged then on this thread counts by thread.
+    // A frame of this host, or this thread when no host steps here. Host is still null while it is being built.
     private bool IsMine(int thread)
     {
         var stepping = EngineHost.SteppingOnThisThread;
