@@ -1,6 +1,7 @@
 using System.Numerics;
 using Galdrith.Desktop;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Raylib;
 using Galdrith.Engine.Rendering;
@@ -12,7 +13,7 @@ public sealed class TestSceneWindowTests
     [Fact]
     public void Clicking_the_box_changes_its_colour_and_the_scene_shows_text_sprites_and_render_texture()
     {
-        using var capture = new ErrorCapture();
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
         using var window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, "Galdrith window test");
         var script = new ScriptedInputSource();
         window.Input.Override = script;
@@ -48,49 +49,33 @@ public sealed class TestSceneWindowTests
     [Fact]
     public void A_missing_shader_is_logged_by_name_and_drawn_magenta()
     {
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message, string stack)
+        using var log = new LogCapture(LogLevel.Error);
+        using var window = new RaylibWindow(320, 240, "Galdrith missing shader");
+        var renderer = new Renderer(window.Backend);
+        var camera = new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black };
+        renderer.AddCamera(camera);
+        using var mesh = new Mesh("Quad");
+        mesh.AddQuad(new Vector3(60, 60, 0), new Vector3(60, 180, 0), new Vector3(260, 180, 0), new Vector3(260, 60, 0), RenderColor.White, ViewRect.Unit);
+        var material = new Material("Missing/NoSuchShader");
+        for (var i = 0; i < 3; i++)
         {
-            if (level == LogLevel.Error)
+            window.Frame(() =>
             {
-                errors.Add(message);
-            }
+                renderer.DrawMesh(mesh, Matrix4x4.Identity, material);
+                renderer.Render();
+            });
         }
 
-        HostLog.MessageLogged += OnLog;
-        try
-        {
-            using var window = new RaylibWindow(320, 240, "Galdrith missing shader");
-            var renderer = new Renderer(window.Backend);
-            var camera = new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black };
-            renderer.AddCamera(camera);
-            using var mesh = new Mesh("Quad");
-            mesh.AddQuad(new Vector3(60, 60, 0), new Vector3(60, 180, 0), new Vector3(260, 180, 0), new Vector3(260, 60, 0), RenderColor.White, ViewRect.Unit);
-            var material = new Material("Missing/NoSuchShader");
-            for (var i = 0; i < 3; i++)
-            {
-                window.Frame(() =>
-                {
-                    renderer.DrawMesh(mesh, Matrix4x4.Identity, material);
-                    renderer.Render();
-                });
-            }
-
-            var shot = window.Capture();
-            Assert.Equal((255, 0, 255), Rgb(shot.Pixel(160, 120)));
-            Assert.Equal((0, 0, 0), Rgb(shot.Pixel(20, 20)));
-            Assert.Single(errors, e => e.Contains("Missing/NoSuchShader", StringComparison.Ordinal));
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
-        }
+        var shot = window.Capture();
+        Assert.Equal((255, 0, 255), Rgb(shot.Pixel(160, 120)));
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(20, 20)));
+        Assert.Single(log.Errors, e => e.Contains("Missing/NoSuchShader", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_line_mesh_draws_its_segments_across_the_screen_in_their_vertex_colours()
     {
-        using var capture = new ErrorCapture();
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
         using var window = new RaylibWindow(320, 240, "Galdrith lines");
         var renderer = new Renderer(window.Backend);
         renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
@@ -146,22 +131,4 @@ public sealed class TestSceneWindowTests
     }
 
     private static (int, int, int) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
-
-    /// <summary>Collects the errors logged while it is alive.</summary>
-    private sealed class ErrorCapture : IDisposable
-    {
-        public ErrorCapture() => HostLog.MessageLogged += OnLog;
-
-        public List<string> Errors { get; } = [];
-
-        public void Dispose() => HostLog.MessageLogged -= OnLog;
-
-        private void OnLog(LogLevel level, string message, string stackTrace)
-        {
-            if (level == LogLevel.Error)
-            {
-                Errors.Add(message);
-            }
-        }
-    }
 }

@@ -16,9 +16,7 @@ namespace Galdrith.Engine.Headless;
 /// </remarks>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly int _thread = Environment.CurrentManagedThreadId;
-    private readonly List<LogEntry> _log = [];
-    private readonly object _logGate = new();
+    private readonly LogCapture _log;
     private readonly string? _ownedPersistentRoot;
     private readonly EngineHost? _previous;
     private bool _disposed;
@@ -34,7 +32,9 @@ public sealed class HeadlessHost : IDisposable
             _ownedPersistentRoot = persistent;
         }
 
-        HostLog.MessageLogged += OnMessage;
+        // Subscribed before the host exists, so what its construction logs on this thread is kept too.
+        var thread = Environment.CurrentManagedThreadId;
+        _log = new LogCapture(LogLevel.Information, () => IsMine(thread));
         Host = new EngineHost(new EngineHostOptions
         {
             Name = options.Name,
@@ -74,19 +74,10 @@ public sealed class HeadlessHost : IDisposable
     public SceneManager Scenes => Host.Scenes;
 
     /// <summary>Every captured log message, in order.</summary>
-    public IReadOnlyList<LogEntry> Log
-    {
-        get
-        {
-            lock (_logGate)
-            {
-                return [.. _log];
-            }
-        }
-    }
+    public IReadOnlyList<LogEntry> Log => _log.Entries;
 
     /// <summary>The captured error messages.</summary>
-    public IReadOnlyList<string> Errors => [.. Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)];
+    public IReadOnlyList<string> Errors => _log.Errors;
 
     /// <summary>Loads a scene by name, replacing any loaded scene; its Start calls run in the first step.</summary>
     public Scene Boot(string sceneName) => Host.Scenes.LoadScene(sceneName);
@@ -127,13 +118,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Forgets the captured messages.</summary>
-    public void ClearLog()
-    {
-        lock (_logGate)
-        {
-            _log.Clear();
-        }
-    }
+    public void ClearLog() => _log.Clear();
 
     /// <summary>Disposes the host and deletes the temporary persistent folder it made.</summary>
     public void Dispose()
@@ -154,7 +139,7 @@ public sealed class HeadlessHost : IDisposable
         }
         finally
         {
-            HostLog.MessageLogged -= OnMessage;
+            _log.Dispose();
             if (_ownedPersistentRoot is not null && Directory.Exists(_ownedPersistentRoot))
             {
                 Directory.Delete(_ownedPersistentRoot, recursive: true);
@@ -162,22 +147,13 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    private void OnMessage(LogLevel level, string message, string stackTrace)
+    // A frame of this host, or this thread when no host steps here. Host is still null while it is being built.
+    private bool IsMine(int thread)
     {
         var stepping = EngineHost.SteppingOnThisThread;
-        var mine = stepping is null ? Environment.CurrentManagedThreadId == _thread : stepping == Host;
-        if (mine)
-        {
-            lock (_logGate)
-            {
-                _log.Add(new LogEntry(level, message, stackTrace));
-            }
-        }
+        return stepping is null ? Environment.CurrentManagedThreadId == thread : stepping == Host;
     }
 }
-
-/// <summary>One captured log message.</summary>
-public sealed record LogEntry(LogLevel Level, string Message, string StackTrace);
 
 /// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
 public sealed class HeadlessHostOptions

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galdrith.Engine.Headless;
 using Galdrith.Engine.Rendering;
 
 namespace Galdrith.Engine.Tests.Rendering;
@@ -58,31 +59,15 @@ public sealed class MeshSplitterTests
     [InlineData(PrimitiveTopology.Lines, 8)] // (0, 1) kept, (99, 2) dropped, (3) left over
     public void Primitives_naming_missing_vertices_are_dropped_and_reported_with_the_mesh_name(PrimitiveTopology topology, int keptIndices)
     {
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message, string stack)
-        {
-            if (message.Contains("'Broken'", StringComparison.Ordinal))
-            {
-                errors.Add(message);
-            }
-        }
-
-        HostLog.MessageLogged += OnLog;
-        try
-        {
-            var mesh = Quads(1);
-            mesh.Name = "Broken";
-            mesh.Topology = topology;
-            mesh.Indices.AddRange([0, 1, 99, 2, 3]);
-            var part = MeshSplitter.Split(mesh).Single();
-            Assert.Equal(keptIndices, part.Indices.Length);
-            Assert.Equal(topology, part.Topology);
-            Assert.Equal(2, errors.Count);
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
-        }
+        using var log = new LogCapture();
+        var mesh = Quads(1);
+        mesh.Name = "Broken";
+        mesh.Topology = topology;
+        mesh.Indices.AddRange([0, 1, 99, 2, 3]);
+        var part = MeshSplitter.Split(mesh).Single();
+        Assert.Equal(keptIndices, part.Indices.Length);
+        Assert.Equal(topology, part.Topology);
+        Assert.Equal(2, log.Messages.Count(m => m.Contains("'Broken'", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galdrith.Engine.Headless;
 using Galdrith.Engine.Rendering;
 
 namespace Galdrith.Engine.Tests.Rendering;
@@ -151,40 +152,25 @@ public sealed class RendererTests
     [Fact]
     public void Missing_shaders_and_textures_are_reported_by_name_once_and_replaced_by_placeholders()
     {
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message, string stack)
+        using var log = new LogCapture(LogLevel.Error);
+        var texture = _renderer.LoadTexture("Tests/NoSuchPicture");
+        Assert.Equal(RenderColor.Magenta.ToRgba32(), texture.GetPixel(0, 0));
+        Assert.Same(texture, _renderer.LoadTexture("Tests/NoSuchPicture"));
+        Assert.Equal(RenderColor.Magenta.ToRgba32(), _renderer.LoadTexture("../../NoSuchEscape").GetPixel(0, 0));
+
+        _renderer.AddCamera(new Camera());
+        var material = new Material("Tests/NoSuchShader");
+        for (var frame = 0; frame < 2; frame++)
         {
-            if (level == LogLevel.Error && message.Contains("NoSuch", StringComparison.Ordinal))
-            {
-                errors.Add(message);
-            }
+            _renderer.DrawSprite(new SpriteDraw(texture, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, material));
+            _renderer.Render();
         }
 
-        HostLog.MessageLogged += OnLog;
-        try
-        {
-            var texture = _renderer.LoadTexture("Tests/NoSuchPicture");
-            Assert.Equal(RenderColor.Magenta.ToRgba32(), texture.GetPixel(0, 0));
-            Assert.Same(texture, _renderer.LoadTexture("Tests/NoSuchPicture"));
-            Assert.Equal(RenderColor.Magenta.ToRgba32(), _renderer.LoadTexture("../../NoSuchEscape").GetPixel(0, 0));
-
-            _renderer.AddCamera(new Camera());
-            var material = new Material("Tests/NoSuchShader");
-            for (var frame = 0; frame < 2; frame++)
-            {
-                _renderer.DrawSprite(new SpriteDraw(texture, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit, material));
-                _renderer.Render();
-            }
-
-            Assert.All(_backend.Draws, d => Assert.Equal("Placeholder", d.Shader));
-            Assert.Equal(3, errors.Count);
-            Assert.Contains(errors, e => e.Contains("Texture 'Tests/NoSuchPicture' not found", StringComparison.Ordinal));
-            Assert.Contains(errors, e => e.Contains("Shader 'Tests/NoSuchShader' not found", StringComparison.Ordinal));
-            Assert.Contains(errors, e => e.Contains("outside the resource folder", StringComparison.Ordinal));
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
-        }
+        var errors = log.Errors.Where(e => e.Contains("NoSuch", StringComparison.Ordinal)).ToList();
+        Assert.All(_backend.Draws, d => Assert.Equal("Placeholder", d.Shader));
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, e => e.Contains("Texture 'Tests/NoSuchPicture' not found", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("Shader 'Tests/NoSuchShader' not found", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("outside the resource folder", StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,7 @@
 using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
@@ -182,33 +183,11 @@ public class DatabaseTests : IDisposable
 
     private static SimulationDescriptor? s_cache;
 
-    private static List<string> Capture(Action action)
+    private static IReadOnlyList<string> Capture(Action action)
     {
-        var messages = new List<string>();
-        HostLogHandler handler = (level, message, _) =>
-        {
-            if (level == LogLevel.Warning)
-            {
-                lock (messages)
-                {
-                    messages.Add(message);
-                }
-            }
-        };
-        HostLog.MessageLogged += handler;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            HostLog.MessageLogged -= handler;
-        }
-
-        lock (messages)
-        {
-            return [.. messages];
-        }
+        using var log = new LogCapture(LogLevel.Warning);
+        action();
+        return log.Warnings;
     }
 
     private static bool Load(string xml) => Databases.LoadDatabaseFromText<TestRow>(xml, "test.xml");

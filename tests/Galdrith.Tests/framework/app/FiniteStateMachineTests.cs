@@ -1,3 +1,4 @@
+using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.App;
@@ -197,30 +198,13 @@ public class FiniteStateMachineTests
         a.OnBegin = () => machine.PostStateChange(typeof(StateB));
         b.OnBegin = () => machine.PostStateChange(typeof(StateA));
         machine.PostStateChange(typeof(StateA));
-        var errors = new List<string>();
-        void Collect(Galdrith.Engine.LogLevel level, string message, string stack)
-        {
-            if (level == Galdrith.Engine.LogLevel.Error && message.Contains(typeof(StateA).FullName!, StringComparison.Ordinal))
-            {
-                lock (errors)
-                {
-                    errors.Add(message);
-                }
-            }
-        }
-
-        Galdrith.Engine.HostLog.MessageLogged += Collect;
-        try
+        using (var log = new LogCapture(Galdrith.Engine.LogLevel.Error))
         {
             machine.Update();
             machine.Update();
-        }
-        finally
-        {
-            Galdrith.Engine.HostLog.MessageLogged -= Collect;
+            Assert.Single(log.Errors, e => e.Contains(typeof(StateA).FullName!, StringComparison.Ordinal));
         }
 
-        Assert.Single(errors);
         var begins = trace.Lines.Count(l => l.EndsWith(".Begin()", StringComparison.Ordinal));
         Assert.InRange(begins, 2, (2 * FiniteStateMachine.MaximumChangesPerUpdate) + 2);
         Assert.DoesNotContain(trace.Lines, l => l.EndsWith(".Run", StringComparison.Ordinal));

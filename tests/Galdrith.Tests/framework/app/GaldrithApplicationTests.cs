@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 
 namespace Galdrith.Tests.Framework.App;
 
@@ -25,31 +26,16 @@ public sealed class GaldrithApplicationTests : IDisposable
             reads++;
             return ["Galdrith", "-nologo", "+connect_lobby", "not-a-lobby"];
         });
-        var warnings = new List<string>();
-        HostLogHandler capture = (level, message, _) =>
-        {
-            if (level == LogLevel.Warning && message.Contains("+connect_lobby", StringComparison.Ordinal))
-            {
-                warnings.Add(message);
-            }
-        };
-        HostLog.MessageLogged += capture;
-        try
-        {
-            var arguments = GaldrithApplication.CommandLineArguments;
-            arguments.ConnectLobby = 9;
+        using var log = new LogCapture(LogLevel.Warning);
+        var arguments = GaldrithApplication.CommandLineArguments;
+        arguments.ConnectLobby = 9;
 
-            Assert.Same(arguments, GaldrithApplication.CommandLineArguments);
-            Assert.Equal(9UL, GaldrithApplication.CommandLineArguments.ConnectLobby);
-            Assert.Equal(1, reads);
-            Assert.Equal(
-                "The command-line argument '+connect_lobby' is ignored: 'not-a-lobby' is not an unsigned 64-bit number.",
-                Assert.Single(warnings));
-        }
-        finally
-        {
-            HostLog.MessageLogged -= capture;
-        }
+        Assert.Same(arguments, GaldrithApplication.CommandLineArguments);
+        Assert.Equal(9UL, GaldrithApplication.CommandLineArguments.ConnectLobby);
+        Assert.Equal(1, reads);
+        Assert.Equal(
+            "The command-line argument '+connect_lobby' is ignored: 'not-a-lobby' is not an unsigned 64-bit number.",
+            Assert.Single(log.Warnings, m => m.Contains("+connect_lobby", StringComparison.Ordinal)));
     }
 
     [Fact]

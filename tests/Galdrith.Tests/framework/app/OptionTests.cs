@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using Galdrith.Engine.Screen;
 using VirivediRarodavod;
 
@@ -73,29 +74,11 @@ public sealed class OptionTests
 {
     private static Option Find(Option[] options, string name) => options.Single(o => o.PropertyName == name);
 
-    internal static List<string> CaptureWarnings(Action action)
+    internal static IReadOnlyList<string> CaptureWarnings(Action action)
     {
-        var lines = new List<string>();
-        var thread = Environment.CurrentManagedThreadId;
-        void Collect(LogLevel level, string message, string stack)
-        {
-            if (level == LogLevel.Warning && Environment.CurrentManagedThreadId == thread)
-            {
-                lines.Add(message);
-            }
-        }
-
-        HostLog.MessageLogged += Collect;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            HostLog.MessageLogged -= Collect;
-        }
-
-        return lines;
+        using var log = new LogCapture(LogLevel.Warning);
+        action();
+        return log.Warnings;
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 using FrameworkThread = VirivediRarodavod.Threading.Thread;
 
@@ -11,18 +11,19 @@ public sealed class DiagnosticsQueueTests : IDisposable
     private static readonly TimeSpan s_hangGuard = TimeSpan.FromSeconds(30);
     private readonly int _previousMainThreadId = FrameworkThread.MainThreadId;
     private readonly List<Diagnostics.LogMessage> _delivered = [];
-    private readonly ConcurrentQueue<(LogLevel Level, string Message)> _hostLog = new();
+
+    // Any thread: a flush run on a thread of its own logs there.
+    private readonly LogCapture _hostLog = new(anyThread: true);
 
     public DiagnosticsQueueTests()
     {
         FrameworkThread.MainThreadId = FrameworkThread.CurrentThreadId;
-        HostLog.MessageLogged += CaptureHostLog;
         DrainWithoutHandlers();
     }
 
     public void Dispose()
     {
-        HostLog.MessageLogged -= CaptureHostLog;
+        _hostLog.Dispose();
         DrainWithoutHandlers();
         FrameworkThread.MainThreadId = _previousMainThreadId;
     }
@@ -102,7 +103,7 @@ public sealed class DiagnosticsQueueTests : IDisposable
         }
 
         Assert.Equal(["outer", "inner"], _delivered.Select(r => r.Message));
-        Assert.Contains(_hostLog, e => e.Level == LogLevel.Error && e.Message == "This should not append on the main thread.");
+        Assert.Contains("This should not append on the main thread.", _hostLog.Errors);
         Assert.False(Diagnostics.FlushInProgress);
     }
 
@@ -161,7 +162,7 @@ public sealed class DiagnosticsQueueTests : IDisposable
 
         Assert.Equal(
             [(LogLevel.Warning, "w" + tag), (LogLevel.Information, "info" + tag)],
-            _hostLog.Where(e => e.Message.EndsWith(tag, StringComparison.Ordinal)));
+            _hostLog.Entries.Where(e => e.Message.EndsWith(tag, StringComparison.Ordinal)).Select(e => (e.Level, e.Message)));
         Assert.True(Diagnostics.IsEngineLogIntercepted);
         Diagnostics.RemoveInterceptEngineLog();
     }
@@ -217,6 +218,4 @@ public sealed class DiagnosticsQueueTests : IDisposable
     }
 
     private void Collect(Diagnostics.LogMessage record) => _delivered.Add(record);
-
-    private void CaptureHostLog(LogLevel level, string message, string stackTrace) => _hostLog.Enqueue((level, message));
 }

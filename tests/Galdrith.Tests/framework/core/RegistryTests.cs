@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;
@@ -18,27 +19,9 @@ public sealed class RegistryTests : IDisposable
 
     private static List<string> CaptureLog(LogLevel level, Action action)
     {
-        var lines = new List<string>();
-        var thread = Environment.CurrentManagedThreadId;
-        void Collect(LogLevel l, string message, string stack)
-        {
-            if (l == level && Environment.CurrentManagedThreadId == thread)
-            {
-                lines.Add(message);
-            }
-        }
-
-        HostLog.MessageLogged += Collect;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            HostLog.MessageLogged -= Collect;
-        }
-
-        return lines;
+        using var log = new LogCapture(level);
+        action();
+        return [.. log.Entries.Where(e => e.Level == level).Select(e => e.Message)];
     }
 
     private (Registry Registry, string UserPath) DefaultsThenUser()

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using FrameworkThread = VirivediRarodavod.Threading.Thread;
 
 namespace Galdrith.Tests.Framework.Core;
@@ -39,25 +39,16 @@ public class ThreadTests
     [Fact]
     public void A_failing_job_is_kept_and_written_to_the_host_log()
     {
-        var logged = new ConcurrentQueue<(LogLevel Level, string Message)>();
-        HostLogHandler capture = (level, message, _) => logged.Enqueue((level, message));
-        HostLog.MessageLogged += capture;
-        try
-        {
-            using var thread = new FrameworkThread("FailingJob", () => throw new InvalidOperationException("job broke"));
-            thread.Start();
-            Assert.True(SpinWait.SpinUntil(() => !thread.IsAlive, s_hangGuard));
+        // The failure is logged on the worker's own thread.
+        using var log = new LogCapture(LogLevel.Error, anyThread: true);
+        using var thread = new FrameworkThread("FailingJob", () => throw new InvalidOperationException("job broke"));
+        thread.Start();
+        Assert.True(SpinWait.SpinUntil(() => !thread.IsAlive, s_hangGuard));
 
-            var failure = Assert.Single(thread.ExceptionsHandled);
-            Assert.IsType<InvalidOperationException>(failure);
-            Assert.Contains(logged, entry => entry.Level == LogLevel.Error
-                && entry.Message.Contains("'FailingJob'", StringComparison.Ordinal)
-                && entry.Message.Contains("job broke", StringComparison.Ordinal));
-        }
-        finally
-        {
-            HostLog.MessageLogged -= capture;
-        }
+        var failure = Assert.Single(thread.ExceptionsHandled);
+        Assert.IsType<InvalidOperationException>(failure);
+        Assert.Contains(log.Errors, message => message.Contains("'FailingJob'", StringComparison.Ordinal)
+            && message.Contains("job broke", StringComparison.Ordinal));
     }
 
     [Fact]

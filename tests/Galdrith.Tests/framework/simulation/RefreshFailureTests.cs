@@ -1,5 +1,5 @@
 using Galdrith.Tests.Support;
-using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
 using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOperation;
@@ -50,18 +50,9 @@ public class RefreshFailureTests : IDisposable
     public void An_order_that_cannot_be_built_still_holds_every_property_once_and_is_logged(string problem, Func<SimulationModifierDescriptor[]> modifiers, string logged)
     {
         var name = "Unorderable" + Guid.NewGuid().ToString("N");
-        var messages = new List<string>();
-        HostLogHandler handler = (_, message, _) =>
+        using var log = new LogCapture();
+        using (var simulationObject = new SimulationObject(name))
         {
-            lock (messages)
-            {
-                messages.Add(message);
-            }
-        };
-        HostLog.MessageLogged += handler;
-        try
-        {
-            using var simulationObject = new SimulationObject(name);
             simulationObject.AddDescriptor(Descriptor("D", [Property("A", 1f), Property("B", 2f), Property("C", 3f)], modifiers()));
 
             // A cycle still overflows when computed; the order itself must be whole.
@@ -69,15 +60,8 @@ public class RefreshFailureTests : IDisposable
 
             Assert.True(simulationObject.OrderedProperties!.Order().SequenceEqual([0, 1, 2]), problem);
         }
-        finally
-        {
-            HostLog.MessageLogged -= handler;
-        }
 
-        lock (messages)
-        {
-            Assert.Contains(messages, message => message.Contains(name, StringComparison.Ordinal) && message.Contains(logged, StringComparison.Ordinal));
-        }
+        Assert.Contains(log.Messages, message => message.Contains(name, StringComparison.Ordinal) && message.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Galdrith.Tests.Support;
 using System.Text;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -149,61 +150,33 @@ public sealed class SimulationXmlTests : IDisposable
     [Fact]
     public void Stored_descriptor_the_database_no_longer_has_is_skipped_with_a_warning_and_the_rest_loads()
     {
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message, string stackTrace)
-        {
-            if (level == LogLevel.Warning && message.Contains("Hero#8", StringComparison.Ordinal))
-            {
-                warnings.Add(message);
-            }
-        }
-
         using var hero = new SimulationObject("Hero#8");
-        HostLog.MessageLogged += OnLog;
-        try
+        using (var log = new LogCapture(LogLevel.Warning))
         {
             SaveKit.ReadInto(hero, "<SimulationObject Name=\"Hero#8\"><Descriptors><Descriptor Name=\"HeroClass\" /><Descriptor Name=\"Necromancer\" /></Descriptors>"
                 + "<Properties><Property Name=\"Attack\">4</Property></Properties><Tags /></SimulationObject>");
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
+            Assert.Contains(log.Warnings, message => message.Contains("Hero#8", StringComparison.Ordinal) && message.Contains("'Necromancer'", StringComparison.Ordinal));
         }
 
         hero.Refresh();
         Assert.Equal(14f, hero.Value("Health"));
         Assert.Single(hero.DescriptorHolders);
-        Assert.Contains(warnings, message => message.Contains("'Necromancer'", StringComparison.Ordinal));
         Assert.False(StaticString.Exists("Necromancer"));
     }
 
     [Fact]
     public void Stored_property_the_object_does_not_hold_is_skipped_with_a_warning()
     {
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message, string stackTrace)
-        {
-            if (message.Contains("Hero#9", StringComparison.Ordinal))
-            {
-                warnings.Add(message);
-            }
-        }
-
         using var hero = new SimulationObject("Hero#9");
-        HostLog.MessageLogged += OnLog;
-        try
+        using (var log = new LogCapture())
         {
             SaveKit.ReadInto(hero, "<SimulationObject Name=\"Hero#9\"><Descriptors><Descriptor Name=\"HeroClass\" /></Descriptors>"
                 + "<Properties><Property Name=\"Mana\">4</Property><Property Name=\"Attack\">4</Property></Properties><Tags /></SimulationObject>");
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
+            Assert.Contains(log.Messages, message => message.Contains("Hero#9", StringComparison.Ordinal) && message.Contains("'Mana'", StringComparison.Ordinal));
         }
 
         hero.Refresh();
         Assert.Equal(14f, hero.Value("Health"));
-        Assert.Contains(warnings, message => message.Contains("'Mana'", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> CorruptDocuments()

@@ -16,72 +16,59 @@ public enum RuntimeModuleType
 }
 
 /// <summary>A runtime module declaration: a datatable row listing the plug-ins that load its data.</summary>
-/// <remarks>Rows are read by the module declaration database at ignition and never change.</remarks>
+/// <remarks>
+/// Rows are read by the module declaration database at ignition and never change; the runtime finds a module by its
+/// <see cref="DatatableElement.Name"/> (the module named in the configuration) and runs its <see cref="Plugins"/>. The
+/// descriptive fields (type, authors, texts, tags, thumbnails, version) are for people and read by nothing in the game.
+/// </remarks>
 [XmlType("RuntimeModule")]
-public class RuntimeModule : IDatatableElement
+public class RuntimeModule : DatatableElement
 {
-    private string _name = string.Empty;
-
-    /// <summary>The module's name, its key in the database.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The name as XML text.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>How the module relates to others; descriptive.</summary>
+    /// <summary>How the module relates to others (attribute "Type", default <see cref="RuntimeModuleType.Standalone"/>); descriptive, read by nothing.</summary>
     [XmlAttribute("Type")]
     public RuntimeModuleType Type { get; set; }
 
-    /// <summary>The authors; descriptive.</summary>
+    /// <summary>The authors' names, one element "Author" each, or null; descriptive, read by nothing.</summary>
     [XmlElement("Author")]
     public string[]? Authors { get; set; }
 
-    /// <summary>A description; descriptive.</summary>
+    /// <summary>A description for people (element "Description"), or null; descriptive, read by nothing.</summary>
     [XmlElement("Description")]
     public string? Description { get; set; }
 
-    /// <summary>A home page; descriptive.</summary>
+    /// <summary>The address of the module's home page (element "Homepage"), or null; descriptive, read by nothing.</summary>
     [XmlElement("Homepage")]
     public string? Homepage { get; set; }
 
-    /// <summary>Release notes; descriptive.</summary>
+    /// <summary>The release notes as free text (element "ReleaseNotes"), or null; descriptive, read by nothing.</summary>
     [XmlElement("ReleaseNotes")]
     public string? ReleaseNotes { get; set; }
 
-    /// <summary>Tags as XML text; descriptive.</summary>
+    /// <summary>The module's tags as written in data (element "Tags"), or null; descriptive, read by nothing.</summary>
     [XmlElement("Tags")]
     public string? XmlSerializableTags { get; set; }
 
-    /// <summary>Thumbnails; descriptive.</summary>
+    /// <summary>Paths of thumbnail pictures, one element "Thumbnail" each, or null; descriptive, read by nothing.</summary>
     [XmlElement("Thumbnail")]
     public string[]? Thumbnails { get; set; }
 
-    /// <summary>The title; descriptive.</summary>
+    /// <summary>The module's title for people (element "Title"), or null; descriptive, read by nothing.</summary>
     [XmlElement("Title")]
     public string? Title { get; set; }
 
-    /// <summary>The version as XML text; descriptive.</summary>
+    /// <summary>The module's version as written in data (element "Version"), or null; descriptive, read by nothing.</summary>
     [XmlElement("Version")]
     public string? XmlSerializableVersion { get; set; }
 
-    /// <summary>The plug-ins, run in order, one per frame.</summary>
+    /// <summary>The plug-ins that load the module's data, or null for none; the runtime runs them in order, one per frame, then commits the databases.</summary>
     [XmlArray("Plugins")]
     [XmlArrayItem("DatabasePlugin", typeof(DatabasePlugin))]
     [XmlArrayItem("LocalizationPlugin", typeof(LocalizationPlugin))]
     [XmlArrayItem("RuntimeRegistryPlugin", typeof(RuntimeRegistryPlugin))]
     public RuntimePlugin[]? Plugins { get; set; }
 
-    /// <summary>The module's own folder under the data root; not in XML, so missing for modules read from datatables.</summary>
+    /// <summary>The module's own folder under the data root, or null; not in XML, so missing for modules read from datatables.</summary>
+    /// <remarks>Read by the database and localisation plug-ins: their entries resolve under it when set, else under the data root.</remarks>
     [XmlIgnore]
     public string? DirectoryName { get; set; }
 }

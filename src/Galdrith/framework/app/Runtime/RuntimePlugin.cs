@@ -53,11 +53,13 @@ public abstract class RuntimePlugin
 /// <summary>Loads datatable files into the database of one row class.</summary>
 public class DatabasePlugin : RuntimePlugin
 {
-    /// <summary>The row class, or null when the data named none or an unknown one.</summary>
+    /// <summary>The row class whose database the files load into, or null when the data named none or an unregistered one.</summary>
+    /// <remarks>Read by <see cref="LoadPlugin"/>, which fails the load with "Data type is either null or empty." while it is null.</remarks>
     [XmlIgnore]
     public Type? DataType { get; set; }
 
-    /// <summary>The row class as XML text: its full name, or empty when unset. Only registered row classes resolve.</summary>
+    /// <summary>The row class as XML text (attribute "DataType"): its full or simple name when read, its full name or empty when written.</summary>
+    /// <remarks>Only classes registered in <see cref="DatatableRowClasses"/> resolve; any other name leaves <see cref="DataType"/> null without failing the read.</remarks>
     [XmlAttribute("DataType")]
     public string XmlSerializableDataType
     {
@@ -65,16 +67,17 @@ public class DatabasePlugin : RuntimePlugin
         set => DataType = DatatableRowClasses.TryResolve(value, out var type) ? type : null;
     }
 
-    /// <summary>The files, folders or patterns to load, relative to the data root or the module's folder.</summary>
+    /// <summary>The datatable files to load, one element "FilePath" each, in order, or null: a file, every file of a folder, or a '*' pattern.</summary>
+    /// <remarks>Relative to the module's folder when it has one, else to the data root; an entry that leaves that folder fails the load.</remarks>
     [XmlElement("FilePath")]
     public string[]? FilePaths { get; set; }
 
-    /// <summary>Extra element names for the rows' members.</summary>
+    /// <summary>Extra element names for members of the rows (element "Overrides", children "Override"), or null; given to every file load of this plug-in.</summary>
     [XmlArray("Overrides")]
     [XmlArrayItem("Override")]
     public XmlAttributeOverride[]? Overrides { get; set; }
 
-    /// <summary>Extra row classes the files may hold.</summary>
+    /// <summary>Further row classes the files may hold directly under the root (element "ExtraTypes", children "ExtraType"), or null; given to every file load.</summary>
     [XmlArray("ExtraTypes")]
     [XmlArrayItem("ExtraType")]
     public XmlExtraType[]? ExtraTypes { get; set; }
@@ -113,7 +116,8 @@ public class DatabasePlugin : RuntimePlugin
 /// <remarks>Does nothing until the localisation service has registered with a language.</remarks>
 public class LocalizationPlugin : RuntimePlugin
 {
-    /// <summary>The folders holding one sub-folder per language.</summary>
+    /// <summary>The folders holding one sub-folder per language, one element "Directory" each, or null; relative to the module's folder or the data root.</summary>
+    /// <remarks>Read at load: the "*.xml" files of the current language's sub-folder go into the localisation database; a missing folder is skipped.</remarks>
     [XmlElement("Directory")]
     public string[]? Directories { get; set; }
 
@@ -167,7 +171,8 @@ public class LocalizationPlugin : RuntimePlugin
 /// <summary>Imports settings-registry files into the runtime's registry.</summary>
 public class RuntimeRegistryPlugin : RuntimePlugin
 {
-    /// <summary>The files, folders or patterns to import, relative to the data root.</summary>
+    /// <summary>The settings-registry files to import into the runtime's registry, one element "FilePath" each, in order, or null.</summary>
+    /// <remarks>Relative to the data root, never the module's folder: a file, every file of a folder, or a '*' pattern.</remarks>
     [XmlElement("FilePath")]
     public string[]? FilePaths { get; set; }
 

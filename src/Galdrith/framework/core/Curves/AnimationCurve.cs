@@ -7,12 +7,11 @@ namespace VirivediRarodavod;
 /// <remarks>
 /// No operation changes the row. Not synchronised: one thread at a time. Operations other than the
 /// evaluations throw <see cref="InvalidOperationException"/> when the row has no curve.
+/// A facility for tuning code, which finds a curve by name in its database; no system of the game reads the curves yet.
 /// </remarks>
 [XmlType("AnimationCurve")]
-public partial class AnimationCurve : IDatatableElement
+public partial class AnimationCurve : DatatableElement
 {
-    private string _name = string.Empty;
-
     /// <summary>A row without name or curve.</summary>
     public AnimationCurve()
     {
@@ -39,23 +38,8 @@ public partial class AnimationCurve : IDatatableElement
         Curve = new KeyframeCurve(curve?.Keys ?? []);
     }
 
-    /// <summary>The row's name, its key in the database.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The name as XML text.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The curve, or null when the row has none.</summary>
+    /// <summary>The curve (element "Curve", its keys the elements "Key"), or null when the row has none; read by every evaluation of the row.</summary>
+    /// <remarks>Abscissa and ordinate are in whatever units the tuning code that reads the row gives them; the normalised evaluations take [0, 1].</remarks>
     [XmlElement("Curve")]
     public KeyframeCurve? Curve { get; set; }
 
@@ -276,7 +260,7 @@ public partial class AnimationCurve : IDatatableElement
 
     /// <summary>A new row named after this one with " (clone)" appended, over a copy of the keys.</summary>
     public AnimationCurve Clone() =>
-        new(new StaticString(string.Format(CultureInfo.InvariantCulture, "{0} (clone)", _name)), RequireCurve());
+        new(new StaticString(string.Format(CultureInfo.InvariantCulture, "{0} (clone)", Name)), RequireCurve());
 
     /// <summary>Called after the row is read from data; the row needs nothing further.</summary>
     public void PostDeserialization()
@@ -284,5 +268,5 @@ public partial class AnimationCurve : IDatatableElement
     }
 
     private KeyframeCurve RequireCurve() =>
-        Curve ?? throw new InvalidOperationException("The curve row '" + _name + "' has no curve.");
+        Curve ?? throw new InvalidOperationException("The curve row '" + Name + "' has no curve.");
 }

@@ -7,27 +7,10 @@ namespace VirivediRarodavod.AI;
 /// <summary>A data row that turns simulation values into named numeric AI parameters through expressions.</summary>
 /// <remarks>Loaded as a datatable row on the main thread; its converters may then be evaluated from any thread, one context per caller.</remarks>
 [XmlType("AIParameterConverter")]
-public class AIParameterConverter : IDatatableElement
+public class AIParameterConverter : DatatableElement
 {
-    private string _name = string.Empty;
-
-    /// <summary>The row's name, its database key.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The name as written in data.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>The parameters this row produces, in data order.</summary>
+    /// <summary>The parameters this row produces, one element "ToAIParameter" each, in data order, or null for none; read by the AI code evaluating the row and by <see cref="Validate"/>.</summary>
+    /// <remarks>AI code finds the row by name in its database; no system of the game reads the converters yet.</remarks>
     [XmlElement("ToAIParameter")]
     public ToAIParameter[]? ToAIParameters { get; set; }
 
@@ -40,7 +23,7 @@ public class AIParameterConverter : IDatatableElement
         {
             if (parameter?.SyntaxError is { } error)
             {
-                errors.Add(string.Create(CultureInfo.InvariantCulture, $"AIParameterConverter '{_name}', AIParameter '{parameter.OutputAIParameterName}': {error.Message}"));
+                errors.Add(string.Create(CultureInfo.InvariantCulture, $"AIParameterConverter '{Name}', AIParameter '{parameter.OutputAIParameterName}': {error.Message}"));
             }
         }
 
@@ -48,7 +31,7 @@ public class AIParameterConverter : IDatatableElement
     }
 
     /// <inheritdoc/>
-    public override string ToString() => _name;
+    public override string ToString() => Name;
 
     /// <summary>One named AI parameter computed by an expression over a simulation object.</summary>
     [XmlType("ToAIParameter")]
@@ -58,7 +41,8 @@ public class AIParameterConverter : IDatatableElement
         private string _initialValue = string.Empty;
         private object[]? _interpreterTokens;
 
-        /// <summary>The AI parameter this expression fills.</summary>
+        /// <summary>The name of the AI parameter this expression fills; empty when the data gives none.</summary>
+        /// <remarks>Read by the AI code that collects the parameters; named in the messages of broken expressions.</remarks>
         [XmlIgnore]
         public StaticString OutputAIParameterName
         {
@@ -66,7 +50,7 @@ public class AIParameterConverter : IDatatableElement
             set => _outputName = value ?? string.Empty;
         }
 
-        /// <summary>The parameter name as written in data.</summary>
+        /// <summary>The parameter name as XML text, the attribute "AIParameter"; a missing one is empty.</summary>
         [XmlAttribute("AIParameter")]
         public string XmlSerializableOutputAIParameterName
         {
@@ -74,7 +58,7 @@ public class AIParameterConverter : IDatatableElement
             set => _outputName = value ?? string.Empty;
         }
 
-        /// <summary>The expression text; setting it compiles it at once.</summary>
+        /// <summary>The interpreter expression over the simulation object, the element's text; setting it compiles it at once; empty gives 0.</summary>
         /// <remarks>A text that does not compile is kept, with the reason in <see cref="SyntaxError"/>, so one bad row does not fail the whole table's load.</remarks>
         [XmlText]
         public string XmlSerializableInitialValue
@@ -101,7 +85,8 @@ public class AIParameterConverter : IDatatableElement
             }
         }
 
-        /// <summary>Why the expression text did not compile; none when it compiled or is empty.</summary>
+        /// <summary>Why the expression text did not compile; none when it compiled or is empty. Not in XML.</summary>
+        /// <remarks>Read by <see cref="GetValue(InterpreterContext)"/>, which refuses to answer, and by <see cref="Validate"/>, which lists it.</remarks>
         [XmlIgnore]
         public InterpreterSyntaxException? SyntaxError { get; private set; }
 

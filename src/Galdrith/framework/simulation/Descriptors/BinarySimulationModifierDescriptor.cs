@@ -3,6 +3,7 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.Simulation;
 
 /// <summary>A modifier whose value combines two operands by its own operation.</summary>
+/// <remarks>The element "BinarySimulationModifierDescriptor" of a descriptor; its value then enters the target through <see cref="SimulationModifierDescriptor.Operation"/>.</remarks>
 public sealed class BinarySimulationModifierDescriptor : SimulationModifierDescriptor
 {
     /// <summary>A modifier whose operands read 0 and whose binary operation is <see cref="SimulationModifierDescriptor.ModifierOperation.Force"/> (value 0).</summary>
@@ -11,19 +12,19 @@ public sealed class BinarySimulationModifierDescriptor : SimulationModifierDescr
         BinaryOperation = ModifierOperation.Force;
     }
 
-    /// <summary>How the two operands are combined.</summary>
+    /// <summary>How the two operands are combined (attribute "BinaryOperation", default <see cref="SimulationModifierDescriptor.ModifierOperation.Force"/>, which gives 0); read by every computation.</summary>
     [XmlAttribute("BinaryOperation")]
     public ModifierOperation BinaryOperation { get; set; }
 
-    /// <summary>The left operand.</summary>
+    /// <summary>The left operand l: a constant, or a property read where <see cref="SimulationModifierDescriptor.IsBindOnSource"/> says; reads 0 until set.</summary>
     [XmlIgnore]
     public SimulationOperand LeftPrecomputedValue { get; set; }
 
-    /// <summary>The right operand.</summary>
+    /// <summary>The right operand r: a constant, or a property read where <see cref="SimulationModifierDescriptor.IsBindOnSource"/> says; reads 0 until set.</summary>
     [XmlIgnore]
     public SimulationOperand RightPrecomputedValue { get; set; }
 
-    /// <summary>The left operand as text.</summary>
+    /// <summary>The left operand as text, the attribute "Left": a number or "$(Property)".</summary>
     [XmlAttribute("Left")]
     public string? Left
     {
@@ -31,7 +32,7 @@ public sealed class BinarySimulationModifierDescriptor : SimulationModifierDescr
         set => LeftPrecomputedValue = SimulationHelpers.Evaluate(value);
     }
 
-    /// <summary>The right operand as text.</summary>
+    /// <summary>The right operand as text, the attribute "Right": a number or "$(Property)".</summary>
     [XmlAttribute("Right")]
     public string? Right
     {

@@ -3,17 +3,18 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.Simulation;
 
 /// <summary>A modifier whose value is an operand times the number of objects a path reaches from the target.</summary>
+/// <remarks>The element "CountSimulationModifierDescriptor" of a descriptor. Its target is recomputed when the target's children change.</remarks>
 public sealed class CountSimulationModifierDescriptor : SimulationModifierDescriptor
 {
-    /// <summary>The operand.</summary>
+    /// <summary>The value per object counted: a constant, or a property read where <see cref="SimulationModifierDescriptor.IsBindOnSource"/> says; reads 0 until set.</summary>
     [XmlIgnore]
     public SimulationOperand ValuePrecomputedValue { get; set; }
 
-    /// <summary>The path counted from the target; required.</summary>
+    /// <summary>The path walked from the target whose valid objects are counted (an object reached twice counts twice); required: a computation without it fails.</summary>
     [XmlIgnore]
     public SimulationPath? CountPath { get; set; }
 
-    /// <summary>The operand as text.</summary>
+    /// <summary>The operand as text, the attribute "Value": a number or "$(Property)".</summary>
     [XmlAttribute("Value")]
     public string? Value
     {
@@ -21,7 +22,7 @@ public sealed class CountSimulationModifierDescriptor : SimulationModifierDescri
         set => ValuePrecomputedValue = SimulationHelpers.Evaluate(value);
     }
 
-    /// <summary>The count path as text.</summary>
+    /// <summary>The count path as text, the attribute "CountPath"; missing leaves the modifier without one.</summary>
     [XmlAttribute("CountPath")]
     public string? XmlSerializableCountPath
     {

@@ -5,54 +5,40 @@ namespace VirivediRarodavod.Simulation;
 /// <summary>A named, typed bundle of property and modifier definitions: a hero class, a module level, a poisoning.</summary>
 /// <remarks>Rows of the descriptor database are shared by every object that holds them and never change.</remarks>
 [XmlType("SimulationDescriptor")]
-public class SimulationDescriptor : IDatatableElement
+public class SimulationDescriptor : DatatableElement
 {
-    private string _name = string.Empty;
-
     /// <summary>An empty, serialisable descriptor.</summary>
     public SimulationDescriptor()
     {
         IsSerializable = true;
     }
 
-    /// <summary>The descriptor's name, the database key and the tag it gives its objects.</summary>
-    [XmlIgnore]
-    public StaticString Name
-    {
-        get => new(_name);
-        set => _name = value ?? string.Empty;
-    }
-
-    /// <summary>Whether the descriptor is written to an object's XML form.</summary>
+    /// <summary>Whether the descriptor is written to the saved XML form of an object holding it (attribute "IsSerializable", default true).</summary>
+    /// <remarks>Read by the object's XML writer, which leaves a descriptor that is not serialisable out.</remarks>
     [XmlAttribute("IsSerializable")]
     public bool IsSerializable { get; set; }
 
-    /// <summary>The modifiers, in data order.</summary>
+    /// <summary>The game rules the descriptor brings, in data order, or null for none (element "SimulationModifierDescriptors").</summary>
+    /// <remarks>Read when the descriptor is added to or removed from an object: each modifier is walked along its path to its targets.</remarks>
     [XmlArray("SimulationModifierDescriptors")]
     [XmlArrayItem("SimulationModifierDescriptor", typeof(SingleSimulationModifierDescriptor))]
     [XmlArrayItem("BinarySimulationModifierDescriptor", typeof(BinarySimulationModifierDescriptor))]
     [XmlArrayItem("CountSimulationModifierDescriptor", typeof(CountSimulationModifierDescriptor))]
     public SimulationModifierDescriptor[]? SimulationModifierDescriptors { get; set; }
 
-    /// <summary>The properties, in data order.</summary>
+    /// <summary>The properties the descriptor defines, in data order, or null for none (element "SimulationPropertyDescriptors").</summary>
+    /// <remarks>Read when the descriptor is added to an object (a property the object lacks is created) and removed (one no other descriptor defines goes).</remarks>
     [XmlArray("SimulationPropertyDescriptors")]
     [XmlArrayItem("SimulationPropertyDescriptor", typeof(SimulationPropertyDescriptor))]
     [XmlArrayItem("SimulationProportionalPropertyDescriptor", typeof(SimulationPropertyDescriptor_Proportional))]
     public SimulationPropertyDescriptor[]? SimulationPropertyDescriptors { get; set; }
 
     /// <summary>The descriptor's kind ("Class", "Hero", "Item" ...), or none.</summary>
+    /// <remarks>Read by the lookups and removals by type of an object's descriptors, and by effects that hold one descriptor of a kind.</remarks>
     [XmlIgnore]
     public StaticString? Type { get; set; }
 
-    /// <summary>The name as XML text.</summary>
-    [XmlAttribute("Name")]
-    public string XmlSerializableName
-    {
-        get => _name;
-        set => _name = new StaticString(value);
-    }
-
-    /// <summary>The type as XML text; none writes no attribute.</summary>
+    /// <summary>The type as XML text, the attribute "Type"; interned when read; none writes no attribute.</summary>
     [XmlAttribute("Type")]
     public string? XmlSerializableType
     {
@@ -82,7 +68,7 @@ public class SimulationDescriptor : IDatatableElement
     public void SetType(StaticString? type) => Type = type;
 
     /// <summary>The name, for logs.</summary>
-    public override string ToString() => _name;
+    public override string ToString() => Name;
 }
 
 /// <summary>One descriptor added to one object.</summary>

@@ -6,7 +6,11 @@ namespace VirivediRarodavod.Simulation;
 public delegate bool ForEachPropertyOperandFunction(StaticString operand, SimulationObject owner, SimulationModifierProvider provider);
 
 /// <summary>One rule of the game: a value combined into a target property of every object its path reaches.</summary>
-/// <remarks>Created by the datatable reader or by code and never changed afterwards; main thread only.</remarks>
+/// <remarks>
+/// Created by the datatable reader (a child of a descriptor's "SimulationModifierDescriptors") or by code and never changed
+/// afterwards; main thread only. Read when its descriptor is added to or removed from an object (the walk along
+/// <see cref="Path"/>) and by every computation of a target property it landed on.
+/// </remarks>
 public abstract class SimulationModifierDescriptor
 {
     private static int s_nextId;
@@ -47,19 +51,21 @@ public abstract class SimulationModifierDescriptor
         Percent = 6,
     }
 
-    /// <summary>Whether the modifier also counts in the base computation.</summary>
+    /// <summary>Whether the modifier also counts in the base computation of its target, the value without the other modifiers (attribute "IsBase", default false).</summary>
     [XmlAttribute("IsBase")]
     public bool IsBase { get; set; }
 
-    /// <summary>True: property operands are read on the object holding the descriptor; false: on the target.</summary>
+    /// <summary>True: property operands are read on the object holding the descriptor; false: on the target (attribute "IsBindOnSource", default true).</summary>
+    /// <remarks>Read by every computation, and by the dirty test of the target property, which watches the operands where they are read.</remarks>
     [XmlAttribute("IsBindOnSource")]
     public bool IsBindOnSource { get; set; }
 
-    /// <summary>How the value is combined.</summary>
+    /// <summary>How the value is combined into the target (attribute "Operation", default <see cref="ModifierOperation.Addition"/>); also the second sort key of a target's modifiers.</summary>
     [XmlAttribute("Operation")]
     public ModifierOperation Operation { get; set; }
 
-    /// <summary>Where the modifier applies, walked from its source; the empty path is the source itself.</summary>
+    /// <summary>Where the modifier applies, walked from its source; the empty path is the source itself. In XML through <see cref="XmlSerializableModifierPath"/>.</summary>
+    /// <remarks>Read when the descriptor is added or removed, and again when tags or the hierarchy along the path change.</remarks>
     [XmlIgnore]
     public SimulationPath Path
     {
@@ -67,31 +73,33 @@ public abstract class SimulationModifierDescriptor
         set => _path = value ?? new SimulationPath(string.Empty);
     }
 
-    /// <summary>Application order: lower priorities apply first.</summary>
+    /// <summary>Application order on the target, any float (attribute "Priority", default 0): lower priorities apply first; after a force, modifiers below its priority + 1 are skipped.</summary>
+    /// <remarks>Each new priority takes the value reached so far as the base of its percentages.</remarks>
     [XmlAttribute("Priority")]
     public float Priority { get; set; }
 
-    /// <summary>The property changed on each target.</summary>
+    /// <summary>The name of the property changed on each target, or none; in XML through <see cref="XmlSerializableTargetProperty"/>.</summary>
+    /// <remarks>Read when the modifier lands: a target without that property, or whose property is sealed, is passed over.</remarks>
     [XmlIgnore]
     public StaticString? TargetPropertyName { get; set; }
 
-    /// <summary>The effect tooltip's format text for this modifier instead of the generated one.</summary>
+    /// <summary>The effect tooltip's format text for this modifier instead of the generated one (attribute "TooltipOverride"), or null; read by the game's effect tooltips.</summary>
     [XmlAttribute("TooltipOverride")]
     public string? TooltipOverride { get; set; }
 
-    /// <summary>Whether effect tooltips leave the modifier out.</summary>
+    /// <summary>Whether effect tooltips leave the modifier out (attribute "TooltipHidden", default false); read by the game's effect tooltips.</summary>
     [XmlAttribute("TooltipHidden")]
     public bool TooltipHidden { get; set; }
 
-    /// <summary>The modifier is skipped while the value being computed is below 0.</summary>
+    /// <summary>The modifier is skipped while the value being computed is below 0 (attribute "ValueMustBePositive", default false); read by every computation.</summary>
     [XmlAttribute("ValueMustBePositive")]
     public bool ValueMustBePositive { get; set; }
 
-    /// <summary>Creation order, unique for the life of the program; the last sort key of providers.</summary>
+    /// <summary>Creation order, unique for the life of the program, from 0 up; not in XML. The last sort key of a target's modifiers.</summary>
     [XmlIgnore]
     public int ModifierId { get; }
 
-    /// <summary>The path as text.</summary>
+    /// <summary>The path as text, the attribute "Path"; missing or empty is the source itself.</summary>
     [XmlAttribute("Path")]
     public string XmlSerializableModifierPath
     {
@@ -99,7 +107,7 @@ public abstract class SimulationModifierDescriptor
         set => _path = new SimulationPath(value ?? string.Empty);
     }
 
-    /// <summary>The target property as text.</summary>
+    /// <summary>The target property as text, the attribute "TargetProperty"; interned when read, empty when none.</summary>
     [XmlAttribute("TargetProperty")]
     public string XmlSerializableTargetProperty
     {

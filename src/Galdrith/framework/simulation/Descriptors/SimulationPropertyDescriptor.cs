@@ -36,7 +36,11 @@ public enum SimulationPropertyRoundingFunction
 }
 
 /// <summary>The definition of one named float property, shared by every object that holds it.</summary>
-/// <remarks>Read from descriptor datatables and never changed afterwards; main thread only.</remarks>
+/// <remarks>
+/// Read from descriptor datatables (element "SimulationPropertyDescriptor" of a descriptor) and never changed afterwards;
+/// main thread only. Values are in the property's own game unit (health points, seconds, a count ...), which the
+/// descriptor does not state. Read by the properties made from it on every object that holds it.
+/// </remarks>
 public class SimulationPropertyDescriptor
 {
     private const string NegativeText = "Negative";
@@ -71,7 +75,8 @@ public class SimulationPropertyDescriptor
         _baseValue = baseValue;
     }
 
-    /// <summary>The starting base value of new properties.</summary>
+    /// <summary>The base value a new property starts with (attribute "BaseValue", default 0), before children and modifiers.</summary>
+    /// <remarks>Read when a property is created on an object, and by lookups of a descriptor's base value.</remarks>
     [XmlAttribute("BaseValue")]
     public virtual float BaseValue
     {
@@ -79,15 +84,17 @@ public class SimulationPropertyDescriptor
         set => _baseValue = value;
     }
 
-    /// <summary>How the children's values enter the property.</summary>
+    /// <summary>How the same property of the object's children enters the value (attribute "Composition", default <see cref="SimulationPropertyComposition.None"/>).</summary>
+    /// <remarks>Read by every computation of the property, and by the dirty test, which then watches the children.</remarks>
     [XmlAttribute("Composition")]
     public SimulationPropertyComposition Composition { get; set; }
 
-    /// <summary>The rounding applied after the modifiers.</summary>
+    /// <summary>The rounding applied after the modifiers, before the clamp (attribute "RoundingFunction", default <see cref="SimulationPropertyRoundingFunction.None"/>); read by every computation.</summary>
     [XmlAttribute("RoundingFunction")]
     public SimulationPropertyRoundingFunction RoundingFunction { get; set; }
 
-    /// <summary>Whether no modifier is ever applied to the property.</summary>
+    /// <summary>Whether no modifier is ever applied to the property (attribute "IsSealed", default false); a sealed property is also always saved.</summary>
+    /// <remarks>Read when modifiers land on their targets and by every computation.</remarks>
     [XmlAttribute("IsSealed")]
     public virtual bool IsSealed
     {
@@ -95,11 +102,13 @@ public class SimulationPropertyDescriptor
         set => _isSealed = value;
     }
 
-    /// <summary>Whether the property is written to an object's XML form.</summary>
+    /// <summary>Whether the property is always written to an object's saved XML form (attribute "IsSerializable", default false).</summary>
+    /// <remarks>Read by the object's XML writer; a property whose base value was changed is written anyway.</remarks>
     [XmlAttribute("IsSerializable")]
     public bool IsSerializable { get; set; }
 
-    /// <summary>The upper clamp of the value.</summary>
+    /// <summary>The upper clamp of the computed value, applied after the lower one, so it wins when the two cross; in XML through <see cref="XmlSerializableMaxValue"/>.</summary>
+    /// <remarks>Default the largest float (no bound). Read by every computation of a property made from this descriptor.</remarks>
     [XmlIgnore]
     public virtual float MaxValue
     {
@@ -107,7 +116,8 @@ public class SimulationPropertyDescriptor
         set => _maxValue = value;
     }
 
-    /// <summary>The lower clamp of the value.</summary>
+    /// <summary>The lower clamp of the computed value; in XML through <see cref="XmlSerializableMinValue"/>.</summary>
+    /// <remarks>Default 0, so values are not negative unless the data says "Negative". Read by every computation.</remarks>
     [XmlIgnore]
     public virtual float MinValue
     {
@@ -115,11 +125,11 @@ public class SimulationPropertyDescriptor
         set => _minValue = value;
     }
 
-    /// <summary>The property's name.</summary>
+    /// <summary>The property's name: how modifiers, operands, saved games and game code find the property on an object.</summary>
     [XmlIgnore]
     public StaticString Name { get; set; } = StaticString.Empty;
 
-    /// <summary>The name as XML text; interned when written.</summary>
+    /// <summary>The name as XML text, the attribute "Name"; interned when written.</summary>
     [XmlAttribute("Name")]
     public string XmlSerializableName
     {
@@ -127,7 +137,7 @@ public class SimulationPropertyDescriptor
         set => Name = new StaticString(value);
     }
 
-    /// <summary>The upper bound as XML text: empty for the largest float.</summary>
+    /// <summary>The upper bound as XML text, the attribute "MaxValue": empty for the largest float, else an invariant number.</summary>
     /// <remarks>A text that is not a number gives 0, as older data expects, and is reported with its file and line.</remarks>
     [XmlAttribute("MaxValue")]
     public virtual string XmlSerializableMaxValue
@@ -153,7 +163,7 @@ public class SimulationPropertyDescriptor
         }
     }
 
-    /// <summary>The lower bound as XML text: "Negative" for the lowest float.</summary>
+    /// <summary>The lower bound as XML text, the attribute "MinValue": "Negative" for the lowest float, else an invariant number.</summary>
     /// <exception cref="FormatException">The text is neither "Negative" nor a number: the file does not load.</exception>
     [XmlAttribute("MinValue")]
     public virtual string XmlSerializableMinValue

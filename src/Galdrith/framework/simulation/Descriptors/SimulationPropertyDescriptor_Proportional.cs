@@ -4,7 +4,10 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.Simulation;
 
 /// <summary>A property kept as a ratio between a minimum and a maximum (each a constant or another property).</summary>
-/// <remarks>Such a property is always sealed: modifiers act on its bounds, never on it.</remarks>
+/// <remarks>
+/// Such a property is always sealed: modifiers act on its bounds, never on it. Element "SimulationProportionalPropertyDescriptor"
+/// of a descriptor; read by the proportional properties made from it, which evaluate the bounds on their own object.
+/// </remarks>
 public class SimulationPropertyDescriptor_Proportional : SimulationPropertyDescriptor
 {
     /// <summary>The data defaults, ratio 1 between the constants 0 and 1.</summary>
@@ -15,15 +18,15 @@ public class SimulationPropertyDescriptor_Proportional : SimulationPropertyDescr
         PrecomputedMinimum = SimulationOperand.FromConstant(0f);
     }
 
-    /// <summary>The upper end of the range.</summary>
+    /// <summary>The value at ratio 1: a constant, or a property of the same object (default the constant 1); in XML through <see cref="Maximum"/>.</summary>
     [XmlIgnore]
     public SimulationOperand PrecomputedMaximum { get; set; }
 
-    /// <summary>The lower end of the range.</summary>
+    /// <summary>The value at ratio 0: a constant, or a property of the same object (default the constant 0); in XML through <see cref="Minimum"/>.</summary>
     [XmlIgnore]
     public SimulationOperand PrecomputedMinimum { get; set; }
 
-    /// <summary>The ratio of a new property.</summary>
+    /// <summary>The ratio a new property starts at (attribute "StartingRatio", default 1: at its maximum); not bounded to [0, 1].</summary>
     [XmlAttribute("StartingRatio")]
     public float StartingRatio { get; set; }
 
@@ -35,7 +38,7 @@ public class SimulationPropertyDescriptor_Proportional : SimulationPropertyDescr
         set { }
     }
 
-    /// <summary>The maximum as operand text.</summary>
+    /// <summary>The maximum as operand text, the attribute "Maximum": a number or "$(Property)".</summary>
     [XmlAttribute("Maximum")]
     public string Maximum
     {
@@ -43,7 +46,7 @@ public class SimulationPropertyDescriptor_Proportional : SimulationPropertyDescr
         set => PrecomputedMaximum = SimulationHelpers.Evaluate(value);
     }
 
-    /// <summary>The minimum as operand text.</summary>
+    /// <summary>The minimum as operand text, the attribute "Minimum": a number or "$(Property)".</summary>
     [XmlAttribute("Minimum")]
     public string Minimum
     {

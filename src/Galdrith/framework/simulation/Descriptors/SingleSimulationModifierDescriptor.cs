@@ -3,6 +3,7 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.Simulation;
 
 /// <summary>A modifier whose value is one operand.</summary>
+/// <remarks>The element "SimulationModifierDescriptor" of a descriptor.</remarks>
 public sealed class SingleSimulationModifierDescriptor : SimulationModifierDescriptor
 {
     /// <summary>A modifier with no operand (value 0).</summary>
@@ -18,11 +19,11 @@ public sealed class SingleSimulationModifierDescriptor : SimulationModifierDescr
         PrecomputedValue = SimulationOperand.FromConstant(value);
     }
 
-    /// <summary>The operand.</summary>
+    /// <summary>The value: a constant, or a property read where <see cref="SimulationModifierDescriptor.IsBindOnSource"/> says; none reads 0. Read by every computation.</summary>
     [XmlIgnore]
     public SimulationOperand PrecomputedValue { get; set; }
 
-    /// <summary>The operand as text.</summary>
+    /// <summary>The operand as text, the attribute "Value": a number or "$(Property)"; missing reads 0.</summary>
     [XmlAttribute("Value")]
     public string? Value
     {
