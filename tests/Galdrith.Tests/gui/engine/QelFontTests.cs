@@ -1,5 +1,6 @@
 using System.Text;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod.Gui;
 using static Galdrith.Tests.Gui.Engine.TestFonts;
@@ -103,26 +104,14 @@ public sealed class QelFontTests
     public void A_repeated_code_keeps_its_first_glyph_with_one_warning_and_a_new_table_is_picked_up()
     {
         var font = Font(false, Glyph('A', 7), Glyph('A', 9));
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string message, string stack)
-        {
-            if (level == LogLevel.Warning && message.StartsWith("Font 'Test'", StringComparison.Ordinal))
-            {
-                warnings.Add(message);
-            }
-        }
-
-        HostLog.MessageLogged += Listen;
-        try
+        List<string> warnings;
+        using (var log = new LogCapture(LogLevel.Warning))
         {
             Assert.Equal(7f, font.ComputeTextWidth("A", false, false));
             Assert.Equal(7f, font.ComputeTextWidth("A", false, false));
             font.GetCharInfo('A', out _, out _, out _, out var advance);
             Assert.Equal(7f, advance);
-        }
-        finally
-        {
-            HostLog.MessageLogged -= Listen;
+            warnings = [.. log.Warnings.Where(m => m.StartsWith("Font 'Test'", StringComparison.Ordinal))];
         }
 
         Assert.Equal(["Font 'Test' has the character code 65 twice; the first glyph is kept."], warnings);
