@@ -11,4 +11,7 @@ public interface IPlatformService : IService
 
     /// <summary>Whether a platform layer runs.</summary>
     bool IsPlatformSpecificRunning { get; }
+
+    /// <summary>The local player's id; the same for the life of the process.</summary>
+    ulong UserId { get; }
 }

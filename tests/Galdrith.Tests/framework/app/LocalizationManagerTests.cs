@@ -12,7 +12,11 @@ public sealed class TestPlatformManager : Manager, IPlatformService
 
     public bool Running { get; set; }
 
+    public ulong User { get; set; } = 76561197960265729;
+
     public bool IsPlatformSpecificRunning => Running;
+
+    public ulong UserId => User;
 
     public string GetCurrentGameLanguage() => Language;
 
