@@ -13,6 +13,9 @@ public class PlatformStandInManager : Manager, IPlatformService
     /// <inheritdoc/>
     public bool IsPlatformSpecificRunning => false;
 
+    /// <summary>The fallback id: no platform layer names the local player.</summary>
+    public ulong UserId => LocalUser.FallbackId;
+
     /// <inheritdoc/>
     public string GetCurrentGameLanguage() => string.Empty;
 
