@@ -139,8 +139,10 @@ public class InterpreterTests
         Assert.Contains("'gt-' is read as one word, not as the operator 'gt' followed by '-'", Interpreter.FindProbableMistakes("$Property(Food) gt -1"));
         Assert.Contains("'*abc' is read as one word, not as the operator '*' followed by 'abc'", Interpreter.FindProbableMistakes("2*abc"));
         Assert.Single(Interpreter.FindProbableMistakes("1 + !(1 eq 1)"), note => note.Contains("'+' lacks an operand", StringComparison.Ordinal));
-        Assert.Single(Interpreter.FindProbableMistakes("$Proprety(MaxHealth)"), note => note.Contains("names no function", StringComparison.Ordinal));
+        Assert.Equal(["'$Proprety(MaxHealth)' names no function, so it reads the register 'MaxHealth'"], Interpreter.FindProbableMistakes("$Proprety(MaxHealth)"));
         Assert.Single(Interpreter.FindProbableMistakes("2 'open"), note => note.Contains("not closed", StringComparison.Ordinal));
+        Assert.Single(Interpreter.FindProbableMistakes("$Link(a|Nope|b)"), note => note.Contains("gives 0", StringComparison.Ordinal));
+        Assert.Single(Interpreter.FindProbableMistakes("$SumProperty(MaxHealth)"), note => note.Contains("no path", StringComparison.Ordinal));
         Assert.Empty(Interpreter.FindProbableMistakes("$Property(Food) gt 0-1 and !$Path(../Room)"));
 
         static string Describe(object token) => token is Interpreter.PropertyFunction ? "Property" : token.ToString()!;

@@ -44,6 +44,9 @@ public static partial class Interpreter
     /// <summary>"PropertyFilteredCount" function object; the property is read without refresh.</summary>
     public sealed class PropertyFilteredCountFunction(PathWithProperty pathWithProperty, Operator comparisonOperator, object value) : Function
     {
+        /// <summary>Whether the text gave a path to walk; without one every evaluation fails.</summary>
+        public bool HasPath => pathWithProperty.SimulationPath is not null;
+
         /// <inheritdoc/>
         public override object? Evaluate(SimulationObject? context)
         {
@@ -70,6 +73,9 @@ public static partial class Interpreter
     /// <summary>"SumProperty", "MaxProperty" and "MinProperty" function objects; an object without the property reads 0.</summary>
     public sealed class FoldPropertyFunction(PathWithProperty pathWithProperty, float seed, Func<float, float, float> fold) : Function
     {
+        /// <summary>Whether the text gave a path to walk; without one every evaluation fails.</summary>
+        public bool HasPath => pathWithProperty.SimulationPath is not null;
+
         /// <inheritdoc/>
         public override object? Evaluate(SimulationObject? context)
         {

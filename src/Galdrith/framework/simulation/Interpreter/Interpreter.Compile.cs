@@ -140,13 +140,9 @@ public static partial class Interpreter
             {
                 var start = index;
                 var escape = ParseEscapeSequence(text, ref index);
-                if (notes is not null && escape is Variable variable)
+                if (notes is not null)
                 {
-                    var name = text.Substring(start + 1, text.IndexOf('(', start) - start - 1);
-                    if (name.Length > 0)
-                    {
-                        notes.Add($"'${name}(' names no function, so the escape reads the register '{variable.Key}'");
-                    }
+                    NoteEscape(text.Substring(start, index - start), escape, notes);
                 }
 
                 tokens.Add(escape);

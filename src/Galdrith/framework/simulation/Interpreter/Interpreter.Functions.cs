@@ -78,7 +78,7 @@ public static partial class Interpreter
     public sealed class CountFunction(SimulationPath path) : Function
     {
         /// <inheritdoc/>
-        public override object? Evaluate(SimulationObject? context) => (float)path.CountValidatedObjects(RequireObject(context, "Count"));
+        public override object? Evaluate(SimulationObject? context) => path.CountValidatedObjects(RequireObject(context, "Count"));
     }
 
     /// <summary>"Path" function object.</summary>
@@ -142,6 +142,9 @@ public static partial class Interpreter
     /// <summary>"Link" function object; without function (a malformed text) it gives 0.</summary>
     public sealed class LinkFunction(Variable variable, Function? function) : Function
     {
+        /// <summary>Whether the text named a function to link; without one the link always gives 0.</summary>
+        public bool HasFunction => function is not null;
+
         /// <summary>The function on the object the register holds; none when it holds no object; 0 without register or function.</summary>
         public override object? Evaluate(InterpreterContext context)
         {

@@ -41,6 +41,22 @@ public static partial class Interpreter
         return notes;
     }
 
+    private static void NoteEscape(string escapeText, object escape, List<string> notes)
+    {
+        switch (escape)
+        {
+            case Variable variable when escapeText.IndexOf('(', StringComparison.Ordinal) > 1:
+                notes.Add($"'{escapeText}' names no function, so it reads the register '{variable.Key}'");
+                break;
+            case LinkFunction { HasFunction: false }:
+                notes.Add($"'{escapeText}' is not written register|Function|argument with a known function, so it gives 0");
+                break;
+            case PropertyFilteredCountFunction { HasPath: false } or FoldPropertyFunction { HasPath: false }:
+                notes.Add($"'{escapeText}' has no path before its property, so every evaluation fails");
+                break;
+        }
+    }
+
     private static void NoteWord(string word, List<string> notes)
     {
         if (s_operatorsByPrecedence.ContainsKey(new StaticString(word)) || word.IndexOfAny(OperatorSigns.ToCharArray()) < 0)
