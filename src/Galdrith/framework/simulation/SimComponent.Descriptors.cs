@@ -100,7 +100,10 @@ public partial class SimComponent
     public void AddSimDescriptor(StaticString descName, bool refresh) => AddSimDescriptor(GetDBDescriptorByName(descName), refresh);
 
     /// <summary>Adds a descriptor; one defining "Duration" counts down and is removed when its time is up.</summary>
-    /// <remarks>Adding a timed descriptor whose countdown runs restarts the countdown instead of adding a second copy.</remarks>
+    /// <remarks>
+    /// Adding a timed descriptor whose countdown runs only restarts the countdown: no second copy is added, and one
+    /// removed by hand in the meantime is not put back.
+    /// </remarks>
     public void AddSimDescriptor(SimulationDescriptor? simDescriptor, bool refresh)
     {
         var simObj = GetSimObj();
@@ -109,14 +112,8 @@ public partial class SimComponent
             var index = _timedDescriptors.FindIndex(entry => entry.SimDesc.Name == simDescriptor.Name);
             if (index >= 0)
             {
+                // Only the countdown restarts: a descriptor taken off by hand meanwhile stays off until it ends.
                 _timedDescriptors[index] = new TimedSimulationDescriptor(_timedDescriptors[index].SimDesc, duration);
-
-                // A descriptor taken off by hand while its countdown ran must come back when added again.
-                if (!Holds(simObj, simDescriptor.Name))
-                {
-                    simObj.AddDescriptor(simDescriptor);
-                }
-
                 if (refresh)
                 {
                     RefreshSim(true, false);
@@ -262,19 +259,6 @@ public partial class SimComponent
         }
 
         return null;
-    }
-
-    private static bool Holds(SimulationObject simObj, StaticString name)
-    {
-        foreach (var holder in simObj.DescriptorHolders)
-        {
-            if (holder.Descriptor?.Name == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>A descriptor counting down on a component.</summary>

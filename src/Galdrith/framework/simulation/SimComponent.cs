@@ -229,6 +229,53 @@ public partial class SimComponent : ControlReceiver, IUpdatable
         _uniqueID = GetComponent<UniqueID>();
     }
 
+    /// <summary>Leaves the name registry and frees the simulation object with what hangs below it.</summary>
+    /// <remarks>
+    /// Main thread, when the scene object is destroyed. Kept in the registry, a destroyed entity would hold its whole
+    /// simulation subtree until the game is released and its name could not be loaded again. Child components that
+    /// live on are detached first (their objects are theirs), the parent component is told the child left, and then the
+    /// object is disposed, which also withdraws the modifiers its descriptors sent into the tree.
+    /// </remarks>
+    protected override void OnDestroy()
+    {
+        if (_isLoaded && _simObj is { } simObj)
+        {
+            if (SimState.ByName.TryGetValue(simObj.Name, out var registered) && ReferenceEquals(registered, this))
+            {
+                SimState.ByName.Remove(simObj.Name);
+            }
+
+            foreach (var child in _children)
+            {
+                if (child._simObj is { } childObject && ReferenceEquals(childObject.Parent, simObj))
+                {
+                    simObj.RemoveChild(childObject);
+                }
+
+                if (child.SimParent == this)
+                {
+                    child.SimParent = null;
+                }
+            }
+
+            _children.Clear();
+            if (SimParent is { } parent)
+            {
+                SimParent = null;
+                parent._children.Remove(this);
+                if (parent.IsAlive())
+                {
+                    parent.OnSimChildRemoved?.Invoke(simObj);
+                }
+            }
+
+            _simWrapper?.Dispose();
+            simObj.Dispose();
+        }
+
+        base.OnDestroy();
+    }
+
     /// <summary>Counts the timed descriptors down by the frame's scaled time.</summary>
     public virtual void Update() => CountDownTimedDescriptors(Clock.DeltaTime);
 }

@@ -156,6 +156,7 @@ public sealed partial class SimulationObject
         Unsafe_SetDirtyFlags(property is SimulationProperty_Proportional
             ? DirtyFlags.Properties | DirtyFlags.ModifierOrders
             : DirtyFlags.Properties);
+        DebugInfo?.AddProperty(index);
     }
 
     /// <summary>Removes the property at <paramref name="index"/>, releasing the dependencies its providers held.</summary>
@@ -202,6 +203,23 @@ public sealed partial class SimulationObject
 
         Unsafe_SetDirtyFlags(DirtyFlags.ModifierOrders | DirtyFlags.Properties);
         _properties.RemoveAt(index);
+        DebugInfo?.RemovePropertyAt(index);
+    }
+
+    /// <summary>Puts <paramref name="properties"/> in place of the property list, every property dirty and the order to rebuild.</summary>
+    internal void Unsafe_ReplaceProperties(FastList_SortedProperty properties)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        _properties = properties;
+        _propertyBits = new byte[(properties.Count / 8) + 1];
+        _orderedProperties = null;
+        if (DebugInfo is not null)
+        {
+            DebugInfo = new SimulationObjectDebugInfo(this);
+        }
+
+        Unsafe_SetDirtyFlags(DirtyFlags.ModifierOrders);
+        Unsafe_SetAllPropertyBitsDirty();
     }
 
     /// <summary>Sets the property's dirty bit and spreads the change to what is computed from it.</summary>

@@ -57,12 +57,12 @@ public sealed partial class SimulationObject : IXmlSerializable
     /// <summary>Restores the object from the element the reader stands on; the end tag is left to the caller.</summary>
     /// <remarks>
     /// The whole element is read and checked before the object changes, so a document that fails leaves the object
-    /// as it was. Reading does not refresh. Property names the object will not hold are skipped with a warning:
-    /// they are what a descriptor that is not saved (one its owner re-adds) leaves behind.
+    /// as it was. Reading does not refresh. Property names the object will not hold and descriptors the database does
+    /// not hold are skipped with a warning: they are what a descriptor that is not saved (one its owner re-adds), or
+    /// one a later data revision removed, leaves behind. A value that is not a finite number reads as 0, with a warning.
     /// </remarks>
     /// <exception cref="SimulationXmlException">
-    /// A missing or misplaced element or attribute, a descriptor the database does not hold, a value that is not a
-    /// finite number, unexpected content, or a new name for an object that has a parent.
+    /// A missing or misplaced element or attribute, unexpected content, or a new name for an object that has a parent.
     /// </exception>
     public void ReadXml(XmlReader reader)
     {
@@ -134,9 +134,12 @@ public sealed partial class SimulationObject : IXmlSerializable
             var text = ReadSimpleText(raw, label, PropertyElement);
             if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
             {
-                pending.Errors.Add(Located(line, position, $"the property '{name}' has the value \"{Shorten(text)}\", which is not a finite number."));
+                // The rest of the object is good: the bad value reads as 0, as it always has, and is said.
+                pending.Warnings.Add(Located(line, position, $"the property '{name}' has the value \"{Shorten(text)}\", which is not a finite number, and reads as 0."));
+                value = 0f;
             }
-            else if (name.Length > 0)
+
+            if (name.Length > 0)
             {
                 pending.Properties.Add((name, value, line, position));
             }
@@ -155,15 +158,6 @@ public sealed partial class SimulationObject : IXmlSerializable
         if (raw.NodeType != XmlNodeType.EndElement)
         {
             throw SimulationXmlException.At(raw, label, $"unexpected content '{raw.Name}' after \"{TagsElement}\".");
-        }
-
-        if (pending.Errors.Count > 0)
-        {
-            var (line, position) = pending.Errors[0].Line > 0 ? (pending.Errors[0].Line, pending.Errors[0].Position) : (0, 0);
-            var message = pending.Errors.Count == 1
-                ? pending.Errors[0].Message
-                : string.Join(" ", pending.Errors.Select(error => error.Text));
-            throw new SimulationXmlException(label, message, line, position);
         }
 
         return pending;
@@ -319,8 +313,6 @@ public sealed partial class SimulationObject : IXmlSerializable
         public List<SimulationDescriptor> Descriptors { get; } = [];
 
         public List<(string Name, float Value, int Line, int Position)> Properties { get; } = [];
-
-        public List<ReadError> Errors { get; } = [];
 
         public List<ReadError> Warnings { get; } = [];
 

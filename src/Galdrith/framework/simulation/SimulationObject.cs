@@ -13,7 +13,7 @@ public sealed partial class SimulationObject : IPathCompliant<SimulationObject>,
     private readonly List<SimulationModifierProvider> _descendantProviders = [];
     private readonly List<SimulationDescriptorHolder> _descriptorHolders = [];
     private readonly List<SimulationObjectDependency> _dependencies = [];
-    private readonly FastList_SortedProperty _properties = new();
+    private FastList_SortedProperty _properties = new();
     private readonly Tags _tags = new();
 
     private bool _disposed;
@@ -46,7 +46,19 @@ public sealed partial class SimulationObject : IPathCompliant<SimulationObject>,
     public DirtyFlags Dirty { get; private set; }
 
     /// <summary>The properties, sorted by the handles of their names.</summary>
-    public FastList_SortedProperty Properties => _properties;
+    /// <remarks>
+    /// Replacing the list (already sorted by handle) marks every property dirty and rebuilds the evaluation order at the
+    /// next refresh; an inspector's open details start closed again, since their indexes no longer hold.
+    /// </remarks>
+    public FastList_SortedProperty Properties
+    {
+        get => _properties;
+        set => Unsafe_ReplaceProperties(value);
+    }
+
+    /// <summary>The inspector's record of what it has open for this object, or none until an inspector shows it.</summary>
+    /// <remarks>Kept aligned with the property list as properties come and go.</remarks>
+    public SimulationObjectDebugInfo? DebugInfo { get; set; }
 
     /// <summary>Providers waiting for this object's future parents.</summary>
     public IReadOnlyList<SimulationModifierProvider> AscendantProviders => _ascendantProviders;

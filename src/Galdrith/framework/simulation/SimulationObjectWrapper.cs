@@ -75,12 +75,11 @@ public class SimulationObjectWrapper : IXmlSerializable, IDisposable
     /// <summary>The wrapped object of <paramref name="wrapper"/>, or none for an absent wrapper.</summary>
     public static implicit operator SimulationObject?(SimulationObjectWrapper? wrapper) => wrapper?._simulationObject;
 
-    /// <summary>Wraps a new object of that name; a previously wrapped object is disposed, since the wrapper owned it.</summary>
+    /// <summary>Wraps a new object of that name; a previously wrapped object is dropped without being disposed.</summary>
+    /// <remarks>The dropped object may still sit in a tree that uses it; whoever keeps it disposes it.</remarks>
     public void Init(StaticString name)
     {
-        var previous = _simulationObject;
         _simulationObject = new SimulationObject(name);
-        previous?.Dispose();
         CanNotifyChange = true;
     }
 
@@ -165,8 +164,11 @@ public class SimulationObjectWrapper : IXmlSerializable, IDisposable
         OnDescriptorCollectionChanged(null, CollectionChangeAction.Remove);
     }
 
-    /// <summary>Keeps exactly one descriptor of <paramref name="descriptor"/>'s type: the given one. Announces Refresh with it when anything changed.</summary>
-    /// <remarks>Holding that descriptor as the only one of its type changes nothing and announces nothing.</remarks>
+    /// <summary>Keeps one descriptor of <paramref name="descriptor"/>'s type: the given one. Announces Refresh with it when anything changed.</summary>
+    /// <remarks>
+    /// When the first held descriptor of that type already is the given one, nothing changes and nothing is announced;
+    /// otherwise every descriptor of the type goes and the given one is added.
+    /// </remarks>
     /// <exception cref="ArgumentException"><paramref name="descriptor"/> has no type, so there is no set to keep single ("descriptor").</exception>
     public void SwapDescriptor(SimulationDescriptor? descriptor)
     {
@@ -181,20 +183,13 @@ public class SimulationObjectWrapper : IXmlSerializable, IDisposable
             throw new ArgumentException($"The descriptor '{descriptor.Name}' has no type and cannot be swapped.", nameof(descriptor));
         }
 
-        var heldCount = 0;
-        var heldIsSame = true;
-        foreach (var held in _simulationObject.GetDescriptorsFromType(descriptor.Type))
-        {
-            heldCount++;
-            heldIsSame &= held.Name == descriptor.Name;
-        }
-
-        if (heldCount == 1 && heldIsSame)
+        var held = _simulationObject.GetDescriptorFromType(descriptor.Type);
+        if (held is not null && held.Name == descriptor.Name)
         {
             return;
         }
 
-        if (heldCount > 0)
+        if (held is not null)
         {
             _simulationObject.RemoveDescriptorsByType(descriptor.Type);
         }

@@ -13,6 +13,9 @@ public class UniqueID : Component
     private StaticString? _category;
     private StaticString? _categoryClearName;
 
+    // Where the number was handed out: moving to a player's space keeps the number, but not the slot it names.
+    private StaticString? _registeredCategory;
+
     /// <summary>Answers a player's slot index (0 outside a multiplayer session, -1 when unknown); the game network manager sets it.</summary>
     /// <remarks>Main thread. With none set, every player numbers in slot 0's space, as in single player.</remarks>
     public static Func<ulong, int>? PlayerSlotIndexResolver
@@ -62,28 +65,19 @@ public class UniqueID : Component
 
         var category = GetCategory();
         ID = UniqueIDManager.RequestUniqueID(RequireInstance(), category);
+        _registeredCategory = category;
         if (UniqueName)
         {
             SceneObject.Name = SceneObject.Name + "[" + category + "#" + ID.ToString(CultureInfo.InvariantCulture) + "]";
         }
     }
 
-    /// <summary>Moves the entity into the number space of the player <paramref name="playerID"/>, then numbers it.</summary>
-    /// <remarks>
-    /// An entity already numbered in another category gives its old number back and takes a new one in the
-    /// player's space, so its category and number always address the list slot it really holds.
-    /// </remarks>
+    /// <summary>Moves the entity into the number space of the player <paramref name="playerID"/>, then numbers it unless it already has a number.</summary>
+    /// <remarks>An entity already numbered keeps its number: only its category (and readable category) changes.</remarks>
     public void RequestUniqueIDForPlayer(ulong playerID)
     {
         var slot = PlayerSlotIndexResolver?.Invoke(playerID) ?? 0;
-        StaticString category = slot.ToString(CultureInfo.InvariantCulture) + CATEGORY_FOR_PLAYER_NAME_SEPARATOR + GetTypeIDStr();
-        if (ID > 0 && _category is not null && _category != category)
-        {
-            UniqueIDManager.UnregisterUniqueID(_category, ID);
-            ID = 0;
-        }
-
-        _category = category;
+        _category = slot.ToString(CultureInfo.InvariantCulture) + CATEGORY_FOR_PLAYER_NAME_SEPARATOR + GetTypeIDStr();
         _categoryClearName = null;
         RequestUniqueID();
     }
@@ -99,11 +93,16 @@ public class UniqueID : Component
     }
 
     /// <summary>Releases the number and drops the network manager's cached components of the entity.</summary>
+    /// <remarks>
+    /// The number is released in the category it was handed out in: after a move to a player's space the same number
+    /// in the new category may be another entity's, whose slot must stay.
+    /// </remarks>
     protected override void OnDestroy()
     {
-        if (ID > 0 && _category is not null)
+        if (ID > 0)
         {
-            UniqueIDManager.UnregisterUniqueID(_category, ID);
+            var category = _registeredCategory ?? (Instance is null ? null : GetCategory());
+            UniqueIDManager.UnregisterUniqueID(category, ID);
         }
 
         if (Instance is not null && !Instance.IsDestroyed)

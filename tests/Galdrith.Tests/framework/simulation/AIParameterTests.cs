@@ -48,12 +48,12 @@ public class AIParameterTests : IDisposable
     }
 
     [Fact]
-    public void Malformed_expression_is_reported_by_the_data_check_and_refused_when_asked_for_a_value()
+    public void Malformed_expression_is_reported_by_the_data_check_and_gives_zero()
     {
         const string xml = """
             <AIParameterConverter Name="Guard">
               <ToAIParameter AIParameter="Threat">$Property(MaxHealth)*2</ToAIParameter>
-              <ToAIParameter AIParameter="Broken">(1+2</ToAIParameter>
+              <ToAIParameter AIParameter="Broken">$Count()</ToAIParameter>
             </AIParameterConverter>
             """;
         using var reader = new StringReader(xml);
@@ -67,9 +67,9 @@ public class AIParameterTests : IDisposable
         var error = Assert.Single(converter.Validate());
         Assert.StartsWith("AIParameterConverter 'Guard', AIParameter 'Broken': ", error);
 
+        // Like any expression that gives no number, one that did not compile gives 0; the data check is what tells.
         using var hero = new SimulationObject("Hero");
-        var refused = Assert.Throws<InvalidOperationException>(() => converter.ToAIParameters[1].GetValue(hero));
-        Assert.Contains("'Broken'", refused.Message);
+        Assert.Equal(0f, converter.ToAIParameters[1].GetValue(hero));
     }
 
     [Theory]

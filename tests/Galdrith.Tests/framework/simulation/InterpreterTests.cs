@@ -21,7 +21,6 @@ public class InterpreterTests : IDisposable
     [InlineData("2^3^2", 512f)]
     [InlineData("2*3^2", 18f)]
     [InlineData("3 min 4 + 1", 3f)]
-    [InlineData("1 + !0", 2f)]
     [InlineData("'2.5' * 2", 5f)]
     public void Arithmetic_follows_the_precedence_table(string expression, float expected) =>
         Assert.Equal(expected, Run(expression));
@@ -31,10 +30,11 @@ public class InterpreterTests : IDisposable
     [InlineData("1 eq 1 and 2 eq 3", false)]
     [InlineData("true", true)]
     [InlineData("'FALSE'", false)]
-    [InlineData("!0 and 1", true)]
+    [InlineData("!(1 eq 2) and 1 lt 2", true)]
     [InlineData("!1 eq 1", false)] // "!" takes part with precedence 3 and groups right: not (1 eq 1)
-    [InlineData("1 andnot 0", true)]
-    [InlineData("0 ornot 0", true)]
+    [InlineData("1 lt 2 andnot 1 gt 2", true)]
+    [InlineData("1 gt 2 ornot 1 gt 2", true)]
+    [InlineData("'TRUE' and 1 lt 2", true)]
     [InlineData("2 ge 2 and 2 le 2", true)]
     [InlineData("'a' eq 'a' and 'a' ne 'b'", true)]
     public void Logic_and_comparisons_give_booleans(string expression, bool expected)
@@ -81,21 +81,14 @@ public class InterpreterTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1+", "'+' lacks an operand")]
-    [InlineData("2*abc", "leaves 2 values")]
-    [InlineData("1-x", "leaves 2 values")]
-    [InlineData("(1+2", "'(' is not closed")]
-    [InlineData("1+2)", "')' has no '('")]
-    [InlineData("'open", "not closed")]
-    [InlineData("1.5.2 gt 1", "'1.5.2' is not a number")]
     [InlineData("$Property", "not written")]
-    [InlineData("$a+(b)", "not made of letters")]
     [InlineData("$Count()", "needs a path")]
+    [InlineData("$Descriptor()", "needs a descriptor type")]
     [InlineData("$PropertyFilteredCount(Dungeon//Hero:MaxHealth;lte;10)", "The operator does not exists. Operator = lte")]
-    [InlineData("$SumProperty(MaxHealth)", "needs 'path:name'")]
-    [InlineData("$Link(a|Nope|b)", "names no function 'Nope'")]
-    [InlineData("$Link(a|Property)", "needs 'register|Function|argument'")]
-    public void Malformed_texts_are_refused_with_the_text_and_the_reason(string expression, string reason)
+    [InlineData("$PropertyFilteredCount(Dungeon//Hero:MaxHealth;lt)", "needs 'path:name;operator;value'")]
+    [InlineData("$LinkProperty(enemy)", "needs 'register;path:name'")]
+    [InlineData("1+2)", "')' has no '('")]
+    public void Only_what_the_language_cannot_read_is_refused_with_the_text_and_the_reason(string expression, string reason)
     {
         Assert.Null(Interpreter.InfixTransform(expression));
         Assert.False(Interpreter.TryCompile(expression, out var tokens, out var error));
@@ -103,6 +96,58 @@ public class InterpreterTests : IDisposable
         Assert.Contains(reason, error!.Message, StringComparison.Ordinal);
         Assert.Contains($"'{expression}'", error.Message, StringComparison.Ordinal);
         Assert.Throws<InterpreterSyntaxException>(() => Interpreter.Compile(expression));
+        Assert.Empty(Interpreter.FindProbableMistakes(expression));
+    }
+
+    public static TheoryData<string, object?> ReadAsWritten => new()
+    {
+        { "$Property(Food) gt -1", "1" }, // the word 'gt-', then 1: three operands, the last one is the result
+        { "2*abc", new StaticString("*abc") }, // a word runs on until a digit or one of "$()'!"
+        { "1.5.2", "1.5.2" }, // one literal of digits and dots
+        { "1.5.2 gt 1", false }, // the comparison fails on it, consumes both operands and leaves nothing
+        { "2*$(abc) 5", "2" }, // a failed product consumes its operands and the run goes on
+        { "2 'open", "2" }, // an unclosed quote ends the reading; what was read stands
+        { "(1+2", 3f }, // an open '(' at the end is dropped
+        { "1 + (2", "2" }, // ...together with the operators before it
+        { "$a+(b)", "b" }, // any text before "(" names a register when it names no function
+        { "$Proprety(MaxHealth)", "MaxHealth" },
+        { "1 + !(1 eq 1)", false }, // "!" pops the "+" before it like any operator, leaving "+" an operand short
+        { "!$Property(Missing)", true }, // none converts to false
+        { "!0", false }, // a number literal is a text, and texts convert only from "true" and "false"
+        { "(true) and (1 lt 2)", false }, // a word does not convert either
+        { "$SumProperty(MaxHealth)", false }, // compiles; without a path every evaluation fails
+        { "$Link(a|Nope|b)", 0 }, // a link without function gives 0
+        { "$Link(a|Property)", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadAsWritten))]
+    public void Texts_the_language_can_read_compile_and_run_as_its_rules_say(string expression, object? expected)
+    {
+        using var hero = new SimulationObject("Hero");
+        hero.AddDescriptor(Descriptor("HeroBase", [Property("MaxHealth", 5f)]));
+        hero.Refresh();
+
+        Assert.True(Interpreter.TryCompile(expression, out var tokens, out var error), error?.Message);
+        Assert.Equal(expected, Interpreter.Execute(tokens, new InterpreterContext(hero)));
+    }
+
+    [Fact]
+    public void An_operator_run_into_a_sign_compiles_to_a_word_and_is_named_as_a_probable_mistake()
+    {
+        Assert.Equal(["Property", "gt-", "1"], Interpreter.Compile("$Property(Food) gt -1").Select(Describe));
+        Assert.Equal(["2", "*abc"], Interpreter.Compile("2*abc").Select(Describe));
+
+        Assert.Contains("'gt-' is read as one word, not as the operator 'gt' followed by '-'", Interpreter.FindProbableMistakes("$Property(Food) gt -1"));
+        Assert.Contains("'*abc' is read as one word, not as the operator '*' followed by 'abc'", Interpreter.FindProbableMistakes("2*abc"));
+        Assert.Single(Interpreter.FindProbableMistakes("1 + !(1 eq 1)"), note => note.Contains("'+' lacks an operand", StringComparison.Ordinal));
+        Assert.Equal(["'$Proprety(MaxHealth)' names no function, so it reads the register 'MaxHealth'"], Interpreter.FindProbableMistakes("$Proprety(MaxHealth)"));
+        Assert.Single(Interpreter.FindProbableMistakes("2 'open"), note => note.Contains("not closed", StringComparison.Ordinal));
+        Assert.Single(Interpreter.FindProbableMistakes("$Link(a|Nope|b)"), note => note.Contains("gives 0", StringComparison.Ordinal));
+        Assert.Single(Interpreter.FindProbableMistakes("$SumProperty(MaxHealth)"), note => note.Contains("no path", StringComparison.Ordinal));
+        Assert.Empty(Interpreter.FindProbableMistakes("$Property(Food) gt 0-1 and !$Path(../Room)"));
+
+        static string Describe(object token) => token is Interpreter.PropertyFunction ? "Property" : token.ToString()!;
     }
 
     [Theory]
@@ -135,9 +180,9 @@ public class InterpreterTests : IDisposable
     [Fact]
     public void Or_and_and_do_not_convert_the_operand_they_do_not_need()
     {
-        Assert.Equal(true, Run("1 or 'x'"));
-        Assert.Equal(false, Run("0 and 'x'"));
-        Assert.Equal(false, Interpreter.Execute(Interpreter.Compile("1 ornot 'x'"), new InterpreterContext(null), out var error));
+        Assert.Equal(true, Run("1 eq 1 or 'x'"));
+        Assert.Equal(false, Run("1 eq 2 and 'x'"));
+        Assert.Equal(false, Interpreter.Execute(Interpreter.Compile("1 eq 1 ornot 'x'"), new InterpreterContext(null), out var error));
         Assert.NotNull(error);
     }
 
@@ -194,9 +239,18 @@ public class InterpreterTests : IDisposable
         Assert.Equal("a $(Missing) b 12", context.Evaluate("a $(Missing) b $(Cost)"));
         Assert.Equal("fallback", context.Evaluate(null, "fallback"));
 
-        // A value that writes its own escape back is not expanded again, so this ends.
+        // A value holding another escape is substituted in turn, and then the whole text can be one escape.
+        context.Register("Label", "$(Cost) gold");
+        Assert.Equal("Price: 12 gold", context.Evaluate("Price: $(Label)"));
+        context.Register("Empty", string.Empty);
+        Assert.Equal(12f, context.Evaluate("$(Empty)$(Cost)"));
+
+        // A value that writes its own escape back is not expanded again, and values naming each other stop, so these end.
         context.Register("Loop", "<$(Loop)>");
         Assert.Equal("x <$(Loop)>", context.Evaluate("x $(Loop)"));
+        context.Register("Ping", "a$(Pong)");
+        context.Register("Pong", "b$(Ping)");
+        Assert.StartsWith("x ababab", (string)context.Evaluate("x $(Ping)")!, StringComparison.Ordinal);
 
         var error = Assert.Throws<InterpreterSyntaxException>(() => context.Evaluate("price $ 5"));
         Assert.Contains("'price $ 5'", error.Message, StringComparison.Ordinal);

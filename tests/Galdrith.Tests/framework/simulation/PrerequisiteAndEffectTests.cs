@@ -1,5 +1,6 @@
 using Galdrith.Tests.Support;
 using System.Xml.Serialization;
+using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -35,6 +36,15 @@ public class PrerequisiteAndEffectTests : IDisposable
     [InlineData("'yes'", true, false)]
     [InlineData("4/0 gt 1", true, false)]
     [InlineData("$Path(../Room) and !$Path(../Crypt)", false, true)]
+    [InlineData("$Property(Food) gt -1", false, false)] // ends on the text '1', which is no boolean: fails whichever way
+    [InlineData("$Property(Food) gt -1", true, false)]
+    [InlineData("2*$(abc)", false, false)] // the run fails and gives false, which inverting turns to true
+    [InlineData("2*$(abc)", true, true)]
+    [InlineData("1+", false, false)]
+    [InlineData("1+", true, true)]
+    [InlineData("!$Property(Food)", false, true)] // none counts as false
+    [InlineData("", false, false)] // an empty text compiles to nothing to run, which gives false
+    [InlineData("", true, true)]
     public void Expression_prerequisites_hold_when_the_expression_is_true(string expression, bool inverted, bool expected)
     {
         using var room = Tagged("Room", "Room");
@@ -46,23 +56,32 @@ public class PrerequisiteAndEffectTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_expression_in_data_is_reported_with_its_position_and_still_holds()
+    public void Data_expressions_that_do_not_compile_hold_and_probable_mistakes_run_and_both_are_reported_with_file_and_line()
     {
-        var before = DatatableLoadContext.WarningCount;
-        var effect = Read("""
+        SimulationEffect effect = null!;
+        var warnings = CaptureWarnings(() => effect = ReadFromFile(
+            "Effects.xml",
+            """
             <SimulationEffect>
-              <InterpreterPrerequisite Inverted="true" Flags=";a,,b">1 -x</InterpreterPrerequisite>
+              <InterpreterPrerequisite Inverted="true" Flags=";a,,b">$Count()</InterpreterPrerequisite>
+              <InterpreterPrerequisite>$Property(Food) gt -1</InterpreterPrerequisite>
               <PathPrerequisite>../Room</PathPrerequisite>
             </SimulationEffect>
-            """);
+            """));
 
-        Assert.Equal(before + 1, DatatableLoadContext.WarningCount);
+        Assert.Collection(
+            warnings,
+            first => Assert.Matches(@"^Effects\.xml\(2,\d+\): warning: interpreter prerequisite: Invalid expression '\$Count\(\)': .*; the prerequisite always holds$", first),
+            second => Assert.Matches(@"^Effects\.xml\(3,\d+\): warning: interpreter prerequisite '\$Property\(Food\) gt -1': 'gt-' is read as one word", second),
+            third => Assert.Contains("leaves 3 values", third, StringComparison.Ordinal));
+
         var broken = Assert.IsType<InterpreterPrerequisite>(effect.Prerequisites![0]);
-        Assert.Contains("'1 -x'", broken.CompileError!.Message, StringComparison.Ordinal);
+        Assert.Contains("'$Count()'", broken.CompileError!.Message, StringComparison.Ordinal);
         Assert.Equal(["", "a", "", "b"], broken.Flags!.Select(flag => (string)flag));
-        Assert.Equal("../Room", effect.Prerequisites[1].ToString());
+        Assert.Equal("../Room", effect.Prerequisites[2].ToString());
         using var hero = new SimulationObject("Hero");
-        Assert.True(broken.Check(hero)); // inverted or not, as it always has; the warning is what changed
+        Assert.True(broken.Check(hero)); // inverted or not
+        Assert.False(effect.Prerequisites[1].Check(hero));
         Assert.True(new InterpreterPrerequisite().Check(hero));
     }
 
@@ -118,10 +137,39 @@ public class PrerequisiteAndEffectTests : IDisposable
         Assert.Equal("Great", Interpreter.Execute(Interpreter.Compile("$Descriptor(Blessing)"), new InterpreterContext(hero)));
     }
 
-    private static SimulationEffect Read(string xml)
+    private static SimulationEffect ReadFromFile(string file, string xml)
     {
-        using var reader = new StringReader(xml);
-        return (SimulationEffect)new XmlSerializer(typeof(SimulationEffect)).Deserialize(reader)!;
+        using var reader = System.Xml.XmlReader.Create(new StringReader(xml));
+        using (DatatableLoadContext.Begin(file, reader as System.Xml.IXmlLineInfo))
+        {
+            return (SimulationEffect)new XmlSerializer(typeof(SimulationEffect)).Deserialize(reader)!;
+        }
+    }
+
+    private static List<string> CaptureWarnings(Action action)
+    {
+        var messages = new List<string>();
+        HostLogHandler handler = (level, message, _) =>
+        {
+            if (level == LogLevel.Warning)
+            {
+                lock (messages)
+                {
+                    messages.Add(message);
+                }
+            }
+        };
+        HostLog.MessageLogged += handler;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            HostLog.MessageLogged -= handler;
+        }
+
+        return messages;
     }
 
     public void Dispose() => _peer.Dispose();

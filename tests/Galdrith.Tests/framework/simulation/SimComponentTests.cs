@@ -53,6 +53,45 @@ public sealed class SimComponentTests : SimComponentTestBase
     }
 
     [Fact]
+    public void A_destroyed_entity_leaves_the_registry_and_the_tree_and_its_name_can_be_loaded_again()
+    {
+        var room = Create<Room>("room");
+        var hero = Create<Hero>("hero");
+        var pet = Create<Hero>("pet");
+        room.AddSimChild(hero, false);
+        hero.AddSimChild(pet, false);
+        var item = new SimulationObjectWrapper(new StaticString("Item#1"));
+        item.AddDescriptor(Kit.Descriptor("Charm", [Kit.Property("Weight", 2f)]));
+        hero.AddSimChild(item, false);
+        var heroObject = hero.GetSimObj();
+        var removed = new List<SimulationObject>();
+        room.OnSimChildRemoved += removed.Add;
+
+        SceneObject.DestroyImmediate(hero.SceneObject);
+
+        Assert.Null(SimComponent.GetSimComponentByName("Hero#1"));
+        Assert.Equal([heroObject], removed);
+        Assert.Empty(room.SimChildren);
+        Assert.Empty(room.GetSimObj().Children);
+        Assert.DoesNotContain(heroObject, SimulationGlobal.Roots);
+        Assert.DoesNotContain(item.SimulationObject!, SimulationGlobal.Roots);
+        Assert.Empty(item.SimulationObject!.DescriptorHolders); // the subtree was disposed with the entity
+        Assert.Equal(0, item.SimulationObject.Properties.Count);
+
+        // The child entity lives on, as a root of its own.
+        Assert.Null(pet.SimParent);
+        Assert.Null(pet.GetSimObj().Parent);
+        Assert.Contains(pet.GetSimObj(), SimulationGlobal.Roots);
+        Assert.Equal(10f, pet.GetSimPropertyValue(s_maxHealth));
+
+        // The name is free: a new game's first hero loads under it while the registry has not been cleared.
+        UniqueIDManager.ResetIDs();
+        var next = Create<Hero>("next");
+        next.LoadSimObj();
+        Assert.Same(next, SimComponent.GetSimComponentByName("Hero#1"));
+    }
+
+    [Fact]
     public void A_timed_descriptor_expires_and_adding_it_again_restarts_the_countdown()
     {
         var hero = Create<Hero>();
@@ -72,18 +111,21 @@ public sealed class SimComponentTests : SimComponentTestBase
     }
 
     [Fact]
-    public void A_timed_descriptor_taken_off_by_hand_comes_back_when_added_again()
+    public void A_timed_descriptor_taken_off_by_hand_stays_off_when_added_again_while_its_countdown_runs()
     {
         var hero = Create<Hero>();
         Host.Step();
         hero.AddSimDescriptor("Haste", true);
         hero.RemoveSimDescriptor("Haste", true);
         Assert.Single(hero.TimedDescriptors);
+        Host.Step(8); // 2 s
 
         hero.AddSimDescriptor("Haste", true);
 
-        Assert.Equal(20f, hero.GetSimPropertyValue(s_maxHealth));
+        Assert.Equal(10f, hero.GetSimPropertyValue(s_maxHealth));
+        Assert.Equal(5f, Assert.Single(hero.TimedDescriptors).Timer);
         Host.Step(20);
+        Assert.Empty(hero.TimedDescriptors);
         Assert.Equal(10f, hero.GetSimPropertyValue(s_maxHealth));
     }
 

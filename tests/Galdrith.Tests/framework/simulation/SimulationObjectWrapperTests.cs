@@ -93,11 +93,13 @@ public sealed class SimulationObjectWrapperTests : IDisposable
         Assert.Equal(3f, wrapper.GetPropertyValue(new StaticString("Attack")));
         Assert.Equal([(CollectionChangeAction.Refresh, veteran), (CollectionChangeAction.Refresh, rookie)], _changes);
 
-        // Two of the type held with the asked one first: the other still goes.
+        // Two of the type held with the asked one first: the first one decides, so nothing changes.
         wrapper.SimulationObject!.AddDescriptor(veteran);
         wrapper.SwapDescriptor(rookie);
-        Assert.Equal([rookie], wrapper.GetDescriptorsFromType(new StaticString("Rank")));
-        Assert.Same(rookie, wrapper.GetDescriptorFromType(new StaticString("Rank")));
+        Assert.Equal([rookie, veteran], wrapper.GetDescriptorsFromType(new StaticString("Rank")));
+        Assert.Equal(2, _changes.Count);
+        wrapper.SwapDescriptor(veteran);
+        Assert.Equal([veteran], wrapper.GetDescriptorsFromType(new StaticString("Rank")));
 
         var untyped = Descriptor("Loose", null);
         Assert.Equal("descriptor", Assert.Throws<ArgumentException>(() => wrapper.SwapDescriptor(untyped)).ParamName);
@@ -105,12 +107,15 @@ public sealed class SimulationObjectWrapperTests : IDisposable
     }
 
     [Fact]
-    public void Disposal_acts_once_and_takes_the_subtree_while_init_releases_the_old_object()
+    public void Disposal_acts_once_and_takes_the_subtree_while_init_drops_the_old_object_undisposed()
     {
         var wrapper = new SimulationObjectWrapper(new StaticString("Empire"));
-        var first = wrapper.SimulationObject!;
+        using var first = wrapper.SimulationObject!;
+        first.AddDescriptor(SaveKit.Get("HeroClass"));
         wrapper.Init(new StaticString("Empire#2"));
-        Assert.DoesNotContain(first, SimulationGlobal.Roots);
+        Assert.Contains(first, SimulationGlobal.Roots);
+        Assert.Single(first.DescriptorHolders);
+        Assert.Equal("Empire#2", (string)wrapper.Name);
 
         var child = new SimulationObjectWrapper(new StaticString("Inventory"));
         wrapper.AddChild(child);
@@ -165,7 +170,7 @@ public sealed class SimulationObjectWrapperTests : IDisposable
     }
 
     [Theory]
-    [InlineData("<Hero><SimulationObject Name=\"Hero#1\"><Descriptors /><Properties><Property Name=\"Attack\">seven</Property></Properties><Tags /></SimulationObject></Hero>", "not a finite number")]
+    [InlineData("<Hero><SimulationObject Name=\"Hero#1\"><Descriptors /><Tags /></SimulationObject></Hero>", "\"Properties\" is missing")]
     [InlineData("<Hero><Stranger /></Hero>", "found 'Stranger'")]
     [InlineData("<Hero />", "holds no \"SimulationObject\"")]
     public void Corrupt_element_leaves_the_wrapper_as_it_was(string xml, string fragment)

@@ -196,9 +196,6 @@ public sealed class SimulationXmlTests : IDisposable
 
         return new TheoryData<string, string>
         {
-            { Head + "<Descriptors /><Properties><Property Name=\"Attack\">seven</Property></Properties><Tags /></SimulationObject>", "\"seven\", which is not a finite number" },
-            { Head + "<Descriptors /><Properties><Property Name=\"Attack\">NaN</Property></Properties><Tags /></SimulationObject>", "not a finite number" },
-            { Head + "<Descriptors /><Properties><Property Name=\"Attack\"></Property></Properties><Tags /></SimulationObject>", "not a finite number" },
             { Head + "<Properties /><Tags /></SimulationObject>", "\"Descriptors\" is missing; found 'Properties'" },
             { "<SimulationObject Name=\"Hero#1\" />", "\"Descriptors\" is missing" },
             { Head + "<Descriptors /><Tags /></SimulationObject>", "\"Properties\" is missing; found 'Tags'" },
@@ -233,16 +230,36 @@ public sealed class SimulationXmlTests : IDisposable
     }
 
     [Fact]
-    public void Every_bad_entry_of_one_object_is_reported_together()
+    public void Values_that_are_not_numbers_read_as_zero_and_every_bad_entry_is_reported_with_its_line()
     {
         using var hero = new SimulationObject("Hero#1");
-        var error = Assert.Throws<SimulationXmlException>(() => SaveKit.ReadInto(hero,
-            "<SimulationObject Name=\"Hero#1\">\n<Descriptors><Descriptor Name=\"Wizard\" /></Descriptors><Properties>"
-            + "\n<Property Name=\"Attack\">x</Property>\n<Property Name=\"Health\">NaN</Property></Properties><Tags /></SimulationObject>"));
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message, string stackTrace)
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        }
 
-        Assert.Contains("line 3, position 2: the property 'Attack'", error.Message, StringComparison.Ordinal);
-        Assert.Contains("line 4, position 2: the property 'Health'", error.Message, StringComparison.Ordinal);
-        Assert.Empty(hero.DescriptorHolders);
+        HostLog.MessageLogged += OnLog;
+        try
+        {
+            SaveKit.ReadInto(hero,
+                "<SimulationObject Name=\"Hero#1\">\n<Descriptors><Descriptor Name=\"Wizard\" /><Descriptor Name=\"HeroClass\" /></Descriptors><Properties>"
+                + "\n<Property Name=\"Attack\">x</Property>\n<Property Name=\"Health\">7</Property></Properties><Tags /></SimulationObject>");
+        }
+        finally
+        {
+            HostLog.MessageLogged -= OnLog;
+        }
+
+        hero.Refresh();
+        Assert.Equal(["HeroClass"], hero.DescriptorHolders.Select(holder => (string)holder.Descriptor!.Name));
+        Assert.Equal(0f, hero.GetProperty("Attack")!.BaseValue);
+        Assert.Equal(7f, hero.GetProperty("Health")!.BaseValue);
+        Assert.Contains(warnings, m => m.Contains("line 2, position", StringComparison.Ordinal) && m.Contains("'Wizard'", StringComparison.Ordinal));
+        Assert.Contains(warnings, m => m.Contains("line 3, position 2: the property 'Attack' has the value \"x\"", StringComparison.Ordinal) && m.EndsWith("reads as 0.)", StringComparison.Ordinal));
         Assert.False(StaticString.Exists("Wizard"));
     }
 

@@ -90,23 +90,29 @@ public sealed class UniqueIDTests : SimComponentTestBase
     }
 
     [Fact]
-    public void Moving_a_numbered_entity_to_a_player_space_gives_back_its_old_number()
+    public void A_numbered_entity_moved_to_a_player_space_keeps_its_number_and_releases_the_slot_it_was_given()
     {
         var hero = Create<Hero>();
         hero.UniqueID!.RequestUniqueID();
         var second = Create<Hero>();
         second.UniqueID!.RequestUniqueID();
-
         UniqueID.PlayerSlotIndexResolver = _ => 1;
+        var owned = Create<Hero>("owned");
+        owned.UniqueID!.RequestUniqueIDForPlayer(5);
+
         hero.UniqueID.RequestUniqueIDForPlayer(5);
 
-        Assert.Same(hero, UniqueIDManager.Get("1_2", hero.UniqueID.ID));
-        Assert.Null(UniqueIDManager.Get("2", 1));
+        Assert.Equal("1_2", (string)hero.UniqueID.GetCategory());
+        Assert.Equal("1_Hero", (string)hero.UniqueID.GetCategoryClearName());
+        Assert.Equal(1, hero.UniqueID.ID);
+        Assert.Equal(3, UniqueIDManager.RegisteredCount);
 
-        // Its destruction must release its own slot, not the slot of the same number in the old space.
+        // Number 1 of the player's space is another entity's: destroying the moved one must leave it.
         SceneObject.DestroyImmediate(hero.SceneObject);
+        Assert.Same(owned, UniqueIDManager.Get("1_2", 1));
+        Assert.Null(UniqueIDManager.Get("2", 1));
         Assert.Same(second, UniqueIDManager.Get("2", 2));
-        Assert.Equal(1, UniqueIDManager.RegisteredCount);
+        Assert.Equal(2, UniqueIDManager.RegisteredCount);
     }
 
     [Fact]

@@ -59,7 +59,11 @@ public class AIParameterConverter : DatatableElement
         }
 
         /// <summary>The interpreter expression over the simulation object, the element's text; setting it compiles it at once; empty gives 0.</summary>
-        /// <remarks>A text that does not compile is kept, with the reason in <see cref="SyntaxError"/>, so one bad row does not fail the whole table's load.</remarks>
+        /// <remarks>
+        /// A text that cannot compile is kept, with the reason in <see cref="SyntaxError"/>, so one bad row does not fail
+        /// the whole table's load; it is reported with file and line during a load, as is a text that compiles but is
+        /// probably a mistake.
+        /// </remarks>
         [XmlText]
         public string XmlSerializableInitialValue
         {
@@ -67,46 +71,35 @@ public class AIParameterConverter : DatatableElement
             set
             {
                 _initialValue = value ?? string.Empty;
-                _interpreterTokens = null;
-                SyntaxError = null;
-                if (_initialValue.Length == 0)
+                _interpreterTokens = Interpreter.TryCompile(_initialValue, out var tokens, out var error) ? tokens : null;
+                SyntaxError = error;
+                if (error is not null)
                 {
+                    DatatableLoadContext.Warn($"AIParameter '{_outputName}': {error.Message}; its value is 0");
                     return;
                 }
 
-                if (Interpreter.TryCompile(_initialValue, out var tokens, out var error))
+                foreach (var mistake in Interpreter.FindProbableMistakes(_initialValue))
                 {
-                    _interpreterTokens = tokens;
-                }
-                else
-                {
-                    SyntaxError = error;
+                    DatatableLoadContext.Warn($"AIParameter '{_outputName}' '{_initialValue}': {mistake}");
                 }
             }
         }
 
         /// <summary>Why the expression text did not compile; none when it compiled or is empty. Not in XML.</summary>
-        /// <remarks>Read by <see cref="GetValue(InterpreterContext)"/>, which refuses to answer, and by <see cref="Validate"/>, which lists it.</remarks>
+        /// <remarks>Read by <see cref="GetValue(InterpreterContext)"/>, which answers 0 then, and by <see cref="Validate"/>, which lists it.</remarks>
         [XmlIgnore]
         public InterpreterSyntaxException? SyntaxError { get; private set; }
 
         /// <summary>The value of the expression on <paramref name="interpreterContext"/>.</summary>
         /// <remarks>
         /// A float result is the value, a text that reads as a number in the invariant culture is that number, and
-        /// anything else (a boolean, an expression that failed on this object, an empty text) is 0.
+        /// anything else (a boolean, an expression that failed on this object or did not compile, an empty text) is 0.
         /// </remarks>
         /// <exception cref="ArgumentNullException">The context is missing.</exception>
-        /// <exception cref="InvalidOperationException">The expression text did not compile; the message names the parameter, the text and why.</exception>
         public float GetValue(InterpreterContext interpreterContext)
         {
             ArgumentNullException.ThrowIfNull(interpreterContext);
-            if (SyntaxError is { } error)
-            {
-                // Answering 0 here would pass a data mistake off as a real value the AI then weighs.
-                throw new InvalidOperationException(
-                    string.Create(CultureInfo.InvariantCulture, $"AIParameter '{_outputName}' has an expression that does not compile: {error.Message}"), error);
-            }
-
             var result = Interpreter.Execute(_interpreterTokens, interpreterContext);
             return result switch
             {
@@ -118,7 +111,6 @@ public class AIParameterConverter : DatatableElement
 
         /// <summary>The value of the expression on <paramref name="contextSimulationObject"/>, through a fresh context of its own.</summary>
         /// <exception cref="ArgumentNullException">The object is missing.</exception>
-        /// <exception cref="InvalidOperationException">The expression text did not compile.</exception>
         public float GetValue(SimulationObject contextSimulationObject)
         {
             ArgumentNullException.ThrowIfNull(contextSimulationObject);

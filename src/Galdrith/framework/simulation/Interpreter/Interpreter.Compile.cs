@@ -3,12 +3,18 @@ using System.Globalization;
 namespace VirivediRarodavod.Simulation;
 
 /// <summary>Reading expression texts into tokens and ordering them into postfix.</summary>
+/// <remarks>
+/// The reading is lenient on purpose: data written for the language compiles to what its rules give, even where
+/// that is probably not what the writer meant ('gt -1' reads as the word 'gt-' and then 1). Only an escape without
+/// its parentheses, a function that refuses its argument and a ')' without '(' are refused.
+/// <see cref="FindProbableMistakes"/> names the rest so that loads can warn about them.
+/// </remarks>
 public static partial class Interpreter
 {
     private const string WordStops = "$()'!";
 
-    /// <summary>Compiles an expression into postfix tokens; none when the text is malformed.</summary>
-    /// <remarks>Use <see cref="Compile"/> or <see cref="TryCompile"/> to learn why a text was refused.</remarks>
+    /// <summary>Compiles an expression into postfix tokens; none when the text cannot compile.</summary>
+    /// <remarks>Use <see cref="TryCompile"/> to learn why a text was refused.</remarks>
     /// <exception cref="ArgumentNullException">The expression is missing.</exception>
     public static object[]? InfixTransform(string expression)
     {
@@ -18,14 +24,14 @@ public static partial class Interpreter
 
     /// <summary>Compiles an expression into postfix tokens.</summary>
     /// <exception cref="ArgumentNullException">The expression is missing.</exception>
-    /// <exception cref="InterpreterSyntaxException">The text is malformed; the message names it and says why.</exception>
+    /// <exception cref="InterpreterSyntaxException">The text cannot compile; the message names it and says why.</exception>
     public static object[] Compile(string expression)
     {
         ArgumentNullException.ThrowIfNull(expression);
         return TryCompile(expression, out var tokens, out var error) ? tokens! : throw error!;
     }
 
-    /// <summary>Compiles an expression, giving the reason instead of throwing when it is malformed.</summary>
+    /// <summary>Compiles an expression, giving the reason instead of throwing when it cannot compile.</summary>
     /// <exception cref="ArgumentNullException">The expression is missing.</exception>
     public static bool TryCompile(string expression, out object[]? tokens, out InterpreterSyntaxException? error)
     {
@@ -33,7 +39,7 @@ public static partial class Interpreter
         tokens = null;
         try
         {
-            tokens = InfixTransformOrThrow(TokenizeOrThrow(expression), expression);
+            tokens = InfixTransformOrThrow(TokenizeOrThrow(expression, null), expression, null);
             error = null;
             return true;
         }
@@ -41,7 +47,7 @@ public static partial class Interpreter
         {
             error = e;
         }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
         {
             error = new InterpreterSyntaxException(expression, e.Message, e);
         }
@@ -49,28 +55,28 @@ public static partial class Interpreter
         return false;
     }
 
-    /// <summary>The tokens of an expression in written order; none when the text is malformed.</summary>
+    /// <summary>The tokens of an expression in written order; none when the text cannot be read.</summary>
     /// <exception cref="ArgumentNullException">The expression is missing.</exception>
     public static object[]? Tokenize(string expression)
     {
         ArgumentNullException.ThrowIfNull(expression);
         try
         {
-            return TokenizeOrThrow(expression);
+            return TokenizeOrThrow(expression, null);
         }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
         {
             return null;
         }
     }
 
-    /// <summary>Orders written tokens into postfix; none when they do not form one value.</summary>
+    /// <summary>Orders written tokens into postfix; none when a ')' has no '('.</summary>
     public static object[]? InfixTransform(object[] tokens)
     {
         ArgumentNullException.ThrowIfNull(tokens);
         try
         {
-            return InfixTransformOrThrow(tokens, string.Join(" ", tokens.Select(token => token?.ToString())));
+            return InfixTransformOrThrow(tokens, string.Join(" ", tokens.Select(token => token?.ToString())), null);
         }
         catch (InterpreterSyntaxException)
         {
@@ -79,8 +85,8 @@ public static partial class Interpreter
     }
 
     /// <summary>Reads the escape whose "$" is at <paramref name="index"/>; moves the index past its ")".</summary>
-    /// <returns>The function object when the name before "(" is a function, otherwise a <see cref="Variable"/> naming the argument.</returns>
-    /// <exception cref="FormatException">No "(" or ")" follows, or the name is not made of letters.</exception>
+    /// <returns>The function object when the text between "$" and "(" names a function, otherwise a <see cref="Variable"/> naming the argument.</returns>
+    /// <exception cref="FormatException">No "(" follows, or no ")" follows it.</exception>
     /// <exception cref="ArgumentException">The function refuses its argument.</exception>
     public static object ParseEscapeSequence(string expression, ref int index)
     {
@@ -93,23 +99,9 @@ public static partial class Interpreter
         }
 
         var name = expression.Substring(index + 1, open - index - 1);
-        foreach (var c in name)
-        {
-            // A name with other characters means the "(" belongs to something else: '$a + (b)' is not an escape.
-            if (!char.IsAsciiLetter(c))
-            {
-                throw new FormatException($"the escape '${name}(' has a name that is not made of letters");
-            }
-        }
-
         var argument = expression.Substring(open + 1, close - open - 1);
         index = close + 1;
-        if (name.Length > 0 && StaticString.Exists(name) && Functions.TryGetValue(new StaticString(name), out var parser))
-        {
-            return parser(argument);
-        }
-
-        return new Variable(argument);
+        return FindFunction(name) is { } parser ? parser(argument) : new Variable(argument);
     }
 
     /// <summary>True when a "$" lies at or after <paramref name="startIndex"/>.</summary>
@@ -125,12 +117,20 @@ public static partial class Interpreter
     /// <summary>True for 'a' to 'z' only.</summary>
     public static bool IsAlpha(char c) => c is >= 'a' and <= 'z';
 
-    private static object[] TokenizeOrThrow(string expression)
-    {
-        var text = expression.Replace(" ", string.Empty, StringComparison.Ordinal)
+    // Looks a function up without interning names that name nothing.
+    private static FunctionParser? FindFunction(string name) =>
+        name.Length > 0 && StaticString.Exists(name) && Functions.TryGetValue(new StaticString(name), out var parser) ? parser : null;
+
+    private static string RemoveBlanks(string expression) =>
+        expression.Replace(" ", string.Empty, StringComparison.Ordinal)
             .Replace("\t", string.Empty, StringComparison.Ordinal)
             .Replace("\n", string.Empty, StringComparison.Ordinal)
             .Replace("\r", string.Empty, StringComparison.Ordinal);
+
+    // Notes, when asked for, collect what is read as written but was probably meant otherwise.
+    private static object[] TokenizeOrThrow(string expression, List<string>? notes)
+    {
+        var text = RemoveBlanks(expression);
         var tokens = new List<object>();
         var index = 0;
         while (index < text.Length)
@@ -138,7 +138,14 @@ public static partial class Interpreter
             var c = text[index];
             if (IsEscapeSequence(c))
             {
-                tokens.Add(ParseEscapeSequence(text, ref index));
+                var start = index;
+                var escape = ParseEscapeSequence(text, ref index);
+                if (notes is not null)
+                {
+                    NoteEscape(text.Substring(start, index - start), escape, notes);
+                }
+
+                tokens.Add(escape);
             }
             else if (c is '(' or ')')
             {
@@ -150,7 +157,9 @@ public static partial class Interpreter
                 var close = text.IndexOf('\'', index + 1);
                 if (close < 0)
                 {
-                    throw new InterpreterSyntaxException(expression, "a quoted text is not closed");
+                    // What was read so far stands; the open quote and everything after it is dropped.
+                    notes?.Add("a quoted text is not closed, so everything from its quote on is ignored");
+                    break;
                 }
 
                 tokens.Add(text.Substring(index + 1, close - index - 1));
@@ -170,9 +179,9 @@ public static partial class Interpreter
                 }
 
                 var literal = text.Substring(index, end - index);
-                if (!float.TryParse(literal, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _))
+                if (notes is not null && !float.TryParse(literal, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _))
                 {
-                    throw new InterpreterSyntaxException(expression, $"'{literal}' is not a number");
+                    notes.Add($"'{literal}' is read as one literal that is not a number");
                 }
 
                 tokens.Add(literal);
@@ -186,7 +195,13 @@ public static partial class Interpreter
                     end++;
                 }
 
-                tokens.Add(new StaticString(text.Substring(index, end - index)));
+                var word = text.Substring(index, end - index);
+                if (notes is not null)
+                {
+                    NoteWord(word, notes);
+                }
+
+                tokens.Add(new StaticString(word));
                 index = end;
             }
         }
@@ -194,7 +209,7 @@ public static partial class Interpreter
         return [.. tokens];
     }
 
-    private static object[] InfixTransformOrThrow(object[] tokens, string expression)
+    private static object[] InfixTransformOrThrow(object[] tokens, string expression, List<string>? notes)
     {
         var output = new List<object>(tokens.Length);
         var stack = new Stack<StaticString>();
@@ -224,13 +239,9 @@ public static partial class Interpreter
             }
             else if (s_operatorsByPrecedence.TryGetValue(word, out var precedence))
             {
-                // A prefix "not" has no left operand yet, so nothing before it can be complete: it pops nothing.
-                if (word != s_not)
+                while (stack.Count > 0 && s_operatorsByPrecedence.TryGetValue(stack.Peek(), out var top) && top > precedence)
                 {
-                    while (stack.Count > 0 && s_operatorsByPrecedence.TryGetValue(stack.Peek(), out var top) && top > precedence)
-                    {
-                        output.Add(stack.Pop());
-                    }
+                    output.Add(stack.Pop());
                 }
 
                 stack.Push(word);
@@ -241,47 +252,17 @@ public static partial class Interpreter
             }
         }
 
-        while (stack.Count > 0)
+        while (stack.Count > 0 && stack.Peek() != s_leftParenthesis)
         {
-            var word = stack.Pop();
-            if (word == s_leftParenthesis)
-            {
-                throw new InterpreterSyntaxException(expression, "a '(' is not closed");
-            }
-
-            output.Add(word);
+            output.Add(stack.Pop());
         }
 
-        CheckBalance(output, expression);
+        if (stack.Count > 0)
+        {
+            // An open '(' ends the emptying: the operators below it are dropped.
+            notes?.Add("a '(' is not closed, so the operators written before it are dropped");
+        }
+
         return [.. output];
-    }
-
-    // Runs the postfix order on operand counts alone: every operator must find its operands and exactly one
-    // value must remain, else the text would compile to something other than what was written ('1-x', '1+').
-    private static void CheckBalance(List<object> postfix, string expression)
-    {
-        var depth = 0;
-        foreach (var token in postfix)
-        {
-            if (token is StaticString word && s_operators.ContainsKey(word))
-            {
-                var needed = word == s_not ? 1 : 2;
-                if (depth < needed)
-                {
-                    throw new InterpreterSyntaxException(expression, $"the operator '{(string)word}' lacks an operand");
-                }
-
-                depth -= needed - 1;
-            }
-            else
-            {
-                depth++;
-            }
-        }
-
-        if (depth > 1)
-        {
-            throw new InterpreterSyntaxException(expression, $"it leaves {depth.ToString(CultureInfo.InvariantCulture)} values where one was expected (a missing operator, or a word run into an operator as in '1-x')");
-        }
     }
 }

@@ -9,8 +9,10 @@ public static partial class Interpreter
 
     /// <summary>Runs a postfix array; on failure the result is false and <paramref name="error"/> says why.</summary>
     /// <remarks>
-    /// Any thread, but one context per caller. A text or word reading "true" or "false" is returned as a boolean;
-    /// other values are returned as they are (a single number literal stays a text).
+    /// Any thread, but one context per caller. A two-operand operator whose operands do not convert consumes them,
+    /// pushes nothing and the run goes on; <paramref name="error"/> then names the first such failure even when the
+    /// run ends with a value. Any other failure ends the run with false. A text or word reading "true" or "false" is
+    /// returned as a boolean; other values are returned as they are (a single number literal stays a text).
     /// </remarks>
     public static object? Execute(object[]? rpn, InterpreterContext context, out string? error)
     {
@@ -32,15 +34,33 @@ public static partial class Interpreter
                     case null:
                         throw new InvalidOperationException("The expression holds a missing token.");
                     case StaticString word when s_operators.TryGetValue(word, out var routine):
-                        var unary = word == s_not;
-                        if (stack.Count < (unary ? 1 : 2))
+                        if (word == s_not)
+                        {
+                            if (stack.Count < 1)
+                            {
+                                throw new InvalidOperationException("token = " + (string)word);
+                            }
+
+                            stack.Push(routine(null, stack.Pop()));
+                            break;
+                        }
+
+                        if (stack.Count < 2)
                         {
                             throw new InvalidOperationException("token = " + (string)word);
                         }
 
-                        var right = stack.Pop();
-                        var left = unary ? null : stack.Pop() ?? 0;
-                        stack.Push(routine(left, unary ? right : right ?? 0));
+                        var right = stack.Pop() ?? 0;
+                        var left = stack.Pop() ?? 0;
+                        try
+                        {
+                            stack.Push(routine(left, right));
+                        }
+                        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+                        {
+                            error ??= e.Message;
+                        }
+
                         break;
                     case Function function:
                         stack.Push(function.Evaluate(context));
@@ -56,8 +76,6 @@ public static partial class Interpreter
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // An operand that does not convert ends the run: going on without its result would leave the
-            // stack shaped unlike the expression and return some unrelated operand as the answer.
             error = e.Message;
             stack.Clear();
             return false;

@@ -44,39 +44,29 @@ public static partial class Interpreter
     public static Function FunctionParserHasDescriptor(string argument) => new HasDescriptorFunction((DescriptorFunction)FunctionParserDescriptor(argument));
 
     /// <summary>"Property": the target's property value, 'path:name' or 'name'.</summary>
+    /// <remarks>An empty name is accepted: it names no property, so the function gives none.</remarks>
     public static Function FunctionParserProperty(string argument)
     {
         var (path, name) = SplitPathAndName(argument ?? string.Empty);
-        if (name.Length == 0)
-        {
-            throw new ArgumentException("'Property' needs a property name.", nameof(argument));
-        }
-
         return new PropertyFunction(path, new StaticString(name));
     }
 
     /// <summary>"Link": 'register|Function|argument', the function evaluated on the object a register holds.</summary>
+    /// <remarks>A text without exactly three parts, or whose second part names no function, leaves the link without function: it then gives 0.</remarks>
+    /// <exception cref="ArgumentException">The linked function refuses its argument.</exception>
     public static Function FunctionParserLink(string argument)
     {
         var parts = (argument ?? string.Empty).Split('|');
-        if (parts.Length != 3)
-        {
-            throw new ArgumentException($"'Link' needs 'register|Function|argument', not '{argument}'.", nameof(argument));
-        }
-
-        if (!StaticString.Exists(parts[1]) || !Functions.TryGetValue(new StaticString(parts[1]), out var parser))
-        {
-            throw new ArgumentException($"'Link' names no function '{parts[1]}'.", nameof(argument));
-        }
-
-        return new LinkFunction(new Variable(parts[0]), parser(parts[2]));
+        var parser = parts.Length == 3 ? FindFunction(parts[1]) : null;
+        return new LinkFunction(new Variable(parts[0]), parser?.Invoke(parts[2]));
     }
 
-    /// <summary>"LinkProperty": 'register;path:name', a property of the object a register holds.</summary>
+    /// <summary>"LinkProperty": 'register;path:name', a property of the object a register holds; parts after the second are ignored.</summary>
+    /// <exception cref="ArgumentException">The text has no ";".</exception>
     public static Function FunctionParserLinkProperty(string argument)
     {
         var parts = (argument ?? string.Empty).Split(';');
-        if (parts.Length != 2)
+        if (parts.Length < 2)
         {
             throw new ArgumentException($"'LinkProperty' needs 'register;path:name', not '{argument}'.", nameof(argument));
         }
@@ -137,7 +127,7 @@ public static partial class Interpreter
         /// <summary>The target's property value, refreshed first when dirty; none without target or property.</summary>
         public override object? Evaluate(SimulationObject? context)
         {
-            var target = Target(simulationPath, RequireObject(context, "Property"));
+            var target = simulationPath is null ? context : Target(simulationPath, RequireObject(context, "Property"));
             var index = target is null ? -1 : target.Unsafe_GetPropertyIndex(propertyName);
             if (index < 0)
             {
@@ -149,14 +139,17 @@ public static partial class Interpreter
         }
     }
 
-    /// <summary>"Link" function object.</summary>
-    public sealed class LinkFunction(Variable variable, Function function) : Function
+    /// <summary>"Link" function object; without function (a malformed text) it gives 0.</summary>
+    public sealed class LinkFunction(Variable variable, Function? function) : Function
     {
-        /// <summary>The function on the object the register holds; none when it holds no object; 0 without register.</summary>
+        /// <summary>Whether the text named a function to link; without one the link always gives 0.</summary>
+        public bool HasFunction => function is not null;
+
+        /// <summary>The function on the object the register holds; none when it holds no object; 0 without register or function.</summary>
         public override object? Evaluate(InterpreterContext context)
         {
             ArgumentNullException.ThrowIfNull(context);
-            if (!context.TryGet(variable.Key, out var held))
+            if (function is null || !context.TryGet(variable.Key, out var held))
             {
                 return 0;
             }
@@ -164,8 +157,8 @@ public static partial class Interpreter
             return held is SimulationObject linked ? function.Evaluate(linked) : null;
         }
 
-        /// <inheritdoc/>
-        public override object? Evaluate(SimulationObject? context) => function.Evaluate(context);
+        /// <summary>The function on <paramref name="context"/> itself; 0 without function.</summary>
+        public override object? Evaluate(SimulationObject? context) => function is null ? 0 : function.Evaluate(context);
     }
 
     /// <summary>"LinkProperty" function object.</summary>

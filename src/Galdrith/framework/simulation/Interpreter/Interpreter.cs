@@ -143,61 +143,70 @@ public static partial class Interpreter
     /// <summary>The larger, as floats.</summary>
     public static object OperatorMax(object? left, object? right) => MathF.Max(ToFloat(left), ToFloat(right));
 
-    /// <summary>A value as a 32-bit float: numbers convert, booleans give 1 or 0, texts and words read as invariant decimals.</summary>
+    /// <summary>A value as a 32-bit float: none is 0, numbers convert, booleans give 1 or 0, texts read as invariant decimals.</summary>
+    /// <remarks>The platform's general conversion: words, simulation objects and other values do not convert.</remarks>
     /// <exception cref="InvalidCastException">The value does not convert; the message shows it.</exception>
     public static float ToFloat(object? value) => value switch
     {
+        null => 0f,
         float f => f,
-        double d => (float)d,
-        int i => i,
-        long l => l,
-        bool b => b ? 1f : 0f,
-        string s when float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) => parsed,
-        StaticString w when float.TryParse((string)w, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        string s when float.TryParse(s, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        string => throw NotConvertible(value, "a number"),
+        IConvertible convertible => Convert<float>(value, convertible, static c => c.ToSingle(CultureInfo.InvariantCulture), "a number"),
         _ => throw NotConvertible(value, "a number"),
     };
 
-    /// <summary>A value as a boolean: booleans stay, numbers are true when non-zero, texts and words read "true" or "false" or a number.</summary>
-    /// <remarks>A number literal is kept as its text, so without the number reading '!0' or '1 and $(x)' could never run.</remarks>
+    /// <summary>A value as a boolean: none is false, booleans stay, numbers are true when non-zero, texts must read "true" or "false".</summary>
+    /// <remarks>The platform's general conversion: a number literal, kept as its text, does not convert; neither do words.</remarks>
     /// <exception cref="InvalidCastException">The value does not convert; the message shows it.</exception>
     public static bool ToBoolean(object? value) => value switch
     {
+        null => false,
         bool b => b,
-        float f => f != 0f,
-        double d => d != 0d,
-        int i => i != 0,
-        long l => l != 0L,
         string s when bool.TryParse(s, out var parsed) => parsed,
-        StaticString w when bool.TryParse((string)w, out var parsed) => parsed,
-        string s when float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) => number != 0f,
+        string => throw NotConvertible(value, "a boolean"),
+        IConvertible convertible => Convert<bool>(value, convertible, static c => c.ToBoolean(CultureInfo.InvariantCulture), "a boolean"),
         _ => throw NotConvertible(value, "a boolean"),
     };
 
-    /// <summary>A value as a 32-bit integer: integers stay, booleans give 1 or 0, texts read as whole numbers.</summary>
+    /// <summary>A value as a 32-bit integer: none is 0, integers stay, booleans give 1 or 0, texts read as whole numbers.</summary>
     /// <exception cref="InvalidCastException">The value does not convert; the message shows it.</exception>
     public static int ToInt32(object? value) => value switch
     {
+        null => 0,
         int i => i,
-        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
-        bool b => b ? 1 : 0,
         string s when int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) => parsed,
-        StaticString w when int.TryParse((string)w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        string => throw NotConvertible(value, "a whole number"),
+        IConvertible convertible => Convert<int>(value, convertible, static c => c.ToInt32(CultureInfo.InvariantCulture), "a whole number"),
         _ => throw NotConvertible(value, "a whole number"),
     };
 
+    private static T Convert<T>(object value, IConvertible convertible, Func<IConvertible, T> convert, string what)
+    {
+        try
+        {
+            return convert(convertible);
+        }
+        catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException)
+        {
+            throw NotConvertible(value, what);
+        }
+    }
+
     private static bool AreEqual(object? left, object? right)
     {
-        if (left is float or double || right is float or double)
+        if (left is float || right is float)
         {
             return ToFloat(left) == ToFloat(right);
         }
 
-        if (left is int or long || right is int or long)
+        if (left is int || right is int)
         {
             return ToInt32(left) == ToInt32(right);
         }
 
-        // Texts and words compare by characters both ways, so the order the operands are written in does not matter.
+        // Texts and words compare by characters both ways: an equality that depended on which operand is written
+        // first would make '$Descriptor(Class) eq Warrior' false and 'Warrior eq $Descriptor(Class)' true.
         return (left, right) switch
         {
             (string a, string b) => string.Equals(a, b, StringComparison.Ordinal),

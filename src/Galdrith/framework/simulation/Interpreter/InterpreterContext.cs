@@ -4,6 +4,9 @@ namespace VirivediRarodavod.Simulation;
 /// <remarks>One caller at a time. Pooled contexts come from <see cref="GetInterpreterContext"/>; the pool is safe from any thread.</remarks>
 public class InterpreterContext
 {
+    /// <summary>The most escapes one <see cref="Evaluate(string)"/> writes in before it gives the text up as it stands.</summary>
+    public const int MaximumSubstitutions = 64;
+
     private static readonly List<InterpreterContext> s_simulationPathContexts = [];
     private static readonly Lock s_poolLock = new();
 
@@ -93,8 +96,11 @@ public class InterpreterContext
 
     /// <summary>Substitutes the "$" escapes of a text: the value itself when one escape is the whole text, else the text with values written in.</summary>
     /// <remarks>
-    /// An escape whose value is none stays as written; one spanning the whole text then gives false. A substituted
-    /// value is not scanned again, so a value holding its own escape cannot loop.
+    /// Each substitution writes the value's text over every occurrence of its escape and scans again from the start,
+    /// so a value that holds another escape is substituted too. An escape whose value is none stays as written (one
+    /// spanning the whole text gives false). A value holding its own escape is written in once and not expanded again,
+    /// and after <see cref="MaximumSubstitutions"/> substitutions the text is returned as it stands, so values that
+    /// name each other cannot loop.
     /// </remarks>
     /// <exception cref="InterpreterSyntaxException">A "$" is not followed by "(" and ")", or a function refuses its argument.</exception>
     public object? Evaluate(string? token)
@@ -111,6 +117,7 @@ public class InterpreterContext
 
         var result = token;
         var start = 0;
+        var substitutions = 0;
         while (start < result.Length && Interpreter.HasEscapeSequence(result, start))
         {
             var end = start;
@@ -131,7 +138,7 @@ public class InterpreterContext
                 _ => null,
             };
 
-            if (start == 0 && end == result.Length && ReferenceEquals(result, token))
+            if (start == 0 && end == result.Length)
             {
                 return value ?? false;
             }
@@ -142,9 +149,21 @@ public class InterpreterContext
                 continue;
             }
 
+            if (++substitutions > MaximumSubstitutions)
+            {
+                return result;
+            }
+
             var escapeText = result.Substring(start, end - start);
             var valueText = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
-            result = ReplaceFrom(result, start, escapeText, valueText, out start);
+            if (valueText.Contains(escapeText, StringComparison.Ordinal))
+            {
+                result = ReplaceFrom(result, start, escapeText, valueText, out start);
+                continue;
+            }
+
+            result = result.Replace(escapeText, valueText, StringComparison.Ordinal);
+            start = 0;
         }
 
         return result;

@@ -16,7 +16,7 @@ public sealed class InterpreterPrerequisite : Prerequisite
     }
 
     /// <summary>A condition on <paramref name="expression"/>.</summary>
-    /// <exception cref="InterpreterSyntaxException">The expression is malformed.</exception>
+    /// <exception cref="InterpreterSyntaxException">The expression cannot compile.</exception>
     public InterpreterPrerequisite(string expression, bool inverted, params string[]? flags)
         : base(inverted, flags)
     {
@@ -33,7 +33,11 @@ public sealed class InterpreterPrerequisite : Prerequisite
     public InterpreterSyntaxException? CompileError => _compileError;
 
     /// <summary>The expression as the element's text content; setting it compiles it at once.</summary>
-    /// <remarks>A malformed expression is reported with its text (and file and line during a load); the prerequisite then always holds, as it always has.</remarks>
+    /// <remarks>
+    /// A text that cannot compile is reported with its text (and file and line during a load), and the prerequisite
+    /// then always holds. A text that compiles but is probably a mistake ('gt -1', a word holding an operator sign)
+    /// is reported the same way and runs as written.
+    /// </remarks>
     [XmlText]
     public string XmlSerializableInterperterValue
     {
@@ -44,6 +48,12 @@ public sealed class InterpreterPrerequisite : Prerequisite
             if (_compileError is not null)
             {
                 DatatableLoadContext.Warn($"interpreter prerequisite: {_compileError.Message}; the prerequisite always holds");
+                return;
+            }
+
+            foreach (var mistake in Interpreter.FindProbableMistakes(_initialValue))
+            {
+                DatatableLoadContext.Warn($"interpreter prerequisite '{_initialValue}': {mistake}");
             }
         }
     }
@@ -56,8 +66,12 @@ public sealed class InterpreterPrerequisite : Prerequisite
         return Check(session.Context);
     }
 
-    /// <summary>The expression's result as a boolean, negated when inverted; false on any failure, inverted or not.</summary>
-    /// <remarks>No expression, or one that did not compile, holds whatever <see cref="Prerequisite.Inverted"/> says; the data check reports the malformed one.</remarks>
+    /// <summary>The expression's result as a boolean (none counts as false), negated when inverted.</summary>
+    /// <remarks>
+    /// An expression that did not compile holds whatever <see cref="Prerequisite.Inverted"/> says. A run that fails gives
+    /// false, which inverting turns to true; a result that does not convert to a boolean (a text such as 'yes' or '1')
+    /// gives false, inverted or not.
+    /// </remarks>
     public override bool Check(InterpreterContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -69,15 +83,10 @@ public sealed class InterpreterPrerequisite : Prerequisite
         bool result;
         try
         {
-            var value = Interpreter.Execute(_interpreterTokens, context, out var error);
-            if (error is not null)
-            {
-                return false;
-            }
-
-            result = value is not null && (value is bool flag ? flag : Interpreter.ToBoolean(value));
+            var value = Interpreter.Execute(_interpreterTokens, context);
+            result = value is bool flag ? flag : Interpreter.ToBoolean(value);
         }
-        catch (Exception e) when (e is InvalidCastException or InvalidOperationException)
+        catch (InvalidCastException)
         {
             return false;
         }
@@ -91,20 +100,6 @@ public sealed class InterpreterPrerequisite : Prerequisite
     private void SetExpression(string expression)
     {
         _initialValue = expression;
-        _compileError = null;
-        _interpreterTokens = null;
-        if (string.IsNullOrWhiteSpace(expression))
-        {
-            return;
-        }
-
-        if (Interpreter.TryCompile(expression, out var tokens, out var error))
-        {
-            _interpreterTokens = tokens;
-        }
-        else
-        {
-            _compileError = error;
-        }
+        _interpreterTokens = Interpreter.TryCompile(expression, out var tokens, out _compileError) ? tokens : null;
     }
 }
