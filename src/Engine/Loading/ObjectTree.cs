@@ -4,7 +4,7 @@ namespace Galdrith.Engine;
 
 /// <summary>A checked object file, ready to be instantiated any number of times.</summary>
 /// <remarks>Main thread. Immutable once loaded; each instantiation builds fresh objects and components.</remarks>
-public sealed class ObjectTree
+public sealed partial class ObjectTree
 {
     private readonly IReadOnlyList<ObjectNode> _roots;
 
@@ -73,7 +73,7 @@ public sealed class ObjectTree
                 }
             }
 
-            errors.ThrowIfAny();
+            errors.ReportAndThrowIfAny(scene.Host);
         }
         catch
         {

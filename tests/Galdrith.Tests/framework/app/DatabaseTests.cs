@@ -158,11 +158,13 @@ public class DatabaseTests : IDisposable
     }
 
     [Fact]
-    public void A_minimum_that_is_not_a_number_fails_the_whole_file()
+    public void A_minimum_that_is_not_a_number_fails_the_file_and_its_row_but_keeps_the_good_rows()
     {
         Assert.False(LoadFixture<SimulationDescriptor>("BadMinimum.xml"));
 
-        Assert.Null(Databases.GetDatabase<SimulationDescriptor>(false));
+        var database = Databases.GetDatabase<SimulationDescriptor>(false)!;
+        Assert.True(database.ContainsKey(new StaticString("BadFirst")));
+        Assert.False(database.ContainsKey(new StaticString("BadSecond")));
     }
 
     [Fact]
@@ -174,8 +176,11 @@ public class DatabaseTests : IDisposable
         var database = Databases.GetDatabase<SimulationDescriptor>(false)!;
         Assert.Single(database.Datatables);
         Assert.True(database.ContainsKey(new StaticString("ClassWarrior")));
-        Assert.False(database.ContainsKey(new StaticString("BadFirst")));
-        Assert.Contains(messages, m => m.StartsWith("Fixtures/BadMinimum.xml(", StringComparison.Ordinal) && m.Contains(": error: ", StringComparison.Ordinal));
+        Assert.True(database.ContainsKey(new StaticString("BadFirst")));
+        Assert.False(database.ContainsKey(new StaticString("BadSecond")));
+        var error = Assert.Single(messages, m => m.Contains(": error: ", StringComparison.Ordinal));
+        Assert.StartsWith("Fixtures/BadMinimum.xml(6,", error, StringComparison.Ordinal);
+        Assert.Contains("'BadSecond'", error, StringComparison.Ordinal);
     }
 
     private static SimulationDescriptor? s_cache;
@@ -185,7 +190,7 @@ public class DatabaseTests : IDisposable
         var messages = new List<string>();
         HostLogHandler handler = (level, message, _) =>
         {
-            if (level == LogLevel.Warning)
+            if (level is LogLevel.Warning or LogLevel.Error)
             {
                 lock (messages)
                 {

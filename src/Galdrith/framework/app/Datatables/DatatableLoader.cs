@@ -4,8 +4,12 @@ using Galdrith.Engine;
 
 namespace VirivediRarodavod;
 
-/// <summary>Reads "Datatable" documents into the rows of one layer.</summary>
-/// <remarks>Main thread only: the reader caches are not synchronised.</remarks>
+/// <summary>Reads "Datatable" documents into the rows of one layer, row by row.</summary>
+/// <remarks>
+/// Main thread only: the reader caches are not synchronised. Each row element is read on its own, so a row whose
+/// value is refused is reported with its line and skipped while the rows around it load; a document that breaks off
+/// keeps the rows read before the break. Every problem goes to <see cref="DataErrorLog"/> once, naming file and line.
+/// </remarks>
 internal static class DatatableLoader
 {
     /// <summary>The root element of every datatable document.</summary>
@@ -14,70 +18,161 @@ internal static class DatatableLoader
     private const string XmlnsNamespace = "http://www.w3.org/2000/xmlns/";
     private const string XsiNamespace = "http://www.w3.org/2001/XMLSchema-instance";
 
-    // Readers of plain row lists, one per row class: building one is the expensive step, and each new one
-    // built with a root override would otherwise stay in memory for the life of the process.
-    private static readonly Dictionary<Type, XmlSerializer> s_plainReaders = [];
+    // The longest reason quoted from the serialiser: its messages repeat the refused value, which may be huge.
+    private const int ReasonLimit = 400;
 
-    /// <summary>The reader of a plain list of <typeparamref name="T"/> under the root "Datatable".</summary>
-    public static XmlSerializer PlainReader<T>()
+    // Readers of plain rows, one per row class: building one is the expensive step, and each new one built with a
+    // root override would otherwise stay in memory for the life of the process.
+    private static readonly Dictionary<Type, DatatableRowReaders> s_plainReaders = [];
+
+    /// <summary>The reader of plain rows of <typeparamref name="T"/>, each an element named after T's XML type.</summary>
+    public static DatatableRowReaders PlainReader<T>()
     {
-        if (!s_plainReaders.TryGetValue(typeof(T), out var reader))
+        if (!s_plainReaders.TryGetValue(typeof(T), out var readers))
         {
-            reader = new XmlSerializer(typeof(List<T>), new XmlRootAttribute(RootElementName));
-            s_plainReaders[typeof(T)] = reader;
+            var name = DatatableRowReaders.TypeElementName(typeof(T));
+            readers = new DatatableRowReaders(new Dictionary<string, XmlSerializer>(StringComparer.Ordinal)
+            {
+                [name] = new XmlSerializer(typeof(T), new XmlRootAttribute(name) { Namespace = string.Empty }),
+            });
+            s_plainReaders[typeof(T)] = readers;
         }
 
-        return reader;
+        return readers;
     }
 
-    /// <summary>Reads the whole document, then adds its rows to <paramref name="layer"/>; false (logged with file and line) on any failure.</summary>
-    /// <remarks>Rows are only added after the whole document was read, so a document that fails adds nothing.</remarks>
-    public static bool Load<T>(Stream stream, string file, Datatable<T> layer, XmlSerializer reader, Func<object?, IEnumerable<T>?> rowsOf)
+    /// <summary>Reads the document and adds its good rows to <paramref name="layer"/>.</summary>
+    /// <returns>True when every row was read; false when the document is not a datatable, breaks off or a row was refused.</returns>
+    public static bool Load<T>(Stream stream, string file, Datatable<T> layer, DatatableRowReaders readers)
         where T : class, IDatatableElement
     {
-        var settings = new XmlReaderSettings { IgnoreComments = true, IgnoreWhitespace = true, DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        List<T> rows;
-        using (var xml = System.Xml.XmlReader.Create(stream, settings))
-        using (DatatableLoadContext.Begin(file, xml as IXmlLineInfo))
+        using var xml = XmlLimits.Create(stream, XmlLimits.Settings());
+        var lines = (IXmlLineInfo)xml;
+        using var scope = DatatableLoadContext.Begin(file, lines);
+        var complete = true;
+        try
         {
-            try
+            xml.MoveToContent();
+            if (xml.NodeType != XmlNodeType.Element || xml.LocalName != RootElementName)
             {
-                var events = new XmlDeserializationEvents
-                {
-                    OnUnknownAttribute = (_, e) => ReportUnknownAttribute(e),
-                    OnUnknownElement = (_, e) => DatatableLoadContext.Warn(
-                        DatatableLoadContext.Format("warning", $"element '{e.Element.Name}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped", e.LineNumber, e.LinePosition)),
-                };
-                rows = rowsOf(reader.Deserialize(xml, events))?.ToList() ?? [];
-            }
-            catch (Exception exception) when (exception is InvalidOperationException or XmlException or FormatException or ArgumentException)
-            {
-                var inner = exception;
-                while (inner.InnerException is not null)
-                {
-                    inner = inner.InnerException;
-                }
-
-                var lineInfo = xml as IXmlLineInfo;
-                HostLog.Warning(DatatableLoadContext.Format("error", $"the datatable does not load: {inner.Message}", lineInfo?.LineNumber ?? 0, lineInfo?.LinePosition ?? 0));
+                DataErrorLog.Error(file, lines.LineNumber, lines.LinePosition, $"the datatable's root is '{xml.LocalName}', not '{RootElementName}'; nothing of it is loaded");
                 return false;
             }
-        }
 
-        foreach (var row in rows)
-        {
-            if (row is null || StaticString.IsNullOrEmpty(row.Name))
+            if (xml.IsEmptyElement)
             {
-                continue;
+                return true;
             }
 
-            layer.Touch(row);
+            xml.Read();
+            while (!xml.EOF && xml.NodeType != XmlNodeType.EndElement)
+            {
+                if (xml.NodeType != XmlNodeType.Element)
+                {
+                    xml.Skip();
+                    continue;
+                }
+
+                var at = new DatatableRowOrigin(file, lines.LineNumber, lines.LinePosition);
+                if (!readers.TryGet(xml.LocalName, out var reader))
+                {
+                    DataErrorLog.Warning(file, at.Line, at.Column, $"element '{DataErrorLog.Quote(xml.LocalName)}' is not a row of this datatable ({readers.Describe()}); skipped");
+                    xml.Skip();
+                    continue;
+                }
+
+                var row = ReadRow<T>(xml, reader, at);
+                complete &= row is not null;
+                if (row is not null)
+                {
+                    Add(layer, row, at);
+                }
+            }
+        }
+        catch (XmlLimitExceededException e)
+        {
+            DataErrorLog.Error(file, e.LineNumber, e.LinePosition, $"{e.Message}; the rows after this point are not loaded");
+            return false;
+        }
+        catch (XmlException e)
+        {
+            DataErrorLog.Error(file, e.LineNumber, e.LinePosition, $"the datatable is not well-formed XML; the rows after this point are not loaded: {DataErrorLog.Quote(e.Message, ReasonLimit)}");
+            return false;
         }
 
-        return true;
+        return complete;
     }
 
-    private static void ReportUnknownAttribute(XmlAttributeEventArgs e)
+    // One row from the element the reader stands on; the reader ends after the element. Null when the row is refused.
+    private static T? ReadRow<T>(System.Xml.XmlReader xml, XmlSerializer reader, DatatableRowOrigin at)
+        where T : class
+    {
+        var name = xml.GetAttribute("Name");
+        var events = new XmlDeserializationEvents
+        {
+            OnUnknownAttribute = (_, e) => ReportUnknownAttribute(at.File, e),
+            OnUnknownElement = (_, e) => DataErrorLog.Warning(
+                at.File,
+                e.LineNumber,
+                e.LinePosition,
+                $"element '{DataErrorLog.Quote(e.Element.Name)}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped"),
+        };
+        var lines = (IXmlLineInfo)xml;
+        var subtree = xml.ReadSubtree();
+        T? row = null;
+        try
+        {
+            row = reader.Deserialize(subtree, events) as T;
+        }
+        catch (InvalidOperationException exception)
+        {
+            var cause = RootCause(exception);
+            if (cause is XmlException broken)
+            {
+                // The document itself breaks off here: the caller reports it once.
+                throw broken;
+            }
+
+            var which = string.IsNullOrEmpty(name) ? "a row" : $"row '{DataErrorLog.Quote(name)}'";
+            DataErrorLog.Error(at.File, lines.LineNumber, lines.LinePosition, $"{which} is refused and skipped: {DataErrorLog.Quote(cause.Message, ReasonLimit)}");
+        }
+
+        // Closing the subtree leaves the reader on the row's end (or on the empty row itself); step past it.
+        subtree.Dispose();
+        xml.Read();
+        return row;
+    }
+
+    private static void Add<T>(Datatable<T> layer, T row, DatatableRowOrigin at)
+        where T : class, IDatatableElement
+    {
+        if (StaticString.IsNullOrEmpty(row.Name))
+        {
+            return;
+        }
+
+        if (layer.TryGetValue(row.Name, out var earlier) && earlier is not null)
+        {
+            var where = DatatableRowOrigins.TryGet(earlier, out var first) ? $"the row at {first}" : "an earlier row";
+            DataErrorLog.Warning(at.File, at.Line, at.Column, $"row '{DataErrorLog.Quote(row.Name)}' is defined again in the same revision; it replaces {where}");
+        }
+
+        DatatableRowOrigins.Set(row, at);
+        layer.Touch(row);
+    }
+
+    private static Exception RootCause(Exception exception)
+    {
+        var inner = exception;
+        while (inner.InnerException is not null)
+        {
+            inner = inner.InnerException;
+        }
+
+        return inner;
+    }
+
+    private static void ReportUnknownAttribute(string file, XmlAttributeEventArgs e)
     {
         var attribute = e.Attr;
         if (attribute.NamespaceURI is XmlnsNamespace or XsiNamespace || attribute.Prefix == "xmlns" || attribute.Name == "xmlns")
@@ -86,11 +181,10 @@ internal static class DatatableLoader
         }
 
         // Line information of attribute events points at the owning element.
-        var message = DatatableLoadContext.Format(
-            "warning",
-            $"attribute '{attribute.Name}' is not declared by {e.ObjectBeingDeserialized?.GetType().Name ?? "the row"}; ignored",
+        DataErrorLog.Warning(
+            file,
             e.LineNumber,
-            e.LinePosition);
-        DatatableLoadContext.Warn(message);
+            e.LinePosition,
+            $"attribute '{DataErrorLog.Quote(attribute.Name)}' is not declared by {e.ObjectBeingDeserialized?.GetType().Name ?? "the row"}; ignored");
     }
 }
