@@ -34,8 +34,12 @@ public partial class Application : Behaviour, IUpdatable
     /// <remarks>Main thread; the host program calls it when the process is about to quit.</remarks>
     public static void RunQuitHook() => Instance?.OnApplicationQuit();
 
-    /// <summary>Called every frame; raises <see cref="OnApplicationUpdate"/>.</summary>
-    public virtual void Update() => OnApplicationUpdate?.Invoke();
+    /// <summary>Called every frame; delivers the queued diagnostics records to the log page, then raises <see cref="OnApplicationUpdate"/>.</summary>
+    public virtual void Update()
+    {
+        FlushDiagnostics();
+        OnApplicationUpdate?.Invoke();
+    }
 
     /// <summary>Stores the new focus state; the host calls it when the window gains or loses the focus.</summary>
     public virtual void OnApplicationFocus(bool focus) => HasFocus = focus;

@@ -175,15 +175,22 @@ public sealed class ApplicationStartupTests : IDisposable
         Assert.Equal("From the game\n\n:() (at A.cs:12)\n", echoed.Message);
     }
 
-    [Fact]
-    public void Log_folder_copies_the_page_files_once_and_keeps_a_changed_copy()
+    [Theory]
+    [InlineData("")]
+    [InlineData("mine")]
+    public void Log_folder_replaces_a_page_file_that_differs_from_the_packaged_one_and_leaves_no_temporary_file(string left)
     {
+        // An empty style sheet is what a full disk left behind before copies were written through a temporary file.
         var folder = Application.TempDirectory;
-        File.WriteAllText(Path.Combine(folder, "Diagnostics.css"), "mine");
+        var css = Path.Combine(folder, "Diagnostics.css");
+        File.WriteAllText(css, left);
+        var unchanged = File.GetLastWriteTimeUtc(Path.Combine(folder, "Diagnostics.js"));
         _ = Application.TempDirectory;
 
-        Assert.Equal("mine", File.ReadAllText(Path.Combine(folder, "Diagnostics.css")));
+        Assert.Equal("/* style */", File.ReadAllText(css));
         Assert.Equal("// script", File.ReadAllText(Path.Combine(folder, "Diagnostics.js")));
+        Assert.Equal(unchanged, File.GetLastWriteTimeUtc(Path.Combine(folder, "Diagnostics.js")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]
