@@ -118,6 +118,13 @@ public sealed class ApplicationHarness : IDisposable
         return _host;
     }
 
+    /// <summary>Steps until the start-up error screen shows, and returns it.</summary>
+    public StartupErrorScreen StepUntilErrorScreen(int maxFrames = 60)
+    {
+        Host.StepUntil(() => StartupErrorScreen.Find(Host.Host) is not null, maxFrames, "the start-up error screen");
+        return StartupErrorScreen.Find(Host.Host)!;
+    }
+
     /// <summary>Steps until the application has asked the host to quit, then runs the quit hook as the host would.</summary>
     public void QuitAndRunHook(int maxFrames = 10)
     {

@@ -58,15 +58,19 @@ public sealed class ApplicationStartupTests : IDisposable
     }
 
     [Fact]
-    public void Second_registration_of_a_service_fails_with_the_fixed_message_and_quits()
+    public void Second_registration_of_a_service_fails_with_the_fixed_message_on_the_error_screen()
     {
         _app.Module("");
         _app.Scene(ApplicationHarness.RuntimeManager() + "<BetaManager /><SecondBetaManager />");
         var host = _app.Boot();
-        host.StepUntil(() => Application.IsQuitRequested, 30, "the quit");
+        var screen = _app.StepUntilErrorScreen(30);
 
-        Assert.Contains(host.Errors, e => e.Contains($"An item with the same key has already been added. Key: {typeof(IBetaService)}", StringComparison.Ordinal));
+        var message = $"An item with the same key has already been added. Key: {typeof(IBetaService)}";
+        Assert.Contains(host.Errors, e => e.Contains(message, StringComparison.Ordinal));
+        Assert.Contains(screen.Lines, l => l.Contains("A manager failed to ignite", StringComparison.Ordinal));
+        Assert.Contains(screen.Lines, l => l.Contains("same key has already been added", StringComparison.Ordinal));
         Assert.IsType<SecondBetaManager>(Services.GetService<IBetaService>());
+        Assert.False(Application.IsQuitRequested);
     }
 
     [Fact]
@@ -84,14 +88,22 @@ public sealed class ApplicationStartupTests : IDisposable
     }
 
     [Fact]
-    public void Scene_without_runtime_service_logs_and_quits_after_igniting_every_manager()
+    public void Scene_without_runtime_service_logs_and_shows_the_error_screen_after_igniting_every_manager_and_quits_when_closed()
     {
         _app.Scene("<PlainManager /><EventManager />");
         var host = _app.Boot();
-        host.StepUntil(() => Application.IsQuitRequested, 30, "the quit");
+        var screen = _app.StepUntilErrorScreen(30);
 
         Assert.Contains("No runtime service!", host.Errors);
+        Assert.Contains("No runtime service!", screen.Lines);
+        Assert.Contains("The log page: " + Path.Combine(_app.LogFolder, "Diagnostics_20240517_143207.html"), screen.Failure!.Lines);
         Assert.All(Application.Instance!.Managers, m => Assert.True(m.HasBeenIgnited));
+        host.Step(5);
+        Assert.False(Application.IsQuitRequested);
+
+        // The player closes the window.
+        _app.QuitAndRunHook();
+        Assert.Equal(StartupErrorScreen.FailedExitCode, StartupErrorScreen.ExitCode(host.Host));
     }
 
     [Theory]
