@@ -1,14 +1,9 @@
-using System.Xml;
-using Galdrith.Desktop;
-using Galdrith.Engine;
-
 namespace Galdrith.Tools.DataCheck;
 
-/// <summary>Checks every packaged data file and prints each problem as <c>file(line,col): error: message</c>.</summary>
+/// <summary>Checks every packaged data file and prints each finding as <c>file(line,col): error: message</c>.</summary>
 /// <remarks>
 /// Usage: <c>dotnet run --project tools/DataCheck [-- data-folder]</c> (default: the repository's data/).
-/// Object files (scenes, templates, GUI scenes) go through the engine's loader with every game and desktop
-/// component registered; every other XML file must at least be well-formed. Exits 1 when anything is wrong.
+/// Exits 1 when anything is wrong; see <see cref="DataCheckRun"/> for what is checked.
 /// </remarks>
 public static class Program
 {
@@ -16,83 +11,14 @@ public static class Program
     public static int Main(string[] args)
     {
         var dataRoot = Path.GetFullPath(args.Length > 0 ? args[0] : FindDataFolder());
-        if (!Directory.Exists(dataRoot))
+        var result = DataCheckRun.Check(dataRoot);
+        foreach (var finding in result.Findings)
         {
-            Console.Error.WriteLine($"{dataRoot}: error: no data folder here");
-            return 1;
+            Console.WriteLine(DataCheckRun.Format(finding));
         }
 
-        var temp = Directory.CreateTempSubdirectory("galdrith-datacheck-");
-        try
-        {
-            using var host = new EngineHost(new EngineHostOptions { Name = "datacheck", DataRoot = dataRoot, PersistentRoot = temp.FullName });
-            DesktopHost.RegisterComponents(host.Components);
-            host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
-
-            var errors = new List<string>();
-            var files = Directory.GetFiles(dataRoot, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
-            foreach (var file in files)
-            {
-                Check(host, dataRoot, file, errors);
-            }
-
-            foreach (var error in errors)
-            {
-                Console.WriteLine(error);
-            }
-
-            Console.WriteLine($"data check: {files.Count} files, {errors.Count} errors");
-            return errors.Count == 0 ? 0 : 1;
-        }
-        finally
-        {
-            temp.Delete(recursive: true);
-        }
-    }
-
-    private static void Check(EngineHost host, string dataRoot, string file, List<string> errors)
-    {
-        var kind = ObjectFileKind(Path.GetRelativePath(dataRoot, file));
-        try
-        {
-            if (kind is { } objectKind)
-            {
-                host.Loader.LoadFile(file, objectKind);
-            }
-            else
-            {
-                var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-                using var reader = XmlReader.Create(file, settings);
-                while (reader.Read())
-                {
-                }
-            }
-        }
-        catch (DataLoadException e)
-        {
-            errors.AddRange(e.Errors.Select(error => error.ToString()));
-        }
-        catch (XmlException e)
-        {
-            errors.Add($"{file}({e.LineNumber},{e.LinePosition}): error: not well-formed XML: {e.Message}");
-        }
-    }
-
-    private static ObjectTreeKind? ObjectFileKind(string relativePath)
-    {
-        var parts = relativePath.Split(Path.DirectorySeparatorChar);
-        if (parts.Length < 3 || parts[0] != "Resources")
-        {
-            return null;
-        }
-
-        return parts[1] switch
-        {
-            "Scenes" => ObjectTreeKind.Scene,
-            "Templates" => ObjectTreeKind.Template,
-            "GuiScenes" => ObjectTreeKind.GuiScene,
-            _ => null,
-        };
+        Console.WriteLine($"data check: {result.FileCount} files, {result.Findings.Count} errors");
+        return result.Findings.Count == 0 ? 0 : 1;
     }
 
     private static string FindDataFolder()

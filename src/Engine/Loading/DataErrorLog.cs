@@ -15,11 +15,21 @@ public static class DataErrorLog
     [ThreadStatic]
     private static List<DataErrorCollector>? t_collectors;
 
+    [ThreadStatic]
+    private static DataErrorBuffer? t_buffer;
+
     /// <summary>Reports a record; <paramref name="host"/> defaults to the host stepping on this thread.</summary>
     public static void Report(DataError error, EngineHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(error);
-        (host ?? EngineHost.SteppingOnThisThread)?.RecordDataError(error);
+        host ??= EngineHost.SteppingOnThisThread;
+        if (t_buffer is { } buffer)
+        {
+            buffer.Hold(error, host);
+            return;
+        }
+
+        host?.RecordDataError(error);
         if (t_collectors is { Count: > 0 } collectors)
         {
             foreach (var collector in collectors)
@@ -68,7 +78,57 @@ public static class DataErrorLog
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{value[..cut]}... ({value.Length - cut} more characters)");
     }
 
+    /// <summary>Holds the records reported on this thread until <see cref="DataErrorBuffer.Release"/>; disposing without releasing drops them.</summary>
+    /// <remarks>For a loader that reads something again after a first attempt failed: only the last attempt's records count.</remarks>
+    public static DataErrorBuffer Hold() => t_buffer = new DataErrorBuffer(t_buffer);
+
     internal static void Stop(DataErrorCollector collector) => t_collectors?.Remove(collector);
+
+    internal static void EndHold(DataErrorBuffer buffer)
+    {
+        if (t_buffer == buffer)
+        {
+            t_buffer = buffer.Outer;
+        }
+    }
+}
+
+/// <summary>Records held back by <see cref="DataErrorLog.Hold"/>.</summary>
+/// <remarks>The thread that made it only; holds nest.</remarks>
+public sealed class DataErrorBuffer : IDisposable
+{
+    private readonly List<(DataError Error, EngineHost? Host)> _held = [];
+
+    internal DataErrorBuffer(DataErrorBuffer? outer)
+    {
+        Outer = outer;
+    }
+
+    /// <summary>The records held so far.</summary>
+    public IEnumerable<DataError> Held => _held.Select(h => h.Error);
+
+    internal DataErrorBuffer? Outer { get; }
+
+    /// <summary>Stops holding and reports what was held, in order.</summary>
+    public void Release()
+    {
+        DataErrorLog.EndHold(this);
+        var held = _held.ToArray();
+        _held.Clear();
+        foreach (var (error, host) in held)
+        {
+            DataErrorLog.Report(error, host);
+        }
+    }
+
+    /// <summary>Stops holding; what was not released is dropped.</summary>
+    public void Dispose()
+    {
+        DataErrorLog.EndHold(this);
+        _held.Clear();
+    }
+
+    internal void Hold(DataError error, EngineHost? host) => _held.Add((error, host));
 }
 
 /// <summary>The data errors reported on one thread while it was open.</summary>

@@ -8,6 +8,9 @@ public enum ResourceKind
 
     /// <summary>A texture: a file under Resources/Textures (".png" when the name has none), or one made at run time.</summary>
     Texture,
+
+    /// <summary>A scene under Resources/Scenes ("Name" for Name.xml).</summary>
+    Scene,
 }
 
 /// <summary>Marks a text field of a component that names a resource the component uses.</summary>

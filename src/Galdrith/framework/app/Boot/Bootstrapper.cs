@@ -12,6 +12,7 @@ namespace VirivediRarodavod;
 public class Bootstrapper : Component
 {
     /// <summary>The scene to load; nothing is loaded when empty.</summary>
+    [ResourceReference(ResourceKind.Scene)]
     public string SceneName { get; set; } = string.Empty;
 
     /// <summary>Load the scene next to the current one instead of replacing it.</summary>

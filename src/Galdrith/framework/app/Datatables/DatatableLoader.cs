@@ -1,4 +1,5 @@
 using System.Xml;
+using System.Xml.Linq;
 using System.Xml.Serialization;
 using Galdrith.Engine;
 
@@ -20,6 +21,9 @@ internal static class DatatableLoader
 
     // The longest reason quoted from the serialiser: its messages repeat the refused value, which may be huge.
     private const int ReasonLimit = 400;
+
+    // How many refused values a row may lose before the row itself is given up.
+    private const int MaxDroppedValues = 16;
 
     // Readers of plain rows, one per row class: building one is the expensive step, and each new one built with a
     // root override would otherwise stay in memory for the life of the process.
@@ -81,8 +85,8 @@ internal static class DatatableLoader
                     continue;
                 }
 
-                var row = ReadRow<T>(xml, reader, at);
-                complete &= row is not null;
+                var row = ReadRow<T>(xml, reader, at, out var whole);
+                complete &= whole;
                 if (row is not null)
                 {
                     Add(layer, row, at);
@@ -103,44 +107,101 @@ internal static class DatatableLoader
         return complete;
     }
 
-    // One row from the element the reader stands on; the reader ends after the element. Null when the row is refused.
-    private static T? ReadRow<T>(System.Xml.XmlReader xml, XmlSerializer reader, DatatableRowOrigin at)
+    // One row from the element the reader stands on; the reader ends after the element. An attribute whose value the
+    // row refuses (an enumeration name that does not exist, a number that is not one) is reported and left out, and the
+    // row is read again without it, so the row and its other values still load. Null when the row cannot be read at all.
+    private static T? ReadRow<T>(System.Xml.XmlReader xml, XmlSerializer reader, DatatableRowOrigin at, out bool whole)
         where T : class
     {
+        whole = false;
         var name = xml.GetAttribute("Name");
-        var events = new XmlDeserializationEvents
+        XElement element;
+        using (var subtree = xml.ReadSubtree())
         {
-            OnUnknownAttribute = (_, e) => ReportUnknownAttribute(at.File, e),
+            element = XElement.Load(subtree, LoadOptions.SetLineInfo);
+        }
+
+        xml.Read();
+        for (var attempt = 0; attempt <= MaxDroppedValues; attempt++)
+        {
+            using var rowReader = element.CreateReader();
+            var rowLines = (IXmlLineInfo)rowReader;
+            using var held = DataErrorLog.Hold();
+            using (DatatableLoadContext.Begin(at.File, rowLines))
+            {
+                try
+                {
+                    var row = reader.Deserialize(rowReader, Events(at.File, element)) as T;
+                    held.Release();
+                    whole = attempt == 0;
+                    return row;
+                }
+                catch (InvalidOperationException exception)
+                {
+                    var cause = DataErrorLog.Quote(RootCause(exception).Message, ReasonLimit);
+                    if (FailedAttribute(element, rowReader) is { } bad)
+                    {
+                        held.Dispose();
+                        var where = (IXmlLineInfo)bad;
+                        DataErrorLog.Error(at.File, where.LineNumber, where.LinePosition, $"{bad.Parent?.Name.LocalName}.{bad.Name.LocalName} '{DataErrorLog.Quote(bad.Value)}' is refused; the row loads without it: {cause}");
+                        bad.Remove();
+                        continue;
+                    }
+
+                    held.Release();
+                    var which = string.IsNullOrEmpty(name) ? "a row" : $"row '{DataErrorLog.Quote(name)}'";
+                    DataErrorLog.Error(at.File, rowLines.HasLineInfo() ? rowLines.LineNumber : at.Line, rowLines.HasLineInfo() ? rowLines.LinePosition : at.Column, $"{which} is refused and skipped: {cause}");
+                    return null;
+                }
+            }
+        }
+
+        DataErrorLog.Error(at.File, at.Line, at.Column, $"row '{DataErrorLog.Quote(name)}' is refused and skipped: more than {MaxDroppedValues} of its values are refused");
+        return null;
+    }
+
+    // The attribute the serialiser stood on when it failed, found in the row's own copy by name and place.
+    private static XAttribute? FailedAttribute(XElement row, System.Xml.XmlReader failed)
+    {
+        if (failed.NodeType != XmlNodeType.Attribute || failed is not IXmlLineInfo { } at || !at.HasLineInfo())
+        {
+            return null;
+        }
+
+        return row.DescendantsAndSelf()
+            .SelectMany(e => e.Attributes())
+            .FirstOrDefault(a => a.Name.LocalName == failed.LocalName && ((IXmlLineInfo)a).LineNumber == at.LineNumber && ((IXmlLineInfo)a).LinePosition == at.LinePosition);
+    }
+
+    private static XmlDeserializationEvents Events(string file, XElement row)
+    {
+        // The serialiser reads attribute values past the attribute node, where a reader over the row's copy has no
+        // line; the place is found in the copy instead, each attribute once.
+        var placed = new HashSet<XAttribute>();
+        return new XmlDeserializationEvents
+        {
+            OnUnknownAttribute = (_, e) => ReportUnknownAttribute(file, e, Place(row, e.Attr, placed)),
             OnUnknownElement = (_, e) => DataErrorLog.Warning(
-                at.File,
+                file,
                 e.LineNumber,
                 e.LinePosition,
                 $"element '{DataErrorLog.Quote(e.Element.Name)}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped"),
         };
-        var lines = (IXmlLineInfo)xml;
-        var subtree = xml.ReadSubtree();
-        T? row = null;
-        try
-        {
-            row = reader.Deserialize(subtree, events) as T;
-        }
-        catch (InvalidOperationException exception)
-        {
-            var cause = RootCause(exception);
-            if (cause is XmlException broken)
-            {
-                // The document itself breaks off here: the caller reports it once.
-                throw broken;
-            }
+    }
 
-            var which = string.IsNullOrEmpty(name) ? "a row" : $"row '{DataErrorLog.Quote(name)}'";
-            DataErrorLog.Error(at.File, lines.LineNumber, lines.LinePosition, $"{which} is refused and skipped: {DataErrorLog.Quote(cause.Message, ReasonLimit)}");
+    private static (int Line, int Column) Place(XElement row, XmlAttribute attribute, HashSet<XAttribute> placed)
+    {
+        var found = row.DescendantsAndSelf()
+            .SelectMany(e => e.Attributes())
+            .FirstOrDefault(a => a.Name.LocalName == attribute.LocalName && a.Name.NamespaceName == attribute.NamespaceURI && a.Value == attribute.Value && !placed.Contains(a));
+        if (found is null)
+        {
+            return (0, 0);
         }
 
-        // Closing the subtree leaves the reader on the row's end (or on the empty row itself); step past it.
-        subtree.Dispose();
-        xml.Read();
-        return row;
+        placed.Add(found);
+        var at = (IXmlLineInfo)found;
+        return (at.LineNumber, at.LinePosition);
     }
 
     private static void Add<T>(Datatable<T> layer, T row, DatatableRowOrigin at)
@@ -172,7 +233,7 @@ internal static class DatatableLoader
         return inner;
     }
 
-    private static void ReportUnknownAttribute(string file, XmlAttributeEventArgs e)
+    private static void ReportUnknownAttribute(string file, XmlAttributeEventArgs e, (int Line, int Column) at)
     {
         var attribute = e.Attr;
         if (attribute.NamespaceURI is XmlnsNamespace or XsiNamespace || attribute.Prefix == "xmlns" || attribute.Name == "xmlns")
@@ -180,11 +241,10 @@ internal static class DatatableLoader
             return;
         }
 
-        // Line information of attribute events points at the owning element.
         DataErrorLog.Warning(
             file,
-            e.LineNumber,
-            e.LinePosition,
+            at.Line,
+            at.Column,
             $"attribute '{DataErrorLog.Quote(attribute.Name)}' is not declared by {e.ObjectBeingDeserialized?.GetType().Name ?? "the row"}; ignored");
     }
 }

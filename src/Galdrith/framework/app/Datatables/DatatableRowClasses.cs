@@ -35,6 +35,9 @@ public static class DatatableRowClasses
         s_byName.TryAdd(type.Name, type);
     }
 
+    /// <summary>The registered classes, in no particular order.</summary>
+    public static IReadOnlyCollection<Type> Types => s_types;
+
     /// <summary>Whether data may name <paramref name="type"/>.</summary>
     public static bool IsAllowed(Type? type) => type is not null && s_types.Contains(type);
 

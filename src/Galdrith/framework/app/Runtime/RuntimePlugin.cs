@@ -196,7 +196,7 @@ public class LocalizationPlugin : RuntimePlugin
     }
 
     /// <summary>The "*.xml" files of <paramref name="language"/> in each directory; a module without folder reads from the data root.</summary>
-    internal IEnumerable<string> LanguageFiles(RuntimeModule module, string language)
+    public IEnumerable<string> LanguageFiles(RuntimeModule module, string language)
     {
         var root = string.IsNullOrEmpty(module.DirectoryName) ? null : module.DirectoryName;
         foreach (var directory in Directories ?? [])
