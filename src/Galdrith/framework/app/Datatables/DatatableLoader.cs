@@ -175,25 +175,30 @@ internal static class DatatableLoader
 
     private static XmlDeserializationEvents Events(string file, XElement row)
     {
-        // The serialiser reads attribute values past the attribute node, where a reader over the row's copy has no
-        // line; the place is found in the copy instead, each attribute once.
-        var placed = new HashSet<XAttribute>();
+        // The serialiser reports a node after it has read past it, where a reader over the row's copy stands
+        // elsewhere or has no line; the place is found in the copy instead, each node once.
+        var placed = new HashSet<XObject>();
         return new XmlDeserializationEvents
         {
-            OnUnknownAttribute = (_, e) => ReportUnknownAttribute(file, e, Place(row, e.Attr, placed)),
-            OnUnknownElement = (_, e) => DataErrorLog.Warning(
+            OnUnknownAttribute = (_, e) => ReportUnknownAttribute(
                 file,
-                e.LineNumber,
-                e.LinePosition,
-                $"element '{DataErrorLog.Quote(e.Element.Name)}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped"),
+                e,
+                Place(row.DescendantsAndSelf().SelectMany(x => x.Attributes()).Where(a => a.Name.LocalName == e.Attr.LocalName && a.Name.NamespaceName == e.Attr.NamespaceURI && a.Value == e.Attr.Value), placed)),
+            OnUnknownElement = (_, e) =>
+            {
+                var (line, column) = Place(row.Descendants().Where(x => x.Name.LocalName == e.Element.LocalName && x.Name.NamespaceName == e.Element.NamespaceURI), placed);
+                DataErrorLog.Warning(
+                    file,
+                    line,
+                    column,
+                    $"element '{DataErrorLog.Quote(e.Element.Name)}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped");
+            },
         };
     }
 
-    private static (int Line, int Column) Place(XElement row, XmlAttribute attribute, HashSet<XAttribute> placed)
+    private static (int Line, int Column) Place(IEnumerable<XObject> candidates, HashSet<XObject> placed)
     {
-        var found = row.DescendantsAndSelf()
-            .SelectMany(e => e.Attributes())
-            .FirstOrDefault(a => a.Name.LocalName == attribute.LocalName && a.Name.NamespaceName == attribute.NamespaceURI && a.Value == attribute.Value && !placed.Contains(a));
+        var found = candidates.FirstOrDefault(c => !placed.Contains(c));
         if (found is null)
         {
             return (0, 0);
