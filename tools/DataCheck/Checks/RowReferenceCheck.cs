@@ -57,7 +57,8 @@ public sealed class RowReferenceCheck : IDataCheck
             return;
         }
 
-        if (value.GetType().Assembly != typeof(IDatatableElement).Assembly && value.GetType().Assembly != typeof(DataCheckRun).Assembly)
+        // The platform's own types hold no rows' names; walking them would only cost time.
+        if (value.GetType().Namespace is { } ns && (ns.StartsWith("System", StringComparison.Ordinal) || ns.StartsWith("Microsoft", StringComparison.Ordinal)))
         {
             return;
         }

@@ -82,6 +82,13 @@ public sealed class ApplicationHarness : IDisposable
         File.WriteAllText(path, text);
     }
 
+    /// <summary>Writes a packaged data file and gives its full path, as messages name it.</summary>
+    public string WriteDataPath(string relativePath, string text)
+    {
+        WriteData(relativePath, text);
+        return Path.GetFullPath(Path.Combine(DataRoot, relativePath));
+    }
+
     public void WriteUser(string relativePath, string text)
     {
         var path = Path.Combine(PersistentRoot, relativePath);
@@ -104,7 +111,7 @@ public sealed class ApplicationHarness : IDisposable
     public static string RuntimeManager(string defaultModule = "Test", string files = "Public/Modules/Modules.xml") =>
         $"<RuntimeManager DefaultModuleName=\"{defaultModule}\" DefaultModuleFiles=\"{files}\" />";
 
-    public HeadlessHost Boot(Action<ComponentRegistry>? register = null)
+    public HeadlessHost Boot(Action<ComponentRegistry>? register = null, string scene = "Game")
     {
         _host = new HeadlessHost(
             new HeadlessHostOptions { DataRoot = DataRoot, PersistentRoot = PersistentRoot, ResourceRoot = ResourceRoot },
@@ -114,7 +121,7 @@ public sealed class ApplicationHarness : IDisposable
                 r.RegisterAssembly(typeof(ApplicationHarness).Assembly);
                 register?.Invoke(r);
             });
-        _host.Boot("Game");
+        _host.Boot(scene);
         return _host;
     }
 
