@@ -58,10 +58,12 @@ public sealed class MeshSplitterTests
     [InlineData(PrimitiveTopology.Lines, 8)] // (0, 1) kept, (99, 2) dropped, (3) left over
     public void Primitives_naming_missing_vertices_are_dropped_and_reported_with_the_mesh_name(PrimitiveTopology topology, int keptIndices)
     {
+        // Only this thread's messages: other tests running beside this one may name something 'Broken' too.
         var errors = new List<string>();
+        var thread = Environment.CurrentManagedThreadId;
         void OnLog(LogLevel level, string message, string stack)
         {
-            if (message.Contains("'Broken'", StringComparison.Ordinal))
+            if (Environment.CurrentManagedThreadId == thread && message.Contains("'Broken'", StringComparison.Ordinal))
             {
                 errors.Add(message);
             }
