@@ -46,6 +46,9 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(host);
 
+        // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
+        Bootloader.InitializeApplicationClasses();
+
         // Until the game has screens of its own, the engine's test scene is shown beside it once the boot scene has gone.
         host.Scenes.SceneUnloaded += scene =>
         {
