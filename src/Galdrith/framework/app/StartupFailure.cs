@@ -38,7 +38,8 @@ public sealed record StartupFailure(string What, IReadOnlyList<string> Details, 
         }
         else if (failure is not null)
         {
-            var text = failure is RuntimeException or DataLoadException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
+            // The runtime's messages are written for the player; any other failure says what kind it is.
+            var text = failure is RuntimeException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
             details.AddRange(text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !seen.Contains(line)));
         }
 
