@@ -20,6 +20,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly RecordingRenderBackend? _ownedRecorder;
     private readonly ScriptedInputSource? _ownedScript;
+    private readonly List<DataError> _dataErrors = [];
     private string? _persistentRoot;
     private IDisposable? _peer;
     private bool _disposed;
@@ -145,6 +146,13 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
+    /// <summary>The data errors reported for this host (by its loaders, or while its frame ran), oldest first.</summary>
+    /// <remarks>Main thread. Kept so that a failed start-up can show what went wrong; only the first <see cref="MaxKeptDataErrors"/> are kept.</remarks>
+    public IReadOnlyList<DataError> DataErrors => _dataErrors;
+
+    /// <summary>How many data errors <see cref="DataErrors"/> keeps.</summary>
+    public const int MaxKeptDataErrors = 1000;
+
     /// <summary>The host whose frame is running on this thread, or null; lets log capture tell hosts apart.</summary>
     internal static EngineHost? SteppingOnThisThread => s_current;
 
@@ -216,6 +224,14 @@ public sealed partial class EngineHost : IDisposable
     internal static void Restore(EngineHost? previous) => s_current = previous;
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
+
+    internal void RecordDataError(DataError error)
+    {
+        if (_dataErrors.Count < MaxKeptDataErrors)
+        {
+            _dataErrors.Add(error);
+        }
+    }
 
     private static string SafePath(Component component)
     {

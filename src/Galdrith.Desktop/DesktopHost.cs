@@ -1,25 +1,27 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Raylib;
+using VirivediRarodavod;
 
 namespace Galdrith.Desktop;
 
-/// <summary>Builds the engine host of the desktop program over the game window.</summary>
+/// <summary>Builds the engine host of the desktop program over the game window and starts it from the boot scene.</summary>
 /// <remarks>Main thread, once at start-up (window tests make one per test).</remarks>
 public static class DesktopHost
 {
     /// <summary>The engine's test scene: sprites, a shaded mesh, a render texture, text and a clickable box.</summary>
-    public const string StartScene = "TestScene";
+    public const string StartScene = GameScenes.TestScene;
 
     /// <summary>The scene the program starts from: it prepares the process and loads the game scene.</summary>
-    public const string BootScene = "Boot";
+    public const string BootScene = GameScenes.Boot;
 
     /// <summary>The scene holding the application object.</summary>
-    public const string GameScene = "Game";
+    public const string GameScene = GameScenes.Game;
 
-    /// <summary>A host that draws into the window, reads its input and sets its screen, with the desktop components registered.</summary>
+    /// <summary>A host that draws into the window, reads its input and sets its screen, with every game component registered.</summary>
     /// <param name="window">The open game window.</param>
     /// <param name="timer">Frame durations; default the wall clock.</param>
-    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null)
+    /// <param name="resourceRoot">Where scenes and shaders are found; default the packaged data's Resources folder.</param>
+    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null, string? resourceRoot = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         var host = new EngineHost(new EngineHostOptions
@@ -29,15 +31,61 @@ public static class DesktopHost
             RenderBackend = window.Backend,
             InputSource = window.Input,
             Screen = window.Screen,
+            ResourceRoot = resourceRoot,
         });
         RegisterComponents(host.Components);
         return host;
     }
 
-    /// <summary>Registers the desktop program's own components with a host.</summary>
-    public static void RegisterComponents(ComponentRegistry registry)
+    /// <summary>Registers every component the packaged scenes may name (the game's own, shared with the data check).</summary>
+    public static void RegisterComponents(ComponentRegistry registry) => GameComponents.Register(registry);
+
+    /// <summary>Loads the boot scene and, once it has gone, the engine's test scene beside the game.</summary>
+    /// <remarks>A scene that is missing or broken shows the start-up error screen instead of ending the program.</remarks>
+    public static void Start(EngineHost host)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        registry.Register<BoxClicker>().Register<TestSceneEffects>().Register<Spin>();
+        ArgumentNullException.ThrowIfNull(host);
+
+        // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
+        Bootloader.InitializeApplicationClasses();
+
+        // Until the game has screens of its own, the engine's test scene is shown beside it once the boot scene has gone.
+        host.Scenes.SceneUnloaded += scene =>
+        {
+            if (scene.Name == BootScene)
+            {
+                LoadOrShowFailure(host, StartScene, additive: true);
+            }
+        };
+        LoadOrShowFailure(host, BootScene, additive: false);
+    }
+
+    /// <summary>Runs one frame; a failure that escapes it shows the start-up error screen instead of ending the program.</summary>
+    public static void Step(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        try
+        {
+            host.Step();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            HostLog.Write(LogLevel.Error, $"A frame failed: {e.GetType().Name}: {e.Message}", e.ToString());
+            StartupErrorScreen.Show(host, StartupFailure.Of(host, "The game stopped on an unexpected error.", e));
+        }
+    }
+
+    private static void LoadOrShowFailure(EngineHost host, string scene, bool additive)
+    {
+        try
+        {
+            host.Scenes.LoadScene(scene, additive);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DataLoadException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var reason = e is DataLoadException data ? data.Summary : e.Message;
+            HostLog.Error($"The scene '{scene}' could not be loaded: {reason}");
+            StartupErrorScreen.Show(host, StartupFailure.Of(host, $"The scene '{scene}' could not be loaded: {reason}", e is DataLoadException ? e : null));
+        }
     }
 }

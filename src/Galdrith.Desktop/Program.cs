@@ -1,6 +1,6 @@
-using System.Globalization;
 using Galdrith.Engine;
 using Galdrith.Engine.Raylib;
+using VirivediRarodavod;
 
 namespace Galdrith.Desktop;
 
@@ -13,65 +13,77 @@ public static class Program
     /// <summary>Height of the window at start.</summary>
     public const int WindowHeight = 720;
 
+    /// <summary>The exit code of arguments the program refuses.</summary>
+    public const int BadArgumentsExitCode = 2;
+
     /// <summary>
     /// Entry point. "--frames N" closes the window after N frames (used by tests and benchmarks);
-    /// "--screenshot FILE" saves the last frame as a PNG.
+    /// "--screenshot FILE.png" saves the last frame. Exits 0, or <see cref="StartupErrorScreen.FailedExitCode"/>
+    /// when start-up failed (the window showed the error screen), or <see cref="BadArgumentsExitCode"/>.
     /// </summary>
     public static int Main(string[] args)
     {
         HostLog.EchoToConsole = true;
-        var frameLimit = ParseInt(args, "--frames");
-        var screenshot = ParseText(args, "--screenshot");
-        using var window = new RaylibWindow(WindowWidth, WindowHeight, "Galdrith");
+        if (DesktopArguments.Parse(args, out var errors) is not { } arguments)
+        {
+            foreach (var error in errors)
+            {
+                Console.Error.WriteLine("Galdrith: " + error);
+            }
+
+            Console.Error.WriteLine(DesktopArguments.Usage);
+            return BadArgumentsExitCode;
+        }
+
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(WindowWidth, WindowHeight, "Galdrith");
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Galdrith: " + e.Message);
+            return StartupErrorScreen.FailedExitCode;
+        }
+
+        using (window)
+        {
+            return Run(window, arguments);
+        }
+    }
+
+    private static int Run(RaylibWindow window, DesktopArguments arguments)
+    {
         window.Screen.VSyncCount = 1;
         window.Screen.TargetFrameRate = 60;
         using var host = DesktopHost.Create(window);
 
         // The boot scene prepares the process and hands over to the game scene, whose application object
-        // ignites the managers and loads the runtime. Until the game has screens of its own, the engine's
-        // test scene is shown beside it once the boot scene has gone.
-        host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
-        host.Scenes.SceneUnloaded += scene =>
-        {
-            if (scene.Name == DesktopHost.BootScene)
-            {
-                host.Scenes.LoadScene(DesktopHost.StartScene, additive: true);
-            }
-        };
-        host.Scenes.LoadScene(DesktopHost.BootScene);
+        // ignites the managers and loads the runtime.
+        DesktopHost.Start(host);
 
         // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
         for (var frame = 0; !host.QuitRequested; frame++)
         {
-            if (window.CloseRequested || (frameLimit is not null && frame >= frameLimit))
+            if (window.CloseRequested || (arguments.FrameLimit is { } limit && frame >= limit))
             {
-                if (VirivediRarodavod.Application.Instance is null)
+                if (Application.Instance is null)
                 {
                     break;
                 }
 
-                VirivediRarodavod.Application.Quit();
+                Application.Quit();
             }
 
-            window.Frame(host.Step);
+            window.Frame(() => DesktopHost.Step(host));
         }
 
-        VirivediRarodavod.Application.RunQuitHook();
-
-        if (screenshot is not null)
+        Application.RunQuitHook();
+        if (arguments.Screenshot is { } screenshot)
         {
             window.SaveScreenshot(screenshot);
         }
 
-        return 0;
-    }
-
-    private static int? ParseInt(string[] args, string option)
-        => ParseText(args, option) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
-
-    private static string? ParseText(string[] args, string option)
-    {
-        var i = Array.IndexOf(args, option);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        return StartupErrorScreen.ExitCode(host);
     }
 }

@@ -1,5 +1,15 @@
 namespace Galdrith.Engine;
 
+/// <summary>How bad a data error is.</summary>
+public enum DataErrorSeverity
+{
+    /// <summary>Something of the file could not be used: a row, a field, the whole file.</summary>
+    Error,
+
+    /// <summary>The file loaded, but something in it is ignored or was probably meant otherwise.</summary>
+    Warning,
+}
+
 /// <summary>One error found in a data file, with its place.</summary>
 /// <param name="File">The file's path.</param>
 /// <param name="Line">1-based line, 0 when unknown.</param>
@@ -7,8 +17,17 @@ namespace Galdrith.Engine;
 /// <param name="Message">What is wrong, naming the element, field or value.</param>
 public sealed record DataError(string File, int Line, int Column, string Message)
 {
-    /// <summary>The compiler's format, "file(line,col): error: message", so editors can jump to it.</summary>
-    public override string ToString() => $"{File}({Line},{Column}): error: {Message}";
+    /// <summary>Error (the default) or warning.</summary>
+    public DataErrorSeverity Severity { get; init; } = DataErrorSeverity.Error;
+
+    /// <summary>The compiler's format, "file(line,col): error: message" ("file: error: message" without a line), so editors can jump to it.</summary>
+    public override string ToString() => Format(Severity == DataErrorSeverity.Error ? "error" : "warning");
+
+    /// <summary>The compiler's format with the given severity word.</summary>
+    public string Format(string severityWord)
+        => Line > 0
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{File}({Line},{Column}): {severityWord}: {Message}")
+            : $"{File}: {severityWord}: {Message}";
 }
 
 /// <summary>A data file could not be used; every error found in it is listed.</summary>
@@ -28,6 +47,10 @@ public sealed class DataLoadException : Exception
 
     /// <summary>The errors, in file order.</summary>
     public IReadOnlyList<DataError> Errors { get; }
+
+    /// <summary>A one-line account that does not repeat the errors, which the loader has already reported.</summary>
+    public string Summary
+        => Errors.Count == 1 ? $"{Errors[0].File} has an error" : $"{Errors[0].File} has {Errors.Count} errors";
 }
 
 /// <summary>Collects the errors of one file.</summary>
@@ -48,11 +71,19 @@ internal sealed class DataErrorList(string file)
 
     public void Add(int line, int column, string message) => _errors.Add(new DataError(File, line, column, message));
 
-    public void ThrowIfAny()
+    /// <summary>Reports every error to the data-error log (for <paramref name="host"/>), then throws them together.</summary>
+    public void ReportAndThrowIfAny(EngineHost? host)
     {
-        if (_errors.Count > 0)
+        if (_errors.Count == 0)
         {
-            throw new DataLoadException([.. _errors]);
+            return;
         }
+
+        foreach (var error in _errors)
+        {
+            DataErrorLog.Report(error, host);
+        }
+
+        throw new DataLoadException([.. _errors]);
     }
 }

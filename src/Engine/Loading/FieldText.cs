@@ -76,11 +76,11 @@ public static class FieldText
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or TargetInvocationException)
         {
-            error = $"'{text}' is not a valid {Describe(type)}: {(e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message)}";
+            error = $"'{DataErrorLog.Quote(text)}' is not a valid {Describe(type)}: {(e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message)}";
             return false;
         }
 
-        error = $"'{text}' is not a valid {Describe(type)}";
+        error = $"'{DataErrorLog.Quote(text)}' is not a valid {Describe(type)}";
         return false;
     }
 

@@ -38,7 +38,7 @@ public sealed partial class ObjectTree
                 }
             }
 
-            errors.ThrowIfAny();
+            errors.ReportAndThrowIfAny(root.Host);
         }
         catch
         {

@@ -73,7 +73,7 @@ public sealed partial class ObjectTree
                 }
             }
 
-            errors.ThrowIfAny();
+            errors.ReportAndThrowIfAny(scene.Host);
         }
         catch
         {

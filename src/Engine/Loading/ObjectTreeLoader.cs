@@ -7,7 +7,9 @@ namespace Galdrith.Engine;
 /// <remarks>
 /// Main thread (it reads the host's registries). A file is read with line information and checked
 /// completely before anything is built from it: every error is collected in the compiler's format
-/// <c>file(line,col): error: message</c>, and a file with any error throws <see cref="DataLoadException"/>.
+/// <c>file(line,col): error: message</c>, reported once to <see cref="DataErrorLog"/>, and a file with any error
+/// then throws <see cref="DataLoadException"/> (callers need not report the errors again). Documents nested deeper or
+/// larger than <see cref="XmlLimits"/> allows are refused with one error.
 /// The format:
 /// <code>
 /// &lt;Scene&gt;                                  (or Template with one Object, or GuiScene)
@@ -38,7 +40,7 @@ public sealed class ObjectTreeLoader
 
     /// <summary>Reads and checks an object file.</summary>
     /// <exception cref="FileNotFoundException">The file does not exist.</exception>
-    /// <exception cref="DataLoadException">The file has errors; all of them are listed.</exception>
+    /// <exception cref="DataLoadException">The file has errors; all of them are listed (and were reported).</exception>
     public ObjectTree LoadFile(string path, ObjectTreeKind kind)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -65,19 +67,25 @@ public sealed class ObjectTreeLoader
         XDocument document;
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = source is Stream s ? XmlReader.Create(s, settings) : XmlReader.Create((TextReader)source, settings);
+            var settings = XmlLimits.Settings(ignoreWhitespace: false, ignoreComments: false);
+            using var reader = source is Stream s ? XmlLimits.Create(s, settings) : XmlLimits.Create((TextReader)source, settings);
             document = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        }
+        catch (XmlLimitExceededException e)
+        {
+            errors.Add(e.LineNumber, e.LinePosition, e.Message);
+            errors.ReportAndThrowIfAny(_host);
+            throw;
         }
         catch (XmlException e)
         {
             errors.Add(e.LineNumber, e.LinePosition, "not well-formed XML: " + e.Message);
-            errors.ThrowIfAny();
+            errors.ReportAndThrowIfAny(_host);
             throw;
         }
 
         var roots = new ObjectTreeParser(_host.Components, _host.Layers, errors).ParseDocument(document, kind);
-        errors.ThrowIfAny();
+        errors.ReportAndThrowIfAny(_host);
         return new ObjectTree(fileName, kind, roots);
     }
 }

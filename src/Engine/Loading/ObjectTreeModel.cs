@@ -42,9 +42,13 @@ internal sealed class ObjectNode(string name, int line, int column)
 }
 
 /// <summary>One component of a parsed object, with its field values.</summary>
-internal sealed class ComponentNode(ComponentTypeInfo type)
+internal sealed class ComponentNode(ComponentTypeInfo type, int line = 0, int column = 0)
 {
     public ComponentTypeInfo Type { get; } = type;
+
+    public int Line { get; } = line;
+
+    public int Column { get; } = column;
 
     public List<FieldAssignment> Fields { get; } = [];
 }
@@ -60,6 +64,8 @@ internal abstract class ValueSpec
 
 internal sealed class ConstantValue(object? value) : ValueSpec
 {
+    public object? Value => value;
+
     public override object? Build(IReadOnlyDictionary<ObjectNode, SceneObject> instances) => value;
 }
 

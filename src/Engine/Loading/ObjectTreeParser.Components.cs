@@ -7,7 +7,8 @@ internal sealed partial class ObjectTreeParser
 {
     private ComponentNode ParseComponent(XElement el, ComponentTypeInfo type, ObjectNode owner)
     {
-        var node = new ComponentNode(type);
+        var at = (IXmlLineInfo)el;
+        var node = new ComponentNode(type, at.LineNumber, at.LinePosition);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var a in el.Attributes())
         {

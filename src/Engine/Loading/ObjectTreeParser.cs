@@ -58,7 +58,7 @@ internal sealed partial class ObjectTreeParser(ComponentRegistry registry, Layer
                 case "name":
                     if (a.Value.Length == 0 || a.Value.Contains('/', StringComparison.Ordinal))
                     {
-                        errors.Add(a, $"object name '{a.Value}' must be non-empty and hold no '/'");
+                        errors.Add(a, $"object name '{DataErrorLog.Quote(a.Value)}' must be non-empty and hold no '/'");
                     }
 
                     break;
@@ -149,7 +149,7 @@ internal sealed partial class ObjectTreeParser(ComponentRegistry registry, Layer
             return named;
         }
 
-        errors.Add(a, $"'{a.Value}' is not a layer: use 0 to {LayerTable.MaxLayer} or a defined layer name");
+        errors.Add(a, $"'{DataErrorLog.Quote(a.Value)}' is not a layer: use 0 to {LayerTable.MaxLayer} or a defined layer name");
         return 0;
     }
 

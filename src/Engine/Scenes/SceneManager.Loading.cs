@@ -54,7 +54,8 @@ public sealed partial class SceneManager
             }
             catch (DataLoadException e)
             {
-                HostLog.Error(e.Message);
+                // The loader has reported each error with its line already.
+                HostLog.Error($"The scene '{name}' was not loaded: {e.Summary}.");
             }
         });
         return scene;
@@ -128,8 +129,9 @@ public sealed partial class SceneManager
             }
             catch (Exception e) when (e is DataLoadException or IOException or UnauthorizedAccessException)
             {
-                // The file may also have gone or become unreadable since the load was asked for.
-                HostLog.Error(e.Message);
+                // The file may also have gone or become unreadable since the load was asked for; data errors were
+                // reported by the loader with their lines.
+                HostLog.Error(e is DataLoadException data ? $"The scene '{op.Scene.Name}' was not loaded: {data.Summary}." : e.Message);
                 op.Finish(e);
                 return true;
             }
@@ -149,7 +151,7 @@ public sealed partial class SceneManager
         }
         catch (DataLoadException e)
         {
-            HostLog.Error(e.Message);
+            HostLog.Error($"The scene '{op.Scene.Name}' was not loaded: {e.Summary}.");
             op.Finish(e);
             return true;
         }

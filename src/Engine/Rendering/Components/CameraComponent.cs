@@ -64,6 +64,7 @@ public sealed class CameraComponent : Component
     public bool PixelSpace { get; set; }
 
     /// <summary>Name of the render texture drawn into (made on first use at <see cref="TargetWidth"/> x <see cref="TargetHeight"/>); null for the screen.</summary>
+    [ProvidesResource(ResourceKind.Texture)]
     public string? TargetTexture { get; set; }
 
     /// <summary>Width of the render texture made for <see cref="TargetTexture"/>.</summary>

@@ -22,6 +22,7 @@ public sealed class MeshRenderer : RendererComponent
     public Mesh? SharedMesh { get; set; }
 
     /// <summary>The shader's name under data/Resources/Shaders, or "Default".</summary>
+    [ResourceReference(ResourceKind.Shader)]
     public string Shader { get; set; } = Material.DefaultShaderName;
 
     /// <summary>Name of the material in logs and recorded draws; default the object's name.</summary>
@@ -31,6 +32,7 @@ public sealed class MeshRenderer : RendererComponent
     public RenderColor Color { get; set; } = RenderColor.White;
 
     /// <summary>Name of the main texture, or null for none.</summary>
+    [ResourceReference(ResourceKind.Texture)]
     public string? Texture { get; set; }
 
     /// <summary>Whether the mesh tests and writes depth.</summary>

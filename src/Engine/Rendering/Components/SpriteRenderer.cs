@@ -12,6 +12,7 @@ public sealed class SpriteRenderer : RendererComponent
     private Material? _material;
 
     /// <summary>Name of the texture shown (registered at run time or a file under Textures); null or empty draws the colour alone.</summary>
+    [ResourceReference(ResourceKind.Texture)]
     public string? Texture { get; set; }
 
     /// <summary>A texture set from code, shown instead of <see cref="Texture"/>.</summary>
@@ -31,6 +32,7 @@ public sealed class SpriteRenderer : RendererComponent
     public ViewRect Uv { get; set; } = ViewRect.Unit;
 
     /// <summary>A shader for this sprite, or null for the built-in sprite shading.</summary>
+    [ResourceReference(ResourceKind.Shader)]
     public string? Shader { get; set; }
 
     /// <inheritdoc/>

@@ -8,6 +8,7 @@ public partial class Application
 {
     private DiagnosticsLogFile? _logFile;
     private bool _logSubscribed;
+    private bool _logReady;
 
     /// <summary>The open diagnostics log file's path, or null.</summary>
     [NotData]
@@ -19,6 +20,7 @@ public partial class Application
     {
         if (DiagnosticsLogFormat == Diagnostics.LogFormat.DefaultEngineLog)
         {
+            _logReady = true;
             yield break;
         }
 
@@ -39,6 +41,17 @@ public partial class Application
 
         Diagnostics.MessageLogged += OnDiagnosticsMessageLogged;
         _logSubscribed = true;
+        _logReady = true;
+    }
+
+    /// <summary>Delivers the queued diagnostics records (every host-log message among them) to the log page.</summary>
+    /// <remarks>Main thread, every frame once the log is set up; until then the records wait, so the page also gets what the boot scene logged.</remarks>
+    protected void FlushDiagnostics()
+    {
+        if (_logReady)
+        {
+            Diagnostics.Flush();
+        }
     }
 
     /// <summary>Rewrites the log file's stem; the base appends the start time as " - yyyy'MM'dd @HHmm'ss''".</summary>
@@ -70,7 +83,31 @@ public partial class Application
             return;
         }
 
-        _logFile?.Write(message, LocalClock(), Clock.FrameCount);
+        if (_logFile is not { } file)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Write(message, LocalClock(), Clock.FrameCount);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not stop the game or repeat the failure every frame: the page ends here, the
+            // standard log goes on.
+            _logFile = null;
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+                // What could not be written stays lost; the file is released all the same.
+            }
+
+            HostLog.Warning($"The log page {file.Path} could not be written and is closed: {e.Message}");
+        }
     }
 
     private static void ForwardToHostLog(Diagnostics.LogMessage message)

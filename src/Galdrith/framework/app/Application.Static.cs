@@ -143,26 +143,15 @@ public partial class Application
     /// <summary>The packaged public data folder.</summary>
     public static string PublicDirectory => System.IO.Path.Combine(Peer.Current.DataRoot, "Public");
 
-    /// <summary>The log folder; reading it creates it and copies in the packaged files that are not there yet.</summary>
-    /// <remarks>Copies already present are never overwritten, so a page script the user changed stays as it is.</remarks>
+    /// <summary>The log folder; reading it creates it and brings the packaged page files there up to date.</summary>
+    /// <remarks>See <see cref="DiagnosticsPageFiles"/>: a copy that differs from the packaged file is replaced.</remarks>
     public static string TempDirectory
     {
         get
         {
             var folder = System.IO.Path.Combine(GameDirectory, "Temporary Files");
             Directory.CreateDirectory(folder);
-            var source = System.IO.Path.Combine(PublicDirectory, "Documents", "Temporary Files");
-            if (Directory.Exists(source))
-            {
-                foreach (var file in Directory.GetFiles(source))
-                {
-                    var target = System.IO.Path.Combine(folder, System.IO.Path.GetFileName(file));
-                    if (!File.Exists(target))
-                    {
-                        File.Copy(file, target);
-                    }
-                }
-            }
+            DiagnosticsPageFiles.Refresh(System.IO.Path.Combine(PublicDirectory, "Documents", "Temporary Files"), folder);
 
             return folder;
         }

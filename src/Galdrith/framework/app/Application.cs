@@ -42,14 +42,18 @@ public partial class Application : Behaviour, IUpdatable
     /// <remarks>Main thread; the host program calls it when the process is about to quit.</remarks>
     public static void RunQuitHook() => Instance?.OnApplicationQuit();
 
-    /// <summary>Called every frame; raises <see cref="OnApplicationUpdate"/>.</summary>
-    public virtual void Update() => State.ApplicationUpdate?.Invoke();
+    /// <summary>Called every frame; delivers the queued diagnostics records to the log page, then raises <see cref="OnApplicationUpdate"/>.</summary>
+    public virtual void Update()
+    {
+        FlushDiagnostics();
+        State.ApplicationUpdate?.Invoke();
+    }
 
     /// <summary>Stores the new focus state; the host calls it when the window gains or loses the focus.</summary>
     public virtual void OnApplicationFocus(bool focus) => HasFocus = focus;
 
     /// <summary>The ignition routine: log file, registry, managers, commit, runtime.</summary>
-    /// <remarks>Main thread, started one frame after the application starts; any failure quits.</remarks>
+    /// <remarks>Main thread, started one frame after the application starts; any failure shows the error screen.</remarks>
     public IEnumerator Ignite()
     {
         yield return SetupDiagnosticsLogFile();
@@ -86,14 +90,14 @@ public partial class Application : Behaviour, IUpdatable
         yield return OnApplicationIgnitionComplete();
     }
 
-    /// <summary>Asks the runtime service to load the runtime; without one, logs "No runtime service!" and quits.</summary>
+    /// <summary>Asks the runtime service to load the runtime; without one, logs "No runtime service!" and shows the error screen.</summary>
     public IEnumerator LoadRuntime()
     {
         var runtime = Services.GetService<IRuntimeService>();
         if (runtime is null)
         {
             HostLog.Error("No runtime service!");
-            Quit();
+            OnStartupFailed("No runtime service!", null);
             yield break;
         }
 
@@ -150,6 +154,16 @@ public partial class Application : Behaviour, IUpdatable
         }
     }
 
+    /// <summary>Start-up cannot go on: shows the error screen with what failed, the data errors of the run and the log page.</summary>
+    /// <remarks>Main thread. The application stays; closing the window quits as usual and the program exits with a failure code.</remarks>
+    protected virtual void OnStartupFailed(string what, Exception? failure)
+    {
+        // The page gets what was logged up to here before the player starts reading.
+        FlushDiagnostics();
+        StartupErrorScreen.Show(Host, StartupFailure.Of(Host, what, failure));
+        FlushDiagnostics();
+    }
+
     /// <summary>The destruction hook: clears <see cref="Instance"/>.</summary>
     protected override void OnDestroy()
     {
@@ -181,22 +195,23 @@ public partial class Application : Behaviour, IUpdatable
         State.HostQuitRequested?.Invoke();
     }
 
+    // A failure of start-up keeps the window open on the error screen instead of quitting: the player closes it.
     private void OnIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)
     {
-        HostLog.Error($"Start-up failed: {e.Exception}");
-        Quit();
+        HostLog.Write(LogLevel.Error, $"The start-up routine failed: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception.ToString());
+        OnStartupFailed("The start-up routine failed.", e.Exception);
     }
 
     private void OnManagerIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)
     {
-        HostLog.Error($"A manager failed to ignite: {e.Exception}");
-        Quit();
+        HostLog.Write(LogLevel.Error, $"A manager failed to ignite: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception.ToString());
+        OnStartupFailed("A manager failed to ignite.", e.Exception);
     }
 
     private void RuntimeService_RuntimeException(object? sender, RuntimeExceptionEventArgs e)
     {
         HostLog.Error($"The runtime failed: {e.Exception.Message}");
-        Quit();
+        OnStartupFailed("The game data could not be loaded.", e.Exception);
     }
 
     private void RuntimeService_RuntimeChange(object? sender, RuntimeChangeEventArgs e)

@@ -110,6 +110,9 @@ public static partial class Diagnostics
     [GeneratedRegex(@"(.+\.cs)\((\d+),(\d+)\): (.*)")]
     private static partial Regex ConditionRegex();
 
+    // Every host message becomes a record, so the diagnostics log page holds what the standard log holds. The record is
+    // marked as coming from here: the default delivery drops it and the host-log format skips it, since the host log
+    // already has the message.
     private static void EngineLogCallback(LogLevel level, string message, string stackTrace)
     {
         // The host log has no exception level of its own; its messages arrive as information, warning or error.
@@ -119,9 +122,14 @@ public static partial class Diagnostics
         }
 
         var prefix = Thread.IsMainThread ? MainThreadFramePrefix() : string.Empty;
-
-        // The frames fit a record that the hook would queue; no record is queued here, the host log already has the message.
-        _ = ParseEngineStackFrames(message, stackTrace, prefix);
+        var frames = ParseEngineStackFrames(message, stackTrace, prefix);
+        var type = level switch
+        {
+            LogLevel.Warning => LogType.Warning,
+            LogLevel.Error => LogType.Error,
+            _ => LogType.Log,
+        };
+        LogInternal(type, Flags.Engine, message, frames, fromEngineCallback: true);
     }
 
     private static string FrameFileName(string prefix, string path)

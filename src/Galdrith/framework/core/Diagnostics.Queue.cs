@@ -10,6 +10,10 @@ public static partial class Diagnostics
     private const int FirstQueueCapacity = 50;
     private const int QueueCapacity = 10;
 
+    /// <summary>How many records one thread's queue holds before further host-log copies are dropped.</summary>
+    /// <remarks>A process that never flushes (a tool, a test run) must not grow without end; the host log keeps those messages.</remarks>
+    internal const int MaxQueuedEngineRecords = 10_000;
+
     // Guards the queue array, every queue in it and the flushing thread; queuing and growing the array are one section.
     private static readonly object s_queueGate = new();
     private static Queue<LogMessage>?[] s_logMessagesQueueByThreadId = [new Queue<LogMessage>(FirstQueueCapacity)];
@@ -119,10 +123,17 @@ public static partial class Diagnostics
             }
 
             var queue = s_logMessagesQueueByThreadId[id] ??= new Queue<LogMessage>(QueueCapacity);
+            if (fromEngineCallback && queue.Count >= MaxQueuedEngineRecords)
+            {
+                return;
+            }
+
             queue.Enqueue(record);
         }
 
-        if (queuedWhileFlushing)
+        // A host message logged by a handler during the flush waits for the next flush; reporting it to the host log
+        // would come straight back here.
+        if (queuedWhileFlushing && !fromEngineCallback)
         {
             HostLog.Write(LogLevel.Error, "This should not append on the main thread.", string.Empty);
             return;

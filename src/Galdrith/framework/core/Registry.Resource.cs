@@ -35,16 +35,17 @@ public sealed partial class Registry
         XDocument document;
         try
         {
-            document = LoadDocument(fullPath);
+            using var reader = XmlLimits.Create(fullPath, XmlLimits.Settings());
+            document = XDocument.Load(reader, LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
         {
-            HostLog.Error($"{fullPath}({e.LineNumber},{e.LinePosition}): error: the registry resource is not valid XML and was not imported: {e.Message}");
+            DataErrorLog.Error(fullPath, e.LineNumber, e.LinePosition, $"the registry resource is not valid XML and was not imported: {DataErrorLog.Quote(e.Message)}");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostLog.Error($"{fullPath}: error: the registry resource could not be read: {e.Message}");
+            DataErrorLog.Error(fullPath, 0, 0, $"the registry resource could not be read: {e.Message}");
             return false;
         }
 
@@ -55,26 +56,16 @@ public sealed partial class Registry
 
         Clear();
         _importSource = fullPath;
-        foreach (var child in root.Nodes())
+        try
         {
-            Walk(child, string.Empty);
+            using var entries = root.CreateReader();
+            ImportEntries(entries);
+        }
+        finally
+        {
+            _importSource = null;
         }
 
-        _importSource = null;
         return true;
-    }
-
-    // xml:space="preserve" on the element or an ancestor: its blank text is a value, not layout.
-    private static bool PreservesSpace(XElement? element)
-    {
-        for (var e = element; e is not null; e = e.Parent)
-        {
-            if (e.Attribute(XNamespace.Xml + "space") is { } space)
-            {
-                return space.Value == "preserve";
-            }
-        }
-
-        return false;
     }
 }

@@ -276,6 +276,6 @@ public sealed partial class Registry
         var source = register.Source is null ? string.Empty : $" (from '{register.Source}')";
         HostLog.Warning(string.Create(
             CultureInfo.InvariantCulture,
-            $"The registry value '{register.Value}' of '{key}'{source} is not a valid {type.Name}; using '{fallback}' instead."));
+            $"The registry value '{DataErrorLog.Quote(register.Value)}' of '{key}'{source} is not a valid {type.Name}; using '{fallback}' instead."));
     }
 }

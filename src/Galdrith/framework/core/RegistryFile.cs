@@ -10,9 +10,10 @@ public sealed partial class Registry
 {
     /// <summary>Imports one registry file: packaged data when <paramref name="persistant"/> is false, the file system when true.</summary>
     /// <remarks>
-    /// A missing file changes nothing. A file that is not XML is reported once in the log, naming the file and line, and
-    /// adds nothing: the whole document is parsed before any entry is taken. <paramref name="xpath"/>, when it selects an
-    /// element, imports that element's children instead of the root's. Returns whether the file was imported.
+    /// A missing file changes nothing. The document is read as a stream, one entry at a time: a file that breaks off, is
+    /// nested deeper than <see cref="XmlLimits.MaxDepth"/> or is larger than <see cref="XmlLimits.MaxCharacters"/> is
+    /// reported once with its file and line, and the entries read before that point stay. <paramref name="xpath"/>, when
+    /// it selects an element, imports that element's children instead of the root's. Returns whether the whole file was imported.
     /// </remarks>
     public bool Import(string? path, bool persistant, string? xpath = null)
     {
@@ -27,49 +28,40 @@ public sealed partial class Registry
             return false;
         }
 
-        XDocument document;
+        _persistant = persistant;
+        _importSource = fullPath;
         try
         {
-            document = LoadDocument(fullPath);
+            if (string.IsNullOrEmpty(xpath))
+            {
+                using var reader = XmlLimits.Create(fullPath, XmlLimits.Settings());
+                ImportEntries(reader);
+            }
+            else if (!ImportSelected(fullPath, xpath))
+            {
+                return false;
+            }
+        }
+        catch (XmlLimitExceededException e)
+        {
+            DataErrorLog.Error(fullPath, e.LineNumber, e.LinePosition, $"the registry file is refused: {e.Message}; the entries before this point are kept");
+            return false;
         }
         catch (XmlException e)
         {
-            HostLog.Error($"{fullPath}({e.LineNumber},{e.LinePosition}): error: the registry file is not valid XML and was not imported: {e.Message}");
+            DataErrorLog.Error(fullPath, e.LineNumber, e.LinePosition, $"the registry file is not valid XML; the entries before this point are kept: {DataErrorLog.Quote(e.Message)}");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostLog.Error($"{fullPath}: error: the registry file could not be read: {e.Message}");
+            DataErrorLog.Error(fullPath, 0, 0, $"the registry file could not be read: {e.Message}");
             return false;
         }
-
-        if (document.Root is not { } root)
+        finally
         {
-            return true;
+            _importSource = null;
         }
 
-        var start = root;
-        if (!string.IsNullOrEmpty(xpath))
-        {
-            try
-            {
-                start = root.XPathSelectElement(xpath) ?? root;
-            }
-            catch (XPathException e)
-            {
-                HostLog.Error($"{fullPath}: error: the registry selection '{xpath}' is not a valid path: {e.Message}");
-                return false;
-            }
-        }
-
-        _persistant = persistant;
-        _importSource = fullPath;
-        foreach (var child in start.Nodes())
-        {
-            Walk(child, string.Empty);
-        }
-
-        _importSource = null;
         Modified = false;
         return true;
     }
@@ -114,42 +106,84 @@ public sealed partial class Registry
         }
     }
 
-    private static XDocument LoadDocument(string fullPath)
+    // With a selection the whole document is needed first; the selected element is then walked like a file.
+    private bool ImportSelected(string fullPath, string xpath)
     {
-        // No DTDs: a settings file never needs one, and entity expansion has no business in user files.
-        var settings = new XmlReaderSettings
+        XDocument document;
+        using (var reader = XmlLimits.Create(fullPath, XmlLimits.Settings()))
         {
-            DtdProcessing = DtdProcessing.Prohibit,
-            IgnoreWhitespace = true,
-            IgnoreComments = true,
-            XmlResolver = null,
-        };
-        using var reader = System.Xml.XmlReader.Create(fullPath, settings);
-        return XDocument.Load(reader, LoadOptions.SetLineInfo);
+            document = XDocument.Load(reader, LoadOptions.SetLineInfo);
+        }
+
+        if (document.Root is not { } root)
+        {
+            return true;
+        }
+
+        XElement start;
+        try
+        {
+            start = root.XPathSelectElement(xpath) ?? root;
+        }
+        catch (XPathException e)
+        {
+            DataErrorLog.Error(fullPath, 0, 0, $"the registry selection '{DataErrorLog.Quote(xpath)}' is not a valid path: {e.Message}");
+            return false;
+        }
+
+        using var selected = start.CreateReader();
+        ImportEntries(selected);
+        return true;
     }
 
-    private void Walk(XNode node, string prefix)
+    // Walks the document below its first element without recursion: the key of the element being read is kept in one
+    // buffer that grows and shrinks with the depth, so a text's key costs its own length and nothing is rebuilt per
+    // level. A text counts once its element is known to be whole (a child opens, or the element closes), so a file cut
+    // off inside a value does not import the cut value.
+    private void ImportEntries(System.Xml.XmlReader reader)
     {
-        switch (node)
+        var key = new StringBuilder();
+        var frames = new List<(int Length, string? Pending)>();
+        while (reader.Read())
         {
-            case XCData:
-                return;
-            case XText text:
-                if (prefix.Length > 0 && (!string.IsNullOrWhiteSpace(text.Value) || PreservesSpace(text.Parent)))
-                {
-                    ImportEntry(prefix, text.Value);
-                }
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    Commit(key, frames);
+                    frames.Add((key.Length, null));
+                    if (frames.Count > 1)
+                    {
+                        key.Append(key.Length > 0 ? "/" : string.Empty).Append(reader.LocalName);
+                    }
 
-                return;
-            case XElement element:
-                var name = element.Name.LocalName;
-                var key = prefix.Length == 0 ? name : prefix + "/" + name;
-                foreach (var child in element.Nodes())
-                {
-                    Walk(child, key);
-                }
+                    if (reader.IsEmptyElement)
+                    {
+                        key.Length = frames[^1].Length;
+                        frames.RemoveAt(frames.Count - 1);
+                    }
 
-                return;
+                    break;
+                case XmlNodeType.EndElement when frames.Count > 0:
+                    Commit(key, frames);
+                    key.Length = frames[^1].Length;
+                    frames.RemoveAt(frames.Count - 1);
+                    break;
+                case XmlNodeType.Text when frames.Count > 1 && (!string.IsNullOrWhiteSpace(reader.Value) || reader.XmlSpace == XmlSpace.Preserve):
+                case XmlNodeType.SignificantWhitespace when frames.Count > 1:
+                    // Blank text counts only where it is marked as kept space, which is how a blank value is written.
+                    Commit(key, frames);
+                    frames[^1] = (frames[^1].Length, reader.Value);
+                    break;
+            }
+        }
+    }
+
+    private void Commit(StringBuilder key, List<(int Length, string? Pending)> frames)
+    {
+        if (frames.Count > 1 && frames[^1].Pending is { } value)
+        {
+            ImportEntry(key.ToString(), value);
+            frames[^1] = (frames[^1].Length, null);
         }
     }
 

@@ -41,7 +41,7 @@ public static class SimulationHelpers
             if (close < 0 || trimmed[1] != '(')
             {
                 // The cut name is what the rule gives; a data file that wrote it so almost surely meant another.
-                DatatableLoadContext.Warn($"operand '{text}' is not written $(Name); it reads the property '{name}'");
+                DatatableLoadContext.Warn($"operand '{Galdrith.Engine.DataErrorLog.Quote(text)}' is not written $(Name); it reads the property '{name}'");
             }
 
             return SimulationOperand.FromProperty(new StaticString(name));

@@ -24,7 +24,10 @@ public static partial class QelFontAsset
     /// <param name="file">The descriptor's path; errors and warnings name it as given.</param>
     /// <param name="warnings">Receives each warning as "file(line,col): warning: message"; none to drop them.</param>
     /// <exception cref="DataLoadException">The file is missing, is not XML, is not a font descriptor, holds a bad value, or its page cannot be read.</exception>
-    public static QelFont Load(string file, ICollection<string>? warnings = null)
+    public static QelFont Load(string file, ICollection<string>? warnings = null) => Load(file, warnings, null);
+
+    /// <summary>Reads the descriptor at <paramref name="file"/> as <see cref="Load(string, ICollection{string})"/>, handing each warning over as a record.</summary>
+    internal static QelFont Load(string file, ICollection<string>? warnings, ICollection<DataError>? warningRecords)
     {
         ArgumentNullException.ThrowIfNull(file);
         var reader = new Reader(file);
@@ -32,7 +35,7 @@ public static partial class QelFontAsset
         try
         {
             using var stream = File.OpenRead(file);
-            using var xml = System.Xml.XmlReader.Create(stream, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            using var xml = XmlLimits.Create(stream, XmlLimits.Settings());
             document = XDocument.Load(xml, LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
@@ -58,6 +61,14 @@ public static partial class QelFontAsset
             }
         }
 
+        if (warningRecords is not null)
+        {
+            foreach (var warning in reader.Findings)
+            {
+                warningRecords.Add(warning);
+            }
+        }
+
         return font;
     }
 
@@ -66,6 +77,8 @@ public static partial class QelFontAsset
         private readonly List<DataError> _errors = [];
 
         public List<string> Warnings { get; } = [];
+
+        public List<DataError> Findings { get; } = [];
 
         public void ThrowIfAny()
         {
@@ -419,6 +432,13 @@ public static partial class QelFontAsset
             => _errors.Add(new DataError(file, where.HasLineInfo() ? where.LineNumber : 0, where.HasLineInfo() ? where.LinePosition : 0, message));
 
         private void Warning(IXmlLineInfo where, string message)
-            => Warnings.Add($"{file}({(where.HasLineInfo() ? where.LineNumber : 0)},{(where.HasLineInfo() ? where.LinePosition : 0)}): warning: {message}");
+        {
+            var warning = new DataError(file, where.HasLineInfo() ? where.LineNumber : 0, where.HasLineInfo() ? where.LinePosition : 0, message)
+            {
+                Severity = DataErrorSeverity.Warning,
+            };
+            Findings.Add(warning);
+            Warnings.Add(warning.ToString());
+        }
     }
 }

@@ -29,16 +29,16 @@ public static partial class QelFontAsset
     public static bool IsDescriptor(string path) => path.EndsWith(DescriptorExtension, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The font at <paramref name="file"/>, or none when it is broken; its errors and warnings go to the log.</summary>
-    /// <remarks>Main thread. Each error is logged as "file(line,col): error: message"; other fonts are not affected.</remarks>
+    /// <remarks>Main thread. Each finding goes to the data-error log as "file(line,col): error: message"; other fonts are not affected.</remarks>
     public static QelFont? TryLoad(string file)
     {
-        var warnings = new List<string>();
+        var warnings = new List<DataError>();
         try
         {
-            var font = Load(file, warnings);
+            var font = Load(file, null, warnings);
             foreach (var warning in warnings)
             {
-                HostLog.Warning(warning);
+                DataErrorLog.Report(warning);
             }
 
             return font;
@@ -47,7 +47,7 @@ public static partial class QelFontAsset
         {
             foreach (var error in e.Errors)
             {
-                HostLog.Error(error.ToString());
+                DataErrorLog.Report(error);
             }
 
             return null;

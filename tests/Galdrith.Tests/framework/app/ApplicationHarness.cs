@@ -13,13 +13,18 @@ public sealed class ApplicationHarness : IDisposable
     private readonly HeadlessHost _host;
     private bool _booted;
 
-    public ApplicationHarness(string? packagedData = null)
+    /// <summary>A harness over <paramref name="packagedData"/> (a fresh folder when none); <paramref name="userFolder"/> names the user folder below the harness's root, which is then not created.</summary>
+    public ApplicationHarness(string? packagedData = null, string? userFolder = null)
     {
         Root = Directory.CreateTempSubdirectory("galdrith-app-").FullName;
         DataRoot = packagedData ?? Path.Combine(Root, "data");
-        PersistentRoot = Path.Combine(Root, "user");
+        PersistentRoot = Path.Combine(Root, userFolder ?? "user");
         ResourceRoot = Path.Combine(DataRoot, "Resources");
-        Directory.CreateDirectory(PersistentRoot);
+        if (userFolder is null)
+        {
+            Directory.CreateDirectory(PersistentRoot);
+        }
+
         if (packagedData is null)
         {
             Directory.CreateDirectory(ResourceRoot);
@@ -73,6 +78,13 @@ public sealed class ApplicationHarness : IDisposable
         File.WriteAllText(path, text);
     }
 
+    /// <summary>Writes a packaged data file and gives its full path, as messages name it.</summary>
+    public string WriteDataPath(string relativePath, string text)
+    {
+        WriteData(relativePath, text);
+        return Path.GetFullPath(Path.Combine(DataRoot, relativePath));
+    }
+
     public void WriteUser(string relativePath, string text)
     {
         var path = Path.Combine(PersistentRoot, relativePath);
@@ -95,15 +107,22 @@ public sealed class ApplicationHarness : IDisposable
     public static string RuntimeManager(string defaultModule = "Test", string files = "Public/Modules/Modules.xml") =>
         $"<RuntimeManager DefaultModuleName=\"{defaultModule}\" DefaultModuleFiles=\"{files}\" />";
 
-    public HeadlessHost Boot(Action<ComponentRegistry>? register = null)
+    public HeadlessHost Boot(Action<ComponentRegistry>? register = null, string scene = "Game")
     {
         var components = _host.Host.Components;
         components.RegisterAssembly(typeof(Application).Assembly);
         components.RegisterAssembly(typeof(ApplicationHarness).Assembly);
         register?.Invoke(components);
         _booted = true;
-        _host.Boot("Game");
+        _host.Boot(scene);
         return _host;
+    }
+
+    /// <summary>Steps until the start-up error screen shows, and returns it.</summary>
+    public StartupErrorScreen StepUntilErrorScreen(int maxFrames = 60)
+    {
+        Host.StepUntil(() => StartupErrorScreen.Find(Host.Host) is not null, maxFrames, "the start-up error screen");
+        return StartupErrorScreen.Find(Host.Host)!;
     }
 
     /// <summary>Steps until the application has asked the host to quit, then runs the quit hook as the host would.</summary>

@@ -57,15 +57,19 @@ public sealed class ApplicationStartupTests : IDisposable
     }
 
     [Fact]
-    public void Second_registration_of_a_service_fails_with_the_fixed_message_and_quits()
+    public void Second_registration_of_a_service_fails_with_the_fixed_message_on_the_error_screen()
     {
         _app.Module("");
         _app.Scene(ApplicationHarness.RuntimeManager() + "<BetaManager /><SecondBetaManager />");
         var host = _app.Boot();
-        host.StepUntil(() => Application.IsQuitRequested, 30, "the quit");
+        var screen = _app.StepUntilErrorScreen(30);
 
-        Assert.Contains(host.Errors, e => e.Contains($"An item with the same key has already been added. Key: {typeof(IBetaService)}", StringComparison.Ordinal));
+        var message = $"An item with the same key has already been added. Key: {typeof(IBetaService)}";
+        Assert.Contains(host.Errors, e => e.Contains(message, StringComparison.Ordinal));
+        Assert.Contains(screen.Lines, l => l.Contains("A manager failed to ignite", StringComparison.Ordinal));
+        Assert.Contains(screen.Lines, l => l.Contains("same key has already been added", StringComparison.Ordinal));
         Assert.IsType<SecondBetaManager>(Services.GetService<IBetaService>());
+        Assert.False(Application.IsQuitRequested);
     }
 
     [Fact]
@@ -83,14 +87,22 @@ public sealed class ApplicationStartupTests : IDisposable
     }
 
     [Fact]
-    public void Scene_without_runtime_service_logs_and_quits_after_igniting_every_manager()
+    public void Scene_without_runtime_service_logs_and_shows_the_error_screen_after_igniting_every_manager_and_quits_when_closed()
     {
         _app.Scene("<PlainManager /><EventManager />");
         var host = _app.Boot();
-        host.StepUntil(() => Application.IsQuitRequested, 30, "the quit");
+        var screen = _app.StepUntilErrorScreen(30);
 
         Assert.Contains("No runtime service!", host.Errors);
+        Assert.Contains("No runtime service!", screen.Lines);
+        Assert.Contains("The log page: " + Path.Combine(_app.LogFolder, "Diagnostics_20240517_143207.html"), screen.Failure!.Lines);
         Assert.All(Application.Instance!.Managers, m => Assert.True(m.HasBeenIgnited));
+        host.Step(5);
+        Assert.False(Application.IsQuitRequested);
+
+        // The player closes the window.
+        _app.QuitAndRunHook();
+        Assert.Equal(StartupErrorScreen.FailedExitCode, StartupErrorScreen.ExitCode(host.Host));
     }
 
     [Theory]
@@ -174,15 +186,22 @@ public sealed class ApplicationStartupTests : IDisposable
         Assert.Equal("From the game\n\n:() (at A.cs:12)\n", echoed.Message);
     }
 
-    [Fact]
-    public void Log_folder_copies_the_page_files_once_and_keeps_a_changed_copy()
+    [Theory]
+    [InlineData("")]
+    [InlineData("mine")]
+    public void Log_folder_replaces_a_page_file_that_differs_from_the_packaged_one_and_leaves_no_temporary_file(string left)
     {
+        // An empty style sheet is what a full disk left behind before copies were written through a temporary file.
         var folder = Application.TempDirectory;
-        File.WriteAllText(Path.Combine(folder, "Diagnostics.css"), "mine");
+        var css = Path.Combine(folder, "Diagnostics.css");
+        File.WriteAllText(css, left);
+        var unchanged = File.GetLastWriteTimeUtc(Path.Combine(folder, "Diagnostics.js"));
         _ = Application.TempDirectory;
 
-        Assert.Equal("mine", File.ReadAllText(Path.Combine(folder, "Diagnostics.css")));
+        Assert.Equal("/* style */", File.ReadAllText(css));
         Assert.Equal("// script", File.ReadAllText(Path.Combine(folder, "Diagnostics.js")));
+        Assert.Equal(unchanged, File.GetLastWriteTimeUtc(Path.Combine(folder, "Diagnostics.js")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]

@@ -70,17 +70,21 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_game_scene_is_reported_and_quits_instead_of_unloading_the_boot_scene()
+    public void A_missing_game_scene_is_shown_on_the_error_screen_instead_of_unloading_the_boot_scene()
     {
         var app = Own(new ApplicationHarness());
         BootScene(app, "SceneName=\"Missing\" LoadLevelAdditive=\"true\" HaveToWaitApplication=\"true\"");
         var host = Start(app, "Boot");
 
-        host.StepUntil(() => host.Host.QuitRequested, 30, "the quit request");
+        host.StepUntil(() => StartupErrorScreen.Find(host.Host) is not null, 30, "the error screen");
 
+        var screen = StartupErrorScreen.Find(host.Host)!;
+        Assert.StartsWith("The boot scene could not load the scene 'Missing':", screen.Lines[1], StringComparison.Ordinal);
         var error = Assert.Single(host.Errors);
-        Assert.StartsWith("The boot scene could not load the scene 'Missing':", error, StringComparison.Ordinal);
-        Assert.Equal(["Boot"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Contains("The boot scene could not load the scene 'Missing':", error, StringComparison.Ordinal);
+        Assert.Equal(["Boot", StartupErrorScreen.SceneName], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.False(host.Host.QuitRequested);
+        Assert.Equal(StartupErrorScreen.FailedExitCode, StartupErrorScreen.ExitCode(host.Host));
     }
 
     [Fact]

@@ -101,13 +101,25 @@ public class DatabaseTests : IDisposable
 
     [Theory]
     [InlineData("<Rows><TestRow Name='N'/></Rows>")]
-    [InlineData("<Datatable><TestRow Name='N' Value='x'/></Datatable>")]
     [InlineData("<Datatable><TestRow Name='N'>")]
     public void A_document_that_fails_adds_nothing_and_registers_no_database(string xml)
     {
         Assert.False(Load(xml));
 
         Assert.Null(Databases.GetDatabase<TestRow>(false));
+    }
+
+    [Fact]
+    public void A_refused_value_is_reported_and_left_out_so_its_row_still_loads_but_the_load_fails()
+    {
+        var messages = Capture(() => Assert.False(Load("<Datatable>\n<TestRow Name='N' Value='x'/>\n<TestRow Name='M' Value='2'/>\n</Datatable>")));
+
+        var database = Databases.GetDatabase<TestRow>(false)!;
+        Assert.Equal(0, database.GetValue(new StaticString("N"))!.Value);
+        Assert.Equal(2, database.GetValue(new StaticString("M"))!.Value);
+        var error = Assert.Single(messages);
+        Assert.StartsWith("test.xml(2,", error, StringComparison.Ordinal);
+        Assert.Contains("TestRow.Value 'x' is refused", error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -161,15 +173,18 @@ public class DatabaseTests : IDisposable
     }
 
     [Fact]
-    public void A_minimum_that_is_not_a_number_fails_the_whole_file()
+    public void A_minimum_that_is_not_a_number_fails_the_file_and_is_left_out_of_its_row()
     {
         Assert.False(LoadFixture<SimulationDescriptor>("BadMinimum.xml"));
 
-        Assert.Null(Databases.GetDatabase<SimulationDescriptor>(false));
+        var database = Databases.GetDatabase<SimulationDescriptor>(false)!;
+        Assert.True(database.ContainsKey(new StaticString("BadFirst")));
+        var floor = database.GetValue(new StaticString("BadSecond"))!.SimulationPropertyDescriptors![0];
+        Assert.Equal(new SimulationPropertyDescriptor().MinValue, floor.MinValue);
     }
 
     [Fact]
-    public void A_failing_file_names_file_and_line_and_keeps_the_rows_loaded_before_it()
+    public void A_failing_file_names_file_and_line_and_keeps_every_good_row_and_value()
     {
         Assert.True(LoadFixture<SimulationDescriptor>("Descriptors.xml"));
         var messages = Capture(() => Assert.False(LoadFixture<SimulationDescriptor>("BadMinimum.xml")));
@@ -177,8 +192,11 @@ public class DatabaseTests : IDisposable
         var database = Databases.GetDatabase<SimulationDescriptor>(false)!;
         Assert.Single(database.Datatables);
         Assert.True(database.ContainsKey(new StaticString("ClassWarrior")));
-        Assert.False(database.ContainsKey(new StaticString("BadFirst")));
-        Assert.Contains(messages, m => m.StartsWith("Fixtures/BadMinimum.xml(", StringComparison.Ordinal) && m.Contains(": error: ", StringComparison.Ordinal));
+        Assert.True(database.ContainsKey(new StaticString("BadFirst")));
+        Assert.True(database.ContainsKey(new StaticString("BadSecond")));
+        var error = Assert.Single(messages, m => m.Contains(": error: ", StringComparison.Ordinal));
+        Assert.StartsWith("Fixtures/BadMinimum.xml(6,", error, StringComparison.Ordinal);
+        Assert.Contains("MinValue 'none' is refused", error, StringComparison.Ordinal);
     }
 
     private static SimulationDescriptor? s_cache;
@@ -187,7 +205,7 @@ public class DatabaseTests : IDisposable
     {
         using var log = new LogCapture(LogLevel.Warning);
         action();
-        return log.Warnings;
+        return log.Messages;
     }
 
     private static bool Load(string xml) => Databases.LoadDatabaseFromText<TestRow>(xml, "test.xml");

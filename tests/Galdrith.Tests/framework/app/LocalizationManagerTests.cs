@@ -131,7 +131,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void Broken_files_are_reported_by_file_and_line_and_every_good_row_still_loads()
+    public void Broken_files_are_reported_by_file_and_line_and_every_good_row_still_loads_even_before_a_break()
     {
         _app.WriteData("Public/Localization/english/A.xml", Pairs(("%Kept", "Kept")));
         _app.WriteData("Public/Localization/english/B.xml", "<Datatable>\n  <LocalizationPair Name=\"%Lost\">Lost</LocalizationPair>\n  <LocalizationPair Name=\"%Bad\">unclosed\n</Datatable>\n");
@@ -148,7 +148,8 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Contains(errors, e => e.StartsWith(Path.Combine(folder, "D.xml") + "(1,", StringComparison.Ordinal) && e.Contains("'Strings'", StringComparison.Ordinal));
         Assert.Equal(4, errors.Count);
         Assert.Equal(["Kept", "Good", "Last"], new[] { "%Kept", "%Good", "%Last" }.Select(k => (string)Service.Localize(k)));
-        Assert.Equal("-", (string)Service.Localize("%Lost", "-"));
+        Assert.Equal("Lost", (string)Service.Localize("%Lost"));
+        Assert.Equal("-", (string)Service.Localize("%Bad", "-"));
         Assert.Equal("-", (string)Service.Localize("%Other", "-"));
     }
 

@@ -1,3 +1,4 @@
+using Galdrith.Engine;
 using VirivediRarodavod;
 using Application = VirivediRarodavod.Application;
 
@@ -63,7 +64,7 @@ public sealed class RuntimeManagerTests : IDisposable
     }
 
     [Fact]
-    public void Failed_load_rolls_back_names_the_file_and_line_and_quits()
+    public void Failed_load_rolls_back_names_the_file_and_line_and_shows_them_on_the_error_screen()
     {
         _app.WriteData("Public/Rows/A.xml", Rows(("R1", "1")));
         _app.WriteData("Public/Rows/Bad/B.xml", "<Datatable>\n<RuntimeTestRow Name=\"R2\" Value=\"2\" />\n<RuntimeTestRow Name=\"R3\" Value=\"three\" />\n</Datatable>");
@@ -72,12 +73,15 @@ public sealed class RuntimeManagerTests : IDisposable
         Exception? failure = null;
         manager.RuntimeException += (_, e) => failure = e.Exception;
 
-        _app.Host.StepUntil(() => Application.IsQuitRequested, 30, "the quit");
+        var screen = _app.StepUntilErrorScreen(30);
 
         var bad = Path.Combine(_app.DataRoot, "Public", "Rows", "Bad", "B.xml");
         Assert.IsType<RuntimePluginLoadException>(failure);
         Assert.Contains(bad, failure!.Message, StringComparison.Ordinal);
-        Assert.Contains(_app.Host.Log, e => e.Message.Contains("B.xml(3,", StringComparison.Ordinal));
+        var finding = Assert.Single(_app.Host.Log, e => e.Message.StartsWith(bad + "(3,", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, finding.Level);
+        Assert.Contains(finding.Message, screen.Failure!.Errors);
+        Assert.False(Application.IsQuitRequested);
         Assert.Null(ValueOf("R1"));
         Assert.Equal(Application.Instance!.LastRevision + 1, Databases.CurrentRevision);
         Assert.Equal(-1, manager.LastError);

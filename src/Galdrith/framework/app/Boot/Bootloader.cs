@@ -64,7 +64,7 @@ public class Bootloader : Bootstrapper
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
         {
-            HostLog.Warning($"The display settings '{text}' could not be applied: {e.Message}");
+            HostLog.Warning($"The display settings '{DataErrorLog.Quote(text)}' could not be applied: {e.Message}");
         }
     }
 

@@ -6,12 +6,13 @@ namespace VirivediRarodavod;
 /// <summary>The boot scene's loader: loads the next scene by name, may wait for the GUI, fades and unloads the boot scene.</summary>
 /// <remarks>
 /// Main thread. Its routine starts in the component's first Start phase and advances once per frame. A scene
-/// that cannot be loaded is logged as an error naming it, leaves the boot scene in place and asks the host to quit,
-/// since the program has nothing to go on with.
+/// that cannot be loaded leaves the boot scene in place and shows the start-up error screen naming the scene and
+/// each error of its file, since the program has nothing to go on with; the player quits by closing the window.
 /// </remarks>
 public class Bootstrapper : Component
 {
     /// <summary>The scene to load; nothing is loaded when empty.</summary>
+    [ResourceReference(ResourceKind.Scene)]
     public string SceneName { get; set; } = string.Empty;
 
     /// <summary>Load the scene next to the current one instead of replacing it.</summary>
@@ -41,8 +42,8 @@ public class Bootstrapper : Component
     [NotData]
     public string? LoadError { get; private set; }
 
-    /// <summary>Starts the loader's routine.</summary>
-    protected override void Start() => StartRoutine(Boot());
+    /// <summary>Starts the loader's routine; a failure in it (a user folder that cannot be written, say) shows the start-up error screen.</summary>
+    protected override void Start() => EngineCoroutine.StartCoroutine(this, Boot(), OnBootFailed);
 
     /// <summary>The start routine: before-loading, the load, then the loader's own destruction when configured.</summary>
     protected virtual IEnumerator Boot()
@@ -82,7 +83,7 @@ public class Bootstrapper : Component
         }
         catch (FileNotFoundException e)
         {
-            Fail(e.Message);
+            Fail(e.Message, null);
             yield break;
         }
 
@@ -93,7 +94,7 @@ public class Bootstrapper : Component
 
         if (load.Error is not null)
         {
-            Fail(load.Error.Message);
+            Fail(load.Error is DataLoadException data ? data.Summary : load.Error.Message, load.Error);
             yield break;
         }
 
@@ -142,10 +143,15 @@ public class Bootstrapper : Component
         }
     }
 
-    private void Fail(string reason)
+    private void OnBootFailed(object? sender, CoroutineExceptionEventArgs e)
+    {
+        HostLog.Write(LogLevel.Error, $"The boot scene failed: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception.ToString());
+        StartupErrorScreen.Show(Host, StartupFailure.Of(Host, "The boot scene failed.", e.Exception));
+    }
+
+    private void Fail(string reason, Exception? failure)
     {
         LoadError = $"The boot scene could not load the scene '{SceneName}': {reason}";
-        HostLog.Error(LoadError);
-        Host.RequestQuit();
+        StartupErrorScreen.Show(Host, StartupFailure.Of(Host, LoadError, failure is DataLoadException ? failure : null));
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using Galdrith.Engine;
 
 namespace VirivediRarodavod;
 
@@ -71,7 +72,7 @@ public static class CommandLineArgumentsParser
             }
             else
             {
-                warnings.Add($"The command-line argument '{name}' is ignored: '{value}' is not {ValueName(descriptor.Property.PropertyType)}.");
+                warnings.Add($"The command-line argument '{name}' is ignored: '{DataErrorLog.Quote(value)}' is not {ValueName(descriptor.Property.PropertyType)}.");
             }
         }
 

@@ -7,14 +7,38 @@ namespace VirivediRarodavod;
 public sealed partial class Database<T>
 {
     /// <summary>Loads a datatable file of the packaged data (path relative to the data root) into the working layer.</summary>
-    /// <remarks>Never throws: a missing file or a document that cannot be read gives false, logged with file and line.</remarks>
+    /// <remarks>
+    /// Never throws. Every problem is reported with file and line (<see cref="DataErrorLog"/>); the good rows of a
+    /// file with problems are still added. False when the file is missing or could not be read whole.
+    /// </remarks>
     public bool LoadFile(string path)
     {
         using var stream = OpenPackaged(path);
-        return stream is not null && LoadStream(stream, path, DatatableLoader.PlainReader<T>(), PlainRows);
+        return stream is not null && LoadStream(stream, FileName(path), DatatableLoader.PlainReader<T>());
     }
 
-    // The packaged file, or none (logged with the file) when it cannot be opened.
+    /// <summary>Loads a datatable document held in memory into the working layer.</summary>
+    public bool LoadText(string text, string resourceName)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var stream = new System.IO.MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
+        return LoadStream(stream, resourceName, DatatableLoader.PlainReader<T>());
+    }
+
+    // The file as messages name it: its full path, so that an editor opens it from the message.
+    private static string FileName(string path)
+    {
+        try
+        {
+            return PackagedData.Store.Resolve(path);
+        }
+        catch (ArgumentException)
+        {
+            return path;
+        }
+    }
+
+    // The packaged file, or none (reported with the file) when it cannot be opened.
     private static System.IO.Stream? OpenPackaged(string path)
     {
         try
@@ -23,26 +47,16 @@ public sealed partial class Database<T>
         }
         catch (Exception exception) when (exception is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            HostLog.Warning($"{path}: error: the datatable cannot be opened: {exception.Message}");
+            DataErrorLog.Error(FileName(path), 0, 0, $"the datatable cannot be opened: {exception.Message}");
             return null;
         }
     }
 
-    /// <summary>Loads a datatable document held in memory into the working layer.</summary>
-    public bool LoadText(string text, string resourceName)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        using var stream = new System.IO.MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-        return LoadStream(stream, resourceName, DatatableLoader.PlainReader<T>(), PlainRows);
-    }
-
-    private static IEnumerable<T>? PlainRows(object? document) => document as IEnumerable<T>;
-
     // Reads the document into the working layer and, when hashing is on, appends the file's digest to it.
-    private bool LoadStream(System.IO.Stream stream, string name, System.Xml.Serialization.XmlSerializer reader, Func<object?, IEnumerable<T>?> rowsOf)
+    private bool LoadStream(System.IO.Stream stream, string name, DatatableRowReaders readers)
     {
         var layer = WorkingLayer();
-        if (!DatatableLoader.Load(stream, name, layer, reader, rowsOf))
+        if (!DatatableLoader.Load(stream, name, layer, readers))
         {
             return false;
         }

@@ -13,8 +13,6 @@ public sealed partial class Database<T>
     /// <summary>The overrides given to the last file load.</summary>
     public XmlAttributeOverride[]? Overrides { get; private set; }
 
-    private static IEnumerable<T>? ListedRows(object? document) => (document as SerializableList<T>)?.Elements;
-
     /// <summary>Loads a packaged datatable file whose rows may appear under the element names of extra types.</summary>
     /// <remarks>Every class the data names must be registered in <see cref="DatatableRowClasses"/>; otherwise nothing loads.</remarks>
     public bool LoadFile(string path, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
@@ -26,14 +24,14 @@ public sealed partial class Database<T>
             return LoadFile(path);
         }
 
-        var reader = DatatableOverrides.Reader<T>(path, overrides, extraTypes, useCache: true);
+        var reader = DatatableOverrides.Reader<T>(FileName(path), overrides, extraTypes, useCache: true);
         if (reader is null)
         {
             return false;
         }
 
         using var stream = OpenPackaged(path);
-        return stream is not null && LoadStream(stream, path, reader, ListedRows);
+        return stream is not null && LoadStream(stream, FileName(path), reader);
     }
 
     /// <summary>Loads a document held in memory with overrides and extra types; the reader cache is not used.</summary>
@@ -52,7 +50,7 @@ public sealed partial class Database<T>
         }
 
         using var stream = new System.IO.MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-        return LoadStream(stream, resourceName, reader, ListedRows);
+        return LoadStream(stream, resourceName, reader);
     }
 }
 
@@ -78,8 +76,8 @@ internal static class DatatableOverrides
         cache.Reader = null;
     }
 
-    /// <summary>The reader, or none (logged) when the data names a class outside the explicit list or a member its class lacks.</summary>
-    public static XmlSerializer? Reader<T>(string file, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes, bool useCache)
+    /// <summary>The readers, or none (reported) when the data names a class outside the explicit list or a member its class lacks.</summary>
+    public static DatatableRowReaders? Reader<T>(string file, XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes, bool useCache)
     {
         var cache = Cache;
         if (useCache && cache.Reader is not null && cache.DataType == typeof(T) && ReferenceEquals(cache.Overrides, overrides) && ReferenceEquals(cache.ExtraTypes, extraTypes))
@@ -87,7 +85,7 @@ internal static class DatatableOverrides
             return cache.Reader;
         }
 
-        XmlSerializer reader;
+        DatatableRowReaders reader;
         try
         {
             reader = Build<T>(overrides, extraTypes);
@@ -100,7 +98,7 @@ internal static class DatatableOverrides
                 inner = inner.InnerException;
             }
 
-            HostLog.Warning($"{file}: error: the datatable's overrides cannot be applied: {inner.Message}");
+            DataErrorLog.Error(file, 0, 0, $"the datatable's overrides cannot be applied: {inner.Message}");
             return null;
         }
 
@@ -115,11 +113,12 @@ internal static class DatatableOverrides
         return reader;
     }
 
-    private static XmlSerializer Build<T>(XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
+    // One reader per row element: the row class under its own name, each extra type under its element name. The
+    // member overrides apply to all of them, so a row of any element may hold the widened members.
+    private static DatatableRowReaders Build<T>(XmlAttributeOverride[]? overrides, XmlExtraType[]? extraTypes)
     {
         var known = new List<Type>();
-        var elements = new XmlAttributes();
-        elements.XmlElements.Add(new XmlElementAttribute(TypeElementName(typeof(T)), typeof(T)));
+        var rowTypes = new List<(string Element, Type Type)> { (DatatableRowReaders.TypeElementName(typeof(T)), typeof(T)) };
         foreach (var extra in extraTypes ?? [])
         {
             if (extra?.DataType is null)
@@ -128,12 +127,11 @@ internal static class DatatableOverrides
             }
 
             Allowed(extra.DataType);
-            elements.XmlElements.Add(new XmlElementAttribute(ElementName(extra), extra.DataType));
+            rowTypes.Add((ElementName(extra), extra.DataType));
             known.Add(extra.DataType);
         }
 
         var attributeOverrides = new XmlAttributeOverrides();
-        attributeOverrides.Add(typeof(SerializableList<T>), nameof(SerializableList<T>.Elements), elements);
         foreach (var entry in overrides ?? [])
         {
             if (entry?.DataType is null || string.IsNullOrEmpty(entry.Name) || entry.ExtraTypes is null)
@@ -184,7 +182,14 @@ internal static class DatatableOverrides
             attributeOverrides.Add(member.DeclaringType ?? entry.DataType, entry.Name, widened);
         }
 
-        return new XmlSerializer(typeof(SerializableList<T>), attributeOverrides, known.Distinct().ToArray(), new XmlRootAttribute(DatatableLoader.RootElementName), string.Empty);
+        var extraKnown = known.Distinct().ToArray();
+        var readers = new Dictionary<string, XmlSerializer>(StringComparer.Ordinal);
+        foreach (var (element, type) in rowTypes)
+        {
+            readers.TryAdd(element, new XmlSerializer(type, attributeOverrides, extraKnown, new XmlRootAttribute(element) { Namespace = string.Empty }, string.Empty));
+        }
+
+        return new DatatableRowReaders(readers);
     }
 
     private static void Allowed(Type type)
@@ -194,9 +199,6 @@ internal static class DatatableOverrides
             throw new InvalidOperationException($"'{type.FullName}' is not one of the game's datatable classes.");
         }
     }
-
-    private static string TypeElementName(Type type) =>
-        type.GetCustomAttribute<XmlTypeAttribute>() is { TypeName: { Length: > 0 } name } ? name : type.Name;
 
     private static string ElementName(XmlExtraType extra) =>
         extra.DataType!.GetCustomAttribute<XmlTypeAttribute>() is { TypeName: { Length: > 0 } name }
@@ -213,5 +215,5 @@ internal sealed class LastReader
 
     public XmlExtraType[]? ExtraTypes { get; set; }
 
-    public XmlSerializer? Reader { get; set; }
+    public DatatableRowReaders? Reader { get; set; }
 }

@@ -41,7 +41,7 @@ public static class Databases
         return created;
     }
 
-    /// <summary>Loads a packaged datatable file into the database of <typeparamref name="T"/>; a new database is kept only when its first load succeeds.</summary>
+    /// <summary>Loads a packaged datatable file into the database of <typeparamref name="T"/>; a new database is kept when its first load added any row.</summary>
     public static bool LoadDatabase<T>(string path)
         where T : class, IDatatableElement
     {
@@ -74,7 +74,7 @@ public static class Databases
     {
         if (rowClass is null || !DatatableRowClasses.IsAllowed(rowClass) || !typeof(IDatatableElement).IsAssignableFrom(rowClass) || !rowClass.IsClass)
         {
-            Galdrith.Engine.HostLog.Warning($"{path}: error: '{rowClass?.FullName ?? "(none)"}' is not one of the game's datatable row classes.");
+            Galdrith.Engine.DataErrorLog.Error(path, 0, 0, $"'{rowClass?.FullName ?? "(none)"}' is not one of the game's datatable row classes");
             return false;
         }
 
@@ -149,14 +149,15 @@ public static class Databases
                 return load(existing);
             }
 
+            // A first load that failed is kept only for the good rows it still added: nothing good is dropped.
             var created = new Database<T>();
-            if (!load(created))
+            var loaded = load(created);
+            if (loaded || created.Datatables.Any(layer => layer.Count > 0))
             {
-                return false;
+                Register(typeof(T), created);
             }
 
-            Register(typeof(T), created);
-            return true;
+            return loaded;
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or ArgumentException)
         {
@@ -166,7 +167,7 @@ public static class Databases
                 inner = inner.InnerException;
             }
 
-            Galdrith.Engine.HostLog.Warning($"Loading the {typeof(T).Name} database failed: {inner.Message}");
+            Galdrith.Engine.HostLog.Error($"Loading the {typeof(T).Name} database failed: {inner.Message}");
             return false;
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Xml;
 using Galdrith.Engine;
 
@@ -20,25 +19,24 @@ public static class DatatableLoadContext
     /// <summary>The file being read, or none.</summary>
     public static string? CurrentFile => t_file;
 
-    /// <summary>Reports a data error that keeps its specified result, as "file(line,col): warning: message".</summary>
-    /// <remarks>Outside a load the message is logged without position.</remarks>
+    /// <summary>Reports a data problem that keeps its specified result, as "file(line,col): warning: message".</summary>
+    /// <remarks>Outside a load the message names no file.</remarks>
     public static void Warn(string message)
     {
         t_warningCount++;
-        HostLog.Warning(message.Contains(": warning: ", StringComparison.Ordinal) ? message : Format("warning", message));
+        DataErrorLog.Warning(t_file ?? "(datatable)", Line, Column, message);
     }
 
-    /// <summary>"file(line,col): kind: message" at the reader's position.</summary>
-    internal static string Format(string kind, string message) => Format(kind, message, t_lineInfo?.LineNumber ?? 0, t_lineInfo?.LinePosition ?? 0);
+    /// <summary>Reports a value the row cannot use, as "file(line,col): error: message"; the row still loads without it.</summary>
+    public static void Error(string message) => DataErrorLog.Error(t_file ?? "(datatable)", Line, Column, message);
 
-    /// <summary>"file(line,col): kind: message" at the given position.</summary>
-    internal static string Format(string kind, string message, int line, int column)
-    {
-        var file = t_file ?? "(datatable)";
-        return line > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{file}({line},{column}): {kind}: {message}")
-            : $"{file}: {kind}: {message}";
-    }
+    /// <summary>Where the reader stands in the file being read, or none outside a load.</summary>
+    /// <remarks>Objects read from a datatable take it in their constructor to name their own place in later messages.</remarks>
+    public static DatatableRowOrigin? CurrentOrigin => t_file is null ? null : new DatatableRowOrigin(t_file, Line, Column);
+
+    private static int Line => t_lineInfo?.LineNumber ?? 0;
+
+    private static int Column => t_lineInfo?.LinePosition ?? 0;
 
     /// <summary>Marks the start of reading <paramref name="file"/>; dispose the result at the end.</summary>
     internal static Scope Begin(string file, IXmlLineInfo? lineInfo) => new(file, lineInfo);

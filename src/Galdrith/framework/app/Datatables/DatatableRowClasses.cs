@@ -40,6 +40,9 @@ public static class DatatableRowClasses
         }
     }
 
+    /// <summary>The registered classes, in no particular order.</summary>
+    public static IReadOnlyCollection<Type> Types => s_types;
+
     /// <summary>Whether data may name <paramref name="type"/>.</summary>
     public static bool IsAllowed(Type? type)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Xml;
 using Galdrith.Engine;
 
@@ -15,11 +14,11 @@ public partial class LocalizationManager
     /// localisation database, with the content digest off; keys already held are replaced.
     /// </summary>
     /// <remarks>
-    /// Main thread; at ignition and from the runtime's localisation plug-ins. Never throws. A file that is not a
-    /// well-formed datatable logs an error with its file and line and adds nothing, leaving the rows of other files as
-    /// they were; a row without key logs an error with its line and is skipped while the other rows load.
+    /// Main thread; at ignition and from the runtime's localisation plug-ins. Never throws. Every problem is reported
+    /// once with its file and line; the good rows of a broken file still load (those before a break in the XML, every
+    /// row but a refused one), and the rows of other files stay as they were. A row without key is reported and skipped.
     /// </remarks>
-    /// <returns>False when nothing of the file could be loaded.</returns>
+    /// <returns>False when the file could not be read whole.</returns>
     public static bool LoadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -76,50 +75,44 @@ public partial class LocalizationManager
         }
     }
 
-    // Reads the file once for what the datatable reader passes over quietly: a document that is not XML or not a
-    // datatable, and rows without a key. Errors name the file and line in the compiler's format.
+    // Reads the file once for what the datatable reader passes over quietly: rows without a key. Whatever else is wrong
+    // with the file (not XML, not a datatable, too deep) the datatable reader reports itself, once.
     private static bool Check(string path)
     {
-        var full = DataPath.GetFullPath(path);
-        var settings = new XmlReaderSettings { IgnoreComments = true, IgnoreWhitespace = true, DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        string full;
+        try
+        {
+            full = IO.PackagedData.Store.Resolve(path);
+        }
+        catch (ArgumentException exception)
+        {
+            DataErrorLog.Error(path, 0, 0, $"the localisation file cannot be read: {exception.Message}");
+            return false;
+        }
+
         try
         {
             using var stream = IO.PackagedData.OpenRead(path);
-            using var xml = System.Xml.XmlReader.Create(stream, settings);
+            using var xml = XmlLimits.Create(stream, XmlLimits.Settings());
             var lines = (IXmlLineInfo)xml;
             while (xml.Read())
             {
-                if (xml.NodeType != XmlNodeType.Element)
+                if (xml.NodeType == XmlNodeType.Element && xml.Depth == 1 && xml.Name == PairElementName && string.IsNullOrEmpty(xml.GetAttribute("Name")))
                 {
-                    continue;
-                }
-
-                if (xml.Depth == 0 && xml.Name != DatatableLoader.RootElementName)
-                {
-                    Report(full, lines.LineNumber, lines.LinePosition, $"the localisation file's root is '{xml.Name}', not '{DatatableLoader.RootElementName}'; nothing of it is loaded");
-                    return false;
-                }
-
-                if (xml.Depth == 1 && xml.Name == PairElementName && string.IsNullOrEmpty(xml.GetAttribute("Name")))
-                {
-                    Report(full, lines.LineNumber, lines.LinePosition, "the localisation row has no key (attribute \"Name\"); it is skipped");
+                    DataErrorLog.Error(full, lines.LineNumber, lines.LinePosition, "the localisation row has no key (attribute \"Name\"); it is skipped");
                 }
             }
-
-            return true;
         }
-        catch (XmlException exception)
+        catch (XmlException)
         {
-            Report(full, exception.LineNumber, exception.LinePosition, $"the localisation file is not well-formed XML; nothing of it is loaded: {exception.Message}");
-            return false;
+            // Reported by the datatable reader, which also keeps the rows before the break.
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            HostLog.Error($"{full}: error: the localisation file cannot be read: {exception.Message}");
+            DataErrorLog.Error(full, 0, 0, $"the localisation file cannot be read: {exception.Message}");
             return false;
         }
-    }
 
-    private static void Report(string file, int line, int column, string message) =>
-        HostLog.Error(string.Create(CultureInfo.InvariantCulture, $"{file}({line},{column}): error: {message}"));
+        return true;
+    }
 }

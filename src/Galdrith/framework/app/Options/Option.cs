@@ -90,7 +90,7 @@ public sealed partial class Option
     {
         if (!TryConvert(value, PropertyInfo.PropertyType, out var converted) || converted is null)
         {
-            HostLog.Warning(string.Create(CultureInfo.InvariantCulture, $"The option '{PropertyName}' refused the value '{value}': it is not a {PropertyInfo.PropertyType.Name}."));
+            HostLog.Warning(string.Create(CultureInfo.InvariantCulture, $"The option '{PropertyName}' refused the value '{DataErrorLog.Quote(value?.ToString())}': it is not a {PropertyInfo.PropertyType.Name}."));
             return false;
         }
 
@@ -178,7 +178,7 @@ public sealed partial class Option
         }
         catch (Exception e) when (e is TargetInvocationException or ArgumentException or MethodAccessException or TargetException)
         {
-            HostLog.Warning(string.Create(CultureInfo.InvariantCulture, $"The option '{PropertyName}' could not be set to '{value}': {(e.InnerException ?? e).Message}"));
+            HostLog.Warning(string.Create(CultureInfo.InvariantCulture, $"The option '{PropertyName}' could not be set to '{DataErrorLog.Quote(value?.ToString())}': {(e.InnerException ?? e).Message}"));
             return false;
         }
     }

@@ -94,20 +94,21 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
         SetLastError(0, "Loading the default module databases...");
         foreach (var file in DefaultModuleFiles.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
+            // Each problem is reported once, with the file: by this loop when the file cannot be found, by the
+            // datatable reader (with its line) when it cannot be read whole.
             if (!DataPath.TryResolveInside(file, null, out var full, out var reason))
             {
                 SetLastError(1, "Error while loading the module asset file '{0}'.", file);
-                HostLog.Error($"{file}: error: the module declaration file is refused: {reason}.");
+                DataErrorLog.Error(file, 0, 0, $"the module declaration file is refused: {reason}");
             }
             else if (!File.Exists(full))
             {
                 SetLastError(1, "Error while loading the module asset file '{0}'.", file);
-                HostLog.Error($"{full}: error: the module declaration file does not exist.");
+                DataErrorLog.Error(full, 0, 0, "the module declaration file does not exist");
             }
             else if (!Databases.LoadDatabase<RuntimeModule>(file))
             {
                 SetLastError(1, "Error while loading the module asset file '{0}'.", file);
-                HostLog.Error($"{full}: error: the module declaration file does not load (see the message before).");
             }
 
             yield return null;

@@ -1,4 +1,5 @@
 using System.Xml.Serialization;
+using Galdrith.Engine;
 
 namespace VirivediRarodavod;
 
@@ -6,6 +7,16 @@ namespace VirivediRarodavod;
 /// <remarks>Main thread; the runtime runs one plug-in per frame.</remarks>
 public abstract class RuntimePlugin
 {
+    /// <summary>Creates a plug-in; one read from a module declaration remembers where it was written.</summary>
+    protected RuntimePlugin()
+    {
+        Origin = DatatableLoadContext.CurrentOrigin;
+    }
+
+    /// <summary>Where the plug-in's element is in its module declaration file; none for one made in code.</summary>
+    [XmlIgnore]
+    public DatatableRowOrigin? Origin { get; }
+
     /// <summary>Loads this plug-in's data for <paramref name="module"/>; a failure is a <see cref="RuntimeException"/>.</summary>
     public virtual void LoadPlugin(RuntimeModule module)
     {
@@ -20,15 +31,20 @@ public abstract class RuntimePlugin
     /// The files an entry names: an existing file; every file directly in an existing folder; or the files of a
     /// folder matching the entry's last part as a pattern ('*' and '?'), none when that folder does not exist.
     /// </summary>
-    /// <remarks>Each entry is resolved under <paramref name="root"/> and refused when it leaves it.</remarks>
-    internal static IReadOnlyList<string> ResolveFiles(string entry, string? root, string owner)
+    /// <remarks>
+    /// Each entry is resolved under <paramref name="root"/> and refused when it leaves it. An entry without wildcard
+    /// that names neither a file nor a folder is a mistake of the data, not an empty pattern: it is reported as an
+    /// error at the plug-in's place and fails the plug-in.
+    /// </remarks>
+    internal IReadOnlyList<string> ResolveFiles(string entry, string? root, string owner)
     {
         if (!DataPath.TryResolveInside(entry, root, out var full, out var reason))
         {
+            Report($"the {owner} names a file outside the data folder: {reason}", entry);
             throw new RuntimePluginLoadException($"The {owner} names a file outside the data folder: {reason}.");
         }
 
-        var hasWildcard = entry.Contains('*', StringComparison.Ordinal);
+        var hasWildcard = entry.Contains('*', StringComparison.Ordinal) || entry.Contains('?', StringComparison.Ordinal);
         if (!hasWildcard && File.Exists(full))
         {
             return [full];
@@ -37,6 +53,12 @@ public abstract class RuntimePlugin
         if (!hasWildcard && Directory.Exists(full))
         {
             return [.. Directory.GetFiles(full).Order(StringComparer.InvariantCulture)];
+        }
+
+        if (!hasWildcard)
+        {
+            Report($"the {owner} names '{DataErrorLog.Quote(entry)}', which does not exist ({full})", full);
+            throw new RuntimePluginLoadException($"The {owner} names the file '{full}', which does not exist.");
         }
 
         var folder = System.IO.Path.GetDirectoryName(full);
@@ -48,11 +70,17 @@ public abstract class RuntimePlugin
 
         return [.. Directory.GetFiles(folder, pattern).Order(StringComparer.InvariantCulture)];
     }
+
+    /// <summary>Reports a data error at the plug-in's place in its module declaration, or at <paramref name="fallback"/>.</summary>
+    protected void Report(string message, string fallback)
+        => DataErrorLog.Error(Origin?.File ?? fallback, Origin?.Line ?? 0, Origin?.Column ?? 0, message);
 }
 
 /// <summary>Loads datatable files into the database of one row class.</summary>
 public class DatabasePlugin : RuntimePlugin
 {
+    private bool _unknownDataTypeReported;
+
     /// <summary>The row class whose database the files load into, or null when the data named none or an unregistered one.</summary>
     /// <remarks>Read by <see cref="LoadPlugin"/>, which fails the load with "Data type is either null or empty." while it is null.</remarks>
     [XmlIgnore]
@@ -64,7 +92,16 @@ public class DatabasePlugin : RuntimePlugin
     public string XmlSerializableDataType
     {
         get => DataType?.FullName ?? string.Empty;
-        set => DataType = DatatableRowClasses.TryResolve(value, out var type) ? type : null;
+        set
+        {
+            DataType = DatatableRowClasses.TryResolve(value, out var type) ? type : null;
+            _unknownDataTypeReported = DataType is null && !string.IsNullOrWhiteSpace(value);
+            if (_unknownDataTypeReported)
+            {
+                // The load goes on (the plug-in fails when it runs); the file and line are known only now.
+                DatatableLoadContext.Error($"DataType '{DataErrorLog.Quote(value)}' is not one of the game's datatable row classes");
+            }
+        }
     }
 
     /// <summary>The datatable files to load, one element "FilePath" each, in order, or null: a file, every file of a folder, or a '*' pattern.</summary>
@@ -88,10 +125,17 @@ public class DatabasePlugin : RuntimePlugin
         ArgumentNullException.ThrowIfNull(module);
         if (string.IsNullOrEmpty(XmlSerializableDataType) || DataType is null)
         {
+            if (!_unknownDataTypeReported)
+            {
+                Report($"the database plug-in of module '{module.Name}' names no DataType", $"(module '{module.Name}')");
+            }
+
             throw new RuntimePluginLoadException("Data type is either null or empty.");
         }
 
+        // Every file is loaded even after one failed, so that a broken module shows all its errors at once.
         var root = string.IsNullOrEmpty(module.DirectoryName) ? null : module.DirectoryName;
+        var failed = new List<string>();
         foreach (var entry in FilePaths ?? [])
         {
             if (string.IsNullOrEmpty(entry))
@@ -99,15 +143,32 @@ public class DatabasePlugin : RuntimePlugin
                 continue;
             }
 
-            foreach (var file in ResolveFiles(entry, root, $"database plug-in of module '{module.Name}'"))
+            IReadOnlyList<string> files;
+            try
+            {
+                files = ResolveFiles(entry, root, $"database plug-in of module '{module.Name}'");
+            }
+            catch (RuntimePluginLoadException e)
+            {
+                failed.Add(e.Message);
+                continue;
+            }
+
+            foreach (var file in files)
             {
                 // The databases read packaged data by path relative to the data root.
                 var relative = System.IO.Path.GetRelativePath(DataPath.FullPath, file);
                 if (!Databases.LoadDatabase(DataType, relative, Overrides, ExtraTypes))
                 {
-                    throw new RuntimePluginLoadException($"The database of type '{DataType}' has failed to load the file '{file}'.");
+                    failed.Add($"The database of type '{DataType}' has failed to load the file '{file}'.");
                 }
             }
+        }
+
+        Datatable.ClearXmlSerialization();
+        if (failed.Count > 0)
+        {
+            throw new RuntimePluginLoadException(string.Join(Environment.NewLine, failed));
         }
     }
 }
@@ -139,7 +200,7 @@ public class LocalizationPlugin : RuntimePlugin
     }
 
     /// <summary>The "*.xml" files of <paramref name="language"/> in each directory; a module without folder reads from the data root.</summary>
-    internal IEnumerable<string> LanguageFiles(RuntimeModule module, string language)
+    public IEnumerable<string> LanguageFiles(RuntimeModule module, string language)
     {
         var root = string.IsNullOrEmpty(module.DirectoryName) ? null : module.DirectoryName;
         foreach (var directory in Directories ?? [])
@@ -180,6 +241,7 @@ public class RuntimeRegistryPlugin : RuntimePlugin
     public override void LoadPlugin(RuntimeModule module)
     {
         ArgumentNullException.ThrowIfNull(module);
+        var failed = new List<string>();
         foreach (var entry in FilePaths ?? [])
         {
             if (string.IsNullOrEmpty(entry))
@@ -187,10 +249,26 @@ public class RuntimeRegistryPlugin : RuntimePlugin
                 continue;
             }
 
-            foreach (var file in ResolveFiles(entry, null, $"registry plug-in of module '{module.Name}'"))
+            IReadOnlyList<string> files;
+            try
+            {
+                files = ResolveFiles(entry, null, $"registry plug-in of module '{module.Name}'");
+            }
+            catch (RuntimePluginLoadException e)
+            {
+                failed.Add(e.Message);
+                continue;
+            }
+
+            foreach (var file in files)
             {
                 Runtime.Registry.Import(file, persistant: false);
             }
+        }
+
+        if (failed.Count > 0)
+        {
+            throw new RuntimePluginLoadException(string.Join(Environment.NewLine, failed));
         }
     }
 }

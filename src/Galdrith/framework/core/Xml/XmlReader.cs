@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Xml;
+using Galdrith.Engine;
 
 namespace VirivediRarodavod;
 
@@ -35,7 +36,10 @@ public sealed class XmlReader : IDisposable
     /// <summary>Opens a reader on a stream; none when the stream cannot be read.</summary>
     /// <remarks>
     /// Comments and insignificant white space are skipped. Character checking is off so that files written by
-    /// older builds, which could hold control characters as character references, still load.
+    /// older builds, which could hold control characters as character references, still load. Saves and messages
+    /// from other peers come through here, so the reader refuses a document nested deeper than
+    /// <see cref="XmlLimits.MaxDepth"/> or larger than <see cref="XmlLimits.MaxCharacters"/> with an
+    /// <see cref="XmlLimitExceededException"/> naming the line.
     /// </remarks>
     /// <exception cref="ArgumentNullException">The stream is missing.</exception>
     public static XmlReader? Create(Stream stream)
@@ -46,13 +50,9 @@ public sealed class XmlReader : IDisposable
             return null;
         }
 
-        var settings = new XmlReaderSettings
-        {
-            IgnoreComments = true,
-            IgnoreWhitespace = true,
-            CheckCharacters = false,
-        };
-        return new XmlReader(System.Xml.XmlReader.Create(stream, settings));
+        var settings = XmlLimits.Settings();
+        settings.CheckCharacters = false;
+        return new XmlReader(XmlLimits.Create(stream, settings));
     }
 
     /// <summary>Closes the platform reader; a second call does nothing.</summary>

@@ -3,7 +3,7 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.Simulation;
 
 /// <summary>A serialisable reference to a descriptor of the descriptor database, by name.</summary>
-public struct SimulationDescriptorReference
+public struct SimulationDescriptorReference : IDatatableReference
 {
     /// <summary>A reference to the descriptor named <paramref name="text"/>.</summary>
     public SimulationDescriptorReference(string? text)
@@ -22,6 +22,12 @@ public struct SimulationDescriptorReference
         readonly get => ToString();
         set => Name = new StaticString(value);
     }
+
+    /// <inheritdoc/>
+    readonly Type IDatatableReference.RowClass => typeof(SimulationDescriptor);
+
+    /// <inheritdoc/>
+    readonly StaticString? IDatatableReference.RowName => Name;
 
     /// <summary>The name.</summary>
     public static implicit operator StaticString(SimulationDescriptorReference reference) => reference.Name ?? StaticString.Empty;

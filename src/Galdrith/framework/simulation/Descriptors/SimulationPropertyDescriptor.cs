@@ -158,7 +158,7 @@ public class SimulationPropertyDescriptor
             else
             {
                 MaxValue = 0f;
-                DatatableLoadContext.Warn($"MaxValue '{value}' of property '{XmlSerializableName}' is not a number; the bound is 0");
+                DatatableLoadContext.Warn($"MaxValue '{Galdrith.Engine.DataErrorLog.Quote(value)}' of property '{XmlSerializableName}' is not a number; the bound is 0");
             }
         }
     }

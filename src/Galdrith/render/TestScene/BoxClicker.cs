@@ -3,7 +3,7 @@ using Galdrith.Engine;
 using Galdrith.Engine.Physics;
 using Galdrith.Engine.Rendering;
 
-namespace Galdrith.Desktop;
+namespace Galdrith;
 
 /// <summary>Toggles its object's mesh colour when the left button goes down over its collider.</summary>
 /// <remarks>Main thread. The click is cast through <see cref="Camera"/> at the mouse, against the layers that camera sees.</remarks>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Galdrith.Engine;
 
-namespace Galdrith.Desktop;
+namespace Galdrith;
 
 /// <summary>Turns its object steadily about its local axes; children placed around it orbit.</summary>
 /// <remarks>Main thread, in Update, by scaled time.</remarks>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 
-namespace Galdrith.Desktop;
+namespace Galdrith;
 
 /// <summary>The test scene's made-up resources: a checker texture, a rippled copy of its camera's render texture and a pulsing global.</summary>
 /// <remarks>Main thread. Sits on the camera that draws into a render texture; the ripple is blitted right after that camera renders.</remarks>
@@ -18,12 +18,15 @@ public sealed class TestSceneEffects : Component, IUpdatable
     private float _time;
 
     /// <summary>Name the checker texture is registered under.</summary>
+    [ProvidesResource(ResourceKind.Texture)]
     public string CheckerTexture { get; set; } = "Checker";
 
     /// <summary>Name of the double-buffered render texture the ripple writes into.</summary>
+    [ProvidesResource(ResourceKind.Texture)]
     public string Output { get; set; } = "Rippled";
 
     /// <summary>Shader of the ripple pass.</summary>
+    [ResourceReference(ResourceKind.Shader)]
     public string RippleShader { get; set; } = "Demo/Ripple";
 
     /// <inheritdoc/>

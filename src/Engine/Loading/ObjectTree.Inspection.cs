@@ -1,0 +1,55 @@
+namespace Galdrith.Engine;
+
+/// <summary>A component as an object file gives it, for checks that read data without building it.</summary>
+/// <param name="ObjectPath">The path of its object from the file's roots ("/Root/Child").</param>
+/// <param name="Type">The registered component type.</param>
+/// <param name="Line">The line of its element.</param>
+/// <param name="Column">The column of its element.</param>
+/// <param name="Fields">The fields the file sets to plain values (references and bindings left out).</param>
+public sealed record ObjectTreeComponent(string ObjectPath, ComponentTypeInfo Type, int Line, int Column, IReadOnlyList<ObjectTreeField> Fields)
+{
+    /// <summary>The field of that name, or null when the file does not set it.</summary>
+    public ObjectTreeField? Field(string name) => Fields.FirstOrDefault(f => f.Name == name);
+}
+
+/// <summary>One field value of an <see cref="ObjectTreeComponent"/>.</summary>
+/// <param name="Name">The member name.</param>
+/// <param name="Value">The parsed value.</param>
+/// <param name="Line">The line where the file gives it.</param>
+/// <param name="Column">The column where the file gives it.</param>
+public sealed record ObjectTreeField(string Name, object? Value, int Line, int Column);
+
+public sealed partial class ObjectTree
+{
+    /// <summary>Every component of the file in document order, with the plain values the file gives its fields.</summary>
+    /// <remarks>Any thread; nothing is built.</remarks>
+    public IEnumerable<ObjectTreeComponent> Components
+    {
+        get
+        {
+            var stack = new Stack<(ObjectNode Node, string Path)>();
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                stack.Push((_roots[i], "/" + _roots[i].Name));
+            }
+
+            while (stack.Count > 0)
+            {
+                var (node, path) = stack.Pop();
+                foreach (var component in node.Components)
+                {
+                    var fields = component.Fields
+                        .Where(f => f.Value is ConstantValue)
+                        .Select(f => new ObjectTreeField(f.Member.Name, ((ConstantValue)f.Value).Value, f.Line, f.Column))
+                        .ToList();
+                    yield return new ObjectTreeComponent(path, component.Type, component.Line, component.Column, fields);
+                }
+
+                for (var i = node.Children.Count - 1; i >= 0; i--)
+                {
+                    stack.Push((node.Children[i], path + "/" + node.Children[i].Name));
+                }
+            }
+        }
+    }
+}

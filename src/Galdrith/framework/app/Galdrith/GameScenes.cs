@@ -1,0 +1,17 @@
+namespace Galdrith;
+
+/// <summary>The scenes the program itself names, found as Resources/Scenes/&lt;name&gt;.xml.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the program starts from: it prepares the process and loads the game scene.</summary>
+    public const string Boot = "Boot";
+
+    /// <summary>The scene holding the application object.</summary>
+    public const string Game = "Game";
+
+    /// <summary>The engine's test scene, shown beside the game until the game has screens of its own.</summary>
+    public const string TestScene = "TestScene";
+
+    /// <summary>The scenes the program loads by name, whatever the data says.</summary>
+    public static IReadOnlyList<string> NamedByTheProgram { get; } = [Boot, TestScene];
+}

@@ -1,0 +1,111 @@
+using System.Xml.Serialization;
+using Galdrith.Tools.DataCheck;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.DataCheck;
+
+/// <summary>A row of the tests' own that names descriptors of the descriptor table.</summary>
+[XmlType("LinkRow")]
+public sealed class LinkRow : IDatatableElement
+{
+    [XmlAttribute("Name")]
+    public string RowName { get; set; } = string.Empty;
+
+    [XmlElement("SimulationDescriptorReference")]
+    public SimulationDescriptorReference[]? Links { get; set; }
+
+    [XmlIgnore]
+    public StaticString Name => new(RowName);
+}
+
+/// <summary>The rules of the data check beyond one file: what the game cannot see while it loads.</summary>
+public sealed class DataCheckRuleTests
+{
+    [Fact]
+    public void A_bad_enumeration_an_unknown_attribute_and_a_missing_boot_scene_are_each_named()
+    {
+        using var data = new DataFolder();
+        var module = data.Write("Public/Modules/Test.xml", DataFolder.Module.Replace("<RuntimeModule Name=\"Test\">", "<RuntimeModule Name=\"Test\" Type=\"Stand\" Colour=\"red\">", StringComparison.Ordinal));
+        File.Delete(data.Path("Resources/Scenes/Boot.xml"));
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Select(DataCheckRun.Format).ToList();
+
+        Assert.Equal(3, findings.Count);
+        Assert.Contains(findings, f => f.StartsWith(data.Path("Resources/Scenes/Boot.xml") + ": error: ", StringComparison.Ordinal));
+        Assert.Contains(findings, f => f.StartsWith(module + "(2,", StringComparison.Ordinal) && f.Contains("'Stand' is not a valid value for RuntimeModuleType", StringComparison.Ordinal));
+        Assert.Contains(findings, f => f.StartsWith(module + "(2,", StringComparison.Ordinal) && f.Contains("attribute 'Colour'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_row_naming_a_row_of_another_table_that_is_not_there_is_a_finding_at_that_row()
+    {
+        DatatableRowClasses.Register(typeof(LinkRow));
+        using var data = new DataFolder();
+        data.Write("Public/Modules/Test.xml", DataFolder.Module.Replace("</Plugins>", $"<DatabasePlugin DataType=\"{typeof(LinkRow).FullName}\"><FilePath>Public/Links</FilePath></DatabasePlugin>\n</Plugins>", StringComparison.Ordinal));
+        var links = data.Write("Public/Links/Links.xml", """
+            <Datatable>
+              <LinkRow Name="Fine"><SimulationDescriptorReference Name="Good" /></LinkRow>
+              <LinkRow Name="Broken"><SimulationDescriptorReference Name="Good" /><SimulationDescriptorReference Name="Nowhere" /></LinkRow>
+            </Datatable>
+            """);
+
+        var finding = Assert.Single(DataCheckRun.Check(data.Root).Findings);
+
+        Assert.Equal((links, 3), (finding.File, finding.Line));
+        Assert.Contains("LinkRow 'Broken' names the SimulationDescriptor 'Nowhere', which no datatable defines", finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_AI_parameter_whose_expression_is_probably_a_mistake_is_a_finding_at_its_row()
+    {
+        using var data = new DataFolder();
+        data.Write("Public/Modules/Test.xml", DataFolder.Module.Replace("</Plugins>", "<DatabasePlugin DataType=\"AIParameterConverter\"><FilePath>Public/AI/Parameters.xml</FilePath></DatabasePlugin>\n</Plugins>", StringComparison.Ordinal));
+        var parameters = data.Write("Public/AI/Parameters.xml", """
+            <Datatable>
+              <AIParameterConverter Name="Fine"><ToAIParameter AIParameter="Threat">$(Health) * 2</ToAIParameter></AIParameterConverter>
+              <AIParameterConverter Name="Broken"><ToAIParameter AIParameter="Threat">$(Health) * (2</ToAIParameter></AIParameterConverter>
+            </Datatable>
+            """);
+
+        // The unclosed parenthesis compiles (the interpreter drops what it cannot close) but is flagged as a mistake at its row.
+        var findings = DataCheckRun.Check(data.Root).Findings;
+
+        Assert.NotEmpty(findings);
+        Assert.All(findings, f => Assert.Equal((parameters, 3), (f.File, f.Line)));
+        Assert.All(findings, f => Assert.Contains("AIParameter 'Threat'", f.Message, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string?> SceneResources => new()
+    {
+        // A component of a scene, and what the finding says (none: the name is good).
+        { "<MeshRenderer Shader=\"Demo/Nope\" />", "names the shader 'Demo/Nope', which is not there" },
+        { "<MeshRenderer Shader=\"Default\" />", null },
+        { "<Bootloader SceneName=\"Nope\" />", "names the scene 'Nope', which is not there" },
+        { "<Bootloader SceneName=\"Game\" />", null },
+        { "<SpriteRenderer Texture=\"Made\" /><CameraComponent TargetTexture=\"Made\" />", null },
+        { "<SpriteRenderer Texture=\"Checker\" /><TestSceneEffects RippleShader=\"Default\" />", null },
+        { "<TestSceneEffects RippleShader=\"Gone\" />", "TestSceneEffects.RippleShader of '/A' names the shader 'Gone'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneResources))]
+    public void A_shader_texture_or_scene_that_a_scene_names_must_be_there_or_made_by_the_scene(string components, string? expected)
+    {
+        using var data = new DataFolder();
+        var scene = data.Write("Resources/Scenes/Other.xml", $"<Scene>\n<Object name=\"A\">\n{components}\n</Object>\n</Scene>\n");
+
+        var findings = DataCheckRun.Check(data.Root).Findings;
+
+        if (expected is null)
+        {
+            Assert.Empty(findings);
+        }
+        else
+        {
+            var finding = Assert.Single(findings);
+            Assert.Equal((scene, 3), (finding.File, finding.Line));
+            Assert.Contains(expected, finding.Message, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Reflection;
+using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
+
+namespace Galdrith.Tools.DataCheck;
+
+/// <summary>The shaders, textures and scenes an object file names must be there.</summary>
+/// <remarks>
+/// A component field marked <see cref="ResourceReferenceAttribute"/> names a resource; its value is the file's or, when
+/// the file does not set it, the component's default. A texture may also be one that a component of the same file makes
+/// at run time (a field marked <see cref="ProvidesResourceAttribute"/>, such as a camera's target texture).
+/// </remarks>
+public sealed class SceneResourceCheck : IDataCheck
+{
+    /// <inheritdoc/>
+    public void Run(DataCheckContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        foreach (var (file, tree) in context.ObjectFiles)
+        {
+            var components = tree.Components.ToList();
+            var provided = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var component in components)
+            {
+                foreach (var (member, _) in Marked<ProvidesResourceAttribute>(component.Type.Type))
+                {
+                    if (ValueOf(component, member) is { Length: > 0 } name)
+                    {
+                        provided.Add(name);
+                    }
+                }
+            }
+
+            foreach (var component in components)
+            {
+                foreach (var (member, kind) in Marked<ResourceReferenceAttribute>(component.Type.Type))
+                {
+                    if (ValueOf(component, member) is not { Length: > 0 } name || Exists(context, kind, name, provided, out var missing))
+                    {
+                        continue;
+                    }
+
+                    var field = component.Field(member.Name);
+                    DataErrorLog.Error(
+                        file,
+                        field?.Line ?? component.Line,
+                        field?.Column ?? component.Column,
+                        $"{component.Type.Name}.{member.Name} of '{component.ObjectPath}' names the {kind.ToString().ToLowerInvariant()} '{DataErrorLog.Quote(name)}', which is not there ({missing})");
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<(MemberInfo Member, ResourceKind Kind)> Marked<TAttribute>(Type type)
+        where TAttribute : Attribute
+    {
+        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (member is PropertyInfo or FieldInfo && member.GetCustomAttribute<TAttribute>(inherit: true) is { } attribute)
+            {
+                yield return (member, attribute switch
+                {
+                    ResourceReferenceAttribute r => r.Kind,
+                    ProvidesResourceAttribute p => p.Kind,
+                    _ => ResourceKind.Texture,
+                });
+            }
+        }
+    }
+
+    // The file's value, else the default a new component of the type has.
+    private static string? ValueOf(ObjectTreeComponent component, MemberInfo member)
+    {
+        if (component.Field(member.Name) is { } field)
+        {
+            return field.Value as string;
+        }
+
+        var instance = Activator.CreateInstance(component.Type.Type);
+        return (member is PropertyInfo p ? p.GetValue(instance) : ((FieldInfo)member).GetValue(instance)) as string;
+    }
+
+    private static bool Exists(DataCheckContext context, ResourceKind kind, string name, HashSet<string> provided, out string missing)
+    {
+        missing = string.Empty;
+        switch (kind)
+        {
+            case ResourceKind.Shader:
+                if (name == Material.DefaultShaderName)
+                {
+                    return true;
+                }
+
+                var found = ShaderLibrary.Find(ShaderLibrary.FolderUnder(context.ResourceRoot), name, out missing) is not null;
+                missing = found ? missing : missing.Replace($"Shader '{name}' not found: ", string.Empty, StringComparison.Ordinal);
+                return found;
+            case ResourceKind.Texture:
+                if (provided.Contains(name))
+                {
+                    return true;
+                }
+
+                var fileName = Path.HasExtension(name) ? name : name + ".png";
+                if (ResourcePath.TryResolve(Path.Combine(context.ResourceRoot, "Textures"), fileName, out var texture, out missing) && File.Exists(texture))
+                {
+                    return true;
+                }
+
+                missing = missing.Length > 0 ? missing : $"no file {texture} and no component of the file makes it";
+                return false;
+            case ResourceKind.Scene:
+                try
+                {
+                    var scene = context.Host.Resources.ScenePath(name);
+                    missing = $"no file {scene}";
+                    return File.Exists(scene);
+                }
+                catch (ArgumentException e)
+                {
+                    missing = e.Message;
+                    return false;
+                }
+            default:
+                return true;
+        }
+    }
+}
