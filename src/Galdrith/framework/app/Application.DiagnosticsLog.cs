@@ -77,9 +77,21 @@ public partial class Application
 
     private void OnDiagnosticsMessageLogged(Diagnostics.LogMessage message)
     {
+        // Several games may share the process (a server and its clients in one test): each keeps its own records.
+        var host = Host;
+        if (message.Host is { } origin && !ReferenceEquals(origin, host))
+        {
+            return;
+        }
+
         if (DiagnosticsLogFormat == Diagnostics.LogFormat.DefaultEngineLog)
         {
-            ForwardToHostLog(message);
+            // Echoed as this game's own message, whichever thread runs the flush.
+            using (host.Enter())
+            {
+                ForwardToHostLog(message);
+            }
+
             return;
         }
 
@@ -129,19 +141,7 @@ public partial class Application
             return;
         }
 
-        var intercepted = Diagnostics.IsEngineLogIntercepted;
-        Diagnostics.RemoveInterceptEngineLog();
-        try
-        {
-            HostLog.Write(level.Value, Diagnostics.FormatForHostLog(message), string.Empty);
-        }
-        finally
-        {
-            if (intercepted)
-            {
-                Diagnostics.InterceptEngineLog();
-            }
-        }
+        Diagnostics.WriteToHostLog(level.Value, Diagnostics.FormatForHostLog(message));
     }
 
     private void CloseDiagnosticsLogFile()

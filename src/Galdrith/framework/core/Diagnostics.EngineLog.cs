@@ -116,7 +116,8 @@ public static partial class Diagnostics
     private static void EngineLogCallback(LogLevel level, string message, string stackTrace)
     {
         // The host log has no exception level of its own; its messages arrive as information, warning or error.
-        if (!Preferences.ForwardEngineLogs)
+        // A record going back to the host log on this thread is already in the queues.
+        if (!Preferences.ForwardEngineLogs || IsDeliveringToHostLog)
         {
             return;
         }

@@ -43,6 +43,10 @@ public static partial class Diagnostics
         /// <summary>Whether the record was made by the host-log hook.</summary>
         public bool FromEngineCallback { get; }
 
+        /// <summary>The host whose work logged the record (the one stepping or entered on the logging thread); none outside every host.</summary>
+        /// <remarks>The queues are the process's; each game takes from a flush only its own records and those of no host.</remarks>
+        public Galdrith.Engine.EngineHost? Host { get; init; }
+
         /// <summary>The message text.</summary>
         public override string ToString() => Message;
     }

@@ -14,23 +14,49 @@ public static partial class Diagnostics
     /// <remarks>A process that never flushes (a tool, a test run) must not grow without end; the host log keeps those messages.</remarks>
     internal const int MaxQueuedEngineRecords = 10_000;
 
-    // Guards the queue array, every queue in it and the flushing thread; queuing and growing the array are one section.
-    private static readonly object s_queueGate = new();
-    private static Queue<LogMessage>?[] s_logMessagesQueueByThreadId = [new Queue<LogMessage>(FirstQueueCapacity)];
-    private static int s_flushingThreadId;
+    // While a record goes back to the host log on this thread, the host-log hook must not queue it again.
+    [ThreadStatic]
+    private static bool t_deliveringToHostLog;
 
-    /// <summary>Raised on the flushing thread (the main thread) for each flushed record, in flush order.</summary>
+    /// <summary>Raised on the flushing thread (the main thread) for each flushed record of the current peer, in flush order.</summary>
     /// <remarks>Add and remove from any thread. Without a handler, flushed records go back to the host log.</remarks>
-    public static event LogMessageEventHandler? MessageLogged;
+    public static event LogMessageEventHandler? MessageLogged
+    {
+        add
+        {
+            var queues = Queues;
+            lock (queues.Gate)
+            {
+                queues.MessageLogged += value;
+            }
+        }
+
+        remove
+        {
+            var queues = Queues;
+            lock (queues.Gate)
+            {
+                queues.MessageLogged -= value;
+            }
+        }
+    }
+
+    /// <summary>Whether a record is going back to the host log on the calling thread.</summary>
+    internal static bool IsDeliveringToHostLog => t_deliveringToHostLog;
+
+    // Each game queues and flushes its own records: a server and its clients in one process never take each
+    // other's. Records logged outside every host wait in the default peer's queues for the next game that flushes.
+    private static QueueState Queues => Peer.Current.Get<QueueState>();
 
     /// <summary>Number of per-thread queue slots; grows to the highest queuing thread's identifier + 1.</summary>
     internal static int QueueSlotCount
     {
         get
         {
-            lock (s_queueGate)
+            var queues = Queues;
+            lock (queues.Gate)
             {
-                return s_logMessagesQueueByThreadId.Length;
+                return queues.ByThreadId.Length;
             }
         }
     }
@@ -40,9 +66,10 @@ public static partial class Diagnostics
     {
         get
         {
-            lock (s_queueGate)
+            var queues = Queues;
+            lock (queues.Gate)
             {
-                return s_logMessagesQueueByThreadId.Sum(queue => queue?.Count ?? 0);
+                return queues.ByThreadId.Sum(queue => queue?.Count ?? 0);
             }
         }
     }
@@ -52,9 +79,10 @@ public static partial class Diagnostics
     {
         get
         {
-            lock (s_queueGate)
+            var queues = Queues;
+            lock (queues.Gate)
             {
-                return s_flushingThreadId != 0;
+                return queues.FlushingThreadId != 0;
             }
         }
     }
@@ -67,36 +95,43 @@ public static partial class Diagnostics
     /// </remarks>
     public static void Flush()
     {
+        var queues = Queues;
         var id = Environment.CurrentManagedThreadId;
-        lock (s_queueGate)
+        lock (queues.Gate)
         {
-            if (s_flushingThreadId == id)
+            if (queues.FlushingThreadId == id)
             {
                 // A handler flushing again: the running flush delivers whatever is queued.
                 return;
             }
 
-            while (s_flushingThreadId != 0)
+            while (queues.FlushingThreadId != 0)
             {
-                Monitor.Wait(s_queueGate);
+                Monitor.Wait(queues.Gate);
             }
 
-            s_flushingThreadId = id;
+            queues.FlushingThreadId = id;
         }
 
         try
         {
-            DeliverQueued();
+            // What was logged outside every host goes to this game's handlers too, after its own.
+            var orphans = ReferenceEquals(queues, Peer.Default.Get<QueueState>()) ? null : Peer.Default.Get<QueueState>();
+            DeliverQueued(queues, queues);
+            if (orphans is not null)
+            {
+                DeliverQueued(orphans, queues);
+            }
 
             // Records the handlers queued while being called; what those deliveries queue waits for the next flush.
-            DeliverQueued();
+            DeliverQueued(queues, queues);
         }
         finally
         {
-            lock (s_queueGate)
+            lock (queues.Gate)
             {
-                s_flushingThreadId = 0;
-                Monitor.PulseAll(s_queueGate);
+                queues.FlushingThreadId = 0;
+                Monitor.PulseAll(queues.Gate);
             }
         }
     }
@@ -111,18 +146,19 @@ public static partial class Diagnostics
         var id = Environment.CurrentManagedThreadId;
         var isMainThread = Thread.IsMainThread;
         var threadName = isMainThread ? "Main" : System.Threading.Thread.CurrentThread.Name;
-        var record = new LogMessage(logType, flags, message, threadName, stackFrames, fromEngineCallback);
+        var record = new LogMessage(logType, flags, message, threadName, stackFrames, fromEngineCallback) { Host = EngineHost.Current };
 
+        var queues = Queues;
         bool queuedWhileFlushing;
-        lock (s_queueGate)
+        lock (queues.Gate)
         {
-            queuedWhileFlushing = s_flushingThreadId == id;
-            if (id >= s_logMessagesQueueByThreadId.Length)
+            queuedWhileFlushing = queues.FlushingThreadId == id;
+            if (id >= queues.ByThreadId.Length)
             {
-                Array.Resize(ref s_logMessagesQueueByThreadId, id + 1);
+                Array.Resize(ref queues.ByThreadId, id + 1);
             }
 
-            var queue = s_logMessagesQueueByThreadId[id] ??= new Queue<LogMessage>(QueueCapacity);
+            var queue = queues.ByThreadId[id] ??= new Queue<LogMessage>(QueueCapacity);
             if (fromEngineCallback && queue.Count >= MaxQueuedEngineRecords)
             {
                 return;
@@ -166,12 +202,13 @@ public static partial class Diagnostics
         return text.Append('\n').ToString();
     }
 
-    private static void DeliverQueued()
+    // Delivers the records queued in <paramref name="source"/> to the handlers of <paramref name="target"/>.
+    private static void DeliverQueued(QueueState source, QueueState target)
     {
         var batch = new List<(int Slot, LogMessage[] Records)>();
-        lock (s_queueGate)
+        lock (source.Gate)
         {
-            var queues = s_logMessagesQueueByThreadId;
+            var queues = source.ByThreadId;
             for (var slot = 0; slot < queues.Length; slot++)
             {
                 if (queues[slot] is { Count: > 0 } queue)
@@ -182,6 +219,12 @@ public static partial class Diagnostics
             }
         }
 
+        LogMessageEventHandler? handlers;
+        lock (target.Gate)
+        {
+            handlers = target.MessageLogged;
+        }
+
         for (var group = 0; group < batch.Count; group++)
         {
             var records = batch[group].Records;
@@ -189,20 +232,19 @@ public static partial class Diagnostics
             {
                 try
                 {
-                    Deliver(records[index]);
+                    Deliver(records[index], handlers);
                 }
                 catch
                 {
-                    Requeue(batch, group, index + 1);
+                    Requeue(source, batch, group, index + 1);
                     throw;
                 }
             }
         }
     }
 
-    private static void Deliver(LogMessage record)
+    private static void Deliver(LogMessage record, LogMessageEventHandler? handlers)
     {
-        var handlers = MessageLogged;
         if (handlers is not null)
         {
             handlers(record);
@@ -221,36 +263,28 @@ public static partial class Diagnostics
             return;
         }
 
-        RemoveInterceptEngineLog();
-        try
+        LogLevel? level = record.LogType switch
         {
-            LogLevel? level = record.LogType switch
-            {
-                LogType.Log => LogLevel.Information,
-                LogType.Warning => LogLevel.Warning,
-                LogType.Error => LogLevel.Error,
-                _ => null,
-            };
-            if (level is { } hostLevel)
-            {
-                HostLog.Write(hostLevel, FormatForHostLog(record), string.Empty);
-            }
-        }
-        finally
+            LogType.Log => LogLevel.Information,
+            LogType.Warning => LogLevel.Warning,
+            LogType.Error => LogLevel.Error,
+            _ => null,
+        };
+        if (level is { } hostLevel)
         {
-            InterceptEngineLog();
+            WriteToHostLog(hostLevel, FormatForHostLog(record));
         }
     }
 
-    private static void Requeue(List<(int Slot, LogMessage[] Records)> batch, int group, int firstUndelivered)
+    private static void Requeue(QueueState source, List<(int Slot, LogMessage[] Records)> batch, int group, int firstUndelivered)
     {
-        lock (s_queueGate)
+        lock (source.Gate)
         {
             for (var g = group; g < batch.Count; g++)
             {
                 var (slot, records) = batch[g];
                 var start = g == group ? firstUndelivered : 0;
-                var existing = s_logMessagesQueueByThreadId[slot];
+                var existing = source.ByThreadId[slot];
                 var restored = new Queue<LogMessage>(records.Length - start + (existing?.Count ?? 0));
                 for (var i = start; i < records.Length; i++)
                 {
@@ -262,8 +296,37 @@ public static partial class Diagnostics
                     restored.Enqueue(existing.Dequeue());
                 }
 
-                s_logMessagesQueueByThreadId[slot] = restored;
+                source.ByThreadId[slot] = restored;
             }
         }
+    }
+
+    /// <summary>Writes a record back to the host log without the hook queuing it again; the hook stays installed for other threads.</summary>
+    internal static void WriteToHostLog(LogLevel level, string text)
+    {
+        var wasDelivering = t_deliveringToHostLog;
+        t_deliveringToHostLog = true;
+        try
+        {
+            HostLog.Write(level, text, string.Empty);
+        }
+        finally
+        {
+            t_deliveringToHostLog = wasDelivering;
+        }
+    }
+
+    /// <summary>One peer's record queues, by logging thread, and the handlers of its flushes.</summary>
+    private sealed class QueueState
+    {
+        // Guards the queue array, every queue in it, the flushing thread and the handlers; queuing and growing the array are one section.
+        public readonly object Gate = new();
+
+        // A field, resized in place.
+        public Queue<LogMessage>?[] ByThreadId = [new Queue<LogMessage>(FirstQueueCapacity)];
+
+        public int FlushingThreadId;
+
+        public LogMessageEventHandler? MessageLogged;
     }
 }

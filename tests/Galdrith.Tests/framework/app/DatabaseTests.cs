@@ -1,7 +1,7 @@
-using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;
@@ -110,26 +111,8 @@ public sealed class HostileXmlTests : IDisposable
 
     private static List<string> Capture(LogLevel level, Action action)
     {
-        var lines = new List<string>();
-        var thread = Environment.CurrentManagedThreadId;
-        void Collect(LogLevel l, string message, string stack)
-        {
-            if (l == level && Environment.CurrentManagedThreadId == thread)
-            {
-                lines.Add(message);
-            }
-        }
-
-        HostLog.MessageLogged += Collect;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            HostLog.MessageLogged -= Collect;
-        }
-
-        return lines;
+        using var log = new LogCapture(level);
+        action();
+        return [.. log.Entries.Where(e => e.Level == level).Select(e => e.Message)];
     }
 }

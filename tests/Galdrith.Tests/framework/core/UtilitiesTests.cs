@@ -1,5 +1,5 @@
-using Galdrith.Tests.Support;
 using System.Numerics;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;

@@ -1,5 +1,5 @@
-using Galdrith.Tests.Support;
 using System.Xml.Serialization;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.AI;
 using VirivediRarodavod.Simulation;

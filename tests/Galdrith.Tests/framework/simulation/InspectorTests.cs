@@ -1,7 +1,7 @@
-using Galdrith.Tests.Support;
 using System.Numerics;
 using Galdrith.Engine.Headless;
 using Galdrith.Engine.Rendering;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;

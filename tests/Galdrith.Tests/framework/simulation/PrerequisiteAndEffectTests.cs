@@ -1,6 +1,7 @@
-using Galdrith.Tests.Support;
 using System.Xml.Serialization;
 using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -148,28 +149,9 @@ public class PrerequisiteAndEffectTests : IDisposable
 
     private static List<string> CaptureWarnings(Action action)
     {
-        var messages = new List<string>();
-        HostLogHandler handler = (level, message, _) =>
-        {
-            if (level == LogLevel.Warning)
-            {
-                lock (messages)
-                {
-                    messages.Add(message);
-                }
-            }
-        };
-        HostLog.MessageLogged += handler;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            HostLog.MessageLogged -= handler;
-        }
-
-        return messages;
+        using var log = new LogCapture(LogLevel.Warning);
+        action();
+        return [.. log.Warnings];
     }
 
     public void Dispose() => _peer.Dispose();

@@ -1,5 +1,5 @@
-using Galdrith.Tests.Support;
 using Galdrith.Engine.Headless;
+using Galdrith.Tests.Support;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
 using Op = VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOperation;

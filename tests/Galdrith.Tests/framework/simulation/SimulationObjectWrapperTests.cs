@@ -1,5 +1,5 @@
-using Galdrith.Tests.Support;
 using System.ComponentModel;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;

@@ -1,7 +1,7 @@
-using Galdrith.Tests.Support;
 using System.Text;
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Framework.Simulation.Kit;
@@ -233,25 +233,13 @@ public sealed class SimulationXmlTests : IDisposable
     public void Values_that_are_not_numbers_read_as_zero_and_every_bad_entry_is_reported_with_its_line()
     {
         using var hero = new SimulationObject("Hero#1");
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message, string stackTrace)
-        {
-            if (level == LogLevel.Warning)
-            {
-                warnings.Add(message);
-            }
-        }
-
-        HostLog.MessageLogged += OnLog;
-        try
+        IReadOnlyList<string> warnings;
+        using (var log = new LogCapture(LogLevel.Warning))
         {
             SaveKit.ReadInto(hero,
                 "<SimulationObject Name=\"Hero#1\">\n<Descriptors><Descriptor Name=\"Wizard\" /><Descriptor Name=\"HeroClass\" /></Descriptors><Properties>"
                 + "\n<Property Name=\"Attack\">x</Property>\n<Property Name=\"Health\">7</Property></Properties><Tags /></SimulationObject>");
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
+            warnings = log.Warnings;
         }
 
         hero.Refresh();

@@ -1,7 +1,7 @@
-using Galdrith.Tests.Support;
 using System.Numerics;
 using System.Reflection;
 using Galdrith.Engine.Rendering;
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core.DevTools;
