@@ -21,6 +21,7 @@ public enum RuntimeModuleType
 public class RuntimeModule : IDatatableElement
 {
     private string _name = string.Empty;
+    private Tags? _tags;
 
     /// <summary>The module's name, its key in the database.</summary>
     [XmlIgnore]
@@ -58,9 +59,13 @@ public class RuntimeModule : IDatatableElement
     [XmlElement("ReleaseNotes")]
     public string? ReleaseNotes { get; set; }
 
-    /// <summary>Tags as XML text; descriptive.</summary>
+    /// <summary>Tags; descriptive. Created empty on first read.</summary>
     [XmlElement("Tags")]
-    public string? XmlSerializableTags { get; set; }
+    public Tags Tags
+    {
+        get => _tags ??= new Tags();
+        set => _tags = value;
+    }
 
     /// <summary>Thumbnails; descriptive.</summary>
     [XmlElement("Thumbnail")]
@@ -70,9 +75,17 @@ public class RuntimeModule : IDatatableElement
     [XmlElement("Title")]
     public string? Title { get; set; }
 
-    /// <summary>The version as XML text; descriptive.</summary>
+    /// <summary>The module's version; descriptive.</summary>
+    [XmlIgnore]
+    public Version Version { get; set; }
+
+    /// <summary>The version as XML text, written as the version prints ("V1.0.0 S0"); a text that does not read leaves the default version.</summary>
     [XmlElement("Version")]
-    public string? XmlSerializableVersion { get; set; }
+    public string XmlSerializableVersion
+    {
+        get => Version.ToString();
+        set => Version = Version.TryParse(value, out var version) ? version : default;
+    }
 
     /// <summary>The plug-ins, run in order, one per frame.</summary>
     [XmlArray("Plugins")]
@@ -84,4 +97,8 @@ public class RuntimeModule : IDatatableElement
     /// <summary>The module's own folder under the data root; not in XML, so missing for modules read from datatables.</summary>
     [XmlIgnore]
     public string? DirectoryName { get; set; }
+
+    /// <summary>The module's resource folder; not in XML and never used.</summary>
+    [XmlIgnore]
+    public IO.DirectoryInfo? ResourcesFolder { get; set; }
 }
