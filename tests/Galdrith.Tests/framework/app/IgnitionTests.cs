@@ -24,6 +24,20 @@ public sealed class SlowManager : Manager, ISlowService
     }
 }
 
+public interface IQuickService : IService
+{
+}
+
+/// <summary>Provides a service after the usual one frame.</summary>
+public sealed class QuickManager : Manager, IQuickService
+{
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        Services.AddService<IQuickService>(this);
+    }
+}
+
 public sealed class IgnitionTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();
@@ -34,7 +48,7 @@ public sealed class IgnitionTests : IDisposable
     public void A_manager_destroyed_mid_ignition_stops_its_own_ignition_and_start_up_goes_on_without_it()
     {
         _app.Module("");
-        _app.Scene(ApplicationHarness.RuntimeManager() + "<Object name=\"Slow\"><SlowManager /></Object><BetaManager />");
+        _app.Scene(ApplicationHarness.RuntimeManager() + "<Object name=\"Slow\"><SlowManager /></Object><QuickManager />");
         var host = _app.Boot();
         host.StepUntil(() => Application.Instance!.Managers.Count > 0, 10, "the managers to start igniting");
         host.Step(2);
@@ -46,7 +60,7 @@ public sealed class IgnitionTests : IDisposable
         host.Step(20);
 
         Assert.Null(Services.GetService<ISlowService>());
-        Assert.NotNull(Services.GetService<IBetaService>());
+        Assert.NotNull(Services.GetService<IQuickService>());
         Assert.Single(host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("SlowManager was destroyed before it ignited", StringComparison.Ordinal));
         host.AssertNoErrors();
     }
@@ -55,7 +69,7 @@ public sealed class IgnitionTests : IDisposable
     public void Destroying_the_application_mid_ignition_leaves_the_managers_igniting()
     {
         _app.Module("");
-        _app.Scene(ApplicationHarness.RuntimeManager() + "<SlowManager /><BetaManager />");
+        _app.Scene(ApplicationHarness.RuntimeManager() + "<SlowManager /><QuickManager />");
         var host = _app.Boot();
         host.StepUntil(() => Application.Instance!.Managers.Count > 0, 10, "the managers to start igniting");
         var managers = Application.Instance!.Managers;
