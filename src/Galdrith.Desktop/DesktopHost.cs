@@ -19,13 +19,15 @@ public static class DesktopHost
     /// <summary>A host that draws into the window, reads its input and sets its screen, with the desktop components registered.</summary>
     /// <param name="window">The open game window.</param>
     /// <param name="timer">Frame durations; default the wall clock.</param>
-    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null)
+    /// <param name="persistentRoot">The user's data folder; default the platform's (tests give a temporary one).</param>
+    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null, string? persistentRoot = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         var host = new EngineHost(new EngineHostOptions
         {
             Name = "desktop",
             Timer = timer ?? new StopwatchTimer(),
+            PersistentRoot = persistentRoot,
             RenderBackend = window.Backend,
             InputSource = window.Input,
             Screen = window.Screen,
