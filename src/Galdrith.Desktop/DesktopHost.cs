@@ -21,13 +21,15 @@ public static class DesktopHost
     /// <param name="window">The open game window.</param>
     /// <param name="timer">Frame durations; default the wall clock.</param>
     /// <param name="resourceRoot">Where scenes and shaders are found; default the packaged data's Resources folder.</param>
-    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null, string? resourceRoot = null)
+    /// <param name="persistentRoot">The user's data folder; default the platform's (tests give a temporary one).</param>
+    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null, string? resourceRoot = null, string? persistentRoot = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         var host = new EngineHost(new EngineHostOptions
         {
             Name = "desktop",
             Timer = timer ?? new StopwatchTimer(),
+            PersistentRoot = persistentRoot,
             RenderBackend = window.Backend,
             InputSource = window.Input,
             Screen = window.Screen,

@@ -12,11 +12,19 @@ public abstract partial class Component
     /// disabled or destroyed or its object deactivated; an exception it throws is logged and ends it.
     /// </remarks>
     /// <exception cref="InvalidOperationException">The component is disabled or its object inactive.</exception>
-    public RoutineHandle StartRoutine(IEnumerator routine)
+    public RoutineHandle StartRoutine(IEnumerator routine) => StartRoutine(routine, RoutineScope.WhileEnabled);
+
+    /// <summary>Starts a step-wise routine as <see cref="StartRoutine(IEnumerator)"/> does, for as long as <paramref name="scope"/> allows.</summary>
+    /// <remarks>
+    /// Main thread. With <see cref="RoutineScope.WhileObjectActive"/> the routine may be started on a disabled component
+    /// and keeps running while the component is disabled; it stops when the object is deactivated or the component destroyed.
+    /// </remarks>
+    /// <exception cref="InvalidOperationException">The object is inactive, or (scope <see cref="RoutineScope.WhileEnabled"/>) the component disabled.</exception>
+    public RoutineHandle StartRoutine(IEnumerator routine, RoutineScope scope)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        ThrowIfCannotSchedule("start a routine");
-        return Host.Routines.Start(this, routine);
+        ThrowIfCannotSchedule("start a routine", requireEnabled: scope == RoutineScope.WhileEnabled);
+        return Host.Routines.Start(this, routine, scope);
     }
 
     /// <summary>Stops a routine this component started; a finished or foreign handle is ignored.</summary>
@@ -83,10 +91,10 @@ public abstract partial class Component
     /// <summary>True while any call by name of this component is pending.</summary>
     public bool IsInvoking() => _owner is not null && Host.Invokes.IsInvoking(this, null);
 
-    private void ThrowIfCannotSchedule(string what)
+    private void ThrowIfCannotSchedule(string what, bool requireEnabled = true)
     {
         ThrowIfDestroyed();
-        if (!_enabled || _owner is not { ActiveInHierarchy: true } || IsBeingDestroyed)
+        if ((requireEnabled && !_enabled) || _owner is not { ActiveInHierarchy: true } || IsBeingDestroyed)
         {
             throw new InvalidOperationException(
                 $"{GetType().Name} on '{_owner?.Path ?? "(detached)"}' cannot {what}: it is disabled or its object is inactive.");

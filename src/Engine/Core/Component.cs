@@ -15,7 +15,8 @@ namespace Galdrith.Engine;
 /// while started, enabled and active; the order inside one phase is the order the components joined it
 /// (started, or enabled again after a disable).</item>
 /// <item><see cref="OnDisable"/>: when disabled, its object deactivated, or before destruction; routines
-/// and delayed calls of the component stop here.</item>
+/// and delayed calls of the component stop here (routines started for <see cref="RoutineScope.WhileObjectActive"/>
+/// stop only when the object goes inactive or the component is destroyed).</item>
 /// <item><see cref="OnDestroy"/>: once, when destroyed, only when Awake ran.</item>
 /// </list>
 /// An exception thrown by a hook is logged to the host log as an error and the frame goes on.

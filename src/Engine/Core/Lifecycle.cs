@@ -98,7 +98,7 @@ internal static class Lifecycle
         c.IsActiveAndEnabled = false;
         var host = c.Host;
         host.Hooks.Leave(c);
-        host.Routines.StopAll(c);
+        host.Routines.StopEnabledScoped(c);
         host.Invokes.CancelAll(c);
         Call(c, Hook.OnDisable);
     }
@@ -204,6 +204,9 @@ internal static class Lifecycle
                 {
                     Disable(c);
                 }
+
+                // An object going inactive stops every routine on it, those of disabled components included.
+                c.Host.Routines.StopAll(c);
             }
         }
     }

@@ -20,7 +20,7 @@ public sealed class ComponentRegistry
         where T : Component, new()
         => Register(typeof(T));
 
-    /// <summary>Registers a component type under a name (default: its simple name).</summary>
+    /// <summary>Registers a component type under a name (default: its <see cref="ComponentNameAttribute"/>, else its simple name).</summary>
     /// <exception cref="ArgumentException">Not a concrete component with a parameterless constructor, or the name is taken by another type.</exception>
     public ComponentRegistry Register(Type type, string? name = null)
     {
@@ -31,7 +31,7 @@ public sealed class ComponentRegistry
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type with a parameterless constructor.", nameof(type));
         }
 
-        name ??= type.Name;
+        name ??= (Attribute.GetCustomAttribute(type, typeof(ComponentNameAttribute), inherit: false) as ComponentNameAttribute)?.Name ?? type.Name;
         if (name is "Object" or "Transform")
         {
             throw new ArgumentException($"'{name}' is a reserved element name of object files.", nameof(name));

@@ -48,7 +48,7 @@ public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area
 /// <summary>The headless back end's renderer: draws nothing and records every call, so tests can count them.</summary>
 /// <remarks>
 /// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded
-/// as "Placeholder"); textures are "read" as white 1x1 images without decoding.
+/// as "Placeholder"); textures are "read" without decoding, as white images of the size their PNG header gives.
 /// </remarks>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
@@ -143,9 +143,15 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     /// <inheritdoc/>
+    /// <remarks>Nothing is decoded: a PNG file gives a white texture of its declared size, any other file nothing.</remarks>
     public Texture2D? LoadTexture(string path, string name)
     {
-        var texture = new Texture2D(name, 1, 1);
+        if (!PngHeader.TryReadSize(path, out var width, out var height))
+        {
+            return null;
+        }
+
+        var texture = new Texture2D(name, width, height);
         texture.Fill(RenderColor.White.ToRgba32());
         texture.Apply();
         return texture;

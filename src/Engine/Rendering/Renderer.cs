@@ -207,29 +207,49 @@ public sealed class Renderer
             return cached;
         }
 
+        if (!TryLoadTexture(name, out var texture, out var error))
+        {
+            HostLog.Error($"{error}; showing a placeholder.");
+            texture = Texture2D.CreatePlaceholder(name);
+            _textures[name] = texture;
+        }
+
+        return texture;
+    }
+
+    /// <summary>Loads a texture from data/Resources/Textures by name as <see cref="LoadTexture"/> does, without a placeholder.</summary>
+    /// <remarks>Main thread. A loaded texture is kept by name; a failure logs nothing and answers why, naming the texture and the file.</remarks>
+    /// <returns>False, with the reason, when the file is missing, outside the texture folder, or not a picture.</returns>
+    public bool TryLoadTexture(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Texture2D? texture, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        error = string.Empty;
+        if (_textures.TryGetValue(name, out texture))
+        {
+            return true;
+        }
+
         var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
         var fileName = Path.HasExtension(name) ? name : name + ".png";
-        Texture2D? texture = null;
-        if (!ResourcePath.TryResolve(folder, fileName, out var path, out var error))
+        if (!ResourcePath.TryResolve(folder, fileName, out var path, out var refused))
         {
-            HostLog.Error($"Texture '{name}': {error}; showing a placeholder.");
+            error = $"Texture '{name}': {refused}";
         }
         else if (!File.Exists(path))
         {
-            HostLog.Error($"Texture '{name}' not found: no file {path}; showing a placeholder.");
+            error = $"Texture '{name}' not found: no file {path}";
+        }
+        else if ((texture = Backend.LoadTexture(path, name)) is null)
+        {
+            error = $"Texture '{name}' could not be read from {path}: it is not a picture";
         }
         else
         {
-            texture = Backend.LoadTexture(path, name);
-            if (texture is null)
-            {
-                HostLog.Error($"Texture '{name}' could not be read from {path}; showing a placeholder.");
-            }
+            _textures[name] = texture;
+            return true;
         }
 
-        texture ??= Texture2D.CreatePlaceholder(name);
-        _textures[name] = texture;
-        return texture;
+        return false;
     }
 
     /// <summary>Makes a texture made at run time findable by its name (replacing one of the same name).</summary>

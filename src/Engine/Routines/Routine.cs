@@ -18,9 +18,10 @@ internal sealed class Routine
     private Func<bool>? _condition;
     private bool _running;
 
-    public Routine(Component owner, IEnumerator body)
+    public Routine(Component owner, IEnumerator body, RoutineScope scope)
     {
         Owner = owner;
+        Scope = scope;
         _stack.Push(body);
         Handle = new RoutineHandle(this);
     }
@@ -36,6 +37,9 @@ internal sealed class Routine
     }
 
     public Component Owner { get; }
+
+    /// <summary>What stops the routine besides its end: disabling the component, or only its object going inactive.</summary>
+    public RoutineScope Scope { get; }
 
     public RoutineHandle Handle { get; }
 

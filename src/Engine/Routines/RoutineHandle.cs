@@ -1,7 +1,7 @@
 namespace Galdrith.Engine;
 
 /// <summary>A started routine: test whether it is still running, stop it, or yield it from another routine to wait for it.</summary>
-/// <remarks>Main thread only. Returned by <see cref="Component.StartRoutine"/>.</remarks>
+/// <remarks>Main thread only. Returned by <see cref="Component.StartRoutine(System.Collections.IEnumerator)"/>.</remarks>
 public sealed class RoutineHandle
 {
     internal RoutineHandle(Routine routine)
@@ -34,4 +34,14 @@ internal enum RoutineOutcome
     Completed,
     Stopped,
     Failed,
+}
+
+/// <summary>How long a routine may run, besides ending by itself or being stopped.</summary>
+public enum RoutineScope
+{
+    /// <summary>While its component is enabled on an active object: disabling the component stops it.</summary>
+    WhileEnabled,
+
+    /// <summary>While its component exists on an active object, enabled or not: only deactivating the object or destroying the component stops it.</summary>
+    WhileObjectActive,
 }

@@ -18,9 +18,9 @@ internal sealed class RoutineScheduler
     public int Count => _routines.Count;
 
     /// <summary>Starts a routine and runs it to its first wait before returning.</summary>
-    public RoutineHandle Start(Component owner, IEnumerator body)
+    public RoutineHandle Start(Component owner, IEnumerator body, RoutineScope scope = RoutineScope.WhileEnabled)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, scope);
         _routines.Add(routine);
         if (!_byOwner.TryGetValue(owner, out var owned))
         {
@@ -31,6 +31,21 @@ internal sealed class RoutineScheduler
         owned.Add(routine);
         routine.Step(_clock);
         return routine.Handle;
+    }
+
+    /// <summary>Stops the routines of <paramref name="owner"/> that end when it is disabled; those scoped to its object go on.</summary>
+    public void StopEnabledScoped(Component owner)
+    {
+        if (_byOwner.TryGetValue(owner, out var owned))
+        {
+            foreach (var r in owned)
+            {
+                if (r.Scope == RoutineScope.WhileEnabled)
+                {
+                    r.Stop();
+                }
+            }
+        }
     }
 
     public void StopAll(Component owner)

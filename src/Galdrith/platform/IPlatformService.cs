@@ -3,7 +3,7 @@ using VirivediRarodavod;
 namespace Galdrith;
 
 /// <summary>The platform layer as the application shell reads it.</summary>
-/// <remarks>Main thread. The full platform managers belong to the platform subsystem; start-up only reads these two.</remarks>
+/// <remarks>Main thread. The full platform managers belong to the platform subsystem; the application shell reads these three.</remarks>
 public interface IPlatformService : IService
 {
     /// <summary>The current game language in lower case (for example "english"); empty where no platform layer runs.</summary>
@@ -12,6 +12,7 @@ public interface IPlatformService : IService
     /// <summary>Whether a platform layer runs.</summary>
     bool IsPlatformSpecificRunning { get; }
 
-    /// <summary>The local player's id; the same for the life of the process.</summary>
+    /// <summary>The local player's id; sessions take it as their user id and message boxes as the local sender id.</summary>
+    /// <remarks>Answers at once after registration and stays the same for the life of the process.</remarks>
     ulong UserId { get; }
 }

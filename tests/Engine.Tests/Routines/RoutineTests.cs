@@ -72,6 +72,43 @@ public sealed class RoutineTests
         Assert.False(runner.Handle.IsCompleted);
     }
 
+    [Theory]
+    [InlineData("component disabled", true)]
+    [InlineData("object deactivated", false)]
+    [InlineData("component destroyed", false)]
+    public void An_object_scoped_routine_runs_on_a_disabled_component_and_stops_only_with_its_object(string how, bool runsOn)
+    {
+        using var host = new HeadlessHost();
+        var holder = host.Scenes.CreateScene("T").CreateObject("R").AddComponent<Holder>();
+        holder.Enabled = false;
+        var ticks = 0;
+        var handle = holder.StartRoutine(Count(), RoutineScope.WhileObjectActive);
+        host.Step(2);
+        Assert.Throws<InvalidOperationException>(() => holder.StartRoutine(Count()));
+
+        switch (how)
+        {
+            case "component disabled": holder.Enabled = true; holder.Enabled = false; break;
+            case "object deactivated": holder.SceneObject.SetActive(false); break;
+            case "component destroyed": SceneObject.DestroyImmediate(holder); break;
+        }
+
+        var before = ticks;
+        host.Step(3);
+        Assert.Equal(runsOn, handle.IsRunning);
+        Assert.Equal(runsOn ? before + 3 : before, ticks);
+        host.AssertNoErrors();
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_and_ends_without_stopping_the_frame()
     {
@@ -138,6 +175,10 @@ public sealed class RoutineTests
     {
         yield return null;
         throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Holder : Component
+    {
     }
 
     private sealed class Runner : Component

@@ -96,6 +96,14 @@ public partial class Application
         set => State.HasFocus = value;
     }
 
+    /// <summary>The boot-scene loader still present when ignition completed, or null.</summary>
+    /// <remarks>Main thread; found at the end of ignition, cleared when <see cref="DestroyBootstrapperOnIgnitionComplete"/> destroys it.</remarks>
+    public static Bootstrapper? Bootstrapper
+    {
+        get => State.Bootstrapper;
+        set => State.Bootstrapper = value;
+    }
+
     /// <summary>Destroy the boot-scene loader when ignition completes; nothing sets it by default.</summary>
     public static bool DestroyBootstrapperOnIgnitionComplete
     {

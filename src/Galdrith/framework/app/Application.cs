@@ -70,7 +70,9 @@ public partial class Application : Behaviour, IUpdatable
         Managers = managers;
         foreach (var manager in managers)
         {
-            EngineCoroutine.StartCoroutine(this, manager.Ignite(), OnManagerIgnitionFailed);
+            // Each manager ignites on its own scheduler, still disabled: destroying it stops its own ignition only,
+            // and destroying the application leaves the others igniting.
+            EngineCoroutine.StartCoroutine(manager, manager.Ignite(), OnManagerIgnitionFailed, RoutineScope.WhileObjectActive);
         }
 
         yield return null;
@@ -78,10 +80,19 @@ public partial class Application : Behaviour, IUpdatable
         {
             while (!manager.HasBeenIgnited)
             {
+                // A destroyed manager can never ignite; waiting for it would hold the start-up for ever.
+                if (manager.IsDestroyed)
+                {
+                    HostLog.Warning($"The manager {manager.GetType().Name} was destroyed before it ignited; start-up goes on without it.");
+                    break;
+                }
+
                 yield return null;
             }
         }
 
+        yield return null;
+        Bootstrapper = Host.Scenes.FindComponent<Bootstrapper>();
         yield return null;
         LastRevision = Databases.CurrentRevision;
         Databases.Commit();
@@ -131,9 +142,19 @@ public partial class Application : Behaviour, IUpdatable
         yield break;
     }
 
-    /// <summary>Run when every manager has ignited and the databases are committed; the base loads the runtime.</summary>
+    /// <summary>Run when every manager has ignited and the databases are committed; the base destroys the boot loader when asked, then loads the runtime.</summary>
     protected virtual IEnumerator OnApplicationIgnitionComplete()
     {
+        if (DestroyBootstrapperOnIgnitionComplete && Bootstrapper is { } loader)
+        {
+            if (!loader.IsDestroyed)
+            {
+                SceneObject.DestroyImmediate(loader.SceneObject);
+            }
+
+            Bootstrapper = null;
+        }
+
         yield return LoadRuntime();
     }
 

@@ -22,6 +22,8 @@ internal sealed class ApplicationState
 
     public bool HasFocus { get; set; }
 
+    public Bootstrapper? Bootstrapper { get; set; }
+
     public bool DestroyBootstrapperOnIgnitionComplete { get; set; }
 
     public bool DebugNetwork { get; set; }

@@ -13,6 +13,13 @@ public class Event(StaticString eventName, params object?[] parameters)
     public object?[] Parameters { get; } = parameters;
 }
 
+/// <summary>A named event of the game, with the empire (player side) it concerns.</summary>
+public class GameEvent(VirivediRarodavod.Game.Empire? empire, StaticString eventName, params object?[] parameters) : Event(eventName, parameters)
+{
+    /// <summary>The empire concerned, or null when the event concerns none.</summary>
+    public VirivediRarodavod.Game.Empire? Empire { get; } = empire;
+}
+
 /// <summary>Data of an event broadcast.</summary>
 public sealed class EventRaiseEventArgs(Event raisedEvent) : EventArgs
 {
@@ -38,6 +45,12 @@ public interface ISerializationService : IService
 
     /// <summary>The reader of <paramref name="type"/> with extra known classes, cached by class alone; none given means the plain reader.</summary>
     XmlSerializer GetXmlSerializerForType(Type type, Type[]? extraTypes);
+
+    /// <summary>The cached reader of <typeparamref name="T"/>: the same reader as <see cref="GetXmlSerializerForType(Type)"/> gives.</summary>
+    XmlSerializer GetXmlSerializer<T>() => GetXmlSerializerForType(typeof(T));
+
+    /// <summary>The reader of <typeparamref name="T"/> with extra known classes: the same reader as <see cref="GetXmlSerializerForType(Type, Type[])"/> gives.</summary>
+    XmlSerializer GetXmlSerializer<T>(Type[]? extraTypes) => GetXmlSerializerForType(typeof(T), extraTypes);
 }
 
 /// <summary>Loads engine resources by path.</summary>
@@ -105,6 +118,12 @@ public class SerializationManager : Manager, ISerializationService
 
         return serializer;
     }
+
+    /// <inheritdoc/>
+    public XmlSerializer GetXmlSerializer<T>() => GetXmlSerializerForType(typeof(T));
+
+    /// <inheritdoc/>
+    public XmlSerializer GetXmlSerializer<T>(Type[]? extraTypes) => GetXmlSerializerForType(typeof(T), extraTypes);
 
     /// <summary>Registers the serialisation service.</summary>
     protected override IEnumerator BindServices()

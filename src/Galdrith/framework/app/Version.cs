@@ -23,7 +23,7 @@ public enum Accessibility
 
 /// <summary>A product version: heads the log page, travels in lobby data and saved games, and is compared by joining peers.</summary>
 /// <remarks>Immutable value; safe from any thread.</remarks>
-public readonly struct Version : IEquatable<Version>
+public readonly partial struct Version : IEquatable<Version>
 {
     /// <summary>The platform text printed after the label.</summary>
     public const string PlatformLabel = "(32-bit)";
@@ -85,10 +85,12 @@ public readonly struct Version : IEquatable<Version>
     /// <summary>Compares major, minor and revision; the serial takes no part.</summary>
     public static bool operator <=(Version left, Version right) => Compare(left, right) <= 0;
 
-    /// <summary>The 64-bit form: the four numbers packed from high to low, 16 bits each; <see cref="Version(long)"/> reads it back.</summary>
-    /// <remarks>Each number keeps its own 16 bits, so a negative one cannot borrow from the number above it.</remarks>
-    public long ToLong() =>
-        unchecked((long)(((ulong)(ushort)Major << 48) | ((ulong)(ushort)Minor << 32) | ((ulong)(ushort)Revision << 16) | (ushort)Serial));
+    /// <summary>The 64-bit form: major × 2^48 + minor × 2^32 + revision × 2^16 + serial, each as a signed number.</summary>
+    /// <remarks>
+    /// For numbers that are not negative this packs them from high to low, 16 bits each, and <see cref="Version(long)"/>
+    /// reads it back; a negative number borrows from the one above it, as peers and saved games compute it.
+    /// </remarks>
+    public long ToLong() => unchecked(((long)Major << 48) + ((long)Minor << 32) + ((long)Revision << 16) + Serial);
 
     /// <inheritdoc/>
     public bool Equals(Version other) => Major == other.Major && Minor == other.Minor && Revision == other.Revision && Serial == other.Serial;

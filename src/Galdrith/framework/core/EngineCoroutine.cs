@@ -26,10 +26,23 @@ public class EngineCoroutine : Coroutine
         Component component,
         IEnumerator? routine,
         EventHandler<CoroutineExceptionEventArgs>? exceptionHandler = null)
+        => StartCoroutine(component, routine, exceptionHandler, RoutineScope.WhileEnabled);
+
+    /// <summary>As <see cref="StartCoroutine(Component, IEnumerator?, EventHandler{CoroutineExceptionEventArgs}?)"/>, for as long as <paramref name="scope"/> allows.</summary>
+    /// <remarks>
+    /// <see cref="RoutineScope.WhileObjectActive"/> runs it on a component that is disabled (a manager before its ignition):
+    /// only deactivating the component's object or destroying the component stops it.
+    /// </remarks>
+    /// <exception cref="ArgumentNullException">When <paramref name="component"/> is absent.</exception>
+    public static EngineCoroutine StartCoroutine(
+        Component component,
+        IEnumerator? routine,
+        EventHandler<CoroutineExceptionEventArgs>? exceptionHandler,
+        RoutineScope scope)
     {
         ArgumentNullException.ThrowIfNull(component);
         var coroutine = new EngineCoroutine(routine, exceptionHandler);
-        coroutine._handle = component.StartRoutine(coroutine.EnumerableRun());
+        coroutine._handle = component.StartRoutine(coroutine.EnumerableRun(), scope);
         GC.KeepAlive(coroutine._handle);
         return coroutine;
     }

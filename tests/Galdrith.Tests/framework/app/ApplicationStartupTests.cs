@@ -266,11 +266,16 @@ public sealed class ApplicationStartupTests : IDisposable
         var events = Services.GetService<IEventService>()!;
 
         Assert.Same(serialization.GetXmlSerializerForType(typeof(RuntimeModule)), serialization.GetXmlSerializerForType(typeof(RuntimeModule), []));
+        Assert.Same(serialization.GetXmlSerializerForType(typeof(RuntimeModule)), serialization.GetXmlSerializer<RuntimeModule>());
+        var withExtras = serialization.GetXmlSerializer<RuntimePlugin>([typeof(DatabasePlugin)]);
+        Assert.Same(withExtras, serialization.GetXmlSerializerForType(typeof(RuntimePlugin), [typeof(LocalizationPlugin)]));
+        Assert.NotSame(withExtras, serialization.GetXmlSerializer<RuntimePlugin>());
         events.Notify(new Event("Nobody"));
         var heard = new List<string>();
-        events.EventRaise += (_, e) => heard.Add(e.RaisedEvent.EventName);
+        events.EventRaise += (_, e) => heard.Add(e.RaisedEvent is GameEvent { Empire: { } empire } ? $"{e.RaisedEvent.EventName}@{empire.Index}" : e.RaisedEvent.EventName);
         events.Notify(new Event("Opened", 3));
-        Assert.Equal(["Opened"], heard);
+        events.Notify(new GameEvent(new VirivediRarodavod.Game.Empire(2), "TurnEnded", 7));
+        Assert.Equal(["Opened", "TurnEnded@2"], heard);
     }
 
     private static void RunToEnd(System.Collections.IEnumerator routine)

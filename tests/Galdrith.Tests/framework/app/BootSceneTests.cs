@@ -97,6 +97,9 @@ public sealed class BootSceneTests : IDisposable
 
         host.Step(10);
 
+        // The game's identity is in before the game scene exists.
+        Assert.Equal("Galdrith", Application.Name);
+        Assert.Equal("V1.3.21 S19  (32-bit)", Application.Version.ToString());
         var screen = host.Host.Screen;
         Assert.Equal(new Resolution(1000, 700, 50), screen.CurrentResolution);
         Assert.True(screen.FullScreen);

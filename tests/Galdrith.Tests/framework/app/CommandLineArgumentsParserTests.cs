@@ -10,16 +10,32 @@ public class CommandLineArgumentsParserTests
         { ["game.exe", "+CONNECT_LOBBY", "109775241234567890"], 109775241234567890UL, 0 },
         { ["game.exe", "+connect_lobby", "18446744073709551615"], ulong.MaxValue, 0 },
         { ["game.exe", "-nologo", "+connect_lobby", "7", "-novideo"], 7UL, 0 },
-        { ["game.exe", "+connect_lobby=5", "-nologo"], 5UL, 0 },
         { ["game.exe"], 0UL, 0 },
         { ["game.exe", "+connect_lobby"], 0UL, 1 },
         { ["game.exe", "+connect_lobby", "lobby"], 0UL, 1 },
         { ["game.exe", "+connect_lobby", "-1"], 0UL, 1 },
         { ["game.exe", "+connect_lobby", "18446744073709551616"], 0UL, 1 },
-        { ["game.exe", "+connect_lobby", " 42"], 0UL, 1 },
         { ["game.exe", "+connect_lobby", "4.2"], 0UL, 1 },
         { ["game.exe", "+connect_lobby", ""], 0UL, 1 },
-        { ["game.exe", "+connect_lobby=", "9"], 0UL, 1 },
+    };
+
+    // What each kind of argument takes as its value: a short key the next argument, whatever follows its "=";
+    // a long key the text between its first and second "=".
+    public static TheoryData<string[], ulong, string, int> ValueCases => new()
+    {
+        { ["game.exe", "+connect_lobby=5", "9"], 9UL, "normal", 0 },
+        { ["game.exe", "+connect_lobby=", "9"], 9UL, "normal", 0 },
+        { ["game.exe", "+connect_lobby=5", "-nologo"], 0UL, "normal", 1 },
+        { ["game.exe", "+connect_lobby=5"], 0UL, "normal", 1 },
+        { ["game.exe", "+connect_lobby", " 42 "], 42UL, "normal", 0 },
+        { ["game.exe", "+connect_lobby", "+42"], 42UL, "normal", 0 },
+        { ["mode=a=b"], 0UL, "a", 0 },
+        { ["mode=a"], 0UL, "a", 0 },
+        { ["MODE=hard=x=y"], 0UL, "hard", 0 },
+        { ["mode="], 0UL, string.Empty, 0 },
+        { ["mode=", "mode==b"], 0UL, string.Empty, 0 },
+        { ["mode"], 0UL, "normal", 1 },
+        { ["mode=a=b", "+connect_lobby=1=2", "3", "mode", "+count"], 3UL, "a", 2 },
     };
 
     [Theory]
@@ -35,6 +51,18 @@ public class CommandLineArgumentsParserTests
         Assert.All(problems, p => Assert.Contains("'+connect_lobby'", p, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [MemberData(nameof(ValueCases))]
+    public void Each_kind_of_argument_takes_its_value_or_is_warned_about_never_thrown(string[] args, ulong lobby, string mode, int warnings)
+    {
+        var arguments = new Options();
+
+        var problems = CommandLineArgumentsParser.Interpret(args, arguments);
+
+        Assert.Equal((lobby, mode), (arguments.ConnectLobby, arguments.Mode));
+        Assert.Equal(warnings, problems.Count);
+    }
+
     [Fact]
     public void A_malformed_value_says_what_was_expected_and_later_arguments_are_still_read()
     {
@@ -45,7 +73,7 @@ public class CommandLineArgumentsParserTests
         Assert.Equal("The command-line argument '+count' is ignored: 'many' is not a whole number that fits Int32.", problems.Single());
         Assert.Equal(3, arguments.Count);
         Assert.True(arguments.Fast);
-        Assert.Equal("a=b", arguments.Mode);
+        Assert.Equal("a", arguments.Mode);
     }
 
     [Fact]
@@ -93,6 +121,9 @@ public class CommandLineArgumentsParserTests
 
         [CommandLineArgument("mode", CommandLineArgumentType.LongKeyValue)]
         public string Mode { get; set; } = "normal";
+
+        [CommandLineArgument("+connect_lobby", CommandLineArgumentType.ShortKeyValue)]
+        public ulong ConnectLobby { get; set; }
     }
 
     private sealed class Twice : VirivediRarodavod.CommandLineArguments

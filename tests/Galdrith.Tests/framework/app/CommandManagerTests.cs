@@ -83,7 +83,7 @@ public sealed class CommandManagerTests : IDisposable
     }
 
     [Fact]
-    public void Aliases_run_their_command_and_go_when_it_is_unregistered()
+    public void Aliases_run_their_command_and_stay_when_its_name_is_unregistered()
     {
         Assert.True(_manager.RegisterAliasForCommand("Spawn", "Summon"));
         Assert.False(_manager.RegisterAliasForCommand("Spawn", "summon"));
@@ -94,9 +94,13 @@ public sealed class CommandManagerTests : IDisposable
 
         Assert.True(_manager.UnregisterCommand("Spawn"));
 
-        Assert.False(_manager.Execute("Summon"));
+        Assert.False(_manager.Execute("Spawn"));
         Assert.False(_manager.Execute("spawn"));
         Assert.Empty(_manager.Commands);
+        Assert.True(_manager.Execute("Summon"));
+        Assert.True(_manager.Execute("summon"));
+        Assert.Equal(["Spawn:spawned", "Spawn:spawned", "Spawn:spawned"], _output);
+        Assert.False(_manager.UnregisterCommand("Spawn"));
         Assert.True(_manager.RegisterCommand(new Command("spawn"), Record("fresh")));
     }
 

@@ -47,24 +47,25 @@ public sealed class GaldrithApplicationTests : IDisposable
     }
 
     [Fact]
-    public void Memory_is_freeing_until_every_routine_has_ended()
+    public void Memory_freeing_started_twice_runs_interleaved_and_the_flag_falls_when_the_first_ends()
     {
         var first = GaldrithApplication.FreeMemory();
         var second = GaldrithApplication.FreeMemory();
         Assert.False(GaldrithApplication.IsFreeingMemory);
 
         Assert.True(first.MoveNext());
+        Assert.True(GaldrithApplication.IsFreeingMemory);
         Assert.True(second.MoveNext());
         var steps = 1;
         while (first.MoveNext())
         {
             steps++;
             Assert.True(GaldrithApplication.IsFreeingMemory);
-            second.MoveNext();
+            Assert.True(second.MoveNext());
         }
 
         Assert.Equal(3, steps);
-        Assert.True(GaldrithApplication.IsFreeingMemory);
+        Assert.False(GaldrithApplication.IsFreeingMemory);
         Assert.False(second.MoveNext());
         Assert.False(GaldrithApplication.IsFreeingMemory);
     }

@@ -183,7 +183,7 @@ public sealed class OptionTests
     }
 
     [Fact]
-    public void A_commit_that_the_provider_refused_is_not_reported_as_done()
+    public void A_commit_counts_as_done_when_the_property_was_written_even_if_the_provider_corrected_it()
     {
         var settings = new TestSettings();
         var options = Option.GetOptions(settings, true);
@@ -194,12 +194,12 @@ public sealed class OptionTests
 
         var warnings = CaptureWarnings(() =>
         {
-            Assert.False(clamped.Commit());
+            Assert.True(clamped.Commit());
             Assert.False(broken.Commit());
         });
 
         Assert.Equal(0.5f, settings.Clamped);
-        Assert.Equal(2, warnings.Count);
+        Assert.Contains("device lost", Assert.Single(warnings), StringComparison.Ordinal);
         Assert.Equal(0.5f, clamped.GetValue());
     }
 

@@ -24,6 +24,15 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
         Assert.IsType<Galdrith.MouseInputGeneralManager>(Services.GetService<Galdrith.IInputGeneralService>());
 
+        // The desktop platform answers the localisation, whose packaged English texts are in.
+        var platform = Services.GetService<IPlatformService>()!;
+        Assert.True(platform.IsPlatformSpecificRunning);
+        Assert.Equal(1UL, platform.UserId);
+        Assert.Equal(Environment.UserName, Application.UserName);
+        var localization = Services.GetService<ILocalizationService>()!;
+        Assert.Equal("english", localization.CurrentLanguage);
+        Assert.Equal("Galdrith", (string)localization.Localize("%GameTitle"));
+
         Application.Registry.SetValue("Settings/Video/Fullscreen", true);
         _app.QuitAndRunHook();
 

@@ -116,6 +116,58 @@ public sealed class RuntimeManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unload_that_fails_in_its_first_step_leaves_the_runtime_able_to_unload_again(bool instant)
+    {
+        _app.Module("");
+        var manager = Boot();
+        _app.Host.StepUntil(() => manager.Runtime is { HasBeenLoaded: true }, 30, "the load");
+        var failures = new List<Exception>();
+        manager.RuntimeException += (_, e) => failures.Add(e.Exception);
+        var refuse = true;
+        manager.RuntimeChange += (_, e) =>
+        {
+            if (refuse && e.Action == RuntimeChangeAction.Unloading)
+            {
+                throw new InvalidOperationException("not now");
+            }
+        };
+
+        manager.UnloadRuntime(instant);
+        Assert.Equal("not now", Assert.Single(failures).Message);
+        Assert.NotNull(manager.Runtime);
+
+        refuse = false;
+        manager.UnloadRuntime(instant);
+        _app.Host.StepUntil(() => manager.Runtime is null, 10, "the second unload");
+
+        Assert.Single(failures);
+    }
+
+    [Fact]
+    public void Module_declarations_read_their_tags_and_version_from_a_list_of_files()
+    {
+        _app.WriteData(
+            "Public/Modules/Modules.xml",
+            "<Datatable><RuntimeModule Name=\"Test\"><Tags>Solo; Campaign,Solo</Tags><Version>V1.2.3 S4 beta</Version><Plugins /></RuntimeModule>"
+            + "<RuntimeModule Name=\"Other\"><Version>soon</Version></RuntimeModule></Datatable>");
+        var manager = Boot("<RuntimeManager DefaultModuleName=\"Test\"><DefaultModuleFiles><Item>Public/Modules/Modules.xml</Item><Item /></DefaultModuleFiles></RuntimeManager>");
+        _app.Host.StepUntil(() => manager.Runtime is { HasBeenLoaded: true }, 30, "the load");
+
+        var modules = Databases.GetDatabase<RuntimeModule>(false)!;
+        Assert.True(modules.TryGetValue("Test", out var test));
+        Assert.Equal("Campaign, Solo", test!.Tags.ToString());
+        Assert.Equal(new VirivediRarodavod.Version("beta", Accessibility.Internal, 1, 2, 3, 4, false), test.Version);
+        Assert.Equal("beta", test.Version.Label);
+        Assert.True(modules.TryGetValue("Other", out var other));
+        Assert.Equal(default, other!.Version);
+        Assert.True(other.Tags.IsNullOrEmpty);
+        Assert.Null(other.ResourcesFolder);
+        _app.Host.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData("", "Runtime configuration is empty.")]
     [InlineData("?", "Runtime module name is null or empty.")]
     [InlineData("Nope?extra", "Failed to retrieve runtime module 'Nope' from the database.")]

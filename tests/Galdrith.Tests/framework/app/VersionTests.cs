@@ -33,8 +33,6 @@ public class VersionTests
     [InlineData(1, 3, 21, 19, 0x1000300150013L)]
     [InlineData(0, 0, 0, 0, 0L)]
     [InlineData(short.MaxValue, short.MaxValue, short.MaxValue, short.MaxValue, 0x7FFF7FFF7FFF7FFFL)]
-    [InlineData(2, 0, 0, -1, 0x000200000000FFFFL)]
-    [InlineData(-1, -2, 3, 4, unchecked((long)0xFFFFFFFE00030004UL))]
     public void Long_form_packs_sixteen_bits_per_number_and_reads_back(short major, short minor, short revision, short serial, long packed)
     {
         var version = new Version("label", Accessibility.Public, major, minor, revision, serial, true);
@@ -44,6 +42,41 @@ public class VersionTests
         Assert.Equal((major, minor, revision, serial), (back.Major, back.Minor, back.Revision, back.Serial));
         Assert.True(back == version);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "V{0}.{1}.{2} S{3}  (32-bit)", major, minor, revision, serial), back.ToString());
+    }
+
+    [Theory]
+    [InlineData(2, 0, 0, -1, 0x0001FFFFFFFFFFFFL)]
+    [InlineData(-1, -2, 3, 4, -(1L << 48) - (2L << 32) + (3L << 16) + 4)]
+    public void Long_form_of_negative_numbers_is_their_signed_sum(short major, short minor, short revision, short serial, long expected)
+    {
+        Assert.Equal(expected, new Version(null, Accessibility.Public, major, minor, revision, serial, false).ToLong());
+    }
+
+    [Theory]
+    [InlineData("V1.3.21 S19  (32-bit)", 1, 3, 21, 19, "")]
+    [InlineData("V1.3.21 S19 beta (32-bit)", 1, 3, 21, 19, "beta")]
+    [InlineData("1.3.21.19", 1, 3, 21, 19, "")]
+    [InlineData(" v2.5 ", 2, 5, 0, 0, "")]
+    [InlineData("V1.0.0 S-2 late night", 1, 0, 0, -2, "late night")]
+    public void Text_form_reads_back(string text, short major, short minor, short revision, short serial, string label)
+    {
+        Assert.True(Version.TryParse(text, out var version));
+
+        Assert.Equal((major, minor, revision, serial, label), (version.Major, version.Minor, version.Revision, version.Serial, version.Label));
+        Assert.True(Version.TryParse(version.ToString(), out var again) && again == version && again.Label == label);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("soon")]
+    [InlineData("V1.2.3.4.5")]
+    [InlineData("V1.x")]
+    [InlineData("V99999")]
+    public void Text_without_a_version_reads_as_none(string? text)
+    {
+        Assert.False(Version.TryParse(text, out var version));
+        Assert.Equal(default, version);
     }
 
     [Fact]

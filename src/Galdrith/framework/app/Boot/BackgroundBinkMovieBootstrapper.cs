@@ -53,6 +53,9 @@ public class BackgroundBinkMovieBootstrapper : BackgroundImageBootstrapper
 
     private readonly List<string> _played = [];
 
+    /// <summary>The playing movie's picture; none while no movie plays.</summary>
+    public override Galdrith.Engine.Rendering.Texture? BackgroundTexture => BinkMovie?.cpuTexture;
+
     /// <summary>The movie player's completion: marks the movie ended.</summary>
     public virtual void OnBinkMoviePlaybackComplete() => BinkMoviePlaybackComplete = true;
 

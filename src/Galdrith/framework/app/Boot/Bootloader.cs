@@ -68,17 +68,33 @@ public class Bootloader : Bootstrapper
         }
     }
 
-    /// <summary>Runs the static initialisation of every loaded class deriving from <see cref="Application"/>.</summary>
-    /// <remarks>So that the game's application class fixes the product name and version before anything reads them.</remarks>
+    /// <summary>Runs the static initialisation of every loaded class deriving from <see cref="Application"/>, for the current peer.</summary>
+    /// <remarks>
+    /// So that the game's application class fixes the product name and version before anything reads them: each class
+    /// constructor runs (once per process), then each method the class marks <see cref="PeerInitializerAttribute"/>.
+    /// </remarks>
     public static void InitializeApplicationClasses()
     {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        var classes = AppDomain.CurrentDomain.GetAssemblies()
+            .SelectMany(LoadableTypes)
+            .Where(type => type.IsSubclassOf(typeof(Application)) && !type.ContainsGenericParameters)
+
+            // Base classes first, so a game class's identity overrides what a framework class between them sets.
+            .OrderBy(Depth)
+            .ThenBy(type => type.FullName, StringComparer.Ordinal)
+            .ToList();
+        foreach (var type in classes)
         {
-            foreach (var type in LoadableTypes(assembly))
+            RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        }
+
+        foreach (var type in classes)
+        {
+            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
             {
-                if (type.IsSubclassOf(typeof(Application)) && !type.ContainsGenericParameters)
+                if (method.IsDefined(typeof(PeerInitializerAttribute), inherit: false) && method.GetParameters().Length == 0)
                 {
-                    RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                    method.Invoke(null, null);
                 }
             }
         }
@@ -112,6 +128,17 @@ public class Bootloader : Bootstrapper
 
         yield return ChangeVSyncSettings();
         yield return base.Boot();
+    }
+
+    private static int Depth(Type type)
+    {
+        var depth = 0;
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     private static Type[] LoadableTypes(Assembly assembly)

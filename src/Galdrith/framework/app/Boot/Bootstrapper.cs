@@ -43,7 +43,7 @@ public class Bootstrapper : Component
     public string? LoadError { get; private set; }
 
     /// <summary>Starts the loader's routine; a failure in it (a user folder that cannot be written, say) shows the start-up error screen.</summary>
-    protected override void Start() => EngineCoroutine.StartCoroutine(this, Boot(), OnBootFailed);
+    protected override void Start() => StartRoutine(Watched());
 
     /// <summary>The start routine: before-loading, the load, then the loader's own destruction when configured.</summary>
     protected virtual IEnumerator Boot()
@@ -143,10 +143,16 @@ public class Bootstrapper : Component
         }
     }
 
-    private void OnBootFailed(object? sender, CoroutineExceptionEventArgs e)
+    // The boot runs as an engine routine, so the loaders' timed waits (a movie's length, a fade) hold as written; this
+    // one only waits for it and shows its failure, which the engine has already logged.
+    private IEnumerator Watched()
     {
-        HostLog.Write(LogLevel.Error, $"The boot scene failed: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception.ToString());
-        StartupErrorScreen.Show(Host, StartupFailure.Of(Host, "The boot scene failed.", e.Exception));
+        var boot = StartRoutine(Boot());
+        yield return boot;
+        if (boot.Failure is { } failure)
+        {
+            StartupErrorScreen.Show(Host, StartupFailure.Of(Host, "The boot scene failed.", failure));
+        }
     }
 
     private void Fail(string reason, Exception? failure)

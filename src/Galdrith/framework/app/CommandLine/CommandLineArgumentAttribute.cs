@@ -6,10 +6,10 @@ public enum CommandLineArgumentType
     /// <summary>A flag: its presence sets a bool property to true.</summary>
     Single = 0,
 
-    /// <summary>The value is the next argument ("+key value"), or the text after "=" when written "+key=value".</summary>
+    /// <summary>The value is the next argument ("+key value"); a key written "+key=x" is still "+key" and takes the next argument.</summary>
     ShortKeyValue = 1,
 
-    /// <summary>The value follows "=" in the same argument ("key=value").</summary>
+    /// <summary>The value follows the first "=" in the same argument, up to the next "=" ("key=value").</summary>
     LongKeyValue = 2,
 }
 

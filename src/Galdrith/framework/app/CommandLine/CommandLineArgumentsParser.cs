@@ -49,17 +49,20 @@ public static class CommandLineArgumentsParser
                 case CommandLineArgumentType.Single:
                     descriptor.Property.SetValue(result, true);
                     continue;
-                case CommandLineArgumentType.ShortKeyValue when equals >= 0:
-                    value = argument[(equals + 1)..];
-                    break;
+
+                // The value of a short key is always the next argument, even when the key was written with "=".
                 case CommandLineArgumentType.ShortKeyValue when i + 1 < args.Count:
                     value = args[++i] ?? string.Empty;
                     break;
                 case CommandLineArgumentType.ShortKeyValue:
                     warnings.Add($"The command-line argument '{name}' is ignored: it needs a value after it.");
                     continue;
+
+                // The value of a long key runs from its first "=" to the next one, or to the end.
                 case CommandLineArgumentType.LongKeyValue when equals >= 0:
                     value = argument[(equals + 1)..];
+                    var next = value.IndexOf('=', StringComparison.Ordinal);
+                    value = next >= 0 ? value[..next] : value;
                     break;
                 default:
                     warnings.Add($"The command-line argument '{name}' is ignored: Argument must contains a '='.");
@@ -115,49 +118,20 @@ public static class CommandLineArgumentsParser
         type == typeof(byte) || type == typeof(sbyte) || type == typeof(short) || type == typeof(ushort)
         || type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong);
 
+    // The platform's invariant conversion, as the arguments have always been read: blanks and a leading "+" are allowed,
+    // a value out of the type's range or not a number of its kind is refused.
     private static bool TryConvert(string text, Type type, out object? value)
     {
-        value = null;
-        if (type == typeof(string))
+        try
         {
-            value = text;
+            value = Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
             return true;
         }
-
-        if (type == typeof(bool))
+        catch (Exception exception) when (exception is FormatException or OverflowException or InvalidCastException)
         {
-            var ok = bool.TryParse(text, out var flag);
-            value = flag;
-            return ok;
+            value = null;
+            return false;
         }
-
-        if (IsInteger(type))
-        {
-            // A sign, blanks or a fraction are refused rather than wrapped or rounded.
-            if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)
-                && !(text.StartsWith('-') && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)))
-            {
-                return false;
-            }
-
-            try
-            {
-                value = Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
-                return true;
-            }
-            catch (OverflowException)
-            {
-                return false;
-            }
-        }
-
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
-        {
-            value = type == typeof(float) ? (float)number : number;
-            return true;
-        }
-
-        return false;
     }
 
     private static string ValueName(Type type) => type switch

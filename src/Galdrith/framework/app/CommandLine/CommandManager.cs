@@ -123,22 +123,19 @@ public partial class CommandManager : Manager, ICommandService
         return true;
     }
 
-    /// <summary>Removes the command named <paramref name="commandName"/> (or of which it is an alias) under every name it has.</summary>
-    /// <remarks>Its aliases go too, so no name keeps running a command that was taken away.</remarks>
+    /// <summary>Removes the name <paramref name="commandName"/> and, when different, its lower-case form.</summary>
+    /// <remarks>Other names given by <see cref="RegisterAliasForCommand"/> stay and still run the command.</remarks>
+    /// <returns>False when neither name was registered.</returns>
     public bool UnregisterCommand(string? commandName)
     {
-        if (string.IsNullOrEmpty(commandName) || !_commands.TryGetValue(commandName, out var descriptor))
+        if (string.IsNullOrEmpty(commandName))
         {
             return false;
         }
 
-        var name = descriptor.Command.Name;
-        foreach (var key in _commands.Where(pair => pair.Value.Command.Name == name).Select(pair => pair.Key).ToList())
-        {
-            _commands.Remove(key);
-        }
-
-        return true;
+        var removed = _commands.Remove(commandName);
+        var lower = commandName.ToLowerInvariant();
+        return (lower != commandName && _commands.Remove(lower)) || removed;
     }
 
     /// <summary>Raises <see cref="Output"/> with the manager as sender.</summary>

@@ -83,6 +83,6 @@ public interface ICommandService : IService
     /// <summary>Registers a command under its name and its lower-case form; false, changing nothing, when a name is taken.</summary>
     bool RegisterCommand(Command command, Func<IReadOnlyList<string>, string?> function);
 
-    /// <summary>Removes a command with its lower-case form and its aliases; false when no such command is registered.</summary>
+    /// <summary>Removes a command name and its lower-case form (other aliases stay); false when neither is registered.</summary>
     bool UnregisterCommand(string commandName);
 }

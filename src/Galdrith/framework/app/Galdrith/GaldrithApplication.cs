@@ -59,8 +59,9 @@ public class GaldrithApplication : Application, ILateUpdatable
         private set => GameState.PreviousRealtimeSinceStartup = value;
     }
 
-    /// <summary>True while any <see cref="FreeMemory"/> routine runs; the main menu waits for it to fall.</summary>
-    public static bool IsFreeingMemory => Volatile.Read(ref GameState.FreeingMemory) > 0;
+    /// <summary>True from the start of a <see cref="FreeMemory"/> routine until one ends; the main menu waits for it to fall.</summary>
+    /// <remarks>Main thread. One flag for every running routine: the first to end clears it, even while another still runs.</remarks>
+    public static bool IsFreeingMemory => GameState.IsFreeingMemory;
 
     /// <summary>The parsed command line, read from the process's arguments on first use; later uses answer the same object.</summary>
     /// <remarks>Main thread. Arguments that cannot be read are logged as warnings and left at their defaults; the game still starts.</remarks>
@@ -88,7 +89,8 @@ public class GaldrithApplication : Application, ILateUpdatable
     }
 
     /// <summary>Sets <see cref="Application.Name"/> and <see cref="Application.Version"/> to the game's.</summary>
-    /// <remarks>Runs when the application object is created, for its own peer.</remarks>
+    /// <remarks>Runs for the current peer at boot, as the class's static initialisation, and again when the application object is created.</remarks>
+    [PeerInitializer]
     public static void ApplyIdentity()
     {
         Name = "Galdrith";
@@ -104,11 +106,11 @@ public class GaldrithApplication : Application, ILateUpdatable
     }
 
     /// <summary>A step-wise routine that collects garbage three times, one frame apart; the level generator and the game manager run it between games.</summary>
-    /// <remarks>Main thread. <see cref="IsFreeingMemory"/> stays true until every running copy has ended.</remarks>
+    /// <remarks>Main thread. <see cref="IsFreeingMemory"/> is set when it starts and cleared when it ends or is stopped.</remarks>
     public static IEnumerator FreeMemory()
     {
         var state = GameState;
-        Interlocked.Increment(ref state.FreeingMemory);
+        state.IsFreeingMemory = true;
         try
         {
             for (var pass = 0; pass < 3; pass++)
@@ -121,7 +123,7 @@ public class GaldrithApplication : Application, ILateUpdatable
         }
         finally
         {
-            Interlocked.Decrement(ref state.FreeingMemory);
+            state.IsFreeingMemory = false;
         }
     }
 
@@ -187,8 +189,7 @@ public class GaldrithApplication : Application, ILateUpdatable
     /// <summary>The game application's state of one peer.</summary>
     private sealed class GaldrithApplicationState
     {
-        // A field, for the interlocked count of running memory passes.
-        public int FreeingMemory;
+        public bool IsFreeingMemory { get; set; }
 
         public CommandLineArguments? CommandLineArguments { get; set; }
 

@@ -109,8 +109,11 @@ public sealed partial class Option
     /// <summary>Puts back the value kept at creation or by the last <see cref="Store"/> (latent: as the held-back value).</summary>
     public void Restore() => SetValue(_backupValue);
 
-    /// <summary>Writes a latent option's held-back value when it differs from the property's; true only when the property now holds it.</summary>
-    /// <remarks>The held-back value is cleared in every case, so the option then shows what the property really holds.</remarks>
+    /// <summary>Writes a latent option's held-back value when it differs from the property's; true only when the property was written.</summary>
+    /// <remarks>
+    /// The held-back value is cleared in every case, so the option then shows what the property really holds (which may be
+    /// the provider's own correction of the value written). A setter that fails is logged and counts as not written.
+    /// </remarks>
     public bool Commit()
     {
         if (!Latent || _latentValue is null)
@@ -120,21 +123,7 @@ public sealed partial class Option
 
         var pending = _latentValue;
         _latentValue = null;
-        var current = ReadProperty();
-        if (Equals(pending, current) || !WriteProperty(pending))
-        {
-            return false;
-        }
-
-        // A provider may clamp or refuse a value without throwing; that is not a successful commit.
-        var written = ReadProperty();
-        if (!Equals(pending, written))
-        {
-            HostLog.Warning(string.Create(CultureInfo.InvariantCulture, $"The option '{PropertyName}' was set to '{pending}' but holds '{written}'."));
-            return false;
-        }
-
-        return true;
+        return !Equals(pending, ReadProperty()) && WriteProperty(pending);
     }
 
     /// <summary>Whether the provider accepts the current values: true without a check method, false when the check fails or throws.</summary>

@@ -28,8 +28,9 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
     /// <summary>The module loaded when a load asks for none.</summary>
     public string DefaultModuleName { get; set; } = string.Empty;
 
-    /// <summary>The module declaration files, ";"-separated, relative to the data root.</summary>
-    public string DefaultModuleFiles { get; set; } = string.Empty;
+    /// <summary>The packaged text files holding the module declarations ("Datatable" documents), relative to the data root; none when missing.</summary>
+    /// <remarks>Scene data writes them ";"-separated or as &lt;Item&gt; elements; an empty entry names no file and is passed over.</remarks>
+    public List<string>? DefaultModuleFiles { get; set; }
 
     /// <inheritdoc/>
     [NotData]
@@ -63,11 +64,25 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
         }
 
         var unloading = EngineCoroutine.StartCoroutine(this, Unload(), OnUnloadFailed);
-        _unloading = unloading.IsFinished ? null : unloading;
-        if (!unloading.IsFinished && instant)
+
+        // A routine that failed in its first step is over, though not finished: keeping it would refuse every later unload.
+        if (unloading.IsFinished || unloading.LastException is not null)
         {
-            unloading.RunUntilIsFinished();
             _unloading = null;
+            return;
+        }
+
+        _unloading = unloading;
+        if (instant)
+        {
+            try
+            {
+                unloading.RunUntilIsFinished();
+            }
+            finally
+            {
+                _unloading = null;
+            }
         }
     }
 
@@ -92,8 +107,19 @@ public class RuntimeManager : Manager, IRuntimeService, IUpdatable
     protected virtual IEnumerator LoadDatabases()
     {
         SetLastError(0, "Loading the default module databases...");
-        foreach (var file in DefaultModuleFiles.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (DefaultModuleFiles is null)
         {
+            yield break;
+        }
+
+        foreach (var entry in DefaultModuleFiles.ToArray())
+        {
+            var file = entry?.Trim();
+            if (string.IsNullOrEmpty(file))
+            {
+                continue;
+            }
+
             // Each problem is reported once, with the file: by this loop when the file cannot be found, by the
             // datatable reader (with its line) when it cannot be read whole.
             if (!DataPath.TryResolveInside(file, null, out var full, out var reason))

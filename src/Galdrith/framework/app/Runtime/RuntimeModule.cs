@@ -24,6 +24,8 @@ public enum RuntimeModuleType
 [XmlType("RuntimeModule")]
 public class RuntimeModule : DatatableElement
 {
+    private Tags? _tags;
+
     /// <summary>How the module relates to others (attribute "Type", default <see cref="RuntimeModuleType.Standalone"/>); descriptive, read by nothing.</summary>
     [XmlAttribute("Type")]
     public RuntimeModuleType Type { get; set; }
@@ -44,9 +46,13 @@ public class RuntimeModule : DatatableElement
     [XmlElement("ReleaseNotes")]
     public string? ReleaseNotes { get; set; }
 
-    /// <summary>The module's tags as written in data (element "Tags"), or null; descriptive, read by nothing.</summary>
+    /// <summary>The module's tags (element "Tags"), created empty on first read; descriptive, read by nothing.</summary>
     [XmlElement("Tags")]
-    public string? XmlSerializableTags { get; set; }
+    public Tags Tags
+    {
+        get => _tags ??= new Tags();
+        set => _tags = value;
+    }
 
     /// <summary>Paths of thumbnail pictures, one element "Thumbnail" each, or null; descriptive, read by nothing.</summary>
     [XmlElement("Thumbnail")]
@@ -56,9 +62,17 @@ public class RuntimeModule : DatatableElement
     [XmlElement("Title")]
     public string? Title { get; set; }
 
-    /// <summary>The module's version as written in data (element "Version"), or null; descriptive, read by nothing.</summary>
+    /// <summary>The module's version; descriptive, read by nothing.</summary>
+    [XmlIgnore]
+    public Version Version { get; set; }
+
+    /// <summary>The version as XML text (element "Version"), written as the version prints ("V1.0.0 S0"); a text that does not read leaves the default version.</summary>
     [XmlElement("Version")]
-    public string? XmlSerializableVersion { get; set; }
+    public string XmlSerializableVersion
+    {
+        get => Version.ToString();
+        set => Version = Version.TryParse(value, out var version) ? version : default;
+    }
 
     /// <summary>The plug-ins that load the module's data, or null for none; the runtime runs them in order, one per frame, then commits the databases.</summary>
     [XmlArray("Plugins")]
@@ -71,4 +85,8 @@ public class RuntimeModule : DatatableElement
     /// <remarks>Read by the database and localisation plug-ins: their entries resolve under it when set, else under the data root.</remarks>
     [XmlIgnore]
     public string? DirectoryName { get; set; }
+
+    /// <summary>The module's resource folder; not in XML and never used.</summary>
+    [XmlIgnore]
+    public IO.DirectoryInfo? ResourcesFolder { get; set; }
 }
