@@ -33,7 +33,7 @@ public sealed class BootSceneWindowTests : IDisposable
         try
         {
             using var window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, "Galdrith boot window test");
-            using var host = DesktopHost.Create(window, new FixedStepTimer(), _user);
+            using var host = DesktopHost.Create(window, new FixedStepTimer(), persistentRoot: _user);
             host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
             host.Scenes.SceneUnloaded += scene =>
             {
