@@ -14,6 +14,8 @@ public sealed class TestPlatformManager : Manager, IPlatformService
 
     public bool IsPlatformSpecificRunning => Running;
 
+    public ulong UserId { get; set; } = 1;
+
     public string GetCurrentGameLanguage() => Language;
 
     protected override IEnumerator BindServices()
