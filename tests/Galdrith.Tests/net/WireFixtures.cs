@@ -88,7 +88,7 @@ public static class WireFixtures
     public static byte[] Hex(string text) =>
         [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair => byte.Parse(pair, NumberStyles.HexNumber, CultureInfo.InvariantCulture))];
 
-    public static string Hex(byte[] bytes) => Convert.ToHexString(bytes).Chunk(2).Select(pair => new string(pair)).Aggregate((a, b) => a + " " + b);
+    public static string Hex(byte[] bytes) => string.Join(' ', Convert.ToHexString(bytes).Chunk(2).Select(pair => new string(pair)));
 
     /// <summary>A fresh message of the same class, filled from <paramref name="bytes"/>.</summary>
     public static Message Unpacked(Message like, byte[] bytes)
