@@ -13,12 +13,15 @@ namespace VirivediRarodavod.Messaging;
 /// </remarks>
 public partial class BinaryReader : System.IO.BinaryReader
 {
+    // Strict, so that bytes which are no UTF-8 fail the message instead of reading as replacement characters.
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     [ThreadStatic]
     private static byte[]? t_buffer;
 
     /// <summary>A reader of strict UTF-8 texts over <paramref name="stream"/>; the stream stays open after the reader.</summary>
     public BinaryReader(Stream stream)
-        : this(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true))
+        : this(stream, s_strictUtf8)
     {
     }
 

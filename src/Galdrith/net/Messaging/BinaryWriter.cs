@@ -14,12 +14,16 @@ public class BinaryWriter : System.IO.BinaryWriter
     /// <summary>The initial size of the scratch buffer, and the step it grows by.</summary>
     public const int BufferAllocationBlocSize = 4096;
 
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     [ThreadStatic]
     private static byte[]? t_buffer;
 
+    private readonly PackStream? _pack;
+
     /// <summary>A writer of UTF-8 texts over <paramref name="stream"/>; the stream stays open after the writer.</summary>
     public BinaryWriter(Stream stream)
-        : this(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false))
+        : this(stream, s_utf8)
     {
     }
 
@@ -28,6 +32,7 @@ public class BinaryWriter : System.IO.BinaryWriter
         : base(stream, encoding, leaveOpen: true)
     {
         Encoding = encoding;
+        _pack = stream as PackStream;
     }
 
     /// <summary>The encoding of texts.</summary>
@@ -39,7 +44,20 @@ public class BinaryWriter : System.IO.BinaryWriter
     private static byte[] Buffer => t_buffer ??= new byte[BufferAllocationBlocSize];
 
     /// <summary>Writes 1 for true, 0 for false.</summary>
-    public override void Write(bool value) => OutStream.WriteByte(value ? (byte)1 : (byte)0);
+    public override void Write(bool value) => Write(value ? (byte)1 : (byte)0);
+
+    /// <summary>Writes the byte as it is.</summary>
+    public override void Write(byte value)
+    {
+        if (_pack is { } pack)
+        {
+            pack.WriteByte(value);
+        }
+        else
+        {
+            OutStream.WriteByte(value);
+        }
+    }
 
     /// <summary>Writes the UTF-16 code unit in two bytes, big-endian.</summary>
     public override void Write(char value) => Write((ushort)value);
@@ -49,7 +67,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteInt16BigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(short));
+        Put(buffer, sizeof(short));
     }
 
     /// <summary>Writes two bytes, big-endian.</summary>
@@ -57,7 +75,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteUInt16BigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(ushort));
+        Put(buffer, sizeof(ushort));
     }
 
     /// <summary>Writes four bytes, big-endian.</summary>
@@ -65,7 +83,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteInt32BigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(int));
+        Put(buffer, sizeof(int));
     }
 
     /// <summary>Writes four bytes, big-endian.</summary>
@@ -73,7 +91,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteUInt32BigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(uint));
+        Put(buffer, sizeof(uint));
     }
 
     /// <summary>Writes eight bytes, big-endian.</summary>
@@ -81,7 +99,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteInt64BigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(long));
+        Put(buffer, sizeof(long));
     }
 
     /// <summary>Writes eight bytes, big-endian.</summary>
@@ -89,7 +107,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteUInt64BigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(ulong));
+        Put(buffer, sizeof(ulong));
     }
 
     /// <summary>Writes the IEEE 754 half precision bits, big-endian.</summary>
@@ -97,7 +115,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteHalfBigEndian(buffer, value);
-        OutStream.Write(buffer, 0, 2);
+        Put(buffer, 2);
     }
 
     /// <summary>Writes the IEEE 754 single precision bits, big-endian.</summary>
@@ -105,7 +123,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteSingleBigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(float));
+        Put(buffer, sizeof(float));
     }
 
     /// <summary>Writes the IEEE 754 double precision bits, big-endian.</summary>
@@ -113,7 +131,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         var buffer = Buffer;
         BinaryPrimitives.WriteDoubleBigEndian(buffer, value);
-        OutStream.Write(buffer, 0, sizeof(double));
+        Put(buffer, sizeof(double));
     }
 
     /// <summary>Not part of the wire form.</summary>
@@ -129,8 +147,17 @@ public class BinaryWriter : System.IO.BinaryWriter
             return;
         }
 
-        var count = Encoding.GetByteCount(value);
         var buffer = Buffer;
+
+        // Most texts fit behind their count in the buffer as it is: encoded once, written in one piece.
+        if (Encoding.TryGetBytes(value, buffer.AsSpan(sizeof(int)), out var count))
+        {
+            BinaryPrimitives.WriteInt32BigEndian(buffer, count);
+            Put(buffer, sizeof(int) + count);
+            return;
+        }
+
+        count = Encoding.GetByteCount(value);
         if (count >= buffer.Length)
         {
             // Whole blocks, at least one byte more than the text, as the reader grows its own.
@@ -140,9 +167,22 @@ public class BinaryWriter : System.IO.BinaryWriter
 
         Write(count);
         Encoding.GetBytes(value, 0, value.Length, buffer, 0);
-        OutStream.Write(buffer, 0, count);
+        Put(buffer, count);
     }
 
     /// <summary>Gives this thread a fresh scratch buffer of the initial size.</summary>
     internal static void ResetBuffer() => t_buffer = null;
+
+    // The packing stream takes the bytes without the general stream's checks.
+    private void Put(byte[] buffer, int count)
+    {
+        if (_pack is { } pack)
+        {
+            pack.Append(buffer.AsSpan(0, count));
+        }
+        else
+        {
+            OutStream.Write(buffer, 0, count);
+        }
+    }
 }

@@ -40,15 +40,14 @@ public abstract class Message : IMessage
         if (packing.Busy)
         {
             // A message that packs another while packing itself gets a stream of its own, not a reset of the shared one.
-            using var stream = new MemoryStream();
+            using var stream = new PackStream(256);
             using var writer = new BinaryWriter(stream);
             Pack(writer);
             return stream.ToArray();
         }
 
         var shared = packing.Stream;
-        shared.Position = 0;
-        shared.SetLength(0);
+        shared.Clear();
         packing.Busy = true;
         try
         {
@@ -125,11 +124,11 @@ public abstract class Message : IMessage
     {
         public Packing()
         {
-            Stream = new MemoryStream(PackStreamInitialCapacity);
+            Stream = new PackStream(PackStreamInitialCapacity);
             Writer = new BinaryWriter(Stream);
         }
 
-        public MemoryStream Stream { get; }
+        public PackStream Stream { get; }
 
         public BinaryWriter Writer { get; }
 
