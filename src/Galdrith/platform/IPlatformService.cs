@@ -13,6 +13,6 @@ public interface IPlatformService : IService
     bool IsPlatformSpecificRunning { get; }
 
     /// <summary>The local player's id; sessions take it as their user id and message boxes as the local sender id.</summary>
-    /// <remarks>Answers at once after registration and stays the same for the life of the process.</remarks>
+    /// <remarks>Answers at once after registration and stays the same for the life of the process; meaningful while <see cref="IsPlatformSpecificRunning"/> is true, otherwise the local id is <see cref="LocalUser.FallbackId"/>.</remarks>
     ulong UserId { get; }
 }

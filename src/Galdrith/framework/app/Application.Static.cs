@@ -111,7 +111,8 @@ public partial class Application
         set => State.DestroyBootstrapperOnIgnitionComplete = value;
     }
 
-    /// <summary>A developer switch that nothing reads.</summary>
+    /// <summary>A developer switch: every packed message carries the marker 0xEFEFEFEF after its id; off unless set.</summary>
+    /// <remarks>The marker is neither announced nor checked, so both ends of a connection must run with the same setting.</remarks>
     public static bool DebugNetwork
     {
         get => State.DebugNetwork;

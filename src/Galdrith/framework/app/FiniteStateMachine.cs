@@ -76,6 +76,9 @@ public class FiniteStateMachine
         }
     }
 
+    /// <summary>The classes under which states are registered.</summary>
+    public IReadOnlyCollection<Type> StateTypes => _states.Keys;
+
     /// <summary>The registered state of <paramref name="type"/>, or null.</summary>
     public FiniteState? FindState(Type type) => _states.GetValueOrDefault(type);
 

@@ -274,7 +274,9 @@ public sealed class ApplicationStartupTests : IDisposable
         var heard = new List<string>();
         events.EventRaise += (_, e) => heard.Add(e.RaisedEvent is GameEvent { Empire: { } empire } ? $"{e.RaisedEvent.EventName}@{empire.Index}" : e.RaisedEvent.EventName);
         events.Notify(new Event("Opened", 3));
-        events.Notify(new GameEvent(new VirivediRarodavod.Game.Empire(2), "TurnEnded", 7));
+        var empire2 = new VirivediRarodavod.Game.Empire();
+        new Coroutine(empire2.Initialize(2)).RunUntilIsFinished();
+        events.Notify(new GameEvent(empire2, "TurnEnded", 7));
         Assert.Equal(["Opened", "TurnEnded@2"], heard);
     }
 

@@ -129,7 +129,7 @@ public class ObjectDumpTests
     {
         public byte[] Bytes { get; } = [1, 2];
 
-        public Empire Empire { get; } = new(7);
+        public Empire Empire { get; } = Numbered(7);
 
         public StaticString Interned { get; } = new("Hero");
 
@@ -138,6 +138,13 @@ public class ObjectDumpTests
         public Vector3 Plain { get; } = new(1, 2, 3);
 
         public Marked Marked { get; } = new() { Value = 0.5f };
+
+        private static Empire Numbered(int index)
+        {
+            var empire = new Empire();
+            new Coroutine(empire.Initialize(index)).RunUntilIsFinished();
+            return empire;
+        }
 
         public int Broken => throw new InvalidOperationException("unreadable");
     }

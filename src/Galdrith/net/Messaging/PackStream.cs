@@ -1,0 +1,111 @@
+namespace VirivediRarodavod.Messaging;
+
+/// <summary>A growable memory stream for packing: appends only, and hands its content out as one fresh array.</summary>
+/// <remarks>
+/// The writer recognises it and appends to it without the general stream's checks, since packing is the hot path of every
+/// send. Write-only; one thread at a time.
+/// </remarks>
+internal sealed class PackStream : Stream
+{
+    private byte[] _buffer;
+    private int _length;
+
+    /// <summary>An empty stream with room for <paramref name="capacity"/> bytes before it grows.</summary>
+    public PackStream(int capacity)
+    {
+        _buffer = new byte[capacity];
+    }
+
+    /// <inheritdoc/>
+    public override bool CanRead => false;
+
+    /// <inheritdoc/>
+    public override bool CanSeek => false;
+
+    /// <inheritdoc/>
+    public override bool CanWrite => true;
+
+    /// <inheritdoc/>
+    public override long Length => _length;
+
+    /// <summary>How many bytes the stream holds before it grows.</summary>
+    public int Capacity => _buffer.Length;
+
+    /// <inheritdoc/>
+    public override long Position
+    {
+        get => _length;
+        set => throw new NotSupportedException();
+    }
+
+    /// <summary>Empties the stream; its room stays.</summary>
+    public void Clear() => _length = 0;
+
+    /// <summary>Appends <paramref name="bytes"/>.</summary>
+    public void Append(ReadOnlySpan<byte> bytes)
+    {
+        var end = _length + bytes.Length;
+        if (end > _buffer.Length)
+        {
+            Grow(end);
+        }
+
+        bytes.CopyTo(_buffer.AsSpan(_length));
+        _length = end;
+    }
+
+    /// <summary>A fresh array of the content.</summary>
+    public byte[] ToArray()
+    {
+        // Every byte is overwritten by the copy, so the array need not be cleared first.
+        var array = GC.AllocateUninitializedArray<byte>(_length);
+        _buffer.AsSpan(0, _length).CopyTo(array);
+        return array;
+    }
+
+    /// <inheritdoc/>
+    public override void Write(byte[] buffer, int offset, int count)
+    {
+        ValidateBufferArguments(buffer, offset, count);
+        Append(buffer.AsSpan(offset, count));
+    }
+
+    /// <inheritdoc/>
+    public override void Write(ReadOnlySpan<byte> buffer) => Append(buffer);
+
+    /// <inheritdoc/>
+    public override void WriteByte(byte value)
+    {
+        if (_length == _buffer.Length)
+        {
+            Grow(_length + 1);
+        }
+
+        _buffer[_length++] = value;
+    }
+
+    /// <inheritdoc/>
+    public override void Flush()
+    {
+    }
+
+    /// <inheritdoc/>
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+    /// <inheritdoc/>
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+    /// <inheritdoc/>
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    private void Grow(int needed)
+    {
+        var size = (int)Math.Min(Array.MaxLength, Math.Max(needed, (long)_buffer.Length * 2));
+        if (size < needed)
+        {
+            throw new IOException("A packed message cannot be larger than the largest array.");
+        }
+
+        Array.Resize(ref _buffer, size);
+    }
+}

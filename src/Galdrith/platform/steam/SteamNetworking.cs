@@ -1,0 +1,26 @@
+namespace Steamworks;
+
+/// <summary>The platform's peer-to-peer networking interface; so far only its send modes.</summary>
+/// <remarks>The interface itself comes with the platform layer between processes; nothing creates one yet.</remarks>
+public sealed partial class SteamNetworking
+{
+    private SteamNetworking()
+    {
+    }
+
+    /// <summary>How the transport delivers one peer-to-peer packet.</summary>
+    public enum EP2PSend
+    {
+        /// <summary>May be lost or reordered; may wait to be grouped with others.</summary>
+        k_EP2PSendUnreliable = 0,
+
+        /// <summary>May be lost; sent at once or dropped when the connection is not ready.</summary>
+        k_EP2PSendUnreliableNoDelay = 1,
+
+        /// <summary>Delivered in order, resent until received.</summary>
+        k_EP2PSendReliable = 2,
+
+        /// <summary>Reliable, and small packets may wait to be grouped with others.</summary>
+        k_EP2PSendReliableWithBuffering = 3,
+    }
+}
