@@ -59,6 +59,21 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void An_on_demand_singleton_needs_no_application_and_each_game_gets_its_own()
+    {
+        var first = Updater.Instance;
+
+        Assert.Same(first, Updater.Instance);
+        Assert.Same(_host.Host.Scenes.PersistentScene, first.SceneObject.Scene);
+        using (var other = new HeadlessHost())
+        {
+            Assert.NotSame(first, Updater.Instance);
+        }
+
+        Assert.Same(first, Updater.Instance);
+    }
+
+    [Fact]
     public void Archetype_pool_gives_stored_instances_back_then_creates_with_a_warning()
     {
         var resources = Path.Combine(Path.GetTempPath(), "galdrith-pool-" + Guid.NewGuid().ToString("N"));
