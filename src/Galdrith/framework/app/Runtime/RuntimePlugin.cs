@@ -27,6 +27,43 @@ public abstract class RuntimePlugin
     {
     }
 
+    /// <summary>Resolves every entry and runs <paramref name="load"/> on each file, going on after a failure.</summary>
+    /// <returns>Every failure, in order: an entry that does not resolve, or the text <paramref name="load"/> returned for a file.</returns>
+    /// <remarks>Every file is tried even after one failed, so that a broken module shows all its errors at once.</remarks>
+    protected List<string> ForEachFile(string[]? entries, string? root, string owner, Func<string, string?> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        var failed = new List<string>();
+        foreach (var entry in entries ?? [])
+        {
+            if (string.IsNullOrEmpty(entry))
+            {
+                continue;
+            }
+
+            IReadOnlyList<string> files;
+            try
+            {
+                files = ResolveFiles(entry, root, owner);
+            }
+            catch (RuntimePluginLoadException e)
+            {
+                failed.Add(e.Message);
+                continue;
+            }
+
+            foreach (var file in files)
+            {
+                if (load(file) is { } failure)
+                {
+                    failed.Add(failure);
+                }
+            }
+        }
+
+        return failed;
+    }
+
     /// <summary>
     /// The files an entry names: an existing file; every file directly in an existing folder; or the files of a
     /// folder matching the entry's last part as a pattern ('*' and '?'), none when that folder does not exist.
@@ -133,37 +170,15 @@ public class DatabasePlugin : RuntimePlugin
             throw new RuntimePluginLoadException("Data type is either null or empty.");
         }
 
-        // Every file is loaded even after one failed, so that a broken module shows all its errors at once.
         var root = string.IsNullOrEmpty(module.DirectoryName) ? null : module.DirectoryName;
-        var failed = new List<string>();
-        foreach (var entry in FilePaths ?? [])
+        var failed = ForEachFile(FilePaths, root, $"database plug-in of module '{module.Name}'", file =>
         {
-            if (string.IsNullOrEmpty(entry))
-            {
-                continue;
-            }
-
-            IReadOnlyList<string> files;
-            try
-            {
-                files = ResolveFiles(entry, root, $"database plug-in of module '{module.Name}'");
-            }
-            catch (RuntimePluginLoadException e)
-            {
-                failed.Add(e.Message);
-                continue;
-            }
-
-            foreach (var file in files)
-            {
-                // The databases read packaged data by path relative to the data root.
-                var relative = System.IO.Path.GetRelativePath(DataPath.FullPath, file);
-                if (!Databases.LoadDatabase(DataType, relative, Overrides, ExtraTypes))
-                {
-                    failed.Add($"The database of type '{DataType}' has failed to load the file '{file}'.");
-                }
-            }
-        }
+            // The databases read packaged data by path relative to the data root.
+            var relative = System.IO.Path.GetRelativePath(DataPath.FullPath, file);
+            return Databases.LoadDatabase(DataType, relative, Overrides, ExtraTypes)
+                ? null
+                : $"The database of type '{DataType}' has failed to load the file '{file}'.";
+        });
 
         Datatable.ClearXmlSerialization();
         if (failed.Count > 0)
@@ -241,30 +256,11 @@ public class RuntimeRegistryPlugin : RuntimePlugin
     public override void LoadPlugin(RuntimeModule module)
     {
         ArgumentNullException.ThrowIfNull(module);
-        var failed = new List<string>();
-        foreach (var entry in FilePaths ?? [])
+        var failed = ForEachFile(FilePaths, null, $"registry plug-in of module '{module.Name}'", file =>
         {
-            if (string.IsNullOrEmpty(entry))
-            {
-                continue;
-            }
-
-            IReadOnlyList<string> files;
-            try
-            {
-                files = ResolveFiles(entry, null, $"registry plug-in of module '{module.Name}'");
-            }
-            catch (RuntimePluginLoadException e)
-            {
-                failed.Add(e.Message);
-                continue;
-            }
-
-            foreach (var file in files)
-            {
-                Runtime.Registry.Import(file, persistant: false);
-            }
-        }
+            Runtime.Registry.Import(file, persistant: false);
+            return null;
+        });
 
         if (failed.Count > 0)
         {
