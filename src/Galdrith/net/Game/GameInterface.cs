@@ -84,19 +84,25 @@ public abstract partial class GameInterface : IGameInterface, IDisposable
     /// <inheritdoc/>
     public abstract void SendMessageToServer(Message message);
 
-    /// <summary>Runs the state machine, then drains the box and processes orders.</summary>
+    /// <summary>Runs the state machine, then drains the box and processes orders; nothing once disposed.</summary>
     /// <remarks>Main thread, once per frame from the session.</remarks>
     public virtual void Update()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
         FiniteStateMachine?.Update();
         UpdateMessageBoxAndProcessOrders();
     }
 
     /// <summary>Hands every queued message to <see cref="ProcessMessage"/> in arrival order, then calls <see cref="ProcessOrders"/> once.</summary>
+    /// <remarks>Stops as soon as the participant is disposed, by a state or a message, so no subclass works on what disposal dropped.</remarks>
     public virtual void UpdateMessageBoxAndProcessOrders()
     {
         // The box is read again for every message: a message may end the participant, which drops its box.
-        while (MessageBox is { } box && box.TryReceiveMessage(out var message, out var steamIDRemote))
+        while (!IsDisposed && MessageBox is { } box && box.TryReceiveMessage(out var message, out var steamIDRemote))
         {
             if (message is not null)
             {
@@ -104,7 +110,10 @@ public abstract partial class GameInterface : IGameInterface, IDisposable
             }
         }
 
-        ProcessOrders();
+        if (!IsDisposed)
+        {
+            ProcessOrders();
+        }
     }
 
     /// <summary>Sends <paramref name="message"/> to each id through the box; nothing without a box.</summary>
