@@ -149,9 +149,12 @@ public class PrerequisiteAndEffectTests : IDisposable
     private static List<string> CaptureWarnings(Action action)
     {
         var messages = new List<string>();
+
+        // Only this thread's: tests running in parallel log warnings of their own.
+        var thread = Environment.CurrentManagedThreadId;
         HostLogHandler handler = (level, message, _) =>
         {
-            if (level == LogLevel.Warning)
+            if (level == LogLevel.Warning && Environment.CurrentManagedThreadId == thread)
             {
                 lock (messages)
                 {
