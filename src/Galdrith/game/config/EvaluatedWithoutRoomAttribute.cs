@@ -6,3 +6,10 @@ namespace Galdrith;
 public sealed class EvaluatedWithoutRoomAttribute : Attribute
 {
 }
+
+/// <summary>Marks a tuning value that data may leave out: its absence means "no cap" rather than a missing number.</summary>
+/// <remarks>Read by the checks of the packaged data, which report every other tuning value left out.</remarks>
+[AttributeUsage(AttributeTargets.Property, Inherited = true)]
+public sealed class OptionalTuningValueAttribute : Attribute
+{
+}

@@ -50,6 +50,7 @@ public class DynamicRoomEventConfig : DynamicEventConfig
 
     /// <summary>How many times the event may occur on one floor, evaluated for the room (child element "CountMax"), or none for no cap.</summary>
     [XmlElement("CountMax")]
+    [OptionalTuningValue]
     public CurveDefinedValue? CountMax { get; set; }
 
     /// <summary>The weight with its difficulty bonus; 0 when the cap evaluates to 0 or less, or the floor has had the event that many times.</summary>

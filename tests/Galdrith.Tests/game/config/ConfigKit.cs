@@ -9,9 +9,9 @@ namespace Galdrith.Tests.Game.Config;
 /// <summary>A peer with a scene in which a test places the level, rooms and managers the configuration rows read.</summary>
 public sealed class ConfigKit : IDisposable
 {
-    public ConfigKit()
+    public ConfigKit(string? dataRoot = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HeadlessHostOptions { DataRoot = dataRoot });
         Scene = Host.Host.Scenes.CreateScene("Config");
     }
 
