@@ -39,6 +39,7 @@ public static class Program
                 Check(host, dataRoot, file, errors, warnings);
             }
 
+            Configuration.ConfigurationChecks.Run(host, errors, warnings);
             CheckFontFolders(dataRoot, errors);
             foreach (var line in warnings.Concat(errors))
             {

@@ -4,6 +4,8 @@ using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
 
+// Whether diagnostics records reach the host log depends on who else listens to the process-wide diagnostics.
+[Collection(Galdrith.Tests.Framework.Core.StaticStateCollection.Name)]
 public sealed class ApplicationStartupTests : IDisposable
 {
     private readonly ApplicationHarness _app = new();
