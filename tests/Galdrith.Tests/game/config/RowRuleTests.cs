@@ -17,6 +17,10 @@ public sealed class RowRuleTests : IDisposable
         { "a ship's unlock text", kit => Localized(kit, ship => ship.GetLocalizedUnlockDescription()), "%ShipDescription_Locked_Gull" },
         { "a hero's damage and life stats", _ => HeroStats(), "5 60 3.5 12" },
         { "a hero's standing in the private configuration", PrivateStanding, "hidden 0.25 event active; ordinary 1" },
+        { "weighted row defaults", _ => WeightedDefaults(), "-1 0 -1 -1 0" },
+        { "curve defaults", _ => CurveDefaults(), "RoomDepth -Infinity Infinity -Infinity False Addition" },
+        { "linear and random value defaults", _ => RangeDefaults(), "-1 -1 (0,-1)" },
+        { "merchant, interaction and skill defaults", _ => OtherDefaults(), "1 1 -1 Closest Infinity" },
         { "mob class defaults", _ => MobDefaults(ConfigKit.Row<MobClassConfig>("<MobClassConfig Name='M'/>")), "2147483647 2147483647 True SpecialMob" },
         { "the second room-priority switch", _ => ConfigKit.Row<AITargetInteractionConfig>("<AITargetInteractionConfig IgnoreSameRoomPriority2='true'/>").DontFavorSameRoom.ToString(), "True" },
         { "the target key of a major module operated", _ => ConfigKit.Row<AITargetInteractionConfig>("<AITargetInteractionConfig TargetType='MajorModule' Interaction='Operate'/>").GetTargetKey(), "7_1" },
@@ -100,6 +104,34 @@ public sealed class RowRuleTests : IDisposable
         manager.UtcClock = () => new DateTime(2025, 6, 1, 0, 0, 0, DateTimeKind.Utc);
         Assert.True(hidden.IsCommunityEventActive);
         return string.Create(CultureInfo.InvariantCulture, $"{first}; {(ordinary.IsHidden ? "hidden" : "ordinary")} {ordinary.GetRandomSelectionWeight()}");
+    }
+
+    private static string WeightedDefaults()
+    {
+        var item = ConfigKit.Row<ItemConfig>("<ItemConfig Name='I'><DepthRanges><DepthRange/></DepthRanges></ItemConfig>");
+        var range = item.DepthRanges![0];
+        return string.Create(CultureInfo.InvariantCulture, $"{item.MaxOccurrenceCount} {item.MaxCount} {range.LevelMin} {range.LevelMax} {range.Start}");
+    }
+
+    private static string CurveDefaults()
+    {
+        var curve = ConfigKit.Row<Curve>("<Curve><CurvePoint/></Curve>");
+        var operation = ConfigKit.Row<CurveOperation>("<CurveOperation/>");
+        return string.Create(CultureInfo.InvariantCulture, $"{curve.Abscissa} {curve.Min} {curve.Max} {curve.CurvePoints![0].Factor} {curve.CurvePoints[0].Link} {operation.Type}");
+    }
+
+    private static string RangeDefaults()
+    {
+        var linear = ConfigKit.Row<EvolutiveValueConfig>("<EvolutiveValueConfig/>");
+        return string.Create(CultureInfo.InvariantCulture, $"{linear.MinValue} {linear.MaxValue} {ConfigKit.Row<MinMaxValueConfig>("<MinMaxValueConfig/>")}");
+    }
+
+    private static string OtherDefaults()
+    {
+        var merchant = ConfigKit.Row<NPCMerchantConfig>("<NPCMerchantConfig Name='M'/>");
+        var interaction = ConfigKit.Row<AITargetInteractionConfig>("<AITargetInteractionConfig/>");
+        var skill = ConfigKit.Row<SkillConfig>("<SkillConfig Name='S'/>");
+        return string.Create(CultureInfo.InvariantCulture, $"{merchant.ItemsCountMin} {merchant.ItemsCountMax} {interaction.OverrideStayInRoom} {interaction.Heuristic} {skill.DamagesMaxValue}");
     }
 
     private static string MobDefaults(MobClassConfig mob) => $"{mob.MaxPerWave} {mob.MaxPerRoom} {mob.IsElligibleForExitWave} {mob.AITargetType}";

@@ -69,16 +69,16 @@ public sealed class ConfigurationCheckContext
         }
     }
 
-    /// <summary>Adds a line the game's loader already formatted.</summary>
+    /// <summary>Adds a line the game's loader already formatted; anything it did not mark as a warning stopped a load, so it counts as an error.</summary>
     internal void Loaded(string line)
     {
-        if (line.Contains(": error: ", StringComparison.Ordinal))
+        if (line.Contains(": warning: ", StringComparison.Ordinal))
         {
-            _errors.Add(Absolute(line));
+            _warnings.Add(Absolute(line));
         }
         else
         {
-            _warnings.Add(Absolute(line));
+            _errors.Add(Absolute(line));
         }
     }
 
