@@ -33,6 +33,7 @@ public static class DataCheckRun
         new LocalizationFolderCheck(),
         new WellFormedCheck(),
         new RowReferenceCheck(),
+        new ConfigurationCheck(),
         new AIParameterExpressionCheck(),
         new SceneResourceCheck(),
     ];

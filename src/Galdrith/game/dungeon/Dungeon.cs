@@ -5,7 +5,7 @@ namespace Galdrith;
 
 /// <summary>The level: the simulated root of rooms, and the keeper of the turn counter.</summary>
 /// <remarks>Main thread. One per level, registered in the singleton registry while it lives.</remarks>
-public class Dungeon : SimComponent
+public partial class Dungeon : SimComponent
 {
     /// <summary>The level's turn counter.</summary>
     public int Turn { get; set; }

@@ -5,20 +5,21 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Framework.Simulation;
 
-// Entity classes named like identifier categories: the category comes from the class name.
-public class Hero : SimComponent
+// Entity classes named like identifier categories: the category comes from the class name. Internal, so that
+// registering the test assembly's components beside the game's (which has its own Hero and Room) stays unambiguous.
+internal class Hero : SimComponent
 {
 }
 
-public class Door : SimComponent
+internal class Door : SimComponent
 {
 }
 
-public class Room : SimComponent
+internal class Room : SimComponent
 {
 }
 
-public class Spawner : SimComponent
+internal class Spawner : SimComponent
 {
 }
 

@@ -22,6 +22,7 @@ public static class DatatableRowClasses
         Register(typeof(Simulation.CountSimulationModifierDescriptor));
         Register(typeof(AnimationCurve));
         Register(typeof(AI.AIParameterConverter));
+        Galdrith.ConfigurationRowClasses.RegisterAll(Register);
     }
 
     /// <summary>Allows <paramref name="type"/> to be named by data, by its full name and by its simple name.</summary>

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The private game configuration: the dated community events, the hidden and event heroes, the ship unlocks.</summary>
+/// <remarks>
+/// A scene singleton of the game scene, registered while it lives; its lists come with the scene and are read-only.
+/// Main thread. The windows are read against a universal-time clock that tests can set. An entry whose date does not
+/// read is reported once and never runs; the other entries still answer.
+/// </remarks>
+public class PrivateGameConfigManager : Component
+{
+    private readonly HashSet<CommunityEventConfig> _reported = [];
+    private CommunityEventConfig[] _communityEvents = [];
+    private HiddenHeroConfig[] _hiddenHeroes = [];
+    private CommunityEventHeroConfig[] _communityEventHeroes = [];
+    private ShipUnlockData[] _shipUnlocks = [];
+
+    /// <summary>The format of the window dates, without a year: "dd/MM HH:mm".</summary>
+    public static string dateFormat => "dd/MM HH:mm";
+
+    /// <summary>The configured community-event windows, in order.</summary>
+    public CommunityEventConfig[] CommunityEvents => _communityEvents;
+
+    /// <summary>The hidden heroes with their random selection weights.</summary>
+    public HiddenHeroConfig[] HiddenHeroes => _hiddenHeroes;
+
+    /// <summary>The heroes that belong to a community event.</summary>
+    public CommunityEventHeroConfig[] CommunityEventHeroes => _communityEventHeroes;
+
+    /// <summary>The ships locked until an achievement is obtained.</summary>
+    public ShipUnlockData[] ShipUnlocks => _shipUnlocks;
+
+    /// <summary>The clock of the windows, in universal time.</summary>
+    [NotData]
+    public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>Whether a configured window of <paramref name="communityEvent"/> runs now.</summary>
+    public bool IsCommunityEventActive(CommunityEvent communityEvent)
+    {
+        var now = UtcClock();
+        return _communityEvents.Any(entry => entry.Event == communityEvent && IsRunning(entry, now));
+    }
+
+    /// <summary>The first configured window that runs now, or none.</summary>
+    public CommunityEventConfig? GetActiveCommunityEventConfig()
+    {
+        var position = GetActiveCommunityEventPosition();
+        return position > 0 ? _communityEvents[position - 1] : null;
+    }
+
+    /// <summary>1 + the index of the first window that runs now, 0 when none does; the curves' community-event abscissa.</summary>
+    public int GetActiveCommunityEventPosition()
+    {
+        var now = UtcClock();
+        for (var i = 0; i < _communityEvents.Length; i++)
+        {
+            if (IsRunning(_communityEvents[i], now))
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Replaces the four lists; the scene's are empty for now.</summary>
+    internal void Configure(CommunityEventConfig[]? communityEvents, HiddenHeroConfig[]? hiddenHeroes, CommunityEventHeroConfig[]? communityEventHeroes, ShipUnlockData[]? shipUnlocks)
+    {
+        _communityEvents = communityEvents ?? [];
+        _hiddenHeroes = hiddenHeroes ?? [];
+        _communityEventHeroes = communityEventHeroes ?? [];
+        _shipUnlocks = shipUnlocks ?? [];
+        _reported.Clear();
+    }
+
+    /// <summary>Registers the manager as the singleton of its class.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        SingletonManager.RegisterInstance(this, typeof(PrivateGameConfigManager));
+    }
+
+    /// <summary>Forgets the manager's singleton entry.</summary>
+    protected override void OnDestroy()
+    {
+        SingletonManager.UnregisterInstance(this, typeof(PrivateGameConfigManager));
+        base.OnDestroy();
+    }
+
+    // The window recurs every year: its dates are taken in the year of now, and one whose end comes before its start
+    // crosses the new year, running from the start to the year's end and from the year's start to the end.
+    private bool IsRunning(CommunityEventConfig entry, DateTime now)
+    {
+        if (!TryRead(entry.StartDateStr, out var start) || !TryRead(entry.EndDateStr, out var end))
+        {
+            if (_reported.Add(entry))
+            {
+                HostLog.Error($"Community event {Array.IndexOf(_communityEvents, entry)} ({entry.Event}): the window '{entry.StartDateStr}' to '{entry.EndDateStr}' does not match '{dateFormat}'; the entry never runs.");
+            }
+
+            return false;
+        }
+
+        // 29/02 does not exist every year; the window then does not run that year.
+        if (!TryPlace(start, now.Year, out var from) || !TryPlace(end, now.Year, out var to))
+        {
+            return false;
+        }
+
+        return to >= from ? from <= now && now < to : now >= from || now < to;
+    }
+
+    // A leap year reads 29/02 as well as any other date.
+    private static bool TryRead(string? text, out DateTime date) =>
+        DateTime.TryParseExact(text + " 2000", dateFormat + " yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+
+    private static bool TryPlace(DateTime date, int year, out DateTime placed)
+    {
+        placed = default;
+        if (date.Month == 2 && date.Day == 29 && !DateTime.IsLeapYear(year))
+        {
+            return false;
+        }
+
+        placed = new DateTime(year, date.Month, date.Day, date.Hour, date.Minute, 0, DateTimeKind.Utc);
+        return true;
+    }
+}

@@ -1,0 +1,22 @@
+using Galdrith.Tests.Framework.App;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Game.Config;
+
+/// <summary>The packaged game as it starts: the runtime loads the configuration, its texts and the private configuration without a warning.</summary>
+public sealed class PackagedGameConfigurationTests
+{
+    [Fact]
+    public void The_packaged_game_starts_with_its_configuration_and_texts_and_no_warning()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var host = app.Boot();
+        host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime is { HasBeenLoaded: true }, 200, "the game module");
+        var warnings = host.Log.Where(e => e.Level != Galdrith.Engine.LogLevel.Information).Select(e => e.Message).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+        Assert.NotNull(SingletonManager.Get<PrivateGameConfigManager>());
+        Assert.Equal("Default", (string)GameConfig.GetGameConfig().Name);
+        Assert.NotNull(Services.GetService<ILocalizationService>());
+        Assert.Equal("The Skiff", (string)Services.GetService<ILocalizationService>()!.Localize("%ShipTitle_Skiff"));
+    }
+}
