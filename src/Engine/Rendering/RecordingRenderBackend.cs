@@ -48,7 +48,7 @@ public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area
 /// <summary>The headless back end's renderer: draws nothing and records every call, so tests can count them.</summary>
 /// <remarks>
 /// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded
-/// as "Placeholder"); textures are "read" as white 1x1 images without decoding.
+/// as "Placeholder"); picture files are decoded as the window reads them.
 /// </remarks>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
@@ -143,13 +143,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     /// <inheritdoc/>
-    public Texture2D? LoadTexture(string path, string name)
-    {
-        var texture = new Texture2D(name, 1, 1);
-        texture.Fill(RenderColor.White.ToRgba32());
-        texture.Apply();
-        return texture;
-    }
+    /// <remarks>The file is decoded for real, so sizes and texels are those the window back end reads.</remarks>
+    public Texture2D? LoadTexture(string path, string name) => PngFile.TryRead(path, name, out _);
 
     private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals, PrimitiveTopology topology = PrimitiveTopology.Triangles)
         => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));

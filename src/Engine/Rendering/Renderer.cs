@@ -232,6 +232,52 @@ public sealed class Renderer
         return texture;
     }
 
+    /// <summary>Loads a texture from the texture folder by name like <see cref="LoadTexture"/>, but gives null, and logs nothing, when no file answers the name.</summary>
+    /// <remarks>For names found at run time (a dynamic lookup that other sources may answer); a file that exists but cannot be read is still logged and gives null.</remarks>
+    public Texture2D? TryLoadTexture(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_textures.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        if (!ResourcePath.TryResolve(folder, fileName, out var path, out _) || !File.Exists(path))
+        {
+            return null;
+        }
+
+        return LoadTexture(name);
+    }
+
+    /// <summary>Forgets a texture loaded by name and releases it; nothing when it was not loaded here.</summary>
+    /// <remarks>Main thread. Whoever still holds the texture afterwards holds a released one.</remarks>
+    public void UnloadTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        foreach (var (name, loaded) in _textures)
+        {
+            if (ReferenceEquals(loaded, texture))
+            {
+                _textures.Remove(name);
+                texture.Dispose();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Clears an area of the screen (or of a render texture) now, outside any camera.</summary>
+    /// <remarks>Main thread, inside a frame: the viewport is set to the area first and stays so until the next change.</remarks>
+    public void ClearNow(ClearMode mode, RenderColor color, PixelRect area, RenderTexture? target = null)
+    {
+        Backend.Flush();
+        SetTarget(target);
+        SetViewport(area);
+        Backend.Clear(mode, color, area);
+    }
+
     /// <summary>Makes a texture made at run time findable by its name (replacing one of the same name).</summary>
     /// <remarks>The caller keeps ownership: it disposes the texture and unregisters it.</remarks>
     public void RegisterTexture(Texture texture)
