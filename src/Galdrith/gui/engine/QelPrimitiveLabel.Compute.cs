@@ -236,27 +236,34 @@ public partial class QelPrimitiveLabel
             return -1;
         }
 
+        // A prefix that ends inside a colour key shows nothing of it, so it is measured up to the key: the width grows
+        // only at a visible character, the first prefix that reaches the width ends on one, and the cut before that
+        // character never falls inside a key, not even a key that opens the line.
         var k = 1;
         for (; k <= line.Length - 1; k++)
         {
-            if (MeasurePrefix(font, line, k, literal) >= available)
+            if (MeasurePrefix(font, line, VisiblePrefix(keys, k), literal) >= available)
             {
                 break;
             }
         }
 
         k = Math.Min(k, line.Length - 1);
+        return Math.Max(VisiblePrefix(keys, k - 1), 1);
+    }
 
-        // The prefix of k characters ends inside a colour key when its last character lies in the key before its closing '#'.
+    // The length of a prefix without the colour key its end cuts into.
+    private static int VisiblePrefix(List<int> keys, int length)
+    {
         foreach (var start in keys)
         {
-            if (start <= k - 1 && k - 1 < start + QelUtils.ColorFormatLength - 1)
+            if (start < length && length < start + QelUtils.ColorFormatLength)
             {
-                return Math.Max(start, 1);
+                return start;
             }
         }
 
-        return Math.Max(k - 1, 1);
+        return length;
     }
 
     // The starts of the colour keys of a line, found as the cleaner finds them (character codes skipped whole).

@@ -27,7 +27,7 @@ public sealed class DrawHarness : IDisposable
             File.Copy(file, Path.Combine(_root, "Shaders", "Gui", Path.GetFileName(file)));
         }
 
-        Services.Current = new ServiceRegistry();
+        // The host's own peer starts with an empty service registry.
         Host = new HeadlessHost(
             new HeadlessHostOptions { ResourceRoot = _root, ScreenWidth = width, ScreenHeight = height },
             r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(DrawHarness).Assembly));
@@ -119,12 +119,14 @@ public sealed class DrawHarness : IDisposable
 
     /// <summary>A node with a label.</summary>
     public static string Label(string name, string rect, string text, string labelAttributes = "", string nodeAttributes = "")
-        => Node(name, rect, nodeAttributes, components: $"<QelPrimitiveLabel text=\"{System.Security.SecurityElement.Escape(text)}\" {labelAttributes} />");
+        => Node(name, rect, nodeAttributes, components: $"<QelPrimitiveLabel text=\"{Attribute(text)}\" {labelAttributes} />");
+
+    // Line breaks in an attribute must be written as references, or the XML reader turns them into spaces.
+    private static string Attribute(string text) => System.Security.SecurityElement.Escape(text)!.Replace("\r", "&#13;", StringComparison.Ordinal).Replace("\n", "&#10;", StringComparison.Ordinal);
 
     public void Dispose()
     {
         Host.Dispose();
-        Services.Current = new ServiceRegistry();
         Directory.Delete(_root, recursive: true);
     }
 }
