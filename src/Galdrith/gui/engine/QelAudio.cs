@@ -35,7 +35,10 @@ public class QelAudio : Component, IQelCreationHook
     [DataField]
     protected string onInvisibleTag = string.Empty;
 
-    private QelAudioTemplate? _audioTemplate;
+    /// <summary>Backs <see cref="AudioTemplate"/>; data writes the six tags (see <see cref="QelAudioTemplate"/>), which win over the node's own at creation.</summary>
+    [DataField]
+    protected QelAudioTemplate? audioTemplate;
+
     private QelTransform? _privateTransform;
     private bool _created;
 
@@ -50,15 +53,15 @@ public class QelAudio : Component, IQelCreationHook
     [NotData]
     public QelAudioTemplate? AudioTemplate
     {
-        get => _audioTemplate;
+        get => audioTemplate;
         set
         {
-            if (ReferenceEquals(value, _audioTemplate))
+            if (ReferenceEquals(value, audioTemplate))
             {
                 return;
             }
 
-            _audioTemplate = value;
+            audioTemplate = value;
             if (value is not null)
             {
                 CopyTags(value);
@@ -137,9 +140,9 @@ public class QelAudio : Component, IQelCreationHook
 
         _created = true;
         _privateTransform = GetComponent<QelTransform>();
-        if (_audioTemplate is not null)
+        if (audioTemplate is not null)
         {
-            CopyTags(_audioTemplate);
+            CopyTags(audioTemplate);
         }
     }
 
