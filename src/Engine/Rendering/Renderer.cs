@@ -202,13 +202,14 @@ public sealed class Renderer
     /// <remarks>Loaded once per name. A missing or unreadable file is logged as an error naming it and gives a magenta placeholder.</remarks>
     public Texture2D LoadTexture(string name)
     {
-        if (_textures.TryGetValue(name, out var cached))
+        // "Icon" and "Icon.png" name one file, loaded once.
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        if (_textures.TryGetValue(fileName, out var cached))
         {
             return cached;
         }
 
         var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
-        var fileName = Path.HasExtension(name) ? name : name + ".png";
         Texture2D? texture = null;
         if (!ResourcePath.TryResolve(folder, fileName, out var path, out var error))
         {
@@ -228,7 +229,7 @@ public sealed class Renderer
         }
 
         texture ??= Texture2D.CreatePlaceholder(name);
-        _textures[name] = texture;
+        _textures[fileName] = texture;
         return texture;
     }
 
@@ -237,13 +238,13 @@ public sealed class Renderer
     public Texture2D? TryLoadTexture(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_textures.TryGetValue(name, out var cached))
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        if (_textures.TryGetValue(fileName, out var cached))
         {
             return cached;
         }
 
         var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
-        var fileName = Path.HasExtension(name) ? name : name + ".png";
         if (!ResourcePath.TryResolve(folder, fileName, out var path, out _) || !File.Exists(path))
         {
             return null;
