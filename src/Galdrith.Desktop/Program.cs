@@ -27,18 +27,7 @@ public static class Program
         window.Screen.TargetFrameRate = 60;
         using var host = DesktopHost.Create(window);
 
-        // The boot scene prepares the process and hands over to the game scene, whose application object
-        // ignites the managers and loads the runtime. Until the game has screens of its own, the engine's
-        // test scene is shown beside it once the boot scene has gone.
-        host.Components.RegisterAssembly(typeof(GaldrithApplication).Assembly);
-        host.Scenes.SceneUnloaded += scene =>
-        {
-            if (scene.Name == DesktopHost.BootScene)
-            {
-                host.Scenes.LoadScene(DesktopHost.StartScene, additive: true);
-            }
-        };
-        host.Scenes.LoadScene(DesktopHost.BootScene);
+        DesktopHost.StartGame(host);
 
         // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
         for (var frame = 0; !host.QuitRequested; frame++)

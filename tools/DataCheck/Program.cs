@@ -9,7 +9,7 @@ namespace Galdrith.Tools.DataCheck;
 /// <remarks>
 /// Usage: <c>dotnet run --project tools/DataCheck [-- data-folder]</c> (default: the repository's data/).
 /// Object files (scenes, templates, GUI scenes) go through the engine's loader with every game and desktop
-/// component registered; font assets under Resources/Fonts go through the game's font loader, pages included, and
+/// component registered, and the texture and shader names their components give must name files; font assets under Resources/Fonts go through the game's font loader, pages included, and
 /// their warnings are printed too; every other XML file must at least be well-formed. Exits 1 when anything is wrong.
 /// </remarks>
 public static class Program
@@ -67,6 +67,7 @@ public static class Program
             else if (kind is { } objectKind)
             {
                 host.Loader.LoadFile(file, objectKind);
+                ResourceNames.Check(host, Path.Combine(dataRoot, "Resources"), file, errors);
             }
             else
             {
