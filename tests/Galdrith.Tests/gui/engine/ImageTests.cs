@@ -176,4 +176,19 @@ public sealed class ImageTests : IDisposable
         Assert.Single(_gui.Host.Errors, e => e.Contains("Gui/NoSuchShader", StringComparison.Ordinal));
         Assert.Equal(["Placeholder", "Placeholder"], _gui.Draws.Select(d => d.Shader));
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("dontCoverMouse=\"true\"", false)]
+    public void A_node_that_draws_covers_the_pointer_unless_it_says_it_does_not(string nodeAttributes, bool covered)
+    {
+        _gui.Load(Screen(Image("Img", "10,10,40,40", "A", nodeAttributes: nodeAttributes)));
+        _gui.Host.ScriptedInput.MousePositionTopLeft = new Vector2(20, 20);
+        _gui.Step();
+
+        Assert.Equal(covered, QelManager.IsMouseCovered);
+        _gui.Host.ScriptedInput.MousePositionTopLeft = new Vector2(100, 80);
+        _gui.Step();
+        Assert.False(QelManager.IsMouseCovered);
+    }
 }
