@@ -12,12 +12,34 @@ public static partial class Diagnostics
 
     // Guards the queue array, every queue in it and the flushing thread; queuing and growing the array are one section.
     private static readonly object s_queueGate = new();
-    private static Queue<LogMessage>?[] s_logMessagesQueueByThreadId = [new Queue<LogMessage>(FirstQueueCapacity)];
+    private static Queue<Queued>?[] s_logMessagesQueueByThreadId = [new Queue<Queued>(FirstQueueCapacity)];
     private static int s_flushingThreadId;
 
     /// <summary>Raised on the flushing thread (the main thread) for each flushed record, in flush order.</summary>
-    /// <remarks>Add and remove from any thread. Without a handler, flushed records go back to the host log.</remarks>
-    public static event LogMessageEventHandler? MessageLogged;
+    /// <remarks>
+    /// Add and remove from any thread of the peer whose records the handler takes: each peer (each game in the process)
+    /// has its own handlers. Without a handler, flushed records go back to the host log.
+    /// </remarks>
+    public static event LogMessageEventHandler? MessageLogged
+    {
+        add
+        {
+            lock (s_queueGate)
+            {
+                var handlers = Peer.Current.Get<PeerHandlers>();
+                handlers.MessageLogged += value;
+            }
+        }
+
+        remove
+        {
+            lock (s_queueGate)
+            {
+                var handlers = Peer.Current.Get<PeerHandlers>();
+                handlers.MessageLogged -= value;
+            }
+        }
+    }
 
     /// <summary>Number of per-thread queue slots; grows to the highest queuing thread's identifier + 1.</summary>
     internal static int QueueSlotCount
@@ -108,6 +130,7 @@ public static partial class Diagnostics
         var isMainThread = Thread.IsMainThread;
         var threadName = isMainThread ? "Main" : System.Threading.Thread.CurrentThread.Name;
         var record = new LogMessage(logType, flags, message, threadName, stackFrames, fromEngineCallback);
+        var peer = Peer.Current;
 
         bool queuedWhileFlushing;
         lock (s_queueGate)
@@ -118,8 +141,8 @@ public static partial class Diagnostics
                 Array.Resize(ref s_logMessagesQueueByThreadId, id + 1);
             }
 
-            var queue = s_logMessagesQueueByThreadId[id] ??= new Queue<LogMessage>(QueueCapacity);
-            queue.Enqueue(record);
+            var queue = s_logMessagesQueueByThreadId[id] ??= new Queue<Queued>(QueueCapacity);
+            queue.Enqueue(new Queued(peer, record));
         }
 
         if (queuedWhileFlushing)
@@ -155,18 +178,45 @@ public static partial class Diagnostics
         return text.Append('\n').ToString();
     }
 
+    // Each record waits for a flush of the peer that queued it (any flush takes those of a peer that has gone): games
+    // stepped side by side on their own threads never deliver, and so never log, each other's records.
     private static void DeliverQueued()
     {
+        var flushing = Peer.Current;
         var batch = new List<(int Slot, LogMessage[] Records)>();
         lock (s_queueGate)
         {
             var queues = s_logMessagesQueueByThreadId;
             for (var slot = 0; slot < queues.Length; slot++)
             {
-                if (queues[slot] is { Count: > 0 } queue)
+                if (queues[slot] is not { Count: > 0 } queue)
                 {
-                    batch.Add((slot, queue.ToArray()));
-                    queue.Clear();
+                    continue;
+                }
+
+                var taken = new List<LogMessage>(queue.Count);
+                var kept = new Queue<Queued>();
+                foreach (var item in queue)
+                {
+                    if (ReferenceEquals(item.Peer, flushing) || item.Peer.IsDisposed)
+                    {
+                        taken.Add(item.Message);
+                    }
+                    else
+                    {
+                        kept.Enqueue(item);
+                    }
+                }
+
+                queue.Clear();
+                foreach (var item in kept)
+                {
+                    queue.Enqueue(item);
+                }
+
+                if (taken.Count > 0)
+                {
+                    batch.Add((slot, [.. taken]));
                 }
             }
         }
@@ -182,7 +232,7 @@ public static partial class Diagnostics
                 }
                 catch
                 {
-                    Requeue(batch, group, index + 1);
+                    Requeue(batch, group, index + 1, flushing);
                     throw;
                 }
             }
@@ -191,7 +241,12 @@ public static partial class Diagnostics
 
     private static void Deliver(LogMessage record)
     {
-        var handlers = MessageLogged;
+        LogMessageEventHandler? handlers;
+        lock (s_queueGate)
+        {
+            handlers = Peer.Current.Get<PeerHandlers>().MessageLogged;
+        }
+
         if (handlers is not null)
         {
             handlers(record);
@@ -231,7 +286,7 @@ public static partial class Diagnostics
         }
     }
 
-    private static void Requeue(List<(int Slot, LogMessage[] Records)> batch, int group, int firstUndelivered)
+    private static void Requeue(List<(int Slot, LogMessage[] Records)> batch, int group, int firstUndelivered, Peer flushing)
     {
         lock (s_queueGate)
         {
@@ -240,10 +295,10 @@ public static partial class Diagnostics
                 var (slot, records) = batch[g];
                 var start = g == group ? firstUndelivered : 0;
                 var existing = s_logMessagesQueueByThreadId[slot];
-                var restored = new Queue<LogMessage>(records.Length - start + (existing?.Count ?? 0));
+                var restored = new Queue<Queued>(records.Length - start + (existing?.Count ?? 0));
                 for (var i = start; i < records.Length; i++)
                 {
-                    restored.Enqueue(records[i]);
+                    restored.Enqueue(new Queued(flushing, records[i]));
                 }
 
                 while (existing is { Count: > 0 })
@@ -255,4 +310,13 @@ public static partial class Diagnostics
             }
         }
     }
+
+    /// <summary>One peer's handlers of flushed records.</summary>
+    private sealed class PeerHandlers
+    {
+        public LogMessageEventHandler? MessageLogged { get; set; }
+    }
+
+    /// <summary>A queued record and the peer whose flush delivers it.</summary>
+    private readonly record struct Queued(Peer Peer, LogMessage Message);
 }

@@ -253,13 +253,12 @@ public partial class QelPrimitiveLabel : QelPrimitive
         }
 
         var rect = node.Position;
-        if (forceUpdate || rect.Width != _oldDimensions.Width || rect.Height != _oldDimensions.Height)
+        var resized = rect.Width != _oldDimensions.Width || rect.Height != _oldDimensions.Height;
+        _oldDimensions = rect;
+        if (forceUpdate || resized)
         {
-            _oldDimensions = rect;
             ComputeText();
         }
-
-        _oldDimensions = rect;
     }
 
     /// <inheritdoc/>

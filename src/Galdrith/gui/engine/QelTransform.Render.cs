@@ -75,7 +75,7 @@ public partial class QelTransform
                 renderInfo.MeshBuilder?.RequestNewMesh();
             }
 
-            if (!culled && _primitive is { } primitive && !primitive.IsDestroyed)
+            if (!culled && _primitive is { Enabled: true, IsDestroyed: false } primitive)
             {
                 primitive.Render(renderInfo, nodeAlpha, 0f, zBias);
             }
