@@ -128,6 +128,18 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Forced_capitals_raise_every_line_and_refreshing_the_content_height_shrinks_the_node_too()
+    {
+        var label = Show("ab\nçd", rect: "0,0,100,80", labelAttributes: "AdjustHeightToContent=\"true\"");
+        label.ForceCaps = true;
+        Assert.Equal(["AB", "ÇD"], label.TextLines);
+
+        label.RefreshContentQelPrimitiveLabel();
+        Assert.Equal(40, _gui.Node("L").Height);
+        Assert.Equal(40f, label.getTotalHeight());
+    }
+
+    [Fact]
     public void The_typewriter_fades_in_the_characters_before_its_position_and_hides_the_rest()
     {
         var label = Show("abcdefghijklmno\npq");
