@@ -12,7 +12,8 @@ namespace Galdrith.GuiBench;
 /// <remarks>
 /// Each case is a GUI scene of 2,000 nodes (40 table panels of 49 cells, every other cell a control, the pointer resting
 /// on one). Only the manager's late-frame pass is timed and counted; moving the nodes, as game code would, is not.
-/// Prints microseconds and bytes allocated per frame. Usage: <c>dotnet run -c Release --project bench/GuiBench [-- frames]</c>.
+/// Prints microseconds and bytes allocated per frame. Then, when a display is there, the window cases of
+/// <see cref="WindowCases"/>. Usage: <c>xvfb-run -a dotnet run -c Release --project bench/GuiBench [-- frames]</c>.
 /// </remarks>
 public static class Program
 {
@@ -32,6 +33,16 @@ public static class Program
             Console.WriteLine("case        us/frame   bytes/frame");
             Run(root, "still", frames, move: false);
             Run(root, "moved", frames, move: true);
+            Console.WriteLine();
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                Console.WriteLine("GuiBench window: skipped, no display (run under xvfb-run)");
+            }
+            else
+            {
+                WindowCases.Run(Math.Min(frames, 300));
+            }
+
             return 0;
         }
         finally

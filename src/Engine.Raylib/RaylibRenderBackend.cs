@@ -29,6 +29,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private string _resourceRoot = Path.Combine(DataFolders.DataRoot, "Resources");
     private Shader _placeholder;
     private Rendering.Material? _boundMaterial;
+    private string? _boundShaderName;
     private int _boundParameters = -1;
     private int _boundGlobals = -1;
     private bool _inTextureMode;
@@ -321,7 +322,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void BindForBatch(Rendering.Material material, ShaderGlobals globals)
     {
-        if (ReferenceEquals(material, _boundMaterial) && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version)
+        // A pooled material may have taken another shader since it was bound.
+        if (ReferenceEquals(material, _boundMaterial) && ReferenceEquals(material.ShaderName, _boundShaderName)
+            && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version)
         {
             return;
         }
@@ -337,6 +340,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _boundMaterial = material;
+        _boundShaderName = material.ShaderName;
         _boundParameters = material.Parameters.Version;
         _boundGlobals = globals.Version;
     }

@@ -43,6 +43,9 @@ public sealed partial class EngineHost
         IsInFrame = true;
         try
         {
+            // The default recorder keeps one frame of draws and clears (those of the late phase included), so a
+            // long headless run does not grow without end.
+            _ownedRecorder?.Reset();
             Clock.BeginFrame(_timer.NextFrameSeconds());
             FollowScreenSize();
             Input.Update();
@@ -163,8 +166,6 @@ public sealed partial class EngineHost
 
     private void RenderFrame()
     {
-        // The default recorder keeps one frame of draws, so a long headless run does not grow without end.
-        _ownedRecorder?.Reset();
         var list = Hooks.Renderers;
         var items = list.BeginWalk();
         var count = list.Count;

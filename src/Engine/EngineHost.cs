@@ -62,6 +62,7 @@ public sealed partial class EngineHost : IDisposable
 
         Input = new InputSystem(options.InputSource ?? _ownedScript!);
         RegisterEngineComponents(Components);
+        RegisterResourceParsers(Components);
     }
 
     /// <summary>The name given in the options, used in log messages.</summary>
@@ -220,6 +221,14 @@ public sealed partial class EngineHost : IDisposable
             .Register<TextRenderer>()
             .Register<BoxColliderComponent>()
             .Register<SphereColliderComponent>();
+
+    // Data files name textures and materials: a texture by its file under Textures (a missing one is logged by name and
+    // shown as the magenta placeholder, the rest of the file loads), a material by its shader's name.
+    private void RegisterResourceParsers(ComponentRegistry registry)
+        => registry
+            .RegisterParser<Texture?>(name => string.IsNullOrWhiteSpace(name) ? null : Renderer.LoadTexture(name.Trim()))
+            .RegisterParser<Texture2D?>(name => string.IsNullOrWhiteSpace(name) ? null : Renderer.LoadTexture(name.Trim()))
+            .RegisterParser<Material?>(name => string.IsNullOrWhiteSpace(name) ? null : new Material(name.Trim()));
 
     internal static void Restore(EngineHost? previous) => s_current = previous;
 

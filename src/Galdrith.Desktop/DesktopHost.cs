@@ -17,6 +17,9 @@ public static class DesktopHost
     /// <summary>The scene holding the application object.</summary>
     public const string GameScene = GameScenes.Game;
 
+    /// <summary>The GUI scene shown beside the test scene: a framed panel of the GUI engine.</summary>
+    public const string DemoGuiScene = "GuiDemo";
+
     /// <summary>A host that draws into the window, reads its input and sets its screen, with every game component registered.</summary>
     /// <param name="window">The open game window.</param>
     /// <param name="timer">Frame durations; default the wall clock.</param>
@@ -51,12 +54,14 @@ public static class DesktopHost
         // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
         Bootloader.InitializeApplicationClasses();
 
-        // Until the game has screens of its own, the engine's test scene is shown beside it once the boot scene has gone.
+        // Until the game has screens of its own, the engine's test scene and the GUI demo are shown beside it once the boot
+        // scene has gone: by then the font service has registered, which the demo's labels need when they are made.
         host.Scenes.SceneUnloaded += scene =>
         {
             if (scene.Name == BootScene)
             {
                 LoadOrShowFailure(host, StartScene, additive: true);
+                LoadOrShowFailure(host, DemoGuiScene, additive: true, gui: true);
             }
         };
         LoadOrShowFailure(host, BootScene, additive: false);
@@ -77,11 +82,18 @@ public static class DesktopHost
         }
     }
 
-    private static void LoadOrShowFailure(EngineHost host, string scene, bool additive)
+    private static void LoadOrShowFailure(EngineHost host, string scene, bool additive, bool gui = false)
     {
         try
         {
-            host.Scenes.LoadScene(scene, additive);
+            if (gui)
+            {
+                host.Scenes.LoadGuiScene(scene);
+            }
+            else
+            {
+                host.Scenes.LoadScene(scene, additive);
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DataLoadException or IOException or UnauthorizedAccessException or ArgumentException)
         {

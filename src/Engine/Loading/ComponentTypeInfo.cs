@@ -48,6 +48,13 @@ public sealed class ComponentTypeInfo
     /// <summary>The names data files may set.</summary>
     public IEnumerable<string> MemberNames => _members.Keys;
 
+    /// <summary>The type of the member data files set under <paramref name="name"/>; false when there is none.</summary>
+    public bool TryGetMemberType(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type)
+    {
+        type = _members.TryGetValue(name, out var member) ? member.Type : null;
+        return type is not null;
+    }
+
     internal bool TryGetMember(string name, out DataMember member) => _members.TryGetValue(name, out member!);
 
     internal Component Create() => (Component)Activator.CreateInstance(Type)!;

@@ -8,6 +8,8 @@ namespace Galdrith.Engine.Rendering;
 /// </remarks>
 public sealed class Material
 {
+    private string _shaderName;
+
     /// <summary>The name of the back end's built-in shader.</summary>
     public const string DefaultShaderName = "Default";
 
@@ -15,7 +17,7 @@ public sealed class Material
     public Material(string shaderName, string? name = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(shaderName);
-        ShaderName = shaderName;
+        _shaderName = shaderName;
         Name = name ?? shaderName;
     }
 
@@ -23,7 +25,19 @@ public sealed class Material
     public string Name { get; set; }
 
     /// <summary>The shader's name under the resource root's Shaders folder, or "Default".</summary>
-    public string ShaderName { get; }
+    /// <remarks>
+    /// Replaceable, so that one material object can take another material's shader and live on (a pooled copy lent
+    /// again); the next draw binds the new shader. An empty name is refused.
+    /// </remarks>
+    public string ShaderName
+    {
+        get => _shaderName;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            _shaderName = value;
+        }
+    }
 
     /// <summary>The main texture ("texture0" in the shader); sprites and blits put their own in its place.</summary>
     public Texture? MainTexture { get; set; }
@@ -33,6 +47,17 @@ public sealed class Material
 
     /// <summary>Whether draws with this material test and write depth (off: draw order decides).</summary>
     public bool DepthTest { get; set; }
+
+    /// <summary>Takes the main texture, the depth setting and exactly the parameters of <paramref name="other"/>; the shader stays.</summary>
+    /// <remarks>Parameters this material had and the other lacks are removed, so a reset to a plain model leaves nothing behind.</remarks>
+    public void CopyPropertiesFrom(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        MainTexture = other.MainTexture;
+        DepthTest = other.DepthTest;
+        Parameters.Clear();
+        Parameters.CopyFrom(other.Parameters);
+    }
 
     /// <summary>A copy with the same shader, texture, parameters and depth setting.</summary>
     public Material Copy(string? name = null)

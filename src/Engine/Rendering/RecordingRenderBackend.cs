@@ -48,7 +48,7 @@ public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area
 /// <summary>The headless back end's renderer: draws nothing and records every call, so tests can count them.</summary>
 /// <remarks>
 /// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded
-/// as "Placeholder"); textures are "read" without decoding, as white images of the size their PNG header gives.
+/// as "Placeholder"); picture files are decoded as the window reads them.
 /// </remarks>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
@@ -143,19 +143,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     /// <inheritdoc/>
-    /// <remarks>Nothing is decoded: a PNG file gives a white texture of its declared size, any other file nothing.</remarks>
-    public Texture2D? LoadTexture(string path, string name)
-    {
-        if (!PngHeader.TryReadSize(path, out var width, out var height))
-        {
-            return null;
-        }
-
-        var texture = new Texture2D(name, width, height);
-        texture.Fill(RenderColor.White.ToRgba32());
-        texture.Apply();
-        return texture;
-    }
+    /// <remarks>The file is decoded for real, so sizes and texels are those the window back end reads.</remarks>
+    public Texture2D? LoadTexture(string path, string name) => PngFile.TryRead(path, name, out _);
 
     private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals, PrimitiveTopology topology = PrimitiveTopology.Triangles)
         => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));

@@ -202,7 +202,9 @@ public sealed class Renderer
     /// <remarks>Loaded once per name. A missing or unreadable file is logged as an error naming it and gives a magenta placeholder.</remarks>
     public Texture2D LoadTexture(string name)
     {
-        if (_textures.TryGetValue(name, out var cached))
+        // "Icon" and "Icon.png" name one file, loaded once.
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        if (_textures.TryGetValue(fileName, out var cached))
         {
             return cached;
         }
@@ -211,7 +213,7 @@ public sealed class Renderer
         {
             HostLog.Error($"{error}; showing a placeholder.");
             texture = Texture2D.CreatePlaceholder(name);
-            _textures[name] = texture;
+            _textures[fileName] = texture;
         }
 
         return texture;
@@ -224,13 +226,13 @@ public sealed class Renderer
     {
         ArgumentNullException.ThrowIfNull(name);
         error = string.Empty;
-        if (_textures.TryGetValue(name, out texture))
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        if (_textures.TryGetValue(fileName, out texture))
         {
             return true;
         }
 
         var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
-        var fileName = Path.HasExtension(name) ? name : name + ".png";
         if (!ResourcePath.TryResolve(folder, fileName, out var path, out var refused))
         {
             error = $"Texture '{name}': {refused}";
@@ -245,11 +247,57 @@ public sealed class Renderer
         }
         else
         {
-            _textures[name] = texture;
+            _textures[fileName] = texture;
             return true;
         }
 
         return false;
+    }
+
+    /// <summary>Loads a texture from the texture folder by name like <see cref="LoadTexture"/>, but gives null, and logs nothing, when no file answers the name.</summary>
+    /// <remarks>For names found at run time (a dynamic lookup that other sources may answer); a file that exists but cannot be read is still logged and gives null.</remarks>
+    public Texture2D? TryLoadTexture(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var fileName = Path.HasExtension(name) ? name : name + ".png";
+        if (_textures.TryGetValue(fileName, out var cached))
+        {
+            return cached;
+        }
+
+        var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
+        if (!ResourcePath.TryResolve(folder, fileName, out var path, out _) || !File.Exists(path))
+        {
+            return null;
+        }
+
+        return LoadTexture(name);
+    }
+
+    /// <summary>Forgets a texture loaded by name and releases it; nothing when it was not loaded here.</summary>
+    /// <remarks>Main thread. Whoever still holds the texture afterwards holds a released one.</remarks>
+    public void UnloadTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        foreach (var (name, loaded) in _textures)
+        {
+            if (ReferenceEquals(loaded, texture))
+            {
+                _textures.Remove(name);
+                texture.Dispose();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Clears an area of the screen (or of a render texture) now, outside any camera.</summary>
+    /// <remarks>Main thread, inside a frame: the viewport is set to the area first and stays so until the next change.</remarks>
+    public void ClearNow(ClearMode mode, RenderColor color, PixelRect area, RenderTexture? target = null)
+    {
+        Backend.Flush();
+        SetTarget(target);
+        SetViewport(area);
+        Backend.Clear(mode, color, area);
     }
 
     /// <summary>Makes a texture made at run time findable by its name (replacing one of the same name).</summary>

@@ -79,6 +79,16 @@ public class ShaderValues
         }
     }
 
+    /// <summary>Removes every value.</summary>
+    public void Clear()
+    {
+        if (_values.Count > 0)
+        {
+            _values.Clear();
+            Version++;
+        }
+    }
+
     /// <summary>Copies every value of another table into this one.</summary>
     public void CopyFrom(ShaderValues other)
     {

@@ -20,4 +20,15 @@ public class GuiLocalizationProxy : QelLocalizer
 
     /// <inheritdoc/>
     public override string LocalizeString(string key) => _localizationService is { } service ? service.Localize(key, key) : key;
+
+    /// <inheritdoc/>
+    /// <remarks>The key with "Plural" when the amount is above 1, else with "Single"; an unknown key comes back as that key.</remarks>
+    public override string LocalizeStringPluralizable(string key, int amount)
+    {
+        var suffixed = key + (amount > 1 ? "Plural" : "Single");
+        return _localizationService is { } service ? service.Localize(suffixed, suffixed) : suffixed;
+    }
+
+    /// <inheritdoc/>
+    public override string LocalizeStringDefaults(string key, string defaults) => _localizationService is { } service ? service.Localize(key, defaults) : defaults;
 }

@@ -6,8 +6,11 @@ namespace VirivediRarodavod.Gui;
 
 public partial class QelFont
 {
-    // Scratch of the cleaned text: measuring allocates nothing. Main thread only.
-    private static readonly StringBuilder s_cleanLine = new(512);
+    // Scratch of the cleaned text, one per thread (tests step hosts on several): measuring allocates nothing.
+    [ThreadStatic]
+    private static StringBuilder? s_cleanScratch;
+
+    private static StringBuilder s_cleanLine => s_cleanScratch ??= new StringBuilder(512);
 
     private interface ITextSource
     {

@@ -4,7 +4,6 @@ using System.Xml;
 using System.Xml.Linq;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
-using StbImageSharp;
 
 namespace VirivediRarodavod.Gui;
 
@@ -171,33 +170,14 @@ public static partial class QelFontAsset
                 return null;
             }
 
-            // The decoder reports a broken file with a plain exception; any failure here is the page's.
-            try
+            var texture = PngFile.TryRead(path, name, out var error, filter);
+            if (texture is null)
             {
-                var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-                var texture = new Texture2D(name, image.Width, image.Height, filter);
-                var pixels = texture.Pixels;
-                var data = image.Data;
-
-                // The image's first row is its top; the texture's first row is its bottom.
-                for (var y = 0; y < image.Height; y++)
-                {
-                    var source = (image.Height - 1 - y) * image.Width * 4;
-                    for (var x = 0; x < image.Width; x++)
-                    {
-                        var i = source + (x * 4);
-                        pixels[(y * image.Width) + x] = new Rgba32(data[i], data[i + 1], data[i + 2], data[i + 3]);
-                    }
-                }
-
-                texture.Apply();
-                return MakeMaterial(name, texture);
-            }
-            catch (Exception e)
-            {
-                Error(element, $"the page '{page}' is not a readable PNG: {e.Message}");
+                Error(element, $"the page '{page}' is not a readable PNG: {error}");
                 return null;
             }
+
+            return MakeMaterial(name, texture);
         }
 
         private QelFont.AdditionalCharacterSet ReadAdditionalSet(XElement element)

@@ -51,6 +51,7 @@ public class QelFontManager : Manager, IQelFontService
 
     private readonly Dictionary<QelFontIdentifier, QelFont> _fonts = new(MaximumLoadedFonts, QelFontIdentifierComparer.Instance);
     private readonly string[] _pathCombiner = new string[5];
+    private readonly HashSet<QelFontIdentifier> _reportedMisses = new(QelFontIdentifierComparer.Instance);
     private ILocalizationService? _localizationManager;
     private QelFont.IGuiSettingsService? _guiSettingsManager;
     private bool _isLatin;
@@ -68,7 +69,12 @@ public class QelFontManager : Manager, IQelFontService
             return font;
         }
 
-        Diagnostics.LogError("No {0} in fonts cache.", identifier);
+        // Every label of a missing font asks for it: one report per font set is enough.
+        if (_reportedMisses.Add(identifier))
+        {
+            Diagnostics.LogError("No {0} in fonts cache.", identifier);
+        }
+
         return null;
     }
 
@@ -76,6 +82,7 @@ public class QelFontManager : Manager, IQelFontService
     public void ReloadFonts()
     {
         _fonts.Clear();
+        _reportedMisses.Clear();
         _pathCombiner[0] = FontsPath;
         _pathCombiner[1] = _localizationManager?.CurrentLanguage switch
         {

@@ -23,6 +23,12 @@ public class QelLocalizer
     /// <summary>The text of <paramref name="key"/>; the base answers the key itself.</summary>
     public virtual string LocalizeString(string key) => key;
 
+    /// <summary>The singular or plural text of <paramref name="key"/>; the base answers the key with "Single" below 2, else with "Plural".</summary>
+    public virtual string LocalizeStringPluralizable(string key, int amount) => key + (amount < 2 ? "Single" : "Plural");
+
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="defaults"/> when it has none; the base answers the defaults.</summary>
+    public virtual string LocalizeStringDefaults(string key, string defaults) => defaults;
+
     /// <summary>The hook one peer installed.</summary>
     private sealed class Installed
     {

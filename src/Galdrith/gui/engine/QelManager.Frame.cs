@@ -1,11 +1,14 @@
 using System.Numerics;
 using Galdrith;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 
 namespace VirivediRarodavod.Gui;
 
 public partial class QelManager
 {
+    private static readonly RenderColor s_autoInitBackground = new(0.5f, 0.5f, 0.5f, 1f);
+
     /// <summary>The GUI frame: pointer, hit test, enter and leave, buttons, drag, wheel, keys, then the layout of every tree.</summary>
     /// <remarks>
     /// Main thread, in the engine's late-frame phase. Without application focus, or with the pointer outside the render
@@ -27,7 +30,13 @@ public partial class QelManager
             OnResolutionChanged();
         }
 
-        // Clearing the screen to grey belongs to the GUI drawing; nothing draws here yet.
+        if (AutoInit)
+        {
+            // A GUI that sets itself up owns the screen: grey where no tree draws.
+            var clear = RenderInfo.RenderArea;
+            Host.Renderer.ClearNow(ClearMode.Color, s_autoInitBackground, new PixelRect((int)clear.X, (int)clear.Y, (int)clear.Width, (int)clear.Height));
+        }
+
         var service = _inputGeneralService;
         var hasTouch = service is { HasTouch: true };
         if (hasTouch)

@@ -24,7 +24,12 @@ public partial class QelManager : Component, ILateUpdatable
     private QelAtlas? _atlas;
 
     /// <summary>Whether a manager sets itself up at its start and clears the screen each frame; the GUI service turns it off to set up itself.</summary>
-    public static bool AutoInit { get; set; } = true;
+    /// <remarks>Kept per peer, so a GUI service that turns it off in one game leaves the others alone.</remarks>
+    public static bool AutoInit
+    {
+        get => Peer.Current.Get<StaticState>().AutoInit;
+        set => Peer.Current.Get<StaticState>().AutoInit = value;
+    }
 
     /// <summary>The registered manager, or none.</summary>
     public static QelManager? Instance => SingletonManager.Get<QelManager>();
@@ -146,7 +151,7 @@ public partial class QelManager : Component, ILateUpdatable
         }
     }
 
-    /// <summary>The creation hook: registers the singleton, takes the atlas, starts the real-time reference and follows the focus.</summary>
+    /// <summary>The creation hook: registers the singleton, takes the atlas, makes the mesh and material pools, starts the real-time reference and follows the focus.</summary>
     protected override void Awake()
     {
         base.Awake();
@@ -157,6 +162,7 @@ public partial class QelManager : Component, ILateUpdatable
 
         Cursor = Vector2.Zero;
         _atlas = GetComponent<QelAtlas>();
+        CreatePools();
         _lastRealtimeSinceStartup = (float)Clock.RealTimeSinceStartup;
         QelModifierClock.LastRealtimeSinceStartup = _lastRealtimeSinceStartup;
         Host.FocusChanged += OnApplicationFocus;
@@ -181,4 +187,10 @@ public partial class QelManager : Component, ILateUpdatable
     }
 
     private void OnApplicationFocus(bool focus) => ApplicationHasFocus = focus;
+
+    /// <summary>One peer's class-wide switches of the GUI manager.</summary>
+    private sealed class StaticState
+    {
+        public bool AutoInit { get; set; } = true;
+    }
 }

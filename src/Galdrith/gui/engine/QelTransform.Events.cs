@@ -175,9 +175,4 @@ public partial class QelTransform
             child.ApplyHighDefinitionHierarchical(scale);
         }
     }
-
-    /// <summary>The node's own high-definition rescale; it does nothing until the high-definition GUI is built.</summary>
-    public void OnApplyHighDefinitionMethod(float scale)
-    {
-    }
 }

@@ -43,7 +43,7 @@ public partial class QelTransform
             modifier.Init();
         }
 
-        // The mesh builder of the nearest node that carries one comes with the GUI drawing.
+        _meshBuilder = FindMeshBuilder();
     }
 
     /// <summary>The parent node, or none for a tree root; runs <see cref="Init"/> first when it has not run.</summary>
@@ -89,8 +89,7 @@ public partial class QelTransform
         }
 
         _children.Add(child);
-
-        // The mesh builder's structure change comes with the GUI drawing.
+        _meshBuilder?.NotifyStructureChange();
         MarkDirty();
         StableSort(_children, NameComparer);
     }
@@ -99,6 +98,7 @@ public partial class QelTransform
     public void RemoveChild(QelTransform child)
     {
         _children.Remove(child);
+        _meshBuilder?.NotifyStructureChange();
         MarkDirty();
     }
 
@@ -111,6 +111,25 @@ public partial class QelTransform
         }
 
         OnRaisePositionRecomputed?.Invoke();
+    }
+
+    // This object, then the scene parents while each carries a node: the first that carries a batcher.
+    private QelMeshBuilder? FindMeshBuilder()
+    {
+        for (var o = SceneObject; o is not null; o = o.Parent)
+        {
+            if (o != SceneObject && o.GetComponent<QelTransform>() is null)
+            {
+                break;
+            }
+
+            if (o.GetComponent<QelMeshBuilder>() is { } builder)
+            {
+                return builder;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Sorts stably: an insertion sort, which keeps equal names in their order and costs one pass over a sorted list.</summary>

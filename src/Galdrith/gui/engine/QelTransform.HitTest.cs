@@ -110,8 +110,7 @@ public partial class QelTransform
             slots.OverrolledTransform = this;
         }
 
-        // A drawable of non-zero alpha covers the pointer too, once the GUI drawing gives nodes their primitives.
-        if (!slots.Covered && !dontCoverMouse && CoversMouse)
+        if (!slots.Covered && !dontCoverMouse && (CoversMouse || (_primitive is not null && MathF.Abs(alpha) >= Epsilon)))
         {
             slots.Covered = true;
         }

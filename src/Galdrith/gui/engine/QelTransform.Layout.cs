@@ -10,8 +10,11 @@ public partial class QelTransform
     public void ApplyDirtyPosition(bool updateClipping)
     {
         _dirtyPosition = true;
+        if (updateClipping && _primitive?.QelMesh is { } mesh)
+        {
+            mesh.MarkDirtyUv2();
+        }
 
-        // The clip coordinates of the node's mesh belong to the GUI drawing; nothing holds a mesh yet.
         if (!propagateDirty)
         {
             return;
@@ -24,14 +27,24 @@ public partial class QelTransform
         }
     }
 
-    /// <summary>Marks the colours of every mesh of the subtree dirty; there are no meshes until the GUI drawing.</summary>
+    /// <summary>Marks the colours of every primitive mesh of the subtree dirty.</summary>
     public void ApplyDirtyAlpha()
     {
+        _primitive?.QelMesh?.MarkDirtyColor();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].ApplyDirtyAlpha();
+        }
     }
 
-    /// <summary>Marks the structure of every mesh of the subtree dirty; there are no meshes until the GUI drawing.</summary>
+    /// <summary>Marks the structure of every primitive mesh of the subtree dirty.</summary>
     public void ApplyDirtyStructure()
     {
+        _primitive?.QelMesh?.MarkDirtyStructure();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].ApplyDirtyStructure();
+        }
     }
 
     /// <summary>The per-frame layout pass of the subtree: modifiers step, then dirty rectangles are recomputed, parents before children.</summary>
@@ -69,8 +82,11 @@ public partial class QelTransform
             }
 
             QelControl?.OnPositionRecomputed();
+            if (_primitive is { IsDestroyed: false } primitive)
+            {
+                primitive.OnPositionRecomputed(forceUpdate);
+            }
 
-            // The primitive's recomputation comes with the GUI drawing.
             _dirtyPosition = false;
         }
 
@@ -190,9 +206,10 @@ public partial class QelTransform
     private void ChangeVisibility(bool value)
     {
         visible = value;
-
-        // The mesh builder and the primitive and sound hooks come with the GUI drawing and sound.
+        _meshBuilder?.NotifyStructureChange();
+        _primitive?.OnVisible(value);
         QelControl?.OnVisible(value);
+        QelAudio?.OnVisible(value);
         var modifiers = QelModifiers;
         for (var i = 0; i < modifiers.Length; i++)
         {

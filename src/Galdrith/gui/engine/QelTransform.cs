@@ -109,6 +109,9 @@ public partial class QelTransform : Component
     private QelControl? _control;
     private QelTooltip? _tooltip;
     private QelRenderer? _renderer;
+    private QelPrimitive? _primitive;
+    private QelAudio? _audio;
+    private QelMeshBuilder? _meshBuilder;
     private IQelModifierHooks[] _modifiers = [];
     private QelTransform? _parent;
     private bool _created;
@@ -166,6 +169,38 @@ public partial class QelTransform : Component
         {
         }
     }
+
+    /// <summary>The drawable on the same object, or none; assigning is ignored.</summary>
+    [NotData]
+    public QelPrimitive? QelPrimitive
+    {
+        get
+        {
+            EnsureCreated();
+            return _primitive;
+        }
+
+        set
+        {
+        }
+    }
+
+    /// <summary>The sound hook on the same object, or none; may be replaced.</summary>
+    [NotData]
+    public QelAudio? QelAudio
+    {
+        get
+        {
+            EnsureCreated();
+            return _audio;
+        }
+
+        set => _audio = value;
+    }
+
+    /// <summary>The batcher of the nearest node up the tree, this one included, that carries one; found at <see cref="Init"/>.</summary>
+    [NotData]
+    public QelMeshBuilder? QelMeshBuilder => _meshBuilder;
 
     /// <summary>Every modifier on the same object, in component order; may be replaced.</summary>
     [NotData]
@@ -270,11 +305,19 @@ public partial class QelTransform : Component
         _control = GetComponent<QelControl>();
         _tooltip = GetComponent<QelTooltip>();
         _renderer = GetComponent<QelRenderer>();
+        _primitive = GetComponent<QelPrimitive>();
+        _audio = GetComponent<QelAudio>();
         _modifiers = [.. SceneObject.GetComponents<IQelModifierHooks>()];
         OnApplyHighDefinition += OnApplyHighDefinitionMethod;
         foreach (var hook in SceneObject.GetComponents<IQelCreationHook>())
         {
             hook.EnsureCreated();
+        }
+
+        // A node made while the high-definition GUI is on takes its scale at once.
+        if (QelUtils.HighDefinition)
+        {
+            OnApplyHighDefinitionMethod(QelUtils.CurrentUpscaleFactor(Host.Screen));
         }
     }
 

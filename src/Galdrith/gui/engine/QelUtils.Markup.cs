@@ -47,6 +47,10 @@ public static partial class QelUtils
         }
     }
 
+    /// <summary>Whether a colour key window ('#', six characters, '#') starts at <paramref name="index"/>, valid colour or not.</summary>
+    public static bool IsColorKeyAt(ReadOnlySpan<char> line, int index)
+        => (uint)index < (uint)line.Length && line[index] == ColorFormatChar && index + ColorFormatLength - 1 < line.Length && line[index + ColorFormatLength - 1] == ColorFormatChar;
+
     /// <summary>Writes <paramref name="line"/> without its markup into <paramref name="builder"/>; see <see cref="CleanLine(ReadOnlySpan{char}, StringBuilder)"/>.</summary>
     public static void CleanLine(string? line, StringBuilder builder) => CleanLine(line.AsSpan(), builder);
 

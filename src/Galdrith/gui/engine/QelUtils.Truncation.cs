@@ -7,8 +7,11 @@ namespace VirivediRarodavod.Gui;
 // or the source itself when it already fits.
 public static partial class QelUtils
 {
-    // Scratch of the cleaned candidate. Main thread only: the functions below are not reentrant.
-    private static readonly StringBuilder s_truncationLine = new(512);
+    // Scratch of the cleaned candidate, one per thread (tests step hosts on several): the functions below are not reentrant.
+    [ThreadStatic]
+    private static StringBuilder? s_truncationScratch;
+
+    private static StringBuilder s_truncationLine => s_truncationScratch ??= new StringBuilder(512);
 
     /// <summary>Cuts <paramref name="source"/> until its text without markup, measured with <paramref name="font"/>, is at most <paramref name="maxWidth"/> wide.</summary>
     /// <remarks>Main thread. Stops as well once the cleaned text is shorter than 2 characters. Without a font the source is returned.</remarks>
@@ -31,6 +34,15 @@ public static partial class QelUtils
 
             result = Shorten(result, truncateChar);
         }
+    }
+
+    /// <summary>Cuts <paramref name="source"/> until its text without markup, capitals forced as the label's, fits the label's node, ending it in <paramref name="truncateChar"/>.</summary>
+    /// <remarks>Main thread. Without a font the source is returned.</remarks>
+    public static string TruncateString(string source, QelPrimitiveLabel label, char truncateChar)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        TruncateString(source, label.Font, label.QelTransform?.Width ?? 0f, out var result, truncateChar, label.ForceCaps);
+        return result;
     }
 
     /// <summary>Cuts <paramref name="source"/> until its text without markup has at most <paramref name="maxChars"/> characters.</summary>

@@ -186,6 +186,36 @@ public sealed class DiagnosticsQueueTests : IDisposable
         Assert.Equal(expected, text);
     }
 
+    [Fact]
+    public void Records_wait_for_a_flush_of_their_own_game_and_reach_only_that_games_handlers()
+    {
+        using var first = new HeadlessHost(new HeadlessHostOptions { Name = "first" });
+        using var second = new HeadlessHost(new HeadlessHostOptions { Name = "second" });
+        var firstSeen = new List<string>();
+        var secondSeen = new List<string>();
+        using (first.Host.Enter())
+        {
+            Diagnostics.MessageLogged += r => firstSeen.Add(r.Message);
+            Diagnostics.LogInternal(LogType.Log, Diagnostics.Flags.Default, "of the first", null, false);
+        }
+
+        using (second.Host.Enter())
+        {
+            Diagnostics.MessageLogged += r => secondSeen.Add(r.Message);
+            Diagnostics.Flush();
+        }
+
+        Assert.Empty(secondSeen);
+        Assert.Empty(firstSeen);
+        using (first.Host.Enter())
+        {
+            Diagnostics.Flush();
+        }
+
+        Assert.Equal(["of the first"], firstSeen);
+        Assert.Empty(secondSeen);
+    }
+
     private static (int Id, string[] Messages) QueueFromWorker(string name, params string[] messages)
     {
         var id = 0;

@@ -1,0 +1,112 @@
+using Galdrith.Engine.Rendering;
+
+namespace Galdrith.Tools.GuiArt;
+
+/// <summary>Draws the GUI pictures of the packaged data (the demo panel's frame and its text well) and writes them as PNG files.</summary>
+/// <remarks>
+/// Usage: <c>dotnet run --project tools/GuiArt [-- --out FOLDER]</c> (default: the repository's data/Resources/Textures).
+/// Every picture is drawn by code from a few colours, so a re-run rewrites the same files.
+/// </remarks>
+public static class Program
+{
+    /// <summary>The gold of the frame's outer line.</summary>
+    public static readonly Rgba32 Gold = new(240, 200, 90);
+
+    /// <summary>The dark line inside the gold.</summary>
+    public static readonly Rgba32 Shadow = new(12, 10, 20);
+
+    /// <summary>The panel's inside.</summary>
+    public static readonly Rgba32 PanelInside = new(34, 40, 66);
+
+    /// <summary>The well's rim.</summary>
+    public static readonly Rgba32 WellRim = new(90, 100, 140);
+
+    /// <summary>The well's inside.</summary>
+    public static readonly Rgba32 WellInside = new(16, 18, 32);
+
+    /// <summary>Entry point.</summary>
+    public static int Main(string[] args)
+    {
+        var i = Array.IndexOf(args, "--out");
+        var root = i >= 0 && i + 1 < args.Length ? args[i + 1] : Path.Combine(FindData(), "Resources", "Textures");
+        var folder = Path.Combine(root, "Gui", "Demo");
+        Directory.CreateDirectory(folder);
+        Write(folder, PanelFrame());
+        Write(folder, Well());
+        return 0;
+    }
+
+    /// <summary>A 32-pixel nine-slice frame drawn 8 pixels deep (a gold line, a dark line, a bevel), then the panel's inside; sliced at 10.</summary>
+    public static Texture2D PanelFrame()
+    {
+        const int size = 32;
+        var texture = new Texture2D("PanelFrame", size, size, TextureFilter.Point);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
+                texture.SetPixel(x, y, edge switch
+                {
+                    0 => Shadow,
+                    1 or 2 => Gold,
+                    3 => Shadow,
+                    < 8 => Blend(PanelInside, Gold, 0.12f * (8 - edge)),
+                    _ => PanelInside,
+                });
+            }
+        }
+
+        // The outer corner pixel is left out, so the frame reads as rounded.
+        foreach (var (x, y) in new[] { (0, 0), (size - 1, 0), (0, size - 1), (size - 1, size - 1) })
+        {
+            texture.SetPixel(x, y, new Rgba32(0, 0, 0, 0));
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>A 16-pixel nine-slice well: a light rim 2 pixels deep around a dark inside; sliced at 3.</summary>
+    public static Texture2D Well()
+    {
+        const int size = 16;
+        var texture = new Texture2D("Well", size, size, TextureFilter.Point);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
+                texture.SetPixel(x, y, edge < 2 ? WellRim : WellInside);
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static Rgba32 Blend(Rgba32 a, Rgba32 b, float t) => new(
+        (byte)MathF.Round(a.R + ((b.R - a.R) * t)),
+        (byte)MathF.Round(a.G + ((b.G - a.G) * t)),
+        (byte)MathF.Round(a.B + ((b.B - a.B) * t)));
+
+    private static void Write(string folder, Texture2D texture)
+    {
+        var path = Path.Combine(folder, texture.Name + ".png");
+        File.WriteAllBytes(path, PngFile.Encode(texture));
+        Console.WriteLine($"{path}: {texture.Width}x{texture.Height}");
+    }
+
+    private static string FindData()
+    {
+        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "data", "Registry.xml")))
+            {
+                return Path.Combine(dir.FullName, "data");
+            }
+        }
+
+        return "data";
+    }
+}
