@@ -135,7 +135,7 @@ public sealed partial class StandInBroker
     private void SendChat(StandInBrokerConnection connection, StandInFrameReader reader)
     {
         var id = reader.UInt64("lobby");
-        var line = reader.Bytes("line", StandInProtocol.MaxChatBytes);
+        var line = reader.Run("line", StandInProtocol.MaxChatBytes);
         reader.End();
         if (!_lobbies.TryGetValue(id, out var lobby) || lobby.Member(connection.User) is null)
         {

@@ -109,7 +109,7 @@ public sealed partial class StandInBroker
         var mode = reader.Byte("send mode");
         var channel = reader.Int32("channel");
         var fromServer = reader.Boolean("from the game server");
-        var payload = reader.Bytes("payload", StandInProtocol.MaxPacketBytes);
+        var payload = reader.Run("payload", StandInProtocol.MaxPacketBytes);
         reader.End();
         if (mode > 3)
         {

@@ -131,7 +131,7 @@ public sealed partial class StandInBroker
             return;
         }
 
-        using var reader = new StandInFrameReader(frame, length);
+        using var reader = StandInFrameReader.Open(frame, length);
         try
         {
             Dispatch(connection, row.Operation, reader);
@@ -170,7 +170,7 @@ public sealed partial class StandInBroker
             return "it sent no hello";
         }
 
-        using var reader = new StandInFrameReader(hello, length);
+        using var reader = StandInFrameReader.Open(hello, length);
         try
         {
             var key = reader.Text("connection key", 256);

@@ -20,7 +20,7 @@ public sealed partial class StandInClient
             return;
         }
 
-        using var reader = new StandInFrameReader(frame, frame.Length);
+        using var reader = StandInFrameReader.Open(frame, frame.Length);
         try
         {
             Apply(row.Operation, reader);

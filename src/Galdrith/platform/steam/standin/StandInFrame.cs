@@ -37,24 +37,38 @@ internal static class StandInFrameWriter
 }
 
 /// <summary>Reads one stand-in frame with the messaging layer's bounded reader, naming the field of every failed read.</summary>
-/// <remarks>Every read is bounded by the frame's bytes; a frame must be read to its last byte (<see cref="End"/>).</remarks>
+/// <remarks>
+/// Every read is bounded by the frame's bytes; a frame must be read to its last byte (<see cref="End"/>). One reader per
+/// thread is reused frame after frame (<see cref="Open"/>, then dispose to hand it back), since every packet is a frame.
+/// </remarks>
 internal sealed class StandInFrameReader : IDisposable
 {
-    private readonly MemoryStream _stream;
+    [ThreadStatic]
+    private static StandInFrameReader? t_free;
+
+    private readonly FrameStream _stream = new();
     private readonly VirivediRarodavod.Messaging.BinaryReader _reader;
 
-    /// <summary>A reader over the first <paramref name="length"/> bytes of <paramref name="frame"/>, past its operation byte.</summary>
-    public StandInFrameReader(byte[] frame, int length)
+    private StandInFrameReader()
     {
-        _stream = new MemoryStream(frame, 0, length, writable: false);
         _reader = new VirivediRarodavod.Messaging.BinaryReader(_stream);
-        Operation = length > 0 ? frame[0] : (byte)0;
-        _reader.MessageId = Operation;
-        _stream.Position = Math.Min(1, length);
     }
 
     /// <summary>The frame's operation byte (0 for an empty frame).</summary>
-    public byte Operation { get; }
+    public byte Operation { get; private set; }
+
+    /// <summary>This thread's reader over the first <paramref name="length"/> bytes of <paramref name="frame"/>, past its operation byte.</summary>
+    public static StandInFrameReader Open(byte[] frame, int length)
+    {
+        var reader = t_free ?? new StandInFrameReader();
+        t_free = null;
+        reader._stream.Reset(frame, length);
+        reader.Operation = length > 0 ? frame[0] : (byte)0;
+        reader._reader.MessageId = reader.Operation;
+        reader._reader.Field = null;
+        reader._stream.Position = Math.Min(1, length);
+        return reader;
+    }
 
     /// <summary>Reads an unsigned 64-bit field.</summary>
     public ulong UInt64(string field) => _reader.ReadUInt64(field);
@@ -93,18 +107,22 @@ internal sealed class StandInFrameReader : IDisposable
         return text;
     }
 
-    /// <summary>Reads a byte run of at most <paramref name="maxBytes"/> bytes.</summary>
+    /// <summary>Reads a byte run of at most <paramref name="maxBytes"/> bytes into a new array.</summary>
     /// <exception cref="MalformedMessageException">The count is negative, larger than allowed or than the bytes left.</exception>
-    public byte[] Bytes(string field, int maxBytes)
+    public byte[] Bytes(string field, int maxBytes) => Run(field, maxBytes).ToArray();
+
+    /// <summary>Reads a byte run of at most <paramref name="maxBytes"/> bytes as a view of the frame itself.</summary>
+    /// <exception cref="MalformedMessageException">The count is negative, larger than allowed or than the bytes left.</exception>
+    public ReadOnlySpan<byte> Run(string field, int maxBytes)
     {
         var offset = _stream.Position;
         var count = _reader.ReadInt32(field);
-        if (count < 0 || count > maxBytes)
+        if (count < 0 || count > maxBytes || count > _stream.Length - _stream.Position)
         {
-            throw new MalformedMessageException(Operation, offset, field, $"a count of {count} bytes is outside 0 to {maxBytes}");
+            throw new MalformedMessageException(Operation, offset, field, $"a count of {count} bytes is outside 0 to {Math.Min(maxBytes, _stream.Length - _stream.Position)}");
         }
 
-        return _reader.ReadBytes(count, field);
+        return _stream.Take(count);
     }
 
     /// <summary>Reads an entry count of at most <paramref name="max"/>.</summary>
@@ -130,10 +148,73 @@ internal sealed class StandInFrameReader : IDisposable
         }
     }
 
-    /// <summary>Releases the reader.</summary>
+    /// <summary>Hands the reader back to its thread; the frame is no longer referenced.</summary>
     public void Dispose()
     {
-        _reader.Dispose();
-        _stream.Dispose();
+        _stream.Reset([], 0);
+        t_free = this;
+    }
+
+    /// <summary>A read-only stream over a frame that can be pointed at the next one.</summary>
+    private sealed class FrameStream : Stream
+    {
+        private byte[] _buffer = [];
+        private int _length;
+        private int _position;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => true;
+
+        public override bool CanWrite => false;
+
+        public override long Length => _length;
+
+        public override long Position
+        {
+            get => _position;
+            set => _position = (int)Math.Clamp(value, 0, _length);
+        }
+
+        public void Reset(byte[] buffer, int length)
+        {
+            _buffer = buffer;
+            _length = Math.Clamp(length, 0, buffer.Length);
+            _position = 0;
+        }
+
+        public ReadOnlySpan<byte> Take(int count)
+        {
+            var span = _buffer.AsSpan(_position, count);
+            _position += count;
+            return span;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            var count = Math.Min(buffer.Length, _length - _position);
+            _buffer.AsSpan(_position, count).CopyTo(buffer);
+            _position += count;
+            return count;
+        }
+
+        public override int ReadByte() => _position < _length ? _buffer[_position++] : -1;
+
+        public override long Seek(long offset, SeekOrigin origin) => Position = origin switch
+        {
+            SeekOrigin.Begin => offset,
+            SeekOrigin.Current => _position + offset,
+            _ => _length + offset,
+        };
+
+        public override void Flush()
+        {
+        }
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

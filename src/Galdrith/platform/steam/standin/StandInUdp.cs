@@ -71,6 +71,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 {
     private readonly LiteNetManager _net;
     private readonly StandInBroker _broker;
+    private bool _wake;
 
     private StandInUdpBrokerHost(StandInBroker broker)
     {
@@ -100,10 +101,15 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     }
 
     /// <summary>Delivers every queued connection, frame and loss to the broker, then sends what it answered.</summary>
+    /// <remarks>The socket thread is woken once per poll that sent or received, so answers and acknowledgements leave at once.</remarks>
     public void Poll()
     {
         _net.PollEvents();
-        _net.TriggerUpdate();
+        if (_wake)
+        {
+            _wake = false;
+            _net.TriggerUpdate();
+        }
     }
 
     /// <summary>Closes the socket.</summary>
@@ -121,7 +127,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 
         var peer = request.Accept();
         peer.Tag = connection;
-        _broker.Attach(connection, new Peer(peer));
+        _broker.Attach(connection, new Peer(this, peer));
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
@@ -129,6 +135,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
         if (peer.Tag is StandInBrokerConnection connection)
         {
             var frame = reader.GetRemainingBytes();
+            _wake = true;
             _broker.Receive(connection, frame, frame.Length);
         }
     }
@@ -165,9 +172,13 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     {
     }
 
-    private sealed class Peer(LiteNetPeer peer) : IStandInBrokerPeer
+    private sealed class Peer(StandInUdpBrokerHost host, LiteNetPeer peer) : IStandInBrokerPeer
     {
-        public void Send(byte[] frame, bool reliable) => StandInUdp.Send(peer, frame, reliable);
+        public void Send(byte[] frame, bool reliable)
+        {
+            StandInUdp.Send(peer, frame, reliable);
+            host._wake = true;
+        }
 
         public void Close(string reason) => peer.Disconnect(Encoding.UTF8.GetBytes(reason));
     }
@@ -187,6 +198,7 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     private readonly Queue<(byte[] Frame, bool Reliable)> _waiting = new();
     private readonly List<byte[]> _inbox = [];
     private readonly LiteNetPeer? _peer;
+    private bool _wake;
     private bool _disposed;
 
     /// <summary>Starts connecting to the broker at <paramref name="broker"/>, presenting <paramref name="hello"/>.</summary>
@@ -223,8 +235,9 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
         switch (State)
         {
             case StandInLinkState.Connected:
+                // The next poll wakes the socket thread once for every frame sent, and every acknowledgement owed, since the last.
                 StandInUdp.Send(_peer!, frame, reliable);
-                _net.TriggerUpdate();
+                _wake = true;
                 return true;
             case StandInLinkState.Connecting when _waiting.Count < MaxWaitingFrames:
                 _waiting.Enqueue((frame, reliable));
@@ -244,6 +257,12 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
         }
 
         _net.PollEvents();
+        if (_wake)
+        {
+            _wake = false;
+            _net.TriggerUpdate();
+        }
+
         received.AddRange(_inbox);
         _inbox.Clear();
     }
@@ -293,8 +312,11 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
         _waiting.Clear();
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
         _inbox.Add(reader.GetRemainingBytes());
+        _wake = true;
+    }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
     {
