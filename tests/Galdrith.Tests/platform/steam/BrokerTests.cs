@@ -82,6 +82,19 @@ public sealed class BrokerTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_connection_leaves_as_disconnected_and_the_next_member_owns_the_lobby()
+    {
+        _owner.Dispose();
+
+        var frames = Drain(_member);
+        Assert.Equal([(byte)StandInOperation.MemberLeft, (byte)StandInOperation.OwnerChanged], frames.Select(f => f[0]));
+        using var reader = StandInFrameReader.Open(frames[0], frames[0].Length);
+        Assert.Equal((_lobby, StandInIds.User(1), StandInIds.User(1), StandInIds.Disconnected), (reader.UInt64("lobby"), reader.UInt64("member"), reader.UInt64("making"), reader.UInt32("change")));
+        Assert.Equal(StandInIds.User(2), _broker.Lobbies[_lobby].Owner);
+        Assert.Equal(2, _broker.ConnectionCount);
+    }
+
+    [Fact]
     public void Seeded_random_and_mutated_frames_never_stop_the_broker_and_change_no_lobby()
     {
         var random = new Random(20261227);

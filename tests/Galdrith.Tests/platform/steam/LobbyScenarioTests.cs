@@ -110,11 +110,25 @@ public sealed class LobbyScenarioTests : IDisposable
         Assert.Equal((typeof(GameClientInitiateConnectionMessage), b.Id), toServer[0]);
         Assert.Equal((typeof(GameClientRPCMessage), b.Id), toClient[0]);
 
+        // Reliable packets keep their order.
+        var calls = new List<string>();
+        a.In(() => a.Networking.MessageReceived += (_, e) => calls.Add(((GameClientRPCMessage)e.Message).SerializedArgs));
+        b.In(() =>
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                b.Networking.SendP2PMessage(a.Id, new GameClientRPCMessage(1, i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Pack(), SteamNetworking.EP2PSend.k_EP2PSendReliableWithBuffering, false);
+            }
+        });
+        LobbyPeer.StepUntil(() => calls.Count == 30, "B's thirty calls at A", Frames, all);
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), calls);
+        toClient.Clear();
+
         // C shares no lobby with A: its packet reaches nobody, and the broker says so.
         c.In(() => c.Networking.SendP2PMessage(a.Id, new GameClientRPCMessage(1, "intruder").Pack(), SteamNetworking.EP2PSend.k_EP2PSendReliable, false));
         LobbyPeer.StepUntil(() => all.Any(p => p.Log.Any(e => e.Message.Contains("shares no lobby", StringComparison.Ordinal))), "the broker's refusal of C's packet", Frames, all);
         LobbyPeer.Step(5, all);
-        Assert.Single(toClient);
+        Assert.Empty(toClient);
 
         // A leaves: B becomes the owner, and its session says so and hosts.
         a.In(host.Close);

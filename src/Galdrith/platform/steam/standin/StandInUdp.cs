@@ -31,6 +31,9 @@ internal static class StandInUdp
             DisconnectTimeout = 5000,
             ReconnectDelay = 250,
             MaxConnectAttempts = 12,
+
+            // Enough fragments for the largest frame, and no more: a peer cannot make a socket reassemble megabytes.
+            MaxFragmentsCount = 2048,
         };
     }
 
