@@ -140,6 +140,47 @@ public sealed class InteropTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(0xC0A80001u, (ushort)27015, "192.168.0.1:27015", true)]
+    [InlineData(0xC0A80001u, (ushort)0, "192.168.0.1:0", false)]
+    [InlineData(0u, (ushort)27015, "0.0.0.0:27015", false)]
+    public void A_network_address_prints_its_bytes_from_the_most_significant_and_needs_both_parts(uint ip, ushort port, string text, bool valid)
+    {
+        var address = new NetworkAddress { m_unIP = ip, m_usConnectionPort = port, m_usQueryPort = 9 };
+        Assert.Equal((text, valid), (address.ToString(), address.IsValid));
+    }
+
+    [Fact]
+    public void Members_nothing_calls_answer_as_an_empty_platform_would()
+    {
+        Start(_first, 5);
+        In(_first, () =>
+        {
+            var stats = SteamAPI.SteamUserStats!;
+            Assert.True(stats.SetStat("Floors", 3));
+            Assert.True(stats.GetStat("Floors", out var floors));
+            Assert.Equal(3, floors);
+            Assert.True(stats.SetAchievement("FirstFloor"));
+            Assert.True(stats.GetAchievement("FirstFloor", out var achieved) && achieved);
+            Assert.False(stats.GetGlobalStat("Floors", out _));
+            Assert.Equal(0UL, stats.FindLeaderboard("Best"));
+            Assert.True(stats.StoreStats());
+
+            var friends = SteamAPI.SteamFriends!;
+            Assert.Equal(0, friends.GetFriendCount(EFriendFlags.k_EFriendFlagAll));
+            Assert.Equal(0UL, friends.GetFriendByIndex(0, EFriendFlags.k_EFriendFlagAll).UInt64AccountID);
+            Assert.Equal("Player 5", friends.GetFriendPersonaName(SteamAPI.SteamUser!.SteamID));
+            Assert.Equal(EPersonaState.k_EPersonaStateOffline, friends.GetFriendPersonaState(new SteamID(StandInIds.User(77))));
+
+            SteamMatchMaking.EMatchMakingServerResponse? refreshed = null;
+            using var browser = new SteamMatchMaking.ServerBrowser { ServersRefreshComplete = r => refreshed = r };
+            browser.RequestInternetServerList([new SteamMatchMaking.Filter("map", "crypt")]);
+            Assert.Null(refreshed);
+            SteamAPI.RunCallbacks();
+            Assert.Equal(SteamMatchMaking.EMatchMakingServerResponse.eNoServersListedOnMasterServer, refreshed);
+        });
+    }
+
     [Fact]
     public void Without_the_platform_the_API_does_not_start_and_no_interface_is_handed_out()
     {
