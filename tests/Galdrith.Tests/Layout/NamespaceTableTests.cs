@@ -34,6 +34,7 @@ public sealed partial class NamespaceTableTests
         ("Galdrith/audio", "VirivediRarodavod.Audio"),
         ("Galdrith/platform/steam", "Steamworks"),
         ("Galdrith/platform/steam/Managers", "VirivediRarodavod.Steam"),
+        ("Galdrith/platform/steam/standin", "Galdrith"),
         ("Galdrith/game", "Galdrith"),
         ("Galdrith/input", "Galdrith"),
         ("Galdrith/gui/hud", "Galdrith"),
@@ -81,6 +82,8 @@ public sealed partial class NamespaceTableTests
     [InlineData("Galdrith/framework/simulation/Interpreter/Interpreter.cs", "VirivediRarodavod.Simulation")]
     [InlineData("Galdrith/platform/steam/Managers/SteamManager.cs", "VirivediRarodavod.Steam")]
     [InlineData("Galdrith/platform/android/AndroidManager.cs", "Galdrith")]
+    [InlineData("Galdrith/platform/steam/SteamAPI.cs", "Steamworks")]
+    [InlineData("Galdrith/platform/steam/standin/StandInBroker.cs", "Galdrith")]
     [InlineData("Galdrith/net/Loose.cs", null)]
     public void TheTableAnswersByLongestFolder(string relative, string? expected)
         => Assert.Equal(expected, ExpectedNamespace(relative));

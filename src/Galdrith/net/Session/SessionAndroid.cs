@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Globalization;
 using Galdrith;
 using Steamworks;
 
@@ -193,43 +191,7 @@ public class SessionAndroid : SessionBase, IDisposable
         Hosting = false;
     }
 
-    private static string? Text(object value) => System.Convert.ToString(value, CultureInfo.InvariantCulture);
+    private static string? Text(object value) => LobbyDataValue.Text(value);
 
-    private static T Convert<T>(object? stored, T defaultValue)
-    {
-        if (stored is T same)
-        {
-            return same;
-        }
-
-        if (stored is null)
-        {
-            return defaultValue;
-        }
-
-        var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
-        try
-        {
-            if (target == typeof(string))
-            {
-                return (T)(object)Text(stored)!;
-            }
-
-            if (target.IsEnum)
-            {
-                return (T)Enum.Parse(target, Text(stored)!, ignoreCase: false);
-            }
-
-            if (stored is string text)
-            {
-                return (T)TypeDescriptor.GetConverter(target).ConvertFromInvariantString(text)!;
-            }
-
-            return (T)System.Convert.ChangeType(stored, target, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or NotSupportedException)
-        {
-            return defaultValue;
-        }
-    }
+    private static T Convert<T>(object? stored, T defaultValue) => LobbyDataValue.Convert(stored, defaultValue);
 }

@@ -1,11 +1,15 @@
 namespace Steamworks;
 
-/// <summary>The platform's peer-to-peer networking interface; so far only its send modes.</summary>
-/// <remarks>The interface itself comes with the platform layer between processes; nothing creates one yet.</remarks>
+/// <summary>The platform's peer-to-peer networking interface, of the client or of the game server.</summary>
+/// <remarks>
+/// Main thread. Only <see cref="SteamAPI.SteamNetworking"/> and <see cref="SteamAPI.SteamGameServerNetworking"/> make one.
+/// The transport stamps every packet with its sender; a packet never says who sent it.
+/// </remarks>
 public sealed partial class SteamNetworking
 {
-    private SteamNetworking()
+    internal SteamNetworking(nint handle)
     {
+        Handle = handle;
     }
 
     /// <summary>How the transport delivers one peer-to-peer packet.</summary>

@@ -24,11 +24,18 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
         Assert.IsType<Galdrith.MouseInputGeneralManager>(Services.GetService<Galdrith.IInputGeneralService>());
 
-        // The desktop platform answers the localisation, whose packaged English texts are in.
+        // The desktop platform answers the localisation, whose packaged English texts are in; its user is the process's own.
         var platform = Services.GetService<IPlatformService>()!;
         Assert.True(platform.IsPlatformSpecificRunning);
-        Assert.Equal(1UL, platform.UserId);
-        Assert.Equal(Environment.UserName, Application.UserName);
+        var user = new Steamworks.SteamID(platform.UserId);
+        Assert.True(user.IsValid);
+        Assert.Equal((uint)Environment.ProcessId, user.AccountID);
+        Assert.Equal($"Player {Environment.ProcessId}", Application.UserName);
+        Assert.Contains(host.Log, e => e.Message == "SteamManager: Initializing the steam API...");
+        Assert.Contains(host.Log, e => e.Message == "SteamManager: Initializing the steam client callbacks...");
+        Assert.NotNull(Services.GetService<INetworkingService>());
+        Assert.NotNull(Services.GetService<VirivediRarodavod.Session.ISessionService>());
+        Assert.False(StandIn.Client.LinkState.HasValue, "no socket is opened before the first lobby operation");
         var localization = Services.GetService<ILocalizationService>()!;
         Assert.Equal("english", localization.CurrentLanguage);
         Assert.Equal("Galdrith", (string)localization.Localize("%GameTitle"));

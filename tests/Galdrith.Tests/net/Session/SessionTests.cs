@@ -1,15 +1,14 @@
 using Galdrith.Tests.Support;
 using VirivediRarodavod;
 using VirivediRarodavod.Session;
-using SessionClass = VirivediRarodavod.Session.Session;
 
 namespace Galdrith.Tests.Net.Session;
 
-/// <summary>The lobby model: lobby data, slots kept in it, and the in-process lobby a single-player game runs on.</summary>
+/// <summary>The lobby model: lobby data, slots kept in it, and the in-process lobby of the session base's tests.</summary>
 public sealed class SessionTests : IDisposable
 {
     private readonly TestPeer _peer = new();
-    private readonly SessionClass _session = new();
+    private readonly SessionAndroid _session = new();
     private readonly List<LobbyDataChangeEventArgs> _dataChanges = [];
 
     public SessionTests() => _session.LobbyDataChange += (_, e) => _dataChanges.Add(e);

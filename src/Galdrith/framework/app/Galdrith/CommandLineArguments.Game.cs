@@ -11,6 +11,18 @@ public sealed class CommandLineArguments : VirivediRarodavod.CommandLineArgument
     [CommandLineArgument("+connect_lobby", CommandLineArgumentType.ShortKeyValue)]
     public ulong ConnectLobby { get; set; }
 
+    /// <summary>The lobby stand-in's broker as "host:port"; null for 127.0.0.1:27340. One that does not parse falls back with a warning.</summary>
+    [CommandLineArgument("+standin_broker", CommandLineArgumentType.ShortKeyValue)]
+    public string? StandInBroker { get; set; }
+
+    /// <summary>The account number of this process's stand-in user; 0 for the process id.</summary>
+    [CommandLineArgument("+standin_account", CommandLineArgumentType.ShortKeyValue)]
+    public uint StandInAccount { get; set; }
+
+    /// <summary>The persona name of this process's stand-in user; null for "Player n".</summary>
+    [CommandLineArgument("+standin_name", CommandLineArgumentType.ShortKeyValue)]
+    public string? StandInName { get; set; }
+
     /// <summary>"Command line arguments: ConnectLobby={value}.".</summary>
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "Command line arguments: ConnectLobby={0}.", ConnectLobby);
 }

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Net;
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The platform interfaces a stand-in client offers.</summary>
+[Flags]
+public enum StandInInterfaces
+{
+    /// <summary>None.</summary>
+    None = 0,
+
+    /// <summary>The applications interface.</summary>
+    Apps = 1,
+
+    /// <summary>The client interface.</summary>
+    Client = 2,
+
+    /// <summary>The friends interface (persona names, the overlay).</summary>
+    Friends = 4,
+
+    /// <summary>The lobby interface.</summary>
+    MatchMaking = 8,
+
+    /// <summary>The server browser.</summary>
+    MatchMakingServers = 16,
+
+    /// <summary>The client's peer-to-peer networking.</summary>
+    Networking = 32,
+
+    /// <summary>The user interface.</summary>
+    User = 64,
+
+    /// <summary>Statistics and achievements.</summary>
+    UserStats = 128,
+
+    /// <summary>The utilities interface.</summary>
+    Utils = 256,
+
+    /// <summary>Every interface.</summary>
+    All = 511,
+}
+
+/// <summary>How one process's stand-in client is made: its identity, the broker it uses and the interfaces it offers.</summary>
+public sealed class StandInOptions
+{
+    /// <summary>The broker's port when the command line names none.</summary>
+    public const int DefaultPort = 27340;
+
+    /// <summary>The account number of the process's user; with universe 1, an individual and instance 1 it makes a valid user id.</summary>
+    public uint Account { get; init; } = 1;
+
+    /// <summary>The persona name; "Player n" (n the account) when null.</summary>
+    public string? PersonaName { get; init; }
+
+    /// <summary>The broker's address; a process that can bind it runs the broker, every other one connects to it.</summary>
+    public IPEndPoint Broker { get; init; } = DefaultBroker;
+
+    /// <summary>Whether the platform runs: without it the API does not start.</summary>
+    public bool Running { get; init; } = true;
+
+    /// <summary>The interfaces the client offers.</summary>
+    public StandInInterfaces Interfaces { get; init; } = StandInInterfaces.All;
+
+    /// <summary>The game language the applications interface answers.</summary>
+    public string GameLanguage { get; init; } = "english";
+
+    /// <summary>Makes the link to the broker from the client's hello instead of the start-up's bind-or-connect; for tests.</summary>
+    public Func<byte[], IStandInLink>? Link { get; init; }
+
+    /// <summary>127.0.0.1 and the default port.</summary>
+    public static IPEndPoint DefaultBroker => new(IPAddress.Loopback, DefaultPort);
+
+    /// <summary>The persona name this client presents.</summary>
+    public string Name => string.IsNullOrEmpty(PersonaName) ? string.Format(CultureInfo.InvariantCulture, "Player {0}", Account) : PersonaName;
+
+    /// <summary>The options of the game's command line: "+standin_broker host:port", "+standin_account n", "+standin_name text".</summary>
+    /// <remarks>Main thread. A value that does not parse falls back to its default with a warning.</remarks>
+    public static StandInOptions FromCommandLine()
+    {
+        var arguments = GaldrithApplication.CommandLineArguments;
+        var broker = DefaultBroker;
+        if (!string.IsNullOrEmpty(arguments.StandInBroker) && !TryParseEndPoint(arguments.StandInBroker, out broker))
+        {
+            HostLog.Warning($"The broker address '{arguments.StandInBroker}' of +standin_broker is not host:port; the lobby stand-in uses {DefaultBroker}.");
+            broker = DefaultBroker;
+        }
+
+        var account = arguments.StandInAccount != 0 ? arguments.StandInAccount : (uint)Environment.ProcessId;
+        return new StandInOptions { Account = account, PersonaName = arguments.StandInName, Broker = broker };
+    }
+
+    /// <summary>Parses "host:port", the host an IPv4 address or "localhost", the port 0 to 65535.</summary>
+    public static bool TryParseEndPoint(string? text, out IPEndPoint endPoint)
+    {
+        endPoint = DefaultBroker;
+        var colon = text?.LastIndexOf(':') ?? -1;
+        if (text is null || colon <= 0)
+        {
+            return false;
+        }
+
+        var host = text[..colon];
+        if (!int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > IPEndPoint.MaxPort)
+        {
+            return false;
+        }
+
+        IPAddress? address;
+        if (string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase))
+        {
+            address = IPAddress.Loopback;
+        }
+        else if (!IPAddress.TryParse(host, out address) || address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+        {
+            return false;
+        }
+
+        endPoint = new IPEndPoint(address, port);
+        return true;
+    }
+}
+
+/// <summary>The stand-in client of the current peer: each game process (each peer in tests) has its own.</summary>
+/// <remarks>Main thread of the peer. Made on first use from the command line, unless a test configured one.</remarks>
+public static class StandIn
+{
+    /// <summary>The current peer's client, made from the command line on first use.</summary>
+    public static StandInClient Client => State.Client ??= new StandInClient(StandInOptions.FromCommandLine());
+
+    /// <summary>Whether the current peer has a client yet.</summary>
+    public static bool HasClient => State.Client is not null;
+
+    /// <summary>Gives the current peer a client made from <paramref name="options"/>, releasing the one it had.</summary>
+    public static StandInClient Configure(StandInOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var state = State;
+        state.Client?.Dispose();
+        state.Client = new StandInClient(options);
+        return state.Client;
+    }
+
+    private static StandInState State => Peer.Current.Get<StandInState>();
+
+    /// <summary>One peer's client; released with the peer.</summary>
+    private sealed class StandInState : IDisposable
+    {
+        public StandInClient? Client { get; set; }
+
+        public void Dispose()
+        {
+            Client?.Dispose();
+            Client = null;
+        }
+    }
+}

@@ -1,0 +1,264 @@
+using Galdrith.Engine;
+
+namespace Galdrith;
+
+/// <summary>The interface pointers a stand-in client hands out; 0 means the interface is absent.</summary>
+internal enum StandInInterface
+{
+    Apps = 1,
+    Client = 2,
+    Friends = 3,
+    GameServer = 4,
+    GameServerNetworking = 5,
+    MatchMaking = 6,
+    MatchMakingServers = 7,
+    Networking = 8,
+    User = 9,
+    UserStats = 10,
+    Utils = 11,
+}
+
+/// <summary>One process's stand-in of the platform client: its user, its mirror of lobbies, its callbacks and packets.</summary>
+/// <remarks>
+/// Main thread of its peer. Nothing opens a socket before the first lobby, lobby-list or packet operation; then the
+/// process that can bind the broker's port runs the broker (its own client linked in process) and every other process
+/// connects to it. Frames from the broker are read only inside the callback pumps; notifications and call results are
+/// queued and delivered only there, so a change made by another peer reaches a handler only inside this peer's pump.
+/// </remarks>
+public sealed partial class StandInClient : IDisposable
+{
+    private readonly StandInOptions _options;
+    private readonly List<byte[]> _received = [];
+    private IStandInLink? _link;
+    private StandInLinkState _observed;
+    private StandInBroker? _ownedBroker;
+    private StandInUdpBrokerHost? _ownedHost;
+    private ulong _nextCall = 1;
+    private bool _disposed;
+
+    /// <summary>A client of <paramref name="options"/>; it starts neither the API nor any socket.</summary>
+    public StandInClient(StandInOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        if (options.Account == 0)
+        {
+            throw new ArgumentException("The account 0 names no user.", nameof(options));
+        }
+
+        UserId = StandInIds.User(options.Account);
+        Name = options.Name;
+    }
+
+    /// <summary>The process's user id: universe 1, an individual, instance 1, the options' account.</summary>
+    public ulong UserId { get; }
+
+    /// <summary>The process's persona name.</summary>
+    public string Name { get; }
+
+    /// <summary>Whether the API was started and not shut down.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Whether the platform runs.</summary>
+    public bool IsRunning => _options.Running && !_disposed;
+
+    /// <summary>The broker this process runs, or null.</summary>
+    public StandInBroker? OwnedBroker => _ownedBroker;
+
+    /// <summary>The port of the broker socket this process runs, or 0.</summary>
+    public int OwnedBrokerPort => _ownedHost?.Port ?? 0;
+
+    /// <summary>Where the link to the broker stands; null before the first operation that needs it.</summary>
+    public StandInLinkState? LinkState => _link?.State;
+
+    /// <summary>Starts the API; false when the platform does not run.</summary>
+    public bool Init()
+    {
+        IsInitialized = IsRunning;
+        return IsInitialized;
+    }
+
+    /// <summary>Ends the API: leaves every lobby, closes the link and forgets every registration and queued callback.</summary>
+    public void Shutdown()
+    {
+        if (_link is { State: StandInLinkState.Connected })
+        {
+            foreach (var lobby in _lobbies.Keys.ToArray())
+            {
+                LeaveLobby(lobby);
+            }
+        }
+
+        CloseLink();
+        _lobbies.Clear();
+        _listed.Clear();
+        _clientQueue.Clear();
+        _serverQueue.Clear();
+        _registrations.Clear();
+        _callResults.Clear();
+        IsInitialized = false;
+    }
+
+    /// <summary>Shuts down and closes the broker this process ran, if any.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        Shutdown();
+        _ownedHost?.Dispose();
+        _ownedHost = null;
+        _ownedBroker = null;
+        _disposed = true;
+    }
+
+    /// <summary>The pointer of an interface: 0 before start-up, for an interface the options leave out, and for the game server's while this process hosts none.</summary>
+    internal nint Interface(StandInInterface kind)
+    {
+        if (!IsInitialized)
+        {
+            return 0;
+        }
+
+        var present = kind switch
+        {
+            StandInInterface.GameServer or StandInInterface.GameServerNetworking => HasGameServer,
+            StandInInterface.Apps => Has(StandInInterfaces.Apps),
+            StandInInterface.Client => Has(StandInInterfaces.Client),
+            StandInInterface.Friends => Has(StandInInterfaces.Friends),
+            StandInInterface.MatchMaking => Has(StandInInterfaces.MatchMaking),
+            StandInInterface.MatchMakingServers => Has(StandInInterfaces.MatchMakingServers),
+            StandInInterface.Networking => Has(StandInInterfaces.Networking),
+            StandInInterface.User => Has(StandInInterfaces.User),
+            StandInInterface.UserStats => Has(StandInInterfaces.UserStats),
+            StandInInterface.Utils => Has(StandInInterfaces.Utils),
+            _ => false,
+        };
+        return present ? (nint)kind : 0;
+    }
+
+    /// <summary>Reads what the broker sent, then delivers the client's queued notifications and call results.</summary>
+    internal void RunCallbacks()
+    {
+        Pump();
+        Deliver(_clientQueue, server: false);
+        RunDeferred();
+    }
+
+    /// <summary>Reads what the broker sent, then delivers the game server's queued notifications.</summary>
+    internal void RunGameServerCallbacks()
+    {
+        Pump();
+        Deliver(_serverQueue, server: true);
+    }
+
+    private bool Has(StandInInterfaces flag) => (_options.Interfaces & flag) == flag;
+
+    private ulong NextCall() => _nextCall++;
+
+    private byte[] Hello()
+    {
+        var writer = StandInFrameWriter.Begin(StandInOperation.Hello);
+        writer.Write(StandInProtocol.ConnectionKey);
+        writer.Write(StandInProtocol.Version);
+        writer.Write(_options.Account);
+        writer.Write(Name);
+        return StandInFrameWriter.ToArray();
+    }
+
+    // The first operation that needs the broker makes the link: the start-up's bind-or-connect, or the options' own.
+    private IStandInLink Link()
+    {
+        if (_link is { State: StandInLinkState.Connecting or StandInLinkState.Connected })
+        {
+            return _link;
+        }
+
+        CloseLink();
+        var hello = Hello();
+        if (_options.Link is { } make)
+        {
+            _link = make(hello);
+        }
+        else if (_ownedBroker is not null)
+        {
+            _link = new StandInInProcessLink(_ownedBroker, hello);
+        }
+        else if (StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker) is { } host)
+        {
+            _ownedHost = host;
+            _ownedBroker = host.Broker;
+            HostLog.Info($"The lobby stand-in of {Name} runs the broker on {_options.Broker.Address}:{host.Port}.");
+            _link = new StandInInProcessLink(_ownedBroker, hello);
+        }
+        else
+        {
+            HostLog.Info($"The lobby stand-in of {Name} connects to the broker at {_options.Broker}.");
+            _link = new StandInUdpClientLink(_options.Broker, hello);
+        }
+
+        _observed = StandInLinkState.Connecting;
+        return _link;
+    }
+
+    private bool SendToBroker(byte[] frame, bool reliable = true) => Link().Send(frame, reliable);
+
+    private void CloseLink()
+    {
+        _link?.Dispose();
+        _link = null;
+    }
+
+    private void Pump()
+    {
+        _ownedHost?.Poll();
+        if (_link is null)
+        {
+            return;
+        }
+
+        _received.Clear();
+        _link.Poll(_received);
+        foreach (var frame in _received)
+        {
+            Handle(frame);
+        }
+
+        _received.Clear();
+        _ownedHost?.Poll();
+        ObserveLink();
+    }
+
+    private void ObserveLink()
+    {
+        if (_link is null || _link.State == _observed)
+        {
+            return;
+        }
+
+        var before = _observed;
+        _observed = _link.State;
+        switch (_observed)
+        {
+            case StandInLinkState.Connected:
+                HostLog.Info($"The lobby stand-in of {Name} is connected to the broker.");
+                _waitingTargets.Clear();
+                break;
+            case StandInLinkState.Failed:
+                HostLog.Warning($"The lobby stand-in of {Name}: {_link.Failure}.");
+                FailPending();
+                CloseLink();
+                break;
+            case StandInLinkState.Lost when before == StandInLinkState.Connected:
+                HostLog.Warning($"The lobby stand-in of {Name}: {_link.Failure}.");
+                LoseBroker();
+                CloseLink();
+                break;
+            case StandInLinkState.Lost:
+                FailPending();
+                CloseLink();
+                break;
+        }
+    }
+}

@@ -1,0 +1,345 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using LiteNetLib;
+
+namespace Galdrith;
+
+/// <summary>The settings every stand-in socket shares.</summary>
+internal static class StandInUdp
+{
+    private static int s_quiet;
+
+    /// <summary>A manager over <paramref name="listener"/> with the stand-in's settings: IPv4, events delivered on poll only.</summary>
+    /// <remarks>
+    /// The library's own thread receives and queues; nothing reaches the game before the owner's poll on its main thread.
+    /// The library's console log is silenced once per process: every condition it reports, the stand-in logs itself.
+    /// </remarks>
+    public static LiteNetManager Create(ILiteNetEventListener listener)
+    {
+        if (Interlocked.Exchange(ref s_quiet, 1) == 0)
+        {
+            NetDebug.Logger = new QuietLogger();
+        }
+
+        return new LiteNetManager(listener, null)
+        {
+            IPv6Enabled = false,
+            UnsyncedEvents = false,
+            AutoRecycle = true,
+            UpdateTime = 5,
+            DisconnectTimeout = 5000,
+            ReconnectDelay = 250,
+            MaxConnectAttempts = 12,
+
+            // Enough fragments for the largest frame, and no more: a peer cannot make a socket reassemble megabytes.
+            MaxFragmentsCount = 2048,
+        };
+    }
+
+    /// <summary>Sends one frame on <paramref name="peer"/>; an unreliable frame too large for one datagram goes reliably, unordered.</summary>
+    public static void Send(LiteNetPeer peer, byte[] frame, bool reliable)
+    {
+        var method = reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable;
+        if (!reliable && frame.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
+        {
+            method = DeliveryMethod.ReliableUnordered;
+        }
+
+        peer.Send(frame, method);
+    }
+
+    /// <summary>The text of a rejection's reason, or the library's reason.</summary>
+    public static string Describe(DisconnectInfo info)
+    {
+        if (info.AdditionalData is { AvailableBytes: > 0 } data)
+        {
+            return Encoding.UTF8.GetString(data.GetRemainingBytes());
+        }
+
+        return info.Reason.ToString();
+    }
+
+    private sealed class QuietLogger : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
+    }
+}
+
+/// <summary>The broker's socket: admits clients that present the game's key and relays their frames to the broker.</summary>
+/// <remarks>Main thread of the broker's process: <see cref="Poll"/> delivers what the socket thread queued.</remarks>
+public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
+{
+    private readonly LiteNetManager _net;
+    private readonly StandInBroker _broker;
+    private bool _wake;
+
+    private StandInUdpBrokerHost(StandInBroker broker)
+    {
+        _broker = broker;
+        _net = StandInUdp.Create(this);
+    }
+
+    /// <summary>The port the socket is bound to.</summary>
+    public int Port => _net.LocalPort;
+
+    /// <summary>The broker it serves.</summary>
+    public StandInBroker Broker => _broker;
+
+    /// <summary>Binds <paramref name="endPoint"/> for <paramref name="broker"/>; null when another process holds the port or the address is not this machine's.</summary>
+    public static StandInUdpBrokerHost? TryStart(StandInBroker broker, IPEndPoint endPoint)
+    {
+        ArgumentNullException.ThrowIfNull(broker);
+        ArgumentNullException.ThrowIfNull(endPoint);
+        var host = new StandInUdpBrokerHost(broker);
+        if (host._net.Start(endPoint.Address, IPAddress.IPv6Any, endPoint.Port))
+        {
+            return host;
+        }
+
+        host.Dispose();
+        return null;
+    }
+
+    /// <summary>Delivers every queued connection, frame and loss to the broker, then sends what it answered.</summary>
+    /// <remarks>The socket thread is woken once per poll that sent or received, so answers and acknowledgements leave at once.</remarks>
+    public void Poll()
+    {
+        _net.PollEvents();
+        if (_wake)
+        {
+            _wake = false;
+            _net.TriggerUpdate();
+        }
+    }
+
+    /// <summary>Closes the socket.</summary>
+    public void Dispose() => _net.Stop(sendDisconnectMessages: true);
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    {
+        var hello = request.Data.GetRemainingBytes();
+        var connection = _broker.Admit(hello, hello.Length, request.RemoteEndPoint.ToString(), out var refusal);
+        if (connection is null)
+        {
+            request.Reject(Encoding.UTF8.GetBytes(refusal ?? "refused"));
+            return;
+        }
+
+        var peer = request.Accept();
+        peer.Tag = connection;
+        _broker.Attach(connection, new Peer(this, peer));
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
+        if (peer.Tag is StandInBrokerConnection connection)
+        {
+            var frame = reader.GetRemainingBytes();
+            _wake = true;
+            _broker.Receive(connection, frame, frame.Length);
+        }
+    }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (peer.Tag is StandInBrokerConnection connection)
+        {
+            _broker.Drop(connection);
+        }
+    }
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    {
+    }
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+    }
+
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
+    {
+    }
+
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
+    {
+    }
+
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData)
+    {
+    }
+
+    private sealed class Peer(StandInUdpBrokerHost host, LiteNetPeer peer) : IStandInBrokerPeer
+    {
+        public void Send(byte[] frame, bool reliable)
+        {
+            StandInUdp.Send(peer, frame, reliable);
+            host._wake = true;
+        }
+
+        public void Close(string reason) => peer.Disconnect(Encoding.UTF8.GetBytes(reason));
+    }
+}
+
+/// <summary>A client's link to a broker in another process, over UDP.</summary>
+/// <remarks>
+/// Main thread of the client's peer. Frames sent before the broker admits the client wait here (at most
+/// <see cref="MaxWaitingFrames"/>); a refusal carries the broker's reason.
+/// </remarks>
+public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
+{
+    /// <summary>How many frames may wait for the connection.</summary>
+    public const int MaxWaitingFrames = 4096;
+
+    private readonly LiteNetManager _net;
+    private readonly Queue<(byte[] Frame, bool Reliable)> _waiting = new();
+    private readonly List<byte[]> _inbox = [];
+    private readonly LiteNetPeer? _peer;
+    private bool _wake;
+    private bool _disposed;
+
+    /// <summary>Starts connecting to the broker at <paramref name="broker"/>, presenting <paramref name="hello"/>.</summary>
+    public StandInUdpClientLink(IPEndPoint broker, byte[] hello)
+    {
+        ArgumentNullException.ThrowIfNull(broker);
+        ArgumentNullException.ThrowIfNull(hello);
+        _net = StandInUdp.Create(this);
+        if (!_net.Start())
+        {
+            State = StandInLinkState.Failed;
+            Failure = "no local socket could be opened";
+            return;
+        }
+
+        _peer = _net.Connect(broker, hello);
+        if (_peer is null)
+        {
+            State = StandInLinkState.Failed;
+            Failure = "the broker's address cannot be reached";
+        }
+    }
+
+    /// <inheritdoc/>
+    public StandInLinkState State { get; private set; }
+
+    /// <inheritdoc/>
+    public string? Failure { get; private set; }
+
+    /// <inheritdoc/>
+    public bool Send(byte[] frame, bool reliable)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        switch (State)
+        {
+            case StandInLinkState.Connected:
+                // The next poll wakes the socket thread once for every frame sent, and every acknowledgement owed, since the last.
+                StandInUdp.Send(_peer!, frame, reliable);
+                _wake = true;
+                return true;
+            case StandInLinkState.Connecting when _waiting.Count < MaxWaitingFrames:
+                _waiting.Enqueue((frame, reliable));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Poll(List<byte[]> received)
+    {
+        ArgumentNullException.ThrowIfNull(received);
+        if (_disposed)
+        {
+            return;
+        }
+
+        _net.PollEvents();
+        if (_wake)
+        {
+            _wake = false;
+            _net.TriggerUpdate();
+        }
+
+        received.AddRange(_inbox);
+        _inbox.Clear();
+    }
+
+    /// <summary>Closes the socket, telling the broker.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _net.Stop(sendDisconnectMessages: true);
+        if (State is StandInLinkState.Connecting or StandInLinkState.Connected)
+        {
+            State = StandInLinkState.Lost;
+            Failure = "the link was closed";
+        }
+    }
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    {
+        State = StandInLinkState.Connected;
+        while (_waiting.TryDequeue(out var waiting))
+        {
+            StandInUdp.Send(peer, waiting.Frame, waiting.Reliable);
+        }
+
+        _net.TriggerUpdate();
+    }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        var why = StandInUdp.Describe(disconnectInfo);
+        if (State == StandInLinkState.Connecting)
+        {
+            State = StandInLinkState.Failed;
+            Failure = disconnectInfo.Reason == DisconnectReason.ConnectionRejected ? "the broker refused the connection: " + why : "the broker could not be reached (" + why + ")";
+        }
+        else if (State == StandInLinkState.Connected)
+        {
+            State = StandInLinkState.Lost;
+            Failure = "the broker was lost (" + why + ")";
+        }
+
+        _waiting.Clear();
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
+        _inbox.Add(reader.GetRemainingBytes());
+        _wake = true;
+    }
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+    }
+
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
+    {
+    }
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
+
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
+    {
+    }
+
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData)
+    {
+    }
+}

@@ -1,0 +1,150 @@
+using Steamworks;
+using VirivediRarodavod.Messaging;
+
+namespace Galdrith.Tests.Platform.Steam;
+
+/// <summary>The networking service: one packet per message, the receive pass, the growing buffer and the message-class table.</summary>
+public sealed class SteamNetworkingManagerTests : IDisposable
+{
+    private readonly StandInBroker _broker = new();
+    private readonly LobbyPeer _peer;
+    private readonly List<(Message Message, ulong Sender, bool Server)> _received = [];
+    private ulong _lobby;
+
+    public SteamNetworkingManagerTests()
+    {
+        _peer = new LobbyPeer(11, hello => new StandInInProcessLink(_broker, hello)).Boot();
+        _peer.In(() =>
+        {
+            var call = SteamAPI.SteamMatchMaking!.CreateLobby(SteamMatchMaking.ELobbyType.k_ELobbyTypePrivate, 4);
+            SteamInterop.SteamAPI_RegisterLobbyCreatedDelegate(call, (m, _) => _lobby = m.m_ulSteamIDLobby);
+            var networking = _peer.Networking;
+            networking.MessageReceived += (_, e) => _received.Add((e.Message, e.IDRemote, false));
+            networking.GameServerMessageReceived += (_, e) => _received.Add((e.Message, e.IDRemote, true));
+            networking.RegisterMessageClass<Bare2001>();
+            networking.RegisterMessageClass<Lowest>();
+            networking.RegisterMessageClass<Text1234>();
+        });
+        LobbyPeer.StepUntil(() => _lobby != 0, "the lobby", 10, _peer);
+    }
+
+    public void Dispose() => _peer.Dispose();
+
+    [Theory]
+    [InlineData(new byte[] { 0x07 }, null)]
+    [InlineData(new byte[] { 0x07, 0xD1 }, typeof(Bare2001))]
+    [InlineData(new byte[] { 0x80, 0x00 }, typeof(Lowest))]
+    [InlineData(new byte[] { 0x12, 0x34 }, null)]
+    public void A_packet_is_read_by_its_big_endian_id_and_one_without_an_id_is_dropped(byte[] packet, Type? expected)
+    {
+        SendToSelf(packet);
+        LobbyPeer.Step(3, _peer);
+
+        Assert.Equal(expected is null ? [] : [expected], _received.Select(r => r.Message.GetType()));
+        Assert.All(_received, r => Assert.Equal((_peer.Id, false), (r.Sender, r.Server)));
+        Assert.DoesNotContain(_peer.Log, e => e.Level == Engine.LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_buffer_grows_to_a_larger_packet_exactly_and_a_later_packet_is_read_from_its_own_bytes()
+    {
+        Assert.Equal(VirivediRarodavod.Steam.SteamNetworkingManager.ReceiveMessagesDefaultBufferSize, SteamNetworkingManager_ReceiveBuffer());
+        SendToSelf(new Text1234(new string('a', 5000 - 6)).Pack());
+        LobbyPeer.Step(3, _peer);
+        Assert.Equal(5000, SteamNetworkingManager_ReceiveBuffer());
+
+        SendToSelf(new Text1234(new string('b', 100 - 6)).Pack());
+        SendToSelf([0x12, 0x34, 0x00]);
+        SendToSelf(new Text1234("after").Pack());
+        LobbyPeer.Step(3, _peer);
+
+        Assert.Equal(5000, SteamNetworkingManager_ReceiveBuffer());
+        Assert.Equal([5000 - 6, 100 - 6, 5], _received.Select(r => ((Text1234)r.Message).Text.Length));
+        var warning = Assert.Single(_peer.Log, e => e.Level == Engine.LogLevel.Warning && e.Message.StartsWith("A packet from", StringComparison.Ordinal));
+        Assert.Contains(_peer.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), warning.Message, StringComparison.Ordinal);
+        Assert.Contains("Message 4660 is malformed", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_packet_read_from_the_game_server_s_interface_raises_only_the_game_server_s_event()
+    {
+        _peer.In(() => SteamAPI.SteamMatchMaking!.SetLobbyGameServer(new SteamID(_lobby), 0, 0, new SteamID(_peer.Id)));
+        SendToSelf([0x07, 0xD1]);
+        SendToSelf(new Text1234("to the client").Pack());
+        LobbyPeer.Step(3, _peer);
+
+        Assert.Equal([(typeof(Text1234), false), (typeof(Bare2001), true)], _received.Select(r => (r.Message.GetType(), r.Server)));
+        Assert.True(_peer.In(() => _peer.Networking.SendP2PMessage(_peer.Id, [0x07, 0xD1], SteamNetworking.EP2PSend.k_EP2PSendReliable, server: true)));
+    }
+
+    [Fact]
+    public void A_send_from_the_game_server_without_one_is_refused_with_a_warning()
+    {
+        Assert.False(_peer.In(() => _peer.Networking.SendP2PMessage(_peer.Id, [0x07, 0xD1], SteamNetworking.EP2PSend.k_EP2PSendReliable, server: true)));
+        Assert.Contains(_peer.Log, e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("hosts no game server", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_class_table_keeps_one_entry_per_class_and_refuses_a_zero_id_or_a_clash_with_an_error()
+    {
+        _peer.In(() =>
+        {
+            var networking = _peer.Networking;
+            networking.RegisterMessageClass<Bare2001>();
+            networking.RegisterMessageClass<Other2001>();
+            networking.RegisterMessageClass<Unset>();
+            Assert.Equal(typeof(Bare2001), networking.RegisteredMessageClass(2001));
+            Assert.Null(networking.RegisteredMessageClass(0));
+            Assert.Throws<ArgumentNullException>(() => networking.RegisterMessageClass(null!));
+
+            networking.UnregisterMessageClass<Other2001>();
+            Assert.Null(networking.RegisteredMessageClass(2001));
+        });
+
+        var errors = _peer.Log.Where(e => e.Level == Engine.LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(typeof(Other2001).FullName!, errors[0], StringComparison.Ordinal);
+        Assert.Contains(typeof(Bare2001).FullName!, errors[0], StringComparison.Ordinal);
+        Assert.Contains("2001", errors[0], StringComparison.Ordinal);
+        Assert.Contains(typeof(Unset).FullName!, errors[1], StringComparison.Ordinal);
+        Assert.Contains("message id 0", errors[1], StringComparison.Ordinal);
+    }
+
+    private int SteamNetworkingManager_ReceiveBuffer() => _peer.In(() => _peer.Networking.ReceiveBufferSize);
+
+    private void SendToSelf(byte[] packet) =>
+        Assert.True(_peer.In(() => SteamAPI.SteamNetworking!.SendP2PPacket(_peer.Id, packet, (uint)packet.Length, SteamNetworking.EP2PSend.k_EP2PSendReliable, 0)));
+
+    public sealed class Bare2001() : Message(2001);
+
+    public sealed class Other2001() : Message(2001);
+
+    public sealed class Lowest() : Message(short.MinValue);
+
+    public sealed class Unset() : Message(0);
+
+    public sealed class Text1234 : Message
+    {
+        public Text1234()
+            : base(0x1234)
+        {
+        }
+
+        public Text1234(string text)
+            : this() => Text = text;
+
+        public string Text { get; private set; } = string.Empty;
+
+        public override void Pack(VirivediRarodavod.Messaging.BinaryWriter writer)
+        {
+            base.Pack(writer);
+            writer.Write(Text);
+        }
+
+        public override void Unpack(VirivediRarodavod.Messaging.BinaryReader reader)
+        {
+            base.Unpack(reader);
+            Text = reader.ReadString(nameof(Text));
+        }
+    }
+}
