@@ -54,6 +54,9 @@ internal sealed class PackStream : Stream
         _length = end;
     }
 
+    /// <summary>The content, valid until the stream is written or cleared again.</summary>
+    public ReadOnlySpan<byte> Content => _buffer.AsSpan(0, _length);
+
     /// <summary>A fresh array of the content.</summary>
     public byte[] ToArray()
     {

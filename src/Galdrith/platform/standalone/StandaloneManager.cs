@@ -6,8 +6,8 @@ namespace Galdrith;
 /// <summary>The platform service of the desktop build without a store client: a running platform layer with user id 1.</summary>
 /// <remarks>
 /// Main thread. It binds during ignition and registers <see cref="IPlatformService"/>, and takes the user's name from
-/// the operating-system account. The game scene carries one platform manager only; the store stand-in's manager takes
-/// this one's place when it comes.
+/// the operating-system account. It is for builds without the lobby stand-in: the desktop game scene carries the Steam
+/// managers instead, since only one manager may register the platform service.
 /// </remarks>
 public class StandaloneManager : Manager, IPlatformService
 {

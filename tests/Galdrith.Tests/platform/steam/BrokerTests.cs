@@ -306,7 +306,7 @@ public sealed class BrokerTests : IDisposable
     private static List<byte[]> Drain(StandInInProcessLink link)
     {
         var frames = new List<byte[]>();
-        link.Poll(frames);
+        link.Poll((buffer, offset, length) => frames.Add(buffer.AsSpan(offset, length).ToArray()));
         return frames;
     }
 

@@ -171,6 +171,9 @@ public sealed class SessionSteamTests : IDisposable
             Assert.Equal(0, t.Host.In(t.HostSession.GetNumLobbyMembers));
             Assert.Empty(t.Host.In(t.HostSession.GetLobbyMembers));
             Assert.Equal(2, t.HostSession.Errors.Count(e => e.Text == "%SessionSteamISLobbyIsNull"));
+            Assert.True(t.HostSession.IsOpened);
+            Assert.Null(t.Host.In(t.HostSession.GetSteamLobbyMembers));
+            Assert.False(t.HostSession.IsOpened);
         },
         ["Callbacks of another lobby are ignored"] = t =>
         {

@@ -49,14 +49,13 @@ public sealed class UdpLinkTests : IDisposable
     private void PollUntil(Func<bool> condition, params IStandInLink[] links)
     {
         var guard = Stopwatch.StartNew();
-        var frames = new List<byte[]>();
         for (var poll = 0; !condition(); poll++)
         {
             Assert.True(poll < 200_000 && guard.Elapsed < TimeSpan.FromSeconds(10), "the links did not settle");
             _host.Poll();
             foreach (var link in links)
             {
-                link.Poll(frames);
+                link.Poll((_, _, _) => { });
             }
 
             Thread.Yield();

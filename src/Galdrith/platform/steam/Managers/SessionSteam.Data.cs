@@ -153,8 +153,18 @@ public partial class SessionSteam
         return [.. _steamIDMembers];
     }
 
-    /// <summary>The members' ids; empty, after the error of <see cref="GetSteamLobbyMembers"/>, without a lobby.</summary>
-    public override IReadOnlyList<ulong> GetLobbyMembers() => GetSteamLobbyMembers()?.Select(m => m.UInt64AccountID).ToArray() ?? [];
+    /// <summary>The members' ids; without a lobby the error "%SessionSteamISLobbyIsNull" and an empty list.</summary>
+    /// <remarks>Unlike <see cref="GetSteamLobbyMembers"/> it does not close the session: a single-player session has no lobby, and asking for its members must not end its game.</remarks>
+    public override IReadOnlyList<ulong> GetLobbyMembers()
+    {
+        if (!HasLobby || MatchMaking is null)
+        {
+            OnError(ErrorLevel.Error, "%SessionSteamISLobbyIsNull", 0, false);
+            return [];
+        }
+
+        return GetSteamLobbyMembers()?.Select(m => m.UInt64AccountID).ToArray() ?? [];
+    }
 
     /// <summary>The lobby's member count; without a lobby the error "%SessionSteamISLobbyIsNull" and 0.</summary>
     public override int GetNumLobbyMembers()

@@ -129,7 +129,7 @@ public sealed partial class StandInBroker
             return;
         }
 
-        if (!connection.Lobbies.Overlaps(destination.Lobbies))
+        if (!ShareLobby(connection, destination))
         {
             Warn(connection, $"a packet for {target}, who shares no lobby with it, was dropped");
             return;
@@ -141,7 +141,20 @@ public sealed partial class StandInBroker
         writer.Write(channel);
         writer.Write(fromServer);
         writer.WriteBytes(payload);
-        Send(destination, StandInFrameWriter.ToArray(), reliable: mode >= 2);
+        Send(destination, StandInFrameWriter.Span, reliable: mode >= 2);
+    }
+
+    private static bool ShareLobby(StandInBrokerConnection first, StandInBrokerConnection second)
+    {
+        foreach (var lobby in first.Lobbies)
+        {
+            if (second.Lobbies.Contains(lobby))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static byte[] Settings(StandInLobby lobby)

@@ -8,8 +8,8 @@ namespace Galdrith;
 /// <remarks>Called on the broker's main thread.</remarks>
 public interface IStandInBrokerPeer
 {
-    /// <summary>Sends one frame, reliably and in order when <paramref name="reliable"/>.</summary>
-    void Send(byte[] frame, bool reliable);
+    /// <summary>Sends one frame, reliably and in order when <paramref name="reliable"/>; the bytes are copied before it returns.</summary>
+    void Send(ReadOnlySpan<byte> frame, bool reliable);
 
     /// <summary>Closes the connection, telling the far end why.</summary>
     void Close(string reason);
@@ -103,10 +103,15 @@ public sealed partial class StandInBroker
     }
 
     /// <summary>Handles one frame a connection sent.</summary>
-    public void Receive(StandInBrokerConnection connection, byte[] frame, int length)
+    public void Receive(StandInBrokerConnection connection, byte[] frame, int length) => Receive(connection, frame, 0, length);
+
+    /// <summary>Handles one frame a connection sent: <paramref name="length"/> bytes of <paramref name="buffer"/> from <paramref name="offset"/>.</summary>
+    public void Receive(StandInBrokerConnection connection, byte[] buffer, int offset, int length)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(buffer);
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, buffer.Length - offset);
         if (connection.Dropped)
         {
             return;
@@ -118,10 +123,10 @@ public sealed partial class StandInBroker
             return;
         }
 
-        var row = StandInProtocol.Find(frame[0]);
+        var row = StandInProtocol.Find(buffer[offset]);
         if (row is null)
         {
-            Warn(connection, string.Format(CultureInfo.InvariantCulture, "a frame of the unknown operation {0} was dropped", frame[0]));
+            Warn(connection, string.Format(CultureInfo.InvariantCulture, "a frame of the unknown operation {0} was dropped", buffer[offset]));
             return;
         }
 
@@ -131,7 +136,7 @@ public sealed partial class StandInBroker
             return;
         }
 
-        using var reader = StandInFrameReader.Open(frame, length);
+        using var reader = StandInFrameReader.Open(buffer, offset, length);
         try
         {
             Dispatch(connection, row.Operation, reader);
@@ -199,7 +204,7 @@ public sealed partial class StandInBroker
     private static void Warn(StandInBrokerConnection connection, string what) =>
         HostLog.Warning($"The lobby broker, from {connection}: {what}.");
 
-    private static void Send(StandInBrokerConnection connection, byte[] frame, bool reliable = true)
+    private static void Send(StandInBrokerConnection connection, ReadOnlySpan<byte> frame, bool reliable = true)
     {
         if (!connection.Dropped)
         {

@@ -11,16 +11,16 @@ public sealed partial class StandInClient
     private readonly HashSet<ulong> _pendingLists = [];
     private readonly HashSet<(ulong Target, bool Server)> _waitingTargets = [];
 
-    private void Handle(byte[] frame)
+    private void Handle(byte[] buffer, int offset, int length)
     {
-        var row = frame.Length > 0 ? StandInProtocol.Find(frame[0]) : null;
+        var row = length > 0 ? StandInProtocol.Find(buffer[offset]) : null;
         if (row is null || row.Direction != StandInDirection.ToClient)
         {
-            HostLog.Warning($"The lobby stand-in of {Name}: the broker sent a frame of {frame.Length} bytes that is no operation a client receives; it was dropped.");
+            HostLog.Warning($"The lobby stand-in of {Name}: the broker sent a frame of {length} bytes that is no operation a client receives; it was dropped.");
             return;
         }
 
-        using var reader = StandInFrameReader.Open(frame, frame.Length);
+        using var reader = StandInFrameReader.Open(buffer, offset, length);
         try
         {
             Apply(row.Operation, reader);

@@ -28,7 +28,7 @@ internal enum StandInInterface
 public sealed partial class StandInClient : IDisposable
 {
     private readonly StandInOptions _options;
-    private readonly List<byte[]> _received = [];
+    private readonly StandInFrameHandler _handle;
     private IStandInLink? _link;
     private StandInLinkState _observed;
     private StandInBroker? _ownedBroker;
@@ -47,6 +47,7 @@ public sealed partial class StandInClient : IDisposable
 
         UserId = StandInIds.User(options.Account);
         Name = options.Name;
+        _handle = Handle;
     }
 
     /// <summary>The process's user id: universe 1, an individual, instance 1, the options' account.</summary>
@@ -218,14 +219,7 @@ public sealed partial class StandInClient : IDisposable
             return;
         }
 
-        _received.Clear();
-        _link.Poll(_received);
-        foreach (var frame in _received)
-        {
-            Handle(frame);
-        }
-
-        _received.Clear();
+        _link.Poll(_handle);
         _ownedHost?.Poll();
         ObserveLink();
     }

@@ -22,6 +22,9 @@ internal static class StandInFrameWriter
     /// <summary>The bytes of the frame begun last on this thread.</summary>
     public static byte[] ToArray() => t_writer!.Value.Stream.ToArray();
 
+    /// <summary>A view of the frame begun last on this thread, valid until the next frame begins.</summary>
+    public static ReadOnlySpan<byte> Span => t_writer!.Value.Stream.Content;
+
     /// <summary>Writes a byte run as its int32 count and the bytes.</summary>
     public static void WriteBytes(this VirivediRarodavod.Messaging.BinaryWriter writer, ReadOnlySpan<byte> bytes)
     {
@@ -39,7 +42,7 @@ internal static class StandInFrameWriter
 /// <summary>Reads one stand-in frame with the messaging layer's bounded reader, naming the field of every failed read.</summary>
 /// <remarks>
 /// Every read is bounded by the frame's bytes; a frame must be read to its last byte (<see cref="End"/>). One reader per
-/// thread is reused frame after frame (<see cref="Open"/>, then dispose to hand it back), since every packet is a frame.
+/// thread is reused frame after frame (<see cref="Open(byte[], int, int)"/>, then dispose to hand it back), since every packet is a frame.
 /// </remarks>
 internal sealed class StandInFrameReader : IDisposable
 {
@@ -58,12 +61,16 @@ internal sealed class StandInFrameReader : IDisposable
     public byte Operation { get; private set; }
 
     /// <summary>This thread's reader over the first <paramref name="length"/> bytes of <paramref name="frame"/>, past its operation byte.</summary>
-    public static StandInFrameReader Open(byte[] frame, int length)
+    public static StandInFrameReader Open(byte[] frame, int length) => Open(frame, 0, length);
+
+    /// <summary>This thread's reader over <paramref name="length"/> bytes of <paramref name="buffer"/> from <paramref name="offset"/>, past the operation byte.</summary>
+    /// <remarks>Offsets in malformed-frame errors count from the frame's start.</remarks>
+    public static StandInFrameReader Open(byte[] buffer, int offset, int length)
     {
         var reader = t_free ?? new StandInFrameReader();
         t_free = null;
-        reader._stream.Reset(frame, length);
-        reader.Operation = length > 0 ? frame[0] : (byte)0;
+        reader._stream.Reset(buffer, offset, length);
+        reader.Operation = length > 0 ? buffer[offset] : (byte)0;
         reader._reader.MessageId = reader.Operation;
         reader._reader.Field = null;
         reader._stream.Position = Math.Min(1, length);
@@ -151,7 +158,7 @@ internal sealed class StandInFrameReader : IDisposable
     /// <summary>Hands the reader back to its thread; the frame is no longer referenced.</summary>
     public void Dispose()
     {
-        _stream.Reset([], 0);
+        _stream.Reset([], 0, 0);
         t_free = this;
     }
 
@@ -159,6 +166,7 @@ internal sealed class StandInFrameReader : IDisposable
     private sealed class FrameStream : Stream
     {
         private byte[] _buffer = [];
+        private int _offset;
         private int _length;
         private int _position;
 
@@ -176,16 +184,17 @@ internal sealed class StandInFrameReader : IDisposable
             set => _position = (int)Math.Clamp(value, 0, _length);
         }
 
-        public void Reset(byte[] buffer, int length)
+        public void Reset(byte[] buffer, int offset, int length)
         {
             _buffer = buffer;
-            _length = Math.Clamp(length, 0, buffer.Length);
+            _offset = Math.Clamp(offset, 0, buffer.Length);
+            _length = Math.Clamp(length, 0, buffer.Length - _offset);
             _position = 0;
         }
 
         public ReadOnlySpan<byte> Take(int count)
         {
-            var span = _buffer.AsSpan(_position, count);
+            var span = _buffer.AsSpan(_offset + _position, count);
             _position += count;
             return span;
         }
@@ -195,12 +204,12 @@ internal sealed class StandInFrameReader : IDisposable
         public override int Read(Span<byte> buffer)
         {
             var count = Math.Min(buffer.Length, _length - _position);
-            _buffer.AsSpan(_position, count).CopyTo(buffer);
+            _buffer.AsSpan(_offset + _position, count).CopyTo(buffer);
             _position += count;
             return count;
         }
 
-        public override int ReadByte() => _position < _length ? _buffer[_position++] : -1;
+        public override int ReadByte() => _position < _length ? _buffer[_offset + _position++] : -1;
 
         public override long Seek(long offset, SeekOrigin origin) => Position = origin switch
         {

@@ -16,6 +16,9 @@ public enum StandInLinkState
     Lost = 3,
 }
 
+/// <summary>Receives one frame: <paramref name="length"/> bytes of <paramref name="buffer"/> from <paramref name="offset"/>, valid only during the call.</summary>
+public delegate void StandInFrameHandler(byte[] buffer, int offset, int length);
+
 /// <summary>A client's link to the broker: frames out, frames in, and the link's state.</summary>
 /// <remarks>
 /// Main thread of the client's peer. A transport thread may receive, but frames reach the client only through
@@ -32,8 +35,8 @@ public interface IStandInLink : IDisposable
     /// <summary>Sends one frame, reliably and in order when <paramref name="reliable"/>; false when the link cannot take it.</summary>
     bool Send(byte[] frame, bool reliable);
 
-    /// <summary>Moves every frame received since the last poll into <paramref name="received"/>, oldest first.</summary>
-    void Poll(List<byte[]> received);
+    /// <summary>Hands every frame received since the last poll to <paramref name="handler"/>, oldest first, on this thread.</summary>
+    void Poll(StandInFrameHandler handler);
 }
 
 /// <summary>A link inside one process: every frame is still written and read, and handed to the broker at once.</summary>
@@ -86,9 +89,9 @@ public sealed class StandInInProcessLink : IStandInLink, IStandInBrokerPeer
     }
 
     /// <inheritdoc/>
-    public void Poll(List<byte[]> received)
+    public void Poll(StandInFrameHandler handler)
     {
-        ArgumentNullException.ThrowIfNull(received);
+        ArgumentNullException.ThrowIfNull(handler);
         List<byte[]> frames;
         lock (_gate)
         {
@@ -96,7 +99,10 @@ public sealed class StandInInProcessLink : IStandInLink, IStandInBrokerPeer
             _inbox = [];
         }
 
-        received.AddRange(frames);
+        foreach (var frame in frames)
+        {
+            handler(frame, 0, frame.Length);
+        }
     }
 
     /// <summary>Closes the link; the broker drops its connection.</summary>
@@ -127,11 +133,12 @@ public sealed class StandInInProcessLink : IStandInLink, IStandInBrokerPeer
         }
     }
 
-    void IStandInBrokerPeer.Send(byte[] frame, bool reliable)
+    void IStandInBrokerPeer.Send(ReadOnlySpan<byte> frame, bool reliable)
     {
+        var copy = frame.ToArray();
         lock (_gate)
         {
-            _inbox.Add(frame);
+            _inbox.Add(copy);
         }
     }
 }
@@ -149,7 +156,7 @@ public sealed class StandInUnreachableLink(string why) : IStandInLink
     public bool Send(byte[] frame, bool reliable) => false;
 
     /// <inheritdoc/>
-    public void Poll(List<byte[]> received)
+    public void Poll(StandInFrameHandler handler)
     {
     }
 

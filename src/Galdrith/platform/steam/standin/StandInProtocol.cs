@@ -178,17 +178,20 @@ public static class StandInProtocol
         new(StandInOperation.PacketFailed, StandInDirection.ToClient, "target uint64, session error byte, from the game server bool"),
     ];
 
+    // The table by operation byte, for the look-up every frame makes.
+    private static readonly StandInFrameInfo?[] s_byByte = Index();
+
     /// <summary>The table's row of <paramref name="operation"/>, or null for a byte that names no operation.</summary>
-    public static StandInFrameInfo? Find(byte operation)
+    public static StandInFrameInfo? Find(byte operation) => s_byByte[operation];
+
+    private static StandInFrameInfo?[] Index()
     {
+        var rows = new StandInFrameInfo?[256];
         foreach (var row in Table)
         {
-            if ((byte)row.Operation == operation)
-            {
-                return row;
-            }
+            rows[(byte)row.Operation] = row;
         }
 
-        return null;
+        return rows;
     }
 }

@@ -38,7 +38,7 @@ internal static class StandInUdp
     }
 
     /// <summary>Sends one frame on <paramref name="peer"/>; an unreliable frame too large for one datagram goes reliably, unordered.</summary>
-    public static void Send(LiteNetPeer peer, byte[] frame, bool reliable)
+    public static void Send(LiteNetPeer peer, ReadOnlySpan<byte> frame, bool reliable)
     {
         var method = reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable;
         if (!reliable && frame.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
@@ -137,9 +137,9 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     {
         if (peer.Tag is StandInBrokerConnection connection)
         {
-            var frame = reader.GetRemainingBytes();
+            // Read in place: the broker is done with the bytes before the library recycles them.
             _wake = true;
-            _broker.Receive(connection, frame, frame.Length);
+            _broker.Receive(connection, reader.RawData, reader.Position, reader.AvailableBytes);
         }
     }
 
@@ -177,7 +177,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 
     private sealed class Peer(StandInUdpBrokerHost host, LiteNetPeer peer) : IStandInBrokerPeer
     {
-        public void Send(byte[] frame, bool reliable)
+        public void Send(ReadOnlySpan<byte> frame, bool reliable)
         {
             StandInUdp.Send(peer, frame, reliable);
             host._wake = true;
@@ -199,7 +199,7 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
 
     private readonly LiteNetManager _net;
     private readonly Queue<(byte[] Frame, bool Reliable)> _waiting = new();
-    private readonly List<byte[]> _inbox = [];
+    private StandInFrameHandler? _handler;
     private readonly LiteNetPeer? _peer;
     private bool _wake;
     private bool _disposed;
@@ -251,23 +251,30 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     }
 
     /// <inheritdoc/>
-    public void Poll(List<byte[]> received)
+    /// <remarks>Each frame is read in place, before the library recycles its bytes.</remarks>
+    public void Poll(StandInFrameHandler handler)
     {
-        ArgumentNullException.ThrowIfNull(received);
+        ArgumentNullException.ThrowIfNull(handler);
         if (_disposed)
         {
             return;
         }
 
-        _net.PollEvents();
+        _handler = handler;
+        try
+        {
+            _net.PollEvents();
+        }
+        finally
+        {
+            _handler = null;
+        }
+
         if (_wake)
         {
             _wake = false;
             _net.TriggerUpdate();
         }
-
-        received.AddRange(_inbox);
-        _inbox.Clear();
     }
 
     /// <summary>Closes the socket, telling the broker.</summary>
@@ -317,8 +324,8 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
-        _inbox.Add(reader.GetRemainingBytes());
         _wake = true;
+        _handler?.Invoke(reader.RawData, reader.Position, reader.AvailableBytes);
     }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
