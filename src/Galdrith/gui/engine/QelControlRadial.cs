@@ -40,13 +40,19 @@ internal static class QelRadialHit
         var halfHeight = node.Height / 2f;
         var u = (point.X - (control.X + node.X + halfWidth)) / halfWidth;
         var v = (point.Y - (control.Y + node.Y + halfHeight)) / halfHeight;
+        return InRing(u, v, sector.MinRadius, sector.MaxRadius, sector.MinAngle, sector.MaxAngle, boundToRim);
+    }
+
+    /// <summary>Whether the normalised point (<paramref name="u"/>, <paramref name="v"/>) lies in the ring and its angle range; the centre misses.</summary>
+    public static bool InRing(float u, float v, float minRadius, float maxRadius, float minAngle, float maxAngle, bool boundToRim)
+    {
         var d = MathF.Sqrt((u * u) + (v * v));
         if (!(d > 0f) || float.IsInfinity(d))
         {
             return false;
         }
 
-        if (d < sector.MinRadius || d > sector.MaxRadius || (boundToRim && d > 1f))
+        if (d < minRadius || d > maxRadius || (boundToRim && d > 1f))
         {
             return false;
         }
@@ -57,7 +63,7 @@ internal static class QelRadialHit
             angle = -angle;
         }
 
-        return (sector.MinAngle <= angle && angle <= sector.MaxAngle)
-            || (angle < 0f && sector.MinAngle <= angle + 360f && angle + 360f <= sector.MaxAngle);
+        return (minAngle <= angle && angle <= maxAngle)
+            || (angle < 0f && minAngle <= angle + 360f && angle + 360f <= maxAngle);
     }
 }
