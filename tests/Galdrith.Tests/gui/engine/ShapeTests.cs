@@ -125,3 +125,23 @@ public sealed class ShapeTests : IDisposable
         Assert.Equal([0.1f, 0.9f], chart.Values!);
     }
 }
+
+public sealed class TexturePrimitiveTests : IDisposable
+{
+    private readonly DrawHarness _gui = new DrawHarness().WithTexture("Wide", 200, 100);
+
+    public void Dispose() => _gui.Dispose();
+
+    [Theory]
+    [InlineData("STRETCH_WITH_RATIO", 0f, 100f)]
+    [InlineData("NONE", 0f, 100f)]
+    public void A_texture_primitive_stretches_where_an_image_would_keep_its_ratio(string mode, float top, float bottom)
+    {
+        _gui.Load(Screen(Node("T", "0,0,100,100", components: $"<QelPrimitiveTexture texture=\"Wide\" StretchMode=\"{mode}\" />")));
+        var mesh = _gui.MeshOf("T");
+
+        // y up in a 100-high render area: the quad spans the node's full height.
+        Assert.Equal((100f - bottom, 100f - top), (mesh.Positions[0].Y, mesh.Positions[1].Y));
+        Assert.Equal((0f, 100f), (mesh.Positions[0].X, mesh.Positions[2].X));
+    }
+}
