@@ -66,3 +66,39 @@ public sealed class MovieReceiver : Component
 
     public void OnMoviePlaybackComplete() => Completions++;
 }
+
+public sealed class BinkMoviePrimitiveTests : IDisposable
+{
+    private readonly DrawHarness _gui = new();
+
+    public void Dispose() => _gui.Dispose();
+
+    [Fact]
+    public void A_loaded_movie_draws_its_picture_and_an_empty_name_unloads_it()
+    {
+        _gui.Load(Screen(Node("B", "0,0,64,36", components: "<QelPrimitiveBinkMovie movieName=\"Title\" dontAddToAtlas=\"true\" />")), frames: 2);
+        var movie = _gui.Component<QelPrimitiveBinkMovie>("B");
+        Assert.NotNull(movie.Image);
+        Assert.True(movie.FlipVertical);
+        Assert.Equal(4, _gui.MeshOf("B").Positions.Count);
+
+        Assert.False(movie.LoadMovie(string.Empty, alpha: false, looping: false));
+
+        Assert.Null(movie.BinkMovie);
+        Assert.Null(movie.Image);
+        Assert.Throws<InvalidOperationException>(() => movie.Image = null);
+    }
+
+    [Fact]
+    public void A_movie_that_does_not_loop_reports_its_end_once()
+    {
+        _gui.Load(Screen(Node("B", "0,0,64,36", components: "<QelPrimitiveBinkMovie dontAddToAtlas=\"true\" />")));
+        var movie = _gui.Component<QelPrimitiveBinkMovie>("B");
+        movie.LoadMovie("Title", alpha: false, looping: false);
+        movie.BinkMovie!.Duration = 0.5f;
+
+        _gui.Step(60);
+
+        Assert.True(movie.BinkMoviePlaybackComplete);
+    }
+}
