@@ -11,7 +11,7 @@ public sealed class ModifierFamilyTests : IDisposable
     private static readonly RenderColor HoverOn = new(0f, 0f, 1f, 1f);
     private static readonly RenderColor Normal = new(1f, 1f, 1f, 1f);
 
-    private readonly DrawHarness _gui = new DrawHarness().WithTexture("A", 8, 8);
+    private readonly DrawHarness _gui = new DrawHarness().WithTexture("A", 8, 8).WithTexture("B", 8, 8).WithTexture("C", 8, 8).WithTexture("D", 8, 8);
 
     public void Dispose() => _gui.Dispose();
 
@@ -151,6 +151,31 @@ public sealed class ModifierFamilyTests : IDisposable
         modifier.OnUpdateInteraction(new(hover, on));
 
         Assert.Equal(expected, _gui.Component<QelPrimitiveLabel>("N").Text);
+    }
+
+    [Fact]
+    public void A_texture_array_runs_at_twice_the_rate_and_shows_all_four_within_about_one_second()
+    {
+        var modifier = Load<QelModifierTextureArray>("<QelPrimitiveImage image=\"A\" dontAddToAtlas=\"true\" /><QelModifierTextureArray TextureArray=\"A;B;C;D\" Duration=\"2\" />");
+        var shown = new List<string>();
+        _gui.Node("N").OnApplyImage += t => shown.Add(t!.Name);
+        modifier.StartAnimation();
+
+        _gui.Step(62);
+
+        Assert.Equal(["A", "B", "C", "D"], shown.Distinct());
+        Assert.True(modifier.IsComplete);
+    }
+
+    [Fact]
+    public void An_empty_texture_array_is_ignored_without_failing()
+    {
+        var modifier = Load<QelModifierTextureArray>("<QelPrimitiveImage image=\"A\" dontAddToAtlas=\"true\" /><QelModifierTextureArray />");
+        modifier.StartAnimation();
+
+        _gui.Step(5);
+
+        Assert.Equal("A", _gui.Component<QelPrimitiveImage>("N").Image!.Name);
     }
 
     public sealed class SectorProbe : QelPrimitive, IQelPrimitiveSector
