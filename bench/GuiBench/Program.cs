@@ -33,6 +33,8 @@ public static class Program
             Console.WriteLine("case        us/frame   bytes/frame");
             Run(root, "still", frames, move: false);
             Run(root, "moved", frames, move: true);
+            File.WriteAllText(Path.Combine(root, "Gui", "Scroll.xml"), ScrollScene());
+            RunScrolled(root, frames);
             Console.WriteLine();
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
@@ -98,6 +100,78 @@ public static class Program
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-10} {watch.Elapsed.TotalMicroseconds / frames,9:0.0} {(double)bytes / frames,13:0.0}   (active: {manager.ActiveControl?.Name ?? "none"})"));
+    }
+
+    // 2,000 buttons in a table inside a scroll view, the pointer over one, the wheel turned one notch every frame
+    // (down, then up at the end), hit-tested and laid out by the same late-frame pass as the cases above.
+    private static void RunScrolled(string root, int frames)
+    {
+        Services.Current = new ServiceRegistry();
+        using var host = new HeadlessHost(
+            new HeadlessHostOptions { ResourceRoot = root, ScreenWidth = 1920, ScreenHeight = 1080 },
+            r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(BenchButton).Assembly));
+        host.Scenes.LoadGuiScene("Scroll");
+        host.ScriptedInput.MousePositionTopLeft = new Vector2(60f, 30f);
+        host.Step();
+        var manager = QelManager.Instance!;
+        manager.Enabled = false;
+        var view = manager.RendererTransforms[0].SceneObject.GetComponentsInChildren<QelControlScrollView>().Single();
+        var watch = new Stopwatch();
+        long bytes = 0;
+        var direction = -0.1f;
+        for (var frame = -200; frame < frames; frame++)
+        {
+            host.Step();
+            var area = view.VirtualArea!;
+            if (area.Y <= view.Viewport!.Height - area.Height + 1f)
+            {
+                direction = 0.1f;
+            }
+            else if (area.Y >= 0f)
+            {
+                direction = -0.1f;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= 0)
+            {
+                watch.Start();
+            }
+
+            view.MouseWheel(direction);
+            manager.LateUpdate();
+            watch.Stop();
+            if (frame >= 0)
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                watch.Reset();
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"scrolled",-10} {watch.Elapsed.TotalMicroseconds / frames,9:0.0} {(double)bytes / frames,13:0.0}   (2,000 buttons in a scroll view, one wheel notch a frame)"));
+    }
+
+    private static string ScrollScene()
+    {
+        var xml = new StringBuilder();
+        xml.Append("<GuiScene><Object name=\"GUI\"><QelManager /><QelAtlas />");
+        xml.Append("<Object name=\"1-Root\"><QelRenderer /><QelTransform basePosition=\"0,0,1920,1080\" />");
+        xml.Append("<Object name=\"View\"><QelTransform basePosition=\"0,0,1910,1000\" GrabsWheel=\"true\" /><QelControlScrollView viewport=\"Port\" virtualArea=\"Port/Area\" verticalScrollBar=\"Bar\" adjustViewport=\"false\" />");
+        xml.Append("<Object name=\"Port\"><QelTransform basePosition=\"0,0,1900,1000\" ClipContent=\"true\" />");
+        xml.Append("<Object name=\"Area\"><QelTransform basePosition=\"0,0,1900,10000\" tableArrangement=\"true\" verticalSpacing=\"2\" horizontalSpacing=\"2\" />");
+        for (var c = 0; c < 2000; c++)
+        {
+            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{c + 1:0000}-Button\"><QelTransform basePosition=\"0,0,90,30\" /><QelControlButton /></Object>");
+        }
+
+        xml.Append("</Object></Object>");
+        xml.Append("<Object name=\"Bar\"><QelTransform basePosition=\"1900,0,10,1000\" /><QelControlScrollBar thumb=\"Thumb\" />");
+        xml.Append("<Object name=\"Thumb\"><QelTransform basePosition=\"0,0,10,10\" /><QelControlDragArea /></Object></Object>");
+        xml.Append("</Object></Object></Object></GuiScene>");
+        return xml.ToString();
     }
 
     private static string Scene()

@@ -36,6 +36,7 @@ public static class DataCheckRun
         new ConfigurationCheck(),
         new AIParameterExpressionCheck(),
         new SceneResourceCheck(),
+        new GuiWidgetCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

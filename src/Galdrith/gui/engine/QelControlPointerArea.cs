@@ -1,0 +1,430 @@
+using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
+
+namespace VirivediRarodavod.Gui;
+
+/// <summary>The shared state of the pointer areas that arm on a left press and report drags: hover, armed and dragging.</summary>
+/// <remarks>
+/// Main thread, driven by the GUI frame. Presses, drags and releases are not passed to the control above; the frame
+/// sends drags and the release to the focused area wherever the pointer goes, so a drag continues off the area.
+/// </remarks>
+public abstract class QelControlPressArea : QelControl
+{
+    /// <summary>Companion of the drag start: its target.</summary>
+    public SceneObject? OnDragStartedObject;
+
+    /// <summary>Companion of the drag start: its method.</summary>
+    public string OnDragStartedMethod = string.Empty;
+
+    /// <summary>Companion of the drag start: its argument.</summary>
+    public string OnDragStartedData = string.Empty;
+
+    /// <summary>Companion of the drag start: its object argument.</summary>
+    public EngineObject? OnDragStartedDataObject;
+
+    /// <summary>The first movement of an armed area.</summary>
+    public SceneEvent OnDragStartedEvent = new();
+
+    /// <summary>Companion of a drag step: its target.</summary>
+    public SceneObject? OnDragMovedObject;
+
+    /// <summary>Companion of a drag step: its method.</summary>
+    public string OnDragMovedMethod = string.Empty;
+
+    /// <summary>Companion of a drag step: its argument.</summary>
+    public string OnDragMovedData = string.Empty;
+
+    /// <summary>Companion of a drag step: its object argument.</summary>
+    public EngineObject? OnDragMovedDataObject;
+
+    /// <summary>The movement of the current drag step; handlers may read and change it.</summary>
+    public Vector2 OnDragMovedOffset;
+
+    /// <summary>One drag step.</summary>
+    public SceneEvent OnDragMovedEvent = new();
+
+    /// <summary>Companion of the drag end: its target.</summary>
+    public SceneObject? OnDragCompletedObject;
+
+    /// <summary>Companion of the drag end: its method.</summary>
+    public string OnDragCompletedMethod = string.Empty;
+
+    /// <summary>Companion of the drag end: its argument.</summary>
+    public string OnDragCompletedData = string.Empty;
+
+    /// <summary>Companion of the drag end: its object argument.</summary>
+    public EngineObject? OnDragCompletedDataObject;
+
+    /// <summary>The left release that ends a drag.</summary>
+    public SceneEvent OnDragCompletedEvent = new();
+
+    /// <summary>Hover, and on while armed.</summary>
+    protected QelControlInteractionState interactionState;
+
+    /// <summary>Whether a drag is under way.</summary>
+    protected bool dragging;
+
+    private QelTransform? _subscribed;
+
+    /// <summary>Whether the pointer is over the area; no notification.</summary>
+    [NotData]
+    public bool Hovered { get => interactionState.Hover; set => interactionState = interactionState with { Hover = value }; }
+
+    /// <summary>Whether a left press armed the area; no notification.</summary>
+    [NotData]
+    public bool Armed { get => interactionState.On; set => interactionState = interactionState with { On = value }; }
+
+    /// <summary>Whether a drag is under way; a change while armed reports the drag's start or end.</summary>
+    [NotData]
+    public bool Dragging
+    {
+        get => dragging;
+        set
+        {
+            if (value == dragging)
+            {
+                return;
+            }
+
+            dragging = value;
+            if (interactionState.On)
+            {
+                (value ? OnDragStartedEvent : OnDragCompletedEvent).Invoke();
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public override void MouseEnter(Vector2 cursor)
+    {
+        if (!Hovered)
+        {
+            Hovered = true;
+            NotifyChange(interactionState);
+            Entered();
+        }
+
+        base.MouseEnter(cursor);
+    }
+
+    /// <inheritdoc />
+    public override void MouseLeave(Vector2 cursor)
+    {
+        if (Hovered)
+        {
+            Hovered = false;
+            NotifyChange(interactionState);
+            Left();
+        }
+
+        base.MouseLeave(cursor);
+    }
+
+    /// <inheritdoc />
+    public override void MouseDown(QelMouseEventData eventData)
+    {
+        if (eventData.MouseButtonIndex != 0 || !Hovered)
+        {
+            return;
+        }
+
+        Armed = true;
+        NotifyChange(interactionState);
+        Pressed();
+    }
+
+    /// <inheritdoc />
+    public override void MouseDrag(Vector2 offset)
+    {
+        if (interactionState.On && !dragging)
+        {
+            Dragging = true;
+        }
+
+        if (dragging)
+        {
+            DragStep(offset);
+        }
+    }
+
+    /// <inheritdoc />
+    public override void MouseUp(QelMouseEventData eventData)
+    {
+        if (eventData.MouseButtonIndex != 0)
+        {
+            return;
+        }
+
+        if (interactionState.On)
+        {
+            if (dragging)
+            {
+                Dragging = false;
+                Released();
+            }
+
+            Armed = false;
+        }
+
+        NotifyChange(interactionState);
+    }
+
+    /// <summary>Back to idle without any event.</summary>
+    public void OnResetInteraction()
+    {
+        interactionState = default;
+        Dragging = false;
+        NotifyChange(interactionState);
+    }
+
+    /// <inheritdoc />
+    public override void EditorRender(QelRenderInfo renderInfo, float alpha, float z, float zBias)
+    {
+    }
+
+    /// <summary>Hook: the pointer entered.</summary>
+    protected virtual void Entered()
+    {
+    }
+
+    /// <summary>Hook: the pointer left.</summary>
+    protected virtual void Left()
+    {
+    }
+
+    /// <summary>Hook: a left press armed the area.</summary>
+    protected virtual void Pressed()
+    {
+    }
+
+    /// <summary>Hook: a left release ended a drag.</summary>
+    protected virtual void Released()
+    {
+    }
+
+    /// <summary>One movement of a drag under way.</summary>
+    protected abstract void DragStep(Vector2 offset);
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (privateTransform is { } node)
+        {
+            _subscribed = node;
+            node.OnResetInteraction += OnResetInteraction;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_subscribed is { } node)
+        {
+            node.OnResetInteraction -= OnResetInteraction;
+        }
+
+        base.OnDestroy();
+    }
+}
+
+/// <summary>Lets the player drag its own node and reports each step; anchored nodes move only along their free axis.</summary>
+/// <remarks>Main thread. A scroll bar's thumb is one: the bar reads and may change <see cref="QelControlPressArea.OnDragMovedOffset"/>.</remarks>
+public class QelControlDragArea : QelControlPressArea
+{
+    private ViewRect _oldPosition;
+
+    /// <inheritdoc />
+    public override void OnPositionRecomputed()
+    {
+        base.OnPositionRecomputed();
+        QelPointerAreaWatch.Watch(QelTransform, ref _oldPosition);
+    }
+
+    /// <inheritdoc />
+    protected override void DragStep(Vector2 offset)
+    {
+        var node = QelTransform;
+        if (node.Anchored)
+        {
+            if (node.AttachLeft || node.AttachRight)
+            {
+                offset.X = 0f;
+            }
+            else if (node.AttachTop || node.AttachBottom)
+            {
+                offset.Y = 0f;
+            }
+        }
+
+        node.X += offset.X;
+        node.Y += offset.Y;
+        OnDragMovedOffset = offset;
+        OnDragMovedEvent.Invoke();
+    }
+}
+
+/// <summary>Reports presses, releases and drags over its node without moving anything.</summary>
+/// <remarks>Main thread. A press released without any movement reports the press only.</remarks>
+public class QelControlMouseCaptureArea : QelControlPressArea
+{
+    /// <summary>The pointer entered.</summary>
+    public SceneEvent OnMouseEnterEvent = new();
+
+    /// <summary>The pointer left.</summary>
+    public SceneEvent OnMouseLeaveEvent = new();
+
+    /// <summary>A left press over the area.</summary>
+    public SceneEvent OnMouseDownEvent = new();
+
+    /// <summary>The left release that ends a drag.</summary>
+    public SceneEvent OnMouseUpEvent = new();
+
+    /// <inheritdoc />
+    protected override void Entered() => OnMouseEnterEvent.Invoke();
+
+    /// <inheritdoc />
+    protected override void Left() => OnMouseLeaveEvent.Invoke();
+
+    /// <inheritdoc />
+    protected override void Pressed() => OnMouseDownEvent.Invoke();
+
+    /// <inheritdoc />
+    protected override void Released() => OnMouseUpEvent.Invoke();
+
+    /// <inheritdoc />
+    protected override void DragStep(Vector2 offset)
+    {
+        OnDragMovedOffset = offset;
+        OnDragMovedEvent.Invoke();
+    }
+}
+
+/// <summary>Reports the pointer entering and leaving its node, and tells the nodes above when its rectangle moved.</summary>
+public class QelControlHoverArea : QelControl
+{
+    /// <summary>The pointer entered.</summary>
+    public SceneEvent OnMouseEnterEvent = new();
+
+    /// <summary>The pointer left.</summary>
+    public SceneEvent OnMouseLeaveEvent = new();
+
+    private QelControlInteractionState _interactionState;
+    private ViewRect _oldPosition;
+    private QelTransform? _subscribed;
+
+    /// <summary>Whether the pointer is over the area; no notification.</summary>
+    [NotData]
+    public bool Hovered { get => _interactionState.Hover; set => _interactionState = _interactionState with { Hover = value }; }
+
+    /// <inheritdoc />
+    public override void MouseEnter(Vector2 cursor)
+    {
+        if (!Hovered)
+        {
+            Hovered = true;
+            NotifyChange(_interactionState);
+            OnMouseEnterEvent.Invoke();
+        }
+
+        base.MouseEnter(cursor);
+    }
+
+    /// <inheritdoc />
+    public override void MouseLeave(Vector2 cursor)
+    {
+        if (Hovered)
+        {
+            Hovered = false;
+            NotifyChange(_interactionState);
+            OnMouseLeaveEvent.Invoke();
+        }
+
+        base.MouseLeave(cursor);
+    }
+
+    /// <inheritdoc />
+    public override void OnPositionRecomputed()
+    {
+        base.OnPositionRecomputed();
+        QelPointerAreaWatch.Watch(QelTransform, ref _oldPosition);
+    }
+
+    /// <summary>Clears the state without a leave event.</summary>
+    public void OnResetInteraction()
+    {
+        _interactionState = default;
+        NotifyChange(_interactionState);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (privateTransform is { } node)
+        {
+            _subscribed = node;
+            node.OnResetInteraction += OnResetInteraction;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_subscribed is { } node)
+        {
+            node.OnResetInteraction -= OnResetInteraction;
+        }
+
+        base.OnDestroy();
+    }
+}
+
+/// <summary>Turns the wheel into zoom steps: a wheel of at least the trigger zooms in, at most minus the trigger zooms out.</summary>
+/// <remarks>Main thread. The wheel is not passed upwards. The wheel arrives at 0.1 per notch, so scene data sets the trigger to 0.1.</remarks>
+public class QelControlZoomArea : QelControl
+{
+    /// <summary>The wheel reached the trigger.</summary>
+    public SceneEvent OnZoomInEvent = new();
+
+    /// <summary>The wheel reached minus the trigger.</summary>
+    public SceneEvent OnZoomOutEvent = new();
+
+    /// <summary>The smallest wheel movement of one frame that zooms.</summary>
+    public float incrementTrigger = 1f;
+
+    /// <summary>The smallest wheel movement of one frame that zooms.</summary>
+    [NotData]
+    public float IncrementTrigger { get => incrementTrigger; set => incrementTrigger = value; }
+
+    /// <inheritdoc />
+    public override void MouseWheel(float increment)
+    {
+        if (increment >= 0f && increment >= incrementTrigger)
+        {
+            OnZoomInEvent.Invoke();
+        }
+        else if (increment <= 0f && increment <= -incrementTrigger)
+        {
+            OnZoomOutEvent.Invoke();
+        }
+    }
+}
+
+/// <summary>The position watch of the drag and hover areas.</summary>
+internal static class QelPointerAreaWatch
+{
+    /// <summary>When the node's rectangle differs from the one last seen, tells the nodes above once and remembers it.</summary>
+    public static void Watch(QelTransform node, ref ViewRect oldPosition)
+    {
+        var position = node.Position;
+        if (position == oldPosition)
+        {
+            return;
+        }
+
+        node.PropagateRaisePositionRecomputed();
+        oldPosition = position;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
+
+namespace VirivediRarodavod.Gui;
+
+/// <summary>Shows inside its node what the node's camera renders into a render texture of the node's size.</summary>
+/// <remarks>
+/// Main thread. A hidden viewport holds no render texture and its camera is disabled. The window back end has no
+/// multisampled render textures, so the antialiasing level is always 1.
+/// </remarks>
+public class QelPrimitiveViewport : QelPrimitive
+{
+    /// <summary>Kept for the scene data; the level is 1 either way.</summary>
+    public bool DisableAntialiasing;
+
+    private RenderTexture? _renderTexture;
+    private bool _visible;
+    private QelMeshBuilder? _builderHoldingTexture;
+
+    /// <summary>The camera that draws into the render texture.</summary>
+    [NotData]
+    public CameraComponent? ViewportCamera { get; set; }
+
+    /// <summary>The render texture shown; none while hidden.</summary>
+    public RenderTexture? RenderTexture => _renderTexture;
+
+    /// <summary>Replaces the camera; the old one, when different, is disabled and the new one is not enabled.</summary>
+    public void SetCamera(CameraComponent? camera)
+    {
+        if (ViewportCamera is { } old && old != camera)
+        {
+            old.Enabled = false;
+        }
+
+        ViewportCamera = camera;
+    }
+
+    /// <inheritdoc />
+    public override void OnVisible(bool visible)
+    {
+        _visible = visible;
+        if (ViewportCamera is not { } camera)
+        {
+            return;
+        }
+
+        camera.Enabled = visible;
+        if (visible)
+        {
+            UpdateOrCreateRenderTexture();
+        }
+        else
+        {
+            CleanRenderTarget();
+        }
+    }
+
+    /// <inheritdoc />
+    public override void OnPositionRecomputed(bool forceUpdate)
+    {
+        base.OnPositionRecomputed(forceUpdate);
+        if (ViewportCamera is not null && _visible)
+        {
+            UpdateOrCreateRenderTexture();
+        }
+    }
+
+    /// <inheritdoc />
+    public override void Render(QelRenderInfo renderInfo, float alpha, float z, float zBias)
+    {
+        ArgumentNullException.ThrowIfNull(renderInfo);
+        if (_renderTexture is not { } texture || renderInfo.MeshBuilder is not { } builder)
+        {
+            return;
+        }
+
+        var mesh = builder.CheckMaterialSwitch(builder.RegisterDynamicTexture(texture, null), this);
+        _builderHoldingTexture = builder;
+        SetMesh(mesh);
+        if (!mesh.Dirty || mesh.VertexList is null)
+        {
+            return;
+        }
+
+        var node = renderInfo.RenderPosition;
+        float x0 = node.X, y0 = node.Y, x1 = node.XMax, y1 = node.YMax;
+        if (node.Width > texture.Width)
+        {
+            var inset = MathF.Truncate((node.Width - texture.Width) / 2f);
+            x0 += inset;
+            x1 -= inset;
+        }
+
+        if (node.Height > texture.Height)
+        {
+            var inset = MathF.Truncate((node.Height - texture.Height) / 2f);
+            y0 += inset;
+            y1 -= inset;
+        }
+
+        var color = tintColor with { A = tintColor.A * alpha };
+        var height = renderInfo.RenderArea.Height;
+        ReadOnlySpan<Vector2> points = [new(x0, height - y1), new(x0, height - y0), new(x1, height - y0), new(x1, height - y1)];
+        ReadOnlySpan<Vector2> uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        for (var i = 0; i < 4; i++)
+        {
+            mesh.ColorList!.Add(color);
+            RenderVertex(renderInfo, mesh.VertexList, points[i].X, points[i].Y, -z);
+            mesh.UvList!.Add(uvs[i]);
+            RenderUv2(renderInfo, mesh.Uv2List!, points[i].X, points[i].Y);
+        }
+
+        AddQuadIndices(mesh.TriangleList!, mesh.VertexList.Count);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (ViewportCamera is null && GetComponent<CameraComponent>() is { } camera)
+        {
+            ViewportCamera = camera;
+            camera.Enabled = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        CleanRenderTarget();
+        base.OnDestroy();
+    }
+
+    private void UpdateOrCreateRenderTexture()
+    {
+        if (QelTransform is not { } node || ViewportCamera is not { } camera)
+        {
+            return;
+        }
+
+        var width = (int)MathF.Truncate(node.Width);
+        var height = (int)MathF.Truncate(node.Height);
+        if (_renderTexture is { } existing && existing.Width == width && existing.Height == height)
+        {
+            return;
+        }
+
+        CleanRenderTarget();
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var counter = Peer.Current.Get<Counter>();
+        var name = string.Create(CultureInfo.InvariantCulture, $"QelPrimitiveViewPort_{counter.Next++}");
+        _renderTexture = Host.Renderer.GetRenderTexture(name, width, height);
+        camera.Camera.TargetTexture = _renderTexture;
+        QelMesh?.MarkDirtyStructure();
+    }
+
+    private void CleanRenderTarget()
+    {
+        if (_renderTexture is not { } texture)
+        {
+            return;
+        }
+
+        if (ViewportCamera is { } camera && !camera.IsDestroyed)
+        {
+            camera.Camera.TargetTexture = null;
+        }
+
+        _builderHoldingTexture?.ReleaseDynamicTexture(texture);
+        _builderHoldingTexture = null;
+        Host.Renderer.UnregisterTexture(texture.Name);
+        texture.Dispose();
+        _renderTexture = null;
+    }
+
+    private sealed class Counter
+    {
+        public int Next { get; set; }
+    }
+}
