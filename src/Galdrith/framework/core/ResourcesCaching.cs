@@ -8,7 +8,12 @@ namespace VirivediRarodavod;
 public static class ResourcesCaching
 {
     /// <summary>Loads one resource by path and class; the engine's templates and resource texts by default.</summary>
-    public static Func<string, Type, object?> Loader { get; set; } = DefaultLoad;
+    /// <remarks>Per peer: a test that replaces it changes nothing of the games running beside it.</remarks>
+    public static Func<string, Type, object?> Loader
+    {
+        get => Caches.Loader;
+        set => Caches.Loader = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The resource at <paramref name="path"/>, loaded once and then kept.</summary>
     public static T? Load<T>(string path)
@@ -69,7 +74,7 @@ public static class ResourcesCaching
             .Where(r => r is not null)];
     }
 
-    private static object? DefaultLoad(string path, Type type)
+    internal static object? DefaultLoad(string path, Type type)
     {
         var host = Application.Instance?.Host;
         if (host is null)
@@ -100,4 +105,6 @@ internal sealed class CacheState
     public Dictionary<string, object?> Single { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, object?[]> Folders { get; } = new(StringComparer.Ordinal);
+
+    public Func<string, Type, object?> Loader { get; set; } = ResourcesCaching.DefaultLoad;
 }

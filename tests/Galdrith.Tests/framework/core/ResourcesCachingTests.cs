@@ -1,16 +1,15 @@
+using Galdrith.Tests.Support;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Framework.Core;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ResourcesCachingTests : IDisposable
 {
-    private readonly Func<string, Type, object?> _previousLoader = ResourcesCaching.Loader;
+    private readonly TestPeer _peer = new();
     private readonly List<string> _loads = [];
 
     public ResourcesCachingTests()
     {
-        ResourcesCaching.Clear();
         ResourcesCaching.Loader = (path, _) =>
         {
             _loads.Add(path);
@@ -18,11 +17,7 @@ public sealed class ResourcesCachingTests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        ResourcesCaching.Clear();
-        ResourcesCaching.Loader = _previousLoader;
-    }
+    public void Dispose() => _peer.Dispose();
 
     [Fact]
     public void First_load_of_a_path_is_kept_even_when_it_found_nothing_until_cleared()
