@@ -133,6 +133,11 @@ public partial class NetworkManager : Manager, ITimeSynchronizationService
                 }
 
                 break;
+
+            // A hosted single-player session that becomes a lobby keeps its clock, but must now answer those who join.
+            case SessionChangeAction.Reopened when e.Session.SessionMode is SessionMode.Private or SessionMode.Protected or SessionMode.Public:
+                Listen(true);
+                break;
         }
     }
 

@@ -178,6 +178,25 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void A_single_player_session_reopened_as_a_lobby_keeps_its_clock_and_answers_who_joins()
+    {
+        var clock = Boot();
+        var session = CreateSession();
+        session.Hosts = true;
+        session.Members.AddRange([Local, 5]);
+        session.Raise(SessionChangeAction.Opened, SessionMode.Single);
+        _now = 130;
+
+        session.Raise(SessionChangeAction.Reopened, SessionMode.Public);
+        _networking.Receive(new TimeSynchronizationRequestMessage { SendTime = 1 }.Pack(), 5, server: false);
+
+        Assert.True(clock.FullySynchronized);
+        Assert.Equal(30.0, clock.Time);
+        var sent = Assert.Single(_networking.Sent);
+        Assert.Equal(30.0, ((TimeSynchronizationResponseMessage)_networking.Decode(sent.Bytes, sent.Bytes.Length)!).ReplyTime);
+    }
+
+    [Fact]
     public void Requests_follow_the_real_time_clock_at_random_intervals_until_ten_samples_are_kept()
     {
         var clock = Boot();
