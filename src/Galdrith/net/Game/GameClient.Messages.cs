@@ -11,6 +11,7 @@ public partial class GameClient
     /// <inheritdoc/>
     protected override void ProcessMessage(IMessage message, ulong steamIDRemote)
     {
+        MessageProcessing?.Invoke(this, new GameMessageEventArgs(message, [steamIDRemote]));
         if (message is GameClientRPCMessage rpc)
         {
             RpcMessage = rpc;

@@ -51,6 +51,12 @@ public partial class GameClient : GameInterface, IGameClient
     /// <summary>Raised on every change of <see cref="GameClientConnectionState"/>, with the client as sender.</summary>
     public event EventHandler<GameClientConnectionStateChangeEventArgs>? GameClientConnectionStateChange;
 
+    /// <summary>Raised for every message handed to the box for the server, after the order gate; main thread.</summary>
+    public event EventHandler<GameMessageEventArgs>? MessageSent;
+
+    /// <summary>Raised for every message the box gives, before the client reacts to it; main thread.</summary>
+    public event EventHandler<GameMessageEventArgs>? MessageProcessing;
+
     /// <summary>The states of every game client, in the order they are registered.</summary>
     public static IReadOnlyList<Type> StateTypes { get; } =
     [
@@ -149,7 +155,14 @@ public partial class GameClient : GameInterface, IGameClient
             return;
         }
 
-        SendMessage(message, [ServerID]);
+        if (MessageBox is null)
+        {
+            return;
+        }
+
+        ulong[] ids = [ServerID];
+        SendMessage(message, ids);
+        MessageSent?.Invoke(this, new GameMessageEventArgs(message, ids));
     }
 
     /// <summary>Raises <see cref="GameClientConnectionStateChange"/>.</summary>

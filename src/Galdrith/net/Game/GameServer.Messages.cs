@@ -15,6 +15,7 @@ public partial class GameServer
     /// </remarks>
     protected override void ProcessMessage(IMessage message, ulong steamIDRemote)
     {
+        MessageProcessing?.Invoke(this, new GameMessageEventArgs(message, [steamIDRemote]));
         switch (message)
         {
             case GameClientInitiateConnectionMessage:

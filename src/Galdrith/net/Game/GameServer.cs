@@ -37,6 +37,12 @@ public partial class GameServer : GameInterface, IGameServer
         PostStateChange(typeof(GameServerState_InitializeServer));
     }
 
+    /// <summary>Raised for every message the server sent to clients, with their ids; main thread.</summary>
+    public event EventHandler<GameMessageEventArgs>? MessageSent;
+
+    /// <summary>Raised for every message the box gives, before the server reacts to it; main thread.</summary>
+    public event EventHandler<GameMessageEventArgs>? MessageProcessing;
+
     /// <summary>The owning game session; null after disposal.</summary>
     public Galdrith.Session? GameSession { get; private set; }
 
@@ -87,10 +93,16 @@ public partial class GameServer : GameInterface, IGameServer
             .Select(connection => connection.SteamIDRemote)
             .ToArray();
         SendMessage(message, ids);
+        MessageSent?.Invoke(this, new GameMessageEventArgs(message, ids));
     }
 
     /// <summary>Sends <paramref name="message"/> to one client.</summary>
-    public void SendMessageToClient(Message message, ulong steamIDRemote) => SendMessage(message, [steamIDRemote]);
+    public void SendMessageToClient(Message message, ulong steamIDRemote)
+    {
+        ulong[] ids = [steamIDRemote];
+        SendMessage(message, ids);
+        MessageSent?.Invoke(this, new GameMessageEventArgs(message, ids));
+    }
 
     /// <inheritdoc/>
     /// <remarks>The message joins the server's own queue with the server's id as sender, as a client's would.</remarks>

@@ -23,6 +23,10 @@ public partial class Session
     /// <summary>The last ping token written; empty before the first check.</summary>
     public string LastP2PPingValue => _lastP2PPingValue;
 
+    /// <summary>A member's data text; empty when it has none.</summary>
+    /// <remarks>Main thread. The one read of member data the session and its states make.</remarks>
+    public virtual string GetMemberData(ulong memberId, string key) => GetLobbyMemberData(memberId, key, string.Empty) ?? string.Empty;
+
     /// <inheritdoc/>
     /// <remarks>A player who comes back starts afresh: out of the timed-out and the forgiven lists.</remarks>
     public override int AddPlayerToLobby(int lobbyDataMaximumNumberOfPlayers, ulong playerID, string? userName, out bool alreadyInLobby)
@@ -49,7 +53,7 @@ public partial class Session
                     continue;
                 }
 
-                if (string.Equals(GetLobbyMemberData(member, ackKey, string.Empty), _lastP2PPingValue, StringComparison.Ordinal))
+                if (string.Equals(GetMemberData(member, ackKey), _lastP2PPingValue, StringComparison.Ordinal))
                 {
                     continue;
                 }
@@ -89,9 +93,9 @@ public partial class Session
             return;
         }
 
-        var ping = GetLobbyMemberData(member, MemberDataP2PPing, string.Empty);
+        var ping = GetMemberData(member, MemberDataP2PPing);
         var key = PlayerPingAckKey(member);
-        if (!string.Equals(ping, GetLobbyMemberData(UserID, key, string.Empty), StringComparison.Ordinal))
+        if (!string.Equals(ping, GetMemberData(UserID, key), StringComparison.Ordinal))
         {
             SetLobbyMemberData(key, ping);
         }

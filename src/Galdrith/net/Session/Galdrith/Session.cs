@@ -53,6 +53,9 @@ public partial class Session : VirivediRarodavod.Session.Session, IGameClientLau
     /// <summary>Raised when a member left the lobby, with the member's id.</summary>
     public event Action<SteamID>? OnPlayerLeft;
 
+    /// <summary>Raised when the session has made its game client or server, before either runs; main thread.</summary>
+    public event Action<IGameInterface>? GameInterfaceLaunched;
+
     /// <summary>The running game client; none before the launch and after the return to the lobby.</summary>
     public IGameClient? GameClient { get; private set; }
 
@@ -84,6 +87,7 @@ public partial class Session : VirivediRarodavod.Session.Session, IGameClientLau
         }
 
         GameClient = new VirivediRarodavod.Game.GameClient(this);
+        GameInterfaceLaunched?.Invoke(GameClient);
     }
 
     /// <inheritdoc/>
@@ -101,6 +105,7 @@ public partial class Session : VirivediRarodavod.Session.Session, IGameClientLau
         }
 
         GameServer = new VirivediRarodavod.Game.GameServer(this);
+        GameInterfaceLaunched?.Invoke(GameServer);
     }
 
     /// <summary>Abort the session states, dispose of the server and the client, then close as the base does.</summary>

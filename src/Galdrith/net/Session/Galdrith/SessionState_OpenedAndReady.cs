@@ -62,7 +62,7 @@ public sealed class SessionState_OpenedAndReady : SessionState
             return;
         }
 
-        var ready = Session.GetLobbyMemberDataOfEveryone(Session.MemberDataIsReady, false);
+        var ready = Session.GetLobbyMembers().Select(member => bool.TryParse(Session.GetMemberData(member, Session.MemberDataIsReady), out var isReady) && isReady).ToArray();
         var minimum = SessionScreens.MPMinPlayerCount;
         if (ready.Length >= minimum && ready.All(static isReady => isReady))
         {
