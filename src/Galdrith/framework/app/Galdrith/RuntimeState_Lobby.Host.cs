@@ -127,7 +127,7 @@ public partial class RuntimeState_Lobby
 
         foreach (var playerID in NetworkQueries.GetLobbyPlayerIDs(session))
         {
-            if (SessionBase.SlotKickKey(NetworkQueries.GetPlayerSlotIndex(session, playerID)) != e.Key)
+            if (SessionBase.SlotKickKey(NetworkQueries.GetPlayerSlotIndex(playerID)) != e.Key)
             {
                 continue;
             }
