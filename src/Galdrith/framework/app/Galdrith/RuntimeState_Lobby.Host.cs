@@ -84,7 +84,7 @@ public partial class RuntimeState_Lobby
                     IsLobbyFull = false;
                     if (session.CurrentState is SessionState_Opened)
                     {
-                        SetLobbyType(session, (SteamMatchMaking.ELobbyType)session.SessionMode.ToSteamMatchMakingLobbyType());
+                        session.SetLobbyType((SteamMatchMaking.ELobbyType)session.SessionMode.ToSteamMatchMakingLobbyType());
                     }
                 }
 
@@ -103,13 +103,13 @@ public partial class RuntimeState_Lobby
                     if (IsLobbyFull)
                     {
                         IsLobbyFull = false;
-                        SetLobbyType(session, (SteamMatchMaking.ELobbyType)session.SessionMode.ToSteamMatchMakingLobbyType());
+                        session.SetLobbyType((SteamMatchMaking.ELobbyType)session.SessionMode.ToSteamMatchMakingLobbyType());
                     }
                 }
                 else if (!IsLobbyFull)
                 {
                     IsLobbyFull = true;
-                    SetLobbyType(session, SteamMatchMaking.ELobbyType.k_ELobbyTypePrivate);
+                    session.SetLobbyType(SteamMatchMaking.ELobbyType.k_ELobbyTypePrivate);
                 }
 
                 break;
@@ -173,12 +173,4 @@ public partial class RuntimeState_Lobby
     }
 
     private static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
-
-    private void SetLobbyType(Session session, SteamMatchMaking.ELobbyType type)
-    {
-        if (session.SteamIDLobby is { IsValid: true } lobby && MatchMakingManager?.SteamMatchMaking is { } matchMaking)
-        {
-            matchMaking.SetLobbyType(lobby, type);
-        }
-    }
 }

@@ -62,9 +62,11 @@ public partial class RuntimeState_Lobby : RuntimeState
     /// <summary>The saved game's slot count; -1 for none.</summary>
     public int SlotCount { get; private set; } = -1;
 
-    private ISteamMatchMakingService? MatchMakingManager { get; set; }
+    /// <summary>The match-making service fetched at the beginning.</summary>
+    public ISteamMatchMakingService? MatchMakingManager { get; private set; }
 
-    private GameNetworkManager? GameNetworkManager { get; set; }
+    /// <summary>The network manager fetched at the beginning.</summary>
+    public GameNetworkManager? GameNetworkManager { get; private set; }
 
     /// <inheritdoc/>
     public override void Begin(params object[] parameters)

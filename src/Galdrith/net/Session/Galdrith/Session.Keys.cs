@@ -1,4 +1,5 @@
 using System.Globalization;
+using Steamworks;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -67,6 +68,16 @@ public partial class Session
         catch (InvalidOperationException)
         {
             return DefaultMultiplayerMaxPlayerCount;
+        }
+    }
+
+    /// <summary>Sets the platform lobby's type; nothing without a lobby.</summary>
+    /// <remarks>Main thread. The host makes a full lobby private and one with room again of its mode's type.</remarks>
+    public virtual void SetLobbyType(SteamMatchMaking.ELobbyType lobbyType)
+    {
+        if (SteamIDLobby is { IsValid: true } lobby && SteamMatchMakingService?.SteamMatchMaking is { } matchMaking)
+        {
+            matchMaking.SetLobbyType(lobby, lobbyType);
         }
     }
 
