@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
         Host = new EngineHost(new EngineHostOptions
         {
             Name = options.Name,
-            Timer = new FixedStepTimer(options.FrameStep),
+            Timer = options.Timer ?? new FixedStepTimer(options.FrameStep),
             FixedDeltaTime = options.FixedDeltaTime ?? (float)options.FrameStep,
             DataRoot = options.DataRoot,
             PersistentRoot = persistent,
@@ -163,6 +163,9 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Seconds per frame; default 1/60.</summary>
     public double FrameStep { get; init; } = 1.0 / 60.0;
+
+    /// <summary>The frame durations; null for <see cref="FrameStep"/> every frame. A program that talks to other processes gives the wall clock.</summary>
+    public IFrameTimer? Timer { get; init; }
 
     /// <summary>Seconds per fixed step; default the frame step.</summary>
     public float? FixedDeltaTime { get; init; }

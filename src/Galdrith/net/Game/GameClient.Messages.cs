@@ -19,9 +19,15 @@ public partial class GameClient
             return;
         }
 
-        if (message is not GameServerMessage)
+        // The box hears every message of the client's channel; another service's own (the shared clock's) are none of its business.
+        if (message is GameClientMessage)
         {
             Refuse(message, steamIDRemote, "the game client does not take it");
+            return;
+        }
+
+        if (message is not GameServerMessage)
+        {
             return;
         }
 

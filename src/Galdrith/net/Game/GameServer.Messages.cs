@@ -59,7 +59,7 @@ public partial class GameServer
             case GameClientLeaveMessage or GameClientStateMessage or GameClientDownloadGameMessage:
                 // Recorded() has warned.
                 break;
-            default:
+            case GameServerMessage or GameClientMessage:
                 Refuse(message, steamIDRemote, "the game server does not take it");
                 break;
         }

@@ -42,7 +42,10 @@ public partial class SessionSteam
             return;
         }
 
-        if (LobbyData.TryGetValue(key, out var stored) && !string.Equals(LobbyDataValue.Text(stored), LobbyDataValue.Text(data), StringComparison.Ordinal)
+        // The lobby keeps an empty value as no value: the two are the same here, or the host would write the empty text back
+        // at every update of its own lobby data, and that update would bring it back as none again.
+        if (LobbyData.TryGetValue(key, out var stored)
+            && !string.Equals(LobbyDataValue.Text(stored) ?? string.Empty, LobbyDataValue.Text(data) ?? string.Empty, StringComparison.Ordinal)
             && HasLobby && MatchMaking is { } host)
         {
             WriteLobby(host, text, stored);

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Globalization;
+using Galdrith.Engine;
+
+namespace Galdrith.NetProbe;
+
+/// <summary>The probe program: one peer of a two-process game over the lobby stand-in, printing one line per milestone.</summary>
+/// <remarks>
+/// "host" or "join" first, then optionally "--players N" (the players the host waits for, itself included; default 2) and
+/// "--seed S" (the host's floor seed); the stand-in reads its own "+standin_broker host:port" and "+standin_account n".
+/// Exits 0 once every milestone is reached, 1 when the probe gives up, 2 for arguments it cannot read.
+/// </remarks>
+public static class Program
+{
+    /// <summary>How long the probe tries, in seconds of real time, before it gives up.</summary>
+    public const double GiveUpSeconds = 50;
+
+    /// <summary>Runs one peer to its last milestone.</summary>
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length == 0 || args[0] is not ("host" or "join"))
+        {
+            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join [--players N] [--seed S] +standin_broker host:port +standin_account n");
+            return 2;
+        }
+
+        var players = Option(args, "--players", 2);
+        var seed = Option(args, "--seed", 12345);
+        var role = args[0] == "host" ? ProbeRole.Host : ProbeRole.Joiner;
+        var data = Path.Combine(AppContext.BaseDirectory, "data");
+        using var peer = new ProbePeer(role, data, null, players, seed, line => Console.WriteLine(line), new StopwatchTimer());
+        peer.Boot();
+        var clock = Stopwatch.StartNew();
+        while (!peer.IsDone)
+        {
+            if (clock.Elapsed.TotalSeconds > GiveUpSeconds)
+            {
+                Console.WriteLine($"{args[0]}: gave up");
+                foreach (var entry in peer.Host.Log.Where(e => e.Level >= LogLevel.Warning))
+                {
+                    Console.Error.WriteLine(entry.Message);
+                }
+
+                return 1;
+            }
+
+            peer.Step();
+            Thread.Sleep(2);
+        }
+
+        return 0;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+    }
+}
