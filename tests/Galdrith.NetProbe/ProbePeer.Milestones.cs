@@ -32,13 +32,19 @@ public sealed partial class ProbePeer
 
     private void Advance()
     {
-        if (Role == ProbeRole.Host)
+        switch (Role)
         {
-            AdvanceHost();
-        }
-        else
-        {
-            AdvanceJoiner();
+            case ProbeRole.Host:
+                AdvanceHost();
+                break;
+            case ProbeRole.Joiner:
+                AdvanceJoiner();
+                break;
+            case ProbeRole.Outsider when _stage == 0 && RestsOutOfGame():
+                // A lobby search links the stand-in to the broker; the outsider then stays out of every lobby.
+                AskForLobbies();
+                _stage++;
+                break;
         }
     }
 

@@ -15,6 +15,9 @@ public enum ProbeRole
 
     /// <summary>Finds the lobby, joins it and runs its client.</summary>
     Joiner = 1,
+
+    /// <summary>Boots and stays out of every lobby.</summary>
+    Outsider = 2,
 }
 
 /// <summary>One game of the probe: the desktop game scene over the packaged data plus a game service holding the stand-in game, led through its milestones.</summary>

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Galdrith.Tests.Net.Probe;
+
+/// <summary>The probe started twice, as host and as joiner, over a broker on a free local port: the two processes play together and exit 0.</summary>
+public sealed class TwoProcessPlayTests
+{
+    // Only against a hang: the processes are ended, by their ids, when it fires.
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Two_probe_processes_meet_launch_start_the_floor_and_play_one_request_together()
+    {
+        var broker = $"127.0.0.1:{FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
+        var clock = Stopwatch.StartNew();
+        using var host = Start($"host --seed 777 +standin_broker {broker} +standin_account 801");
+        using var joiner = WaitFor(host, "host: lobby ", clock) ? Start($"join +standin_broker {broker} +standin_account 802") : null;
+        var finished = joiner is not null && host.Process.WaitForExit(Left(clock)) && joiner.Process.WaitForExit(Left(clock));
+        if (finished)
+        {
+            // Once exited, a wait without a limit lets the last lines of output arrive.
+            host.Process.WaitForExit();
+            joiner!.Process.WaitForExit();
+        }
+        else
+        {
+            host.Kill();
+            joiner?.Kill();
+        }
+
+        var outputs = $"host:\n{host.Output}\njoiner:\n{joiner?.Output}";
+        Assert.True(finished, "the guard fired\n" + outputs);
+        Assert.True(host.Process.ExitCode == 0 && joiner!.Process.ExitCode == 0, outputs);
+        Assert.Equal(
+            ["host: lobby", "host: 2 members, ready", "host: floor ready, seed 777", "host: room powered for", "host: forged calls of", "host: done"],
+            Lines(host).Select(Stem));
+        Assert.Equal(
+            ["joiner: found lobby", "joiner: joined, ready", "joiner: floor ready, seed 777", "joiner: room powered", "joiner: forged call sent, order Blocked", "joiner: done"],
+            Lines(joiner).Select(Stem));
+    }
+
+    private static string Stem(string line) => line switch
+    {
+        _ when line.StartsWith("host: lobby ", StringComparison.Ordinal) => "host: lobby",
+        _ when line.StartsWith("host: room powered for ", StringComparison.Ordinal) => "host: room powered for",
+        _ when line.StartsWith("host: forged calls of ", StringComparison.Ordinal) => "host: forged calls of",
+        _ when line.StartsWith("joiner: found lobby ", StringComparison.Ordinal) => "joiner: found lobby",
+        _ => line,
+    };
+
+    private static IEnumerable<string> Lines(ProbeProcess probe) => probe.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static int Left(Stopwatch clock) => (int)Math.Max(0, (Guard - clock.Elapsed).TotalMilliseconds);
+
+    private static bool WaitFor(ProbeProcess probe, string line, Stopwatch clock)
+    {
+        while (clock.Elapsed < Guard && !probe.Process.HasExited)
+        {
+            if (probe.Output.Contains(line, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return false;
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    private static ProbeProcess Start(string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(ProbeSetup.OutputDirectory, "Galdrith.NetProbe.dll")}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = ProbeSetup.OutputDirectory,
+        };
+        return new ProbeProcess(Process.Start(start)!);
+    }
+
+    /// <summary>A started probe and what it printed so far.</summary>
+    private sealed class ProbeProcess : IDisposable
+    {
+        private readonly StringBuilder _output = new();
+
+        public ProbeProcess(Process process)
+        {
+            Process = process;
+            process.OutputDataReceived += (_, e) => Append(e.Data);
+            process.ErrorDataReceived += (_, e) => Append(e.Data is null ? null : "stderr: " + e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public Process Process { get; }
+
+        public string Output
+        {
+            get
+            {
+                lock (_output)
+                {
+                    return _output.ToString();
+                }
+            }
+        }
+
+        public void Kill()
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill();
+                Process.WaitForExit();
+            }
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            Process.Dispose();
+        }
+
+        private void Append(string? line)
+        {
+            if (line is null)
+            {
+                return;
+            }
+
+            lock (_output)
+            {
+                _output.AppendLine(line);
+            }
+        }
+    }
+}
