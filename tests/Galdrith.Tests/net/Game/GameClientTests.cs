@@ -15,11 +15,18 @@ public sealed class RecordingSessionScreens : ISessionScreens
 
     public List<(string? SaveKey, int SlotCount)> GameSelections { get; } = [];
 
+    /// <summary>The answer callback of each requester, in order: a test answers for the player.</summary>
+    public List<Action<bool>?> Answers { get; } = [];
+
     public int Leaves { get; private set; }
 
     public int MPMinPlayerCount { get; set; } = 2;
 
-    public void ShowRequester(string text, string title, SessionRequesterButtons buttons, Action<bool>? answer) => Requesters.Add((text, title, buttons));
+    public void ShowRequester(string text, string title, SessionRequesterButtons buttons, Action<bool>? answer)
+    {
+        Requesters.Add((text, title, buttons));
+        Answers.Add(answer);
+    }
 
     public void ShowGameSelection(string? saveKey, int slotCount) => GameSelections.Add((saveKey, slotCount));
 
@@ -44,6 +51,38 @@ public sealed class ManualRuntimeService : IRuntimeService
     }
 
     public void UnloadRuntime(bool instant)
+    {
+    }
+}
+
+/// <summary>A game flow that records the returns to the main menu.</summary>
+public sealed class RecordingGameControl : IGameControlService
+{
+    public List<bool> BackToMainMenu { get; } = [];
+
+    public void GoBackToMainMenu(bool killAutoSave) => BackToMainMenu.Add(killAutoSave);
+
+    public void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType)
+    {
+    }
+}
+
+/// <summary>A game service holding one game that a test made.</summary>
+public sealed class HeldGameService(VirivediRarodavod.Game.Game game) : IGameService
+{
+    public event EventHandler<CreateGameCompleteEventArgs>? CreateGameComplete { add { } remove { } }
+
+    public event EventHandler<CreateGameProgressChangeEventArgs>? CreateGameProgressChange { add { } remove { } }
+
+    public event EventHandler<GameChangeEventArgs>? GameChange { add { } remove { } }
+
+    public IGame? Game => game;
+
+    public void CreateGame()
+    {
+    }
+
+    public void ReleaseGame()
     {
     }
 }

@@ -179,6 +179,44 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal([SentMessages.NameOf<GameClientState_RestartGame>()], SentMessages.Decoded<GameServerPostStateChangeMessage>(_network).Select(m => m.Message.AssemblyQualifiedName));
     }
 
+    [Fact]
+    public void A_floor_step_that_a_member_never_reports_is_waited_for_and_after_ten_seconds_the_server_says_whom_it_waits_for()
+    {
+        var sessions = new Rpc.SessionServiceStandIn { Session = _session };
+        Services.AddService<ISessionService>(sessions);
+        var scene = _peer.Host.Scenes.CreateScene("Game");
+        scene.CreateObject("Network").AddComponent<GameNetworkManager>();
+        var game = scene.CreateObject("Game").AddComponent<ProbeFloorGame>();
+        game.Floor.LocalPlayer = Host;
+        game.Floor.Players.Add(Bob);
+        game.Floor.StepsDone[Host] = 1;
+        game.AddService<IFloorStartup>(game.Floor);
+        Services.AddService<IGameService>(new HeldGameService(game));
+        ((IGameClientLauncher)_session).Launch();
+        using var server = Start();
+        Connect(server, Host);
+        Connect(server, Bob);
+        Connect(server, Carol);
+        Push(server, Host, new GameClientStateMessage(SentMessages.NameOf<GameClientState_DungeonCreated>()));
+        server.RemoveUserFromServer(Carol, GameDisconnectionReason.ClientLeft);
+        server.PostStateChange(typeof(GameServerState_AllDungeonsInstantiated));
+        var warnings = new List<int>();
+        for (var second = 0; second < 12; second++)
+        {
+            for (var frame = 0; frame < 60; frame++)
+            {
+                _peer.Host.Step();
+                server.Update();
+            }
+
+            warnings.Add(_peer.Host.Log.Count(l => l.Level == Engine.LogLevel.Warning && l.Message.Contains("still waits", StringComparison.Ordinal)));
+        }
+
+        Assert.IsType<GameServerState_AllDungeonsInstantiated>(server.CurrentState);
+        Assert.Equal([0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 1], warnings);
+        Assert.EndsWith($"still waits for players {Bob}.", _peer.Host.Log.Single(l => l.Message.Contains("still waits", StringComparison.Ordinal)).Message);
+    }
+
     public static TheoryData<string, ulong, Message> Refused => new()
     {
         { "a connection request from outside the lobby", Stranger, new GameClientInitiateConnectionMessage() },

@@ -83,6 +83,24 @@ public sealed class SinglePlayerStartupTests : IDisposable
     }
 
     [Fact]
+    public void In_a_game_without_a_floor_start_up_the_first_floor_step_logs_one_error_on_each_side_and_waits()
+    {
+        using var peer = new SessionGamePeer(game: "<ProbeFloorGame WithoutFloor=\"True\" />").Boot();
+        peer.EnterLobby(SessionMode.Single);
+        peer.StepUntil(() => peer.Client?.CurrentState is GameClientState_AllDungeonsInstantiated, 100, "the first floor step");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            peer.Step();
+        }
+
+        Assert.IsType<GameClientState_AllDungeonsInstantiated>(peer.Client!.CurrentState);
+        Assert.IsType<GameServerState_AllDungeonsInstantiated>(peer.Server!.CurrentState);
+        Assert.Equal(
+            ["GameClientState_AllDungeonsInstantiated: the game has no floor start-up; the client waits.", "GameServerState_AllDungeonsInstantiated: the game has no floor start-up; the server waits."],
+            peer.Host.Errors.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void An_order_posted_by_the_client_is_numbered_applied_and_answered_within_the_next_update()
     {
         _peer.EnterLobby(SessionMode.Single);

@@ -203,4 +203,30 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(note is null ? [] : [note], _session.LocalLines);
         Assert.Equal(change.HasFlag(LobbyChatUpdateStateChange.Left) ? [member] : [], left);
     }
+
+    [Theory]
+    [InlineData(true, false, "Lost.\nLeave?", SessionRequesterButtons.YesNo, 0)]
+    [InlineData(true, true, "Lost.", SessionRequesterButtons.Ok, 1)]
+    [InlineData(false, false, "Lost.", SessionRequesterButtons.Ok, 1)]
+    public void An_error_asks_before_leaving_a_floor_on_screen_and_otherwise_goes_back_to_the_main_menu_at_once(bool displayed, bool forced, string text, SessionRequesterButtons buttons, int backAtOnce)
+    {
+        var screens = new RecordingSessionScreens();
+        var control = new RecordingGameControl();
+        var game = _peer.Host.Scenes.CreateScene("Game").CreateObject("Game").AddComponent<ProbeFloorGame>();
+        game.AddService<IFloorStartup>(game.Floor);
+        game.Floor.IsDisplayed = displayed;
+        Services.AddService<ISessionScreens>(screens);
+        Services.AddService<IGameControlService>(control);
+        Services.AddService<IGameService>(new HeldGameService(game));
+        QelLocalizer.Instance = new TableLocalizer(new() { ["%Lost"] = "Lost.", ["%NetworkError_BackToMainMenuConfirm"] = "Leave?", ["%NetworkErrorTitle"] = "Network" });
+        _session.HandleErrors = true;
+
+        _session.OnError(SessionBase.ErrorLevel.Warning, "%Lost", 7, forced);
+        var atOnce = control.BackToMainMenu.Count;
+        screens.Answers[0]?.Invoke(true);
+
+        Assert.Equal([(text, "Network", buttons)], screens.Requesters);
+        Assert.Equal(backAtOnce, atOnce);
+        Assert.Equal([true], control.BackToMainMenu);
+    }
 }

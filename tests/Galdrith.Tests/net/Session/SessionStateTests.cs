@@ -124,6 +124,24 @@ public sealed class SessionStateTests : IDisposable
         Assert.Equal(expected, notes);
     }
 
+    [Fact]
+    public void A_launch_flag_that_is_no_boolean_reads_as_not_launching_with_one_warning()
+    {
+        Member();
+        _session.SetServerId(Host);
+        _session.PostStateChange(typeof(SessionState_OpenedAndCounting));
+        _session.Update();
+
+        _session.SetLobbyData(GameSession.Key(GameSession.LobbyDataIsGameLaunching), "soon");
+        _session.Update();
+        _session.SetLobbyData(GameSession.Key(GameSession.LobbyDataIsGameLaunching), "soon!");
+        _session.SetLobbyData(GameSession.Key(GameSession.LobbyDataIsGameLaunching), "soon!");
+        _session.Update();
+
+        Assert.IsType<SessionState_OpenedAndCounting>(_session.CurrentState);
+        Assert.Equal(2, _peer.Host.Log.Count(l => l.Level == Engine.LogLevel.Warning && l.Message.Contains("is not a boolean", StringComparison.Ordinal)));
+    }
+
     private void Member()
     {
         _session.OpenAs(SessionMode.Public, Bob, hosts: false);

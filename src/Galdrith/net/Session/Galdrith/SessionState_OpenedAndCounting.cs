@@ -18,6 +18,7 @@ public sealed class SessionState_OpenedAndCounting : SessionState
     private Session.LobbyReadyState _lobbyReadyState;
     private bool _notify;
     private bool _modeReported;
+    private string? _warnedLaunchingText;
 
     /// <summary>A state of <paramref name="session"/>.</summary>
     public SessionState_OpenedAndCounting(Session session)
@@ -84,12 +85,31 @@ public sealed class SessionState_OpenedAndCounting : SessionState
         _countdown = null;
     }
 
-    private static bool IsLaunching(object? value) => value switch
+    // The text comes from the host: one that is no boolean reads as not launching, with one warning per text.
+    private bool IsLaunching(object? value)
     {
-        bool flag => flag,
-        string text => bool.TryParse(text, out var flag) && flag,
-        _ => false,
-    };
+        switch (value)
+        {
+            case null:
+                return false;
+            case bool flag:
+                return flag;
+        }
+
+        var text = Convert.ToString(value, CultureInfo.InvariantCulture);
+        if (bool.TryParse(text, out var launching))
+        {
+            return launching;
+        }
+
+        if (!string.Equals(_warnedLaunchingText, text, StringComparison.Ordinal))
+        {
+            _warnedLaunchingText = text;
+            HostLog.Warning($"The lobby data '{Session.LobbyDataIsGameLaunching}' = '{text}' is not a boolean; it reads as not launching.");
+        }
+
+        return false;
+    }
 
     private static int Round(double value) => (int)MathF.Round((float)value, MidpointRounding.AwayFromZero);
 
