@@ -56,9 +56,6 @@ public sealed partial class TemplateTag
     /// <summary>Whether this tag's value stands for <paramref name="piece"/>: equal to it, or within its range.</summary>
     internal bool StandsFor(ReadOnlySpan<char> piece) => _range is { } range ? range.Contains(piece) : piece.SequenceEqual(Value);
 
-    /// <summary>Whether the value is written in range form (prefix[min-max]suffix).</summary>
-    internal bool IsRange => _range is not null;
-
     private static bool Names(TemplateTag[] tags, TemplateTagCategory category)
     {
         foreach (var tag in tags)

@@ -64,7 +64,7 @@ public sealed partial class GridPathfinder
             var path = FindPath(request.Start, request.End);
             try
             {
-                request.Owner.Answered(request);
+                request.Owner.Release(request);
                 request.Callback(path);
             }
             catch (Exception e)
@@ -79,6 +79,7 @@ public sealed partial class GridPathfinder
         foreach (var request in _requests)
         {
             request.Cancelled = true;
+            request.Owner.Release(request);
         }
 
         _requests.Clear();

@@ -43,8 +43,8 @@ public sealed class PathRequester : Component
         }
     }
 
-    /// <summary>Marks the request answered, just before its callback runs.</summary>
-    internal void Answered(GridPathfinder.PathRequest request)
+    /// <summary>Lets go of a request that is being answered, or that its path finder dropped.</summary>
+    internal void Release(GridPathfinder.PathRequest request)
     {
         if (ReferenceEquals(_pending, request))
         {

@@ -21,6 +21,9 @@ public sealed class TemplateManagerTests : IDisposable
                 <Item>Category=Room; SpecificArchetype=Generation/Other</Item>
               </templateCategories>
             </TemplateManager>
+            <Object name="Slot">
+              <TemplateSlot type="Room_S" probability="0.5" mandatoryTags="Room:Normal;Door:North|South" recursiveForbiddenTags="Tileset:Lab" />
+            </Object>
           </Object>
         </Template>
         """;
@@ -47,6 +50,11 @@ public sealed class TemplateManagerTests : IDisposable
         Assert.Equal((string.Empty, TemplateCategory.Dungeon, Vector3.Zero), (TemplateTypeData.Empty.Name, TemplateTypeData.Empty.Category, TemplateTypeData.Empty.Size));
         Assert.Same(TemplateCategoryData.Empty, manager.GetTemplateCategoryDataForType("Door"));
         Assert.Equal(string.Empty, manager.GetTemplateCategoryDataForType("Nowhere").SpecificArchetype);
+
+        var slot = manager.SceneObject.FindChild("Slot")!.GetComponent<TemplateSlot>()!;
+        Assert.Equal(("Room_S", 0.5f), (slot.Type, slot.Probability));
+        Assert.Equal(Tags("Room:Normal;Door:North|South"), slot.MandatoryTags);
+        Assert.Equal(Tags("Tileset:Lab"), slot.RecursiveForbiddenTags);
 
         manager.SortTemplateTypes();
         Assert.Equal(["Door", "Room_S", "Room_S"], manager.GetTemplateTypeNames());
