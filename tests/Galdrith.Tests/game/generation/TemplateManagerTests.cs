@@ -21,6 +21,12 @@ public sealed class TemplateManagerTests : IDisposable
                 <Item>Category=Room; SpecificArchetype=Generation/Other</Item>
               </templateCategories>
             </TemplateManager>
+            <Object name="Room_Small_A">
+              <Object name="Template">
+                <Template type="Room_S" tags="Level:Level[1-3];Tileset:Sewer" />
+              </Object>
+              <Object name="Content" />
+            </Object>
             <Object name="Slot">
               <TemplateSlot type="Room_S" probability="0.5" mandatoryTags="Room:Normal;Door:North|South" recursiveForbiddenTags="Tileset:Lab" />
             </Object>
@@ -55,6 +61,10 @@ public sealed class TemplateManagerTests : IDisposable
         Assert.Equal(("Room_S", 0.5f), (slot.Type, slot.Probability));
         Assert.Equal(Tags("Room:Normal;Door:North|South"), slot.MandatoryTags);
         Assert.Equal(Tags("Tileset:Lab"), slot.RecursiveForbiddenTags);
+
+        var template = manager.SceneObject.Find("Room_Small_A/Template")!.GetComponent<Template>()!;
+        Assert.Equal(Tags("Level:Level[1-3];Tileset:Sewer"), template.Tags);
+        Assert.Same(manager.SceneObject.Find("Room_Small_A/Content"), template.GetContent());
 
         manager.SortTemplateTypes();
         Assert.Equal(["Door", "Room_S", "Room_S"], manager.GetTemplateTypeNames());
