@@ -66,8 +66,7 @@ public abstract class QelRingPrimitive : QelShapePrimitive, IQelPrimitiveSector
         }
 
         var node = renderInfo.RenderPosition;
-        var cx = node.X + (node.Width / 2f);
-        var cy = renderInfo.RenderArea.Height - (node.Y + (node.Height / 2f));
+        var (cx, cy) = RenderCentre(renderInfo, node);
         var (n, span) = RingSegments(privateMinAngle, privateMaxAngle, segmentsPerRevolution, SegmentCap);
         var step = span / n;
         var color = tintColor with { A = tintColor.A * alpha };
