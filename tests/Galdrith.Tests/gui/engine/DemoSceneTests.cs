@@ -99,7 +99,7 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 30).Select(i => $"Row {i}"), Rows.GetChildren().Select(r => r.SceneObject.GetComponentInChildren<QelPrimitiveLabel>()!.Text));
         var thumb = Find<QelControlScrollBar>("2-Bar").Thumb!;
         Assert.Equal((0f, 17f), (thumb.Y, thumb.Height));
-        Assert.Equal("Easy", Find<QelPrimitiveLabel>("2-Shown").Text);
+        Assert.Equal("Easy", Find<QelPrimitiveLabel>("3-Shown").Text);
         Assert.Equal("50", Find<QelPrimitiveLabel>("Value").Text);
         _host.AssertNoErrors();
     }
@@ -168,12 +168,12 @@ public sealed class DemoSceneTests : IDisposable
 
         Click(350f, 350f);
         Assert.True(list.MenuActive);
-        Assert.Equal(40f, Node("4-Menu").Y);
+        Assert.Equal(40f, Node("5-Menu").Y);
 
         Click(350f, 370f + 80f + 20f);
 
         Assert.Equal((2, 1, false), (list.SelectedItem, chosen, list.MenuActive));
-        Assert.Equal("Hard", Find<QelPrimitiveLabel>("2-Shown").Text);
+        Assert.Equal("Hard", Find<QelPrimitiveLabel>("3-Shown").Text);
     }
 
     [Fact]
