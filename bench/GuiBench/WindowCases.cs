@@ -12,12 +12,13 @@ namespace Galdrith.GuiBench;
 
 /// <summary>Whole frames of GUI drawing in the window (vertical sync off), against the engine's raw mesh path drawing the same quads.</summary>
 /// <remarks>
-/// Two GUI scenes: 2,000 widgets in a table (a stretched atlas image and a ten-character label each), and 200 labels of
-/// 50 characters. Each is timed still, with a change each frame, and against two baselines run in the same window:
+/// Three GUI scenes: 2,000 widgets in a table (a stretched atlas image and a ten-character label each), the same widgets
+/// as buttons in a scroll view turned one wheel notch a frame, and 200 labels of 50 characters. Each is timed still or
+/// with a change each frame, and against two baselines run in the same window:
 /// one prebuilt mesh holding the same quads, and one mesh rebuilt quad by quad every frame. The GUI frame includes the
 /// hit test and layout of the late phase; the baselines only draw.
 /// </remarks>
-public static class WindowCases
+public static partial class WindowCases
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -38,6 +39,7 @@ public static class WindowCases
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench window: {Width}x{Height}, vsync off, {frames} frames per case"));
             Console.WriteLine("case                      gui ms   baseline           ms   gui/baseline   target");
             RunWidgets(window, root, font, frames);
+            RunScrolled(window, root, font, frames);
             RunText(window, root, font, frames);
         }
         finally
