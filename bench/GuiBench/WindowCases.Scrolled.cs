@@ -69,22 +69,8 @@ public static partial class WindowCases
         var xml = new StringBuilder();
         xml.Append("<GuiScene><Object name=\"GUI\"><QelManager /><QelAtlas />");
         xml.Append(Screen());
-        xml.Append("<Object name=\"View\"><QelTransform basePosition=\"0,0,1280,720\" GrabsWheel=\"true\" />");
-        xml.Append("<QelControlScrollView viewport=\"Port\" virtualArea=\"Port/Table\" verticalScrollBar=\"Bar\" adjustViewport=\"false\" />");
-        xml.Append("<Object name=\"Port\"><QelTransform basePosition=\"0,0,1270,720\" ClipContent=\"true\" />");
-        xml.Append("<Object name=\"Table\"><QelTransform basePosition=\"0,0,1270,1440\" tableArrangement=\"true\" />");
-        for (var i = 0; i < 2000; i++)
-        {
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{i + 1}-Cell\"><QelTransform basePosition=\"0,0,25,36\" /><QelControlButton />");
-            xml.Append("<QelPrimitiveImage image=\"Bench/Cell\" StretchMode=\"STRETCH_BIDIRECTIONAL\" />");
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Label\"><QelTransform basePosition=\"0,0,25,18\" /><QelPrimitiveLabel text=\"{Word(i)}\" Alignement=\"UpperLeft\" /></Object>");
-            xml.Append("</Object>");
-        }
-
-        xml.Append("</Object></Object>");
-        xml.Append("<Object name=\"Bar\"><QelTransform basePosition=\"1270,0,10,720\" /><QelControlScrollBar thumb=\"Thumb\" />");
-        xml.Append("<Object name=\"Thumb\"><QelTransform basePosition=\"0,0,10,10\" /><QelControlDragArea /></Object></Object>");
-        xml.Append("</Object></Object></Object></GuiScene>");
+        BenchScenes.AppendScrollView(xml, Width, Height, 2 * Height, string.Empty, 2000, (x, i) => AppendCell(x, i, 36, "<QelControlButton />"));
+        xml.Append("</Object></Object></GuiScene>");
         return xml.ToString();
     }
 }

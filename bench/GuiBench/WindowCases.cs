@@ -226,14 +226,20 @@ public static partial class WindowCases
         xml.Append("<Object name=\"Table\"><QelTransform basePosition=\"0,0,1280,720\" tableArrangement=\"true\" />");
         for (var i = 0; i < 2000; i++)
         {
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{i + 1}-Cell\"><QelTransform basePosition=\"0,0,25,18\" />");
-            xml.Append("<QelPrimitiveImage image=\"Bench/Cell\" StretchMode=\"STRETCH_BIDIRECTIONAL\" />");
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Label\"><QelTransform basePosition=\"0,0,25,18\" /><QelPrimitiveLabel text=\"{Word(i)}\" Alignement=\"UpperLeft\" /></Object>");
-            xml.Append("</Object>");
+            AppendCell(xml, i, 18, string.Empty);
         }
 
         xml.Append("</Object></Object></Object></GuiScene>");
         return xml.ToString();
+    }
+
+    // One widget: a stretched atlas image and a ten-character label over its top 18 pixels.
+    private static void AppendCell(StringBuilder xml, int i, int height, string control)
+    {
+        xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{i + 1}-Cell\"><QelTransform basePosition=\"0,0,25,{height}\" />{control}");
+        xml.Append("<QelPrimitiveImage image=\"Bench/Cell\" StretchMode=\"STRETCH_BIDIRECTIONAL\" />");
+        xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Label\"><QelTransform basePosition=\"0,0,25,18\" /><QelPrimitiveLabel text=\"{Word(i)}\" Alignement=\"UpperLeft\" /></Object>");
+        xml.Append("</Object>");
     }
 
     private static string TextScene()
