@@ -179,6 +179,23 @@ public sealed class ModifierFamilyTests : IDisposable
     }
 
     [Fact]
+    public void An_image_switch_puts_its_images_in_the_atlas_and_shows_the_one_of_the_state_keeping_the_image_for_an_empty_slot()
+    {
+        var modifier = Load<QelModifierImageSwitch>("<QelPrimitiveImage image=\"C\" /><QelModifierImageSwitch NormalImage=\"A\" HoverImage=\"B\" />");
+        var image = _gui.Component<QelPrimitiveImage>("N");
+        Assert.True(_gui.Atlas.Contains(modifier.NormalImage) && _gui.Atlas.Contains(modifier.HoverImage));
+
+        var shown = new List<string>();
+        foreach (var state in new QelControl.QelControlInteractionState[] { new(true, false), new(false, true), new(false, false) })
+        {
+            modifier.OnUpdateInteraction(state);
+            shown.Add(image.Image!.Name);
+        }
+
+        Assert.Equal(["B", "B", "A"], shown);
+    }
+
+    [Fact]
     public void The_cursor_shows_opaque_and_starts_only_its_own_nodes_modifiers_and_hides_in_its_invisible_colour()
     {
         _gui.Load(Screen(Node("N", "0,0,2,16", components: "<QelPrimitiveImage image=\"A\" dontAddToAtlas=\"true\" /><QelModifierCursor invisible=\"#00000000\" /><QelModifierAlpha Repeating=\"true\" Duration=\"0.5\" />", children: Node("Inner", "0,0,2,2", components: "<QelModifierAlpha />"))));
