@@ -89,7 +89,7 @@ public class QelControlMouseCaptureArea : QelControlPressArea
 }
 
 /// <summary>Reports the pointer entering and leaving its node, and tells the nodes above when its rectangle moved.</summary>
-public class QelControlHoverArea : QelControl
+public class QelControlHoverArea : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the enter event: its target.</summary>
     public SceneObject? OnMouseEnterObject;
@@ -123,7 +123,6 @@ public class QelControlHoverArea : QelControl
 
     private QelControlInteractionState _interactionState;
     private ViewRect _oldPosition;
-    private QelTransform? _subscribed;
 
     /// <summary>Whether the pointer is over the area; no notification.</summary>
     [NotData]
@@ -169,27 +168,6 @@ public class QelControlHoverArea : QelControl
         NotifyChange(_interactionState);
     }
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 }
 
 /// <summary>Turns the wheel into zoom steps: a wheel of at least the trigger zooms in, at most minus the trigger zooms out.</summary>

@@ -145,24 +145,8 @@ public partial class QelControlDropList
     }
 
     /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
         if (ActiveDropList == this)
         {
             ActiveDropList = null;

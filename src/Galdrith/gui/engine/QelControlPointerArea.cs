@@ -9,7 +9,7 @@ namespace VirivediRarodavod.Gui;
 /// Main thread, driven by the GUI frame. Presses, drags and releases are not passed to the control above; the frame
 /// sends drags and the release to the focused area wherever the pointer goes, so a drag continues off the area.
 /// </remarks>
-public abstract class QelControlPressArea : QelControl
+public abstract class QelControlPressArea : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the drag start: its target.</summary>
     public SceneObject? OnDragStartedObject;
@@ -64,8 +64,6 @@ public abstract class QelControlPressArea : QelControl
 
     /// <summary>Whether a drag is under way.</summary>
     protected bool dragging;
-
-    private QelTransform? _subscribed;
 
     /// <summary>Whether the pointer is over the area; no notification.</summary>
     [NotData]
@@ -206,27 +204,6 @@ public abstract class QelControlPressArea : QelControl
     /// <summary>One movement of a drag under way.</summary>
     protected abstract void DragStep(Vector2 offset);
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 }
 
 /// <summary>Lets the player drag its own node and reports each step; anchored nodes move only along their free axis.</summary>
