@@ -131,10 +131,8 @@ public class QelControlHoverArea : QelControl, IQelInteractionReset
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!Hovered)
+        if (ChangeHover(ref _interactionState, true))
         {
-            Hovered = true;
-            NotifyChange(_interactionState);
             OnMouseEnterEvent.Invoke();
         }
 
@@ -144,10 +142,8 @@ public class QelControlHoverArea : QelControl, IQelInteractionReset
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (Hovered)
+        if (ChangeHover(ref _interactionState, false))
         {
-            Hovered = false;
-            NotifyChange(_interactionState);
             OnMouseLeaveEvent.Invoke();
         }
 

@@ -111,24 +111,14 @@ public partial class QelControlButton : QelControl, IQelInteractionReset
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!interactionState.Hover)
-        {
-            Hovered = true;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, true);
         base.MouseEnter(cursor);
     }
 
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (interactionState.Hover)
-        {
-            Hovered = false;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, false);
         if (RepeatingButton)
         {
             ClearRepeat();

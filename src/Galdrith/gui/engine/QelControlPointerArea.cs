@@ -96,10 +96,8 @@ public abstract class QelControlPressArea : QelControl, IQelInteractionReset
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!Hovered)
+        if (ChangeHover(ref interactionState, true))
         {
-            Hovered = true;
-            NotifyChange(interactionState);
             Entered();
         }
 
@@ -109,10 +107,8 @@ public abstract class QelControlPressArea : QelControl, IQelInteractionReset
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (Hovered)
+        if (ChangeHover(ref interactionState, false))
         {
-            Hovered = false;
-            NotifyChange(interactionState);
             Left();
         }
 
