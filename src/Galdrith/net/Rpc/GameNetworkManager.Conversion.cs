@@ -7,6 +7,9 @@ namespace Galdrith;
 
 public partial class GameNetworkManager
 {
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
     /// <summary>A call value converted to a handler's parameter type.</summary>
     /// <remarks>
     /// First fitting rule: none stays none; a value of the type (or assignable to it) stays; a text becomes the enumeration
@@ -33,6 +36,11 @@ public partial class GameNetworkManager
         var target = Nullable.GetUnderlyingType(targetType) ?? targetType;
         try
         {
+            if (ConvertNumber(value, target) is { } number)
+            {
+                return number;
+            }
+
             if (value is string text && ConvertText(text, target) is { } converted)
             {
                 return converted;
@@ -89,6 +97,16 @@ public partial class GameNetworkManager
             arguments[i] = converted;
         }
     }
+
+    // The numbers the reader gives, to the parameter types calls use most, without the general conversion's detour.
+    private static object? ConvertNumber(object value, Type target) => value switch
+    {
+        long integer when target == typeof(bool) => integer != 0 ? s_true : s_false,
+        long integer when target == typeof(int) => checked((int)integer),
+        long integer when target == typeof(float) => (float)integer,
+        double number when target == typeof(float) => float.IsFinite((float)number) ? (float)number : throw new OverflowException($"{number.ToString(CultureInfo.InvariantCulture)} is beyond a 32-bit float."),
+        _ => null,
+    };
 
     private static object? ConvertText(string text, Type target)
     {
