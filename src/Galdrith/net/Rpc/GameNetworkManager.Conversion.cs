@@ -7,6 +7,9 @@ namespace Galdrith;
 
 public partial class GameNetworkManager
 {
+    /// <summary>The longest text a call may turn into a <see cref="StaticString"/>.</summary>
+    public const int MaxNameLength = 1024;
+
     private static readonly object s_true = true;
     private static readonly object s_false = false;
 
@@ -119,7 +122,8 @@ public partial class GameNetworkManager
 
         if (target == typeof(StaticString))
         {
-            return new StaticString(text);
+            // Interned texts are kept for the life of the process, so a peer must not be able to grow the table at will.
+            return text.Length <= MaxNameLength ? new StaticString(text) : throw new FormatException($"A name is at most {MaxNameLength} characters long.");
         }
 
         if (target == typeof(Vector3))
@@ -176,7 +180,7 @@ public partial class GameNetworkManager
     private static string Describe(object? value) => value switch
     {
         null => "none",
-        string text => text.Length <= 40 ? $"the text \"{text}\"" : $"a text of {text.Length} characters",
+        string text => text.Length <= 40 ? $"the text \"{ForLog(text, 40)}\"" : $"a text of {text.Length} characters",
         IList list => $"a list of {list.Count} values",
         _ => $"the {value.GetType().Name} {Convert.ToString(value, CultureInfo.InvariantCulture)}",
     };
