@@ -12,6 +12,15 @@ public static partial class RpcArgumentText
     /// <summary>The most values read from one argument text, arrays included.</summary>
     public const int MaxValues = 4096;
 
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
+    // Call ids, counts and flags are small: their boxes are shared.
+    private static readonly object[] s_small = [.. Enumerable.Range(-1, 258).Select(i => (object)(long)i)];
+
+    [ThreadStatic]
+    private static List<object?>? t_values;
+
     /// <summary>The envelope of an argument text: texts, 64-bit integers, 64-bit floats, booleans, none and nested arrays.</summary>
     /// <remarks>
     /// A number with a point or an exponent, or too large for a 64-bit integer, reads as a 64-bit float; any other number
@@ -60,13 +69,6 @@ public static partial class RpcArgumentText
             ArrayPool<byte>.Shared.Return(bytes);
         }
     }
-
-    private static readonly object s_true = true;
-    private static readonly object s_false = false;
-    private static readonly object[] s_small = [.. Enumerable.Range(-1, 258).Select(i => (object)(long)i)];
-
-    [ThreadStatic]
-    private static List<object?>? t_values;
 
     private static RpcCallException TooLong() => new($"the argument text is longer than {MaxTextBytes} bytes");
 
@@ -127,7 +129,6 @@ public static partial class RpcArgumentText
         var raw = reader.ValueSpan;
         if (raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0 && reader.TryGetInt64(out var integer))
         {
-            // Call ids, counts and flags are small: their boxes are shared.
             return integer is >= -1 and <= 256 ? s_small[integer + 1] : integer;
         }
 

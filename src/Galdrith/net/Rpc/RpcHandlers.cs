@@ -116,6 +116,8 @@ public static class RpcHandlers
 /// <remarks>Immutable once registered.</remarks>
 internal sealed class RpcHandler
 {
+    private Action<Component, object?[]>? _invoker;
+
     public RpcHandler(RPCProxyName proxy, string callName, Type handlerClass, MethodInfo method, RpcSender rule, int actingPlayerArgument)
     {
         Proxy = proxy;
@@ -146,8 +148,6 @@ internal sealed class RpcHandler
     public RpcSender Rule { get; }
 
     public int ActingPlayerArgument { get; }
-
-    private Action<Component, object?[]>? _invoker;
 
     /// <summary>Runs the handler on <paramref name="target"/> with arguments already of its parameter types; the handler's own exception comes out unwrapped.</summary>
     public void Invoke(Component target, object?[] arguments) => (_invoker ??= Compile())(target, arguments);
