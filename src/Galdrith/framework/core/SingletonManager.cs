@@ -70,6 +70,10 @@ public static class SingletonManager
     public static T? Get<T>(bool mandatory = false)
         where T : class => (T?)(object?)Get(typeof(T), mandatory);
 
+    /// <summary>The registered component of class <typeparamref name="T"/>, or null; the same as <see cref="Get{T}(bool)"/>.</summary>
+    public static T? GetInstance<T>()
+        where T : class => Get<T>();
+
     /// <summary>Whether the class has an entry, also when its component has been destroyed.</summary>
     public static bool Contains(Type type) => State.ByType.ContainsKey(type);
 
@@ -91,8 +95,7 @@ internal sealed class SingletonState
 /// <remarks>Main thread.</remarks>
 public class Singleton : Component
 {
-    /// <summary>The component to register; null logs a note at registration.</summary>
-    [NotData]
+    /// <summary>The component to register, set in the scene data by path (the first component of the object it names); null logs a note at registration.</summary>
     public Component? Instance { get; set; }
 
     /// <summary>The name of the class to register under; empty for the instance's own class.</summary>
