@@ -24,10 +24,10 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     /// <summary>How long the main thread waits, at quit, for the writer to write what is queued.</summary>
     public static readonly TimeSpan QuitTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly Queue<WriteInformations> writeQueue = new();
+    private readonly Queue<WriteInformations> _writeQueue = new();
     private readonly ManualResetEventSlim _stopping = new(false);
-    private Thread? writingThread;
-    private volatile bool threadCheckWrite;
+    private Thread? _writingThread;
+    private volatile bool _threadCheckWrite;
     private volatile bool _isWriting;
     private volatile bool _accepting = true;
     private Action? _quitHandler;
@@ -58,9 +58,9 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
             return;
         }
 
-        lock (writeQueue)
+        lock (_writeQueue)
         {
-            writeQueue.Enqueue(new WriteInformations(path, content));
+            _writeQueue.Enqueue(new WriteInformations(path, content));
         }
     }
 
@@ -69,15 +69,15 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     public bool StopAndFlush(TimeSpan timeout)
     {
         Stop();
-        if (writingThread is not { } thread || thread.Join(timeout))
+        if (_writingThread is not { } thread || thread.Join(timeout))
         {
             return true;
         }
 
         string[] left;
-        lock (writeQueue)
+        lock (_writeQueue)
         {
-            left = [.. writeQueue.Select(entry => entry.Path)];
+            left = [.. _writeQueue.Select(entry => entry.Path)];
         }
 
         HostLog.Error($"The writer did not finish within {timeout.TotalSeconds:0.#} s; left unwritten: {(left.Length == 0 ? "the entry being written" : string.Join(", ", left))}.");
@@ -93,9 +93,9 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
             return;
         }
 
-        threadCheckWrite = true;
-        writingThread = new Thread(new StaticString(ThreadName), WritingJob);
-        writingThread.Start();
+        _threadCheckWrite = true;
+        _writingThread = new Thread(new StaticString(ThreadName), WritingJob);
+        _writingThread.Start();
         _quitHandler = () => StopAndFlush(QuitTimeout);
         Application.HostQuitRequested += _quitHandler;
     }
@@ -116,7 +116,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     private void Stop()
     {
         _accepting = false;
-        threadCheckWrite = false;
+        _threadCheckWrite = false;
         _stopping.Set();
     }
 
@@ -124,15 +124,14 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     // empties quickly, and the job ends once it is empty.
     private void WritingJob()
     {
-        _isWriting = false;
         while (true)
         {
             WriteInformations entry;
-            lock (writeQueue)
+            lock (_writeQueue)
             {
-                if (writeQueue.Count == 0)
+                if (_writeQueue.Count == 0)
                 {
-                    if (!threadCheckWrite)
+                    if (!_threadCheckWrite)
                     {
                         return;
                     }
@@ -141,7 +140,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
                 }
                 else
                 {
-                    entry = writeQueue.Peek();
+                    entry = _writeQueue.Peek();
                 }
             }
 
@@ -153,9 +152,9 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
 
             _isWriting = true;
             _stopping.Wait(RoundDelay);
-            lock (writeQueue)
+            lock (_writeQueue)
             {
-                entry = writeQueue.Dequeue();
+                entry = _writeQueue.Dequeue();
             }
 
             Write(entry);
