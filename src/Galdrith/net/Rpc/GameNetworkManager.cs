@@ -18,6 +18,14 @@ public class GameNetworkManager : Component
     /// <summary>The number of players of the session; 1 outside a multiplayer session.</summary>
     public virtual int GetPlayerCount() => 1;
 
+    /// <summary>The local player's id: the session's user id, else the application's user id; all ones when none.</summary>
+    public virtual ulong GetLocalPlayerID() =>
+        Services.GetService<VirivediRarodavod.Session.ISessionService>()?.Session?.UserID ?? Application.UserUniqueID;
+
+    /// <summary>The player's name from the session; none without a session or on platforms whose session has no names.</summary>
+    public virtual string? GetPlayerName(ulong playerID) =>
+        Services.GetService<VirivediRarodavod.Session.ISessionService>()?.Session?.GetPlayerName(playerID);
+
     /// <summary>The fewest players of a multiplayer game: <see cref="GameConfig.MultiplayerMinPlayerCount"/>.</summary>
     /// <exception cref="InvalidOperationException">The game configuration has no row.</exception>
     public int GetMultiplayerMinPlayerCount() => GameConfig.GetGameConfig().MultiplayerMinPlayerCount;
