@@ -31,11 +31,11 @@ public static partial class DataFileManager
         }
         catch (XmlException e)
         {
-            return new SaveReadOutcome(SaveReadStatus.NotParsed, $"({e.LineNumber},{e.LinePosition}): {e.Message}");
+            return new SaveReadOutcome(SaveReadStatus.NotParsed, e.Message, Line: e.LineNumber, Column: e.LinePosition);
         }
         catch (SaveXmlException e)
         {
-            return new SaveReadOutcome(SaveReadStatus.NotParsed, e.Message);
+            return new SaveReadOutcome(SaveReadStatus.NotParsed, e.Reason, Line: e.LineNumber, Column: e.LinePosition);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or MissingMethodException)
         {

@@ -29,7 +29,9 @@ public enum SaveReadStatus
 /// <param name="Status">How the read ended.</param>
 /// <param name="Reason">Why it failed, with the line and column for XML; none on success.</param>
 /// <param name="MovedTo">Where an undecipherable file was moved; none otherwise.</param>
-public readonly record struct SaveReadOutcome(SaveReadStatus Status, string? Reason = null, string? MovedTo = null)
+/// <param name="Line">The line of an XML failure, from 1; 0 when there is none.</param>
+/// <param name="Column">The column of an XML failure, from 1; 0 when there is none.</param>
+public readonly record struct SaveReadOutcome(SaveReadStatus Status, string? Reason = null, string? MovedTo = null, int Line = 0, int Column = 0)
 {
     /// <summary>A successful read.</summary>
     public static SaveReadOutcome Success => new(SaveReadStatus.Read);

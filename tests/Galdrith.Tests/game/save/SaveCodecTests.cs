@@ -122,7 +122,7 @@ public sealed class SaveCodecTests : IDisposable
         Assert.Equal(SaveReadStatus.NotParsed, outcome.Status);
         Assert.Null(read);
         Assert.Contains(named, outcome.Reason, StringComparison.Ordinal);
-        Assert.StartsWith($"({line},", outcome.Reason, StringComparison.Ordinal);
+        Assert.Equal(line, outcome.Line);
     }
 
     [Theory]
