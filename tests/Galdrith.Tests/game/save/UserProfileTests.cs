@@ -111,8 +111,12 @@ public sealed class UserProfileTests : IDisposable
 
         Assert.Empty(_kit.ReadProfile().SeenAlbumPictures);
 
-        // A process killed in the middle leaves its half-written copy behind.
+        // A process killed in the middle leaves its half-written copy behind; a copy being written now is left alone.
         File.WriteAllBytes(ProfileKit.ProfilePath + ".tmp", [1, 2, 3]);
+        UserProfile.UnloadUserProfileData();
+        UserProfile.Reload();
+        Assert.True(File.Exists(ProfileKit.ProfilePath + ".tmp"));
+        File.SetLastWriteTimeUtc(ProfileKit.ProfilePath + ".tmp", DateTime.UtcNow.AddHours(-1));
         _kit.Kit.Writer.OpenTemporary = null;
         UserProfile.UnloadUserProfileData();
         UserProfile.Reload();
