@@ -4,8 +4,8 @@ namespace Galdrith;
 
 /// <summary>A hero of the players.</summary>
 /// <remarks>
-/// Main thread. Only the class-wide lists of active recruited heroes exist so far, kept per peer; the recruitment
-/// rules fill them, and tests until then.
+/// Main thread. Only the class-wide lists of active recruited and dead heroes and the hero's row exist so far, kept
+/// per peer; the recruitment and death rules fill them, and tests until then.
 /// </remarks>
 public class Hero : HeroMobCommon
 {
