@@ -8,10 +8,6 @@ public partial class Dungeon
     /// <summary>Raised with each message notification queued, for the HUD's notification and log panels.</summary>
     public event Action<string>? NotificationEnqueued;
 
-    /// <summary>The floor's score; 0 while the level keeps no statistics.</summary>
-    /// <remarks>The statistics and their weights come with the floor rules; until then the score is that of a level without statistics.</remarks>
-    public virtual float GetScore() => 0f;
-
     /// <summary>Queues a message notification for the HUD's notification and log panels.</summary>
     /// <remarks>Main thread. Until the HUD exists the message is written to the log and announced by <see cref="NotificationEnqueued"/>.</remarks>
     public void EnqueueNotification(string message, NotificationClickHandler? onClick, StaticString? eventType, bool foreGround, string? notificationInformation)
