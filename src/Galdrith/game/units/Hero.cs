@@ -4,8 +4,8 @@ namespace Galdrith;
 
 /// <summary>A hero of the players.</summary>
 /// <remarks>
-/// Main thread. Only the class-wide lists of active recruited heroes exist so far, kept per peer; the recruitment
-/// rules fill them, and tests until then.
+/// Main thread. Only the class-wide lists of active recruited and dead heroes and the hero's row exist so far, kept
+/// per peer; the recruitment and death rules fill them, and tests until then.
 /// </remarks>
 public class Hero : HeroMobCommon
 {
@@ -15,11 +15,19 @@ public class Hero : HeroMobCommon
     /// <summary>The active recruited heroes of the other players.</summary>
     public static List<Hero> remotePlayersActiveRecruitedHeroes => Peer.Current.Get<HeroLists>().RemotePlayersActiveRecruited;
 
+    /// <summary>The recruited heroes removed from the dungeon during the game (dead or dismissed), each once, in that order.</summary>
+    public static List<Hero> deadHeroes => Peer.Current.Get<HeroLists>().Dead;
+
+    /// <summary>The hero's datatable row; none until the hero is set up.</summary>
+    public HeroConfig? Config { get; set; }
+
     /// <summary>One peer's lists of heroes.</summary>
     private sealed class HeroLists
     {
         public List<Hero> LocalPlayerActiveRecruited { get; } = [];
 
         public List<Hero> RemotePlayersActiveRecruited { get; } = [];
+
+        public List<Hero> Dead { get; } = [];
     }
 }
