@@ -10,11 +10,11 @@ public partial class Dungeon : SimComponent
     /// <summary>The level's turn counter.</summary>
     public int Turn { get; set; }
 
-    /// <summary>Adds 1 to <see cref="Turn"/>, then raises the game event service's turn-changed notification.</summary>
+    /// <summary>Adds 1 to <see cref="Turn"/>, then raises the hub's turn-changed event.</summary>
     public void IncrementTurn()
     {
         Turn++;
-        Services.GetService<IGameEventService>()?.NotifyDungeonTurnChanged();
+        Services.GetService<IGameEventService>()?.TriggerDungeonTurnChangedEvent();
     }
 
     /// <summary>Registers the level as the singleton of its class.</summary>
