@@ -1,4 +1,3 @@
-using Galdrith.Engine;
 using Galdrith.Tests.Support;
 using VirivediRarodavod;
 
@@ -17,7 +16,7 @@ public sealed class GameEventManagerTests : IDisposable
     [Fact]
     public void Ignition_registers_the_hub_as_the_game_event_service()
     {
-        var runner = _hub.SceneObject.AddComponent<RoutineRunner>();
+        var runner = _hub.SceneObject.AddComponent<LevelKit.IgnitionRunner>();
         EngineCoroutine.StartCoroutine(runner, _hub.Ignite());
         _peer.Host.Step(2);
 
@@ -81,10 +80,5 @@ public sealed class GameEventManagerTests : IDisposable
 
         Assert.Equal("broken panel", e.Message);
         Assert.False(later);
-    }
-
-    /// <summary>Runs routines for a disabled manager, as the application does during ignition.</summary>
-    internal sealed class RoutineRunner : Component
-    {
     }
 }
