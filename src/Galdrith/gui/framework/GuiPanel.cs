@@ -1,61 +1,92 @@
+using System.Collections;
 using Galdrith.Engine;
 
 namespace VirivediRarodavod.Gui;
 
-/// <summary>The framework's panel base: a GUI panel that is shown, hidden and refreshed, and found by its class.</summary>
+/// <summary>The framework's panel: a GUI tree of the GUI scene that loads, shows and hides.</summary>
 /// <remarks>
-/// Main thread. A least form until the GUI framework builds the panel life cycle: showing and hiding take effect at
-/// once (nothing is ever half hidden), nothing is drawn, and what the game asked is kept for a look at it. While it
-/// lives a panel is the scene singleton of its own class, so the rules find it as they find the real panels.
+/// Main thread. The least of the panel life cycle that the saving screens need: showing and hiding take effect
+/// at once (no show and hide queue yet); hiding runs the panel's hide routine, which a panel overrides to animate
+/// or to remove itself. The panel's node is the <see cref="QelTransform"/> on its own object, when there is one.
 /// </remarks>
 public abstract class GuiPanel : Component
 {
+    /// <summary>Whether the panel has been loaded.</summary>
+    public bool loaded;
+
     /// <summary>Whether the panel is shown.</summary>
-    public bool IsVisible { get; private set; }
+    public bool visible;
+
+    /// <summary>Whether the panel is shown.</summary>
+    public bool IsVisible => visible;
 
     /// <summary>Whether the panel is on its way out; never, since hiding takes effect at once.</summary>
     public bool IsHiding => false;
 
-    /// <summary>The parameters of the last show; none before it.</summary>
-    public object?[]? LastShowParameters { get; private set; }
+    /// <summary>The panel's GUI node, or none when its object has none.</summary>
+    public QelTransform? QelTransform => GetComponent<QelTransform>();
 
-    /// <summary>How many times the content was refreshed.</summary>
-    public int RefreshCount { get; private set; }
+    /// <summary>Loads the panel; it is loaded at once.</summary>
+    public virtual void Load() => loaded = true;
 
-    /// <summary>Whether the last hide was asked to be instant.</summary>
-    public bool LastHideWasInstant { get; private set; }
-
-    /// <summary>Shows the panel with its parameters.</summary>
-    public virtual void Show(params object?[] parameters)
+    /// <summary>Shows the panel with the caller's parameters.</summary>
+    public virtual void Show(params object[] parameters)
     {
-        LastShowParameters = parameters;
-        IsVisible = true;
+        visible = true;
+        if (QelTransform is { } node)
+        {
+            node.Visible = true;
+        }
+
+        OnShow(parameters);
     }
 
-    /// <summary>Hides the panel; <paramref name="instant"/> skips its hiding animation.</summary>
-    public virtual void Hide(bool instant = false)
+    /// <summary>Hides the panel through its hide routine; <paramref name="instant"/> skips any animation.</summary>
+    public virtual void Hide(bool instant)
     {
-        LastHideWasInstant = instant;
-        IsVisible = false;
+        if (!visible)
+        {
+            return;
+        }
+
+        var routine = OnHide(instant);
+        if (IsActiveAndEnabled)
+        {
+            StartRoutine(routine);
+        }
+        else
+        {
+            // A disabled panel runs no routines; its hide completes at once.
+            while (routine.MoveNext())
+            {
+            }
+        }
     }
 
-    /// <summary>Shows the panel once its hiding has finished: at once here.</summary>
-    public void ShowWhenFinishedHiding(params object?[] parameters) => Show(parameters);
+    /// <summary>Shows the panel once its hiding has finished: at once, since hiding takes effect at once.</summary>
+    public void ShowWhenFinishedHiding(params object[] parameters) => Show(parameters);
 
-    /// <summary>Refreshes what the panel shows.</summary>
-    public virtual void RefreshContent() => RefreshCount++;
-
-    /// <summary>Registers the panel as the scene singleton of its class.</summary>
-    protected override void Awake()
+    /// <summary>Unloads the panel.</summary>
+    public virtual void Unload()
     {
-        base.Awake();
-        SingletonManager.RegisterInstance(this, GetType());
+        visible = false;
+        loaded = false;
     }
 
-    /// <summary>Forgets the panel's singleton entry.</summary>
-    protected override void OnDestroy()
+    /// <summary>Called when the panel is shown, after it became visible.</summary>
+    protected virtual void OnShow(object[] parameters)
     {
-        SingletonManager.UnregisterInstance(this, GetType(), true);
-        base.OnDestroy();
+    }
+
+    /// <summary>The hide routine: the panel becomes invisible.</summary>
+    protected virtual IEnumerator OnHide(bool instant)
+    {
+        visible = false;
+        if (QelTransform is { } node)
+        {
+            node.Visible = false;
+        }
+
+        yield break;
     }
 }

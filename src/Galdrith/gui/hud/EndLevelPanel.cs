@@ -1,9 +1,7 @@
-using VirivediRarodavod.Gui;
-
 namespace Galdrith;
 
 /// <summary>The end-of-floor panel.</summary>
 /// <remarks>Main thread. A stand-in until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
-public class EndLevelPanel : GuiPanel
+public class EndLevelPanel : SingletonPanel
 {
 }

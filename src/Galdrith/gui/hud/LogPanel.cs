@@ -1,11 +1,10 @@
 using VirivediRarodavod;
-using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
 /// <summary>The HUD's log of what was posted to the player.</summary>
 /// <remarks>Main thread. A stand-in until the HUD: it keeps its lines and draws nothing.</remarks>
-public class LogPanel : GuiPanel
+public class LogPanel : SingletonPanel
 {
     private readonly List<LogLine> _lines = [];
 

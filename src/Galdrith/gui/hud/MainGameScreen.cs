@@ -1,12 +1,11 @@
 using Galdrith.Engine;
 using VirivediRarodavod;
-using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
 /// <summary>The in-game screen: the resource feedback, and the inventory and merchant panels beside the hero sheet.</summary>
 /// <remarks>Main thread. A stand-in until the HUD: it keeps the feedback it is asked to show and draws nothing.</remarks>
-public class MainGameScreen : GuiPanel
+public class MainGameScreen : SingletonPanel
 {
     private readonly List<(float Amount, FIDS Type)> _fidsFeedback = [];
     private readonly List<(float Amount, StaticString ResourceName, Transform Transform)> _gameFeedback = [];
@@ -37,5 +36,5 @@ public class MainGameScreen : GuiPanel
     public void CloseConcurrentInventoryPanel(GuiPanel panel) => _closedConcurrent.Add(panel);
 
     /// <summary>Shows an inventory panel with its parameters.</summary>
-    public void DisplayInventoryPanel(GuiPanel panel, params object?[] parameters) => panel.Show(parameters);
+    public void DisplayInventoryPanel(GuiPanel panel, params object[] parameters) => panel.Show(parameters);
 }

@@ -1,5 +1,3 @@
-using VirivediRarodavod.Gui;
-
 namespace Galdrith;
 
 /// <summary>Called when the player clicks a notification.</summary>
@@ -7,7 +5,7 @@ public delegate void NotificationClickHandler();
 
 /// <summary>The HUD's queue of notifications.</summary>
 /// <remarks>Main thread. A stand-in until the HUD: it keeps what it is given and draws nothing.</remarks>
-public class NotificationPanel : GuiPanel
+public class NotificationPanel : SingletonPanel
 {
     private readonly List<Notification> _queue = [];
 

@@ -1,11 +1,10 @@
 using VirivediRarodavod;
-using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
 /// <summary>A popup menu; open ones stack, and the escape key closes the top one.</summary>
 /// <remarks>Main thread. A stand-in until the HUD: the stack is kept per peer and nothing is drawn.</remarks>
-public class PopupMenuPanel : GuiPanel
+public class PopupMenuPanel : SingletonPanel
 {
     private static List<PopupMenuPanel> Stack => Peer.Current.Get<PopupStack>().Open;
 
@@ -13,10 +12,10 @@ public class PopupMenuPanel : GuiPanel
     public static PopupMenuPanel? GetTopPopupMenuPanel() => Stack.Count > 0 ? Stack[^1] : null;
 
     /// <summary>Closes the top open popup menu as the escape key does.</summary>
-    public static void CloseTopPopupMenuPanelForEscapeBehavior() => GetTopPopupMenuPanel()?.Hide();
+    public static void CloseTopPopupMenuPanelForEscapeBehavior() => GetTopPopupMenuPanel()?.Hide(false);
 
     /// <summary>Shows the menu on top of the stack.</summary>
-    public override void Show(params object?[] parameters)
+    public override void Show(params object[] parameters)
     {
         base.Show(parameters);
         Stack.Remove(this);
@@ -24,7 +23,7 @@ public class PopupMenuPanel : GuiPanel
     }
 
     /// <summary>Hides the menu and takes it off the stack.</summary>
-    public override void Hide(bool instant = false)
+    public override void Hide(bool instant)
     {
         base.Hide(instant);
         Stack.Remove(this);

@@ -1,10 +1,8 @@
-using VirivediRarodavod.Gui;
-
 namespace Galdrith;
 
 /// <summary>The hero sheet: the statistics and equipment of one bound hero.</summary>
 /// <remarks>Main thread. A stand-in until its panel is built: it keeps the hero it is bound to and draws nothing.</remarks>
-public class HeroStatsPanel : GuiPanel
+public class HeroStatsPanel : SingletonPanel
 {
     /// <summary>The hero shown; none when unbound.</summary>
     public Hero? BoundHero { get; private set; }

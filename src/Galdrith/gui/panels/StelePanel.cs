@@ -1,9 +1,7 @@
-using VirivediRarodavod.Gui;
-
 namespace Galdrith;
 
 /// <summary>The stele's choice panel.</summary>
 /// <remarks>Main thread. A stand-in until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
-public class StelePanel : GuiPanel
+public class StelePanel : SingletonPanel
 {
 }
