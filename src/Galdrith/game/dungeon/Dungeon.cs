@@ -56,11 +56,12 @@ public partial class Dungeon : SimComponent
         UpdateHeartbeat();
     }
 
-    /// <summary>Registers the level as the singleton of its class.</summary>
+    /// <summary>Registers the level as the singleton of its class, and its remote calls.</summary>
     protected override void Awake()
     {
         base.Awake();
         SingletonManager.RegisterInstance(this, typeof(Dungeon));
+        RegisterRemoteCalls();
     }
 
     /// <summary>Takes the services, the next floor's parameters and the configuration, in the order the rules expect them.</summary>

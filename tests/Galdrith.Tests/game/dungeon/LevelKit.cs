@@ -1,8 +1,11 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Framework.App;
+using Galdrith.Tests.Net;
 using VirivediRarodavod;
+using VirivediRarodavod.Game;
 using VirivediRarodavod.Gui;
+using VirivediRarodavod.Session;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.DungeonRules;
@@ -13,11 +16,27 @@ namespace Galdrith.Tests.Game.DungeonRules;
 /// </summary>
 public sealed class LevelKit : IDisposable
 {
+    /// <summary>The local player's id; the host's in single player and in the kit's lobbies it hosts.</summary>
+    public const ulong Local = 100;
+
+    /// <summary>Another member of the kit's lobbies.</summary>
+    public const ulong Other = 200;
+
+    /// <summary>A third member of the kit's lobbies.</summary>
+    public const ulong Third = 300;
+
+    /// <summary>An id that is in no lobby.</summary>
+    public const ulong Outsider = 900;
+
     public LevelKit(int level = 1, string ship = "Skiff")
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataRoot = ApplicationHarness.RepositoryData }, r => GameComponents.Register(r));
         Scene = Host.Host.Scenes.CreateScene("Game");
         LoadData();
+        Services.AddService<ISessionService>(Sessions);
+        Services.AddService<INetworkingService>(Networking);
+        Networking.RegisterMessageClass<GameClientRPCMessage>();
+        Single();
 
         var managers = Scene.CreateObject("Managers");
         Events = managers.AddComponent<GameEventManager>();
@@ -32,6 +51,7 @@ public sealed class LevelKit : IDisposable
         Ignite(Events, Audio, Camera, Input, Tooltip);
 
         Network = Scene.CreateObject("Network").AddComponent<GameNetworkManager>();
+        Network.ForceWirePath = true;
         var hud = Scene.CreateObject("Hud");
         Notifications = hud.AddComponent<NotificationPanel>();
         Log = hud.AddComponent<LogPanel>();
@@ -47,6 +67,12 @@ public sealed class LevelKit : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public LevelSessionService Sessions { get; } = new();
+
+    public RecordingNetworkingService Networking { get; } = new();
+
+    public LevelSessionStandIn Session => (LevelSessionStandIn)Sessions.Session!;
 
     public Scene Scene { get; }
 
@@ -78,6 +104,57 @@ public sealed class LevelKit : IDisposable
 
     public Dungeon Level { get; }
 
+    /// <summary>A single-player session of the local player, which hosts it.</summary>
+    public LevelKit Single()
+    {
+        Sessions.Session?.Dispose();
+        var session = new LevelSessionStandIn { Owner = Local };
+        session.Become(SessionMode.Single, Local, host: true);
+        Sessions.Session = session;
+        return this;
+    }
+
+    /// <summary>A lobby of <see cref="Local"/>, <see cref="Other"/> and <see cref="Third"/>, owned by <paramref name="owner"/>, seen from the local player.</summary>
+    public LevelKit Multiplayer(ulong owner = Local)
+    {
+        Sessions.Session?.Dispose();
+        var session = new LevelSessionStandIn { Owner = owner };
+        session.Members.AddRange([Local, Other, Third]);
+        session.Become(SessionMode.Public, Local, host: owner == Local);
+        Sessions.Session = session;
+        return this;
+    }
+
+    /// <summary>A player made from its template and initialised with <paramref name="id"/>.</summary>
+    public Player Player(ulong id)
+    {
+        var player = Host.Host.Templates.Get("Player").Instantiate(null, Scene).GetComponent<Player>()!;
+        player.Init(id);
+        return player;
+    }
+
+    /// <summary>Hands a call to the network manager as received from <paramref name="sender"/>, encoded as the wire carries it.</summary>
+    public void Receive(Component target, UniqueIDRPC call, ulong sender, params object?[] arguments)
+    {
+        var identity = target.GetComponent<UniqueID>()!;
+        Receive(RPCProxyName.UniqueID_RPC, [(string)identity.GetCategory(), identity.ID, (int)call, arguments], sender);
+    }
+
+    /// <summary>Hands a call of the level to the network manager as received from <paramref name="sender"/>.</summary>
+    public void Receive(SingletonRPC call, ulong sender, params object?[] arguments) =>
+        Receive(RPCProxyName.Singleton_RPC, [(int)call, arguments], sender);
+
+    /// <summary>Hands an envelope to the network manager as received from <paramref name="sender"/>.</summary>
+    public void Receive(RPCProxyName proxy, object?[] envelope, ulong sender) =>
+        Network.OnRPCMessageReceived(new GameClientRPCMessage((int)proxy, RpcArgumentText.Encode(envelope)), sender, false);
+
+    /// <summary>The calls sent to other peers, in order: target, argument text and send mode.</summary>
+    public List<(ulong Target, string Text, Steamworks.SteamNetworking.EP2PSend Mode)> Sent() =>
+        [.. Networking.Sent.Select(s => (s.UserID, ((GameClientRPCMessage)Networking.Decode(s.Bytes, s.Bytes.Length)!).SerializedArgs, s.SendMode))];
+
+    /// <summary>The warnings of the host log.</summary>
+    public IEnumerable<string> Warnings => Host.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
     /// <summary>Sets a base value of the level's simulation object and refreshes it.</summary>
     public void SetLevelValue(StaticString property, float value) => Level.SetSimPropertyBaseValue(property, value, true);
 
@@ -93,7 +170,11 @@ public sealed class LevelKit : IDisposable
     public T Panel<T>()
         where T : GuiPanel, new() => Scene.CreateObject(typeof(T).Name).AddComponent<T>();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Sessions.Session?.Dispose();
+        Host.Dispose();
+    }
 
     private static void LoadData()
     {
