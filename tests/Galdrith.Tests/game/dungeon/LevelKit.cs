@@ -114,12 +114,12 @@ public sealed class LevelKit : IDisposable
         return this;
     }
 
-    /// <summary>A lobby of <see cref="Local"/>, <see cref="Other"/> and <see cref="Third"/>, owned by <paramref name="owner"/>, seen from the local player.</summary>
-    public LevelKit Multiplayer(ulong owner = Local)
+    /// <summary>A lobby of <paramref name="members"/> (by default <see cref="Local"/>, <see cref="Other"/> and <see cref="Third"/>), owned by <paramref name="owner"/>, seen from the local player.</summary>
+    public LevelKit Multiplayer(ulong owner = Local, params ulong[] members)
     {
         Sessions.Session?.Dispose();
         var session = new LevelSessionStandIn { Owner = owner };
-        session.Members.AddRange([Local, Other, Third]);
+        session.Members.AddRange(members.Length > 0 ? members : [Local, Other, Third]);
         session.Become(SessionMode.Public, Local, host: owner == Local);
         Sessions.Session = session;
         return this;
