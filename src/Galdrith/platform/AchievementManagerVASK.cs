@@ -3,7 +3,7 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The facade through which the rules report statistics and achievements.</summary>
+/// <summary>The facade through which the rules report statistics and achievements, and reload them when the profile is replaced.</summary>
 /// <remarks>
 /// Main thread; a scene singleton while it lives. A stand-in until the platform's achievements: it keeps the values and
 /// the order of the changes, and the number of commits, and sends nothing anywhere.
@@ -12,6 +12,9 @@ public class AchievementManagerVASK : Component
 {
     private readonly Dictionary<StatisticName, float> _values = [];
     private readonly List<(StatisticName Statistic, float Value)> _changes = [];
+
+    /// <summary>Raised after each reload.</summary>
+    public event Action? Reloaded;
 
     /// <summary>Every statistic set, in order, with the value it was given.</summary>
     public IReadOnlyList<(StatisticName Statistic, float Value)> Changes => _changes;
@@ -61,6 +64,13 @@ public class AchievementManagerVASK : Component
 
     /// <summary>Sends the changed statistics on.</summary>
     public void Commit() => CommitCount++;
+
+    /// <summary>Reloads the local achievement engine and the network back end from the profile now held.</summary>
+    public virtual void Reload()
+    {
+        HostLog.Info("Reloading the achievement engines from the user profile.");
+        Reloaded?.Invoke();
+    }
 
     /// <summary>Registers the facade as the singleton of its class.</summary>
     protected override void Awake()

@@ -1,3 +1,4 @@
+using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 
@@ -10,11 +11,22 @@ public partial class Dungeon
     private static readonly StaticString s_errorEventType = new("Error");
     private static readonly StaticString s_unlockJingle = new("Master/Jingles/Unlock");
 
+    /// <summary>Raised with each message notification queued.</summary>
+    public event Action<string>? NotificationEnqueued;
+
+    /// <summary>The floor's score; 0 while the level keeps no statistics.</summary>
+    /// <remarks>The statistics and their weights come with the floor rules; until then the score is that of a level without statistics.</remarks>
+    public virtual float GetScore() => 0f;
+
     /// <summary>Queues a message with the caller's handler, foreground flag and extra text, and logs it under <paramref name="eventType"/>.</summary>
+    /// <remarks>The message is also written to the host log, so a headless game shows what the player would read.</remarks>
     public void EnqueueNotification(string message, NotificationClickHandler? onClick, StaticString? eventType, bool foreGround, string? notificationInformation)
     {
+        ArgumentNullException.ThrowIfNull(message);
+        HostLog.Info($"Notification: {message}");
         SingletonManager.Get<NotificationPanel>()?.EnqueueNotification(message, NotificationType.Message, onClick, foreGround, notificationInformation);
         AddLog(message, NotificationType.Message, eventType);
+        NotificationEnqueued?.Invoke(message);
     }
 
     /// <summary>Queues a refused action's text, without handler and not in front, and logs it under "Error".</summary>

@@ -46,6 +46,24 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     /// <summary>Opens the temporary copy of a target for writing; null for a new file stream. The seam of the file layer for tests.</summary>
     internal Func<string, Stream>? OpenTemporary { get; set; }
 
+    /// <summary>While set, the writer leaves the queue alone (until the stop); tests look at what was queued.</summary>
+    internal bool Held { get; set; }
+
+    /// <summary>The entries waiting, oldest first; a snapshot.</summary>
+    internal WriteInformations[] Pending
+    {
+        get
+        {
+            lock (_writeQueue)
+            {
+                return [.. _writeQueue];
+            }
+        }
+    }
+
+    /// <summary>Waits at most <paramref name="timeout"/> until the queue is empty and nothing is being written; for tests and tools.</summary>
+    internal bool WaitUntilIdle(TimeSpan timeout) => SpinWait.SpinUntil(() => !_isWriting && Pending.Length == 0, timeout);
+
     /// <summary>Queues a whole file to be written and returns at once.</summary>
     /// <remarks>Main thread. After the quit began nothing more is taken: the entry is logged by path and dropped.</remarks>
     public void PendingSave(string path, byte[] content)
@@ -129,7 +147,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
             WriteInformations entry;
             lock (_writeQueue)
             {
-                if (_writeQueue.Count == 0)
+                if (_writeQueue.Count == 0 || (Held && _threadCheckWrite))
                 {
                     if (!_threadCheckWrite)
                     {

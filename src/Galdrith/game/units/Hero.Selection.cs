@@ -9,9 +9,6 @@ namespace Galdrith;
 /// </remarks>
 public partial class Hero
 {
-    /// <summary>The hero's row; none until the hero is initialised.</summary>
-    public HeroConfig? Config { get; set; }
-
     /// <summary>The engine time of the hero's last recorded selection; −1 before.</summary>
     public float LastSelectTime { get; private set; } = -1f;
 

@@ -15,8 +15,14 @@ public partial class Hero : HeroMobCommon
     /// <summary>The active recruited heroes of the other players.</summary>
     public static List<Hero> remotePlayersActiveRecruitedHeroes => Peer.Current.Get<HeroLists>().RemotePlayersActiveRecruited;
 
+    /// <summary>The recruited heroes removed from the dungeon during the game (dead or dismissed), each once, in that order.</summary>
+    public static List<Hero> deadHeroes => Peer.Current.Get<HeroLists>().Dead;
+
     /// <summary>The selected heroes, in the order they were selected.</summary>
     public static List<Hero> selectedHeroes => Peer.Current.Get<HeroLists>().Selected;
+
+    /// <summary>The hero's datatable row; none until the hero is set up.</summary>
+    public HeroConfig? Config { get; set; }
 
     /// <summary>One peer's lists of heroes.</summary>
     private sealed class HeroLists
@@ -24,6 +30,8 @@ public partial class Hero : HeroMobCommon
         public List<Hero> LocalPlayerActiveRecruited { get; } = [];
 
         public List<Hero> RemotePlayersActiveRecruited { get; } = [];
+
+        public List<Hero> Dead { get; } = [];
 
         public List<Hero> Selected { get; } = [];
     }

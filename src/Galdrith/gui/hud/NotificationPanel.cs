@@ -1,8 +1,5 @@
 namespace Galdrith;
 
-/// <summary>Called when the player clicks a notification.</summary>
-public delegate void NotificationClickHandler();
-
 /// <summary>The HUD's queue of notifications.</summary>
 /// <remarks>Main thread. A stand-in until the HUD: it keeps what it is given and draws nothing.</remarks>
 public class NotificationPanel : SingletonPanel
