@@ -39,7 +39,7 @@ public partial class GameNetworkManager
         }
         catch (RpcCallException e)
         {
-            Drop(senderId, "of " + proxy, e.Message);
+            Drop(senderId, RpcCall.Describe(proxy, []), e.Message);
             return;
         }
 
@@ -56,10 +56,10 @@ public partial class GameNetworkManager
     }
 
     private static void Drop(ulong sender, string call, string reason) =>
-        HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason}.");
+        HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason.TrimEnd('.')}.");
 
     private static void Refuse(ulong sender, RpcHandler handler, string reason) =>
-        HostLog.Warning($"A remote call {handler.CallName} from player {sender.ToString(CultureInfo.InvariantCulture)} was refused: {reason}.");
+        HostLog.Warning($"A remote call {handler.CallName} from player {sender.ToString(CultureInfo.InvariantCulture)} was refused: {reason.TrimEnd('.')}.");
 
     private void Dispatch(RPCProxyName proxy, object?[] envelope, ulong sender, bool received)
     {
@@ -127,7 +127,7 @@ public partial class GameNetworkManager
 
         if (received && handler.Rule == RpcSender.Owner && !IsOwnerOrServer(instance, sender))
         {
-            Refuse(sender, handler, "the sender owns not the target and is not the server");
+            Refuse(sender, handler, "the sender neither owns the target nor is the server");
             return;
         }
 
