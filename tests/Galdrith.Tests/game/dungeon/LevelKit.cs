@@ -104,6 +104,8 @@ public sealed class LevelKit : IDisposable
 
     public Dungeon Level { get; }
 
+    private GameControlManager? _control;
+
     /// <summary>A single-player session of the local player, which hosts it.</summary>
     public LevelKit Single()
     {
@@ -154,6 +156,25 @@ public sealed class LevelKit : IDisposable
 
     /// <summary>The warnings of the host log.</summary>
     public IEnumerable<string> Warnings => Host.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
+    public RuntimeStandIn Runtime { get; } = new();
+
+    public MatchMakingStandIn MatchMaking { get; } = new();
+
+    /// <summary>The game flow, ignited over the kit's GUI, events, runtime and lobby search on the first call.</summary>
+    public GameControlManager Control()
+    {
+        if (_control is { } existing)
+        {
+            return existing;
+        }
+
+        Services.AddService<IRuntimeService>(Runtime);
+        Services.AddService<IMatchMakingService>(MatchMaking);
+        _control = Scene.CreateObject("Control").AddComponent<GameControlManager>();
+        Ignite(_control);
+        return _control;
+    }
 
     /// <summary>Sets a base value of the level's simulation object and refreshes it.</summary>
     public void SetLevelValue(StaticString property, float value) => Level.SetSimPropertyBaseValue(property, value, true);
