@@ -28,11 +28,11 @@ public sealed class LevelKit : IDisposable
     /// <summary>An id that is in no lobby.</summary>
     public const ulong Outsider = 900;
 
-    public LevelKit(int level = 1, string ship = "Skiff")
+    public LevelKit(int level = 1, string ship = "Skiff", bool withGameConfig = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataRoot = ApplicationHarness.RepositoryData }, r => GameComponents.Register(r));
         Scene = Host.Host.Scenes.CreateScene("Game");
-        LoadData();
+        LoadData(withGameConfig);
         Services.AddService<ISessionService>(Sessions);
         Services.AddService<INetworkingService>(Networking);
         Networking.RegisterMessageClass<GameClientRPCMessage>();
@@ -197,14 +197,18 @@ public sealed class LevelKit : IDisposable
         Host.Dispose();
     }
 
-    private static void LoadData()
+    private static void LoadData(bool withGameConfig)
     {
         foreach (var file in new[] { "Level", "Rooms", "Units" })
         {
             Assert.True(Databases.LoadDatabase<SimulationDescriptor>($"Public/Simulation/{file}.xml"));
         }
 
-        Assert.True(Databases.LoadDatabase<GameConfig>("Public/Configuration/GameConfig.xml"));
+        if (withGameConfig)
+        {
+            Assert.True(Databases.LoadDatabase<GameConfig>("Public/Configuration/GameConfig.xml"));
+        }
+
         Assert.True(Databases.LoadDatabase<ShipConfig>("Public/Configuration/ShipConfig.xml"));
         Assert.True(Databases.LoadDatabase<EventConfig>("Public/Configuration/EventConfig.xml"));
         Assert.True(Databases.LoadDatabase<GuiElement>("Public/Configuration/GuiElement.xml"));
