@@ -2,6 +2,7 @@ using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Net;
+using Galdrith.Tests.Net.Rpc;
 using VirivediRarodavod;
 using VirivediRarodavod.Game;
 using VirivediRarodavod.Gui;
@@ -68,11 +69,11 @@ public sealed class LevelKit : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public LevelSessionService Sessions { get; } = new();
+    public SessionServiceStandIn Sessions { get; } = new();
 
     public RecordingNetworkingService Networking { get; } = new();
 
-    public LevelSessionStandIn Session => (LevelSessionStandIn)Sessions.Session!;
+    public LobbySessionStandIn Session => (LobbySessionStandIn)Sessions.Session!;
 
     public Scene Scene { get; }
 
@@ -110,7 +111,7 @@ public sealed class LevelKit : IDisposable
     public LevelKit Single()
     {
         Sessions.Session?.Dispose();
-        var session = new LevelSessionStandIn { Owner = Local };
+        var session = new LobbySessionStandIn { Owner = Local };
         session.Become(SessionMode.Single, Local, host: true);
         Sessions.Session = session;
         return this;
@@ -120,7 +121,7 @@ public sealed class LevelKit : IDisposable
     public LevelKit Multiplayer(ulong owner = Local, params ulong[] members)
     {
         Sessions.Session?.Dispose();
-        var session = new LevelSessionStandIn { Owner = owner };
+        var session = new LobbySessionStandIn { Owner = owner };
         session.Members.AddRange(members.Length > 0 ? members : [Local, Other, Third]);
         session.Become(SessionMode.Public, Local, host: owner == Local);
         Sessions.Session = session;
