@@ -17,6 +17,12 @@ public abstract class GuiPanel : Component
     /// <summary>Whether the panel is shown.</summary>
     public bool visible;
 
+    /// <summary>Whether the panel is shown.</summary>
+    public bool IsVisible => visible;
+
+    /// <summary>Whether the panel is on its way out; never, since hiding takes effect at once.</summary>
+    public bool IsHiding => false;
+
     /// <summary>The panel's GUI node, or none when its object has none.</summary>
     public QelTransform? QelTransform => GetComponent<QelTransform>();
 
@@ -56,6 +62,9 @@ public abstract class GuiPanel : Component
             }
         }
     }
+
+    /// <summary>Shows the panel once its hiding has finished: at once, since hiding takes effect at once.</summary>
+    public void ShowWhenFinishedHiding(params object[] parameters) => Show(parameters);
 
     /// <summary>Unloads the panel.</summary>
     public virtual void Unload()
