@@ -143,6 +143,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         float x0 = sprite.Position.X, y0 = sprite.Position.Y, z = sprite.Position.Z;
         float x1 = x0 + sprite.Size.X, y1 = y0 + sprite.Size.Y;
         float u0 = sprite.Uv.X, v0 = sprite.Uv.Y, u1 = sprite.Uv.XMax, v1 = sprite.Uv.YMax;
+        if (sprite.FlipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (sprite.FlipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -39,6 +39,7 @@ public static class DesktopHost
             ResourceRoot = resourceRoot,
         });
         RegisterComponents(host.Components);
+        GameLayers.Define(host.Layers);
         return host;
     }
 

@@ -105,6 +105,50 @@ public sealed class TestSceneWindowTests
         Assert.Empty(capture.Errors);
     }
 
+    [Fact]
+    public void A_flipped_sprite_shows_its_texture_mirrored_in_place()
+    {
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 240, "Galdrith flips");
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
+        using var texture = new Texture2D("Quarters", 2, 2, TextureFilter.Point);
+        texture.SetPixel(0, 0, new Rgba32(255, 0, 0, 255));
+        texture.SetPixel(1, 0, new Rgba32(0, 255, 0, 255));
+        texture.SetPixel(0, 1, new Rgba32(0, 0, 255, 255));
+        texture.SetPixel(1, 1, new Rgba32(255, 255, 255, 255));
+        texture.Apply();
+        (bool X, bool Y)[] flips = [(false, false), (true, false), (false, true), (true, true)];
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                for (var s = 0; s < flips.Length; s++)
+                {
+                    renderer.DrawSprite(new SpriteDraw(texture, new Vector3(10f + (80f * s), 90f, 0f), new Vector2(60f, 60f), RenderColor.White, ViewRect.Unit, FlipX: flips[s].X, FlipY: flips[s].Y));
+                }
+
+                renderer.Render();
+            });
+        }
+
+        var shot = window.Capture();
+
+        // The four quarters of sprite s, as (left top, right top, left bottom, right bottom) on the screen.
+        ((int, int, int) LT, (int, int, int) RT, (int, int, int) LB, (int, int, int) RB) Quarters(int s)
+        {
+            var left = 25 + (80 * s);
+            return (Rgb(shot.Pixel(left, 105)), Rgb(shot.Pixel(left + 30, 105)), Rgb(shot.Pixel(left, 135)), Rgb(shot.Pixel(left + 30, 135)));
+        }
+
+        var plain = Quarters(0);
+        Assert.Equal(4, new[] { plain.LT, plain.RT, plain.LB, plain.RB }.Distinct().Count());
+        Assert.Equal((plain.RT, plain.LT, plain.RB, plain.LB), Quarters(1));
+        Assert.Equal((plain.LB, plain.RB, plain.LT, plain.RT), Quarters(2));
+        Assert.Equal((plain.RB, plain.LB, plain.RT, plain.LT), Quarters(3));
+        Assert.Empty(capture.Errors);
+    }
+
     private static void Run(RaylibWindow window, EngineHost host, int frames)
     {
         for (var i = 0; i < frames; i++)

@@ -37,6 +37,7 @@ public static class DataCheckRun
         new AIParameterExpressionCheck(),
         new SceneResourceCheck(),
         new GuiWidgetCheck(),
+        new LevelTemplateCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
@@ -64,6 +65,7 @@ public static class DataCheckRun
             using var host = new EngineHost(new EngineHostOptions { Name = "datacheck", DataRoot = dataRoot, PersistentRoot = temp.FullName });
             using var entered = host.Enter();
             GameComponents.Register(host.Components);
+            GameLayers.Define(host.Layers);
             var context = new DataCheckContext(dataRoot, host);
 
             // What the application loads before its first commit stays apart from the modules' revisions.

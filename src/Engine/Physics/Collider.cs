@@ -38,6 +38,9 @@ public abstract class Collider
     /// <summary>What places the shape before each raycast (a collider component), or null for a shape placed by hand.</summary>
     internal IColliderPlacement? Placement { get; set; }
 
+    /// <summary>The world-space axis-aligned box around the shape where it stands now.</summary>
+    public abstract Bounds Bounds { get; }
+
     /// <summary>The distance along the ray to where it enters the shape, or null when it misses or starts inside.</summary>
     /// <remarks>A ray that starts inside a shape does not hit it, so clicks are not caught by a volume around the camera.</remarks>
     public abstract float? Intersect(in Ray ray, out Vector3 normal);
@@ -58,6 +61,20 @@ public sealed class BoxCollider : Collider
 
     /// <summary>World rotation of the box.</summary>
     public Quaternion Rotation { get; set; } = Quaternion.Identity;
+
+    /// <inheritdoc/>
+    public override Bounds Bounds
+    {
+        get
+        {
+            // The box's half-size along each world axis is the sum of its rotated axes' reach on that axis.
+            var half = Size * 0.5f;
+            var x = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0f, 0f), Rotation));
+            var y = Vector3.Abs(Vector3.Transform(new Vector3(0f, half.Y, 0f), Rotation));
+            var z = Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, half.Z), Rotation));
+            return new Bounds(Center, x + y + z);
+        }
+    }
 
     /// <inheritdoc/>
     public override float? Intersect(in Ray ray, out Vector3 normal)
@@ -121,6 +138,9 @@ public sealed class SphereCollider : Collider
 {
     /// <summary>Radius in world units.</summary>
     public float Radius { get; set; } = 0.5f;
+
+    /// <inheritdoc/>
+    public override Bounds Bounds => new(Center, new Vector3(Radius));
 
     /// <inheritdoc/>
     public override float? Intersect(in Ray ray, out Vector3 normal)

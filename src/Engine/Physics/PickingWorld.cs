@@ -40,6 +40,26 @@ public sealed class PickingWorld
     /// are kept, so the order never depends on registration order. Equal distances keep registration order.
     /// </remarks>
     public int Raycast(in Ray ray, Span<RaycastHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = -1)
+        => Cast(ray, hits, maxDistance, layerMask, place: true);
+
+    /// <summary>Puts every collider where its owner is now, for the <see cref="RaycastPlaced"/> calls that follow.</summary>
+    public void PlaceColliders()
+    {
+        foreach (var collider in _colliders)
+        {
+            collider.Placement?.Place();
+        }
+    }
+
+    /// <summary>Casts like <see cref="Raycast"/> against the colliders where <see cref="PlaceColliders"/> last put them.</summary>
+    /// <remarks>
+    /// For many rays cast at once with nothing moving in between (a grid scan): placing every collider for every ray
+    /// would cost more than the casts. A collider added or moved since is tested where it was last placed.
+    /// </remarks>
+    public int RaycastPlaced(in Ray ray, Span<RaycastHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = -1)
+        => Cast(ray, hits, maxDistance, layerMask, place: false);
+
+    private int Cast(in Ray ray, Span<RaycastHit> hits, float maxDistance, int layerMask, bool place)
     {
         if (hits.IsEmpty || ray.Direction == Vector3.Zero)
         {
@@ -49,7 +69,11 @@ public sealed class PickingWorld
         var count = 0;
         foreach (var collider in _colliders)
         {
-            collider.Placement?.Place();
+            if (place)
+            {
+                collider.Placement?.Place();
+            }
+
             if (!collider.Enabled || (layerMask & (1 << collider.Layer)) == 0)
             {
                 continue;

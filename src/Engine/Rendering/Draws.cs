@@ -10,7 +10,9 @@ namespace Galdrith.Engine.Rendering;
 /// <param name="Uv">The part of the texture shown, in 0..1 with v upwards; <see cref="ViewRect.Unit"/> for all of it.</param>
 /// <param name="Material">The material; null for the built-in sprite shading.</param>
 /// <param name="Layer">Culling layer, 0 to 31.</param>
-public readonly record struct SpriteDraw(Texture? Texture, Vector3 Position, Vector2 Size, RenderColor Color, ViewRect Uv, Material? Material = null, int Layer = 0);
+/// <param name="FlipX">Whether the texture is shown mirrored left to right.</param>
+/// <param name="FlipY">Whether the texture is shown mirrored top to bottom.</param>
+public readonly record struct SpriteDraw(Texture? Texture, Vector3 Position, Vector2 Size, RenderColor Color, ViewRect Uv, Material? Material = null, int Layer = 0, bool FlipX = false, bool FlipY = false);
 
 /// <summary>A line of text, top-left corner at <c>Position</c>, <c>Size</c> world units tall.</summary>
 /// <param name="Text">The text; '\n' starts a new line.</param>

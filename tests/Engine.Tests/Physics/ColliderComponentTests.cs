@@ -93,6 +93,36 @@ public sealed class ColliderComponentTests : IDisposable
         Assert.Equal(1, _host.Host.Picking.Raycast(new Ray(new Vector3(5f, 0f, -10f), Vector3.UnitZ), hits, layerMask: 1 << 7));
     }
 
+    [Fact]
+    public void A_placed_raycast_sees_colliders_where_they_were_last_placed_and_bounds_follow_the_turned_box()
+    {
+        _host.Boot("Shapes");
+        var crate = _host.Scenes.FindObject("Crate")!;
+        crate.Transform.Position = Vector3.Zero;
+        var picking = _host.Host.Picking;
+        var hits = new RaycastHit[2];
+        picking.PlaceColliders();
+
+        // Moved after placing: the placed cast still finds it at the origin, the plain cast where it is now.
+        crate.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(1, picking.RaycastPlaced(s_down, hits));
+        Assert.Equal(0, picking.Raycast(s_down, hits));
+        Assert.Equal(0, picking.RaycastPlaced(s_down, hits));
+
+        // The 2-unit cube turned 90° about y, stretched on its own x: the world box is long on z.
+        crate.Transform.LocalScale = new Vector3(4f, 2f, 2f);
+        crate.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        picking.PlaceColliders();
+        var bounds = crate.GetComponent<BoxColliderComponent>()!.Collider.Bounds;
+        Assert.Equal(new Vector3(5f, 0f, 0f), bounds.Center);
+        Assert.Equal(1f, bounds.Extents.X, 4);
+        Assert.Equal(2f, bounds.Extents.Z, 4);
+        Assert.Equal(2f, bounds.Max.Z, 4);
+        var joined = bounds.Encapsulate(new Bounds(new Vector3(0f, 0f, 0f), new Vector3(1f)));
+        Assert.True(Vector3.Distance(new Vector3(-1f, -1f, -2f), joined.Min) < 1e-4f, $"joined min {joined.Min}");
+        Assert.Equal(6f, joined.Max.X, 4);
+    }
+
     [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]

@@ -7,6 +7,11 @@ namespace Galdrith.Engine.Rendering;
 /// </remarks>
 public abstract class RendererComponent : Component
 {
+    /// <summary>Marks a renderer whose object never moves, so its draws may be batched with other static ones.</summary>
+    /// <remarks>The engine keeps the flag and draws the same either way; batching code reads it.</remarks>
+    [NotData]
+    public bool IsStatic { get; set; }
+
     /// <summary>Queues this frame's draws at the object's current placement.</summary>
     protected internal abstract void SubmitDraws(Renderer renderer);
 }

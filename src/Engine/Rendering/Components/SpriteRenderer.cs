@@ -31,6 +31,12 @@ public sealed class SpriteRenderer : RendererComponent
     /// <summary>The part of the texture shown, in 0..1 with v upwards.</summary>
     public ViewRect Uv { get; set; } = ViewRect.Unit;
 
+    /// <summary>Shows the texture mirrored left to right, in place (the quad does not move).</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Shows the texture mirrored top to bottom, in place (the quad does not move).</summary>
+    public bool FlipY { get; set; }
+
     /// <summary>A shader for this sprite, or null for the built-in sprite shading.</summary>
     [ResourceReference(ResourceKind.Shader)]
     public string? Shader { get; set; }
@@ -42,7 +48,7 @@ public sealed class SpriteRenderer : RendererComponent
         var size = new Vector2(Size.X * scale.X, Size.Y * scale.Y);
         var position = Transform.Position - new Vector3(Pivot * size, 0f);
         var texture = SharedTexture ?? (string.IsNullOrEmpty(Texture) ? null : renderer.FindTexture(Texture));
-        renderer.DrawSprite(new SpriteDraw(texture, position, size, Color, Uv, MaterialFor(Shader), SceneObject.Layer));
+        renderer.DrawSprite(new SpriteDraw(texture, position, size, Color, Uv, MaterialFor(Shader), SceneObject.Layer, FlipX, FlipY));
     }
 
     private Material? MaterialFor(string? shader)

@@ -81,14 +81,18 @@ public sealed class EngineExtensionsTests : IDisposable
         var root = _host.Scenes.CreateScene("Test").CreateObject("Root");
         var child = root.CreateChild("Child");
         var grandchild = child.CreateChild("Grandchild");
+        var rootSprite = root.AddComponent<SpriteRenderer>();
+        var deepMesh = grandchild.AddComponent<MeshRenderer>();
         child.SetActive(false);
 
         root.SetStaticRecursively(true);
 
         Assert.All(new[] { root, child, grandchild }, o => Assert.True(o.IsStatic));
+        Assert.True(rootSprite.IsStatic && deepMesh.IsStatic);
         Assert.False(child.ActiveSelf);
         child.SetStaticRecursively(false);
         Assert.Equal((true, false, false), (root.IsStatic, child.IsStatic, grandchild.IsStatic));
+        Assert.Equal((true, false), (rootSprite.IsStatic, deepMesh.IsStatic));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Galdrith.Engine;
 
 namespace Galdrith;
@@ -10,6 +11,12 @@ public static class GameComponents
     public static ComponentRegistry Register(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        return registry.RegisterAssembly(typeof(GameComponents).Assembly);
+        registry.RegisterAssembly(typeof(GameComponents).Assembly);
+
+        // Through their Parse, so a row that does not read says why in its data error.
+        registry.RegisterParser(text => TemplateTag.Parse(text, CultureInfo.InvariantCulture));
+        registry.RegisterParser(text => TemplateTypeData.Parse(text, CultureInfo.InvariantCulture));
+        registry.RegisterParser(text => TemplateCategoryData.Parse(text, CultureInfo.InvariantCulture));
+        return registry;
     }
 }

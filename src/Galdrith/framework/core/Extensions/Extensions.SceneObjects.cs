@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 
 namespace VirivediRarodavod;
 
@@ -39,12 +40,20 @@ public static partial class Extensions
         return component.SceneObject.Path;
     }
 
-    /// <summary>Sets the static flag on the object, then on each descendant depth-first in child order.</summary>
+    /// <summary>Sets the static flag on the object and its renderers, then on each descendant depth-first in child order.</summary>
     /// <remarks>Main thread.</remarks>
     public static void SetStaticRecursively(this SceneObject sceneObject, bool flag)
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
         sceneObject.IsStatic = flag;
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is RendererComponent renderer)
+            {
+                renderer.IsStatic = flag;
+            }
+        }
+
         for (var i = 0; i < sceneObject.Children.Count; i++)
         {
             sceneObject.Children[i].SetStaticRecursively(flag);

@@ -1,0 +1,46 @@
+using Galdrith.Engine;
+
+namespace Galdrith;
+
+/// <summary>The game's named object layers, which data files and the path grid name.</summary>
+/// <remarks>
+/// Main thread, at start-up of a host, before data that names them is read. Room floors and door steps are on
+/// <see cref="Floor"/>; walls, door plugs and module bodies on <see cref="Obstacle"/>; a closed door on <see cref="Door"/>,
+/// and an opened one moves to "Default", which the path grid ignores.
+/// </remarks>
+public static class GameLayers
+{
+    /// <summary>Walkable ground.</summary>
+    public const string Floor = "Floor";
+
+    /// <summary>What blocks walking for good.</summary>
+    public const string Obstacle = "Obstacle";
+
+    /// <summary>A closed door: blocks walking until it opens.</summary>
+    public const string Door = "Door";
+
+    /// <summary>The layer number of <see cref="Floor"/>.</summary>
+    public const int FloorLayer = 12;
+
+    /// <summary>The layer number of <see cref="Obstacle"/>.</summary>
+    public const int ObstacleLayer = 13;
+
+    /// <summary>The layer number of <see cref="Door"/>.</summary>
+    public const int DoorLayer = 14;
+
+    /// <summary>Names the game's layers in a host's table; naming them again is harmless.</summary>
+    /// <exception cref="InvalidOperationException">One of the numbers already carries another name.</exception>
+    public static void Define(LayerTable layers)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door) })
+        {
+            if (layers.NameOf(layer) is { } taken && taken != name)
+            {
+                throw new InvalidOperationException($"Layer {layer} is already named '{taken}'; the game needs it for '{name}'.");
+            }
+
+            layers.Define(layer, name);
+        }
+    }
+}
