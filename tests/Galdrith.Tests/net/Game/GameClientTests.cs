@@ -55,18 +55,6 @@ public sealed class ManualRuntimeService : IRuntimeService
     }
 }
 
-/// <summary>A game flow that records the returns to the main menu.</summary>
-public sealed class RecordingGameControl : IGameControlService
-{
-    public List<bool> BackToMainMenu { get; } = [];
-
-    public void GoBackToMainMenu(bool killAutoSave) => BackToMainMenu.Add(killAutoSave);
-
-    public void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType)
-    {
-    }
-}
-
 /// <summary>A game service holding one game that a test made.</summary>
 public sealed class HeldGameService(VirivediRarodavod.Game.Game game) : IGameService
 {

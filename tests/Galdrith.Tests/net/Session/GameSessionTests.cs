@@ -211,22 +211,25 @@ public sealed class GameSessionTests : IDisposable
     public void An_error_asks_before_leaving_a_floor_on_screen_and_otherwise_goes_back_to_the_main_menu_at_once(bool displayed, bool forced, string text, SessionRequesterButtons buttons, int backAtOnce)
     {
         var screens = new RecordingSessionScreens();
-        var control = new RecordingGameControl();
+        var runtime = new ManualRuntimeService();
         var game = _peer.Host.Scenes.CreateScene("Game").CreateObject("Game").AddComponent<ProbeFloorGame>();
         game.AddService<IFloorStartup>(game.Floor);
         game.Floor.IsDisplayed = displayed;
         Services.AddService<ISessionScreens>(screens);
-        Services.AddService<IGameControlService>(control);
+        Services.AddService<IRuntimeService>(runtime);
         Services.AddService<IGameService>(new HeldGameService(game));
         QelLocalizer.Instance = new TableLocalizer(new() { ["%Lost"] = "Lost.", ["%NetworkError_BackToMainMenuConfirm"] = "Leave?", ["%NetworkErrorTitle"] = "Network" });
         _session.HandleErrors = true;
 
+        var machine = runtime.Runtime!.FiniteStateMachine;
         _session.OnError(SessionBase.ErrorLevel.Warning, "%Lost", 7, forced);
-        var atOnce = control.BackToMainMenu.Count;
+        machine.Update();
+        var atOnce = machine.CurrentState is RuntimeState_OutGame;
         screens.Answers[0]?.Invoke(true);
+        machine.Update();
 
         Assert.Equal([(text, "Network", buttons)], screens.Requesters);
-        Assert.Equal(backAtOnce, atOnce);
-        Assert.Equal([true], control.BackToMainMenu);
+        Assert.Equal(backAtOnce == 1, atOnce);
+        Assert.IsType<RuntimeState_OutGame>(machine.CurrentState);
     }
 }
