@@ -49,7 +49,7 @@ public abstract class GameClientState : GameState
 /// </remarks>
 public abstract class GameClientFloorStepState : GameClientState
 {
-    private Coroutine? _routine;
+    private readonly StateRoutine _routine = new();
     private bool _missingReported;
 
     /// <summary>A floor-step state of <paramref name="gameClient"/>.</summary>
@@ -66,22 +66,15 @@ public abstract class GameClientFloorStepState : GameClientState
     {
         base.Begin(parameters);
         _missingReported = false;
-        _routine = new Coroutine(RunStep());
+        _routine.Start(RunStep());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine is null)
+        if (_routine.Step())
         {
-            return;
-        }
-
-        _routine.Run();
-        if (_routine.IsFinished)
-        {
-            _routine = null;
             GameClient.PostStateChange(Done);
         }
     }
@@ -90,7 +83,7 @@ public abstract class GameClientFloorStepState : GameClientState
     public override void End(bool abort)
     {
         base.End(abort);
-        _routine = null;
+        _routine.Stop();
     }
 
     /// <summary>The floor start-up's routine of this step.</summary>

@@ -77,7 +77,7 @@ public abstract class GameServerFloorStepState : GameServerState
     /// <summary>How long a floor step may take before the server says whom it waits for, in seconds of real time.</summary>
     public const double SlowStepSeconds = 10.0;
 
-    private Coroutine? _routine;
+    private readonly StateRoutine _routine = new();
     private bool _missingReported;
 
     /// <summary>A floor-step state of <paramref name="gameServer"/>.</summary>
@@ -101,20 +101,14 @@ public abstract class GameServerFloorStepState : GameServerState
         base.Begin(parameters);
         _missingReported = false;
         GameServer.SendMessageToClients(new GameServerPostStateChangeMessage(WireClassName.Of(ClientStep)));
-        _routine = new Coroutine(WaitForEveryPlayer());
+        _routine.Start(WaitForEveryPlayer());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine is null)
-        {
-            return;
-        }
-
-        _routine.Run();
-        if (_routine.IsFinished)
+        if (_routine.Step())
         {
             GameServer.PostStateChange(Next);
         }
@@ -124,7 +118,7 @@ public abstract class GameServerFloorStepState : GameServerState
     public override void End(bool abort)
     {
         base.End(abort);
-        _routine = null;
+        _routine.Stop();
     }
 
     /// <summary>Whether every player has done the step, by the floor start-up's check.</summary>

@@ -106,7 +106,7 @@ public sealed class GameServerState_LaunchGame : GameServerState
 /// <summary>The server waits until every lobby member has a record, answering download requests, and every client has launched the game.</summary>
 public sealed class GameServerState_GameLaunchedAndReady : GameServerState
 {
-    private Coroutine? _routine;
+    private readonly StateRoutine _routine = new();
 
     /// <summary>A state of <paramref name="gameServer"/>.</summary>
     public GameServerState_GameLaunchedAndReady(GameServer gameServer)
@@ -118,20 +118,14 @@ public sealed class GameServerState_GameLaunchedAndReady : GameServerState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _routine = new Coroutine(Launch());
+        _routine.Start(Launch());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine is null)
-        {
-            return;
-        }
-
-        _routine.Run();
-        if (_routine.IsFinished)
+        if (_routine.Step())
         {
             GameServer.PostStateChange(typeof(GameServerState_AllDungeonsInstantiated));
         }
@@ -141,7 +135,7 @@ public sealed class GameServerState_GameLaunchedAndReady : GameServerState
     public override void End(bool abort)
     {
         base.End(abort);
-        _routine = null;
+        _routine.Stop();
     }
 
     private IEnumerator Launch()

@@ -1,5 +1,6 @@
 using Steamworks;
 using VirivediRarodavod;
+using VirivediRarodavod.Session;
 
 namespace Galdrith;
 
@@ -7,6 +8,30 @@ namespace Galdrith;
 /// <remarks>Main thread, inside the runtime service's frame tick.</remarks>
 public class RuntimeState : FiniteState
 {
+    /// <summary>Follows the session service's changes with <paramref name="handler"/>, then releases any old session and creates a new one.</summary>
+    /// <returns>The session service; none without one, which leaves the state inert.</returns>
+    protected static ISessionService? RenewSession(EventHandler<SessionChangeEventArgs> handler)
+    {
+        if (Services.GetService<ISessionService>() is not { } service)
+        {
+            return null;
+        }
+
+        service.SessionChange += handler;
+        service.ReleaseSession();
+        service.CreateSession();
+        return service;
+    }
+
+    /// <summary>Stops following <paramref name="service"/> with <paramref name="handler"/> and releases its session.</summary>
+    protected static void LeaveSession(ISessionService? service, EventHandler<SessionChangeEventArgs> handler)
+    {
+        if (service is not null)
+        {
+            service.SessionChange -= handler;
+            service.ReleaseSession();
+        }
+    }
 }
 
 /// <summary>The front end: no session; entered with a lobby id alone, it joins that lobby's game.</summary>

@@ -1,4 +1,3 @@
-using VirivediRarodavod;
 using VirivediRarodavod.Session;
 
 namespace Galdrith;
@@ -18,25 +17,14 @@ public class RuntimeState_Game : RuntimeState
     {
         base.Begin(parameters);
         Parameters = parameters;
-        SessionService = Services.GetService<ISessionService>();
-        if (SessionService is { } service)
-        {
-            service.SessionChange += SessionService_SessionChange;
-            service.ReleaseSession();
-            service.CreateSession();
-        }
+        SessionService = RenewSession(SessionService_SessionChange);
     }
 
     /// <inheritdoc/>
     public override void End(bool abort)
     {
         base.End(abort);
-        if (SessionService is { } service)
-        {
-            service.SessionChange -= SessionService_SessionChange;
-            service.ReleaseSession();
-        }
-
+        LeaveSession(SessionService, SessionService_SessionChange);
         SessionService = null;
     }
 

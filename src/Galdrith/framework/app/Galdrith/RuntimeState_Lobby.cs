@@ -96,15 +96,9 @@ public partial class RuntimeState_Lobby : RuntimeState
             }
         }
 
-        SessionService = Services.GetService<ISessionService>();
         MatchMakingManager = Services.GetService<ISteamMatchMakingService>();
         GameNetworkManager = SingletonManager.Get<GameNetworkManager>();
-        if (SessionService is { } service)
-        {
-            service.SessionChange += SessionService_SessionChange;
-            service.ReleaseSession();
-            service.CreateSession();
-        }
+        SessionService = RenewSession(SessionService_SessionChange);
     }
 
     /// <inheritdoc/>
@@ -112,12 +106,7 @@ public partial class RuntimeState_Lobby : RuntimeState
     {
         base.End(abort);
         Session = null;
-        if (SessionService is { } service)
-        {
-            service.SessionChange -= SessionService_SessionChange;
-            service.ReleaseSession();
-        }
-
+        LeaveSession(SessionService, SessionService_SessionChange);
         SessionService = null;
     }
 

@@ -146,7 +146,7 @@ public sealed class SessionState_OpenedAndCounting : SessionState
 /// <summary>The launch: the host's game server, then the game client; the state moves on once both have had their first update.</summary>
 public sealed class SessionState_OpenedAndLaunching : SessionState
 {
-    private Coroutine? _launch;
+    private readonly VirivediRarodavod.Game.StateRoutine _launch = new();
 
     /// <summary>A state of <paramref name="session"/>.</summary>
     public SessionState_OpenedAndLaunching(Session session)
@@ -158,22 +158,15 @@ public sealed class SessionState_OpenedAndLaunching : SessionState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _launch = new Coroutine(Launch());
+        _launch.Start(Launch());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_launch is null)
+        if (_launch.Step())
         {
-            return;
-        }
-
-        _launch.Run();
-        if (_launch.IsFinished)
-        {
-            _launch = null;
             Session.PostStateChange(typeof(SessionState_OpenedAndLaunched));
         }
     }
@@ -182,7 +175,7 @@ public sealed class SessionState_OpenedAndLaunching : SessionState
     public override void End(bool abort)
     {
         base.End(abort);
-        _launch = null;
+        _launch.Stop();
     }
 
     private IEnumerator Launch()
