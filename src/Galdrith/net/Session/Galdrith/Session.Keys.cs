@@ -53,23 +53,14 @@ public partial class Session
     /// <summary>The lobby maximum used while no tuning row gives one.</summary>
     public const int DefaultMultiplayerMaxPlayerCount = 4;
 
-    /// <summary>The most players of a multiplayer game, as the network manager answers from the tuning rows; <see cref="DefaultMultiplayerMaxPlayerCount"/> while it cannot.</summary>
-    public static int MultiplayerMaxPlayerCount()
-    {
-        if (SingletonManager.Get<GameNetworkManager>() is not { } network)
-        {
-            return DefaultMultiplayerMaxPlayerCount;
-        }
+    /// <summary>The fewest players of a multiplayer game used while no tuning row gives one.</summary>
+    public const int DefaultMultiplayerMinPlayerCount = 2;
 
-        try
-        {
-            return network.GetMultiplayerMaxPlayerCount();
-        }
-        catch (InvalidOperationException)
-        {
-            return DefaultMultiplayerMaxPlayerCount;
-        }
-    }
+    /// <summary>The most players of a multiplayer game, as the network manager answers from the tuning rows; <see cref="DefaultMultiplayerMaxPlayerCount"/> while it cannot.</summary>
+    public static int MultiplayerMaxPlayerCount() => FromTuning(static network => network.GetMultiplayerMaxPlayerCount(), DefaultMultiplayerMaxPlayerCount);
+
+    /// <summary>The fewest players of a multiplayer game, as the network manager answers from the tuning rows; <see cref="DefaultMultiplayerMinPlayerCount"/> while it cannot.</summary>
+    public static int MultiplayerMinPlayerCount() => FromTuning(static network => network.GetMultiplayerMinPlayerCount(), DefaultMultiplayerMinPlayerCount);
 
     /// <summary>Sets the platform lobby's type; nothing without a lobby.</summary>
     /// <remarks>Main thread. The host makes a full lobby private and one with room again of its mode's type.</remarks>
@@ -78,6 +69,24 @@ public partial class Session
         if (SteamIDLobby is { IsValid: true } lobby && SteamMatchMakingService?.SteamMatchMaking is { } matchMaking)
         {
             matchMaking.SetLobbyType(lobby, lobbyType);
+        }
+    }
+
+    // Without a network manager, or before the tuning rows are loaded, the lobby keeps the game's usual limits.
+    private static int FromTuning(Func<GameNetworkManager, int> read, int fallback)
+    {
+        if (SingletonManager.Get<GameNetworkManager>() is not { } network)
+        {
+            return fallback;
+        }
+
+        try
+        {
+            return read(network);
+        }
+        catch (InvalidOperationException)
+        {
+            return fallback;
         }
     }
 

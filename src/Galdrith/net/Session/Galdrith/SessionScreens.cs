@@ -15,7 +15,7 @@ public static class SessionScreens
 
     /// <summary>The fewest players of a multiplayer game, as the game selection screen requires them.</summary>
     public static int MPMinPlayerCount =>
-        Screens?.MPMinPlayerCount ?? SingletonManager.Get<GameNetworkManager>()?.GetMultiplayerMinPlayerCount() ?? 1;
+        Screens?.MPMinPlayerCount ?? Session.MultiplayerMinPlayerCount();
 
     /// <summary>Shows <paramref name="text"/> with one OK button; <paramref name="onOk"/> runs when it is pressed.</summary>
     public static void ShowMessage(string text, string title, Action? onOk) =>
