@@ -21,6 +21,9 @@ public sealed class PackagedGameSessionTests : IDisposable
         sessions.CreateSession();
         var networking = (SteamNetworkingManager)Services.GetService<INetworkingService>()!;
 
+        // The game's own game service registers the catalogue again: one entry per class stays.
+        VirivediRarodavod.Game.GameMessageClasses.RegisterSteamNetworkingMessageClasses(networking);
+
         Assert.IsType<GaldrithRuntime>(Services.GetService<IRuntimeService>()!.Runtime);
         Assert.IsType<Galdrith.Session>(sessions.Session);
         Assert.All(WireFixtures.Catalogue(), message => Assert.Equal(message.GetType(), networking.RegisteredMessageClass(message.ID)));
