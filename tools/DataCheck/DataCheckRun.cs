@@ -37,6 +37,7 @@ public static class DataCheckRun
         new AIParameterExpressionCheck(),
         new SceneResourceCheck(),
         new GuiWidgetCheck(),
+        new LevelTemplateCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

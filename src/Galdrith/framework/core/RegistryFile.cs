@@ -75,7 +75,6 @@ public sealed partial class Registry
     public bool Export(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var temporary = path + ".tmp";
         try
         {
             var document = BuildDocument();
@@ -86,22 +85,17 @@ public sealed partial class Registry
             }
 
             var settings = new XmlWriterSettings { Encoding = new UTF8Encoding(false), Indent = true, IndentChars = "  " };
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = System.Xml.XmlWriter.Create(stream, settings))
+            IO.FileReplacement.Replace(path, stream =>
             {
+                using var writer = System.Xml.XmlWriter.Create(stream, settings);
                 document.Save(writer);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            });
             Modified = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException or NotSupportedException)
         {
             HostLog.Error($"{path}: error: the settings could not be saved: {e.Message}");
-            TryDelete(temporary);
             return false;
         }
     }
@@ -245,18 +239,6 @@ public sealed partial class Registry
         }
 
         return new XDocument(new XDeclaration("1.0", "utf-8", null), root);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The temporary copy is overwritten by the next export anyway.
-        }
     }
 
     /// <summary>One registry entry.</summary>

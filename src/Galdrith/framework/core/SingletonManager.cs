@@ -91,8 +91,7 @@ internal sealed class SingletonState
 /// <remarks>Main thread.</remarks>
 public class Singleton : Component
 {
-    /// <summary>The component to register; null logs a note at registration.</summary>
-    [NotData]
+    /// <summary>The component to register, set in the scene data by path (the first component of the object it names); null logs a note at registration.</summary>
     public Component? Instance { get; set; }
 
     /// <summary>The name of the class to register under; empty for the instance's own class.</summary>

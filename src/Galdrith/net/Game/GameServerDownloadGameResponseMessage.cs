@@ -26,6 +26,19 @@ public sealed class GameServerDownloadGameResponseMessage : GameServerMessage
         SavedGame_SaveDataSerial = savedGame_SaveDataSerial!;
     }
 
+    /// <summary>The seven sent fields of <paramref name="generationParams"/>; the selected heroes and carried data are not sent.</summary>
+    public GameServerDownloadGameResponseMessage(DungeonGenerationParams generationParams)
+        : this(
+            generationParams.GameType,
+            generationParams.GenerationSeed,
+            generationParams.PostGenerationSeed,
+            generationParams.GameDifficulty,
+            generationParams.Level,
+            generationParams.ShipName?.ToString(),
+            generationParams.SavedGame_SaveDataSerial)
+    {
+    }
+
     /// <summary>How the floor comes to be played.</summary>
     public GameType GameType { get; set; }
 
@@ -46,6 +59,18 @@ public sealed class GameServerDownloadGameResponseMessage : GameServerMessage
 
     /// <summary>The serialised save of a saved game; empty otherwise.</summary>
     public string SavedGame_SaveDataSerial { get; set => field = value ?? string.Empty; } = string.Empty;
+
+    /// <summary>The sent fields as floor parameters: an empty ship name is none; the selected heroes are none.</summary>
+    public DungeonGenerationParams ToGenerationParams() => new()
+    {
+        GameType = GameType,
+        GenerationSeed = GenerationSeed,
+        PostGenerationSeed = PostGenerationSeed,
+        GameDifficulty = GameDifficulty,
+        Level = Level,
+        ShipName = ShipName.Length == 0 ? null : new VirivediRarodavod.StaticString(ShipName),
+        SavedGame_SaveDataSerial = SavedGame_SaveDataSerial,
+    };
 
     /// <inheritdoc/>
     public override void Pack(Messaging.BinaryWriter writer)

@@ -23,11 +23,18 @@ public class MessageBox : IMessageBox
     /// <summary>A box that sends through <paramref name="steamNetworkingProxy"/> where no pipe leads and hears the current peer's networking service.</summary>
     /// <remarks>The local id is the platform's user id while its layer runs, else 1; the send mode starts reliable with buffering.</remarks>
     public MessageBox(NetworkingProxy? steamNetworkingProxy)
+        : this(steamNetworkingProxy, receives: true)
+    {
+    }
+
+    /// <summary>A box that sends through <paramref name="steamNetworkingProxy"/>; it hears the networking service only when <paramref name="receives"/> is set.</summary>
+    /// <remarks>A box that only sends never fills its queue from the network, so nothing piles up when nobody drains it.</remarks>
+    public MessageBox(NetworkingProxy? steamNetworkingProxy, bool receives)
     {
         SteamIDUser = LocalUser.Id;
         SteamNetworkingProxy = steamNetworkingProxy;
         SteamNetworkingSendMode = SteamNetworking.EP2PSend.k_EP2PSendReliableWithBuffering;
-        _steamNetworkingService = Services.GetService<INetworkingService>();
+        _steamNetworkingService = receives ? Services.GetService<INetworkingService>() : null;
         _listensAsServer = steamNetworkingProxy?.IsServer == true;
         if (_steamNetworkingService is not null)
         {

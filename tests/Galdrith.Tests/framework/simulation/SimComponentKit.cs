@@ -53,6 +53,9 @@ public abstract class SimComponentTestBase : IDisposable
         return entity;
     }
 
+    /// <summary>A game event hub on a scene object of its own, not yet registered.</summary>
+    protected IGameEventService NewEventHub() => Scene.CreateObject("events").AddComponent<GameEventManager>();
+
     protected static Database<SimulationDescriptor> DescriptorDatabase(params SimulationDescriptor[] rows)
     {
         var database = Databases.GetDatabase<SimulationDescriptor>(true)!;

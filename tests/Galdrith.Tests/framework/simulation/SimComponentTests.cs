@@ -132,7 +132,7 @@ public sealed class SimComponentTests : SimComponentTestBase
     [Fact]
     public void Temporary_descriptors_end_at_their_turn()
     {
-        var events = new GameEventService();
+        var events = NewEventHub();
         Services.AddService<IGameEventService>(events);
         var dungeon = Create<Dungeon>("dungeon");
         dungeon.Turn = 4;
@@ -154,7 +154,7 @@ public sealed class SimComponentTests : SimComponentTestBase
     [Fact]
     public void Temporary_descriptors_find_their_entity_in_a_player_space_and_drop_entities_that_are_gone()
     {
-        Services.AddService<IGameEventService>(new GameEventService());
+        Services.AddService<IGameEventService>(NewEventHub());
         var dungeon = Create<Dungeon>("dungeon");
         var bystander = Create<Hero>("bystander");
         bystander.LoadSimObj();
@@ -212,7 +212,7 @@ public sealed class SimComponentTests : SimComponentTestBase
     [Fact]
     public void Releasing_a_game_lets_the_next_one_number_and_name_from_the_start()
     {
-        Services.AddService<IGameEventService>(new GameEventService());
+        Services.AddService<IGameEventService>(NewEventHub());
         var old = Create<Hero>("old");
         old.AddTemporarySimDescriptor("Sword", 3, true);
 

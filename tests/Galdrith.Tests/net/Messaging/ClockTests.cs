@@ -273,7 +273,7 @@ public sealed class ClockTests : IDisposable
 
     private ScriptedSession CreateSession()
     {
-        var service = (SessionManager)Services.GetService<ISessionService>()!;
+        var service = (VirivediRarodavod.Session.SessionManager)Services.GetService<ISessionService>()!;
         service.SessionClass = typeof(ScriptedSession);
         service.CreateSession();
         return (ScriptedSession)service.Session!;

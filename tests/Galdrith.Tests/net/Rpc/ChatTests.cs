@@ -162,7 +162,7 @@ public sealed class ChatTests : IDisposable
         var chat = BootChat();
         var host = _app.Host;
         host.StepUntil(() => Services.GetService<ISessionService>() is not null, 30, "the session service");
-        var service = (SessionManager)Services.GetService<ISessionService>()!;
+        var service = (VirivediRarodavod.Session.SessionManager)Services.GetService<ISessionService>()!;
         service.SessionClass = typeof(ScriptedSession);
         service.CreateSession();
         var session = (ScriptedSession)service.Session!;

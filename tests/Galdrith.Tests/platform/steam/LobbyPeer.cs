@@ -75,7 +75,7 @@ public sealed class LobbyPeer : IDisposable
     /// <summary>A new recording session of this peer's session service.</summary>
     public RecordingSession CreateSession() => In(() =>
     {
-        var service = (SessionManager)Services.GetService<ISessionService>()!;
+        var service = (VirivediRarodavod.Session.SessionManager)Services.GetService<ISessionService>()!;
         service.SessionClass = typeof(RecordingSession);
         service.CreateSession();
         return (RecordingSession)service.Session!;

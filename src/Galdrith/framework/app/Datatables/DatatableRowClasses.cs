@@ -22,6 +22,7 @@ public static class DatatableRowClasses
         Register(typeof(Simulation.CountSimulationModifierDescriptor));
         Register(typeof(AnimationCurve));
         Register(typeof(AI.AIParameterConverter));
+        Register(typeof(Gui.GuiElement));
         Galdrith.ConfigurationRowClasses.RegisterAll(Register);
     }
 

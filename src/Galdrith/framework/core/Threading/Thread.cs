@@ -145,6 +145,14 @@ public sealed class Thread : IDisposable
         _thread!.Start(parameter);
     }
 
+    /// <summary>Waits at most <paramref name="timeout"/> for the job to end; true when it ended (or never started).</summary>
+    /// <remarks>A blocking wait: the main thread calls it only where a bounded stall is the point, as when the game quits.</remarks>
+    public bool Join(TimeSpan timeout)
+    {
+        var thread = _thread;
+        return thread is null || (thread.ThreadState & System.Threading.ThreadState.Unstarted) != 0 || thread.Join(timeout);
+    }
+
     /// <summary>Asks a running job to stop: cancels <see cref="AbortToken"/> and interrupts a blocking wait.</summary>
     /// <remarks>
     /// .NET cannot stop a thread at an arbitrary point, so the job stops at its next check or wait. Whatever it

@@ -1,0 +1,49 @@
+using System.Collections;
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
+
+namespace Galdrith;
+
+/// <summary>The audio event service until the audio subsystem: it keeps the names of the events it is asked to play and plays nothing.</summary>
+/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioEventService"/> when it binds.</remarks>
+public class AudioEventStandInManager : Manager, IAudioEventService
+{
+    private readonly List<StaticString> _played = [];
+    private readonly List<StaticString> _stopped = [];
+
+    /// <summary>The names of the events played, in order.</summary>
+    public IReadOnlyList<StaticString> Played => _played;
+
+    /// <summary>The names of the instances stopped, in order.</summary>
+    public IReadOnlyList<StaticString> Stopped => _stopped;
+
+    /// <inheritdoc/>
+    public IAudioEventInstance? Play2DEvent(StaticString eventName)
+    {
+        if (StaticString.IsNullOrEmpty(eventName))
+        {
+            return null;
+        }
+
+        _played.Add(eventName);
+        return new Instance(eventName);
+    }
+
+    /// <inheritdoc/>
+    public void StopEvent(IAudioEventInstance? instance, bool immediate, bool silent)
+    {
+        if (instance is not null)
+        {
+            _stopped.Add(instance.EventName);
+        }
+    }
+
+    /// <summary>Waits a frame, then registers the service.</summary>
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        Services.AddService<IAudioEventService>(this);
+    }
+
+    private sealed record Instance(StaticString EventName) : IAudioEventInstance;
+}

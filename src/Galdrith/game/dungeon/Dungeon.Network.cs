@@ -1,0 +1,67 @@
+using System.Globalization;
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The level's remote calls of its own: the Dust change sent to every peer and the multiplayer heartbeat.</summary>
+/// <remarks>Main thread. The other calls of the level come with the rules that send them.</remarks>
+public partial class Dungeon
+{
+    private double _nextHeartbeatTime;
+
+    /// <summary>The level's networked identity, beside it on its object; taken when the component starts.</summary>
+    public SingletonNetSyncElement? NetSyncElement { get; private set; }
+
+    /// <summary>Registers the level's calls with their sender rules; harmless when done already.</summary>
+    /// <remarks>Whoever runs an event may change the Dust, and every member keeps its heartbeat flowing.</remarks>
+    public static void RegisterRemoteCalls()
+    {
+        RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_DoAddDust, RpcSender.Member);
+        RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_HeartBeat, RpcSender.Member);
+    }
+
+    private void TakeNetSyncElement()
+    {
+        NetSyncElement = GetComponent<SingletonNetSyncElement>();
+        if (NetSyncElement is null)
+        {
+            Diagnostics.LogError("The level object '{0}' has no networked identity: its template must give it one, or no Dust change reaches any peer.", SceneObject.Name);
+        }
+    }
+
+    private void SendDoAddDust(float dustAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent) =>
+        NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_DoAddDust, dustAmount, displayFeedback, triggerDungeonFIDSChangedEvent);
+
+    private void RPC_DoAddDust(float dustAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
+    {
+        if (!float.IsFinite(dustAmount))
+        {
+            var sender = (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.CurrentRpcSender ?? 0;
+            HostLog.Warning($"A remote call {SingletonRPC.Dungeon_DoAddDust} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: its amount is not a finite number.");
+            return;
+        }
+
+        DoAddDust(dustAmount, displayFeedback, triggerDungeonFIDSChangedEvent);
+    }
+
+    // The call only keeps a message flowing from each peer to the others.
+    private void RPC_HeartBeat()
+    {
+    }
+
+    private void UpdateHeartbeat()
+    {
+        if (HostPlayerID == 0 || !IsStarted)
+        {
+            return;
+        }
+
+        var now = Clock.RealTimeSinceStartup;
+        if (now > _nextHeartbeatTime)
+        {
+            NetSyncElement?.SendUnreliableRPCToOthers(SingletonRPC.Dungeon_HeartBeat);
+            _nextHeartbeatTime = now + MpHeartbeatPeriod;
+        }
+    }
+}

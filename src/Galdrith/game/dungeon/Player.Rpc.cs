@@ -1,0 +1,117 @@
+using System.Globalization;
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The player's remote calls as every peer carries them out: the stock changes and the three floor start-up announcements.</summary>
+/// <remarks>Main thread, when a call arrives or runs locally inside its send.</remarks>
+public partial class Player
+{
+    /// <summary>Registers the player's calls with their sender rules; harmless when done already.</summary>
+    /// <remarks>
+    /// Any member may change a stock (a gain from another member is a transfer), but only the owner or the server may
+    /// lower it; only the owner announces its own floor steps.
+    /// </remarks>
+    public static void RegisterRemoteCalls()
+    {
+        RpcHandlers.Register<Player>(UniqueIDRPC.Player_DoAddFood, RpcSender.Member);
+        RpcHandlers.Register<Player>(UniqueIDRPC.Player_DoAddIndustry, RpcSender.Member);
+        RpcHandlers.Register<Player>(UniqueIDRPC.Player_DoAddScience, RpcSender.Member);
+        RpcHandlers.Register<Player>(UniqueIDRPC.Player_DungeonCreated, RpcSender.Owner);
+        RpcHandlers.Register<Player>(UniqueIDRPC.Player_DungeonPreFilled, RpcSender.Owner);
+        RpcHandlers.Register<Player>(UniqueIDRPC.Player_DungeonFilled, RpcSender.Owner);
+    }
+
+    /// <summary>Tells every peer that this peer created the floor.</summary>
+    public void SendDungeonCreated() => NetSyncElement?.SendRPCToAll(UniqueIDRPC.Player_DungeonCreated);
+
+    /// <summary>Tells every peer that this peer pre-filled the floor.</summary>
+    public void SendDungeonPreFilled() => NetSyncElement?.SendRPCToAll(UniqueIDRPC.Player_DungeonPreFilled);
+
+    /// <summary>Tells every peer that this peer filled the floor.</summary>
+    public void SendDungeonFilled() => NetSyncElement?.SendRPCToAll(UniqueIDRPC.Player_DungeonFilled);
+
+    private void RPC_DoAddFood(float foodAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
+    {
+        if (AcceptsStockChange(UniqueIDRPC.Player_DoAddFood, foodAmount))
+        {
+            var own = IsOwnedByLocalPlayer;
+            FoodStock += foodAmount;
+            AfterStockChange(foodAmount, FIDS.Food, displayFeedback && own, triggerDungeonFIDSChangedEvent && own);
+            EventManager?.TriggerHeroListChangedEvent();
+            AfterGain(foodAmount, own);
+        }
+    }
+
+    private void RPC_DoAddIndustry(float industryAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
+    {
+        if (AcceptsStockChange(UniqueIDRPC.Player_DoAddIndustry, industryAmount))
+        {
+            var own = IsOwnedByLocalPlayer;
+            IndustryStock += industryAmount;
+            AfterStockChange(industryAmount, FIDS.Industry, displayFeedback && own, triggerDungeonFIDSChangedEvent && own);
+            AfterGain(industryAmount, own);
+        }
+    }
+
+    private void RPC_DoAddScience(float scienceAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
+    {
+        if (AcceptsStockChange(UniqueIDRPC.Player_DoAddScience, scienceAmount))
+        {
+            var own = IsOwnedByLocalPlayer;
+            ScienceStock += scienceAmount;
+            AfterStockChange(scienceAmount, FIDS.Science, displayFeedback && own, triggerDungeonFIDSChangedEvent && own);
+            AfterGain(scienceAmount, own);
+        }
+    }
+
+    private void RPC_DungeonCreated() => IsDungeonCreated = true;
+
+    private void RPC_DungeonPreFilled() => IsDungeonPreFilled = true;
+
+    private void RPC_DungeonFilled() => IsDungeonFilled = true;
+
+    // A stock must never become a non-number, and only the owner or the server may take from it.
+    private bool AcceptsStockChange(UniqueIDRPC call, float amount)
+    {
+        var sender = NetManager?.CurrentRpcSender ?? _playerID;
+        if (!float.IsFinite(amount))
+        {
+            Drop(call, sender, "its amount is not a finite number");
+            return false;
+        }
+
+        if (amount < 0f && sender != _playerID && sender != NetManager?.GetServerPlayerID())
+        {
+            Drop(call, sender, "only the owner or the server may lower a stock");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static void Drop(UniqueIDRPC call, ulong sender, string reason) =>
+        HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason}.");
+
+    private void AfterStockChange(float amount, FIDS type, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
+    {
+        if (displayFeedback)
+        {
+            SingletonManager.Get<MainGameScreen>()?.AddFIDSFeedback(amount, type);
+        }
+
+        if (triggerDungeonFIDSChangedEvent)
+        {
+            EventManager?.TriggerDungeonFIDSChangedEvent();
+        }
+    }
+
+    private void AfterGain(float amount, bool own)
+    {
+        if (amount > 0f && own)
+        {
+            SingletonManager.Get<AchievementManagerVASK>()?.SetStatisticValue(StatisticName.FIS_STOCK, MathF.Floor(FoodStock + IndustryStock + ScienceStock), false);
+        }
+    }
+}

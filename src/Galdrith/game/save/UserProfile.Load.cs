@@ -1,0 +1,159 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+public static partial class UserProfile
+{
+    /// <summary>Loads the profile: the cloud copy when one has arrived and has more play time, else the file; then the heroes and initial unlocks.</summary>
+    /// <remarks>
+    /// A file that cannot be used is kept as a copy before a fresh profile is written: undecipherable as its path +
+    /// ".decrypt.ko", not a profile document as + ".parse.ko", too old as + ".serial.ko", never over an earlier copy.
+    /// The log names the file, the reason and the copy; the player is told through the requester.
+    /// </remarks>
+    public static void Load()
+    {
+        var state = State;
+        if (state.IsLoading)
+        {
+            return;
+        }
+
+        state.IsLoading = true;
+        try
+        {
+            var fromCloud = TryTakeCloudCopy(state);
+            var toSave = !fromCloud && LoadFile(state);
+            toSave |= AddMissingHeroes(state.Data);
+            if (toSave)
+            {
+                SaveToFile();
+            }
+
+            if (fromCloud)
+            {
+                SingletonManager.Get<MainMenuPanel>()?.RefreshContent();
+            }
+        }
+        finally
+        {
+            state.IsLoading = false;
+            state.FirstLoadFinished = true;
+        }
+    }
+
+    // A copy read from the cloud replaces the profile only when it has more play time than the one held before the
+    // unload, or when there is no local file; the replacement is written at once.
+    private static bool TryTakeCloudCopy(ProfileState state)
+    {
+        if (!GPGSManager.DataReadFromCloud || !state.FirstLoadFinished)
+        {
+            return false;
+        }
+
+        GPGSManager.DataReadFromCloud = false;
+        var outcome = DataFileManager.Deserialize<UserProfileData>(GPGSManager.ReadCloudSavedGame(), MinSerial, out var cloud);
+        if (outcome.Status != SaveReadStatus.Read)
+        {
+            HostLog.Warning($"The cloud copy of the user profile is ignored: {outcome.Reason}");
+            return false;
+        }
+
+        var previous = state.PreviousLocalData;
+        if (previous is not null && (!UserProfileFileExists() || cloud!.PlayTime > previous.PlayTime))
+        {
+            HostLog.Info("Replacing local UserProfile with the Cloud one");
+            state.Data = cloud!;
+            state.LastTimeSaved = GameSeconds;
+            SaveToFile();
+            SingletonManager.Get<AchievementManagerVASK>()?.Reload();
+            return true;
+        }
+
+        HostLog.Info("Keeping local UserProfile (it has more playtime)");
+        if (previous is not null)
+        {
+            state.Data = previous;
+        }
+
+        return false;
+    }
+
+    // Returns whether the profile held afterwards is to be written.
+    private static bool LoadFile(ProfileState state)
+    {
+        var path = GetFilePath();
+        state.KeepFileReason = null;
+        if (!IsValidUser)
+        {
+            state.Data = new UserProfileData();
+            return false;
+        }
+
+        VirivediRarodavod.IO.FileReplacement.RemoveLeftover(path);
+        var outcome = DataFileManager.ReadDataFromFile<UserProfileData>(path, MinSerial, out var read);
+        switch (outcome.Status)
+        {
+            case SaveReadStatus.Read:
+                state.Data = read!;
+                return false;
+            case SaveReadStatus.Missing:
+                state.Data = new UserProfileData();
+                return true;
+            case SaveReadStatus.NotParsed:
+                outcome = DataFileManager.MoveAside(path, ".parse.ko", outcome.Status, outcome.Reason!) with { Line = outcome.Line, Column = outcome.Column };
+                break;
+            case SaveReadStatus.TooOld:
+                outcome = DataFileManager.MoveAside(path, ".serial.ko", outcome.Status, outcome.Reason!);
+                break;
+            case SaveReadStatus.Undecipherable:
+                break;
+            default:
+                // Unreadable now, or no cipher: the file is left as it is and nothing replaces it in this game.
+                state.Data = new UserProfileData();
+                state.KeepFileReason = $"the file could not be read ({outcome.Reason}) and is kept as it is";
+                DataErrorLog.Error(path, 0, 0, $"the user profile could not be read: {outcome.Reason}; it is left as it is and the game keeps its profile in memory only");
+                return false;
+        }
+
+        state.Data = new UserProfileData();
+        if (outcome.MovedTo is null)
+        {
+            state.KeepFileReason = "the unreadable file could not be kept as a copy";
+            DataErrorLog.Error(path, outcome.Line, outcome.Column, $"the user profile is unreadable: {outcome.Reason}; the game keeps its profile in memory only");
+            return false;
+        }
+
+        DataErrorLog.Error(path, outcome.Line, outcome.Column, $"the user profile is unreadable: {outcome.Reason}; it is kept as {outcome.MovedTo} and a new profile is written");
+        SingletonManager.Get<RequesterPanel>()?.Display("%UserProfileResetMessage", null, RequesterPanel.ButtonsMode.OK, "%RequesterPanelTitle", -1f);
+        return true;
+    }
+
+    // One entry per hero of the database, and the initially unlocked heroes unlocked; true when something changed.
+    private static bool AddMissingHeroes(UserProfileData data)
+    {
+        var changed = false;
+        foreach (var hero in Databases.GetDatabase<HeroConfig>(false)?.GetValues() ?? [])
+        {
+            string name = hero.Name;
+            if (!data.HeroesGameStats.Exists(entry => entry.ConfigName == name))
+            {
+                data.HeroesGameStats.Add(new HeroGameStatsData { ConfigName = name, Status = HeroStatus.Unknown });
+                changed = true;
+            }
+        }
+
+        var unlocked = Databases.GetDatabase<GameConfig>(false)?.GetValues().FirstOrDefault()?.InitUnlockedHeroes ?? [];
+        foreach (var name in unlocked)
+        {
+            var index = data.HeroesGameStats.FindIndex(entry => entry.ConfigName == name);
+            if (index >= 0 && data.HeroesGameStats[index].Status != HeroStatus.Unlocked)
+            {
+                data.HeroesGameStats[index] = data.HeroesGameStats[index] with { Status = HeroStatus.Unlocked };
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+}

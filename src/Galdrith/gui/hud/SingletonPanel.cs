@@ -1,0 +1,55 @@
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>A game panel that the rules find through the singleton registry by its own class.</summary>
+/// <remarks>
+/// Main thread. The base of the panels that stand in for the HUD and the in-game panels until they are built: while it
+/// lives the panel is the scene singleton of its class, and it keeps what it was last asked, for a look at it.
+/// </remarks>
+public abstract class SingletonPanel : GuiPanel
+{
+    /// <summary>The parameters of the last show; none before it.</summary>
+    public object[]? LastShowParameters { get; private set; }
+
+    /// <summary>Whether the last hide was asked to be instant.</summary>
+    public bool LastHideWasInstant { get; private set; }
+
+    /// <summary>How many times the content was refreshed.</summary>
+    public int RefreshCount { get; private set; }
+
+    /// <summary>Shows the panel and keeps its parameters.</summary>
+    public override void Show(params object[] parameters)
+    {
+        LastShowParameters = parameters;
+        base.Show(parameters);
+    }
+
+    /// <summary>Hides the panel and keeps whether it was instant.</summary>
+    public override void Hide(bool instant)
+    {
+        LastHideWasInstant = instant;
+        base.Hide(instant);
+    }
+
+    /// <summary>Counts the refresh.</summary>
+    public override void RefreshContent()
+    {
+        RefreshCount++;
+        base.RefreshContent();
+    }
+
+    /// <summary>Registers the panel as the scene singleton of its class.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        SingletonManager.RegisterInstance(this, GetType());
+    }
+
+    /// <summary>Forgets the panel's singleton entry.</summary>
+    protected override void OnDestroy()
+    {
+        SingletonManager.UnregisterInstance(this, GetType(), true);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,23 @@
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The game's input service: the control scheme in use and the locks on the player's interactions.</summary>
+/// <remarks>Main thread. Only the members the level object and the game flow call exist so far; the input subsystem adds the rest.</remarks>
+public interface IInputService : IService
+{
+    /// <summary>Raised before the control scheme changes, with the new scheme.</summary>
+    event ControlSchemeChangedEventHandler? OnEarlyChangeControlScheme;
+
+    /// <summary>Raised after the control scheme changed, with the new scheme.</summary>
+    event ControlSchemeChangedEventHandler? OnLateChangeControlScheme;
+
+    /// <summary>The scheme the player plays with.</summary>
+    ControlScheme CurrentControlScheme { get; }
+
+    /// <summary>Whether the game runs on a mobile device.</summary>
+    bool IsMobile { get; }
+
+    /// <summary>Releases the lock on the player's interactions taken for <paramref name="reason"/>.</summary>
+    void UnlockInteractivity(InteractivityLockReason reason);
+}

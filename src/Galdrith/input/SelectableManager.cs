@@ -1,0 +1,52 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>What controller navigation moves between.</summary>
+public enum SelectionCategory
+{
+    /// <summary>Rooms, to move heroes to.</summary>
+    RoomForMove = 0,
+
+    /// <summary>The entries of the build menu.</summary>
+    BuildMenu = 2,
+
+    /// <summary>Modules.</summary>
+    Module = 3,
+
+    /// <summary>Rooms, to build in.</summary>
+    RoomForBuild = 4,
+}
+
+/// <summary>Controller navigation: the category of selectables the controller moves between.</summary>
+/// <remarks>Main thread; a scene singleton while it lives. A stand-in until the input subsystem: it keeps the category and selects nothing.</remarks>
+public class SelectableManager : Component
+{
+    /// <summary>The category the controller moves between.</summary>
+    public SelectionCategory CurrentCategory { get; private set; }
+
+    /// <summary>The sub-category of <see cref="CurrentCategory"/>.</summary>
+    public int CurrentSubCategoryId { get; private set; }
+
+    /// <summary>Switches the category.</summary>
+    public void SetCategory(SelectionCategory category, int newSubCategoryId = 0, bool overrideHigherLevelCategory = false)
+    {
+        CurrentCategory = category;
+        CurrentSubCategoryId = newSubCategoryId;
+    }
+
+    /// <summary>Registers the manager as the singleton of its class.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        SingletonManager.RegisterInstance(this, typeof(SelectableManager));
+    }
+
+    /// <summary>Forgets the singleton entry.</summary>
+    protected override void OnDestroy()
+    {
+        SingletonManager.UnregisterInstance(this, typeof(SelectableManager), true);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Galdrith.Engine;
+using VirivediRarodavod.Messaging;
+
+namespace VirivediRarodavod.Game;
+
+/// <summary>Base of the game client's states: each announces itself to the server when it begins.</summary>
+/// <remarks>Main thread, inside the client's update. The announcement is how the server learns where each client stands.</remarks>
+public abstract class GameClientState : GameState
+{
+    /// <summary>A state of <paramref name="gameClient"/>.</summary>
+    protected GameClientState(GameClient gameClient)
+    {
+        ArgumentNullException.ThrowIfNull(gameClient);
+        GameClient = gameClient;
+    }
+
+    /// <summary>Whether orders may be sent while this state is current; false in every state of the game.</summary>
+    public bool CanSendOrder { get; protected set; }
+
+    /// <summary>The owning client.</summary>
+    public GameClient GameClient { get; }
+
+    /// <summary>Sends the server a message naming this state's class, before the state's own work.</summary>
+    public override void Begin(params object[] parameters)
+    {
+        base.Begin(parameters);
+        GameClient.SendMessageToServer(new GameClientStateMessage(WireClassName.Of(GetType())));
+    }
+
+    /// <summary>The floor start-up of the client's game; none without a game or without one registered in it.</summary>
+    protected IFloorStartup? FloorStartup() => (GameClient.Game ?? GameClient.GameService?.Game as Game)?.GetService<IFloorStartup>();
+
+    /// <summary>Logs that the client met a connection state this state does not expect, once until the state begins again.</summary>
+    protected void ReportUnexpected(ref bool reported)
+    {
+        if (!reported)
+        {
+            reported = true;
+            HostLog.Error($"{GetType().Name}: the connection state {GameClient.GameClientConnectionState} is not expected here; the client waits.");
+        }
+    }
+}
+
+/// <summary>Base of the client states that run one floor step, then announce it done.</summary>
+/// <remarks>
+/// Main thread. The step's routine is advanced once per frame; its first step runs in the state's first run. Without a
+/// floor start-up in the game, the state logs one error naming itself and waits.
+/// </remarks>
+public abstract class GameClientFloorStepState : GameClientState
+{
+    private Coroutine? _routine;
+    private bool _missingReported;
+
+    /// <summary>A floor-step state of <paramref name="gameClient"/>.</summary>
+    protected GameClientFloorStepState(GameClient gameClient)
+        : base(gameClient)
+    {
+    }
+
+    /// <summary>The client state posted once the step is done.</summary>
+    protected abstract Type Done { get; }
+
+    /// <inheritdoc/>
+    public override void Begin(params object[] parameters)
+    {
+        base.Begin(parameters);
+        _missingReported = false;
+        _routine = new Coroutine(RunStep());
+    }
+
+    /// <inheritdoc/>
+    public override void Run()
+    {
+        base.Run();
+        if (_routine is null)
+        {
+            return;
+        }
+
+        _routine.Run();
+        if (_routine.IsFinished)
+        {
+            _routine = null;
+            GameClient.PostStateChange(Done);
+        }
+    }
+
+    /// <inheritdoc/>
+    public override void End(bool abort)
+    {
+        base.End(abort);
+        _routine = null;
+    }
+
+    /// <summary>The floor start-up's routine of this step.</summary>
+    protected abstract IEnumerator Step(IFloorStartup floorStartup);
+
+    private IEnumerator RunStep()
+    {
+        IFloorStartup? floorStartup;
+        while ((floorStartup = FloorStartup()) is null)
+        {
+            if (!_missingReported)
+            {
+                _missingReported = true;
+                HostLog.Error($"{GetType().Name}: the game has no floor start-up; the client waits.");
+            }
+
+            yield return null;
+        }
+
+        yield return Step(floorStartup);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Reflection;
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The one table of remote-call handlers, keyed by call id: per call, the handling class, its handler and who may make the call.</summary>
+/// <remarks>
+/// Main thread; kept per peer. Each handler class registers its calls when the game starts. The dispatch only ever indexes
+/// this table with the call id it read: no text of a message is looked up as a type or a method.
+/// Rules of calls whose classes come later: <c>Player_DungeonCreated</c>, <c>Player_DungeonPreFilled</c> and
+/// <c>Player_DungeonFilled</c> are <see cref="RpcSender.Owner"/>; <c>Dungeon_InstantiateGameStartHero</c> is
+/// <see cref="RpcSender.Member"/> with its owner argument (0) bound; <c>Dungeon_HeartBeat</c> is <see cref="RpcSender.Member"/>.
+/// </remarks>
+public static class RpcHandlers
+{
+    /// <summary>The prefix of every handler's method name.</summary>
+    public const string HandlerPrefix = "RPC_";
+
+    private const BindingFlags HandlerMethods = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    /// <summary>Registers <typeparamref name="T"/> as the handler class of <paramref name="call"/>, with its sender rule.</summary>
+    /// <param name="call">The call; its name before "_" must be the class's simple name.</param>
+    /// <param name="rule">Who may make the call.</param>
+    /// <param name="actingPlayerArgument">The index among the handler's arguments of the acting player's id (a ulong); -1 for none.</param>
+    /// <exception cref="ArgumentException">The name does not match the class, the class has no single fitting handler, or the acting-player index is wrong.</exception>
+    /// <exception cref="InvalidOperationException">Another class, or another rule, holds the call already.</exception>
+    public static void Register<T>(UniqueIDRPC call, RpcSender rule, int actingPlayerArgument = -1)
+        where T : Component => Add(RPCProxyName.UniqueID_RPC, (int)call, call.ToString(), typeof(T), rule, actingPlayerArgument, true);
+
+    /// <summary>Registers <typeparamref name="T"/> as the handler class of the singleton call <paramref name="call"/>, with its sender rule.</summary>
+    /// <inheritdoc cref="Register{T}(UniqueIDRPC, RpcSender, int)"/>
+    public static void Register<T>(SingletonRPC call, RpcSender rule, int actingPlayerArgument = -1)
+        where T : Component => Add(RPCProxyName.Singleton_RPC, (int)call, call.ToString(), typeof(T), rule, actingPlayerArgument, true);
+
+    /// <summary>Registers <typeparamref name="T"/> as the target class of the AI-target call <paramref name="call"/>; its handler is "RPC_" + the value's name.</summary>
+    /// <inheritdoc cref="Register{T}(UniqueIDRPC, RpcSender, int)"/>
+    public static void Register<T>(AITargetRPC call, RpcSender rule, int actingPlayerArgument = -1)
+        where T : AITarget => Add(RPCProxyName.AITarget_RPC, (int)call, call.ToString(), typeof(T), rule, actingPlayerArgument, false);
+
+    /// <summary>The handler of a call id, or none when the id has no registered handler.</summary>
+    internal static RpcHandler? Find(RPCProxyName proxy, int callId)
+    {
+        var entries = Table.Of(proxy);
+        return entries is not null && (uint)callId < (uint)entries.Length ? entries[callId] : null;
+    }
+
+    private static RpcHandlerTable Table => Peer.Current.Get<RpcHandlerTable>();
+
+    private static void Add(RPCProxyName proxy, int callId, string callName, Type handlerClass, RpcSender rule, int actingPlayerArgument, bool namedByClass)
+    {
+        var entries = Table.Of(proxy)!;
+        if ((uint)callId >= (uint)entries.Length)
+        {
+            throw new ArgumentException($"'{callName}' is not a call that can be handled.", nameof(callId));
+        }
+
+        var existing = entries[callId];
+        if (existing is not null)
+        {
+            if (existing.Class != handlerClass)
+            {
+                throw new InvalidOperationException($"The call '{callName}' is handled by {existing.Class.FullName} already; {handlerClass.FullName} cannot take it.");
+            }
+
+            if (existing.Rule != rule || existing.ActingPlayerArgument != actingPlayerArgument)
+            {
+                throw new InvalidOperationException($"The call '{callName}' is registered with the rule {existing.Rule} already; it cannot take the rule {rule} as well.");
+            }
+
+            return;
+        }
+
+        string method;
+        if (namedByClass)
+        {
+            var separator = callName.IndexOf('_', StringComparison.Ordinal);
+            if (separator <= 0 || !string.Equals(callName[..separator], handlerClass.Name, StringComparison.Ordinal))
+            {
+                throw new ArgumentException($"The call '{callName}' is not one of class {handlerClass.Name}: its name must begin with '{handlerClass.Name}_'.", nameof(handlerClass));
+            }
+
+            method = HandlerPrefix + callName[(separator + 1)..];
+        }
+        else
+        {
+            method = HandlerPrefix + callName;
+        }
+
+        entries[callId] = new RpcHandler(proxy, callName, handlerClass, FindHandler(handlerClass, method), rule, actingPlayerArgument);
+    }
+
+    private static MethodInfo FindHandler(Type handlerClass, string name)
+    {
+        // Non-public instance methods include the protected and internal ones inherited from base classes, not their private ones.
+        var found = Array.FindAll(handlerClass.GetMethods(HandlerMethods), m => string.Equals(m.Name, name, StringComparison.Ordinal));
+        if (found.Length != 1)
+        {
+            throw new ArgumentException(found.Length == 0
+                ? $"{handlerClass.FullName} has no non-public instance method '{name}'."
+                : $"{handlerClass.FullName} has {found.Length} methods '{name}'; a handler cannot be overloaded.", nameof(handlerClass));
+        }
+
+        var handler = found[0];
+        if (handler.ContainsGenericParameters || Array.Exists(handler.GetParameters(), p => p.ParameterType.IsByRef))
+        {
+            throw new ArgumentException($"The handler '{name}' of {handlerClass.FullName} cannot take generic, ref or out parameters.", nameof(handlerClass));
+        }
+
+        return handler;
+    }
+}
+
+/// <summary>One registered call: its handling class and method, the handler's parameter types and the sender rule.</summary>
+/// <remarks>Immutable once registered.</remarks>
+internal sealed class RpcHandler
+{
+    public RpcHandler(RPCProxyName proxy, string callName, Type handlerClass, MethodInfo method, RpcSender rule, int actingPlayerArgument)
+    {
+        Proxy = proxy;
+        CallName = callName;
+        Class = handlerClass;
+        Method = method;
+        ParameterTypes = Array.ConvertAll(method.GetParameters(), p => p.ParameterType);
+        Rule = rule;
+        if (actingPlayerArgument != -1
+            && ((uint)actingPlayerArgument >= (uint)ParameterTypes.Length || ParameterTypes[actingPlayerArgument] != typeof(ulong)))
+        {
+            throw new ArgumentException($"The handler of '{callName}' has no ulong argument {actingPlayerArgument} to name its acting player.", nameof(actingPlayerArgument));
+        }
+
+        ActingPlayerArgument = actingPlayerArgument;
+    }
+
+    public RPCProxyName Proxy { get; }
+
+    public string CallName { get; }
+
+    public Type Class { get; }
+
+    public MethodInfo Method { get; }
+
+    public Type[] ParameterTypes { get; }
+
+    public RpcSender Rule { get; }
+
+    public int ActingPlayerArgument { get; }
+
+    /// <summary>Runs the handler on <paramref name="target"/>; the handler's own exception comes out unwrapped.</summary>
+    public void Invoke(Component target, object?[] arguments) =>
+        Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+}
+
+/// <summary>One peer's handler table: one slot per call id of each proxy.</summary>
+internal sealed class RpcHandlerTable
+{
+    private readonly RpcHandler?[] _uniqueID = new RpcHandler?[Enum.GetValues<UniqueIDRPC>().Length - 1];
+    private readonly RpcHandler?[] _singleton = new RpcHandler?[Enum.GetValues<SingletonRPC>().Length - 1];
+    private readonly RpcHandler?[] _aiTarget = new RpcHandler?[Enum.GetValues<AITargetRPC>().Length - 1];
+
+    public RpcHandler?[]? Of(RPCProxyName proxy) => proxy switch
+    {
+        RPCProxyName.UniqueID_RPC => _uniqueID,
+        RPCProxyName.Singleton_RPC => _singleton,
+        RPCProxyName.AITarget_RPC => _aiTarget,
+        _ => null,
+    };
+}

@@ -1,0 +1,126 @@
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
+using VirivediRarodavod.Game;
+using VirivediRarodavod.Gui;
+using VirivediRarodavod.Session;
+
+namespace Galdrith;
+
+/// <summary>The lobby's notes in the chat, its sounds, and the session's errors.</summary>
+public partial class Session
+{
+    /// <summary>The prefix of the session's notes in the local chat.</summary>
+    public const string NotePrefix = "s:/";
+
+    /// <summary>Shows a session note here only: "s:/" and <paramref name="text"/>.</summary>
+    public void WriteNote(string text) => SendLocalChatMessage(NotePrefix + text);
+
+    /// <inheritdoc/>
+    /// <remarks>
+    /// The text is localised. With the floor on screen and no return forced, the player is asked whether to go back to the
+    /// main menu; otherwise the game goes back at once and the message is shown. Level and code change nothing.
+    /// </remarks>
+    public override void OnError(ErrorLevel errorLevel, string text, int errorCode, bool forceMainMenuReturn)
+    {
+        var message = Localize(text);
+        var title = Localize("%NetworkErrorTitle");
+        var displayed = (Services.GetService<IGameService>()?.Game as VirivediRarodavod.Game.Game)?.GetService<IFloorStartup>()?.IsDisplayed == true;
+        if (displayed && !forceMainMenuReturn)
+        {
+            SessionScreens.AskYesNo(message + "\n" + Localize("%NetworkError_BackToMainMenuConfirm"), title, yes =>
+            {
+                if (yes)
+                {
+                    GameClientState_DisconnectedFromServer.GoBackToMainMenu();
+                }
+            });
+            return;
+        }
+
+        GameClientState_DisconnectedFromServer.GoBackToMainMenu();
+        SessionScreens.ShowMessage(message, title, null);
+    }
+
+    /// <summary>Raises the owner change, notes it, and stops a countdown the old owner started.</summary>
+    protected override void OnLobbyOwnerChange(LobbyOwnerChangeEventArgs e)
+    {
+        base.OnLobbyOwnerChange(e);
+        if (Services.GetService<ILocalizationService>() is not null)
+        {
+            WriteNote(Localize("%LobbyOwnerChange+"));
+        }
+
+        SetLobbyData(Key(LobbyDataIsLobbyReady), new LobbyReadyState(false, 0).ToString());
+        SetLobbyData(Key(LobbyDataIsGameLaunching), false);
+    }
+
+    /// <summary>Raises the membership change; for this lobby, plays its sound, tells the leave watch of a member who left, and notes it in the chat.</summary>
+    protected override void OnLobbyChatUpdate(LobbyChatUpdateEventArgs e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        base.OnLobbyChatUpdate(e);
+        if (e.SteamIDLobby != SteamIDLobby)
+        {
+            return;
+        }
+
+        var change = e.ChatMemberStateChange;
+        string name;
+        if (change.HasFlag(LobbyChatUpdateStateChange.Entered))
+        {
+            Play("Master/GUI/Lobby/EnterLobby");
+            name = "Entered";
+        }
+        else if (change.HasFlag(LobbyChatUpdateStateChange.Left))
+        {
+            Play("Master/GUI/Lobby/QuitLobby");
+            RaisePlayerLeft(e.SteamIDUserChanged);
+            name = "Left";
+        }
+        else if (change.HasFlag(LobbyChatUpdateStateChange.Disconnected))
+        {
+            Play("Master/GUI/Lobby/QuitLobby");
+            name = "Disconnected";
+        }
+        else if (change.HasFlag(LobbyChatUpdateStateChange.Kicked))
+        {
+            Play("Master/GUI/Lobby/QuitLobby");
+            name = "Kicked";
+        }
+        else
+        {
+            return;
+        }
+
+        if (Services.GetService<ILocalizationService>() is null)
+        {
+            return;
+        }
+
+        var user = e.SteamIDUserChanged.UInt64AccountID;
+        var key = "%LobbyChat" + name + (user == UserID ? "+" : string.Empty);
+        var note = Localize(key).Replace("$Player", SessionText.PlainName(GetPlayerName(user)), StringComparison.Ordinal);
+        if (note.Length > 0)
+        {
+            WriteChatNote(note);
+        }
+    }
+
+    /// <summary>The text of <paramref name="key"/> through the GUI's localiser; the key itself without one.</summary>
+    protected static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
+
+    private static void Play(string eventName) => Services.GetService<IAudioEventService>()?.Play2DEvent(new StaticString(eventName));
+
+    // Membership notes are the chat's own local notes; without a chat they stay session notes.
+    private void WriteChatNote(string note)
+    {
+        if (SingletonManager.Get<ChatManager>() is { } chat)
+        {
+            chat.WriteLocalMessage(note);
+        }
+        else
+        {
+            WriteNote(note);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The cloud slot of the user profile: one saved game holding the profile's text.</summary>
+/// <remarks>
+/// Main thread; one slot per peer. The desktop has no cloud: nothing is read from one, so <see cref="DataReadFromCloud"/>
+/// stays false, and a written copy is only kept in memory. A platform with a cloud (and tests) hands a read copy to
+/// <see cref="OnCloudSavedGameRead"/>, which the next access to the profile consumes.
+/// </remarks>
+public static class GPGSManager
+{
+    /// <summary>The cloud saved game's name for the profile.</summary>
+    public static string SavedUserProfileFilename => "UserProfile";
+
+    /// <summary>Whether a cloud copy of the profile has been read and not yet consumed by a profile load.</summary>
+    public static bool DataReadFromCloud
+    {
+        get => State.DataReadFromCloud;
+        set => State.DataReadFromCloud = value;
+    }
+
+    private static CloudState State => Peer.Current.Get<CloudState>();
+
+    /// <summary>The cached text of the cloud copy; empty when there is none.</summary>
+    public static string ReadCloudSavedGame() => State.Text ?? string.Empty;
+
+    /// <summary>Keeps <paramref name="save"/> as the cached copy of the cloud saved game <paramref name="filename"/>; without a cloud nothing is committed.</summary>
+    public static void WriteCloudSavedGame(string? save, string filename)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filename);
+        var state = State;
+        state.Text = save ?? string.Empty;
+        state.LastFilename = filename;
+    }
+
+    /// <summary>Takes a copy read from the cloud: it is cached and <see cref="DataReadFromCloud"/> is set.</summary>
+    public static void OnCloudSavedGameRead(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var state = State;
+        state.Text = text;
+        state.DataReadFromCloud = true;
+    }
+
+    /// <summary>The name of the saved game last written, or none.</summary>
+    public static string? LastWrittenFilename => State.LastFilename;
+
+    /// <summary>One peer's cloud slot.</summary>
+    private sealed class CloudState
+    {
+        public bool DataReadFromCloud { get; set; }
+
+        public string? Text { get; set; }
+
+        public string? LastFilename { get; set; }
+    }
+}
