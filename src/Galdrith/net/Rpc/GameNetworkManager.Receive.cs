@@ -55,11 +55,12 @@ public partial class GameNetworkManager
         Dispatch(proxy, envelope, GetLocalPlayerID(), received: false);
     }
 
+    // The dispatcher's own stack says nothing about another peer's call, and taking it would let a flood of bad calls stall the frame.
     private static void Drop(ulong sender, string call, string reason) =>
-        HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason.TrimEnd('.')}.");
+        HostLog.Write(LogLevel.Warning, $"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason.TrimEnd('.')}.", string.Empty);
 
     private static void Refuse(ulong sender, RpcHandler handler, string reason) =>
-        HostLog.Warning($"A remote call {handler.CallName} from player {sender.ToString(CultureInfo.InvariantCulture)} was refused: {reason.TrimEnd('.')}.");
+        HostLog.Write(LogLevel.Warning, $"A remote call {handler.CallName} from player {sender.ToString(CultureInfo.InvariantCulture)} was refused: {reason.TrimEnd('.')}.", string.Empty);
 
     private void Dispatch(RPCProxyName proxy, object?[] envelope, ulong sender, bool received)
     {
