@@ -118,6 +118,8 @@ public partial class Dungeon
             DustStock = max;
         }
 
+        UnpowerRoomsForDustLoss(dustAmount);
+
         if (triggerDungeonFIDSChangedEvent)
         {
             _gameEventManager?.TriggerDungeonFIDSChangedEvent();

@@ -167,6 +167,7 @@ public static class GameSimulationRelease
     {
         SimComponent.ClearSimComponentsByName();
         SimComponent.ClearTemporarySimDescriptors();
+        Door.ResetClassWide();
         UniqueIDManager.ResetIDs();
     }
 }

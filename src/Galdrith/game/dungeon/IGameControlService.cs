@@ -11,4 +11,16 @@ public interface IGameControlService : IService
 
     /// <summary>Looks the lobby up and joins it when it may be joined; <paramref name="checkLobbyType"/> refuses a private lobby.</summary>
     void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType);
+
+    /// <summary>Whether a left click on a room toggles its power.</summary>
+    bool RoomPowerMode { get; }
+
+    /// <summary>Whether the player is placing a module.</summary>
+    bool IsBuilding { get; }
+
+    /// <summary>Whether the player is destroying modules.</summary>
+    bool ModuleDestructionMode { get; }
+
+    /// <summary>The blueprint being placed; none outside building.</summary>
+    StaticString? ConstructionBPName { get; }
 }
