@@ -1,3 +1,4 @@
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Rooms;
@@ -121,17 +122,17 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
-    public void Powering_twice_adds_the_powered_descriptor_once()
+    public void Powering_twice_adds_the_powered_descriptor_once_and_sends_no_second_pulse()
     {
         Build("Chain", 25f, "S>A");
         var room = _floor["A"];
 
-        room.DoPower(LevelKitLocal, false, true, true, false);
-        room.RemoveSimDescriptor(SimulationProperties.SimDescRoomIsPowered, true);
-        room.DoPower(LevelKitLocal, false, true, true, false);
-        room.RemoveSimDescriptor(SimulationProperties.SimDescRoomIsPowered, true);
+        room.DoPower(LevelKitLocal, true, true, true, false);
+        var pulses = room.PowerVFXs.ToList();
+        room.DoPower(LevelKitLocal, true, true, true, false);
 
-        Assert.False(room.GetSimObj().Tags.Contains(SimulationProperties.SimDescRoomIsPowered));
+        Assert.Single(room.GetSimObj().GetDescriptorsFromType(new StaticString("RoomState")), d => d.Name == SimulationProperties.SimDescRoomIsPowered);
+        Assert.Equal(pulses, room.PowerVFXs);
         Assert.Single(_floor.Level.PoweredRooms);
     }
 
