@@ -21,12 +21,19 @@ public partial class Dungeon
     /// <summary>The Dust each Dust-powered room reserves.</summary>
     public float GetRoomPowerDustCost() => GetSimPropertyValue(SimulationProperties.RoomPowerDustCost);
 
-    /// <summary>Sends the change to every peer; nothing for an amount of 0.</summary>
+    /// <summary>Sends the change to every peer; nothing for an amount of 0, nor for one that is not a finite number.</summary>
     /// <remarks>Any peer may call it; the change itself is <see cref="DoAddDust"/>, run by each peer.</remarks>
     public void AddDust(float dustAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
     {
         if (dustAmount == 0f)
         {
+            return;
+        }
+
+        // No peer could carry such a change out, and the stock would stay a non-number for the rest of the floor.
+        if (!float.IsFinite(dustAmount))
+        {
+            Diagnostics.LogWarning("A Dust change of {0} is not a finite number; nothing is sent.", dustAmount);
             return;
         }
 

@@ -25,7 +25,9 @@ public partial class Dungeon : SimComponent
     private SelectableManager? _selectableManager;
     private GameConfig? _gameConfig;
     private DungeonGenerationParams _generationParams;
-    private IAudioEventInstance? _ambianceSfx;
+
+    /// <summary>The tileset's ambiance sound, playing while the floor is shown; none before.</summary>
+    internal IAudioEventInstance? AmbianceSfx { get; set; }
 
     /// <summary>The control that selects each hero group, by group index.</summary>
     public IReadOnlyDictionary<int, Control> SelectHeroControlByIndex => _selectHeroControlByIndex;
@@ -149,10 +151,10 @@ public partial class Dungeon : SimComponent
 
     private void GameEventManager_OnGameStopped(bool killAutoSave)
     {
-        if (_ambianceSfx is not null)
+        if (AmbianceSfx is not null)
         {
-            _audioEventManager?.StopEvent(_ambianceSfx, immediate: false, silent: false);
-            _ambianceSfx = null;
+            _audioEventManager?.StopEvent(AmbianceSfx, immediate: false, silent: false);
+            AmbianceSfx = null;
         }
     }
 }

@@ -32,39 +32,14 @@ public partial class Player
     /// <summary>Tells every peer that this peer filled the floor.</summary>
     public void SendDungeonFilled() => NetSyncElement?.SendRPCToAll(UniqueIDRPC.Player_DungeonFilled);
 
-    private void RPC_DoAddFood(float foodAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
-    {
-        if (AcceptsStockChange(UniqueIDRPC.Player_DoAddFood, foodAmount))
-        {
-            var own = IsOwnedByLocalPlayer;
-            FoodStock += foodAmount;
-            AfterStockChange(foodAmount, FIDS.Food, displayFeedback && own, triggerDungeonFIDSChangedEvent && own);
-            EventManager?.TriggerHeroListChangedEvent();
-            AfterGain(foodAmount, own);
-        }
-    }
+    private void RPC_DoAddFood(float foodAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent) =>
+        ApplyStockChange(UniqueIDRPC.Player_DoAddFood, FIDS.Food, foodAmount, displayFeedback, triggerDungeonFIDSChangedEvent);
 
-    private void RPC_DoAddIndustry(float industryAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
-    {
-        if (AcceptsStockChange(UniqueIDRPC.Player_DoAddIndustry, industryAmount))
-        {
-            var own = IsOwnedByLocalPlayer;
-            IndustryStock += industryAmount;
-            AfterStockChange(industryAmount, FIDS.Industry, displayFeedback && own, triggerDungeonFIDSChangedEvent && own);
-            AfterGain(industryAmount, own);
-        }
-    }
+    private void RPC_DoAddIndustry(float industryAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent) =>
+        ApplyStockChange(UniqueIDRPC.Player_DoAddIndustry, FIDS.Industry, industryAmount, displayFeedback, triggerDungeonFIDSChangedEvent);
 
-    private void RPC_DoAddScience(float scienceAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
-    {
-        if (AcceptsStockChange(UniqueIDRPC.Player_DoAddScience, scienceAmount))
-        {
-            var own = IsOwnedByLocalPlayer;
-            ScienceStock += scienceAmount;
-            AfterStockChange(scienceAmount, FIDS.Science, displayFeedback && own, triggerDungeonFIDSChangedEvent && own);
-            AfterGain(scienceAmount, own);
-        }
-    }
+    private void RPC_DoAddScience(float scienceAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent) =>
+        ApplyStockChange(UniqueIDRPC.Player_DoAddScience, FIDS.Science, scienceAmount, displayFeedback, triggerDungeonFIDSChangedEvent);
 
     private void RPC_DungeonCreated() => IsDungeonCreated = true;
 
@@ -94,21 +69,44 @@ public partial class Player
     private static void Drop(UniqueIDRPC call, ulong sender, string reason) =>
         HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason}.");
 
-    private void AfterStockChange(float amount, FIDS type, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
+    // Every peer keeps the stock; only the owner's peer shows the change, raises the event and counts the gain.
+    private void ApplyStockChange(UniqueIDRPC call, FIDS type, float amount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
     {
-        if (displayFeedback)
+        if (!AcceptsStockChange(call, amount))
+        {
+            return;
+        }
+
+        var own = IsOwnedByLocalPlayer;
+        switch (type)
+        {
+            case FIDS.Food:
+                FoodStock += amount;
+                break;
+            case FIDS.Industry:
+                IndustryStock += amount;
+                break;
+            default:
+                ScienceStock += amount;
+                break;
+        }
+
+        if (displayFeedback && own)
         {
             SingletonManager.Get<MainGameScreen>()?.AddFIDSFeedback(amount, type);
         }
 
-        if (triggerDungeonFIDSChangedEvent)
+        if (triggerDungeonFIDSChangedEvent && own)
         {
             EventManager?.TriggerDungeonFIDSChangedEvent();
         }
-    }
 
-    private void AfterGain(float amount, bool own)
-    {
+        // The hero list shows what healing and recruiting cost, so every peer refreshes it on any Food change.
+        if (type == FIDS.Food)
+        {
+            EventManager?.TriggerHeroListChangedEvent();
+        }
+
         if (amount > 0f && own)
         {
             SingletonManager.Get<AchievementManagerVASK>()?.SetStatisticValue(StatisticName.FIS_STOCK, MathF.Floor(FoodStock + IndustryStock + ScienceStock), false);

@@ -124,6 +124,12 @@ public partial class Player
             return;
         }
 
+        if (!float.IsFinite(amount))
+        {
+            Diagnostics.LogWarning("A change of {0} to {1} of {2} is not a finite number; nothing is sent.", amount, call, SceneObject.Name);
+            return;
+        }
+
         NetSyncElement?.SendRPCToAll(call, amount, displayFeedback, triggerDungeonFIDSChangedEvent);
     }
 }

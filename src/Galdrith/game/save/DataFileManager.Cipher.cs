@@ -10,6 +10,11 @@ public static partial class DataFileManager
     public static byte[]? Encrypt(string content)
     {
         ArgumentNullException.ThrowIfNull(content);
+        return Encrypt(UTF8Encoder.GetBytes(content));
+    }
+
+    private static byte[]? Encrypt(ReadOnlyMemory<byte> plain)
+    {
         if (!TryCreateCipher(out var cipher))
         {
             return null;
@@ -19,7 +24,7 @@ public static partial class DataFileManager
         {
             try
             {
-                return cipher!.Encrypt(UTF8Encoder.GetBytes(content));
+                return cipher!.Encrypt(plain.Span);
             }
             catch (CryptographicException e)
             {
@@ -32,10 +37,12 @@ public static partial class DataFileManager
     /// <summary>Whether the cipher settings were refused in this game; nothing is read or written then until the game restarts.</summary>
     public static bool IsCipherRefused => Peer.Current.Get<CipherState>().Refused;
 
-    private static bool EncryptAndWrite(string filePath, string content)
+    private static bool EncryptAndWrite(string filePath, string content) => EncryptAndWrite(filePath, UTF8Encoder.GetBytes(content));
+
+    private static bool EncryptAndWrite(string filePath, ReadOnlyMemory<byte> plain)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
-        if (Encrypt(content) is not { } bytes)
+        if (Encrypt(plain) is not { } bytes)
         {
             return false;
         }

@@ -26,7 +26,7 @@ public static partial class DataFileManager
         try
         {
             using var bytes = new MemoryStream(UTF8Encoder.GetBytes(serial), writable: false);
-            using var reader = XmlLimits.Create(bytes, XmlLimits.Settings(), MaxDocumentDepth, MaxDocumentBytes);
+            using var reader = XmlLimits.Create(bytes, XmlLimits.Settings(ignoreWhitespace: false), MaxDocumentDepth, MaxDocumentBytes);
             record = SaveXml.ReadDocument(reader, typeof(T));
         }
         catch (XmlException e)

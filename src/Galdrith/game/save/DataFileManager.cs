@@ -54,9 +54,16 @@ public static partial class DataFileManager
             return null;
         }
 
+        return SerializeToBytes(data) is { } bytes ? UTF8Encoder.GetString(bytes.Span) : null;
+    }
+
+    /// <summary>The UTF-8 bytes of <see cref="SerializeData{T}"/>'s document, starting with EF BB BF; none when it cannot be written.</summary>
+    /// <remarks>The file writer enciphers these bytes directly, without turning megabytes into text and back.</remarks>
+    internal static ReadOnlyMemory<byte>? SerializeToBytes(SerializableData data)
+    {
         try
         {
-            using var stream = new MemoryStream();
+            var stream = new MemoryStream(EstimateSize(data));
 
             // The writer is closed before the bytes are taken, so the document is never cut at the writer's buffer.
             using (var writer = System.Xml.XmlWriter.Create(stream, xmlWriterSettings))
@@ -64,7 +71,7 @@ public static partial class DataFileManager
                 SaveXml.WriteDocument(writer, data);
             }
 
-            return UTF8Encoder.GetString(stream.GetBuffer(), 0, (int)stream.Length);
+            return stream.GetBuffer().AsMemory(0, (int)stream.Length);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or XmlException)
         {
@@ -72,6 +79,11 @@ public static partial class DataFileManager
             return null;
         }
     }
+
+    // The profile is mostly its saved games' bytes, a third longer as Base64; starting near that size spares the
+    // stream its doublings and copies of megabytes.
+    private static int EstimateSize(SerializableData data) =>
+        data is UserProfileData profile ? (int)Math.Min(int.MaxValue / 2, 64 * 1024 + (profile.SaveInfos.Sum(info => (long)(info.Data?.Length ?? 0)) * 4 / 3)) : 16 * 1024;
 
     /// <summary>Reads a <typeparamref name="T"/> from the first element named after it in <paramref name="serial"/>.</summary>
     /// <returns>
@@ -113,6 +125,6 @@ public static partial class DataFileManager
         }
 
         data.Version = Application.Version;
-        return SerializeData(data) is { } text && EncryptAndWrite(filePath, text);
+        return SerializeToBytes(data) is { } bytes && EncryptAndWrite(filePath, bytes);
     }
 }

@@ -64,7 +64,7 @@ internal static partial class SaveXml
         {
             if (member.IsAttribute && reader.GetAttribute(member.Name) is { } text)
             {
-                member.Set(record, Convert(reader, member.Name, text, member.Type));
+                member.Set(record, ToScalar(reader, member.Name, text, member.Type));
             }
         }
 
@@ -123,7 +123,7 @@ internal static partial class SaveXml
     {
         var name = reader.LocalName;
         var (line, column) = Where(reader);
-        return Convert(name, line, column, reader.ReadElementContentAsString(), type);
+        return ToScalar(name, line, column, reader.ReadElementContentAsString(), type);
     }
 
     private static byte[] ReadBytes(XmlReader reader)
@@ -133,7 +133,7 @@ internal static partial class SaveXml
         var text = reader.ReadElementContentAsString();
         try
         {
-            return System.Convert.FromBase64String(text);
+            return Convert.FromBase64String(text);
         }
         catch (FormatException)
         {
@@ -141,13 +141,13 @@ internal static partial class SaveXml
         }
     }
 
-    private static object Convert(XmlReader reader, string attribute, string text, Type type)
+    private static object ToScalar(XmlReader reader, string attribute, string text, Type type)
     {
         var (line, column) = Where(reader);
-        return Convert(reader.LocalName + "@" + attribute, line, column, text, type);
+        return ToScalar(reader.LocalName + "@" + attribute, line, column, text, type);
     }
 
-    private static object Convert(string where, int line, int column, string text, Type type)
+    private static object ToScalar(string where, int line, int column, string text, Type type)
     {
         try
         {

@@ -14,7 +14,7 @@ internal static partial class SaveXml
         bool flag => flag ? "true" : "false",
         float single => FloatToText(single),
         double number => DoubleToText(number),
-        Enum member => Enum.GetName(member.GetType(), member) ?? throw new ArgumentException($"{member.GetType().Name} has no member of value {System.Convert.ToInt64(member, CultureInfo.InvariantCulture)}."),
+        Enum member => Enum.GetName(member.GetType(), member) ?? throw new ArgumentException($"{member.GetType().Name} has no member of value {Convert.ToInt64(member, CultureInfo.InvariantCulture)}."),
         IFormattable integer => integer.ToString(null, CultureInfo.InvariantCulture),
         _ => throw new ArgumentException($"{value.GetType().Name} is not a scalar of the save format."),
     };

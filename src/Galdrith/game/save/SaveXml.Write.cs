@@ -58,9 +58,10 @@ internal static partial class SaveXml
                 writer.WriteElementString(name, ScalarToText(value));
                 break;
             case Kind.Bytes:
-                var bytes = (byte[])value;
+                // Base64 holds no character that XML escapes, so the runtime's fast encoder writes it as it is; the
+                // saved games inside a profile are megabytes of it.
                 writer.WriteStartElement(name);
-                writer.WriteBase64(bytes, 0, bytes.Length);
+                WriteBase64(writer, (byte[])value);
                 writer.WriteEndElement();
                 break;
             case Kind.Collection:
@@ -85,6 +86,26 @@ internal static partial class SaveXml
                 WriteMembers(writer, shape, value);
                 writer.WriteEndElement();
                 break;
+        }
+    }
+
+    // In pieces through one pooled buffer, so a large array never becomes one large text.
+    private static void WriteBase64(XmlWriter writer, byte[] bytes)
+    {
+        const int ChunkBytes = 48 * 1024;
+        var buffer = System.Buffers.ArrayPool<char>.Shared.Rent(ChunkBytes / 3 * 4);
+        try
+        {
+            for (var offset = 0; offset < bytes.Length; offset += ChunkBytes)
+            {
+                var chunk = bytes.AsSpan(offset, Math.Min(ChunkBytes, bytes.Length - offset));
+                Convert.TryToBase64Chars(chunk, buffer, out var written);
+                writer.WriteRaw(buffer, 0, written);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
         }
     }
 

@@ -61,8 +61,9 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         }
     }
 
-    /// <summary>Waits at most <paramref name="timeout"/> until the queue is empty and nothing is being written; for tests and tools.</summary>
-    internal bool WaitUntilIdle(TimeSpan timeout) => SpinWait.SpinUntil(() => !_isWriting && Pending.Length == 0, timeout);
+    /// <summary>Waits at most <paramref name="timeout"/> until the queue is empty and nothing is being written; true when it is.</summary>
+    /// <remarks>A blocking wait for tests, tools and benchmarks; never called by a running game's frame.</remarks>
+    public bool WaitUntilIdle(TimeSpan timeout) => SpinWait.SpinUntil(() => !_isWriting && Pending.Length == 0, timeout);
 
     /// <summary>Queues a whole file to be written and returns at once.</summary>
     /// <remarks>Main thread. After the quit began nothing more is taken: the entry is logged by path and dropped.</remarks>

@@ -5,6 +5,9 @@ namespace Galdrith;
 
 public static partial class UserProfile
 {
+    // A temporary copy older than this was left by a write that never finished.
+    private static readonly TimeSpan s_leftoverAge = TimeSpan.FromMinutes(1);
+
     /// <summary>Loads the profile: the cloud copy when one has arrived and has more play time, else the file; then the heroes and initial unlocks.</summary>
     /// <remarks>
     /// A file that cannot be used is kept as a copy before a fresh profile is written: undecipherable as its path +
@@ -90,7 +93,7 @@ public static partial class UserProfile
             return false;
         }
 
-        VirivediRarodavod.IO.FileReplacement.RemoveLeftover(path);
+        VirivediRarodavod.IO.FileReplacement.RemoveLeftover(path, s_leftoverAge);
         var outcome = DataFileManager.ReadDataFromFile<UserProfileData>(path, MinSerial, out var read);
         switch (outcome.Status)
         {

@@ -4,8 +4,8 @@ namespace Galdrith;
 
 /// <summary>A hero of the players.</summary>
 /// <remarks>
-/// Main thread. Only the class-wide lists of heroes and the selection exist so far, kept per peer; the recruitment
-/// rules fill the lists, and tests until then.
+/// Main thread. Only the class-wide lists of heroes (active recruited, dead, selected) and the hero's row exist so far,
+/// kept per peer; the recruitment, death and selection rules fill them, and tests until then.
 /// </remarks>
 public partial class Hero : HeroMobCommon
 {

@@ -22,7 +22,7 @@ public partial class GuiManager : Manager, IGuiService
     /// <inheritdoc/>
     public bool IsGuiLoaded => GuiLoaded;
 
-    /// <summary>Waits a frame, then for the runtime service, and listens for its loads.</summary>
+    /// <summary>Waits a frame, then for the runtime service, listens for its loads and registers the GUI service.</summary>
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
@@ -31,6 +31,7 @@ public partial class GuiManager : Manager, IGuiService
             _runtimeService = runtime;
             runtime.RuntimeChange += RuntimeService_RuntimeChange;
         });
+        Services.AddService<IGuiService>(this);
     }
 
     /// <summary>Stops listening to the runtime.</summary>

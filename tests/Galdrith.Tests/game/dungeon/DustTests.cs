@@ -111,6 +111,22 @@ public sealed class DustTests : IDisposable
         Assert.Equal(32f, Level.GetCrystalHealth());
     }
 
+    [Fact]
+    public void A_change_that_is_not_a_number_is_not_sent()
+    {
+        _kit.Multiplayer();
+        _kit.SetLevelValue(SimulationProperties.DustHealthValue, 0f);
+        Stock(10f);
+        _kit.Networking.Sent.Clear();
+
+        Level.AddCrystalHealth(-5f);
+        Level.AddDust(float.NaN, true, true);
+
+        Assert.Equal(10f, Level.DustStock);
+        Assert.Empty(_kit.Networking.Sent);
+        Assert.Equal(2, _kit.Warnings.Count(w => w.Contains("not a finite number", StringComparison.Ordinal)));
+    }
+
     private void Stock(float amount)
     {
         Level.AddDust(amount - Level.DustStock, false, false);

@@ -2,6 +2,7 @@ using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Net;
+using Galdrith.Tests.Net.Rpc;
 using VirivediRarodavod;
 using VirivediRarodavod.Game;
 using VirivediRarodavod.Gui;
@@ -28,11 +29,11 @@ public sealed class LevelKit : IDisposable
     /// <summary>An id that is in no lobby.</summary>
     public const ulong Outsider = 900;
 
-    public LevelKit(int level = 1, string ship = "Skiff")
+    public LevelKit(int level = 1, string ship = "Skiff", bool withGameConfig = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataRoot = ApplicationHarness.RepositoryData }, r => GameComponents.Register(r));
         Scene = Host.Host.Scenes.CreateScene("Game");
-        LoadData();
+        LoadData(withGameConfig);
         Services.AddService<ISessionService>(Sessions);
         Services.AddService<INetworkingService>(Networking);
         Networking.RegisterMessageClass<GameClientRPCMessage>();
@@ -68,11 +69,11 @@ public sealed class LevelKit : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public LevelSessionService Sessions { get; } = new();
+    public SessionServiceStandIn Sessions { get; } = new();
 
     public RecordingNetworkingService Networking { get; } = new();
 
-    public LevelSessionStandIn Session => (LevelSessionStandIn)Sessions.Session!;
+    public LobbySessionStandIn Session => (LobbySessionStandIn)Sessions.Session!;
 
     public Scene Scene { get; }
 
@@ -104,11 +105,13 @@ public sealed class LevelKit : IDisposable
 
     public Dungeon Level { get; }
 
+    private GameControlManager? _control;
+
     /// <summary>A single-player session of the local player, which hosts it.</summary>
     public LevelKit Single()
     {
         Sessions.Session?.Dispose();
-        var session = new LevelSessionStandIn { Owner = Local };
+        var session = new LobbySessionStandIn { Owner = Local };
         session.Become(SessionMode.Single, Local, host: true);
         Sessions.Session = session;
         return this;
@@ -118,7 +121,7 @@ public sealed class LevelKit : IDisposable
     public LevelKit Multiplayer(ulong owner = Local, params ulong[] members)
     {
         Sessions.Session?.Dispose();
-        var session = new LevelSessionStandIn { Owner = owner };
+        var session = new LobbySessionStandIn { Owner = owner };
         session.Members.AddRange(members.Length > 0 ? members : [Local, Other, Third]);
         session.Become(SessionMode.Public, Local, host: owner == Local);
         Sessions.Session = session;
@@ -155,6 +158,25 @@ public sealed class LevelKit : IDisposable
     /// <summary>The warnings of the host log.</summary>
     public IEnumerable<string> Warnings => Host.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
+    public RuntimeStandIn Runtime { get; } = new();
+
+    public MatchMakingStandIn MatchMaking { get; } = new();
+
+    /// <summary>The game flow, ignited over the kit's GUI, events, runtime and lobby search on the first call.</summary>
+    public GameControlManager Control()
+    {
+        if (_control is { } existing)
+        {
+            return existing;
+        }
+
+        Services.AddService<IRuntimeService>(Runtime);
+        Services.AddService<IMatchMakingService>(MatchMaking);
+        _control = Scene.CreateObject("Control").AddComponent<GameControlManager>();
+        Ignite(_control);
+        return _control;
+    }
+
     /// <summary>Sets a base value of the level's simulation object and refreshes it.</summary>
     public void SetLevelValue(StaticString property, float value) => Level.SetSimPropertyBaseValue(property, value, true);
 
@@ -176,14 +198,18 @@ public sealed class LevelKit : IDisposable
         Host.Dispose();
     }
 
-    private static void LoadData()
+    private static void LoadData(bool withGameConfig)
     {
         foreach (var file in new[] { "Level", "Rooms", "Units" })
         {
             Assert.True(Databases.LoadDatabase<SimulationDescriptor>($"Public/Simulation/{file}.xml"));
         }
 
-        Assert.True(Databases.LoadDatabase<GameConfig>("Public/Configuration/GameConfig.xml"));
+        if (withGameConfig)
+        {
+            Assert.True(Databases.LoadDatabase<GameConfig>("Public/Configuration/GameConfig.xml"));
+        }
+
         Assert.True(Databases.LoadDatabase<ShipConfig>("Public/Configuration/ShipConfig.xml"));
         Assert.True(Databases.LoadDatabase<EventConfig>("Public/Configuration/EventConfig.xml"));
         Assert.True(Databases.LoadDatabase<GuiElement>("Public/Configuration/GuiElement.xml"));

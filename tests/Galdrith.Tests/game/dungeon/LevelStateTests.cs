@@ -1,4 +1,5 @@
 using System.Numerics;
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.DungeonRules;
@@ -112,5 +113,60 @@ public sealed class LevelStateTests
         {
             Assert.Single(kit.Host.Errors, e => e.Contains($"'{name}'", StringComparison.Ordinal) && e.Contains("'Bare'", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void Without_the_game_configuration_the_level_says_which_table_is_missing()
+    {
+        using var kit = new LevelKit(withGameConfig: false);
+
+        Assert.Null(kit.Level.GameConfig);
+        Assert.Single(kit.Host.Errors, e => e.Contains("GameConfig", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_forced_positive_events_are_the_weighted_room_events_marked_so_and_are_built_once_per_peer()
+    {
+        using var kit = new LevelKit();
+        var forced = Databases.GetDatabase<EventConfig>(false)!.GetValues().Where(e => e.ForcedPositiveEvent).Select(e => e.Name).ToHashSet();
+        var expected = GameConfig.GetGameConfig().DynamicRoomEventConfigs!.Where(e => forced.Contains(e.Name)).ToList();
+        var built = Dungeon.forcedPositiveEvents;
+
+        var second = kit.Host.Host.Templates.Get("Dungeon").Instantiate(null, kit.Scene);
+        kit.Host.Step();
+
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, built);
+        Assert.Same(built, Dungeon.forcedPositiveEvents);
+        Assert.NotNull(second);
+    }
+
+    [Fact]
+    public void The_stop_of_the_game_ends_the_floors_ambiance()
+    {
+        using var kit = new LevelKit();
+        kit.Level.AmbianceSfx = kit.Audio.Play2DEvent(new StaticString("Ambiance/Caves"));
+
+        kit.Events.TriggerGameStoppedEvent(true);
+
+        Assert.Equal(["Ambiance/Caves"], kit.Audio.Stopped.Select(n => (string)n));
+        Assert.Null(kit.Level.AmbianceSfx);
+    }
+
+    [Fact]
+    public void The_build_menu_is_dropped_for_another_scheme_and_found_again_for_mouse_and_keyboard()
+    {
+        using var kit = new LevelKit();
+        var build = kit.Panel<ConstructionPanel>();
+        var menu = kit.Panel<GameMenuPanel>();
+        kit.Input.ChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        Assert.Same(build, kit.Level.ConstructionPanel);
+
+        kit.Input.ChangeControlScheme(ControlScheme.Controller);
+        Assert.Null(kit.Level.ConstructionPanel);
+        Assert.Same(menu, kit.Level.GameMenuPanel);
+
+        kit.Input.ChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        Assert.Same(build, kit.Level.ConstructionPanel);
     }
 }

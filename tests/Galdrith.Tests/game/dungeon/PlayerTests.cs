@@ -66,6 +66,7 @@ public sealed class PlayerTests : IDisposable
     [MemberData(nameof(Consumption))]
     public void Consumption_checks_the_stock_and_a_change_of_nothing_sends_nothing(string what, Func<Player, bool> act, float science, float left, int events)
     {
+        _kit.Multiplayer();
         var player = _kit.Player(Local);
         player.AddScience(science, false, false, false);
         _kit.Networking.Sent.Clear();
@@ -75,6 +76,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(left, player.ScienceStock);
         Assert.Equal(events, _fidsEvents);
         Assert.Equal(0, _heroListEvents);
+        Assert.Equal(events == 0, _kit.Networking.Sent.Count == 0);
     }
 
     [Fact]

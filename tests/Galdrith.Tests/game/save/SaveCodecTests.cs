@@ -44,6 +44,22 @@ public sealed class SaveCodecTests : IDisposable
     }
 
     [Fact]
+    public void A_merchant_keeps_its_currency_row_with_its_curve_and_texts_keep_their_spaces()
+    {
+        var currency = Galdrith.Tests.Game.Config.ConfigKit.Row<CurrencyConfig>("<CurrencyConfig Name='Dust' ExchangeRate='0.5'><MerchantProbWeight><Curve Abscissa='RoomDepth' BaseValue='1' /></MerchantProbWeight></CurrencyConfig>");
+        var saved = new GameSaveData { Merchants = [new MerchantSaveData { CurrencyConfig = currency, ConfigName = "  " }], LastStoryPlayed = " a \n b " };
+
+        var text = DataFileManager.SerializeData(saved)!;
+
+        Assert.True(DataFileManager.TryDeserializeData<GameSaveData>(text, -1, out var read));
+        var merchant = read!.Merchants![0];
+        Assert.Equal((FIDS.Dust, 0.5f, "  "), (merchant.CurrencyConfig!.Currency, merchant.CurrencyConfig.ExchangeRate, merchant.ConfigName));
+        Assert.NotNull(merchant.CurrencyConfig.MerchantProbWeight);
+        Assert.Equal(" a \n b ", read.LastStoryPlayed);
+        Assert.Equal(text, DataFileManager.SerializeData(read));
+    }
+
+    [Fact]
     public void The_text_starts_with_the_mark_and_the_declaration_and_reads_with_or_without_the_mark()
     {
         var text = DataFileManager.SerializeData(SaveSamples.FullGameSave())!;

@@ -30,5 +30,10 @@ public sealed class SaveKit : IDisposable
     /// <summary>The file names in the folder, sorted.</summary>
     public string[] Files() => [.. Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // The writer may still be writing into the folder that the host deletes.
+        Writer.StopAndFlush(TimeSpan.FromSeconds(20));
+        Host.Dispose();
+    }
 }

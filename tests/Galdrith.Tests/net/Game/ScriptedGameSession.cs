@@ -28,6 +28,12 @@ public class ScriptedGameSession : GameSession
     /// <summary>Whether <see cref="OnError"/> runs the game's handling after recording.</summary>
     public bool HandleErrors { get; set; }
 
+    /// <summary>The networking service through which the session closes peer-to-peer sessions.</summary>
+    public INetworkingService? Network
+    {
+        set => NetworkService = value;
+    }
+
     public ulong LocalId
     {
         get => UserID;

@@ -39,16 +39,19 @@ public sealed class CryptoUtils : IDisposable
     /// <summary>The cipher text of <paramref name="buffer"/>: 1 to 16 bytes longer, a whole number of blocks.</summary>
     public byte[] Encrypt(byte[] buffer)
     {
-        using var transform = _aes.CreateEncryptor();
-        return Transform(buffer, transform);
+        ArgumentNullException.ThrowIfNull(buffer);
+        return _aes.EncryptCbc(buffer, _aes.IV, PaddingMode.PKCS7);
     }
+
+    /// <summary>The cipher text of <paramref name="buffer"/>, as <see cref="Encrypt(byte[])"/>, without copying the input first.</summary>
+    public byte[] Encrypt(ReadOnlySpan<byte> buffer) => _aes.EncryptCbc(buffer, _aes.IV, PaddingMode.PKCS7);
 
     /// <summary>The plain bytes of a cipher text made with the same key and IV.</summary>
     /// <exception cref="CryptographicException">The length is not whole blocks, or the padding is wrong (wrong key, damaged file).</exception>
     public byte[] Decrypt(byte[] buffer)
     {
-        using var transform = _aes.CreateDecryptor();
-        return Transform(buffer, transform);
+        ArgumentNullException.ThrowIfNull(buffer);
+        return _aes.DecryptCbc(buffer, _aes.IV, PaddingMode.PKCS7);
     }
 
     /// <summary>The cipher text of the UTF-8 bytes of <paramref name="text"/>, as standard Base64.</summary>
@@ -69,16 +72,4 @@ public sealed class CryptoUtils : IDisposable
 
     /// <summary>Releases the cipher.</summary>
     public void Dispose() => _aes.Dispose();
-
-    private static byte[] Transform(byte[] buffer, ICryptoTransform transform)
-    {
-        ArgumentNullException.ThrowIfNull(buffer);
-        using var memory = new MemoryStream();
-        using (var cipher = new CryptoStream(memory, transform, CryptoStreamMode.Write, leaveOpen: true))
-        {
-            cipher.Write(buffer, 0, buffer.Length);
-        }
-
-        return memory.ToArray();
-    }
 }

@@ -58,11 +58,17 @@ public static class FileReplacement
     }
 
     /// <summary>Deletes the temporary copy of <paramref name="path"/> that an interrupted write left; true when there was one.</summary>
-    /// <remarks>A copy that cannot be deleted is left for the next write, which overwrites it.</remarks>
-    public static bool RemoveLeftover(string path)
+    /// <remarks>
+    /// Only a copy untouched for <paramref name="minimumAge"/> is a leftover: a younger one may be a write in progress,
+    /// of this process's writer or of another process sharing the folder. A copy that stays, or cannot be deleted, is
+    /// overwritten by the next write of the target anyway.
+    /// </remarks>
+    public static bool RemoveLeftover(string path, TimeSpan minimumAge)
     {
         var temporary = GetTemporaryPath(path);
-        return System.IO.File.Exists(temporary) && TryDelete(temporary);
+        return System.IO.File.Exists(temporary)
+            && DateTime.UtcNow - System.IO.File.GetLastWriteTimeUtc(temporary) >= minimumAge
+            && TryDelete(temporary);
     }
 
     private static System.IO.Stream OpenTemporary(string temporary) =>

@@ -1,0 +1,51 @@
+using Galdrith.Engine;
+using Galdrith.Tests.Game.Config;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Game.Save;
+
+/// <summary>A <see cref="SaveKit"/> with a valid user, three heroes of which the first is unlocked at start, and the GUI the profile talks to.</summary>
+public sealed class ProfileKit : IDisposable
+{
+    public const ulong User = 1234;
+
+    public ProfileKit()
+    {
+        Application.UserUniqueID = User;
+        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Marra'/><HeroConfig Name='Tobin'/><HeroConfig Name='Vess'/>");
+        ConfigKit.Load<GameConfig>("<GameConfig Name='Game'><InitUnlockedHeroes><InitUnlockedHero>Marra</InitUnlockedHero></InitUnlockedHeroes></GameConfig>");
+        Scene = Kit.Host.Host.Scenes.CreateScene("Gui");
+        Requester = Scene.CreateObject("Requester").AddComponent<RequesterPanel>();
+        Achievements = Scene.CreateObject("Achievements").AddComponent<AchievementManagerVASK>();
+    }
+
+    public SaveKit Kit { get; } = new();
+
+    public Scene Scene { get; }
+
+    public RequesterPanel Requester { get; }
+
+    public AchievementManagerVASK Achievements { get; }
+
+    public static string ProfilePath => UserProfile.GetFilePath();
+
+    /// <summary>Writes <paramref name="data"/> as the profile file, stamped with a version of <paramref name="serial"/>.</summary>
+    public void WriteProfile(UserProfileData data, short serial = 19)
+    {
+        var version = Application.Version;
+        Application.Version = new VirivediRarodavod.Version(null, Accessibility.Public, 1, 3, 21, serial, false);
+        DataFileManager.WriteDataToFile(ProfilePath, data, null, null, null);
+        Application.Version = version;
+        Kit.Flush();
+    }
+
+    /// <summary>The profile file as it is on disk, once the writer is done.</summary>
+    public UserProfileData ReadProfile()
+    {
+        Kit.Flush();
+        Assert.True(DataFileManager.TryGetDataFromFile<UserProfileData>(ProfilePath, -1, out var data), "the profile file does not read");
+        return data!;
+    }
+
+    public void Dispose() => Kit.Dispose();
+}
