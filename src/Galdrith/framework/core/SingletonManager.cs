@@ -70,6 +70,10 @@ public static class SingletonManager
     public static T? Get<T>(bool mandatory = false)
         where T : class => (T?)(object?)Get(typeof(T), mandatory);
 
+    /// <summary>The registered component of class <typeparamref name="T"/>, or null; the same as <see cref="Get{T}(bool)"/>.</summary>
+    public static T? GetInstance<T>()
+        where T : class => Get<T>();
+
     /// <summary>Whether the class has an entry, also when its component has been destroyed.</summary>
     public static bool Contains(Type type) => State.ByType.ContainsKey(type);
 

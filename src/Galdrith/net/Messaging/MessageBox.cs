@@ -91,7 +91,8 @@ public class MessageBox : IMessageBox
     /// <remarks>
     /// A pipe hands over the message object itself with the destination id as its sender; it is in the other box's queue
     /// when this returns. An id without a pipe goes packed through the proxy with <see cref="SteamNetworkingSendMode"/>, unless
-    /// it is all ones (nobody). The proxy's answer is not used: a lost packet is not reported back.
+    /// it is all ones (nobody); the message is packed once for all such ids. The proxy's answer is not used: a lost packet
+    /// is not reported back.
     /// </remarks>
     /// <exception cref="ArgumentNullException">The message or the id list is missing; nothing is sent.</exception>
     /// <exception cref="InvalidOperationException">An id needs the proxy and the peer has no networking service; the ids after it are not sent to.</exception>
@@ -99,6 +100,7 @@ public class MessageBox : IMessageBox
     {
         ArgumentNullException.ThrowIfNull(message);
         ArgumentNullException.ThrowIfNull(steamIDRemotes);
+        byte[]? packed = null;
         foreach (var id in steamIDRemotes)
         {
             if (_pipes.TryGetValue(id, out var pipe))
@@ -107,7 +109,15 @@ public class MessageBox : IMessageBox
             }
             else if (SteamNetworkingProxy is { } proxy && id != Nobody)
             {
-                proxy.SendP2PMessage(id, message, SteamNetworkingSendMode);
+                if (packed is null)
+                {
+                    proxy.SendP2PMessage(id, message, SteamNetworkingSendMode);
+                    packed = proxy.Bytes;
+                }
+                else
+                {
+                    proxy.SendP2PPacked(id, packed, SteamNetworkingSendMode);
+                }
             }
         }
     }

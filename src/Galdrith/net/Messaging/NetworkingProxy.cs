@@ -39,6 +39,18 @@ public sealed class NetworkingProxy
         return networking.SendP2PMessage(userID, _bytes, sendMode, IsServer);
     }
 
+    /// <summary>Sends bytes already packed, as <see cref="SendP2PMessage"/> sends a message's, to that player with the send mode.</summary>
+    /// <remarks>Lets one message go to several players packed once; the networking service must not change the bytes.</remarks>
+    /// <returns>The networking service's answer: whether the transport accepted the packet.</returns>
+    /// <exception cref="InvalidOperationException">The peer has no networking service ("The steam networking is null.").</exception>
+    public bool SendP2PPacked(ulong userID, byte[] packed, SteamNetworking.EP2PSend sendMode)
+    {
+        var networking = Networking ?? throw new InvalidOperationException(NoNetworkingMessage);
+        ArgumentNullException.ThrowIfNull(packed);
+        _bytes = packed;
+        return networking.SendP2PMessage(userID, packed, sendMode, IsServer);
+    }
+
     /// <summary>Closes the peer-to-peer session with that player in this proxy's role.</summary>
     /// <exception cref="InvalidOperationException">The peer has no networking service ("The steam networking is null.").</exception>
     public void CloseP2PSessionWithUser(ulong userID)

@@ -7,6 +7,12 @@ namespace Galdrith;
 
 public partial class GameNetworkManager
 {
+    /// <summary>The longest text a call may turn into a <see cref="StaticString"/>.</summary>
+    public const int MaxNameLength = 1024;
+
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
     /// <summary>A call value converted to a handler's parameter type.</summary>
     /// <remarks>
     /// First fitting rule: none stays none; a value of the type (or assignable to it) stays; a text becomes the enumeration
@@ -33,6 +39,11 @@ public partial class GameNetworkManager
         var target = Nullable.GetUnderlyingType(targetType) ?? targetType;
         try
         {
+            if (ConvertNumber(value, target) is { } number)
+            {
+                return number;
+            }
+
             if (value is string text && ConvertText(text, target) is { } converted)
             {
                 return converted;
@@ -90,6 +101,16 @@ public partial class GameNetworkManager
         }
     }
 
+    // The numbers the reader gives, to the parameter types calls use most, without the general conversion's detour.
+    private static object? ConvertNumber(object value, Type target) => value switch
+    {
+        long integer when target == typeof(bool) => integer != 0 ? s_true : s_false,
+        long integer when target == typeof(int) => checked((int)integer),
+        long integer when target == typeof(float) => (float)integer,
+        double number when target == typeof(float) => float.IsFinite((float)number) ? (float)number : throw new OverflowException($"{number.ToString(CultureInfo.InvariantCulture)} is beyond a 32-bit float."),
+        _ => null,
+    };
+
     private static object? ConvertText(string text, Type target)
     {
         if (target.IsEnum)
@@ -101,7 +122,8 @@ public partial class GameNetworkManager
 
         if (target == typeof(StaticString))
         {
-            return new StaticString(text);
+            // Interned texts are kept for the life of the process, so a peer must not be able to grow the table at will.
+            return text.Length <= MaxNameLength ? new StaticString(text) : throw new FormatException($"A name is at most {MaxNameLength} characters long.");
         }
 
         if (target == typeof(Vector3))
@@ -158,7 +180,7 @@ public partial class GameNetworkManager
     private static string Describe(object? value) => value switch
     {
         null => "none",
-        string text => text.Length <= 40 ? $"the text \"{text}\"" : $"a text of {text.Length} characters",
+        string text => text.Length <= 40 ? $"the text \"{ForLog(text, 40)}\"" : $"a text of {text.Length} characters",
         IList list => $"a list of {list.Count} values",
         _ => $"the {value.GetType().Name} {Convert.ToString(value, CultureInfo.InvariantCulture)}",
     };

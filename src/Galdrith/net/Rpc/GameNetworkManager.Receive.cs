@@ -57,10 +57,23 @@ public partial class GameNetworkManager
 
     // The dispatcher's own stack says nothing about another peer's call, and taking it would let a flood of bad calls stall the frame.
     private static void Drop(ulong sender, string call, string reason) =>
-        HostLog.Write(LogLevel.Warning, $"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason.TrimEnd('.')}.", string.Empty);
+        HostLog.Write(LogLevel.Warning, $"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {ForLog(reason, 300).TrimEnd('.')}.", string.Empty);
 
     private static void Refuse(ulong sender, RpcHandler handler, string reason) =>
         HostLog.Write(LogLevel.Warning, $"A remote call {handler.CallName} from player {sender.ToString(CultureInfo.InvariantCulture)} was refused: {reason.TrimEnd('.')}.", string.Empty);
+
+    // Reasons quote what another peer sent: on one line, and short.
+    private static string ForLog(string text, int length)
+    {
+        var clipped = text.Length <= length ? text : text[..length] + "...";
+        return string.Create(clipped.Length, clipped, static (span, source) =>
+        {
+            for (var i = 0; i < source.Length; i++)
+            {
+                span[i] = char.IsControl(source[i]) ? '?' : source[i];
+            }
+        });
+    }
 
     private void Dispatch(RPCProxyName proxy, object?[] envelope, ulong sender, bool received)
     {

@@ -7,7 +7,7 @@ namespace Galdrith;
 public partial class GameNetworkManager
 {
     private readonly List<ulong> _remoteTargets = [];
-    private readonly ulong[] _oneTarget = new ulong[1];
+    private ulong[] _targetArray = [];
 
     /// <summary>Sends a call to every player, reliably; the local peer runs it at once.</summary>
     public void SendRPCToAll(RPCProxyName proxy, object?[] envelope) => SendRPC(proxy, RPCMode.All, 0, ReliableP2PSendMode, envelope);
@@ -123,27 +123,32 @@ public partial class GameNetworkManager
         }
     }
 
+    // One message object carries the call to every target: the box packs it for each in turn, so each target still gets
+    // its own 2104, in lobby order, with the call's send mode.
     private void Send(RPCProxyName proxy, SteamNetworking.EP2PSend sendMode, string text, List<ulong> targets)
     {
         var box = Box;
+        var message = new GameClientRPCMessage((int)proxy, text);
+        if (_targetArray.Length != targets.Count)
+        {
+            _targetArray = new ulong[targets.Count];
+        }
+
+        targets.CopyTo(_targetArray);
         var saved = box.SteamNetworkingSendMode;
         box.SteamNetworkingSendMode = sendMode;
         try
         {
-            foreach (var target in targets)
-            {
-                var message = new GameClientRPCMessage((int)proxy, text);
-                _oneTarget[0] = target;
-                box.SendMessage(message, _oneTarget);
-                if (DebugRPCs)
-                {
-                    LastMessage = message;
-                }
-            }
+            box.SendMessage(message, _targetArray);
         }
         finally
         {
             box.SteamNetworkingSendMode = saved;
+        }
+
+        if (DebugRPCs)
+        {
+            LastMessage = message;
         }
     }
 }

@@ -12,6 +12,15 @@ public static partial class RpcArgumentText
     /// <summary>The most values read from one argument text, arrays included.</summary>
     public const int MaxValues = 4096;
 
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
+    // Call ids, counts and flags are small: their boxes are shared.
+    private static readonly object[] s_small = [.. Enumerable.Range(-1, 258).Select(i => (object)(long)i)];
+
+    [ThreadStatic]
+    private static List<object?>? t_values;
+
     /// <summary>The envelope of an argument text: texts, 64-bit integers, 64-bit floats, booleans, none and nested arrays.</summary>
     /// <remarks>
     /// A number with a point or an exponent, or too large for a 64-bit integer, reads as a 64-bit float; any other number
@@ -61,32 +70,46 @@ public static partial class RpcArgumentText
         }
     }
 
-    private static readonly object s_true = true;
-    private static readonly object s_false = false;
-
     private static RpcCallException TooLong() => new($"the argument text is longer than {MaxTextBytes} bytes");
 
+    // The values of every open array wait on one scratch stack; a closing array takes its own off the top.
     private static object?[] ReadArray(ref Utf8JsonReader reader, ref int values)
     {
-        List<object?>? list = null;
-        while (true)
+        var stack = t_values ??= new List<object?>(64);
+        var start = stack.Count;
+        try
         {
-            if (!reader.Read())
+            while (true)
             {
-                throw new RpcCallException("the argument text ends inside an array");
-            }
+                if (!reader.Read())
+                {
+                    throw new RpcCallException("the argument text ends inside an array");
+                }
 
-            if (reader.TokenType == JsonTokenType.EndArray)
-            {
-                return list is null ? [] : [.. list];
-            }
+                if (reader.TokenType == JsonTokenType.EndArray)
+                {
+                    var count = stack.Count - start;
+                    if (count == 0)
+                    {
+                        return [];
+                    }
 
-            if (++values > MaxValues)
-            {
-                throw new RpcCallException($"the argument text holds more than {MaxValues} values");
-            }
+                    var array = new object?[count];
+                    stack.CopyTo(start, array, 0, count);
+                    return array;
+                }
 
-            (list ??= new List<object?>(4)).Add(ReadValue(ref reader, ref values));
+                if (++values > MaxValues)
+                {
+                    throw new RpcCallException($"the argument text holds more than {MaxValues} values");
+                }
+
+                stack.Add(ReadValue(ref reader, ref values));
+            }
+        }
+        finally
+        {
+            stack.RemoveRange(start, stack.Count - start);
         }
     }
 
@@ -106,7 +129,7 @@ public static partial class RpcArgumentText
         var raw = reader.ValueSpan;
         if (raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0 && reader.TryGetInt64(out var integer))
         {
-            return integer;
+            return integer is >= -1 and <= 256 ? s_small[integer + 1] : integer;
         }
 
         if (reader.TryGetDouble(out var number) && double.IsFinite(number))

@@ -77,7 +77,7 @@ public static partial class RpcArgumentText
                 builder.Append(flag ? '1' : '0');
                 break;
             case ulong id:
-                builder.Append('"').Append(id.ToString("x16", CultureInfo.InvariantCulture)).Append('"');
+                builder.Append(CultureInfo.InvariantCulture, $"\"{id:x16}\"");
                 break;
             case string text:
                 WriteString(builder, text);
@@ -86,12 +86,15 @@ public static partial class RpcArgumentText
                 WriteString(builder, interned.ToString());
                 break;
             case float single:
-                builder.Append(Finite(single).ToString(CultureInfo.InvariantCulture));
+                builder.Append(CultureInfo.InvariantCulture, $"{Finite(single)}");
                 break;
             case double number:
-                builder.Append(Finite(number).ToString(CultureInfo.InvariantCulture));
+                builder.Append(CultureInfo.InvariantCulture, $"{Finite(number)}");
                 break;
-            case sbyte or byte or short or ushort or int or uint or long or decimal:
+            case int integer:
+                builder.Append(CultureInfo.InvariantCulture, $"{integer}");
+                break;
+            case sbyte or byte or short or ushort or uint or long or decimal:
                 builder.Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture));
                 break;
             case Enum member:

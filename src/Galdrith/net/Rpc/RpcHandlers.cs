@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Galdrith.Engine;
 using VirivediRarodavod;
@@ -115,6 +116,8 @@ public static class RpcHandlers
 /// <remarks>Immutable once registered.</remarks>
 internal sealed class RpcHandler
 {
+    private Action<Component, object?[]>? _invoker;
+
     public RpcHandler(RPCProxyName proxy, string callName, Type handlerClass, MethodInfo method, RpcSender rule, int actingPlayerArgument)
     {
         Proxy = proxy;
@@ -146,9 +149,18 @@ internal sealed class RpcHandler
 
     public int ActingPlayerArgument { get; }
 
-    /// <summary>Runs the handler on <paramref name="target"/>; the handler's own exception comes out unwrapped.</summary>
-    public void Invoke(Component target, object?[] arguments) =>
-        Method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+    /// <summary>Runs the handler on <paramref name="target"/> with arguments already of its parameter types; the handler's own exception comes out unwrapped.</summary>
+    public void Invoke(Component target, object?[] arguments) => (_invoker ??= Compile())(target, arguments);
+
+    // A typed call compiled once, on the handler's first run: the reflective call would box and check every argument again.
+    private Action<Component, object?[]> Compile()
+    {
+        var target = Expression.Parameter(typeof(Component), "target");
+        var arguments = Expression.Parameter(typeof(object[]), "arguments");
+        var typed = ParameterTypes.Select((type, i) => (Expression)Expression.Convert(Expression.ArrayIndex(arguments, Expression.Constant(i)), type));
+        var call = Expression.Call(Expression.Convert(target, Class), Method, typed);
+        return Expression.Lambda<Action<Component, object?[]>>(call, target, arguments).Compile();
+    }
 }
 
 /// <summary>One peer's handler table: one slot per call id of each proxy.</summary>

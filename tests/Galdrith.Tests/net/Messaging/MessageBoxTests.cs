@@ -51,6 +51,20 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
+    public void A_message_to_several_players_is_packed_once_and_a_box_that_only_sends_hears_nothing()
+    {
+        using var box = new MessageBox(new NetworkingProxy(false), receives: false);
+        var message = new GameClientRPCMessage(1, "17,[1,1,0]");
+
+        box.SendMessage(message, [5, MessageBox.Nobody, 6]);
+
+        Assert.Equal([5UL, 6UL], _networking.Sent.Select(s => s.UserID));
+        Assert.Same(_networking.Sent[0].Bytes, _networking.Sent[1].Bytes);
+        Assert.Equal(message.Pack(), _networking.Sent[1].Bytes);
+        Assert.Equal(0, _networking.MessageReceivedListeners);
+    }
+
+    [Fact]
     public void Nobody_without_a_pipe_is_sent_nothing_and_raises_nothing()
     {
         using var box = new MessageBox(new NetworkingProxy(false));

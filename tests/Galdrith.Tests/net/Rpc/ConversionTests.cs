@@ -50,6 +50,7 @@ public sealed class ConversionTests
         { "-1", typeof(ulong) },
         { "3000000000", typeof(int) },
         { "[\"a\",1]", typeof(Int2Position[]) },
+        { "\"" + new string('n', GameNetworkManager.MaxNameLength + 1) + "\"", typeof(StaticString) },
     };
 
     [Theory]

@@ -65,7 +65,6 @@ public sealed class DispatchTests : IDisposable
         {
             Assert.Empty(_kit.Runs);
             var warning = Assert.Single(_kit.Warnings);
-            File.AppendAllText("/tmp/i15warn.txt", warning + "\n");
             Assert.Contains("player " + sender.ToString(CultureInfo.InvariantCulture), warning, StringComparison.Ordinal);
             Assert.Contains(call, warning, StringComparison.Ordinal);
             Assert.Equal(rule == "Owner of nobody" ? GameNetworkManager.NoPlayer : C, hero.GetComponent<NetSyncElement>()!.OwnerPlayerID);
@@ -83,6 +82,7 @@ public sealed class DispatchTests : IDisposable
         { "an unknown proxy", 7, "17,[1,1,0]", "no dispatcher" },
         { "an object", 0, "{}", "an object is not a call value" },
         { "a failing handler", 0, "\"2\",1,5,[3]", "Hero_DoLevelUp" },
+        { "a long text with line breaks", 1, "17,[\"" + string.Concat(Enumerable.Repeat("x\\n", 2000)) + "\",1,0]", "Dungeon_DoAddDust" },
     };
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class DispatchTests : IDisposable
         _kit.Receive((RPCProxyName)proxy, text, H);
 
         var warning = Assert.Single(_kit.Warnings);
-        File.AppendAllText("/tmp/i15warn.txt", warning + "\n");
+        Assert.True(warning.Length < 500 && !warning.Contains('\n', StringComparison.Ordinal), warning);
         Assert.Contains("player 100", warning, StringComparison.Ordinal);
         Assert.Contains(named, warning, StringComparison.Ordinal);
         Assert.True(_kit.Runs.All(r => r.Call == "Hero_DoLevelUp"), what);

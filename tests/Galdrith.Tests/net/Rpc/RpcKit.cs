@@ -115,9 +115,13 @@ public sealed class RpcKit : IDisposable
 
     /// <summary>A scene object numbered by a unique identifier for its component <typeparamref name="T"/>, with a networked owner.</summary>
     public T Identified<T>(ulong owner = GameNetworkManager.NoPlayer)
+        where T : Component, new() => Identified<T>(Scene, owner);
+
+    /// <summary>The same in <paramref name="scene"/>.</summary>
+    public static T Identified<T>(Scene scene, ulong owner)
         where T : Component, new()
     {
-        var sceneObject = Scene.CreateObject(typeof(T).Name);
+        var sceneObject = scene.CreateObject(typeof(T).Name);
         var identity = sceneObject.AddComponent<UniqueID>();
         var component = sceneObject.AddComponent<T>();
         identity.Instance = component;

@@ -160,9 +160,9 @@ public sealed class TwoPeerTests : IDisposable
             Manager = SingletonManager.Get<GameNetworkManager>()!;
             Runs = HandlerRecord.Current.Runs;
             var scene = VirivediRarodavod.Peer.Current.Host!.Scenes.ActiveScene!;
-            Room = Identified<Room>(scene, owner);
+            Room = RpcKit.Identified<Room>(scene, owner);
             Room.SceneObject.AddComponent<TargetStandIn>().TargetKey = "Here";
-            Hero = Identified<Hero>(scene, owner).GetComponent<UniqueIDNetSyncElement>()!;
+            Hero = RpcKit.Identified<Hero>(scene, owner).GetComponent<UniqueIDNetSyncElement>()!;
             var level = scene.CreateObject("Dungeon");
             var dungeon = level.AddComponent<Dungeon>();
             SingletonManager.RegisterInstance(dungeon);
@@ -187,18 +187,6 @@ public sealed class TwoPeerTests : IDisposable
                     }
                 }
             });
-        }
-
-        private static T Identified<T>(Scene scene, ulong owner)
-            where T : Component, new()
-        {
-            var sceneObject = scene.CreateObject(typeof(T).Name);
-            var identity = sceneObject.AddComponent<UniqueID>();
-            var component = sceneObject.AddComponent<T>();
-            identity.Instance = component;
-            identity.RequestUniqueID();
-            sceneObject.AddComponent<UniqueIDNetSyncElement>().OwnerPlayerID = owner;
-            return component;
         }
     }
 }
