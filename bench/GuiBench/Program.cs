@@ -159,18 +159,9 @@ public static class Program
         var xml = new StringBuilder();
         xml.Append("<GuiScene><Object name=\"GUI\"><QelManager /><QelAtlas />");
         xml.Append("<Object name=\"1-Root\"><QelRenderer /><QelTransform basePosition=\"0,0,1920,1080\" />");
-        xml.Append("<Object name=\"View\"><QelTransform basePosition=\"0,0,1910,1000\" GrabsWheel=\"true\" /><QelControlScrollView viewport=\"Port\" virtualArea=\"Port/Area\" verticalScrollBar=\"Bar\" adjustViewport=\"false\" />");
-        xml.Append("<Object name=\"Port\"><QelTransform basePosition=\"0,0,1900,1000\" ClipContent=\"true\" />");
-        xml.Append("<Object name=\"Area\"><QelTransform basePosition=\"0,0,1900,10000\" tableArrangement=\"true\" verticalSpacing=\"2\" horizontalSpacing=\"2\" />");
-        for (var c = 0; c < 2000; c++)
-        {
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{c + 1:0000}-Button\"><QelTransform basePosition=\"0,0,90,30\" /><QelControlButton /></Object>");
-        }
-
-        xml.Append("</Object></Object>");
-        xml.Append("<Object name=\"Bar\"><QelTransform basePosition=\"1900,0,10,1000\" /><QelControlScrollBar thumb=\"Thumb\" />");
-        xml.Append("<Object name=\"Thumb\"><QelTransform basePosition=\"0,0,10,10\" /><QelControlDragArea /></Object></Object>");
-        xml.Append("</Object></Object></Object></GuiScene>");
+        BenchScenes.AppendScrollView(xml, 1910, 1000, 10000, "verticalSpacing=\"2\" horizontalSpacing=\"2\"", 2000, (x, c) =>
+            x.Append(CultureInfo.InvariantCulture, $"<Object name=\"{c + 1:0000}-Button\"><QelTransform basePosition=\"0,0,90,30\" /><QelControlButton /></Object>"));
+        xml.Append("</Object></Object></GuiScene>");
         return xml.ToString();
     }
 

@@ -12,12 +12,13 @@ namespace Galdrith.GuiBench;
 
 /// <summary>Whole frames of GUI drawing in the window (vertical sync off), against the engine's raw mesh path drawing the same quads.</summary>
 /// <remarks>
-/// Two GUI scenes: 2,000 widgets in a table (a stretched atlas image and a ten-character label each), and 200 labels of
-/// 50 characters. Each is timed still, with a change each frame, and against two baselines run in the same window:
+/// Three GUI scenes: 2,000 widgets in a table (a stretched atlas image and a ten-character label each), the same widgets
+/// as buttons in a scroll view turned one wheel notch a frame, and 200 labels of 50 characters. Each is timed still or
+/// with a change each frame, and against two baselines run in the same window:
 /// one prebuilt mesh holding the same quads, and one mesh rebuilt quad by quad every frame. The GUI frame includes the
 /// hit test and layout of the late phase; the baselines only draw.
 /// </remarks>
-public static class WindowCases
+public static partial class WindowCases
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -38,6 +39,7 @@ public static class WindowCases
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench window: {Width}x{Height}, vsync off, {frames} frames per case"));
             Console.WriteLine("case                      gui ms   baseline           ms   gui/baseline   target");
             RunWidgets(window, root, font, frames);
+            RunScrolled(window, root, font, frames);
             RunText(window, root, font, frames);
         }
         finally
@@ -224,14 +226,20 @@ public static class WindowCases
         xml.Append("<Object name=\"Table\"><QelTransform basePosition=\"0,0,1280,720\" tableArrangement=\"true\" />");
         for (var i = 0; i < 2000; i++)
         {
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{i + 1}-Cell\"><QelTransform basePosition=\"0,0,25,18\" />");
-            xml.Append("<QelPrimitiveImage image=\"Bench/Cell\" StretchMode=\"STRETCH_BIDIRECTIONAL\" />");
-            xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Label\"><QelTransform basePosition=\"0,0,25,18\" /><QelPrimitiveLabel text=\"{Word(i)}\" Alignement=\"UpperLeft\" /></Object>");
-            xml.Append("</Object>");
+            AppendCell(xml, i, 18, string.Empty);
         }
 
         xml.Append("</Object></Object></Object></GuiScene>");
         return xml.ToString();
+    }
+
+    // One widget: a stretched atlas image and a ten-character label over its top 18 pixels.
+    private static void AppendCell(StringBuilder xml, int i, int height, string control)
+    {
+        xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"{i + 1}-Cell\"><QelTransform basePosition=\"0,0,25,{height}\" />{control}");
+        xml.Append("<QelPrimitiveImage image=\"Bench/Cell\" StretchMode=\"STRETCH_BIDIRECTIONAL\" />");
+        xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Label\"><QelTransform basePosition=\"0,0,25,18\" /><QelPrimitiveLabel text=\"{Word(i)}\" Alignement=\"UpperLeft\" /></Object>");
+        xml.Append("</Object>");
     }
 
     private static string TextScene()

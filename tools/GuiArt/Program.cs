@@ -2,7 +2,7 @@ using Galdrith.Engine.Rendering;
 
 namespace Galdrith.Tools.GuiArt;
 
-/// <summary>Draws the GUI pictures of the packaged data (the demo panel's frame and its text well) and writes them as PNG files.</summary>
+/// <summary>Draws the GUI pictures of the packaged data (the demo panel's frame, its text well, a plain fill and a round knob) and writes them as PNG files.</summary>
 /// <remarks>
 /// Usage: <c>dotnet run --project tools/GuiArt [-- --out FOLDER]</c> (default: the repository's data/Resources/Textures).
 /// Every picture is drawn by code from a few colours, so a re-run rewrites the same files.
@@ -33,6 +33,8 @@ public static class Program
         Directory.CreateDirectory(folder);
         Write(folder, PanelFrame());
         Write(folder, Well());
+        Write(folder, Fill());
+        Write(folder, Knob());
         return 0;
     }
 
@@ -78,6 +80,35 @@ public static class Program
             {
                 var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
                 texture.SetPixel(x, y, edge < 2 ? WellRim : WellInside);
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>An 8-pixel white square: bars, tracks and rings take their colour from their tint.</summary>
+    public static Texture2D Fill()
+    {
+        var texture = new Texture2D("Fill", 8, 8, TextureFilter.Point);
+        texture.Fill(new Rgba32(255, 255, 255));
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>A 16-pixel white disc with a grey rim, its edge pixels half covered: a slider's thumb, tinted.</summary>
+    public static Texture2D Knob()
+    {
+        const int size = 16;
+        var texture = new Texture2D("Knob", size, size, TextureFilter.Point);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt(MathF.Pow(x + 0.5f - (size / 2f), 2) + MathF.Pow(y + 0.5f - (size / 2f), 2));
+                var alpha = Math.Clamp((size / 2f) - d + 0.5f, 0f, 1f);
+                var shade = d > (size / 2f) - 2.5f ? (byte)170 : (byte)255;
+                texture.SetPixel(x, y, new Rgba32(shade, shade, shade, (byte)MathF.Round(alpha * 255f)));
             }
         }
 

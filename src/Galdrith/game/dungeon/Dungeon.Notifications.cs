@@ -14,10 +14,6 @@ public partial class Dungeon
     /// <summary>Raised with each message notification queued.</summary>
     public event Action<string>? NotificationEnqueued;
 
-    /// <summary>The floor's score; 0 while the level keeps no statistics.</summary>
-    /// <remarks>The statistics and their weights come with the floor rules; until then the score is that of a level without statistics.</remarks>
-    public virtual float GetScore() => 0f;
-
     /// <summary>Queues a message with the caller's handler, foreground flag and extra text, and logs it under <paramref name="eventType"/>.</summary>
     /// <remarks>The message is also written to the host log, so a headless game shows what the player would read.</remarks>
     public void EnqueueNotification(string message, NotificationClickHandler? onClick, StaticString? eventType, bool foreGround, string? notificationInformation)

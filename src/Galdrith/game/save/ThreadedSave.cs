@@ -25,11 +25,13 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     public static readonly TimeSpan QuitTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Queue<WriteInformations> _writeQueue = new();
+    // Never disposed: the writer may still wait on it after the component is gone.
     private readonly ManualResetEventSlim _stopping = new(false);
     private Thread? _writingThread;
     private volatile bool _threadCheckWrite;
     private volatile bool _isWriting;
     private volatile bool _accepting = true;
+    private volatile bool _held;
     private Action? _quitHandler;
 
     /// <summary>Whether the writer is handling an entry: from the moment it picks one until a round after its file was written.</summary>
@@ -47,7 +49,11 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     internal Func<string, Stream>? OpenTemporary { get; set; }
 
     /// <summary>While set, the writer leaves the queue alone (until the stop); tests look at what was queued.</summary>
-    internal bool Held { get; set; }
+    internal bool Held
+    {
+        get => _held;
+        set => _held = value;
+    }
 
     /// <summary>The entries waiting, oldest first; a snapshot.</summary>
     internal WriteInformations[] Pending
@@ -148,7 +154,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
             WriteInformations entry;
             lock (_writeQueue)
             {
-                if (_writeQueue.Count == 0 || (Held && _threadCheckWrite))
+                if (_writeQueue.Count == 0 || (_held && _threadCheckWrite))
                 {
                     if (!_threadCheckWrite)
                     {

@@ -25,6 +25,7 @@ public abstract partial class QelControl : Component, IQelCreationHook
 
     private MouseDownHandler? _onMouseDown;
     private bool _created;
+    private QelTransform? _resetSubscribed;
 
     /// <summary>Raised by the base <see cref="MouseDown"/>, whether or not the press climbs further.</summary>
     public event MouseDownHandler OnMouseDown
@@ -183,9 +184,29 @@ public abstract partial class QelControl : Component, IQelCreationHook
         EnsureCreated();
     }
 
-    /// <summary>The creation set-up, once: caches the node. Controls extend it to subscribe to their node's events.</summary>
+    /// <summary>The creation set-up, once: caches the node and subscribes a resettable control to its reset event. Controls extend it to subscribe to their node's other events.</summary>
     /// <remarks>It also runs for a control of an inactive template that its node's set-up reaches first.</remarks>
-    protected virtual void OnCreated() => privateTransform = GetComponent<QelTransform>();
+    protected virtual void OnCreated()
+    {
+        privateTransform = GetComponent<QelTransform>();
+        if (this is IQelInteractionReset resettable && privateTransform is { } node)
+        {
+            _resetSubscribed = node;
+            node.OnResetInteraction += resettable.OnResetInteraction;
+        }
+    }
+
+    /// <summary>The destruction hook: a resettable control leaves its node's reset event.</summary>
+    protected override void OnDestroy()
+    {
+        if (_resetSubscribed is { } node && this is IQelInteractionReset resettable)
+        {
+            node.OnResetInteraction -= resettable.OnResetInteraction;
+            _resetSubscribed = null;
+        }
+
+        base.OnDestroy();
+    }
 
     /// <summary>The start hook: runs <see cref="Init"/>.</summary>
     protected override void Start()

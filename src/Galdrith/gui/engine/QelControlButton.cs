@@ -9,7 +9,7 @@ namespace VirivediRarodavod.Gui;
 /// over the armed button activates. The double click is timed on the engine's real time since start-up, so a change
 /// of the wall clock can neither fake nor lose one.
 /// </remarks>
-public partial class QelControlButton : QelControl
+public partial class QelControlButton : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the activation event: its target.</summary>
     public SceneObject? OnActivateObject;
@@ -111,24 +111,14 @@ public partial class QelControlButton : QelControl
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!interactionState.Hover)
-        {
-            Hovered = true;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, true);
         base.MouseEnter(cursor);
     }
 
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (interactionState.Hover)
-        {
-            Hovered = false;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, false);
         if (RepeatingButton)
         {
             ClearRepeat();
@@ -228,26 +218,6 @@ public partial class QelControlButton : QelControl
     {
     }
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (privateTransform is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 
     private void ClearRepeat()
     {

@@ -53,24 +53,14 @@ public partial class QelControlDropList
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!Hovered)
-        {
-            Hovered = true;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, true);
         base.MouseEnter(cursor);
     }
 
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (Hovered)
-        {
-            Hovered = false;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, false);
         base.MouseLeave(cursor);
     }
 
@@ -145,24 +135,8 @@ public partial class QelControlDropList
     }
 
     /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
         if (ActiveDropList == this)
         {
             ActiveDropList = null;

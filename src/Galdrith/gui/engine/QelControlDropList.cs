@@ -8,7 +8,7 @@ namespace VirivediRarodavod.Gui;
 /// Main thread. Entries are texts, images or colours; texts take precedence, then images, then colours. Choosing an
 /// item fires <see cref="OnSelectionEvent"/>; code that sets <see cref="SelectedItem"/> fires nothing.
 /// </remarks>
-public partial class QelControlDropList : QelControl
+public partial class QelControlDropList : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the selection event: its target.</summary>
     public SceneObject? OnSelectionObject;
@@ -50,7 +50,6 @@ public partial class QelControlDropList : QelControl
     protected QelControlInteractionState interactionState;
 
     private string _format = string.Empty;
-    private QelTransform? _subscribed;
 
     /// <summary>The drop list whose menu is open in this peer, or none.</summary>
     public static QelControlDropList? ActiveDropList
@@ -99,23 +98,7 @@ public partial class QelControlDropList : QelControl
             }
 
             readOnly = value;
-            foreach (var node in HideOnReadOnlyTable)
-            {
-                if (node is not null)
-                {
-                    node.Visible = !value;
-                }
-            }
-
-            foreach (var node in FadeOnReadOnlyTable)
-            {
-                if (node is not null)
-                {
-                    node.Alpha = value ? 0.7f : 1f;
-                }
-            }
-
-            QelTransform.Enable = !value;
+            ApplyReadOnlyLook(value, HideOnReadOnlyTable, FadeOnReadOnlyTable);
         }
     }
 

@@ -9,7 +9,7 @@ namespace VirivediRarodavod.Gui;
 /// Main thread, driven by the GUI frame. Presses, drags and releases are not passed to the control above; the frame
 /// sends drags and the release to the focused area wherever the pointer goes, so a drag continues off the area.
 /// </remarks>
-public abstract class QelControlPressArea : QelControl
+public abstract class QelControlPressArea : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the drag start: its target.</summary>
     public SceneObject? OnDragStartedObject;
@@ -65,8 +65,6 @@ public abstract class QelControlPressArea : QelControl
     /// <summary>Whether a drag is under way.</summary>
     protected bool dragging;
 
-    private QelTransform? _subscribed;
-
     /// <summary>Whether the pointer is over the area; no notification.</summary>
     [NotData]
     public bool Hovered { get => interactionState.Hover; set => interactionState = interactionState with { Hover = value }; }
@@ -98,10 +96,8 @@ public abstract class QelControlPressArea : QelControl
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!Hovered)
+        if (ChangeHover(ref interactionState, true))
         {
-            Hovered = true;
-            NotifyChange(interactionState);
             Entered();
         }
 
@@ -111,10 +107,8 @@ public abstract class QelControlPressArea : QelControl
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (Hovered)
+        if (ChangeHover(ref interactionState, false))
         {
-            Hovered = false;
-            NotifyChange(interactionState);
             Left();
         }
 
@@ -206,27 +200,6 @@ public abstract class QelControlPressArea : QelControl
     /// <summary>One movement of a drag under way.</summary>
     protected abstract void DragStep(Vector2 offset);
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 }
 
 /// <summary>Lets the player drag its own node and reports each step; anchored nodes move only along their free axis.</summary>
@@ -262,153 +235,6 @@ public class QelControlDragArea : QelControlPressArea
         node.Y += offset.Y;
         OnDragMovedOffset = offset;
         OnDragMovedEvent.Invoke();
-    }
-}
-
-/// <summary>Reports presses, releases and drags over its node without moving anything.</summary>
-/// <remarks>Main thread. A press released without any movement reports the press only.</remarks>
-public class QelControlMouseCaptureArea : QelControlPressArea
-{
-    /// <summary>The pointer entered.</summary>
-    public SceneEvent OnMouseEnterEvent = new();
-
-    /// <summary>The pointer left.</summary>
-    public SceneEvent OnMouseLeaveEvent = new();
-
-    /// <summary>A left press over the area.</summary>
-    public SceneEvent OnMouseDownEvent = new();
-
-    /// <summary>The left release that ends a drag.</summary>
-    public SceneEvent OnMouseUpEvent = new();
-
-    /// <inheritdoc />
-    protected override void Entered() => OnMouseEnterEvent.Invoke();
-
-    /// <inheritdoc />
-    protected override void Left() => OnMouseLeaveEvent.Invoke();
-
-    /// <inheritdoc />
-    protected override void Pressed() => OnMouseDownEvent.Invoke();
-
-    /// <inheritdoc />
-    protected override void Released() => OnMouseUpEvent.Invoke();
-
-    /// <inheritdoc />
-    protected override void DragStep(Vector2 offset)
-    {
-        OnDragMovedOffset = offset;
-        OnDragMovedEvent.Invoke();
-    }
-}
-
-/// <summary>Reports the pointer entering and leaving its node, and tells the nodes above when its rectangle moved.</summary>
-public class QelControlHoverArea : QelControl
-{
-    /// <summary>The pointer entered.</summary>
-    public SceneEvent OnMouseEnterEvent = new();
-
-    /// <summary>The pointer left.</summary>
-    public SceneEvent OnMouseLeaveEvent = new();
-
-    private QelControlInteractionState _interactionState;
-    private ViewRect _oldPosition;
-    private QelTransform? _subscribed;
-
-    /// <summary>Whether the pointer is over the area; no notification.</summary>
-    [NotData]
-    public bool Hovered { get => _interactionState.Hover; set => _interactionState = _interactionState with { Hover = value }; }
-
-    /// <inheritdoc />
-    public override void MouseEnter(Vector2 cursor)
-    {
-        if (!Hovered)
-        {
-            Hovered = true;
-            NotifyChange(_interactionState);
-            OnMouseEnterEvent.Invoke();
-        }
-
-        base.MouseEnter(cursor);
-    }
-
-    /// <inheritdoc />
-    public override void MouseLeave(Vector2 cursor)
-    {
-        if (Hovered)
-        {
-            Hovered = false;
-            NotifyChange(_interactionState);
-            OnMouseLeaveEvent.Invoke();
-        }
-
-        base.MouseLeave(cursor);
-    }
-
-    /// <inheritdoc />
-    public override void OnPositionRecomputed()
-    {
-        base.OnPositionRecomputed();
-        QelPointerAreaWatch.Watch(QelTransform, ref _oldPosition);
-    }
-
-    /// <summary>Clears the state without a leave event.</summary>
-    public void OnResetInteraction()
-    {
-        _interactionState = default;
-        NotifyChange(_interactionState);
-    }
-
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
-}
-
-/// <summary>Turns the wheel into zoom steps: a wheel of at least the trigger zooms in, at most minus the trigger zooms out.</summary>
-/// <remarks>Main thread. The wheel is not passed upwards. The wheel arrives at 0.1 per notch, so scene data sets the trigger to 0.1.</remarks>
-public class QelControlZoomArea : QelControl
-{
-    /// <summary>The wheel reached the trigger.</summary>
-    public SceneEvent OnZoomInEvent = new();
-
-    /// <summary>The wheel reached minus the trigger.</summary>
-    public SceneEvent OnZoomOutEvent = new();
-
-    /// <summary>The smallest wheel movement of one frame that zooms.</summary>
-    public float incrementTrigger = 1f;
-
-    /// <summary>The smallest wheel movement of one frame that zooms.</summary>
-    [NotData]
-    public float IncrementTrigger { get => incrementTrigger; set => incrementTrigger = value; }
-
-    /// <inheritdoc />
-    public override void MouseWheel(float increment)
-    {
-        if (increment >= 0f && increment >= incrementTrigger)
-        {
-            OnZoomInEvent.Invoke();
-        }
-        else if (increment <= 0f && increment <= -incrementTrigger)
-        {
-            OnZoomOutEvent.Invoke();
-        }
     }
 }
 

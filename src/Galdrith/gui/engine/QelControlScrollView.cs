@@ -9,7 +9,7 @@ namespace VirivediRarodavod.Gui;
 /// through <see cref="ConstraintAndPlace"/>, which keeps the content inside the viewport and places the thumbs. A view
 /// missing its viewport or its virtual area ignores the wheel, drags, resets and panning.
 /// </remarks>
-public partial class QelControlScrollView : QelControl, IUpdatable
+public partial class QelControlScrollView : QelControl, IUpdatable, IQelInteractionReset
 {
     /// <summary>The wheel's base step: 30 × this pixels per unit vertically, 5 × this horizontally.</summary>
     public const float ScrollWheelIncrement = 10f;
@@ -227,7 +227,6 @@ public partial class QelControlScrollView : QelControl, IUpdatable
             _subscribed = node;
             node.PropagateDirty = false;
             node.OnRaisePositionRecomputed += Configure;
-            node.OnResetInteraction += OnResetInteraction;
         }
 
         _inputGeneralService = Services.GetService<IInputGeneralService>();
@@ -239,7 +238,6 @@ public partial class QelControlScrollView : QelControl, IUpdatable
         if (_subscribed is { } node)
         {
             node.OnRaisePositionRecomputed -= Configure;
-            node.OnResetInteraction -= OnResetInteraction;
         }
 
         base.OnDestroy();

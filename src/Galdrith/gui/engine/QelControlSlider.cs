@@ -9,7 +9,7 @@ namespace VirivediRarodavod.Gui;
 /// Main thread, driven by the GUI frame. The value is continuous while dragging and snaps to <see cref="increment"/>
 /// on the release. A slider whose minimum equals its maximum has no fraction: its thumb stays at the track's start.
 /// </remarks>
-public partial class QelControlSlider : QelControl
+public partial class QelControlSlider : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the arm event: its target.</summary>
     public SceneObject? OnArmObject;
@@ -77,7 +77,6 @@ public partial class QelControlSlider : QelControl
     /// <summary>Custom numeric format of the value text; empty shows a whole number.</summary>
     public string? valueFormat;
 
-    private QelTransform? _subscribed;
 
     /// <summary>Whether a left press armed the slider; no notification.</summary>
     [NotData]
@@ -153,24 +152,14 @@ public partial class QelControlSlider : QelControl
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!Hovered)
-        {
-            Hovered = true;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, true);
         base.MouseEnter(cursor);
     }
 
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (Hovered)
-        {
-            Hovered = false;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, false);
         base.MouseLeave(cursor);
     }
 
@@ -243,25 +232,4 @@ public partial class QelControlSlider : QelControl
         }
     }
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 }

@@ -68,6 +68,18 @@ public class QelControlSliderRadial : QelControlSlider
 /// <summary>A ring-sector hot spot that reports the radius at which it was clicked.</summary>
 public class QelControlSliderLineRadial : QelControl
 {
+    /// <summary>Companion of the line click: its target.</summary>
+    public Galdrith.Engine.SceneObject? OnLineClickObject;
+
+    /// <summary>Companion of the line click: its method.</summary>
+    public string OnLineClickMethod = string.Empty;
+
+    /// <summary>Companion of the line click: its argument.</summary>
+    public string OnLineClickData = string.Empty;
+
+    /// <summary>Companion of the line click: its object argument.</summary>
+    public Galdrith.Engine.EngineObject? OnLineClickDataObject;
+
     /// <summary>A left press inside the ring.</summary>
     public SceneEvent OnLineClickEvent = new();
 

@@ -11,7 +11,7 @@ namespace VirivediRarodavod.Gui;
 /// before it and each word deletion the word before it, and the length limit holds for the whole text, so nothing the
 /// player types can pass it or throw.
 /// </remarks>
-public partial class QelControlTextArea : QelControl
+public partial class QelControlTextArea : QelControl, IQelInteractionReset
 {
     /// <summary>The longest text; 0 or less means no limit.</summary>
     public int TextMaxLength = -1;
@@ -41,7 +41,6 @@ public partial class QelControlTextArea : QelControl
     protected QelControlInteractionState interactionState;
 
     private QelPrimitiveLabel? _privateLabel;
-    private QelTransform? _subscribed;
 
     /// <summary>The label typed into: the first one on this object or below it.</summary>
     [NotData]
@@ -70,24 +69,14 @@ public partial class QelControlTextArea : QelControl
     /// <inheritdoc />
     public override void MouseEnter(Vector2 cursor)
     {
-        if (!Hovered)
-        {
-            Hovered = true;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, true);
         base.MouseEnter(cursor);
     }
 
     /// <inheritdoc />
     public override void MouseLeave(Vector2 cursor)
     {
-        if (Hovered)
-        {
-            Hovered = false;
-            NotifyChange(interactionState);
-        }
-
+        ChangeHover(ref interactionState, false);
         base.MouseLeave(cursor);
     }
 
@@ -271,27 +260,6 @@ public partial class QelControlTextArea : QelControl
     /// <summary>Shows or hides every caret below the control.</summary>
     protected void ShowCursor(bool shown) => ForEachCursor(c => c.OnShowCursor(shown));
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            _subscribed = node;
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_subscribed is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 
     private bool IsSeparator(char c) => WordSparators.Contains(c, StringComparison.Ordinal);
 

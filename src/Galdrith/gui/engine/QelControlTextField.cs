@@ -37,23 +37,7 @@ public class QelControlTextField : QelControlTextArea
             }
 
             readOnly = value;
-            foreach (var node in HideOnReadOnlyTable)
-            {
-                if (node is not null)
-                {
-                    node.Visible = !value;
-                }
-            }
-
-            foreach (var node in FadeOnReadOnlyTable)
-            {
-                if (node is not null)
-                {
-                    node.Alpha = value ? 0.7f : 1f;
-                }
-            }
-
-            QelTransform.Enable = !value;
+            ApplyReadOnlyLook(value, HideOnReadOnlyTable, FadeOnReadOnlyTable);
         }
     }
 

@@ -5,7 +5,7 @@ namespace VirivediRarodavod.Gui;
 
 /// <summary>The two-state toggle: every left press flips it; drop lists address their item toggles by <see cref="OnSwitchData"/>.</summary>
 /// <remarks>Main thread. Code that sets the state through <see cref="State"/> or <see cref="OnSetSelection"/> fires no event.</remarks>
-public partial class QelControlToggle : QelControl
+public partial class QelControlToggle : QelControl, IQelInteractionReset
 {
     /// <summary>Companion of the switch event: its target.</summary>
     public SceneObject? OnSwitchObject;
@@ -159,26 +159,6 @@ public partial class QelControlToggle : QelControl
     {
     }
 
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (privateTransform is { } node)
-        {
-            node.OnResetInteraction += OnResetInteraction;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (privateTransform is { } node)
-        {
-            node.OnResetInteraction -= OnResetInteraction;
-        }
-
-        base.OnDestroy();
-    }
 
     private void SetState(bool value)
     {

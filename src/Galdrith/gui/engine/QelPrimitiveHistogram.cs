@@ -141,8 +141,7 @@ public class QelPrimitiveHistogramRadial : QelPrimitiveHistogramBase
         }
 
         var node = renderInfo.RenderPosition;
-        var cx = node.X + (node.Width / 2f);
-        var cy = renderInfo.RenderArea.Height - (node.Y + (node.Height / 2f));
+        var (cx, cy) = RenderCentre(renderInfo, node);
         var color = tintColor with { A = tintColor.A * alpha };
         var n = values.Length;
         for (var k = 0; k < n; k++)

@@ -91,6 +91,13 @@ public abstract class QelShapePrimitive : QelPrimitive
         AddQuadIndices(mesh.TriangleList!, mesh.VertexList!.Count);
     }
 
+    /// <summary>The render-space centre of a node of the given rectangle (y up).</summary>
+    protected static (float X, float Y) RenderCentre(QelRenderInfo renderInfo, ViewRect node)
+    {
+        ArgumentNullException.ThrowIfNull(renderInfo);
+        return (node.X + (node.Width / 2f), renderInfo.RenderArea.Height - (node.Y + (node.Height / 2f)));
+    }
+
     /// <summary>The render-space point at angle <paramref name="angle"/> (degrees, 0 up, clockwise) on the ellipse of radii (<paramref name="rx"/>, <paramref name="ry"/>).</summary>
     protected static System.Numerics.Vector2 OnEllipse(float cx, float cy, float rx, float ry, float angle)
     {

@@ -104,6 +104,7 @@ public sealed class UserProfileTests : IDisposable
     {
         _kit.WriteProfile(new UserProfileData { PlayTime = 10 });
         _ = UserProfile.Data;
+        _kit.Kit.Flush();
         _kit.Kit.Writer.OpenTemporary = temporary => new CutOff(temporary);
         UserProfile.Data.SeenAlbumPictures.Add("lost");
         UserProfile.SaveToFile();

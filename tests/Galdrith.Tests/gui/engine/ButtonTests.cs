@@ -148,6 +148,20 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_button_no_longer_answers_its_nodes_reset()
+    {
+        var button = Button();
+        button.MouseEnter(Inside);
+        Galdrith.Engine.SceneObject.DestroyImmediate(button);
+        Look.Clear();
+
+        _gui.Node("B").OnResetInteractionHierarchical();
+
+        Assert.Empty(Look);
+        Assert.True(button.Hovered);
+    }
+
+    [Fact]
     public void Setting_the_state_of_a_toggle_notifies_its_children_and_fires_nothing_while_a_press_fires()
     {
         var toggle = Toggle();

@@ -178,6 +178,72 @@ public sealed class ModifierFamilyTests : IDisposable
         Assert.Equal("A", _gui.Component<QelPrimitiveImage>("N").Image!.Name);
     }
 
+    [Fact]
+    public void An_image_switch_puts_its_images_in_the_atlas_and_shows_the_one_of_the_state_keeping_the_image_for_an_empty_slot()
+    {
+        var modifier = Load<QelModifierImageSwitch>("<QelPrimitiveImage image=\"C\" /><QelModifierImageSwitch NormalImage=\"A\" HoverImage=\"B\" />");
+        var image = _gui.Component<QelPrimitiveImage>("N");
+        Assert.True(_gui.Atlas.Contains(modifier.NormalImage) && _gui.Atlas.Contains(modifier.HoverImage));
+
+        var shown = new List<string>();
+        foreach (var state in new QelControl.QelControlInteractionState[] { new(true, false), new(false, true), new(false, false) })
+        {
+            modifier.OnUpdateInteraction(state);
+            shown.Add(image.Image!.Name);
+        }
+
+        Assert.Equal(["B", "B", "A"], shown);
+    }
+
+    [Fact]
+    public void The_cursor_shows_opaque_and_starts_only_its_own_nodes_modifiers_and_hides_in_its_invisible_colour()
+    {
+        _gui.Load(Screen(Node("N", "0,0,2,16", components: "<QelPrimitiveImage image=\"A\" dontAddToAtlas=\"true\" /><QelModifierCursor invisible=\"#00000000\" /><QelModifierAlpha Repeating=\"true\" Duration=\"0.5\" />", children: Node("Inner", "0,0,2,2", components: "<QelModifierAlpha />"))));
+        var cursor = _gui.Component<QelModifierCursor>("N");
+        var blink = _gui.Component<QelModifierAlpha>("N");
+        var inner = _gui.Component<QelModifierAlpha>("Inner");
+        var image = _gui.Component<QelPrimitive>("N");
+
+        cursor.OnShowCursor(true);
+        Assert.Equal((new RenderColor(1f, 1f, 1f, 1f), true, false), (image.TintColor, blink.IsStarted, inner.IsStarted));
+
+        cursor.OnShowCursor(false);
+        Assert.Equal((new RenderColor(0f, 0f, 0f, 0f), false), (image.TintColor, blink.IsStarted));
+
+        cursor.OnCursorPosition(new(12.5f, 3f));
+        Assert.Equal((12f, 3f), (_gui.Node("N").X, _gui.Node("N").Y));
+    }
+
+    [Fact]
+    public void The_typewriter_reveals_one_line_after_the_other_shows_all_at_the_end_and_starts_over_when_restarted()
+    {
+        _gui.WithFonts(PagedFonts.Make("Body", incorporateToAtlas: false));
+        var modifier = Load<QelModifierTypewriter>("<QelPrimitiveLabel text=\"abcdefgh&#10;ijklmnop\" /><QelModifierTypewriter Duration=\"1\" />");
+        var label = _gui.Component<QelPrimitiveLabel>("N");
+        Assert.Equal(2, label.TextLines.Count);
+        var seen = new List<(int Line, int Char)>();
+        modifier.StartAnimation();
+        Assert.Equal((0, 0, QelModifierTypewriter.NumFadedChars), (label.CurrentLine, label.CurrentCharInLine, label.NumFadedChars));
+        for (var i = 0; i < 60 && !modifier.IsComplete; i++)
+        {
+            _gui.Step();
+            seen.Add((label.CurrentLine, label.CurrentCharInLine));
+        }
+
+        // The clock runs twice per frame: half the duration reveals everything, then the whole text shows.
+        Assert.InRange(seen.Count, 25, 35);
+        Assert.Equal((-1, -1), seen[^1]);
+        var revealing = seen[..^1];
+        Assert.Equal([0, 1], revealing.Select(s => s.Line).Distinct());
+        Assert.Equal(revealing.OrderBy(s => s.Line).ThenBy(s => s.Char), revealing);
+        Assert.All(revealing, s => Assert.InRange(s.Char, 0, label.TextLines[s.Line].Length));
+
+        modifier.StartAnimation();
+        _gui.Step();
+        Assert.Equal(0, label.CurrentLine);
+        Assert.InRange(label.CurrentCharInLine, 0, 2);
+    }
+
     public sealed class SectorProbe : QelPrimitive, IQelPrimitiveSector
     {
         public List<float> Angles { get; } = [];

@@ -118,6 +118,26 @@ public sealed class PointerAreaTests : IDisposable
         Assert.Equal(expected, Events);
     }
 
+    [Theory]
+    [InlineData("QelControlMouseCaptureArea", "OnMouseEnterData")]
+    [InlineData("QelControlMouseCaptureArea", "OnMouseLeaveData")]
+    [InlineData("QelControlMouseCaptureArea", "OnMouseDownData")]
+    [InlineData("QelControlMouseCaptureArea", "OnMouseUpData")]
+    [InlineData("QelControlMouseCaptureArea", "OnDragMovedData")]
+    [InlineData("QelControlHoverArea", "OnMouseEnterData")]
+    [InlineData("QelControlHoverArea", "OnMouseLeaveData")]
+    [InlineData("QelControlZoomArea", "OnZoomInData")]
+    [InlineData("QelControlZoomArea", "OnZoomOutData")]
+    [InlineData("QelControlSliderLineRadial", "OnLineClickData")]
+    public void The_payload_beside_each_event_is_read_from_scene_data_for_the_handlers(string control, string field)
+    {
+        _gui.Load(Screen(Node("A", "20,20,40,40", components: $"<{control} {field}=\"slot 3\" />")));
+        var area = _gui.Component<QelControl>("A");
+
+        Assert.Equal("slot 3", area.GetType().GetField(field)!.GetValue(area));
+        Assert.Equal(string.Empty, area.GetType().GetField(field.Replace("Data", "Method", StringComparison.Ordinal))!.GetValue(area));
+    }
+
     [Fact]
     public void A_hover_area_tells_the_nodes_above_once_per_change_of_its_rectangle()
     {

@@ -7,7 +7,7 @@ namespace Galdrith.Tests.Gui.Engine;
 
 public sealed class TextFieldTests : IDisposable
 {
-    private readonly DrawHarness _gui = new DrawHarness().WithTexture("Bar", 2, 2);
+    private readonly DrawHarness _gui = new DrawHarness().WithTexture("Bar", 2, 2).WithFonts(PagedFonts.Make("Body", incorporateToAtlas: false, lineHeight: 10f));
     private readonly List<string> _events = [];
 
     public TextFieldTests() => _gui.Host.ScriptedInput.MousePositionTopLeft = new Vector2(190f, 95f);
@@ -163,6 +163,23 @@ public sealed class TextFieldTests : IDisposable
 
         field.FocusLoss();
         Assert.Equal(0f, caret.TintColor.A);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 10f)]
+    [InlineData(3, 30f)]
+    public void The_caret_node_stands_after_the_characters_before_the_caret(int caret, float x)
+    {
+        var field = Field<QelControlTextField>();
+        field.Type("abc");
+        for (var i = caret; i < 3; i++)
+        {
+            field.OnKey(k => k == KeyCode.LeftArrow, control: false, string.Empty);
+        }
+
+        // Ten-pixel glyphs; the caret sits half a line below the middle of the 20-pixel field, whole pixels half to even.
+        Assert.Equal((x, 4f), (_gui.Node("Caret").X, _gui.Node("Caret").Y));
     }
 
     [Fact]
