@@ -4,35 +4,15 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Rooms;
 
-/// <summary>The game's control modes as a test sets them.</summary>
-public sealed class GameControlStandIn : IGameControlService
-{
-    public bool RoomPowerMode { get; set; }
-
-    public bool IsBuilding { get; set; }
-
-    public bool ModuleDestructionMode { get; set; }
-
-    public StaticString? ConstructionBPName { get; set; }
-
-    public void GoBackToMainMenu(bool killAutoSave)
-    {
-    }
-
-    public void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType)
-    {
-    }
-}
-
 /// <summary>
 /// A floor built by the generator from a layout of tests/Galdrith.Tests/game/Fixtures/Floors on the level kit's
-/// single-player peer, with the local player, the control modes, the quality setting and a grid path finder.
+/// single-player peer, with the local player, the game flow, the quality setting and a grid path finder.
 /// </summary>
 public sealed class RoomFloorKit : IDisposable
 {
     public RoomFloorKit(string? layout = "Chain", int seed = 7, float dust = 0f, bool pathfinder = true)
     {
-        Services.AddService<IGameControlService>(Control);
+        Control = Kit.Control();
         Services.AddService<IQualityService>(Quality);
         Player = Kit.Player(LevelKit.Local);
         if (pathfinder)
@@ -55,7 +35,7 @@ public sealed class RoomFloorKit : IDisposable
 
     public LevelKit Kit { get; } = new();
 
-    public GameControlStandIn Control { get; } = new();
+    public GameControlManager Control { get; }
 
     public QualityStandInService Quality { get; } = new();
 
