@@ -349,6 +349,13 @@ public partial class Room
             return;
         }
 
+        // Another player's request is always checked, and powers for free only a room that is free to power.
+        if (_gameNetManager.CurrentRpcSender != _gameNetManager.GetServerPlayerID())
+        {
+            checkIfCanBePowered = true;
+            consumeDust |= !IsAutoPowered && !IsStartRoom;
+        }
+
         if (checkIfCanBePowered && !CanBePowered(out _, false, checkCrystalState, true, false, true))
         {
             return;

@@ -162,6 +162,23 @@ public sealed class PowerTests : IDisposable
         Assert.Contains(_floor.Kit.Warnings, w => w.Contains("Room_RequestPower from player 200 was refused", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_client_can_neither_power_for_free_nor_unpower_against_the_ship_rule()
+    {
+        Build("Chain", 5f, "S>A,A>B");
+        _floor.Kit.Multiplayer();
+        const ulong other = DungeonRules.LevelKit.Other;
+
+        _floor.Kit.Receive(_floor["A"], UniqueIDRPC.Room_RequestPower, other, other, true, true, false, false);
+        Assert.False(_floor["A"].IsPowered);
+
+        _floor.SetDust(25f);
+        _floor["A"].TogglePower();
+        _floor.Level.ShipConfig = new ShipConfig { ForbidUnpower = true };
+        _floor.Kit.Receive(_floor["A"], UniqueIDRPC.Room_RequestUnpower, other, other);
+        Assert.True(_floor["A"].IsPowered);
+    }
+
     private const ulong LevelKitLocal = DungeonRules.LevelKit.Local;
 
     private void Build(string layout, float dust, string opened)
