@@ -7,7 +7,8 @@ namespace Galdrith;
 /// <summary>The background writer: takes whole files from a queue that the main thread fills and writes them on "WritingThread".</summary>
 /// <remarks>
 /// The queue is filled on the main thread (<see cref="PendingSave"/>) and emptied on the writer thread; every access
-/// to it holds its lock. <see cref="IsWriting"/> is written by the writer and read by the main thread once a frame.
+/// to it, and to the count of entries not yet written, holds its lock. <see cref="IsWriting"/> is written by the
+/// writer and read by the main thread once a frame.
 /// Each entry replaces its file through a temporary copy (<see cref="VirivediRarodavod.IO.FileReplacement"/>), so a kill mid-write leaves
 /// the old file whole. A failed entry is logged with its path and reason, the old file stays and the writer goes on.
 /// When the game quits, the writer takes no more entries, writes what is queued and the main thread waits for it at
@@ -25,6 +26,10 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     public static readonly TimeSpan QuitTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Queue<WriteInformations> _writeQueue = new();
+    // Entries queued and not yet through their last round, the one in hand included; under the queue's lock. A wait
+    // for idle reads this one count: the writing flag read before the writer picks an entry and the queue read after
+    // it took that entry would both say idle while its file is still to come.
+    private int _unwritten;
     // Never disposed: the writer may still wait on it after the component is gone.
     private readonly ManualResetEventSlim _stopping = new(false);
     private Thread? _writingThread;
@@ -67,9 +72,9 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         }
     }
 
-    /// <summary>Waits at most <paramref name="timeout"/> until the queue is empty and nothing is being written; true when it is.</summary>
+    /// <summary>Waits at most <paramref name="timeout"/> until every entry queued so far is on disk (or logged as failed) and the writer is between entries; true when it is.</summary>
     /// <remarks>A blocking wait for tests, tools and benchmarks; never called by a running game's frame.</remarks>
-    public bool WaitUntilIdle(TimeSpan timeout) => SpinWait.SpinUntil(() => !_isWriting && Pending.Length == 0, timeout);
+    public bool WaitUntilIdle(TimeSpan timeout) => SpinWait.SpinUntil(IsIdle, timeout);
 
     /// <summary>Queues a whole file to be written and returns at once.</summary>
     /// <remarks>Main thread. After the quit began nothing more is taken: the entry is logged by path and dropped.</remarks>
@@ -86,6 +91,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         lock (_writeQueue)
         {
             _writeQueue.Enqueue(new WriteInformations(path, content));
+            _unwritten++;
         }
     }
 
@@ -185,6 +191,18 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
             Write(entry);
             _stopping.Wait(RoundDelay);
             _isWriting = false;
+            lock (_writeQueue)
+            {
+                _unwritten--;
+            }
+        }
+    }
+
+    private bool IsIdle()
+    {
+        lock (_writeQueue)
+        {
+            return _unwritten == 0;
         }
     }
 

@@ -63,6 +63,31 @@ public sealed class ThreadedSaveTests : IDisposable
     }
 
     [Fact]
+    public void Idle_is_told_only_once_the_file_in_hand_is_on_disk()
+    {
+        using var opened = new ManualResetEventSlim(false);
+        using var release = new ManualResetEventSlim(false);
+        var writer = Writer();
+        writer.OpenTemporary = temporary =>
+        {
+            opened.Set();
+            release.Wait(Generous);
+            return new FileStream(temporary, FileMode.Create);
+        };
+        writer.PendingSave(_path, [1]);
+        Assert.True(opened.Wait(Generous), "the writer never took the entry");
+
+        // The entry has left the queue but its file is not there yet.
+        Assert.Empty(writer.Pending);
+        Assert.False(writer.WaitUntilIdle(TimeSpan.FromMilliseconds(20)));
+        release.Set();
+
+        Assert.True(writer.WaitUntilIdle(Generous));
+        Assert.Equal([1], File.ReadAllBytes(_path));
+        Assert.False(writer.IsWriting);
+    }
+
+    [Fact]
     public void At_quit_what_is_queued_is_written_and_later_entries_are_refused()
     {
         var other = _path + ".second";
