@@ -29,7 +29,19 @@ public abstract class GameClientState : GameState
     }
 
     /// <summary>The floor start-up of the client's game; none without a game or without one registered in it.</summary>
-    protected IFloorStartup? FloorStartup() => (GameClient.Game ?? GameClient.GameService?.Game as Game)?.GetService<IFloorStartup>();
+    protected IFloorStartup? FloorStartup() => FloorStartupOf(GameClient);
+
+    /// <summary>The floor start-up, or none after logging that the game has none <paramref name="purpose"/>.</summary>
+    protected IFloorStartup? RequireFloorStartup(string purpose)
+    {
+        var floorStartup = FloorStartup();
+        if (floorStartup is null)
+        {
+            HostLog.Error($"{GetType().Name}: the game has no floor start-up {purpose}.");
+        }
+
+        return floorStartup;
+    }
 
     /// <summary>Logs that the client met a connection state this state does not expect, once until the state begins again.</summary>
     protected void ReportUnexpected(ref bool reported)
@@ -94,12 +106,7 @@ public abstract class GameClientFloorStepState : GameClientState
         IFloorStartup? floorStartup;
         while ((floorStartup = FloorStartup()) is null)
         {
-            if (!_missingReported)
-            {
-                _missingReported = true;
-                HostLog.Error($"{GetType().Name}: the game has no floor start-up; the client waits.");
-            }
-
+            ReportNoFloorStartup(ref _missingReported, "client");
             yield return null;
         }
 

@@ -19,8 +19,7 @@ public sealed class GameClientState_WaitingForServer : GameClientState
         Diagnostics.Progress.SetProgress(0.1f, "Waiting for server...", "NETWORKING");
         if (GameClient.GameSession?.SessionMode == SessionMode.Single)
         {
-            GameClient.OnSteamGameServerReady();
-            GameClient.PostStateChange(typeof(GameClientState_ConnectingToServer));
+            Connect();
         }
     }
 
@@ -30,9 +29,14 @@ public sealed class GameClientState_WaitingForServer : GameClientState
         base.Run();
         if (GameClient.GameSession?.IsServerIdValid() == true)
         {
-            GameClient.OnSteamGameServerReady();
-            GameClient.PostStateChange(typeof(GameClientState_ConnectingToServer));
+            Connect();
         }
+    }
+
+    private void Connect()
+    {
+        GameClient.OnSteamGameServerReady();
+        GameClient.PostStateChange(typeof(GameClientState_ConnectingToServer));
     }
 }
 
@@ -111,8 +115,6 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
                 break;
         }
     }
-
-    private static double RealTime() => EngineHost.Current?.Clock.RealTimeSinceStartup ?? 0;
 }
 
 /// <summary>The server accepted the connection: on to the download in Single mode, to authentication in a lobby, where the leave watches start.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Galdrith.Engine;
 
 namespace VirivediRarodavod.Game;
 
@@ -94,14 +93,7 @@ public sealed class GameClientState_AllDungeonsFilled : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        if (FloorStartup() is { } floorStartup)
-        {
-            floorStartup.DisplayGame();
-        }
-        else
-        {
-            HostLog.Error($"{nameof(GameClientState_AllDungeonsFilled)}: the game has no floor start-up to display.");
-        }
+        RequireFloorStartup("to display")?.DisplayGame();
     }
 }
 
@@ -118,14 +110,7 @@ public sealed class GameClientState_RestartGame : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        if (FloorStartup() is { } floorStartup)
-        {
-            floorStartup.PrepareForNextLevel();
-        }
-        else
-        {
-            HostLog.Error($"{nameof(GameClientState_RestartGame)}: the game has no floor start-up to prepare the next floor.");
-        }
+        RequireFloorStartup("to prepare the next floor")?.PrepareForNextLevel();
 
         GameClient.GameService?.ReleaseGame();
         GameClient.PostStateChange(typeof(GameClientState_DownloadGame));

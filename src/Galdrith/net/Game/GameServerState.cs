@@ -59,7 +59,7 @@ public abstract class GameServerState : GameState
         NetworkQueries.GetLobbyPlayerIDs(GameServer.GameSession);
 
     /// <summary>The floor start-up of the server's game; none without a game or without one registered in it.</summary>
-    protected IFloorStartup? FloorStartup() => (GameServer.Game ?? GameServer.GameService?.Game as Game)?.GetService<IFloorStartup>();
+    protected IFloorStartup? FloorStartup() => FloorStartupOf(GameServer);
 
     /// <summary>Sends the clients a change to the client state <typeparamref name="T"/>.</summary>
     protected void PostClientStateChange<T>()
@@ -137,10 +137,9 @@ public abstract class GameServerFloorStepState : GameServerState
                     yield break;
                 }
             }
-            else if (!_missingReported)
+            else
             {
-                _missingReported = true;
-                HostLog.Error($"{GetType().Name}: the game has no floor start-up; the server waits.");
+                ReportNoFloorStartup(ref _missingReported, "server");
             }
 
             if (!slowReported && RealTime() - start >= SlowStepSeconds && GameServer.GameSession?.SessionMode is not (null or Session.SessionMode.Single))
@@ -166,6 +165,4 @@ public abstract class GameServerFloorStepState : GameServerState
             }
         }
     }
-
-    private static double RealTime() => EngineHost.Current?.Clock.RealTimeSinceStartup ?? 0;
 }
