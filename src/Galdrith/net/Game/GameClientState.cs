@@ -8,6 +8,8 @@ namespace VirivediRarodavod.Game;
 /// <remarks>Main thread, inside the client's update. The announcement is how the server learns where each client stands.</remarks>
 public abstract class GameClientState : GameState
 {
+    private bool _unexpectedReported;
+
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     protected GameClientState(GameClient gameClient)
     {
@@ -25,6 +27,7 @@ public abstract class GameClientState : GameState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
+        _unexpectedReported = false;
         GameClient.SendMessageToServer(new GameClientStateMessage(WireClassName.Of(GetType())));
     }
 
@@ -44,11 +47,11 @@ public abstract class GameClientState : GameState
     }
 
     /// <summary>Logs that the client met a connection state this state does not expect, once until the state begins again.</summary>
-    protected void ReportUnexpected(ref bool reported)
+    protected void ReportUnexpected()
     {
-        if (!reported)
+        if (!_unexpectedReported)
         {
-            reported = true;
+            _unexpectedReported = true;
             HostLog.Error($"{GetType().Name}: the connection state {GameClient.GameClientConnectionState} is not expected here; the client waits.");
         }
     }
@@ -64,14 +67,18 @@ public abstract class GameClientFloorStepState : GameClientState
     private readonly StateRoutine _routine = new();
     private bool _missingReported;
 
-    /// <summary>A floor-step state of <paramref name="gameClient"/>.</summary>
-    protected GameClientFloorStepState(GameClient gameClient)
+    private readonly Func<IFloorStartup, IEnumerator> _step;
+
+    /// <summary>A floor-step state of <paramref name="gameClient"/> that runs <paramref name="step"/>, then posts <paramref name="done"/>.</summary>
+    protected GameClientFloorStepState(GameClient gameClient, Type done, Func<IFloorStartup, IEnumerator> step)
         : base(gameClient)
     {
+        Done = done;
+        _step = step;
     }
 
     /// <summary>The client state posted once the step is done.</summary>
-    protected abstract Type Done { get; }
+    protected Type Done { get; }
 
     /// <inheritdoc/>
     public override void Begin(params object[] parameters)
@@ -98,9 +105,6 @@ public abstract class GameClientFloorStepState : GameClientState
         _routine.Stop();
     }
 
-    /// <summary>The floor start-up's routine of this step.</summary>
-    protected abstract IEnumerator Step(IFloorStartup floorStartup);
-
     private IEnumerator RunStep()
     {
         IFloorStartup? floorStartup;
@@ -110,6 +114,6 @@ public abstract class GameClientFloorStepState : GameClientState
             yield return null;
         }
 
-        yield return Step(floorStartup);
+        yield return _step(floorStartup);
     }
 }

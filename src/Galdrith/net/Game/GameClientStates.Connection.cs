@@ -51,8 +51,6 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
     public const float ConnectionTimeout = 10f;
 
     private double _connectionStartTime;
-    private bool _reported;
-
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_ConnectingToServer(GameClient gameClient)
         : base(gameClient)
@@ -63,7 +61,6 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _reported = false;
         switch (GameClient.GameClientConnectionState)
         {
             case GameClientConnectionState.DisconnectedFromServer:
@@ -74,7 +71,7 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
                 _connectionStartTime = RealTime();
                 break;
             default:
-                ReportUnexpected(ref _reported);
+                ReportUnexpected();
                 break;
         }
     }
@@ -111,7 +108,7 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
 
                 break;
             default:
-                ReportUnexpected(ref _reported);
+                ReportUnexpected();
                 break;
         }
     }
@@ -150,8 +147,6 @@ public sealed class GameClientState_ConnectedToServer : GameClientState
 /// <summary>The client authenticates and waits for the server's verdict.</summary>
 public sealed class GameClientState_Authentication : GameClientState
 {
-    private bool _reported;
-
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_Authentication(GameClient gameClient)
         : base(gameClient)
@@ -162,7 +157,6 @@ public sealed class GameClientState_Authentication : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _reported = false;
         Diagnostics.Progress.SetProgress(0.3f, "Authenticating...", "NETWORKING");
         if (GameClient.GameClientConnectionState == GameClientConnectionState.ConnectedToServer)
         {
@@ -185,7 +179,7 @@ public sealed class GameClientState_Authentication : GameClientState
                 GameClient.PostStateChange(typeof(GameClientState_AuthenticationFailed));
                 break;
             default:
-                ReportUnexpected(ref _reported);
+                ReportUnexpected();
                 break;
         }
     }

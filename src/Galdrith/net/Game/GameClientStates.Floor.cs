@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace VirivediRarodavod.Game;
 
 /// <summary>The first floor step, named by the server: the client creates its floor.</summary>
@@ -7,15 +5,9 @@ public sealed class GameClientState_AllDungeonsInstantiated : GameClientFloorSte
 {
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_AllDungeonsInstantiated(GameClient gameClient)
-        : base(gameClient)
+        : base(gameClient, typeof(GameClientState_DungeonCreated), static floorStartup => floorStartup.CreateDungeonAsync())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type Done => typeof(GameClientState_DungeonCreated);
-
-    /// <inheritdoc/>
-    protected override IEnumerator Step(IFloorStartup floorStartup) => floorStartup.CreateDungeonAsync();
 }
 
 /// <summary>The second floor step, named by the server: the client pre-fills its floor.</summary>
@@ -23,15 +15,9 @@ public sealed class GameClientState_AllDungeonsCreated : GameClientFloorStepStat
 {
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_AllDungeonsCreated(GameClient gameClient)
-        : base(gameClient)
+        : base(gameClient, typeof(GameClientState_DungeonPreFilled), static floorStartup => floorStartup.PreFillDungeonAsync())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type Done => typeof(GameClientState_DungeonPreFilled);
-
-    /// <inheritdoc/>
-    protected override IEnumerator Step(IFloorStartup floorStartup) => floorStartup.PreFillDungeonAsync();
 }
 
 /// <summary>The third floor step, named by the server: the client fills its floor.</summary>
@@ -39,15 +25,9 @@ public sealed class GameClientState_AllDungeonsPreFilled : GameClientFloorStepSt
 {
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_AllDungeonsPreFilled(GameClient gameClient)
-        : base(gameClient)
+        : base(gameClient, typeof(GameClientState_DungeonFilled), static floorStartup => floorStartup.FillDungeonAsync())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type Done => typeof(GameClientState_DungeonFilled);
-
-    /// <inheritdoc/>
-    protected override IEnumerator Step(IFloorStartup floorStartup) => floorStartup.FillDungeonAsync();
 }
 
 /// <summary>The client created its floor and waits for the server.</summary>

@@ -80,20 +80,27 @@ public abstract class GameServerFloorStepState : GameServerState
     private readonly StateRoutine _routine = new();
     private bool _missingReported;
 
-    /// <summary>A floor-step state of <paramref name="gameServer"/>.</summary>
-    protected GameServerFloorStepState(GameServer gameServer)
+    private readonly Func<IFloorStartup, bool> _isStepDone;
+
+    /// <summary>A floor-step state of <paramref name="gameServer"/>: sends the clients into <paramref name="clientStep"/>, waits for <paramref name="isStepDone"/>, then posts <paramref name="next"/>.</summary>
+    /// <remarks><paramref name="clientStepDone"/> is the state a client announces once it has done the step.</remarks>
+    protected GameServerFloorStepState(GameServer gameServer, Type clientStep, Type clientStepDone, Type next, Func<IFloorStartup, bool> isStepDone)
         : base(gameServer)
     {
+        ClientStep = clientStep;
+        ClientStepDone = clientStepDone;
+        Next = next;
+        _isStepDone = isStepDone;
     }
 
     /// <summary>The client state that this state sends the clients into.</summary>
-    protected abstract Type ClientStep { get; }
+    protected Type ClientStep { get; }
 
     /// <summary>The client state a client announces once it has done the step.</summary>
-    protected abstract Type ClientStepDone { get; }
+    protected Type ClientStepDone { get; }
 
     /// <summary>The server state that follows once every player has done the step.</summary>
-    protected abstract Type Next { get; }
+    protected Type Next { get; }
 
     /// <inheritdoc/>
     public override void Begin(params object[] parameters)
@@ -121,9 +128,6 @@ public abstract class GameServerFloorStepState : GameServerState
         _routine.Stop();
     }
 
-    /// <summary>Whether every player has done the step, by the floor start-up's check.</summary>
-    protected abstract bool IsStepDone(IFloorStartup floorStartup);
-
     private IEnumerator WaitForEveryPlayer()
     {
         var start = RealTime();
@@ -132,7 +136,7 @@ public abstract class GameServerFloorStepState : GameServerState
         {
             if (FloorStartup() is { } floorStartup)
             {
-                if (IsStepDone(floorStartup))
+                if (_isStepDone(floorStartup))
                 {
                     yield break;
                 }
