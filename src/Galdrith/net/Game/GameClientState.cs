@@ -64,10 +64,8 @@ public abstract class GameClientState : GameState
 /// </remarks>
 public abstract class GameClientFloorStepState : GameClientState
 {
-    private readonly StateRoutine _routine = new();
-    private bool _missingReported;
-
     private readonly Func<IFloorStartup, IEnumerator> _step;
+    private bool _missingReported;
 
     /// <summary>A floor-step state of <paramref name="gameClient"/> that runs <paramref name="step"/>, then posts <paramref name="done"/>.</summary>
     protected GameClientFloorStepState(GameClient gameClient, Type done, Func<IFloorStartup, IEnumerator> step)
@@ -85,24 +83,17 @@ public abstract class GameClientFloorStepState : GameClientState
     {
         base.Begin(parameters);
         _missingReported = false;
-        _routine.Start(RunStep());
+        StartRoutine(RunStep());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine.Step())
+        if (StepRoutine())
         {
             GameClient.PostStateChange(Done);
         }
-    }
-
-    /// <inheritdoc/>
-    public override void End(bool abort)
-    {
-        base.End(abort);
-        _routine.Stop();
     }
 
     private IEnumerator RunStep()

@@ -77,10 +77,8 @@ public abstract class GameServerFloorStepState : GameServerState
     /// <summary>How long a floor step may take before the server says whom it waits for, in seconds of real time.</summary>
     public const double SlowStepSeconds = 10.0;
 
-    private readonly StateRoutine _routine = new();
-    private bool _missingReported;
-
     private readonly Func<IFloorStartup, bool> _isStepDone;
+    private bool _missingReported;
 
     /// <summary>A floor-step state of <paramref name="gameServer"/>: sends the clients into <paramref name="clientStep"/>, waits for <paramref name="isStepDone"/>, then posts <paramref name="next"/>.</summary>
     /// <remarks><paramref name="clientStepDone"/> is the state a client announces once it has done the step.</remarks>
@@ -108,24 +106,17 @@ public abstract class GameServerFloorStepState : GameServerState
         base.Begin(parameters);
         _missingReported = false;
         GameServer.SendMessageToClients(new GameServerPostStateChangeMessage(WireClassName.Of(ClientStep)));
-        _routine.Start(WaitForEveryPlayer());
+        StartRoutine(WaitForEveryPlayer());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine.Step())
+        if (StepRoutine())
         {
             GameServer.PostStateChange(Next);
         }
-    }
-
-    /// <inheritdoc/>
-    public override void End(bool abort)
-    {
-        base.End(abort);
-        _routine.Stop();
     }
 
     private IEnumerator WaitForEveryPlayer()

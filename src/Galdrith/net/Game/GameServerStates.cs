@@ -106,8 +106,6 @@ public sealed class GameServerState_LaunchGame : GameServerState
 /// <summary>The server waits until every lobby member has a record, answering download requests, and every client has launched the game.</summary>
 public sealed class GameServerState_GameLaunchedAndReady : GameServerState
 {
-    private readonly StateRoutine _routine = new();
-
     /// <summary>A state of <paramref name="gameServer"/>.</summary>
     public GameServerState_GameLaunchedAndReady(GameServer gameServer)
         : base(gameServer)
@@ -118,24 +116,17 @@ public sealed class GameServerState_GameLaunchedAndReady : GameServerState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _routine.Start(Launch());
+        StartRoutine(Launch());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine.Step())
+        if (StepRoutine())
         {
             GameServer.PostStateChange(typeof(GameServerState_AllDungeonsInstantiated));
         }
-    }
-
-    /// <inheritdoc/>
-    public override void End(bool abort)
-    {
-        base.End(abort);
-        _routine.Stop();
     }
 
     private IEnumerator Launch()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Galdrith.Engine;
 
 namespace VirivediRarodavod.Game;
@@ -6,6 +7,21 @@ namespace VirivediRarodavod.Game;
 /// <remarks>Main thread, inside the owner's per-frame update.</remarks>
 public class GameState : FiniteState
 {
+    private readonly StateRoutine _routine = new();
+
+    /// <summary>Drops the state's step-wise routine, if one still runs.</summary>
+    public override void End(bool abort)
+    {
+        base.End(abort);
+        _routine.Stop();
+    }
+
+    /// <summary>Starts the state's one step-wise routine, dropping one still running; its first step runs in the next run.</summary>
+    protected void StartRoutine(IEnumerator routine) => _routine.Start(routine);
+
+    /// <summary>Advances the routine one step; true in the run in which it finished, false while it runs or when none does.</summary>
+    protected bool StepRoutine() => _routine.Step();
+
     /// <summary>Seconds of real time since the host started; 0 outside a host.</summary>
     protected static double RealTime() => EngineHost.Current?.Clock.RealTimeSinceStartup ?? 0;
 
