@@ -6,7 +6,7 @@ namespace Galdrith;
 
 /// <summary>A box filled with fog particles.</summary>
 /// <remarks>Main thread. When it starts it makes its fog from its template and removes its box collider.</remarks>
-public class FogOfWarZone : Component
+public class FogOfWarZone : BoxParticleZone
 {
     private const float BigSize = 250f;
     private const float BigSizeReduction = 0.9f;
@@ -15,30 +15,8 @@ public class FogOfWarZone : Component
     [DataField]
     protected string fogParticulesArchetype = string.Empty;
 
-    /// <summary>Scale coefficients per axis.</summary>
-    [DataField]
-    protected Vector2 fogSizeCoefficient = Vector2.One;
-
-    /// <summary>Lowest scale per axis with <see cref="DefaultSize"/>.</summary>
-    [DataField]
-    protected Vector2 fogSizeMin = Vector2.Zero;
-
-    /// <summary>Highest scale per axis with <see cref="DefaultSize"/>.</summary>
-    [DataField]
-    protected Vector2 fogSizeMax = new(float.MaxValue, float.MaxValue);
-
-    /// <summary>Emission per thousand square units.</summary>
-    [DataField]
-    protected float fogDensityCoefficient = 1f;
-
-    /// <summary>The room above it.</summary>
-    public Room? Room { get; private set; }
-
     /// <summary>The fog effect, once made.</summary>
     public ManagedParticleSystem? FogParticles { get; private set; }
-
-    /// <summary>Whether the scales are clamped.</summary>
-    public bool DefaultSize { get; set; }
 
     /// <summary>Plays the fog.</summary>
     public void PlayParticules(bool withChildren) => FogParticles?.Play(withChildren);
@@ -50,7 +28,7 @@ public class FogOfWarZone : Component
     protected override void Start()
     {
         base.Start();
-        Room = SceneObject.GetComponentInParent<Room>();
+        FindRoom();
         var instance = Archetypes.Instantiate(this, fogParticulesArchetype, Transform.Position, Quaternion.Identity, null);
         FogParticles = instance?.GetComponent<ManagedParticleSystem>();
         if (instance is null || FogParticles is null)
@@ -63,9 +41,9 @@ public class FogOfWarZone : Component
         var templateLocal = instance.Transform.LocalPosition;
         instance.SetParent(SceneObject, false);
         instance.Transform.LocalPosition = (box?.Center ?? Vector3.Zero) + templateLocal;
-        var (x, y) = VFXZone.FitScale(s, fogSizeCoefficient, DefaultSize ? (fogSizeMin, fogSizeMax) : null, BigSize, BigSizeReduction);
+        var (x, y) = FitScale(s, BigSize, BigSizeReduction);
         instance.Transform.LocalScale = new Vector3(x, y, instance.Transform.LocalScale.Z);
-        var rate = s.X * s.Z * fogDensityCoefficient / 1000f;
+        var rate = EmissionFor(s);
         FogParticles.EmissionRate = (rate, rate);
         if (box is not null)
         {

@@ -6,20 +6,8 @@ namespace Galdrith;
 
 /// <summary>A box that fits particle effects (fog, toxic cloud, auto power) to a room's volume.</summary>
 /// <remarks>Main thread. <see cref="Init"/> reads its box once and then removes the box collider.</remarks>
-public class VFXZone : Component
+public class VFXZone : BoxParticleZone
 {
-    /// <summary>Scale coefficients of the particles per axis.</summary>
-    [DataField]
-    protected Vector2 fogSizeCoefficient = Vector2.One;
-
-    /// <summary>Lowest particle scale per axis, applied with <see cref="DefaultSize"/>.</summary>
-    [DataField]
-    protected Vector2 fogSizeMin = Vector2.Zero;
-
-    /// <summary>Highest particle scale per axis, applied with <see cref="DefaultSize"/>.</summary>
-    [DataField]
-    protected Vector2 fogSizeMax = new(float.MaxValue, float.MaxValue);
-
     /// <summary>The box size from which a zone counts as big.</summary>
     [DataField]
     protected float bigSize = 250f;
@@ -27,13 +15,6 @@ public class VFXZone : Component
     /// <summary>The factor of a big zone's particle scale.</summary>
     [DataField]
     protected float bigSizeReduction = 0.9f;
-
-    /// <summary>Emission per thousand square units of floor.</summary>
-    [DataField]
-    protected float fogDensityCoefficient = 1f;
-
-    /// <summary>The room above it, once initialised.</summary>
-    public Room? Room { get; private set; }
 
     /// <summary>The particle scale along x.</summary>
     public float ParticleScaleX { get; private set; }
@@ -50,13 +31,10 @@ public class VFXZone : Component
     /// <summary>Whether it was initialised.</summary>
     public bool IsInit { get; private set; }
 
-    /// <summary>Whether it was made by its room with the room's own box size: the scales are clamped then.</summary>
-    public bool DefaultSize { get; set; }
-
     /// <summary>Reads its box: particle scales, their clamp and big-zone reduction, the emission factor; then removes the box collider.</summary>
     public void Init()
     {
-        Room = SceneObject.GetComponentInParent<Room>();
+        FindRoom();
         if (GetComponent<BoxColliderComponent>() is not { } box)
         {
             return;
@@ -64,25 +42,10 @@ public class VFXZone : Component
 
         var s = box.Size;
         BoxCenter = box.Center;
-        (ParticleScaleX, ParticleScaleY) = FitScale(s, fogSizeCoefficient, DefaultSize ? (fogSizeMin, fogSizeMax) : null, bigSize, bigSizeReduction);
-        FogMult = s.X * s.Z * fogDensityCoefficient / 1000f;
+        (ParticleScaleX, ParticleScaleY) = FitScale(s, bigSize, bigSizeReduction);
+        FogMult = EmissionFor(s);
         IsInit = true;
         SceneObject.DestroyImmediate(box);
-    }
-
-    /// <summary>The particle scale of a box of size <paramref name="s"/>: x from its width and y from its depth, squared, clamped when bounds are given, and reduced from the big size on.</summary>
-    /// <remarks>The reduction of y looks at the box's height, as the rule says, not at the depth the scale comes from.</remarks>
-    public static (float X, float Y) FitScale(Vector3 s, Vector2 coefficient, (Vector2 Min, Vector2 Max)? clamp, float bigSize, float bigSizeReduction)
-    {
-        var x = coefficient.X * s.X * s.X / 1000f;
-        var y = coefficient.Y * s.Z * s.Z / 1000f;
-        if (clamp is var (min, max))
-        {
-            x = Math.Clamp(x, min.X, max.X);
-            y = Math.Clamp(y, min.Y, max.Y);
-        }
-
-        return (s.X >= bigSize ? x * bigSizeReduction : x, s.Y >= bigSize ? y * bigSizeReduction : y);
     }
 
     /// <summary>A copy of the named effect template fitted to the zone: under it, at its box centre, scaled, its emission rates multiplied.</summary>

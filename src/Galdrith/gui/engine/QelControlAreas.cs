@@ -89,7 +89,7 @@ public class QelControlMouseCaptureArea : QelControlPressArea
 }
 
 /// <summary>Reports the pointer entering and leaving its node, and tells the nodes above when its rectangle moved.</summary>
-public class QelControlHoverArea : QelControl, IQelInteractionReset
+public class QelControlHoverArea : QelControlHoverBase
 {
     /// <summary>Companion of the enter event: its target.</summary>
     public SceneObject? OnMouseEnterObject;
@@ -121,34 +121,7 @@ public class QelControlHoverArea : QelControl, IQelInteractionReset
     /// <summary>The pointer left.</summary>
     public SceneEvent OnMouseLeaveEvent = new();
 
-    private QelControlInteractionState _interactionState;
     private ViewRect _oldPosition;
-
-    /// <summary>Whether the pointer is over the area; no notification.</summary>
-    [NotData]
-    public bool Hovered { get => _interactionState.Hover; set => _interactionState = _interactionState with { Hover = value }; }
-
-    /// <inheritdoc />
-    public override void MouseEnter(Vector2 cursor)
-    {
-        if (ChangeHover(ref _interactionState, true))
-        {
-            OnMouseEnterEvent.Invoke();
-        }
-
-        base.MouseEnter(cursor);
-    }
-
-    /// <inheritdoc />
-    public override void MouseLeave(Vector2 cursor)
-    {
-        if (ChangeHover(ref _interactionState, false))
-        {
-            OnMouseLeaveEvent.Invoke();
-        }
-
-        base.MouseLeave(cursor);
-    }
 
     /// <inheritdoc />
     public override void OnPositionRecomputed()
@@ -157,13 +130,11 @@ public class QelControlHoverArea : QelControl, IQelInteractionReset
         QelPointerAreaWatch.Watch(QelTransform, ref _oldPosition);
     }
 
-    /// <summary>Clears the state without a leave event.</summary>
-    public void OnResetInteraction()
-    {
-        _interactionState = default;
-        NotifyChange(_interactionState);
-    }
+    /// <inheritdoc />
+    protected override void Entered() => OnMouseEnterEvent.Invoke();
 
+    /// <inheritdoc />
+    protected override void Left() => OnMouseLeaveEvent.Invoke();
 }
 
 /// <summary>Turns the wheel into zoom steps: a wheel of at least the trigger zooms in, at most minus the trigger zooms out.</summary>

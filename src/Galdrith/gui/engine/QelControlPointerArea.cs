@@ -9,7 +9,7 @@ namespace VirivediRarodavod.Gui;
 /// Main thread, driven by the GUI frame. Presses, drags and releases are not passed to the control above; the frame
 /// sends drags and the release to the focused area wherever the pointer goes, so a drag continues off the area.
 /// </remarks>
-public abstract class QelControlPressArea : QelControl, IQelInteractionReset
+public abstract class QelControlPressArea : QelControlHoverBase
 {
     /// <summary>Companion of the drag start: its target.</summary>
     public SceneObject? OnDragStartedObject;
@@ -59,15 +59,8 @@ public abstract class QelControlPressArea : QelControl, IQelInteractionReset
     /// <summary>The left release that ends a drag.</summary>
     public SceneEvent OnDragCompletedEvent = new();
 
-    /// <summary>Hover, and on while armed.</summary>
-    protected QelControlInteractionState interactionState;
-
     /// <summary>Whether a drag is under way.</summary>
     protected bool dragging;
-
-    /// <summary>Whether the pointer is over the area; no notification.</summary>
-    [NotData]
-    public bool Hovered { get => interactionState.Hover; set => interactionState = interactionState with { Hover = value }; }
 
     /// <summary>Whether a left press armed the area; no notification.</summary>
     [NotData]
@@ -91,28 +84,6 @@ public abstract class QelControlPressArea : QelControl, IQelInteractionReset
                 (value ? OnDragStartedEvent : OnDragCompletedEvent).Invoke();
             }
         }
-    }
-
-    /// <inheritdoc />
-    public override void MouseEnter(Vector2 cursor)
-    {
-        if (ChangeHover(ref interactionState, true))
-        {
-            Entered();
-        }
-
-        base.MouseEnter(cursor);
-    }
-
-    /// <inheritdoc />
-    public override void MouseLeave(Vector2 cursor)
-    {
-        if (ChangeHover(ref interactionState, false))
-        {
-            Left();
-        }
-
-        base.MouseLeave(cursor);
     }
 
     /// <inheritdoc />
@@ -164,8 +135,8 @@ public abstract class QelControlPressArea : QelControl, IQelInteractionReset
         NotifyChange(interactionState);
     }
 
-    /// <summary>Back to idle without any event.</summary>
-    public void OnResetInteraction()
+    /// <inheritdoc />
+    public override void OnResetInteraction()
     {
         interactionState = default;
         Dragging = false;
@@ -174,16 +145,6 @@ public abstract class QelControlPressArea : QelControl, IQelInteractionReset
 
     /// <inheritdoc />
     public override void EditorRender(QelRenderInfo renderInfo, float alpha, float z, float zBias)
-    {
-    }
-
-    /// <summary>Hook: the pointer entered.</summary>
-    protected virtual void Entered()
-    {
-    }
-
-    /// <summary>Hook: the pointer left.</summary>
-    protected virtual void Left()
     {
     }
 

@@ -8,6 +8,8 @@ namespace VirivediRarodavod.Game;
 /// <remarks>Main thread, inside the client's update. The announcement is how the server learns where each client stands.</remarks>
 public abstract class GameClientState : GameState
 {
+    private bool _unexpectedReported;
+
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     protected GameClientState(GameClient gameClient)
     {
@@ -25,18 +27,31 @@ public abstract class GameClientState : GameState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
+        _unexpectedReported = false;
         GameClient.SendMessageToServer(new GameClientStateMessage(WireClassName.Of(GetType())));
     }
 
     /// <summary>The floor start-up of the client's game; none without a game or without one registered in it.</summary>
-    protected IFloorStartup? FloorStartup() => (GameClient.Game ?? GameClient.GameService?.Game as Game)?.GetService<IFloorStartup>();
+    protected IFloorStartup? FloorStartup() => FloorStartupOf(GameClient);
+
+    /// <summary>The floor start-up, or none after logging that the game has none <paramref name="purpose"/>.</summary>
+    protected IFloorStartup? RequireFloorStartup(string purpose)
+    {
+        var floorStartup = FloorStartup();
+        if (floorStartup is null)
+        {
+            HostLog.Error($"{GetType().Name}: the game has no floor start-up {purpose}.");
+        }
+
+        return floorStartup;
+    }
 
     /// <summary>Logs that the client met a connection state this state does not expect, once until the state begins again.</summary>
-    protected void ReportUnexpected(ref bool reported)
+    protected void ReportUnexpected()
     {
-        if (!reported)
+        if (!_unexpectedReported)
         {
-            reported = true;
+            _unexpectedReported = true;
             HostLog.Error($"{GetType().Name}: the connection state {GameClient.GameClientConnectionState} is not expected here; the client waits.");
         }
     }
@@ -49,60 +64,47 @@ public abstract class GameClientState : GameState
 /// </remarks>
 public abstract class GameClientFloorStepState : GameClientState
 {
-    private readonly StateRoutine _routine = new();
+    private readonly Func<IFloorStartup, IEnumerator> _step;
     private bool _missingReported;
 
-    /// <summary>A floor-step state of <paramref name="gameClient"/>.</summary>
-    protected GameClientFloorStepState(GameClient gameClient)
+    /// <summary>A floor-step state of <paramref name="gameClient"/> that runs <paramref name="step"/>, then posts <paramref name="done"/>.</summary>
+    protected GameClientFloorStepState(GameClient gameClient, Type done, Func<IFloorStartup, IEnumerator> step)
         : base(gameClient)
     {
+        Done = done;
+        _step = step;
     }
 
     /// <summary>The client state posted once the step is done.</summary>
-    protected abstract Type Done { get; }
+    protected Type Done { get; }
 
     /// <inheritdoc/>
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
         _missingReported = false;
-        _routine.Start(RunStep());
+        StartRoutine(RunStep());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine.Step())
+        if (StepRoutine())
         {
             GameClient.PostStateChange(Done);
         }
     }
-
-    /// <inheritdoc/>
-    public override void End(bool abort)
-    {
-        base.End(abort);
-        _routine.Stop();
-    }
-
-    /// <summary>The floor start-up's routine of this step.</summary>
-    protected abstract IEnumerator Step(IFloorStartup floorStartup);
 
     private IEnumerator RunStep()
     {
         IFloorStartup? floorStartup;
         while ((floorStartup = FloorStartup()) is null)
         {
-            if (!_missingReported)
-            {
-                _missingReported = true;
-                HostLog.Error($"{GetType().Name}: the game has no floor start-up; the client waits.");
-            }
-
+            ReportNoFloorStartup(ref _missingReported, "client");
             yield return null;
         }
 
-        yield return Step(floorStartup);
+        yield return _step(floorStartup);
     }
 }

@@ -19,8 +19,7 @@ public sealed class GameClientState_WaitingForServer : GameClientState
         Diagnostics.Progress.SetProgress(0.1f, "Waiting for server...", "NETWORKING");
         if (GameClient.GameSession?.SessionMode == SessionMode.Single)
         {
-            GameClient.OnSteamGameServerReady();
-            GameClient.PostStateChange(typeof(GameClientState_ConnectingToServer));
+            Connect();
         }
     }
 
@@ -30,9 +29,14 @@ public sealed class GameClientState_WaitingForServer : GameClientState
         base.Run();
         if (GameClient.GameSession?.IsServerIdValid() == true)
         {
-            GameClient.OnSteamGameServerReady();
-            GameClient.PostStateChange(typeof(GameClientState_ConnectingToServer));
+            Connect();
         }
+    }
+
+    private void Connect()
+    {
+        GameClient.OnSteamGameServerReady();
+        GameClient.PostStateChange(typeof(GameClientState_ConnectingToServer));
     }
 }
 
@@ -47,8 +51,6 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
     public const float ConnectionTimeout = 10f;
 
     private double _connectionStartTime;
-    private bool _reported;
-
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_ConnectingToServer(GameClient gameClient)
         : base(gameClient)
@@ -59,7 +61,6 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _reported = false;
         switch (GameClient.GameClientConnectionState)
         {
             case GameClientConnectionState.DisconnectedFromServer:
@@ -70,7 +71,7 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
                 _connectionStartTime = RealTime();
                 break;
             default:
-                ReportUnexpected(ref _reported);
+                ReportUnexpected();
                 break;
         }
     }
@@ -107,12 +108,10 @@ public sealed class GameClientState_ConnectingToServer : GameClientState
 
                 break;
             default:
-                ReportUnexpected(ref _reported);
+                ReportUnexpected();
                 break;
         }
     }
-
-    private static double RealTime() => EngineHost.Current?.Clock.RealTimeSinceStartup ?? 0;
 }
 
 /// <summary>The server accepted the connection: on to the download in Single mode, to authentication in a lobby, where the leave watches start.</summary>
@@ -148,8 +147,6 @@ public sealed class GameClientState_ConnectedToServer : GameClientState
 /// <summary>The client authenticates and waits for the server's verdict.</summary>
 public sealed class GameClientState_Authentication : GameClientState
 {
-    private bool _reported;
-
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_Authentication(GameClient gameClient)
         : base(gameClient)
@@ -160,7 +157,6 @@ public sealed class GameClientState_Authentication : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _reported = false;
         Diagnostics.Progress.SetProgress(0.3f, "Authenticating...", "NETWORKING");
         if (GameClient.GameClientConnectionState == GameClientConnectionState.ConnectedToServer)
         {
@@ -183,7 +179,7 @@ public sealed class GameClientState_Authentication : GameClientState
                 GameClient.PostStateChange(typeof(GameClientState_AuthenticationFailed));
                 break;
             default:
-                ReportUnexpected(ref _reported);
+                ReportUnexpected();
                 break;
         }
     }

@@ -1,6 +1,3 @@
-using System.Collections;
-using Galdrith.Engine;
-
 namespace VirivediRarodavod.Game;
 
 /// <summary>The first floor step, named by the server: the client creates its floor.</summary>
@@ -8,15 +5,9 @@ public sealed class GameClientState_AllDungeonsInstantiated : GameClientFloorSte
 {
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_AllDungeonsInstantiated(GameClient gameClient)
-        : base(gameClient)
+        : base(gameClient, typeof(GameClientState_DungeonCreated), static floorStartup => floorStartup.CreateDungeonAsync())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type Done => typeof(GameClientState_DungeonCreated);
-
-    /// <inheritdoc/>
-    protected override IEnumerator Step(IFloorStartup floorStartup) => floorStartup.CreateDungeonAsync();
 }
 
 /// <summary>The second floor step, named by the server: the client pre-fills its floor.</summary>
@@ -24,15 +15,9 @@ public sealed class GameClientState_AllDungeonsCreated : GameClientFloorStepStat
 {
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_AllDungeonsCreated(GameClient gameClient)
-        : base(gameClient)
+        : base(gameClient, typeof(GameClientState_DungeonPreFilled), static floorStartup => floorStartup.PreFillDungeonAsync())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type Done => typeof(GameClientState_DungeonPreFilled);
-
-    /// <inheritdoc/>
-    protected override IEnumerator Step(IFloorStartup floorStartup) => floorStartup.PreFillDungeonAsync();
 }
 
 /// <summary>The third floor step, named by the server: the client fills its floor.</summary>
@@ -40,15 +25,9 @@ public sealed class GameClientState_AllDungeonsPreFilled : GameClientFloorStepSt
 {
     /// <summary>A state of <paramref name="gameClient"/>.</summary>
     public GameClientState_AllDungeonsPreFilled(GameClient gameClient)
-        : base(gameClient)
+        : base(gameClient, typeof(GameClientState_DungeonFilled), static floorStartup => floorStartup.FillDungeonAsync())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type Done => typeof(GameClientState_DungeonFilled);
-
-    /// <inheritdoc/>
-    protected override IEnumerator Step(IFloorStartup floorStartup) => floorStartup.FillDungeonAsync();
 }
 
 /// <summary>The client created its floor and waits for the server.</summary>
@@ -94,14 +73,7 @@ public sealed class GameClientState_AllDungeonsFilled : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        if (FloorStartup() is { } floorStartup)
-        {
-            floorStartup.DisplayGame();
-        }
-        else
-        {
-            HostLog.Error($"{nameof(GameClientState_AllDungeonsFilled)}: the game has no floor start-up to display.");
-        }
+        RequireFloorStartup("to display")?.DisplayGame();
     }
 }
 
@@ -118,14 +90,7 @@ public sealed class GameClientState_RestartGame : GameClientState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        if (FloorStartup() is { } floorStartup)
-        {
-            floorStartup.PrepareForNextLevel();
-        }
-        else
-        {
-            HostLog.Error($"{nameof(GameClientState_RestartGame)}: the game has no floor start-up to prepare the next floor.");
-        }
+        RequireFloorStartup("to prepare the next floor")?.PrepareForNextLevel();
 
         GameClient.GameService?.ReleaseGame();
         GameClient.PostStateChange(typeof(GameClientState_DownloadGame));

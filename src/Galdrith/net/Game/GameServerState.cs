@@ -59,7 +59,7 @@ public abstract class GameServerState : GameState
         NetworkQueries.GetLobbyPlayerIDs(GameServer.GameSession);
 
     /// <summary>The floor start-up of the server's game; none without a game or without one registered in it.</summary>
-    protected IFloorStartup? FloorStartup() => (GameServer.Game ?? GameServer.GameService?.Game as Game)?.GetService<IFloorStartup>();
+    protected IFloorStartup? FloorStartup() => FloorStartupOf(GameServer);
 
     /// <summary>Sends the clients a change to the client state <typeparamref name="T"/>.</summary>
     protected void PostClientStateChange<T>()
@@ -77,23 +77,28 @@ public abstract class GameServerFloorStepState : GameServerState
     /// <summary>How long a floor step may take before the server says whom it waits for, in seconds of real time.</summary>
     public const double SlowStepSeconds = 10.0;
 
-    private readonly StateRoutine _routine = new();
+    private readonly Func<IFloorStartup, bool> _isStepDone;
     private bool _missingReported;
 
-    /// <summary>A floor-step state of <paramref name="gameServer"/>.</summary>
-    protected GameServerFloorStepState(GameServer gameServer)
+    /// <summary>A floor-step state of <paramref name="gameServer"/>: sends the clients into <paramref name="clientStep"/>, waits for <paramref name="isStepDone"/>, then posts <paramref name="next"/>.</summary>
+    /// <remarks><paramref name="clientStepDone"/> is the state a client announces once it has done the step.</remarks>
+    protected GameServerFloorStepState(GameServer gameServer, Type clientStep, Type clientStepDone, Type next, Func<IFloorStartup, bool> isStepDone)
         : base(gameServer)
     {
+        ClientStep = clientStep;
+        ClientStepDone = clientStepDone;
+        Next = next;
+        _isStepDone = isStepDone;
     }
 
     /// <summary>The client state that this state sends the clients into.</summary>
-    protected abstract Type ClientStep { get; }
+    protected Type ClientStep { get; }
 
     /// <summary>The client state a client announces once it has done the step.</summary>
-    protected abstract Type ClientStepDone { get; }
+    protected Type ClientStepDone { get; }
 
     /// <summary>The server state that follows once every player has done the step.</summary>
-    protected abstract Type Next { get; }
+    protected Type Next { get; }
 
     /// <inheritdoc/>
     public override void Begin(params object[] parameters)
@@ -101,28 +106,18 @@ public abstract class GameServerFloorStepState : GameServerState
         base.Begin(parameters);
         _missingReported = false;
         GameServer.SendMessageToClients(new GameServerPostStateChangeMessage(WireClassName.Of(ClientStep)));
-        _routine.Start(WaitForEveryPlayer());
+        StartRoutine(WaitForEveryPlayer());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine.Step())
+        if (StepRoutine())
         {
             GameServer.PostStateChange(Next);
         }
     }
-
-    /// <inheritdoc/>
-    public override void End(bool abort)
-    {
-        base.End(abort);
-        _routine.Stop();
-    }
-
-    /// <summary>Whether every player has done the step, by the floor start-up's check.</summary>
-    protected abstract bool IsStepDone(IFloorStartup floorStartup);
 
     private IEnumerator WaitForEveryPlayer()
     {
@@ -132,15 +127,14 @@ public abstract class GameServerFloorStepState : GameServerState
         {
             if (FloorStartup() is { } floorStartup)
             {
-                if (IsStepDone(floorStartup))
+                if (_isStepDone(floorStartup))
                 {
                     yield break;
                 }
             }
-            else if (!_missingReported)
+            else
             {
-                _missingReported = true;
-                HostLog.Error($"{GetType().Name}: the game has no floor start-up; the server waits.");
+                ReportNoFloorStartup(ref _missingReported, "server");
             }
 
             if (!slowReported && RealTime() - start >= SlowStepSeconds && GameServer.GameSession?.SessionMode is not (null or Session.SessionMode.Single))
@@ -166,6 +160,4 @@ public abstract class GameServerFloorStepState : GameServerState
             }
         }
     }
-
-    private static double RealTime() => EngineHost.Current?.Clock.RealTimeSinceStartup ?? 0;
 }

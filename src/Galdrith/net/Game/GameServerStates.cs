@@ -106,8 +106,6 @@ public sealed class GameServerState_LaunchGame : GameServerState
 /// <summary>The server waits until every lobby member has a record, answering download requests, and every client has launched the game.</summary>
 public sealed class GameServerState_GameLaunchedAndReady : GameServerState
 {
-    private readonly StateRoutine _routine = new();
-
     /// <summary>A state of <paramref name="gameServer"/>.</summary>
     public GameServerState_GameLaunchedAndReady(GameServer gameServer)
         : base(gameServer)
@@ -118,24 +116,17 @@ public sealed class GameServerState_GameLaunchedAndReady : GameServerState
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
-        _routine.Start(Launch());
+        StartRoutine(Launch());
     }
 
     /// <inheritdoc/>
     public override void Run()
     {
         base.Run();
-        if (_routine.Step())
+        if (StepRoutine())
         {
             GameServer.PostStateChange(typeof(GameServerState_AllDungeonsInstantiated));
         }
-    }
-
-    /// <inheritdoc/>
-    public override void End(bool abort)
-    {
-        base.End(abort);
-        _routine.Stop();
     }
 
     private IEnumerator Launch()
@@ -160,21 +151,9 @@ public sealed class GameServerState_AllDungeonsInstantiated : GameServerFloorSte
 {
     /// <summary>A state of <paramref name="gameServer"/>.</summary>
     public GameServerState_AllDungeonsInstantiated(GameServer gameServer)
-        : base(gameServer)
+        : base(gameServer, typeof(GameClientState_AllDungeonsInstantiated), typeof(GameClientState_DungeonCreated), typeof(GameServerState_AllDungeonsCreated), static floorStartup => floorStartup.AreAllPlayersDungeonCreated())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type ClientStep => typeof(GameClientState_AllDungeonsInstantiated);
-
-    /// <inheritdoc/>
-    protected override Type ClientStepDone => typeof(GameClientState_DungeonCreated);
-
-    /// <inheritdoc/>
-    protected override Type Next => typeof(GameServerState_AllDungeonsCreated);
-
-    /// <inheritdoc/>
-    protected override bool IsStepDone(IFloorStartup floorStartup) => floorStartup.AreAllPlayersDungeonCreated();
 }
 
 /// <summary>The second floor step: every client pre-fills its floor; the server waits until every player has.</summary>
@@ -182,21 +161,9 @@ public sealed class GameServerState_AllDungeonsCreated : GameServerFloorStepStat
 {
     /// <summary>A state of <paramref name="gameServer"/>.</summary>
     public GameServerState_AllDungeonsCreated(GameServer gameServer)
-        : base(gameServer)
+        : base(gameServer, typeof(GameClientState_AllDungeonsCreated), typeof(GameClientState_DungeonPreFilled), typeof(GameServerState_AllDungeonsPreFilled), static floorStartup => floorStartup.AreAllPlayersDungeonPreFilled())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type ClientStep => typeof(GameClientState_AllDungeonsCreated);
-
-    /// <inheritdoc/>
-    protected override Type ClientStepDone => typeof(GameClientState_DungeonPreFilled);
-
-    /// <inheritdoc/>
-    protected override Type Next => typeof(GameServerState_AllDungeonsPreFilled);
-
-    /// <inheritdoc/>
-    protected override bool IsStepDone(IFloorStartup floorStartup) => floorStartup.AreAllPlayersDungeonPreFilled();
 }
 
 /// <summary>The third floor step: every client fills its floor; the server waits until every player has.</summary>
@@ -204,21 +171,9 @@ public sealed class GameServerState_AllDungeonsPreFilled : GameServerFloorStepSt
 {
     /// <summary>A state of <paramref name="gameServer"/>.</summary>
     public GameServerState_AllDungeonsPreFilled(GameServer gameServer)
-        : base(gameServer)
+        : base(gameServer, typeof(GameClientState_AllDungeonsPreFilled), typeof(GameClientState_DungeonFilled), typeof(GameServerState_AllDungeonsFilled), static floorStartup => floorStartup.AreAllPlayersDungeonFilled())
     {
     }
-
-    /// <inheritdoc/>
-    protected override Type ClientStep => typeof(GameClientState_AllDungeonsPreFilled);
-
-    /// <inheritdoc/>
-    protected override Type ClientStepDone => typeof(GameClientState_DungeonFilled);
-
-    /// <inheritdoc/>
-    protected override Type Next => typeof(GameServerState_AllDungeonsFilled);
-
-    /// <inheritdoc/>
-    protected override bool IsStepDone(IFloorStartup floorStartup) => floorStartup.AreAllPlayersDungeonFilled();
 }
 
 /// <summary>The floor is ready everywhere: the clients show it; the server rests here while it is played.</summary>
