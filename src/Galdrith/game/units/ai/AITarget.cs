@@ -9,7 +9,7 @@ namespace Galdrith;
 /// Main thread. Remote calls to one target of an object name it by <see cref="TargetKey"/>. A least form until the units
 /// issue: activity, type and the acting unit with its change event.
 /// </remarks>
-public class AITarget : Component
+public partial class AITarget : Component
 {
     private Health? _health;
 
