@@ -7,6 +7,12 @@ namespace Galdrith.Tests.Game.Units;
 /// <summary>Units on the level kit's floor: simulated, identified, owned, with health and an attacker.</summary>
 public sealed class UnitKit : IDisposable
 {
+    public UnitKit()
+    {
+        Assert.True(Databases.LoadDatabase<AttackTypeConfig>("Public/Configuration/AttackTypeConfig.xml"));
+        Databases.Commit();
+    }
+
     public LevelKit Kit { get; } = new();
 
     /// <summary>A mob-class unit of <paramref name="owner"/> at full health <paramref name="maxHealth"/>, with the given base values.</summary>
@@ -27,9 +33,10 @@ public sealed class UnitKit : IDisposable
         }
 
         unit.RefreshSim(false, false);
-        sceneObject.AddComponent<Attacker>();
         var health = sceneObject.AddComponent<Health>();
         health.InitHealth(hero);
+        sceneObject.AddComponent<Attacker>();
+        sceneObject.AddComponent<AITarget>().Init(true);
         return health;
     }
 
