@@ -124,7 +124,7 @@ public partial class Attacker
             return;
         }
 
-        var target = UniqueIDManager.Get(targetCategory, targetID)?.GetComponent<AITarget>();
+        var target = AttackTargetOf(UniqueIDManager.Get(targetCategory, targetID));
         if (target is null || target == Target)
         {
             return;
@@ -147,7 +147,7 @@ public partial class Attacker
         }
 
         Transform.Position = (Vector3)attackerPos;
-        _currentAttackTarget = UniqueIDManager.Get(targetCategory, targetID)?.GetComponent<AITarget>();
+        _currentAttackTarget = AttackTargetOf(UniqueIDManager.Get(targetCategory, targetID));
         if (_currentAttackTarget is null)
         {
             return;
@@ -273,6 +273,9 @@ public partial class Attacker
             }
         }
     }
+
+    private static AITarget? AttackTargetOf(Component? entity) =>
+        entity?.SceneObject.GetComponents<AITarget>().Find(static t => t.Interaction == AIInteraction.Attack);
 
     private AttackInfo MakeHit(float damages)
     {
