@@ -36,7 +36,7 @@ public sealed class UnitKit : IDisposable
         var health = sceneObject.AddComponent<Health>();
         health.InitHealth(hero);
         sceneObject.AddComponent<Attacker>();
-        sceneObject.AddComponent<AITarget>().Init(true);
+        sceneObject.AddComponent<AITarget>().Init(true, AITargetType.BasicMob);
         return health;
     }
 
