@@ -4,118 +4,15 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Rooms;
 
-/// <summary>The game's control modes as a test sets them; the game flow calls do nothing.</summary>
-public sealed class GameControlStandIn : IGameControlService
-{
-    public event RoomPowerModeChangedEventHandler? OnRoomPowerToggleModeChanged;
-
-    public event HeroStatsPanelChangedEventHandler? OnHeroStatsPanelChanged;
-
-    public bool RoomPowerMode { get; set; }
-
-    public bool IsBuilding { get; set; }
-
-    public bool ModuleDestructionMode { get; set; }
-
-    public string ConstructionBPName { get; set; } = "";
-
-    public bool MultipleModuleConstructionsMode { get; set; }
-
-    public bool MultipleHeroSelectionMode { get; set; }
-
-    public bool HeroGroupAssignationMode { get; set; }
-
-    public bool IsMajorModuleCategorySelected { get; set; }
-
-    public bool IsMinorModuleCategorySelected { get; set; }
-
-    public StaticString[]?[] HeroGroups { get; set; } = new StaticString[]?[10];
-
-    public bool ForbidGamePause { get; set; }
-
-    public void SetRoomPowerToggleMode(bool on)
-    {
-        RoomPowerMode = on;
-        OnRoomPowerToggleModeChanged?.Invoke(on);
-    }
-
-    public void StartNewSinglePlayerGame()
-    {
-    }
-
-    public void StartSavedSinglePlayerGame(DungeonGenerationSaveData saveData)
-    {
-    }
-
-    public void StartNextLevelSinglePlayerGame()
-    {
-    }
-
-    public void StartLevelXSinglePlayerGame(int level, int seed)
-    {
-    }
-
-    public int GetCurrentGenerationSeed() => 0;
-
-    public void StartNewMultiplayerGame()
-    {
-    }
-
-    public void StartSavedMultiplayerGame(string saveKey, int slotCount)
-    {
-    }
-
-    public void StartNextLevelMultiplayerGame()
-    {
-    }
-
-    public void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType)
-    {
-    }
-
-    public void GoBackToMainMenu(bool killAutoSave)
-    {
-    }
-
-    public void SetHeroStatsPanelDisplay(bool on, bool displayInventory, bool autoHideMerchantPanel) =>
-        OnHeroStatsPanelChanged?.Invoke(on);
-
-    public void ToggleHeroStatsPanelDisplay()
-    {
-    }
-
-    public void ClosePanelsAtStartOfInteraction(Type? exceptPanelClass)
-    {
-    }
-
-    public void SetSharedInventoryPanelDisplay(bool on)
-    {
-    }
-
-    public bool CanPauseGame(ICollection<string>? errors, bool ignoreShipConfig) => !ForbidGamePause;
-
-    public void ToggleGamePause()
-    {
-    }
-
-    public void SetGamePause(bool paused, bool ignoreCheck)
-    {
-    }
-
-    public void AssignHeroGroup(int index)
-    {
-    }
-}
-
 /// <summary>
 /// A floor built by the generator from a layout of tests/Galdrith.Tests/game/Fixtures/Floors on the level kit's
-/// single-player peer, with the local player, the control modes, the quality setting and a grid path finder.
+/// single-player peer, with the local player, the game flow, the quality setting and a grid path finder.
 /// </summary>
 public sealed class RoomFloorKit : IDisposable
 {
     public RoomFloorKit(string? layout = "Chain", int seed = 7, float dust = 0f, bool pathfinder = true)
     {
-        Services.AddService<IGameControlService>(Control);
+        Control = Kit.Control();
         Services.AddService<IQualityService>(Quality);
         Player = Kit.Player(LevelKit.Local);
         if (pathfinder)
@@ -138,7 +35,7 @@ public sealed class RoomFloorKit : IDisposable
 
     public LevelKit Kit { get; } = new();
 
-    public GameControlStandIn Control { get; } = new();
+    public GameControlManager Control { get; }
 
     public QualityStandInService Quality { get; } = new();
 
@@ -195,35 +92,27 @@ public sealed class RoomFloorKit : IDisposable
     public void SetDust(float amount) => Level.AddDust(amount - Level.DustStock, false, false);
 
     public Hero Hero(string name, Room room, bool recruited = true, ulong owner = GameNetworkManager.NoPlayer)
+        => Unit<Hero>(name, room, RoomDetectorType.Hero, owner, (d, h) => d.Hero = h, h => h.IsRecruited = recruited);
+
+    public Mob Mob(string name, Room room) => Unit<Mob>(name, room, RoomDetectorType.Mob, GameNetworkManager.NoPlayer, (d, m) => d.Mob = m, _ => { });
+
+    // A unit with its identity, owner, room element and detector, standing at the room's centre after one frame.
+    private T Unit<T>(string name, Room room, RoomDetectorType type, ulong owner, Action<RoomDetector, T> bind, Action<T> setUp)
+        where T : HeroMobCommon, new()
     {
         var sceneObject = Kit.Scene.CreateObject(name);
         sceneObject.AddComponent<UniqueID>();
         sceneObject.AddComponent<UniqueIDNetSyncElement>().OwnerPlayerID = owner;
         sceneObject.AddComponent<RoomElement>();
-        var hero = sceneObject.AddComponent<Hero>();
-        hero.IsRecruited = recruited;
-        hero.LoadSimObj();
+        var unit = sceneObject.AddComponent<T>();
+        setUp(unit);
+        unit.LoadSimObj();
         var detector = sceneObject.AddComponent<RoomDetector>();
-        detector.Type = RoomDetectorType.Hero;
-        detector.Hero = hero;
+        detector.Type = type;
+        bind(detector, unit);
         sceneObject.Transform.Position = room.CenterPosition;
         Kit.Host.Step();
-        return hero;
-    }
-
-    public Mob Mob(string name, Room room)
-    {
-        var sceneObject = Kit.Scene.CreateObject(name);
-        sceneObject.AddComponent<UniqueID>();
-        sceneObject.AddComponent<RoomElement>();
-        var mob = sceneObject.AddComponent<Mob>();
-        mob.LoadSimObj();
-        var detector = sceneObject.AddComponent<RoomDetector>();
-        detector.Type = RoomDetectorType.Mob;
-        detector.Mob = mob;
-        sceneObject.Transform.Position = room.CenterPosition;
-        Kit.Host.Step();
-        return mob;
+        return unit;
     }
 
     /// <summary>Steps frames over <paramref name="seconds"/> of game time.</summary>
