@@ -186,6 +186,9 @@ public partial class AITarget : Component
     /// <summary>Whether it may be attacked: its interaction is Attack or Follow.</summary>
     public virtual bool CanBeAttacked() => Interaction is AIInteraction.Attack or AIInteraction.Follow;
 
+    /// <summary>Whether <paramref name="ai"/> may follow it; none may here.</summary>
+    public virtual bool CanBeFollowedBy(AI ai) => false;
+
     /// <summary>The room it stands in, or none.</summary>
     public Room? GetCurrentRoom() => GetComponent<RoomElement>()?.ParentRoom;
 

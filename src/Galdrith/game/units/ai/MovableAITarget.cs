@@ -14,6 +14,9 @@ public class MovableAITarget : AITarget
 
     /// <summary>Attack or Follow, and outside every combat-excluding zone.</summary>
     public override bool CanBeAttacked() => base.CanBeAttacked() && CombatExcluderDetector is not { CombatExcluderCount: > 0 };
+
+    /// <summary>Only the authorised follower's AI may follow it.</summary>
+    public override bool CanBeFollowedBy(AI ai) => ai is not null && AuthorizedFollower is { } follower && ai.SceneObject == follower;
 }
 
 /// <summary>The target of a room: it stands at the room's centre.</summary>
