@@ -108,6 +108,14 @@ public abstract partial class AI : Component
             return;
         }
 
+        LoadRow(row, classDescName);
+    }
+
+    /// <summary>Takes <paramref name="row"/> as the behaviour, under <paramref name="name"/>: its entries sorted into tiers, heaviest first.</summary>
+    public void LoadRow(AIConfig row, string name)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(name);
         _tiers.Clear();
         _configsByKey.Clear();
 
@@ -123,13 +131,13 @@ public abstract partial class AI : Component
             _tiers[^1].Add(entry);
             if (!_configsByKey.TryAdd(entry.GetTargetKey(), entry))
             {
-                HostLog.Warning($"The AI row '{classDescName}' holds ({entry.TargetType}, {entry.Interaction}) twice: the second is ignored.");
+                HostLog.Warning($"The AI row '{name}' holds ({entry.TargetType}, {entry.Interaction}) twice: the second is ignored.");
             }
         }
 
         Config = row;
-        AIConfigName = classDescName;
-        AIConfigBaseName = classDescName.Replace("_Elite", string.Empty, StringComparison.Ordinal);
+        AIConfigName = name;
+        AIConfigBaseName = name.Replace("_Elite", string.Empty, StringComparison.Ordinal);
     }
 
     /// <summary>Schedules the first tick on the owner after a drawn delay within one period.</summary>
