@@ -93,6 +93,10 @@ public partial class Attacker
         var maximum = Property(SimulationProperties.HeatMaximum);
         OverheatPCt = duration > 0f ? _overheatingTimer / duration : 0f;
         HeatPCt = maximum > 0f ? Heat / maximum : 0f;
+        if (HealthCpnt is not { } health || health.IsAlive())
+        {
+            GetComponent<HeatBarDisplayer>()?.UpdateBarDisplay();
+        }
     }
 
     // The countdown starts before an attack, never at initialisation.

@@ -15,6 +15,9 @@ public class Energy : Health
     /// <inheritdoc/>
     protected override UniqueIDRPC SetHealthValueCall => UniqueIDRPC.Energy_SetHealthValue;
 
+    /// <summary>The energy bar beside it.</summary>
+    public override HealthBarDisplayer? HealthBar => GetComponent<EnergyBarDisplayer>();
+
     /// <summary>The simulated "LureMaxEnergy".</summary>
     public override float GetMaxHealth() => SimCpnt?.GetSimPropertyValue(SimulationProperties.LureMaxEnergy) ?? 0f;
 

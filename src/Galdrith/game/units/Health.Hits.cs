@@ -113,6 +113,7 @@ public partial class Health
         }
 
         AssignHealthValue(0f);
+        HealthBar?.UpdateBarDisplay();
         if (IsHitDisplayed)
         {
             StopHitDisplay();

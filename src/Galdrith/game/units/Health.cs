@@ -94,6 +94,8 @@ public partial class Health : Component
         {
             _healthValue = GetMaxHealth();
         }
+
+        HealthBar?.UpdateHealthBarHeight();
     }
 
     /// <summary>Invincible, or health above 0.</summary>
@@ -134,11 +136,22 @@ public partial class Health : Component
         return max - PermanantHealthMalus;
     }
 
+    /// <summary>The bar over the object, or none.</summary>
+    public virtual HealthBarDisplayer? HealthBar => GetComponent<HealthBarDisplayer>();
+
     /// <summary>Shows the health bar.</summary>
-    public void ShowBar() => IsBarShown = true;
+    public void ShowBar()
+    {
+        IsBarShown = true;
+        HealthBar?.ShowBar();
+    }
 
     /// <summary>Hides the health bar.</summary>
-    public void HideBar() => IsBarShown = false;
+    public void HideBar()
+    {
+        IsBarShown = false;
+        HealthBar?.HideBar();
+    }
 
     /// <summary>Changes the value on the owner; see the remarks for what ends the call early.</summary>
     /// <remarks>
@@ -212,6 +225,7 @@ public partial class Health : Component
     {
         _healthValue = MathF.Min(healthValue, GetMaxHealth());
         OnHealthChanged?.Invoke(_healthValue);
+        HealthBar?.UpdateBarDisplay();
     }
 
     /// <summary>What follows a loss that would leave nothing: the death sent to every peer.</summary>
