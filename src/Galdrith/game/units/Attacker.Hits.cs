@@ -203,7 +203,7 @@ public partial class Attacker
 
     private void SendUnreliableToAll(UniqueID identity, AITarget target)
     {
-        var args = new object?[] { identity.GetCategory(), identity.ID, Ground(target.Transform.Position), Ground(Transform.Position) };
+        var args = new object?[] { identity.GetCategory(), identity.ID, (Int2Position)target.Transform.Position, (Int2Position)Transform.Position };
         if (NetSyncElement is { } net && GetComponent<UniqueID>() is not null && SingletonManager.Get<GameNetworkManager>() is not null)
         {
             net.SendUnreliableRPCToAll(UniqueIDRPC.Attacker_DisplayAttack, args);
@@ -282,9 +282,6 @@ public partial class Attacker
         var identity = GetComponent<UniqueID>();
         return new AttackInfo(damages, identity?.GetCategory() ?? StaticString.Empty, identity?.ID ?? 0, Transform.Position, true);
     }
-
-    private static Int2Position Ground(Vector3 position) =>
-        new((int)MathF.Round(position.X, MidpointRounding.AwayFromZero), (int)MathF.Round(position.Z, MidpointRounding.AwayFromZero));
 }
 
 /// <summary>The engine draws of trouble and poison chances, kept per peer and seeded so a run can be replayed.</summary>

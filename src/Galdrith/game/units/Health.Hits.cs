@@ -36,7 +36,7 @@ public partial class Health
 
     /// <summary>Sends the hit to every peer; it runs here at once.</summary>
     public void Hit(AttackInfo hit) =>
-        SendToAll(HitCall, hit.Damages, hit.AttackerCategory ?? StaticString.Empty, hit.AttackerID, GroundPosition(hit.AttackerPos), hit.DisplayHit);
+        SendToAll(HitCall, hit.Damages, hit.AttackerCategory ?? StaticString.Empty, hit.AttackerID, (Int2Position)hit.AttackerPos, hit.DisplayHit);
 
     /// <summary>Sends the hit to every peer; the attacker's owner is found from the attacker the hit names.</summary>
     public void Hit(AttackInfo attackInfo, ulong attackerOwnerPlayerID) => Hit(attackInfo);
@@ -171,9 +171,6 @@ public partial class Health
 
         return defense;
     }
-
-    private static Int2Position GroundPosition(Vector3 position) =>
-        new((int)MathF.Round(position.X, MidpointRounding.AwayFromZero), (int)MathF.Round(position.Z, MidpointRounding.AwayFromZero));
 
     private static string Localize(string key) =>
         Services.GetService<ILocalizationService>() is { } localization ? localization.Localize(key, key) : key;

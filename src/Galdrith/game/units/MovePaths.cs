@@ -87,7 +87,7 @@ public static class MovePaths
     public static string KeyPart(int? nodeIndex, System.Numerics.Vector3 point) =>
         nodeIndex is { } index
             ? index.ToString(CultureInfo.InvariantCulture)
-            : Round(point.X).ToString(CultureInfo.InvariantCulture) + "," + Round(point.Z).ToString(CultureInfo.InvariantCulture);
+            : ((Int2Position)point).x.ToString(CultureInfo.InvariantCulture) + "," + ((Int2Position)point).y.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The cache key of a path: its start part, ">", its end part.</summary>
     public static StaticString Key(string startPart, string endPart) => new(startPart + ">" + endPart);
@@ -146,8 +146,6 @@ public static class MovePaths
     public static void ClearCache() => Cache.Clear();
 
     private static Dictionary<StaticString, CachedPath> Cache => Peer.Current.Get<PathCacheState>().Paths;
-
-    private static int Round(float value) => (int)MathF.Round(value, MidpointRounding.AwayFromZero);
 
     private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
