@@ -3,8 +3,8 @@ using VirivediRarodavod.Simulation;
 namespace Galdrith;
 
 /// <summary>The base of heroes and mobs: a simulated unit with a networked owner, health and a room.</summary>
-/// <remarks>Main thread. A least form: the units issues replace the bodies and keep the members.</remarks>
-public abstract class HeroMobCommon : SimComponent
+/// <remarks>Main thread. The owner is set by <see cref="Init"/>; levels, and the display of the simulation effects on the unit, follow.</remarks>
+public abstract partial class HeroMobCommon : SimComponent
 {
     private NetSyncElement? _netSyncElement;
     private Health? _health;

@@ -159,9 +159,11 @@ public class Game : Behaviour, IGame, IXmlSerializable
         }
     }
 
-    /// <summary>Called by <see cref="Release"/>; the base does nothing.</summary>
+    /// <summary>Called by <see cref="Release"/>; the base empties the peer's registry of active AI targets and its path cache.</summary>
     protected virtual void OnRelease()
     {
+        global::Galdrith.AITarget.ClearActiveTargets();
+        global::Galdrith.MovePaths.ClearCache();
     }
 
     /// <summary>The destruction hook: disposes of the game as the finaliser would.</summary>

@@ -1,58 +1,144 @@
+using System.Globalization;
+using System.Numerics;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
 
-/// <summary>Something of a scene object that units may act on; an object may carry several, told apart by their key.</summary>
+/// <summary>Something of a scene object that units may act on, filed while active under the key of its type and interaction.</summary>
 /// <remarks>
-/// Main thread. Remote calls to one target of an object name it by <see cref="TargetKey"/>. A least form until the units
-/// issue: activity, type and the acting unit with its change event.
+/// Main thread. An object may carry several, told apart by <see cref="TargetKey"/>. The registry of active targets is
+/// the peer's, reached through the class-wide <see cref="GetActiveTargets(StaticString)"/>, and emptied when a game is
+/// released.
 /// </remarks>
-public class AITarget : Component
+public partial class AITarget : Component
 {
     private Health? _health;
+    private bool _followsDeath;
 
     /// <summary>Raised when the acting unit changes.</summary>
     public event Action<AITarget>? OnActorChanged;
 
-    /// <summary>The key that tells this target from the object's other targets; the empty key by default.</summary>
+    /// <summary>The key "type_interaction" that files the target and tells it from the object's other targets.</summary>
     public StaticString TargetKey { get; set; } = StaticString.Empty;
 
-    /// <summary>Whether units may aim at it.</summary>
+    /// <summary>Whether units may aim at it; an active target is listed under its key.</summary>
     public bool IsActive { get; private set; }
 
     /// <summary>Whether it was initialised.</summary>
     public bool IsInitialised { get; private set; }
 
-    /// <summary>Its kind, when forced.</summary>
-    public AITargetType? Type { get; private set; }
+    /// <summary>Its kind.</summary>
+    [DataField]
+    public AITargetType? Type { get; set; }
+
+    /// <summary>What units do with it.</summary>
+    [DataField]
+    public AIInteraction Interaction { get; set; }
+
+    /// <summary>Whether at most one unit may hold it at a time.</summary>
+    [DataField]
+    public bool UniqueActor { get; set; }
 
     /// <summary>The simulation component of the unit acting on it, or none.</summary>
     public SimComponent? Actor { get; private set; }
 
+    /// <summary>The network time of the reservation in force.</summary>
+    public float ActorSetTime { get; private set; }
+
     /// <summary>The health of the object it stands for, or none.</summary>
     public Health? HealthCpnt => _health ??= GetComponent<Health>();
 
-    /// <summary>Initialises it, active or not.</summary>
+    /// <summary>The key of a type and an interaction: their numbers joined by "_".</summary>
+    public static StaticString GetTargetKey(AITargetType type, AIInteraction interaction) =>
+        new(((int)type).ToString(CultureInfo.InvariantCulture) + "_" + ((int)interaction).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The key of a target's type and interaction.</summary>
+    public static StaticString GetTargetKey(AITarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return GetTargetKey(target.Type ?? default, target.Interaction);
+    }
+
+    /// <summary>The registry's own list of active targets under <paramref name="targetKey"/>, made empty when the key is new; read it in place.</summary>
+    public static List<AITarget> GetActiveTargets(StaticString targetKey)
+    {
+        var registry = Peer.Current.Get<ActiveTargetRegistry>().ByKey;
+        if (!registry.TryGetValue(targetKey, out var list))
+        {
+            list = [];
+            registry.Add(targetKey, list);
+        }
+
+        return list;
+    }
+
+    /// <summary>Empties the registry; run when a game is released.</summary>
+    public static void ClearActiveTargets() => Peer.Current.Get<ActiveTargetRegistry>().ByKey.Clear();
+
+    /// <summary>Files it under its key, active or not, and takes it out when its object dies.</summary>
     public void Init(bool isActive)
     {
         IsInitialised = true;
-        IsActive = isActive;
+        TargetKey = GetTargetKey(this);
+        SetActive(isActive);
+        if (!_followsDeath && HealthCpnt is { } health)
+        {
+            _followsDeath = true;
+            health.OnDeath += OnDeath;
+        }
     }
 
     /// <summary>Initialises it with a forced kind.</summary>
     public void Init(bool isActive, AITargetType forcedType)
     {
-        Init(isActive);
         Type = forcedType;
+        Init(isActive);
     }
 
-    /// <summary>Lets units aim at it, or not.</summary>
-    public void SetActive(bool active) => IsActive = active;
+    /// <summary>Initialises it, active, with a kind and an interaction.</summary>
+    public void Init(AITargetType type, AIInteraction interaction)
+    {
+        Type = type;
+        Interaction = interaction;
+        Init(true);
+    }
 
-    /// <summary>Changes its kind.</summary>
-    public void UpdateType(AITargetType type) => Type = type;
+    /// <summary>Lists or unlists it under its key; a call that changes nothing does nothing.</summary>
+    public void SetActive(bool active)
+    {
+        if (active == IsActive)
+        {
+            return;
+        }
+
+        IsActive = active;
+        var list = GetActiveTargets(TargetKey);
+        if (active)
+        {
+            list.Add(this);
+        }
+        else
+        {
+            list.Remove(this);
+        }
+    }
+
+    /// <summary>Changes its kind; an active target moves to the end of the new key's list.</summary>
+    public void UpdateType(AITargetType type)
+    {
+        if (Type == type)
+        {
+            return;
+        }
+
+        var wasActive = IsActive;
+        SetActive(false);
+        Type = type;
+        TargetKey = GetTargetKey(this);
+        SetActive(wasActive);
+    }
 
     /// <summary>Sets the acting unit (none to clear it) and raises <see cref="OnActorChanged"/> when it changed.</summary>
     public void SetActor(SimComponent? actor)
@@ -62,5 +148,69 @@ public class AITarget : Component
             Actor = actor;
             OnActorChanged?.Invoke(this);
         }
+    }
+
+    /// <summary>Reserves it for <paramref name="actor"/> as of network time <paramref name="netTime"/>: a unique target held since an earlier time stays with its holder.</summary>
+    /// <returns>Whether the reservation was taken.</returns>
+    public bool DoSetActor(SimComponent actor, float netTime)
+    {
+        ArgumentNullException.ThrowIfNull(actor);
+        if (Actor == actor)
+        {
+            if (!UniqueActor)
+            {
+                ActorSetTime = netTime;
+                OnActorChanged?.Invoke(this);
+            }
+
+            return !UniqueActor;
+        }
+
+        if (UniqueActor && Actor is not null && netTime > ActorSetTime)
+        {
+            return false;
+        }
+
+        Actor = actor;
+        ActorSetTime = netTime;
+        OnActorChanged?.Invoke(this);
+        return true;
+    }
+
+    /// <summary>Frees it, with no event; the reservation's time stays.</summary>
+    public void UnsetActor() => Actor = null;
+
+    /// <summary>Where units go to act on it: its own position here.</summary>
+    public virtual Vector3 GetPosition() => Transform.Position;
+
+    /// <summary>Whether it may be attacked: its interaction is Attack or Follow.</summary>
+    public virtual bool CanBeAttacked() => Interaction is AIInteraction.Attack or AIInteraction.Follow;
+
+    /// <summary>Whether <paramref name="ai"/> may follow it; none may here.</summary>
+    public virtual bool CanBeFollowedBy(AI ai) => false;
+
+    /// <summary>The room it stands in, or none.</summary>
+    public Room? GetCurrentRoom() => GetComponent<RoomElement>()?.ParentRoom;
+
+    /// <summary>Whether it stands for a fighting hero (short or long range, or carrying the crystal).</summary>
+    public bool IsHero() => Type is AITargetType.ShortRangeHero or AITargetType.LongRangeHero or AITargetType.HeroWithCrystal;
+
+    /// <summary>Leaves the registry and its object's health.</summary>
+    protected override void OnDestroy()
+    {
+        SetActive(false);
+        if (_followsDeath && _health is not null)
+        {
+            _health.OnDeath -= OnDeath;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnDeath(ulong attackerOwnerPlayerID) => SetActive(false);
+
+    private sealed class ActiveTargetRegistry
+    {
+        public Dictionary<StaticString, List<AITarget>> ByKey { get; } = [];
     }
 }
