@@ -38,6 +38,7 @@ public static class DataCheckRun
         new SceneResourceCheck(),
         new GuiWidgetCheck(),
         new LevelTemplateCheck(),
+        new RoomTemplateCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -5,12 +5,29 @@ namespace Galdrith;
 
 /// <summary>What a pointer button press carries to a receiver.</summary>
 /// <param name="ScreenPosition">The pointer in screen pixels.</param>
-public readonly record struct ClickDownInfo(Vector2 ScreenPosition);
+/// <param name="WorldPosition">The point of the world under the pointer.</param>
+/// <param name="HitCollider">The collider the press hit, or none.</param>
+/// <param name="Index">The button or finger index.</param>
+/// <param name="HitCount">How many receivers the press hit.</param>
+public readonly record struct ClickDownInfo(
+    Vector2 ScreenPosition,
+    Vector3 WorldPosition = default,
+    Galdrith.Engine.Physics.ColliderComponent? HitCollider = null,
+    int Index = 0,
+    int HitCount = 0);
 
 /// <summary>What a pointer button release carries to a receiver.</summary>
 /// <param name="ScreenPosition">The pointer in screen pixels.</param>
 /// <param name="IsClick">Whether the release ends a click on the same receiver.</param>
-public readonly record struct ClickUpInfo(Vector2 ScreenPosition, bool IsClick);
+/// <param name="Dragged">Whether the pointer was dragged between the press and the release.</param>
+/// <param name="WorldPosition">The point of the world under the pointer at the release.</param>
+/// <param name="ClickDownInfo">The press this release ends.</param>
+public readonly record struct ClickUpInfo(
+    Vector2 ScreenPosition,
+    bool IsClick,
+    bool Dragged = false,
+    Vector3 WorldPosition = default,
+    ClickDownInfo ClickDownInfo = default);
 
 /// <summary>The scene-component base of objects that receive pointer input: doors, floor tiles, markers, map elements and simulated entities.</summary>
 /// <remarks>Main thread, called by the input layer during the frame; every handler does nothing here.</remarks>

@@ -20,4 +20,10 @@ public interface IInputService : IService
 
     /// <summary>Releases the lock on the player's interactions taken for <paramref name="reason"/>.</summary>
     void UnlockInteractivity(InteractivityLockReason reason);
+
+    /// <summary>The receivers hit by the current right click, nearest first.</summary>
+    IReadOnlyList<Engine.Component> RightClickInfos { get; }
+
+    /// <summary>No further receiver gets the current click-down event.</summary>
+    void StopClickDownEventPropagation();
 }

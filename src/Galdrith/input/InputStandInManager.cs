@@ -35,6 +35,18 @@ public class InputStandInManager : Manager, IInputService
     /// <inheritdoc/>
     public void UnlockInteractivity(InteractivityLockReason reason) => _unlocked.Add(reason);
 
+    /// <summary>The receivers the current right click hits, as a test sets them.</summary>
+    public List<Galdrith.Engine.Component> RightClickHits { get; } = [];
+
+    /// <inheritdoc/>
+    public IReadOnlyList<Galdrith.Engine.Component> RightClickInfos => RightClickHits;
+
+    /// <summary>How many times a receiver stopped the click-down propagation.</summary>
+    public int StoppedClickDownCount { get; private set; }
+
+    /// <inheritdoc/>
+    public void StopClickDownEventPropagation() => StoppedClickDownCount++;
+
     /// <summary>Waits a frame, then registers the service.</summary>
     protected override IEnumerator BindServices()
     {

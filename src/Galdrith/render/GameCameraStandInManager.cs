@@ -26,6 +26,46 @@ public class GameCameraStandInManager : Manager, IGameCameraService
     /// <inheritdoc/>
     public void UnAnchorSupport() => Anchor = null;
 
+    /// <inheritdoc/>
+    public event Action<bool>? OnBeginTacticalMapCameraToggle;
+
+    /// <inheritdoc/>
+    public event Action<bool>? OnEndTacticalMapCameraToggle;
+
+    /// <inheritdoc/>
+    public bool IsTacticalMapActive { get; private set; }
+
+    /// <inheritdoc/>
+    public bool IsSwitchingCamera { get; private set; }
+
+    /// <summary>Every ground rectangle added to the visible zone, in order.</summary>
+    public List<GroundRect> VisibleZones { get; } = [];
+
+    /// <summary>How many times the camera was unlocked.</summary>
+    public int UnlockCount { get; private set; }
+
+    /// <inheritdoc/>
+    public void AddVisibleZone(GroundRect zone) => VisibleZones.Add(zone);
+
+    /// <inheritdoc/>
+    public void Unlock() => UnlockCount++;
+
+    /// <inheritdoc/>
+    public void MoveTo(Vector3 position, bool cancelStick) => _focuses.Add((position, LerpType.Smoothed, -1f));
+
+    /// <inheritdoc/>
+    public void SwitchToGameCamera(bool goBackToPosBeforeZoomOut) => ToggleTacticalMap(false);
+
+    /// <summary>Switches to or from the tactical map at once, with the begin and end events.</summary>
+    public void ToggleTacticalMap(bool on)
+    {
+        IsSwitchingCamera = true;
+        OnBeginTacticalMapCameraToggle?.Invoke(on);
+        IsTacticalMapActive = on;
+        IsSwitchingCamera = false;
+        OnEndTacticalMapCameraToggle?.Invoke(on);
+    }
+
     /// <summary>Waits a frame, then registers the service.</summary>
     protected override IEnumerator BindServices()
     {

@@ -23,4 +23,31 @@ public interface IGameCameraService : IService
 
     /// <summary>Releases the camera's support from its anchor.</summary>
     void UnAnchorSupport();
+
+    /// <summary>Raised when the switch to or from the tactical map begins, with whether the map is the destination.</summary>
+    event Action<bool>? OnBeginTacticalMapCameraToggle;
+
+    /// <summary>Raised when the switch to or from the tactical map ends, with whether the map is now active.</summary>
+    event Action<bool>? OnEndTacticalMapCameraToggle;
+
+    /// <summary>Whether the tactical map camera is active.</summary>
+    bool IsTacticalMapActive { get; }
+
+    /// <summary>Whether the camera is switching between the game camera and the tactical map.</summary>
+    bool IsSwitchingCamera { get; }
+
+    /// <summary>Adds a ground rectangle to the zone the game camera may show.</summary>
+    void AddVisibleZone(GroundRect zone);
+
+    /// <summary>Lets the player move the camera again.</summary>
+    void Unlock();
+
+    /// <summary>Moves the camera to <paramref name="position"/>, cancelling stick movement when asked.</summary>
+    void MoveTo(Vector3 position, bool cancelStick);
+
+    /// <summary>Switches from the tactical map to the game camera.</summary>
+    void SwitchToGameCamera(bool goBackToPosBeforeZoomOut);
 }
+
+/// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>
+public readonly record struct GroundRect(float X, float Z, float Width, float Depth);

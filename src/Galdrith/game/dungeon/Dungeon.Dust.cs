@@ -125,6 +125,8 @@ public partial class Dungeon
             DustStock = max;
         }
 
+        UnpowerRoomsForDustLoss(dustAmount);
+
         if (triggerDungeonFIDSChangedEvent)
         {
             _gameEventManager?.TriggerDungeonFIDSChangedEvent();

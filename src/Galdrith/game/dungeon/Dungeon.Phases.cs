@@ -41,6 +41,7 @@ public partial class Dungeon
         else if (CurrentGamePhase == GamePhase.Action)
         {
             CurrentGamePhase = GamePhase.Strategy;
+            Door.MultiDoorCount = 0;
             _gameEventManager?.TriggerGamePhaseChangedEvent();
             if (_shouldPlayEndTurnSFX)
             {

@@ -169,6 +169,7 @@ public static class GameSimulationRelease
     {
         SimComponent.ClearSimComponentsByName();
         SimComponent.ClearTemporarySimDescriptors();
+        Door.ResetClassWide();
         UniqueIDManager.ResetIDs();
     }
 }

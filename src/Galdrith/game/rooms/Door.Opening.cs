@@ -1,0 +1,433 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Physics;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith;
+
+/// <summary>The door's opening: the request through the server, the opening on each peer, the slide, the grid update and the turn.</summary>
+/// <remarks>Main thread. The revealed room's events run on exactly one peer: the one that owns the opener.</remarks>
+public partial class Door
+{
+    private const string LastDoorKey = "%Notification_LastDoorOpened";
+    private const string LastDoorCrystalPhaseKey = "%Notification_LastDoorOpened_CrystalPhase";
+    private const float OpeningScale = 0.99f;
+    private static readonly StaticString s_lastDoorEventType = new("LastDoor");
+
+    private Bounds _bounds;
+    private Vector3 _openingVelocity;
+    private bool _instantOpen;
+    private bool _sliding;
+    private GridPathfinder? _subscribedPathfinder;
+
+    /// <summary>Registers the door's calls with their sender rules; harmless when done already.</summary>
+    /// <remarks>An opening request goes to the server, which alone orders openings; any member reports a tamed attacker.</remarks>
+    public static void RegisterRemoteCalls()
+    {
+        RpcHandlers.Register<Door>(UniqueIDRPC.Door_RequestOpenByHeroOrMob, RpcSender.ToServer);
+        RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenByHeroOrMob, RpcSender.Server);
+        RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenForCrystalPhase, RpcSender.Server);
+        RpcHandlers.Register<Door>(UniqueIDRPC.Door_OnAttackerDied, RpcSender.Member);
+    }
+
+    /// <summary>Asks the server to open the door into <paramref name="openingRoom"/> for <paramref name="opener"/>; nothing when checking and already opening.</summary>
+    public void OpenByHeroOrMob(Room? openingRoom, HeroMobCommon opener, bool instantOpen, bool checkIsOpening)
+    {
+        ArgumentNullException.ThrowIfNull(opener);
+        if (checkIsOpening && IsOpening)
+        {
+            return;
+        }
+
+        var roomID = openingRoom?.UniqueID?.ID ?? -1;
+        var identity = opener.UniqueID;
+        _netSyncElement?.SendRPCToServer(UniqueIDRPC.Door_RequestOpenByHeroOrMob, roomID, identity?.GetCategory() ?? StaticString.Empty, identity?.ID ?? 0, instantOpen, checkIsOpening);
+    }
+
+    /// <summary>The opening on this peer, in the rule's sixteen steps; nothing when checking and opening, or with the crystal on the exit slot.</summary>
+    public void Open(Room? openingRoom, HeroMobCommon? opener, bool applyFIDSIncome, bool instantOpen, bool incrementOpenedDoorsStat, bool triggerEvents, bool checkIsOpening)
+    {
+        if ((checkIsOpening && IsOpening) || CrystalState == CrystalState.PluggedOnExitSlot)
+        {
+            return;
+        }
+
+        if (CrystalState == CrystalState.Plugged)
+        {
+            MultiDoorCount++;
+        }
+
+        Opener = opener;
+        var phase = Dungeon?.CurrentGamePhase ?? GamePhase.Strategy;
+        _instantOpen = instantOpen;
+        if (applyFIDSIncome && PaysIncomeHere(opener))
+        {
+            Dungeon?.ApplyFIDSIncome();
+        }
+
+        LinkRoomsForPower();
+        OpeningRoom = openingRoom;
+        TriggerEvents = triggerEvents;
+        if (openingRoom is not null)
+        {
+            openingRoom.Open(this, false);
+            if (Dungeon is { OpeningDoorCount: 0 } && opener is Hero { IsOwnedByLocalPlayer: true })
+            {
+                openingRoom.SelectableForMove?.Select();
+            }
+        }
+
+        _bounds = TakeBounds();
+        if (instantOpen)
+        {
+            OnDoorOpeningMoveFinished();
+        }
+        else
+        {
+            StartSlide();
+        }
+
+        _aiTarget?.SetActive(false);
+        AttackMarker?.Hide();
+        IsOpening = true;
+        OpenableDoors.Remove(this);
+        if (OpenableDoors.Count == 0)
+        {
+            var key = CrystalState == CrystalState.Plugged ? LastDoorKey : LastDoorCrystalPhaseKey;
+            Dungeon?.EnqueueNotification(Localize(key), null, s_lastDoorEventType, false, null);
+            Services.GetService<IGameEventService>()?.TriggerLastDoorOpenedEvent();
+        }
+
+        if (Dungeon is { } dungeon)
+        {
+            dungeon.OpeningDoorCount++;
+            dungeon.UpdateGamePhase();
+        }
+
+        OpenedDoorIDsHistory.Add(new DoorOpeningData { DoorID = _uniqueID?.ID ?? 0, OpeningRoomID = openingRoom?.UniqueID?.ID ?? -1 });
+        ShowBonusAnim();
+        if (phase == GamePhase.Action && CrystalState == CrystalState.Plugged)
+        {
+            PayMultiDoorBonus();
+        }
+
+        Services.GetService<IGameCameraService>()?.Unlock();
+        _selectable?.Unregister();
+    }
+
+    /// <summary>After the slide (or at once when instant): the grid is updated under the door, and a slide ends the turn.</summary>
+    public void OnDoorOpeningMoveFinished()
+    {
+        _sliding = false;
+        var pathfinder = GridPathfinder.Active;
+        Unsubscribe(OnGridUpdatedAfterSlide);
+        if (_instantOpen)
+        {
+            SceneObject.Layer = 0;
+            pathfinder?.UpdateGrid(_bounds);
+            OnPathfindingGraphUpdated();
+            return;
+        }
+
+        if (pathfinder is { HasQueuedGridUpdates: true })
+        {
+            Subscribe(pathfinder, OnGridUpdatedAfterSlide);
+            return;
+        }
+
+        SceneObject.Layer = 0;
+        if (pathfinder is not null)
+        {
+            Subscribe(pathfinder, OnPathfindingGraphUpdated);
+            pathfinder.UpdateGrid(_bounds);
+        }
+
+        Dungeon?.IncrementTurn();
+        if (pathfinder is null)
+        {
+            OnPathfindingGraphUpdated();
+        }
+    }
+
+    /// <summary>After the grid update: the revealed room wakes, the waiting heroes go on, the door is done and goes away.</summary>
+    public void OnPathfindingGraphUpdated()
+    {
+        Unsubscribe(OnPathfindingGraphUpdated);
+        if (OpeningRoom is { IsFullyOpened: false } room)
+        {
+            room.InitAgents();
+        }
+
+        foreach (var hero in _waitingForOpeningHeroes.ToList())
+        {
+            if (hero.IsAlive() && hero.IsAlive && !hero.IsDismissing && !hero.IsRespawning)
+            {
+                hero.UnlockInteractions();
+                hero.OnBlockingDoorOpened();
+            }
+        }
+
+        OnDoorOpened?.Invoke();
+        if (Dungeon is { } dungeon)
+        {
+            dungeon.OpeningDoorCount--;
+            dungeon.UpdateGamePhase();
+        }
+
+        SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>In the crystal phase, tells every peer to open the door away from <paramref name="orderingRoom"/> after a delay.</summary>
+    public void OpenForCrystalPhase(Room orderingRoom)
+    {
+        ArgumentNullException.ThrowIfNull(orderingRoom);
+        if (IsOpening || CrystalState != CrystalState.Unplugged)
+        {
+            return;
+        }
+
+        var room = GetRoomToOpen(orderingRoom.Transform.Position);
+        _netSyncElement?.SendRPCToAll(UniqueIDRPC.Door_DoOpenForCrystalPhase, room?.UniqueID?.ID ?? -1);
+    }
+
+    /// <summary>Opens the door at once into <paramref name="openingRoom"/> while a saved game's history is replayed.</summary>
+    public void OpenForSaveRestore(Room? openingRoom) => Open(openingRoom, null, false, true, false, false, true);
+
+    /// <summary>Slides the door while it opens.</summary>
+    public void Update()
+    {
+        if (_sliding)
+        {
+            Transform.Position += _openingVelocity * Clock.DeltaTime;
+        }
+
+        if (_health is { IsBarShown: true } && _attackers.Count == 0)
+        {
+            _health.HideBar();
+        }
+    }
+
+    private bool PaysIncomeHere(HeroMobCommon? opener)
+    {
+        if (!(_gameNetManager?.IsMultiplayerSession() ?? false))
+        {
+            return true;
+        }
+
+        return (MultiplayerConfig.SplitFISIncome && MultiplayerConfig.SplitFIS) || opener is { IsOwnedByLocalPlayer: true };
+    }
+
+    private void LinkRoomsForPower()
+    {
+        if (Room1 is null || Room2 is null)
+        {
+            return;
+        }
+
+        Room1.OnRoomPowerChanged -= Room2.OnAdjacentRoomPowerChanged;
+        Room1.OnRoomPowerChanged += Room2.OnAdjacentRoomPowerChanged;
+        Room2.OnRoomPowerChanged -= Room1.OnAdjacentRoomPowerChanged;
+        Room2.OnRoomPowerChanged += Room1.OnAdjacentRoomPowerChanged;
+    }
+
+    private Bounds TakeBounds()
+    {
+        if (GetComponent<ColliderComponent>() is not { } collider)
+        {
+            return new Bounds(Transform.Position, Vector3.Zero);
+        }
+
+        collider.Place();
+        return collider.Collider.Bounds;
+    }
+
+    private void StartSlide()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            OnDoorOpeningMoveFinished();
+            return;
+        }
+
+        Invoke(nameof(OnDoorOpeningMoveFinished), openingTime);
+        var dungeon = Dungeon;
+        var tileX = dungeon?.GetTileSize().X ?? 1f;
+        _openingVelocity = tileX * (OpeningDir * (dungeon?.ContainerScale ?? Vector3.One)) / openingTime;
+        _sliding = true;
+        Transform.LocalScale *= OpeningScale;
+        if (dungeon?.GameConfig?.GetTilesetConfig()?.DoorOpeningSFXPath is { Length: > 0 } sound)
+        {
+            _audioEmitter?.PlayEvent(sound);
+        }
+    }
+
+    private void ShowBonusAnim()
+    {
+        if (bonusAnim is null)
+        {
+            return;
+        }
+
+        var anim = bonusAnim.Transform;
+        anim.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        anim.Position = (roof?.Position ?? Transform.Position) + anim.LocalPosition;
+        anim.SetParent(Transform.Parent, true);
+        bonusAnim.SetFloat(SpriteAnimationFloat.DoorBonus, 0f);
+        bonusAnim.Trigger(SpriteAnimationTrigger.OnMultiDoor);
+    }
+
+    // Each further door of one Action phase pays its rank less one times the bonus, to one resource drawn from the chain.
+    private void PayMultiDoorBonus()
+    {
+        var amount = (Dungeon?.GameConfig?.ActionDoorFISBonus?.GetValue(null) ?? 0f) * (MultiDoorCount - 1);
+        var resource = RandomGenerator.RangeInt(1, 4);
+        if (Player.LocalPlayer is not { } player)
+        {
+            return;
+        }
+
+        switch (resource)
+        {
+            case 3:
+                player.AddScience(amount, true, true, true);
+                break;
+            case 2:
+                player.AddIndustry(amount, true, true, true);
+                break;
+            default:
+                player.AddFood(amount, true, true, true);
+                break;
+        }
+    }
+
+    private void OnGridUpdatedAfterSlide() => OnDoorOpeningMoveFinished();
+
+    private void Subscribe(GridPathfinder pathfinder, Action handler)
+    {
+        _subscribedPathfinder = pathfinder;
+        pathfinder.GridUpdated += handler;
+    }
+
+    private void Unsubscribe(Action handler)
+    {
+        if (_subscribedPathfinder is not null)
+        {
+            _subscribedPathfinder.GridUpdated -= handler;
+        }
+    }
+
+    private void RPC_RequestOpenByHeroOrMob(int openingRoomID, StaticString openerCategory, int openerID, bool instantOpen, bool checkIsOpening)
+    {
+        if (!(_gameNetManager?.IsServer() ?? false) || (checkIsOpening && IsOpening))
+        {
+            return;
+        }
+
+        if (FindOpener(UniqueIDRPC.Door_RequestOpenByHeroOrMob, openerCategory, openerID) is not { } opener
+            || !FindOpeningRoom(UniqueIDRPC.Door_RequestOpenByHeroOrMob, openingRoomID, out _))
+        {
+            return;
+        }
+
+        var sender = _gameNetManager.CurrentRpcSender;
+        var owner = opener.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer;
+        var allowed = owner == GameNetworkManager.NoPlayer ? sender == _gameNetManager.GetServerPlayerID() : owner == sender;
+        if (!allowed)
+        {
+            Drop(UniqueIDRPC.Door_RequestOpenByHeroOrMob, $"player {sender.ToString(CultureInfo.InvariantCulture)} does not own the opener");
+            return;
+        }
+
+        _netSyncElement?.SendRPCToAll(UniqueIDRPC.Door_DoOpenByHeroOrMob, openingRoomID, openerCategory, openerID, instantOpen, checkIsOpening);
+    }
+
+    private void RPC_DoOpenByHeroOrMob(int openingRoomID, StaticString openerCategory, int openerID, bool instantOpen, bool checkIsOpening)
+    {
+        if ((checkIsOpening && IsOpening)
+            || !FindOpeningRoom(UniqueIDRPC.Door_DoOpenByHeroOrMob, openingRoomID, out var room)
+            || FindOpener(UniqueIDRPC.Door_DoOpenByHeroOrMob, openerCategory, openerID) is not { } opener)
+        {
+            return;
+        }
+
+        var triggerEvents = room is { IsFullyOpened: false } && opener.IsOwnedByLocalPlayer;
+        Open(room, opener, true, instantOpen, true, triggerEvents, checkIsOpening);
+        if (opener is Hero && TutorialManager.IsEnable)
+        {
+            Services.GetService<IGameEventService>()?.TriggerDoorOpenedByHeroTutorialEvent();
+        }
+    }
+
+    private void RPC_DoOpenForCrystalPhase(int openingRoomID)
+    {
+        if (CrystalState != CrystalState.Unplugged)
+        {
+            return;
+        }
+
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Drop(UniqueIDRPC.Door_DoOpenForCrystalPhase, "the door is not shown");
+            return;
+        }
+
+        StartRoutine(DoOpenForCrystalPhaseCoroutine(openingRoomID));
+    }
+
+    private IEnumerator DoOpenForCrystalPhaseCoroutine(int openingRoomID)
+    {
+        if (CrystalState != CrystalState.Unplugged)
+        {
+            yield break;
+        }
+
+        var config = Dungeon?.GameConfig;
+        yield return new WaitSeconds(RandomGenerator.RangeFloat(config?.CrystalPhaseDoorOpeningDelayMin?.GetValue(null) ?? 0f, config?.CrystalPhaseDoorOpeningDelayMax?.GetValue(null) ?? 0f));
+        if (!FindOpeningRoom(UniqueIDRPC.Door_DoOpenForCrystalPhase, openingRoomID, out var room) || CrystalState == CrystalState.PluggedOnExitSlot || IsOpening)
+        {
+            yield break;
+        }
+
+        var triggerEvents = room is { IsFullyOpened: false } && (_gameNetManager?.IsServerOrSinglePlayer() ?? true);
+        Open(room, null, false, false, false, triggerEvents, true);
+    }
+
+    // An id below 1 names no room; any other id must name a room of this floor.
+    private bool FindOpeningRoom(UniqueIDRPC call, int roomID, out Room? room)
+    {
+        room = null;
+        if (roomID < 1)
+        {
+            return true;
+        }
+
+        room = UniqueIDManager.Get(UniqueIDManager.GetTypeID(typeof(Room)).ToString(CultureInfo.InvariantCulture), roomID) as Room;
+        if (room is null)
+        {
+            Drop(call, $"no room has the id {roomID.ToString(CultureInfo.InvariantCulture)}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private HeroMobCommon? FindOpener(UniqueIDRPC call, StaticString category, int openerID)
+    {
+        if (UniqueIDManager.Get(category, openerID) is HeroMobCommon opener)
+        {
+            return opener;
+        }
+
+        Drop(call, $"no unit '{category}' has the id {openerID.ToString(CultureInfo.InvariantCulture)}");
+        return null;
+    }
+
+    private void Drop(UniqueIDRPC call, string reason)
+    {
+        var sender = _gameNetManager?.CurrentRpcSender ?? 0;
+        HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} to door '{SceneObject.Name}' was dropped: {reason}.");
+    }
+}

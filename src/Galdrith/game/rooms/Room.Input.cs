@@ -1,0 +1,88 @@
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith;
+
+/// <summary>The player's input on a room: power clicks, the right click that moves heroes, the long press and the controller's interaction.</summary>
+/// <remarks>Main thread, called by the input layer during the frame.</remarks>
+public partial class Room
+{
+    /// <summary>A click (not a drag) in room power mode toggles the power.</summary>
+    public override void OnLeftClickUp(ClickUpInfo info)
+    {
+        if (!info.Dragged && _gameControlService is { RoomPowerMode: true })
+        {
+            TogglePower();
+        }
+    }
+
+    /// <summary>Outside the start room, toggles the power and keeps the click for itself.</summary>
+    public override void OnMiddleClickDown(ClickDownInfo info)
+    {
+        if (!IsStartRoom)
+        {
+            TogglePower();
+            _inputService?.StopClickDownEventPropagation();
+        }
+    }
+
+    /// <summary>Sends the selected heroes here, unless the GUI, a build or destruction mode, or another receiver of the click takes it.</summary>
+    public override void OnRightClickDown(ClickDownInfo info)
+    {
+        if (Services.GetService<IInputGeneralService>() is { DoubleTapOneFinger: true }
+            || QelManager.IsMouseCovered
+            || _gameControlService is { IsBuilding: true } or { ModuleDestructionMode: true })
+        {
+            return;
+        }
+
+        if (_inputService is not null && _inputService.RightClickInfos.Any(hit => hit != this && !IsPassThrough(hit)))
+        {
+            return;
+        }
+
+        if (Hero.selectedHeroes.Count > 0)
+        {
+            MoveSelectedHeroesToRoom();
+            _inputService?.StopClickDownEventPropagation();
+        }
+    }
+
+    /// <summary>Each selected hero is sent here by the player's order.</summary>
+    public void MoveSelectedHeroesToRoom()
+    {
+        foreach (var hero in Hero.selectedHeroes.ToList())
+        {
+            hero.MoveToRoom(this, false, true, true);
+        }
+    }
+
+    /// <summary>The controller's interaction: the first NPC begins its interaction, else the first unrecruited hero shows its recruitment dialog.</summary>
+    public void InteractWithRoomInteractible()
+    {
+        if (NPCs.Count > 0)
+        {
+            NPCs[0].BeginInteraction(null);
+            return;
+        }
+
+        Heroes.Find(hero => !hero.IsRecruited)?.DisplayRecruitmentDialog();
+    }
+
+    // Floor tiles, markers and module slots let the room take the click.
+    private static bool IsPassThrough(Galdrith.Engine.Component hit) => hit is FloorTile or OffscreenMarker or ModuleSlot || hit.GetType().Name == "CameraDragSupport";
+
+    // A long press on the room, once it is fully open, toggles the power (touch).
+    private void CheckLongPress()
+    {
+        if (!IsFullyOpened || IsStartRoom || _collider is null)
+        {
+            return;
+        }
+
+        if (Services.GetService<IInputGeneralService>() is { LongPress: true } general && general.Touching(_collider, false, null))
+        {
+            TogglePower();
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Rooms;
+
+/// <summary>The game's control modes as a test sets them.</summary>
+public sealed class GameControlStandIn : IGameControlService
+{
+    public bool RoomPowerMode { get; set; }
+
+    public bool IsBuilding { get; set; }
+
+    public bool ModuleDestructionMode { get; set; }
+
+    public StaticString? ConstructionBPName { get; set; }
+
+    public void GoBackToMainMenu(bool killAutoSave)
+    {
+    }
+
+    public void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType)
+    {
+    }
+}
+
+/// <summary>
+/// A floor built by the generator from a layout of tests/Galdrith.Tests/game/Fixtures/Floors on the level kit's
+/// single-player peer, with the local player, the control modes, the quality setting and a grid path finder.
+/// </summary>
+public sealed class RoomFloorKit : IDisposable
+{
+    public RoomFloorKit(string? layout = "Chain", int seed = 7, float dust = 0f, bool pathfinder = true)
+    {
+        Services.AddService<IGameControlService>(Control);
+        Services.AddService<IQualityService>(Quality);
+        Player = Kit.Player(LevelKit.Local);
+        if (pathfinder)
+        {
+            Pathfinder = Kit.Scene.CreateObject("Pathfinder").AddComponent<GridPathfinder>();
+        }
+
+        Generator = Kit.Scene.CreateObject("Generator").AddComponent<DungeonGenerator2>();
+        Kit.Host.Step();
+        if (dust > 0f)
+        {
+            SetDust(dust);
+        }
+
+        if (layout is not null)
+        {
+            Build(layout, seed);
+        }
+    }
+
+    public LevelKit Kit { get; } = new();
+
+    public GameControlStandIn Control { get; } = new();
+
+    public QualityStandInService Quality { get; } = new();
+
+    public Player Player { get; }
+
+    public GridPathfinder? Pathfinder { get; }
+
+    public DungeonGenerator2 Generator { get; }
+
+    public Dungeon Level => Kit.Level;
+
+    public Dictionary<string, Room> Rooms { get; } = [];
+
+    /// <summary>The error notifications posted, in order.</summary>
+    public IEnumerable<string> Errors => Kit.Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message);
+
+    public static string LayoutPath(string name) => Path.Combine(AppContext.BaseDirectory, "game", "Fixtures", "Floors", name + ".xml");
+
+    public Room this[string name] => Rooms[name];
+
+    /// <summary>Runs the generator on the layout to its end.</summary>
+    public void Build(string layout, int seed)
+    {
+        Generator.LayoutPath = LayoutPath(layout);
+        var done = false;
+        EngineCoroutine.StartCoroutine(Generator, Run());
+        Kit.Host.StepUntil(() => done, 10, "the floor");
+        foreach (var room in Generator.DungeonRooms ?? [])
+        {
+            Rooms[room.SceneObject.Name] = room;
+        }
+
+        IEnumerator<object?> Run()
+        {
+            var routine = Generator.GenerateDungeonUsingSeedCoroutine(1, seed, "Skiff");
+            while (routine.MoveNext())
+            {
+                yield return routine.Current;
+            }
+
+            done = true;
+        }
+    }
+
+    public Door Door(string a, string b) => this[a].Doors.First(d => d.Joins(this[a], this[b]));
+
+    /// <summary>Opens the door between two rooms at once into the second, as a saved game replays it, and lets the frame end.</summary>
+    public void OpenDoor(string from, string into)
+    {
+        Door(from, into).OpenForSaveRestore(this[into]);
+        Kit.Host.Step();
+    }
+
+    public void SetDust(float amount) => Level.AddDust(amount - Level.DustStock, false, false);
+
+    public Hero Hero(string name, Room room, bool recruited = true, ulong owner = GameNetworkManager.NoPlayer)
+    {
+        var sceneObject = Kit.Scene.CreateObject(name);
+        sceneObject.AddComponent<UniqueID>();
+        sceneObject.AddComponent<UniqueIDNetSyncElement>().OwnerPlayerID = owner;
+        sceneObject.AddComponent<RoomElement>();
+        var hero = sceneObject.AddComponent<Hero>();
+        hero.IsRecruited = recruited;
+        hero.LoadSimObj();
+        var detector = sceneObject.AddComponent<RoomDetector>();
+        detector.Type = RoomDetectorType.Hero;
+        detector.Hero = hero;
+        sceneObject.Transform.Position = room.CenterPosition;
+        Kit.Host.Step();
+        return hero;
+    }
+
+    public Mob Mob(string name, Room room)
+    {
+        var sceneObject = Kit.Scene.CreateObject(name);
+        sceneObject.AddComponent<UniqueID>();
+        sceneObject.AddComponent<RoomElement>();
+        var mob = sceneObject.AddComponent<Mob>();
+        mob.LoadSimObj();
+        var detector = sceneObject.AddComponent<RoomDetector>();
+        detector.Type = RoomDetectorType.Mob;
+        detector.Mob = mob;
+        sceneObject.Transform.Position = room.CenterPosition;
+        Kit.Host.Step();
+        return mob;
+    }
+
+    /// <summary>Steps frames over <paramref name="seconds"/> of game time.</summary>
+    public void Wait(float seconds)
+    {
+        var end = Kit.Host.Host.Clock.Time + seconds;
+        Kit.Host.StepUntil(() => Kit.Host.Host.Clock.Time >= end, 10000, "the wait");
+    }
+
+    public void Dispose() => Kit.Dispose();
+}
