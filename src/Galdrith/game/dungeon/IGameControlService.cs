@@ -85,7 +85,6 @@ public interface IGameControlService : IService
     /// <summary>Looks the lobby up and joins it when it may be joined; <paramref name="checkLobbyType"/> refuses a private lobby.</summary>
     void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType);
 
-<<<<<<< HEAD
     /// <summary>Stops the game and returns to the main menu; <paramref name="killAutoSave"/> also deletes the run's auto save.</summary>
     void GoBackToMainMenu(bool killAutoSave);
 
@@ -112,17 +111,4 @@ public interface IGameControlService : IService
 
     /// <summary>Makes hero group <paramref name="index"/> (0 to 9) the selected heroes, in selection order.</summary>
     void AssignHeroGroup(int index);
-=======
-    /// <summary>Whether a left click on a room toggles its power.</summary>
-    bool RoomPowerMode { get; }
-
-    /// <summary>Whether the player is placing a module.</summary>
-    bool IsBuilding { get; }
-
-    /// <summary>Whether the player is destroying modules.</summary>
-    bool ModuleDestructionMode { get; }
-
-    /// <summary>The blueprint being placed; none outside building.</summary>
-    StaticString? ConstructionBPName { get; }
->>>>>>> i19-rooms
 }

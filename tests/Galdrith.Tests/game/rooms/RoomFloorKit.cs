@@ -4,26 +4,6 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Rooms;
 
-/// <summary>The game's control modes as a test sets them.</summary>
-public sealed class GameControlStandIn : IGameControlService
-{
-    public bool RoomPowerMode { get; set; }
-
-    public bool IsBuilding { get; set; }
-
-    public bool ModuleDestructionMode { get; set; }
-
-    public StaticString? ConstructionBPName { get; set; }
-
-    public void GoBackToMainMenu(bool killAutoSave)
-    {
-    }
-
-    public void JoinMultiplayerGame(ulong lobbyID, bool checkLobbyType)
-    {
-    }
-}
-
 /// <summary>
 /// A floor built by the generator from a layout of tests/Galdrith.Tests/game/Fixtures/Floors on the level kit's
 /// single-player peer, with the local player, the control modes, the quality setting and a grid path finder.
@@ -32,7 +12,7 @@ public sealed class RoomFloorKit : IDisposable
 {
     public RoomFloorKit(string? layout = "Chain", int seed = 7, float dust = 0f, bool pathfinder = true)
     {
-        Services.AddService<IGameControlService>(Control);
+        Kit.Control();
         Services.AddService<IQualityService>(Quality);
         Player = Kit.Player(LevelKit.Local);
         if (pathfinder)
@@ -55,7 +35,8 @@ public sealed class RoomFloorKit : IDisposable
 
     public LevelKit Kit { get; } = new();
 
-    public GameControlStandIn Control { get; } = new();
+    /// <summary>The game flow and its modes of play.</summary>
+    public GameControlManager Control => Kit.Control();
 
     public QualityStandInService Quality { get; } = new();
 
