@@ -1,0 +1,17 @@
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>A module of a room's minor slots: support, offence and debuff buildings.</summary>
+/// <remarks>Main thread. A first form: the unpowered descriptor and its calls; the mobs of its room, kills and the lure grow here.</remarks>
+public partial class MinorModule : Module
+{
+    private static readonly StaticString s_unpowered = new("MinorModule_Unpowered");
+
+    /// <summary>Sets the unpowered descriptor and caches what the base caches.</summary>
+    protected override void Awake()
+    {
+        unpowerSimDescName = s_unpowered;
+        base.Awake();
+    }
+}
