@@ -8,6 +8,9 @@ public partial class MinorModule : Module
 {
     private static readonly StaticString s_unpowered = new("MinorModule_Unpowered");
 
+    /// <summary>The mobs killed in its room since it was built (or as restored).</summary>
+    public int MobKillCount { get; set; }
+
     /// <summary>Sets the unpowered descriptor and caches what the base caches.</summary>
     protected override void Awake()
     {
