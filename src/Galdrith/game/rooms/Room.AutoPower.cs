@@ -124,6 +124,8 @@ public partial class Room
                 {
                     UnsubscribeEMPCountdown();
                 }
+
+                ApplyEMPToModules(emp);
             }
         }
 

@@ -7,20 +7,8 @@ namespace Galdrith.Tests.Game.Modules;
 
 public sealed class ModuleTests : IDisposable
 {
-    private readonly RoomFloorKit _floor;
-
-    // S (start, powered) and A (opened, unpowered) on the packaged module rows and descriptors.
-    public ModuleTests()
-    {
-        _floor = new RoomFloorKit(null, dust: 25f);
-        Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Modules.xml"));
-        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
-        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
-        Databases.Commit();
-        _floor.Level.GameConfig!.RoomMajorModuleSlotProbability = new CurveDefinedValue { Curve = new Curve { BaseValue = 1f } };
-        _floor.Build("Chain", 7);
-        _floor.OpenDoor("S", "A");
-    }
+    // S (start, powered) and A (opened, unpowered).
+    private readonly RoomFloorKit _floor = ModuleFloor.Create(25f, "A");
 
     public void Dispose() => _floor.Dispose();
 
@@ -82,7 +70,7 @@ public sealed class ModuleTests : IDisposable
         var added = new List<string>();
         module.OnSimRefreshed += () => added.AddRange(Descriptors(module).Where(d => d.Contains("_LVL", StringComparison.Ordinal) && !added.Contains(d)));
 
-        Module.UpdateBPModulesLevel(Databases.GetDatabase<BluePrintConfig>(false)!.GetValue(new StaticString("MajorModule_Granary_BP3"))!);
+        Module.UpdateBPModulesLevel(ModuleFloor.BluePrint("MajorModule_Granary_BP3"));
 
         Assert.Equal(["MajorModule_Granary_LVL2", "MajorModule_Granary_LVL3"], added);
         Assert.Equal(3, module.Level);
@@ -141,7 +129,7 @@ public sealed class ModuleTests : IDisposable
 
     private MajorModule Build(string room, string blueprint, float buildDuration, bool instantBuild)
     {
-        var bp = Databases.GetDatabase<BluePrintConfig>(false)!.GetValue(new StaticString(blueprint))!;
+        var bp = ModuleFloor.BluePrint(blueprint);
         var module = _floor.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _floor.Kit.Scene).GetComponent<MajorModule>()!;
         module.Init(GameNetworkManager.NoPlayer, bp, _floor[room], _floor[room].MajorModuleSlot, buildDuration, !instantBuild, instantBuild, false, true);
         return module;
