@@ -8,9 +8,39 @@ public partial class MajorModule : Module
 {
     private const string CrystalModuleName = "SpecialModule_Crystal";
     private static readonly StaticString s_unpowered = new("MajorModule_Unpowered");
+    private static readonly StaticString s_destructionSound = new("Master/Modules/MainModuleDestruction_01");
 
     /// <inheritdoc />
     protected override bool IsCrystal => Config is { } config && ((string)config.Name).StartsWith(CrystalModuleName, StringComparison.Ordinal);
+
+    /// <summary>Initialises the module; a module of the major category counts among the living major modules.</summary>
+    public override void Init(ulong ownerPlayerID, BluePrintConfig bpConfig, Room parentRoom, ModuleSlot? slot, float buildDuration, bool playAppearanceAnimations, bool instantBuild, bool restoration, bool checkOwnershipForBuildComplete)
+    {
+        base.Init(ownerPlayerID, bpConfig, parentRoom, slot, buildDuration, playAppearanceAnimations, instantBuild, restoration, checkOwnershipForBuildComplete);
+        if (bpConfig.ModuleCategory == ModuleCategory.MajorModule && Dungeon is { } dungeon)
+        {
+            dungeon.AliveMajorModuleCount++;
+        }
+    }
+
+    /// <summary>Leaves the wreck, frees the room's major place and, for the major category, the count of living major modules.</summary>
+    protected override void OnDeath(ulong attackerOwnerPlayerID)
+    {
+        var room = ParentRoom;
+        var slot = Slot;
+        base.OnDeath(attackerOwnerPlayerID);
+        room?.RemoveMajorModule();
+        if (slot is not null)
+        {
+            slot.IsAvailable = true;
+        }
+
+        GetComponent<VirivediRarodavod.Audio.AudioEmitter>()?.PlayEvent(s_destructionSound);
+        if (BPConfig is { ModuleCategory: ModuleCategory.MajorModule } && Dungeon is { } dungeon)
+        {
+            dungeon.AliveMajorModuleCount--;
+        }
+    }
 
     /// <summary>Sets the unpowered descriptor and caches what the base caches.</summary>
     protected override void Awake()

@@ -147,6 +147,52 @@ public sealed class BuildTests : IDisposable
         Assert.Contains(_floor.Kit.Warnings, w => w.Contains("Nothing_BP1", StringComparison.Ordinal) && w.Contains(LevelKit.Local.ToString("x16", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(Granary, 1)]
+    [InlineData("SpecialModule_Crystal", 0)]
+    public void Only_modules_of_the_major_category_count_among_the_living_and_their_death_frees_the_room(string blueprint, int alive)
+    {
+        Create(25f, 100f);
+        var room = _floor["A"];
+        if (blueprint == Granary)
+        {
+            room.DoBuildMajorModule(LevelKit.Local, new StaticString(Granary), true, true, false, -1f, false);
+        }
+        else
+        {
+            room.AddCrystalSlot(false);
+            room.BuildCrystal(true);
+        }
+
+        Assert.Equal(alive, _floor.Level.AliveMajorModuleCount);
+        var slot = room.MajorModule!.Slot!;
+        room.MajorModule.HealthCpnt!.Kill(false);
+
+        Assert.Equal(0, _floor.Level.AliveMajorModuleCount);
+        Assert.Null(room.MajorModule);
+        Assert.True(slot.IsAvailable);
+    }
+
+    [Fact]
+    public void A_floor_click_in_build_mode_builds_the_chosen_blueprint_where_it_landed()
+    {
+        Create(25f, 100f);
+        var room = _floor["A"];
+        _floor["A"].TogglePower();
+        var target = room.MinorModuleSlots.Single(s => s.SceneObject.Name == "MinorSlot1");
+        var tile = room.SceneObject.GetComponentInChildren<FloorTile>(true)!;
+
+        tile.OnLeftClickUp(new ClickUpInfo(default, true, false, target.Transform.Position));
+        Assert.Empty(room.MinorModules);
+
+        _floor.Control.ConstructionBPName = Mender;
+        tile.OnLeftClickUp(new ClickUpInfo(default, true, true, target.Transform.Position));
+        Assert.Empty(room.MinorModules);
+        tile.OnLeftClickUp(new ClickUpInfo(default, true, false, target.Transform.Position));
+
+        Assert.Same(target, Assert.Single(room.MinorModules).Slot);
+    }
+
     private void Create(float dust, float industry)
     {
         _floor = ModuleFloor.Create(dust, "A", "B");
