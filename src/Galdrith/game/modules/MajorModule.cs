@@ -23,6 +23,22 @@ public partial class MajorModule : Module
         }
     }
 
+    /// <summary>Completes the module; the crystal closes its slot and, completed on an exit slot by its owner, tells every peer.</summary>
+    protected override void RPC_DoOnBuildComplete(bool instantBuild)
+    {
+        base.RPC_DoOnBuildComplete(instantBuild);
+        if (!IsCrystal || Slot is not CrystalModuleSlot slot)
+        {
+            return;
+        }
+
+        slot.CloseSlot();
+        if (slot.IsExitSlot && IsOwnedLocally)
+        {
+            Dungeon?.NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_OnCrystalPluggedOnExitSlot);
+        }
+    }
+
     /// <summary>Leaves the wreck, frees the room's major place and, for the major category, the count of living major modules.</summary>
     protected override void OnDeath(ulong attackerOwnerPlayerID)
     {
