@@ -1,10 +1,7 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Physics;
 using VirivediRarodavod;
-using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
 
@@ -22,16 +19,6 @@ public partial class Door
     private bool _instantOpen;
     private bool _sliding;
     private GridPathfinder? _subscribedPathfinder;
-
-    /// <summary>Registers the door's calls with their sender rules; harmless when done already.</summary>
-    /// <remarks>An opening request goes to the server, which alone orders openings; any member reports a tamed attacker.</remarks>
-    public static void RegisterRemoteCalls()
-    {
-        RpcHandlers.Register<Door>(UniqueIDRPC.Door_RequestOpenByHeroOrMob, RpcSender.ToServer);
-        RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenByHeroOrMob, RpcSender.Server);
-        RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenForCrystalPhase, RpcSender.Server);
-        RpcHandlers.Register<Door>(UniqueIDRPC.Door_OnAttackerDied, RpcSender.Member);
-    }
 
     /// <summary>Asks the server to open the door into <paramref name="openingRoom"/> for <paramref name="opener"/>; nothing when checking and already opening.</summary>
     public void OpenByHeroOrMob(Room? openingRoom, HeroMobCommon opener, bool instantOpen, bool checkIsOpening)
@@ -317,117 +304,5 @@ public partial class Door
         {
             _subscribedPathfinder.GridUpdated -= handler;
         }
-    }
-
-    private void RPC_RequestOpenByHeroOrMob(int openingRoomID, StaticString openerCategory, int openerID, bool instantOpen, bool checkIsOpening)
-    {
-        if (!(_gameNetManager?.IsServer() ?? false) || (checkIsOpening && IsOpening))
-        {
-            return;
-        }
-
-        if (FindOpener(UniqueIDRPC.Door_RequestOpenByHeroOrMob, openerCategory, openerID) is not { } opener
-            || !FindOpeningRoom(UniqueIDRPC.Door_RequestOpenByHeroOrMob, openingRoomID, out _))
-        {
-            return;
-        }
-
-        var sender = _gameNetManager.CurrentRpcSender;
-        var owner = opener.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer;
-        var allowed = owner == GameNetworkManager.NoPlayer ? sender == _gameNetManager.GetServerPlayerID() : owner == sender;
-        if (!allowed)
-        {
-            Drop(UniqueIDRPC.Door_RequestOpenByHeroOrMob, $"player {sender.ToString(CultureInfo.InvariantCulture)} does not own the opener");
-            return;
-        }
-
-        _netSyncElement?.SendRPCToAll(UniqueIDRPC.Door_DoOpenByHeroOrMob, openingRoomID, openerCategory, openerID, instantOpen, checkIsOpening);
-    }
-
-    private void RPC_DoOpenByHeroOrMob(int openingRoomID, StaticString openerCategory, int openerID, bool instantOpen, bool checkIsOpening)
-    {
-        if ((checkIsOpening && IsOpening)
-            || !FindOpeningRoom(UniqueIDRPC.Door_DoOpenByHeroOrMob, openingRoomID, out var room)
-            || FindOpener(UniqueIDRPC.Door_DoOpenByHeroOrMob, openerCategory, openerID) is not { } opener)
-        {
-            return;
-        }
-
-        var triggerEvents = room is { IsFullyOpened: false } && opener.IsOwnedByLocalPlayer;
-        Open(room, opener, true, instantOpen, true, triggerEvents, checkIsOpening);
-        if (opener is Hero && TutorialManager.IsEnable)
-        {
-            Services.GetService<IGameEventService>()?.TriggerDoorOpenedByHeroTutorialEvent();
-        }
-    }
-
-    private void RPC_DoOpenForCrystalPhase(int openingRoomID)
-    {
-        if (CrystalState != CrystalState.Unplugged)
-        {
-            return;
-        }
-
-        if (!SceneObject.ActiveInHierarchy)
-        {
-            Drop(UniqueIDRPC.Door_DoOpenForCrystalPhase, "the door is not shown");
-            return;
-        }
-
-        StartRoutine(DoOpenForCrystalPhaseCoroutine(openingRoomID));
-    }
-
-    private IEnumerator DoOpenForCrystalPhaseCoroutine(int openingRoomID)
-    {
-        if (CrystalState != CrystalState.Unplugged)
-        {
-            yield break;
-        }
-
-        var config = Dungeon?.GameConfig;
-        yield return new WaitSeconds(RandomGenerator.RangeFloat(config?.CrystalPhaseDoorOpeningDelayMin?.GetValue(null) ?? 0f, config?.CrystalPhaseDoorOpeningDelayMax?.GetValue(null) ?? 0f));
-        if (!FindOpeningRoom(UniqueIDRPC.Door_DoOpenForCrystalPhase, openingRoomID, out var room) || CrystalState == CrystalState.PluggedOnExitSlot || IsOpening)
-        {
-            yield break;
-        }
-
-        var triggerEvents = room is { IsFullyOpened: false } && (_gameNetManager?.IsServerOrSinglePlayer() ?? true);
-        Open(room, null, false, false, false, triggerEvents, true);
-    }
-
-    // An id below 1 names no room; any other id must name a room of this floor.
-    private bool FindOpeningRoom(UniqueIDRPC call, int roomID, out Room? room)
-    {
-        room = null;
-        if (roomID < 1)
-        {
-            return true;
-        }
-
-        room = UniqueIDManager.Get(UniqueIDManager.GetTypeID(typeof(Room)).ToString(CultureInfo.InvariantCulture), roomID) as Room;
-        if (room is null)
-        {
-            Drop(call, $"no room has the id {roomID.ToString(CultureInfo.InvariantCulture)}");
-            return false;
-        }
-
-        return true;
-    }
-
-    private HeroMobCommon? FindOpener(UniqueIDRPC call, StaticString category, int openerID)
-    {
-        if (UniqueIDManager.Get(category, openerID) is HeroMobCommon opener)
-        {
-            return opener;
-        }
-
-        Drop(call, $"no unit '{category}' has the id {openerID.ToString(CultureInfo.InvariantCulture)}");
-        return null;
-    }
-
-    private void Drop(UniqueIDRPC call, string reason)
-    {
-        var sender = _gameNetManager?.CurrentRpcSender ?? 0;
-        HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} to door '{SceneObject.Name}' was dropped: {reason}.");
     }
 }

@@ -69,8 +69,8 @@ public partial class Room
         Heroes.Find(hero => !hero.IsRecruited)?.DisplayRecruitmentDialog();
     }
 
-    // Floor tiles, markers and module slots let the room take the click.
-    private static bool IsPassThrough(Galdrith.Engine.Component hit) => hit is FloorTile or OffscreenMarker or ModuleSlot || hit.GetType().Name == "CameraDragSupport";
+    // Floor tiles, markers and module slots let the room take the click; the camera's drag support joins them when the camera has one.
+    private static bool IsPassThrough(Galdrith.Engine.Component hit) => hit is FloorTile or OffscreenMarker or ModuleSlot;
 
     // A long press on the room, once it is fully open, toggles the power (touch).
     private void CheckLongPress()

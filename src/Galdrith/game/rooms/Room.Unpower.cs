@@ -205,11 +205,25 @@ public partial class Room
 
     private void RPC_RequestUnpower(ulong unpowerPlayerID)
     {
-        if ((_gameNetManager?.IsServer() ?? false) && CanBeUnpowered(false, false, false, true, false))
+        if (!(_gameNetManager?.IsServer() ?? false) || !CanBeUnpowered(false, false, false, true, false))
         {
-            _netSyncElement?.SendRPCToAll(UniqueIDRPC.Room_DoUnpower, unpowerPlayerID);
+            return;
         }
+
+        // Only the server unpowers for the system; another player's request is its own click, so the player's rules hold.
+        if (_gameNetManager.CurrentRpcSender != _gameNetManager.GetServerPlayerID() && !MayBeUnpoweredBy(unpowerPlayerID))
+        {
+            return;
+        }
+
+        _netSyncElement?.SendRPCToAll(UniqueIDRPC.Room_DoUnpower, unpowerPlayerID);
     }
+
+    private bool MayBeUnpoweredBy(ulong playerID) =>
+        Dungeon?.ShipConfig is not { ForbidUnpower: true }
+        && CrystalState == CrystalState.Plugged
+        && !IsAutoPowered
+        && (!MultiplayerConfig.SplitRoomPowering || LastPowerChangePlayerID == playerID);
 
     private void RPC_DoUnpower(ulong unpowerPlayerID) => DoUnpower(unpowerPlayerID);
 

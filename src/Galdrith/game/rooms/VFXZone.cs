@@ -64,27 +64,25 @@ public class VFXZone : Component
 
         var s = box.Size;
         BoxCenter = box.Center;
-        ParticleScaleX = fogSizeCoefficient.X * s.X * s.X / 1000f;
-        ParticleScaleY = fogSizeCoefficient.Y * s.Z * s.Z / 1000f;
-        if (DefaultSize)
-        {
-            ParticleScaleX = Math.Clamp(ParticleScaleX, fogSizeMin.X, fogSizeMax.X);
-            ParticleScaleY = Math.Clamp(ParticleScaleY, fogSizeMin.Y, fogSizeMax.Y);
-        }
-
-        if (s.X >= bigSize)
-        {
-            ParticleScaleX *= bigSizeReduction;
-        }
-
-        if (s.Y >= bigSize)
-        {
-            ParticleScaleY *= bigSizeReduction;
-        }
-
+        (ParticleScaleX, ParticleScaleY) = FitScale(s, fogSizeCoefficient, DefaultSize ? (fogSizeMin, fogSizeMax) : null, bigSize, bigSizeReduction);
         FogMult = s.X * s.Z * fogDensityCoefficient / 1000f;
         IsInit = true;
         SceneObject.DestroyImmediate(box);
+    }
+
+    /// <summary>The particle scale of a box of size <paramref name="s"/>: x from its width and y from its depth, squared, clamped when bounds are given, and reduced from the big size on.</summary>
+    /// <remarks>The reduction of y looks at the box's height, as the rule says, not at the depth the scale comes from.</remarks>
+    public static (float X, float Y) FitScale(Vector3 s, Vector2 coefficient, (Vector2 Min, Vector2 Max)? clamp, float bigSize, float bigSizeReduction)
+    {
+        var x = coefficient.X * s.X * s.X / 1000f;
+        var y = coefficient.Y * s.Z * s.Z / 1000f;
+        if (clamp is var (min, max))
+        {
+            x = Math.Clamp(x, min.X, max.X);
+            y = Math.Clamp(y, min.Y, max.Y);
+        }
+
+        return (s.X >= bigSize ? x * bigSizeReduction : x, s.Y >= bigSize ? y * bigSizeReduction : y);
     }
 
     /// <summary>A copy of the named effect template fitted to the zone: under it, at its box centre, scaled, its emission rates multiplied.</summary>
@@ -115,92 +113,5 @@ public class VFXZone : Component
         }
 
         return instance.GetComponent<ManagedParticleSystem>() ?? instance.GetComponentInChildren<ManagedParticleSystem>(true);
-    }
-}
-
-/// <summary>A box filled with fog particles.</summary>
-/// <remarks>Main thread. When it starts it makes its fog from its template and removes its box collider.</remarks>
-public class FogOfWarZone : Component
-{
-    private const float BigSize = 250f;
-    private const float BigSizeReduction = 0.9f;
-
-    /// <summary>The fog template.</summary>
-    [DataField]
-    protected string fogParticulesArchetype = string.Empty;
-
-    /// <summary>Scale coefficients per axis.</summary>
-    [DataField]
-    protected Vector2 fogSizeCoefficient = Vector2.One;
-
-    /// <summary>Lowest scale per axis with <see cref="DefaultSize"/>.</summary>
-    [DataField]
-    protected Vector2 fogSizeMin = Vector2.Zero;
-
-    /// <summary>Highest scale per axis with <see cref="DefaultSize"/>.</summary>
-    [DataField]
-    protected Vector2 fogSizeMax = new(float.MaxValue, float.MaxValue);
-
-    /// <summary>Emission per thousand square units.</summary>
-    [DataField]
-    protected float fogDensityCoefficient = 1f;
-
-    /// <summary>The room above it.</summary>
-    public Room? Room { get; private set; }
-
-    /// <summary>The fog effect, once made.</summary>
-    public ManagedParticleSystem? FogParticles { get; private set; }
-
-    /// <summary>Whether the scales are clamped.</summary>
-    public bool DefaultSize { get; set; }
-
-    /// <summary>Plays the fog.</summary>
-    public void PlayParticules(bool withChildren) => FogParticles?.Play(withChildren);
-
-    /// <summary>Stops the fog.</summary>
-    public void StopParticules(bool withChildren) => FogParticles?.Stop(withChildren);
-
-    /// <summary>Makes the fog fitted to the box, then removes the box collider.</summary>
-    protected override void Start()
-    {
-        base.Start();
-        Room = SceneObject.GetComponentInParent<Room>();
-        var instance = Archetypes.Instantiate(this, fogParticulesArchetype, Transform.Position, Quaternion.Identity, null);
-        FogParticles = instance?.GetComponent<ManagedParticleSystem>();
-        if (instance is null || FogParticles is null)
-        {
-            return;
-        }
-
-        var box = GetComponent<BoxColliderComponent>();
-        var s = box?.Size ?? Vector3.One;
-        var templateLocal = instance.Transform.LocalPosition;
-        instance.SetParent(SceneObject, false);
-        instance.Transform.LocalPosition = (box?.Center ?? Vector3.Zero) + templateLocal;
-        var x = fogSizeCoefficient.X * s.X * s.X / 1000f;
-        var y = fogSizeCoefficient.Y * s.Z * s.Z / 1000f;
-        if (DefaultSize)
-        {
-            x = Math.Clamp(x, fogSizeMin.X, fogSizeMax.X);
-            y = Math.Clamp(y, fogSizeMin.Y, fogSizeMax.Y);
-        }
-
-        if (s.X >= BigSize)
-        {
-            x *= BigSizeReduction;
-        }
-
-        if (s.Y >= BigSize)
-        {
-            y *= BigSizeReduction;
-        }
-
-        instance.Transform.LocalScale = new Vector3(x, y, instance.Transform.LocalScale.Z);
-        var rate = s.X * s.Z * fogDensityCoefficient / 1000f;
-        FogParticles.EmissionRate = (rate, rate);
-        if (box is not null)
-        {
-            SceneObject.DestroyImmediate(box);
-        }
     }
 }

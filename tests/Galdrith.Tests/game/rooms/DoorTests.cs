@@ -114,6 +114,22 @@ public sealed class DoorTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_carrying_the_crystal_is_not_sent_to_a_door()
+    {
+        var hero = _floor.Hero("Carrier", _floor["S"]);
+        hero.HasCrystal = true;
+        hero.Select(false, true, false);
+        var door = _floor.Door("S", "A");
+
+        door.OnRightClickDown(default);
+        _floor.Kit.Host.Step();
+
+        Assert.False(door.IsOpening);
+        Assert.Empty(door.WaitingForOpeningHeroes);
+        Assert.Equal("%Error_CannotOpenDoorCrystal", Assert.Single(_floor.Errors));
+    }
+
+    [Fact]
     public void The_history_records_each_door_and_the_room_it_opened()
     {
         var first = _floor.Door("S", "A").UniqueID();

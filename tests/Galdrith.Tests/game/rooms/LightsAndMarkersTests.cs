@@ -29,6 +29,33 @@ public sealed class LightsAndMarkersTests : IDisposable
         Assert.Equal((true, false, false, false, true), Lights());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_crystal_phase_switches_a_dark_room_to_its_low_lights_and_the_return_switches_back(bool powered, bool occupied)
+    {
+        if (powered)
+        {
+            A.TogglePower();
+        }
+
+        if (occupied)
+        {
+            _floor.Hero("Hero", A);
+        }
+
+        _floor.Level.ChangeCrystalState(CrystalState.Unplugged);
+        Assert.Equal((false, !powered, powered), (A.DirtyLights[0].SceneObject.ActiveSelf, A.LowLights[0].SceneObject.ActiveSelf, A.CleanLights[0].SceneObject.ActiveSelf));
+        if (!powered)
+        {
+            Assert.Equal(occupied, A.LowLights[0].IsIntensityOn);
+        }
+
+        _floor.Level.ChangeCrystalState(CrystalState.Plugged);
+        Assert.Equal((!powered, false, powered), (A.DirtyLights[0].SceneObject.ActiveSelf, A.LowLights[0].SceneObject.ActiveSelf, A.CleanLights[0].SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void Powering_leaves_the_low_lights_as_they_were_and_the_start_room_never_toggles_fog()
     {

@@ -1,3 +1,4 @@
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Rooms;
@@ -121,17 +122,17 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
-    public void Powering_twice_adds_the_powered_descriptor_once()
+    public void Powering_twice_adds_the_powered_descriptor_once_and_sends_no_second_pulse()
     {
         Build("Chain", 25f, "S>A");
         var room = _floor["A"];
 
-        room.DoPower(LevelKitLocal, false, true, true, false);
-        room.RemoveSimDescriptor(SimulationProperties.SimDescRoomIsPowered, true);
-        room.DoPower(LevelKitLocal, false, true, true, false);
-        room.RemoveSimDescriptor(SimulationProperties.SimDescRoomIsPowered, true);
+        room.DoPower(LevelKitLocal, true, true, true, false);
+        var pulses = room.PowerVFXs.ToList();
+        room.DoPower(LevelKitLocal, true, true, true, false);
 
-        Assert.False(room.GetSimObj().Tags.Contains(SimulationProperties.SimDescRoomIsPowered));
+        Assert.Single(room.GetSimObj().GetDescriptorsFromType(new StaticString("RoomState")), d => d.Name == SimulationProperties.SimDescRoomIsPowered);
+        Assert.Equal(pulses, room.PowerVFXs);
         Assert.Single(_floor.Level.PoweredRooms);
     }
 
@@ -159,6 +160,23 @@ public sealed class PowerTests : IDisposable
         Assert.False(_floor["A"].IsPowered);
         Assert.Contains(_floor.Kit.Warnings, w => w.Contains("Room_DoPower from player 200 was refused", StringComparison.Ordinal));
         Assert.Contains(_floor.Kit.Warnings, w => w.Contains("Room_RequestPower from player 200 was refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_client_can_neither_power_for_free_nor_unpower_against_the_ship_rule()
+    {
+        Build("Chain", 5f, "S>A,A>B");
+        _floor.Kit.Multiplayer();
+        const ulong other = DungeonRules.LevelKit.Other;
+
+        _floor.Kit.Receive(_floor["A"], UniqueIDRPC.Room_RequestPower, other, other, true, true, false, false);
+        Assert.False(_floor["A"].IsPowered);
+
+        _floor.SetDust(25f);
+        _floor["A"].TogglePower();
+        _floor.Level.ShipConfig = new ShipConfig { ForbidUnpower = true };
+        _floor.Kit.Receive(_floor["A"], UniqueIDRPC.Room_RequestUnpower, other, other);
+        Assert.True(_floor["A"].IsPowered);
     }
 
     private const ulong LevelKitLocal = DungeonRules.LevelKit.Local;

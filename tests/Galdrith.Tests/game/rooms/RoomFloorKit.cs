@@ -6,13 +6,13 @@ namespace Galdrith.Tests.Game.Rooms;
 
 /// <summary>
 /// A floor built by the generator from a layout of tests/Galdrith.Tests/game/Fixtures/Floors on the level kit's
-/// single-player peer, with the local player, the control modes, the quality setting and a grid path finder.
+/// single-player peer, with the local player, the game flow, the quality setting and a grid path finder.
 /// </summary>
 public sealed class RoomFloorKit : IDisposable
 {
     public RoomFloorKit(string? layout = "Chain", int seed = 7, float dust = 0f, bool pathfinder = true)
     {
-        Kit.Control();
+        Control = Kit.Control();
         Services.AddService<IQualityService>(Quality);
         Player = Kit.Player(LevelKit.Local);
         if (pathfinder)
@@ -35,8 +35,7 @@ public sealed class RoomFloorKit : IDisposable
 
     public LevelKit Kit { get; } = new();
 
-    /// <summary>The game flow and its modes of play.</summary>
-    public GameControlManager Control => Kit.Control();
+    public GameControlManager Control { get; }
 
     public QualityStandInService Quality { get; } = new();
 
@@ -93,35 +92,27 @@ public sealed class RoomFloorKit : IDisposable
     public void SetDust(float amount) => Level.AddDust(amount - Level.DustStock, false, false);
 
     public Hero Hero(string name, Room room, bool recruited = true, ulong owner = GameNetworkManager.NoPlayer)
+        => Unit<Hero>(name, room, RoomDetectorType.Hero, owner, (d, h) => d.Hero = h, h => h.IsRecruited = recruited);
+
+    public Mob Mob(string name, Room room) => Unit<Mob>(name, room, RoomDetectorType.Mob, GameNetworkManager.NoPlayer, (d, m) => d.Mob = m, _ => { });
+
+    // A unit with its identity, owner, room element and detector, standing at the room's centre after one frame.
+    private T Unit<T>(string name, Room room, RoomDetectorType type, ulong owner, Action<RoomDetector, T> bind, Action<T> setUp)
+        where T : HeroMobCommon, new()
     {
         var sceneObject = Kit.Scene.CreateObject(name);
         sceneObject.AddComponent<UniqueID>();
         sceneObject.AddComponent<UniqueIDNetSyncElement>().OwnerPlayerID = owner;
         sceneObject.AddComponent<RoomElement>();
-        var hero = sceneObject.AddComponent<Hero>();
-        hero.IsRecruited = recruited;
-        hero.LoadSimObj();
+        var unit = sceneObject.AddComponent<T>();
+        setUp(unit);
+        unit.LoadSimObj();
         var detector = sceneObject.AddComponent<RoomDetector>();
-        detector.Type = RoomDetectorType.Hero;
-        detector.Hero = hero;
+        detector.Type = type;
+        bind(detector, unit);
         sceneObject.Transform.Position = room.CenterPosition;
         Kit.Host.Step();
-        return hero;
-    }
-
-    public Mob Mob(string name, Room room)
-    {
-        var sceneObject = Kit.Scene.CreateObject(name);
-        sceneObject.AddComponent<UniqueID>();
-        sceneObject.AddComponent<RoomElement>();
-        var mob = sceneObject.AddComponent<Mob>();
-        mob.LoadSimObj();
-        var detector = sceneObject.AddComponent<RoomDetector>();
-        detector.Type = RoomDetectorType.Mob;
-        detector.Mob = mob;
-        sceneObject.Transform.Position = room.CenterPosition;
-        Kit.Host.Step();
-        return mob;
+        return unit;
     }
 
     /// <summary>Steps frames over <paramref name="seconds"/> of game time.</summary>
