@@ -23,15 +23,7 @@ public sealed class ModuleSlotTests : IDisposable
     // S (start) and A are opened and powered, B is opened but not powered, C stays closed; every room keeps every slot.
     public ModuleSlotTests()
     {
-        _floor = new RoomFloorKit(null, dust: 25f);
-        var config = _floor.Level.GameConfig!;
-        config.RoomMajorModuleSlotProbability = Fixed(1f);
-        config.RoomMinorModuleSlotProbability = Fixed(1f);
-        config.RoomMinorModuleSlotCountMin = Fixed(3f);
-        config.RoomMinorModuleSlotCountMax = Fixed(3f);
-        _floor.Build("Chain", 7);
-        _floor.OpenDoor("S", "A");
-        _floor.OpenDoor("A", "B");
+        _floor = ModuleFloor.Create(25f, "A", "B");
         _floor["A"].TogglePower();
     }
 
@@ -168,6 +160,4 @@ public sealed class ModuleSlotTests : IDisposable
             var roomSlots = slots(_floor[name]).ToList();
             return roomSlots.Count > 0 && roomSlots.All(s => s.HighlightItem is { IsVisible: true } item && item.TrackedTransform == s.Transform);
         }));
-
-    private static CurveDefinedValue Fixed(float value) => new() { Curve = new Curve { BaseValue = value } };
 }
