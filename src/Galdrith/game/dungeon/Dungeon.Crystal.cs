@@ -31,6 +31,15 @@ public partial class Dungeon
         NotifyCrystalStateChanged(CrystalState.Unplugged);
     }
 
+    /// <summary>Kills the crystal standing in its slot; a carried crystal does not die here.</summary>
+    public void TriggerCrystalDeath()
+    {
+        if (CrystalTfm?.SceneObject.GetComponent<CrystalModuleSlot>() is { PluggedModule.HealthCpnt: { } health })
+        {
+            health.TriggerDeath(0);
+        }
+    }
+
     /// <summary>A random delay between the exit-wave delays of the tuning, evaluated without a room.</summary>
     public float GetNextExitWaveDelay()
     {

@@ -52,6 +52,14 @@ public partial class MajorModule : Module
         }
 
         GetComponent<VirivediRarodavod.Audio.AudioEmitter>()?.PlayEvent(s_destructionSound);
+        if (IsCrystal && Dungeon is { } level)
+        {
+            level.CrystalTfm?.SceneObject.GetComponent<CrystalModuleSlot>()?.PlayDestroyFlashAnimation();
+            if (IsOwnedLocally)
+            {
+                level.LevelOver(false);
+            }
+        }
         if (BPConfig is { ModuleCategory: ModuleCategory.MajorModule } && Dungeon is { } dungeon)
         {
             dungeon.AliveMajorModuleCount--;

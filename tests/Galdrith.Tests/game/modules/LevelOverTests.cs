@@ -77,6 +77,23 @@ public sealed class LevelOverTests : IDisposable
     }
 
     [Fact]
+    public void Dust_falling_below_one_destroys_the_crystal_in_its_slot_and_ends_the_floor_in_defeat()
+    {
+        var room = _floor["S"];
+        room.AddCrystalSlot(false);
+        room.BuildCrystal(true);
+        var slot = room.GetFreeCrystalModuleSlot(false);
+        Assert.Null(slot);
+
+        _floor.SetDust(0.5f);
+
+        Assert.Null(room.MajorModule);
+        Assert.NotNull(room.GetFreeCrystalModuleSlot(false));
+        Assert.True(_floor.Level.IsLevelOver);
+        Assert.False(_floor.Level.Victory);
+    }
+
+    [Fact]
     public void A_defeat_while_paused_unpauses()
     {
         _floor.Kit.Host.Host.Clock.TimeScale = 0f;
