@@ -14,6 +14,11 @@ public abstract partial class Module
     {
         ArgumentNullException.ThrowIfNull(bpConfig);
         ArgumentNullException.ThrowIfNull(parentRoom);
+        if (HealthCpnt is null || faceSpriteAnim is null)
+        {
+            throw new InvalidOperationException($"The module template '{SceneObject.Name}' lacks {(HealthCpnt is null ? "a Health component" : "its face animation (faceSpriteAnim)")}.");
+        }
+
         _dungeon = SingletonManager.Get<Dungeon>();
         if (NetSyncElement is not null)
         {

@@ -46,6 +46,32 @@ public sealed class ModuleTests : IDisposable
     }
 
     [Fact]
+    public void The_template_s_updater_completes_a_timed_build_over_the_frames()
+    {
+        SetPhase(GamePhase.Action);
+        var module = Build("S", "MajorModule_Granary_BP1", 4f, false);
+
+        _floor.Wait(2f);
+        Assert.True(module.IsBuilding);
+        _floor.Wait(2.5f);
+
+        Assert.False(module.IsBuilding);
+        Assert.True(module.HealthCpnt!.IsFullLive());
+    }
+
+    [Fact]
+    public void A_module_without_health_fails_naming_its_template()
+    {
+        var module = _floor.Kit.Scene.CreateObject("Bare").AddComponent<MajorModule>();
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            module.Init(GameNetworkManager.NoPlayer, ModuleFloor.BluePrint("MajorModule_Granary_BP1"), _floor["S"], null, 0f, false, true, false, true));
+
+        Assert.Contains("'Bare'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Health", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_module_killed_while_building_never_completes()
     {
         var module = Build("S", "MajorModule_Granary_BP1", 4f, false);
