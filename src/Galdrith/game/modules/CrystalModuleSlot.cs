@@ -69,7 +69,7 @@ public class CrystalModuleSlot : ModuleSlot
         Services.GetService<IAudioEventService>()?.Play2DEvent(s_destructionSound);
     }
 
-    // The template's own position is an offset from the slot.
+    // Made under the slot, the template's own position is already an offset from the slot.
     private void PlayFlash(string archetype)
     {
         if (Archetypes.Find(this, archetype) is not { } template)
@@ -77,8 +77,6 @@ public class CrystalModuleSlot : ModuleSlot
             return;
         }
 
-        var instance = template.Instantiate(SceneObject, SceneObject.Scene);
-        instance.Transform.Position = Transform.Position + instance.Transform.Position;
-        instance.Transform.Rotation = Transform.Rotation;
+        template.Instantiate(SceneObject, SceneObject.Scene).Transform.Rotation = Transform.Rotation;
     }
 }

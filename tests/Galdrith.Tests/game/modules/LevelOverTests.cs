@@ -52,6 +52,24 @@ public sealed class LevelOverTests : IDisposable
         Assert.Equal(exit ? GamePhase.Action : GamePhase.Strategy, _floor.Level.CurrentGamePhase);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_exit_slot_flashes_for_the_crystal_and_hides_its_marker_but_any_crystal_slot_flashes_its_destruction(bool exit)
+    {
+        var room = _floor["B"];
+        room.AddCrystalSlot(exit);
+        var slot = room.GetFreeCrystalModuleSlot(false)!;
+
+        slot.PlayFlashAnimation();
+        Assert.Equal(exit ? 1 : 0, slot.SceneObject.Children.Count(c => c.Name == "VFX_CrystalFlash"));
+        Assert.Equal(exit, slot.CrystalMarker is { IsHidden: true });
+
+        slot.PlayDestroyFlashAnimation();
+        var flash = slot.SceneObject.Children.Single(c => c.Name == "VFX_CrystalDestroy");
+        Assert.Equal(slot.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f), flash.Transform.Position);
+    }
+
     [Fact]
     public void Unplugging_on_a_peer_that_does_not_own_the_carrier_schedules_no_waves()
     {
