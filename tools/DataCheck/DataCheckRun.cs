@@ -39,6 +39,7 @@ public static class DataCheckRun
         new GuiWidgetCheck(),
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),
+        new ModuleTemplateCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -65,6 +65,7 @@ public class SpriteAnimationRuntime2 : Component
     private readonly Dictionary<SpriteAnimationBool, bool> _bools = [];
     private readonly List<SpriteAnimationTrigger> _triggers = [];
     private readonly Dictionary<StaticString, Action> _monitors = [];
+    private readonly Dictionary<string, SpriteAnimationClip> _replacedClips = new(StringComparer.Ordinal);
 
     /// <summary>The object's scene tag.</summary>
     public string Tag { get; set; } = string.Empty;
@@ -144,4 +145,10 @@ public class SpriteAnimationRuntime2 : Component
 
     /// <summary>Replaces the animator's clips by those found under <paramref name="clipsPath"/>; each call starts again from them.</summary>
     public void OverrideClipsFromPath(string clipsPath, bool restoreOriginalControllerFirst) => OverrideClipsPath = clipsPath;
+
+    /// <summary>Plays <paramref name="clip"/> wherever the animator would play its clip named <paramref name="clipName"/>.</summary>
+    public void ReplaceClip(string clipName, SpriteAnimationClip clip) => _replacedClips[clipName] = clip;
+
+    /// <summary>The clip that replaces the animator's clip named <paramref name="clipName"/>, or none.</summary>
+    public SpriteAnimationClip? GetReplacedClip(string clipName) => _replacedClips.GetValueOrDefault(clipName);
 }

@@ -117,6 +117,7 @@ public partial class Dungeon
         if (DustStock < 1f)
         {
             DustStock = 0f;
+            TriggerCrystalDeath();
         }
 
         var max = GetMaxDustStock();

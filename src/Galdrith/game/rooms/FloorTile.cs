@@ -37,6 +37,19 @@ public class FloorTile : ControlReceiver
         Height = MathF.Abs(ScaleAlong(Vector3.UnitZ)) / tileSize.Z;
     }
 
+    /// <summary>In build mode, asks its room to build the blueprint being placed where the click landed.</summary>
+    public override void OnLeftClickUp(ClickUpInfo info)
+    {
+        if (info.Dragged || ParentRoom is not { } room || Services.GetService<IInputService>() is null
+            || Services.GetService<IGameControlService>() is not { IsBuilding: true } control)
+        {
+            return;
+        }
+
+        var local = SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? 0UL;
+        room.BuildModuleAtPosition(new StaticString(control.ConstructionBPName), info.WorldPosition, local, false, false, true, true, -1f);
+    }
+
     /// <summary>Plays Dust-loot effects over the tile, spaced by the quality setting, each flying to <paramref name="targetPosition"/>.</summary>
     public void PlayDustLootVFX(int dustLootAmount, Vector3 targetPosition)
     {

@@ -42,6 +42,7 @@ public partial class Room
         RpcHandlers.Register<Room>(UniqueIDRPC.Room_DoAutoPower, RpcSender.Member, 2);
         RpcHandlers.Register<Room>(UniqueIDRPC.Room_DoApplyEMP, RpcSender.Member);
         RpcHandlers.Register<Room>(UniqueIDRPC.Room_DoDisplayWaveOffscreenMarker, RpcSender.Member);
+        RegisterModuleRemoteCalls();
     }
 
     /// <summary>Tells every peer to power the room for free (or to end it).</summary>
@@ -123,6 +124,8 @@ public partial class Room
                 {
                     UnsubscribeEMPCountdown();
                 }
+
+                ApplyEMPToModules(emp);
             }
         }
 

@@ -173,6 +173,7 @@ public partial class Room
         TurnCleanLights(true);
         TurnDirtyLights(false);
         AddDescriptorOnce(SimulationProperties.SimDescRoomIsPowered);
+        SwitchModules(true);
         if (!IsStartRoom && powerPlayerID != LocalPlayerID && (_gameNetManager?.IsMultiplayerSession() ?? false) && MultiplayerConfig.SplitRoomPowering)
         {
             AddDescriptorOnce(SimulationProperties.SimDescRoomIsPoweredByAnotherPlayer);

@@ -138,6 +138,7 @@ public partial class Room
 
         RemoveSimDescriptor(SimulationProperties.SimDescRoomIsPowered, false);
         RemoveSimDescriptor(SimulationProperties.SimDescRoomIsPoweredByAnotherPlayer, false);
+        SwitchModules(false);
         RefreshDungeonSim();
         foreach (var pulse in _powerVFXs.Where(p => p.IsAlive() && p.SceneObject.ActiveInHierarchy))
         {

@@ -91,6 +91,9 @@ public enum SingletonRPC
     /// <summary>Dungeon: handled by RPC_DoRemoveItem.</summary>
     Dungeon_DoRemoveItem = 28,
 
+    /// <summary>Dungeon: handled by RPC_RequestLevelOver; the server alone decides the end of a floor.</summary>
+    Dungeon_RequestLevelOver = 29,
+
     /// <summary>The value a failed name look-up gives; never handled.</summary>
     INVALID = 10000,
 }

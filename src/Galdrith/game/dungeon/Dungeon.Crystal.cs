@@ -1,0 +1,82 @@
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
+
+namespace Galdrith;
+
+/// <summary>The crystal's journey: unplugged by a hero, carried under exit waves, plugged again, and the count of crystals on exit slots.</summary>
+/// <remarks>Main thread, on every peer alike; only the peer that owns the carrier schedules exit waves.</remarks>
+public partial class Dungeon
+{
+    private static readonly StaticString s_unplugCrystalSound = new("Master/Environment/UnplugCrystal");
+
+    /// <summary>Whether exit waves are scheduled.</summary>
+    public bool SpawnExitWaves { get; private set; }
+
+    /// <summary>Stores the crystal's state, tells the rooms and applies the phase rule.</summary>
+    public void NotifyCrystalStateChanged(CrystalState state)
+    {
+        ChangeCrystalState(state);
+        UpdateGamePhase();
+    }
+
+    /// <summary>A hero took the crystal; <paramref name="spawnExitWaves"/> holds only on the peer that owns that hero.</summary>
+    public void OnCrystalUnplugged(bool spawnExitWaves)
+    {
+        if (spawnExitWaves)
+        {
+            SpawnExitWaves = true;
+        }
+
+        (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(s_unplugCrystalSound);
+        NotifyCrystalStateChanged(CrystalState.Unplugged);
+    }
+
+    /// <summary>Kills the crystal standing in its slot; a carried crystal does not die here.</summary>
+    public void TriggerCrystalDeath()
+    {
+        if (CrystalTfm?.SceneObject.GetComponent<CrystalModuleSlot>() is { PluggedModule.HealthCpnt: { } health })
+        {
+            health.TriggerDeath(0);
+        }
+    }
+
+    /// <summary>A random delay between the exit-wave delays of the tuning, evaluated without a room.</summary>
+    public float GetNextExitWaveDelay()
+    {
+        var min = GameConfig?.ExitWaveDelayMin?.GetValue(null) ?? 0f;
+        var max = GameConfig?.ExitWaveDelayMax?.GetValue(null) ?? min;
+        return RandomGenerator.RangeFloat(min, max);
+    }
+
+    /// <summary>Stops scheduling exit waves.</summary>
+    public void StopExitWaves() => SpawnExitWaves = false;
+
+    /// <summary>A hero plugged the crystal into <paramref name="slot"/>: an exit slot makes it plugged on the exit, any other slot plugged.</summary>
+    /// <remarks>A crystal plugged back elsewhere leaves the floor playable: its doors and events follow the plugged state again.</remarks>
+    public void OnCrystalPlugged(CrystalModuleSlot? slot)
+    {
+        StopExitWaves();
+        NotifyCrystalStateChanged(slot is { IsExitSlot: true } ? CrystalState.PluggedOnExitSlot : CrystalState.Plugged);
+        _gameEventManager?.TriggerDungeonFIDSChangedEvent();
+        if (Victory)
+        {
+            OnVictorySequenceEnd();
+        }
+    }
+
+    // Every peer counts; the server ends the floor once every crystal that must reach an exit has.
+    private void RPC_OnCrystalPluggedOnExitSlot()
+    {
+        PluggedOnExitSlotCrystalCount++;
+        if (!(_gameNetManager?.IsServerOrSinglePlayer() ?? true))
+        {
+            return;
+        }
+
+        var required = MultiplayerConfig.OneCrystalPerPlayer && _gameNetManager?.IsMultiplayerSession() == true ? _gameNetManager.GetPlayerCount() : 1;
+        if (PluggedOnExitSlotCrystalCount == required)
+        {
+            LevelOver(true);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
+
+namespace Galdrith;
+
+/// <summary>The module's power, EMP, level effect with its lights, and sprite clips.</summary>
+public abstract partial class Module
+{
+    private const string ModulesClipsRoot = "SpriteAnimations/Modules/";
+    private static readonly StaticString s_empSound = new("Master/Events/EMP_Module");
+
+    private ManagedParticleSystem? _moduleVFX;
+
+    /// <summary>The current level effect, or none.</summary>
+    public ManagedParticleSystem? ModuleVFX => _moduleVFX;
+
+    /// <summary>Switches the module on or off with its room; ignored while building.</summary>
+    public virtual void Power(bool on)
+    {
+        if (IsBuilding || Config is not { } config)
+        {
+            return;
+        }
+
+        if (on && config.PowersRoom && ParentRoom is { IsAutoPowered: false } room)
+        {
+            room.DoAutoPower(true, false, NetSyncElement?.OwnerPlayerID ?? 0, true);
+        }
+
+        if (config.NeedRoomPower)
+        {
+            ActivateVFXAndLights(on);
+            if (unpowerSimDescName is { } descName)
+            {
+                if (on)
+                {
+                    RemoveSimDescriptor(descName, true);
+                    _unpoweredDescriptorApplied = false;
+                }
+                else if (!_unpoweredDescriptorApplied)
+                {
+                    AddSimDescriptor(descName, true);
+                    _unpoweredDescriptorApplied = true;
+                }
+            }
+        }
+        else if (forceVFX)
+        {
+            ActivateVFXAndLights(on);
+        }
+
+        IsPowered = on;
+    }
+
+    /// <summary>Puts the module under EMP or takes it out; out of EMP it powers up only in a powered room.</summary>
+    public void ApplyEMP(bool emp)
+    {
+        if (emp || ParentRoom is { IsPowered: true })
+        {
+            Power(!emp);
+        }
+
+        if (iconSpriteAnim is null)
+        {
+            return;
+        }
+
+        if (emp)
+        {
+            iconSpriteAnim.Play(true);
+            GetComponent<AudioEmitter>()?.PlayEvent(s_empSound);
+        }
+        else
+        {
+            iconSpriteAnim.Stop(true);
+        }
+    }
+
+    /// <summary>Replaces the level effect by the one of the current level (and <paramref name="vfxNameSuffix"/>), shown while powered.</summary>
+    public virtual void SetVFXAndLights(string? vfxNameSuffix)
+    {
+        if (_moduleVFX is not null)
+        {
+            SceneObjectPoolManager.Recycle(_moduleVFX.SceneObject);
+            _moduleVFX = null;
+        }
+
+        if (Config is not { } config)
+        {
+            return;
+        }
+
+        var effectName = "LVL" + Level.ToString(CultureInfo.InvariantCulture) + vfxNameSuffix;
+        if (ResourcesCaching.Load<Engine.Template>("VFX/Modules/" + config.Name + "/" + effectName) is { } template)
+        {
+            _moduleVFX = InstantiateArchetype(template).GetComponent<ManagedParticleSystem>();
+        }
+
+        var shown = !config.NeedRoomPower || forceVFX || ParentRoom is { IsPowered: true, SuffersEMP: false };
+        ActivateVFXAndLights(shown);
+    }
+
+    /// <summary>Plays or stops the level effect, when there is one.</summary>
+    public void ActivateVFXAndLights(bool on)
+    {
+        if (_moduleVFX is null)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            _moduleVFX.Play(true);
+        }
+        else
+        {
+            _moduleVFX.Stop(true);
+        }
+    }
+
+    /// <summary>An effect instance from the pools at the module's place, under the module.</summary>
+    public virtual SceneObject InstantiateArchetype(Engine.Template template) =>
+        SceneObjectPoolManager.Instantiate(template, SceneObject.Scene, Transform.Position, Transform.Rotation, Transform, true);
+
+    /// <summary>Gives the base and face their level 1 clips and stops the icon.</summary>
+    public virtual void InitAnims()
+    {
+        OverrideClips(baseSpriteAnim, 1);
+        OverrideClips(faceSpriteAnim, 1);
+        iconSpriteAnim?.Stop(true);
+    }
+
+    /// <summary>Gives an animation the clips of <paramref name="level"/>: the category's, then the module's own, which are the ones that show.</summary>
+    protected void OverrideClips(SpriteAnimationRuntime2? anim, int level)
+    {
+        if (anim is null)
+        {
+            return;
+        }
+
+        var levelFolder = "/LVL" + level.ToString(CultureInfo.InvariantCulture);
+        anim.OverrideClipsFromPath(ModulesClipsRoot + "Default_" + BPConfig?.ModuleCategory + levelFolder, true);
+        anim.OverrideClipsFromPath(ModulesClipsRoot + GetConfigName() + levelFolder, true);
+    }
+}
