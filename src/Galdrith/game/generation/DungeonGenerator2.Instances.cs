@@ -29,6 +29,21 @@ public sealed partial class DungeonGenerator2
         }
     }
 
+    // Containers are read once per generator: their file order is the registration order of every run.
+    private readonly Dictionary<string, ObjectTree?> containers = new(StringComparer.Ordinal);
+
+    private ObjectTree? LoadContainer(string containerPath)
+    {
+        if (!containers.TryGetValue(containerPath, out var tree))
+        {
+            var file = containerPath + ".xml";
+            tree = Host.Resources.Exists(file) ? Host.Loader.LoadFile(Host.Resources.GetPath(file), ObjectTreeKind.Template) : null;
+            containers[containerPath] = tree;
+        }
+
+        return tree;
+    }
+
     /// <summary>Builds the room of a room slot: its drawn content inside the Room wrapper, its door spots, collider, wall sections and size; none when it cannot.</summary>
     /// <remarks>Main thread. Draws the slot's probability check and template choice from the chain.</remarks>
     public Room? InstanciateRoom(TemplateSlot slot)
@@ -126,7 +141,7 @@ public sealed partial class DungeonGenerator2
     /// <remarks>Main thread, a step-wise routine with frame checks of its own. A missing container registers nothing, with a warning.</remarks>
     public IEnumerator RegisterTemplates(string containerPath)
     {
-        var tree = ResourcesCaching.Load<ObjectTree>(containerPath);
+        var tree = LoadContainer(containerPath);
         if (tree is null)
         {
             Diagnostics.LogWarning("No template container at '{0}'; it registers nothing.", containerPath);

@@ -1,0 +1,54 @@
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Game.Generation;
+
+/// <summary>A floor made by the generator from the packaged templates, on the level kit's single-player peer with the local player.</summary>
+public sealed class GeneratedFloorKit : IDisposable
+{
+    public GeneratedFloorKit(int level = 1, string ship = "Skiff")
+    {
+        Kit = new LevelKit(level, ship);
+        Control = Kit.Control();
+        Services.AddService<IQualityService>(new QualityStandInService());
+        Kit.Player(LevelKit.Local);
+        var generation = Kit.Host.Host.Templates.Instantiate("Generation/Generator", null);
+        Generator = generation.GetComponent<DungeonGenerator2>()!;
+        Pathfinder = generation.GetComponent<GridPathfinder>()!;
+        Panel = Kit.Scene.CreateObject("Loading").AddComponent<LoadingPanel>();
+        Kit.Host.Step();
+    }
+
+    public LevelKit Kit { get; }
+
+    public GameControlManager Control { get; }
+
+    public DungeonGenerator2 Generator { get; }
+
+    public GridPathfinder Pathfinder { get; }
+
+    public LoadingPanel Panel { get; }
+
+    /// <summary>The rooms of the last floor in depth order.</summary>
+    public List<Room> Rooms { get; } = [];
+
+    /// <summary>Runs the generator to its end on the floor of a seed; the frames it took.</summary>
+    public int Generate(int seed, int level = 1, string ship = "Skiff", Action? everyFrame = null)
+    {
+        var done = false;
+        var frames = 0;
+        EngineCoroutine.StartCoroutine(Generator, Run());
+        Kit.Host.StepUntil(() => { everyFrame?.Invoke(); frames++; return done; }, 2000, "the floor");
+        Rooms.Clear();
+        Rooms.AddRange(Kit.Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true));
+        return frames;
+
+        IEnumerator<object?> Run()
+        {
+            yield return Generator.GenerateDungeonUsingSeedCoroutine(level, seed, new StaticString(ship));
+            done = true;
+        }
+    }
+
+    public void Dispose() => Kit.Dispose();
+}
