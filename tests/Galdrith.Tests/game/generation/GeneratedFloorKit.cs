@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
 
@@ -48,6 +50,26 @@ public sealed class GeneratedFloorKit : IDisposable
             yield return Generator.GenerateDungeonUsingSeedCoroutine(level, seed, new StaticString(ship));
             done = true;
         }
+    }
+
+    /// <summary>The last floor as text: each room and door in scene order, then the post-generation seed.</summary>
+    public string Summary()
+    {
+        var text = new StringBuilder();
+        foreach (var room in Rooms)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"room {room.SceneObject.Name} size {V(room.Size)} at {V(room.Transform.Position)} depth {room.Depth} dust {room.DustLootAmount} event {room.StaticRoomEvent}");
+        }
+
+        foreach (var door in Kit.Level.DynamicContainer!.SceneObject.GetComponentsInChildren<Door>(true))
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"door at {V(door.Transform.Position)} angles {V(Galdrith.Engine.Rotations.ToEulerDegrees(door.Transform.Rotation))} rooms {door.Room1?.SceneObject.Name} - {door.Room2?.SceneObject.Name}");
+        }
+
+        text.AppendLine(CultureInfo.InvariantCulture, $"post-generation seed {Generator.PostGenerationSeed}");
+        return text.ToString();
+
+        static string V(System.Numerics.Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({MathF.Round(v.X, 2)}, {MathF.Round(v.Y, 2)}, {MathF.Round(v.Z, 2)})");
     }
 
     public void Dispose() => Kit.Dispose();

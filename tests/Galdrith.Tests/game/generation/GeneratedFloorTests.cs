@@ -1,3 +1,4 @@
+using Galdrith.Tests.Framework.App;
 using Galdrith.Engine.Headless;
 
 namespace Galdrith.Tests.Game.Generation;
@@ -23,5 +24,33 @@ public sealed class GeneratedFloorTests
         Assert.NotEmpty(doors);
         Assert.Empty(level.StaticContainer!.SceneObject.GetComponentsInChildren<Door>());
         Assert.Equal("100%", floor.Panel.ProgressLabel);
+    }
+
+    // Set to rewrite the golden floor after a deliberate change of the packaged templates; review the diff.
+    private const string RewriteSwitch = "GALDRITH_REWRITE_GOLDEN_FLOOR";
+
+    private static string GoldenPath => Path.Combine(Path.GetDirectoryName(ApplicationHarness.RepositoryData)!, "tests", "Galdrith.Tests", "game", "generation", "Fixtures", "Floor1_Seed42_Skiff.txt");
+
+    [Fact]
+    public void The_golden_floor_of_a_fixed_seed_and_ship_is_made_again_the_same_on_two_hosts()
+    {
+        string first;
+        using (var floor = new GeneratedFloorKit())
+        {
+            floor.Generate(42);
+            first = floor.Summary();
+        }
+
+        if (Environment.GetEnvironmentVariable(RewriteSwitch) == "1")
+        {
+            File.WriteAllText(GoldenPath, first);
+        }
+
+        Assert.True(File.ReadAllText(GoldenPath).ReplaceLineEndings() == first.ReplaceLineEndings(), "The floor differs from the golden file; it is now:\n" + first);
+        using var again = new GeneratedFloorKit();
+        again.Generate(42);
+        Assert.Equal(first, again.Summary());
+        again.Generate(43);
+        Assert.NotEqual(first.Split('\n')[^2], again.Summary().Split('\n')[^2]);
     }
 }
