@@ -151,13 +151,13 @@ public sealed partial class DungeonGenerator2
         var container = tree.Instantiate(SceneObject.Scene, TemplateDBContainer)[0];
         if (NeedToWaitForNextFrame())
         {
-            yield return null;
+            yield return PassFrame();
         }
 
         var templates = container.GetComponentsInChildren<Template>(true);
         if (NeedToWaitForNextFrame())
         {
-            yield return null;
+            yield return PassFrame();
         }
 
         TemplatesByType ??= [];
@@ -173,7 +173,7 @@ public sealed partial class DungeonGenerator2
             list.Add(template);
             if (NeedToWaitForNextFrame())
             {
-                yield return null;
+                yield return PassFrame();
             }
         }
     }

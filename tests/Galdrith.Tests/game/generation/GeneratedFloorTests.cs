@@ -53,4 +53,59 @@ public sealed class GeneratedFloorTests
         again.Generate(43);
         Assert.NotEqual(first.Split('\n')[^2], again.Summary().Split('\n')[^2]);
     }
+
+    [Fact]
+    public void A_path_from_the_start_room_to_a_closed_neighbour_opens_only_with_the_door_between_them()
+    {
+        using var floor = new GeneratedFloorKit();
+        floor.Generate(42);
+        var start = floor.Kit.Level.StartRoom!;
+        var door = start.Doors[0];
+        var neighbour = door.Room1 == start ? door.Room2! : door.Room1!;
+        var updates = 0;
+        floor.Pathfinder.GridUpdated += () => updates++;
+
+        Assert.Empty(floor.Pathfinder.FindPath(start.Transform.Position, neighbour.Transform.Position));
+
+        door.OpenForSaveRestore(neighbour);
+        floor.Kit.Host.Step();
+
+        Assert.NotEmpty(floor.Pathfinder.FindPath(start.Transform.Position, neighbour.Transform.Position));
+        Assert.Equal(1, updates);
+    }
+
+    [Fact]
+    public void A_draw_from_the_random_chain_between_two_generation_steps_is_logged_as_an_error()
+    {
+        using var log = new LogCapture();
+        using var floor = new GeneratedFloorKit();
+        floor.Generator.MaxFreezeDuration = 0f;
+        var drawn = false;
+
+        floor.Generate(42, everyFrame: () =>
+        {
+            if (!drawn && floor.Generator.CurrentProgressStep >= 3)
+            {
+                drawn = true;
+                VirivediRarodavod.RandomGenerator.Value();
+            }
+        });
+
+        Assert.Contains(log.Errors, e => e.Contains("will not reproduce", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_root_type_without_templates_stops_the_run_with_an_error_naming_level_seed_ship_and_root()
+    {
+        using var log = new LogCapture();
+        using var floor = new GeneratedFloorKit();
+        floor.Generator.InitSlotType = "Nowhere";
+
+        floor.Generate(42);
+
+        Assert.True(floor.Generator.GenerationFailed);
+        var error = Assert.Single(log.Errors);
+        Assert.All(["Floor 1", "seed 42", "'Skiff'", "'Nowhere'"], part => Assert.Contains(part, error, StringComparison.Ordinal));
+        Assert.Empty(floor.Rooms);
+    }
 }
