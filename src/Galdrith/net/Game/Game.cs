@@ -159,10 +159,8 @@ public class Game : Behaviour, IGame, IXmlSerializable
         }
     }
 
-    /// <summary>Called by <see cref="Release"/>; the base does nothing.</summary>
-    protected virtual void OnRelease()
-    {
-    }
+    /// <summary>Called by <see cref="Release"/>; the base empties the floor the generator made.</summary>
+    protected virtual void OnRelease() => SingletonManager.Get<Galdrith.DungeonGenerator2>()?.Clear();
 
     /// <summary>The destruction hook: disposes of the game as the finaliser would.</summary>
     protected override void OnDestroy()

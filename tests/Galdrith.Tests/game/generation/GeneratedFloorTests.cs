@@ -108,4 +108,19 @@ public sealed class GeneratedFloorTests
         Assert.All(["Floor 1", "seed 42", "'Skiff'", "'Nowhere'"], part => Assert.Contains(part, error, StringComparison.Ordinal));
         Assert.Empty(floor.Rooms);
     }
+
+    [Fact]
+    public void Clearing_empties_the_static_container_and_takes_its_scale_and_static_flags_back()
+    {
+        using var floor = new GeneratedFloorKit();
+        floor.Generate(42);
+        var container = floor.Kit.Level.StaticContainer!;
+        Assert.True(container.SceneObject.IsStatic);
+        container.LocalScale = new System.Numerics.Vector3(2f);
+
+        floor.Generator.Clear();
+
+        Assert.Empty(container.SceneObject.Children);
+        Assert.Equal((System.Numerics.Vector3.One, false), (container.LocalScale, container.SceneObject.IsStatic));
+    }
 }
