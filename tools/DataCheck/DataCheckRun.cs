@@ -39,6 +39,8 @@ public static class DataCheckRun
         new GuiWidgetCheck(),
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),
+        new TemplateTypeRowCheck(),
+        new TemplateNameCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
