@@ -16,7 +16,8 @@ public sealed class GeneratedFloorKit : IDisposable
         Kit.Player(LevelKit.Local);
         var generation = Kit.Host.Host.Templates.Instantiate("Generation/Generator", null);
         Generator = generation.GetComponent<DungeonGenerator2>()!;
-        Pathfinder = generation.GetComponent<GridPathfinder>()!;
+        Pathfinder = Kit.Scene.CreateObject("Pathfinding").AddComponent<GridPathfinder>();
+        (Pathfinder.NodeSize, Pathfinder.AspectRatio) = (1f, 1f);
         Panel = Kit.Scene.CreateObject("Loading").AddComponent<LoadingPanel>();
         Kit.Host.Step();
     }
