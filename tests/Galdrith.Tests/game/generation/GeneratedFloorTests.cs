@@ -123,4 +123,23 @@ public sealed class GeneratedFloorTests
         Assert.Empty(container.SceneObject.Children);
         Assert.Equal((System.Numerics.Vector3.One, false), (container.LocalScale, container.SceneObject.IsStatic));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_room_count_of_n_to_n_makes_n_rooms_and_one_keeps_only_the_start_room(int count)
+    {
+        using var floor = new GeneratedFloorKit();
+        var config = floor.Kit.Level.GameConfig!;
+        config.DungeonRoomCountMin = Fixed(count);
+        config.DungeonRoomCountMax = Fixed(count);
+
+        floor.Generate(42);
+
+        Assert.Equal(count, floor.Rooms.Count);
+        Assert.Contains(floor.Rooms, r => r.IsStartRoom);
+        Assert.Empty(floor.Kit.Level.StaticContainer!.SceneObject.GetComponentsInChildren<TemplateSlot>(true));
+    }
+
+    private static CurveDefinedValue Fixed(float value) => new() { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = value } };
 }
