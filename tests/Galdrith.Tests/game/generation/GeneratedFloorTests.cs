@@ -5,13 +5,18 @@ namespace Galdrith.Tests.Game.Generation;
 
 public sealed class GeneratedFloorTests
 {
-    [Fact]
-    public void The_first_floor_of_a_seed_stands_with_its_rooms_doors_plugs_and_only_the_start_room_open()
+    [Theory]
+    [InlineData(1, "Sewer")]
+    [InlineData(2, "Laboratory")]
+    public void A_floor_of_a_seed_stands_with_its_rooms_doors_and_only_the_start_room_open(int floorLevel, string tileset)
     {
         using var log = new LogCapture();
-        using var floor = new GeneratedFloorKit();
+        using var floor = new GeneratedFloorKit(floorLevel);
 
-        floor.Generate(42);
+        floor.Generate(42, floorLevel);
+
+        Assert.All(floor.Rooms, r => Assert.Contains("_" + tileset + "_", r.SceneObject.Name, StringComparison.Ordinal));
+        Assert.Equal(floorLevel == 1, floor.Rooms.Any(r => r.SceneObject.Name.Contains("_Ship", StringComparison.Ordinal)));
 
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Messages));
         var level = floor.Kit.Level;
