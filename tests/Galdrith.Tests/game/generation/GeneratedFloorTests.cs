@@ -28,6 +28,10 @@ public sealed class GeneratedFloorTests
         var doors = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Door>();
         Assert.NotEmpty(doors);
         Assert.Empty(level.StaticContainer!.SceneObject.GetComponentsInChildren<Door>());
+        var plugs = level.StaticContainer.SceneObject.GetComponentsInChildren<DoorPlug>(true);
+        Assert.NotEmpty(plugs);
+        Assert.All(doors, d => Assert.DoesNotContain(plugs, p => System.Numerics.Vector3.Distance(p.Transform.Position, d.Transform.Position) < 0.5f));
+        Assert.All(doors, d => Assert.NotNull(d.DoorStep));
         Assert.Equal("100%", floor.Panel.ProgressLabel);
     }
 
