@@ -86,6 +86,7 @@ Console.WriteLine($"A* path requests: {Us(search.Elapsed.TotalMicroseconds / Req
 Console.WriteLine($"  through requesters, answered in one frame: {Us(frame.Elapsed.TotalMicroseconds / Requests)} us each ({answered} answered)");
 Console.WriteLine($"breadth-first flood of the grid: {Us(flood.Elapsed.TotalMicroseconds / Requests)} us each ({visited / Requests} nodes reached on average)");
 Console.WriteLine($"ratio A* / flood: {(search.Elapsed.TotalMicroseconds / flood.Elapsed.TotalMicroseconds).ToString("F2", CultureInfo.InvariantCulture)}");
+Galdrith.Bench.FloorCase.Run();
 
 void Box(string layer, float x0, float x1, float z0, float z1)
 {

@@ -40,6 +40,8 @@ public static class DataCheckRun
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),
         new ModuleTemplateCheck(),
+        new TemplateTypeRowCheck(),
+        new TemplateNameCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -12,6 +12,7 @@ public sealed class ObjectFileCheck : IDataCheck
         ["Scenes"] = ObjectTreeKind.Scene,
         ["Templates"] = ObjectTreeKind.Template,
         ["Gui"] = ObjectTreeKind.GuiScene,
+        ["DungeonGeneratorContent"] = ObjectTreeKind.Template,
     };
 
     /// <inheritdoc/>

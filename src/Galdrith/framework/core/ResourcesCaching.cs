@@ -88,6 +88,13 @@ public static class ResourcesCaching
             return host.Resources.Exists("Templates/" + name + ".xml") ? host.Templates.Get(name) : null;
         }
 
+        if (type == typeof(ObjectTree))
+        {
+            // A container of generator templates: one object tree read from the path plus ".xml".
+            var xml = path + ".xml";
+            return host.Resources.Exists(xml) ? host.Loader.LoadFile(host.Resources.GetPath(xml), ObjectTreeKind.Template) : null;
+        }
+
         var file = host.Resources.GetPath(path);
         if (type == typeof(QelFont))
         {

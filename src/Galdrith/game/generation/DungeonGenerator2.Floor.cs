@@ -14,20 +14,32 @@ public sealed partial class DungeonGenerator2
     /// <summary>The doors of the last floor, in layout order; none between runs.</summary>
     internal List<Door>? DungeonDoors { get; set; }
 
-    /// <summary>Forgets the data of the last floor.</summary>
+    /// <summary>Empties the floor's static container: its static flags cleared, its children destroyed at once, its scale back to one.</summary>
+    /// <remarks>Main thread: at the start of each run and when a game is released.</remarks>
     public void Clear()
+    {
+        DungeonDoors = null;
+        if ((Dungeon ?? SingletonManager.Get<Dungeon>())?.StaticContainer is not { } container)
+        {
+            return;
+        }
+
+        container.SceneObject.SetStaticRecursively(false);
+        foreach (var child in container.SceneObject.Children.ToList())
+        {
+            SceneObject.DestroyImmediate(child);
+        }
+
+        container.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    // The floor of a layout file with the seed; a layout with problems builds nothing, each problem reported with its file and line.
+    private IEnumerator GenerateFromLayoutCoroutine(int level, int randomSeed, StaticString shipName)
     {
         TemplatesByType = null;
         DungeonRooms = null;
-        DungeonDoors = null;
         Dungeon = null;
         DungeonStartRoom = null;
-    }
-
-    /// <summary>Builds the floor of the layout with the seed; afterwards <see cref="PostGenerationSeed"/> holds the chain's seed.</summary>
-    /// <remarks>A layout with problems builds nothing: each problem is reported with its file and line.</remarks>
-    public IEnumerator GenerateDungeonUsingSeedCoroutine(int level, int randomSeed, StaticString shipName)
-    {
         Clear();
         RandomGenerator.SetSeed(randomSeed);
         GameConfig.ResetRandomTileset();

@@ -80,6 +80,7 @@ public sealed partial class DungeonGenerator2
     public void UpdateProgress(string msg)
     {
         currentProgressStep += 1f;
+        currentStepLabel = msg ?? string.Empty;
         loadingPanel ??= SingletonManager.Get<LoadingPanel>();
         if (loadingPanel.IsAlive() && loadingPanel.IsLoaded && loadingPanel.IsVisible)
         {

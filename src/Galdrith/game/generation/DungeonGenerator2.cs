@@ -39,4 +39,10 @@ public sealed partial class DungeonGenerator2 : Component
 
     /// <summary>Takes the template manager singleton.</summary>
     protected override void Start() => templateManager = SingletonManager.Get<TemplateManager>();
+
+    /// <summary>Registers the generator as the scene's, so the game's release can empty its floor.</summary>
+    protected override void Awake() => SingletonManager.RegisterInstance(this);
+
+    /// <summary>Forgets the singleton entry.</summary>
+    protected override void OnDestroy() => SingletonManager.UnregisterInstance(this);
 }

@@ -159,9 +159,10 @@ public class Game : Behaviour, IGame, IXmlSerializable
         }
     }
 
-    /// <summary>Called by <see cref="Release"/>; the base empties the peer's registry of active AI targets and its path cache.</summary>
+    /// <summary>Called by <see cref="Release"/>; the base empties the floor the generator made, the peer's registry of active AI targets and its path cache.</summary>
     protected virtual void OnRelease()
     {
+        SingletonManager.Get<global::Galdrith.DungeonGenerator2>()?.Clear();
         global::Galdrith.AITarget.ClearActiveTargets();
         global::Galdrith.MovePaths.ClearCache();
     }
