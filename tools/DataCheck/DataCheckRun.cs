@@ -42,6 +42,11 @@ public static class DataCheckRun
         new ModuleTemplateCheck(),
         new TemplateTypeRowCheck(),
         new TemplateNameCheck(),
+        new TemplateRangeTagCheck(),
+        new DoorPlugTagCheck(),
+        new RoomWrapperCheck(),
+        new StartRoomReachCheck(),
+        new WallPropNameCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Xml;
-using System.Xml.Linq;
 using Galdrith.Engine;
 
 namespace Galdrith.Tools.DataCheck;
@@ -13,25 +10,7 @@ public sealed class TemplateTypeRowCheck : IDataCheck
     public void Run(DataCheckContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var rows = new Dictionary<string, TemplateTypeData>(StringComparer.Ordinal);
-        foreach (var (file, tree) in context.ObjectFiles)
-        {
-            if (!tree.Components.Any(c => c.Type.Type == typeof(TemplateManager)))
-            {
-                continue;
-            }
-
-            // The table rows are list items, which the tree's constant fields leave out: read them from the file.
-            using var reader = XmlLimits.Create(file);
-            foreach (var item in XDocument.Load(reader).Descendants("templateTypes").Elements("Item"))
-            {
-                if (TemplateTypeData.TryParse(item.Value, CultureInfo.InvariantCulture, out var row))
-                {
-                    rows.TryAdd(row.Name, row);
-                }
-            }
-        }
-
+        var rows = TemplateXml.TypeRows(context);
         if (rows.Count == 0)
         {
             return;
@@ -47,29 +26,22 @@ public sealed class TemplateTypeRowCheck : IDataCheck
                     DataErrorLog.Error(file, component.Line, component.Column, $"'{component.ObjectPath}' names the template type '{type}', which has no row in the template tables");
                 }
             }
-
-            CheckDoorTags(file, rows);
         }
-    }
 
-    // Tag lists are not constant fields of the tree either: the slots' door tags are read from the file with their lines.
-    private static void CheckDoorTags(string file, Dictionary<string, TemplateTypeData> rows)
-    {
-        using var reader = XmlLimits.Create(file);
-        foreach (var slot in XDocument.Load(reader, LoadOptions.SetLineInfo).Descendants("TemplateSlot"))
+        // Tag lists are not constant fields of the tree: the slots' door tags are read from the file with their lines.
+        foreach (var (file, document) in TemplateXml.Documents(context))
         {
-            var type = (string?)slot.Attribute("type") ?? string.Empty;
-            if (!rows.TryGetValue(type, out var row))
+            foreach (var slot in document.Descendants("TemplateSlot"))
             {
-                continue;
-            }
-
-            foreach (var text in ((string?)slot.Attribute("mandatoryTags") ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (TemplateTag.TryParse(text, CultureInfo.InvariantCulture, out var tag) && tag.Category == TemplateTagCategory.Door && !row.HotSpots.Any(h => h.AutoTag == tag.Value))
+                var type = (string?)slot.Attribute("type") ?? string.Empty;
+                if (!rows.TryGetValue(type, out var row))
                 {
-                    var line = (IXmlLineInfo)slot;
-                    DataErrorLog.Error(file, line.LineNumber, line.LinePosition, $"the slot names the door '{tag.Value}', which is no hot spot of its type '{type}'");
+                    continue;
+                }
+
+                foreach (var tag in TemplateXml.Tags(slot, "mandatoryTags").Where(t => t.Category == TemplateTagCategory.Door && !row.HotSpots.Any(h => h.AutoTag == t.Value)))
+                {
+                    TemplateXml.Error(file, slot, $"the slot names the door '{tag.Value}', which is no hot spot of its type '{type}'");
                 }
             }
         }

@@ -238,9 +238,13 @@ public sealed partial class DungeonGenerator2
         return rooms;
     }
 
-    private static bool Matches(TemplateTag[] tags, TemplateSlot slot)
-        => (slot.MandatoryTags.Length == 0 || TemplateTag.CheckTags(tags, slot.MandatoryTags, false))
+    /// <summary>Whether a template of <paramref name="tags"/> may fill the slot: its mandatory lists met, no forbidden list matched.</summary>
+    public static bool Matches(TemplateTag[] tags, TemplateSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        return (slot.MandatoryTags.Length == 0 || TemplateTag.CheckTags(tags, slot.MandatoryTags, false))
             && (slot.ForbiddenTags.Length == 0 || !TemplateTag.CheckTags(tags, slot.ForbiddenTags, true))
             && (slot.RecursiveMandatoryTags.Length == 0 || TemplateTag.CheckTags(tags, slot.RecursiveMandatoryTags, false))
             && (slot.RecursiveForbiddenTags.Length == 0 || !TemplateTag.CheckTags(tags, slot.RecursiveForbiddenTags, true));
+    }
 }

@@ -53,6 +53,9 @@ public sealed partial class TemplateTag
         return true;
     }
 
+    /// <summary>Whether the value reads as a range ("Room[2-4]"); a value with brackets that is not one stands only for itself.</summary>
+    public bool IsRange => _range is not null;
+
     /// <summary>Whether this tag's value stands for <paramref name="piece"/>: equal to it, or within its range.</summary>
     internal bool StandsFor(ReadOnlySpan<char> piece) => _range is { } range ? range.Contains(piece) : piece.SequenceEqual(Value);
 
