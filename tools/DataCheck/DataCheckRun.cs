@@ -16,7 +16,7 @@ public sealed record DataCheckResult(IReadOnlyList<DataError> Findings, int File
 /// files a RuntimeManager names and those under Public/Modules) and, for every module declared, its database,
 /// localisation (every language) and registry plug-ins; the localisation folder of the game; every other XML file for
 /// well-formedness; then the rules across tables: names of rows of other tables, AI-parameter expressions, and the
-/// shaders, textures and scenes a scene names. A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
+/// shaders, textures and scenes a scene names; and the floor generator's template rules (types, tags, plugs, wrapper, start room, wall props). A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
 /// Every finding counts: a warning of the game (an unknown attribute, a duplicate row) fails the check too.
 /// </remarks>
 public static class DataCheckRun
