@@ -11,10 +11,8 @@ public static class DebugLayout
 {
     private const float ComboButtonWidth = 28f;
 
-    private static Regex? s_unfancyRegex;
-
     /// <summary>The rich-text tags the overlays write: bold, colour by name, size.</summary>
-    public static Regex UnfancyRegex => s_unfancyRegex ??= new Regex("(<[/=a-z0-9]+>)", RegexOptions.CultureInvariant);
+    public static Regex UnfancyRegex { get; } = new("(<[/=a-z0-9]+>)", RegexOptions.CultureInvariant);
 
     /// <summary>Formats <paramref name="content"/> with <paramref name="parameters"/>, keeping tags and float parameters as they are.</summary>
     public static string Format(string content, params object?[] parameters) => Format(false, false, content, parameters);
