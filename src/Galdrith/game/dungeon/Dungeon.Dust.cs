@@ -108,6 +108,7 @@ public partial class Dungeon
     private void DoAddDust(float dustAmount, bool displayFeedback, bool triggerDungeonFIDSChangedEvent)
     {
         DustStock += dustAmount;
+        CountLootedDust(dustAmount);
         if (displayFeedback)
         {
             SingletonManager.Get<MainGameScreen>()?.AddFIDSFeedback(dustAmount, FIDS.Dust);

@@ -61,6 +61,7 @@ public partial class Dungeon
 
         Victory = victory;
         IsLevelOver = true;
+        RecordLevelTime();
         StopExitWaves();
         if (Clock.TimeScale == 0f)
         {

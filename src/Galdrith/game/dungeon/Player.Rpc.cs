@@ -109,6 +109,7 @@ public partial class Player
 
         if (amount > 0f && own)
         {
+            Level?.Statistics?.IncrementStat(DungeonStatistics.Stat_GatheredFIS, amount);
             SingletonManager.Get<AchievementManagerVASK>()?.SetStatisticValue(StatisticName.FIS_STOCK, MathF.Floor(FoodStock + IndustryStock + ScienceStock), false);
         }
     }

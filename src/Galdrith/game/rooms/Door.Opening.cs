@@ -95,6 +95,11 @@ public partial class Door
         }
 
         OpenedDoorIDsHistory.Add(new DoorOpeningData { DoorID = _uniqueID?.ID ?? 0, OpeningRoomID = openingRoom?.UniqueID?.ID ?? -1 });
+        if (incrementOpenedDoorsStat)
+        {
+            Dungeon?.CountOpenedDoor(phase);
+        }
+
         ShowBonusAnim();
         if (phase == GamePhase.Action && CrystalState == CrystalState.Plugged)
         {

@@ -62,6 +62,7 @@ public class Mob : HeroMobCommon
     {
         ActiveMobs.Remove(this);
         OnMobDeath?.Invoke(this);
+        SingletonManager.Get<Dungeon>()?.CountKilledMob();
     }
 
     private void RefreshVisibility() => IsShown = _contentRoom?.ShouldDisplayMobs() ?? false;
