@@ -20,8 +20,3 @@ public class NPC : HeroMobCommon
         InteractionCount++;
     }
 }
-
-/// <summary>A merchant of the floor.</summary>
-public class NPCMerchant : NPC
-{
-}
