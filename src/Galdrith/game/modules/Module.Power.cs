@@ -98,6 +98,7 @@ public abstract partial class Module
             _moduleVFX = InstantiateArchetype(template).GetComponent<ManagedParticleSystem>();
         }
 
+        GetComponent<MinorModuleAttacker>()?.UpdateOverheatingVFX(Level);
         var shown = !config.NeedRoomPower || forceVFX || ParentRoom is { IsPowered: true, SuffersEMP: false };
         ActivateVFXAndLights(shown);
     }

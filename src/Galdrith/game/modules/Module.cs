@@ -131,7 +131,7 @@ public abstract partial class Module : SimComponent
             uniqueID.Instance ??= this;
         }
 
-        HealthCpnt = GetComponent<Health>();
+        HealthCpnt = GetOwnHealth();
         RoomElement = GetComponent<RoomElement>();
         NetSyncElement = GetComponent<UniqueIDNetSyncElement>();
         _qualityManager = Services.GetService<IQualityService>();
@@ -146,6 +146,9 @@ public abstract partial class Module : SimComponent
             HealthCpnt.OnDanger += OnDanger;
         }
     }
+
+    /// <summary>The health the module lives by: its first health component unless the module says otherwise.</summary>
+    protected virtual Health? GetOwnHealth() => GetComponent<Health>();
 
     /// <summary>Stops following the quality and its health.</summary>
     protected override void OnDestroy()
