@@ -93,7 +93,8 @@ public abstract partial class Module
         }
 
         var effectName = "LVL" + Level.ToString(CultureInfo.InvariantCulture) + vfxNameSuffix;
-        if (ResourcesCaching.Load<Engine.Template>("VFX/Modules/" + config.Name + "/" + effectName) is { } template)
+        if (Services.GetService<IParticleService>() is not { DisableOptionnal: true }
+            && ResourcesCaching.Load<Engine.Template>("VFX/Modules/" + config.Name + "/" + effectName) is { } template)
         {
             _moduleVFX = InstantiateArchetype(template).GetComponent<ManagedParticleSystem>();
         }

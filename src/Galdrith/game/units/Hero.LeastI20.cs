@@ -22,7 +22,7 @@ public partial class Hero
     public void MoveToCrystal(MajorModule crystalModule)
     {
         ArgumentNullException.ThrowIfNull(crystalModule);
-        if (!IsUsable || HasCrystal || !IsAlive)
+        if (!IsUsable || HasCrystal || !CanMove || !IsAlive)
         {
             return;
         }
@@ -40,7 +40,7 @@ public partial class Hero
     public void MoveToCrystalSlot(ModuleSlot crystalSlot)
     {
         ArgumentNullException.ThrowIfNull(crystalSlot);
-        if (!HasCrystal || !IsAlive)
+        if (!HasCrystal || !CanMove || !IsAlive)
         {
             return;
         }
@@ -108,6 +108,7 @@ public partial class Hero
             }
 
             room.BuildCrystal(false);
+            CanMove = false;
         }
 
         slot.PlayFlashAnimation();
