@@ -64,8 +64,9 @@ public partial class MinorModule
         }
         else if (health is { } own && own.IsAlive() && energy is not null)
         {
+            // Unpowered, the lure's maximum energy is 0, which leaves the energy at 0 and so dead: the refill must reach it still.
             var delay = GetSimPropertyValue(SimulationProperties.LureActivationDelay);
-            energy.SetHealthRatio(1f - (_lureActivationTimer / delay), true, false, false);
+            energy.SetHealthRatio(1f - (_lureActivationTimer / delay), true, false, true);
         }
     }
 
