@@ -130,6 +130,21 @@ public sealed class MajorModuleTests : IDisposable
         Assert.False(panel.IsVisible);
     }
 
+    [Fact]
+    public void A_completion_for_a_module_that_no_longer_exists_is_dropped_with_a_log()
+    {
+        var module = Build("S", "MajorModule_Granary_BP1");
+        var identity = module.GetComponent<UniqueID>()!;
+        var (category, id) = ((string)identity.GetCategory(), identity.ID);
+        module.HealthCpnt!.Kill(false);
+        _floor.Kit.Host.Step();
+
+        _floor.Kit.Receive(RPCProxyName.UniqueID_RPC, [category, id, (int)UniqueIDRPC.MajorModule_DoOnBuildComplete, new object?[] { false }], LevelKit.Local);
+
+        Assert.Contains(_floor.Kit.Host.Log, e => e.Message.Contains("MajorModule_DoOnBuildComplete", StringComparison.Ordinal) && e.Message.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.Equal(0, _floor.Level.AliveMajorModuleCount);
+    }
+
     private MajorModule Build(string room, string blueprint)
     {
         _floor[room].DoBuildMajorModule(LevelKit.Local, new StaticString(blueprint), true, true, false, -1f, false);
