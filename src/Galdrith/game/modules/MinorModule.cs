@@ -85,7 +85,14 @@ public partial class MinorModule : Module
     public override void DoUpdateLevelToBP(BluePrintConfig bpConfig, bool playerLevelUpVFX)
     {
         base.DoUpdateLevelToBP(bpConfig, playerLevelUpVFX);
-        if (GetComponent<Attacker>() is not { ActiveAttackType: { } active } attacker)
+        if (GetComponent<Attacker>() is not { } attacker)
+        {
+            return;
+        }
+
+        // Trouble and poison scale with the attacker's level, which follows the module's.
+        attacker.Level = Level;
+        if (attacker.ActiveAttackType is not { } active)
         {
             return;
         }
@@ -95,7 +102,6 @@ public partial class MinorModule : Module
         var levelled = (cut >= 0 ? name[..cut] : name) + "_LVL" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Databases.GetDatabase<AttackTypeConfig>(false)?.GetValue(levelled) is { } next)
         {
-            attacker.Level = Level;
             attacker.SwitchAttackType(next);
         }
     }

@@ -29,6 +29,11 @@ public abstract partial class Module
             room.DoAutoPower(true, false, NetSyncElement?.OwnerPlayerID ?? 0, true);
         }
 
+        if (GetComponent<Attacker>() is { } attacker)
+        {
+            attacker.CanAttack = on;
+        }
+
         if (config.NeedRoomPower)
         {
             ActivateVFXAndLights(on);

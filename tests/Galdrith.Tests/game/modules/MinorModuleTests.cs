@@ -121,6 +121,25 @@ public sealed class MinorModuleTests : IDisposable
         Assert.False(module.HealthCpnt!.IsAlive());
     }
 
+    [Fact]
+    public void A_defence_module_attacks_while_powered_and_takes_the_attack_type_of_its_new_level_when_there_is_one()
+    {
+        var module = Build("S", "MinorModule_Ballista_BP1");
+        var attacker = module.GetComponent<MinorModuleAttacker>()!;
+        Assert.Equal("Attack_Bolt", (string)attacker.ActiveAttackType!.Name);
+        Assert.True(attacker.CanAttack);
+
+        module.Power(false);
+        Assert.False(attacker.CanAttack);
+        module.Power(true);
+
+        module.DoUpdateLevelToBP(ModuleFloor.BluePrint("MinorModule_Ballista_BP2"), false);
+        Assert.Equal(("Attack_Bolt_LVL2", 2), ((string)attacker.ActiveAttackType!.Name, attacker.Level));
+
+        module.DoUpdateLevelToBP(ModuleFloor.BluePrint("MinorModule_Ballista_BP3"), false);
+        Assert.Equal("Attack_Bolt_LVL2", (string)attacker.ActiveAttackType!.Name);
+    }
+
     private MinorModule Build(string room, string blueprint)
     {
         var slot = _floor[room].MinorModuleSlots.First(s => s.IsAvailable);
