@@ -91,6 +91,17 @@ public sealed class CrystalJourneyTests : IDisposable
         Assert.Equal(1, _floor.Level.PluggedOnExitSlotCrystalCount);
     }
 
+    [Fact]
+    public void A_peer_that_does_not_own_the_carrier_plays_the_crystal_phase_but_schedules_no_waves()
+    {
+        _floor.Level.OnCrystalUnplugged(false);
+
+        Assert.Equal(CrystalState.Unplugged, _floor.Level.CurrentCrystalState);
+        Assert.Equal("CrystalPhase", _light.CurrentClip);
+        Assert.Contains(new StaticString("MusicCrystalQuest"), _music.Running.Keys);
+        Assert.False(_floor.Level.SpawnExitWaves);
+    }
+
     private void Unplug()
     {
         _carrier.MoveToCrystal(_crystal);
