@@ -22,8 +22,8 @@ public partial class Dungeon
     /// <summary>The music of the crystal phase while it plays, or none.</summary>
     public IAudioEventInstance? MusicCrystalQuest => _musicCrystalQuest;
 
-    /// <summary>The ambient light animation, or none.</summary>
-    public AmbientLightAnimation? AmbientLightAnim => ambientLightAnim;
+    /// <summary>The ambient light animation: the template's, else the first one below the level object; none without one.</summary>
+    public AmbientLightAnimation? AmbientLightAnim => ambientLightAnim ??= SceneObject.GetComponentInChildren<AmbientLightAnimation>(true);
 
     /// <summary>Whether exit waves are scheduled.</summary>
     public bool SpawnExitWaves { get; private set; }
@@ -43,7 +43,7 @@ public partial class Dungeon
             SpawnExitWaves = true;
         }
 
-        ambientLightAnim?.Play(CrystalPhaseLightClip);
+        AmbientLightAnim?.Play(CrystalPhaseLightClip);
         (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(s_unplugCrystalSound);
         _musicCrystalQuest = Services.GetService<IAudioLayeredMusicService>()?.PlayLayeredMusic(s_crystalQuestMusic, s_crystalQuestMusic, CrystalQuestMusicPriority);
         NotifyCrystalStateChanged(CrystalState.Unplugged);
@@ -76,7 +76,7 @@ public partial class Dungeon
     {
         StopExitWaves();
         SingletonManager.Get<CrystalLiftPanel>()?.Hide(false);
-        ambientLightAnim?.Play(DefaultLightClip);
+        AmbientLightAnim?.Play(DefaultLightClip);
         if (_musicCrystalQuest is not null)
         {
             Services.GetService<IAudioLayeredMusicService>()?.StopMusic(s_crystalQuestMusic);

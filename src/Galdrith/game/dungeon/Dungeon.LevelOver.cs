@@ -10,11 +10,11 @@ namespace Galdrith;
 /// </remarks>
 public partial class Dungeon
 {
-    /// <summary>Seconds between the start of the victory sequence and the lift.</summary>
+    /// <summary>Seconds between the start of the victory sequence and the lift; the template may set it.</summary>
     [DataField]
     protected float vistoryScreenDisplayDelay = 3f;
 
-    /// <summary>Seconds between a defeat and the game-over screen.</summary>
+    /// <summary>Seconds between a defeat and the game-over screen; the template may set it.</summary>
     [DataField]
     protected float gameOverScreenDisplayDelay = 3f;
 
