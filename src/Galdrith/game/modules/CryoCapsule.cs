@@ -80,8 +80,8 @@ public class CryoCapsule : ActivableSpecialMajorModule
     /// <summary>Caches what the major module caches, and the audio service.</summary>
     protected override void Awake()
     {
-        RegisterCryoCapsuleRemoteCalls();
         base.Awake();
+        RegisterCryoCapsuleRemoteCalls();
         _audioEventManager = Services.GetService<IAudioEventService>();
     }
 

@@ -55,8 +55,8 @@ public class DustFactory : ActivableSpecialMajorModule
     /// <summary>Caches what the major module caches, and the audio service.</summary>
     protected override void Awake()
     {
-        RegisterDustFactoryRemoteCalls();
         base.Awake();
+        RegisterDustFactoryRemoteCalls();
         _audioEventManager = Services.GetService<IAudioEventService>();
     }
 

@@ -98,6 +98,8 @@ public class Stele : SpecialMajorModule
         SetVFXAndLights(null);
     }
 
+    private void RPC_DoSetType(string typeName) => DoSetType(typeName);
+
     /// <summary>The effect of the module's state, with the type's name after the suffix; nothing without a type.</summary>
     public override void SetVFXAndLights(string? vfxNameSuffix)
     {
@@ -149,8 +151,8 @@ public class Stele : SpecialMajorModule
     /// <summary>Registers the calls and caches what the major module caches.</summary>
     protected override void Awake()
     {
-        RegisterSteleRemoteCalls();
         base.Awake();
+        RegisterSteleRemoteCalls();
     }
 
     /// <summary>Stops counting turns.</summary>
