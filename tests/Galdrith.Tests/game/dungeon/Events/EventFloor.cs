@@ -1,6 +1,7 @@
 using Galdrith.Tests.Game.Modules;
 using Galdrith.Tests.Game.Rooms;
 using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.DungeonRules.Events;
 
@@ -8,16 +9,22 @@ namespace Galdrith.Tests.Game.DungeonRules.Events;
 public sealed class EventFloor : IDisposable
 {
     public EventFloor()
-        : this("A", "B", "C")
+        : this("Chain", false, "A", "B", "C")
     {
     }
 
-    public EventFloor(params string[] opened)
+    /// <summary>The layout, every room keeping its major slot and three minor slots, with <paramref name="opened"/> opened in turn from S; the packaged event tables are kept when <paramref name="packagedTables"/>.</summary>
+    public EventFloor(string layout, bool packagedTables, params string[] opened)
     {
-        Floor = ModuleFloor.Create(25f, opened);
-        Config.DynamicEventCombinationConfigs = [Combination(EventCombination.RoomEventOnly, 1f)];
-        Config.DynamicRoomEventConfigs = [RoomEventRow(RoomEvent.None, 1f)];
-        Config.DynamicDungeonEventConfigs = [];
+        Floor = layout == "Chain" ? ModuleFloor.Create(25f, opened) : Create(layout, opened);
+        LoadSpawnRows();
+        if (!packagedTables)
+        {
+            Config.DynamicEventCombinationConfigs = [Combination(EventCombination.RoomEventOnly, 1f)];
+            Config.DynamicRoomEventConfigs = [RoomEventRow(RoomEvent.None, 1f)];
+            Config.DynamicDungeonEventConfigs = [];
+        }
+
         Level.OnRoomEventTriggered += (room, e) => Released.Add($"{room.SceneObject.Name}:{e}");
         Level.OnEventCombinationDrawn += (room, c) => Combinations.Add(c);
         Level.OnDungeonEventTriggered += (room, e) => Released.Add($"{room.SceneObject.Name}:{e}");
@@ -45,6 +52,15 @@ public sealed class EventFloor : IDisposable
     /// <summary>How many openings finished their room event.</summary>
     public int Finished { get; private set; }
 
+    /// <summary>Builds <paramref name="count"/> minor modules at once in the room's free slots.</summary>
+    public void BuildMinorModules(string room, int count)
+    {
+        foreach (var slot in this[room].MinorModuleSlots.Where(s => s.IsAvailable).Take(count).ToList())
+        {
+            this[room].DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Mender_BP1"), slot, true, false, false, -1f, 0, false);
+        }
+    }
+
     public static CurveDefinedValue Fixed(float value) => new() { Curve = new Curve { BaseValue = value } };
 
     public static DynamicEventCombinationConfig Combination(EventCombination combination, float weight) =>
@@ -65,4 +81,38 @@ public sealed class EventFloor : IDisposable
     }
 
     public void Dispose() => Floor.Dispose();
+
+    // What the spawns read: the mob classes, items, heroes, characters and currencies of the packaged data.
+    private static void LoadSpawnRows()
+    {
+        Assert.True(Databases.LoadDatabase<MobClassConfig>("Public/Configuration/MobClassConfig.xml"));
+        Assert.True(Databases.LoadDatabase<ItemConfig>("Public/Configuration/ItemConfig.xml"));
+        Assert.True(Databases.LoadDatabase<HeroConfig>("Public/Configuration/HeroConfig.xml"));
+        Assert.True(Databases.LoadDatabase<NPCConfig>("Public/Configuration/NPCConfig.xml"));
+        Assert.True(Databases.LoadDatabase<CurrencyConfig>("Public/Configuration/CurrencyConfig.xml"));
+        Databases.Commit();
+    }
+
+    private static RoomFloorKit Create(string layout, string[] opened)
+    {
+        var floor = new RoomFloorKit(null, dust: 25f);
+        Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Modules.xml"));
+        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
+        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
+        Databases.Commit();
+        var config = floor.Level.GameConfig!;
+        config.RoomMajorModuleSlotProbability = Fixed(1f);
+        config.RoomMinorModuleSlotProbability = Fixed(1f);
+        config.RoomMinorModuleSlotCountMin = Fixed(3f);
+        config.RoomMinorModuleSlotCountMax = Fixed(3f);
+        floor.Build(layout, 7);
+        var previous = "S";
+        foreach (var room in opened)
+        {
+            floor.OpenDoor(previous, room);
+            previous = room;
+        }
+
+        return floor;
+    }
 }

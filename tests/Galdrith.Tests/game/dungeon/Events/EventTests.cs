@@ -160,7 +160,7 @@ public sealed class EventTests : IDisposable
 public sealed class DoorEventTests : IDisposable
 {
     // S and A opened; the door A-B is closed.
-    private readonly EventFloor _floor = new("A");
+    private readonly EventFloor _floor = new("Chain", false, "A");
 
     public void Dispose() => _floor.Dispose();
 
