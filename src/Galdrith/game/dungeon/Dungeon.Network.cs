@@ -21,6 +21,7 @@ public partial class Dungeon
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_HeartBeat, RpcSender.Member);
         RegisterLevelOverRemoteCalls();
         RegisterEventRemoteCalls();
+        RegisterResearchRemoteCalls();
     }
 
     private void TakeNetSyncElement()

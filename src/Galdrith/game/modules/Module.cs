@@ -116,7 +116,7 @@ public abstract partial class Module : SimComponent
     protected bool IsOwnedLocally => NetSyncElement is null || NetSyncElement.IsOwnedByLocalPlayer;
 
     /// <summary>Whether it is the crystal, which completes and dies by its own rules.</summary>
-    protected virtual bool IsCrystal => false;
+    public virtual bool IsCrystal => false;
 
     /// <summary>The name of its module row; empty before it has one.</summary>
     public virtual string GetConfigName() => Config is { } config ? (string)config.Name : string.Empty;
