@@ -86,9 +86,9 @@ public sealed class EventFloor : IDisposable
     private static void LoadSpawnRows()
     {
         Assert.True(Databases.LoadDatabase<MobClassConfig>("Public/Configuration/MobClassConfig.xml"));
-        Assert.True(Databases.LoadDatabase<ItemConfig>("Public/Configuration/ItemConfig.xml"));
+        Assert.True(Databases.LoadDatabase<ItemConfig>("Public/Configuration/ItemConfig.xml", null, [new XmlExtraType { DataType = typeof(ItemHeroConfig) }]));
         Assert.True(Databases.LoadDatabase<HeroConfig>("Public/Configuration/HeroConfig.xml"));
-        Assert.True(Databases.LoadDatabase<NPCConfig>("Public/Configuration/NPCConfig.xml"));
+        Assert.True(Databases.LoadDatabase<NPCConfig>("Public/Configuration/NPCConfig.xml", null, [new XmlExtraType { DataType = typeof(NPCMerchantConfig) }]));
         Assert.True(Databases.LoadDatabase<CurrencyConfig>("Public/Configuration/CurrencyConfig.xml"));
         Databases.Commit();
     }
