@@ -25,6 +25,7 @@ public partial class Dungeon
         if (spawnExitWaves)
         {
             SpawnExitWaves = true;
+            Invoke(nameof(SpawnExitMobWaves), GetNextExitWaveDelay());
         }
 
         (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(s_unplugCrystalSound);

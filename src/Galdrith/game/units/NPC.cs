@@ -22,6 +22,6 @@ public class NPC : HeroMobCommon
 }
 
 /// <summary>A merchant of the floor.</summary>
-public class NPCMerchant : NPC
+public partial class NPCMerchant : NPC
 {
 }
