@@ -4,7 +4,7 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The floor's effects towards the player: the periodic power pulse from the crystal and the presence text.</summary>
+/// <summary>The floor's effects towards the player: the periodic power pulse from the crystal, Dust loot and the presence text.</summary>
 /// <remarks>Main thread. The pulse repeats every <see cref="PowerPulsePeriod"/> seconds once the floor is shown; each pulse is cosmetic and runs on every peer alone.</remarks>
 public partial class Dungeon
 {
@@ -25,6 +25,10 @@ public partial class Dungeon
     /// <summary>The pulse effect of the ships that use the alternative one.</summary>
     [DataField]
     protected string powerPulseAlternativeArchetype = string.Empty;
+
+    /// <summary>The Dust a dead mob leaves.</summary>
+    [DataField]
+    protected string dustLootArchetype = string.Empty;
 
     /// <summary>Seconds between two power pulses; 0 when the template gives none.</summary>
     public float PowerPulsePeriod => powerPulsePeriod ?? 0f;
@@ -80,6 +84,20 @@ public partial class Dungeon
                 pulse.Init(room.CenterPosition);
             }
         }
+    }
+
+    /// <summary>Drops Dust loot of <paramref name="dustAmount"/> at the position, belonging to the room; none when the template names no loot.</summary>
+    /// <remarks>A mob's death and a restored game call it.</remarks>
+    public MobDustLoot? SpawnDustLoot(float dustAmount, Room spawnRoom, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(spawnRoom);
+        if (Archetypes.Instantiate(this, dustLootArchetype, position, Quaternion.Identity, DynamicContainer?.SceneObject)?.GetComponent<MobDustLoot>() is not { } loot)
+        {
+            return null;
+        }
+
+        loot.Init(dustAmount, spawnRoom);
+        return loot;
     }
 
     /// <summary>Sets the platform presence text of a multiplayer or single-player game.</summary>

@@ -48,4 +48,18 @@ public sealed class FloorEffectTests : IDisposable
         Assert.Equal(3, targets.Count);
         Assert.Equal(new[] { "A", "B", "C" }.Select(n => (ModuleSlot?)_floor[n].MajorModuleSlot).ToHashSet(), targets.ToHashSet());
     }
+
+    [Fact]
+    public void Dust_loot_lies_at_its_place_under_the_dynamic_container_and_belongs_to_its_room()
+    {
+        var before = _floor.Level.DustStock;
+        var place = _floor["B"].CenterPosition;
+
+        var loot = _floor.Level.SpawnDustLoot(5f, _floor["B"], place);
+
+        Assert.NotNull(loot);
+        Assert.Same(_floor.Level.DynamicContainer!.SceneObject, loot.SceneObject.Parent);
+        Assert.Equal(place, loot.Transform.Position);
+        Assert.Equal((5f, before + 5f), (loot.DustAmount, _floor.Level.DustStock));
+    }
 }
