@@ -39,16 +39,10 @@ public partial class Dungeon
             CheckDisplayedShortcuts(input, scheme, mouseScheme, control);
         }
 
-        if (SingletonManager.Get<CrystalLiftPanel>() is { IsVisible: false } && control is not null)
+        if (SingletonManager.Get<CrystalLiftPanel>() is { IsVisible: false } && control is not null
+            && PressedOrReleased(input, Control.RoomPowerModeToggle) is { } powerMode)
         {
-            if (input.GetControlDown(Control.RoomPowerModeToggle))
-            {
-                control.SetRoomPowerToggleMode(true);
-            }
-            else if (input.GetControlUp(Control.RoomPowerModeToggle))
-            {
-                control.SetRoomPowerToggleMode(false);
-            }
+            control.SetRoomPowerToggleMode(powerMode);
         }
 
         if (mouseScheme && control is not null)
@@ -257,21 +251,25 @@ public partial class Dungeon
 
     private static void CheckModeControls(IInputService input, IGameControlService control)
     {
-        if (input.GetControlDown(Control.MultipleModuleConstructionsToggle) || input.GetControlUp(Control.MultipleModuleConstructionsToggle))
+        if (PressedOrReleased(input, Control.MultipleModuleConstructionsToggle) is { } constructions)
         {
-            control.MultipleModuleConstructionsMode = input.GetControlDown(Control.MultipleModuleConstructionsToggle);
+            control.MultipleModuleConstructionsMode = constructions;
         }
 
-        if (input.GetControlDown(Control.MultipleHeroToggle) || input.GetControlUp(Control.MultipleHeroToggle))
+        if (PressedOrReleased(input, Control.MultipleHeroToggle) is { } heroes)
         {
-            control.MultipleHeroSelectionMode = input.GetControlDown(Control.MultipleHeroToggle);
+            control.MultipleHeroSelectionMode = heroes;
         }
 
-        if (input.GetControlDown(Control.HeroGroupAssignationToggle) || input.GetControlUp(Control.HeroGroupAssignationToggle))
+        if (PressedOrReleased(input, Control.HeroGroupAssignationToggle) is { } assignment)
         {
-            control.HeroGroupAssignationMode = input.GetControlDown(Control.HeroGroupAssignationToggle);
+            control.HeroGroupAssignationMode = assignment;
         }
     }
+
+    // True when pressed this frame, false when released, none otherwise.
+    private static bool? PressedOrReleased(IInputService input, Control control) =>
+        input.GetControlDown(control) ? true : input.GetControlUp(control) ? false : null;
 
     // The position is in game pixels from the bottom-left corner, so the bottom band moves the camera down the screen.
     private void CheckEdgeScrolling(IInputService input)
