@@ -122,3 +122,24 @@ public sealed class SituationDialogTests : IDisposable
         return hero;
     }
 }
+
+public sealed class DoorSituationDialogTests : IDisposable
+{
+    private readonly Galdrith.Tests.Game.Rooms.RoomFloorKit _floor = new("Chain");
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void A_hero_opening_a_door_may_say_a_door_line()
+    {
+        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Tobin_SituationDialog_OpenDoor1", "Here we go.")));
+        Assert.True(Databases.LoadDatabaseFromText<DialogueSituationConfig>("<Datatable><DialogueSituationConfig Name=\"OpenDoor\" Probabilty=\"1\" /></Datatable>", "Situations.xml"));
+        Databases.Commit();
+        var hero = _floor.Hero("Tobin", _floor["S"]);
+        hero.Config = new HeroConfig { Name = new StaticString("Tobin") };
+
+        _floor.Door("S", "A").OpenByHeroOrMob(_floor["A"], hero, false, true);
+
+        Assert.Equal("Here we go.", hero.LastDialog?.Text);
+    }
+}
