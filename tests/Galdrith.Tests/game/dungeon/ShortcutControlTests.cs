@@ -177,6 +177,36 @@ public sealed class ShortcutControlTests : IDisposable
         Assert.Empty(_kit.Camera.Moves);
     }
 
+    [Theory]
+    [InlineData(2f, 360f, "1,0,0")]
+    [InlineData(1278f, 360f, "-1,0,0")]
+    [InlineData(640f, 2f, "0,0,-1")]
+    [InlineData(640f, 718f, "0,0,1")]
+    [InlineData(2f, 2f, "1,0,0 0,0,-1")]
+    public void The_pointer_at_a_screen_edge_scrolls_the_camera_that_way_each_frame(float x, float yFromTop, string expected)
+    {
+        _kit.Input.EdgeScrollingEnabled = true;
+        _kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(x, yFromTop);
+
+        _kit.Host.Step();
+
+        Assert.Equal(expected, string.Join(' ', _kit.Camera.Moves.Select(v => FormattableString.Invariant($"{v.X},{v.Y},{v.Z}"))));
+    }
+
+    [Theory]
+    [InlineData(-1f, false, true)]
+    [InlineData(1f, false, false)]
+    [InlineData(-1f, true, false)]
+    public void The_wheel_turned_back_over_the_game_shows_the_tactical_map(float wheel, bool overGui, bool shown)
+    {
+        _kit.Input.IsPointerOverGui = overGui;
+        _kit.Host.ScriptedInput.Scroll(wheel);
+
+        _kit.Host.Step();
+
+        Assert.Equal(shown, _kit.Camera.IsTacticalMapActive);
+    }
+
     private void Press(Control key)
     {
         _kit.Input.PressControl(key);
