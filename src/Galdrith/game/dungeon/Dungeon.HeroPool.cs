@@ -53,11 +53,12 @@ public partial class Dungeon
     }
 
     /// <summary>Takes a new hero out of the pool and, on its owner's peer, records it in the profile and sets the floor it unlocks at.</summary>
-    /// <remarks>A visible hero already taken from the pool is a second spawn of it: nothing more is recorded.</remarks>
+    /// <remarks>The first hero of a row also counts the row's situation lines. A visible hero already taken from the pool is a second spawn of it: nothing more is recorded.</remarks>
     public void RegisterHeroSpawn(Hero hero, bool updateDiscoverableHeroPool)
     {
         ArgumentNullException.ThrowIfNull(hero);
         var config = hero.Config;
+        config?.AssertSituationDialogCount();
         var hidden = config?.IsHidden == true;
         if (updateDiscoverableHeroPool)
         {
