@@ -207,6 +207,54 @@ public sealed class ShortcutControlTests : IDisposable
         Assert.Equal(shown, _kit.Camera.IsTacticalMapActive);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("hero panel", false)]
+    [InlineData("game menu", false)]
+    [InlineData("game over", false)]
+    public void The_pause_key_pauses_unless_a_panel_stands_in_the_way(string? panel, bool paused)
+    {
+        _kit.Level.IsStarted = true;
+        switch (panel)
+        {
+            case "hero panel":
+                _kit.Panel<HeroPanel>().Show();
+                break;
+            case "game menu":
+                _kit.Panel<GameMenuPanel>().Show();
+                break;
+            case "game over":
+                _kit.Panel<GameOverPanel>().Show();
+                break;
+        }
+
+        _kit.Input.ChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        Press(Galdrith.Control.GamePause);
+
+        Assert.Equal(paused, _kit.Host.Host.Clock.TimeScale == 0f);
+    }
+
+    [Fact]
+    public void Mouse_scheme_map_keys_toggle_or_hold_the_tactical_map_and_the_chat_key_focuses_the_chat()
+    {
+        var chat = _kit.Panel<ChatPanelInGame>();
+
+        Press(Galdrith.Control.TacticalMapToggle);
+        Assert.True(_kit.Camera.IsTacticalMapActive);
+        Press(Galdrith.Control.TacticalMapToggle);
+        Assert.False(_kit.Camera.IsTacticalMapActive);
+
+        _kit.Input.PressControl(Galdrith.Control.TacticalMapHold);
+        _kit.Level.CheckInputs();
+        Assert.True(_kit.Camera.IsTacticalMapActive);
+        _kit.Input.ReleaseControl(Galdrith.Control.TacticalMapHold);
+        _kit.Level.CheckInputs();
+        Assert.False(_kit.Camera.IsTacticalMapActive);
+
+        Press(Galdrith.Control.Chat);
+        Assert.Equal(1, chat.FocusCount);
+    }
+
     private void Press(Control key)
     {
         _kit.Input.PressControl(key);
