@@ -43,7 +43,7 @@ public sealed class BrokenDataTests
             { Kind.ObjectFile, "a slider whose minimum equals its maximum", Scene, "<Scene>\n<Object name=\"S\">\n<QelTransform /><QelControlSlider minValue=\"4\"\n maxValue=\"4\" />\n</Object>\n</Scene>\n", 4, false },
             { Kind.ObjectFile, "a sector modifier beside no sector", Scene, "<Scene>\n<Object name=\"M\">\n<QelTransform /><QelModifierSector />\n</Object>\n</Scene>\n", 3, false },
             { Kind.ObjectFile, "a texture array with no texture", Scene, "<Scene>\n<Object name=\"M\">\n<QelTransform /><QelModifierTextureArray />\n</Object>\n</Scene>\n", 3, false },
-            { Kind.ObjectFile, "a level object without a value its rules read", Scene, "<Scene>\n<Object name=\"L\">\n<UniqueID /><Dungeon fidsIncomeDelay=\"1\" mpHeartbeatPeriod=\"1\" containerScale=\"1,1,1\" tileSize=\"1,1,1\" />\n</Object>\n</Scene>\n", 3, false },
+            { Kind.ObjectFile, "a level object without a value its rules read", Scene, "<Scene>\n<Object name=\"L\">\n<UniqueID /><Dungeon fidsIncomeDelay=\"1\" mpHeartbeatPeriod=\"1\" containerScale=\"1,1,1\" tileSize=\"1,1,1\" dungeonEventDelay=\"1\" mobSpawnInterval=\"0\" />\n</Object>\n</Scene>\n", 3, false },
             { Kind.ObjectFile, "a room with neither effect zone nor box collider", Scene, "<Scene>\n<Object name=\"R\">\n<UniqueID /><Room />\n</Object>\n</Scene>\n", 3, false },
             { Kind.ObjectFile, "a module without the updater that drives its building", Scene, "<Scene>\n<Object name=\"M\">\n<UniqueID /><Health />\n<MajorModule />\n</Object>\n</Scene>\n", 4, false },
             { Kind.Datatable, "not XML", Datatable, "<Datatable>\n<SimulationDescriptor Name=\"KeptA\" />\n<SimulationDescriptor Name=\"Cut\">\n</Datatable>\n", 4, true },

@@ -41,6 +41,7 @@ public partial class Dungeon
         if (spawnExitWaves)
         {
             SpawnExitWaves = true;
+            Invoke(nameof(SpawnExitMobWaves), GetNextExitWaveDelay());
         }
 
         AmbientLightAnim?.Play(CrystalPhaseLightClip);

@@ -21,6 +21,8 @@ public partial class Dungeon
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_HeartBeat, RpcSender.Member);
         RegisterLevelOverRemoteCalls();
         RegisterItemRemoteCalls();
+        RegisterEventRemoteCalls();
+        RegisterResearchRemoteCalls();
     }
 
     private void TakeNetSyncElement()

@@ -86,7 +86,7 @@ public partial class Dungeon
     public float CurrentLevelDifficulty { get; set; }
 
     /// <summary>The mob classes of the floor, chosen when it is created.</summary>
-    public List<MobConfig> LevelSelectedMobs { get; set; } = [];
+    public List<SelectedMob> LevelSelectedMobs { get; set; } = [];
 
     /// <summary>The peer's player id of the server once a multiplayer floor is filled (the heartbeat runs from then on); 0 for none.</summary>
     internal ulong HostPlayerID { get; set; }

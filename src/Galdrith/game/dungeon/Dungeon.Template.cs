@@ -41,7 +41,7 @@ public partial class Dungeon
 
     /// <summary>The names of the plain values the template must set.</summary>
     public static IReadOnlyList<string> TemplateValueNames { get; } =
-        [nameof(fidsIncomeDelay), nameof(mpHeartbeatPeriod), nameof(containerScale), nameof(tileSize), nameof(heroDialogueDuration)];
+        [nameof(fidsIncomeDelay), nameof(mpHeartbeatPeriod), nameof(containerScale), nameof(tileSize), nameof(heroDialogueDuration), nameof(dungeonEventDelay), nameof(mobSpawnInterval)];
 
     /// <summary>The scale of the level's containers; (1, 1, 1) when the template gives none.</summary>
     public Vector3 ContainerScale => containerScale ?? Vector3.One;
@@ -73,6 +73,8 @@ public partial class Dungeon
             (nameof(containerScale), containerScale.HasValue),
             (nameof(tileSize), tileSize.HasValue),
             (nameof(heroDialogueDuration), heroDialogueDuration.HasValue),
+            (nameof(dungeonEventDelay), dungeonEventDelay.HasValue),
+            (nameof(mobSpawnInterval), mobSpawnInterval.HasValue),
             (nameof(staticContainer), staticContainer is not null),
             (nameof(dynamicContainer), dynamicContainer is not null),
         };

@@ -160,7 +160,7 @@ public abstract partial class Module
             RegisterOwnedActiveModule(this);
         }
 
-        if (BPConfig is { } target && Level < target.ModuleLevel)
+        if (TargetBluePrint() is { } target && Level < target.ModuleLevel)
         {
             DoUpdateLevelToBP(target, false);
         }
@@ -188,6 +188,12 @@ public abstract partial class Module
             room?.UpdateSupportEffectVFXs();
         }
     }
+
+    // The owner may have unlocked a higher level while the module was building; the others follow the owner's calls.
+    private BluePrintConfig? TargetBluePrint() =>
+        IsOwnedLocally && BPConfig is { } bp && SingletonManager.Get<Dungeon>()?.GetModuleUnlockedBluePrint(bp.ModuleCategory, bp.ModuleName) is { } unlocked
+            ? unlocked
+            : BPConfig;
 
     private void UpdateRepairTarget()
     {

@@ -162,6 +162,12 @@ public partial class Door
             }
         }
 
+        // A door opened without an opener never releases a dungeon event.
+        if (TriggerEvents && CrystalState != CrystalState.PluggedOnExitSlot && Dungeon is { } level)
+        {
+            level.StartRoutine(level.TriggerEvents(OpeningRoom, Opener, Opener is not null));
+        }
+
         OnDoorOpened?.Invoke();
         if (Dungeon is { } dungeon)
         {

@@ -57,7 +57,7 @@ public partial class Room
         }
     }
 
-    /// <summary>The controller's interaction: the first NPC begins its interaction, else the first unrecruited hero shows its recruitment dialog.</summary>
+    /// <summary>The controller's interaction: the first NPC begins its interaction, else the first unrecruited hero shows its recruitment dialog, else a special module interacts with no hero.</summary>
     public void InteractWithRoomInteractible()
     {
         if (NPCs.Count > 0)
@@ -66,7 +66,13 @@ public partial class Room
             return;
         }
 
-        Heroes.Find(hero => !hero.IsRecruited)?.DisplayRecruitmentDialog();
+        if (Heroes.Find(hero => !hero.IsRecruited) is { } unrecruited)
+        {
+            unrecruited.DisplayRecruitmentDialog();
+            return;
+        }
+
+        (MajorModule as SpecialMajorModule)?.Interact(null);
     }
 
     // Floor tiles, markers and module slots let the room take the click; the camera's drag support joins them when the camera has one.

@@ -58,6 +58,7 @@ public partial class Room
         if (on && !IsStartRoom)
         {
             ShowFog(false);
+            Dungeon?.AddPowerableProps(_powerableProps, _openDoorPosition);
         }
     }
 

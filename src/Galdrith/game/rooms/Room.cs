@@ -93,7 +93,7 @@ public partial class Room : SimComponent, ILateUpdatable
     /// <summary>Whether its agents are initialised: it takes builds, power and events.</summary>
     public bool IsFullyOpened { get; private set; }
 
-    /// <summary>Read by the events to skip a room that was already open; nothing sets it during play.</summary>
+    /// <summary>Whether an opening's events have run for the room: set by the first event routine that reads it, so a second opening releases nothing.</summary>
     public bool WasAlreadyOpen { get; set; }
 
     /// <summary>Whether it is the start room; set by the generator before <see cref="Init"/>.</summary>

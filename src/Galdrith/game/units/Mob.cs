@@ -23,7 +23,7 @@ public enum SpriteAnimDir
 
 /// <summary>A mob: a unit that attacks the heroes and the modules.</summary>
 /// <remarks>Main thread. A least form: the class-wide list of active mobs (kept per peer), its death, its room and facing.</remarks>
-public class Mob : HeroMobCommon
+public partial class Mob : HeroMobCommon
 {
     private Room? _contentRoom;
 

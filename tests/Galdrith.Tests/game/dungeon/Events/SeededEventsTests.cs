@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+
+namespace Galdrith.Tests.Game.DungeonRules.Events;
+
+public sealed class SeededEventsTests
+{
+    // The packaged tables on the Five floor, opened from S to D, each opening's events run in turn from one seed.
+    private static string RunFloor(int seed)
+    {
+        using var floor = new EventFloor("Five", true, "A", "B", "C", "D");
+        floor.Level.LevelSelectedMobs = [.. floor.Config.MobConfigs!.Select(row => new SelectedMob(row, false))];
+        var opener = floor.Floor.Hero("Opener", floor["S"]);
+        VirivediRarodavod.RandomGenerator.SetSeed(seed);
+        foreach (var room in new[] { "A", "B", "C", "D" })
+        {
+            floor.Trigger(room, opener);
+        }
+
+        var text = new StringBuilder();
+        text.Append(string.Join(" ", floor.Released)).Append('\n');
+        text.Append(string.Join(" ", floor.Level.DynamicRoomEventCounts.OrderBy(e => e.Key).Select(e => $"{e.Key}={e.Value}")));
+        text.Append('\n');
+        text.Append(string.Join(" ", Mob.ActiveMobs.Select(m => $"{m.ClassName}@{m.RoomElement.ParentRoom?.SceneObject.Name}")));
+        text.Append('\n');
+        text.Append(CultureInfo.InvariantCulture, $"difficulty={floor.Level.CurrentLevelDifficulty:0.###}");
+        return text.ToString();
+    }
+
+    [Fact]
+    public void The_same_seed_releases_the_same_events_on_the_floor()
+    {
+        Assert.Equal(RunFloor(12345), RunFloor(12345));
+    }
+
+    [Fact]
+    public void A_known_seed_keeps_releasing_the_events_it_released_when_this_test_was_written()
+    {
+        const string Expected =
+            "A:Mobs B:Mobs B:MobWaves C:Mobs D:Item\n"
+            + "Mobs=3 Item=1\n"
+            + "Mob_Spitter@B Mob_Scuttler@B Mob_Scuttler@C Mob_Scuttler@C Mob_Gnawer@D Mob_Scuttler@D Mob_Spitter@C Mob_Scuttler@C\n"
+            + "difficulty=11";
+
+        var released = RunFloor(20261228);
+        Assert.True(released == Expected, $"The floor released, from its seed:\n{released}");
+    }
+}
