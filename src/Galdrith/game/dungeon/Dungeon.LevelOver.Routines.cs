@@ -133,8 +133,15 @@ public partial class Dungeon
             KillActiveMobs();
         }
 
-        yield return new WaitSeconds(vistoryScreenDisplayDelay);
+        CheckVictoryAchievements();
         var last = IsLastLevel();
+        if (last)
+        {
+            CheckWinningGameAchievements();
+            Services.GetService<IGameEventService>()?.TriggerGameVictoryEvent();
+        }
+
+        yield return new WaitSeconds(vistoryScreenDisplayDelay);
         if (last)
         {
             StopAmbiance(true);

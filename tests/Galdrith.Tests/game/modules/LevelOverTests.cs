@@ -133,9 +133,15 @@ public sealed class LevelOverTests : IDisposable
         var players = _floor.Kit.Network.GetLobbyPlayerIDs();
         GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData { Level = floor - 1 }, players, false, true, null);
         var previous = UserProfile.Data.GetSaveInfo(players, false, true)!.Key;
+        var gameVictories = 0;
+        _floor.Kit.Events.OnGameVictory += () => gameVictories++;
 
         _floor.Level.LevelOver(true);
         _floor.Wait(_floor.Level.VistoryScreenDisplayDelay + 0.5f);
+
+        Assert.Contains(_floor.Kit.Achievements.Changes, c => c.Statistic == StatisticName.BEST_FLOOR && c.Value == floor);
+        Assert.Equal(highScore ? 1 : 0, gameVictories);
+        Assert.Equal(highScore, _floor.Kit.Achievements.Changes.Any(c => c.Statistic == StatisticName.PAUSE_USES_NEGATIVE));
 
         var autoSave = UserProfile.Data.GetSaveInfo(players, false, true);
         Assert.Equal(autoSaveLeft, autoSave is not null && autoSave.Key != previous);
