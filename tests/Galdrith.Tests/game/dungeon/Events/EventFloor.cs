@@ -62,6 +62,9 @@ public sealed class EventFloor : IDisposable
 
     public static CurveDefinedValue Fixed(float value) => new() { Curve = new Curve { BaseValue = value } };
 
+    /// <summary>A fixed value that a tuning evaluated without a room can read (a curve of the floor's level).</summary>
+    public static CurveDefinedValue FixedWithoutRoom(float value) => new() { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = value } };
+
     public static DynamicEventCombinationConfig Combination(EventCombination combination, float weight) =>
         new() { Name = new StaticString(combination.ToString()), ProbWeight = Fixed(weight) };
 
