@@ -26,4 +26,25 @@ public interface IInputService : IService
 
     /// <summary>No further receiver gets the current click-down event.</summary>
     void StopClickDownEventPropagation();
+
+    /// <summary>Whether the control went down this frame.</summary>
+    bool GetControlDown(Control control);
+
+    /// <summary>Whether the control was released this frame.</summary>
+    bool GetControlUp(Control control);
+
+    /// <summary>Whether the control is held this frame.</summary>
+    bool GetControl(Control control);
+
+    /// <summary>Whether the keyboard shortcuts work under the mouse scheme.</summary>
+    bool KeyboardShortcutEnabled { get; }
+
+    /// <summary>Whether the camera scrolls when the pointer touches a screen edge.</summary>
+    bool EdgeScrollingEnabled { get; }
+
+    /// <summary>The width in pixels of the edge band that scrolls the camera.</summary>
+    float EdgeScrollingBordersWidth { get; }
+
+    /// <summary>Whether the pointer is over the GUI this frame.</summary>
+    bool IsPointerOverGui { get; }
 }

@@ -5,7 +5,7 @@ namespace Galdrith;
 
 /// <summary>The game's input service until the input subsystem: mouse and keyboard on a computer, with the scheme changes a test asks for.</summary>
 /// <remarks>Main thread; a manager of the game scene, registered as <see cref="IInputService"/> when it binds.</remarks>
-public class InputStandInManager : Manager, IInputService
+public partial class InputStandInManager : Manager, IInputService
 {
     private readonly List<InteractivityLockReason> _unlocked = [];
 

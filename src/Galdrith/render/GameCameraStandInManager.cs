@@ -72,6 +72,24 @@ public class GameCameraStandInManager : Manager, IGameCameraService
         onUnzoomed?.Invoke();
     }
 
+    /// <summary>Every direction the camera was moved toward, in order.</summary>
+    public List<Vector3> Moves { get; } = [];
+
+    /// <summary>The transform the camera follows; none when free.</summary>
+    public Transform? StuckTo { get; private set; }
+
+    /// <inheritdoc/>
+    public void MoveToward(Vector3 direction) => Moves.Add(direction);
+
+    /// <inheritdoc/>
+    public void StickTo(Transform target) => StuckTo = target;
+
+    /// <inheritdoc/>
+    public void SwitchToTacticalMapCamera() => ToggleTacticalMap(true);
+
+    /// <inheritdoc/>
+    public void ToggleTacticalMapCamera() => ToggleTacticalMap(!IsTacticalMapActive);
+
     /// <summary>Switches to or from the tactical map at once, with the begin and end events.</summary>
     public void ToggleTacticalMap(bool on)
     {

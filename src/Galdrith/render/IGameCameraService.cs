@@ -53,6 +53,18 @@ public interface IGameCameraService : IService
 
     /// <summary>Zooms the camera back out, then calls <paramref name="onUnzoomed"/> when given.</summary>
     void Unzoom(Action? onUnzoomed);
+
+    /// <summary>Moves the camera one frame's step toward the direction.</summary>
+    void MoveToward(Vector3 direction);
+
+    /// <summary>Makes the camera follow the transform.</summary>
+    void StickTo(Transform target);
+
+    /// <summary>Switches from the game camera to the tactical map.</summary>
+    void SwitchToTacticalMapCamera();
+
+    /// <summary>Switches to the tactical map, or back to the game camera when it is shown.</summary>
+    void ToggleTacticalMapCamera();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

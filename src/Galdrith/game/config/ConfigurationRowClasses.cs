@@ -31,6 +31,9 @@ internal static class ConfigurationRowClasses
         typeof(TutorialStepConfig),
         typeof(TutorialStepMobileConfig),
         typeof(UnlockConfig),
+        typeof(DialogueSituationConfig),
+        typeof(StatDialogConfig),
+        typeof(StoryDialogConfig),
     ];
 
     /// <summary>Hands each class to <paramref name="register"/>.</summary>

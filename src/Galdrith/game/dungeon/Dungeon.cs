@@ -51,11 +51,12 @@ public partial class Dungeon : SimComponent
     /// <summary>The level's turn counter: 1 at the start of a new floor, one more for each door opening.</summary>
     public int Turn { get; set; }
 
-    /// <summary>Ages the timed descriptors, then sends the heartbeat when it is due.</summary>
+    /// <summary>Ages the timed descriptors, sends the heartbeat when it is due, then reads the player's shortcut controls.</summary>
     public override void Update()
     {
         base.Update();
         UpdateHeartbeat();
+        CheckInputs();
     }
 
     /// <summary>Registers the level as the singleton of its class, and its remote calls.</summary>

@@ -56,6 +56,11 @@ public partial class Door
 
         var triggerEvents = room is { IsFullyOpened: false } && opener.IsOwnedByLocalPlayer;
         Open(room, opener, true, instantOpen, true, triggerEvents, checkIsOpening);
+        if (opener is Hero hero)
+        {
+            Dungeon?.CheckSituationDialog(SituationDialogType.OpenDoor, hero);
+        }
+
         if (opener is Hero && TutorialManager.IsEnable)
         {
             Services.GetService<IGameEventService>()?.TriggerDoorOpenedByHeroTutorialEvent();

@@ -91,6 +91,22 @@ public sealed class ResearchTests : IDisposable
         Assert.Contains(_floor.Kit.Notifications.Queue, n => n.Type == NotificationType.Message && n.Message == "%Notification_NewModuleUnlocked");
     }
 
+    [Theory]
+    [InlineData("MajorModule_Granary_BP2", "Upgrade: Granary!")]
+    [InlineData("MinorModule_Lens_BP1", "New: MinorModule_Lens_BP1!")]
+    public void The_unlock_notice_names_the_blueprint_by_its_element_s_title_or_else_by_its_name(string bpName, string expected)
+    {
+        VirivediRarodavod.Services.AddService<ILocalizationService>(new Galdrith.Tests.Gui.Engine.RecordingLocalization(
+            ("%Notification_ModuleUpgradeUnlocked", "Upgrade: $BPName!"),
+            ("%Notification_NewModuleUnlocked", "New: $BPName!"),
+            ("%ModuleTitle_MajorModule_Granary", "Granary")));
+
+        Level.UnlockBluePrint(ModuleFloor.BluePrint(bpName), false, true, false);
+
+        var notice = Assert.Single(_floor.Kit.Notifications.Queue);
+        Assert.Equal((expected, bpName, false), (notice.Message, notice.Information, notice.ForeGround));
+    }
+
     [Fact]
     public void Unlocking_a_higher_level_upgrades_built_modules_and_later_builds_complete_at_it()
     {

@@ -1,0 +1,12 @@
+namespace Galdrith;
+
+/// <summary>The in-game chat panel.</summary>
+/// <remarks>Main thread. A stand-in until its panel is built: it counts the focuses of its input field and draws nothing.</remarks>
+public class ChatPanelInGame : SingletonPanel
+{
+    /// <summary>How many times its input field took the focus.</summary>
+    public int FocusCount { get; private set; }
+
+    /// <summary>Gives its input field the focus.</summary>
+    public void Focus() => FocusCount++;
+}
