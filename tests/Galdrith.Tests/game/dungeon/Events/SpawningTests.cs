@@ -82,6 +82,33 @@ public sealed class SpawningTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_one_defence_spot_mobs_take_the_centre_and_the_spot_once_each_per_refill_unless_their_class_keeps_the_centre(bool spawnCenter)
+    {
+        var row = ClassRow("Mob_Scuttler");
+        row.DifficultyValue = 1;
+        row.SpawnCenter = spawnCenter;
+        var spot = Assert.Single(_floor["C"].SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true));
+        var places = new[] { _floor["C"].CenterPosition, spot.Transform.Position }.Select(p => (Int2Position)p).ToArray();
+        Assert.NotEqual(places[0], places[1]);
+
+        Spawn("C", 4f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_Scuttler"), false));
+
+        var used = Mob.ActiveMobs.Select(m => (Int2Position)m.Transform.Position).ToList();
+        Assert.Equal(4, used.Count);
+        if (spawnCenter)
+        {
+            Assert.All(used, p => Assert.Equal(places[0], p));
+        }
+        else
+        {
+            Assert.Equal(places.OrderBy(p => p.x).ThenBy(p => p.y), used.Take(2).OrderBy(p => p.x).ThenBy(p => p.y));
+            Assert.Equal(places.OrderBy(p => p.x).ThenBy(p => p.y), used.Skip(2).OrderBy(p => p.x).ThenBy(p => p.y));
+        }
+    }
+
+    [Theory]
     [InlineData(false, 1, "B:0 C:1")]
     [InlineData(true, 1, "B:0 C:1")]
     [InlineData(false, 2, "B:0 C:0")]
