@@ -94,4 +94,24 @@ public sealed class ResearchStationTests : IDisposable
         Assert.Equal(starts, _station.ResearchedBP == _granary2);
         Assert.Equal(starts ? science - 20f : science, _floor.Floor.Player.ScienceStock);
     }
+
+    [Theory]
+    [InlineData(false, true, null)]
+    [InlineData(true, false, "%Error_BPResearchFailNoRemainingDoor")]
+    public void A_player_s_research_is_refused_here_with_its_error_when_no_door_is_left(bool lastDoorOpened, bool starts, string? error)
+    {
+        _granary2.ResearchScienceCost = 0f;
+        _floor.Level.NetSyncElement!.SendRPCToAll(SingletonRPC.Dungeon_SetResearchableBPByCategory, ModuleCategory.MajorModule, (string)_granary2.Name);
+        if (lastDoorOpened)
+        {
+            _floor.Floor.OpenDoor("B", "C");
+        }
+
+        var accepted = _station.ResearchBluePrintByPlayer(_granary2);
+        _floor.Floor.Kit.Host.Step();
+
+        Assert.Equal(starts, accepted);
+        Assert.Equal(starts, _station.ResearchedBP == _granary2);
+        Assert.Equal(error is null ? [] : [error], _floor.Floor.Errors);
+    }
 }
