@@ -35,6 +35,24 @@ public sealed class SpawningTests : IDisposable
 
     private List<string> MobsIn(string room) => [.. Mob.ActiveMobs.Where(m => m.RoomElement.ParentRoom == _floor[room]).Select(m => (string)m.ClassName!)];
 
+    // Up to waveCount waves of two scuttlers each, from the floor's selected mobs.
+    private void WavesOfTwoScuttlers(int waveCount)
+    {
+        _floor.Config.WaveCountMin = EventFloor.Fixed(waveCount);
+        _floor.Config.WaveCountMax = EventFloor.Fixed(waveCount);
+        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
+        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
+        ClassRow("Mob_Scuttler").DifficultyValue = 1;
+        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+    }
+
+    private void RunWavesFrom(string openingRoom)
+    {
+        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor[openingRoom], new StaticString("MobWaves")));
+        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+        Assert.Null(handle.Failure);
+    }
+
     private int EventLogLines => _floor.Floor.Kit.Log.Lines.Count(line => line.EventType == _mobs);
 
     [Fact]
@@ -148,18 +166,12 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void Waves_skip_the_opening_room_and_every_powered_or_occupied_room_and_keep_the_order_of_opening()
     {
-        _floor.Config.WaveCountMin = EventFloor.Fixed(3f);
-        _floor.Config.WaveCountMax = EventFloor.Fixed(3f);
-        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
-        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
-        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+        WavesOfTwoScuttlers(3);
         _floor["C"].AutoPower(true, true, LevelKit.Local);
         _floor.Floor.Hero("Guard", _floor["B"]);
         var order = _floor.Level.OpenedRooms.ToList();
 
-        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
-        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+        RunWavesFrom("A");
 
         Assert.Empty(Mob.ActiveMobs);
         Assert.DoesNotContain(_floor.Floor.Kit.Log.Lines, line => line.EventType == new StaticString("MobWaves"));
@@ -169,15 +181,9 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void A_wave_comes_to_each_free_room_once_with_one_notification_of_the_wave_count()
     {
-        _floor.Config.WaveCountMin = EventFloor.Fixed(5f);
-        _floor.Config.WaveCountMax = EventFloor.Fixed(5f);
-        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
-        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
-        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+        WavesOfTwoScuttlers(5);
 
-        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
-        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+        RunWavesFrom("A");
         _floor.Floor.Kit.Host.Step();
 
         Assert.Equal(["B", "B", "C", "C"], Mob.ActiveMobs.Select(m => m.RoomElement.ParentRoom!.SceneObject.Name).Order());
