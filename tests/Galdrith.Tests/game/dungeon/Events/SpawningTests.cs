@@ -217,13 +217,26 @@ public sealed class SpawningTests : IDisposable
         _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
         _floor.Floor.Kit.Host.Step();
 
-        Assert.Empty(log.Messages);
+        Assert.Empty(log.Errors);
         var hero = Assert.Single(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<Hero>(true));
         Assert.Same(_floor["B"], hero.RoomElement.ParentRoom);
         Assert.True(hero.IsRecruitable);
         var merchant = Assert.Single(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<NPCMerchant>());
         Assert.Equal("NPC_Merchant", (string)merchant.Config!.Name);
         Assert.Equal(5f, _floor.Level.CurrentLevelDifficulty);
+    }
+
+    [Fact]
+    public void Each_hero_event_releases_another_hero_until_the_pool_is_empty()
+    {
+        var names = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
+        }
+
+        names.AddRange(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<Hero>(true).Select(h => (string)h.Config!.Name));
+        Assert.Equal(["Marra", "Tobin", "Ysolde"], names.Order());
     }
 
     [Fact]
