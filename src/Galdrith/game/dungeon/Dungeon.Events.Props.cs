@@ -13,11 +13,13 @@ public partial class Dungeon
     private readonly List<SpriteAnimationRuntime2> _powerablePropsWaiting = [];
     private readonly HashSet<SpriteAnimationRuntime2> _monitoredProps = [];
     private Vector3 _previousPoweredPropPosition;
+    private SpriteAnimationRuntime2? _chainProp;
 
     /// <summary>The props waiting to play their power-up animation, in the order they joined.</summary>
     public IReadOnlyList<SpriteAnimationRuntime2> PowerablePropsWaiting => _powerablePropsWaiting;
 
-    /// <summary>Queues the props that neither play nor wait; starts the chain when it was idle, from <paramref name="position"/> when one is given.</summary>
+    /// <summary>Queues the props that neither play nor wait; starts the chain when it is idle, from <paramref name="position"/> when one is given.</summary>
+    /// <remarks>The chain is idle when no prop of it plays: props passed while one plays wait for it, so two chains never run at once.</remarks>
     public void AddPowerableProps(IReadOnlyList<SpriteAnimationRuntime2> props, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(props);
@@ -34,7 +36,7 @@ public partial class Dungeon
             _previousPoweredPropPosition = position;
         }
 
-        if (_powerablePropsWaiting.Count == props.Count)
+        if (_chainProp is null && _powerablePropsWaiting.Count > 0)
         {
             PlayPowerableProp();
         }
@@ -46,6 +48,7 @@ public partial class Dungeon
         if (_powerablePropsWaiting.Count == 0)
         {
             _previousPoweredPropPosition = Vector3.Zero;
+            _chainProp = null;
             return;
         }
 
@@ -61,6 +64,7 @@ public partial class Dungeon
             nearest.MonitorAnimEvent(s_animEnd, PlayPowerableProp);
         }
 
+        _chainProp = nearest;
         nearest.Play(true);
         _previousPoweredPropPosition = nearest.Transform.Position;
         _powerablePropsWaiting.Remove(nearest);

@@ -31,26 +31,15 @@ public partial class Dungeon
         }
 
         var waves = 0;
-        foreach (var room in ShuffledOpenedRooms())
-        {
-            if (room == openingRoom || !TakesWave(room))
-            {
-                continue;
-            }
-
-            var budget = RandomGenerator.RangeFloat(config?.WaveDifficultyMin?.GetValue(openingRoom) ?? 0f, config?.WaveDifficultyMax?.GetValue(openingRoom) ?? 0f);
-            var spawned = 0;
-            yield return StartRoutine(SpawnMobs(room, budget, MobSpawnType.Wave, eventType, LevelSelectedMobs, count => spawned = count));
-            if (spawned > 0)
-            {
-                room.DisplayWaveOffscreenMarker();
-                if (++waves >= waveCount)
-                {
-                    break;
-                }
-            }
-        }
-
+        yield return StartRoutine(SpawnWaves(
+            waveCount,
+            room => room != openingRoom,
+            () => RandomGenerator.RangeFloat(config?.WaveDifficultyMin?.GetValue(openingRoom) ?? 0f, config?.WaveDifficultyMax?.GetValue(openingRoom) ?? 0f),
+            MobSpawnType.Wave,
+            eventType,
+            LevelSelectedMobs,
+            () => true,
+            count => waves = count));
         NotifyWaves(eventType, waves);
     }
 
@@ -75,33 +64,16 @@ public partial class Dungeon
         var waveCount = RoundedDraw(config?.ExitWaveCountMin?.GetValue(null) ?? 0f, config?.ExitWaveCountMax?.GetValue(null) ?? 0f);
         if (waveCount > 0)
         {
-            var eligible = LevelSelectedMobs.Where(IsEligibleForExitWave).ToList();
             var waves = 0;
-            foreach (var room in ShuffledOpenedRooms())
-            {
-                if (!SpawnExitWaves)
-                {
-                    yield break;
-                }
-
-                if (!TakesWave(room))
-                {
-                    continue;
-                }
-
-                var budget = RandomGenerator.RangeFloat(config?.ExitWaveDifficultyMin?.GetValue(null) ?? 0f, config?.ExitWaveDifficultyMax?.GetValue(null) ?? 0f);
-                var spawned = 0;
-                yield return StartRoutine(SpawnMobs(room, budget, MobSpawnType.ExitWave, null, eligible, count => spawned = count));
-                if (spawned > 0)
-                {
-                    room.DisplayWaveOffscreenMarker();
-                    if (++waves >= waveCount)
-                    {
-                        break;
-                    }
-                }
-            }
-
+            yield return StartRoutine(SpawnWaves(
+                waveCount,
+                _ => true,
+                () => RandomGenerator.RangeFloat(config?.ExitWaveDifficultyMin?.GetValue(null) ?? 0f, config?.ExitWaveDifficultyMax?.GetValue(null) ?? 0f),
+                MobSpawnType.ExitWave,
+                null,
+                [.. LevelSelectedMobs.Where(IsEligibleForExitWave)],
+                () => SpawnExitWaves,
+                count => waves = count));
             if (!SpawnExitWaves)
             {
                 yield break;
@@ -115,6 +87,37 @@ public partial class Dungeon
         {
             Invoke(nameof(SpawnExitMobWaves), GetNextExitWaveDelay());
         }
+    }
+
+    // Up to waveCount waves, one per qualifying room in shuffled order; stops at once when keepGoing turns false.
+    private IEnumerator SpawnWaves(int waveCount, Func<Room, bool> qualifies, Func<float> drawBudget, MobSpawnType spawnType, StaticString? eventType, IReadOnlyList<SelectedMob> mobs, Func<bool> keepGoing, Action<int> reportWaves)
+    {
+        var waves = 0;
+        foreach (var room in ShuffledOpenedRooms())
+        {
+            if (!keepGoing())
+            {
+                break;
+            }
+
+            if (!qualifies(room) || !TakesWave(room))
+            {
+                continue;
+            }
+
+            var spawned = 0;
+            yield return StartRoutine(SpawnMobs(room, drawBudget(), spawnType, eventType, mobs, count => spawned = count));
+            if (spawned > 0)
+            {
+                room.DisplayWaveOffscreenMarker();
+                if (++waves >= waveCount)
+                {
+                    break;
+                }
+            }
+        }
+
+        reportWaves(waves);
     }
 
     private static int RoundedDraw(float min, float max) => (int)MathF.Round(RandomGenerator.RangeFloat(min, max), MidpointRounding.AwayFromZero);

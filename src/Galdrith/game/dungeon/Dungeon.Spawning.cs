@@ -98,10 +98,8 @@ public partial class Dungeon
 
         var classConfig = Databases.GetDatabase<MobClassConfig>(false)?.GetValue(mobClassName);
         var position = (Vector3)gridPosition + Vector3.UnitY;
-        var instance = Archetypes.Instantiate(this, mobArchetype, position, Quaternion.Identity, DynamicContainer?.SceneObject);
-        if (instance?.GetComponent<Mob>() is not { } mob)
+        if (Instantiate<Mob>(mobArchetype, position, nameof(mobArchetype)) is not { } mob)
         {
-            Diagnostics.LogError("The level object '{0}' has no mob template with a mob: its 'mobArchetype' must name one.", SceneObject.Name);
             return null;
         }
 

@@ -16,7 +16,7 @@ public partial class Hero
     /// <summary>The special module the hero is walking to, or none.</summary>
     public SpecialMajorModule? SpecialModuleTarget { get; private set; }
 
-    /// <summary>The least form: owner, row, room, level and recruitability; the recruitment dialog shows when asked.</summary>
+    /// <summary>The least form: owner, row, room, level and recruitability; the hero leaves the discoverable pool, and the recruitment dialog shows when asked.</summary>
     public void InitForEvent(ulong ownerPlayerID, StaticString heroDescName, Room spawnRoom, bool displayRecruitmentDialog, int level, bool recruitable)
     {
         ArgumentNullException.ThrowIfNull(spawnRoom);
@@ -36,6 +36,7 @@ public partial class Hero
         }
 
         ChangeCurrentRoom(spawnRoom);
+        SingletonManager.Get<Dungeon>()?.RegisterHeroSpawn(this, true);
         if (displayRecruitmentDialog)
         {
             DisplayRecruitmentDialog();

@@ -4,11 +4,14 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Modules;
 
-/// <summary>The Chain floor on the packaged module rows and descriptors, every room keeping its major slot and three minor slots.</summary>
+/// <summary>A floor (by default Chain) on the packaged module rows and descriptors, every room keeping its major slot and three minor slots.</summary>
 public static class ModuleFloor
 {
     /// <summary>The floor, with S to <paramref name="opened"/> opened in turn (S is the start room, always powered).</summary>
-    public static RoomFloorKit Create(float dust = 25f, params string[] opened)
+    public static RoomFloorKit Create(float dust = 25f, params string[] opened) => CreateOn("Chain", dust, opened);
+
+    /// <summary>The floor of <paramref name="layout"/>, with S to <paramref name="opened"/> opened in turn.</summary>
+    public static RoomFloorKit CreateOn(string layout, float dust, params string[] opened)
     {
         var floor = new RoomFloorKit(null, dust: dust);
         Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Modules.xml"));
@@ -21,7 +24,7 @@ public static class ModuleFloor
         config.RoomMinorModuleSlotProbability = Fixed(1f);
         config.RoomMinorModuleSlotCountMin = Fixed(3f);
         config.RoomMinorModuleSlotCountMax = Fixed(3f);
-        floor.Build("Chain", 7);
+        floor.Build(layout, 7);
         var previous = "S";
         foreach (var room in opened)
         {

@@ -1,7 +1,6 @@
 using Galdrith.Tests.Game.Modules;
 using Galdrith.Tests.Game.Rooms;
 using VirivediRarodavod;
-using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.DungeonRules.Events;
 
@@ -16,7 +15,7 @@ public sealed class EventFloor : IDisposable
     /// <summary>The layout, every room keeping its major slot and three minor slots, with <paramref name="opened"/> opened in turn from S; the packaged event tables are kept when <paramref name="packagedTables"/>.</summary>
     public EventFloor(string layout, bool packagedTables, params string[] opened)
     {
-        Floor = layout == "Chain" ? ModuleFloor.Create(25f, opened) : Create(layout, opened);
+        Floor = ModuleFloor.CreateOn(layout, 25f, opened);
         LoadSpawnRows();
         if (!packagedTables)
         {
@@ -63,6 +62,9 @@ public sealed class EventFloor : IDisposable
 
     public static CurveDefinedValue Fixed(float value) => new() { Curve = new Curve { BaseValue = value } };
 
+    /// <summary>A fixed value that a tuning evaluated without a room can read (a curve of the floor's level).</summary>
+    public static CurveDefinedValue FixedWithoutRoom(float value) => new() { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = value } };
+
     public static DynamicEventCombinationConfig Combination(EventCombination combination, float weight) =>
         new() { Name = new StaticString(combination.ToString()), ProbWeight = Fixed(weight) };
 
@@ -91,28 +93,5 @@ public sealed class EventFloor : IDisposable
         Assert.True(Databases.LoadDatabase<NPCConfig>("Public/Configuration/NPCConfig.xml", null, [new XmlExtraType { DataType = typeof(NPCMerchantConfig) }]));
         Assert.True(Databases.LoadDatabase<CurrencyConfig>("Public/Configuration/CurrencyConfig.xml"));
         Databases.Commit();
-    }
-
-    private static RoomFloorKit Create(string layout, string[] opened)
-    {
-        var floor = new RoomFloorKit(null, dust: 25f);
-        Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Modules.xml"));
-        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
-        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
-        Databases.Commit();
-        var config = floor.Level.GameConfig!;
-        config.RoomMajorModuleSlotProbability = Fixed(1f);
-        config.RoomMinorModuleSlotProbability = Fixed(1f);
-        config.RoomMinorModuleSlotCountMin = Fixed(3f);
-        config.RoomMinorModuleSlotCountMax = Fixed(3f);
-        floor.Build(layout, 7);
-        var previous = "S";
-        foreach (var room in opened)
-        {
-            floor.OpenDoor(previous, room);
-            previous = room;
-        }
-
-        return floor;
     }
 }

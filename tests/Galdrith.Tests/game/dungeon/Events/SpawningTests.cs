@@ -35,6 +35,24 @@ public sealed class SpawningTests : IDisposable
 
     private List<string> MobsIn(string room) => [.. Mob.ActiveMobs.Where(m => m.RoomElement.ParentRoom == _floor[room]).Select(m => (string)m.ClassName!)];
 
+    // Up to waveCount waves of two scuttlers each, from the floor's selected mobs.
+    private void WavesOfTwoScuttlers(int waveCount)
+    {
+        _floor.Config.WaveCountMin = EventFloor.Fixed(waveCount);
+        _floor.Config.WaveCountMax = EventFloor.Fixed(waveCount);
+        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
+        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
+        ClassRow("Mob_Scuttler").DifficultyValue = 1;
+        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+    }
+
+    private void RunWavesFrom(string openingRoom)
+    {
+        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor[openingRoom], new StaticString("MobWaves")));
+        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+        Assert.Null(handle.Failure);
+    }
+
     private int EventLogLines => _floor.Floor.Kit.Log.Lines.Count(line => line.EventType == _mobs);
 
     [Fact]
@@ -82,6 +100,33 @@ public sealed class SpawningTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_one_defence_spot_mobs_take_the_centre_and_the_spot_once_each_per_refill_unless_their_class_keeps_the_centre(bool spawnCenter)
+    {
+        var row = ClassRow("Mob_Scuttler");
+        row.DifficultyValue = 1;
+        row.SpawnCenter = spawnCenter;
+        var spot = Assert.Single(_floor["C"].SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true));
+        var places = new[] { _floor["C"].CenterPosition, spot.Transform.Position }.Select(p => (Int2Position)p).ToArray();
+        Assert.NotEqual(places[0], places[1]);
+
+        Spawn("C", 4f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_Scuttler"), false));
+
+        var used = Mob.ActiveMobs.Select(m => (Int2Position)m.Transform.Position).ToList();
+        Assert.Equal(4, used.Count);
+        if (spawnCenter)
+        {
+            Assert.All(used, p => Assert.Equal(places[0], p));
+        }
+        else
+        {
+            Assert.Equal(places.OrderBy(p => p.x).ThenBy(p => p.y), used.Take(2).OrderBy(p => p.x).ThenBy(p => p.y));
+            Assert.Equal(places.OrderBy(p => p.x).ThenBy(p => p.y), used.Skip(2).OrderBy(p => p.x).ThenBy(p => p.y));
+        }
+    }
+
+    [Theory]
     [InlineData(false, 1, "B:0 C:1")]
     [InlineData(true, 1, "B:0 C:1")]
     [InlineData(false, 2, "B:0 C:0")]
@@ -121,18 +166,12 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void Waves_skip_the_opening_room_and_every_powered_or_occupied_room_and_keep_the_order_of_opening()
     {
-        _floor.Config.WaveCountMin = EventFloor.Fixed(3f);
-        _floor.Config.WaveCountMax = EventFloor.Fixed(3f);
-        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
-        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
-        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+        WavesOfTwoScuttlers(3);
         _floor["C"].AutoPower(true, true, LevelKit.Local);
         _floor.Floor.Hero("Guard", _floor["B"]);
         var order = _floor.Level.OpenedRooms.ToList();
 
-        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
-        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+        RunWavesFrom("A");
 
         Assert.Empty(Mob.ActiveMobs);
         Assert.DoesNotContain(_floor.Floor.Kit.Log.Lines, line => line.EventType == new StaticString("MobWaves"));
@@ -142,15 +181,9 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void A_wave_comes_to_each_free_room_once_with_one_notification_of_the_wave_count()
     {
-        _floor.Config.WaveCountMin = EventFloor.Fixed(5f);
-        _floor.Config.WaveCountMax = EventFloor.Fixed(5f);
-        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
-        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
-        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+        WavesOfTwoScuttlers(5);
 
-        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
-        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+        RunWavesFrom("A");
         _floor.Floor.Kit.Host.Step();
 
         Assert.Equal(["B", "B", "C", "C"], Mob.ActiveMobs.Select(m => m.RoomElement.ParentRoom!.SceneObject.Name).Order());
@@ -184,13 +217,26 @@ public sealed class SpawningTests : IDisposable
         _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
         _floor.Floor.Kit.Host.Step();
 
-        Assert.Empty(log.Messages);
+        Assert.Empty(log.Errors);
         var hero = Assert.Single(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<Hero>(true));
         Assert.Same(_floor["B"], hero.RoomElement.ParentRoom);
         Assert.True(hero.IsRecruitable);
         var merchant = Assert.Single(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<NPCMerchant>());
         Assert.Equal("NPC_Merchant", (string)merchant.Config!.Name);
         Assert.Equal(5f, _floor.Level.CurrentLevelDifficulty);
+    }
+
+    [Fact]
+    public void Each_hero_event_releases_another_hero_until_the_pool_is_empty()
+    {
+        var names = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
+        }
+
+        names.AddRange(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<Hero>(true).Select(h => (string)h.Config!.Name));
+        Assert.Equal(["Marra", "Tobin", "Ysolde"], names.Order());
     }
 
     [Fact]

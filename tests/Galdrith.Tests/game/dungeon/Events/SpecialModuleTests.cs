@@ -191,4 +191,20 @@ public sealed class SpecialModuleTests : IDisposable
         Assert.True(_stelePanel.IsVisible);
         Assert.Same(stele, _stelePanel.BoundStele);
     }
+
+    [Fact]
+    public void A_right_click_sends_the_selected_heroes_and_the_first_to_arrive_interacts()
+    {
+        var factory = Factory();
+        var hero = _floor.Floor.Hero("Visitor", _floor["A"]);
+        Hero.selectedHeroes.Add(hero);
+
+        factory.OnRightClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero));
+        Assert.False(factory.IsInteracting);
+        _floor.Floor.Kit.Host.Step();
+
+        Assert.True(factory.IsInteracting);
+        Assert.Same(hero, factory.InteractingHero);
+        Assert.Same(factory, _factoryPanel.Module);
+    }
 }

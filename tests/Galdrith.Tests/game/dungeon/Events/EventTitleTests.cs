@@ -1,0 +1,53 @@
+using Galdrith.Tests.Gui.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Game.DungeonRules.Events;
+
+public sealed class EventTitleTests : IDisposable
+{
+    private readonly EventFloor _floor = new();
+
+    public EventTitleTests()
+    {
+        Services.AddService<ILocalizationService>(new RecordingLocalization(
+            ("%EventTitle_MobWaves", "$WaveCount waves!"),
+            ("%EventTitle_Hero", "$HeroName waits."),
+            ("%HeroTitle_Marra", "Marra the Bold"),
+            ("%HeroTitle_Tobin", "Tobin the Quiet"),
+            ("%HeroTitle_Ysolde", "Ysolde the Swift"),
+            ("%EventTitle_Merchant", "$NPCName sells."),
+            ("%NPCTitle_NPC_Merchant", "The pedlar")));
+    }
+
+    public void Dispose() => _floor.Dispose();
+
+    private IEnumerable<string> Lines(string eventType) =>
+        _floor.Floor.Kit.Log.Lines.Where(line => line.EventType == new StaticString(eventType)).Select(line => line.Text);
+
+    [Fact]
+    public void The_wave_notification_gives_the_number_of_waves_that_came()
+    {
+        _floor.Config.WaveCountMin = EventFloor.Fixed(5f);
+        _floor.Config.WaveCountMax = EventFloor.Fixed(5f);
+        _floor.Config.WaveDifficultyMin = EventFloor.Fixed(1f);
+        _floor.Config.WaveDifficultyMax = EventFloor.Fixed(1f);
+        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_Scuttler"))!;
+        scuttler.DifficultyValue = 1;
+        _floor.Level.LevelSelectedMobs = [new SelectedMob(new MobConfig { Name = scuttler.Name, SpawnProbWeight = EventFloor.Fixed(1f) }, false)];
+
+        var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
+        _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
+
+        Assert.Equal(["2 waves!"], Lines("MobWaves"));
+    }
+
+    [Fact]
+    public void The_hero_and_merchant_notifications_name_who_came()
+    {
+        _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
+        _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
+
+        Assert.Contains(Assert.Single(Lines("Hero")), new[] { "Marra the Bold waits.", "Tobin the Quiet waits.", "Ysolde the Swift waits." });
+        Assert.Equal(["The pedlar sells."], Lines("Merchant"));
+    }
+}
