@@ -62,6 +62,12 @@ public partial class NPC
     /// <summary>The NPC leaves its room and plays its death; the animation's end removes it. A slot it stood on is free again.</summary>
     public virtual void OnDeath(ulong attackerOwnerPlayerID)
     {
+        // Rooms keep detecting an enabled detector, which would take the dead NPC in again.
+        if (GetComponent<RoomDetector>() is { } detector)
+        {
+            detector.Enabled = false;
+        }
+
         if (RoomElement.ParentRoom is { } room)
         {
             room.OnNPCExit(this);

@@ -59,6 +59,7 @@ public partial class NPC : HeroMobCommon
     public virtual void Init(ulong ownerPlayerID, NPCConfig config, Room? spawnRoom)
     {
         ArgumentNullException.ThrowIfNull(config);
+        AssertIsLoaded();
         NetSyncElement?.SetOwner(ownerPlayerID);
         Config = config;
         var shortName = GetShortName(config.Name);
@@ -116,11 +117,17 @@ public partial class NPC : HeroMobCommon
         HealthCpnt?.HideBar();
     }
 
-    /// <summary>Finds its attack target and listens to its health.</summary>
+    /// <summary>Finds its attack target, takes its room detector and listens to its health.</summary>
     protected override void Awake()
     {
         base.Awake();
         _attackTargetCpnt = GetComponent<AITarget>();
+        if (GetComponent<RoomDetector>() is { NPC: null } detector)
+        {
+            detector.Type = RoomDetectorType.NPC;
+            detector.NPC = this;
+        }
+
         if (HealthCpnt is { } health)
         {
             health.OnDeath += OnDeath;
