@@ -7,13 +7,13 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Items;
 
-/// <summary>The module floor (S, A and B open) with the small item table, three rollable rows of costs 10, 20 and 30, the four currencies, merchants' rows and both floor inventories.</summary>
+/// <summary>The module floor (S, A and B open) with the small item table, rollable rows Axe and Bow (once each) and Wand (from level 5) of costs 10, 20 and 30, the four currencies, merchants' rows and both floor inventories.</summary>
 public sealed class MerchantFloor : IDisposable
 {
     public const string RollableRows =
         "<ItemHeroConfig Name='Axe' MaxOccurrenceCount='1'><DepthRanges><DepthRange><ProbabilityWeight StartValue='1' /></DepthRange></DepthRanges><Category Name='ItemHero_Weapon' /></ItemHeroConfig>"
         + "<ItemHeroConfig Name='Bow' MaxOccurrenceCount='1'><DepthRanges><DepthRange><ProbabilityWeight StartValue='1' /></DepthRange></DepthRanges><Category Name='ItemHero_Weapon' /></ItemHeroConfig>"
-        + "<ItemHeroConfig Name='Wand' MaxOccurrenceCount='1'><DepthRanges><DepthRange><ProbabilityWeight StartValue='1' /></DepthRange></DepthRanges><Category Name='ItemHero_Weapon' /></ItemHeroConfig>";
+        + "<ItemHeroConfig Name='Wand'><DepthRanges><DepthRange LevelMin='5'><ProbabilityWeight StartValue='1' /></DepthRange></DepthRanges><Category Name='ItemHero_Weapon' /></ItemHeroConfig>";
 
     public const string RollableDescriptors =
         "<SimulationDescriptor Name='ItemHero_Axe'><SimulationModifierDescriptors><SimulationModifierDescriptor TargetProperty='Cost' Operation='Addition' Value='10' /></SimulationModifierDescriptors></SimulationDescriptor>"
@@ -27,7 +27,8 @@ public sealed class MerchantFloor : IDisposable
           <ConstantItems><Item Name="Shield" /><Item Name="Sword" Rarity="Fine" /></ConstantItems>
         </NPCMerchantConfig>
         <NPCMerchantConfig Name="NPC_DeathMerchant" NPCType="DeathMerchant" ItemsCountMin="3" ItemsCountMax="4" IsLimited="true" SellsGiftItems="true" />
-        <NPCMerchantConfig Name="NPC_Barren" NPCType="Merchant" ItemsCountMin="0" ItemsCountMax="0" />
+        <NPCMerchantConfig Name="NPC_Deep" NPCType="Merchant" ItemsCountMin="2" ItemsCountMax="4" ItemsRelativeLevelMin="4" ItemsRelativeLevelMax="4" />
+        <NPCMerchantConfig Name="NPC_Greedy" NPCType="Merchant" ItemsCountMin="5" ItemsCountMax="6" />
         """;
 
     public MerchantFloor(float dust = 25f, bool multiplayer = false)
