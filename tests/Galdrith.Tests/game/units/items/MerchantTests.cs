@@ -175,5 +175,48 @@ public sealed class MerchantTests : IDisposable
         Assert.False(item.IsGift && bought);
     }
 
+    [Fact]
+    public void A_linked_merchant_that_dies_frees_its_shop_for_another_merchant()
+    {
+        var shop = _floor.Shop("A");
+        NPCMerchant.AttractMerchant(shop);
+        var linked = _floor.Merchant(room: "S");
+        linked.SpriteAnim!.RaiseAnimEvent(NPCMerchant.TeleportOutEndEvent);
+        var next = _floor.Merchant(room: "B");
+        _floor.Kit.Host.Step();
+
+        linked.OnDeath(LevelKit.Other);
+
+        Assert.Null(linked.LinkedModule);
+        Assert.True(next.IsTeleporting);
+        Assert.False(shop.CanReceiveMerchant);
+    }
+
+    [Fact]
+    public void The_arrival_dialogue_shows_an_intro_line_and_plays_the_jingle_for_the_merchants_own_player_only()
+    {
+        var dialog = _floor.Kit.Panel<DialogPanel>();
+
+        var mine = _floor.Merchant(dialog: true);
+        _floor.Merchant(owner: LevelKit.Other, dialog: true);
+
+        var line = Assert.Single(dialog.Lines);
+        Assert.Equal(("%Hello", mine.Transform, 4f), line);
+        Assert.Single(_floor.Kit.Audio.Played, sound => sound == "Master/Jingles/Merchant");
+    }
+
+    [Fact]
+    public void A_request_for_an_item_number_nobody_knows_is_dropped()
+    {
+        var merchant = _floor.Merchant();
+        var stock = merchant.CurrentInventory!.Items.ToList();
+
+        _floor.Kit.Receive(merchant, UniqueIDRPC.NPCMerchant_RequestBuyItemFromMerchantPanel, LevelKit.Local, "100_ItemHero", 999, LevelKit.Local);
+        _floor.Kit.Receive(merchant, UniqueIDRPC.NPCMerchant_RequestSellItemFromMerchantPanel, LevelKit.Local, "100_ItemHero", 999, LevelKit.Local);
+
+        Assert.Equal(stock, merchant.CurrentInventory.Items);
+        Assert.Equal(0, _floor.Panel.ItemBoughtCount + _floor.Panel.ItemSoldCount);
+    }
+
     public void Dispose() => _floor.Dispose();
 }
