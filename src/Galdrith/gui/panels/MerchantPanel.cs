@@ -37,6 +37,24 @@ public class MerchantPanel : SingletonPanel
         }
     }
 
+    /// <summary>Asks the server to sell the selected row's item of the merchant's stock to the local player; nothing for another item or none.</summary>
+    public void RequestBuySelectedItem()
+    {
+        if (Merchant is { CurrentInventory: { } stock } merchant && InventoryListPanel.SelectedGuiItem?.GetItem() is { } item && item.CurrentInventory == stock)
+        {
+            merchant.RequestBuyItem(item);
+        }
+    }
+
+    /// <summary>Asks the server to buy the selected row's item from the local player; nothing without a selected item or for one of the stock.</summary>
+    public void RequestSellSelectedItem()
+    {
+        if (Merchant is { } merchant && InventoryListPanel.SelectedGuiItem?.GetItem() is { } item && item.CurrentInventory != merchant.CurrentInventory)
+        {
+            merchant.RequestSellItem(item);
+        }
+    }
+
     /// <summary>Refreshes the panel after a purchase.</summary>
     public void OnCurrentItemBought()
     {

@@ -79,6 +79,9 @@ public sealed class MerchantTests : IDisposable
         merchant.SpriteAnim.RaiseAnimEvent(NPCMerchant.TeleportInEndEvent);
 
         Assert.Same(second, merchant.LinkedModule);
+        _floor.Kit.Host.Step();
+        Assert.Equal((_floor["B"], true), (merchant.RoomElement.ParentRoom, _floor["B"].NPCs.Contains(merchant)));
+        Assert.DoesNotContain(merchant, _floor["S"].NPCs);
         Assert.False(merchant.IsTeleporting || merchant.ForbidInteractionAnim);
         Assert.Equal([first], MajorModule.UnlinkedShopModules);
         Assert.Equal(SpriteAnimationTrigger.OnSalute, merchant.SpriteAnim.Triggers[^1]);
@@ -216,6 +219,22 @@ public sealed class MerchantTests : IDisposable
 
         Assert.Equal(stock, merchant.CurrentInventory.Items);
         Assert.Equal(0, _floor.Panel.ItemBoughtCount + _floor.Panel.ItemSoldCount);
+    }
+
+    [Fact]
+    public void The_panel_sells_the_selected_backpack_item_to_its_merchant_and_buys_only_from_the_stock()
+    {
+        var merchant = _floor.Merchant("NPC_DeathMerchant", currency: FIDS.Food);
+        merchant.BeginInteraction(null);
+        var sword = MerchantFloor.ItemIn(_floor.Level.BackpackInventory!, "Sword");
+        InventoryListPanel.SelectItem(new InventoryGuiItem(sword));
+
+        _floor.Panel.RequestBuySelectedItem();
+        Assert.Same(_floor.Level.BackpackInventory, sword.CurrentInventory);
+
+        _floor.Panel.RequestSellSelectedItem();
+        Assert.Same(merchant.CurrentInventory, sword.CurrentInventory);
+        Assert.Equal((1, 4f), (_floor.Panel.ItemSoldCount, _floor.Floor.Player.FoodStock));
     }
 
     public void Dispose() => _floor.Dispose();
