@@ -128,5 +128,19 @@ public sealed class WorldItemTests : IDisposable
         Assert.NotNull(notice.OnClick);
     }
 
+    [Theory]
+    [InlineData("Items/Item_FIDS", ItemType.FIDS, "Crate", "Crate")]
+    [InlineData("Items/Item_ItemHero", ItemType.ItemHero, "Sword", "Chest")]
+    [InlineData("Items/Item_Chest", ItemType.Chest, "Sword", "Chest")]
+    public void Each_kind_of_item_has_a_template_that_sets_up_as_a_loot_target(string template, ItemType type, string row, string name)
+    {
+        var item = _floor.Kit.Host.Host.Templates.Get(template).Instantiate(null, _floor.Kit.Scene).GetComponent<Item>()!;
+
+        item.Init(LevelKit.Local, new StaticString(row), null, _floor.Room, type);
+
+        Assert.Equal((name, type, true), ((string)item.ItemName, item.Type, item.LootTarget!.IsActive));
+        Assert.NotEqual(item.Transform.Position, item.GetGatheringPosition());
+    }
+
     public void Dispose() => _floor.Dispose();
 }
