@@ -12,10 +12,13 @@ public partial class NPCMerchant
 
     private static MainGameScreen? Screen => SingletonManager.Get<MainGameScreen>();
 
+    // The screen's own panel, else the scene's: the screen need not know its panels until the HUD is laid out.
+    private static MerchantPanel? Panel => Screen?.MerchantPanel ?? SingletonManager.Get<MerchantPanel>();
+
     /// <summary>A hero (or the room, with none) opens the merchant panel on this merchant; nothing while the camera is busy, the panel is open or the merchant travels.</summary>
     public override void BeginInteraction(Hero? instigator)
     {
-        var panel = Screen?.MerchantPanel;
+        var panel = Panel;
         if (_gameCamManager is { IsTacticalMapActive: true } or { IsSwitchingCamera: true } || panel is { IsVisible: true } || IsTeleporting)
         {
             return;
@@ -28,7 +31,15 @@ public partial class NPCMerchant
             return;
         }
 
-        Screen!.DisplayInventoryPanel(panel, this);
+        if (Screen is { } screen)
+        {
+            screen.DisplayInventoryPanel(panel, this);
+        }
+        else
+        {
+            panel.Show(this);
+        }
+
         if (_listenedPanel is null)
         {
             panel.OnHidePanel += MerchantPanel_OnHidePanel;
@@ -106,7 +117,7 @@ public partial class NPCMerchant
 
     private void InterruptInteraction()
     {
-        if (Screen is { } screen && screen.MerchantPanel is { IsVisible: true } panel && screen.CurrentInventoryPanel == panel && panel.Merchant == this)
+        if (Panel is { IsVisible: true } panel && (Screen is not { } screen || screen.CurrentInventoryPanel == panel) && panel.Merchant == this)
         {
             panel.Hide(false);
             if (_inputManager is not { CurrentControlScheme: not ControlScheme.MouseAndKeyboard } && SingletonManager.Get<HeroPanel>() is { IsVisible: true } heroPanel)

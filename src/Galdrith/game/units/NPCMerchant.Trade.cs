@@ -106,7 +106,7 @@ public partial class NPCMerchant
 
         item.MoveToInventory(Dungeon?.GetBestAvailableInventoryForPlayer(buyerID), false);
         item.OwnerPlayerID = buyerID;
-        Screen?.MerchantPanel?.OnCurrentItemBought();
+        Panel?.OnCurrentItemBought();
     }
 
     private void RPC_RequestSellItemFromMerchantPanel(StaticString itemUniqueIDCategory, int itemUniqueID, ulong sellerID)
@@ -156,7 +156,7 @@ public partial class NPCMerchant
         }
 
         item.MoveToInventory(CurrentInventory, false);
-        Screen?.MerchantPanel?.OnCurrentItemSold();
+        Panel?.OnCurrentItemSold();
     }
 
     private static void Refuse(UniqueIDRPC call, InventoryItem item, string reason) =>
