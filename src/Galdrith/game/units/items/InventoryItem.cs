@@ -76,11 +76,7 @@ public partial class InventoryItem : SimulationObjectWrapper, IEquatable<Invento
             return null;
         }
 
-        var rarity = config.GetRandomRarityParametersByName(rarityCfgName);
-        if (rarity is null && !StaticString.IsNullOrEmpty(rarityCfgName) && rarityCfgName != ItemHeroConfig.CommonRarityName)
-        {
-            Diagnostics.LogWarning("The item row '{0}' has no rarity '{1}'; the item is of the common rarity.", config.Name, rarityCfgName);
-        }
+        var rarity = ItemHeroElement.RarityOf(config, rarityCfgName);
 
         if (creatorPlayerID == NoOwner)
         {

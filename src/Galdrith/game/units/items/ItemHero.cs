@@ -28,7 +28,7 @@ public partial class ItemHero : ItemAnimated
         base.Init(ownerPlayerID, ItemHeroName_Chest, null, spawnRoom, type);
         if (!StaticString.IsNullOrEmpty(itemConfigName) && Databases.GetDatabase<ItemConfig>(false)?.GetValue(itemConfigName) is ItemHeroConfig row)
         {
-            AddItemElement(new ItemHeroElement(row, row.GetRandomRarityParametersByName(rarityConfigName)));
+            AddItemElement(new ItemHeroElement(row, ItemHeroElement.RarityOf(row, rarityConfigName)));
         }
 
         BuildInventoryItems(ownerPlayerID);

@@ -23,7 +23,7 @@ public sealed class ItemHeroElement
     public ItemHeroElement(StaticString? itemName, StaticString? rarityName)
     {
         ItemHeroCfg = StaticString.IsNullOrEmpty(itemName) ? null : Databases.GetDatabase<ItemConfig>(false)?.GetValue(itemName!) as ItemHeroConfig;
-        RarityCfg = ItemHeroCfg?.GetRandomRarityParametersByName(rarityName);
+        RarityCfg = ItemHeroCfg is null ? null : RarityOf(ItemHeroCfg, rarityName);
     }
 
     /// <summary>The equipment row, or none.</summary>
@@ -31,6 +31,19 @@ public sealed class ItemHeroElement
 
     /// <summary>The rarity; none for the common rarity.</summary>
     public RarityConfig? RarityCfg { get; }
+
+    /// <summary>The rarity of that name among the row's; none for no name or "Common", and none with a warning naming the row for a name the row does not list.</summary>
+    public static RarityConfig? RarityOf(ItemHeroConfig row, StaticString? rarityName)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var rarity = row.GetRandomRarityParametersByName(rarityName);
+        if (rarity is null && !StaticString.IsNullOrEmpty(rarityName) && rarityName != ItemHeroConfig.CommonRarityName)
+        {
+            Diagnostics.LogWarning("The item row '{0}' has no rarity '{1}'; the item is of the common rarity.", row.Name, rarityName);
+        }
+
+        return rarity;
+    }
 
     /// <summary>The localised name "%Item_" + row, coloured by the rarity when it has a colour.</summary>
     public string GetItemHeroName()

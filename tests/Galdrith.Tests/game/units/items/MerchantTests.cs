@@ -237,5 +237,15 @@ public sealed class MerchantTests : IDisposable
         Assert.Equal((1, 4f), (_floor.Panel.ItemSoldCount, _floor.Floor.Player.FoodStock));
     }
 
+    [Fact]
+    public void Merchants_roll_the_equipment_rows_of_the_item_table_the_ship_does_not_exclude()
+    {
+        _floor.Level.ShipConfig!.UnavailableItems = ["Bow", "Crate"];
+
+        NPCMerchant.BuildAvailableItemHeroList();
+
+        Assert.Equal(["Sword", "Shield", "Axe", "Wand"], NPCMerchant.AvailableItemHeroArray.Select(row => (string)row.Name));
+    }
+
     public void Dispose() => _floor.Dispose();
 }

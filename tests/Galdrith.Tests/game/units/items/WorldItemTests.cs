@@ -142,5 +142,17 @@ public sealed class WorldItemTests : IDisposable
         Assert.NotEqual(item.Transform.Position, item.GetGatheringPosition());
     }
 
+    [Fact]
+    public void A_chest_entry_of_a_rarity_its_row_does_not_list_is_common_with_a_warning_naming_the_row()
+    {
+        using var log = new Galdrith.Engine.Headless.LogCapture(Galdrith.Engine.LogLevel.Warning);
+        var loot = _floor.Place<ItemHero>();
+
+        loot.InitForDeadHeroLoot(LevelKit.Local, [new InventoryItemData("Shield", "Fine", LevelKit.Local, false)], _floor.Room);
+
+        Assert.Null(Assert.Single(loot.InventoryItems).RarityCfg);
+        Assert.Contains(log.Warnings, warning => warning.Contains("'Shield'", StringComparison.Ordinal) && warning.Contains("'Fine'", StringComparison.Ordinal));
+    }
+
     public void Dispose() => _floor.Dispose();
 }
