@@ -56,6 +56,22 @@ public class GameCameraStandInManager : Manager, IGameCameraService
     /// <inheritdoc/>
     public void SwitchToGameCamera(bool goBackToPosBeforeZoomOut) => ToggleTacticalMap(false);
 
+    /// <summary>Whether the game camera is on; on until switched off.</summary>
+    public bool IsCameraActive { get; private set; } = true;
+
+    /// <summary>How many times the camera was unzoomed.</summary>
+    public int UnzoomCount { get; private set; }
+
+    /// <inheritdoc/>
+    public void ActivateCamera(bool active) => IsCameraActive = active;
+
+    /// <inheritdoc/>
+    public void Unzoom(Action? onUnzoomed)
+    {
+        UnzoomCount++;
+        onUnzoomed?.Invoke();
+    }
+
     /// <summary>Switches to or from the tactical map at once, with the begin and end events.</summary>
     public void ToggleTacticalMap(bool on)
     {

@@ -47,6 +47,12 @@ public interface IGameCameraService : IService
 
     /// <summary>Switches from the tactical map to the game camera.</summary>
     void SwitchToGameCamera(bool goBackToPosBeforeZoomOut);
+
+    /// <summary>Switches the game camera on or off.</summary>
+    void ActivateCamera(bool active);
+
+    /// <summary>Zooms the camera back out, then calls <paramref name="onUnzoomed"/> when given.</summary>
+    void Unzoom(Action? onUnzoomed);
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

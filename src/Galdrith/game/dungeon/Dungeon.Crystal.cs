@@ -7,7 +7,23 @@ namespace Galdrith;
 /// <remarks>Main thread, on every peer alike; only the peer that owns the carrier schedules exit waves.</remarks>
 public partial class Dungeon
 {
+    private const string CrystalPhaseLightClip = "CrystalPhase";
+    private const string DefaultLightClip = "Default";
+    private const int CrystalQuestMusicPriority = 1;
     private static readonly StaticString s_unplugCrystalSound = new("Master/Environment/UnplugCrystal");
+    private static readonly StaticString s_crystalQuestMusic = new("MusicCrystalQuest");
+
+    /// <summary>The ambient light animation, with its clips "CrystalPhase" and "Default".</summary>
+    [Galdrith.Engine.DataField]
+    protected AmbientLightAnimation? ambientLightAnim;
+
+    private IAudioEventInstance? _musicCrystalQuest;
+
+    /// <summary>The music of the crystal phase while it plays, or none.</summary>
+    public IAudioEventInstance? MusicCrystalQuest => _musicCrystalQuest;
+
+    /// <summary>The ambient light animation: the template's, else the first one below the level object; none without one.</summary>
+    public AmbientLightAnimation? AmbientLightAnim => ambientLightAnim ??= SceneObject.GetComponentInChildren<AmbientLightAnimation>(true);
 
     /// <summary>Whether exit waves are scheduled.</summary>
     public bool SpawnExitWaves { get; private set; }
@@ -27,8 +43,11 @@ public partial class Dungeon
             SpawnExitWaves = true;
         }
 
+        AmbientLightAnim?.Play(CrystalPhaseLightClip);
         (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(s_unplugCrystalSound);
+        _musicCrystalQuest = Services.GetService<IAudioLayeredMusicService>()?.PlayLayeredMusic(s_crystalQuestMusic, s_crystalQuestMusic, CrystalQuestMusicPriority);
         NotifyCrystalStateChanged(CrystalState.Unplugged);
+        SingletonManager.Get<CrystalPanel>()?.Hide(false);
     }
 
     /// <summary>Kills the crystal standing in its slot; a carried crystal does not die here.</summary>
@@ -56,6 +75,13 @@ public partial class Dungeon
     public void OnCrystalPlugged(CrystalModuleSlot? slot)
     {
         StopExitWaves();
+        SingletonManager.Get<CrystalLiftPanel>()?.Hide(false);
+        AmbientLightAnim?.Play(DefaultLightClip);
+        if (_musicCrystalQuest is not null)
+        {
+            Services.GetService<IAudioLayeredMusicService>()?.StopMusic(s_crystalQuestMusic);
+        }
+
         NotifyCrystalStateChanged(slot is { IsExitSlot: true } ? CrystalState.PluggedOnExitSlot : CrystalState.Plugged);
         _gameEventManager?.TriggerDungeonFIDSChangedEvent();
         if (Victory)

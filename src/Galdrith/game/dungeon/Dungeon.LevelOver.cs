@@ -1,3 +1,4 @@
+using Galdrith.Engine;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -9,6 +10,14 @@ namespace Galdrith;
 /// </remarks>
 public partial class Dungeon
 {
+    /// <summary>Seconds between the start of the victory sequence and the lift; the template may set it.</summary>
+    [DataField]
+    protected float vistoryScreenDisplayDelay = 3f;
+
+    /// <summary>Seconds between a defeat and the game-over screen; the template may set it.</summary>
+    [DataField]
+    protected float gameOverScreenDisplayDelay = 3f;
+
     private bool _levelOverRequested;
 
     /// <summary>The outcome of the floor once its end arrived.</summary>
@@ -16,6 +25,12 @@ public partial class Dungeon
 
     /// <summary>Whether the victory sequence has started.</summary>
     public bool IsVictorySequenceStarted { get; private set; }
+
+    /// <summary>Seconds between the start of the victory sequence and the lift.</summary>
+    public float VistoryScreenDisplayDelay => vistoryScreenDisplayDelay;
+
+    /// <summary>Seconds between a defeat and the game-over screen.</summary>
+    public float GameOverScreenDisplayDelay => gameOverScreenDisplayDelay;
 
     /// <summary>Asks the server to end the floor; nothing once the floor is over.</summary>
     public void LevelOver(bool victory)
@@ -30,7 +45,30 @@ public partial class Dungeon
 
     /// <summary>Starts the victory sequence once.</summary>
     /// <remarks>Called when the carrier plugs the crystal on the exit after a victory, or by the end of a victory whose crystal already stands there.</remarks>
-    public void OnVictorySequenceEnd() => IsVictorySequenceStarted = true;
+    public void OnVictorySequenceEnd()
+    {
+        if (IsVictorySequenceStarted)
+        {
+            return;
+        }
+
+        IsVictorySequenceStarted = true;
+        StartRoutine(OnVictorySequenceEndCoroutine());
+    }
+
+    /// <summary>Leaves the floor's display: the game camera off, released and unzoomed, normal speed, the floor no longer shown.</summary>
+    public void OnLevelEndDisplay()
+    {
+        if ((_gameCameraManager ?? Services.GetService<IGameCameraService>()) is { } camera)
+        {
+            camera.ActivateCamera(false);
+            camera.UnAnchorSupport();
+            camera.Unzoom(null);
+        }
+
+        Clock.TimeScale = 1f;
+        IsDisplayed = false;
+    }
 
     private static void RegisterLevelOverRemoteCalls()
     {
@@ -51,27 +89,26 @@ public partial class Dungeon
         NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_DoLevelOver, victory);
     }
 
-    // The first end to arrive wins; the rest of the sequence (saves, panels, heroes) comes with their subsystems.
+    // The first end to arrive wins; the panels close, the heroes record where they stood, the run is saved or closed.
     private void RPC_DoLevelOver(bool victory)
     {
-        if (IsLevelOver)
+        if (IsLevelOver || _levelOverStarted)
         {
             return;
         }
 
+        _levelOverStarted = true;
         Victory = victory;
-        IsLevelOver = true;
-        StopExitWaves();
-        if (Clock.TimeScale == 0f)
+        SingletonManager.Get<HeroRecruitmentPanel>()?.Hide(false);
+        SingletonManager.Get<MerchantPanel>()?.Hide(false);
+        foreach (var hero in Hero.localPlayerActiveRecruitedHeroes.Concat(Hero.remotePlayersActiveRecruitedHeroes))
         {
-            (_gameControlManager ?? Services.GetService<IGameControlService>())?.SetGamePause(false, true);
+            hero.WasInExitRoomAtExitTime = hero.RoomElement.ParentRoom is { } room && room == ExitRoom;
         }
 
-        if (victory && CurrentCrystalState == CrystalState.PluggedOnExitSlot)
-        {
-            OnVictorySequenceEnd();
-        }
+        SaveAtLevelOver(victory);
+        StartRoutine(DoLevelOverCoroutine());
     }
 
-    private void RPC_ShowVictoryPanel() => Diagnostics.Log("The ending is shown.");
+    private void RPC_ShowVictoryPanel() => SingletonManager.Get<Ending>()?.Show();
 }

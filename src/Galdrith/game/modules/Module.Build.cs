@@ -60,6 +60,11 @@ public abstract partial class Module
             parentRoom.AddSimChild(this, true);
         }
 
+        if (GetComponent<Attacker>() is { } attacker)
+        {
+            attacker.Init(Config.AttackType);
+        }
+
         if (buildDuration > 0f && !instantBuild)
         {
             IsBuilding = true;
@@ -158,6 +163,10 @@ public abstract partial class Module
         if (BPConfig is { } target && Level < target.ModuleLevel)
         {
             DoUpdateLevelToBP(target, false);
+        }
+        else if (GetComponent<Attacker>() is { } attacker)
+        {
+            attacker.Level = Level;
         }
 
         if (_playAppearanceAnimations)

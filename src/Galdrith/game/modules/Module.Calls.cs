@@ -14,6 +14,7 @@ public abstract partial class Module
         RpcHandlers.Register<MinorModule>(UniqueIDRPC.MinorModule_DoOnBuildComplete, RpcSender.Owner);
         RpcHandlers.Register<MajorModule>(UniqueIDRPC.MajorModule_DoUpdateLevelToBP, RpcSender.Owner);
         RpcHandlers.Register<MinorModule>(UniqueIDRPC.MinorModule_DoUpdateLevelToBP, RpcSender.Owner);
+        RpcHandlers.Register<MinorModule>(UniqueIDRPC.MinorModule_DoSwitchLureMode, RpcSender.Owner);
         RpcHandlers.Register<Module>(UniqueIDRPC.Module_DoRemove, RpcSender.Member);
     }
 }

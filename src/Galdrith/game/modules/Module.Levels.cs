@@ -84,6 +84,6 @@ public abstract partial class Module
     public SimulationDescriptor? GetLevelSimDesc(int level) =>
         Config is { } config ? GetDBDescriptorByName(new StaticString(BluePrintConfig.LevelDescriptorName(config.Name, level))) : null;
 
-    /// <summary>The name of its module row, under which its descriptor is found.</summary>
-    public string GetSimDescriptorName() => GetConfigName();
+    /// <summary>The name of its module row, under which its descriptor is found; the crystal's type does not change it.</summary>
+    public string GetSimDescriptorName() => Config is { } config ? (string)config.Name : string.Empty;
 }

@@ -29,6 +29,11 @@ public abstract partial class Module
             room.DoAutoPower(true, false, NetSyncElement?.OwnerPlayerID ?? 0, true);
         }
 
+        if (GetComponent<Attacker>() is { } attacker)
+        {
+            attacker.CanAttack = on;
+        }
+
         if (config.NeedRoomPower)
         {
             ActivateVFXAndLights(on);
@@ -93,11 +98,13 @@ public abstract partial class Module
         }
 
         var effectName = "LVL" + Level.ToString(CultureInfo.InvariantCulture) + vfxNameSuffix;
-        if (ResourcesCaching.Load<Engine.Template>("VFX/Modules/" + config.Name + "/" + effectName) is { } template)
+        if (Services.GetService<IParticleService>() is not { DisableOptionnal: true }
+            && ResourcesCaching.Load<Engine.Template>("VFX/Modules/" + config.Name + "/" + effectName) is { } template)
         {
             _moduleVFX = InstantiateArchetype(template).GetComponent<ManagedParticleSystem>();
         }
 
+        GetComponent<MinorModuleAttacker>()?.UpdateOverheatingVFX(Level);
         var shown = !config.NeedRoomPower || forceVFX || ParentRoom is { IsPowered: true, SuffersEMP: false };
         ActivateVFXAndLights(shown);
     }

@@ -116,7 +116,7 @@ public abstract partial class Module : SimComponent
     protected bool IsOwnedLocally => NetSyncElement is null || NetSyncElement.IsOwnedByLocalPlayer;
 
     /// <summary>Whether it is the crystal, which completes and dies by its own rules.</summary>
-    protected virtual bool IsCrystal => false;
+    public virtual bool IsCrystal => false;
 
     /// <summary>The name of its module row; empty before it has one.</summary>
     public virtual string GetConfigName() => Config is { } config ? (string)config.Name : string.Empty;
@@ -131,7 +131,7 @@ public abstract partial class Module : SimComponent
             uniqueID.Instance ??= this;
         }
 
-        HealthCpnt = GetComponent<Health>();
+        HealthCpnt = GetOwnHealth();
         RoomElement = GetComponent<RoomElement>();
         NetSyncElement = GetComponent<UniqueIDNetSyncElement>();
         _qualityManager = Services.GetService<IQualityService>();
@@ -146,6 +146,9 @@ public abstract partial class Module : SimComponent
             HealthCpnt.OnDanger += OnDanger;
         }
     }
+
+    /// <summary>The health the module lives by: its first health component unless the module says otherwise.</summary>
+    protected virtual Health? GetOwnHealth() => GetComponent<Health>();
 
     /// <summary>Stops following the quality and its health.</summary>
     protected override void OnDestroy()

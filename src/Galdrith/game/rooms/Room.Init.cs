@@ -52,6 +52,7 @@ public partial class Room
         OnRoomContentChanged -= UpdateMarkersVisibility;
         OnRoomContentChanged += UpdateMarkersVisibility;
         FitEffectsToZones();
+        SubscribeModuleWear();
     }
 
     // Always one in the start room; elsewhere by the probability. The others go at once.

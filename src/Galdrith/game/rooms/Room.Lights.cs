@@ -172,6 +172,9 @@ public partial class Room
                 }
 
                 break;
+            case CrystalState.PluggedOnExitSlot:
+                MajorModule?.CancelDanger();
+                break;
         }
     }
 

@@ -130,6 +130,8 @@ public partial class Room
             {
                 marker.UpdateDisplayDuration(SafeMarkerStopDelay);
             }
+
+            MajorModule?.CancelDanger();
         }
     }
 

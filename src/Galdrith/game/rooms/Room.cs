@@ -208,6 +208,7 @@ public partial class Room : SimComponent, ILateUpdatable
         }
 
         UnsubscribeEMPCountdown();
+        UnsubscribeModuleWear();
         base.OnDestroy();
     }
 

@@ -120,4 +120,57 @@ public sealed class LevelOverTests : IDisposable
 
         Assert.Equal(1f, _floor.Kit.Host.Host.Clock.TimeScale);
     }
+
+    // With no carrier the victory goes straight to its sequence; the lift comes after the display delay.
+    [Theory]
+    [InlineData(3, false, true)]
+    [InlineData(2, true, false)]
+    public void A_victory_on_the_last_floor_closes_the_run_and_any_other_writes_the_next_floor_s_auto_save(int floor, bool autoSaveLeft, bool highScore)
+    {
+        var lift = _floor.Kit.Scene.CreateObject("Lift").AddComponent<Lift>();
+        _floor.Level.ShipConfig!.LevelCount = 3;
+        _floor.Level.Level = floor;
+        var players = _floor.Kit.Network.GetLobbyPlayerIDs();
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData { Level = floor - 1 }, players, false, true, null);
+        var previous = UserProfile.Data.GetSaveInfo(players, false, true)!.Key;
+
+        _floor.Level.LevelOver(true);
+        _floor.Wait(_floor.Level.VistoryScreenDisplayDelay + 0.5f);
+
+        var autoSave = UserProfile.Data.GetSaveInfo(players, false, true);
+        Assert.Equal(autoSaveLeft, autoSave is not null && autoSave.Key != previous);
+        Assert.Equal(highScore, UserProfile.Data.HighscoresSP.Any(h => h.Victory && h.Floor == floor));
+        Assert.Equal(1, lift.ShowCount);
+    }
+
+    [Fact]
+    public void A_defeat_shows_the_game_over_screen_after_its_delay_and_records_a_defeat()
+    {
+        var gameOver = _floor.Kit.Panel<GameOverPanel>();
+        var players = _floor.Kit.Network.GetLobbyPlayerIDs();
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), players, false, true, null);
+        _floor.Kit.Notifications.EnqueueNotification("old", NotificationType.Message, null, false, null);
+
+        _floor.Level.LevelOver(false);
+        _floor.Kit.Host.Step();
+        Assert.False(gameOver.IsVisible);
+        Assert.Empty(_floor.Kit.Notifications.Queue);
+        Assert.Null(UserProfile.Data.GetSaveInfo(players, false, true));
+
+        _floor.Wait(_floor.Level.GameOverScreenDisplayDelay + 0.5f);
+
+        Assert.True(gameOver.IsVisible);
+        Assert.Contains(UserProfile.Data.HighscoresSP, h => !h.Victory);
+        Assert.False(_floor.Level.IsVictorySequenceStarted);
+    }
+
+    [Fact]
+    public void The_end_of_the_last_floor_s_screens_shows_the_ending()
+    {
+        var ending = _floor.Kit.Scene.CreateObject("Ending").AddComponent<Ending>();
+
+        _floor.Kit.Receive(SingletonRPC.Dungeon_ShowVictoryPanel, DungeonRules.LevelKit.Local);
+
+        Assert.Equal(1, ending.ShowCount);
+    }
 }

@@ -14,6 +14,7 @@ public static class ModuleFloor
         Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Modules.xml"));
         Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
         Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
+        Assert.True(Databases.LoadDatabase<AttackTypeConfig>("Public/Configuration/AttackTypeConfig.xml"));
         Databases.Commit();
         var config = floor.Level.GameConfig!;
         config.RoomMajorModuleSlotProbability = Fixed(1f);

@@ -1,0 +1,65 @@
+using System.Collections;
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
+
+namespace Galdrith;
+
+/// <summary>The layered music and the mixer until the audio subsystem: it keeps the musics that run and the category volumes asked, and plays nothing.</summary>
+/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioLayeredMusicService"/> and <see cref="IAudioService"/> when it binds.</remarks>
+public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IAudioService
+{
+    private readonly Dictionary<StaticString, LayeredEvent> _running = [];
+    private readonly List<StaticString> _stopped = [];
+    private readonly Dictionary<string, (float Volume, float FadeDuration)> _volumes = [];
+
+    /// <summary>The musics running, by name.</summary>
+    public IReadOnlyDictionary<StaticString, LayeredEvent> Running => _running;
+
+    /// <summary>The names of the musics stopped, in order.</summary>
+    public IReadOnlyList<StaticString> Stopped => _stopped;
+
+    /// <summary>The last volume and fade asked of each category.</summary>
+    public IReadOnlyDictionary<string, (float Volume, float FadeDuration)> CategoryVolumes => _volumes;
+
+    /// <inheritdoc/>
+    public IAudioEventInstance? PlayLayeredMusic(StaticString definition, StaticString musicName, int priority)
+    {
+        if (StaticString.IsNullOrEmpty(definition) || StaticString.IsNullOrEmpty(musicName))
+        {
+            throw new ArgumentException("A layered music needs a definition and a name.");
+        }
+
+        var music = new LayeredEvent(definition, musicName);
+        _running[musicName] = music;
+        return music;
+    }
+
+    /// <inheritdoc/>
+    public void StopMusic(StaticString musicName)
+    {
+        if (_running.Remove(musicName))
+        {
+            _stopped.Add(musicName);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void StopAllMusics()
+    {
+        foreach (var name in _running.Keys.ToArray())
+        {
+            StopMusic(name);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetCategoryVolume(string category, float volume, float fadeDuration) => _volumes[category] = (volume, fadeDuration);
+
+    /// <summary>Waits a frame, then registers the services.</summary>
+    protected override IEnumerator BindServices()
+    {
+        yield return base.BindServices();
+        Services.AddService<IAudioLayeredMusicService>(this);
+        Services.AddService<IAudioService>(this);
+    }
+}
