@@ -1,5 +1,3 @@
-using VirivediRarodavod;
-
 namespace Galdrith;
 
 /// <summary>The least form of the floor's item trade checks that the merchants call; the floor's item rules replace it.</summary>
@@ -50,6 +48,4 @@ public partial class Dungeon
     }
 
     private static bool IsSplit(FIDS currency) => currency == FIDS.Dust ? MultiplayerConfig.SplitDust : MultiplayerConfig.SplitFIS;
-
-    private static bool IsMultiplayer() => SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() ?? false;
 }

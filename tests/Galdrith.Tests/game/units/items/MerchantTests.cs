@@ -247,5 +247,16 @@ public sealed class MerchantTests : IDisposable
         Assert.Equal(["Sword", "Shield", "Axe", "Wand"], NPCMerchant.AvailableItemHeroArray.Select(row => (string)row.Name));
     }
 
+    [Fact]
+    public void A_finished_shop_module_calls_a_merchant_by_itself()
+    {
+        var merchant = _floor.Merchant(room: "B");
+
+        _floor["B"].DoBuildMajorModule(LevelKit.Local, new VirivediRarodavod.StaticString("MajorModule_Archive_BP1"), true, true, false, -1f, false);
+
+        Assert.True(merchant.IsTeleporting);
+        Assert.False(_floor["B"].MajorModule!.CanReceiveMerchant);
+    }
+
     public void Dispose() => _floor.Dispose();
 }
