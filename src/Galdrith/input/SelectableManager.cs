@@ -17,6 +17,19 @@ public enum SelectionCategory
 
     /// <summary>Rooms, to build in.</summary>
     RoomForBuild = 4,
+
+    /// <summary>The hero statistics panel.</summary>
+    HeroStatsPanel = 5,
+
+    /// <summary>The hero statistics panel beside the merchant panel.</summary>
+    HeroStatsPanel_Merchant = 13,
+}
+
+/// <summary>How a navigation category behaves.</summary>
+public sealed class SelectionCategoryConfig
+{
+    /// <summary>Whether controls that do not follow the selection (camera moves, dialogues) are on.</summary>
+    public bool EnableNonContextualControl { get; set; } = true;
 }
 
 /// <summary>Controller navigation: the category of selectables the controller moves between.</summary>
@@ -28,6 +41,12 @@ public class SelectableManager : Component
 
     /// <summary>The sub-category of <see cref="CurrentCategory"/>.</summary>
     public int CurrentSubCategoryId { get; private set; }
+
+    /// <summary>The behaviour of the current category; one for all categories in the stand-in.</summary>
+    public SelectionCategoryConfig CurrentCategoryConfig { get; } = new();
+
+    /// <summary>The behaviour of the current category.</summary>
+    public SelectionCategoryConfig GetCurrentCategoryConfig() => CurrentCategoryConfig;
 
     /// <summary>Switches the category.</summary>
     public void SetCategory(SelectionCategory category, int newSubCategoryId = 0, bool overrideHigherLevelCategory = false)

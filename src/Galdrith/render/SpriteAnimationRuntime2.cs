@@ -6,6 +6,9 @@ namespace Galdrith;
 /// <summary>The float parameters of the sprite animators.</summary>
 public enum SpriteAnimationFloat
 {
+    /// <summary>The resource a merchant's map marker shows: Food 0, Industry 1, Dust 2, Science 3.</summary>
+    FIDSType = 0,
+
     /// <summary>The bonus shown over a door after an opening.</summary>
     DoorBonus = 1,
 }
@@ -26,6 +29,9 @@ public enum SpriteAnimationBool
 /// <summary>The triggers of the sprite animators.</summary>
 public enum SpriteAnimationTrigger
 {
+    /// <summary>A unit dies.</summary>
+    OnDeath = 0,
+
     /// <summary>Another door opened in the same phase.</summary>
     OnMultiDoor = 4,
 
@@ -52,6 +58,30 @@ public enum SpriteAnimationTrigger
 
     /// <summary>The crystal enters a slot.</summary>
     OnPlug = 20,
+
+    /// <summary>An NPC starts talking to a hero.</summary>
+    OnInteractionStart = 22,
+
+    /// <summary>An NPC ends a conversation.</summary>
+    OnInteractionEnd = 23,
+
+    /// <summary>An NPC greets a hero entering its room.</summary>
+    OnSalute = 24,
+
+    /// <summary>A merchant leaves for a shop.</summary>
+    OnTeleportOut = 25,
+
+    /// <summary>A merchant arrives at a shop.</summary>
+    OnTeleportIn = 26,
+
+    /// <summary>An item starts being gathered.</summary>
+    OnGatheringStart = 32,
+
+    /// <summary>An item's gathering stops before the end.</summary>
+    OnGatheringStop = 33,
+
+    /// <summary>An item was gathered.</summary>
+    OnGathered = 34,
 }
 
 /// <summary>The sprite animation player of a scene object: play and stop, parameters, triggers and clip events.</summary>

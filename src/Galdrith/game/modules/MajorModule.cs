@@ -32,8 +32,9 @@ public partial class MajorModule : Module
     /// <summary>Whether the crystal is being taken out of its slot.</summary>
     public bool IsBeingDestroyed { get; private set; }
 
-    /// <summary>Whether the module can receive the merchant; true after <see cref="Init"/>.</summary>
-    public bool CanReceiveMerchant { get; private set; }
+    /// <summary>Whether the module can receive the merchant; true after <see cref="Init"/>, false while a merchant is on its way or linked.</summary>
+    /// <remarks>The merchant clears it when it sets off for the module and sets it again when it dies there.</remarks>
+    public bool CanReceiveMerchant { get; set; }
 
     /// <summary>Whether the module produces a resource; set by <see cref="Init"/>.</summary>
     public bool IsProducingFIDS { get; private set; }
@@ -104,6 +105,11 @@ public partial class MajorModule : Module
         else
         {
             GetComponent<AudioEmitter>()?.PlayEvent(s_spawnSound);
+        }
+
+        if (Config is { AttractMerchant: true })
+        {
+            NPCMerchant.AttractMerchant(this);
         }
 
         if (IsProducingFIDS)

@@ -35,6 +35,13 @@ public class MainGameScreen : SingletonPanel
     /// <summary>Closes the inventory panel that would stand where <paramref name="panel"/> opens.</summary>
     public void CloseConcurrentInventoryPanel(GuiPanel panel) => _closedConcurrent.Add(panel);
 
-    /// <summary>Shows an inventory panel with its parameters.</summary>
-    public void DisplayInventoryPanel(GuiPanel panel, params object[] parameters) => panel.Show(parameters);
+    /// <summary>The inventory panel last shown, or none.</summary>
+    public GuiPanel? CurrentInventoryPanel { get; private set; }
+
+    /// <summary>Shows an inventory panel with its parameters; it becomes the current one.</summary>
+    public void DisplayInventoryPanel(GuiPanel panel, params object[] parameters)
+    {
+        CurrentInventoryPanel = panel;
+        panel.Show(parameters);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -144,7 +146,16 @@ public partial class GameNetworkManager
         // Records that travel in their text form are built from it by their one-text constructor.
         if (!target.IsPrimitive && target != typeof(string) && target.GetConstructor([typeof(string)]) is { } fromText)
         {
-            return fromText.Invoke([text]);
+            try
+            {
+                return fromText.Invoke([text]);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is FormatException or OverflowException or ArgumentException)
+            {
+                // The record's own reason names the text; the reflection wrapper would hide it from the caller's handling.
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
         }
 
         return null;

@@ -17,8 +17,10 @@ public partial class InventoryItem : SimulationObjectWrapper, IEquatable<Invento
     /// <summary>The simulation type of every item, and the first part of its descriptor names.</summary>
     public static readonly StaticString SimulationType = new("ItemHero");
 
-    private InventoryItem(ItemHeroConfig config, RarityConfig? rarity, ulong creatorPlayerID)
+    /// <summary>A new item of the row, numbered in the creator's category and owned by the local player; not initialised yet (see <see cref="Init()"/>).</summary>
+    public InventoryItem(ItemHeroConfig config, RarityConfig? rarity, ulong creatorPlayerID)
     {
+        ArgumentNullException.ThrowIfNull(config);
         UniqueIDCategory = GetItemUniqueIDCategory(creatorPlayerID);
         UniqueID = UniqueIDManager.RequestUniqueID(this, UniqueIDCategory);
         Init(new StaticString(string.Format(CultureInfo.InvariantCulture, "{0}#{1}", UniqueIDCategory, UniqueID)));
@@ -74,11 +76,7 @@ public partial class InventoryItem : SimulationObjectWrapper, IEquatable<Invento
             return null;
         }
 
-        var rarity = config.GetRandomRarityParametersByName(rarityCfgName);
-        if (rarity is null && !StaticString.IsNullOrEmpty(rarityCfgName) && rarityCfgName != ItemHeroConfig.CommonRarityName)
-        {
-            Diagnostics.LogWarning("The item row '{0}' has no rarity '{1}'; the item is of the common rarity.", config.Name, rarityCfgName);
-        }
+        var rarity = ItemHeroElement.RarityOf(config, rarityCfgName);
 
         if (creatorPlayerID == NoOwner)
         {
