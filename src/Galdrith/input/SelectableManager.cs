@@ -55,12 +55,6 @@ public class SelectableManager : Component
         CurrentSubCategoryId = newSubCategoryId;
     }
 
-    /// <summary>The categories in which the shortcuts that are not about the selection stay off; none by default.</summary>
-    public HashSet<SelectionCategory> ContextualOnlyCategories { get; } = [];
-
-    /// <summary>The rules of the current category.</summary>
-    public SelectionCategoryConfig GetCurrentCategoryConfig() => new(!ContextualOnlyCategories.Contains(CurrentCategory));
-
     /// <summary>Registers the manager as the singleton of its class.</summary>
     protected override void Awake()
     {
@@ -75,7 +69,3 @@ public class SelectableManager : Component
         base.OnDestroy();
     }
 }
-
-/// <summary>The rules of a controller-navigation category.</summary>
-/// <param name="EnableNonContextualControl">Whether the shortcuts that are not about the selection work in it.</param>
-public readonly record struct SelectionCategoryConfig(bool EnableNonContextualControl);

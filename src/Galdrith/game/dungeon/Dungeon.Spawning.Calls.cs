@@ -61,12 +61,12 @@ public partial class Dungeon
         {
             case ItemType.FIDS:
                 PlayJingle("Master/Jingles/Ressource");
-                CurrentLevelDifficulty += (config?.FIDSItemSpawnLevelDifficultyBaseValue ?? 0f) * item.GetFIDSAmount();
+                CurrentLevelDifficulty += (config?.FIDSItemSpawnLevelDifficultyBaseValue ?? 0f) * item.GetFIDSAmount(out _);
                 break;
             case ItemType.ItemHero:
             case ItemType.Chest:
                 PlayJingle("Master/Jingles/Treasure");
-                CurrentLevelDifficulty += (config?.HeroItemSpawnLevelDifficultyBaseValue ?? 0f) * ((item as ItemHero)?.GetCost() ?? 0f);
+                CurrentLevelDifficulty += (config?.HeroItemSpawnLevelDifficultyBaseValue ?? 0f) * ((item as ItemHero)?.GetCost(true, null) ?? 0f);
                 break;
             default:
                 break;
