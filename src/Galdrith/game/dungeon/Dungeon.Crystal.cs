@@ -41,6 +41,7 @@ public partial class Dungeon
         if (spawnExitWaves)
         {
             SpawnExitWaves = true;
+            CancelInvoke(nameof(SpawnExitMobWaves));
             Invoke(nameof(SpawnExitMobWaves), GetNextExitWaveDelay());
         }
 
@@ -68,8 +69,17 @@ public partial class Dungeon
         return RandomGenerator.RangeFloat(min, max);
     }
 
-    /// <summary>Stops scheduling exit waves.</summary>
-    public void StopExitWaves() => SpawnExitWaves = false;
+    /// <summary>Stops the exit waves: the running series ends and the scheduled one is cancelled.</summary>
+    /// <remarks>A crystal taken again later starts one fresh series, never a second beside a stale one.</remarks>
+    public void StopExitWaves()
+    {
+        SpawnExitWaves = false;
+        ExitWaveSeries++;
+        CancelInvoke(nameof(SpawnExitMobWaves));
+    }
+
+    // Counts the stops, so a series started before a stop ends even when the crystal was taken again meanwhile.
+    private int ExitWaveSeries { get; set; }
 
     /// <summary>A hero plugged the crystal into <paramref name="slot"/>: an exit slot makes it plugged on the exit, any other slot plugged.</summary>
     /// <remarks>A crystal plugged back elsewhere leaves the floor playable: its doors and events follow the plugged state again.</remarks>

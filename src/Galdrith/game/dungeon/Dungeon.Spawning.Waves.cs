@@ -60,6 +60,8 @@ public partial class Dungeon
             yield break;
         }
 
+        var series = ExitWaveSeries;
+        bool KeepGoing() => SpawnExitWaves && series == ExitWaveSeries;
         var config = GameConfig;
         var waveCount = RoundedDraw(config?.ExitWaveCountMin?.GetValue(null) ?? 0f, config?.ExitWaveCountMax?.GetValue(null) ?? 0f);
         if (waveCount > 0)
@@ -72,9 +74,9 @@ public partial class Dungeon
                 MobSpawnType.ExitWave,
                 null,
                 [.. LevelSelectedMobs.Where(IsEligibleForExitWave)],
-                () => SpawnExitWaves,
+                KeepGoing,
                 count => waves = count));
-            if (!SpawnExitWaves)
+            if (!KeepGoing())
             {
                 yield break;
             }
@@ -83,7 +85,7 @@ public partial class Dungeon
         }
 
         ExitWaveNumber++;
-        if (SpawnExitWaves)
+        if (KeepGoing())
         {
             Invoke(nameof(SpawnExitMobWaves), GetNextExitWaveDelay());
         }

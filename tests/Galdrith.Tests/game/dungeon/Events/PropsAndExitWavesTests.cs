@@ -84,6 +84,30 @@ public sealed class PropsAndExitWavesTests : IDisposable
         Assert.Equal(3, _floor.Level.ExitWaveNumber);
     }
 
+    // A crystal put down and taken again before its first series must not leave the old schedule running beside the new one.
+    [Fact]
+    public void A_crystal_taken_again_after_a_stop_runs_one_series_on_the_new_schedule()
+    {
+        _floor.Config.ExitWaveDelayMin = EventFloor.FixedWithoutRoom(1f);
+        _floor.Config.ExitWaveDelayMax = EventFloor.FixedWithoutRoom(1f);
+        _floor.Config.ExitWaveCountMin = EventFloor.FixedWithoutRoom(0f);
+        _floor.Config.ExitWaveCountMax = EventFloor.FixedWithoutRoom(0f);
+        var start = _floor.Level.ExitWaveNumber;
+
+        _floor.Level.OnCrystalUnplugged(true);
+        _floor.Floor.Wait(0.5f);
+        _floor.Level.StopExitWaves();
+        _floor.Floor.Wait(0.2f);
+        _floor.Level.OnCrystalUnplugged(true);
+
+        _floor.Floor.Wait(0.6f);
+        Assert.Equal(start, _floor.Level.ExitWaveNumber);
+        _floor.Floor.Wait(0.5f);
+        Assert.Equal(start + 1, _floor.Level.ExitWaveNumber);
+        _floor.Floor.Wait(1f);
+        Assert.Equal(start + 2, _floor.Level.ExitWaveNumber);
+    }
+
     [Fact]
     public void An_item_comes_only_among_those_of_the_ship()
     {
