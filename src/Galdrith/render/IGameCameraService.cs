@@ -53,6 +53,9 @@ public interface IGameCameraService : IService
 
     /// <summary>Zooms the camera back out, then calls <paramref name="onUnzoomed"/> when given.</summary>
     void Unzoom(Action? onUnzoomed);
+
+    /// <summary>Forgets the zone the game camera may show; the next floor adds its own.</summary>
+    void ResetVisibleZone();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

@@ -20,6 +20,7 @@ public partial class Dungeon
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_DoAddDust, RpcSender.Member);
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_HeartBeat, RpcSender.Member);
         RegisterLevelOverRemoteCalls();
+        RegisterStartupRemoteCalls();
     }
 
     private void TakeNetSyncElement()
