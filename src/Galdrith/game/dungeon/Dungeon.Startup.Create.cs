@@ -82,7 +82,12 @@ public partial class Dungeon
         }
 
         UsesAlternativePowerPulse = ShipConfig.UseAlternativePulseFX;
-        GetComponent<UniqueID>()?.RequestUniqueID();
+        if (GetComponent<UniqueID>() is { } identity)
+        {
+            identity.Instance ??= this;
+            identity.RequestUniqueID();
+        }
+
         AddFloorDescriptors();
         SharedInventory = new Inventory(new StaticString(Inventory.SharedInventoryName), this, -1);
         BackpackInventory = new Inventory(new StaticString(Inventory.BackpackInventoryName), this, _gameConfig?.BackPackCapacity ?? 0);
