@@ -46,7 +46,7 @@ public partial class Dungeon
     {
         Diagnostics.LogError("The saved game of floor {0} could not be loaded; the game goes back to the main menu.", Level);
         SingletonManager.Get<RequesterPanel>()?.Display("%InvalidUserSaveMessage", null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
-        _gameControlManager?.GoBackToMainMenu(false);
+        GameControl?.GoBackToMainMenu(false);
     }
 
     /// <summary>The unlocked heroes in the order of the profile's records, hidden heroes included. The least form.</summary>

@@ -173,7 +173,7 @@ public partial class Dungeon
     {
         Diagnostics.LogError(format, arguments);
         SingletonManager.Get<RequesterPanel>()?.Display(FloorGenerationFailedMessage, null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
-        _gameControlManager?.GoBackToMainMenu(false);
+        GameControl?.GoBackToMainMenu(false);
     }
 
     private static void SetAchievementStatistic(StatisticName statistic, float value) =>

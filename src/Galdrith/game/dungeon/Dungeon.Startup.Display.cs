@@ -50,7 +50,7 @@ public partial class Dungeon
             InvokeRepeating(nameof(PlayPowerPulse), period, period);
         }
 
-        _gameControlManager?.SetGamePause(false, true);
+        GameControl?.SetGamePause(false, true);
         OfferTutorial();
         GameSave.DeleteUserSave(network?.GetLobbyPlayerIDs() ?? [], network?.IsMultiplayerSession() == true, false, ".bac");
         _gameEventManager?.TriggerGameStartedEvent();

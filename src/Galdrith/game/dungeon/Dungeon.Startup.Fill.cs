@@ -70,7 +70,7 @@ public partial class Dungeon
                 if (!TryLoad(LoadLevelPersistentData))
                 {
                     SingletonManager.Get<RequesterPanel>()?.Display(NextLevelLoadingFailedMessage, null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
-                    _gameControlManager?.GoBackToMainMenu(true);
+                    GameControl?.GoBackToMainMenu(true);
                     yield break;
                 }
             }

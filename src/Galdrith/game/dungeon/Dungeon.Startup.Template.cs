@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using VirivediRarodavod;
 
 namespace Galdrith;
 
@@ -15,6 +16,9 @@ public partial class Dungeon
 
     /// <summary>Seconds between the display of floor 1 and the start of the tutorial; 0 when the template gives none.</summary>
     public float GameStartTutorialDelay => gameStartTutorialDelay ?? 0f;
+
+    // The game flow may ignite after the level started.
+    private IGameControlService? GameControl => _gameControlManager ??= Services.GetService<IGameControlService>();
 
     /// <summary>The name of the template a starting hero is made from; none when the template gives none.</summary>
     public string? HeroArchetype => heroArchetype;

@@ -67,3 +67,106 @@ public sealed class FloorStartupTests
         Assert.Equal([typeof(GameLoadingView), typeof(GameView)], kit.View.PostedViews);
     }
 }
+
+/// <summary>The starting heroes, the tutorial gate and the start-up's failures.</summary>
+public sealed class FloorStartupRuleTests
+{
+    public static TheoryData<string[], string[], string[], int> StartingHeroCases => new()
+    {
+        // More starting heroes than choices: the others are random, never the chosen one again.
+        { ["Tobin"], FloorStartupKit.Heroes, ["Tobin", "*"], 2 },
+        // Fewer candidates than the count: placing stops with the candidates.
+        { [], ["Marra"], ["Marra"], 1 },
+        { ["RandomHero"], ["Ysolde"], ["Ysolde"], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartingHeroCases))]
+    public void Starting_heroes_are_the_chosen_ones_then_weighted_random_others_until_the_count_or_the_candidates_run_out(string[] selected, string[] unlocked, string[] expected, int count)
+    {
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, selected);
+        FloorStartupKit.Unlock(unlocked);
+
+        kit.CreateAndFill();
+        kit.Kit.Host.Step(5);
+
+        var names = kit.PlacedHeroes.Select(h => h.Config!.Name.ToString()).ToList();
+        Assert.Equal(count, names.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(expected.Zip(names), pair => Assert.True(pair.First == "*" || pair.First == pair.Second, string.Join(", ", names)));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("N", true)]
+    [InlineData("Y", false)]
+    public void The_tutorial_starts_on_floor_1_only_while_the_registry_says_it_was_not_shown_and_then_it_says_so(string? registered, bool starts)
+    {
+        using var kit = new FloorStartupKit();
+        var registry = VirivediRarodavod.Application.Registry;
+        if (registered is not null)
+        {
+            registry.SetValue(Dungeon.TutorialAlreadyDisplayedKey, registered);
+        }
+
+        var file = Path.Combine(Path.GetTempPath(), "galdrith-registry-" + Guid.NewGuid().ToString("N") + ".xml");
+        VirivediRarodavod.Application.RegistryFilePath = file;
+        kit.CreateAndFill();
+
+        kit.Level.DisplayGame();
+        kit.Kit.Host.Step((int)((kit.Level.GameStartTutorialDelay + 1f) * 60f));
+
+        Assert.Equal(starts ? 1 : 0, TutorialManager.TriggerCount);
+        Assert.Equal("Y", registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
+        Assert.Equal(starts, File.Exists(file) && File.ReadAllText(file).Contains("TutorialAlreadyDisplayed", StringComparison.Ordinal));
+        File.Delete(file);
+    }
+
+    [Fact]
+    public void A_floor_above_1_without_carried_data_asks_and_goes_back_to_the_main_menu_without_announcing_it()
+    {
+        using var kit = new FloorStartupKit(2, GameType.NextLevel);
+        var stopped = new List<bool>();
+        kit.Kit.Events.OnGameStopped += stopped.Add;
+
+        kit.CreateAndFill();
+
+        Assert.True(kit.Local.IsDungeonPreFilled);
+        Assert.False(kit.Local.IsDungeonFilled || kit.Level.IsStarted);
+        Assert.Equal(("%NextLevelLoadingFailed", "%RequesterPanelTitle"), (kit.Kit.Requester.Current?.Message, kit.Kit.Requester.Current?.Title));
+        Assert.Equal([true], stopped);
+    }
+
+    [Fact]
+    public void A_multiplayer_peer_places_the_hero_of_its_own_slot_once_and_stops()
+    {
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, "Marra", "Tobin");
+        kit.Kit.Multiplayer(LevelKit.Other, LevelKit.Other, LevelKit.Local);
+        kit.Kit.Session.SetLobbyData(VirivediRarodavod.Session.SessionBase.PlayerSlotKey("100"), 1);
+        kit.Level.GameConfig!.PlayerInitHeroCount = new CurveDefinedValue { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = 2f } };
+
+        kit.CreateAndFill();
+        kit.Kit.Host.Step(5);
+
+        var hero = Assert.Single(kit.PlacedHeroes);
+        Assert.Equal("Tobin", hero.Config!.Name.ToString());
+        var spots = kit.Level.StartRoom!.SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true);
+        Assert.Equal(spots.Count > 1 ? spots[1].Transform.Position : kit.Level.StartRoom.Transform.Position, hero.Transform.Position);
+        Assert.True(kit.Local.IsDungeonFilled);
+    }
+
+    [Fact]
+    public void A_ship_without_a_row_fails_the_creation_with_one_error_naming_it_and_nothing_announced()
+    {
+        using var log = new LogCapture();
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "NoSuchShip");
+
+        kit.Run(kit.Level.CreateDungeonAsync(), "the floor's creation");
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("'NoSuchShip'", error, StringComparison.Ordinal);
+        Assert.False(kit.Local.IsDungeonCreated);
+        Assert.Equal("%FloorGenerationFailedMessage", kit.Kit.Requester.Current?.Message);
+        Assert.Empty(kit.Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true));
+    }
+}
