@@ -155,18 +155,35 @@ public sealed class FloorStartupRuleTests
         Assert.True(kit.Local.IsDungeonFilled);
     }
 
+    [Theory]
+    [InlineData("NoSuchShip", "Dungeon", "'NoSuchShip'")]
+    [InlineData("Skiff", "Nowhere", "'Nowhere'")]
+    public void A_floor_that_cannot_be_made_asks_goes_back_to_the_main_menu_and_announces_nothing(string ship, string rootType, string named)
+    {
+        using var log = new LogCapture();
+        using var kit = new FloorStartupKit(1, GameType.NewGame, ship);
+        kit.Floor.Generator.InitSlotType = rootType;
+        var stopped = new List<bool>();
+        kit.Kit.Events.OnGameStopped += stopped.Add;
+
+        kit.Run(kit.Level.CreateDungeonAsync(), "the floor's creation");
+
+        Assert.Contains(log.Errors, e => e.Contains(named, StringComparison.Ordinal));
+        Assert.False(kit.Local.IsDungeonCreated);
+        Assert.Equal("%FloorGenerationFailedMessage", kit.Kit.Requester.Current?.Message);
+        Assert.Equal([false], stopped);
+        Assert.DoesNotContain(kit.Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true), r => r.IsStartRoom);
+    }
+
     [Fact]
-    public void A_ship_without_a_row_fails_the_creation_with_one_error_naming_it_and_nothing_announced()
+    public void A_ship_without_a_row_is_one_error_and_no_floor()
     {
         using var log = new LogCapture();
         using var kit = new FloorStartupKit(1, GameType.NewGame, "NoSuchShip");
 
         kit.Run(kit.Level.CreateDungeonAsync(), "the floor's creation");
 
-        var error = Assert.Single(log.Errors);
-        Assert.Contains("'NoSuchShip'", error, StringComparison.Ordinal);
-        Assert.False(kit.Local.IsDungeonCreated);
-        Assert.Equal("%FloorGenerationFailedMessage", kit.Kit.Requester.Current?.Message);
+        Assert.Contains("'NoSuchShip'", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.Empty(kit.Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true));
     }
 }
