@@ -6,6 +6,8 @@ namespace Galdrith.Tests.Game.DungeonRules;
 /// <summary>A floor's start-up through its four steps: created from its seed, pre-filled with the crystal, filled, then displayed.</summary>
 public sealed class FloorStartupTests
 {
+    private static readonly System.Numerics.Vector3 CameraParking = new(0f, 0f, 10000f);
+
     [Fact]
     public void A_new_floor_1_is_generated_filled_and_displayed_and_each_step_is_announced()
     {
@@ -39,8 +41,14 @@ public sealed class FloorStartupTests
         Assert.False(slot.IsExitSlot);
         Assert.Equal(CrystalState.Plugged, level.CurrentCrystalState);
 
+        var heroList = kit.Kit.Panel<HeroListPanel>();
+        var skills = kit.Kit.Panel<HeroActiveSkillsPanel>();
+        UserProfile.CurrentGameIsNewHighscore = true;
         kit.Run(level.FillDungeonAsync(), "the floor's fill");
         Assert.True(kit.Local.IsDungeonFilled && level.IsStarted);
+        Assert.True(heroList.loaded && heroList.RefreshCount == 1 && skills.loaded);
+        Assert.False(UserProfile.CurrentGameIsNewHighscore);
+        Assert.Equal(CameraParking, kit.Kit.Camera.Focuses[^1].Target);
         Assert.Equal(1, level.Turn);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitDustStock), level.DustStock);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitFoodStock), kit.Local.FoodStock);
@@ -60,8 +68,14 @@ public sealed class FloorStartupTests
         Assert.True(level.ResearchablesPicked);
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Messages));
 
+        var started = 0;
+        kit.Kit.Events.OnGameStarted += () => started++;
         level.DisplayGame();
         Assert.True(level.IsDisplayed);
+        Assert.Equal(1, started);
+        Assert.Equal(heroes[0].Transform.Position, kit.Kit.Camera.Focuses[^1].Target);
+        kit.Kit.Host.Step((int)(level.PowerPulsePeriod * 60f * 2.5f));
+        Assert.Equal(2, level.PowerPulseCount);
         Assert.Same(level.DynamicContainer, kit.Kit.Camera.Anchor);
         Assert.True(kit.Kit.Camera.IsCameraActive);
         Assert.Equal([typeof(GameLoadingView), typeof(GameView)], kit.View.PostedViews);
