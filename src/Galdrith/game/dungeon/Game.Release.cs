@@ -49,7 +49,7 @@ public partial class Game
     // The panels a floor may leave open; those not built yet are absent from the registry.
     private static IEnumerable<VirivediRarodavod.Gui.GuiPanel?> InGamePanels()
     {
-        yield return SingletonManager.Get<StoryDialogPanel>();
+        yield return SingletonManager.Get<CrystalLiftPanel>();
         yield return SingletonManager.Get<NotificationPanel>();
         yield return SingletonManager.Get<StelePanel>();
         yield return SingletonManager.Get<InventoryPanel>();

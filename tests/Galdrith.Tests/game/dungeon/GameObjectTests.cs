@@ -49,9 +49,14 @@ public sealed class GameObjectTests
         Mob.ActiveMobs.Add(kit.Scene.CreateObject("Mob").AddComponent<Mob>());
         Room.CleanedFromModuleSlotsIDs.Add(room.GetComponent<UniqueID>()!.ID);
         var id = room.GetComponent<UniqueID>()!;
+        var panels = new VirivediRarodavod.Gui.GuiPanel[] { kit.Panel<CrystalLiftPanel>(), kit.Panel<InventoryPanel>(), kit.Notifications };
+        Array.ForEach(panels, p => p.Show());
+        kit.Log.AddLog("line", NotificationType.Message, null);
 
         game.Release();
 
+        Assert.All(panels, p => Assert.False(p.IsVisible));
+        Assert.Empty(kit.Log.Lines);
         Assert.Empty(Hero.selectedHeroes);
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);
         Assert.Empty(Mob.ActiveMobs);
