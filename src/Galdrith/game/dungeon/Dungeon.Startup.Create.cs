@@ -119,7 +119,7 @@ public partial class Dungeon
         switch (_generationParams.GameType)
         {
             case GameType.AutoSavedGame:
-                if (DataFileManager.TryDeserializeData<DungeonGenerationSaveData>(_generationParams.SavedGame_SaveDataSerial, GameSave.AutoSaveMinSerial, out var autoSave) && autoSave is not null)
+                if (ReadSave<DungeonGenerationSaveData>(GameSave.AutoSaveMinSerial) is { } autoSave)
                 {
                     AutoSaveData = autoSave;
                     if (Level == 1)
@@ -130,16 +130,26 @@ public partial class Dungeon
 
                 break;
             case GameType.UserSavedGame:
-                if (DataFileManager.TryDeserializeData<GameSaveData>(_generationParams.SavedGame_SaveDataSerial, GameSave.UserSaveMinSerial, out var userSave))
-                {
-                    UserSaveData = userSave;
-                }
-
+                UserSaveData = ReadSave<GameSaveData>(GameSave.UserSaveMinSerial);
                 break;
             case GameType.NewGame:
                 WriteNewGameAutoSave();
                 break;
         }
+    }
+
+    // A save that does not read is logged with its reason; the floor then starts without it.
+    private T? ReadSave<T>(short minSerial)
+        where T : SerializableData
+    {
+        var outcome = DataFileManager.Deserialize<T>(_generationParams.SavedGame_SaveDataSerial, minSerial, out var save);
+        if (outcome != SaveReadOutcome.Success)
+        {
+            Diagnostics.LogError("The saved game of floor {0} could not be read: {1}.", Level, outcome.Reason ?? outcome.Status.ToString());
+            return null;
+        }
+
+        return save;
     }
 
     // The run's start is saved at once, so a crash on floor 1 can still be continued.

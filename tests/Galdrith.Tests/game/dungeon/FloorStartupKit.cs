@@ -8,15 +8,20 @@ namespace Galdrith.Tests.Game.DungeonRules;
 public sealed class FloorStartupKit : IDisposable
 {
     public FloorStartupKit(int level = 1, GameType type = GameType.NewGame, string ship = "Skiff", int seed = 42, params string[] selectedHeroes)
-    {
-        Floor = new GeneratedFloorKit(level, ship, new DungeonGenerationParams
+        : this(new DungeonGenerationParams
         {
             GameType = type,
             Level = level,
             ShipName = ship,
             GenerationSeed = seed,
             NewGame_SelectedHeroes = [.. selectedHeroes.Select(h => new StaticString(h))],
-        });
+        })
+    {
+    }
+
+    private FloorStartupKit(DungeonGenerationParams generationParams)
+    {
+        Floor = new GeneratedFloorKit(generationParams.Level, generationParams.ShipName!.ToString(), generationParams);
         Assert.True(Databases.LoadDatabase<HeroConfig>("Public/Configuration/HeroConfig.xml"));
         Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
         Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
@@ -26,6 +31,16 @@ public sealed class FloorStartupKit : IDisposable
         View = Kit.Scene.CreateObject("View").AddComponent<ViewStandInManager>();
         Services.AddService<IViewService>(View);
     }
+
+    /// <summary>A floor 1 of the Skiff loaded from the auto save <paramref name="serial"/>.</summary>
+    public static FloorStartupKit FromAutoSave(string serial) => new(new DungeonGenerationParams
+    {
+        GameType = GameType.AutoSavedGame,
+        Level = 1,
+        ShipName = "Skiff",
+        GenerationSeed = 42,
+        SavedGame_SaveDataSerial = serial,
+    });
 
     /// <summary>The packaged heroes, in the order of their rows.</summary>
     public static string[] Heroes { get; } = ["Marra", "Tobin", "Ysolde"];

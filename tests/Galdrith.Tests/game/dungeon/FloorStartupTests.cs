@@ -33,6 +33,10 @@ public sealed class FloorStartupTests
         Assert.Equal((-1, 6), (level.SharedInventory!.Capacity, level.BackpackInventory!.Capacity));
         Assert.True(kit.Local.IsDungeonCreated);
         Assert.False(kit.Local.IsDungeonPreFilled);
+        var autoSave = level.LastAutoSave!;
+        Assert.Equal((0, "Skiff"), (autoSave.Level, autoSave.ShipName));
+        Assert.Equal([(LevelKit.Local, "Tobin"), (0UL, "")], autoSave.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
+        Assert.NotNull(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, true));
 
         kit.Run(level.PreFillDungeonAsync(), "the floor's pre-fill");
         Assert.True(kit.Local.IsDungeonPreFilled);
@@ -108,6 +112,25 @@ public sealed class FloorStartupRuleTests
         Assert.Equal(count, names.Count);
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.All(expected.Zip(names), pair => Assert.True(pair.First == "*" || pair.First == pair.Second, string.Join(", ", names)));
+    }
+
+    [Fact]
+    public void An_auto_save_of_floor_1_starts_like_a_new_game_with_the_heroes_of_the_save()
+    {
+        var save = new DungeonGenerationSaveData
+        {
+            Level = 0,
+            ShipName = "Skiff",
+            Version = new VirivediRarodavod.Version(null, default, 1, 0, 0, GameSave.AutoSaveMinSerial, false),
+            HeroesPersistent = [new HeroPersistentData { HeroDescName = "Ysolde" }, new HeroPersistentData { HeroDescName = "Marra" }],
+        };
+        using var kit = FloorStartupKit.FromAutoSave(DataFileManager.SerializeData(save)!);
+
+        kit.CreateAndFill();
+        kit.Kit.Host.Step(5);
+
+        Assert.Equal(["Ysolde", "Marra"], kit.PlacedHeroes.Select(h => h.Config!.Name.ToString()));
+        Assert.Equal(1, kit.Level.Turn);
     }
 
     [Theory]
