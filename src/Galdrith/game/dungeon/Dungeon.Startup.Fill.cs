@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using VirivediRarodavod.Simulation;
 using VirivediRarodavod;
 
@@ -179,6 +178,4 @@ public partial class Dungeon
 
     /// <summary>The ship whose floors count towards the drill achievement.</summary>
     public static readonly StaticString DrillShipName = new("Drill");
-
-    internal static string FormatLevel(int level) => level.ToString(CultureInfo.InvariantCulture);
 }

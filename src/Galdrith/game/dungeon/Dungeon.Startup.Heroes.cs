@@ -33,18 +33,10 @@ public partial class Dungeon
         var slotIndex = network?.GetLocalPlayerSlotIndex() ?? 0;
         var localID = network?.GetLocalPlayerID() ?? 0;
         var placed = 0;
-        for (var i = 0; candidates.Count > 0 && placed < count; i++)
+
+        // A multiplayer peer starts at its own slot (none when it holds none) and stops after that one hero.
+        for (var i = multiplayer ? slotIndex : 0; i >= 0 && candidates.Count > 0 && placed < count; i++)
         {
-            if (multiplayer && i != slotIndex)
-            {
-                if (i > slotIndex)
-                {
-                    break;
-                }
-
-                continue;
-            }
-
             var name = i < StartingHeroes.Length ? StartingHeroes[i] : GameSelectionPanel.RandomHeroName;
             if (StaticString.IsNullOrEmpty(name) || name == GameSelectionPanel.RandomHeroName)
             {
