@@ -25,8 +25,9 @@ public partial class Dungeon
         var heroes = Databases.GetDatabase<HeroConfig>(false);
         foreach (var name in unlocked)
         {
-            var hidden = heroes?.GetValue(name) is { IsHidden: true } row;
-            candidates.Add(new(name, hidden ? heroes!.GetValue(name)!.GetRandomSelectionWeight() * unlocked.Count : 1f));
+            // A hidden hero is rare by its own weight, scaled by how many heroes it competes with.
+            var weight = heroes?.GetValue(name) is { IsHidden: true } hidden ? hidden.GetRandomSelectionWeight() * unlocked.Count : 1f;
+            candidates.Add(new(name, weight));
         }
 
         var multiplayer = network?.IsMultiplayerSession() == true;
