@@ -96,6 +96,26 @@ public sealed class GameObjectTests
     }
 
     [Fact]
+    public void A_player_controller_posts_its_player_s_orders_to_the_server_and_nothing_for_no_player()
+    {
+        var gameInterface = new RecordingGameInterface();
+        var controller = new PlayerController(gameInterface);
+        var order = new EmpireOrder(2);
+
+        controller.PostOrder(order);
+        controller.PostOrder(order, out var none, null);
+        Assert.Empty(gameInterface.Sent);
+        Assert.Null(none);
+
+        controller.PlayerID = new StaticString("100");
+        controller.PostOrder(order);
+        controller.PostOrder(order, out var ticket, null);
+
+        Assert.Equal([order, order], gameInterface.Sent.Select(m => Assert.IsType<GameClientPostOrderMessage>(m).Order));
+        Assert.Null(ticket);
+    }
+
+    [Fact]
     public void The_graphics_preferences_start_off_with_the_first_set_of_shader_values()
     {
         using var peer = new Support.TestPeer();
@@ -115,6 +135,31 @@ public sealed class GameObjectTests
         var game = kit.Scene.CreateObject("Game").AddComponent<Galdrith.Game>();
         game.PlayerArchetype = "Player";
         return game;
+    }
+
+    private sealed class RecordingGameInterface : IGameInterface
+    {
+        public event EventHandler<FiniteStateChangeEventArgs>? StateChange
+        {
+            add { }
+            remove { }
+        }
+
+        public List<VirivediRarodavod.Messaging.Message> Sent { get; } = [];
+
+        public FiniteState? CurrentState => null;
+
+        public ulong UserID => 100;
+
+        public VirivediRarodavod.Game.Game? Game => null;
+
+        public void PostStateChange(Type stateType, params object[] parameters)
+        {
+        }
+
+        public void SendMessageToServer(VirivediRarodavod.Messaging.Message message) => Sent.Add(message);
+
+        public Ticket Trace(VirivediRarodavod.Orders.Order order, EventHandler<TicketRaisedEventArgs>? ticketRaisedEventHandler) => new(order);
     }
 
     private sealed class EmpireOrder(int empireIndex) : Order(empireIndex)
