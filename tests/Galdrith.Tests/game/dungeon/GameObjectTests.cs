@@ -203,8 +203,27 @@ public sealed class GameManagerServiceTests : IDisposable
         Assert.Null(manager.Game);
     }
 
+    [Fact]
+    public void The_game_s_own_game_is_launched_and_its_release_frees_memory_over_the_next_frames()
+    {
+        var manager = Boot("OwnGame");
+        Services.AddService<IPlatformService>(new FixedPlatformService { IsPlatformSpecificRunning = false });
+        _app.Host.StepUntil(() => manager.HasBeenIgnited, 30, "the game service");
+        manager.CreateGame();
+        _app.Host.StepUntil(() => manager.Game is not null, 30, "the creation");
+        var game = Assert.IsType<Galdrith.Game>(manager.Game);
+        Assert.IsType<FloorStartup>(game.GetService<IFloorStartup>());
+
+        manager.ReleaseGame();
+
+        Assert.Null(manager.Game);
+        Assert.True(GaldrithApplication.IsFreeingMemory);
+        _app.Host.StepUntil(() => !GaldrithApplication.IsFreeingMemory, 10, "the memory release");
+    }
+
     private GameManager Boot(string archetype)
     {
+        _app.WriteData("Resources/Templates/OwnGame.xml", "<Template><Object name=\"Game\"><Galdrith.Game PlayerArchetype=\"Player\" /></Object></Template>");
         _app.WriteData("Resources/Templates/TestGame.xml", "<Template><Object name=\"Game\"><Game /></Object></Template>");
         _app.Module(string.Empty);
         _app.Scene(ApplicationHarness.RuntimeManager() + $"<Galdrith.GameManager GameArchetype=\"{archetype}\" />");
