@@ -44,6 +44,8 @@ public partial class Game
         {
             panel?.Hide(true);
         }
+
+        TutorialManager.Stop();
     }
 
     // The panels a floor may leave open; those not built yet are absent from the registry.

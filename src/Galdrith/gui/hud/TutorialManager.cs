@@ -15,12 +15,20 @@ public static class TutorialManager
     /// <summary>How many times the tutorial was asked to start on this peer.</summary>
     public static int TriggerCount => Peer.Current.Get<TutorialState>().Triggers;
 
+    /// <summary>How many times the tutorial was asked to stop on this peer.</summary>
+    public static int StopCount => Peer.Current.Get<TutorialState>().Stops;
+
     /// <summary>Asks the tutorial to start.</summary>
     public static void TriggerTutorial() => Peer.Current.Get<TutorialState>().Triggers++;
+
+    /// <summary>Stops the tutorial where it stands.</summary>
+    public static void Stop() => Peer.Current.Get<TutorialState>().Stops++;
 
     /// <summary>One peer's tutorial requests.</summary>
     private sealed class TutorialState
     {
         public int Triggers { get; set; }
+
+        public int Stops { get; set; }
     }
 }

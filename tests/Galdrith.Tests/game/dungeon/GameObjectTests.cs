@@ -57,6 +57,7 @@ public sealed class GameObjectTests
 
         Assert.All(panels, p => Assert.False(p.IsVisible));
         Assert.Empty(kit.Log.Lines);
+        Assert.Equal(1, TutorialManager.StopCount);
         Assert.Empty(Hero.selectedHeroes);
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);
         Assert.Empty(Mob.ActiveMobs);
