@@ -63,6 +63,7 @@ public static class Program
         DesktopHost.Start(host);
 
         // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
+        var starter = new NewGameStarter();
         for (var frame = 0; !host.QuitRequested; frame++)
         {
             if (window.CloseRequested || (arguments.FrameLimit is { } limit && frame >= limit))
@@ -75,7 +76,14 @@ public static class Program
                 Application.Quit();
             }
 
-            window.Frame(() => DesktopHost.Step(host));
+            window.Frame(() =>
+            {
+                DesktopHost.Step(host);
+                using (host.Enter())
+                {
+                    starter.Update();
+                }
+            });
         }
 
         Application.RunQuitHook();

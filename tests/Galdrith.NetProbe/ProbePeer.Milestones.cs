@@ -2,13 +2,12 @@ using System.Globalization;
 using Steamworks;
 using VirivediRarodavod;
 using VirivediRarodavod.Game;
-using VirivediRarodavod.Orders;
 using VirivediRarodavod.Session;
 
 namespace Galdrith.NetProbe;
 
 /// <summary>An order nobody processes: a multiplayer client posts it to see it refused.</summary>
-public sealed class ProbeOrder : Order
+public sealed class ProbeOrder : VirivediRarodavod.Orders.Order
 {
     /// <inheritdoc/>
     public override string Path => "Probe";

@@ -94,12 +94,13 @@ public sealed partial class ProbePeer : IDisposable
     /// <summary>The warnings the peer logged, in order.</summary>
     public IEnumerable<string> Warnings => Host.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
-    /// <summary>Loads the desktop game scene and gives its managers a game service over the stand-in game's template.</summary>
+    /// <summary>Loads the desktop game scene and gives its managers a game service over the stand-in game's template, in place of the game's own.</summary>
     public void Boot() => In(() =>
     {
         var scene = Host.Boot(GameScenes.Game);
         var managers = scene.Find("Application/Managers") ?? throw new InvalidOperationException("The game scene has no managers.");
-        managers.AddComponent<GameManager>().GameArchetype = "ProbeGame";
+        SceneObject.DestroyImmediate(managers.GetComponent<Galdrith.GameManager>());
+        managers.AddComponent<VirivediRarodavod.Game.GameManager>().GameArchetype = "ProbeGame";
     });
 
     /// <summary>Runs one frame, then the peer's milestone work.</summary>

@@ -90,6 +90,16 @@ public class GameCameraStandInManager : Manager, IGameCameraService
     /// <inheritdoc/>
     public void ToggleTacticalMapCamera() => ToggleTacticalMap(!IsTacticalMapActive);
 
+    /// <summary>How many times the visible zone was reset.</summary>
+    public int VisibleZoneResetCount { get; private set; }
+
+    /// <inheritdoc/>
+    public void ResetVisibleZone()
+    {
+        VisibleZones.Clear();
+        VisibleZoneResetCount++;
+    }
+
     /// <summary>Switches to or from the tactical map at once, with the begin and end events.</summary>
     public void ToggleTacticalMap(bool on)
     {

@@ -65,6 +65,9 @@ public interface IGameCameraService : IService
 
     /// <summary>Switches to the tactical map, or back to the game camera when it is shown.</summary>
     void ToggleTacticalMapCamera();
+
+    /// <summary>Forgets the zone the game camera may show; the next floor adds its own.</summary>
+    void ResetVisibleZone();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

@@ -7,13 +7,13 @@ using VirivediRarodavod.Orders;
 namespace Galdrith.Tests.Net;
 
 /// <summary>An order with only the base fields.</summary>
-public sealed class PlainOrder : Order
+public sealed class PlainOrder : VirivediRarodavod.Orders.Order
 {
     public override string Path => "Test/Plain";
 }
 
 /// <summary>An order with fields of its own after the base ones, a boolean among them.</summary>
-public sealed class FlaggedOrder : Order
+public sealed class FlaggedOrder : VirivediRarodavod.Orders.Order
 {
     public FlaggedOrder()
     {

@@ -23,6 +23,7 @@ public partial class Dungeon
         RegisterItemRemoteCalls();
         RegisterEventRemoteCalls();
         RegisterResearchRemoteCalls();
+        RegisterStartupRemoteCalls();
     }
 
     private void TakeNetSyncElement()

@@ -110,6 +110,7 @@ public sealed partial class DungeonGenerator2
         yield return FrameCheck();
         UpdateProgress("Static batching");
         generationContainerTfm.SceneObject.SetStaticRecursively(true);
+        PackStaticGeometry(dungeon, generationContainerTfm);
         yield return FrameCheck();
         UpdateProgress("Garbage collection");
         yield return Guarded(FreeMemory());

@@ -29,7 +29,7 @@ public sealed class LevelKit : IDisposable
     /// <summary>An id that is in no lobby.</summary>
     public const ulong Outsider = 900;
 
-    public LevelKit(int level = 1, string ship = "Skiff", bool withGameConfig = true)
+    public LevelKit(int level = 1, string ship = "Skiff", bool withGameConfig = true, DungeonGenerationParams? generationParams = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataRoot = ApplicationHarness.RepositoryData }, r => GameComponents.Register(r));
         Scene = Host.Host.Scenes.CreateScene("Game");
@@ -61,7 +61,7 @@ public sealed class LevelKit : IDisposable
         Achievements = hud.AddComponent<AchievementManagerVASK>();
         Selectables = hud.AddComponent<SelectableManager>();
 
-        Dungeon.nextDungeonGenerationParams = new DungeonGenerationParams { Level = level, ShipName = ship, GameType = GameType.NewGame };
+        Dungeon.nextDungeonGenerationParams = generationParams ?? new DungeonGenerationParams { Level = level, ShipName = ship, GameType = GameType.NewGame };
         Level = Host.Host.Templates.Get("Dungeon").Instantiate(null, Scene).GetComponent<Dungeon>()!;
         Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue(ship);
         Host.Step();

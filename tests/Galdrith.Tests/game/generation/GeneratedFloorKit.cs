@@ -8,9 +8,9 @@ namespace Galdrith.Tests.Game.Generation;
 /// <summary>A floor made by the generator from the packaged templates, on the level kit's single-player peer with the local player.</summary>
 public sealed class GeneratedFloorKit : IDisposable
 {
-    public GeneratedFloorKit(int level = 1, string ship = "Skiff")
+    public GeneratedFloorKit(int level = 1, string ship = "Skiff", DungeonGenerationParams? generationParams = null)
     {
-        Kit = new LevelKit(level, ship);
+        Kit = new LevelKit(level, ship, generationParams: generationParams);
         Control = Kit.Control();
         Services.AddService<IQualityService>(new QualityStandInService());
         Kit.Player(LevelKit.Local);

@@ -127,6 +127,58 @@ public sealed class GenerationProgressTests : IDisposable
         Assert.True(_generator.PathFindingScanComplete);
     }
 
+    [Fact]
+    public void The_loading_screen_puts_the_lobby_away_posts_the_loading_view_and_shows_its_panels_with_the_camera_on()
+    {
+        var selection = _scene.CreateObject("Selection").AddComponent<GameSelectionPanel>();
+        selection.Show();
+        var screen = _scene.CreateObject("Screen").AddComponent<GameLoadingScreen>();
+        var panel = _scene.CreateObject("Loading").AddComponent<LoadingPanel>();
+        var lift = _scene.CreateObject("Lift").AddComponent<Lift>();
+        var view = _scene.CreateObject("View").AddComponent<ViewStandInManager>();
+        var camera = _scene.CreateObject("Camera").AddComponent<GameCameraStandInManager>();
+        Services.AddService<IViewService>(view);
+        Services.AddService<IGameCameraService>(camera);
+        camera.ActivateCamera(false);
+
+        new Coroutine(_generator.ShowLoadingScreen()).RunUntilIsFinished();
+
+        Assert.True(!selection.IsVisible && selection.LastHideWasInstant);
+        Assert.True(screen.IsVisible && panel.IsVisible);
+        Assert.Equal("0%", panel.ProgressLabel);
+        Assert.Equal([typeof(GameLoadingView)], view.PostedViews);
+        Assert.Equal(1, lift.HideCount);
+        Assert.True(camera.IsCameraActive);
+    }
+
+    [Fact]
+    public void A_panel_that_never_shows_is_given_up_after_ten_seconds_with_an_error_naming_it()
+    {
+        using var log = new LogCapture();
+        var screen = _scene.CreateObject("Screen").AddComponent<StuckLoadingScreen>();
+        SingletonManager.RegisterInstance(screen, typeof(GameLoadingScreen));
+        _generator.StartTiming();
+        var routine = new Coroutine(_generator.ShowLoadingScreen());
+
+        routine.Run();
+        _clock.Advance(9_999_000);
+        routine.Run();
+        Assert.False(routine.IsFinished);
+        _clock.Advance(2_000);
+        routine.Run();
+
+        Assert.True(routine.IsFinished);
+        Assert.Contains(log.Errors, e => e.Contains("the loading screen to show", StringComparison.Ordinal));
+    }
+
+    /// <summary>A loading screen that loads but never shows.</summary>
+    private sealed class StuckLoadingScreen : GameLoadingScreen
+    {
+        public override void Show(params object[] parameters)
+        {
+        }
+    }
+
     /// <summary>A monotonic clock moved by the test, in microseconds.</summary>
     private sealed class DrivenClock : TimeProvider
     {

@@ -184,7 +184,7 @@ public sealed class EmpireTests : IDisposable
     public void A_player_controller_announces_each_new_empire_once()
     {
         using var empire = new Empire("Empire");
-        var controller = new PlayerController();
+        var controller = new VirivediRarodavod.Game.PlayerController();
         var seen = new List<(object?, Empire?)>();
         controller.EmpireChange += (sender, e) => seen.Add((sender, e.Empire));
 
@@ -198,7 +198,7 @@ public sealed class EmpireTests : IDisposable
 
     private static void Run(IEnumerator routine) => new Coroutine(routine).RunUntilIsFinished();
 
-    public class BaseOrder : Order
+    public class BaseOrder : VirivediRarodavod.Orders.Order
     {
         public override string Path => "Test/Base";
     }

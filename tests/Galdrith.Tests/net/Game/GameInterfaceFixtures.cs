@@ -15,7 +15,7 @@ public sealed class ProbeGameInterface(SessionClass session) : GameInterface(ses
 
     public void UseBox(IMessageBox? box) => MessageBox = box;
 
-    public void RaiseTickets(ulong ticketNumber, PostOrderResponse action, Order order) => OnTicketRaised(ticketNumber, action, order);
+    public void RaiseTickets(ulong ticketNumber, PostOrderResponse action, VirivediRarodavod.Orders.Order order) => OnTicketRaised(ticketNumber, action, order);
 
     public Action<IMessage, ulong>? OnMessage { get; set; }
 

@@ -92,7 +92,7 @@ public sealed class GameManagerTests : IDisposable
         // What the failed creation built is released at once, so nothing is left for a later release.
         Assert.Equal(["Complete:failed", "Releasing", "Released"], _events);
         Assert.Null(service.Game);
-        Assert.Equal(-1, ((GameManager)service).LastError);
+        Assert.Equal(-1, ((VirivediRarodavod.Game.GameManager)service).LastError);
     }
 
     [Theory]

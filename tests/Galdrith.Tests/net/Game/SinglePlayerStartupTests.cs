@@ -1,5 +1,4 @@
 using VirivediRarodavod.Game;
-using VirivediRarodavod.Orders;
 using VirivediRarodavod.Session;
 using GameSession = Galdrith.Session;
 
@@ -106,14 +105,14 @@ public sealed class SinglePlayerStartupTests : IDisposable
         _peer.EnterLobby(SessionMode.Single);
         _peer.StepUntil(() => _peer.Client?.CurrentState is GameClientState_AllDungeonsFilled, 100, "the floor");
         var client = _peer.Client!;
-        var outcomes = new List<(PostOrderResponse Response, Order Order)>();
+        var outcomes = new List<(PostOrderResponse Response, VirivediRarodavod.Orders.Order Order)>();
         var order = new PlainOrder();
         client.Trace(order, (_, e) => outcomes.Add((e.Result, e.Order)));
         client.SendMessageToServer(new GameClientPostOrderMessage(order));
 
         _peer.Step();
 
-        Assert.Equal([(PostOrderResponse.Processed, (Order)order)], outcomes);
+        Assert.Equal([(PostOrderResponse.Processed, (VirivediRarodavod.Orders.Order)order)], outcomes);
         Assert.Equal((1UL, 0UL), (order.TicketNumber, order.Serial));
         Assert.False(_peer.Server!.HasPendingOrders);
         Assert.Equal(0UL, _peer.Server.GameClientConnections[client.UserID].LastAcknowledgedOrderSerial);

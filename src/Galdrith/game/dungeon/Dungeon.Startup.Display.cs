@@ -1,0 +1,101 @@
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
+
+namespace Galdrith;
+
+/// <summary>The last step of a floor's start-up: the floor shown, its music and pulse started, the tutorial offered, the game started.</summary>
+/// <remarks>Main thread; run by every peer once the server reports every player filled.</remarks>
+public partial class Dungeon
+{
+    /// <summary>The layered music of a floor in play.</summary>
+    public static readonly StaticString DungeonMusicName = new("MusicDungeon");
+
+    /// <summary>The registry key that says the tutorial was offered on this installation ("Y").</summary>
+    public const string TutorialAlreadyDisplayedKey = "Settings/Misc/TutorialAlreadyDisplayed";
+
+    /// <summary>The priority of the floor's layered music.</summary>
+    public const int DungeonMusicPriority = 5;
+
+    /// <summary>Shows the floor and starts play: selection, camera, view, music, ambiance, power pulse, tutorial, the used user save deleted, the game-started event.</summary>
+    public void DisplayGame()
+    {
+        _selectableManager?.SetCategory(SelectionCategory.RoomForMove);
+        if (Hero.selectedHeroes.Count == 0 && Hero.localPlayerActiveRecruitedHeroes.FirstOrDefault() is { } first)
+        {
+            first.Select(false, true, true);
+        }
+
+        var network = _gameNetManager;
+        var serverOrSingle = network?.IsServerOrSinglePlayer() != false;
+        if (_gameCameraManager is { } camera)
+        {
+            if (!(_generationParams.GameType == GameType.UserSavedGame && serverOrSingle))
+            {
+                var target = Hero.selectedHeroes.FirstOrDefault() is { } hero ? hero.Transform.Position : StartRoom?.Transform.Position ?? System.Numerics.Vector3.Zero;
+                camera.Focus(target, LerpType.Smoothed, -1f);
+            }
+
+            camera.ActivateCamera(true);
+            if (DynamicContainer is { } container)
+            {
+                camera.AnchorSupport(container);
+            }
+        }
+
+        Services.GetService<IViewService>()?.PostViewChange(typeof(GameView));
+        StartFloorSounds();
+        var period = PowerPulsePeriod;
+        if (period > 0f)
+        {
+            InvokeRepeating(nameof(PlayPowerPulse), period, period);
+        }
+
+        GameControl?.SetGamePause(false, true);
+        OfferTutorial();
+        GameSave.DeleteUserSave(network?.GetLobbyPlayerIDs() ?? [], network?.IsMultiplayerSession() == true, false, ".bac");
+        _gameEventManager?.TriggerGameStartedEvent();
+        IsDisplayed = true;
+    }
+
+    private void StartFloorSounds()
+    {
+        if (Services.GetService<IAudioLayeredMusicService>() is { } music)
+        {
+            music.PlayLayeredMusic(DungeonMusicName, DungeonMusicName, DungeonMusicPriority);
+        }
+
+        if (_gameConfig?.GetTilesetConfig()?.AmbianceSFXPath is { Length: > 0 } ambiance && _audioEventManager is { } audio)
+        {
+            AmbianceSfx = audio.Play2DEvent(new StaticString(ambiance));
+        }
+    }
+
+    private void OfferTutorial()
+    {
+        if (Level != 1)
+        {
+            return;
+        }
+
+        if (GaldrithApplication.Environment == BuildEnvironment.EXPO)
+        {
+            TutorialManager.TriggerTutorial();
+            return;
+        }
+
+        var registry = VirivediRarodavod.Application.Registry;
+        if (registry.GetValue(TutorialAlreadyDisplayedKey) == "Y")
+        {
+            return;
+        }
+
+        Invoke(nameof(StartTutorial), GameStartTutorialDelay);
+        registry.SetValue(TutorialAlreadyDisplayedKey, "Y");
+        if (!string.IsNullOrEmpty(VirivediRarodavod.Application.RegistryFilePath))
+        {
+            registry.Export(VirivediRarodavod.Application.RegistryFilePath);
+        }
+    }
+
+    private void StartTutorial() => TutorialManager.TriggerTutorial();
+}

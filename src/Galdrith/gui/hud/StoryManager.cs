@@ -1,0 +1,39 @@
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>The lift story: where each story dialogue stands and which story played last.</summary>
+/// <remarks>Main thread. A stand-in until the story dialogues: it keeps, per peer, what the rules set, and plays nothing.</remarks>
+public static class StoryManager
+{
+    /// <summary>The step every story dialogue stands at before it starts.</summary>
+    public const int NotStartedStep = -1;
+
+    /// <summary>The step every story dialogue stands at: <see cref="NotStartedStep"/> after a reset.</summary>
+    public static int CurrentStep => Peer.Current.Get<StoryState>().Step;
+
+    /// <summary>The story played last; empty after a reset.</summary>
+    public static string LastStoryPlayed => Peer.Current.Get<StoryState>().LastStory;
+
+    /// <summary>How many times the stories were reset on this peer.</summary>
+    public static int ResetCount => Peer.Current.Get<StoryState>().Resets;
+
+    /// <summary>Puts every story dialogue before its first step and forgets the last story played.</summary>
+    public static void ResetStories()
+    {
+        var state = Peer.Current.Get<StoryState>();
+        state.Step = NotStartedStep;
+        state.LastStory = string.Empty;
+        state.Resets++;
+    }
+
+    /// <summary>One peer's story state.</summary>
+    private sealed class StoryState
+    {
+        public int Step { get; set; } = NotStartedStep;
+
+        public string LastStory { get; set; } = string.Empty;
+
+        public int Resets { get; set; }
+    }
+}
