@@ -13,6 +13,12 @@ public enum SpriteAnimationFloat
 /// <summary>The bool parameters of the sprite animators.</summary>
 public enum SpriteAnimationBool
 {
+    /// <summary>The unit walks.</summary>
+    IsMoving = 0,
+
+    /// <summary>The unit operates or repairs.</summary>
+    IsActionning = 1,
+
     /// <summary>The room is powered.</summary>
     IsPowered = 2,
 
@@ -59,7 +65,7 @@ public enum SpriteAnimationTrigger
 /// Main thread. A stand-in until the rendering subsystem: it keeps its state and draws nothing; <see cref="RaiseAnimEvent"/>
 /// stands for a clip reaching an event. <see cref="Tag"/> is the scene tag rooms look their powerable props up by.
 /// </remarks>
-public class SpriteAnimationRuntime2 : Component
+public partial class SpriteAnimationRuntime2 : Component
 {
     private readonly Dictionary<SpriteAnimationFloat, float> _floats = [];
     private readonly Dictionary<SpriteAnimationBool, bool> _bools = [];

@@ -292,4 +292,10 @@ public sealed class CombatDraws
 
     /// <summary>A whole number from 0 to 99.</summary>
     public int Next() => _random.Next(0, 100);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, for what only shows or only paces (a sprite offset, a message's jitter).</summary>
+    public float Range(float min, float max) => min + ((max - min) * _random.NextSingle());
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public int RangeInclusive(int min, int max) => _random.Next(min, max + 1);
 }
