@@ -36,7 +36,11 @@ public partial class Attacker
             return;
         }
 
-        if (IsOwnedLocally)
+        if (ActiveAttackType is { UseProjectile: true } type && LaunchProjectile(target, _currentAttackTargetPosition, type))
+        {
+            // The projectile's owner-side hit resolves it at arrival.
+        }
+        else if (IsOwnedLocally)
         {
             HitTarget(target, _currentAttackTargetPosition, true, false, 0f);
         }

@@ -86,6 +86,7 @@ public partial class Attacker : Component, IUpdatable
     {
         _cooldownEndTime = -1f;
         InitHeat();
+        InitProjectiles();
         if (string.IsNullOrEmpty(attackType))
         {
             return;
