@@ -100,6 +100,7 @@ public partial class Attacker : Component, IUpdatable
         }
 
         SwitchAttackType(_attackTypeConfig);
+        MonitorAttackHit();
     }
 
     /// <summary>Makes <paramref name="attackType"/> the active type; nothing for none or the active one.</summary>

@@ -11,12 +11,7 @@ public sealed class AttackProjectileTests : IDisposable
 {
     private readonly UnitKit _units = new();
 
-    public AttackProjectileTests()
-    {
-        var host = _units.Kit.Host.Host;
-        ResourcesCaching.Loader = (path, type) =>
-            type == typeof(Engine.Template) && host.Resources.Exists("Templates/" + path + ".xml") ? host.Templates.Get(path) : null;
-    }
+    public AttackProjectileTests() => _units.UsePackagedResources();
 
     public void Dispose() => _units.Dispose();
 
