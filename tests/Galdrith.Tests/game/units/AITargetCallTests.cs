@@ -81,28 +81,5 @@ public sealed class AITargetCallTests : IDisposable
         return target;
     }
 
-    private IdleAI Actor(string name, ulong owner) => _units.Unit(name, owner).SceneObject.AddComponent<IdleAI>();
-
-    private sealed class IdleAI : AI
-    {
-        public override void Attack(AITarget target, bool canAttack)
-        {
-        }
-
-        public override void Loot(AITarget target)
-        {
-        }
-
-        public override void Operate(AITarget target)
-        {
-        }
-
-        public override void Repair(AITarget target)
-        {
-        }
-
-        public override void Defend(AITarget target)
-        {
-        }
-    }
+    private DuelAI Actor(string name, ulong owner) => _units.Unit(name, owner).SceneObject.AddComponent<DuelAI>();
 }
