@@ -15,6 +15,8 @@ public partial class Attacker
     private (Engine.Template Template, ManagedParticleSystem Effect)? _attackVFX;
     private (Engine.Template Template, ManagedParticleSystem Effect)? _impactVFX;
 
+    private IAudioEventInstance? _attackLoop;
+
     /// <summary>The attack effect of the active type, or none.</summary>
     public ManagedParticleSystem? AttackVFX => _attackVFX?.Effect;
 
@@ -69,6 +71,31 @@ public partial class Attacker
     {
         Release(ref _attackVFX);
         Release(ref _impactVFX);
+    }
+
+    // Only a base type with a loop sound has one; a finished instance is let go before a new one starts.
+    private void UpdateAttackLoop(bool on)
+    {
+        if (string.IsNullOrEmpty(_attackTypeConfig?.AttackLoopSFXPath) || GetComponent<AudioEmitter>() is not { } emitter)
+        {
+            return;
+        }
+
+        var playing = _attackLoop is not null && emitter.IsPlaying(_attackLoop);
+        if (on && !playing)
+        {
+            if (_attackLoop is not null)
+            {
+                emitter.StopEvent(_attackLoop, true);
+            }
+
+            _attackLoop = emitter.PlayEvent(new StaticString(_attackTypeConfig.AttackLoopSFXPath));
+        }
+        else if (!on && playing)
+        {
+            emitter.StopEvent(_attackLoop, true);
+            _attackLoop = null;
+        }
     }
 
     private (Engine.Template, ManagedParticleSystem)? Take(Engine.Template template, bool active)

@@ -92,6 +92,22 @@ public sealed class UnitAnimationTests : IDisposable
         Assert.Equal(direct, attacker.ImpactVFX is { IsPlaying: true } impact && impact.Transform.Position == target.Transform.Position);
     }
 
+    [Fact]
+    public void A_type_with_a_loop_sound_loops_it_while_attacking_and_stops_it_with_the_attack()
+    {
+        var attacker = _units.Unit("Gunner", values: [(SimulationProperties.AttackPower, 1f)]).GetComponent<Attacker>()!;
+        var emitter = attacker.SceneObject.AddComponent<VirivediRarodavod.Audio.AudioEmitter>();
+        attacker.Init("Attack_Bolt");
+        var target = _units.Unit("Target", maxHealth: 1000f);
+
+        attacker.SetTarget(target.GetComponent<AITarget>()!);
+        _units.Wait(2.5f);
+        Assert.Single(emitter.Played, p => p.ToString() == "Master/Attacks/Bolt_Loop");
+
+        attacker.StopAttack();
+        Assert.Equal(["Master/Attacks/Bolt_Loop"], emitter.Stopped.Select(p => p.ToString()));
+    }
+
     private static SpriteAnimationRuntime2 Sprite(Attacker unit)
     {
         var sprite = unit.SceneObject.AddComponent<SpriteAnimationRuntime2>();
