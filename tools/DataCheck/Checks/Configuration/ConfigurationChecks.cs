@@ -20,6 +20,7 @@ public static class ConfigurationChecks
         new BluePrintModuleCheck(),
         new AttackTypeReferenceCheck(),
         new ProjectileTypeTemplateCheck(),
+        new AIPairCheck(),
         new MobClassReferenceCheck(),
         new HeroReferenceCheck(),
         new SkillReferenceCheck(),
