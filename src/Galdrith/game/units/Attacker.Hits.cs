@@ -156,7 +156,16 @@ public partial class Attacker
             return;
         }
 
-        Transform.Position = (Vector3)attackerPos;
+        // A walking unit's mover would draw it back at its own position in the next frame.
+        if (GetComponent<Mover>() is { } mover)
+        {
+            mover.SetPosition((Vector3)attackerPos);
+        }
+        else
+        {
+            Transform.Position = (Vector3)attackerPos;
+        }
+
         _currentAttackTarget = AttackTargetOf(UniqueIDManager.Get(targetCategory, targetID));
         if (_currentAttackTarget is null)
         {

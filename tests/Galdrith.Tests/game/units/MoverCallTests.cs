@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units;
 
@@ -115,5 +116,17 @@ public sealed class MoverCallTests : IDisposable
         var sent = _kit.Kit.Sent().Select(s => s.Text).ToList();
         Assert.Contains(sent, s => s.Contains(((int)UniqueIDRPC.Mover_DoFollowPath).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) && s.Contains(MovePaths.ToText(local.VectorPath), StringComparison.Ordinal));
         Assert.False(local.IsMoving);
+    }
+
+    [Fact]
+    public void A_shown_attack_places_a_walking_unit_where_its_owner_attacked_and_it_stays_there()
+    {
+        var target = _kit.Units.Unit("Target", LevelKit.Local);
+        var identity = target.GetComponent<UniqueID>()!;
+
+        _kit.Kit.Receive(_remote, UniqueIDRPC.Attacker_DisplayAttack, LevelKit.Other, identity.GetCategory(), identity.ID, new Int2Position(0, 0), new Int2Position(6, 5));
+        _kit.Kit.Host.Step(3);
+
+        Assert.Equal((new Vector3(6f, 0f, 5f), new Vector3(6f, 0f, 5f)), (_remote.Transform.Position, _remote.VirtualPosition));
     }
 }
