@@ -33,8 +33,12 @@ public partial class Attacker
     /// <summary>Raised when the attacker is about to destroy itself, where the mob sets its flag.</summary>
     public event Action? OnSelfDestruct;
 
-    /// <summary>Sets the attacking state.</summary>
-    protected void SetIsAttacking(bool on) => IsAttacking = on;
+    /// <summary>Sets the attacking state, with the base type's attack loop sound while on.</summary>
+    protected void SetIsAttacking(bool on)
+    {
+        IsAttacking = on;
+        UpdateAttackLoop(on);
+    }
 
     private float Property(StaticString name) => SimCpnt?.GetSimPropertyValue(name) ?? 0f;
 

@@ -36,9 +36,19 @@ public partial class Attacker
             return;
         }
 
-        if (IsOwnedLocally)
+        PlayAttackEffects();
+        if (ActiveAttackType is { UseProjectile: true } type && LaunchProjectile(target, _currentAttackTargetPosition, type))
         {
-            HitTarget(target, _currentAttackTargetPosition, true, false, 0f);
+            // The projectile's owner-side hit resolves it at arrival.
+        }
+        else
+        {
+            // Every peer shows the impact; only the owner resolves the hit.
+            ShowImpact(_currentAttackTargetPosition);
+            if (IsOwnedLocally)
+            {
+                HitTarget(target, _currentAttackTargetPosition, true, false, 0f);
+            }
         }
 
         AddHeat();
@@ -138,7 +148,7 @@ public partial class Attacker
         }
     }
 
-    /// <summary>Shows one attack: the attacker at its attack cell, then the launch at once (the host's animations raise no hit event yet).</summary>
+    /// <summary>Shows one attack: the attacker at its attack cell, then the attack clip, whose hit event launches it, or the launch at once without one.</summary>
     protected void RPC_DisplayAttack(StaticString targetCategory, int targetID, Int2Position targetPos, Int2Position attackerPos)
     {
         if (!RemoteCallSenders.FromOwner(this, UniqueIDRPC.Attacker_DisplayAttack) || HealthCpnt is { } health && !health.IsAlive())
@@ -146,15 +156,39 @@ public partial class Attacker
             return;
         }
 
-        Transform.Position = (Vector3)attackerPos;
+        // A walking unit's mover would draw it back at its own position in the next frame.
+        if (GetComponent<Mover>() is { } mover)
+        {
+            mover.SetPosition((Vector3)attackerPos);
+        }
+        else
+        {
+            Transform.Position = (Vector3)attackerPos;
+        }
+
         _currentAttackTarget = AttackTargetOf(UniqueIDManager.Get(targetCategory, targetID));
         if (_currentAttackTarget is null)
         {
             return;
         }
 
-        _currentAttackTargetPosition = _currentAttackTarget.Transform.Position;
-        LaunchAttackOnTarget();
+        _currentAttackTargetPosition = _currentAttackTarget.GetPosition();
+        var duration = GetAttackAnimDuration();
+        if (Anim is not { } anim || duration <= 0f)
+        {
+            LaunchAttackOnTarget();
+            return;
+        }
+
+        // The launch waits for the clip's hit event; a clip longer than the cooldown is sped up to fit in it.
+        anim.SetAnimDirection(_currentAttackTargetPosition - Transform.Position);
+        var cooldown = SimCpnt?.GetSimPropertyValue(SimulationProperties.AttackCooldown) ?? 0f;
+        if (cooldown > 0f && duration > cooldown)
+        {
+            anim.SetSpeed(duration / cooldown, AttackStateName);
+        }
+
+        anim.Trigger(SpriteAnimationTrigger.OnAttack, true, false);
     }
 
     /// <summary>The kill of a target this attacker hit, on the attacker's owner.</summary>
@@ -292,4 +326,10 @@ public sealed class CombatDraws
 
     /// <summary>A whole number from 0 to 99.</summary>
     public int Next() => _random.Next(0, 100);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, for what only shows or only paces (a sprite offset, a message's jitter).</summary>
+    public float Range(float min, float max) => min + ((max - min) * _random.NextSingle());
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public int RangeInclusive(int min, int max) => _random.Next(min, max + 1);
 }

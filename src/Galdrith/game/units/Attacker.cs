@@ -86,6 +86,7 @@ public partial class Attacker : Component, IUpdatable
     {
         _cooldownEndTime = -1f;
         InitHeat();
+        InitProjectiles();
         if (string.IsNullOrEmpty(attackType))
         {
             return;
@@ -99,6 +100,7 @@ public partial class Attacker : Component, IUpdatable
         }
 
         SwitchAttackType(_attackTypeConfig);
+        MonitorAttackHit();
     }
 
     /// <summary>Makes <paramref name="attackType"/> the active type; nothing for none or the active one.</summary>
@@ -109,6 +111,7 @@ public partial class Attacker : Component, IUpdatable
             return;
         }
 
+        SwitchEffects(attackType);
         SfxPath = attackType.SFXPath;
         ActiveAttackType = attackType;
     }
@@ -230,6 +233,7 @@ public partial class Attacker : Component, IUpdatable
     {
         CanAttack = false;
         StopAttack();
+        ReleaseEffects();
     }
 
     private void SendToAll(UniqueIDRPC call, params object?[] args)

@@ -128,6 +128,17 @@ public sealed class LevelKit : IDisposable
         return this;
     }
 
+    /// <summary>A lobby of <see cref="Local"/> and <see cref="Other"/> owned by <paramref name="owner"/>, seen from <paramref name="local"/>: one side of a two-peer test.</summary>
+    public LevelKit MultiplayerAs(ulong local, ulong owner)
+    {
+        Sessions.Session?.Dispose();
+        var session = new LobbySessionStandIn { Owner = owner };
+        session.Members.AddRange([Local, Other]);
+        session.Become(SessionMode.Public, local, host: owner == local);
+        Sessions.Session = session;
+        return this;
+    }
+
     /// <summary>A player made from its template and initialised with <paramref name="id"/>.</summary>
     public Player Player(ulong id)
     {
@@ -191,6 +202,15 @@ public sealed class LevelKit : IDisposable
     /// <summary>A panel of the HUD on its own object.</summary>
     public T Panel<T>()
         where T : GuiPanel, new() => Scene.CreateObject(typeof(T).Name).AddComponent<T>();
+
+    /// <summary>Loads templates and resource texts (clips, for one) from the packaged data, as the game's resource loader does.</summary>
+    public void UsePackagedResources()
+    {
+        var host = Host.Host;
+        ResourcesCaching.Loader = (path, type) =>
+            type == typeof(Galdrith.Engine.Template) ? (host.Resources.Exists("Templates/" + path + ".xml") ? host.Templates.Get(path) : null)
+            : type == typeof(string) && host.Resources.Exists(path) ? File.ReadAllText(host.Resources.GetPath(path)) : null;
+    }
 
     public void Dispose()
     {

@@ -20,6 +20,8 @@ public static class ConfigurationChecks
         new TilesetRowCheck(),
         new BluePrintModuleCheck(),
         new AttackTypeReferenceCheck(),
+        new ProjectileTypeTemplateCheck(),
+        new AIPairCheck(),
         new MobClassReferenceCheck(),
         new HeroReferenceCheck(),
         new SkillReferenceCheck(),

@@ -34,6 +34,7 @@ public sealed class MerchantFloor : IDisposable
     public MerchantFloor(float dust = 25f, bool multiplayer = false)
     {
         Floor = ModuleFloor.Create(dust, "A", "B");
+        Kit.UsePackagedResources();
         if (multiplayer)
         {
             Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other);
