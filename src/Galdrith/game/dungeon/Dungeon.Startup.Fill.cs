@@ -78,6 +78,7 @@ public partial class Dungeon
                 FillFirstFloor();
             }
 
+            ResetCurrentFloorLostHeroes();
             GameStartTime = Clock.Time;
         }
 
@@ -113,9 +114,20 @@ public partial class Dungeon
             local.AddScience(GetSimPropertyValue(SimulationProperties.InitScienceStock), true, true, true);
         }
 
+        BuildShipInitialItems();
         PlaceStartingHeroes();
         LockAndUnlockStartBluePrints();
         StoryManager.ResetStories();
+    }
+
+    // The ship's starting equipment waits in the shared inventory, numbered in the server player's space.
+    private void BuildShipInitialItems()
+    {
+        var creator = _gameNetManager?.GetServerPlayerID() ?? Player.LocalPlayer?.PlayerID ?? GameNetworkManager.NoPlayer;
+        foreach (var item in ShipConfig?.InitialItems ?? [])
+        {
+            InventoryItem.BuildInventoryItem(item.Name, item.RarityName, SharedInventory, creator, false, false);
+        }
     }
 
     private void LockAndUnlockStartBluePrints()

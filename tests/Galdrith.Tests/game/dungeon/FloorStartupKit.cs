@@ -26,6 +26,7 @@ public sealed class FloorStartupKit : IDisposable
         Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
         Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
         Assert.True(Databases.LoadDatabase<VirivediRarodavod.Simulation.SimulationDescriptor>("Public/Simulation/Modules.xml"));
+        Assert.True(Databases.LoadDatabase<ItemConfig>("Public/Configuration/ItemConfig.xml", null, [new XmlExtraType { DataType = typeof(ItemHeroConfig) }]));
         Databases.Commit();
         Unlock(Heroes);
         View = Kit.Scene.CreateObject("View").AddComponent<ViewStandInManager>();

@@ -119,6 +119,20 @@ public sealed class FloorStartupRuleTests
         Assert.All(expected.Zip(names), pair => Assert.True(pair.First == "*" || pair.First == pair.Second, string.Join(", ", names)));
     }
 
+    // The starting equipment is numbered in the server player's space; its owner is left to each peer's own player.
+    [Fact]
+    public void A_new_floor_1_lays_the_ship_s_initial_items_in_the_shared_inventory_made_by_the_server_and_not_owned_by_it()
+    {
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Barque", 42, "Tobin", "");
+        kit.CreateAndFill();
+
+        var items = kit.Level.SharedInventory!.Items;
+        Assert.Equal(
+            [("ItemHero_Brigandine", null), ("ItemHero_Cleaver", "Fine")],
+            items.Select(i => ((string)i.ItemConfig.Name, i.RarityCfg?.Name.ToString())).Order().ToArray());
+        Assert.All(items, i => Assert.Equal((LevelKit.Local, InventoryItem.GetItemUniqueIDCategory(LevelKit.Local), false), (i.OwnerPlayerID, i.UniqueIDCategory, i.IsGift)));
+    }
+
     [Fact]
     public void An_auto_save_of_floor_1_starts_like_a_new_game_with_the_heroes_of_the_save()
     {
