@@ -47,6 +47,12 @@ public interface IGameCameraService : IService
 
     /// <summary>Switches from the tactical map to the game camera.</summary>
     void SwitchToGameCamera(bool goBackToPosBeforeZoomOut);
+
+    /// <summary>Zooms the game camera in; <paramref name="onZoomEnd"/> runs when the zoom ends, when given.</summary>
+    void ZoomIn(LerpType lerpType, Action? onZoomEnd);
+
+    /// <summary>Stops the player from moving the camera until <see cref="Unlock"/>.</summary>
+    void Lock();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

@@ -64,10 +64,9 @@ public partial class Hero
         _pendingMove = new PendingMove(door.GetOpeningSpot(Transform.Position).Position, door, Clock.FrameCount);
     }
 
-    /// <summary>Carries out a move ordered in an earlier frame, then ages the timed descriptors.</summary>
-    public override void Update()
+    // Carries out a move ordered in an earlier frame.
+    private void UpdatePendingMove()
     {
-        base.Update();
         if (_pendingMove is not { } move || move.Frame >= Clock.FrameCount)
         {
             return;
@@ -86,8 +85,6 @@ public partial class Hero
             door.OpenByHeroOrMob(door.GetRoomToOpen(Transform.Position), this, false, true);
         }
     }
-
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
     private readonly record struct PendingMove(Vector3 Destination, Door? Door, int Frame);
 }

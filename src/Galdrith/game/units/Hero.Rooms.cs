@@ -1,7 +1,7 @@
 namespace Galdrith;
 
 /// <summary>What rooms and doors ask of a hero and tell it: its flags, its room and its waits at doors.</summary>
-/// <remarks>Main thread. A least form until the units issue replaces the bodies and keeps the members.</remarks>
+/// <remarks>Main thread. The room change also runs the crystal check of the exit room.</remarks>
 public partial class Hero
 {
     /// <summary>Whether a player recruited the hero.</summary>
@@ -19,9 +19,6 @@ public partial class Hero
     /// <summary>Whether the hero is respawning.</summary>
     public bool IsRespawning { get; set; }
 
-    /// <summary>The active flag of the hero's AI.</summary>
-    public bool IsAIActive { get; set; }
-
     /// <summary>Whether the hero's interactions are locked while it opens a door.</summary>
     public bool AreInteractionsLocked { get; private set; }
 
@@ -30,9 +27,6 @@ public partial class Hero
 
     /// <summary>Whether its support-module effects show.</summary>
     public bool SupportEffectsShown { get; private set; }
-
-    /// <summary>How many times its recruitment dialog opened.</summary>
-    public int RecruitmentDialogCount { get; private set; }
 
     /// <summary>The door the hero waits at, or none.</summary>
     public Door? WaitedDoor { get; private set; }
@@ -60,17 +54,6 @@ public partial class Hero
 
     /// <summary>Shows (true) or hides its healing, booster and sonar support effects.</summary>
     public void UpdateSupportEffectVFXs(bool on) => SupportEffectsShown = on;
-
-    /// <summary>Opens the hero's recruitment dialog.</summary>
-    public void DisplayRecruitmentDialog() => RecruitmentDialogCount++;
-
-    /// <summary>The hero starts to respawn: it stops waiting at its door.</summary>
-    public void RespawnStart()
-    {
-        IsRespawning = true;
-        WaitedDoor?.RemoveOpener(this);
-        WaitedDoor = null;
-    }
 
     /// <summary>Remembers the door the hero was sent to.</summary>
     internal void WaitAt(Door door) => WaitedDoor = door;
