@@ -3,9 +3,21 @@ using Galdrith.Engine;
 namespace Galdrith;
 
 /// <summary>A particle effect with the particle systems below it, started and stopped as one.</summary>
-/// <remarks>Main thread. A stand-in until the rendering subsystem: it keeps whether it plays and how often it started, and draws nothing.</remarks>
-public class ManagedParticleSystem : Component
+/// <remarks>
+/// Main thread. A stand-in until the rendering subsystem: it keeps whether it plays and how often it started, and draws
+/// nothing. An automatic stop comes <see cref="Duration"/> seconds of game time after the start, in a frame's update.
+/// </remarks>
+public class ManagedParticleSystem : Component, IUpdatable
 {
+    private float _autoStopTime;
+
+    /// <summary>Raised by each stop of a playing effect, the automatic one included; a handler may unsubscribe itself.</summary>
+    public event Action<ManagedParticleSystem>? OnStop;
+
+    /// <summary>Seconds from a start to the death of its last particle; a template value.</summary>
+    [DataField]
+    public float Duration { get; set; } = 1f;
+
     /// <summary>Whether its parent particle system plays.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -30,12 +42,31 @@ public class ManagedParticleSystem : Component
     }
 
     /// <summary>Stops the effect, with the systems below it when asked.</summary>
-    public void Stop(bool withChildren) => IsPlaying = false;
+    public void Stop(bool withChildren)
+    {
+        var wasPlaying = IsPlaying;
+        IsPlaying = false;
+        AutoStops = false;
+        if (wasPlaying)
+        {
+            OnStop?.Invoke(this);
+        }
+    }
 
     /// <summary>Starts the effect; the particle service stops it once it is dead.</summary>
     public void PlayAutoStop(bool withChildren)
     {
         Play(withChildren);
         AutoStops = true;
+        _autoStopTime = Clock.Time + Duration;
+    }
+
+    /// <summary>Stops an effect that stops by itself once its duration has passed.</summary>
+    public void Update()
+    {
+        if (AutoStops && IsPlaying && Clock.Time >= _autoStopTime)
+        {
+            Stop(true);
+        }
     }
 }

@@ -13,6 +13,12 @@ public enum SpriteAnimationFloat
 /// <summary>The bool parameters of the sprite animators.</summary>
 public enum SpriteAnimationBool
 {
+    /// <summary>The unit walks.</summary>
+    IsMoving = 0,
+
+    /// <summary>The unit operates or repairs.</summary>
+    IsActionning = 1,
+
     /// <summary>The room is powered.</summary>
     IsPowered = 2,
 
@@ -26,8 +32,26 @@ public enum SpriteAnimationBool
 /// <summary>The triggers of the sprite animators.</summary>
 public enum SpriteAnimationTrigger
 {
+    /// <summary>The unit dies.</summary>
+    OnDeath = 0,
+
+    /// <summary>The unit attacks.</summary>
+    OnAttack = 1,
+
+    /// <summary>The unit gains a level.</summary>
+    OnLevelUp = 2,
+
+    /// <summary>The unit comes back to life.</summary>
+    OnRespawn = 3,
+
     /// <summary>Another door opened in the same phase.</summary>
     OnMultiDoor = 4,
+
+    /// <summary>The unit goes back to rest.</summary>
+    OnIdle = 5,
+
+    /// <summary>The unit blows itself up.</summary>
+    OnKamikaze = 10,
 
     /// <summary>The object appears.</summary>
     OnAppear = 12,
@@ -56,10 +80,11 @@ public enum SpriteAnimationTrigger
 
 /// <summary>The sprite animation player of a scene object: play and stop, parameters, triggers and clip events.</summary>
 /// <remarks>
-/// Main thread. A stand-in until the rendering subsystem: it keeps its state and draws nothing; <see cref="RaiseAnimEvent"/>
-/// stands for a clip reaching an event. <see cref="Tag"/> is the scene tag rooms look their powerable props up by.
+/// Main thread, stepped every frame. It draws nothing until the rendering subsystem; with <see cref="ClipsPath"/> it plays
+/// the clips of its set through the engine's <see cref="Engine.Rendering.SpriteAnimator"/>, so clip events fire without a
+/// window; <see cref="RaiseAnimEvent"/> raises one by hand. <see cref="Tag"/> is the scene tag rooms look their powerable props up by.
 /// </remarks>
-public class SpriteAnimationRuntime2 : Component
+public partial class SpriteAnimationRuntime2 : Component
 {
     private readonly Dictionary<SpriteAnimationFloat, float> _floats = [];
     private readonly Dictionary<SpriteAnimationBool, bool> _bools = [];
@@ -109,7 +134,11 @@ public class SpriteAnimationRuntime2 : Component
     public float GetFloat(SpriteAnimationFloat parameter) => _floats.GetValueOrDefault(parameter);
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(SpriteAnimationBool parameter, bool value) => _bools[parameter] = value;
+    public void SetBool(SpriteAnimationBool parameter, bool value)
+    {
+        _bools[parameter] = value;
+        _animator?.SetBool(parameter.ToString(), value);
+    }
 
     /// <summary>A bool parameter; false when never set.</summary>
     public bool GetBool(SpriteAnimationBool parameter) => _bools.GetValueOrDefault(parameter);
@@ -118,6 +147,7 @@ public class SpriteAnimationRuntime2 : Component
     public void Trigger(SpriteAnimationTrigger trigger, bool autoPlayIfStopped = true, bool forceShow = false)
     {
         _triggers.Add(trigger);
+        Animator?.SetTrigger(trigger.ToString());
         if (autoPlayIfStopped && !IsPlaying)
         {
             Play(forceShow);
@@ -125,7 +155,11 @@ public class SpriteAnimationRuntime2 : Component
     }
 
     /// <summary>Forgets the fired triggers.</summary>
-    public void ResetAllTriggers() => _triggers.Clear();
+    public void ResetAllTriggers()
+    {
+        _triggers.Clear();
+        _animator?.ResetTriggers();
+    }
 
     /// <summary>Calls <paramref name="handler"/> each time a clip raises <paramref name="eventName"/>.</summary>
     public void MonitorAnimEvent(StaticString eventName, Action handler)
@@ -144,7 +178,11 @@ public class SpriteAnimationRuntime2 : Component
     }
 
     /// <summary>Replaces the animator's clips by those found under <paramref name="clipsPath"/>; each call starts again from them.</summary>
-    public void OverrideClipsFromPath(string clipsPath, bool restoreOriginalControllerFirst) => OverrideClipsPath = clipsPath;
+    public void OverrideClipsFromPath(string clipsPath, bool restoreOriginalControllerFirst)
+    {
+        OverrideClipsPath = clipsPath;
+        OverrideAnimatorClips(clipsPath, restoreOriginalControllerFirst);
+    }
 
     /// <summary>Plays <paramref name="clip"/> wherever the animator would play its clip named <paramref name="clipName"/>.</summary>
     public void ReplaceClip(string clipName, SpriteAnimationClip clip) => _replacedClips[clipName] = clip;

@@ -36,7 +36,11 @@ public partial class Attacker
             return;
         }
 
-        if (IsOwnedLocally)
+        if (ActiveAttackType is { UseProjectile: true } type && LaunchProjectile(target, _currentAttackTargetPosition, type))
+        {
+            // The projectile's owner-side hit resolves it at arrival.
+        }
+        else if (IsOwnedLocally)
         {
             HitTarget(target, _currentAttackTargetPosition, true, false, 0f);
         }
@@ -138,7 +142,7 @@ public partial class Attacker
         }
     }
 
-    /// <summary>Shows one attack: the attacker at its attack cell, then the launch at once (the host's animations raise no hit event yet).</summary>
+    /// <summary>Shows one attack: the attacker at its attack cell, then the attack clip, whose hit event launches it, or the launch at once without one.</summary>
     protected void RPC_DisplayAttack(StaticString targetCategory, int targetID, Int2Position targetPos, Int2Position attackerPos)
     {
         if (!RemoteCallSenders.FromOwner(this, UniqueIDRPC.Attacker_DisplayAttack) || HealthCpnt is { } health && !health.IsAlive())
@@ -153,8 +157,23 @@ public partial class Attacker
             return;
         }
 
-        _currentAttackTargetPosition = _currentAttackTarget.Transform.Position;
-        LaunchAttackOnTarget();
+        _currentAttackTargetPosition = _currentAttackTarget.GetPosition();
+        var duration = GetAttackAnimDuration();
+        if (Anim is not { } anim || duration <= 0f)
+        {
+            LaunchAttackOnTarget();
+            return;
+        }
+
+        // The launch waits for the clip's hit event; a clip longer than the cooldown is sped up to fit in it.
+        anim.SetAnimDirection(_currentAttackTargetPosition - Transform.Position);
+        var cooldown = SimCpnt?.GetSimPropertyValue(SimulationProperties.AttackCooldown) ?? 0f;
+        if (cooldown > 0f && duration > cooldown)
+        {
+            anim.SetSpeed(duration / cooldown, AttackStateName);
+        }
+
+        anim.Trigger(SpriteAnimationTrigger.OnAttack, true, false);
     }
 
     /// <summary>The kill of a target this attacker hit, on the attacker's owner.</summary>
@@ -292,4 +311,10 @@ public sealed class CombatDraws
 
     /// <summary>A whole number from 0 to 99.</summary>
     public int Next() => _random.Next(0, 100);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, for what only shows or only paces (a sprite offset, a message's jitter).</summary>
+    public float Range(float min, float max) => min + ((max - min) * _random.NextSingle());
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public int RangeInclusive(int min, int max) => _random.Next(min, max + 1);
 }

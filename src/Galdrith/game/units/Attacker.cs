@@ -86,6 +86,7 @@ public partial class Attacker : Component, IUpdatable
     {
         _cooldownEndTime = -1f;
         InitHeat();
+        InitProjectiles();
         if (string.IsNullOrEmpty(attackType))
         {
             return;
@@ -99,6 +100,7 @@ public partial class Attacker : Component, IUpdatable
         }
 
         SwitchAttackType(_attackTypeConfig);
+        MonitorAttackHit();
     }
 
     /// <summary>Makes <paramref name="attackType"/> the active type; nothing for none or the active one.</summary>

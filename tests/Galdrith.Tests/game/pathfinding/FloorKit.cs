@@ -40,11 +40,14 @@ public sealed class FloorKit : IDisposable
     }
 
     /// <summary>A box over x0..x1, z0..z1 on a layer: floors are thin slabs under y = 0, anything else stands 3 units tall.</summary>
-    public SceneObject Box(string layer, float x0, float x1, float z0, float z1)
+    public SceneObject Box(string layer, float x0, float x1, float z0, float z1) => Box(Scene, layer, x0, x1, z0, z1);
+
+    /// <summary>The same box in any scene whose host has the game's layers.</summary>
+    public static SceneObject Box(Scene scene, string layer, float x0, float x1, float z0, float z1)
     {
         var floor = layer == GameLayers.Floor;
-        var box = Scene.CreateObject(layer);
-        box.Layer = Host.Host.Layers.LayerOf(layer);
+        var box = scene.CreateObject(layer);
+        box.Layer = scene.Host.Layers.LayerOf(layer);
         box.Transform.Position = new Vector3((x0 + x1) / 2f, floor ? -0.1f : 1.5f, (z0 + z1) / 2f);
         box.AddComponent<BoxColliderComponent>().Size = new Vector3(x1 - x0, floor ? 0.2f : 3f, z1 - z0);
         return box;

@@ -47,6 +47,15 @@ public sealed class UnitKit : IDisposable
         return new AttackInfo(damages, identity?.GetCategory() ?? StaticString.Empty, identity?.ID ?? 0, attacker?.Transform.Position ?? default, display);
     }
 
+    /// <summary>Loads templates and resource texts from the packaged data, as the game's resource loader does.</summary>
+    public void UsePackagedResources()
+    {
+        var host = Kit.Host.Host;
+        ResourcesCaching.Loader = (path, type) =>
+            type == typeof(Galdrith.Engine.Template) ? (host.Resources.Exists("Templates/" + path + ".xml") ? host.Templates.Get(path) : null)
+            : type == typeof(string) && host.Resources.Exists(path) ? File.ReadAllText(host.Resources.GetPath(path)) : null;
+    }
+
     /// <summary>Steps frames over <paramref name="seconds"/> of game time.</summary>
     public void Wait(float seconds)
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units;
+
+/// <summary>Units playing the packaged placeholder clips headless: the attack's hit event, the death's end, the walk's facing.</summary>
+public sealed class UnitAnimationTests : IDisposable
+{
+    private const string Clips = "SpriteAnimations/Units/TestUnit";
+    private readonly UnitKit _units = new();
+
+    public UnitAnimationTests() => _units.UsePackagedResources();
+
+    public void Dispose() => _units.Dispose();
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.2f, 2f)]
+    public void An_attack_lands_when_its_clip_reaches_the_hit_event_sped_up_to_fit_a_shorter_cooldown(float cooldown, float speed)
+    {
+        var attacker = _units.Unit("Attacker", values: [(SimulationProperties.AttackPower, 10f), (SimulationProperties.AttackCooldown, cooldown)]).GetComponent<Attacker>()!;
+        var sprite = Sprite(attacker);
+        attacker.Init("Attack_Melee");
+        var target = _units.Unit("Target", maxHealth: 1000f);
+        var hits = new List<float>();
+        target.OnHit += _ => hits.Add(_units.Kit.Host.Clock.Time);
+        var start = _units.Kit.Host.Clock.Time;
+
+        attacker.SetTarget(target.GetComponent<AITarget>()!);
+        Assert.Empty(hits);
+        _units.Kit.Host.Step();
+        Assert.Equal(speed, sprite.Speed);
+        _units.Wait(0.5f);
+
+        Assert.NotEmpty(hits);
+        Assert.InRange(hits[0] - start, (0.2f / speed) - 0.02f, (0.2f / speed) + 0.04f);
+    }
+
+    [Fact]
+    public void A_death_clip_raises_its_end_when_it_has_played()
+    {
+        var sprite = Sprite(_units.Unit("Mortal").GetComponent<Attacker>()!);
+        var ended = new List<float>();
+        sprite.MonitorAnimEvent(new StaticString("OnDeathEnd"), () => ended.Add(_units.Kit.Host.Clock.Time));
+        var start = _units.Kit.Host.Clock.Time;
+
+        sprite.Trigger(SpriteAnimationTrigger.OnDeath);
+        _units.Wait(1.5f);
+
+        Assert.Single(ended);
+        Assert.InRange(ended[0] - start, 0.6f - 0.02f, 0.6f + 0.04f);
+    }
+
+    [Fact]
+    public void A_walking_unit_runs_facing_its_way_and_rests_after_the_stop()
+    {
+        using var floor = new MoverKit();
+        floor.Units.UsePackagedResources();
+        var mover = floor.Walker(new Vector3(2f, 0f, 5f));
+        var sprite = mover.SceneObject.AddComponent<SpriteAnimationRuntime2>();
+        sprite.ClipsPath = Clips;
+        sprite.Play(true);
+        mover.SpriteAnim = sprite;
+
+        mover.MoveToPosition(new Vector3(2f, 0f, 9f));
+        floor.StepUntil(() => mover.IsFollowingPath, "the path");
+        floor.Kit.Host.Step(3);
+        Assert.Equal(("RunBT", "Run_Up"), (sprite.Animator!.State!.Name, sprite.Animator.Clip!.Name));
+
+        floor.StepUntil(() => !mover.IsMoving, "the stop");
+        floor.Kit.Host.Step();
+        Assert.Equal("IdleBT", sprite.Animator.State!.Name);
+    }
+
+    private static SpriteAnimationRuntime2 Sprite(Attacker unit)
+    {
+        var sprite = unit.SceneObject.AddComponent<SpriteAnimationRuntime2>();
+        sprite.ClipsPath = Clips;
+        sprite.Play(true);
+        return sprite;
+    }
+}
