@@ -209,7 +209,7 @@ public partial class Hero
 
     private static void IncrementIfStatistic(AchievementManagerVASK achievements, string name)
     {
-        if (Enum.TryParse<StatisticName>(name, false, out var statistic) && Enum.IsDefined(statistic))
+        if (Enum.TryParse<StatisticName>(name, false, out var statistic) && Enum.IsDefined(statistic) && !char.IsDigit(name[0]))
         {
             achievements.IncrementStatistic(statistic, false);
         }
