@@ -126,6 +126,7 @@ public partial class Mob : HeroMobCommon
     {
         ArgumentNullException.ThrowIfNull(spawnRoom);
         EnsureCreated();
+        LoadSimObj();
         base.Init(ownerPlayerID);
         if (NetSyncElement is { } net)
         {
@@ -164,6 +165,9 @@ public partial class Mob : HeroMobCommon
         }
 
         _maxLevel = Config?.MaxLevel ?? 0;
+
+        // The room was entered before the class was known: an always-visible class shows from its first frame.
+        OnCurrentRoomChanged();
         AttackerCpnt?.Init(Config?.AttackType);
         if (IsOwnedByLocalPlayer)
         {

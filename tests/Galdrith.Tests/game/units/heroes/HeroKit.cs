@@ -65,6 +65,15 @@ public sealed class HeroKit : IDisposable
         return hero;
     }
 
+    /// <summary>A wild mob of <paramref name="mobClass"/> made by the level in <paramref name="room"/> for <paramref name="owner"/>.</summary>
+    public Mob Mob(string mobClass = "Mob_Scuttler", Room? room = null, ulong owner = LevelKit.Local, System.Numerics.Vector3? at = null)
+    {
+        room ??= Start;
+        var mob = Level.DoInstantiateMob(owner, mobClass, room, at ?? room.CenterPosition, null)!;
+        Assert.NotNull(mob);
+        return mob;
+    }
+
     /// <summary>Sets the local player's Food to <paramref name="food"/>.</summary>
     public void SetFood(float food)
     {
