@@ -95,6 +95,7 @@ public partial class Hero
         IsRespawning = true;
         EndNPCInteraction();
         LockInteractions();
+        GetComponent<Mover>()?.StopMoving();
         AttackerCpnt?.StopAttack();
         IsUsable = false;
         HeroAttackTargetCpnt?.SetActive(false);

@@ -11,24 +11,25 @@ public sealed class DustAndExecutionTests : IDisposable
     [Fact]
     public void Dust_waits_in_a_room_without_a_local_hero_then_flies_to_one_and_is_added_once()
     {
-        var room = _kit.Floor.Rooms.Values.First(r => r != _kit.Start);
+        var room = _kit.Rooms.First(r => r != _kit.Start);
         var hero = _kit.Starting("Marra");
         var dust = _kit.Level.DustStock;
         var loot = _kit.Level.SpawnDustLoot(5f, room, room.CenterPosition)!;
         var at = loot.Transform.Position;
 
-        _kit.Floor.Wait(0.5f);
+        _kit.Wait(0.5f);
         Assert.Equal(at, loot.Transform.Position);
         Assert.Null(loot.HeroTarget);
 
+        hero.IsAIActive = false;
+        hero.GetComponent<Mover>()!.SetPosition(room.CenterPosition + new Vector3(1f, 0f, 0f));
         room.OnHeroEnter(hero);
-        hero.Transform.Position = room.CenterPosition + new Vector3(2f, 0f, 0f);
-        _kit.Floor.Wait(2f);
+        _kit.Wait(2f);
 
         Assert.Same(hero, loot.HeroTarget);
         Assert.Equal(dust + 5f, _kit.Level.DustStock);
         Assert.False(loot.Enabled);
-        _kit.Floor.Wait(1f);
+        _kit.Wait(1f);
         Assert.Equal(dust + 5f, _kit.Level.DustStock);
     }
 
@@ -38,17 +39,20 @@ public sealed class DustAndExecutionTests : IDisposable
         var first = _kit.Starting("Marra");
         var second = _kit.Starting("Tobin");
         var centre = _kit.Start.CenterPosition;
-        first.Transform.Position = centre + new Vector3(3f, 0f, 0f);
-        second.Transform.Position = centre - new Vector3(3f, 0f, 0f);
+        foreach (var (hero, side) in new[] { (first, 1f), (second, -1f) })
+        {
+            hero.IsAIActive = false;
+            hero.GetComponent<Mover>()!.SetPosition(centre + new Vector3(side, 0f, 0f));
+        }
+
         var loot = _kit.Level.SpawnDustLoot(2f, _kit.Start, centre)!;
         loot.moveSpeed = 1f;
 
         _kit.Steps();
         Assert.Same(first, loot.HeroTarget);
 
-        var elsewhere = _kit.Floor.Rooms.Values.First(r => r != _kit.Start);
+        var elsewhere = _kit.Rooms.First(r => r != _kit.Start);
         elsewhere.OnHeroEnter(first);
-        first.Transform.Position = centre + new Vector3(4f, 0f, 1f);
         _kit.Steps();
 
         Assert.Same(first, loot.HeroTarget);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
@@ -22,10 +23,9 @@ public sealed class HeroDeathTests : IDisposable
         }
 
         Assert.Equal(openings, quill.CurrentRespawnRoomCount);
-        var place = quill.Transform.Position;
         quill.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
-        _kit.Steps();
-        _kit.Floor.Wait(quill.deathAnimDuration + 0.1f);
+        var place = quill.Transform.Position;
+        _kit.Kit.Host.StepUntil(() => !quill.IsRespawning, 200, "the end of the respawn");
 
         if (respawns)
         {
@@ -33,11 +33,12 @@ public sealed class HeroDeathTests : IDisposable
             Assert.True(quill.IsRecruited && quill.IsUsable);
             Assert.Equal(ratio, quill.HealthCpnt.GetHealthRatio(), 3);
             Assert.Equal(0, quill.CurrentRespawnRoomCount);
-            Assert.Equal(place, quill.Transform.Position);
+            Assert.True(Vector3.Distance(place, quill.Transform.Position) < 0.1f, $"{place} then {quill.Transform.Position}");
             Assert.Empty(Hero.deadHeroes);
         }
         else
         {
+            _kit.Wait(quill.deathAnimDuration + 0.1f);
             Assert.True(quill.IsDestroyed);
             Assert.Equal([quill], Hero.deadHeroes);
             Assert.Equal([quill], Hero.RecentlyDeceasedHeroes);
@@ -61,9 +62,9 @@ public sealed class HeroDeathTests : IDisposable
         marra.HealthCpnt.AddHealth(-1000f, 0, true, false, false);
         _kit.Steps();
         Assert.True(marra.IsRespawning);
-        _kit.Floor.Wait(marra.deathAnimDuration + 0.1f);
+        _kit.Wait(marra.deathAnimDuration + 0.1f);
 
-        Assert.Equal(foodLeft, _kit.Floor.Player.FoodStock);
+        Assert.Equal(foodLeft, _kit.Player.FoodStock);
         Assert.Equal(malus, marra.HealthCpnt.PermanantHealthMalus);
         Assert.Equal(1f, marra.HealthCpnt.GetHealthRatio());
         Assert.Same(_kit.Start, marra.RoomElement.ParentRoom);

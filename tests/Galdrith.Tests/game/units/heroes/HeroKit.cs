@@ -1,5 +1,5 @@
 using Galdrith.Tests.Game.DungeonRules;
-using Galdrith.Tests.Game.Rooms;
+using Galdrith.Tests.Game.Generation;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
@@ -8,9 +8,10 @@ namespace Galdrith.Tests.Game.Units.Heroes;
 /// <summary>Heroes made from their template on a generated chain of rooms, with the packaged hero, level and AI rows.</summary>
 public sealed class HeroKit : IDisposable
 {
-    public HeroKit(string layout = "Chain", int seed = 7)
+    public HeroKit(int seed = 7)
     {
-        Floor = new RoomFloorKit(layout, seed);
+        Floor = new GeneratedFloorKit();
+        Floor.Generate(seed);
         Assert.True(Databases.LoadDatabase<HeroConfig>("Public/Configuration/HeroConfig.xml"));
         Assert.True(Databases.LoadDatabase<HeroLevelConfig>("Public/Configuration/HeroLevelConfig.xml"));
         Assert.True(Databases.LoadDatabase<AIConfig>("Public/Configuration/AIConfig.xml"));
@@ -21,11 +22,15 @@ public sealed class HeroKit : IDisposable
         Recruitment = Kit.Scene.CreateObject("Recruitment").AddComponent<HeroRecruitmentPanel>();
     }
 
-    public RoomFloorKit Floor { get; }
+    public GeneratedFloorKit Floor { get; }
 
     public LevelKit Kit => Floor.Kit;
 
-    public Dungeon Level => Floor.Level;
+    public Player Player => Galdrith.Player.LocalPlayer!;
+
+    public List<Room> Rooms => Floor.Rooms;
+
+    public Dungeon Level => Floor.Kit.Level;
 
     public Room Start => Level.StartRoom!;
 
@@ -34,13 +39,14 @@ public sealed class HeroKit : IDisposable
     public HeroRecruitmentPanel Recruitment { get; }
 
     /// <summary>The error notifications posted, in order.</summary>
-    public IEnumerable<string> Errors => Floor.Errors;
+    public IEnumerable<string> Errors => Kit.Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message);
 
     /// <summary>A hero of <paramref name="name"/> made from the template at the room's centre, not yet set up.</summary>
     public Hero Make(string name = "Marra", Room? room = null, ulong owner = LevelKit.Local)
     {
         var sceneObject = Kit.Host.Host.Templates.Get("Hero").Instantiate(null, Kit.Scene);
         sceneObject.Transform.Position = (room ?? Start).CenterPosition;
+        sceneObject.GetComponent<Mover>()!.SetPosition((room ?? Start).CenterPosition);
         var hero = sceneObject.GetComponent<Hero>()!;
         hero.LoadSimObj();
         sceneObject.GetComponent<UniqueIDNetSyncElement>()!.OwnerPlayerID = owner;
@@ -77,8 +83,15 @@ public sealed class HeroKit : IDisposable
     /// <summary>Sets the local player's Food to <paramref name="food"/>.</summary>
     public void SetFood(float food)
     {
-        Floor.Player.AddFood(food - Floor.Player.FoodStock, false, false, false);
+        Player.AddFood(food - Player.FoodStock, false, false, false);
         Kit.Host.Step();
+    }
+
+    /// <summary>Steps frames over <paramref name="seconds"/> of game time.</summary>
+    public void Wait(float seconds)
+    {
+        var end = Kit.Host.Host.Clock.Time + seconds;
+        Kit.Host.StepUntil(() => Kit.Host.Host.Clock.Time >= end, 100000, "the wait");
     }
 
     public void Steps(int count = 1)

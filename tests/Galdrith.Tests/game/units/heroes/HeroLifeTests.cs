@@ -80,7 +80,7 @@ public sealed class HeroLifeTests : IDisposable
 
         Assert.Equal(GamePhase.Strategy, _kit.Level.CurrentGamePhase);
         Assert.False(hero.Heal());
-        Assert.Equal(10f, _kit.Floor.Player.FoodStock);
+        Assert.Equal(10f, _kit.Player.FoodStock);
         Assert.Empty(_kit.Errors);
     }
 
@@ -92,7 +92,7 @@ public sealed class HeroLifeTests : IDisposable
 
         Assert.False(hero.Heal());
         Assert.Contains("%Error_HeroHealFailFullLife", _kit.Errors.Select(Key));
-        Assert.Equal(10f, _kit.Floor.Player.FoodStock);
+        Assert.Equal(10f, _kit.Player.FoodStock);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class HeroLifeTests : IDisposable
         }
 
         Assert.Equal(5, hero.Level);
-        Assert.Equal(1000f - 15f - 25f - 40f - 60f, _kit.Floor.Player.FoodStock);
+        Assert.Equal(1000f - 15f - 25f - 40f - 60f, _kit.Player.FoodStock);
         Assert.Null(hero.GetNextLevelConfig());
         Assert.Null(hero.GetLevelUpModifiers());
         Assert.Contains("%Error_HeroLevelUpFailMaxLevel", _kit.Errors.Select(Key));
@@ -176,7 +176,7 @@ public sealed class HeroLifeTests : IDisposable
         _kit.Steps();
 
         Assert.True(free.IsRecruited);
-        Assert.Equal(100f - price, _kit.Floor.Player.FoodStock);
+        Assert.Equal(100f - price, _kit.Player.FoodStock);
         Assert.Contains(free, Hero.localPlayerActiveRecruitedHeroes);
         Assert.Equal("Quill", free.AICpnt!.AIConfigName);
         Assert.Equal(AITargetType.ShortRangeHero, free.HeroAttackTargetCpnt!.Type);
@@ -209,7 +209,7 @@ public sealed class HeroLifeTests : IDisposable
         Assert.True(marra.IsDismissing);
         Assert.Equal([tobin], Hero.localPlayerActiveRecruitedHeroes);
         Assert.Equal([marra], Hero.deadHeroes);
-        Assert.Equal(_kit.Tuning.DismissingFoodCoef + 1f, _kit.Floor.Player.FoodStock);
+        Assert.Equal(_kit.Tuning.DismissingFoodCoef + 1f, _kit.Player.FoodStock);
         Assert.Contains("%Error_HeroDismissFailTeamSize", _kit.Errors.Select(Key));
         Assert.False(_kit.Level.IsLevelOver);
     }
@@ -221,11 +221,11 @@ public sealed class HeroLifeTests : IDisposable
         _kit.Starting("Tobin");
 
         marra.Dismiss();
-        _kit.Floor.Wait(marra.hideDelayOnDismiss + 0.05f);
+        _kit.Wait(marra.hideDelayOnDismiss + 0.05f);
         Assert.True(marra.IsHiddenForDismiss);
         Assert.False(marra.IsDestroyed);
 
-        _kit.Floor.Wait(marra.destroyDelayOnDismiss);
+        _kit.Wait(marra.destroyDelayOnDismiss);
         Assert.True(marra.IsDestroyed);
     }
 

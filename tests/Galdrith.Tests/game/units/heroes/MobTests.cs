@@ -58,7 +58,7 @@ public sealed class MobTests : IDisposable
     [InlineData("Mob_Spitter", true)]
     public void Only_an_always_visible_mob_shows_in_an_empty_unpowered_room(string mobClass, bool shown)
     {
-        var room = _kit.Floor.Rooms.Values.First(r => !r.IsPowered && !r.IsOccupied());
+        var room = _kit.Rooms.First(r => !r.IsPowered && !r.IsOccupied());
         var mob = _kit.Mob(mobClass, room);
 
         Assert.Equal(shown, mob.IsDisplayed);
@@ -194,7 +194,7 @@ public sealed class MobTests : IDisposable
     public void Mobs_level_up_by_time_while_they_attack_nothing_tamed_ones_too()
     {
         var marra = _kit.Starting("Marra");
-        var room = _kit.Floor.Rooms.Values.First(r => r != _kit.Start);
+        var room = _kit.Rooms.First(r => r != _kit.Start);
         var wild = _kit.Mob(room: room);
         var tamed = _kit.Mob(room: room);
         tamed.Tame(marra, false);
@@ -204,7 +204,7 @@ public sealed class MobTests : IDisposable
             mob.SetSimPropertyBaseValue(new StaticString("DelayUp"), 0.5f - 30f, true);
         }
 
-        _kit.Floor.Wait(0.6f);
+        _kit.Wait(0.6f);
 
         Assert.Equal((2, 2), (wild.Level, tamed.Level));
     }
