@@ -10,9 +10,6 @@ public partial class Hero
     /// <summary>Whether the player may give the hero orders.</summary>
     public bool IsUsable { get; set; }
 
-    /// <summary>Whether the hero carries the crystal.</summary>
-    public bool HasCrystal { get; set; }
-
     /// <summary>Whether the hero is being dismissed.</summary>
     public bool IsDismissing { get; set; }
 
@@ -37,19 +34,42 @@ public partial class Hero
         ArgumentNullException.ThrowIfNull(newRoom);
         RoomElement.SetParentRoom(newRoom);
         newRoom.UpdateSupportEffectVFXs();
+        CheckExitRoomOnEnter(newRoom);
     }
 
-    /// <summary>Locks the hero's interactions while it opens a door.</summary>
-    public void LockInteractions() => AreInteractionsLocked = true;
-
-    /// <summary>Releases a hero that waited at a door.</summary>
-    public void UnlockInteractions() => AreInteractionsLocked = false;
-
-    /// <summary>The door the hero waited for opened: it goes on.</summary>
-    public void OnBlockingDoorOpened()
+    /// <summary>Locks the hero's interactions while it opens a door: it neither attacks nor moves.</summary>
+    public void LockInteractions()
     {
-        BlockingDoorOpenedCount++;
-        WaitedDoor = null;
+        AreInteractionsLocked = true;
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = false;
+        }
+
+        if (MoverCpnt is { } mover)
+        {
+            mover.CanMove = false;
+        }
+    }
+
+    /// <summary>Releases a hero that waited at a door; a respawning hero stays locked.</summary>
+    public void UnlockInteractions()
+    {
+        AreInteractionsLocked = false;
+        if (IsRespawning)
+        {
+            return;
+        }
+
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = true;
+        }
+
+        if (MoverCpnt is { } mover)
+        {
+            mover.CanMove = true;
+        }
     }
 
     /// <summary>Shows (true) or hides its healing, booster and sonar support effects.</summary>
