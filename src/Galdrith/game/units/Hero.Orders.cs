@@ -105,9 +105,10 @@ public partial class Hero
         }
 
         var current = door;
-        while (current.GetUniqueAlreadyOpenRoom() is { IsFullyOpened: false } near)
+        while (NearRoom(current) is { IsFullyOpened: false } near)
         {
-            if (near.GetOpeningDoor() is not { } opening || opening == current || chain.Contains(opening))
+            // The near room's door that reveals it, never the door just walked back from.
+            if (near.Doors.FirstOrDefault(d => d.IsAlive() && d.IsOpening && d != current && !chain.Contains(d)) is not { } opening)
             {
                 return;
             }
@@ -147,18 +148,23 @@ public partial class Hero
             return;
         }
 
-        var next = _doorChain.Count > 0 ? _doorChain[0] : null;
-        var rest = _doorChain.Skip(1).ToList();
+        ContinueDoorChain();
+    }
+
+    // Goes on to the next door of the chain that has not opened meanwhile, or into the room the last door revealed.
+    private void ContinueDoorChain()
+    {
+        var chain = _doorChain.Where(door => !IsOpened(door)).ToList();
         var room = NextMoveRoomMoveTarget;
         _doorChain.Clear();
         NextMoveRoomMoveTarget = null;
         DoorMoveTarget = null;
-        if (next is not null)
+        if (chain.Count > 0)
         {
-            MoveToDoor(next, false, null, false);
-            if (DoorMoveTarget is not null && rest.Count > 0)
+            MoveToDoor(chain[0], false, null, false);
+            if (DoorMoveTarget is not null && chain.Count > 1)
             {
-                _doorChain.AddRange(rest.Where(door => !_doorChain.Contains(door)));
+                _doorChain.AddRange(chain.Skip(1).Where(door => !_doorChain.Contains(door)));
                 NextMoveRoomMoveTarget = null;
             }
         }
@@ -167,6 +173,12 @@ public partial class Hero
             MoveToRoom(room, false, false, false);
         }
     }
+
+    // The room on the hero's side of a door: for a door being opened, the room it opens from; else its one visible room.
+    private static Room? NearRoom(Door door) =>
+        door.IsOpening && door.OpeningRoom is { } opening ? (door.Room1 == opening ? door.Room2 : door.Room1) : door.GetUniqueAlreadyOpenRoom();
+
+    private static bool IsOpened(Door door) => door.IsDestroyed || (door.Room1 is { IsFullyOpened: true } && door.Room2 is { IsFullyOpened: true });
 
     private bool IsMovingNow => MoverCpnt?.IsMoving ?? _pendingMove is not null;
 
@@ -180,6 +192,12 @@ public partial class Hero
 
         if (MoverCpnt is { } mover)
         {
+            // A door's opening spot may lie on the door's own cells, which the grid leaves unwalkable while it is shut.
+            if (door is not null && Mover.GetClosestWalkableNodeFromPosition(position) is { } node)
+            {
+                position = node.Position;
+            }
+
             mover.MoveToPosition(position, onReached is null ? null : () => onReached(), false, 0f);
             return;
         }
@@ -190,8 +208,14 @@ public partial class Hero
     // The arrival at a door's opening spot: the hero locks and opens the door, or waits for the opener already at it.
     private void OnDoorReached()
     {
-        if (DoorMoveTarget is not { IsDestroyed: false } door || !IsOwnedByLocalPlayer)
+        if (DoorMoveTarget is not { } door || !IsOwnedByLocalPlayer)
         {
+            return;
+        }
+
+        if (IsOpened(door))
+        {
+            ContinueDoorChain();
             return;
         }
 
