@@ -24,7 +24,7 @@ public partial class Hero
     /// <summary>Whether the crystal can be taken now: it exists and the floor has an exit; posts the reason when asked.</summary>
     public bool CanUnplugCrystal(MajorModule? crystal, bool displayErrorNotifs)
     {
-        if (crystal is null || crystal.IsDestroyed)
+        if (crystal is null || crystal.IsDestroyed || crystal.IsBeingDestroyed)
         {
             return false;
         }
