@@ -61,6 +61,50 @@ foreach (var count in new[] { 20, 200 })
         $"{count} candidates: tick {tick.Elapsed.TotalMicroseconds / Rounds:F2} us, collect only {collect.Elapsed.TotalMicroseconds / Rounds:F2} us, {allocated:F1} bytes allocated per tick"));
 }
 
+// The frame cost of 200 movers walking cached paths back and forth, beside the same 200 standing still. Without a path
+// finder the path keys are the cells themselves, so every order after the first finds its path in the cache.
+var walkers = new List<Mover>();
+const int Lanes = 50;
+for (var lane = 0; lane < Lanes; lane++)
+{
+    // Four movers share each lane, and the two ways of 50 lanes stay within the cache's bound of 100 paths.
+    VirivediRarodavod.Int2Position[] path = [.. Enumerable.Range(0, 21).Select(x => new VirivediRarodavod.Int2Position(x, lane))];
+    MovePaths.Store(MovePaths.Key(MovePaths.KeyPart(null, new Vector3(0f, 0f, lane)), MovePaths.KeyPart(null, new Vector3(20f, 0f, lane))), path);
+    MovePaths.Store(MovePaths.Key(MovePaths.KeyPart(null, new Vector3(20f, 0f, lane)), MovePaths.KeyPart(null, new Vector3(0f, 0f, lane))), [.. path.Reverse()]);
+}
+
+for (var i = 0; i < 200; i++)
+{
+    var walker = scene.CreateObject("Walker" + i.ToString(CultureInfo.InvariantCulture)).AddComponent<Mover>();
+    walker.SnapToPixelGrid = false;
+    walker.MoveSpeed = 4f;
+    walker.SetPosition(new Vector3(0f, 0f, i % Lanes));
+    walkers.Add(walker);
+}
+
+host.Step(60);
+const int Frames = 600;
+var idle = Stopwatch.StartNew();
+host.Step(Frames);
+idle.Stop();
+foreach (var walker in walkers)
+{
+    Walk(walker, 20f);
+}
+
+host.Step(60);
+var walking = Stopwatch.StartNew();
+host.Step(Frames);
+walking.Stop();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"200 movers: walking {walking.Elapsed.TotalMicroseconds / Frames:F1} us per frame ({walkers.Count(w => w.IsFollowingPath)} on a path at the end), standing {idle.Elapsed.TotalMicroseconds / Frames:F1} us per frame"));
+
+static void Walk(Mover walker, float x)
+{
+    var z = walker.VirtualPosition.Z;
+    walker.MoveToPosition(new Vector3(x, 0f, z), () => Walk(walker, x > 0f ? 0f : 20f), true);
+}
+
 /// <summary>An AI whose interactions do nothing, with a baseline that only collects the candidates of every tier.</summary>
 internal sealed class BenchAI : AI
 {

@@ -3,20 +3,53 @@ using Galdrith.Engine;
 namespace VirivediRarodavod.Audio;
 
 /// <summary>A source of sound events placed on a scene object.</summary>
-/// <remarks>Main thread. A stand-in until the audio subsystem: it keeps the events it is asked to play and plays nothing.</remarks>
+/// <remarks>Main thread. A stand-in until the audio subsystem: it keeps the events it is asked to play and to stop, and plays nothing.</remarks>
 public class AudioEmitter : Component
 {
     private readonly List<StaticString> _played = [];
+    private readonly List<StaticString> _stopped = [];
+    private readonly List<IAudioEventInstance> _playing = [];
 
     /// <summary>The events played, in order.</summary>
     public IReadOnlyList<StaticString> Played => _played;
 
-    /// <summary>Plays the event by its path; nothing for an empty path.</summary>
-    public void PlayEvent(StaticString eventPath)
+    /// <summary>The events of the instances stopped, in order.</summary>
+    public IReadOnlyList<StaticString> Stopped => _stopped;
+
+    /// <summary>Plays the event by its path at the emitter; none for an empty path.</summary>
+    /// <returns>The playing instance, kept until it is stopped.</returns>
+    public IAudioEventInstance? PlayEvent(StaticString eventPath, params object?[] parameters)
     {
-        if (!StaticString.IsNullOrEmpty(eventPath))
+        if (StaticString.IsNullOrEmpty(eventPath))
         {
-            _played.Add(eventPath);
+            return null;
         }
+
+        _played.Add(eventPath);
+        var instance = new Instance(eventPath);
+        _playing.Add(instance);
+        return instance;
+    }
+
+    /// <summary>Stops and releases <paramref name="instance"/>, or every instance of this emitter without one.</summary>
+    public void StopEvent(IAudioEventInstance? instance = null, bool immediate = false)
+    {
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (instance is null || ReferenceEquals(_playing[i], instance))
+            {
+                _stopped.Add(_playing[i].EventName);
+                _playing.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="instance"/> was played by this emitter and not stopped since.</summary>
+    public bool IsPlaying(IAudioEventInstance? instance) => instance is not null && _playing.Contains(instance);
+
+    // Each start is its own instance, also of the same event.
+    private sealed class Instance(StaticString eventName) : IAudioEventInstance
+    {
+        public StaticString EventName { get; } = eventName;
     }
 }

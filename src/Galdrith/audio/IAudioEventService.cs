@@ -12,4 +12,7 @@ public interface IAudioEventService : IService
 
     /// <summary>Stops a playing instance, at once or with its fade-out, then releases it; nothing without an instance.</summary>
     void StopEvent(IAudioEventInstance? instance, bool immediate, bool silent);
+
+    /// <summary>Whether <paramref name="instance"/> still plays; false without one, and for a service that plays nothing.</summary>
+    bool IsEventPlaying(IAudioEventInstance? instance) => false;
 }

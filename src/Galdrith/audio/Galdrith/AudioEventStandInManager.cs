@@ -10,6 +10,7 @@ public class AudioEventStandInManager : Manager, IAudioEventService
 {
     private readonly List<StaticString> _played = [];
     private readonly List<StaticString> _stopped = [];
+    private readonly HashSet<IAudioEventInstance> _playing = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The names of the events played, in order.</summary>
     public IReadOnlyList<StaticString> Played => _played;
@@ -26,7 +27,9 @@ public class AudioEventStandInManager : Manager, IAudioEventService
         }
 
         _played.Add(eventName);
-        return new Instance(eventName);
+        var instance = new Instance(eventName);
+        _playing.Add(instance);
+        return instance;
     }
 
     /// <inheritdoc/>
@@ -35,8 +38,12 @@ public class AudioEventStandInManager : Manager, IAudioEventService
         if (instance is not null)
         {
             _stopped.Add(instance.EventName);
+            _playing.Remove(instance);
         }
     }
+
+    /// <summary>Whether the instance was played here and not stopped since: nothing here ends by itself.</summary>
+    public bool IsEventPlaying(IAudioEventInstance? instance) => instance is not null && _playing.Contains(instance);
 
     /// <summary>Waits a frame, then registers the service.</summary>
     protected override IEnumerator BindServices()

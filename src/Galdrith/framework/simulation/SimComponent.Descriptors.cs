@@ -132,6 +132,16 @@ public partial class SimComponent
         }
     }
 
+    /// <summary>Puts <paramref name="simDescriptor"/> in place of the held descriptor of its name, a timed one with a fresh countdown.</summary>
+    /// <remarks>Unlike <see cref="AddSimDescriptor(SimulationDescriptor?, bool)"/>, which keeps a running timed descriptor and only restarts it.</remarks>
+    public void ReplaceSimDescriptor(SimulationDescriptor simDescriptor, bool refresh)
+    {
+        ArgumentNullException.ThrowIfNull(simDescriptor);
+        _timedDescriptors.RemoveAll(entry => entry.SimDesc.Name == simDescriptor.Name);
+        GetSimObj().RemoveDescriptorByName(simDescriptor.Name);
+        AddSimDescriptor(simDescriptor, refresh);
+    }
+
     /// <summary>Removes the held descriptor named <paramref name="descName"/>; a running countdown is left alone.</summary>
     public void RemoveSimDescriptor(StaticString descName, bool refresh)
     {

@@ -36,13 +36,19 @@ public partial class Attacker
             return;
         }
 
+        PlayAttackEffects();
         if (ActiveAttackType is { UseProjectile: true } type && LaunchProjectile(target, _currentAttackTargetPosition, type))
         {
             // The projectile's owner-side hit resolves it at arrival.
         }
-        else if (IsOwnedLocally)
+        else
         {
-            HitTarget(target, _currentAttackTargetPosition, true, false, 0f);
+            // Every peer shows the impact; only the owner resolves the hit.
+            ShowImpact(_currentAttackTargetPosition);
+            if (IsOwnedLocally)
+            {
+                HitTarget(target, _currentAttackTargetPosition, true, false, 0f);
+            }
         }
 
         AddHeat();

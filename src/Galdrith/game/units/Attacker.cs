@@ -111,6 +111,7 @@ public partial class Attacker : Component, IUpdatable
             return;
         }
 
+        SwitchEffects(attackType);
         SfxPath = attackType.SFXPath;
         ActiveAttackType = attackType;
     }
@@ -232,6 +233,7 @@ public partial class Attacker : Component, IUpdatable
     {
         CanAttack = false;
         StopAttack();
+        ReleaseEffects();
     }
 
     private void SendToAll(UniqueIDRPC call, params object?[] args)

@@ -18,6 +18,10 @@ public abstract class BarDisplayer : Component
     /// <summary>Whether the holder stands in a room the players cannot see.</summary>
     public bool IsHolderHidden { get; private set; }
 
+    /// <summary>The template of the bar's objects, made under the holder when no container is set: its root is the container, "Fill" the fill; a template value.</summary>
+    [DataField]
+    public string? BarArchetype { get; set; }
+
     /// <summary>Hides the bar.</summary>
     public virtual void HideBar()
     {
@@ -37,6 +41,7 @@ public abstract class BarDisplayer : Component
     protected override void Awake()
     {
         base.Awake();
+        MakeBar();
         _roomElement = GetComponent<RoomElement>();
         if (_roomElement is not null)
         {
@@ -57,6 +62,11 @@ public abstract class BarDisplayer : Component
         base.OnDestroy();
     }
 
+    /// <summary>Binds the objects a bar template made: nothing here beyond the container and its fill.</summary>
+    protected virtual void BindBar(SceneObject container)
+    {
+    }
+
     /// <summary>Sets the fill's x scale.</summary>
     protected static void SetFill(SceneObject? scaler, float value)
     {
@@ -64,6 +74,28 @@ public abstract class BarDisplayer : Component
         {
             scaler.Transform.LocalScale = new System.Numerics.Vector3(value, 1f, 1f);
         }
+    }
+
+    private void MakeBar()
+    {
+        if (BarContainer is not null || string.IsNullOrEmpty(BarArchetype))
+        {
+            return;
+        }
+
+        if (!Host.Resources.Exists("Templates/" + BarArchetype + ".xml"))
+        {
+            HostLog.Warning($"'{SceneObject.Name}' names the bar template '{BarArchetype}', which does not exist: it shows no bar.");
+            return;
+        }
+
+        var container = Host.Templates.Get(BarArchetype).Instantiate(SceneObject, SceneObject.Scene);
+        BarContainer = container;
+        BarScaler ??= container.Find("Fill");
+        BindBar(container);
+
+        // Hidden until its rules show it: the heat bar switches its fills only while hidden.
+        container.SetActive(false);
     }
 
     private void OnParentRoomChanged(Room? previousParentRoom, Room? newParentRoom)

@@ -8,9 +8,11 @@ namespace Galdrith;
 public class HealthBarDisplayer : BarDisplayer, IUpdatable
 {
     /// <summary>Shows the bar even when the holder's room is hidden.</summary>
+    [DataField]
     public bool ShowEvenWhenHolderIsHidden { get; set; }
 
     /// <summary>Shows the bar even at full life.</summary>
+    [DataField]
     public bool ShowEvenWhenFullLife { get; set; }
 
     /// <summary>The health the bar shows.</summary>
@@ -85,6 +87,9 @@ public class HeatBarDisplayer : BarDisplayer
 
     /// <summary>The fill shown while overheating.</summary>
     public SceneObject? OverheatBarScaler { get; set; }
+
+    /// <summary>Takes the template's "Overheat" object as the overheat fill.</summary>
+    protected override void BindBar(SceneObject container) => OverheatBarScaler ??= container.Find("Overheat");
 
     /// <inheritdoc/>
     public override void ShowBar()

@@ -128,6 +128,17 @@ public sealed class LevelKit : IDisposable
         return this;
     }
 
+    /// <summary>A lobby of <see cref="Local"/> and <see cref="Other"/> owned by <paramref name="owner"/>, seen from <paramref name="local"/>: one side of a two-peer test.</summary>
+    public LevelKit MultiplayerAs(ulong local, ulong owner)
+    {
+        Sessions.Session?.Dispose();
+        var session = new LobbySessionStandIn { Owner = owner };
+        session.Members.AddRange([Local, Other]);
+        session.Become(SessionMode.Public, local, host: owner == local);
+        Sessions.Session = session;
+        return this;
+    }
+
     /// <summary>A player made from its template and initialised with <paramref name="id"/>.</summary>
     public Player Player(ulong id)
     {

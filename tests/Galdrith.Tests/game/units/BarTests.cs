@@ -67,4 +67,18 @@ public sealed class BarTests : IDisposable
 
         Assert.Equal(0.4f, bar.BarScaler.Transform.LocalScale.X);
     }
+
+    [Theory]
+    [InlineData("Door", typeof(HealthBarDisplayer), "HealthBar")]
+    [InlineData("MinorModule", typeof(HealthBarDisplayer), "HealthBar")]
+    [InlineData("MinorModule", typeof(HeatBarDisplayer), "HeatBar")]
+    public void A_template_makes_its_bars_from_the_bar_templates_hidden_at_first(string template, Type displayer, string bar)
+    {
+        var holder = _units.Kit.Host.Host.Templates.Get(template).Instantiate(null, _units.Kit.Scene);
+
+        var bars = (BarDisplayer)holder.GetComponents<BarDisplayer>().Single(b => b.GetType() == displayer);
+
+        Assert.Equal((bar, false, "Fill"), (bars.BarContainer!.Name, bars.BarContainer.ActiveSelf, bars.BarScaler!.Name));
+        Assert.Equal(displayer == typeof(HeatBarDisplayer), bars is HeatBarDisplayer { OverheatBarScaler.Name: "Overheat" });
+    }
 }

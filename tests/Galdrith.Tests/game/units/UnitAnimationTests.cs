@@ -73,6 +73,25 @@ public sealed class UnitAnimationTests : IDisposable
         Assert.Equal("IdleBT", sprite.Animator.State!.Name);
     }
 
+    [Theory]
+    [InlineData("Attack_Melee", true)]
+    [InlineData("Attack_Arrow", false)]
+    public void An_attack_plays_its_types_effect_and_sound_and_a_direct_one_its_impact_on_the_target(string type, bool direct)
+    {
+        var attacker = _units.Unit("Attacker", values: [(SimulationProperties.AttackPower, 10f)]).GetComponent<Attacker>()!;
+        var emitter = attacker.SceneObject.AddComponent<VirivediRarodavod.Audio.AudioEmitter>();
+        attacker.Init(type);
+        var target = _units.Unit("Target", maxHealth: 1000f);
+        target.Transform.Position = new Vector3(2f, 0f, 1f);
+        Assert.Equal((type, false), (attacker.AttackVFX!.SceneObject.Name, attacker.AttackVFX.SceneObject.ActiveSelf));
+
+        attacker.SetTarget(target.GetComponent<AITarget>()!);
+
+        Assert.True(attacker.AttackVFX is { IsPlaying: true, AutoStops: true });
+        Assert.Equal([attacker.ActiveAttackType!.SFXPath], emitter.Played.Select(p => p.ToString()));
+        Assert.Equal(direct, attacker.ImpactVFX is { IsPlaying: true } impact && impact.Transform.Position == target.Transform.Position);
+    }
+
     private static SpriteAnimationRuntime2 Sprite(Attacker unit)
     {
         var sprite = unit.SceneObject.AddComponent<SpriteAnimationRuntime2>();

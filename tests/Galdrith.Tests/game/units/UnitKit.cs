@@ -8,12 +8,19 @@ namespace Galdrith.Tests.Game.Units;
 public sealed class UnitKit : IDisposable
 {
     public UnitKit()
+        : this(new LevelKit())
     {
+    }
+
+    /// <summary>Units on the floor of <paramref name="kit"/>, which the unit kit disposes of.</summary>
+    public UnitKit(LevelKit kit)
+    {
+        Kit = kit;
         Assert.True(Databases.LoadDatabase<AttackTypeConfig>("Public/Configuration/AttackTypeConfig.xml"));
         Databases.Commit();
     }
 
-    public LevelKit Kit { get; } = new();
+    public LevelKit Kit { get; }
 
     /// <summary>A mob-class unit of <paramref name="owner"/> at full health <paramref name="maxHealth"/>, with the given base values.</summary>
     public Health Unit(string name = "Unit", ulong owner = LevelKit.Local, float maxHealth = 100f, float defense = 0f, bool hero = false, params (StaticString Property, float Value)[] values)

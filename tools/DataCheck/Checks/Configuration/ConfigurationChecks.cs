@@ -19,6 +19,7 @@ public static class ConfigurationChecks
         new TilesetRowCheck(),
         new BluePrintModuleCheck(),
         new AttackTypeReferenceCheck(),
+        new ProjectileTypeTemplateCheck(),
         new MobClassReferenceCheck(),
         new HeroReferenceCheck(),
         new SkillReferenceCheck(),

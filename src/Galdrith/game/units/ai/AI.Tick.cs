@@ -168,7 +168,7 @@ public abstract partial class AI
                 best.UnsetActor();
             }
 
-            best.DoSetActor(SimCpnt!, NetTime());
+            best.SetActor(this);
         }
 
         IsIdle = false;

@@ -14,27 +14,47 @@ public partial class AITarget
     /// <summary>The start of the poison descriptors' names, followed by the level.</summary>
     public const string PoisonDescriptorPrefix = "Poison_LVL";
 
-    /// <summary>The attack type of the burn running, or none.</summary>
-    public string? BurnAttackType { get; private set; }
+    /// <summary>The type of the burn descriptors, whose "Duration" makes them timed.</summary>
+    public static readonly StaticString AttackBurnDescriptorType = new("AttackBurn");
 
-    /// <summary>The damage per second of the burn running.</summary>
-    public float BurnDamage { get; private set; }
+    /// <summary>Troubles the object at <paramref name="level"/> on every peer: the trouble descriptor of that level on its simulation.</summary>
+    public void InflictTrouble(int level) => SendRPCToAll(AITargetRPC.DoInflictTrouble, level);
 
-    /// <summary>Seconds the burn running lasts from its start.</summary>
-    public float BurnDuration { get; private set; }
+    /// <summary>Poisons the object at <paramref name="level"/> on every peer: the poison descriptor of that level on its simulation.</summary>
+    public void InflictPoison(int level) => SendRPCToAll(AITargetRPC.DoInflictPoison, level);
 
-    /// <summary>Troubles the object at <paramref name="level"/>: the trouble descriptor of that level on its simulation.</summary>
-    public void InflictTrouble(int level) => AddLevelled(TroubledDescriptorPrefix, level);
-
-    /// <summary>Poisons the object at <paramref name="level"/>: the poison descriptor of that level on its simulation.</summary>
-    public void InflictPoison(int level) => AddLevelled(PoisonDescriptorPrefix, level);
-
-    /// <summary>Burns the object; a burn of the same attack type replaces the running one.</summary>
-    public void InflictAttackBurn(float damage, float duration, string attackType)
+    /// <summary>Burns the object on every peer for <paramref name="duration"/> seconds; nothing for no damage or no time.</summary>
+    /// <remarks>A burn of the same attack type replaces the running one instead of stacking.</remarks>
+    public void InflictAttackBurn(float damage, float duration, StaticString attackType)
     {
-        BurnAttackType = attackType;
-        BurnDamage = damage;
-        BurnDuration = duration;
+        if (damage != 0f && duration != 0f)
+        {
+            SendRPCToAll(AITargetRPC.DoInflictAttackBurn, damage, duration, attackType);
+        }
+    }
+
+    /// <summary>The burn descriptor of an attack type: "Duration" as given, "DamageOverTime" + damage and the type's "_AttackBurn" property + 1.</summary>
+    public static SimulationDescriptor BuildAttackBurn(float damage, float duration, StaticString attackType)
+    {
+        ArgumentNullException.ThrowIfNull(attackType);
+        var descriptor = new SimulationDescriptor();
+        descriptor.Load(
+            attackType,
+            AttackBurnDescriptorType,
+            [new SimulationPropertyDescriptor(SimulationProperties.Duration, duration)],
+            [
+                new SingleSimulationModifierDescriptor(SimulationProperties.DamageOverTime, SimulationModifierDescriptor.ModifierOperation.Addition, damage),
+                new SingleSimulationModifierDescriptor(attackType + SimulationProperties.AttackBurnSuffix, SimulationModifierDescriptor.ModifierOperation.Addition, 1f),
+            ]);
+        return descriptor;
+    }
+
+    private void ApplyAttackBurn(float damage, float duration, StaticString attackType)
+    {
+        if (GetComponent<SimComponent>() is { } sim)
+        {
+            sim.ReplaceSimDescriptor(BuildAttackBurn(damage, duration, attackType), true);
+        }
     }
 
     private void AddLevelled(string prefix, int level)

@@ -177,9 +177,6 @@ public partial class AITarget : Component
         return true;
     }
 
-    /// <summary>Frees it, with no event; the reservation's time stays.</summary>
-    public void UnsetActor() => Actor = null;
-
     /// <summary>Where units go to act on it: its own position here.</summary>
     public virtual Vector3 GetPosition() => Transform.Position;
 
@@ -194,6 +191,13 @@ public partial class AITarget : Component
 
     /// <summary>Whether it stands for a fighting hero (short or long range, or carrying the crystal).</summary>
     public bool IsHero() => Type is AITargetType.ShortRangeHero or AITargetType.LongRangeHero or AITargetType.HeroWithCrystal;
+
+    /// <summary>Registers the target's calls.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        RegisterRemoteCalls();
+    }
 
     /// <summary>Leaves the registry and its object's health.</summary>
     protected override void OnDestroy()

@@ -1,0 +1,50 @@
+using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Tests.Game.Modules;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units;
+
+/// <summary>A defence module built by the floor rules shoots projectiles at a unit in its room.</summary>
+public sealed class DefenceModuleTests : IDisposable
+{
+    private readonly Galdrith.Tests.Game.Rooms.RoomFloorKit _floor = ModuleFloor.Create(25f, "A");
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void A_built_ballista_given_a_unit_in_its_room_as_target_shoots_it_with_bolts_on_its_cooldown()
+    {
+        Assert.True(Databases.LoadDatabase<AttackTypeConfig>("Public/Configuration/AttackTypeConfig.xml"));
+        Databases.Commit();
+        new UnitKit(_floor.Kit).UsePackagedResources();
+        _floor.Player.AddIndustry(100f, false, false, false);
+        var room = _floor["A"];
+        room.BuildModule(new StaticString("MinorModule_Ballista_BP1"), LevelKit.Local, false, false, true, true, -1f);
+        var module = Assert.Single(room.MinorModules);
+        module.BuildingUpdate(10f);
+        Assert.False(module.IsBuilding);
+        var attacker = module.SceneObject.AddComponent<Attacker>();
+        attacker.ProjectileArchetype = "Projectile";
+        attacker.Init(module.Config!.AttackType);
+
+
+        // The module's class, which brings its attack values, comes with the modules' own attacker; until then it is added here.
+        module.AddSimDescriptor(new StaticString("MinorModule_Offense"), true);
+        Assert.Equal(1.5f, module.GetSimPropertyValue(SimulationProperties.AttackCooldown));
+        var mob = _floor.Mob("Intruder", room);
+        var health = mob.SceneObject.AddComponent<Health>();
+        health.InitHealth(false);
+        mob.SceneObject.AddComponent<AITarget>().Init(true, AITargetType.BasicMob);
+        var hits = new List<float>();
+        health.OnHit += _ => hits.Add(_floor.Kit.Host.Clock.Time);
+        var inFlight = 0;
+
+        attacker.SetTarget(mob.GetComponent<AITarget>()!);
+        _floor.Kit.Host.StepUntil(() => { inFlight = Math.Max(inFlight, attacker.ProjectilesInFlight); return hits.Count >= 2; }, 600, "two bolts");
+
+        Assert.Equal(1, inFlight);
+        Assert.InRange(hits[1] - hits[0], 1.5f - 1e-3f, 1.5f + (1f / 60f) + 1e-3f);
+        Assert.Equal(health.GetMaxHealth() - (2f * attacker.GetAttackPower()), health.GetHealth(), 3);
+    }
+}
