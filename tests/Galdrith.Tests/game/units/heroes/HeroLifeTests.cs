@@ -244,6 +244,29 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Contains(_kit.Kit.Warnings, warning => warning.Contains("Hero_DoDismiss", StringComparison.Ordinal));
     }
 
+    public static TheoryData<UniqueIDRPC, object[]> OwnerCalls => new()
+    {
+        { UniqueIDRPC.Hero_DoLevelUp, [true] },
+        { UniqueIDRPC.Hero_RequestLevelUp, [true, false] },
+        { UniqueIDRPC.Hero_GiveToPlayer, [LevelKit.Other] },
+        { UniqueIDRPC.Hero_DoDismiss, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnerCalls))]
+    public void The_owners_calls_from_another_player_run_nothing_and_leave_a_warning(UniqueIDRPC call, object[] arguments)
+    {
+        _kit.Kit.Multiplayer();
+        var marra = _kit.Starting("Marra");
+        _kit.Starting("Tobin");
+
+        _kit.Kit.Receive(marra, call, LevelKit.Other, arguments);
+        _kit.Steps();
+
+        Assert.Equal((1, LevelKit.Local, false), (marra.Level, marra.NetSyncElement!.OwnerPlayerID, marra.IsDismissing));
+        Assert.Contains(_kit.Kit.Warnings, warning => warning.Contains(call.ToString(), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_hero_of_another_player_cannot_be_dismissed_here()
     {
