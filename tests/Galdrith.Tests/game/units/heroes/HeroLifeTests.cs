@@ -309,16 +309,24 @@ public sealed class HeroLifeTests : IDisposable
     }
 
     [Fact]
-    public void Releasing_a_game_empties_the_hero_lists()
+    public void Releasing_a_game_empties_the_hero_and_mob_lists()
     {
         var marra = _kit.Starting("Marra");
         marra.HealthCpnt!.Kill(true);
         _kit.Steps();
         _kit.Starting("Tobin");
+        _kit.Mob();
 
-        Hero.ReleaseGame();
+        var game = new VirivediRarodavod.Game.Game();
+        var ignition = game.Ignite();
+        while (ignition.MoveNext())
+        {
+        }
+
+        game.Release();
 
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes.Concat(Hero.deadHeroes).Concat(Hero.RecentlyDeceasedHeroes).Concat(Hero.selectedHeroes));
+        Assert.Empty(Mob.ActiveMobs);
     }
 
     public void Dispose() => _kit.Dispose();
