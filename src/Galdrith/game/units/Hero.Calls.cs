@@ -21,5 +21,9 @@ public partial class Hero
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoUnplugCrystal, RpcSender.Server);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoPlugCrystal, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoPlayLevelSuccessCinematic, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StartModuleOperating, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleOperating, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StartModuleRepairing, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleRepairing, RpcSender.Owner);
     }
 }

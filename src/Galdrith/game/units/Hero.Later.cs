@@ -41,18 +41,6 @@ public partial class Hero
     {
     }
 
-    /// <summary>The major module the hero operates, or none.</summary>
-    public MajorModule? OperatingModule { get; set; }
-
-    /// <summary>The module the hero repairs, or none.</summary>
-    public Module? RepairingModule { get; set; }
-
-    /// <summary>Starts operating <paramref name="module"/>.</summary>
-    public void OperateModule(MajorModule module) => OperatingModule = module;
-
-    /// <summary>Starts repairing <paramref name="module"/>.</summary>
-    public void RepairModule(Module module) => RepairingModule = module;
-
     private void OnTargetKilled(Health target)
     {
     }

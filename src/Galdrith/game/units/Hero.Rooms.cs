@@ -32,6 +32,11 @@ public partial class Hero
     public void ChangeCurrentRoom(Room newRoom)
     {
         ArgumentNullException.ThrowIfNull(newRoom);
+        if (RoomElement.ParentRoom is { } previous && previous != newRoom)
+        {
+            LoseOperatingBonusOnRoomChange();
+        }
+
         RoomElement.SetParentRoom(newRoom);
         newRoom.UpdateSupportEffectVFXs();
         CheckExitRoomOnEnter(newRoom);
