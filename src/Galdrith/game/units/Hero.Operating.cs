@@ -46,40 +46,10 @@ public partial class Hero
     }
 
     /// <summary>Starts operating <paramref name="module"/>, on the owner; every peer follows.</summary>
-    public void OperateModule(MajorModule module)
-    {
-        ArgumentNullException.ThrowIfNull(module);
-        if (module == OperatingModule || module.GetComponent<UniqueID>() is not { } identity)
-        {
-            return;
-        }
-
-        if (AICpnt is { } ai)
-        {
-            ai.OnTargetChanged -= OnOperateTargetChanged;
-            ai.OnTargetChanged += OnOperateTargetChanged;
-        }
-
-        SendToAll(UniqueIDRPC.Hero_StartModuleOperating, identity.GetCategory(), identity.ID);
-    }
+    public void OperateModule(MajorModule module) => StartModuleAction(module, OperatingModule, OnOperateTargetChanged, UniqueIDRPC.Hero_StartModuleOperating);
 
     /// <summary>Starts repairing <paramref name="module"/>, on the owner; every peer follows.</summary>
-    public void RepairModule(Module module)
-    {
-        ArgumentNullException.ThrowIfNull(module);
-        if (module == RepairingModule || module.GetComponent<UniqueID>() is not { } identity)
-        {
-            return;
-        }
-
-        if (AICpnt is { } ai)
-        {
-            ai.OnTargetChanged -= OnRepairTargetChanged;
-            ai.OnTargetChanged += OnRepairTargetChanged;
-        }
-
-        SendToAll(UniqueIDRPC.Hero_StartModuleRepairing, identity.GetCategory(), identity.ID);
-    }
+    public void RepairModule(Module module) => StartModuleAction(module, RepairingModule, OnRepairTargetChanged, UniqueIDRPC.Hero_StartModuleRepairing);
 
     /// <summary>The operating starts on every peer; a hero with the bonus carries it to the new module.</summary>
     protected void RPC_StartModuleOperating(StaticString category, int id)
@@ -143,6 +113,24 @@ public partial class Hero
 
         UnsubscribeTurnDuringAction();
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
+    }
+
+    // The owner starts an action on a module once: it follows the AI's target changes to stop it, and tells every peer.
+    private void StartModuleAction(Module module, Module? current, AI.TargetChangedEventHandler onTargetChanged, UniqueIDRPC call)
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (module == current || module.GetComponent<UniqueID>() is not { } identity)
+        {
+            return;
+        }
+
+        if (AICpnt is { } ai)
+        {
+            ai.OnTargetChanged -= onTargetChanged;
+            ai.OnTargetChanged += onTargetChanged;
+        }
+
+        SendToAll(call, identity.GetCategory(), identity.ID);
     }
 
     // A turn passed while the hero operated: the bonus is granted, with the operated module's own descriptor.
