@@ -21,7 +21,7 @@ public sealed class SeededEventsTests
         text.Append(string.Join(" ", floor.Released)).Append('\n');
         text.Append(string.Join(" ", floor.Level.DynamicRoomEventCounts.OrderBy(e => e.Key).Select(e => $"{e.Key}={e.Value}")));
         text.Append('\n');
-        text.Append(string.Join(" ", Mob.ActiveMobs.Select(m => $"{m.ClassName}@{m.RoomElement.ParentRoom?.SceneObject.Name}")));
+        text.Append(string.Join(" ", Mob.ActiveMobs.Select(m => $"{m.Config?.Name}@{m.RoomElement.ParentRoom?.SceneObject.Name}")));
         text.Append('\n');
         text.Append(CultureInfo.InvariantCulture, $"difficulty={floor.Level.CurrentLevelDifficulty:0.###}");
         return text.ToString();

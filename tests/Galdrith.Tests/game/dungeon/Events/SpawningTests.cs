@@ -33,7 +33,7 @@ public sealed class SpawningTests : IDisposable
         return count;
     }
 
-    private List<string> MobsIn(string room) => [.. Mob.ActiveMobs.Where(m => m.RoomElement.ParentRoom == _floor[room]).Select(m => (string)m.ClassName!)];
+    private List<string> MobsIn(string room) => [.. Mob.ActiveMobs.Where(m => m.RoomElement.ParentRoom == _floor[room]).Select(m => (string)m.Config?.Name!)];
 
     // Up to waveCount waves of two scuttlers each, from the floor's selected mobs.
     private void WavesOfTwoScuttlers(int waveCount)
