@@ -25,12 +25,9 @@ public enum SelectionCategory
     HeroStatsPanel_Merchant = 13,
 }
 
-/// <summary>How a navigation category behaves.</summary>
-public sealed class SelectionCategoryConfig
-{
-    /// <summary>Whether controls that do not follow the selection (camera moves, dialogues) are on.</summary>
-    public bool EnableNonContextualControl { get; set; } = true;
-}
+/// <summary>The configuration of a selection category.</summary>
+/// <param name="EnableNonContextualControl">Whether the controller may act out of context in the category.</param>
+public sealed record SelectionCategoryConfig(bool EnableNonContextualControl);
 
 /// <summary>Controller navigation: the category of selectables the controller moves between.</summary>
 /// <remarks>Main thread; a scene singleton while it lives. A stand-in until the input subsystem: it keeps the category and selects nothing.</remarks>
@@ -42,11 +39,11 @@ public class SelectableManager : Component
     /// <summary>The sub-category of <see cref="CurrentCategory"/>.</summary>
     public int CurrentSubCategoryId { get; private set; }
 
-    /// <summary>The behaviour of the current category; one for all categories in the stand-in.</summary>
-    public SelectionCategoryConfig CurrentCategoryConfig { get; } = new();
+    /// <summary>Whether the current category lets the controller act out of context (a free hero's offer opens on its own then).</summary>
+    public bool EnableNonContextualControl { get; set; } = true;
 
-    /// <summary>The behaviour of the current category.</summary>
-    public SelectionCategoryConfig GetCurrentCategoryConfig() => CurrentCategoryConfig;
+    /// <summary>The configuration of the current category.</summary>
+    public SelectionCategoryConfig GetCurrentCategoryConfig() => new(EnableNonContextualControl);
 
     /// <summary>Switches the category.</summary>
     public void SetCategory(SelectionCategory category, int newSubCategoryId = 0, bool overrideHigherLevelCategory = false)

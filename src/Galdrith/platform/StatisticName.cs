@@ -63,4 +63,70 @@ public enum StatisticName
 
     /// <summary>A run won with the special hero of the day.</summary>
     OVRINTHDAY_SPECIALHERO_VICTORY,
+
+    /// <summary>Heroes hired for Food.</summary>
+    HIRED_HEROES,
+
+    /// <summary>Teams of more than three heroes.</summary>
+    FULL_TEAM,
+
+    /// <summary>Heroes raised to their highest level.</summary>
+    MAX_LEVEL_HEROES,
+
+    /// <summary>Food spent on healing heroes.</summary>
+    HEAL_FOOD_USED,
+
+    /// <summary>Heroes lost for good.</summary>
+    LOST_HEROES,
+
+    /// <summary>Heroes unlocked.</summary>
+    ANY_HERO_UNLOCKS,
+
+    /// <summary>Mobs killed.</summary>
+    MOBS_KILLED,
+
+    /// <summary>Heroes that died at level 1.</summary>
+    FLOOR_1_HERO_DEATHS,
+
+    /// <summary>Heroes that died at level 2.</summary>
+    FLOOR_2_HERO_DEATHS,
+
+    /// <summary>Trash mobs killed.</summary>
+    TRASHS_KILLED,
+
+    /// <summary>Trash mobs tamed.</summary>
+    TRASHS_TAMED,
+
+    /// <summary>Scuttlers killed.</summary>
+    SCUTTLERS_KILLED,
+
+    /// <summary>Scuttlers tamed.</summary>
+    SCUTTLERS_TAMED,
+
+    /// <summary>Brutes killed.</summary>
+    BRUTES_KILLED,
+
+    /// <summary>Brutes tamed.</summary>
+    BRUTES_TAMED,
+
+    /// <summary>Spitters killed.</summary>
+    SPITTERS_KILLED,
+
+    /// <summary>Gnawers killed.</summary>
+    GNAWERS_KILLED,
+
+    /// <summary>Marra unlocked.</summary>
+    MARRA_UNLOCKS,
+
+    /// <summary>Tobin unlocked.</summary>
+    TOBIN_UNLOCKS,
+
+    /// <summary>Ysolde unlocked.</summary>
+    YSOLDE_UNLOCKS,
+
+    /// <summary>Hesk unlocked.</summary>
+    HESK_UNLOCKS,
+
+    /// <summary>Quill unlocked.</summary>
+    QUILL_UNLOCKS,
 }

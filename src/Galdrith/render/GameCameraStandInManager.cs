@@ -41,6 +41,22 @@ public class GameCameraStandInManager : Manager, IGameCameraService
     /// <summary>Every ground rectangle added to the visible zone, in order.</summary>
     public List<GroundRect> VisibleZones { get; } = [];
 
+    /// <summary>How many times the camera zoomed in.</summary>
+    public int ZoomInCount { get; private set; }
+
+    /// <summary>How many times the camera was locked.</summary>
+    public int LockCount { get; private set; }
+
+    /// <inheritdoc/>
+    public void ZoomIn(LerpType lerpType, Action? onZoomEnd)
+    {
+        ZoomInCount++;
+        onZoomEnd?.Invoke();
+    }
+
+    /// <inheritdoc/>
+    public void Lock() => LockCount++;
+
     /// <summary>How many times the camera was unlocked.</summary>
     public int UnlockCount { get; private set; }
 

@@ -68,6 +68,12 @@ public interface IGameCameraService : IService
 
     /// <summary>Forgets the zone the game camera may show; the next floor adds its own.</summary>
     void ResetVisibleZone();
+
+    /// <summary>Zooms the game camera in; <paramref name="onZoomEnd"/> runs when the zoom ends, when given.</summary>
+    void ZoomIn(LerpType lerpType, Action? onZoomEnd);
+
+    /// <summary>Stops the player from moving the camera until <see cref="Unlock"/>.</summary>
+    void Lock();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

@@ -144,13 +144,15 @@ public partial class Dungeon
         PlayJingle("Master/Jingles/Relic");
     }
 
-    // An instance of the named template under the dynamic container, with the component the spawn sets up.
+    // An instance of the named template under the dynamic container, with the component the spawn sets up, placed with its mover.
     private T? Instantiate<T>(string? archetype, Vector3 position, string fieldName)
         where T : Component
     {
         var instance = Archetypes.Instantiate(this, archetype, position, Quaternion.Identity, DynamicContainer?.SceneObject);
         if (instance?.GetComponent<T>() is { } component)
         {
+            // A walking unit's mover took its position when the template woke, before the placement: left so, it draws the unit back.
+            instance.GetComponent<Mover>()?.SetPosition(position);
             return component;
         }
 

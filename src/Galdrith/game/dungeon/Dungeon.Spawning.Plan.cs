@@ -46,7 +46,7 @@ public partial class Dungeon
                 if (minIndex < room.OpeningIndex)
                 {
                     _pool.Add(new MobSpawnEntry(entry, classConfig));
-                    _inRoom[entry.MobCfg.Name] = room.Mobs.Count(mob => mob.ClassName == entry.MobCfg.Name);
+                    _inRoom[entry.MobCfg.Name] = room.Mobs.Count(mob => mob.Config?.Name == entry.MobCfg.Name);
                 }
             }
         }

@@ -228,9 +228,16 @@ public partial class Health : Component
         HealthBar?.UpdateBarDisplay();
     }
 
-    /// <summary>What follows a loss that would leave nothing: the death sent to every peer.</summary>
-    /// <remarks>The hero's respawn takes over here once heroes respawn.</remarks>
-    public virtual void Death(ulong attackerOwnerPlayerID) => TriggerDeath(attackerOwnerPlayerID);
+    /// <summary>What follows a loss that would leave nothing: a hero that respawns cancels it, else the death is sent to every peer.</summary>
+    public virtual void Death(ulong attackerOwnerPlayerID)
+    {
+        if (GetComponent<Hero>() is { } hero && hero.RespawnStart())
+        {
+            return;
+        }
+
+        TriggerDeath(attackerOwnerPlayerID);
+    }
 
     /// <summary>Sends the death to every peer; it runs here at once.</summary>
     public void TriggerDeath(ulong attackerOwnerPlayerID) => SendToAll(UniqueIDRPC.Health_DoTriggerDeath, attackerOwnerPlayerID);

@@ -5,32 +5,17 @@ namespace Galdrith;
 
 public partial class Hero
 {
-    /// <summary>The least form of the floor at which the hero unlocks in the profile; 0 until its first spawn sets it.</summary>
-    public int UnlockLevel { get; set; }
-
     /// <summary>The least form of the Dust bonus the hero brings to its room, read from its simulation.</summary>
     public float RoomDustBonus => GetSimPropertyValue(SimulationProperties.RoomDustBonus);
 
     /// <summary>The least form of the speech bubble: the last line shown and for how long.</summary>
     public (string Text, float Duration)? LastDialog { get; private set; }
 
-    /// <summary>The least form of the heals asked of the hero.</summary>
-    public int HealCount { get; private set; }
-
-    /// <summary>The least form of the rests asked of the hero.</summary>
-    public int RestCount { get; private set; }
-
     /// <summary>The least form of the active skills asked, by index, in order.</summary>
     public List<int> ActivatedSkills { get; } = [];
 
     /// <summary>The least form of the speech bubble over the hero: it keeps the line.</summary>
     public void DisplayDialogPanel(string text, float duration) => LastDialog = (text, duration);
-
-    /// <summary>The least form of the heal order: it counts.</summary>
-    public void Heal() => HealCount++;
-
-    /// <summary>The least form of the rest order: it counts.</summary>
-    public void Rest() => RestCount++;
 
     /// <summary>The least form of an active skill's activation: it keeps the index.</summary>
     public void ActivateActiveSkill(int activeSkillIndex) => ActivatedSkills.Add(activeSkillIndex);

@@ -1,36 +1,51 @@
 using System.Numerics;
+using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 
-/// <summary>The hero's move orders: to a room and to a door.</summary>
+/// <summary>The hero's move orders to a room and to a door, with the chain of doors still opening before the ordered one.</summary>
 /// <remarks>
-/// Main thread. A least form until the units issue: the hero arrives in the next frame without a path, by being placed;
-/// its room detector then tells the rooms late in that frame.
+/// Main thread, on the hero's owner. A door behind doors that are still opening is reached by walking the whole chain,
+/// one door at a time. A hero without a mover (a bare test unit) arrives in the next frame by being placed.
 /// </remarks>
 public partial class Hero
 {
     private const string CannotOpenDoorCrystalKey = "%Error_CannotOpenDoorCrystal";
     private static readonly StaticString s_moveHeroSound = new("Master/GUI/MoveHero");
     private static readonly StaticString s_openDoorOrderSound = new("Master/GUI/OpenDoorOrder");
-
+    private readonly List<Door> _doorChain = [];
     private PendingMove? _pendingMove;
+    private Mover? _moverCpnt;
 
     /// <summary>The room the hero was last sent to, or none.</summary>
     public Room? MoveTargetRoom { get; private set; }
 
-    /// <summary>Sends the hero to the room: nothing for an unusable hero ordered by the player, a dead hero, or one already going there or in it.</summary>
+    /// <summary>The door the hero walks to, or none.</summary>
+    public Door? DoorMoveTarget { get; private set; }
+
+    /// <summary>The doors still to pass after the one the hero walks to, in order; the last is the ordered door.</summary>
+    public IReadOnlyList<Door> NextMoveDoorTargets => _doorChain;
+
+    /// <summary>The room the door being opened will reveal, where the hero goes next; or none.</summary>
+    public Room? NextMoveRoomMoveTarget { get; private set; }
+
+    /// <summary>The hero's mover, or none.</summary>
+    public Mover? MoverCpnt => _moverCpnt.IsAlive() ? _moverCpnt : _moverCpnt = GetComponent<Mover>();
+
+    /// <summary>Sends the hero to the room: through its opening door when it still opens, else to its centre.</summary>
+    /// <remarks>Nothing for an unusable hero ordered by the player, a dead hero, or one already going there or standing in it; a repeated order plays no sound.</remarks>
     public void MoveToRoom(Room room, bool allowMoveInterruption, bool isMoveOrderedByPlayer, bool triggerTutorialEvent)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if ((isMoveOrderedByPlayer && !IsUsable) || !IsAlive || MoveTargetRoom == room || RoomElement.ParentRoom == room)
+        var moving = IsMovingNow;
+        if ((isMoveOrderedByPlayer && !IsUsable) || MoverCpnt is { CanMove: false } || !IsAlive
+            || (moving && MoveTargetRoom == room) || (!moving && RoomElement.ParentRoom == room))
         {
             return;
         }
 
-        MoveTargetRoom = room;
-        _pendingMove = new PendingMove(room.CenterPosition, null, Clock.FrameCount);
         if (isMoveOrderedByPlayer)
         {
             Services.GetService<IAudioEventService>()?.Play2DEvent(s_moveHeroSound);
@@ -40,34 +55,186 @@ public partial class Hero
         {
             Services.GetService<IGameEventService>()?.TriggerHeroMovedToRoomTutorialEvent();
         }
+
+        if (!room.IsFullyOpened && room.GetOpeningDoor() is { } opening)
+        {
+            MoveToDoor(opening, allowMoveInterruption, null, false);
+            return;
+        }
+
+        EndNPCInteraction();
+        ResetMoveTargets();
+        MoveTargetRoom = room;
+        RequestMoveToPosition(room.CenterPosition, null, null);
     }
 
-    /// <summary>Sends the hero to the door's opening spot; it registers as a waiting opener and opens the door on arrival on its owner's peer.</summary>
+    /// <summary>Sends the hero to the door's opening spot, walking first through every door still opening before it.</summary>
     /// <remarks>Ordered by the player, a hero carrying the crystal is refused with an error notification.</remarks>
     public void MoveToDoor(Door door, bool allowMoveInterruption, Door? nextMoveDoorTarget, bool isMoveOrderedByPlayer)
     {
         ArgumentNullException.ThrowIfNull(door);
         if (isMoveOrderedByPlayer)
         {
-            if (HasCrystal)
+            if (!IsUsable)
             {
-                SingletonManager.Get<Dungeon>()?.EnqueueErrorNotification(Localize(CannotOpenDoorCrystalKey));
                 return;
             }
 
+            if (HasCrystal)
+            {
+                Dungeon?.EnqueueErrorNotification(Localize(CannotOpenDoorCrystalKey));
+                return;
+            }
+        }
+
+        if (MoverCpnt is { CanMove: false } || !IsAlive || (IsMovingNow && DoorMoveTarget == door))
+        {
+            return;
+        }
+
+        if (isMoveOrderedByPlayer)
+        {
             Services.GetService<IAudioEventService>()?.Play2DEvent(s_openDoorOrderSound);
         }
 
-        door.RegisterOpener(this);
-        WaitAt(door);
-        MoveTargetRoom = null;
-        _pendingMove = new PendingMove(door.GetOpeningSpot(Transform.Position).Position, door, Clock.FrameCount);
+        // Walk back along the doors still opening: the first reachable one is walked to, the others are kept in order.
+        var chain = new List<Door>();
+        if (nextMoveDoorTarget is not null)
+        {
+            chain.Add(nextMoveDoorTarget);
+        }
+
+        var current = door;
+        while (NearRoom(current) is { IsFullyOpened: false } near)
+        {
+            // The near room's door that reveals it, never the door just walked back from.
+            if (near.Doors.FirstOrDefault(d => d.IsAlive() && d.IsOpening && d != current && !chain.Contains(d)) is not { } opening)
+            {
+                return;
+            }
+
+            chain.Insert(0, current);
+            current = opening;
+        }
+
+        EndNPCInteraction();
+        ResetMoveTargets();
+        _doorChain.AddRange(chain);
+        NextMoveRoomMoveTarget = chain.Count == 0 ? current.GetRoomToOpen(Position) : null;
+        DoorMoveTarget = current;
+        current.RegisterOpener(this);
+        WaitAt(current);
+        RequestMoveToPosition(current.GetOpeningSpot(Position).Position, OnDoorReached, current);
     }
 
-    /// <summary>Carries out a move ordered in an earlier frame, then ages the timed descriptors.</summary>
-    public override void Update()
+    /// <summary>Forgets every move target, queued doors included.</summary>
+    public void ResetMoveTargets()
     {
-        base.Update();
+        MoveTargetRoom = null;
+        DoorMoveTarget = null;
+        NextMoveRoomMoveTarget = null;
+        _doorChain.Clear();
+        CrystalSlotMoveTarget = null;
+        CrystalMoveTarget = null;
+    }
+
+    /// <summary>The door the hero waited for opened: it walks on to the next door of its chain, or into the revealed room.</summary>
+    public void OnBlockingDoorOpened()
+    {
+        BlockingDoorOpenedCount++;
+        WaitedDoor = null;
+        if (IsRespawning || !IsAlive)
+        {
+            return;
+        }
+
+        ContinueDoorChain();
+    }
+
+    // Goes on to the next door of the chain that has not opened meanwhile, or into the room the last door revealed.
+    private void ContinueDoorChain()
+    {
+        var chain = _doorChain.Where(door => !IsOpened(door)).ToList();
+        var room = NextMoveRoomMoveTarget;
+        _doorChain.Clear();
+        NextMoveRoomMoveTarget = null;
+        DoorMoveTarget = null;
+        if (chain.Count > 0)
+        {
+            MoveToDoor(chain[0], false, null, false);
+            if (DoorMoveTarget is not null && chain.Count > 1)
+            {
+                _doorChain.AddRange(chain.Skip(1).Where(door => !_doorChain.Contains(door)));
+                NextMoveRoomMoveTarget = null;
+            }
+        }
+        else if (room is not null)
+        {
+            MoveToRoom(room, false, false, false);
+        }
+    }
+
+    // The room on the hero's side of a door: for a door being opened, the room it opens from; else its one visible room.
+    private static Room? NearRoom(Door door) =>
+        door.IsOpening && door.OpeningRoom is { } opening ? (door.Room1 == opening ? door.Room2 : door.Room1) : door.GetUniqueAlreadyOpenRoom();
+
+    private static bool IsOpened(Door door) => door.IsDestroyed || (door.Room1 is { IsFullyOpened: true } && door.Room2 is { IsFullyOpened: true });
+
+    private bool IsMovingNow => MoverCpnt?.IsMoving ?? _pendingMove is not null;
+
+    // The one way to the mover for every order; a bare hero without one is placed in the next frame.
+    private void RequestMoveToPosition(Vector3 position, Action? onReached, Door? door)
+    {
+        if (!IsOwnedByLocalPlayer || !IsAlive)
+        {
+            return;
+        }
+
+        if (MoverCpnt is { } mover)
+        {
+            // A door's opening spot may lie on the door's own cells, which the grid leaves unwalkable while it is shut.
+            if (door is not null && Mover.GetClosestWalkableNodeFromPosition(position) is { } node)
+            {
+                position = node.Position;
+            }
+
+            mover.MoveToPosition(position, onReached is null ? null : () => onReached(), false, 0f);
+            return;
+        }
+
+        _pendingMove = new PendingMove(position, door, Clock.FrameCount);
+    }
+
+    // The arrival at a door's opening spot: the hero locks and opens the door, or waits for the opener already at it.
+    private void OnDoorReached()
+    {
+        if (DoorMoveTarget is not { } door || !IsOwnedByLocalPlayer)
+        {
+            return;
+        }
+
+        if (IsOpened(door))
+        {
+            ContinueDoorChain();
+            return;
+        }
+
+        LockInteractions();
+        IsAIActive = false;
+        if (NextMoveRoomMoveTarget is not null)
+        {
+            IsUsable = false;
+        }
+
+        if (!door.IsOpening)
+        {
+            door.OpenByHeroOrMob(NextMoveRoomMoveTarget ?? door.GetRoomToOpen(Position), this, false, true);
+        }
+    }
+
+    // Carries out a move of a hero without a mover ordered in an earlier frame.
+    private void UpdatePendingMove()
+    {
         if (_pendingMove is not { } move || move.Frame >= Clock.FrameCount)
         {
             return;
@@ -79,15 +246,11 @@ public partial class Hero
         {
             MoveTargetRoom = null;
         }
-
-        if (move.Door is { IsDestroyed: false } door && IsOwnedByLocalPlayer && !door.IsOpening)
+        else
         {
-            LockInteractions();
-            door.OpenByHeroOrMob(door.GetRoomToOpen(Transform.Position), this, false, true);
+            OnDoorReached();
         }
     }
-
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
     private readonly record struct PendingMove(Vector3 Destination, Door? Door, int Frame);
 }

@@ -1,7 +1,7 @@
 namespace Galdrith;
 
 /// <summary>What rooms and doors ask of a hero and tell it: its flags, its room and its waits at doors.</summary>
-/// <remarks>Main thread. A least form until the units issue replaces the bodies and keeps the members.</remarks>
+/// <remarks>Main thread. The room change also runs the crystal check of the exit room.</remarks>
 public partial class Hero
 {
     /// <summary>Whether a player recruited the hero.</summary>
@@ -10,17 +10,11 @@ public partial class Hero
     /// <summary>Whether the player may give the hero orders.</summary>
     public bool IsUsable { get; set; }
 
-    /// <summary>Whether the hero carries the crystal.</summary>
-    public bool HasCrystal { get; set; }
-
     /// <summary>Whether the hero is being dismissed.</summary>
     public bool IsDismissing { get; set; }
 
     /// <summary>Whether the hero is respawning.</summary>
     public bool IsRespawning { get; set; }
-
-    /// <summary>The active flag of the hero's AI.</summary>
-    public bool IsAIActive { get; set; }
 
     /// <summary>Whether the hero's interactions are locked while it opens a door.</summary>
     public bool AreInteractionsLocked { get; private set; }
@@ -31,9 +25,6 @@ public partial class Hero
     /// <summary>Whether its support-module effects show.</summary>
     public bool SupportEffectsShown { get; private set; }
 
-    /// <summary>How many times its recruitment dialog opened.</summary>
-    public int RecruitmentDialogCount { get; private set; }
-
     /// <summary>The door the hero waits at, or none.</summary>
     public Door? WaitedDoor { get; private set; }
 
@@ -41,36 +32,53 @@ public partial class Hero
     public void ChangeCurrentRoom(Room newRoom)
     {
         ArgumentNullException.ThrowIfNull(newRoom);
+        if (RoomElement.ParentRoom is { } previous && previous != newRoom)
+        {
+            LoseOperatingBonusOnRoomChange();
+        }
+
         RoomElement.SetParentRoom(newRoom);
         newRoom.UpdateSupportEffectVFXs();
+        CheckExitRoomOnEnter(newRoom);
     }
 
-    /// <summary>Locks the hero's interactions while it opens a door.</summary>
-    public void LockInteractions() => AreInteractionsLocked = true;
-
-    /// <summary>Releases a hero that waited at a door.</summary>
-    public void UnlockInteractions() => AreInteractionsLocked = false;
-
-    /// <summary>The door the hero waited for opened: it goes on.</summary>
-    public void OnBlockingDoorOpened()
+    /// <summary>Locks the hero's interactions while it opens a door: it neither attacks nor moves.</summary>
+    public void LockInteractions()
     {
-        BlockingDoorOpenedCount++;
-        WaitedDoor = null;
+        AreInteractionsLocked = true;
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = false;
+        }
+
+        if (MoverCpnt is { } mover)
+        {
+            mover.CanMove = false;
+        }
+    }
+
+    /// <summary>Releases a hero that waited at a door; a respawning hero stays locked.</summary>
+    public void UnlockInteractions()
+    {
+        AreInteractionsLocked = false;
+        if (IsRespawning)
+        {
+            return;
+        }
+
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = true;
+        }
+
+        if (MoverCpnt is { } mover)
+        {
+            mover.CanMove = true;
+        }
     }
 
     /// <summary>Shows (true) or hides its healing, booster and sonar support effects.</summary>
     public void UpdateSupportEffectVFXs(bool on) => SupportEffectsShown = on;
-
-    /// <summary>Opens the hero's recruitment dialog.</summary>
-    public void DisplayRecruitmentDialog() => RecruitmentDialogCount++;
-
-    /// <summary>The hero starts to respawn: it stops waiting at its door.</summary>
-    public void RespawnStart()
-    {
-        IsRespawning = true;
-        WaitedDoor?.RemoveOpener(this);
-        WaitedDoor = null;
-    }
 
     /// <summary>Remembers the door the hero was sent to.</summary>
     internal void WaitAt(Door door) => WaitedDoor = door;

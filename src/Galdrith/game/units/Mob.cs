@@ -1,4 +1,6 @@
+using Galdrith.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
 
@@ -21,55 +23,353 @@ public enum SpriteAnimDir
     Right = 3,
 }
 
-/// <summary>A mob: a unit that attacks the heroes and the modules.</summary>
-/// <remarks>Main thread. A least form: the class-wide list of active mobs (kept per peer), its death, its room and facing.</remarks>
+/// <summary>A mob: a unit that attacks the heroes and the modules, levels up with time, may be troubled or tamed, and may drop Dust.</summary>
+/// <remarks>
+/// Main thread. Made by the level in a room and set up on every peer; its AI, level timer and kill counting run on its
+/// owner. The class-wide list of living wild mobs is kept per peer and emptied when a game is released.
+/// </remarks>
 public partial class Mob : HeroMobCommon
 {
+    /// <summary>Mobs of a room beyond which none casts a shadow.</summary>
+    public const int maxMobShadowPerRoom = 5;
+
+    /// <summary>Living wild mobs beyond which none casts a shadow.</summary>
+    public const int maxTotalMobShadow = 50;
+
+    /// <summary>Mobs of a room beyond which the AI ticks slowly.</summary>
+    public const int maxNormalAIFreqMobPerRoom = 10;
+
+    /// <summary>Living wild mobs beyond which the AI ticks slowly.</summary>
+    public const int maxTotalNormalAIFreqMob = 25;
+
+    private static readonly StaticString s_delayUp = new("DelayUp");
     private Room? _contentRoom;
+    private MobAI? _aiCpnt;
+    private MovableAITarget? _attackTargetCpnt;
+    private Mover? _mover;
+    private int _maxLevel;
+    private float _delayUpTimer;
+    private bool _created;
 
-    /// <summary>The active mobs of the floor.</summary>
-    public static List<Mob> ActiveMobs => Peer.Current.Get<MobList>().Active;
+    /// <summary>Builds a mob as its archetype leaves it: level 1.</summary>
+    public Mob()
+    {
+        Level = 1;
+    }
 
-    /// <summary>Raised when the mob dies.</summary>
+    /// <summary>Raised first thing when the mob dies.</summary>
     public event MobDeathEventHandler? OnMobDeath;
 
-    /// <summary>Whether the mob shows (in a powered or occupied room).</summary>
-    public bool IsShown { get; private set; }
+    /// <summary>Raised after each tame level-up.</summary>
+    public event Action? OnTameLevelUp;
+
+    /// <summary>The living wild mobs of the floor, in the order they were made.</summary>
+    public static List<Mob> ActiveMobs => Peer.Current.Get<MobList>().Active;
+
+    /// <summary>The mob's class row, or none before its set-up and for an unknown class.</summary>
+    public MobClassConfig? Config { get; private set; }
+
+    /// <summary>The name of the mob's class descriptor.</summary>
+    public string? ClassDescName { get; private set; }
+
+    /// <summary>The mob's AI.</summary>
+    public MobAI? AICpnt => _aiCpnt.IsAlive() ? _aiCpnt : _aiCpnt = GetComponent<MobAI>();
+
+    /// <summary>The mob as a target.</summary>
+    public MovableAITarget? AttackTargetCpnt => _attackTargetCpnt.IsAlive() ? _attackTargetCpnt : _attackTargetCpnt = GetComponent<MovableAITarget>();
+
+    /// <summary>The mob's mover, or none.</summary>
+    public Mover? MoverCpnt => _mover.IsAlive() ? _mover : _mover = GetComponent<Mover>();
+
+    /// <summary>Whether the mob shows.</summary>
+    public bool IsDisplayed { get; private set; }
+
+    /// <summary>Whether the mob shows (in a powered or occupied room, or always for its class or a tamer).</summary>
+    public bool IsShown => IsDisplayed;
+
+    /// <summary>Whether the mob's sprite casts a shadow.</summary>
+    public bool CastsShadow { get; private set; }
+
+    /// <summary>Whether the mob is blowing itself up.</summary>
+    public bool SelfDestruct { get; set; }
+
+    /// <summary>The taming hero, none for a wild mob.</summary>
+    public Hero? Tamer { get; private set; }
+
+    /// <summary>The number of tame level descriptors applied.</summary>
+    public int TameLevel { get; private set; }
+
+    /// <summary>Kills still needed for the next tame level.</summary>
+    public int TameKillCount { get; private set; }
+
+    /// <summary>Seconds counted toward the next level; −1 after death.</summary>
+    public float DelayUpTimer => _delayUpTimer;
 
     /// <summary>The facing of its sprite.</summary>
     public SpriteAnimDir AnimDirection { get; set; }
 
+    /// <summary>Empties the class-wide list of mobs of the current peer; run when a game is released.</summary>
+    public static void ReleaseGame() => ActiveMobs.Clear();
+
     /// <summary>The facing of its sprite.</summary>
     public SpriteAnimDir GetAnimDirection() => AnimDirection;
+
+    /// <summary>The name of the mob's "Mob" descriptor, "_LVL" and the level; none before it has one.</summary>
+    public override string? GetLevelDescriptorName(int level) =>
+        GetSimDescriptorByType(SimulationProperties.SimDescTypeMob) is { } descriptor ? $"{descriptor.Name}_LVL{level.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : null;
+
+    /// <summary>The animation name of the mob's level: the name, then "Lvl" and the level, for a class with levels.</summary>
+    public string GetLeveledAnimName(string animName) => _maxLevel <= 0 ? animName : animName + "Lvl" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Sets the mob up on every peer: its owner, class and optional extra descriptor, its room, health, attack, AI and target.</summary>
+    public void Init(ulong ownerPlayerID, StaticString mobClassName, Room spawnRoom, SimulationDescriptor? additionalSimDesc)
+    {
+        ArgumentNullException.ThrowIfNull(spawnRoom);
+        EnsureCreated();
+        LoadSimObj();
+        base.Init(ownerPlayerID);
+        if (NetSyncElement is { } net)
+        {
+            net.OnOwnerChanged -= OnOwnerChanged;
+            net.OnOwnerChanged += OnOwnerChanged;
+        }
+
+        if (GetDBDescriptorByName(mobClassName) is { } descriptor)
+        {
+            ClassDescName = descriptor.Name;
+            SceneObject.Name = ((string)descriptor.Name).Replace("Mob_", string.Empty, StringComparison.Ordinal) + "_" + SceneObject.Name;
+            AddSimDescriptor(descriptor, false);
+        }
+        else
+        {
+            ClassDescName = mobClassName;
+            HostLog.Warning($"The mob '{SceneObject.Name}' names the class '{mobClassName}', which has no descriptor.");
+        }
+
+        if (additionalSimDesc is not null)
+        {
+            AddSimDescriptor(additionalSimDesc, false);
+        }
+
+        RefreshSim(false, false);
+        _delayUpTimer = 0f;
+        ActiveMobs.Add(this);
+        SingletonManager.Get<Dungeon>()?.UpdateGamePhase();
+        Transform.Position += new System.Numerics.Vector3(0f, 0.001f, 0f);
+        spawnRoom.OnMobEnter(this);
+        HealthCpnt?.InitHealth(false);
+        Config = Databases.GetDatabase<MobClassConfig>(false)?.GetValue(ClassDescName);
+        if (Config is null)
+        {
+            HostLog.Warning($"The mob '{SceneObject.Name}' names the class '{ClassDescName}', which has no MobClassConfig row.");
+        }
+
+        _maxLevel = Config?.MaxLevel ?? 0;
+
+        // The room was entered before the class was known: an always-visible class shows from its first frame.
+        OnCurrentRoomChanged();
+        AttackerCpnt?.Init(Config?.AttackType);
+        if (IsOwnedByLocalPlayer)
+        {
+            AICpnt?.Init(ClassDescName!, true);
+        }
+
+        AttackTargetCpnt?.Init(true, Config?.AITargetType ?? AITargetType.BasicMob);
+        if (Config is { Immobile: true } && MoverCpnt is { } mover)
+        {
+            mover.CanMove = false;
+            mover.Enabled = false;
+        }
+
+        BasicMobConfigName = Config is null ? string.Empty
+            : ((string)Config.Name).ToUpperInvariant().Replace("MOB_", string.Empty, StringComparison.Ordinal).Replace("_ELITE", string.Empty, StringComparison.Ordinal) + "S_";
+        Optimize();
+    }
+
+    /// <summary>The prefix of the mob's per-class statistic names.</summary>
+    public string BasicMobConfigName { get; private set; } = string.Empty;
 
     /// <summary>Sets the mob's room, follows that room's content and shows or hides the mob by it.</summary>
     public void ChangeCurrentRoom(Room newRoom)
     {
         ArgumentNullException.ThrowIfNull(newRoom);
-        RoomElement.SetParentRoom(newRoom);
         if (_contentRoom is not null)
         {
-            _contentRoom.OnRoomContentChanged -= RefreshVisibility;
+            _contentRoom.OnRoomContentChanged -= OnCurrentRoomChanged;
         }
 
+        RoomElement.SetParentRoom(newRoom);
         _contentRoom = newRoom;
-        newRoom.OnRoomContentChanged += RefreshVisibility;
-        RefreshVisibility();
+        newRoom.OnRoomContentChanged += OnCurrentRoomChanged;
+        OnCurrentRoomChanged();
+        Optimize();
     }
 
-    /// <summary>The mob dies: it leaves the active list and raises its death event.</summary>
-    public void Die()
+    /// <summary>Shows the mob when its room shows mobs, its class is always visible, or it has a tamer; hides it otherwise.</summary>
+    public void OnCurrentRoomChanged()
     {
-        ActiveMobs.Remove(this);
-        OnMobDeath?.Invoke(this);
-        SingletonManager.Get<Dungeon>()?.CountKilledMob();
+        var hidden = _contentRoom?.ShouldDisplayMobs() != true && Config is not { AlwaysVisible: true } && Tamer is null;
+        if (hidden)
+        {
+            Hide();
+        }
+        else
+        {
+            Show();
+        }
     }
 
-    private void RefreshVisibility() => IsShown = _contentRoom?.ShouldDisplayMobs() ?? false;
+    /// <summary>The per-frame work: timed descriptors, the level timer on the owner, and trouble.</summary>
+    public override void Update()
+    {
+        base.Update();
+        if (_delayUpTimer >= 0f && IsOwnedByLocalPlayer && Level < _maxLevel && AttackerCpnt?.Target is null)
+        {
+            _delayUpTimer += Clock.DeltaTime;
+            if (_delayUpTimer >= GetSimPropertyValue(s_delayUp))
+            {
+                LevelUp();
+                _delayUpTimer = 0f;
+            }
+        }
 
-    /// <summary>One peer's list of mobs.</summary>
+        UpdateTrouble();
+    }
+
+    /// <summary>The owner's level-up: sent to every peer.</summary>
+    public void LevelUp() => SendToAll(UniqueIDRPC.Mob_DoLevelUp);
+
+    /// <summary>The attacker may attack again after a level's transformation.</summary>
+    public void OnTransformEnded()
+    {
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = true;
+        }
+    }
+
+    /// <summary>Shows or hides the selection circle of a tamed mob.</summary>
+    public void Select(bool selected) => IsSelectionShown = selected;
+
+    /// <summary>Whether the selection circle shows.</summary>
+    public bool IsSelectionShown { get; private set; }
+
+    /// <summary>The mob dies at once, as its death event would tell it.</summary>
+    public void Die() => OnDeath(GameNetworkManager.NoPlayer);
+
+    /// <summary>The level-up on every peer.</summary>
+    protected void RPC_DoLevelUp()
+    {
+        ApplyLevelUp();
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = false;
+        }
+
+        HealthCpnt?.HealthBar?.UpdateHealthBarHeight();
+
+        // The transformation clip is a placeholder: the attack comes back at once.
+        OnTransformEnded();
+    }
+
+    /// <summary>Follows its health's death and caches its siblings.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        EnsureCreated();
+        RegisterRemoteCalls();
+    }
+
+    /// <summary>Forgets the network manager's cached targets of the mob.</summary>
+    protected override void OnDestroy()
+    {
+        if (_contentRoom is not null)
+        {
+            _contentRoom.OnRoomContentChanged -= OnCurrentRoomChanged;
+        }
+
+        ActiveMobs.Remove(this);
+        SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
+        base.OnDestroy();
+    }
+
+    private void EnsureCreated()
+    {
+        if (_created || HealthCpnt is not { } health)
+        {
+            return;
+        }
+
+        _created = true;
+        health.OnDeath += OnDeath;
+    }
+
+    private void Show()
+    {
+        if (IsDisplayed)
+        {
+            return;
+        }
+
+        IsDisplayed = true;
+        HealthCpnt?.HealthBar?.UpdateBarDisplay();
+        Optimize();
+    }
+
+    private void Hide()
+    {
+        if (!IsDisplayed)
+        {
+            return;
+        }
+
+        IsDisplayed = false;
+        HealthCpnt?.HideBar();
+        Optimize();
+    }
+
+    // Shadows and the full AI rate are kept for displayed mobs of rooms that are not crowded, while few mobs live.
+    private void Optimize()
+    {
+        var roomCount = _contentRoom?.Mobs.Count ?? 0;
+        CastsShadow = IsDisplayed && ActiveMobs.Count <= maxTotalMobShadow && roomCount <= maxMobShadowPerRoom;
+        if (AICpnt is { } ai)
+        {
+            if (IsDisplayed && ActiveMobs.Count <= maxTotalNormalAIFreqMob && roomCount <= maxNormalAIFreqMobPerRoom)
+            {
+                ai.SetNormalTickPeriod();
+            }
+            else
+            {
+                ai.SetSlowTickPeriod();
+            }
+        }
+    }
+
+    private void SendToAll(UniqueIDRPC call, params object?[] args)
+    {
+        if (GetComponent<UniqueIDNetSyncElement>() is { } net && GetComponent<UniqueID>() is not null && SingletonManager.Get<GameNetworkManager>() is not null)
+        {
+            net.SendRPCToAll(call, args);
+            return;
+        }
+
+        switch (call)
+        {
+            case UniqueIDRPC.Mob_DoLevelUp:
+                RPC_DoLevelUp();
+                break;
+            case UniqueIDRPC.Mob_ApplyTameLevelUp:
+                RPC_ApplyTameLevelUp((bool)args[0]!);
+                break;
+        }
+    }
+
+    /// <summary>One peer's list of mobs and the tame level descriptors.</summary>
     private sealed class MobList
     {
         public List<Mob> Active { get; } = [];
+
+        public SimulationDescriptor?[]? TamedMobLevelDescriptors { get; set; }
     }
 }

@@ -159,12 +159,14 @@ public class Game : Behaviour, IGame, IXmlSerializable
         }
     }
 
-    /// <summary>Called by <see cref="Release"/>; the base empties the floor the generator made, the peer's registry of active AI targets and its path cache.</summary>
+    /// <summary>Called by <see cref="Release"/>; the base empties the floor the generator made, the peer's registry of active AI targets, its path cache, and its lists of heroes and mobs.</summary>
     protected virtual void OnRelease()
     {
         SingletonManager.Get<global::Galdrith.DungeonGenerator2>()?.Clear();
         global::Galdrith.AITarget.ClearActiveTargets();
         global::Galdrith.MovePaths.ClearCache();
+        global::Galdrith.Hero.ReleaseGame();
+        global::Galdrith.Mob.ReleaseGame();
     }
 
     /// <summary>The destruction hook: disposes of the game as the finaliser would.</summary>

@@ -60,6 +60,14 @@ public sealed class FloorEffectTests : IDisposable
         Assert.NotNull(loot);
         Assert.Same(_floor.Level.DynamicContainer!.SceneObject, loot.SceneObject.Parent);
         Assert.Equal(place, loot.Transform.Position);
-        Assert.Equal((5f, before + 5f), (loot.DustAmount, _floor.Level.DustStock));
+        Assert.Same(_floor["B"], loot.ParentRoom);
+        _floor.Kit.Host.Step();
+        Assert.Equal((5f, before, place), (loot.DustAmount, _floor.Level.DustStock, loot.Transform.Position));
+
+        // Only a local hero of its room catches it, and its Dust goes to the stock once.
+        var hero = _floor.Hero("Catcher", _floor["B"], true, Local);
+        Hero.ModifyLocalActiveHeroes(true, hero);
+        _floor.Wait(1f);
+        Assert.Equal(before + 5f, _floor.Level.DustStock);
     }
 }

@@ -116,8 +116,8 @@ public sealed class ShortcutControlTests : IDisposable
 
         _kit.Level.CheckInputs();
 
-        Assert.Equal(expected, _heroes.Sum(h => h.HealCount));
-        Assert.Equal(expected, _heroes.Sum(h => h.RestCount));
+        // These heroes are at full life, so each heal that reaches one is refused with its own notice; a rest with nothing to rest says nothing.
+        Assert.Equal(expected, _kit.Notifications.Queue.Count(n => n.Type == NotificationType.Error && n.Message.Contains("HeroHealFailFullLife", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -33,6 +33,10 @@ public static class ConfigurationChecks
         new WeightedRowCheck(),
         new ItemMaxCountCheck(),
         new DescriptorCheck(),
+        new LevelChainCheck(),
+        new UnitAIRowCheck(),
+        new AIRowPairCheck(),
+        new UnitStatsCheck(),
     ];
 
     /// <summary>Runs every rule over the rows the module plug-ins loaded into the current peer; findings go to the data-error log.</summary>

@@ -35,7 +35,7 @@ public abstract partial class AI : Component
     public float SlowTickPeriod { get; set; } = 2f;
 
     /// <summary>Whether the AI chooses and acts.</summary>
-    public bool IsActive { get; private set; }
+    public bool IsActive { get; set; }
 
     /// <summary>The behaviour row's name.</summary>
     public string? AIConfigName { get; private set; }

@@ -21,7 +21,7 @@ public sealed class SeededEventsTests
         text.Append(string.Join(" ", floor.Released)).Append('\n');
         text.Append(string.Join(" ", floor.Level.DynamicRoomEventCounts.OrderBy(e => e.Key).Select(e => $"{e.Key}={e.Value}")));
         text.Append('\n');
-        text.Append(string.Join(" ", Mob.ActiveMobs.Select(m => $"{m.ClassName}@{m.RoomElement.ParentRoom?.SceneObject.Name}")));
+        text.Append(string.Join(" ", Mob.ActiveMobs.Select(m => $"{m.Config?.Name}@{m.RoomElement.ParentRoom?.SceneObject.Name}")));
         text.Append('\n');
         text.Append(CultureInfo.InvariantCulture, $"difficulty={floor.Level.CurrentLevelDifficulty:0.###}");
         return text.ToString();
@@ -36,11 +36,12 @@ public sealed class SeededEventsTests
     [Fact]
     public void A_known_seed_keeps_releasing_the_events_it_released_when_this_test_was_written()
     {
+        // Each spawned mob's AI draws its first tick from the same stream, so the later draws follow the mobs' AIs.
         const string Expected =
-            "A:Mobs B:Mobs B:MobWaves C:Mobs D:Item\n"
-            + "Mobs=3 Item=1\n"
-            + "Mob_Spitter@B Mob_Scuttler@B Mob_Scuttler@C Mob_Scuttler@C Mob_Gnawer@D Mob_Scuttler@D Mob_Spitter@C Mob_Scuttler@C\n"
-            + "difficulty=11";
+            "A:Mobs B:Mobs B:MobWaves C:None D:Mobs\n"
+            + "None=1 Mobs=3\n"
+            + "Mob_Spitter@B Mob_Scuttler@B Mob_Scuttler@C Mob_Scuttler@C Mob_Brute@D Mob_Scuttler@D\n"
+            + "difficulty=9";
 
         var released = RunFloor(20261228);
         Assert.True(released == Expected, $"The floor released, from its seed:\n{released}");

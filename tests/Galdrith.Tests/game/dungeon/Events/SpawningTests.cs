@@ -33,7 +33,7 @@ public sealed class SpawningTests : IDisposable
         return count;
     }
 
-    private List<string> MobsIn(string room) => [.. Mob.ActiveMobs.Where(m => m.RoomElement.ParentRoom == _floor[room]).Select(m => (string)m.ClassName!)];
+    private List<string> MobsIn(string room) => [.. Mob.ActiveMobs.Where(m => m.RoomElement.ParentRoom == _floor[room]).Select(m => (string)m.Config?.Name!)];
 
     // Up to waveCount waves of two scuttlers each, from the floor's selected mobs.
     private void WavesOfTwoScuttlers(int waveCount)
@@ -229,14 +229,18 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void Each_hero_event_releases_another_hero_until_the_pool_is_empty()
     {
+        // The packaged heroes a hero event may release: one event more than there are finds the pool empty.
+        var pool = Databases.GetDatabase<HeroConfig>(false)!.GetValues().Where(row => !row.IsHidden && !row.IsCommunityEventHero).Select(row => (string)row.Name).Order().ToList();
+        Assert.True(pool.Count >= 3);
         var names = new List<string>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i <= pool.Count; i++)
         {
             _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
         }
 
         names.AddRange(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<Hero>(true).Select(h => (string)h.Config!.Name));
-        Assert.Equal(["Marra", "Tobin", "Ysolde"], names.Order());
+        Assert.Equal(pool, names.Order());
+        Assert.Empty(_floor.Level.DiscoverableHeroPool!);
     }
 
     [Fact]

@@ -1,0 +1,213 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+
+namespace Galdrith;
+
+/// <summary>What a hero does at creation, each frame, each physics step and at its end.</summary>
+/// <remarks>Main thread. The effects of simulation values are not scheduled for heroes: their skills show their own.</remarks>
+public partial class Hero : IFixedUpdatable
+{
+    private static readonly StaticString s_defenseBonusPerMobKilledTimeMalus = new("DefenseBonusPerMobKilled_TimeMalus");
+    private static readonly StaticString s_defenseBonusFromMobKills = new("DefenseBonusFromMobKills");
+    private static readonly StaticString s_attackBonusPerMobKilledTimeMalus = new("AttackBonusPerMobKilled_TimeMalus");
+    private static readonly StaticString s_attackBonusFromMobKills = new("AttackBonusFromMobKills");
+    private static readonly StaticString s_mobsAggro = new("MobsAggro");
+    private static readonly StaticString s_stealth = new("Stealth");
+    private static readonly StaticString s_repairFirst = new("RepairFirst");
+    private static readonly StaticString s_mobTaming = new("MobTaming");
+    private static readonly StaticString s_skillA0039Effect = new("Skill_A0039_Effect");
+    private static readonly StaticString s_skillA0039ZoneAttackRadius = new("Skill_A0039_ZoneAttackRadius");
+    private static readonly StaticString s_skillA0039AttackPower = new("Skill_A0039_AttackPower");
+    private bool _created;
+
+    /// <summary>The hero's per-frame work: timed descriptors, kill bonuses, aggro, stealth, repair-first and taming.</summary>
+    public override void Update()
+    {
+        base.Update();
+        UpdatePendingMove();
+        if (Config is null)
+        {
+            return;
+        }
+
+        _defenseBonusFromMobKills = Decay(_defenseBonusFromMobKills, s_defenseBonusPerMobKilledTimeMalus, s_defenseBonusFromMobKills);
+        _attackBonusFromMobKills = Decay(_attackBonusFromMobKills, s_attackBonusPerMobKilledTimeMalus, s_attackBonusFromMobKills);
+        if (mobsAggroAttackTargetCpnt is { } aggro)
+        {
+            var wanted = GetSimPropertyValue(s_mobsAggro) > 0f;
+            if (aggro.IsActive != wanted)
+            {
+                aggro.SetActive(wanted);
+            }
+        }
+
+        UpdateStealth();
+        UpdateRepairFirst();
+        if (IsOwnedByLocalPlayer)
+        {
+            var taming = GetSimPropertyValue(s_mobTaming);
+            if (taming > 0f && _previousMobTaming == 0f)
+            {
+                FindAndTameAMob();
+            }
+
+            _previousMobTaming = taming;
+        }
+    }
+
+    /// <summary>The execution skill: each physics step it finishes the local player's badly hurt mobs of the hero's room.</summary>
+    /// <remarks>Mobs made invincible by the end of the level are spared: the skill never strips that invincibility.</remarks>
+    public void FixedUpdate()
+    {
+        var value = GetSimObj() is null ? 0f : GetSimPropertyValue(s_skillA0039Effect);
+        if (value > 0f)
+        {
+            if (_previousSkillA0039Value == 0f)
+            {
+                _cachedSkillA0039AttackPower = GetSimPropertyValue(s_skillA0039AttackPower);
+                _cachedSkillA0039ZoneAttackRadius = GetSimPropertyValue(s_skillA0039ZoneAttackRadius);
+            }
+
+            Execute();
+        }
+
+        _previousSkillA0039Value = value;
+    }
+
+    /// <summary>Caches its siblings and follows its health and attacker.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        simEffectUpdateStartTime = -1f;
+        Level = 0;
+        EnsureCreated();
+        RegisterRemoteCalls();
+    }
+
+    /// <summary>Takes the level before the first frame.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        _ = Dungeon;
+        EnsureCreated();
+    }
+
+    /// <summary>A free hero that is disabled alive goes back to the level's pool of heroes to discover.</summary>
+    protected override void OnDisable()
+    {
+        if (Services.GetService<IGameEventService>() is { } events)
+        {
+            events.OnGameVictory -= OnGameVictory;
+        }
+
+        if (!IsRecruited && IsAlive && Config is not null && !IsDismissing)
+        {
+            Dungeon?.AddToDiscoverableHeroPool(Config);
+        }
+
+        base.OnDisable();
+    }
+
+    /// <summary>Leaves the turn changes and the network manager's cached targets.</summary>
+    protected override void OnDestroy()
+    {
+        UnsubscribeTurnChange();
+        Unbind();
+        SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
+        if (AICpnt is { } ai && _aiTargetHandlerAdded)
+        {
+            ai.OnTargetChanged -= OnAITargetChanged;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void EnsureCreated()
+    {
+        if (_created || HealthCpnt is not { } health)
+        {
+            return;
+        }
+
+        _created = true;
+        health.OnDeath += OnDeath;
+        health.OnHealStart += OnHealStart;
+        health.OnDanger += OnDanger;
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.OnTargetKilled += OnTargetKilled;
+        }
+    }
+
+    private float Decay(float bonus, StaticString malus, StaticString property)
+    {
+        if (!(bonus > 0f))
+        {
+            return bonus;
+        }
+
+        bonus = MathF.Max(0f, bonus - (GetSimPropertyValue(malus) * Clock.DeltaTime));
+        SetSimPropertyBaseValue(property, bonus, true);
+        return bonus;
+    }
+
+    private void UpdateStealth()
+    {
+        if (HeroAttackTargetCpnt is not { } target || Config is null)
+        {
+            return;
+        }
+
+        var stealthy = GetSimPropertyValue(s_stealth) > 0f;
+        if (stealthy && !HasCrystal && target.Type != AITargetType.Stealth)
+        {
+            target.UpdateType(AITargetType.Stealth);
+        }
+        else if (!stealthy && target.Type == AITargetType.Stealth)
+        {
+            target.UpdateType(HasCrystal ? AITargetType.HeroWithCrystal : IsRecruited ? Config.AITargetType : AITargetType.FreeHero);
+        }
+    }
+
+    private void UpdateRepairFirst()
+    {
+        if (AICpnt is not { } ai || !IsOwnedByLocalPlayer)
+        {
+            return;
+        }
+
+        var repairFirst = GetSimPropertyValue(s_repairFirst) > 0f;
+        if (repairFirst && ai.AIConfigName != RepairFirstHeroAIType)
+        {
+            ai.UpdateAIType(RepairFirstHeroAIType);
+        }
+        else if (!repairFirst && ai.AIConfigName == RepairFirstHeroAIType)
+        {
+            ai.UpdateAIType(CurrentAIRowName());
+        }
+    }
+
+    private void Execute()
+    {
+        if (RoomElement.ParentRoom is not { } room)
+        {
+            return;
+        }
+
+        for (var i = 0; i < room.Mobs.Count; i++)
+        {
+            var mob = room.Mobs[i];
+            if (mob.HealthCpnt is not { } health || health.IsInvincible || !(health.GetHealth() > 0f)
+                || health.GetHealthRatio() > 0.25f || !mob.IsOwnedByLocalPlayer)
+            {
+                continue;
+            }
+
+            health.AddHealth(-health.GetHealth(), 0, true, false, false);
+            if (mob.AttackerCpnt is { } attacker && HeroAttackTargetCpnt is { } main)
+            {
+                attacker.ApplyZoneDamagesInRoom(main, true, room, _cachedSkillA0039ZoneAttackRadius, _cachedSkillA0039AttackPower);
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Galdrith.Engine;
+
+namespace Galdrith;
+
+/// <summary>A hero's AI: the walking unit's attack and defence, with looting, operating and repairing.</summary>
+/// <remarks>Main thread, on the hero's owner peer. An unpowered major module is never operated.</remarks>
+public class HeroAI : MovableAI
+{
+    private Hero? _hero;
+
+    /// <summary>How close a hero must stand to operate a major module.</summary>
+    [DataField]
+    public float operatingDist { get; set; } = 1.5f;
+
+    /// <summary>The hero of this AI.</summary>
+    public Hero? Hero => _hero ??= GetComponent<Hero>();
+
+    /// <summary>Goes and gathers the item of <paramref name="target"/>; world items come with items, and until then there is none to gather.</summary>
+    public override void Loot(AITarget target) => ArgumentNullException.ThrowIfNull(target);
+
+    /// <summary>Operates the powered major module of <paramref name="target"/>, walking to it first when out of reach.</summary>
+    public override void Operate(AITarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.GetComponent<MajorModule>() is not { IsPowered: true } module)
+        {
+            return;
+        }
+
+        if (target.GetCurrentRoom() == GetCurrentRoom() && SqrDistance(Transform.Position, module.Transform.Position) <= operatingDist * operatingDist)
+        {
+            Hero?.OperateModule(module);
+        }
+        else
+        {
+            MoveTo(module.Transform.Position, operatingDist);
+        }
+    }
+
+    /// <summary>Repairs the module of <paramref name="target"/>, walking to it first when out of reach.</summary>
+    public override void Repair(AITarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.GetComponent<Module>() is not { } module)
+        {
+            return;
+        }
+
+        var reach = module.RepairingDist;
+        if (target.GetCurrentRoom() == GetCurrentRoom() && SqrDistance(Transform.Position, module.Transform.Position) <= reach * reach)
+        {
+            Hero?.RepairModule(module);
+        }
+        else
+        {
+            MoveTo(module.Transform.Position, reach);
+        }
+    }
+}

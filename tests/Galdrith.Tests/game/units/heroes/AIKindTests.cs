@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>What the walking units' AI does with a target: attack in range, follow, walk around a combat-excluding zone, flank, and ignore a room still opening.</summary>
+public sealed class AIKindTests : IDisposable
+{
+    private readonly HeroKit _kit = new();
+
+    [Fact]
+    public void In_range_a_follow_stands_still_and_an_attack_sets_the_target()
+    {
+        var (hero, mob) = Pair(new Vector3(0.5f, 0f, 0f));
+        var ai = hero.AICpnt!;
+        var orders = ai.MoveOrderCount;
+
+        ai.Attack(mob.AttackTargetCpnt!, false);
+        Assert.Null(hero.AttackerCpnt!.Target);
+        Assert.Equal(orders, ai.MoveOrderCount);
+
+        ai.Attack(mob.AttackTargetCpnt!, true);
+        Assert.Same(mob.AttackTargetCpnt, hero.AttackerCpnt.Target);
+    }
+
+    [Fact]
+    public void In_a_combat_excluding_zone_the_unit_walks_to_the_targets_room_centre_instead()
+    {
+        var (hero, mob) = Pair(new Vector3(0.5f, 0f, 0f));
+        var ai = hero.AICpnt!;
+        ai.combatExcluderDetector!.Enter();
+
+        ai.Attack(mob.AttackTargetCpnt!, true);
+
+        Assert.Null(hero.AttackerCpnt!.Target);
+        Assert.Equal(_kit.Start.CenterPosition, ai.MoveTarget);
+    }
+
+    [Fact]
+    public void A_target_in_a_room_still_opening_is_ignored()
+    {
+        var hero = _kit.Starting("Marra");
+        var room = _kit.Rooms.First(r => !r.IsFullyOpened);
+        var mob = _kit.Mob(room: room);
+        var orders = hero.AICpnt!.MoveOrderCount;
+
+        hero.AICpnt.Attack(mob.AttackTargetCpnt!, true);
+
+        Assert.Equal(orders, hero.AICpnt.MoveOrderCount);
+        Assert.Null(hero.AttackerCpnt!.Target);
+    }
+
+    [Fact]
+    public void A_flank_point_lies_on_a_walkable_node_at_the_flank_distance()
+    {
+        var (hero, mob) = Pair(new Vector3(3f, 0f, 0f));
+        var ai = mob.AICpnt!;
+        var target = hero.Transform.Position;
+
+        var point = ai.GetFlankingPosition(target);
+
+        var node = Mover.GetClosestWalkableNodeFromPosition(point);
+        Assert.Equal(point, node!.Value.Position);
+        var distance = Vector3.Distance(point with { Y = 0f }, target with { Y = 0f });
+        Assert.InRange(distance, 0.5f - 0.75f, 1f + 0.75f);
+        Assert.Equal(point, ai.GetFlankingPosition(target));
+    }
+
+    public void Dispose() => _kit.Dispose();
+
+    // A hero and a still mob in the start room; neither AI ticks, so only the calls made here act.
+    private (Hero Hero, Mob Mob) Pair(Vector3 offset)
+    {
+        var hero = _kit.Starting("Marra");
+        var mob = _kit.Mob(at: hero.Transform.Position + offset);
+        hero.AICpnt!.IsActive = false;
+        mob.AICpnt!.IsActive = false;
+        return (hero, mob);
+    }
+}

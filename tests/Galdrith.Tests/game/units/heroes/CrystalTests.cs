@@ -1,0 +1,87 @@
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>Taking the crystal: asked of the server, which accepts the first hero; the carrier slows down and is the mobs' first target.</summary>
+public sealed class CrystalTests : IDisposable
+{
+    private readonly HeroKit _kit = new();
+
+    [Fact]
+    public void Of_two_players_heroes_reaching_the_crystal_together_the_server_accepts_the_first()
+    {
+        _kit.Kit.Multiplayer();
+        var (crystal, category, id) = Crystal();
+        var mine = _kit.Starting("Marra");
+        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Steps();
+
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Other, category, id);
+        _kit.Kit.Receive(mine, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+
+        Assert.Equal((true, false), (theirs.HasCrystal, mine.HasCrystal));
+        Assert.True(crystal.IsDestroyed);
+        Assert.Equal(AITargetType.HeroWithCrystal, theirs.HeroAttackTargetCpnt!.Type);
+    }
+
+    [Fact]
+    public void A_request_for_a_hero_the_sender_does_not_own_is_refused()
+    {
+        _kit.Kit.Multiplayer();
+        var (_, category, id) = Crystal();
+        var mine = _kit.Starting("Marra");
+
+        _kit.Kit.Receive(mine, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Other, category, id);
+        _kit.Steps();
+
+        Assert.False(mine.HasCrystal);
+        Assert.Contains(_kit.Kit.Warnings, warning => warning.Contains("Hero_RequestUnplugCrystal", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void The_carrier_slows_down_unless_it_carries_without_the_descriptor(float noCarryDescriptor, bool slowed)
+    {
+        var (_, category, id) = Crystal();
+        var hero = _kit.Starting("Marra");
+        hero.SetSimPropertyBaseValue(new StaticString("NoCrystalCarryDescriptor"), noCarryDescriptor, true);
+        var speed = hero.GetSimPropertyValue(SimulationProperties.MoveSpeed);
+
+        _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+
+        Assert.True(hero.HasCrystal);
+        Assert.Equal(slowed, hero.GetSimPropertyValue(SimulationProperties.MoveSpeed) < speed);
+    }
+
+    [Fact]
+    public void Without_an_exit_the_crystal_stays_and_the_player_is_told()
+    {
+        var (crystal, _, _) = Crystal();
+        _kit.Level.ExitRoom = null;
+        var hero = _kit.Starting("Marra");
+
+        hero.MoveToCrystal(crystal);
+
+        Assert.False(hero.HasCrystal);
+        Assert.Contains(_kit.Errors, error => error.Contains("exit", StringComparison.OrdinalIgnoreCase));
+    }
+
+    public void Dispose() => _kit.Dispose();
+
+    // A crystal module in the start room, and an exit room on the floor.
+    private (MajorModule Crystal, StaticString Category, int Id) Crystal()
+    {
+        _kit.Level.ExitRoom = _kit.Rooms.Last();
+        var crystal = _kit.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Kit.Scene).GetComponent<MajorModule>()!;
+        crystal.LoadSimObj();
+        _kit.Steps();
+        var identity = crystal.GetComponent<UniqueID>()!;
+        return (crystal, identity.GetCategory(), identity.ID);
+    }
+}

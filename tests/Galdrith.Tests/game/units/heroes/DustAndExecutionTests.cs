@@ -1,0 +1,83 @@
+using System.Numerics;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>Dust pickups flying to the local heroes, and the execution skill that finishes badly hurt mobs.</summary>
+public sealed class DustAndExecutionTests : IDisposable
+{
+    private readonly HeroKit _kit = new();
+
+    [Fact]
+    public void Dust_waits_in_a_room_without_a_local_hero_then_flies_to_one_and_is_added_once()
+    {
+        var room = _kit.Rooms.First(r => r != _kit.Start);
+        var hero = _kit.Starting("Marra");
+        var dust = _kit.Level.DustStock;
+        var loot = _kit.Level.SpawnDustLoot(5f, room, room.CenterPosition)!;
+        var at = loot.Transform.Position;
+
+        _kit.Wait(0.5f);
+        Assert.Equal(at, loot.Transform.Position);
+        Assert.Null(loot.HeroTarget);
+
+        hero.IsAIActive = false;
+        hero.GetComponent<Mover>()!.SetPosition(room.CenterPosition + new Vector3(1f, 0f, 0f));
+        room.OnHeroEnter(hero);
+        _kit.Wait(2f);
+
+        Assert.Same(hero, loot.HeroTarget);
+        Assert.Equal(dust + 5f, _kit.Level.DustStock);
+        Assert.False(loot.Enabled);
+        _kit.Wait(1f);
+        Assert.Equal(dust + 5f, _kit.Level.DustStock);
+    }
+
+    [Fact]
+    public void Of_two_heroes_at_one_distance_the_earlier_in_the_list_receives_the_dust_and_is_followed_away()
+    {
+        var first = _kit.Starting("Marra");
+        var second = _kit.Starting("Tobin");
+        var centre = _kit.Start.CenterPosition;
+        foreach (var (hero, side) in new[] { (first, 1f), (second, -1f) })
+        {
+            hero.IsAIActive = false;
+            hero.GetComponent<Mover>()!.SetPosition(centre + new Vector3(side, 0f, 0f));
+        }
+
+        var loot = _kit.Level.SpawnDustLoot(2f, _kit.Start, centre)!;
+        loot.moveSpeed = 1f;
+
+        _kit.Steps();
+        Assert.Same(first, loot.HeroTarget);
+
+        var elsewhere = _kit.Rooms.First(r => r != _kit.Start);
+        elsewhere.OnHeroEnter(first);
+        _kit.Steps();
+
+        Assert.Same(first, loot.HeroTarget);
+    }
+
+    [Fact]
+    public void The_execution_skill_finishes_a_quarter_health_mob_but_spares_an_invincible_one()
+    {
+        var hero = _kit.Starting("Marra");
+        var hurt = _kit.Mob();
+        var invincible = _kit.Mob();
+        var healthy = _kit.Mob();
+        foreach (var mob in new[] { hurt, invincible })
+        {
+            mob.HealthCpnt!.SetHealthRatio(0.25f, true, false, false);
+        }
+
+        invincible.HealthCpnt!.IsInvincible = true;
+        hero.SetSimPropertyBaseValue(new StaticString("Skill_A0039_Effect"), 1f, true);
+        _kit.Steps(3);
+
+        Assert.False(hurt.IsAlive);
+        Assert.True(invincible.IsAlive && invincible.HealthCpnt.IsInvincible);
+        Assert.True(healthy.IsAlive);
+    }
+
+    public void Dispose() => _kit.Dispose();
+}

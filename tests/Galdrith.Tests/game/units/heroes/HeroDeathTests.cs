@@ -1,0 +1,152 @@
+using System.Numerics;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>A hero's death and its two respawns: charges earned by opened rooms, and Food on a respawning crystal.</summary>
+public sealed class HeroDeathTests : IDisposable
+{
+    private readonly HeroKit _kit = new();
+
+    [Theory]
+    [InlineData(7, true, 0.5f)]
+    [InlineData(3, true, 0.25f)]
+    [InlineData(2, false, 0f)]
+    public void Charges_of_opened_rooms_raise_a_hero_in_place(int openings, bool respawns, float ratio)
+    {
+        var quill = RecruitedQuill();
+        _kit.Starting("Marra");
+        for (var i = 0; i < openings; i++)
+        {
+            _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        }
+
+        Assert.Equal(openings, quill.CurrentRespawnRoomCount);
+        quill.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        var place = quill.Transform.Position;
+        _kit.Kit.Host.StepUntil(() => !quill.IsRespawning, 200, "the end of the respawn");
+
+        if (respawns)
+        {
+            Assert.False(quill.IsRespawning);
+            Assert.True(quill.IsRecruited && quill.IsUsable);
+            Assert.Equal(ratio, quill.HealthCpnt.GetHealthRatio(), 3);
+            Assert.Equal(0, quill.CurrentRespawnRoomCount);
+            Assert.True(Vector3.Distance(place, quill.Transform.Position) < 0.1f, $"{place} then {quill.Transform.Position}");
+            Assert.Empty(Hero.deadHeroes);
+        }
+        else
+        {
+            _kit.Wait(quill.deathAnimDuration + 0.1f);
+            Assert.True(quill.IsDestroyed);
+            Assert.Equal([quill], Hero.deadHeroes);
+            Assert.Equal([quill], Hero.RecentlyDeceasedHeroes);
+            Assert.DoesNotContain(quill, Hero.localPlayerActiveRecruitedHeroes);
+        }
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, 40f)]
+    [InlineData(80f, 30f, 0f)]
+    public void The_food_way_pays_what_it_can_and_loses_the_rest_for_good(float food, float foodLeft, float malus)
+    {
+        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        _kit.Tuning.RespawnFoodCoef = 2f;
+        var marra = _kit.Starting("Marra");
+        _kit.Starting("Tobin");
+        marra.SetSimPropertyBaseValue(SimulationProperties.MaxHealth, 80f, true);
+        Assert.Equal(100f, marra.HealthCpnt!.GetMaxHealth());
+        _kit.SetFood(food);
+
+        marra.HealthCpnt.AddHealth(-1000f, 0, true, false, false);
+        _kit.Steps();
+        Assert.True(marra.IsRespawning);
+        _kit.Wait(marra.deathAnimDuration + 0.1f);
+
+        Assert.Equal(foodLeft, _kit.Player.FoodStock);
+        Assert.Equal(malus, marra.HealthCpnt.PermanantHealthMalus);
+        Assert.Equal(1f, marra.HealthCpnt.GetHealthRatio());
+        Assert.Same(_kit.Start, marra.RoomElement.ParentRoom);
+    }
+
+    [Fact]
+    public void Without_food_or_a_respawning_crystal_the_hero_dies()
+    {
+        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        var marra = _kit.Starting("Marra");
+        _kit.Starting("Tobin");
+        _kit.SetFood(0f);
+
+        marra.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        _kit.Steps();
+
+        Assert.False(marra.IsRespawning);
+        Assert.False(marra.IsRecruited);
+        Assert.Contains(marra, Hero.deadHeroes);
+    }
+
+    [Fact]
+    public void The_carriers_death_loses_the_level_even_when_it_could_respawn()
+    {
+        var quill = RecruitedQuill();
+        _kit.Starting("Marra");
+        for (var i = 0; i < 3; i++)
+        {
+            _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        }
+
+        quill.HasCrystal = true;
+        quill.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        _kit.Steps(3);
+
+        Assert.True(_kit.Level.IsLevelOver);
+        Assert.False(quill.IsRecruited);
+    }
+
+    [Fact]
+    public void The_level_is_lost_when_the_last_hero_leaves()
+    {
+        var marra = _kit.Starting("Marra");
+        var tobin = _kit.Starting("Tobin");
+
+        marra.HealthCpnt!.Kill(true);
+        _kit.Steps(3);
+        Assert.False(_kit.Level.IsLevelOver);
+
+        tobin.HealthCpnt!.Kill(true);
+        _kit.Steps(3);
+        Assert.True(_kit.Level.IsLevelOver);
+        Assert.Equal([marra, tobin], Hero.deadHeroes);
+    }
+
+    [Fact]
+    public void In_company_a_players_last_hero_does_not_end_the_level_while_another_player_has_one()
+    {
+        _kit.Kit.Multiplayer();
+        var marra = _kit.Starting("Marra");
+        var theirs = _kit.Make("Tobin", owner: Galdrith.Tests.Game.DungeonRules.LevelKit.Other);
+        theirs.InitForSaveRestore(Galdrith.Tests.Game.DungeonRules.LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Steps();
+        Hero.remotePlayersActiveRecruitedHeroes.Add(theirs);
+
+        marra.HealthCpnt!.Kill(true);
+        _kit.Steps(3);
+
+        Assert.False(_kit.Level.IsLevelOver);
+    }
+
+    public void Dispose() => _kit.Dispose();
+
+    // Quill earns a charge every 3 opened rooms, each worth a quarter of its health.
+    private Hero RecruitedQuill()
+    {
+        var quill = _kit.Free("Quill", 1);
+        _kit.SetFood(100f);
+        quill.Recruit(true, true, true);
+        _kit.Steps();
+        Assert.True(quill.IsRecruited);
+        Assert.Equal(0.25f, quill.GetSimPropertyValue(new StaticString("LifeHealPctOnRespawn")));
+        return quill;
+    }
+}

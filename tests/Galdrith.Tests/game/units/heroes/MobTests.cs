@@ -1,0 +1,220 @@
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>Mobs: their limits, visibility, level timer, Dust, statistics and tame levels.</summary>
+public sealed class MobTests : IDisposable
+{
+    private static readonly StaticString s_dustMin = new("DustLootAmount");
+    private static readonly StaticString s_dustMax = new("DustLootAmountMax");
+    private static readonly StaticString s_dustProbability = new("DustLootProbability");
+    private readonly HeroKit _kit = new();
+
+    [Theory]
+    [InlineData(0, 0, new[] { 0 })]
+    [InlineData(3, 0, new[] { 3 })]
+    [InlineData(2, 5, new[] { 2, 3, 4 })]
+    public void Dust_amounts_draw_from_the_minimum_to_below_the_maximum(int min, int max, int[] amounts)
+    {
+        var mob = _kit.Mob();
+        mob.SetSimPropertyBaseValue(s_dustMin, min - (mob.GetSimPropertyValue(s_dustMin) - mob.GetSimObj().GetPropertyBaseValue(s_dustMin)), false);
+        mob.SetSimPropertyBaseValue(s_dustMax, max - (mob.GetSimPropertyValue(s_dustMax) - mob.GetSimObj().GetPropertyBaseValue(s_dustMax)), true);
+
+        var drawn = Enumerable.Range(0, 200).Select(_ => (int)mob.GetDustLootAmount()).Distinct().Order().ToArray();
+
+        Assert.Equal(amounts, drawn);
+    }
+
+    [Fact]
+    public void A_sixth_mob_of_a_room_casts_no_shadow_and_an_eleventh_ticks_slowly()
+    {
+        _kit.Starting("Marra");
+        var mobs = Enumerable.Range(0, 11).Select(_ => _kit.Mob()).ToList();
+
+        Assert.Equal([true, true, true, true, true, false], mobs.Take(6).Select(mob => mob.CastsShadow));
+        Assert.Equal(mobs[0].AICpnt!.NormalTickPeriod, mobs[9].AICpnt!.TickPeriod);
+        Assert.Equal(mobs[0].AICpnt!.SlowTickPeriod, mobs[10].AICpnt!.TickPeriod);
+    }
+
+    [Fact]
+    public void The_51st_wild_mob_casts_no_shadow_and_the_26th_ticks_slowly()
+    {
+        _kit.Starting("Marra");
+        var first = _kit.Mob();
+        Mob.ActiveMobs.AddRange(Enumerable.Repeat(first, 24));
+        var twentySixth = _kit.Mob();
+        Mob.ActiveMobs.AddRange(Enumerable.Repeat(first, 23));
+        var fiftieth = _kit.Mob();
+        var fiftyFirst = _kit.Mob();
+
+        Assert.Equal(first.AICpnt!.SlowTickPeriod, twentySixth.AICpnt!.TickPeriod);
+        Assert.Equal((true, false), (fiftieth.CastsShadow, fiftyFirst.CastsShadow));
+    }
+
+    [Theory]
+    [InlineData("Mob_Scuttler", false)]
+    [InlineData("Mob_Spitter", true)]
+    public void Only_an_always_visible_mob_shows_in_an_empty_unpowered_room(string mobClass, bool shown)
+    {
+        var room = _kit.Rooms.First(r => !r.IsPowered && !r.IsOccupied());
+        var mob = _kit.Mob(mobClass, room);
+
+        Assert.Equal(shown, mob.IsDisplayed);
+        Assert.Equal(shown ? mob.AICpnt!.NormalTickPeriod : mob.AICpnt!.SlowTickPeriod, mob.AICpnt.TickPeriod);
+        Assert.Equal(shown, mob.CastsShadow);
+    }
+
+    [Theory]
+    [InlineData(LevelKit.Local, 1)]
+    [InlineData(0UL, 0)]
+    [InlineData(LevelKit.Other, 0)]
+    public void Only_the_killers_owner_rolls_for_dust(ulong killer, int pickups)
+    {
+        var mob = _kit.Mob();
+        mob.SetSimPropertyBaseValue(s_dustProbability, 10f, true);
+
+        mob.HealthCpnt!.AddHealth(-1000f, killer, true, false, false);
+        _kit.Steps();
+
+        Assert.Equal(pickups, _kit.Kit.Host.Host.Scenes.FindComponents<MobDustLoot>().Count);
+        Assert.DoesNotContain(mob, Mob.ActiveMobs);
+        Assert.Equal(1f, _kit.Level.Statistics!.GetStat(DungeonStatistics.Stat_KilledMobs));
+    }
+
+    [Theory]
+    [InlineData("Mob_Trash", StatisticName.TRASHS_KILLED)]
+    [InlineData("Mob_Spitter_Elite", StatisticName.SPITTERS_KILLED)]
+    public void A_kill_counts_its_class_statistic(string mobClass, StatisticName statistic)
+    {
+        Trash();
+        var mob = _kit.Mob(mobClass);
+
+        mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        _kit.Steps();
+
+        Assert.Equal(1f, _kit.Kit.Achievements.GetStatisticValue(statistic));
+        Assert.Equal(1f, _kit.Kit.Achievements.GetStatisticValue(StatisticName.MOBS_KILLED));
+    }
+
+    [Fact]
+    public void A_class_without_a_statistic_is_skipped()
+    {
+        Databases.LoadDatabaseFromText<MobClassConfig>("<Datatable><MobClassConfig Name='Mob_Wisp' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", "Wisp.xml");
+        Databases.LoadDatabaseFromText<SimulationDescriptor>("<Datatable><SimulationDescriptor Name='Mob_Wisp' Type='Mob' /></Datatable>", "Wisp.xml");
+        Databases.Commit();
+        var mob = _kit.Mob("Mob_Wisp");
+
+        mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        _kit.Steps();
+
+        Assert.Equal("WISPS_", mob.BasicMobConfigName);
+        Assert.Equal(1f, _kit.Kit.Achievements.GetStatisticValue(StatisticName.MOBS_KILLED));
+    }
+
+    [Fact]
+    public void A_fresh_taming_applies_the_first_tame_level_and_asks_its_kills()
+    {
+        var marra = _kit.Starting("Marra");
+        var mob = _kit.Mob();
+        var maxHealth = mob.HealthCpnt!.GetMaxHealth();
+
+        mob.Tame(marra, false);
+
+        Assert.Same(marra, mob.Tamer);
+        Assert.Equal(1, mob.TameLevel);
+        Assert.Equal(2, mob.TameKillCount);
+        Assert.Equal(maxHealth, mob.HealthCpnt.GetMaxHealth());
+        Assert.Equal(AITargetType.ShortRangeHero, mob.AttackTargetCpnt!.Type);
+        Assert.Equal("TamedMob", mob.AICpnt!.AIConfigName);
+        Assert.DoesNotContain(mob, Mob.ActiveMobs);
+    }
+
+    [Fact]
+    public void Tame_levels_stop_at_the_maximum_and_apply_nothing_beyond_it()
+    {
+        var marra = _kit.Starting("Marra");
+        var mob = _kit.Mob();
+        mob.Tame(marra, false);
+        var levels = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            mob.TameLevelUp(false);
+            _kit.Steps();
+            levels.Add(mob.TameLevel);
+        }
+
+        Assert.Equal([2, 3, 4, 4, 4, 4], levels);
+        Assert.Equal(1f + 2f + 3f, mob.GetSimPropertyValue(SimulationProperties.AttackPower) - _kit.Mob().GetSimPropertyValue(SimulationProperties.AttackPower));
+    }
+
+    [Fact]
+    public void Kills_by_a_tamed_mob_raise_its_tame_level()
+    {
+        var marra = _kit.Starting("Marra");
+        var tamed = _kit.Mob();
+        tamed.Tame(marra, false);
+        var prey = new[] { _kit.Mob(), _kit.Mob() };
+
+        foreach (var mob in prey)
+        {
+            tamed.OnWatchedMobDeath(mob);
+        }
+
+        _kit.Steps();
+        Assert.Equal(2, tamed.TameLevel);
+        Assert.Equal(3, tamed.TameKillCount);
+    }
+
+    [Fact]
+    public void A_troubled_tamed_mob_keeps_its_tamed_behaviour_and_a_wild_one_turns()
+    {
+        var marra = _kit.Starting("Marra");
+        var tamed = _kit.Mob();
+        tamed.Tame(marra, false);
+        var wild = _kit.Mob();
+
+        foreach (var mob in new[] { tamed, wild })
+        {
+            mob.SetSimPropertyBaseValue(new StaticString("Troubled"), 1f, true);
+        }
+
+        _kit.Steps();
+
+        Assert.Equal((AITargetType.ShortRangeHero, "TamedMob"), (tamed.AttackTargetCpnt!.Type!.Value, tamed.AICpnt!.AIConfigName));
+        Assert.Equal((AITargetType.Troubled, "Mob_Troubled"), (wild.AttackTargetCpnt!.Type!.Value, wild.AICpnt!.AIConfigName));
+
+        wild.SetSimPropertyBaseValue(new StaticString("Troubled"), 0f, true);
+        _kit.Steps();
+        Assert.Equal((AITargetType.BasicMob, "Mob_Scuttler"), (wild.AttackTargetCpnt.Type!.Value, wild.AICpnt.AIConfigName));
+    }
+
+    [Fact]
+    public void Mobs_level_up_by_time_while_they_attack_nothing_tamed_ones_too()
+    {
+        var marra = _kit.Starting("Marra");
+        var room = _kit.Rooms.First(r => r != _kit.Start);
+        var wild = _kit.Mob(room: room);
+        var tamed = _kit.Mob(room: room);
+        tamed.Tame(marra, false);
+        foreach (var mob in new[] { wild, tamed })
+        {
+            mob.AICpnt!.IsActive = false;
+            mob.SetSimPropertyBaseValue(new StaticString("DelayUp"), 0.5f - 30f, true);
+        }
+
+        _kit.Wait(0.6f);
+
+        Assert.Equal((2, 2), (wild.Level, tamed.Level));
+    }
+
+    public void Dispose() => _kit.Dispose();
+
+    private static void Trash()
+    {
+        Databases.LoadDatabaseFromText<MobClassConfig>("<Datatable><MobClassConfig Name='Mob_Trash' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", "Trash.xml");
+        Databases.LoadDatabaseFromText<SimulationDescriptor>("<Datatable><SimulationDescriptor Name='Mob_Trash' Type='Mob' /></Datatable>", "Trash.xml");
+        Databases.Commit();
+    }
+}
