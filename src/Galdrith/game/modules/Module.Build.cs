@@ -65,6 +65,12 @@ public abstract partial class Module
             attacker.Init(Config.AttackType);
         }
 
+        // A defence module's AI waits for the construction; only the owner thinks for it.
+        if (AICpnt is { } ai && IsOwnedLocally)
+        {
+            ai.Init(Config.Name, false);
+        }
+
         if (buildDuration > 0f && !instantBuild)
         {
             IsBuilding = true;
@@ -158,6 +164,7 @@ public abstract partial class Module
         if (IsOwnedLocally)
         {
             RegisterOwnedActiveModule(this);
+            AICpnt?.StartAI();
         }
 
         if (TargetBluePrint() is { } target && Level < target.ModuleLevel)

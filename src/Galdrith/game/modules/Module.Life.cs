@@ -130,9 +130,22 @@ public abstract partial class Module
         Galdrith.Engine.SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>Follows a change of owner; the AI comes with the units.</summary>
+    /// <summary>Follows a change of owner: the new owner's peer sets the AI up and starts it, every other peer stops it.</summary>
     protected virtual void OnOwnerChanged()
     {
+        if (AICpnt is not { } ai)
+        {
+            return;
+        }
+
+        if (IsOwnedLocally && Config is { } config)
+        {
+            ai.Init(config.Name, true);
+        }
+        else
+        {
+            ai.IsActive = false;
+        }
     }
 
     private void Health_OnHealthChanged(float health) => OnHealthChanged();

@@ -11,6 +11,8 @@ namespace Galdrith;
 /// </remarks>
 public abstract partial class Module : SimComponent
 {
+    private ModuleAI? _aiCpnt;
+
     /// <summary>Distance at which a repairer works.</summary>
     [DataField]
     protected float repairingDist = 1f;
@@ -111,6 +113,9 @@ public abstract partial class Module : SimComponent
 
     /// <summary>The level, taken by <see cref="Init"/>.</summary>
     protected Dungeon? Dungeon => _dungeon;
+
+    /// <summary>The module's AI; none on modules that do not fight.</summary>
+    public ModuleAI? AICpnt => _aiCpnt.IsAlive() ? _aiCpnt : _aiCpnt = GetComponent<ModuleAI>();
 
     /// <summary>Whether this peer owns the module.</summary>
     protected bool IsOwnedLocally => NetSyncElement is null || NetSyncElement.IsOwnedByLocalPlayer;
