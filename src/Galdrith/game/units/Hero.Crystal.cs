@@ -57,10 +57,6 @@ public partial class Hero
         ResetMoveTargets();
         CrystalMoveTarget = crystalModule;
         RequestMoveToPosition(crystalModule.Transform.Position, UnplugCrystal, null);
-        if (MoverCpnt is null)
-        {
-            UnplugCrystal();
-        }
     }
 
     /// <summary>The arrival at the crystal: the server is asked to let the hero take it.</summary>

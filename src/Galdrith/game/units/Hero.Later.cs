@@ -36,9 +36,31 @@ public partial class Hero
     {
     }
 
-    /// <summary>Ends the hero's conversation with a non-player character; nothing until conversations come.</summary>
+    /// <summary>Ends the hero's conversation with the NPC it walks to or talks to; nothing without one.</summary>
+    /// <remarks>An NPC the hero had begun talking with ends the conversation; one it was still walking to only forgets the hero.</remarks>
     public void EndNPCInteraction()
     {
+        if (NpcMoveTarget is not { } npc)
+        {
+            return;
+        }
+
+        if (IsInteracting)
+        {
+            npc.EndInteraction(this);
+        }
+        else
+        {
+            npc.CancelInteraction(this);
+        }
+
+        IsInteracting = false;
+        if (AttackerCpnt is { } attacker)
+        {
+            attacker.CanAttack = true;
+        }
+
+        NpcMoveTarget = null;
     }
 
     private void OnTargetKilled(Health target)

@@ -182,7 +182,8 @@ public partial class Hero
 
     private bool IsMovingNow => MoverCpnt?.IsMoving ?? _pendingMove is not null;
 
-    // The one way to the mover for every order; a bare hero without one is placed in the next frame.
+    // The one way to the mover for every order; a bare hero without one is placed in the next frame. It reaches a door
+    // there; any other arrival waits a frame more, until the rooms have seen where it stands, as for a walking hero.
     private void RequestMoveToPosition(Vector3 position, Action? onReached, Door? door)
     {
         if (!IsOwnedByLocalPlayer || !IsAlive)
@@ -202,7 +203,7 @@ public partial class Hero
             return;
         }
 
-        _pendingMove = new PendingMove(position, door, Clock.FrameCount);
+        _pendingMove = new PendingMove(position, door, onReached, Clock.FrameCount);
     }
 
     // The arrival at a door's opening spot: the hero locks and opens the door, or waits for the opener already at it.
@@ -240,17 +241,24 @@ public partial class Hero
             return;
         }
 
+        if (!move.Placed)
+        {
+            Transform.Position = move.Destination;
+            if (move.Door is null && move.OnReached is not null)
+            {
+                _pendingMove = move with { Placed = true, Frame = Clock.FrameCount };
+                return;
+            }
+        }
+
         _pendingMove = null;
-        Transform.Position = move.Destination;
         if (move.Door is null)
         {
             MoveTargetRoom = null;
         }
-        else
-        {
-            OnDoorReached();
-        }
+
+        move.OnReached?.Invoke();
     }
 
-    private readonly record struct PendingMove(Vector3 Destination, Door? Door, int Frame);
+    private readonly record struct PendingMove(Vector3 Destination, Door? Door, Action? OnReached, int Frame, bool Placed = false);
 }

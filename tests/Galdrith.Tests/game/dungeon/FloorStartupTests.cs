@@ -65,8 +65,10 @@ public sealed class FloorStartupTests
         Assert.Equal("Tobin", heroes[0].Config!.Name.ToString());
         Assert.NotEqual("Tobin", heroes[1].Config!.Name.ToString());
         var spots = start.SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true);
-        Assert.Equal(spots[0].Transform.Position, heroes[0].Transform.Position);
-        Assert.Equal(spots.Count > 1 ? spots[1].Transform.Position : start.Transform.Position, heroes[1].Transform.Position);
+        // Setting a hero up lifts it a hair above where it was placed.
+        var raised = new System.Numerics.Vector3(0f, 0.001f, 0f);
+        Assert.Equal(spots[0].Transform.Position + raised, heroes[0].Transform.Position);
+        Assert.Equal((spots.Count > 1 ? spots[1].Transform.Position : start.Transform.Position) + raised, heroes[1].Transform.Position);
         Assert.Equal(heroes, Hero.localPlayerActiveRecruitedHeroes);
         Assert.Equal([heroes[0]], Hero.selectedHeroes);
         var blueprints = VirivediRarodavod.Databases.GetDatabase<BluePrintConfig>(false)!;

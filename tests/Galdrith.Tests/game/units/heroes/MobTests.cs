@@ -72,6 +72,7 @@ public sealed class MobTests : IDisposable
     [InlineData(LevelKit.Other, 0)]
     public void Only_the_killers_owner_rolls_for_dust(ulong killer, int pickups)
     {
+        _kit.Level.Statistics = new DungeonStatistics();
         var mob = _kit.Mob();
         mob.SetSimPropertyBaseValue(s_dustProbability, 10f, true);
 
@@ -80,7 +81,7 @@ public sealed class MobTests : IDisposable
 
         Assert.Equal(pickups, _kit.Kit.Host.Host.Scenes.FindComponents<MobDustLoot>().Count);
         Assert.DoesNotContain(mob, Mob.ActiveMobs);
-        Assert.Equal(1f, _kit.Level.Statistics!.GetStat(DungeonStatistics.Stat_KilledMobs));
+        Assert.Equal(1f, _kit.Level.Statistics.GetStat(DungeonStatistics.Stat_KilledMobs));
     }
 
     [Theory]
