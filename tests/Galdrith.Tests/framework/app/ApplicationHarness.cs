@@ -136,6 +136,28 @@ public sealed class ApplicationHarness : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(Root, recursive: true);
+        DeleteRoot();
+    }
+
+    // A background writer of the game may still be closing a file in the folder for a moment after the host is gone;
+    // the folder is the test's own scratch space, so a few short retries are enough and a leftover is harmless.
+    private void DeleteRoot()
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(Root, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(25);
+            }
+            catch (IOException)
+            {
+                return;
+            }
+        }
     }
 }
