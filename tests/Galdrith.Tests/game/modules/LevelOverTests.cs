@@ -111,6 +111,21 @@ public sealed class LevelOverTests : IDisposable
         Assert.False(_floor.Level.Victory);
     }
 
+    // The end of the floor stops the walking units through their movers, which are what actually walk.
+    [Fact]
+    public void The_end_of_the_floor_stops_a_mob_s_mover()
+    {
+        var mob = _floor.Mob("Walker", _floor["A"]);
+        var mover = mob.SceneObject.AddComponent<Mover>();
+        mover.CanMove = true;
+        Mob.ActiveMobs.Add(mob);
+
+        _floor.Level.LevelOver(false);
+        _floor.Kit.Host.Step();
+
+        Assert.False(mover.CanMove);
+    }
+
     [Fact]
     public void A_defeat_while_paused_unpauses()
     {
