@@ -9,9 +9,6 @@ public partial class Dungeon
     /// <summary>Applies a user save to the floor. The least form: no saved game loads yet.</summary>
     public bool LoadSavedGame() => false;
 
-    /// <summary>Applies the data carried from the previous floor. The least form: no floor is carried yet.</summary>
-    public bool LoadLevelPersistentData() => false;
-
     /// <summary>What a user save that does not load leads to: its failure logged and the way back to the main menu. The least form.</summary>
     public void OnUserSaveLoadingFailed()
     {
