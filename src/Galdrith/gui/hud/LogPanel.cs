@@ -17,6 +17,12 @@ public class LogPanel : SingletonPanel
     /// <summary>Empties the log.</summary>
     public void Reset() => _lines.Clear();
 
+    /// <summary>Whether the log shows in its reduced form.</summary>
+    public bool IsReduced { get; private set; }
+
+    /// <summary>Shows the log reduced or whole.</summary>
+    public void SwitchDisplay(bool reduced) => IsReduced = reduced;
+
     /// <summary>One line of the log.</summary>
     /// <param name="Text">The localized text.</param>
     /// <param name="Type">The kind of notification it came with.</param>
