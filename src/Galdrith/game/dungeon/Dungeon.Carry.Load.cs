@@ -30,7 +30,7 @@ public partial class Dungeon
         RequireCarried(data);
         var local = LocalPlayerID;
         var host = IsServerOrSinglePlayer();
-        if (!IsMultiplayer() || MultiplayerConfig.SplitFIS || host)
+        if (TakesCarriedStocks(IsMultiplayer(), MultiplayerConfig.SplitFIS, host))
         {
             AddSavedStocks(data.Players!, local);
             if (host && data.DustStock > 0f)
@@ -63,6 +63,9 @@ public partial class Dungeon
         RestoreStoriesAndGroups(data);
         return true;
     }
+
+    /// <summary>Whether a peer takes the carried stocks: in single player, on the server, or when every player keeps its own Food, Industry and Science.</summary>
+    internal static bool TakesCarriedStocks(bool multiplayer, bool splitFIS, bool server) => !multiplayer || splitFIS || server;
 
     // What both a carried floor and a restored floor cannot do without.
     private static void RequireCarried(DungeonPersistentGameData data)
