@@ -7,11 +7,6 @@ public partial class Hero
     /// <summary>The mob the hero has tamed, or none.</summary>
     public Mob? TamedMob { get; set; }
 
-    /// <summary>Makes the hero's equipment slots and equips the saved items; nothing until equipment comes.</summary>
-    public void InitEquipmentSlots(Dictionary<VirivediRarodavod.StaticString, List<ItemPersistentData>>? initItemsByCategory)
-    {
-    }
-
     /// <summary>Looks for a mob of the hero's room to tame; nothing until taming comes.</summary>
     public void FindAndTameAMob()
     {
