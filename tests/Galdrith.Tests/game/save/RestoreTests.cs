@@ -130,6 +130,25 @@ public sealed class RestoreTests : IDisposable
         Assert.Equal(2, Level.DynamicRoomEventCounts[RoomEvent.Merchant]);
     }
 
+    [Fact]
+    public void A_saved_hero_takes_back_its_health_and_malus_on_its_owner_and_another_members_call_makes_the_hero_the_senders()
+    {
+        var start = Level.StartRoom!;
+        var save = Save();
+        save.Heroes = [new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Marra", ParentRoomID = ID(start), Position = start.CenterPosition, IsRecruited = true, HealthValue = 4f, PermanantHealthMalus = 2f }];
+
+        Assert.True(Level.LoadSavedGame(save));
+        _kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other);
+        _kit.Kit.Receive(
+            SingletonRPC.Dungeon_InstantiateSavedHero, LevelKit.Other, LevelKit.Local, "Tobin", 1, 0, false, ID(start), start.CenterPosition, Array.Empty<string>(), true, 1,
+            Array.Empty<string>(), false, Array.Empty<string>(), 9f, 1f, null, 0, true);
+
+        var marra = Assert.Single(Hero.localPlayerActiveRecruitedHeroes);
+        Assert.Equal((4f, 2f), (marra.HealthCpnt!.GetHealth(), marra.HealthCpnt.PermanantHealthMalus));
+        var tobin = Level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>(true).Single(h => h != marra);
+        Assert.Equal((LevelKit.Other, 0f), (tobin.NetSyncElement!.OwnerPlayerID, tobin.HealthCpnt!.PermanantHealthMalus));
+    }
+
     [Theory]
     [InlineData("MajorModuleSlot", "12")]
     [InlineData("MinorModuleSlot", "14")]
