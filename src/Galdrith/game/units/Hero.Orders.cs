@@ -65,7 +65,7 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         MoveTargetRoom = room;
-        RequestMoveToPosition(room.CenterPosition, null, null);
+        RequestMoveToPosition(room.CenterPosition, null, null, allowMoveInterruption, room);
     }
 
     /// <summary>Sends the hero to the door's opening spot, walking first through every door still opening before it.</summary>
@@ -124,7 +124,7 @@ public partial class Hero
         DoorMoveTarget = current;
         current.RegisterOpener(this);
         WaitAt(current);
-        RequestMoveToPosition(current.GetOpeningSpot(Position).Position, OnDoorReached, current);
+        RequestMoveToPosition(current.GetOpeningSpot(Position).Position, OnDoorReached, current, allowMoveInterruption, null);
     }
 
     /// <summary>Forgets every move target, queued doors included.</summary>
@@ -184,12 +184,16 @@ public partial class Hero
 
     // The one way to the mover for every order; a bare hero without one is placed in the next frame. It reaches a door
     // there; any other arrival waits a frame more, until the rooms have seen where it stands, as for a walking hero.
-    private void RequestMoveToPosition(Vector3 position, Action? onReached, Door? door)
+    // Unless the order allows it, the AI keeps still on the way (but in the allowed room): its own choices would
+    // otherwise replace the order at its next tick and the hero would never arrive.
+    private void RequestMoveToPosition(Vector3 position, Action? onReached, Door? door, bool allowMoveInterruption, Room? moveInterruptionAllowedRoom)
     {
         if (!IsOwnedByLocalPlayer || !IsAlive)
         {
             return;
         }
+
+        AICpnt?.AllowMoveInterruption(allowMoveInterruption, moveInterruptionAllowedRoom);
 
         if (MoverCpnt is { } mover)
         {
