@@ -184,7 +184,7 @@ public partial class Hero
 
         if (IsRecruited && IsOwnedByLocalPlayer)
         {
-            Unselect(true);
+            Unselect(true, false);
             ModifyLocalActiveHeroes(false, this);
             if (!remotePlayersActiveRecruitedHeroes.Contains(this))
             {

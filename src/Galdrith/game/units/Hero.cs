@@ -230,6 +230,7 @@ public partial class Hero : HeroMobCommon
         lists.Dead.Clear();
         lists.Selected.Clear();
         lists.RecentlyDeceased.Clear();
+        ReleaseSelection();
     }
 
     /// <summary>A mob started to target the hero.</summary>
