@@ -113,6 +113,7 @@ public partial class Hero : IFixedUpdatable
     {
         UnsubscribeTurnChange();
         Unbind();
+        DestroyPlayerNamePanel();
         SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
         if (AICpnt is { } ai && _aiTargetHandlerAdded)
         {
