@@ -63,6 +63,26 @@ public sealed class HeroOrderTests
     }
 
     [Fact]
+    public void The_door_opening_pose_is_taken_from_the_heros_owner_only()
+    {
+        using var kit = new HeroKit();
+        kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other, LevelKit.Third);
+        var theirs = kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        kit.Steps();
+
+        kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpening, LevelKit.Third, System.Numerics.Vector3.UnitX);
+        Assert.False(theirs.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
+        Assert.Contains(kit.Kit.Warnings, warning => warning.Contains("Hero_DisplayDoorOpening", StringComparison.Ordinal));
+
+        kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpening, LevelKit.Other, -System.Numerics.Vector3.UnitX);
+        Assert.Equal((true, -System.Numerics.Vector3.UnitX), (theirs.SpriteAnim.GetBool(SpriteAnimationBool.IsActionning), theirs.SpriteAnim.AnimDirection));
+
+        kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpeningStop, LevelKit.Other);
+        Assert.False(theirs.SpriteAnim.GetBool(SpriteAnimationBool.IsActionning));
+    }
+
+    [Fact]
     public void A_hero_sent_to_an_unopened_room_without_an_opening_door_walks_to_its_centre()
     {
         using var floor = new RoomFloorKit("Five", dust: 25f);
@@ -140,6 +160,26 @@ public sealed class HeroOrderTests
         hero.HasCrystal = true;
         hero.MoveToNPC(merchant);
         Assert.Null(hero.NpcMoveTarget);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hero_sent_to_an_item_walks_to_its_gathering_spot_unless_it_carries_the_crystal(bool carrier)
+    {
+        using var floor = new ItemFloor();
+        var cache = floor.Cache("Food");
+        var hero = floor.Hero();
+        hero.Transform.Position = cache.GetGatheringPosition() + new System.Numerics.Vector3(4f, 0f, 0f);
+        hero.IsUsable = true;
+        hero.HasCrystal = carrier;
+
+        hero.MoveToItem(cache);
+        Assert.Equal(carrier ? null : cache, hero.ItemMoveTarget);
+        floor.Kit.Host.Step(3);
+
+        Assert.Equal(!carrier, hero.Transform.Position == cache.GetGatheringPosition());
+        Assert.Null(hero.ItemMoveTarget);
     }
 
     public static TheoryData<string, string> InteractibleRooms => new()
