@@ -55,6 +55,7 @@ public sealed class HeroOrderTests
 
         kit.Kit.Host.StepUntil(() => hero.AreInteractionsLocked || !doors[0].IsOpening, 3000, "the hero at the opening door");
         Assert.Equal((true, true), (hero.AreInteractionsLocked, hero.IsUsable));
+        Assert.Equal(step, hero.destRoomMarkerTfm.Position);
         Assert.True(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
 
         kit.Kit.Host.StepUntil(() => doors[1].IsOpening, 3000, "the ordered door opening");
