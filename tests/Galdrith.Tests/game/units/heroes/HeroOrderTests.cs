@@ -18,8 +18,10 @@ public sealed class HeroOrderTests
 
         var offers = free.RecruitmentDialogCount;
         first.MoveToHero(free);
+        var marks = new Dictionary<Hero, System.Numerics.Vector3> { [first] = first.destRoomMarkerTfm!.Position };
         kit.Steps(10);
         second.MoveToHero(free);
+        marks[second] = second.destRoomMarkerTfm!.Position;
         kit.Kit.Host.StepUntil(() => free.RecruitmentDialogCount > offers, 3000, "the offer opened");
 
         // Whichever arrived first keeps its target; the other was sent to the free hero's room instead.
@@ -29,6 +31,9 @@ public sealed class HeroOrderTests
         kit.Kit.Host.StepUntil(() => other.RoomElement.ParentRoom == room && !other.MoverCpnt!.IsMoving, 3000, "the other hero in the free hero's room");
         kit.Steps(30);
         Assert.Equal(offers + 1, free.RecruitmentDialogCount);
+
+        // The marker stayed where the talker was sent while it walked there.
+        Assert.Equal(marks[talker], talker.destRoomMarkerTfm!.Position);
     }
 
     [Fact]
