@@ -36,14 +36,24 @@ public sealed class HeroOrderTests
         Assert.Equal(marks[talker], talker.destRoomMarkerTfm!.Position);
     }
 
-    [Fact]
-    public void A_hero_sent_beyond_a_door_still_opening_is_marked_at_the_ordered_door_and_waits_usable_in_its_pose()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_sent_beyond_a_door_still_opening_is_marked_at_the_ordered_door_and_waits_usable_in_its_pose(bool selected)
     {
         using var kit = new HeroKit();
         var doors = DoorChain(kit, 2);
         var opener = kit.Starting("Tobin");
         var hero = kit.Starting("Marra");
-        hero.Select(false, true, false);
+        if (selected)
+        {
+            hero.Select(false, true, false);
+        }
+        else
+        {
+            hero.Unselect(false, false);
+        }
+
         doors[0].OpenByHeroOrMob(doors[0].GetRoomToOpen(kit.Start.CenterPosition), opener, false, true);
 
         // Standing by the opening door, the hero is there long before it has opened.
@@ -56,16 +66,22 @@ public sealed class HeroOrderTests
         Assert.Same(doors[0], hero.DoorMoveTarget);
         Assert.Equal([doors[1]], hero.NextMoveDoorTargets);
         var step = (doors[1].DoorStep?.Transform ?? doors[1].Transform).Position + hero.doorDestMarkerOffset;
-        Assert.Equal((step, true), (hero.destRoomMarkerTfm!.Position, hero.destRoomMarkerRnd!.Enabled));
+        Assert.Equal(step, hero.destRoomMarkerTfm!.Position);
 
         kit.Kit.Host.StepUntil(() => hero.AreInteractionsLocked || !doors[0].IsOpening, 3000, "the hero at the opening door");
         Assert.Equal((true, true), (hero.AreInteractionsLocked, hero.IsUsable));
-        Assert.Equal(step, hero.destRoomMarkerTfm.Position);
+
+        // Stopped with a door still queued, the marker shows, selected or not.
+        Assert.Equal((step, true), (hero.destRoomMarkerTfm.Position, hero.destRoomMarkerRnd!.Enabled));
         Assert.True(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
 
         kit.Kit.Host.StepUntil(() => doors[1].IsOpening, 3000, "the ordered door opening");
         Assert.Same(hero, doors[1].Opener);
         Assert.False(hero.IsUsable);
+
+        // Placed anew, the marker shows for a selected hero only.
+        hero.SetDestMarkerPosition(step);
+        Assert.Equal(selected, hero.destRoomMarkerRnd.Enabled);
     }
 
     [Fact]
