@@ -2,10 +2,10 @@ using Galdrith.Engine;
 
 namespace Galdrith;
 
-/// <summary>Keeps a piece of GUI at the screen position of a world transform, such as a label over a hero.</summary>
-/// <remarks>Main thread. A stand-in until the HUD subsystem: it keeps the transform it follows and draws nothing.</remarks>
+/// <summary>Keeps a HUD node over the screen position of a world object.</summary>
+/// <remarks>Main thread. A stand-in until the HUD: it keeps the world transform it follows and places nothing.</remarks>
 public class GameToScreenPositionSync : Component
 {
-    /// <summary>The world transform followed, or none.</summary>
+    /// <summary>The world transform the node follows, or none.</summary>
     public Transform? gameEntityTfm { get; set; }
 }
