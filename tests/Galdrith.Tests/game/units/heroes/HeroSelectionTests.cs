@@ -1,7 +1,8 @@
-using VirivediRarodavod;
+using System.Reflection;
 using Galdrith.Tests.Game.DungeonRules;
 using Galdrith.Tests.Game.Rooms;
 using Galdrith.Tests.Gui.Engine;
+using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
 
@@ -109,6 +110,27 @@ public sealed class HeroSelectionTests : IDisposable
         Assert.Equal(3, _floor.Kit.Input.StoppedClickDownCount);
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    public void A_double_tap_on_a_hero_its_first_tap_left_selected_alone_selects_every_hero(bool selectedBefore, int expected)
+    {
+        var (first, _, _) = ThreeLocalHeroes();
+        var touch = DispatchProxy.Create<IInputGeneralService, TouchInput>();
+        Services.AddService(touch);
+        if (selectedBefore)
+        {
+            first.Select(false, true, false);
+        }
+
+        first.OnLeftClickDown(default);
+        TouchInput.Of(touch).DoubleTap = true;
+        first.OnLeftClickDown(default);
+
+        Assert.Equal(expected, Hero.selectedHeroes.Count);
+        Assert.Same(first, Hero.selectedHeroes[0]);
+    }
+
     [Fact]
     public void A_right_click_on_a_recruited_hero_sends_every_selected_hero_to_its_room_and_on_a_free_one_to_the_hero()
     {
@@ -141,6 +163,21 @@ public sealed class HeroSelectionTests : IDisposable
         }
 
         return (heroes[0], heroes[1], heroes[2]);
+    }
+
+    // A mobile input whose one-finger double tap the test sets; every other answer is the type's default.
+    public class TouchInput : DispatchProxy
+    {
+        public bool DoubleTap { get; set; }
+
+        public static TouchInput Of(IInputGeneralService input) => (TouchInput)(object)input;
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => targetMethod?.Name switch
+        {
+            "get_IsMobile" or "get_HasTouch" => true,
+            "get_DoubleTapOneFinger" => DoubleTap,
+            _ => targetMethod?.ReturnType is { IsValueType: true } type && type != typeof(void) ? Activator.CreateInstance(type) : null,
+        };
     }
 
     // Frames whose real time passes with the game's time held still.
