@@ -25,5 +25,7 @@ public partial class Hero
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleOperating, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StartModuleRepairing, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleRepairing, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DisplayDoorOpening, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DisplayDoorOpeningStop, RpcSender.Owner);
     }
 }

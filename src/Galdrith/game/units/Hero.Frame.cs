@@ -85,12 +85,13 @@ public partial class Hero : IFixedUpdatable
         RegisterEquipmentRemoteCalls();
     }
 
-    /// <summary>Takes the level before the first frame.</summary>
+    /// <summary>Takes the level before the first frame and hands it the destination marker.</summary>
     protected override void Start()
     {
         base.Start();
         _ = Dungeon;
         EnsureCreated();
+        RegisterDestMarkerForScaling();
     }
 
     /// <summary>A free hero that is disabled alive goes back to the level's pool of heroes to discover.</summary>
@@ -114,6 +115,8 @@ public partial class Hero : IFixedUpdatable
     {
         UnsubscribeTurnChange();
         Unbind();
+        DestroyPlayerNamePanel();
+        DestroyDestMarker();
         SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
         if (AICpnt is { } ai && _aiTargetHandlerAdded)
         {
@@ -137,6 +140,11 @@ public partial class Hero : IFixedUpdatable
         if (AttackerCpnt is { } attacker)
         {
             attacker.OnTargetKilled += OnTargetKilled;
+        }
+
+        if (MoverCpnt is { } mover)
+        {
+            mover.OnMoveStopped += OnMoveStopped;
         }
     }
 
