@@ -165,6 +165,12 @@ public class ActiveSkill : Skill
             return;
         }
 
+        // An instant skill keeps its effects after use; left so, the next use would apply nothing and deal no damage.
+        if (AreEffectsApplied && !IsActivated)
+        {
+            RemoveEffects();
+        }
+
         ApplyEffects();
         IsActivated = true;
         LastActivityStartTime = Clock.Time;

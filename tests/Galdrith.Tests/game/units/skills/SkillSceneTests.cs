@@ -29,8 +29,13 @@ public sealed class SkillSceneTests : IDisposable
         var volley = Assert.Single(tobin.FilteredActiveSkills);
         Assert.Equal("Skill_A0002_LVL1", (string)volley.Config!.Name);
         var mob = _kit.Mob();
+
+        // A sturdy mob and a hero that does not shoot: only the skill strikes, and the mob lives to be struck twice.
+        mob.SetSimPropertyBaseValue(SimulationProperties.MaxHealth, 1000f, true);
+        mob.HealthCpnt!.SetHealthRatio(1f, true, false, false);
+        tobin.AttackerCpnt!.CanAttack = false;
         var hits = 0;
-        mob.HealthCpnt!.OnHit += hit => hits += hit.HasAttacker ? 0 : 1;
+        mob.HealthCpnt.OnHit += hit => hits += hit.HasAttacker ? 0 : 1;
 
         tobin.ActivateActiveSkill(0);
         _kit.Steps();
@@ -49,6 +54,7 @@ public sealed class SkillSceneTests : IDisposable
         _kit.Steps();
 
         Assert.Equal(2, _kit.Errors.Count());
+        Assert.Equal(2, hits);
         Assert.Equal(_kit.Level.Turn, volley.LastActivityTurn);
     }
 

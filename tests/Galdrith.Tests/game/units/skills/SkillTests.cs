@@ -123,6 +123,24 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
+    public void Taking_the_crystal_turns_the_carriers_skills_off()
+    {
+        var skill = _kit.Active("Skill_TT_LVL1");
+        skill.Activate();
+        _kit.Level.ExitRoom = _kit.Heroes.Rooms.Last();
+        var crystal = _kit.Heroes.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Heroes.Kit.Scene).GetComponent<MajorModule>()!;
+        crystal.LoadSimObj();
+        _kit.Heroes.Steps();
+        var identity = crystal.GetComponent<VirivediRarodavod.Simulation.UniqueID>()!;
+
+        _kit.Heroes.Kit.Receive(_kit.Hero, UniqueIDRPC.Hero_RequestUnplugCrystal, DungeonRules.LevelKit.Local, identity.GetCategory(), identity.ID);
+        _kit.Heroes.Steps();
+
+        Assert.True(_kit.Hero.HasCrystal);
+        Assert.False(skill.IsActivated || skill.AreEffectsApplied);
+    }
+
+    [Fact]
     public void A_skill_ended_by_the_room_event_turns_off_when_the_event_finishes()
     {
         var skill = _kit.Active("Skill_TN_LVL1");
