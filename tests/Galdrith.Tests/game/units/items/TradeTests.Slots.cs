@@ -77,6 +77,34 @@ public sealed partial class TradeTests
         In(_a, () => Assert.Null(heroes[_a].EquipmentSlots[0].EquippedItem));
     }
 
+    [Fact]
+    public void A_replayed_equip_puts_the_displaced_item_in_the_same_inventory_on_every_peer_whatever_each_peers_controls()
+    {
+        var heroes = HeroesOfB();
+        var items = new Dictionary<MerchantFloor, (InventoryItem Sword, InventoryItem Axe)>();
+        foreach (var (floor, _) in Peers)
+        {
+            In(floor, () => items[floor] = (MerchantFloor.ItemIn(floor.Level.SharedInventory!, "Sword", B), MerchantFloor.ItemIn(floor.Level.SharedInventory!, "Axe", B)));
+        }
+
+        In(_a, () => _a.Kit.Input.ChangeControlScheme(ControlScheme.Controller));
+        In(_b, () => _b.Kit.Input.ChangeControlScheme(ControlScheme.MouseAndKeyboard));
+        In(_b, () => heroes[_b].EquipmentSlots[0].EquipItem(items[_b].Sword, true, true, false, true));
+        Pump();
+        In(_b, () => heroes[_b].EquipmentSlots[0].EquipItem(items[_b].Axe, true, true, false, true));
+        Pump();
+
+        Assert.True(!_a.Kit.Warnings.Concat(_b.Kit.Warnings).Any(), string.Join("\n", _a.Kit.Warnings.Concat(_b.Kit.Warnings)));
+        foreach (var (floor, _) in Peers)
+        {
+            In(floor, () =>
+            {
+                Assert.Same(items[floor].Axe, heroes[floor].EquipmentSlots[0].EquippedItem);
+                Assert.Same(floor.Level.SharedInventory, items[floor].Sword.CurrentInventory);
+            });
+        }
+    }
+
     // A hero of each peer's floor, numbered alike, of player B unless told otherwise, with a weapon and an armour slot.
     private Dictionary<MerchantFloor, Hero> HeroesOfB(ulong owner = B)
     {
