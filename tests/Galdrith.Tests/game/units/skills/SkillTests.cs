@@ -72,6 +72,21 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
+    public void A_restored_last_use_counts_down_to_the_end_of_its_cooldown()
+    {
+        var skill = _kit.Active("Skill_TA_LVL1");
+        var ended = 0;
+        skill.OnCooldownEnded += () => ended++;
+        _kit.Level.Turn = 4;
+
+        skill.LastActivityTurn = 3;
+        Assert.Equal(1, skill.GetRemainingTurns());
+        _kit.Turn(5);
+
+        Assert.Equal((1, ActiveSkill.NoActivityTurn), (ended, skill.LastActivityTurn));
+    }
+
+    [Fact]
     public void A_second_activation_while_on_is_refused_even_without_cooldown_and_a_timed_skill_ends_by_itself()
     {
         var skill = _kit.Active("Skill_TB_LVL1");
