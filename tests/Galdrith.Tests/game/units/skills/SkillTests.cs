@@ -71,6 +71,20 @@ public sealed class SkillTests : IDisposable
         Assert.Equal(2, _kit.Errors.Count(error => error == SkillKit.Text("%Error_SkillInCooldown")));
     }
 
+    [Theory]
+    [InlineData(DungeonRules.LevelKit.Other, false)]
+    [InlineData(DungeonRules.LevelKit.Local, true)]
+    public void An_activation_is_taken_from_the_skills_owner_only(ulong sender, bool taken)
+    {
+        _kit.Heroes.Kit.Multiplayer(DungeonRules.LevelKit.Local, DungeonRules.LevelKit.Local, DungeonRules.LevelKit.Other);
+        var skill = _kit.Active("Skill_TB_LVL1");
+
+        _kit.Heroes.Kit.Receive(skill, UniqueIDRPC.ActiveSkill_DoActivate, sender);
+
+        Assert.Equal(taken, skill.IsActivated);
+        Assert.Equal(!taken, _kit.Heroes.Kit.Warnings.Any(w => w.Contains("ActiveSkill_DoActivate", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_restored_last_use_counts_down_to_the_end_of_its_cooldown()
     {
