@@ -42,18 +42,21 @@ public sealed class EquipmentTests : IDisposable
     }
 
     [Fact]
-    public void An_item_raising_the_maximum_health_keeps_the_health_ratio()
+    public void An_item_raising_the_maximum_health_from_100_to_120_at_50_health_leaves_60()
     {
         var marra = _kit.Heroes.Starting("Marra");
         var health = marra.HealthCpnt!;
         marra.EquipmentSlots[2].UnequipItem(true, true);
-        var max = health.GetMaxHealth();
-        health.SetHealthRatio(0.5f, true, false, false);
+        var maxHealth = VirivediRarodavod.Simulation.SimulationProperties.MaxHealth;
+        var bonuses = marra.GetSimPropertyValue(maxHealth) - marra.GetSimObj().GetPropertyBaseValue(maxHealth);
+        marra.SetSimPropertyBaseValue(maxHealth, 100f - bonuses, true);
+        Assert.Equal(100f, health.GetMaxHealth());
+        health.SetHealth(50f, false, false);
 
         marra.EquipmentSlots[2].EquipItem(_kit.Backpack.Items.Single(), true, true, false, true);
 
-        Assert.Equal(max * 1.2f, health.GetMaxHealth(), 3);
-        Assert.Equal(max * 0.6f, health.GetHealth(), 3);
+        Assert.Equal(120f, health.GetMaxHealth(), 3);
+        Assert.Equal(60f, health.GetHealth(), 3);
     }
 
     [Fact]
