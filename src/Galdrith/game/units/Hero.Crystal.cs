@@ -153,6 +153,9 @@ public partial class Hero
 
         Dungeon?.OnCrystalUnplugged(IsOwnedByLocalPlayer);
         Dungeon?.UpdateCrystalTfm(Transform);
+
+        // Every peer runs this call, so each turns the carrier's skills off alike; the owner alone would leave them on elsewhere.
+        DeactivateActiveSkills();
     }
 
     /// <summary>The crystal goes into a slot, on every peer; a slot that is not the exit unpowers the opened rooms but the start room.</summary>

@@ -33,7 +33,8 @@ public partial class Hero
             return;
         }
 
-        var position = AICpnt is { } ai && ai.CanAttack(false) ? Position : room.CenterPosition;
+        // The death has already stopped the attacker, so only the place is asked: whether a fight could happen there.
+        var position = AICpnt is { } ai && ai.combatExcluderDetector is not { CombatExcluderCount: > 0 } ? Position : room.CenterPosition;
         SendToAll(UniqueIDRPC.Hero_InstantiateDeadHeroItem, OwnerID, items.ToArray(), room.UniqueID?.ID ?? 0, position);
     }
 

@@ -21,6 +21,7 @@ public class ActiveSkill : Skill
     private IGameEventService? gameEventManager;
     private bool _turnHandlerAdded;
     private bool _roomEventHandlerAdded;
+    private int _lastActivityTurn = NoActivityTurn;
 
     /// <summary>Called when the cooldown ends.</summary>
     public delegate void CooldownEndedEventHandler();
@@ -47,7 +48,19 @@ public class ActiveSkill : Skill
     public float LastActivityStartTime { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The turn of the last activation; <see cref="NoActivityTurn"/> for never or a cooldown over. Saved with the hero.</summary>
-    public int LastActivityTurn { get; set; } = NoActivityTurn;
+    /// <remarks>A turn set here (a restored hero's) counts down to the cooldown's end as an activation does.</remarks>
+    public int LastActivityTurn
+    {
+        get => _lastActivityTurn;
+        set
+        {
+            _lastActivityTurn = value;
+            if (value >= 0)
+            {
+                SubscribeTurns();
+            }
+        }
+    }
 
     private Dungeon? Level => dungeon.IsAlive() ? dungeon : dungeon = SingletonManager.Get<Dungeon>();
 
@@ -165,6 +178,12 @@ public class ActiveSkill : Skill
             return;
         }
 
+        // An instant skill keeps its effects after use; left so, the next use would apply nothing and deal no damage.
+        if (AreEffectsApplied && !IsActivated)
+        {
+            RemoveEffects();
+        }
+
         ApplyEffects();
         IsActivated = true;
         LastActivityStartTime = Clock.Time;
@@ -172,12 +191,6 @@ public class ActiveSkill : Skill
         if (!string.IsNullOrEmpty(config.OwnerSFXPath) && Owner?.AudioEmitter is { } emitter)
         {
             emitter.PlayEvent(new StaticString(config.OwnerSFXPath));
-        }
-
-        if (!_turnHandlerAdded && Events is { } events)
-        {
-            _turnHandlerAdded = true;
-            events.OnDungeonTurnChanged += OnDungeonTurnChanged;
         }
 
         if (config.Duration > 0f)
@@ -205,6 +218,15 @@ public class ActiveSkill : Skill
         if (Config is { } config && CurrentTurn >= LastActivityTurn + config.CooldownTurnsCount)
         {
             EndCooldown();
+        }
+    }
+
+    private void SubscribeTurns()
+    {
+        if (!_turnHandlerAdded && Events is { } events)
+        {
+            _turnHandlerAdded = true;
+            events.OnDungeonTurnChanged += OnDungeonTurnChanged;
         }
     }
 

@@ -4,7 +4,7 @@ using VirivediRarodavod.Game;
 namespace Galdrith.Tests.Game.Units.Items;
 
 /// <summary>Two peers of one lobby: A hosts (player <see cref="LevelKit.Local"/>), B joins (player <see cref="LevelKit.Other"/>); their calls are carried between them as the wire carries them.</summary>
-public sealed class TradeTests : IDisposable
+public sealed partial class TradeTests : IDisposable
 {
     private const ulong A = LevelKit.Local;
     private const ulong B = LevelKit.Other;

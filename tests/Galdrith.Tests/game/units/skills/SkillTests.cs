@@ -71,6 +71,35 @@ public sealed class SkillTests : IDisposable
         Assert.Equal(2, _kit.Errors.Count(error => error == SkillKit.Text("%Error_SkillInCooldown")));
     }
 
+    [Theory]
+    [InlineData(DungeonRules.LevelKit.Other, false)]
+    [InlineData(DungeonRules.LevelKit.Local, true)]
+    public void An_activation_is_taken_from_the_skills_owner_only(ulong sender, bool taken)
+    {
+        _kit.Heroes.Kit.Multiplayer(DungeonRules.LevelKit.Local, DungeonRules.LevelKit.Local, DungeonRules.LevelKit.Other);
+        var skill = _kit.Active("Skill_TB_LVL1");
+
+        _kit.Heroes.Kit.Receive(skill, UniqueIDRPC.ActiveSkill_DoActivate, sender);
+
+        Assert.Equal(taken, skill.IsActivated);
+        Assert.Equal(!taken, _kit.Heroes.Kit.Warnings.Any(w => w.Contains("ActiveSkill_DoActivate", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_restored_last_use_counts_down_to_the_end_of_its_cooldown()
+    {
+        var skill = _kit.Active("Skill_TA_LVL1");
+        var ended = 0;
+        skill.OnCooldownEnded += () => ended++;
+        _kit.Level.Turn = 4;
+
+        skill.LastActivityTurn = 3;
+        Assert.Equal(1, skill.GetRemainingTurns());
+        _kit.Turn(5);
+
+        Assert.Equal((1, ActiveSkill.NoActivityTurn), (ended, skill.LastActivityTurn));
+    }
+
     [Fact]
     public void A_second_activation_while_on_is_refused_even_without_cooldown_and_a_timed_skill_ends_by_itself()
     {
@@ -120,6 +149,24 @@ public sealed class SkillTests : IDisposable
 
         Assert.False(other.IsActivated);
         Assert.Equal([SkillKit.Text("%Error_SkillCrystalCarrier")], _kit.Errors);
+    }
+
+    [Fact]
+    public void Taking_the_crystal_turns_the_carriers_skills_off()
+    {
+        var skill = _kit.Active("Skill_TT_LVL1");
+        skill.Activate();
+        _kit.Level.ExitRoom = _kit.Heroes.Rooms.Last();
+        var crystal = _kit.Heroes.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Heroes.Kit.Scene).GetComponent<MajorModule>()!;
+        crystal.LoadSimObj();
+        _kit.Heroes.Steps();
+        var identity = crystal.GetComponent<VirivediRarodavod.Simulation.UniqueID>()!;
+
+        _kit.Heroes.Kit.Receive(_kit.Hero, UniqueIDRPC.Hero_RequestUnplugCrystal, DungeonRules.LevelKit.Local, identity.GetCategory(), identity.ID);
+        _kit.Heroes.Steps();
+
+        Assert.True(_kit.Hero.HasCrystal);
+        Assert.False(skill.IsActivated || skill.AreEffectsApplied);
     }
 
     [Fact]
