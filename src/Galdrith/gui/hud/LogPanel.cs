@@ -14,6 +14,12 @@ public class LogPanel : SingletonPanel
     /// <summary>Appends a line.</summary>
     public void AddLog(string text, NotificationType notifType, StaticString? eventType) => _lines.Add(new LogLine(text, notifType, eventType));
 
+    /// <summary>Whether the log shows its reduced form; a user save keeps it.</summary>
+    public bool IsReduced { get; private set; }
+
+    /// <summary>Switches the log to its reduced form, or back to the full one.</summary>
+    public void SwitchDisplay(bool reduced) => IsReduced = reduced;
+
     /// <summary>Empties the log.</summary>
     public void Reset() => _lines.Clear();
 

@@ -15,6 +15,9 @@ public static class StoryManager
     /// <summary>The story played last; empty after a reset.</summary>
     public static string LastStoryPlayed => Peer.Current.Get<StoryState>().LastStory;
 
+    /// <summary>Records the story played last; a saved or carried game sets it back.</summary>
+    public static void SetLastStoryPlayed(string? story) => Peer.Current.Get<StoryState>().LastStory = story ?? string.Empty;
+
     /// <summary>How many times the stories were reset on this peer.</summary>
     public static int ResetCount => Peer.Current.Get<StoryState>().Resets;
 

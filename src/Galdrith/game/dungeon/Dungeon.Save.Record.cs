@@ -1,0 +1,126 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith;
+
+/// <summary>The user save of a floor in progress: the level's own state, stocks, research, inventories, doors, power and counters.</summary>
+/// <remarks>
+/// Main thread, on every peer inside the save and quit. The record is filled in a fixed order and stored as this
+/// peer's user save; an error on the way is left to the caller, and no save is written then.
+/// </remarks>
+public partial class Dungeon
+{
+    /// <summary>Builds the user save of the floor as this peer sees it and stores it under <paramref name="saveKey"/>.</summary>
+    /// <remarks>Main thread. Throws when the floor's state cannot be read; the profile is then left unchanged.</remarks>
+    public void SaveGameData(string saveKey)
+    {
+        var data = BuildGameSaveData();
+        var network = NetworkForSave;
+        if (!GameSave.WriteUserSaveToFile(data, Player.GetPlayerIDs(), network?.IsMultiplayerSession() ?? false, saveKey))
+        {
+            throw new InvalidOperationException("The save record could not be written as XML.");
+        }
+    }
+
+    /// <summary>The user save of the floor as this peer sees it, without storing it.</summary>
+    /// <remarks>Main thread. Throws when the floor's state cannot be read.</remarks>
+    public GameSaveData BuildGameSaveData()
+    {
+        var data = new GameSaveData();
+        SaveLevelState(data);
+        SaveStocksAndResearch(data);
+        data.CameraSupportPosition = (_gameCameraManager ?? Services.GetService<IGameCameraService>())?.GetCamSupportPosition() ?? default;
+        data.OpenedDoorsHistory = [.. Door.OpenedDoorIDsHistory];
+        data.RoomsCleanedFromModuleSlotsIDs = [.. Room.CleanedFromModuleSlotsIDs];
+        data.PoweredRooms = SavePoweredRooms();
+        data.HeroGroups = GameControl?.HeroGroups.Select(group => group?.Select(name => (string)name).ToArray() ?? []).ToArray();
+        SaveHeroes(data);
+        data.LevelSelectedMobs = [.. LevelSelectedMobs.Select(mob => new SelectedMobSaveData { MobClassName = mob.MobCfg.Name, IsNew = mob.IsNew })];
+        SaveModules(data);
+        SaveMerchantsAndLoot(data);
+        SaveCounters(data);
+        data.LastStoryPlayed = StoryDialogManager.LastStoryPlayed;
+        data.StoriesInProgress = SaveStories();
+        data.TempSimDescs = [.. SimComponent.TempSimDescs ?? []];
+        data.ReducedLogPanel = SingletonManager.Get<LogPanel>()?.IsReduced ?? false;
+        return data;
+    }
+
+    private void SaveLevelState(GameSaveData data)
+    {
+        var generator = SingletonManager.Get<DungeonGenerator2>();
+        data.DungeonGeneratorRandomSeed = _generationParams.GenerationSeed;
+        data.DungeonPostGenerationRandomSeed = generator?.PostGenerationSeed ?? _generationParams.PostGenerationSeed;
+        data.Level = Level;
+        data.GameDifficulty = Difficulty;
+        data.Turn = Turn;
+        data.CurrentLevelDifficulty = CurrentLevelDifficulty;
+        data.ExitWaveNumber = ExitWaveNumber;
+        data.TotalMissedDoorCount = TotalMissedDoorCount;
+        data.ResetResearchesCount = ResetResearchesCount;
+        data.ShipName = ShipConfig?.Name ?? ShipName;
+        data.CurrentLevelTime = Clock.Time - GameStartTime;
+        var statistics = Statistics?.ToList() ?? [];
+        data.StatisticsKeys = [.. statistics.Select(stat => stat.Key)];
+        data.StatisticsValues = [.. statistics.Select(stat => stat.Value)];
+        data.DustStock = DustStock;
+    }
+
+    private void SaveStocksAndResearch(GameSaveData data)
+    {
+        data.Players = [.. Player.GetPlayerIDs().Select(id => Player.GetPlayerByID(id) is { } player
+            ? new PlayerSaveData { ID = id, FoodStock = player.FoodStock, IndustryStock = player.IndustryStock, ScienceStock = player.ScienceStock, IsStillConnected = player.IsStillConnected }
+            : new PlayerSaveData { ID = id })];
+        var categories = Enum.GetValues<ModuleCategory>();
+        data.UnlockedBluePrints = [.. categories.SelectMany(GetCategoryUnlockedBluePrints).Select(bp => new BluePrintSaveData { BluePrintName = bp.Name })];
+        data.LockedBluePrints = LockedBluePrints is { } locked ? [.. locked] : null;
+        data.ResearchableBluePrints = [.. GetResearchableBPs().Select(bp => new BluePrintSaveData { BluePrintName = bp.Name })];
+        data.GeneralInventoryItems = [.. (SharedInventory?.Items ?? []).Select(item => ItemData(item, 0))];
+        data.BackpackInventoryItems = [.. (BackpackInventory?.Items ?? []).Select(item => ItemData(item, item.OwnerPlayerID))];
+    }
+
+    private static InventoryItemData ItemData(InventoryItem item, ulong owner) =>
+        new(item.ItemConfig.Name, item.RarityCfg?.Name, owner, false);
+
+    private RoomPowerData[] SavePoweredRooms() =>
+        [.. FloorComponents<Room>(StaticContainer).Where(room => !room.IsStartRoom).Select(room => new RoomPowerData
+        {
+            RoomID = RequireID(room, room.UniqueID),
+            NEW_PowerPlayerID = room.LastPowerChangePlayerID,
+            IsPowered = room.IsPowered,
+            IsUnpoweringWithDelay = room.IsUnpoweringWithDelay,
+            IsPowerForced = room.IsAutoPowered,
+            IsPowerForcedFromEvent = room.IsAutoPoweredByEvent,
+            EmpTurnsRemaining = room.EmpTurnsRemaining,
+        })];
+
+    private void SaveCounters(GameSaveData data)
+    {
+        data.ProbabilityConfigOccurrenceCounts = [.. NonZero(ProbabilityConfig.OccurrenceCounts)
+            .Select(count => new ProbabilityConfigOccurrenceCountData { TypeName = count.Type, Name = count.Name, Count = count.Count })];
+        data.MaxedProbabilityConfigPickedElementCounts = [.. NonZero(MaxedProbabilityConfig.PickedElementCounts)
+            .Select(count => new MaxedProbabilityConfigPickedElementCountData { TypeName = count.Type, Name = count.Name, Count = count.Count })];
+        data.DynamicRoomEventCounts = [.. DynamicRoomEventCounts.Select(pair => new DynamicRoomEventCountData { RoomEvent = pair.Key, Count = pair.Value })];
+    }
+
+    private static IEnumerable<(string Type, string Name, int Count)> NonZero(Dictionary<StaticString, Dictionary<StaticString, int>> table) =>
+        from type in table
+        from element in type.Value
+        where element.Value != 0
+        select ((string)type.Key, (string)element.Key, element.Value);
+
+    private static StorySaveData[] SaveStories() =>
+        [.. (Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [])
+            .Where(story => story.CurrentStepIndex >= 0)
+            .Select(story => new StorySaveData { StoryName = story.Name, StepIndex = story.CurrentStepIndex })];
+
+    // The objects of the floor: below one of the level's containers, with the inactive ones (a hidden module still counts).
+    private static List<T> FloorComponents<T>(Transform? container)
+        where T : Component =>
+        container is null ? [] : container.SceneObject.GetComponentsInChildren<T>(true);
+
+    // A record that names an object by an id the restore cannot find would fail there, far from the cause.
+    private static int RequireID(Component owner, UniqueID? uniqueID) =>
+        uniqueID?.ID ?? throw new InvalidOperationException($"The object '{owner.SceneObject.Name}' has no unique id, so the save could not name it.");
+}
