@@ -9,16 +9,6 @@ public partial class Dungeon
     /// <summary>The extension of the auto save's backup kept after a defeat.</summary>
     public const string AutoSaveBackupExtension = ".bac";
 
-    /// <summary>The data carried to the next floor: the floor just finished, its ship, difficulty and Dust.</summary>
-    /// <remarks>The least form: the heroes, stocks, blueprints and statistics come with the saved-game rules.</remarks>
-    public DungeonGenerationSaveData GetLevelPersistentData() => new()
-    {
-        Level = Level,
-        ShipName = ShipName?.ToString(),
-        GameDifficulty = Difficulty,
-        DustStock = DustStock,
-    };
-
     private void SaveAtLevelOver(bool victory)
     {
         var network = _gameNetManager ?? SingletonManager.Get<GameNetworkManager>();

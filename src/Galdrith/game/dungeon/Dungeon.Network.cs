@@ -25,6 +25,7 @@ public partial class Dungeon
         RegisterResearchRemoteCalls();
         RegisterStartupRemoteCalls();
         RegisterSaveRemoteCalls();
+        RegisterCarryRemoteCalls();
     }
 
     private void TakeNetSyncElement()

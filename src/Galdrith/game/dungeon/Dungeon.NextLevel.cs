@@ -19,8 +19,8 @@ public partial class Dungeon
         nextDungeonGenerationParams = next;
     }
 
-    /// <summary>The floor after the current one: game type next level, its level + 1, its difficulty, a new seed.</summary>
-    /// <remarks>Without a current floor the next floor's own level and difficulty are the ones moved on from.</remarks>
+    /// <summary>The floor after the current one: game type next level, its level + 1, its difficulty, what it carries, a new seed.</summary>
+    /// <remarks>Without a current floor the next floor's own level, difficulty and carried data are the ones moved on from.</remarks>
     public static void PrepareForNextLevel()
     {
         var next = nextDungeonGenerationParams;
@@ -28,6 +28,7 @@ public partial class Dungeon
         next.GameType = GameType.NextLevel;
         next.Level = (current?.Level ?? next.Level) + 1;
         next.GameDifficulty = current?.Difficulty ?? next.GameDifficulty;
+        next.NextLevel_LevelPersistentData = current?.GetLevelPersistentData() ?? next.NextLevel_LevelPersistentData;
         next.GenerationSeed = RandomGenerator.Seed;
         nextDungeonGenerationParams = next;
     }

@@ -18,7 +18,7 @@ public partial class Dungeon
         var majors = modules.OfType<MajorModule>().ToList();
         data.MajorModules = [.. majors.Where(module => !module.IsCrystal && module is not Artifact and not Stele).Select(module => new MajorModuleSaveData
         {
-            RoomID = RoomID(module.ParentRoom),
+            RoomID = SavedRoomID(module.ParentRoom),
             BPName = module.BPConfig?.Name,
             Health = ModuleHealth(module),
             OwnerPlayerID = module.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer,
@@ -35,14 +35,14 @@ public partial class Dungeon
             })];
         data.Artifacts = [.. majors.OfType<Artifact>().Select(artifact => new ArtifactSaveData
         {
-            RoomID = RoomID(artifact.ParentRoom),
+            RoomID = SavedRoomID(artifact.ParentRoom),
             Health = artifact.HealthCpnt?.GetHealth() ?? 0f,
             ResearchedBPName = artifact.ResearchedBP?.Name,
             ResearchStartTurn = artifact.ResearchStartTurn,
         })];
         data.Steles = [.. majors.OfType<Stele>().Select(stele => new SteleSaveData
         {
-            RoomID = RoomID(stele.ParentRoom),
+            RoomID = SavedRoomID(stele.ParentRoom),
             Health = stele.HealthCpnt?.GetHealth() ?? 0f,
             SteleTypeName = stele.TypeEventConfig?.Name,
         })];
@@ -57,7 +57,7 @@ public partial class Dungeon
         data.Merchants = [.. FloorComponents<NPCMerchant>(DynamicContainer).Select(merchant => new MerchantSaveData
         {
             Position = merchant.Transform.Position,
-            ParentRoomID = RoomID(merchant.RoomElement.ParentRoom),
+            ParentRoomID = SavedRoomID(merchant.RoomElement.ParentRoom),
             Health = merchant.HealthCpnt?.GetHealth() ?? 0f,
             CurrencyConfig = merchant.CurrencyCfg,
             IsInShop = merchant.LinkedModule is not null,
@@ -70,11 +70,11 @@ public partial class Dungeon
         {
             Position = loot.Transform.Position,
             Amount = loot.DustAmount,
-            ParentRoomID = RoomID(loot.ParentRoom),
+            ParentRoomID = SavedRoomID(loot.ParentRoom),
         })];
         data.Exits = [.. FloorComponents<CrystalModuleSlot>(DynamicContainer).Concat(FloorComponents<CrystalModuleSlot>(StaticContainer)).Distinct()
             .Where(slot => slot.IsExitSlot)
-            .Select(slot => new ExitSaveData { RoomID = RoomID(slot.ParentRoom) })];
+            .Select(slot => new ExitSaveData { RoomID = SavedRoomID(slot.ParentRoom) })];
     }
 
     private static LootItemSaveData SaveLootItem(Item item) => new()
@@ -82,7 +82,7 @@ public partial class Dungeon
         Position = item.Transform.Position,
         ItemName = item.ItemName,
         Type = item.Type,
-        ParentRoomID = RoomID(item.RoomElement?.ParentRoom),
+        ParentRoomID = SavedRoomID(item.RoomElement?.ParentRoom),
         ChestItems = item is ItemHero { ItemElements: { Count: > 0 } elements } && item.Type is ItemType.ItemHero or ItemType.Chest
             ? [.. elements.Select(element => new InventoryItemData(element.ItemHeroCfg?.Name, element.RarityCfg?.Name, 0, false))]
             : null,

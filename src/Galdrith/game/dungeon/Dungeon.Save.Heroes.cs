@@ -24,7 +24,7 @@ public partial class Dungeon
     {
         OwnerPlayerID = hero.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer,
         Position = hero.Transform.Position,
-        ParentRoomID = RoomID(hero.RoomElement.ParentRoom),
+        ParentRoomID = SavedRoomID(hero.RoomElement.ParentRoom),
         SimDescName = hero.Config?.Name,
         Level = hero.Level,
         UnlockLevel = hero.UnlockLevel,
@@ -53,7 +53,7 @@ public partial class Dungeon
         : new MobSaveData
         {
             Position = mob.Transform.Position,
-            ParentRoomID = RoomID(mob.RoomElement.ParentRoom),
+            ParentRoomID = SavedRoomID(mob.RoomElement.ParentRoom),
             SimDescName = mob.ClassDescName,
             Level = mob.TameLevel,
             HealthValue = mob.HealthCpnt?.GetHealth() ?? 0f,
@@ -62,5 +62,5 @@ public partial class Dungeon
 
     // A unit outside every room is written with no room; its restore then fails on the missing room and asks the
     // fall-back question, as any record naming an object that is not there.
-    private static int RoomID(Room? room) => room?.UniqueID?.ID ?? -1;
+    private static int SavedRoomID(Room? room) => room?.UniqueID?.ID ?? -1;
 }

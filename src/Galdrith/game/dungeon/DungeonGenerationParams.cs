@@ -31,6 +31,10 @@ public struct DungeonGenerationParams
     /// <summary>The starting heroes chosen per lobby slot; an empty entry asks for a random hero. None until chosen.</summary>
     public StaticString[]? NewGame_SelectedHeroes { get; set; }
 
+    /// <summary>What the previous floor carries to this one; none for a floor that carries nothing.</summary>
+    /// <remarks>Never sent to a joining peer: every peer gathers its own when it wins the floor before.</remarks>
+    public DungeonGenerationSaveData? NextLevel_LevelPersistentData { get; set; }
+
     /// <summary>The serialised save to load; none or empty for a floor that is not loaded from a save.</summary>
     public string? SavedGame_SaveDataSerial { get; set; }
 }

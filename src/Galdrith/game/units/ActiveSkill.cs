@@ -12,6 +12,9 @@ public class ActiveSkill : Component
     /// <summary>Turns left before the skill may be used again.</summary>
     public int RemainingTurns { get; set; }
 
+    /// <summary>The turn of the last activation; -1000 for never.</summary>
+    public int LastActivityTurn { get; set; } = -1000;
+
     /// <summary>Turns left before the skill may be used again.</summary>
     public int GetRemainingTurns() => RemainingTurns;
 

@@ -23,7 +23,7 @@ public partial class Hero
     public Module? RepairingModule { get; private set; }
 
     /// <summary>The major module the hero operated before, or none.</summary>
-    public MajorModule? PreviousOperatedModule { get; private set; }
+    public MajorModule? PreviousOperatedModule { get; set; }
 
     /// <summary>The bonus descriptor of <paramref name="module"/> (by default the operated one), looked up once per module name; none without.</summary>
     public SimulationDescriptor? GetModuleOperatingDescriptor(MajorModule? module = null)

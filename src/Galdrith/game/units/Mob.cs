@@ -100,7 +100,7 @@ public partial class Mob : HeroMobCommon
     public int TameLevel { get; private set; }
 
     /// <summary>Kills still needed for the next tame level.</summary>
-    public int TameKillCount { get; private set; }
+    public int TameKillCount { get; set; }
 
     /// <summary>Seconds counted toward the next level; −1 after death.</summary>
     public float DelayUpTimer => _delayUpTimer;

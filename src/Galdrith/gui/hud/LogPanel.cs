@@ -14,14 +14,14 @@ public class LogPanel : SingletonPanel
     /// <summary>Appends a line.</summary>
     public void AddLog(string text, NotificationType notifType, StaticString? eventType) => _lines.Add(new LogLine(text, notifType, eventType));
 
-    /// <summary>Whether the log shows its reduced form; a user save keeps it.</summary>
-    public bool IsReduced { get; private set; }
-
-    /// <summary>Switches the log to its reduced form, or back to the full one.</summary>
-    public void SwitchDisplay(bool reduced) => IsReduced = reduced;
-
     /// <summary>Empties the log.</summary>
     public void Reset() => _lines.Clear();
+
+    /// <summary>Whether the log shows in its reduced form.</summary>
+    public bool IsReduced { get; private set; }
+
+    /// <summary>Shows the log reduced or whole.</summary>
+    public void SwitchDisplay(bool reduced) => IsReduced = reduced;
 
     /// <summary>One line of the log.</summary>
     /// <param name="Text">The localized text.</param>

@@ -8,6 +8,6 @@ public static class StoryDialogManager
     public static string LastStoryPlayed
     {
         get => StoryManager.LastStoryPlayed;
-        set => StoryManager.SetLastStoryPlayed(value);
+        set => StoryManager.LastStoryPlayed = value;
     }
 }

@@ -13,10 +13,12 @@ public static class StoryManager
     public static int CurrentStep => Peer.Current.Get<StoryState>().Step;
 
     /// <summary>The story played last; empty after a reset.</summary>
-    public static string LastStoryPlayed => Peer.Current.Get<StoryState>().LastStory;
-
-    /// <summary>Records the story played last; a saved or carried game sets it back.</summary>
-    public static void SetLastStoryPlayed(string? story) => Peer.Current.Get<StoryState>().LastStory = story ?? string.Empty;
+    /// <remarks>Set back from a saved game or carried data; none stands for empty.</remarks>
+    public static string LastStoryPlayed
+    {
+        get => Peer.Current.Get<StoryState>().LastStory;
+        set => Peer.Current.Get<StoryState>().LastStory = value ?? string.Empty;
+    }
 
     /// <summary>How many times the stories were reset on this peer.</summary>
     public static int ResetCount => Peer.Current.Get<StoryState>().Resets;

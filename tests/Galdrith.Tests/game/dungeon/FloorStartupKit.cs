@@ -43,6 +43,9 @@ public sealed class FloorStartupKit : IDisposable
         SavedGame_SaveDataSerial = serial,
     });
 
+    /// <summary>A floor started from <paramref name="generationParams"/> as the game flow left them.</summary>
+    public static FloorStartupKit With(DungeonGenerationParams generationParams) => new(generationParams);
+
     /// <summary>The packaged heroes, in the order of their rows.</summary>
     public static string[] Heroes { get; } = ["Marra", "Tobin", "Ysolde"];
 
