@@ -7,17 +7,30 @@ namespace Galdrith.Tests.Game.Save;
 public sealed class SavedFloorKit : IDisposable
 {
     public SavedFloorKit(int seed = 42)
+        : this(new FloorStartupKit(1, GameType.NewGame, "Skiff", seed, "Tobin", "Marra"), 2)
     {
-        Floor = new FloorStartupKit(1, GameType.NewGame, "Skiff", seed, "Tobin", "Marra");
+    }
+
+    private SavedFloorKit(FloorStartupKit floor, int heroes)
+    {
+        Floor = floor;
         Directory.CreateDirectory(Floor.Kit.Host.Host.PersistentRoot);
         Assert.True(Application.LoadRegistryFile("Registry.xml", persistent: false));
         Application.Version = GaldrithApplication.GameVersion;
         ThreadedSave.Instance.RoundDelay = TimeSpan.FromMilliseconds(1);
+        // What a merchant and its stock read, so a floor can hold one.
+        Assert.True(Databases.LoadDatabase<MobClassConfig>("Public/Configuration/MobClassConfig.xml"));
+        Assert.True(Databases.LoadDatabase<NPCConfig>("Public/Configuration/NPCConfig.xml", null, [new XmlExtraType { DataType = typeof(NPCMerchantConfig) }]));
+        Assert.True(Databases.LoadDatabase<CurrencyConfig>("Public/Configuration/CurrencyConfig.xml"));
+        Databases.Commit();
         Floor.CreateAndFill();
-        Kit.Host.StepUntil(() => Floor.PlacedHeroes.Count == 2, 20, "the starting heroes");
+        Kit.Host.StepUntil(() => Floor.PlacedHeroes.Count == heroes, 20, "the heroes");
         Level.DisplayGame();
         Kit.Events.OnGameStopped += _ => Stopped++;
     }
+
+    /// <summary>The floor of <paramref name="save"/> restored on a fresh peer, with its <paramref name="heroes"/> heroes placed, then displayed.</summary>
+    public static SavedFloorKit Restoring(GameSaveData save, int heroes) => new(FloorStartupKit.FromUserSave(save), heroes);
 
     public FloorStartupKit Floor { get; }
 
