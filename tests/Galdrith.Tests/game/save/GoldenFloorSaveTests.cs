@@ -10,7 +10,7 @@ namespace Galdrith.Tests.Game.Save;
 /// </remarks>
 public sealed class GoldenFloorSaveTests : IDisposable
 {
-    private static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "game", "save", "Fixtures", "GoldenFloorProfile_S19.pfl");
+    internal static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "game", "save", "Fixtures", "GoldenFloorProfile_S19.pfl");
 
     private readonly ProfileKit _kit = new();
 
@@ -55,5 +55,31 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.True(user.ReducedLogPanel);
         Assert.Equal((0, "Skiff"), (auto.Level, auto.ShipName));
         Assert.Equal(["Tobin", "Marra"], auto.HeroesPersistent!.Select(h => h.HeroDescName));
+    }
+}
+
+/// <summary>The golden floor save restores on its regenerated floor.</summary>
+public sealed class GoldenFloorRestoreTests
+{
+    [Fact]
+    public void The_user_save_of_the_golden_floor_profile_restores_its_floor()
+    {
+        GameSaveData user;
+        using (var kit = new ProfileKit())
+        {
+            Application.UserUniqueID = LevelKit.Local;
+            File.Copy(GoldenFloorSaveTests.Fixture, UserProfile.GetFilePath(), true);
+            user = GameSave.GetBestUserSave(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, false), reportErrors: true)!;
+        }
+
+        using var log = new Galdrith.Engine.Headless.LogCapture();
+        using var restored = SavedFloorKit.Restoring(user, user.Heroes!.Length);
+
+        Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
+        Assert.Equal(user.DungeonPostGenerationRandomSeed, restored.Floor.Floor.Generator.PostGenerationSeed);
+        Assert.Equal(2, restored.Level.Turn);
+        Assert.Equal(["Tobin", "Marra"], restored.Floor.PlacedHeroes.Select(h => (string)h.Config!.Name));
+        Assert.True(restored.Kit.Log.IsReduced);
+        Assert.Equal((user.DustStock, user.Players![0].FoodStock), (restored.Level.DustStock, restored.Floor.Local.FoodStock));
     }
 }
