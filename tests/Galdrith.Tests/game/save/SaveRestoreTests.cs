@@ -1,27 +1,29 @@
-using System.Numerics;
 using Galdrith.Engine.Headless;
-using Galdrith.Tests.Game.DungeonRules;
-using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Save;
 
 /// <summary>Save and quit, then continue: the generated floor comes back on a fresh peer as it was saved.</summary>
 public sealed class SaveRestoreTests
 {
-    [Fact]
-    public void A_saved_and_restored_floor_equals_the_original()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void A_saved_and_restored_floor_equals_the_original(int openedRooms)
     {
         GameSaveData original;
         using (var kit = new SavedFloorKit())
         {
-            Populate(kit);
+            PlayedFloor.Play(kit, openedRooms);
             kit.Level.SaveAndQuit();
             original = kit.UserSave()!;
         }
 
-        Assert.Equal((1, 1, 1, 1, 1, 1, 1), (original.MajorModules!.Length, original.MinorModules!.Length, original.Merchants!.Length, original.LootItems!.Length, original.DustLoots!.Length, original.Exits!.Length, original.OpenedDoorsHistory!.Length));
-        Assert.Equal(float.PositiveInfinity, original.MinorModules[0].Health);
-        Assert.Single(original.PoweredRooms!, p => p.IsPowered);
+        var rooms = Math.Min(openedRooms, original.PoweredRooms!.Length);
+        Assert.Equal((1, 1, rooms, rooms, rooms), (original.Merchants!.Length, original.Exits!.Length, original.LootItems!.Length, original.DustLoots!.Length, original.OpenedDoorsHistory!.Length));
+        Assert.Equal(rooms, original.PoweredRooms!.Count(p => p.IsPowered));
+        Assert.NotEmpty(original.MajorModules!);
+        Assert.Contains(original.MinorModules!, m => m.Health == float.PositiveInfinity);
+        Assert.Contains(original.MinorModules!, m => float.IsFinite(m.Health));
         Assert.NotEmpty(original.ProbabilityConfigOccurrenceCounts!);
         Assert.NotEmpty(original.DynamicRoomEventCounts!);
 
@@ -48,35 +50,6 @@ public sealed class SaveRestoreTests
         Assert.Equal(Text(original.UnlockedBluePrints), Text(restored.UnlockedBluePrints));
         Assert.Equal(Text(original.ResearchableBluePrints), Text(restored.ResearchableBluePrints));
         Assert.Equal((original.TotalMissedDoorCount, original.ResetResearchesCount), (restored.TotalMissedDoorCount, restored.ResetResearchesCount));
-    }
-
-    // The floor after a few turns of play: a door opened, its room powered with a granary and a ballista being built,
-    // a merchant, an item and Dust lying there, an exit slot, and the counters of the random picks moved.
-    private static void Populate(SavedFloorKit kit)
-    {
-        var level = kit.Level;
-        var start = level.StartRoom!;
-        var (door, room) = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Door>(true)
-            .Where(d => d.Room1 == start || d.Room2 == start)
-            .Select(d => (Door: d, Room: d.Room1 == start ? d.Room2! : d.Room1!))
-            .First(pair => pair.Room.MajorModuleSlot is not null && pair.Room.SceneObject.GetComponentsInChildren<MinorModuleSlot>(true).Count > 0);
-        door.OpenForSaveRestore(room);
-        kit.Kit.Host.Step();
-        room.InitAgents();
-        Assert.True(room.IsFullyOpened);
-        room.DoPower(LevelKit.Local, false, false, true, false);
-        room.DoBuildMajorModule(LevelKit.Local, "MajorModule_Granary_BP1", true, false, false, float.PositiveInfinity, false);
-        room.DoBuildMinorModule(LevelKit.Local, "MinorModule_Ballista_BP1", room.SceneObject.GetComponentsInChildren<MinorModuleSlot>(true)[0], false, false, false, float.PositiveInfinity, 0, false);
-
-        var roomID = room.UniqueID!.ID;
-        kit.Kit.Receive(SingletonRPC.Dungeon_DoSpawnNPC, LevelKit.Local, LevelKit.Local, new StaticString("NPC_Merchant"), roomID, room.CenterPosition, StaticString.Empty, false, new StaticString("Food"));
-        kit.Kit.Receive(SingletonRPC.Dungeon_DoSpawnItem, LevelKit.Local, LevelKit.Local, new StaticString("Item_FoodCrate"), null, roomID, StaticString.Empty);
-        level.SpawnDustLoot(12f, room, room.CenterPosition + new Vector3(1f, 0f, 0f));
-        room.DoAddCrystalSlot(LevelKit.Local, true);
-        level.DynamicRoomEventCounts[RoomEvent.Mobs] = 2;
-        ProbabilityConfig.SetOccurrenceCount("EventConfig", "Event_Test", 3);
-        level.Turn = 4;
-        kit.Kit.Host.Step();
     }
 
     private static string Text<T>(IEnumerable<T>? records) =>
