@@ -24,13 +24,20 @@ public sealed class SavedFloorKit : IDisposable
         Assert.True(Databases.LoadDatabase<CurrencyConfig>("Public/Configuration/CurrencyConfig.xml"));
         Databases.Commit();
         Floor.CreateAndFill();
-        Kit.Host.StepUntil(() => Floor.PlacedHeroes.Count == heroes, 20, "the heroes");
+        if (heroes > 0)
+        {
+            Kit.Host.StepUntil(() => Floor.PlacedHeroes.Count == heroes, 20, "the heroes");
+        }
+
         Level.DisplayGame();
         Kit.Events.OnGameStopped += _ => Stopped++;
     }
 
     /// <summary>The floor of <paramref name="save"/> restored on a fresh peer, with its <paramref name="heroes"/> heroes placed, then displayed.</summary>
     public static SavedFloorKit Restoring(GameSaveData save, int heroes) => new(FloorStartupKit.FromUserSave(save), heroes);
+
+    /// <summary>Floor 1 of the Skiff of <paramref name="seed"/> started without choosing heroes, ready to take a user save of that floor.</summary>
+    public static SavedFloorKit WithoutHeroes(int seed = 42) => new(new FloorStartupKit(1, GameType.NewGame, "Skiff", seed), 0);
 
     public FloorStartupKit Floor { get; }
 
