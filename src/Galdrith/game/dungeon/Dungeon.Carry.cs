@@ -77,6 +77,17 @@ public partial class Dungeon
             .Select(story => new StorySaveData { StoryName = story.Name.ToString(), StepIndex = story.CurrentStepIndex }),
     ];
 
+    /// <summary>One record per equipment slot of the hero that holds an item, in slot order: slot category, item and rarity (none without rarity).</summary>
+    internal static HeroItemData[] SavedItemsOf(Hero hero) =>
+    [
+        .. hero.EquipmentSlots.Where(slot => slot.EquippedItem is not null).Select(slot => new HeroItemData
+        {
+            CategoryName = slot.CategoryParameters.CategoryName.ToString(),
+            ItemDescName = slot.EquippedItem!.ItemConfig.Name.ToString(),
+            RarityDescName = slot.EquippedItem.RarityCfg?.Name.ToString(),
+        }),
+    ];
+
     private static HeroPersistentData CarriedHero(Hero hero) => new()
     {
         OwnerPlayerID = hero.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer,
@@ -88,7 +99,7 @@ public partial class Dungeon
         IsStartingHero = hero.IsStartingHero,
         CurrentRespawnRoomCount = hero.CurrentRespawnRoomCount,
         PermanentDescriptors = [.. hero.PermanentDescriptors.Select(d => d.Name.ToString())],
-        Items = hero.GetSavedItems(),
+        Items = SavedItemsOf(hero),
         TamedMobData = CarriedTamedMob(hero.TamedMob),
     };
 

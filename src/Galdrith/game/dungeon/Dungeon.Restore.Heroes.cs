@@ -43,8 +43,8 @@ public partial class Dungeon
         }
     }
 
-    // A skill the hero no longer has is skipped: the skills saved after it still get their turns back.
-    private static void RestoreSkillTurns(Hero hero, HeroActiveSkillData[] activeSkills)
+    /// <summary>Gives each saved skill the hero still has its last activity turn; a skill it no longer has is skipped, not the end.</summary>
+    internal static void RestoreSkillTurns(Hero hero, HeroActiveSkillData[] activeSkills)
     {
         foreach (var saved in activeSkills)
         {

@@ -131,7 +131,7 @@ public partial class Dungeon
         room.DoBuildMajorModule(server, bluePrint, true, true, false, health, false);
         if (room.MajorModule is not { } module)
         {
-            Missing($"{field}.RoomID", roomID, "room whose rebuilt module");
+            Diagnostics.LogError("The saved game cannot be restored: {0}.RoomID names the room {1}, which holds no module after its '{2}' was rebuilt.", field, roomID.ToString(CultureInfo.InvariantCulture), bluePrint);
             return null;
         }
 

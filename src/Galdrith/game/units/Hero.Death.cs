@@ -9,7 +9,7 @@ namespace Galdrith;
 /// <summary>A hero's death, and its two ways back: a charge respawn earned by opened rooms, and a food respawn on a respawning crystal.</summary>
 /// <remarks>
 /// Main thread. The health asks <see cref="RespawnStart"/> on the peer that decides the death; the death itself runs on
-/// every peer. A hero without equipment drops nothing.
+/// every peer.
 /// </remarks>
 public partial class Hero
 {
@@ -59,6 +59,8 @@ public partial class Hero
 
         SingletonManager.Get<AchievementManagerVASK>()?.AddToStatistic(StatisticName.HERO_DEATH_NEGATIVE, -1f, false);
         Play2D(s_heroDeathSound);
+        var worn = TakeOffEquipmentForRespawn();
+        var charges = 1;
         if (!chargeWay)
         {
             var health = HealthCpnt!;
@@ -72,17 +74,22 @@ public partial class Hero
         else
         {
             var perCharge = (int)GetSimPropertyValue(s_respawnRoomCount);
-            var charges = perCharge > 0 ? CurrentRespawnRoomCount / perCharge : 0;
+            charges = perCharge > 0 ? CurrentRespawnRoomCount / perCharge : 0;
             CurrentRespawnRoomCount = charges;
-            if (charges < 1)
+            if (charges >= 1)
             {
-                return false;
+                _respawnHealthRatio = pct * charges;
+                ShipRespawn = false;
             }
-
-            _respawnHealthRatio = pct * charges;
-            ShipRespawn = false;
         }
 
+        PutBackEquipmentAfterRespawn(worn);
+        if (charges < 1)
+        {
+            return false;
+        }
+
+        ConsumeDestroyOnDeathItem();
         CurrentRespawnRoomCount = 0;
         Dungeon?.EnqueueAlertNotification(Localize(HeroRespawnKey).Replace("$HeroName", LocalizedName ?? Config?.Name ?? string.Empty, StringComparison.Ordinal), s_heroDiedEvent, true, null);
         if (Dungeon?.IsLevelOver != true)
@@ -183,11 +190,6 @@ public partial class Hero
         }
 
         RemoveFromDungeon();
-    }
-
-    /// <summary>Drops the hero's equipment as loot in its room; a hero without equipment drops nothing.</summary>
-    public void SpawnDeadHeroLoot()
-    {
     }
 
     /// <summary>Counts a turn toward charge respawns while the hero can earn them.</summary>

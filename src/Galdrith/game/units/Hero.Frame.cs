@@ -82,6 +82,7 @@ public partial class Hero : IFixedUpdatable
         Level = 0;
         EnsureCreated();
         RegisterRemoteCalls();
+        RegisterEquipmentRemoteCalls();
     }
 
     /// <summary>Takes the level before the first frame.</summary>

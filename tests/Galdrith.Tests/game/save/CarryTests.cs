@@ -192,4 +192,24 @@ public sealed class CarryTests
         Assert.Equal(("Marra", LevelKit.Other), (hero.Config!.Name.ToString(), hero.NetSyncElement!.OwnerPlayerID));
         Assert.Contains(kit.Kit.Warnings, w => w.Contains("'Nobody'", StringComparison.Ordinal));
     }
+
+    public static TheoryData<SingletonRPC, object?[], string> DroppedCalls => new()
+    {
+        { SingletonRPC.Dungeon_BuildBackpackInventoryItem, ["ItemHero_None", null, LevelKit.Local], "'ItemHero_None'" },
+        { SingletonRPC.Dungeon_InstantiateTamedMob, [LevelKit.Local, 1, "3", "Mob_None", "(0,0)", 0, 1f, 1, 0], "'Mob_None'" },
+        { SingletonRPC.Dungeon_InstantiateLevelPersistentHero, [LevelKit.Local, "Marra", 1, 0, false, 1, "(0, 0, 0)", new[] { "Sword" }, 1, Array.Empty<string>(), false, null, 0], "HeroItemData" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DroppedCalls))]
+    public void A_carry_call_naming_an_unknown_row_or_carrying_a_broken_record_text_is_dropped_with_a_warning_naming_it(SingletonRPC call, object?[] arguments, string named)
+    {
+        using var kit = new LevelKit(level: 2);
+        kit.Level.BackpackInventory = new Inventory(Inventory.BackpackInventoryName, kit.Level, 4);
+
+        kit.Receive(call, LevelKit.Local, arguments);
+
+        Assert.Contains(kit.Warnings, w => w.Contains(call.ToString(), StringComparison.Ordinal) && w.Contains(named, StringComparison.Ordinal));
+        Assert.Empty(kit.Level.BackpackInventory.Items);
+    }
 }
