@@ -10,7 +10,7 @@ public partial class Dungeon
         data.MinorModules = [.. modules.OfType<MinorModule>().Where(module => module.Slot is not null).Select(module => new MinorModuleSaveData
         {
             SlotID = RequireID(module.Slot!, module.Slot!.UniqueID),
-            BPName = module.BPConfig?.Name,
+            BPName = NameOf(module.BPConfig),
             KillCount = module.MobKillCount,
             Health = ModuleHealth(module),
             OwnerPlayerID = module.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer,
@@ -19,7 +19,7 @@ public partial class Dungeon
         data.MajorModules = [.. majors.Where(module => !module.IsCrystal && module is not Artifact and not Stele).Select(module => new MajorModuleSaveData
         {
             RoomID = SavedRoomID(module.ParentRoom),
-            BPName = module.BPConfig?.Name,
+            BPName = NameOf(module.BPConfig),
             Health = ModuleHealth(module),
             OwnerPlayerID = module.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer,
         })];
@@ -37,14 +37,14 @@ public partial class Dungeon
         {
             RoomID = SavedRoomID(artifact.ParentRoom),
             Health = artifact.HealthCpnt?.GetHealth() ?? 0f,
-            ResearchedBPName = artifact.ResearchedBP?.Name,
+            ResearchedBPName = NameOf(artifact.ResearchedBP),
             ResearchStartTurn = artifact.ResearchStartTurn,
         })];
         data.Steles = [.. majors.OfType<Stele>().Select(stele => new SteleSaveData
         {
             RoomID = SavedRoomID(stele.ParentRoom),
             Health = stele.HealthCpnt?.GetHealth() ?? 0f,
-            SteleTypeName = stele.TypeEventConfig?.Name,
+            SteleTypeName = NameOf(stele.TypeEventConfig),
         })];
     }
 
@@ -61,9 +61,9 @@ public partial class Dungeon
             Health = merchant.HealthCpnt?.GetHealth() ?? 0f,
             CurrencyConfig = merchant.CurrencyCfg,
             IsInShop = merchant.LinkedModule is not null,
-            ConfigName = merchant.Config?.Name,
+            ConfigName = NameOf(merchant.Config),
             GiftCost = merchant.GiftCost,
-            Items = [.. (merchant.CurrentInventory?.Items ?? []).Select(item => new InventoryItemData(item.ItemConfig.Name, item.RarityCfg?.Name, 0, item.IsGift))],
+            Items = [.. (merchant.CurrentInventory?.Items ?? []).Select(item => new InventoryItemData(item.ItemConfig.Name, NameOf(item.RarityCfg), 0, item.IsGift))],
         })];
         data.LootItems = [.. FloorComponents<Item>(DynamicContainer).Where(item => !item.IsAcquired).Select(SaveLootItem)];
         data.DustLoots = [.. FloorComponents<MobDustLoot>(DynamicContainer).Select(loot => new DustLootSaveData
@@ -84,7 +84,7 @@ public partial class Dungeon
         Type = item.Type,
         ParentRoomID = SavedRoomID(item.RoomElement?.ParentRoom),
         ChestItems = item is ItemHero { ItemElements: { Count: > 0 } elements } && item.Type is ItemType.ItemHero or ItemType.Chest
-            ? [.. elements.Select(element => new InventoryItemData(element.ItemHeroCfg?.Name, element.RarityCfg?.Name, 0, false))]
+            ? [.. elements.Select(element => new InventoryItemData(NameOf(element.ItemHeroCfg), NameOf(element.RarityCfg), 0, false))]
             : null,
     };
 }

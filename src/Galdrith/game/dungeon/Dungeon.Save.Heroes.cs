@@ -25,7 +25,7 @@ public partial class Dungeon
         OwnerPlayerID = hero.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer,
         Position = hero.Transform.Position,
         ParentRoomID = SavedRoomID(hero.RoomElement.ParentRoom),
-        SimDescName = hero.Config?.Name,
+        SimDescName = NameOf(hero.Config),
         Level = hero.Level,
         UnlockLevel = hero.UnlockLevel,
         IsRecruited = hero.IsRecruited,
@@ -41,9 +41,9 @@ public partial class Dungeon
         {
             CategoryName = slot.CategoryParameters?.CategoryName,
             ItemDescName = slot.EquippedItem!.ItemConfig.Name,
-            RarityDescName = slot.EquippedItem.RarityCfg?.Name,
+            RarityDescName = NameOf(slot.EquippedItem.RarityCfg),
         })],
-        ActiveSkills = [.. hero.FilteredActiveSkills.Select(skill => new HeroActiveSkillData { SkillName = skill.Config?.Name, LastActivityTurn = skill.LastActivityTurn })],
+        ActiveSkills = [.. hero.FilteredActiveSkills.Select(skill => new HeroActiveSkillData { SkillName = NameOf(skill.Config), LastActivityTurn = skill.LastActivityTurn })],
         TamedMob = SaveTamedMob(hero.TamedMob),
     };
 

@@ -59,7 +59,7 @@ public partial class Dungeon
         data.ExitWaveNumber = ExitWaveNumber;
         data.TotalMissedDoorCount = TotalMissedDoorCount;
         data.ResetResearchesCount = ResetResearchesCount;
-        data.ShipName = ShipConfig?.Name ?? ShipName;
+        data.ShipName = NameOf(ShipConfig) ?? ShipName?.ToString();
         data.CurrentLevelTime = Clock.Time - GameStartTime;
         var statistics = Statistics?.ToList() ?? [];
         data.StatisticsKeys = [.. statistics.Select(stat => stat.Key)];
@@ -81,7 +81,7 @@ public partial class Dungeon
     }
 
     private static InventoryItemData ItemData(InventoryItem item, ulong owner) =>
-        new(item.ItemConfig.Name, item.RarityCfg?.Name, owner, false);
+        new(item.ItemConfig.Name, NameOf(item.RarityCfg), owner, false);
 
     private RoomPowerData[] SavePoweredRooms() =>
         [.. FloorComponents<Room>(StaticContainer).Where(room => !room.IsStartRoom).Select(room => new RoomPowerData
@@ -114,6 +114,9 @@ public partial class Dungeon
         [.. (Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [])
             .Where(story => story.CurrentStepIndex >= 0)
             .Select(story => new StorySaveData { StoryName = story.Name, StepIndex = story.CurrentStepIndex })];
+
+    // A row that is not there is written as no name at all, not as an empty one.
+    private static string? NameOf(DatatableElement? row) => row is null ? null : (string)row.Name;
 
     // The objects of the floor: below one of the level's containers, with the inactive ones (a hidden module still counts).
     private static List<T> FloorComponents<T>(Transform? container)
