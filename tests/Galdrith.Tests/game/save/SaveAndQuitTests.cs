@@ -156,6 +156,22 @@ public sealed class SaveAndQuitTests
     }
 
     [Fact]
+    public void The_host_sends_its_key_to_every_member_and_saves_its_own_floor_under_it()
+    {
+        using var kit = new SavedFloorKit();
+        kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other);
+        kit.Kit.Networking.Sent.Clear();
+
+        kit.Level.SaveAndQuit();
+
+        var key = Assert.Single(UserProfile.Data.SaveInfos, i => !i.IsAutoSave).Key!;
+        var sent = Assert.Single(kit.Kit.Sent(), s => s.Text.StartsWith($"{(int)SingletonRPC.Dungeon_DoSaveAndQuit},", StringComparison.Ordinal));
+        Assert.Equal(LevelKit.Other, sent.Target);
+        Assert.Contains(key, sent.Text, StringComparison.Ordinal);
+        Assert.Equal(1, kit.Stopped);
+    }
+
+    [Fact]
     public void A_save_and_quit_sent_by_a_member_that_is_not_the_host_is_not_run()
     {
         using var kit = new SavedFloorKit();
