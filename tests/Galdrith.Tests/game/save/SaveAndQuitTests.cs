@@ -102,7 +102,7 @@ public sealed class SaveAndQuitTests
     }
 
     [Fact]
-    public void Heroes_of_other_players_come_first_and_unrecruited_heroes_last_and_the_dead_and_dismissed_are_left_out()
+    public void Heroes_of_other_players_come_first_and_unrecruited_heroes_last_and_the_dead_and_dismissed_are_left_out_but_not_the_invincible()
     {
         using var kit = new SavedFloorKit();
         kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other);
@@ -113,13 +113,17 @@ public sealed class SaveAndQuitTests
         var unrecruited = SpawnUnrecruited(kit);
         SpawnUnrecruited(kit).HealthCpnt!.DoSetHealthValue(0f);
         SpawnUnrecruited(kit).IsDismissing = true;
+        var invincible = SpawnUnrecruited(kit);
+        invincible.HealthCpnt!.IsInvincible = true;
+        invincible.HealthCpnt.DoSetHealthValue(0f);
 
         var save = kit.Level.BuildGameSaveData();
 
         Assert.False(unrecruited.IsRecruited);
-        Assert.Equal([LevelKit.Other, LevelKit.Local, LevelKit.Local], save.Heroes!.Select(h => h.OwnerPlayerID));
-        Assert.Equal([true, true, false], save.Heroes!.Select(h => h.IsRecruited));
-        Assert.Equal(new[] { theirs, mine, unrecruited }.Select(h => (string)h.Config!.Name), save.Heroes!.Select(h => h.SimDescName));
+        Assert.Equal([LevelKit.Other, LevelKit.Local, LevelKit.Local, LevelKit.Local], save.Heroes!.Select(h => h.OwnerPlayerID));
+        Assert.Equal([true, true, false, false], save.Heroes!.Select(h => h.IsRecruited));
+        Assert.Equal(0f, save.Heroes![3].HealthValue);
+        Assert.Equal(new[] { theirs, mine, unrecruited, invincible }.Select(h => (string)h.Config!.Name), save.Heroes!.Select(h => h.SimDescName));
         Assert.All(save.Heroes!, h => Assert.NotNull(h.TamedMob));
         Assert.All(save.Heroes!, h => Assert.True(string.IsNullOrEmpty(h.TamedMob!.SimDescName)));
     }
