@@ -14,6 +14,7 @@ public sealed class SaveAndQuitTests
         ModuleActivating,
         Client,
         ClientInAction,
+        NotStarted,
         NotDisplayed,
         LevelOver,
     }
@@ -24,6 +25,7 @@ public sealed class SaveAndQuitTests
     [InlineData(Situation.ModuleActivating, false, Dungeon.ForbiddenDuringEvent)]
     [InlineData(Situation.Client, false, Dungeon.ForbiddenFromClients)]
     [InlineData(Situation.ClientInAction, false, Dungeon.ForbiddenFromClients)]
+    [InlineData(Situation.NotStarted, false, null)]
     [InlineData(Situation.NotDisplayed, false, null)]
     [InlineData(Situation.LevelOver, false, null)]
     public void Saving_is_refused_during_events_on_clients_and_silently_outside_a_displayed_floor(Situation situation, bool allowed, string? error)
@@ -40,6 +42,9 @@ public sealed class SaveAndQuitTests
                 break;
             case Situation.ModuleActivating:
                 level.ActivatingModuleCount = 1;
+                break;
+            case Situation.NotStarted:
+                level.IsStarted = false;
                 break;
             case Situation.NotDisplayed:
                 level.IsDisplayed = false;
