@@ -1,3 +1,4 @@
+using System.Globalization;
 using Galdrith.Engine;
 using VirivediRarodavod;
 
@@ -88,7 +89,7 @@ public partial class Dungeon
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            HostLog.Write(LogLevel.Error, $"The game of floor {Level} was not saved: {e.GetType().Name}: {e.Message}", e.ToString());
+            HostLog.Write(LogLevel.Error, string.Create(CultureInfo.InvariantCulture, $"The game of floor {Level} was not saved: {e.GetType().Name}: {e.Message}"), e.ToString());
             requester?.Display(Localize(SaveAndQuitFailedMessage), null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
         }
 
