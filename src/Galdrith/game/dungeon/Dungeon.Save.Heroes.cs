@@ -37,12 +37,7 @@ public partial class Dungeon
         PermanantHealthMalus = hero.HealthCpnt?.PermanantHealthMalus ?? 0f,
         IsUnrecruitable = !hero.IsRecruitable,
         PermanentDescriptors = [.. hero.PermanentDescriptors.Select(descriptor => (string)descriptor.Name)],
-        Items = [.. hero.EquipmentSlots.Where(slot => slot.EquippedItem is not null).Select(slot => new HeroItemData
-        {
-            CategoryName = slot.CategoryParameters?.CategoryName,
-            ItemDescName = slot.EquippedItem!.ItemConfig.Name,
-            RarityDescName = NameOf(slot.EquippedItem.RarityCfg),
-        })],
+        Items = SavedItemsOf(hero),
         ActiveSkills = [.. hero.FilteredActiveSkills.Select(skill => new HeroActiveSkillData { SkillName = NameOf(skill.Config), LastActivityTurn = skill.LastActivityTurn })],
         TamedMob = SaveTamedMob(hero.TamedMob),
     };

@@ -34,14 +34,14 @@ public partial class Dungeon
         data.OpenedDoorsHistory = [.. Door.OpenedDoorIDsHistory];
         data.RoomsCleanedFromModuleSlotsIDs = [.. Room.CleanedFromModuleSlotsIDs];
         data.PoweredRooms = SavePoweredRooms();
-        data.HeroGroups = GameControl?.HeroGroups.Select(group => group?.Select(name => (string)name).ToArray() ?? []).ToArray();
+        data.HeroGroups = SavedHeroGroups();
         SaveHeroes(data);
         data.LevelSelectedMobs = [.. LevelSelectedMobs.Select(mob => new SelectedMobSaveData { MobClassName = mob.MobCfg.Name, IsNew = mob.IsNew })];
         SaveModules(data);
         SaveMerchantsAndLoot(data);
         SaveCounters(data);
         data.LastStoryPlayed = StoryDialogManager.LastStoryPlayed;
-        data.StoriesInProgress = SaveStories();
+        data.StoriesInProgress = SavedStories();
         data.TempSimDescs = [.. SimComponent.TempSimDescs ?? []];
         data.ReducedLogPanel = SingletonManager.Get<LogPanel>()?.IsReduced ?? false;
         return data;
@@ -61,27 +61,19 @@ public partial class Dungeon
         data.ResetResearchesCount = ResetResearchesCount;
         data.ShipName = NameOf(ShipConfig) ?? ShipName?.ToString();
         data.CurrentLevelTime = Clock.Time - GameStartTime;
-        var statistics = Statistics?.ToList() ?? [];
-        data.StatisticsKeys = [.. statistics.Select(stat => stat.Key)];
-        data.StatisticsValues = [.. statistics.Select(stat => stat.Value)];
+        (data.StatisticsKeys, data.StatisticsValues) = SavedStatistics();
         data.DustStock = DustStock;
     }
 
     private void SaveStocksAndResearch(GameSaveData data)
     {
-        data.Players = [.. Player.GetPlayerIDs().Select(id => Player.GetPlayerByID(id) is { } player
-            ? new PlayerSaveData { ID = id, FoodStock = player.FoodStock, IndustryStock = player.IndustryStock, ScienceStock = player.ScienceStock, IsStillConnected = player.IsStillConnected }
-            : new PlayerSaveData { ID = id })];
-        var categories = Enum.GetValues<ModuleCategory>();
-        data.UnlockedBluePrints = [.. categories.SelectMany(GetCategoryUnlockedBluePrints).Select(bp => new BluePrintSaveData { BluePrintName = bp.Name })];
+        data.Players = SavedPlayers();
+        data.UnlockedBluePrints = SavedUnlockedBluePrints();
         data.LockedBluePrints = LockedBluePrints is { } locked ? [.. locked] : null;
-        data.ResearchableBluePrints = [.. GetResearchableBPs().Select(bp => new BluePrintSaveData { BluePrintName = bp.Name })];
-        data.GeneralInventoryItems = [.. (SharedInventory?.Items ?? []).Select(item => ItemData(item, 0))];
-        data.BackpackInventoryItems = [.. (BackpackInventory?.Items ?? []).Select(item => ItemData(item, item.OwnerPlayerID))];
+        data.ResearchableBluePrints = SavedResearchableBluePrints();
+        data.GeneralInventoryItems = SavedInventoryItems(SharedInventory, false);
+        data.BackpackInventoryItems = SavedInventoryItems(BackpackInventory, true);
     }
-
-    private static InventoryItemData ItemData(InventoryItem item, ulong owner) =>
-        new(item.ItemConfig.Name, NameOf(item.RarityCfg), owner, false);
 
     private RoomPowerData[] SavePoweredRooms() =>
         [.. FloorComponents<Room>(StaticContainer).Where(room => !room.IsStartRoom).Select(room => new RoomPowerData
@@ -109,11 +101,6 @@ public partial class Dungeon
         from element in type.Value
         where element.Value != 0
         select ((string)type.Key, (string)element.Key, element.Value);
-
-    private static StorySaveData[] SaveStories() =>
-        [.. (Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [])
-            .Where(story => story.CurrentStepIndex >= 0)
-            .Select(story => new StorySaveData { StoryName = story.Name, StepIndex = story.CurrentStepIndex })];
 
     // A row that is not there is written as no name at all, not as an empty one.
     private static string? NameOf(DatatableElement? row) => row is null ? null : (string)row.Name;
