@@ -5,13 +5,14 @@ using VirivediRarodavod;
 
 namespace Galdrith.SaveBench;
 
-/// <summary>Measures the main thread's share of writing a user profile that holds 20 saved floors.</summary>
+/// <summary>Measures the main thread's share of writing a user profile that holds 20 saved floors, and of restoring a saved floor.</summary>
 /// <remarks>
 /// Run in Release: <c>dotnet run -c Release --project bench/SaveBench [-- rounds]</c>. It prints the milliseconds and
 /// allocated bytes per call of <see cref="UserProfile.SaveToFile"/> (serialising, enciphering and queuing; the file
 /// is written by the background writer, which is left to finish between rounds and is not timed), beside a plain
 /// serialisation of the same profile without the cipher, the runtime's own XML serialiser for scale, and the
-/// budget of 20 ms.
+/// budget of 20 ms; once for the saves of a generated floor played through, once for a made-up deeper floor. Then the
+/// milliseconds of one <see cref="Dungeon.LoadSavedGame(GameSaveData)"/> of the played floor on its regenerated floor.
 /// </remarks>
 public static class Program
 {
@@ -19,14 +20,26 @@ public static class Program
     public static int Main(string[] args)
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
+        var (played, rooms) = FloorRestore.FullFloorSave(42);
+        ProfileFigures($"20 user saves of the generated floor 1 of the Skiff played through its {rooms} rooms", rounds, _ => played);
+        ProfileFigures("20 user saves of a made-up floor of 40 rooms (a deep floor's size)", rounds, SyntheticFloor.Create);
+        var restore = FloorRestore.Measure(played, Math.Max(3, rounds / 4));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Dungeon.LoadSavedGame of the played generated floor: best {restore.Best:F2} ms, mean {restore.Mean:F2} ms (one call, main thread)"));
+        return 0;
+    }
+
+    // The profile's cost with 20 saves of a floor: the save itself, the codec's text alone, and the runtime's serialiser.
+    private static void ProfileFigures(string what, int rounds, Func<int, GameSaveData> floorOf)
+    {
+        var floors = Enumerable.Range(0, 20).Select(floorOf).ToList();
         using var host = new HeadlessHost();
         Application.LoadRegistryFile("Registry.xml", persistent: false);
         Application.Version = GaldrithApplication.GameVersion;
         Application.UserUniqueID = 1;
         var profile = UserProfile.Data;
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < floors.Count; i++)
         {
-            var floor = SyntheticFloor.Create(i);
+            var floor = floors[i];
             floor.Version = Application.Version;
             profile.SaveInfos.Add(new SaveInfo
             {
@@ -46,12 +59,11 @@ public static class Program
         var runtime = new System.Xml.Serialization.XmlSerializer(typeof(UserProfileData));
         var library = Measure(rounds, () => runtime.Serialize(new MemoryStream(), profile), static () => { });
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Profile of 20 saved floors: {saveBytes / 1024.0:F0} KiB of saves, {documentChars / 1024.0:F0} Ki characters of XML; {rounds} rounds"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Profile of {what}: {saveBytes / 1024.0:F0} KiB of saves, {documentChars / 1024.0:F0} Ki characters of XML; {rounds} rounds"));
         Console.WriteLine(Line("UserProfile.SaveToFile", save) + string.Create(CultureInfo.InvariantCulture, $"  ({save.Ms / plain.Ms:F2}x baseline; budget 20 ms)"));
         Console.WriteLine(Line("baseline: XML only", plain) + "  (the save codec's text, no cipher)");
         Console.WriteLine(Line("runtime XmlSerializer", library) + "  (the same profile through the runtime's serialiser, for scale)");
         writer.StopAndFlush(TimeSpan.FromMinutes(1));
-        return 0;
     }
 
     private static string Line(string name, (double Ms, double Bytes) figures) =>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Galdrith.SaveBench;
 
-/// <summary>A user save of the size of a full floor, made up: what the floor rules would fill once they exist.</summary>
+/// <summary>A user save of the size of a deep floor, made up: more rooms, heroes and modules than floor 1 holds.</summary>
 /// <remarks>About 40 rooms, 8 heroes with items and skills, 3 merchants, 60 modules, 120 items on the floor, 40 doors opened.</remarks>
 internal static class SyntheticFloor
 {

@@ -70,6 +70,10 @@ public class GameCameraStandInManager : Manager, IGameCameraService
     public void MoveTo(Vector3 position, bool cancelStick) => _focuses.Add((position, LerpType.Smoothed, -1f));
 
     /// <inheritdoc/>
+    /// <remarks>The stand-in looks where it was last sent, or at the origin.</remarks>
+    public Vector3 GetCamSupportPosition() => _focuses.Count == 0 ? Vector3.Zero : _focuses[^1].Target;
+
+    /// <inheritdoc/>
     public void SwitchToGameCamera(bool goBackToPosBeforeZoomOut) => ToggleTacticalMap(false);
 
     /// <summary>Whether the game camera is on; on until switched off.</summary>

@@ -74,6 +74,9 @@ public interface IGameCameraService : IService
 
     /// <summary>Stops the player from moving the camera until <see cref="Unlock"/>.</summary>
     void Lock();
+
+    /// <summary>The point on the ground the game camera looks at; a user save keeps it.</summary>
+    Vector3 GetCamSupportPosition();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

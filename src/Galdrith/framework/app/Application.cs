@@ -158,7 +158,7 @@ public partial class Application : Behaviour, IUpdatable
         yield return LoadRuntime();
     }
 
-    /// <summary>The quit hook: flushes the diagnostics queues, closes the log and saves a changed registry.</summary>
+    /// <summary>The quit hook: raises the quit request when the shutdown routine did not, flushes the diagnostics queues, closes the log and saves a changed registry.</summary>
     protected virtual void OnApplicationQuit()
     {
         if (_quitHookRan)
@@ -167,6 +167,14 @@ public partial class Application : Behaviour, IUpdatable
         }
 
         _quitHookRan = true;
+
+        // A host that quits without the shutdown routine still lets the listeners of the quit finish their work
+        // (the background writer writes what is queued), or a save made just before would be lost.
+        if (!IsQuitRequested)
+        {
+            State.HostQuitRequested?.Invoke();
+        }
+
         Diagnostics.Flush();
         CloseDiagnosticsLogFile();
         if (Registry.Modified && !string.IsNullOrEmpty(RegistryFilePath))

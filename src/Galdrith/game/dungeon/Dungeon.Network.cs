@@ -24,6 +24,7 @@ public partial class Dungeon
         RegisterEventRemoteCalls();
         RegisterResearchRemoteCalls();
         RegisterStartupRemoteCalls();
+        RegisterSaveRemoteCalls();
         RegisterCarryRemoteCalls();
     }
 

@@ -46,6 +46,18 @@ public sealed class FloorStartupKit : IDisposable
     /// <summary>A floor started from <paramref name="generationParams"/> as the game flow left them.</summary>
     public static FloorStartupKit With(DungeonGenerationParams generationParams) => new(generationParams);
 
+    /// <summary>The floor of the user save <paramref name="save"/>, regenerated from its seeds and restored from its text.</summary>
+    public static FloorStartupKit FromUserSave(GameSaveData save) => new(new DungeonGenerationParams
+    {
+        GameType = GameType.UserSavedGame,
+        Level = save.Level,
+        ShipName = save.ShipName,
+        GameDifficulty = save.GameDifficulty,
+        GenerationSeed = save.DungeonGeneratorRandomSeed,
+        PostGenerationSeed = save.DungeonPostGenerationRandomSeed,
+        SavedGame_SaveDataSerial = DataFileManager.SerializeData(save),
+    });
+
     /// <summary>The packaged heroes, in the order of their rows.</summary>
     public static string[] Heroes { get; } = ["Marra", "Tobin", "Ysolde"];
 
