@@ -25,5 +25,8 @@ public partial class Hero
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleOperating, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StartModuleRepairing, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleRepairing, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoStartItemGathering, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoCancelItemGathering, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_TameMob, RpcSender.Owner);
     }
 }
