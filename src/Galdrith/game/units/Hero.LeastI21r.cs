@@ -4,12 +4,6 @@ namespace Galdrith;
 
 public partial class Hero
 {
-    /// <summary>The least form of the active skills asked, by index, in order.</summary>
-    public List<int> ActivatedSkills { get; } = [];
-
-    /// <summary>The least form of an active skill's activation: it keeps the index.</summary>
-    public void ActivateActiveSkill(int activeSkillIndex) => ActivatedSkills.Add(activeSkillIndex);
-
     /// <summary>The least form of the focus on the hero: the camera goes to it.</summary>
     public void Focus() => Services.GetService<IGameCameraService>()?.Focus(Transform.Position, LerpType.Smoothed, -1f);
 

@@ -89,6 +89,7 @@ public sealed class ShortcutControlTests : IDisposable
     public void The_one_selected_hero_takes_the_skill_stick_and_focus_keys()
     {
         Heroes(2);
+        var skills = TwoActiveSkills(_heroes[1]);
         _heroes[1].Select(false, true, false);
         _kit.Input.PressControl(Galdrith.Control.ActiveSkill2);
         _kit.Input.PressControl(Galdrith.Control.StickToHero);
@@ -96,7 +97,7 @@ public sealed class ShortcutControlTests : IDisposable
 
         _kit.Level.CheckInputs();
 
-        Assert.Equal([1], _heroes[1].ActivatedSkills);
+        Assert.Equal([false, true], skills.Select(skill => skill.IsActivated));
         Assert.Same(_heroes[1].Transform, _kit.Camera.StuckTo);
         Assert.Single(_kit.Camera.Focuses);
     }
@@ -271,6 +272,24 @@ public sealed class ShortcutControlTests : IDisposable
             _heroes.Add(hero);
             Hero.localPlayerActiveRecruitedHeroes.Add(hero);
         }
+    }
+
+    // Two timed skills, so the one the key turns on stays on.
+    private List<ActiveSkill> TwoActiveSkills(Hero hero)
+    {
+        hero.SceneObject.AddComponent<VirivediRarodavod.Simulation.UniqueID>();
+        var skills = new List<ActiveSkill>();
+        foreach (var name in new[] { "Skill_T0001_LVL1", "Skill_T0002_LVL1" })
+        {
+            var skillObject = _kit.Scene.CreateObject(name);
+            skillObject.AddComponent<VirivediRarodavod.Simulation.UniqueID>();
+            var skill = skillObject.AddComponent<ActiveSkill>();
+            skill.Init(LevelKit.Local, new SkillConfig { Name = new StaticString(name), IsActive = true, Duration = 5f }, hero);
+            skills.Add(skill);
+        }
+
+        hero.FilteredActiveSkills.AddRange(skills);
+        return skills;
     }
 
     private string Selected() => string.Join(' ', Hero.selectedHeroes.Select(h => h.SceneObject.Name[1..]));
