@@ -56,7 +56,7 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         CrystalMoveTarget = crystalModule;
-        RequestMoveToPosition(crystalModule.Transform.Position, UnplugCrystal, null);
+        RequestMoveToPosition(crystalModule.Transform.Position, UnplugCrystal, null, false, null);
     }
 
     /// <summary>The arrival at the crystal: the server is asked to let the hero take it.</summary>
@@ -82,7 +82,7 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         CrystalSlotMoveTarget = crystalSlot;
-        RequestMoveToPosition(crystalSlot.Transform.Position, PlugCrystal, null);
+        RequestMoveToPosition(crystalSlot.Transform.Position, PlugCrystal, null, false, null);
         if (crystalSlot is CrystalModuleSlot { IsExitSlot: true } && RoomElement.ParentRoom == crystalSlot.GetComponent<RoomElement>()?.ParentRoom)
         {
             PlayLevelSuccessCinematic();

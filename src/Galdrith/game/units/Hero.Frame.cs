@@ -137,6 +137,11 @@ public partial class Hero : IFixedUpdatable
         {
             attacker.OnTargetKilled += OnTargetKilled;
         }
+
+        if (MoverCpnt is { } mover)
+        {
+            mover.OnMoveStopped += OnMoveStopped;
+        }
     }
 
     private float Decay(float bonus, StaticString malus, StaticString property)

@@ -21,9 +21,6 @@ public partial class Hero
     /// <summary>The pickup being gathered, or none.</summary>
     public Item? GatheringItem { get; private set; }
 
-    /// <summary>Whether the hero holds its action pose (operating, repairing, gathering).</summary>
-    public bool IsActionning { get; private set; }
-
     /// <summary>Starts gathering <paramref name="item"/>, on the owner; every peer follows.</summary>
     /// <remarks>Called on arrival at the item. An item without a number cannot be named to the other peers and is left alone.</remarks>
     public void StartItemGathering(Item item)
@@ -52,7 +49,11 @@ public partial class Hero
     /// <summary>The end of a gathering, called by name once its time is up: the owner takes the item.</summary>
     public void AcquireItem()
     {
-        IsActionning = false;
+        if (AllowAnim)
+        {
+            SpriteAnim?.SetBool(SpriteAnimationBool.IsActionning, false);
+        }
+
         if (GatheringItem is not { } item)
         {
             return;
@@ -84,9 +85,10 @@ public partial class Hero
             mover.StopMove(true);
         }
 
-        if (AllowAnim)
+        if (AllowAnim && SpriteAnim is { } sprite)
         {
-            IsActionning = true;
+            sprite.SetAnimDirection(item.Transform.Position - Transform.Position);
+            sprite.SetBool(SpriteAnimationBool.IsActionning, true);
         }
 
         item.StartGathering(this);
@@ -107,7 +109,7 @@ public partial class Hero
         }
 
         item.StopGathering();
-        IsActionning = false;
+        SpriteAnim?.SetBool(SpriteAnimationBool.IsActionning, false);
         GatheringItem = null;
         CancelInvoke(nameof(AcquireItem));
         UnsubscribeLootTarget();

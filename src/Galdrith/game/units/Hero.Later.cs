@@ -9,10 +9,6 @@ public partial class Hero
     {
     }
 
-    private void OnAITargetChanged(AITarget? previousTarget, AITarget? newTarget)
-    {
-    }
-
     private void OnGameVictory()
     {
     }

@@ -7,8 +7,6 @@ namespace Galdrith;
 /// </remarks>
 public partial class Hero
 {
-    private NPC? _npcDeathWatched;
-
     /// <summary>Ends the hero's conversation with the NPC it walks to or talks to; nothing without one.</summary>
     /// <remarks>An NPC the hero had begun talking with ends the conversation; one it was still walking to only forgets the hero.</remarks>
     public void EndNPCInteraction()
@@ -18,7 +16,11 @@ public partial class Hero
             return;
         }
 
-        UnwatchNPCDeath();
+        if (npc.HealthCpnt is { } health)
+        {
+            health.OnDeath -= OnInteractionTargetDeath;
+        }
+
         if (IsInteracting)
         {
             npc.EndInteraction(this);
@@ -46,26 +48,4 @@ public partial class Hero
 
     /// <summary>The NPC the hero walks to or talks to died: the conversation is broken off.</summary>
     public void OnInteractionTargetDeath(ulong attackerOwnerPlayerID) => CancelNPCInteraction();
-
-    /// <summary>Follows the death of <paramref name="npc"/>, the NPC the hero is sent to; the one followed before is left.</summary>
-    protected void WatchNPCDeath(NPC npc)
-    {
-        ArgumentNullException.ThrowIfNull(npc);
-        UnwatchNPCDeath();
-        if (npc.HealthCpnt is { } health)
-        {
-            health.OnDeath += OnInteractionTargetDeath;
-            _npcDeathWatched = npc;
-        }
-    }
-
-    private void UnwatchNPCDeath()
-    {
-        if (_npcDeathWatched is { } watched && watched.HealthCpnt is { } health)
-        {
-            health.OnDeath -= OnInteractionTargetDeath;
-        }
-
-        _npcDeathWatched = null;
-    }
 }

@@ -65,7 +65,8 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         MoveTargetRoom = room;
-        RequestMoveToPosition(room.CenterPosition, null, null);
+        SetDestMarkerPosition(room.CenterPosition);
+        RequestMoveToPosition(room.CenterPosition, null, allowMoveInterruption, room, true, 0f);
     }
 
     /// <summary>Sends the hero to the door's opening spot, walking first through every door still opening before it.</summary>
@@ -121,15 +122,22 @@ public partial class Hero
         ResetMoveTargets();
         _doorChain.AddRange(chain);
         NextMoveRoomMoveTarget = chain.Count == 0 ? current.GetRoomToOpen(Position) : null;
+        // The marker shows where the player sent the hero: the ordered door, not the one it must open first.
+        SetDestMarkerPosition(DoorStepPosition(chain.Count > 0 ? chain[^1] : current) + doorDestMarkerOffset);
         DoorMoveTarget = current;
         current.RegisterOpener(this);
         WaitAt(current);
-        RequestMoveToPosition(current.GetOpeningSpot(Position).Position, OnDoorReached, current);
+        RequestMove(current.GetOpeningSpot(Position).Position, OnDoorReached, current, allowMoveInterruption, null, true, 0f);
     }
 
-    /// <summary>Forgets every move target, queued doors included.</summary>
+    /// <summary>Forgets every move target, queued doors included; an NPC target is dropped without telling the NPC.</summary>
     public void ResetMoveTargets()
     {
+        CrystalMoveTarget = null;
+        SpecialMajorModuleMoveTarget = null;
+        NpcMoveTarget = null;
+        HeroMoveTarget = null;
+        ItemMoveTarget = null;
         MoveTargetRoom = null;
         DoorMoveTarget = null;
         NextMoveRoomMoveTarget = null;
@@ -148,6 +156,7 @@ public partial class Hero
             return;
         }
 
+        SendToAll(UniqueIDRPC.Hero_DisplayDoorOpeningStop);
         ContinueDoorChain();
     }
 
@@ -182,14 +191,34 @@ public partial class Hero
 
     private bool IsMovingNow => MoverCpnt?.IsMoving ?? _pendingMove is not null;
 
-    // The one way to the mover for every order; a bare hero without one is placed in the next frame. It reaches a door
-    // there; any other arrival waits a frame more, until the rooms have seen where it stands, as for a walking hero.
-    private void RequestMoveToPosition(Vector3 position, Action? onReached, Door? door)
+    /// <summary>The one way to the mover for every order: on the owner, for a living hero, after ending what the hero was doing.</summary>
+    /// <remarks>
+    /// The gathering is cancelled (its remote call goes out even when nothing is gathered) and, when asked, the NPC
+    /// conversation ends. Unless the order allows it, the AI keeps still on the way (but in the allowed room): its own
+    /// choices would otherwise replace the order at its next tick and the hero would never arrive.
+    /// </remarks>
+    public void RequestMoveToPosition(Vector3 position, MoveTargetReachedHandler? onMoveTargetReached, bool allowMoveInterruption, Room? moveInterruptionAllowedRoom, bool cancelCurrentNPCInteraction, float approachDistance) =>
+        RequestMove(position, onMoveTargetReached, null, allowMoveInterruption, moveInterruptionAllowedRoom, cancelCurrentNPCInteraction, approachDistance);
+
+    private void RequestMoveToPosition(Vector3 position, MoveTargetReachedHandler? onReached, Door? door, bool allowMoveInterruption, Room? moveInterruptionAllowedRoom) =>
+        RequestMove(position, onReached, door, allowMoveInterruption, moveInterruptionAllowedRoom, true, 0f);
+
+    // A bare hero without a mover is placed in the next frame. It reaches a door there; any other arrival waits a frame
+    // more, until the rooms have seen where it stands, as for a walking hero.
+    private void RequestMove(Vector3 position, MoveTargetReachedHandler? onReached, Door? door, bool allowMoveInterruption, Room? moveInterruptionAllowedRoom, bool cancelCurrentNPCInteraction, float approachDistance)
     {
         if (!IsOwnedByLocalPlayer || !IsAlive)
         {
             return;
         }
+
+        CancelItemGathering();
+        if (cancelCurrentNPCInteraction)
+        {
+            EndNPCInteraction();
+        }
+
+        AICpnt?.AllowMoveInterruption(allowMoveInterruption, moveInterruptionAllowedRoom);
 
         if (MoverCpnt is { } mover)
         {
@@ -199,7 +228,7 @@ public partial class Hero
                 position = node.Position;
             }
 
-            mover.MoveToPosition(position, onReached is null ? null : () => onReached(), false, 0f);
+            mover.MoveToPosition(position, onReached, false, approachDistance);
             return;
         }
 
@@ -225,6 +254,11 @@ public partial class Hero
         if (NextMoveRoomMoveTarget is not null)
         {
             IsUsable = false;
+        }
+
+        if (AllowAnim)
+        {
+            SendToAll(UniqueIDRPC.Hero_DisplayDoorOpening, door.Transform.Position - Position);
         }
 
         if (!door.IsOpening)
@@ -260,5 +294,5 @@ public partial class Hero
         move.OnReached?.Invoke();
     }
 
-    private readonly record struct PendingMove(Vector3 Destination, Door? Door, Action? OnReached, int Frame, bool Placed = false);
+    private readonly record struct PendingMove(Vector3 Destination, Door? Door, MoveTargetReachedHandler? OnReached, int Frame, bool Placed = false);
 }

@@ -156,6 +156,25 @@ public partial class Hero
         return earned - whole;
     }
 
+    // The skills aim at the mob the AI attacks: each filtered skill is told of the change, active ones first.
+    private void OnAITargetChanged(AITarget? previousTarget, AITarget? newTarget)
+    {
+        var previousMob = AttackedMob(previousTarget);
+        var newMob = AttackedMob(newTarget);
+        foreach (var skill in FilteredActiveSkills.ToArray())
+        {
+            skill.UpdateTarget(previousMob, newMob);
+        }
+
+        foreach (var skill in FilteredPassiveSkills.ToArray())
+        {
+            skill.UpdateTarget(previousMob, newMob);
+        }
+    }
+
+    private static Mob? AttackedMob(AITarget? target) =>
+        target is { Interaction: AIInteraction.Attack } ? target.GetComponent<Mob>() : null;
+
     // Any room's power change may change what the room gives the hero.
     private void OnRoomPowered(Room room, bool powered) => RefreshSim(false, false);
 

@@ -71,6 +71,25 @@ public sealed class AITests : IDisposable
         Assert.Equal(expected, actor.Calls.LastOrDefault() ?? "none");
     }
 
+    [Theory]
+    [InlineData(true, false, null, "none")]
+    [InlineData(true, false, "R0", "Attack M")]
+    [InlineData(true, false, "R2", "none")]
+    [InlineData(true, true, null, "Attack M")]
+    [InlineData(false, false, null, "Attack M")]
+    public void A_walk_under_an_order_without_interruption_keeps_the_tick_from_choosing_but_in_the_allowed_room(bool moving, bool allowed, string? allowedRoom, string expected)
+    {
+        var actor = Actor("BasicMob Attack 1 Closest");
+        actor.SceneObject.AddComponent<Mover>().IsMoving = moving;
+        Candidate("M", AITargetType.BasicMob, AIInteraction.Attack, _r0, 1f);
+        actor.AllowMoveInterruption(allowed, allowedRoom switch { "R0" => _r0, "R2" => _r2, _ => null });
+
+        actor.TickAI();
+
+        Assert.Equal(expected, actor.Calls.LastOrDefault() ?? "none");
+        Assert.Equal(expected == "none", actor.CurrentTarget is null);
+    }
+
     [Fact]
     public void The_actors_own_object_is_never_a_candidate()
     {

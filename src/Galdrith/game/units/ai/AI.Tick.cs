@@ -21,7 +21,7 @@ public abstract partial class AI
         }
 
         _currentRoom = GetCurrentRoom();
-        if (!IsActive)
+        if (!IsActive || IsWalkingUninterruptibly())
         {
             StopCurrentInteraction();
         }
@@ -32,6 +32,10 @@ public abstract partial class AI
 
         Invoke(nameof(TickAI), _tickPeriod);
     }
+
+    // An order that forbids interruption keeps the AI from choosing anything on the way, or the unit would never get there.
+    private bool IsWalkingUninterruptibly() =>
+        !IsMoveInterruptionAllowed && GetComponent<Mover>() is { IsMoving: true } && _currentRoom != MoveInterruptionAllowedRoom;
 
     /// <summary>The best target of this tick by the row's tiers and rules, or none.</summary>
     public AITarget? ChooseTarget()

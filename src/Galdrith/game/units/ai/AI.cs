@@ -37,6 +37,12 @@ public abstract partial class AI : Component
     /// <summary>Whether the AI chooses and acts.</summary>
     public bool IsActive { get; set; }
 
+    /// <summary>Whether the AI may act while its unit walks under an order.</summary>
+    public bool IsMoveInterruptionAllowed { get; private set; } = true;
+
+    /// <summary>The room where the AI may act even while an order forbids interrupting the walk, or none.</summary>
+    public Room? MoveInterruptionAllowedRoom { get; private set; }
+
     /// <summary>The behaviour row's name.</summary>
     public string? AIConfigName { get; private set; }
 
@@ -79,6 +85,7 @@ public abstract partial class AI : Component
 
         _tickPeriod = NormalTickPeriod;
         IsActive = true;
+        IsMoveInterruptionAllowed = true;
         if (!_followsDeath && HealthCpnt is { } health)
         {
             _followsDeath = true;
@@ -148,6 +155,14 @@ public abstract partial class AI : Component
             CancelInvoke(nameof(TickAI));
             Invoke(nameof(TickAI), RandomGenerator.RangeFloat(0f, _tickPeriod));
         }
+    }
+
+    /// <summary>Says whether the AI may act while its unit walks under an order, and in which room it may all the same.</summary>
+    /// <remarks>Main thread; every move order of a hero sets it.</remarks>
+    public void AllowMoveInterruption(bool allowed, Room? moveInterruptionAllowedRoom)
+    {
+        IsMoveInterruptionAllowed = allowed;
+        MoveInterruptionAllowedRoom = moveInterruptionAllowedRoom;
     }
 
     /// <summary>Ticks at the normal period from the next tick on.</summary>

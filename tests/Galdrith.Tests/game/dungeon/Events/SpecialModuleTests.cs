@@ -197,10 +197,12 @@ public sealed class SpecialModuleTests : IDisposable
     {
         var factory = Factory();
         var hero = _floor.Floor.Hero("Visitor", _floor["A"]);
+        hero.IsUsable = true;
         Hero.selectedHeroes.Add(hero);
 
         factory.OnRightClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero));
         Assert.False(factory.IsInteracting);
+        _floor.Floor.Kit.Host.Step();
         _floor.Floor.Kit.Host.Step();
 
         Assert.True(factory.IsInteracting);

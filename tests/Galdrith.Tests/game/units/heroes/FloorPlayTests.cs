@@ -43,6 +43,36 @@ public sealed class FloorPlayTests : IDisposable
         Assert.Same(hero, ordered.Opener);
     }
 
+    // The hero's AI is awake in the start room; left free on the way, its own targets replaced the order and the hero
+    // stood "moving" on the spot for good.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_starting_hero_sent_to_the_next_room_walks_into_it_past_its_awake_AI(bool orderedToTheDoor)
+    {
+        var hero = _kit.Starting("Marra");
+        var door = DoorChain(1)[0];
+        var room = door.Room1 == _kit.Start ? door.Room2! : door.Room1!;
+        Assert.True(hero.IsAIActive);
+        if (orderedToTheDoor)
+        {
+            hero.MoveToDoor(door, false, null, true);
+        }
+        else
+        {
+            door.OpenForSaveRestore(room);
+            _kit.Steps(2);
+            hero.MoveToRoom(room, false, true, false);
+        }
+
+        Assert.True(hero.MoverCpnt!.IsMoving);
+        _kit.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == room, 600, "the hero in the next room");
+        Assert.True(room.IsFullyOpened);
+        Assert.Contains(hero, room.Heroes);
+        Assert.DoesNotContain(hero, _kit.Start.Heroes);
+        Assert.Equal((true, false, true), (hero.IsUsable, hero.AreInteractionsLocked, hero.MoverCpnt.CanMove));
+    }
+
     [Fact]
     public void A_repeated_room_order_plays_no_second_sound()
     {

@@ -1,0 +1,207 @@
+using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Tests.Game.Rooms;
+using Galdrith.Tests.Game.Units.Items;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>Heroes sent to other heroes, NPCs, rooms and doors: who acts on arrival, the marker, the pose and the refused orders.</summary>
+public sealed class HeroOrderTests
+{
+    [Fact]
+    public void Of_two_heroes_sent_to_one_free_hero_the_first_opens_the_offer_and_the_other_stops_in_its_room()
+    {
+        using var kit = new HeroKit();
+        var room = OpenNeighbour(kit);
+        var free = kit.Free("Quill", room: room);
+        var first = kit.Starting("Marra");
+        var second = kit.Starting("Tobin");
+
+        var offers = free.RecruitmentDialogCount;
+        first.MoveToHero(free);
+        kit.Steps(10);
+        second.MoveToHero(free);
+        kit.Kit.Host.StepUntil(() => free.RecruitmentDialogCount > offers, 3000, "the offer opened");
+
+        // Whichever arrived first keeps its target; the other was sent to the free hero's room instead.
+        var (talker, other) = first.HeroMoveTarget == free ? (first, second) : (second, first);
+        Assert.Same(free, talker.HeroMoveTarget);
+        Assert.Null(other.HeroMoveTarget);
+        kit.Kit.Host.StepUntil(() => other.RoomElement.ParentRoom == room && !other.MoverCpnt!.IsMoving, 3000, "the other hero in the free hero's room");
+        kit.Steps(30);
+        Assert.Equal(offers + 1, free.RecruitmentDialogCount);
+    }
+
+    [Fact]
+    public void A_hero_sent_beyond_a_door_still_opening_is_marked_at_the_ordered_door_and_waits_usable_in_its_pose()
+    {
+        using var kit = new HeroKit();
+        var doors = DoorChain(kit, 2);
+        var opener = kit.Starting("Tobin");
+        var hero = kit.Starting("Marra");
+        hero.Select(false, true, false);
+        doors[0].OpenByHeroOrMob(doors[0].GetRoomToOpen(kit.Start.CenterPosition), opener, false, true);
+
+        // Standing by the opening door, the hero is there long before it has opened.
+        var spot = Mover.GetClosestWalkableNodeFromPosition(doors[0].GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
+        hero.MoverCpnt!.SetPosition(spot);
+        hero.Transform.Position = spot;
+
+        hero.MoveToDoor(doors[1], false, null, true);
+
+        Assert.Same(doors[0], hero.DoorMoveTarget);
+        Assert.Equal([doors[1]], hero.NextMoveDoorTargets);
+        var step = (doors[1].DoorStep?.Transform ?? doors[1].Transform).Position + hero.doorDestMarkerOffset;
+        Assert.Equal((step, true), (hero.destRoomMarkerTfm!.Position, hero.destRoomMarkerRnd!.Enabled));
+
+        kit.Kit.Host.StepUntil(() => hero.AreInteractionsLocked || !doors[0].IsOpening, 3000, "the hero at the opening door");
+        Assert.Equal((true, true), (hero.AreInteractionsLocked, hero.IsUsable));
+        Assert.True(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
+
+        kit.Kit.Host.StepUntil(() => doors[1].IsOpening, 3000, "the ordered door opening");
+        Assert.Same(hero, doors[1].Opener);
+        Assert.False(hero.IsUsable);
+    }
+
+    [Fact]
+    public void A_hero_sent_to_an_unopened_room_without_an_opening_door_walks_to_its_centre()
+    {
+        using var floor = new RoomFloorKit("Five", dust: 25f);
+        var hero = floor.Hero("Hero", floor["S"]);
+
+        hero.MoveToRoom(floor["B"], false, false, false);
+        floor.Wait(0.5f);
+
+        Assert.Equal(floor["B"].CenterPosition, hero.Transform.Position);
+    }
+
+    public static TheoryData<string> RefusedOrders => ["dead", "remote"];
+
+    [Theory]
+    [MemberData(nameof(RefusedOrders))]
+    public void A_dead_hero_takes_no_order_and_a_remote_one_does_not_walk(string which)
+    {
+        using var floor = new RoomFloorKit("Five", dust: 25f);
+        var hero = floor.Hero("Hero", floor["S"], owner: which == "remote" ? LevelKit.Other : GameNetworkManager.NoPlayer);
+        var free = floor.Hero("Free", floor["A"], recruited: false);
+        hero.IsUsable = true;
+        if (which == "dead")
+        {
+            hero.SceneObject.AddComponent<Health>();
+        }
+
+        hero.MoveToHero(free);
+        hero.MoveToRoom(floor["A"], false, false, false);
+        floor.Wait(0.5f);
+
+        Assert.Equal(floor["S"].CenterPosition, hero.Transform.Position);
+        Assert.Equal(which == "remote", hero.MoveTargetRoom == floor["A"]);
+    }
+
+    [Fact]
+    public void A_hero_reaching_an_NPC_talks_to_it_and_one_whose_NPC_died_on_the_way_does_not()
+    {
+        using var floor = new MerchantFloor();
+        var merchant = floor.Merchant("NPC_DeathMerchant", room: "B");
+        var talker = floor.Hero("Talker", "A");
+        var late = floor.Hero("Late", "A");
+        talker.IsUsable = late.IsUsable = true;
+
+        talker.MoveToNPC(merchant);
+        floor.Floor.Wait(0.5f);
+
+        Assert.Equal((true, true), (talker.IsInteracting, merchant.InteractionInstigators.Contains(talker)));
+
+        floor.Kit.Host.Step();
+        var other = floor.Merchant("NPC_Merchant", room: "A");
+        late.MoveToNPC(other);
+        other.HealthCpnt!.Kill(false);
+        floor.Floor.Wait(0.5f);
+
+        Assert.Equal((false, null), (late.IsInteracting, late.NpcMoveTarget));
+        Assert.DoesNotContain(late, other.InteractionInstigators);
+    }
+
+    [Fact]
+    public void A_crystal_carrier_is_sent_to_no_NPC_nor_item_and_an_order_ends_the_conversation()
+    {
+        using var floor = new MerchantFloor();
+        var merchant = floor.Merchant("NPC_DeathMerchant", room: "A");
+        var hero = floor.Hero("Talker", "A");
+        hero.IsUsable = true;
+        hero.MoveToNPC(merchant);
+        floor.Floor.Wait(0.5f);
+        Assert.True(hero.IsInteracting);
+
+        hero.MoveToRoom(floor["B"], false, true, false);
+
+        Assert.Equal((false, null), (hero.IsInteracting, hero.NpcMoveTarget));
+        Assert.DoesNotContain(hero, merchant.InteractionInstigators);
+
+        hero.HasCrystal = true;
+        hero.MoveToNPC(merchant);
+        Assert.Null(hero.NpcMoveTarget);
+    }
+
+    public static TheoryData<string, string> InteractibleRooms => new()
+    {
+        { "npc and free hero", "npc" },
+        { "free hero", "hero" },
+        { "nothing", "room" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InteractibleRooms))]
+    public void The_interaction_key_prefers_the_rooms_NPC_then_its_free_hero(string content, string expected)
+    {
+        using var floor = new MerchantFloor();
+        var hero = floor.Hero("Walker", "A");
+        hero.IsUsable = true;
+        var merchant = content.Contains("npc", StringComparison.Ordinal) ? floor.Merchant("NPC_DeathMerchant", room: "B") : null;
+        var free = content.Contains("free", StringComparison.Ordinal) ? floor.Floor.Hero("Free", floor["B"], recruited: false) : null;
+        floor.Kit.Host.Step();
+
+        hero.MoveToRoomInteractibleElement(floor["B"]);
+
+        Assert.Equal(
+            (expected == "npc" ? merchant : null, expected == "hero" ? free : null),
+            (hero.NpcMoveTarget, hero.HeroMoveTarget));
+        Assert.Null(hero.MoveTargetRoom);
+    }
+
+    // Opens the start room's first neighbour at once, as a saved game replays it.
+    private static Room OpenNeighbour(HeroKit kit)
+    {
+        var door = DoorChain(kit, 1)[0];
+        var room = door.Room1 == kit.Start ? door.Room2! : door.Room1!;
+        door.OpenForSaveRestore(room);
+        kit.Steps(2);
+        return room;
+    }
+
+    // Doors leading away from the start room one room at a time, the first chain of that length found.
+    private static List<Door> DoorChain(HeroKit kit, int length)
+    {
+        var chain = Extend(kit.Start, [], [kit.Start], length);
+        Assert.True(chain is not null, $"the floor has no chain of {length} doors from the start room");
+        return chain!;
+    }
+
+    private static List<Door>? Extend(Room room, List<Door> doors, HashSet<Room> seen, int length)
+    {
+        if (doors.Count == length)
+        {
+            return doors;
+        }
+
+        foreach (var door in room.Doors)
+        {
+            if ((door.Room1 == room ? door.Room2 : door.Room1) is { } next && !seen.Contains(next)
+                && Extend(next, [.. doors, door], [.. seen, next], length) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
