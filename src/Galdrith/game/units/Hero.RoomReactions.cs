@@ -19,6 +19,8 @@ public partial class Hero
     private static readonly StaticString s_supportBoosterEffect = new("SupportBoosterEffect");
     private static readonly StaticString s_supportSonarEffect = new("SupportSonarEffect");
     private Room? _mobDeathRoom;
+    private AITarget? _attackedTarget;
+    private Mob? _attackedMob;
 
     /// <summary>The healing effect around the hero while a support module of its powered room heals; set on the archetype.</summary>
     [DataField]
@@ -156,11 +158,14 @@ public partial class Hero
         return earned - whole;
     }
 
-    // The skills aim at the mob the AI attacks: each filtered skill is told of the change, active ones first.
+    // The skills aim at the mob the AI attacks: each filtered skill is told of the change, active ones first. A killed
+    // mob's object may be gone when the AI moves on, so the mob of the last target is remembered: without it the skill
+    // would keep its descriptor on the dead mob and never follow the next one.
     private void OnAITargetChanged(AITarget? previousTarget, AITarget? newTarget)
     {
-        var previousMob = AttackedMob(previousTarget);
+        var previousMob = previousTarget is not null && previousTarget == _attackedTarget ? _attackedMob : AttackedMob(previousTarget);
         var newMob = AttackedMob(newTarget);
+        (_attackedTarget, _attackedMob) = (newTarget, newMob);
         foreach (var skill in FilteredActiveSkills.ToArray())
         {
             skill.UpdateTarget(previousMob, newMob);
