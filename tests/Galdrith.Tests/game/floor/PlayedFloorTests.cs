@@ -21,6 +21,35 @@ public sealed class PlayedFloorTests : IDisposable
         Release();
     }
 
+    [Fact]
+    public void The_floor_is_lost_once_when_the_crystal_s_hits_take_the_Dust_below_1()
+    {
+        Start();
+        var level = _kit.Level;
+        var crystal = level.StartRoom!.MajorModule!;
+        var health = crystal.HealthCpnt!;
+        Assert.True(GameSave.HasSPAutoSaveFile());
+
+        var hit = new AttackInfo(10f, StaticString.Empty, 0, crystal.Transform.Position + System.Numerics.Vector3.UnitX, true);
+        for (var hits = 0; level.DustStock >= 1f; hits++)
+        {
+            Assert.True(hits < 100, $"dust {level.DustStock}, health {health.GetHealth()}, invincible {health.IsInvincible}\n{_kit.Describe()}");
+            health.Hit(hit);
+            _kit.Host.Step();
+        }
+
+        _kit.Until(() => level.IsLevelOver, 60, "the level over");
+        health.Hit(hit);
+        Assert.False(level.Victory);
+        Assert.True(crystal.IsDestroyed || !health.IsAlive());
+        Assert.False(_kit.GameOver.IsVisible);
+        _kit.Wait(level.GameOverScreenDisplayDelay + 0.5f);
+        Assert.True(_kit.GameOver.IsVisible);
+        var score = UserProfile.Data.HighscoresSP.Single();
+        Assert.Equal((false, 1), (score.Victory, score.Floor));
+        Assert.False(GameSave.HasSPAutoSaveFile());
+    }
+
     private void Start()
     {
         _kit.Start();
