@@ -56,7 +56,8 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         CrystalMoveTarget = crystalModule;
-        RequestMoveToPosition(crystalModule.Transform.Position, UnplugCrystal, null, false, null);
+        SetDestMarkerPosition(crystalModule.Transform.Position + crystalDestMarkerOffset);
+        RequestMoveToPosition(crystalModule.Transform.Position + crystalMoveToOffset, UnplugCrystal, null, false, null);
     }
 
     /// <summary>The arrival at the crystal: the server is asked to let the hero take it.</summary>

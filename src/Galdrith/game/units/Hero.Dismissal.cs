@@ -39,7 +39,7 @@ public partial class Hero
         Player.LocalPlayer?.AddFood(GetDismissFoodRefund(), true, true, true);
         if (IsSelected)
         {
-            Unselect(true);
+            Unselect(true, true);
         }
 
         SpawnDeadHeroLoot();
@@ -110,7 +110,7 @@ public partial class Hero
 
             if (IsSelected)
             {
-                Unselect(true);
+                Unselect(true, true);
             }
 
             Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();

@@ -84,12 +84,13 @@ public partial class Hero : IFixedUpdatable
         RegisterRemoteCalls();
     }
 
-    /// <summary>Takes the level before the first frame.</summary>
+    /// <summary>Takes the level before the first frame and hands it the destination marker.</summary>
     protected override void Start()
     {
         base.Start();
         _ = Dungeon;
         EnsureCreated();
+        RegisterDestMarkerForScaling();
     }
 
     /// <summary>A free hero that is disabled alive goes back to the level's pool of heroes to discover.</summary>
@@ -113,6 +114,8 @@ public partial class Hero : IFixedUpdatable
     {
         UnsubscribeTurnChange();
         Unbind();
+        DestroyPlayerNamePanel();
+        DestroyDestMarker();
         SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
         if (AICpnt is { } ai && _aiTargetHandlerAdded)
         {

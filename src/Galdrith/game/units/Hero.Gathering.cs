@@ -31,7 +31,7 @@ public partial class Hero
             return;
         }
 
-        SendToAll(UniqueIDRPC.Hero_DoStartItemGathering, identity.GetCategory(), identity.ID);
+        SendGatheringCall(UniqueIDRPC.Hero_DoStartItemGathering, identity.GetCategory(), identity.ID);
     }
 
     /// <summary>Stops the gathering under way on every peer, on the owner; sent also when nothing is gathered.</summary>
@@ -43,7 +43,7 @@ public partial class Hero
             return;
         }
 
-        SendToAll(UniqueIDRPC.Hero_DoCancelItemGathering);
+        SendGatheringCall(UniqueIDRPC.Hero_DoCancelItemGathering);
     }
 
     /// <summary>The end of a gathering, called by name once its time is up: the owner takes the item.</summary>
@@ -113,6 +113,18 @@ public partial class Hero
         GatheringItem = null;
         CancelInvoke(nameof(AcquireItem));
         UnsubscribeLootTarget();
+    }
+
+    // A hero not yet numbered (before its set-up) cannot be named to the other peers: its gathering stays on this peer.
+    private void SendGatheringCall(UniqueIDRPC call, params object?[] args)
+    {
+        if (UniqueID is { Instance: null })
+        {
+            RunLocally(call, args);
+            return;
+        }
+
+        SendToAll(call, args);
     }
 
     // The AI left the item it was gathering for another target: the gathering is given up.

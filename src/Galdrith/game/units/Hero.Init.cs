@@ -67,6 +67,7 @@ public partial class Hero
 
         LocalizedName = Databases.GetDatabase<VirivediRarodavod.Gui.GuiElement>(false)?.GetValue(Config.Name)?.Title is { } title ? Localize(title) : null;
         Config.SituationDialogCount ??= CountSituationDialogs(Config.Name);
+        OverrideSpriteClips(Config.Name);
         Transform.Position += new Vector3(0f, 0.001f, 0f);
         spawnRoom.OnHeroEnter(this);
         HasOperatingBonus = hasOperatingBonus;
@@ -76,6 +77,7 @@ public partial class Hero
         mobsAggroAttackTargetCpnt?.Init(false);
         LoadLevelTables();
         IsUsable = true;
+        CreateLevelUpVfx();
         RefreshSim(true, false);
         if (HealthCpnt is { } health)
         {

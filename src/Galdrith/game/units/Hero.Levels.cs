@@ -201,6 +201,7 @@ public partial class Hero
         ApplyLevelUp();
         if (playFeedback)
         {
+            PlayLevelUpVisuals();
             AudioEmitter?.PlayEvent(s_lvlUpHeroSound);
         }
 

@@ -69,5 +69,23 @@ public partial class Hero
         }
     }
 
+    // The marker leaves the hero for the level's dynamic container, so it stays at the destination while the hero walks.
+    private void RegisterDestMarkerForScaling()
+    {
+        if (destRoomMarkerTfm is { } marker && Dungeon is { } level)
+        {
+            level.AddDynamicElementForScaling(marker, null);
+        }
+    }
+
+    // Once parted from the hero, the marker would outlive it.
+    private void DestroyDestMarker()
+    {
+        if (destRoomMarkerTfm is { SceneObject: { } marker } && marker != SceneObject && !marker.IsChildOf(SceneObject))
+        {
+            Engine.SceneObject.Destroy(marker);
+        }
+    }
+
     private static Vector3 DoorStepPosition(Door door) => (door.DoorStep?.Transform ?? door.Transform).Position;
 }

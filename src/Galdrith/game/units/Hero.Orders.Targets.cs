@@ -30,6 +30,10 @@ public partial class Hero
     [DataField]
     public Vector3 npcMoveToOffset { get; set; }
 
+    /// <summary>Added to the crystal's position to get the point the hero walks to.</summary>
+    [DataField]
+    public Vector3 crystalMoveToOffset { get; set; }
+
     /// <summary>Sends the hero next to another hero; reaching an unrecruited one opens its recruitment offer.</summary>
     public void MoveToHero(Hero hero)
     {

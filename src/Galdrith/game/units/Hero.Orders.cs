@@ -146,6 +146,13 @@ public partial class Hero
         CrystalMoveTarget = null;
     }
 
+    /// <summary>The AI moves the hero on its own: the doors and the room queued by an order are forgotten.</summary>
+    public void OnMoveByAI()
+    {
+        _doorChain.Clear();
+        NextMoveRoomMoveTarget = null;
+    }
+
     /// <summary>The door the hero waited for opened: it walks on to the next door of its chain, or into the revealed room.</summary>
     public void OnBlockingDoorOpened()
     {

@@ -184,7 +184,7 @@ public partial class Hero
 
         if (IsRecruited && IsOwnedByLocalPlayer)
         {
-            Unselect(true);
+            Unselect(true, false);
             ModifyLocalActiveHeroes(false, this);
             if (!remotePlayersActiveRecruitedHeroes.Contains(this))
             {
@@ -194,15 +194,6 @@ public partial class Hero
 
         SendToAll(UniqueIDRPC.Hero_GiveToPlayer, playerID);
     }
-
-    /// <summary>Shows the owner's name over another player's hero.</summary>
-    public void DisplayPlayerName() => IsPlayerNameShown = true;
-
-    /// <summary>Hides the owner's name.</summary>
-    public void HidePlayerName() => IsPlayerNameShown = false;
-
-    /// <summary>Whether the owner's name shows over the hero.</summary>
-    public bool IsPlayerNameShown { get; private set; }
 
     /// <summary>How many times its recruitment offer opened.</summary>
     public int RecruitmentDialogCount { get; private set; }

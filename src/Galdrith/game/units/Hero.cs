@@ -221,6 +221,10 @@ public partial class Hero : HeroMobCommon
     /// <summary>The local player's heroes, then the other players'.</summary>
     public static List<Hero> GetAllPlayersActiveRecruitedHeroes() => [.. localPlayerActiveRecruitedHeroes, .. remotePlayersActiveRecruitedHeroes];
 
+    /// <summary>The heroes that leave the floor by the lift: those of the local player, then of the others, that stood in the exit room when the level ended.</summary>
+    public static List<Hero> GetLevelWinningHeroes() =>
+        [.. localPlayerActiveRecruitedHeroes.Where(h => h.WasInExitRoomAtExitTime), .. remotePlayersActiveRecruitedHeroes.Where(h => h.WasInExitRoomAtExitTime)];
+
     /// <summary>Empties the class-wide lists of heroes of the current peer; run when a game is released.</summary>
     public static void ReleaseGame()
     {
@@ -230,6 +234,7 @@ public partial class Hero : HeroMobCommon
         lists.Dead.Clear();
         lists.Selected.Clear();
         lists.RecentlyDeceased.Clear();
+        ReleaseSelection();
     }
 
     /// <summary>Raises <see cref="OnHasCrystalChanged"/>.</summary>

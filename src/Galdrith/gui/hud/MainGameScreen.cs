@@ -11,6 +11,9 @@ public class MainGameScreen : SingletonPanel
     private readonly List<(float Amount, StaticString ResourceName, Transform Transform)> _gameFeedback = [];
     private readonly List<GuiPanel> _closedConcurrent = [];
 
+    /// <summary>The parent of the owner-name labels over other players' heroes, or none.</summary>
+    public Transform? heroPlayerNameContainer { get; set; }
+
     /// <summary>The shared inventory panel of the screen.</summary>
     public InventoryPanel? SharedInventoryPanel { get; set; }
 

@@ -110,6 +110,7 @@ public sealed class HeroSheetTests : IDisposable
     {
         var hero = _kit.Scene.CreateObject(config).AddComponent<Hero>();
         hero.Config = new HeroConfig { Name = config };
+        hero.IsRecruited = true;
         return hero;
     }
 }

@@ -269,6 +269,7 @@ public sealed class ShortcutControlTests : IDisposable
         {
             var hero = _kit.Scene.CreateObject("H" + i).AddComponent<Hero>();
             hero.Config = new HeroConfig { Name = new StaticString("H" + i) };
+            hero.IsRecruited = true;
             _heroes.Add(hero);
             Hero.localPlayerActiveRecruitedHeroes.Add(hero);
         }

@@ -18,8 +18,10 @@ public sealed class HeroOrderTests
 
         var offers = free.RecruitmentDialogCount;
         first.MoveToHero(free);
+        var marks = new Dictionary<Hero, System.Numerics.Vector3> { [first] = first.destRoomMarkerTfm!.Position };
         kit.Steps(10);
         second.MoveToHero(free);
+        marks[second] = second.destRoomMarkerTfm!.Position;
         kit.Kit.Host.StepUntil(() => free.RecruitmentDialogCount > offers, 3000, "the offer opened");
 
         // Whichever arrived first keeps its target; the other was sent to the free hero's room instead.
@@ -29,16 +31,29 @@ public sealed class HeroOrderTests
         kit.Kit.Host.StepUntil(() => other.RoomElement.ParentRoom == room && !other.MoverCpnt!.IsMoving, 3000, "the other hero in the free hero's room");
         kit.Steps(30);
         Assert.Equal(offers + 1, free.RecruitmentDialogCount);
+
+        // The marker stayed where the talker was sent while it walked there.
+        Assert.Equal(marks[talker], talker.destRoomMarkerTfm!.Position);
     }
 
-    [Fact]
-    public void A_hero_sent_beyond_a_door_still_opening_is_marked_at_the_ordered_door_and_waits_usable_in_its_pose()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_sent_beyond_a_door_still_opening_is_marked_at_the_ordered_door_and_waits_usable_in_its_pose(bool selected)
     {
         using var kit = new HeroKit();
         var doors = DoorChain(kit, 2);
         var opener = kit.Starting("Tobin");
         var hero = kit.Starting("Marra");
-        hero.Select(false, true, false);
+        if (selected)
+        {
+            hero.Select(false, true, false);
+        }
+        else
+        {
+            hero.Unselect(false, false);
+        }
+
         doors[0].OpenByHeroOrMob(doors[0].GetRoomToOpen(kit.Start.CenterPosition), opener, false, true);
 
         // Standing by the opening door, the hero is there long before it has opened.
@@ -51,15 +66,42 @@ public sealed class HeroOrderTests
         Assert.Same(doors[0], hero.DoorMoveTarget);
         Assert.Equal([doors[1]], hero.NextMoveDoorTargets);
         var step = (doors[1].DoorStep?.Transform ?? doors[1].Transform).Position + hero.doorDestMarkerOffset;
-        Assert.Equal((step, true), (hero.destRoomMarkerTfm!.Position, hero.destRoomMarkerRnd!.Enabled));
+        Assert.Equal(step, hero.destRoomMarkerTfm!.Position);
 
         kit.Kit.Host.StepUntil(() => hero.AreInteractionsLocked || !doors[0].IsOpening, 3000, "the hero at the opening door");
         Assert.Equal((true, true), (hero.AreInteractionsLocked, hero.IsUsable));
+
+        // Stopped with a door still queued, the marker shows, selected or not.
+        Assert.Equal((step, true), (hero.destRoomMarkerTfm.Position, hero.destRoomMarkerRnd!.Enabled));
         Assert.True(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
 
         kit.Kit.Host.StepUntil(() => doors[1].IsOpening, 3000, "the ordered door opening");
         Assert.Same(hero, doors[1].Opener);
         Assert.False(hero.IsUsable);
+
+        // Placed anew, the marker shows for a selected hero only.
+        hero.SetDestMarkerPosition(step);
+        Assert.Equal(selected, hero.destRoomMarkerRnd.Enabled);
+    }
+
+    [Fact]
+    public void The_door_opening_pose_is_taken_from_the_heros_owner_only()
+    {
+        using var kit = new HeroKit();
+        kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other, LevelKit.Third);
+        var theirs = kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        kit.Steps();
+
+        kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpening, LevelKit.Third, System.Numerics.Vector3.UnitX);
+        Assert.False(theirs.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
+        Assert.Contains(kit.Kit.Warnings, warning => warning.Contains("Hero_DisplayDoorOpening", StringComparison.Ordinal));
+
+        kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpening, LevelKit.Other, -System.Numerics.Vector3.UnitX);
+        Assert.Equal((true, -System.Numerics.Vector3.UnitX), (theirs.SpriteAnim.GetBool(SpriteAnimationBool.IsActionning), theirs.SpriteAnim.AnimDirection));
+
+        kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpeningStop, LevelKit.Other);
+        Assert.False(theirs.SpriteAnim.GetBool(SpriteAnimationBool.IsActionning));
     }
 
     [Fact]
@@ -140,6 +182,26 @@ public sealed class HeroOrderTests
         hero.HasCrystal = true;
         hero.MoveToNPC(merchant);
         Assert.Null(hero.NpcMoveTarget);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hero_sent_to_an_item_walks_to_its_gathering_spot_unless_it_carries_the_crystal(bool carrier)
+    {
+        using var floor = new ItemFloor();
+        var cache = floor.Cache("Food");
+        var hero = floor.Hero();
+        hero.Transform.Position = cache.GetGatheringPosition() + new System.Numerics.Vector3(4f, 0f, 0f);
+        hero.IsUsable = true;
+        hero.HasCrystal = carrier;
+
+        hero.MoveToItem(cache);
+        Assert.Equal(carrier ? null : cache, hero.ItemMoveTarget);
+        floor.Kit.Host.Step(3);
+
+        Assert.Equal(!carrier, hero.Transform.Position == cache.GetGatheringPosition());
+        Assert.Null(hero.ItemMoveTarget);
     }
 
     public static TheoryData<string, string> InteractibleRooms => new()
