@@ -75,6 +75,19 @@ public sealed class GatheringTests : IDisposable
         Assert.Equal(industry, _floor.Heroes.Player.IndustryStock);
     }
 
+    [Fact]
+    public void A_mob_that_draws_the_ai_away_from_the_item_cancels_the_gathering()
+    {
+        var hero = _floor.Heroes.Starting();
+        var cache = _floor.Spawn("Item_FoodCrate");
+        _floor.Kit.Host.StepUntil(() => hero.GatheringItem == cache, 3000, "the start of the gathering");
+
+        var mob = _floor.Heroes.Mob();
+        _floor.Kit.Host.StepUntil(() => hero.AICpnt!.CurrentTarget == mob.AttackTargetCpnt, 300, "the AI on the mob");
+
+        Assert.Equal((null, true, false), (hero.GatheringItem, cache.CanBeGathered, cache.IsAcquired));
+    }
+
     public void Dispose() => _floor.Dispose();
 
     // A hero whose AI is off, so that only the test gives it orders.
