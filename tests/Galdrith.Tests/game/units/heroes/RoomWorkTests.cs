@@ -128,6 +128,23 @@ public sealed class RoomWorkTests : IDisposable
         Assert.All(bubble.Lines, line => Assert.Same(hero.Transform, line.Anchor));
     }
 
+    [Fact]
+    public void Support_effects_play_once_while_on_with_their_property_and_stop_when_off()
+    {
+        var hero = _kit.Starting();
+        var healing = hero.supportHealingVFX = _kit.Kit.Scene.CreateObject("Healing", hero.SceneObject).AddComponent<ManagedParticleSystem>();
+        var sonar = hero.supportSonarVFX = _kit.Kit.Scene.CreateObject("Sonar", hero.SceneObject).AddComponent<ManagedParticleSystem>();
+        hero.SetSimPropertyBaseValue(SimulationProperties.SupportHealingEffect, 1f, true);
+
+        hero.UpdateSupportEffectVFXs(true);
+        hero.UpdateSupportEffectVFXs(true);
+        var on = (healing.IsPlaying, healing.PlayCount, sonar.IsPlaying);
+        hero.UpdateSupportEffectVFXs(false);
+
+        Assert.Equal((true, 1, false), on);
+        Assert.False(healing.IsPlaying);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     private float Stocks() => _kit.Player.FoodStock + _kit.Player.IndustryStock + _kit.Player.ScienceStock;
