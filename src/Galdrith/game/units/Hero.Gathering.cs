@@ -22,11 +22,11 @@ public partial class Hero
     public Item? GatheringItem { get; private set; }
 
     /// <summary>Starts gathering <paramref name="item"/>, on the owner; every peer follows.</summary>
-    /// <remarks>Called on arrival at the item. An item without a number cannot be named to the other peers and is left alone.</remarks>
+    /// <remarks>Called on arrival at the item; nothing on another peer. An item without a number cannot be named to the other peers and is left alone.</remarks>
     public void StartItemGathering(Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (item.UniqueID is not { } identity)
+        if (!IsOwnedByLocalPlayer || item.UniqueID is not { } identity)
         {
             return;
         }
