@@ -71,6 +71,10 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>The frame clock.</summary>
     public FrameClock Clock { get; }
 
+    /// <summary>The clock by which work spread over frames budgets each frame: the frame timer's (a counting clock when headless).</summary>
+    /// <remarks>Main thread, read inside a frame.</remarks>
+    public TimeProvider WorkClock => _timer.WorkClock;
+
     /// <summary>Loaded scenes, loading and unloading.</summary>
     public SceneManager Scenes { get; }
 

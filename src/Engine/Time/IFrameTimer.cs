@@ -8,6 +8,10 @@ public interface IFrameTimer
 {
     /// <summary>Seconds since the previous frame began (for the first frame: the intended frame length).</summary>
     double NextFrameSeconds();
+
+    /// <summary>The monotonic clock that work spread over frames measures its per-frame budget by.</summary>
+    /// <remarks>Read on the main thread inside a frame. The wall clock unless the timer says otherwise.</remarks>
+    TimeProvider WorkClock => TimeProvider.System;
 }
 
 /// <summary>The headless timer: every frame lasts exactly the same step.</summary>
@@ -22,6 +26,11 @@ public sealed class FixedStepTimer : IFrameTimer
 
     /// <summary>The length of every frame.</summary>
     public double StepSeconds { get; set; }
+
+    /// <summary>A clock that counts readings instead of real time, so budgeted work lets the same frames pass in every run.</summary>
+    /// <remarks>With the wall clock, a busy machine made a floor's generation take more frames, which shifted every
+    /// later timer of the game by whole frames and changed the outcome of a replayed fight.</remarks>
+    public TimeProvider WorkClock { get; } = new ReadingCountClock();
 
     /// <inheritdoc />
     public double NextFrameSeconds() => StepSeconds;

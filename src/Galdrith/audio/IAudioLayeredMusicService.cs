@@ -13,4 +13,12 @@ public interface IAudioLayeredMusicService : IService
 
     /// <summary>Stops every layered music.</summary>
     void StopAllMusics();
+
+    /// <summary>The name of the layered music heard now, or none.</summary>
+    StaticString? CurrentLayeredMusicName => null;
+
+    /// <summary>Moves the named layered music to its next track, at once or at its next boundary; nothing when it does not run.</summary>
+    void NextLayeredMusicTrack(StaticString musicName, bool immediate)
+    {
+    }
 }

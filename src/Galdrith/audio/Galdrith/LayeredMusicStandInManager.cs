@@ -9,6 +9,8 @@ namespace Galdrith;
 public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IAudioService
 {
     private readonly Dictionary<StaticString, LayeredEvent> _running = [];
+    private readonly List<(StaticString Name, int Priority)> _priorities = [];
+    private readonly List<(StaticString Music, bool Immediate)> _nextTracks = [];
     private readonly List<StaticString> _stopped = [];
     private readonly Dictionary<string, (float Volume, float FadeDuration)> _volumes = [];
 
@@ -17,6 +19,29 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IA
 
     /// <summary>The names of the musics stopped, in order.</summary>
     public IReadOnlyList<StaticString> Stopped => _stopped;
+
+    /// <summary>The next-track requests of running musics, in order.</summary>
+    public IReadOnlyList<(StaticString Music, bool Immediate)> NextTracks => _nextTracks;
+
+    /// <inheritdoc/>
+    public StaticString? CurrentLayeredMusicName
+    {
+        get
+        {
+            // The highest priority is heard; of equal ones, the latest started.
+            StaticString? current = null;
+            var best = int.MinValue;
+            foreach (var (name, priority) in _priorities)
+            {
+                if (priority >= best)
+                {
+                    (current, best) = (name, priority);
+                }
+            }
+
+            return current;
+        }
+    }
 
     /// <summary>The last volume and fade asked of each category.</summary>
     public IReadOnlyDictionary<string, (float Volume, float FadeDuration)> CategoryVolumes => _volumes;
@@ -31,6 +56,8 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IA
 
         var music = new LayeredEvent(definition, musicName);
         _running[musicName] = music;
+        _priorities.RemoveAll(p => p.Name == musicName);
+        _priorities.Add((musicName, priority));
         return music;
     }
 
@@ -39,7 +66,17 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IA
     {
         if (_running.Remove(musicName))
         {
+            _priorities.RemoveAll(p => p.Name == musicName);
             _stopped.Add(musicName);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void NextLayeredMusicTrack(StaticString musicName, bool immediate)
+    {
+        if (_running.ContainsKey(musicName))
+        {
+            _nextTracks.Add((musicName, immediate));
         }
     }
 

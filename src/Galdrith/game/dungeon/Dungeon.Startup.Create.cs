@@ -48,6 +48,8 @@ public partial class Dungeon
             yield break;
         }
 
+        // From here the floor is its seed's: a seed replaced before the floor is filled would make a floor no save reproduces.
+        RandomGenerator.WarnOnSeedAlteration = true;
         if (_generationParams.GameType == GameType.UserSavedGame)
         {
             if (_generationParams.PostGenerationSeed != 0 && _generationParams.PostGenerationSeed != generator.PostGenerationSeed)

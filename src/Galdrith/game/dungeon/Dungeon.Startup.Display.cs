@@ -16,6 +16,9 @@ public partial class Dungeon
     /// <summary>The priority of the floor's layered music.</summary>
     public const int DungeonMusicPriority = 5;
 
+    // A music service that does not stop what it is asked to must not hold the floor's display in a loop.
+    private const int MaxMusicsStopped = 32;
+
     /// <summary>Shows the floor and starts play: selection, camera, view, music, ambiance, power pulse, tutorial, the used user save deleted, the game-started event.</summary>
     public void DisplayGame()
     {
@@ -50,6 +53,7 @@ public partial class Dungeon
             InvokeRepeating(nameof(PlayPowerPulse), period, period);
         }
 
+        Mover.ListenToGraphsUpdates();
         GameControl?.SetGamePause(false, true);
         OfferTutorial();
         GameSave.DeleteUserSave(network?.GetLobbyPlayerIDs() ?? [], network?.IsMultiplayerSession() == true, false, ".bac");
@@ -59,14 +63,35 @@ public partial class Dungeon
 
     private void StartFloorSounds()
     {
+        // The level-over sequence fades the game's sounds out; a new floor brings them back at once.
+        Services.GetService<IAudioService>()?.SetCategoryVolume(InGameSFXCategory, 1f, 0f);
         if (Services.GetService<IAudioLayeredMusicService>() is { } music)
         {
-            music.PlayLayeredMusic(DungeonMusicName, DungeonMusicName, DungeonMusicPriority);
+            StartDungeonMusic(music);
         }
 
         if (_gameConfig?.GetTilesetConfig()?.AmbianceSFXPath is { Length: > 0 } ambiance && _audioEventManager is { } audio)
         {
             AmbianceSfx = audio.Play2DEvent(new StaticString(ambiance));
+        }
+    }
+
+    // Whatever else plays (the menu's, the last floor's crystal quest) gives way; a floor that follows another moves
+    // the music on instead of starting it again from the top.
+    private static void StartDungeonMusic(IAudioLayeredMusicService music)
+    {
+        for (var stops = 0; stops < MaxMusicsStopped && music.CurrentLayeredMusicName is { } current && current != DungeonMusicName; stops++)
+        {
+            music.StopMusic(current);
+        }
+
+        if (music.CurrentLayeredMusicName == DungeonMusicName)
+        {
+            music.NextLayeredMusicTrack(DungeonMusicName, false);
+        }
+        else
+        {
+            music.PlayLayeredMusic(DungeonMusicName, DungeonMusicName, DungeonMusicPriority);
         }
     }
 

@@ -162,6 +162,8 @@ public partial class Dungeon
             SetAchievementStatistic(StatisticName.DRILL_LEVELS, Level);
         }
 
+        RandomGenerator.WarnOnSeedAlteration = false;
+
         if (SingletonManager.Get<HeroListPanel>() is { } heroList)
         {
             heroList.Load();

@@ -57,13 +57,17 @@ public partial class Dungeon
         }
     }
 
-    // Each peer draws its own hero, yet the same one every time for the same seed and player.
+    // Each peer draws its own hero, yet the same one every time for the same seed and player. The swap is undone
+    // before anything else draws, so it is no alteration worth the seed warning.
     private static StaticString DrawUnderPeerSeed(List<KeyValuePair<StaticString, float>> candidates, ulong localID)
     {
+        var warn = RandomGenerator.WarnOnSeedAlteration;
+        RandomGenerator.WarnOnSeedAlteration = false;
         RandomGenerator.SaveSeed();
         RandomGenerator.SetSeed(unchecked((int)((ulong)(long)RandomGenerator.Seed * localID)));
         var name = DrawHero(candidates);
         RandomGenerator.RestoreSeed();
+        RandomGenerator.WarnOnSeedAlteration = warn;
         return name;
     }
 

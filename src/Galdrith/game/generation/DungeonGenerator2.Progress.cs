@@ -14,6 +14,7 @@ public sealed partial class DungeonGenerator2
     private float maxFreezeDuration = 0.02f;
 
     private readonly float progressStepsCount = ProgressStepsCount;
+    private TimeProvider? stopwatchClock;
     private long stopWatch;
     private bool stopWatchStarted;
     private float previousFrameTime;
@@ -29,9 +30,15 @@ public sealed partial class DungeonGenerator2
         set => maxFreezeDuration = value;
     }
 
-    /// <summary>The monotonic clock the run is timed by; a test sets one it drives.</summary>
+    /// <summary>The monotonic clock the run is timed by: the host's work clock unless a test sets one it drives.</summary>
+    /// <remarks>Not the wall clock itself: on a headless host the frames a run takes must not depend on the machine's load,
+    /// or every timer of the floor started after it would shift by whole frames from run to run.</remarks>
     [NotData]
-    public TimeProvider Stopwatch { get; set; } = TimeProvider.System;
+    public TimeProvider Stopwatch
+    {
+        get => stopwatchClock ?? (SceneObject is { IsDestroyed: false } ? Host.WorkClock : TimeProvider.System);
+        set => stopwatchClock = value;
+    }
 
     /// <summary>The progress steps done in this run.</summary>
     public float CurrentProgressStep => currentProgressStep;

@@ -97,6 +97,13 @@ public partial class MajorModule
 
     private void InitCrystal()
     {
+        // The crystal's health is the level's Dust: without this its own value of 0 left it dead from the start, so no
+        // hit ever reached the Dust and a floor could not be lost by its crystal.
+        if (HealthCpnt is { } health)
+        {
+            health.IsCrystal = true;
+        }
+
         if (baseSpriteAnim is not null)
         {
             baseSpriteAnim.SceneObject.SetActive(false);

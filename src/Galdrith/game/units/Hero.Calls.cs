@@ -25,6 +25,9 @@ public partial class Hero
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleOperating, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StartModuleRepairing, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_StopModuleRepairing, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoStartItemGathering, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DoCancelItemGathering, RpcSender.Owner);
+        RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_TameMob, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DisplayDoorOpening, RpcSender.Owner);
         RpcHandlers.Register<Hero>(UniqueIDRPC.Hero_DisplayDoorOpeningStop, RpcSender.Owner);
     }

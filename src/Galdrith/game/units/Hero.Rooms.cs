@@ -28,17 +28,18 @@ public partial class Hero
     /// <summary>The door the hero waits at, or none.</summary>
     public Door? WaitedDoor { get; private set; }
 
-    /// <summary>Sets the hero's room and refreshes that room's support effects.</summary>
+    /// <summary>Sets the hero's room: the operating bonus stays behind, the owner follows the new room's mob deaths, the room's support effects reach the hero.</summary>
     public void ChangeCurrentRoom(Room newRoom)
     {
         ArgumentNullException.ThrowIfNull(newRoom);
-        if (RoomElement.ParentRoom is { } previous && previous != newRoom)
+        if (RoomElement.ParentRoom != newRoom)
         {
             LoseOperatingBonusOnRoomChange();
         }
 
         RoomElement.SetParentRoom(newRoom);
         newRoom.UpdateSupportEffectVFXs();
+        FollowRoomMobDeaths(newRoom);
         CheckExitRoomOnEnter(newRoom);
     }
 
@@ -76,9 +77,6 @@ public partial class Hero
             mover.CanMove = true;
         }
     }
-
-    /// <summary>Shows (true) or hides its healing, booster and sonar support effects.</summary>
-    public void UpdateSupportEffectVFXs(bool on) => SupportEffectsShown = on;
 
     /// <summary>Remembers the door the hero was sent to.</summary>
     internal void WaitAt(Door door) => WaitedDoor = door;

@@ -237,12 +237,6 @@ public partial class Hero : HeroMobCommon
         ReleaseSelection();
     }
 
-    /// <summary>A mob started to target the hero.</summary>
-    public void RegisterAttackingMob(Mob mob) => AttackingMobCount++;
-
-    /// <summary>A mob stopped targeting the hero.</summary>
-    public void UnregisterAttackingMob(Mob mob) => AttackingMobCount = Math.Max(0, AttackingMobCount - 1);
-
     /// <summary>Raises <see cref="OnHasCrystalChanged"/>.</summary>
     protected void RaiseHasCrystalChanged(bool hasCrystal) => OnHasCrystalChanged?.Invoke(hasCrystal);
 

@@ -17,6 +17,10 @@ public class MainGameScreen : SingletonPanel
     /// <summary>The shared inventory panel of the screen.</summary>
     public InventoryPanel? SharedInventoryPanel { get; set; }
 
+    /// <summary>The object under which the heroes' speech bubbles are placed; the screen itself when unset.</summary>
+    [DataField]
+    public SceneObject? situationDialogPnaelContainer { get; set; }
+
     /// <summary>The merchant panel of the screen.</summary>
     public MerchantPanel? MerchantPanel { get; set; }
 

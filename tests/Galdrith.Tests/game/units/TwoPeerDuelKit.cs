@@ -1,6 +1,5 @@
 using System.Numerics;
 using Galdrith.Tests.Game.DungeonRules;
-using VirivediRarodavod.Game;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units;
@@ -11,7 +10,7 @@ namespace Galdrith.Tests.Game.Units;
 /// </summary>
 public sealed class TwoPeerDuelKit : IDisposable
 {
-    private readonly int[] _delivered = new int[2];
+    private readonly PeerWire _wire;
 
     public TwoPeerDuelKit()
     {
@@ -19,6 +18,7 @@ public sealed class TwoPeerDuelKit : IDisposable
         Host.Kit.MultiplayerAs(LevelKit.Local, LevelKit.Local);
         Client = new FloorDuelKit();
         Client.Kit.MultiplayerAs(LevelKit.Other, LevelKit.Local);
+        _wire = new PeerWire(Host.Kit, Client.Kit);
         In(Host, () => { });
     }
 
@@ -56,8 +56,7 @@ public sealed class TwoPeerDuelKit : IDisposable
     {
         Host.Kit.Host.Step();
         Client.Kit.Host.Step();
-        Deliver(Host, Client, 0);
-        Deliver(Client, Host, 1);
+        _wire.Carry();
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="frames"/> frames.</summary>
@@ -80,22 +79,5 @@ public sealed class TwoPeerDuelKit : IDisposable
     {
         Client.Dispose();
         Host.Dispose();
-    }
-
-    private void Deliver(FloorDuelKit from, FloorDuelKit to, int side)
-    {
-        var sent = from.Kit.Networking.Sent;
-        var sender = side == 0 ? LevelKit.Local : LevelKit.Other;
-        var receiver = side == 0 ? LevelKit.Other : LevelKit.Local;
-        while (_delivered[side] < sent.Count)
-        {
-            var (userID, bytes, _, _) = sent[_delivered[side]++];
-            if (userID != receiver)
-            {
-                continue;
-            }
-
-            In(to, () => to.Kit.Network.OnRPCMessageReceived((GameClientRPCMessage)from.Kit.Networking.Decode(bytes, bytes.Length)!, sender, false));
-        }
     }
 }

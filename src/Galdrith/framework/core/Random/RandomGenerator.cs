@@ -20,8 +20,26 @@ public static class RandomGenerator
 
     private static ChainState Chain => Peer.Current.Get<ChainState>();
 
+    /// <summary>Whether replacing the chain's seed through <see cref="SetSeed"/> logs a warning; off until switched on.</summary>
+    /// <remarks>Main thread; per peer. A floor's start-up switches it on once its seed is fixed and off when the floor is filled.</remarks>
+    public static bool WarnOnSeedAlteration
+    {
+        get => Chain.WarnOnSeedAlteration;
+        set => Chain.WarnOnSeedAlteration = value;
+    }
+
     /// <summary>Re-initialises the global state from <paramref name="seed"/> and stores it as the chain's seed.</summary>
-    public static void SetSeed(int seed) => Chain.SetSeed(seed);
+    /// <remarks>Logs a warning naming both seeds while <see cref="WarnOnSeedAlteration"/> is on.</remarks>
+    public static void SetSeed(int seed)
+    {
+        var chain = Chain;
+        if (chain.WarnOnSeedAlteration)
+        {
+            Diagnostics.LogWarning("The random seed {0} was replaced by {1}; what follows will not reproduce from the floor's seed.", chain.Seed, seed);
+        }
+
+        chain.SetSeed(seed);
+    }
 
     /// <summary>Remembers the current seed in the one save slot (a second call overwrites it).</summary>
     public static void SaveSeed()
@@ -33,8 +51,7 @@ public static class RandomGenerator
     /// <summary>Sets the seed saved by <see cref="SaveSeed"/> (0 before the first save).</summary>
     public static void RestoreSeed()
     {
-        var chain = Chain;
-        chain.SetSeed(chain.SavedSeed);
+        SetSeed(Chain.SavedSeed);
     }
 
     /// <summary>A float uniform in [min, max], both bounds included. Advances the chain.</summary>
@@ -97,6 +114,8 @@ public static class RandomGenerator
         public int Seed { get; private set; } = Environment.TickCount;
 
         public int SavedSeed { get; set; }
+
+        public bool WarnOnSeedAlteration { get; set; }
 
         public void SetSeed(int seed)
         {

@@ -15,8 +15,16 @@ public class HeroAI : MovableAI
     /// <summary>The hero of this AI.</summary>
     public Hero? Hero => _hero ??= GetComponent<Hero>();
 
-    /// <summary>Goes and gathers the item of <paramref name="target"/>; world items come with items, and until then there is none to gather.</summary>
-    public override void Loot(AITarget target) => ArgumentNullException.ThrowIfNull(target);
+    /// <summary>Sends the hero to gather the item of <paramref name="target"/>; a target without an item is ignored.</summary>
+    /// <remarks>The gathering starts on arrival; a repeated order for the item walked to or gathered changes nothing.</remarks>
+    public override void Loot(AITarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.GetComponent<Item>() is { } item)
+        {
+            Hero?.MoveToItem(item);
+        }
+    }
 
     /// <summary>Operates the powered major module of <paramref name="target"/>, walking to it first when out of reach.</summary>
     public override void Operate(AITarget target)

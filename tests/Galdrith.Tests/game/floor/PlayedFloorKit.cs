@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Text;
+using Galdrith.Engine.Headless;
+using Galdrith.Tests.Framework.App;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Game.Floor;
+
+/// <summary>
+/// The packaged game booted headless, with a generated floor of a fixed seed started by the game flow through the
+/// session, the server and the client; remote calls go through their wire form, and the HUD's crystal, lift, end,
+/// game-over and notification panels stand in the scene so their buttons can be pressed.
+/// </summary>
+public sealed class PlayedFloorKit : IDisposable
+{
+    private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
+    private readonly List<string> _drawnEvents = [];
+
+    public PlayedFloorKit(int seed = 11)
+    {
+        Host = _app.Boot();
+        Galdrith.Session.TimeSource = () => Host.Clock.RealTimeSinceStartup;
+        Host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame, 600, "the out-of-game state");
+        var scene = Host.Host.Scenes.ActiveScene!;
+        var hud = scene.CreateObject("Hud");
+        CrystalPanel = hud.AddComponent<CrystalPanel>();
+        LiftPanel = hud.AddComponent<CrystalLiftPanel>();
+        EndLevel = hud.AddComponent<EndLevelPanel>();
+        GameOver = hud.AddComponent<GameOverPanel>();
+        Notifications = hud.AddComponent<NotificationPanel>();
+        Lift = scene.CreateObject("Lift").AddComponent<Lift>();
+        Host.Step();
+        SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
+        RandomGenerator.SetSeed(seed);
+        var next = Dungeon.nextDungeonGenerationParams;
+        next.ShipName = "Skiff";
+        Dungeon.nextDungeonGenerationParams = next;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public CrystalPanel CrystalPanel { get; }
+
+    public CrystalLiftPanel LiftPanel { get; }
+
+    public EndLevelPanel EndLevel { get; }
+
+    public GameOverPanel GameOver { get; }
+
+    public Lift Lift { get; }
+
+    public NotificationPanel Notifications { get; }
+
+    /// <summary>The error notifications posted, in order.</summary>
+    public List<string> Errors => [.. Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message)];
+
+    /// <summary>A right click on <paramref name="receiver"/>, at its place, as the input layer gives it.</summary>
+    public void RightClick(ControlReceiver receiver)
+    {
+        receiver.OnRightClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero, receiver.Transform.Position, null, 1, 1));
+        Host.Step();
+    }
+
+    /// <summary>A middle click on <paramref name="receiver"/>, at its place.</summary>
+    public void MiddleClick(ControlReceiver receiver)
+    {
+        receiver.OnMiddleClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero, receiver.Transform.Position, null, 2, 1));
+        Host.Step();
+    }
+
+    /// <summary>Sends the selected heroes to the door between two rooms by a right click and steps until it is gone.</summary>
+    public void OpenDoor(Room from, Room into)
+    {
+        var door = Door(from, into);
+        RightClick(door);
+        Until(() => door.IsDestroyed && into.IsFullyOpened, 3000, $"the door {from.SceneObject.Name}-{into.SceneObject.Name} opened");
+    }
+
+    public Dungeon Level => SingletonManager.Get<Dungeon>()!;
+
+    public IGameControlService Control => Services.GetService<IGameControlService>()!;
+
+    public IGameEventService Events => Services.GetService<IGameEventService>()!;
+
+    public List<Room> Rooms => Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true);
+
+    /// <summary>The rooms from the start room to the room of the exit event, by the fewest doors.</summary>
+    public List<Room> RoadToExit()
+    {
+        var start = Level.StartRoom!;
+        var previous = new Dictionary<Room, Room?> { [start] = null };
+        var queue = new Queue<Room>([start]);
+        while (queue.Count > 0)
+        {
+            var room = queue.Dequeue();
+            if (room.StaticRoomEvent == RoomEvent.Exit)
+            {
+                var road = new List<Room>();
+                for (Room? at = room; at is not null; at = previous[at])
+                {
+                    road.Insert(0, at);
+                }
+
+                return road;
+            }
+
+            foreach (var next in room.AdjacentRooms.Where(r => !previous.ContainsKey(r)))
+            {
+                previous[next] = room;
+                queue.Enqueue(next);
+            }
+        }
+
+        throw new InvalidOperationException("The floor has no exit room." + Environment.NewLine + Describe());
+    }
+
+    public static Door Door(Room a, Room b) => a.Doors.First(d => d.Joins(a, b));
+
+    public List<Hero> Heroes => Hero.localPlayerActiveRecruitedHeroes;
+
+    /// <summary>Starts a new single-player game and steps until it has started.</summary>
+    public void Start()
+    {
+        var started = false;
+        Events.OnGameStarted += () => started = true;
+        Control.StartNewSinglePlayerGame();
+        Until(() => started, 3000, "the game's start");
+        Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add($"{room.SceneObject.Name}: {e}");
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; a failure prints the floor.</summary>
+    public void Until(Func<bool> condition, int maxFrames, string what)
+    {
+        try
+        {
+            Host.StepUntil(condition, maxFrames, what);
+        }
+        catch (FrameLimitExceededException e)
+        {
+            throw new InvalidOperationException(e.Message + Environment.NewLine + Describe(), e);
+        }
+    }
+
+    /// <summary>Steps frames over <paramref name="seconds"/> of game time.</summary>
+    public void Wait(float seconds)
+    {
+        var end = Host.Clock.Time + seconds;
+        Until(() => Host.Clock.Time >= end, 100000, "the wait");
+    }
+
+    /// <summary>The floor as text: each room with its power and modules, the crystal's place, the events drawn so far.</summary>
+    public string Describe()
+    {
+        var text = new StringBuilder();
+        if (SingletonManager.Get<Dungeon>() is not { } level)
+        {
+            return "no floor";
+        }
+
+        foreach (var room in level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true))
+        {
+            var modules = string.Join(", ", room.SceneObject.GetComponentsInChildren<Module>(true).Select(m => m.SceneObject.Name));
+            text.AppendLine(CultureInfo.InvariantCulture, $"room {room.SceneObject.Name}: opened {room.IsFullyOpened}, powered {room.IsPowered}, event {room.StaticRoomEvent}, modules [{modules}], heroes {room.Heroes.Count}, mobs {room.Mobs.Count}");
+        }
+
+        foreach (var hero in Hero.localPlayerActiveRecruitedHeroes)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"hero {hero.Config?.Name} at {hero.Transform.Position} in {hero.RoomElement.ParentRoom?.SceneObject.Name}: health {hero.HealthCpnt?.GetHealth()}, moving {hero.MoverCpnt?.IsMoving}, can move {hero.MoverCpnt?.CanMove}, usable {hero.IsUsable}, door {hero.DoorMoveTarget?.SceneObject.Name}, crystal {hero.HasCrystal}");
+        }
+
+        text.AppendLine(CultureInfo.InvariantCulture, $"crystal {level.CurrentCrystalState}, phase {level.CurrentGamePhase}, turn {level.Turn}, dust {level.DustStock}");
+        if (GridPathfinder.Active is { } grid)
+        {
+            var walkable = Enumerable.Range(0, grid.Grid.NodeCount).Count(grid.Grid.IsWalkable);
+            text.AppendLine(CultureInfo.InvariantCulture, $"grid {grid.Grid.Width}x{grid.Grid.Depth} at {grid.Grid.Center}, {walkable} walkable, path S to A {grid.FindPath(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0, 0, 8)).Count} points");
+        }
+
+        text.AppendLine("events: " + string.Join("; ", _drawnEvents));
+        text.AppendLine("warnings: " + string.Join(" | ", Host.Log.Where(l => l.Level >= Galdrith.Engine.LogLevel.Warning).Select(l => l.Message).Take(20)));
+        return text.ToString();
+    }
+
+    public void Dispose() => _app.Dispose();
+}

@@ -1,0 +1,96 @@
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>The host's hero gathers and tames on a floor that a client shares: every peer sees the same.</summary>
+public sealed class TwoPeerWorkTests : IDisposable
+{
+    private readonly WorkFloor _host = new();
+    private readonly WorkFloor _client = new();
+    private readonly PeerWire _wire;
+
+    public TwoPeerWorkTests()
+    {
+        _host.Kit.MultiplayerAs(LevelKit.Local, LevelKit.Local);
+        _client.Kit.MultiplayerAs(LevelKit.Other, LevelKit.Local);
+        _wire = new PeerWire(_host.Kit, _client.Kit);
+    }
+
+    [Fact]
+    public void A_move_order_cancels_the_gathering_on_every_peer_and_no_peer_acquires_the_item()
+    {
+        var (hero, heroThere) = Both(floor => floor.Heroes.Starting());
+        In(_host, () => hero.IsAIActive = false);
+        var cache = In(_host, () => _host.Spawn("Item_IndustryCrate"));
+        Step();
+        var cacheThere = In(_client, () => (Item)UniqueIDManager.Get(cache.UniqueID!.GetCategory(), cache.UniqueID.ID)!);
+        var industry = In(_host, () => _host.Heroes.Player.IndustryStock);
+
+        In(_host, () => hero.StartItemGathering(cache));
+        Step();
+        var gathered = (heroThere.GatheringItem, cacheThere.IsBeingGathered);
+        In(_host, () => hero.MoveToRoom(_host.Heroes.Rooms.First(room => room != _host.Start), false, true, false));
+        for (var i = 0; i < 200; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal((cacheThere, true), gathered);
+        Assert.Equal((null, null), (hero.GatheringItem, heroThere.GatheringItem));
+        Assert.Equal((false, false), (cache.IsAcquired || cache.IsDestroyed, cacheThere.IsAcquired || cacheThere.IsDestroyed));
+        Assert.Equal((true, true), (cache.CanBeGathered, cacheThere.CanBeGathered));
+        Assert.Equal(industry, In(_host, () => _host.Heroes.Player.IndustryStock));
+    }
+
+    [Fact]
+    public void The_taming_the_owner_chooses_is_applied_on_every_peer()
+    {
+        var (hero, heroThere) = Both(floor => floor.Heroes.Starting());
+        Both(floor => floor.Heroes.Mob("Mob_Scuttler"));
+        var (strong, strongThere) = Both(floor => floor.Heroes.Mob("Mob_Gnawer"));
+
+        In(_host, () => hero.SetSimPropertyBaseValue(new StaticString("MobTaming"), 1f, true));
+        Step();
+        Step();
+
+        Assert.Equal((strong, strongThere), (hero.TamedMob, heroThere.TamedMob));
+        Assert.Equal((hero, heroThere), (strong.Tamer, strongThere.Tamer));
+    }
+
+    public void Dispose()
+    {
+        _client.Dispose();
+        _host.Dispose();
+    }
+
+    private static T In<T>(WorkFloor peer, Func<T> question)
+    {
+        using var entered = peer.Kit.Host.Host.Enter();
+        return question();
+    }
+
+    private static void In(WorkFloor peer, Action action)
+    {
+        using var entered = peer.Kit.Host.Host.Enter();
+        action();
+    }
+
+    // The same thing made on both peers in the same order, so that it has the same number on both.
+    private (T OnHost, T OnClient) Both<T>(Func<WorkFloor, T> make)
+        where T : Galdrith.Engine.Component
+    {
+        var onHost = In(_host, () => make(_host));
+        var onClient = In(_client, () => make(_client));
+        Assert.Equal(onHost.GetComponent<UniqueID>()!.ID, onClient.GetComponent<UniqueID>()!.ID);
+        return (onHost, onClient);
+    }
+
+    private void Step()
+    {
+        In(_host, () => _host.Kit.Host.Step());
+        In(_client, () => _client.Kit.Host.Step());
+        _wire.Carry();
+    }
+}
