@@ -29,6 +29,9 @@ public sealed class PlayedFloorKit : IDisposable
         GameOver = hud.AddComponent<GameOverPanel>();
         Notifications = hud.AddComponent<NotificationPanel>();
         Lift = scene.CreateObject("Lift").AddComponent<Lift>();
+
+        // The packaged scene has no pointer input yet; the stand-in is what the click handlers ask about the pointer.
+        Services.AddService<IInputService>(scene.CreateObject("Input").AddComponent<InputStandInManager>());
         Host.Step();
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
@@ -126,6 +129,19 @@ public sealed class PlayedFloorKit : IDisposable
         Control.StartNewSinglePlayerGame();
         Until(() => started, 3000, "the game's start");
         Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add($"{room.SceneObject.Name}: {e}");
+    }
+
+    /// <summary>Runs a played scenario; any failure in it prints the floor.</summary>
+    public void Play(Action scenario)
+    {
+        try
+        {
+            scenario();
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException)
+        {
+            throw new Xunit.Sdk.XunitException(e.Message + Environment.NewLine + Describe(), e);
+        }
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; a failure prints the floor.</summary>
