@@ -14,7 +14,7 @@ namespace Galdrith.Tests.Game.Floor;
 public sealed class PlayedFloorKit : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
-    private readonly List<string> _drawnEvents = [];
+    private readonly List<(Room Room, RoomEvent Event)> _drawnEvents = [];
 
     public PlayedFloorKit(int seed = 11)
     {
@@ -71,12 +71,16 @@ public sealed class PlayedFloorKit : IDisposable
         Host.Step();
     }
 
-    /// <summary>Sends the selected heroes to the door between two rooms by a right click and steps until it is gone.</summary>
+    /// <summary>Sends the selected heroes to the door between two rooms by a right click and steps until it is gone and they stand, usable again, in the room behind it.</summary>
     public void OpenDoor(Room from, Room into)
     {
         var door = Door(from, into);
         RightClick(door);
-        Until(() => door.IsDestroyed && into.IsFullyOpened, 3000, $"the door {from.SceneObject.Name}-{into.SceneObject.Name} opened");
+        var heroes = Hero.selectedHeroes.ToList();
+        Until(
+            () => door.IsDestroyed && into.IsFullyOpened && heroes.All(h => h.IsUsable && h.RoomElement.ParentRoom == into),
+            3000,
+            $"the door {from.SceneObject.Name}-{into.SceneObject.Name} opened and the heroes in");
     }
 
     public Dungeon Level => SingletonManager.Get<Dungeon>()!;
@@ -121,6 +125,9 @@ public sealed class PlayedFloorKit : IDisposable
 
     public List<Hero> Heroes => Hero.localPlayerActiveRecruitedHeroes;
 
+    /// <summary>The events the floor drew for <paramref name="room"/> so far.</summary>
+    public IEnumerable<RoomEvent> EventsOf(Room room) => _drawnEvents.Where(e => e.Room == room).Select(e => e.Event);
+
     /// <summary>Starts a new single-player game and steps until it has started.</summary>
     public void Start()
     {
@@ -128,7 +135,7 @@ public sealed class PlayedFloorKit : IDisposable
         Events.OnGameStarted += () => started = true;
         Control.StartNewSinglePlayerGame();
         Until(() => started, 3000, "the game's start");
-        Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add($"{room.SceneObject.Name}: {e}");
+        Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add((room, e));
     }
 
     /// <summary>Runs a played scenario; any failure in it prints the floor.</summary>
@@ -191,7 +198,7 @@ public sealed class PlayedFloorKit : IDisposable
             text.AppendLine(CultureInfo.InvariantCulture, $"grid {grid.Grid.Width}x{grid.Grid.Depth} at {grid.Grid.Center}, {walkable} walkable, path S to A {grid.FindPath(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0, 0, 8)).Count} points");
         }
 
-        text.AppendLine("events: " + string.Join("; ", _drawnEvents));
+        text.AppendLine("events: " + string.Join("; ", _drawnEvents.Select(e => $"{e.Room.SceneObject.Name}: {e.Event}")));
         text.AppendLine("warnings: " + string.Join(" | ", Host.Log.Where(l => l.Level >= Galdrith.Engine.LogLevel.Warning).Select(l => l.Message).Take(20)));
         return text.ToString();
     }

@@ -6,7 +6,8 @@ namespace Galdrith.Tests.Game.Floor;
 /// <summary>A floor of the fixture layout played headless by the clicks a player makes, to victory and to defeat.</summary>
 public sealed class PlayedFloorTests : IDisposable
 {
-    private readonly PlayedFloorKit _kit = new();
+    // The seed's road to the exit passes a room whose event is mobs.
+    private readonly PlayedFloorKit _kit = new(seed: 4);
 
     public void Dispose() => _kit.Dispose();
 
@@ -21,6 +22,7 @@ public sealed class PlayedFloorTests : IDisposable
         var income = Build(road.SkipLast(1).Last(r => r.MajorModuleSlot is { } slot && r.MajorModule is null));
         OpenDoors(road, road.Count - 1, road.Count - 1, income);
         PowerWithinTheBudget(road.Skip(1));
+        Assert.Contains(road, r => _kit.EventsOf(r).Contains(RoomEvent.Mobs));
         CarryTheCrystalToTheExit();
         Release();
     });
@@ -88,7 +90,20 @@ public sealed class PlayedFloorTests : IDisposable
             Assert.Contains(room, level.OpenedRooms);
             Assert.True(room.IsVisible);
             Assert.All(room.Doors, d => Assert.True(d.IsDestroyed || d.SceneObject.ActiveInHierarchy));
-            _kit.Until(() => level.CurrentGamePhase == GamePhase.Strategy, 6000, $"the fight in {room.SceneObject.Name} over");
+            // What the opening brings (the event's mobs, a wave) comes after a delay and keeps the floor in action
+            // until the heroes have killed it.
+            var end = _kit.Host.Clock.Time + level.DungeonEventDelay + 1f;
+            var action = false;
+            _kit.Until(
+                () =>
+                {
+                    action |= level.CurrentGamePhase == GamePhase.Action;
+                    return _kit.Host.Clock.Time >= end && level.CurrentGamePhase == GamePhase.Strategy;
+                },
+                6000,
+                $"the fight in {room.SceneObject.Name} over");
+            Assert.True(action || !_kit.EventsOf(room).Contains(RoomEvent.Mobs), "the event's mobs kept the floor in action");
+            Assert.Empty(room.Mobs);
             Assert.True(level.DustStock >= dust + room.DustLootAmount - 1e-3f, $"{level.DustStock} after {dust} and a loot of {room.DustLootAmount}");
             if (i == first && extraFood > 0f)
             {
