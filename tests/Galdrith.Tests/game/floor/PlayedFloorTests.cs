@@ -56,6 +56,31 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.False(GameSave.HasSPAutoSaveFile());
     });
 
+    // Dust lost by the crystal's hits shrinks what may be powered: the room one beyond the budget is refused, with the reason.
+    [Fact]
+    public void A_room_beyond_the_Dust_budget_is_not_powered_and_the_player_is_told() => _kit.Play(() =>
+    {
+        Start();
+        var level = _kit.Level;
+        var road = _kit.RoadToExit();
+        OpenDoors(road, 1, 2);
+        PowerWithinTheBudget(road.Skip(1).Take(1));
+        var crystal = level.StartRoom!.MajorModule!;
+        var hit = new AttackInfo(1f, StaticString.Empty, 0, crystal.Transform.Position + System.Numerics.Vector3.UnitX, false);
+        for (var hits = 0; level.GetMaxPoweredRoomCount() > level.GetPoweredRoomCount(); hits++)
+        {
+            Assert.True(hits < 200, $"dust {level.DustStock}");
+            crystal.HealthCpnt!.Hit(hit);
+            _kit.Host.Step();
+        }
+
+        Assert.True(level.DustStock >= 1f);
+        _kit.MiddleClick(road[2]);
+
+        Assert.False(road[2].IsPowered);
+        Assert.Equal(Localized("%Error_PowerRoomFailResources"), _kit.Errors[^1]);
+    });
+
     private void Start()
     {
         _kit.Start();
