@@ -87,6 +87,9 @@ public sealed class PlayedFloorTests : IDisposable
         var level = _kit.Level;
         var local = Player.LocalPlayer!;
         Assert.True(local is { IsDungeonCreated: true, IsDungeonPreFilled: true, IsDungeonFilled: true });
+        var session = Assert.IsType<Galdrith.Session>(Services.GetService<VirivediRarodavod.Session.ISessionService>()!.Session);
+        Assert.IsType<VirivediRarodavod.Game.GameClientState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameClient>(session.GameClient).CurrentState);
+        Assert.IsType<VirivediRarodavod.Game.GameServerState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameServer>(session.GameServer).CurrentState);
         Assert.True(level.IsStarted && level.IsDisplayed);
         Assert.Equal(1, level.Turn);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitDustStock), level.DustStock);
@@ -215,9 +218,12 @@ public sealed class PlayedFloorTests : IDisposable
 
     private void Release()
     {
+        var room = _kit.Level.StartRoom!.GetComponent<UniqueID>()!;
+        var (category, id) = (room.GetCategory(), room.ID);
         Services.GetService<VirivediRarodavod.Game.IGameService>()!.ReleaseGame();
         _kit.Host.Step();
 
+        Assert.Null(UniqueIDManager.GetObject(category, id, out _, false));
         Assert.Empty(Hero.selectedHeroes);
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);
         Assert.Empty(Mob.ActiveMobs);
