@@ -25,7 +25,7 @@ public sealed class PlayedFloorKit : IDisposable
         var hud = scene.CreateObject("Hud");
         CrystalPanel = hud.AddComponent<CrystalPanel>();
         LiftPanel = hud.AddComponent<CrystalLiftPanel>();
-        EndLevel = hud.AddComponent<EndLevelPanel>();
+        hud.AddComponent<EndLevelPanel>();
         GameOver = hud.AddComponent<GameOverPanel>();
         Notifications = hud.AddComponent<NotificationPanel>();
         Lift = scene.CreateObject("Lift").AddComponent<Lift>();
@@ -45,8 +45,6 @@ public sealed class PlayedFloorKit : IDisposable
     public CrystalPanel CrystalPanel { get; }
 
     public CrystalLiftPanel LiftPanel { get; }
-
-    public EndLevelPanel EndLevel { get; }
 
     public GameOverPanel GameOver { get; }
 
@@ -88,8 +86,6 @@ public sealed class PlayedFloorKit : IDisposable
     public IGameControlService Control => Services.GetService<IGameControlService>()!;
 
     public IGameEventService Events => Services.GetService<IGameEventService>()!;
-
-    public List<Room> Rooms => Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true);
 
     /// <summary>The rooms from the start room to the room of the exit event, by the fewest doors.</summary>
     public List<Room> RoadToExit()
