@@ -14,7 +14,7 @@ namespace Galdrith.Tests.Game.Floor;
 public sealed class PlayedFloorKit : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
-    private readonly List<string> _drawnEvents = [];
+    private readonly List<(Room Room, RoomEvent Event)> _drawnEvents = [];
 
     public PlayedFloorKit(int seed = 11)
     {
@@ -25,10 +25,13 @@ public sealed class PlayedFloorKit : IDisposable
         var hud = scene.CreateObject("Hud");
         CrystalPanel = hud.AddComponent<CrystalPanel>();
         LiftPanel = hud.AddComponent<CrystalLiftPanel>();
-        EndLevel = hud.AddComponent<EndLevelPanel>();
+        hud.AddComponent<EndLevelPanel>();
         GameOver = hud.AddComponent<GameOverPanel>();
         Notifications = hud.AddComponent<NotificationPanel>();
         Lift = scene.CreateObject("Lift").AddComponent<Lift>();
+
+        // The packaged scene has no pointer input yet; the stand-in is what the click handlers ask about the pointer.
+        Services.AddService<IInputService>(scene.CreateObject("Input").AddComponent<InputStandInManager>());
         Host.Step();
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
@@ -42,8 +45,6 @@ public sealed class PlayedFloorKit : IDisposable
     public CrystalPanel CrystalPanel { get; }
 
     public CrystalLiftPanel LiftPanel { get; }
-
-    public EndLevelPanel EndLevel { get; }
 
     public GameOverPanel GameOver { get; }
 
@@ -68,12 +69,16 @@ public sealed class PlayedFloorKit : IDisposable
         Host.Step();
     }
 
-    /// <summary>Sends the selected heroes to the door between two rooms by a right click and steps until it is gone.</summary>
+    /// <summary>Sends the selected heroes to the door between two rooms by a right click and steps until it is gone and they stand, usable again, in the room behind it.</summary>
     public void OpenDoor(Room from, Room into)
     {
         var door = Door(from, into);
         RightClick(door);
-        Until(() => door.IsDestroyed && into.IsFullyOpened, 3000, $"the door {from.SceneObject.Name}-{into.SceneObject.Name} opened");
+        var heroes = Hero.selectedHeroes.ToList();
+        Until(
+            () => door.IsDestroyed && into.IsFullyOpened && heroes.All(h => h.IsUsable && h.RoomElement.ParentRoom == into),
+            3000,
+            $"the door {from.SceneObject.Name}-{into.SceneObject.Name} opened and the heroes in");
     }
 
     public Dungeon Level => SingletonManager.Get<Dungeon>()!;
@@ -81,8 +86,6 @@ public sealed class PlayedFloorKit : IDisposable
     public IGameControlService Control => Services.GetService<IGameControlService>()!;
 
     public IGameEventService Events => Services.GetService<IGameEventService>()!;
-
-    public List<Room> Rooms => Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true);
 
     /// <summary>The rooms from the start room to the room of the exit event, by the fewest doors.</summary>
     public List<Room> RoadToExit()
@@ -118,6 +121,9 @@ public sealed class PlayedFloorKit : IDisposable
 
     public List<Hero> Heroes => Hero.localPlayerActiveRecruitedHeroes;
 
+    /// <summary>The events the floor drew for <paramref name="room"/> so far.</summary>
+    public IEnumerable<RoomEvent> EventsOf(Room room) => _drawnEvents.Where(e => e.Room == room).Select(e => e.Event);
+
     /// <summary>Starts a new single-player game and steps until it has started.</summary>
     public void Start()
     {
@@ -125,7 +131,20 @@ public sealed class PlayedFloorKit : IDisposable
         Events.OnGameStarted += () => started = true;
         Control.StartNewSinglePlayerGame();
         Until(() => started, 3000, "the game's start");
-        Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add($"{room.SceneObject.Name}: {e}");
+        Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add((room, e));
+    }
+
+    /// <summary>Runs a played scenario; any failure in it prints the floor.</summary>
+    public void Play(Action scenario)
+    {
+        try
+        {
+            scenario();
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException)
+        {
+            throw new Xunit.Sdk.XunitException(e.Message + Environment.NewLine + Describe(), e);
+        }
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; a failure prints the floor.</summary>
@@ -175,7 +194,7 @@ public sealed class PlayedFloorKit : IDisposable
             text.AppendLine(CultureInfo.InvariantCulture, $"grid {grid.Grid.Width}x{grid.Grid.Depth} at {grid.Grid.Center}, {walkable} walkable, path S to A {grid.FindPath(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0, 0, 8)).Count} points");
         }
 
-        text.AppendLine("events: " + string.Join("; ", _drawnEvents));
+        text.AppendLine("events: " + string.Join("; ", _drawnEvents.Select(e => $"{e.Room.SceneObject.Name}: {e.Event}")));
         text.AppendLine("warnings: " + string.Join(" | ", Host.Log.Where(l => l.Level >= Galdrith.Engine.LogLevel.Warning).Select(l => l.Message).Take(20)));
         return text.ToString();
     }

@@ -6,23 +6,29 @@ namespace Galdrith.Tests.Game.Floor;
 /// <summary>A floor of the fixture layout played headless by the clicks a player makes, to victory and to defeat.</summary>
 public sealed class PlayedFloorTests : IDisposable
 {
-    private readonly PlayedFloorKit _kit = new();
+    // The seed's road to the exit passes a room whose event is mobs.
+    private readonly PlayedFloorKit _kit = new(seed: 4);
 
     public void Dispose() => _kit.Dispose();
 
     [Fact]
-    public void The_floor_is_won_by_opening_doors_to_the_exit_and_carrying_the_crystal_there()
+    public void The_floor_is_won_by_opening_doors_to_the_exit_and_carrying_the_crystal_there() => _kit.Play(() =>
     {
         Start();
         TheCrystalStaysWithoutAnExit();
-        OpenTheDoorsToTheExit();
-        PowerWithinTheBudget();
+        var road = _kit.RoadToExit();
+        OpenDoors(road, 1, road.Count - 2);
+        PowerWithinTheBudget(road.Skip(1).SkipLast(1));
+        var income = Build(road.SkipLast(1).Last(r => r.MajorModuleSlot is { } slot && r.MajorModule is null));
+        OpenDoors(road, road.Count - 1, road.Count - 1, income);
+        PowerWithinTheBudget(road.Skip(1));
+        Assert.Contains(road, r => _kit.EventsOf(r).Contains(RoomEvent.Mobs));
         CarryTheCrystalToTheExit();
         Release();
-    }
+    });
 
     [Fact]
-    public void The_floor_is_lost_once_when_the_crystal_s_hits_take_the_Dust_below_1()
+    public void The_floor_is_lost_once_when_the_crystal_s_hits_take_the_Dust_below_1() => _kit.Play(() =>
     {
         Start();
         var level = _kit.Level;
@@ -48,7 +54,32 @@ public sealed class PlayedFloorTests : IDisposable
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((false, 1), (score.Victory, score.Floor));
         Assert.False(GameSave.HasSPAutoSaveFile());
-    }
+    });
+
+    // Dust lost by the crystal's hits shrinks what may be powered: the room one beyond the budget is refused, with the reason.
+    [Fact]
+    public void A_room_beyond_the_Dust_budget_is_not_powered_and_the_player_is_told() => _kit.Play(() =>
+    {
+        Start();
+        var level = _kit.Level;
+        var road = _kit.RoadToExit();
+        OpenDoors(road, 1, 2);
+        PowerWithinTheBudget(road.Skip(1).Take(1));
+        var crystal = level.StartRoom!.MajorModule!;
+        var hit = new AttackInfo(1f, StaticString.Empty, 0, crystal.Transform.Position + System.Numerics.Vector3.UnitX, false);
+        for (var hits = 0; level.GetMaxPoweredRoomCount() > level.GetPoweredRoomCount(); hits++)
+        {
+            Assert.True(hits < 200, $"dust {level.DustStock}");
+            crystal.HealthCpnt!.Hit(hit);
+            _kit.Host.Step();
+        }
+
+        Assert.True(level.DustStock >= 1f);
+        _kit.MiddleClick(road[2]);
+
+        Assert.False(road[2].IsPowered);
+        Assert.Equal(Localized("%Error_PowerRoomFailResources"), _kit.Errors[^1]);
+    });
 
     private void Start()
     {
@@ -56,6 +87,9 @@ public sealed class PlayedFloorTests : IDisposable
         var level = _kit.Level;
         var local = Player.LocalPlayer!;
         Assert.True(local is { IsDungeonCreated: true, IsDungeonPreFilled: true, IsDungeonFilled: true });
+        var session = Assert.IsType<Galdrith.Session>(Services.GetService<VirivediRarodavod.Session.ISessionService>()!.Session);
+        Assert.IsType<VirivediRarodavod.Game.GameClientState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameClient>(session.GameClient).CurrentState);
+        Assert.IsType<VirivediRarodavod.Game.GameServerState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameServer>(session.GameServer).CurrentState);
         Assert.True(level.IsStarted && level.IsDisplayed);
         Assert.Equal(1, level.Turn);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitDustStock), level.DustStock);
@@ -69,32 +103,78 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal(GamePhase.Strategy, level.CurrentGamePhase);
     }
 
-    private void OpenTheDoorsToTheExit()
+    // Each door opened by a right click with the hero selected: a turn more, the room behind it opened and shown with
+    // its doors, its Dust loot taken, and any fight of its event over before the next door; with a module's income
+    // expected, the first door pays at least that much more Food.
+    private void OpenDoors(List<Room> road, int first, int last, float extraFood = 0f)
     {
         var level = _kit.Level;
-        var road = _kit.RoadToExit();
-        for (var i = 1; i < road.Count; i++)
+        for (var i = first; i <= last; i++)
         {
-            var turn = level.Turn;
-            _kit.OpenDoor(road[i - 1], road[i]);
+            var (turn, dust, food) = (level.Turn, level.DustStock, Player.LocalPlayer!.FoodStock);
+            var room = road[i];
+            _kit.OpenDoor(road[i - 1], room);
             Assert.Equal(turn + 1, level.Turn);
-            Assert.Contains(road[i], level.OpenedRooms);
-            _kit.Until(() => level.CurrentGamePhase == GamePhase.Strategy, 6000, $"the fight in {road[i].SceneObject.Name} over");
+            Assert.Contains(room, level.OpenedRooms);
+            Assert.True(room.IsVisible);
+            Assert.All(room.Doors, d => Assert.True(d.IsDestroyed || d.SceneObject.ActiveInHierarchy));
+            // What the opening brings (the event's mobs, a wave) comes after a delay and keeps the floor in action
+            // until the heroes have killed it.
+            var end = _kit.Host.Clock.Time + level.DungeonEventDelay + 1f;
+            var action = false;
+            _kit.Until(
+                () =>
+                {
+                    action |= level.CurrentGamePhase == GamePhase.Action;
+                    return _kit.Host.Clock.Time >= end && level.CurrentGamePhase == GamePhase.Strategy;
+                },
+                6000,
+                $"the fight in {room.SceneObject.Name} over");
+            Assert.True(action || !_kit.EventsOf(room).Contains(RoomEvent.Mobs), "the event's mobs kept the floor in action");
+            Assert.Empty(room.Mobs);
+            Assert.True(level.DustStock >= dust + room.DustLootAmount - 1e-3f, $"{level.DustStock} after {dust} and a loot of {room.DustLootAmount}");
+            if (i == first && extraFood > 0f)
+            {
+                Assert.True(Player.LocalPlayer!.FoodStock - food >= extraFood - 1e-3f, $"Food {food} to {Player.LocalPlayer!.FoodStock}, a module's {extraFood} expected");
+            }
         }
-
-        Assert.Same(road[^1], level.ExitRoom);
     }
 
-    private void PowerWithinTheBudget()
+    private void PowerWithinTheBudget(IEnumerable<Room> rooms)
     {
         var level = _kit.Level;
-        foreach (var room in _kit.RoadToExit().Skip(1))
+        foreach (var room in rooms.Where(r => !r.IsPowered))
         {
             _kit.MiddleClick(room);
+            Assert.True(room.IsPowered, room.SceneObject.Name);
         }
 
-        Assert.All(_kit.RoadToExit(), room => Assert.True(room.IsPowered, room.SceneObject.Name));
         Assert.InRange(level.GetPoweredRoomCount(), 1, level.GetMaxPoweredRoomCount());
+    }
+
+    // The build menu's category and blueprint, then a left click on the room's floor over its slot: Industry paid, the
+    // module building, then complete and producing. Gives the Food it adds to each turn's income.
+    private float Build(Room room)
+    {
+        var local = Player.LocalPlayer!;
+        var control = _kit.Control;
+        var (industry, food) = (local.IndustryStock, _kit.Level.GetFoodProd());
+        control.IsMajorModuleCategorySelected = true;
+        control.ConstructionBPName = "MajorModule_Granary_BP1";
+        var tile = room.SceneObject.GetComponentsInChildren<FloorTile>(true).First();
+        var at = room.MajorModuleSlot!.Transform.Position;
+        tile.OnLeftClickUp(new ClickUpInfo(System.Numerics.Vector2.Zero, true, false, at, new ClickDownInfo(System.Numerics.Vector2.Zero, at, null, 0, 1)));
+        _kit.Host.Step();
+        _kit.Host.Step();
+
+        var module = Assert.IsType<MajorModule>(room.MajorModule);
+        Assert.True(module.IsBuilding);
+        Assert.True(local.IndustryStock < industry, $"Industry {industry} to {local.IndustryStock}");
+        control.ConstructionBPName = string.Empty;
+        control.IsMajorModuleCategorySelected = false;
+        _kit.Until(() => !module.IsBuilding, 3000, "the module built");
+        Assert.True(_kit.Level.GetFoodProd() > food, $"Food income {food} to {_kit.Level.GetFoodProd()}");
+        return _kit.Level.GetFoodProd() - food;
     }
 
     private void TheCrystalStaysWithoutAnExit()
@@ -138,9 +218,12 @@ public sealed class PlayedFloorTests : IDisposable
 
     private void Release()
     {
+        var room = _kit.Level.StartRoom!.GetComponent<UniqueID>()!;
+        var (category, id) = (room.GetCategory(), room.ID);
         Services.GetService<VirivediRarodavod.Game.IGameService>()!.ReleaseGame();
         _kit.Host.Step();
 
+        Assert.Null(UniqueIDManager.GetObject(category, id, out _, false));
         Assert.Empty(Hero.selectedHeroes);
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);
         Assert.Empty(Mob.ActiveMobs);
