@@ -116,10 +116,12 @@ public partial class Hero
         OnUnselected?.Invoke();
         if (assertAtLeastOneHeroIsSelected && selectedHeroes.Count == 0 && localPlayerActiveRecruitedHeroes.Count > 0)
         {
-            localPlayerActiveRecruitedHeroes[0].Select(false, false, false);
-            if (!IsAlive)
+            var first = localPlayerActiveRecruitedHeroes[0];
+            first.Select(false, false, false);
+            if (!IsAlive && SingletonManager.Get<HeroListPanel>() is { } list)
             {
-                SingletonManager.Get<HeroListPanel>()?.RefreshContent();
+                list.RefreshContent();
+                list.GetHeroItem(first)?.SelectHero();
             }
         }
 
