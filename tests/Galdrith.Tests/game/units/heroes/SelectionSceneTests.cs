@@ -33,6 +33,27 @@ public sealed class SelectionSceneTests : IDisposable
         Assert.Same(near, marra.RoomElement.ParentRoom);
     }
 
+    [Fact]
+    public void A_double_click_on_a_hero_seen_on_the_tactical_map_brings_the_game_camera_to_it_and_selects_its_room_for_moves()
+    {
+        var marra = _kit.Starting("Marra");
+        var (near, _) = TwoRoomsAhead();
+        marra.OnLeftClickDown(default);
+        RightClick(near);
+        _kit.Kit.Host.StepUntil(() => marra.RoomElement.ParentRoom == near && !marra.MoverCpnt!.IsMoving, 1200, "the hero at rest in the near room");
+        near.SelectableForMove!.Unselect();
+        var camera = _kit.Kit.Camera;
+        camera.SwitchToTacticalMapCamera();
+        var focuses = camera.Focuses.Count;
+
+        marra.OnLeftClickDown(default);
+        marra.OnLeftClickDown(default);
+
+        Assert.False(camera.IsTacticalMapActive);
+        Assert.Equal((marra.Transform.Position, LerpType.Smoothed, -1f), camera.Focuses[focuses]);
+        Assert.True(near.SelectableForMove.IsSelected);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     // The input layer reports the room's floor under the pointer, then the room takes the right click.
