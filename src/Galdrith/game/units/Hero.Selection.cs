@@ -116,12 +116,10 @@ public partial class Hero
         OnUnselected?.Invoke();
         if (assertAtLeastOneHeroIsSelected && selectedHeroes.Count == 0 && localPlayerActiveRecruitedHeroes.Count > 0)
         {
-            var first = localPlayerActiveRecruitedHeroes[0];
-            first.Select(false, false, false);
-            if (!IsAlive && SingletonManager.Get<HeroListPanel>() is { } list)
+            localPlayerActiveRecruitedHeroes[0].Select(false, false, false);
+            if (!IsAlive)
             {
-                list.RefreshContent();
-                list.GetHeroItem(first)?.SelectHero();
+                SingletonManager.Get<HeroListPanel>()?.RefreshContent();
             }
         }
 

@@ -63,26 +63,6 @@ public sealed class HeroSelectionTests : IDisposable
         Assert.Equal(assert ? (first, false) : (second, true), Hero.LastClicked);
     }
 
-    [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_dead_hero_leaving_the_selection_rebuilds_the_hero_list_and_marks_the_row_of_the_hero_selected_instead(bool dead, int marked)
-    {
-        var (first, second, _) = ThreeLocalHeroes();
-        var list = _floor.Kit.Panel<HeroListPanel>();
-        second.Select(false, true, false);
-        if (dead)
-        {
-            second.SceneObject.AddComponent<Health>();
-        }
-
-        var refreshes = list.RefreshCount;
-        second.Unselect(true, true);
-
-        Assert.Equal([first], Hero.selectedHeroes);
-        Assert.Equal((refreshes + marked, marked, 0), (list.RefreshCount, list.GetHeroItem(first)!.SelectCount, list.GetHeroItem(second)!.SelectCount));
-    }
-
     [Fact]
     public void Switching_back_from_the_first_of_three_selects_the_third_and_with_two_selected_counts_from_the_first()
     {
