@@ -1,4 +1,8 @@
 using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Items;
 
@@ -61,6 +65,23 @@ public sealed class EquipmentDeathTests : IDisposable
         Assert.Equal(0f, chest.GetCost(true, null));
         var expected = excluded ? room.CenterPosition : fell;
         Assert.True(Vector3.Distance(new Vector3(expected.X, 0f, expected.Z), new Vector3(chest.Transform.Position.X, 0f, chest.Transform.Position.Z)) < 0.01f, $"{expected} and {chest.Transform.Position}");
+    }
+
+    // The loot call carries its items in their text form; a record that does not read stops that call alone.
+    [Fact]
+    public void A_loot_call_with_an_item_record_that_does_not_read_is_an_error_naming_it_and_the_next_call_still_drops_its_chest()
+    {
+        var quill = RecruitedQuill();
+        var room = quill.RoomElement.ParentRoom!;
+        var roomID = room.GetComponent<UniqueID>()!.ID;
+        using var log = new LogCapture(LogLevel.Warning);
+
+        _kit.Heroes.Kit.Receive(quill, UniqueIDRPC.Hero_InstantiateDeadHeroItem, LevelKit.Local, LevelKit.Local, (object)new[] { "Vial;;1;False", "Ring;;1" }, roomID, room.CenterPosition);
+        Assert.Empty(Chests());
+        Assert.True(log.Messages.Any(message => message.Contains("Ring;;1", StringComparison.Ordinal)), string.Join("\n", log.Messages));
+
+        _kit.Heroes.Kit.Receive(quill, UniqueIDRPC.Hero_InstantiateDeadHeroItem, LevelKit.Local, LevelKit.Local, (object)new[] { "Vial;;1;False", "Ring;;1;False" }, roomID, room.CenterPosition);
+        Assert.Equal(["Vial", "Ring"], Assert.Single(Chests()).InventoryItems.Select(item => (string)item.ItemConfig.Name));
     }
 
     private List<ItemHero> Chests() => Level.DynamicContainer!.SceneObject.GetComponentsInChildren<ItemHero>();

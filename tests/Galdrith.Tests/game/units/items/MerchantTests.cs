@@ -49,6 +49,21 @@ public sealed class MerchantTests : IDisposable
         Assert.Equal(15f, merchant.GiftCost);
     }
 
+    [Theory]
+    [InlineData(LevelKit.Other, false)]
+    [InlineData(LevelKit.Local, true)]
+    public void A_stock_is_taken_from_the_merchants_owner_or_the_server_only(ulong sender, bool taken)
+    {
+        using var floor = new MerchantFloor(multiplayer: true);
+        var merchant = floor.Merchant("NPC_DeathMerchant");
+        var before = merchant.CurrentInventory!.Items.Count;
+
+        floor.Kit.Receive(merchant, UniqueIDRPC.NPCMerchant_FillInventory, sender, (object)new[] { "Axe;;100;False" });
+
+        Assert.Equal(before + (taken ? 1 : 0), merchant.CurrentInventory.Items.Count);
+        Assert.Equal(!taken, floor.Kit.Warnings.Any(w => w.Contains(nameof(UniqueIDRPC.NPCMerchant_FillInventory), StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_malformed_stock_record_is_an_error_naming_it_and_builds_nothing()
     {
