@@ -2,7 +2,7 @@ namespace VirivediRarodavod.IO;
 
 /// <summary>Replaces a whole file through a temporary copy beside it, so a crash or a failed write never leaves it half written.</summary>
 /// <remarks>
-/// Any thread; one writer per target at a time. The new content goes to the target's name + ".tmp", is flushed to
+/// Any thread. The new content goes to the target's name + ".tmp", is flushed to
 /// the disk and is then renamed over the target: until the rename the old file is whole, after it the new one is.
 /// A temporary left by a process killed mid-write is removed by <see cref="RemoveLeftover"/> at the next start.
 /// Two writers of the same target, in one process or two, take turns at the copy: each holds it locked from its
