@@ -70,6 +70,10 @@ public partial class Dungeon
     private static void RegisterSaveRemoteCalls() =>
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_DoSaveAndQuit, RpcSender.Server);
 
+    // A text from another peer may be of any length; the log shows enough of it to recognise it.
+    private static string Shortened(string? text) =>
+        text is null ? "(none)" : text.Length <= 2 * GameSave.SaveKeyLength ? text : string.Concat(text.AsSpan(0, 2 * GameSave.SaveKeyLength), "…");
+
     private GameNetworkManager? NetworkForSave => _gameNetManager ?? SingletonManager.Get<GameNetworkManager>();
 
     // Every peer: a client is told why its game ends, each writes its own save, then all go back to the menu. A save
@@ -77,6 +81,13 @@ public partial class Dungeon
     // menu as if the game had been saved.
     private void RPC_DoSaveAndQuit(string saveKey)
     {
+        // The key names this peer's save in its profile; one that was not drawn by the host's key maker is refused.
+        if (!GameSave.IsValidSaveKey(saveKey))
+        {
+            DropCall(SingletonRPC.Dungeon_DoSaveAndQuit, $"the save key '{Shortened(saveKey)}' is not {GameSave.SaveKeyLength.ToString(CultureInfo.InvariantCulture)} characters of the save key set");
+            return;
+        }
+
         var requester = SingletonManager.Get<RequesterPanel>();
         if (!(NetworkForSave?.IsServerOrSinglePlayer() ?? true))
         {

@@ -9,7 +9,9 @@ namespace Galdrith;
 /// <summary>The run's named statistics of the floor (times, losses, gains) from which the score is computed.</summary>
 /// <remarks>
 /// Main thread. Each peer keeps its own table; the level object makes one per floor and the carried or saved data
-/// fills it. Entries keep the order in which they were first written.
+/// fills it. Entries keep the order in which they were first written. A fresh table holds the GUI's names
+/// ("DungeonStatistics_LootedDust") while the game counts under its own ("LootedDust"): a key is read and written
+/// under the GUI's name whenever the table holds it, so each statistic is one entry that the screens see change.
 /// </remarks>
 public class DungeonStatistics : IEnumerable<KeyValuePair<string, float>>
 {
@@ -72,16 +74,24 @@ public class DungeonStatistics : IEnumerable<KeyValuePair<string, float>>
     }
 
     /// <summary>The value of <paramref name="statName"/>; 0 when the table has no such entry.</summary>
-    public float GetStat(string statName) => _statistics.GetValueOrDefault(statName);
+    public float GetStat(string statName) => _statistics.GetValueOrDefault(KeyOf(statName));
 
     /// <summary>Sets <paramref name="statName"/> to <paramref name="value"/>, adding the entry when absent.</summary>
-    public void SetStat(string statName, float value) => _statistics[statName] = value;
+    public void SetStat(string statName, float value) => _statistics[KeyOf(statName)] = value;
 
     /// <summary>Adds <paramref name="value"/> to <paramref name="statName"/>, creating the entry with it when absent.</summary>
-    public void IncrementStat(string statName, float value) => _statistics[statName] = _statistics.GetValueOrDefault(statName) + value;
+    public void IncrementStat(string statName, float value)
+    {
+        var key = KeyOf(statName);
+        _statistics[key] = _statistics.GetValueOrDefault(key) + value;
+    }
 
     /// <summary>Replaces the table with the pairs of two parallel arrays, in order.</summary>
-    /// <remarks>Used when carried or saved data is applied. Arrays of unequal length come from a broken record: only the pairs both hold are taken.</remarks>
+    /// <remarks>
+    /// Used when carried or saved data is applied. Arrays of unequal length come from a broken record: only the pairs
+    /// both hold are taken. Older records hold a statistic twice, under the GUI's name at 0 and under the game's name
+    /// with its count: the two become the one entry under the GUI's name, holding their sum.
+    /// </remarks>
     public void ImportStatistics(string[] keys, float[] values)
     {
         ArgumentNullException.ThrowIfNull(keys);
@@ -95,8 +105,37 @@ public class DungeonStatistics : IEnumerable<KeyValuePair<string, float>>
 
         for (var i = 0; i < count; i++)
         {
-            _statistics[keys[i]] = values[i];
+            ImportPair(keys[i], values[i]);
         }
+    }
+
+    // A game key met before its GUI name moves into the GUI name's entry when that arrives, keeping the first place.
+    private void ImportPair(string key, float value)
+    {
+        if (key.StartsWith(GuiElementPrefix, StringComparison.Ordinal)
+            && _statistics.IndexOf(key[GuiElementPrefix.Length..]) is var gameIndex and >= 0
+            && !_statistics.ContainsKey(key))
+        {
+            var counted = _statistics.GetAt(gameIndex).Value;
+            _statistics.RemoveAt(gameIndex);
+            _statistics.Insert(gameIndex, key, counted + value);
+            return;
+        }
+
+        var entry = KeyOf(key);
+        _statistics[entry] = entry == key ? value : _statistics[entry] + value;
+    }
+
+    // The entry a statistic is kept under: the GUI's name when the table holds it, else the name as given.
+    private string KeyOf(string statName)
+    {
+        if (statName.StartsWith(GuiElementPrefix, StringComparison.Ordinal))
+        {
+            return statName;
+        }
+
+        var guiName = GuiElementPrefix + statName;
+        return _statistics.ContainsKey(guiName) ? guiName : statName;
     }
 
     /// <summary>The (key, value) pairs, in the table's order.</summary>

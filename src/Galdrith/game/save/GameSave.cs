@@ -29,6 +29,11 @@ public static partial class GameSave
     /// </remarks>
     public static string GenerateSaveKey(bool isAutoSave) => new(RandomNumberGenerator.GetItems<char>(FileNameValidChars, SaveKeyLength));
 
+    /// <summary>Whether <paramref name="saveKey"/> has the form of a drawn key: <see cref="SaveKeyLength"/> characters of <see cref="FileNameValidChars"/>.</summary>
+    /// <remarks>Any thread. A key that comes from another peer is checked with this before it names anything in the profile.</remarks>
+    public static bool IsValidSaveKey(string? saveKey) =>
+        saveKey is { Length: SaveKeyLength } && saveKey.AsSpan().IndexOfAnyExcept(FileNameValidChars) < 0;
+
     /// <summary>Stores a user save for the players and mode, replacing the previous one.</summary>
     public static bool WriteUserSaveToFile(GameSaveData data, ulong[] playerIDs, bool multiplayer, string? saveKey) =>
         WriteSaveToFile(data, playerIDs, multiplayer, false, true, saveKey);

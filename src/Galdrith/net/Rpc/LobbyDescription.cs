@@ -111,7 +111,7 @@ public sealed class LobbyDescription
         }
         else if (!IsWellFormed(SaveKey))
         {
-            HostLog.Warning($"The lobby {LobbyID.ToString(CultureInfo.InvariantCulture)} cannot be joined: its save key is not a name of at most {MaxSaveKeyLength} letters, digits, '-' and '_'.");
+            HostLog.Warning($"The lobby {LobbyID.ToString(CultureInfo.InvariantCulture)} cannot be joined: its save key is not a name of at most {MaxSaveKeyLength} letters, digits, '-', '_' and brackets.");
             return false;
         }
         else if (Array.IndexOf(PlayerIDs, SessionLocalPlayerID()) < 0)
@@ -128,8 +128,9 @@ public sealed class LobbyDescription
         return true;
     }
 
+    // Every character a drawn save key may hold is allowed (brackets included), but nothing that leaves a folder.
     private static bool IsWellFormed(string saveKey) =>
-        saveKey.Length <= MaxSaveKeyLength && saveKey.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+        saveKey.Length <= MaxSaveKeyLength && saveKey.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '(' or ')' or '[' or ']');
 
     private static ulong SessionLocalPlayerID() => SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? LocalUser.Id;
 

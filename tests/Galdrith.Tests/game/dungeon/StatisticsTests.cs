@@ -53,10 +53,44 @@ public sealed class StatisticsTableTests : IDisposable
         table.IncrementStat("KilledMobs", 0.5f);
         table.SetStat("LevelTime", 7f);
         table.SetStat("LevelTime", 3f);
+        table.IncrementStat("Unlisted", 1f);
 
-        Assert.Equal((2.5f, 3f, fresh + 2), (table.GetStat("KilledMobs"), table.GetStat("LevelTime"), table.Count));
+        Assert.Equal((2.5f, 3f, 1f, fresh + 1), (table.GetStat("KilledMobs"), table.GetStat("LevelTime"), table.GetStat("Unlisted"), table.Count));
         table.Reset();
-        Assert.Equal((0f, fresh), (table.GetStat("KilledMobs"), table.Count));
+        Assert.Equal((0f, 0f, fresh), (table.GetStat("KilledMobs"), table.GetStat("Unlisted"), table.Count));
+    }
+
+    [Fact]
+    public void The_game_counts_into_the_gui_named_entry_so_each_statistic_is_one_entry()
+    {
+        var table = new DungeonStatistics();
+        var fresh = table.Select(p => p.Key).ToArray();
+
+        table.IncrementStat(DungeonStatistics.Stat_LootedDust, 12f);
+        table.IncrementStat("DungeonStatistics_LootedDust", 3f);
+        table.SetStat(DungeonStatistics.Stat_LevelTime, 40f);
+
+        Assert.Equal(fresh, table.Select(p => p.Key));
+        Assert.Equal((15f, 15f), (table.GetStat(DungeonStatistics.Stat_LootedDust), table.GetStat("DungeonStatistics_LootedDust")));
+        Assert.Contains("DungeonStatistics_LevelTime=40\n", table.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("\nLootedDust=", "\n" + table.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "DungeonStatistics_LootedDust", "DungeonStatistics_KilledMobs", "LootedDust", "KilledMobs" }, new[] { 0f, 0f, 12f, 3f })]
+    [InlineData(new[] { "LootedDust", "DungeonStatistics_KilledMobs", "DungeonStatistics_LootedDust", "KilledMobs" }, new[] { 12f, 0f, 0f, 3f })]
+    [InlineData(new[] { "DungeonStatistics_LootedDust", "DungeonStatistics_KilledMobs" }, new[] { 12f, 3f })]
+    public void An_older_record_holding_a_statistic_twice_imports_as_one_entry_with_its_count(string[] keys, float[] values)
+    {
+        var table = new DungeonStatistics();
+
+        table.ImportStatistics(keys, values);
+
+        Assert.Equal(2, table.Count);
+        Assert.All(table, p => Assert.StartsWith(DungeonStatistics.GuiElementPrefix, p.Key, StringComparison.Ordinal));
+        Assert.Equal((12f, 3f), (table.GetStat(DungeonStatistics.Stat_LootedDust), table.GetStat(DungeonStatistics.Stat_KilledMobs)));
+        table.IncrementStat(DungeonStatistics.Stat_KilledMobs, 1f);
+        Assert.Equal((2, 4f), (table.Count, table.GetStat("DungeonStatistics_KilledMobs")));
     }
 
     [Theory]

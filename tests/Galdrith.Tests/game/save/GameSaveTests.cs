@@ -27,6 +27,7 @@ public sealed class GameSaveTests : IDisposable
         Assert.All(keys, key => Assert.Equal(32, key.Length));
         Assert.All(keys, key => Assert.All(key, c => Assert.Contains(c, GameSave.FileNameValidChars)));
         Assert.DoesNotContain(keys, key => key.Contains('y', StringComparison.OrdinalIgnoreCase));
+        Assert.All(keys, key => Assert.True(GameSave.IsValidSaveKey(key)));
         Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
     }
 

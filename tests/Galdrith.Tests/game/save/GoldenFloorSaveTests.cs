@@ -98,5 +98,12 @@ public sealed class GoldenFloorRestoreTests
         Assert.Equal(["Tobin", "Marra"], restored.Floor.PlacedHeroes.Select(h => (string)h.Config!.Name));
         Assert.True(restored.Kit.Log.IsReduced);
         Assert.Equal((user.DustStock, user.Players![0].FoodStock), (restored.Level.DustStock, restored.Floor.Local.FoodStock));
+
+        // This version's record holds each statistic twice, the GUI's name at 0 and the game's with its count.
+        var saved = user.StatisticsKeys!.Zip(user.StatisticsValues!).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal);
+        var counted = saved.Where(p => !p.Key.StartsWith(DungeonStatistics.GuiElementPrefix, StringComparison.Ordinal)).ToList();
+        Assert.Contains(counted, p => p.Value != 0f && saved.ContainsKey(DungeonStatistics.GuiElementPrefix + p.Key));
+        Assert.Equal(saved.Count - counted.Count, restored.Level.Statistics!.Count);
+        Assert.All(counted, p => Assert.Equal(p.Value, restored.Level.Statistics!.GetStat(DungeonStatistics.GuiElementPrefix + p.Key)));
     }
 }

@@ -156,12 +156,12 @@ public sealed class SaveAndQuitTests
         using var kit = new SavedFloorKit();
         kit.Kit.MultiplayerAs(LevelKit.Other, LevelKit.Local);
 
-        kit.Kit.Receive(SingletonRPC.Dungeon_DoSaveAndQuit, LevelKit.Local, "HostKey0123456789abcdefghijklmno");
+        kit.Kit.Receive(SingletonRPC.Dungeon_DoSaveAndQuit, LevelKit.Local, "HostKex0123456789abcdefghijklmno");
 
         Assert.Equal(1, kit.Stopped);
         Assert.Equal(Dungeon.SaveAndQuitClientMessage, kit.Kit.Requester.Current!.Message);
         var info = Assert.Single(UserProfile.Data.SaveInfos, i => !i.IsAutoSave);
-        Assert.Equal(("HostKey0123456789abcdefghijklmno", true), (info.Key, info.IsMultiplayer));
+        Assert.Equal(("HostKex0123456789abcdefghijklmno", true), (info.Key, info.IsMultiplayer));
     }
 
     [Fact]
@@ -186,10 +186,32 @@ public sealed class SaveAndQuitTests
         using var kit = new SavedFloorKit();
         kit.Kit.MultiplayerAs(LevelKit.Local, LevelKit.Local);
 
-        kit.Kit.Receive(SingletonRPC.Dungeon_DoSaveAndQuit, LevelKit.Other, "HostKey0123456789abcdefghijklmno");
+        kit.Kit.Receive(SingletonRPC.Dungeon_DoSaveAndQuit, LevelKit.Other, "HostKex0123456789abcdefghijklmno");
 
         Assert.Equal(0, kit.Stopped);
         Assert.DoesNotContain(UserProfile.Data.SaveInfos, i => !i.IsAutoSave);
+    }
+
+    [Theory]
+    [InlineData("HostKex0123456789abcdefghijklmn")]
+    [InlineData("HostKex0123456789abcdefghijklmnop")]
+    [InlineData("HostKey0123456789abcdefghijklmno")]
+    [InlineData("../../Host0123456789abcdefghijkl")]
+    [InlineData("")]
+    public void A_save_key_from_the_host_that_a_key_maker_cannot_draw_is_refused_with_a_warning_naming_the_sender_and_the_key(string key)
+    {
+        using var log = new LogCapture();
+        using var kit = new SavedFloorKit();
+        kit.Kit.MultiplayerAs(LevelKit.Other, LevelKit.Local);
+
+        kit.Kit.Receive(SingletonRPC.Dungeon_DoSaveAndQuit, LevelKit.Local, key);
+
+        Assert.Equal(0, kit.Stopped);
+        Assert.DoesNotContain(UserProfile.Data.SaveInfos, i => !i.IsAutoSave);
+        Assert.Null(kit.Kit.Requester.Current);
+        Assert.Contains(log.Warnings, w => w.Contains(nameof(SingletonRPC.Dungeon_DoSaveAndQuit), StringComparison.Ordinal)
+            && w.Contains(LevelKit.Local.ToString("x16", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            && w.Contains($"'{key}'", StringComparison.Ordinal));
     }
 
     // A hero met on the floor and not recruited yet, in the start room.

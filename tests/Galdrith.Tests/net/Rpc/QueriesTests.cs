@@ -88,6 +88,7 @@ public sealed class QueriesTests : IDisposable
         { "private, its type not checked", new() { ["LobbyType"] = "Private" }, 2, false, true, null },
         { "a saved game of others", new() { ["SaveKey"] = "Save_1", ["PlayerIDs"] = "200,300" }, 1, true, false, LobbyDescription.SaveMPGameError },
         { "a saved game of ours", new() { ["SaveKey"] = "Save_1", ["PlayerIDs"] = "100,300" }, 1, true, true, null },
+        { "a saved game of ours under a drawn key", new() { ["SaveKey"] = "(Save)[Kex-01]abcdefghijklmnop_z", ["PlayerIDs"] = "100,300" }, 1, true, true, null },
         { "a saved game with all its players", new() { ["SaveKey"] = "Save_1", ["PlayerIDs"] = "100,300" }, 2, true, false, null },
         { "other content", new() { ["AppChecksum"] = "0x0123456789ABCDEF0123456789ABCDEF" }, 2, true, false, LobbyDescription.InvalidVersionError },
         { "a save key too long", new() { ["SaveKey"] = new string('s', 65), ["PlayerIDs"] = "100" }, 0, true, false, null },

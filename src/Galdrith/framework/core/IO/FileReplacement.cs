@@ -2,15 +2,23 @@ namespace VirivediRarodavod.IO;
 
 /// <summary>Replaces a whole file through a temporary copy beside it, so a crash or a failed write never leaves it half written.</summary>
 /// <remarks>
-/// Any thread; one writer per target at a time. The new content goes to the target's name + ".tmp", is flushed to
+/// Any thread. The new content goes to the target's name + ".tmp", is flushed to
 /// the disk and is then renamed over the target: until the rename the old file is whole, after it the new one is.
 /// A temporary left by a process killed mid-write is removed by <see cref="RemoveLeftover"/> at the next start.
-/// Two processes writing the same target each rename a complete file, so the last rename wins.
+/// Two writers of the same target, in one process or two, take turns at the copy: each holds it locked from its
+/// creation to its rename, a second one waits for it (at most <see cref="BusyOpenAttempts"/> tries) and never
+/// deletes it, so each renames a complete file and the last rename wins.
 /// </remarks>
 public static class FileReplacement
 {
     /// <summary>What is appended to a target's name to make its temporary copy.</summary>
     public const string TemporaryExtension = ".tmp";
+
+    /// <summary>How many times a temporary copy held by another writer is tried before the write fails.</summary>
+    public const int BusyOpenAttempts = 40;
+
+    /// <summary>The pause between two tries at a temporary copy held by another writer.</summary>
+    public static readonly TimeSpan BusyOpenPause = TimeSpan.FromMilliseconds(25);
 
     /// <summary>The temporary copy of <paramref name="path"/>.</summary>
     public static string GetTemporaryPath(string path)
@@ -22,25 +30,27 @@ public static class FileReplacement
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> writes to the stream it is given.</summary>
     /// <remarks>
     /// <paramref name="openTemporary"/> opens the temporary copy for writing (a new file stream when null); it is the
-    /// seam through which a test makes the file layer fail. On any failure the temporary copy is removed, the target
-    /// is left as it was and the failure reaches the caller.
+    /// seam through which a test makes the file layer fail. On a failure after the copy was opened it is removed; in
+    /// every failure the target is left as it was and the failure reaches the caller. A copy held by another writer
+    /// is waited for, which may block the calling thread for up to a second.
     /// </remarks>
     public static void Replace(string path, Action<System.IO.Stream> write, Func<string, System.IO.Stream>? openTemporary = null)
     {
         ArgumentNullException.ThrowIfNull(write);
         var temporary = GetTemporaryPath(path);
+
+        // A copy that another writer holds is theirs: it is waited for, and never deleted, so both writes stay whole.
+        using var stream = openTemporary is null ? OpenTemporaryWhenFree(temporary) : openTemporary(temporary);
         try
         {
-            using (var stream = openTemporary is null ? OpenTemporary(temporary) : openTemporary(temporary))
+            write(stream);
+            stream.Flush();
+            if (stream is System.IO.FileStream file)
             {
-                write(stream);
-                stream.Flush();
-                if (stream is System.IO.FileStream file)
-                {
-                    file.Flush(flushToDisk: true);
-                }
+                file.Flush(flushToDisk: true);
             }
 
+            // The copy stays open, and so locked against another writer, until it has become the target.
             System.IO.File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -71,8 +81,23 @@ public static class FileReplacement
             && TryDelete(temporary);
     }
 
-    private static System.IO.Stream OpenTemporary(string temporary) =>
-        new System.IO.FileStream(temporary, System.IO.FileMode.Create, System.IO.FileAccess.Write, System.IO.FileShare.None);
+    // Another process writing the same target holds its copy for the few milliseconds of its write. Windows renames
+    // an open file only when its handle lets others delete it; elsewhere that flag would drop the lock.
+    private static System.IO.Stream OpenTemporaryWhenFree(string temporary)
+    {
+        var share = OperatingSystem.IsWindows() ? System.IO.FileShare.Delete : System.IO.FileShare.None;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return new System.IO.FileStream(temporary, System.IO.FileMode.Create, System.IO.FileAccess.Write, share);
+            }
+            catch (System.IO.IOException e) when (attempt < BusyOpenAttempts && e is not (System.IO.DirectoryNotFoundException or System.IO.FileNotFoundException or System.IO.PathTooLongException))
+            {
+                System.Threading.Thread.Sleep(BusyOpenPause);
+            }
+        }
+    }
 
     private static bool TryDelete(string path)
     {
