@@ -87,6 +87,16 @@ public sealed class PlayedFloorTests : IDisposable
         var level = _kit.Level;
         var local = Player.LocalPlayer!;
         Assert.True(local is { IsDungeonCreated: true, IsDungeonPreFilled: true, IsDungeonFilled: true });
+        // Each floor step is one client state that runs its step once when it begins; the last one shows the floor.
+        Type[] steps =
+        [
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsInstantiated),
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsCreated),
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsPreFilled),
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsFilled),
+        ];
+        Assert.Equal(steps, _kit.ClientStates.Where(steps.Contains));
+        Assert.Equal(1, _kit.GameStartedCount);
         var session = Assert.IsType<Galdrith.Session>(Services.GetService<VirivediRarodavod.Session.ISessionService>()!.Session);
         Assert.IsType<VirivediRarodavod.Game.GameClientState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameClient>(session.GameClient).CurrentState);
         Assert.IsType<VirivediRarodavod.Game.GameServerState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameServer>(session.GameServer).CurrentState);
@@ -113,6 +123,7 @@ public sealed class PlayedFloorTests : IDisposable
         {
             var (turn, dust, food) = (level.Turn, level.DustStock, Player.LocalPlayer!.FoodStock);
             var room = road[i];
+            var changes = _kit.StockChanges.Count;
             _kit.OpenDoor(road[i - 1], room);
             Assert.Equal(turn + 1, level.Turn);
             Assert.Contains(room, level.OpenedRooms);
@@ -132,12 +143,34 @@ public sealed class PlayedFloorTests : IDisposable
                 $"the fight in {room.SceneObject.Name} over");
             Assert.True(action || !_kit.EventsOf(room).Contains(RoomEvent.Mobs), "the event's mobs kept the floor in action");
             Assert.Empty(room.Mobs);
+            TheIncomeWasPaidInItsOrder(_kit.StockChanges.Skip(changes).ToList(), room);
             Assert.True(level.DustStock >= dust + room.DustLootAmount - 1e-3f, $"{level.DustStock} after {dust} and a loot of {room.DustLootAmount}");
             if (i == first && extraFood > 0f)
             {
                 Assert.True(Player.LocalPlayer!.FoodStock - food >= extraFood - 1e-3f, $"Food {food} to {Player.LocalPlayer!.FoodStock}, a module's {extraFood} expected");
             }
         }
+    }
+
+    // A door's income comes Industry, Science, Food to the player, then the floor's Dust, each the floor's production;
+    // the room's Dust loot, released with its event, may land among them as a change of its own.
+    private void TheIncomeWasPaidInItsOrder(List<(FIDS Resource, float Amount)> changes, Room room)
+    {
+        var level = _kit.Level;
+        (FIDS, float)[] income =
+        [
+            (FIDS.Industry, level.GetIndustryProd()),
+            (FIDS.Science, level.GetScienceProd()),
+            (FIDS.Food, level.GetFoodProd()),
+            (FIDS.Dust, level.GetDustProd()),
+        ];
+        var paid = changes.ToList();
+        if (room.DustLootAmount > 0)
+        {
+            Assert.True(paid.Remove((FIDS.Dust, room.DustLootAmount)), "the loot of " + room.DustLootAmount + " Dust: " + string.Join(", ", changes));
+        }
+
+        Assert.True(income.SequenceEqual(paid.Take(income.Length)), "paid: " + string.Join(", ", changes));
     }
 
     private void PowerWithinTheBudget(IEnumerable<Room> rooms)
