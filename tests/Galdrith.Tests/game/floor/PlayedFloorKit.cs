@@ -43,6 +43,9 @@ public sealed class PlayedFloorKit : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The folder the user profile and its files are written to.</summary>
+    public string UserFolder => _app.PersistentRoot;
+
     public CrystalPanel CrystalPanel { get; }
 
     public CrystalLiftPanel LiftPanel { get; }

@@ -53,7 +53,7 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.True(_kit.GameOver.IsVisible);
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((false, 1), (score.Victory, score.Floor));
-        Assert.False(GameSave.HasSPAutoSaveFile());
+        TheAutoSaveIsGoneWithItsBackup();
     });
 
     // Dust lost by the crystal's hits shrinks what may be powered: the room one beyond the budget is refused, with the reason.
@@ -171,6 +171,18 @@ public sealed class PlayedFloorTests : IDisposable
         }
 
         Assert.True(income.SequenceEqual(paid.Take(income.Length)), "paid: " + string.Join(", ", changes));
+    }
+
+    // A lost run cannot be taken up again: no auto save is left in the profile, neither in memory nor as written, and
+    // no backup of it is kept beside the profile.
+    private void TheAutoSaveIsGoneWithItsBackup()
+    {
+        Assert.False(GameSave.HasSPAutoSaveFile());
+        Assert.DoesNotContain(UserProfile.Data.SaveInfos, i => i.IsAutoSave);
+        Assert.True(ThreadedSave.Instance.WaitUntilIdle(TimeSpan.FromSeconds(20)), "the profile's writer did not finish");
+        Assert.True(DataFileManager.TryGetDataFromFile<UserProfileData>(UserProfile.GetFilePath(), UserProfile.MinSerial, out var written));
+        Assert.DoesNotContain(written!.SaveInfos, i => i.IsAutoSave);
+        Assert.Empty(Directory.GetFiles(_kit.UserFolder, "*" + Dungeon.AutoSaveBackupExtension, SearchOption.AllDirectories));
     }
 
     private void PowerWithinTheBudget(IEnumerable<Room> rooms)
