@@ -15,6 +15,7 @@ public sealed class PlayedFloorKit : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
     private readonly List<(Room Room, RoomEvent Event)> _drawnEvents = [];
+    private VirivediRarodavod.Game.IGameClient? _watchedClient;
 
     public PlayedFloorKit(int seed = 11)
     {
@@ -41,6 +42,9 @@ public sealed class PlayedFloorKit : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The folder the user profile and its files are written to.</summary>
+    public string UserFolder => _app.PersistentRoot;
 
     public CrystalPanel CrystalPanel { get; }
 
@@ -124,14 +128,65 @@ public sealed class PlayedFloorKit : IDisposable
     /// <summary>The events the floor drew for <paramref name="room"/> so far.</summary>
     public IEnumerable<RoomEvent> EventsOf(Room room) => _drawnEvents.Where(e => e.Room == room).Select(e => e.Event);
 
+    /// <summary>The client states begun since the start, in order.</summary>
+    public List<Type> ClientStates { get; } = [];
+
+    /// <summary>How many times the game-started event was raised.</summary>
+    public int GameStartedCount { get; private set; }
+
+    /// <summary>Each stock change announced by the resource event since the start: the resource and the amount it moved by.</summary>
+    public List<(FIDS Resource, float Amount)> StockChanges { get; } = [];
+
     /// <summary>Starts a new single-player game and steps until it has started.</summary>
+    /// <remarks>The client's states are watched from the first frame its session has one, long before the floor steps.</remarks>
     public void Start()
     {
-        var started = false;
-        Events.OnGameStarted += () => started = true;
+        Events.OnGameStarted += () => GameStartedCount++;
         Control.StartNewSinglePlayerGame();
-        Until(() => started, 3000, "the game's start");
+        Until(
+            () =>
+            {
+                WatchClient();
+                return GameStartedCount > 0;
+            },
+            3000,
+            "the game's start");
         Level.OnRoomEventTriggered += (room, e) => _drawnEvents.Add((room, e));
+        var last = Stocks();
+        Events.OnDungeonFIDSChanged += () =>
+        {
+            var now = Stocks();
+            for (var i = 0; i < now.Length; i++)
+            {
+                if (now[i] != last[i])
+                {
+                    StockChanges.Add(((FIDS)i, now[i] - last[i]));
+                }
+            }
+
+            last = now;
+        };
+    }
+
+    private float[] Stocks()
+    {
+        var local = Player.LocalPlayer!;
+        return [local.FoodStock, local.IndustryStock, Level.DustStock, local.ScienceStock];
+    }
+
+    private void WatchClient()
+    {
+        if (_watchedClient is null && (Services.GetService<VirivediRarodavod.Session.ISessionService>()?.Session as Galdrith.Session)?.GameClient is { } client)
+        {
+            _watchedClient = client;
+            client.StateChange += (_, e) =>
+            {
+                if (e.Action == VirivediRarodavod.FiniteStateChangeAction.Begun)
+                {
+                    ClientStates.Add(e.State.GetType());
+                }
+            };
+        }
     }
 
     /// <summary>Runs a played scenario; any failure in it prints the floor.</summary>

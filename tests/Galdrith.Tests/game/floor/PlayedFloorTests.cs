@@ -53,7 +53,7 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.True(_kit.GameOver.IsVisible);
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((false, 1), (score.Victory, score.Floor));
-        Assert.False(GameSave.HasSPAutoSaveFile());
+        TheAutoSaveIsGoneWithItsBackup();
     });
 
     // Dust lost by the crystal's hits shrinks what may be powered: the room one beyond the budget is refused, with the reason.
@@ -87,6 +87,16 @@ public sealed class PlayedFloorTests : IDisposable
         var level = _kit.Level;
         var local = Player.LocalPlayer!;
         Assert.True(local is { IsDungeonCreated: true, IsDungeonPreFilled: true, IsDungeonFilled: true });
+        // Each floor step is one client state that runs its step once when it begins; the last one shows the floor.
+        Type[] steps =
+        [
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsInstantiated),
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsCreated),
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsPreFilled),
+            typeof(VirivediRarodavod.Game.GameClientState_AllDungeonsFilled),
+        ];
+        Assert.Equal(steps, _kit.ClientStates.Where(steps.Contains));
+        Assert.Equal(1, _kit.GameStartedCount);
         var session = Assert.IsType<Galdrith.Session>(Services.GetService<VirivediRarodavod.Session.ISessionService>()!.Session);
         Assert.IsType<VirivediRarodavod.Game.GameClientState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameClient>(session.GameClient).CurrentState);
         Assert.IsType<VirivediRarodavod.Game.GameServerState_AllDungeonsFilled>(Assert.IsType<VirivediRarodavod.Game.GameServer>(session.GameServer).CurrentState);
@@ -113,6 +123,7 @@ public sealed class PlayedFloorTests : IDisposable
         {
             var (turn, dust, food) = (level.Turn, level.DustStock, Player.LocalPlayer!.FoodStock);
             var room = road[i];
+            var changes = _kit.StockChanges.Count;
             _kit.OpenDoor(road[i - 1], room);
             Assert.Equal(turn + 1, level.Turn);
             Assert.Contains(room, level.OpenedRooms);
@@ -132,12 +143,46 @@ public sealed class PlayedFloorTests : IDisposable
                 $"the fight in {room.SceneObject.Name} over");
             Assert.True(action || !_kit.EventsOf(room).Contains(RoomEvent.Mobs), "the event's mobs kept the floor in action");
             Assert.Empty(room.Mobs);
+            TheIncomeWasPaidInItsOrder(_kit.StockChanges.Skip(changes).ToList(), room);
             Assert.True(level.DustStock >= dust + room.DustLootAmount - 1e-3f, $"{level.DustStock} after {dust} and a loot of {room.DustLootAmount}");
             if (i == first && extraFood > 0f)
             {
                 Assert.True(Player.LocalPlayer!.FoodStock - food >= extraFood - 1e-3f, $"Food {food} to {Player.LocalPlayer!.FoodStock}, a module's {extraFood} expected");
             }
         }
+    }
+
+    // A door's income comes Industry, Science, Food to the player, then the floor's Dust, each the floor's production;
+    // the room's Dust loot, released with its event, may land among them as a change of its own.
+    private void TheIncomeWasPaidInItsOrder(List<(FIDS Resource, float Amount)> changes, Room room)
+    {
+        var level = _kit.Level;
+        (FIDS, float)[] income =
+        [
+            (FIDS.Industry, level.GetIndustryProd()),
+            (FIDS.Science, level.GetScienceProd()),
+            (FIDS.Food, level.GetFoodProd()),
+            (FIDS.Dust, level.GetDustProd()),
+        ];
+        var paid = changes.ToList();
+        if (room.DustLootAmount > 0)
+        {
+            Assert.True(paid.Remove((FIDS.Dust, room.DustLootAmount)), "the loot of " + room.DustLootAmount + " Dust: " + string.Join(", ", changes));
+        }
+
+        Assert.True(income.SequenceEqual(paid.Take(income.Length)), "paid: " + string.Join(", ", changes));
+    }
+
+    // A lost run cannot be taken up again: no auto save is left in the profile, neither in memory nor as written, and
+    // no backup of it is kept beside the profile.
+    private void TheAutoSaveIsGoneWithItsBackup()
+    {
+        Assert.False(GameSave.HasSPAutoSaveFile());
+        Assert.DoesNotContain(UserProfile.Data.SaveInfos, i => i.IsAutoSave);
+        Assert.True(ThreadedSave.Instance.WaitUntilIdle(TimeSpan.FromSeconds(20)), "the profile's writer did not finish");
+        Assert.True(DataFileManager.TryGetDataFromFile<UserProfileData>(UserProfile.GetFilePath(), UserProfile.MinSerial, out var written));
+        Assert.DoesNotContain(written!.SaveInfos, i => i.IsAutoSave);
+        Assert.Empty(Directory.GetFiles(_kit.UserFolder, "*" + Dungeon.AutoSaveBackupExtension, SearchOption.AllDirectories));
     }
 
     private void PowerWithinTheBudget(IEnumerable<Room> rooms)
