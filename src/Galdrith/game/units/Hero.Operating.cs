@@ -68,6 +68,8 @@ public partial class Hero
             }
         }
 
+        // The module takes the hero as its operator; its wit only counts once the bonus is earned.
+        OperatingModule?.Operate(this);
         AudioEmitter?.PlayEvent(s_operateSound);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
         if (!HasOperatingBonus)
@@ -87,6 +89,7 @@ public partial class Hero
         if (OperatingModule is not null)
         {
             PreviousOperatedModule = OperatingModule;
+            OperatingModule.StopOperating(this);
             OperatingModule = null;
         }
 
@@ -145,7 +148,11 @@ public partial class Hero
         HasOperatingBonus = true;
         RemoveOperatingDescriptors(null);
         AddOperatingDescriptors();
-        Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
+        if (OperatingModule is { } module)
+        {
+            module.UpdateOperatorWit(this);
+            Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
+        }
     }
 
     private void OnOperateTargetChanged(AITarget? previousTarget, AITarget? newTarget)
