@@ -35,7 +35,8 @@ public partial class Hero
         }
 
         var cache = Lists.OperatingBonusByModule;
-        var name = new StaticString(module.GetConfigName());
+        // Named by the blueprint's module, so a crystal's type suffix on its config name does not hide the bonus.
+        var name = new StaticString(module.BPConfig?.ModuleName ?? module.GetConfigName());
         if (!cache.TryGetValue(name, out var descriptor))
         {
             descriptor = GetDBDescriptorByName(OperatingBonusPrefix + name);
