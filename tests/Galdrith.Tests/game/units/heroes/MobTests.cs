@@ -54,12 +54,18 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Scuttler", false)]
-    [InlineData("Mob_Spitter", true)]
-    public void Only_an_always_visible_mob_shows_in_an_empty_unpowered_room(string mobClass, bool shown)
+    [InlineData("Mob_Scuttler", false, false)]
+    [InlineData("Mob_Spitter", false, true)]
+    [InlineData("Mob_Scuttler", true, true)]
+    public void Only_an_always_visible_or_tamed_mob_shows_in_an_empty_unpowered_room(string mobClass, bool tamed, bool shown)
     {
         var room = _kit.Rooms.First(r => !r.IsPowered && !r.IsOccupied());
         var mob = _kit.Mob(mobClass, room);
+        if (tamed)
+        {
+            mob.Tame(_kit.Starting("Marra"), false);
+            _kit.Steps();
+        }
 
         Assert.Equal(shown, mob.IsDisplayed);
         Assert.Equal(shown ? mob.AICpnt!.NormalTickPeriod : mob.AICpnt!.SlowTickPeriod, mob.AICpnt.TickPeriod);
