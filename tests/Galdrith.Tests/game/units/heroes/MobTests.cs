@@ -216,6 +216,29 @@ public sealed class MobTests : IDisposable
         Assert.Equal((2, 2), (wild.Level, tamed.Level));
     }
 
+    [Fact]
+    public void Attacking_pauses_the_level_timer_without_resetting_it()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var mob = _kit.Mob();
+        mob.AICpnt!.IsActive = false;
+        mob.SetSimPropertyBaseValue(new StaticString("DelayUp"), 1f, true);
+        Assert.Equal(1f, mob.GetSimPropertyValue(new StaticString("DelayUp")), 3);
+
+        _kit.Wait(0.6f);
+        mob.AttackerCpnt!.SetTarget(marra.GetComponent<AITarget>()!);
+        _kit.Steps();
+        Assert.NotNull(mob.AttackerCpnt.Target);
+        var counted = mob.DelayUpTimer;
+        _kit.Wait(1.5f);
+        Assert.Equal((1, counted), (mob.Level, mob.DelayUpTimer));
+
+        mob.AttackerCpnt.StopAttack();
+        _kit.Wait(0.6f);
+        Assert.Equal(2, mob.Level);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     private static void Trash()
