@@ -239,6 +239,21 @@ public sealed class MobTests : IDisposable
         Assert.Equal(2, mob.Level);
     }
 
+    [Fact]
+    public void A_missing_level_descriptor_leaves_a_level_without_increments_and_a_warning_naming_it()
+    {
+        Trash();
+        using var log = new Galdrith.Engine.Headless.LogCapture(Galdrith.Engine.LogLevel.Warning);
+
+        var mob = _kit.Mob("Mob_Trash");
+        var maxHealth = mob.HealthCpnt!.GetMaxHealth();
+
+        mob.ApplyLevelUp();
+
+        Assert.Equal((2, maxHealth), (mob.Level, mob.HealthCpnt.GetMaxHealth()));
+        Assert.Contains(log.Warnings, w => w.Contains("'Mob_Trash_LVL2'", StringComparison.Ordinal) && w.Contains(mob.SceneObject.Name, StringComparison.Ordinal));
+    }
+
     public void Dispose() => _kit.Dispose();
 
     private static void Trash()
