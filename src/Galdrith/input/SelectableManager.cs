@@ -52,6 +52,25 @@ public class SelectableManager : Component
         CurrentSubCategoryId = newSubCategoryId;
     }
 
+    /// <summary>The interaction key on the selected room: each selected hero goes to the room's interactive element; with none selected in company the room interacts by itself.</summary>
+    /// <remarks>Main thread, when the key goes down while rooms are navigated; alone, the key still works with no hero selected, each hero then being none.</remarks>
+    public void InteractWithRoom(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        var inCompany = SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() == true;
+        if (Hero.selectedHeroes.Count > 0 || !inCompany)
+        {
+            foreach (var hero in Hero.selectedHeroes.ToList())
+            {
+                hero.MoveToRoomInteractibleElement(room);
+            }
+
+            return;
+        }
+
+        room.InteractWithRoomInteractible();
+    }
+
     /// <summary>Registers the manager as the singleton of its class.</summary>
     protected override void Awake()
     {

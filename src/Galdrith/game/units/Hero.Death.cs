@@ -21,7 +21,11 @@ public partial class Hero
     private static readonly StaticString s_heroDiedEvent = new("HeroDied");
     private static readonly StaticString s_heroDeathSound = new("Master/Jingles/HeroDeath");
     private static readonly StaticString s_reviveSound = new("Master/Jingles/HalloweenRevive");
+    private static readonly StaticString s_deathEndAnimEvent = new("OnDeathEnd");
     private float _respawnHealthRatio = 1f;
+
+    // Set while a death or respawn waits for its animation's end, so the clip's event and the fallback timer end it once.
+    private bool _deathEndPending;
 
     /// <summary>Seconds the death animation plays before it raises its end.</summary>
     [DataField]
@@ -113,7 +117,7 @@ public partial class Hero
 
         WaitedDoor?.RemoveOpener(this);
         WaitedDoor = null;
-        Invoke(nameof(OnDeathEndAnimEvent), MathF.Max(0f, deathAnimDuration));
+        AwaitDeathEnd();
         return true;
     }
 
@@ -147,8 +151,15 @@ public partial class Hero
     }
 
     /// <summary>The end of the death animation: a dead hero is destroyed, a respawning one comes back.</summary>
+    /// <remarks>Main thread, raised by the death clip's "OnDeathEnd" or by the fallback timer; only the first of them acts for one death.</remarks>
     public void OnDeathEndAnimEvent()
     {
+        if (!_deathEndPending)
+        {
+            return;
+        }
+
+        _deathEndPending = false;
         if (!IsRespawning)
         {
             Engine.SceneObject.Destroy(SceneObject);
@@ -246,7 +257,22 @@ public partial class Hero
         }
 
         GameOver();
-        Invoke(nameof(OnDeathEndAnimEvent), MathF.Max(0f, deathAnimDuration));
+        AwaitDeathEnd();
+    }
+
+    // Heroes without a death clip still end their death: the timer waits for the longer of the set duration and the clip.
+    private void AwaitDeathEnd()
+    {
+        _deathEndPending = true;
+        var clipLength = spriteAnim?.GetAnimLength("Death") ?? -1f;
+        Invoke(nameof(OnDeathEndAnimEvent), MathF.Max(0f, MathF.Max(deathAnimDuration, clipLength)));
+    }
+
+    // Init's last step listens to the death clip's end; removing first keeps one handler through repeated Inits.
+    private void MonitorDeathEnd()
+    {
+        spriteAnim?.UnmonitorAnimEvent(s_deathEndAnimEvent, OnDeathEndAnimEvent);
+        spriteAnim?.MonitorAnimEvent(s_deathEndAnimEvent, OnDeathEndAnimEvent);
     }
 
     private void SubscribeTurnChange()

@@ -135,6 +135,8 @@ public partial class Hero
             events.OnGameVictory -= OnGameVictory;
             events.OnGameVictory += OnGameVictory;
         }
+
+        MonitorDeathEnd();
     }
 
     /// <summary>Takes the level and follows its rooms' power.</summary>

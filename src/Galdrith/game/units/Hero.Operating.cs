@@ -35,7 +35,8 @@ public partial class Hero
         }
 
         var cache = Lists.OperatingBonusByModule;
-        var name = new StaticString(module.GetConfigName());
+        // Named by the blueprint's module, so a crystal's type suffix on its config name does not hide the bonus.
+        var name = new StaticString(module.BPConfig?.ModuleName ?? module.GetConfigName());
         if (!cache.TryGetValue(name, out var descriptor))
         {
             descriptor = GetDBDescriptorByName(OperatingBonusPrefix + name);
@@ -68,6 +69,8 @@ public partial class Hero
             }
         }
 
+        // The module takes the hero as its operator; its wit only counts once the bonus is earned.
+        OperatingModule?.Operate(this);
         AudioEmitter?.PlayEvent(s_operateSound);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
         if (!HasOperatingBonus)
@@ -87,6 +90,7 @@ public partial class Hero
         if (OperatingModule is not null)
         {
             PreviousOperatedModule = OperatingModule;
+            OperatingModule.StopOperating(this);
             OperatingModule = null;
         }
 
@@ -145,7 +149,11 @@ public partial class Hero
         HasOperatingBonus = true;
         RemoveOperatingDescriptors(null);
         AddOperatingDescriptors();
-        Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
+        if (OperatingModule is { } module)
+        {
+            module.UpdateOperatorWit(this);
+            Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
+        }
     }
 
     private void OnOperateTargetChanged(AITarget? previousTarget, AITarget? newTarget)

@@ -116,10 +116,12 @@ public partial class Hero
         OnUnselected?.Invoke();
         if (assertAtLeastOneHeroIsSelected && selectedHeroes.Count == 0 && localPlayerActiveRecruitedHeroes.Count > 0)
         {
-            localPlayerActiveRecruitedHeroes[0].Select(false, false, false);
-            if (!IsAlive)
+            var next = localPlayerActiveRecruitedHeroes[0];
+            next.Select(false, false, false);
+            if (!IsAlive && SingletonManager.Get<HeroListPanel>() is { } heroList)
             {
-                SingletonManager.Get<HeroListPanel>()?.RefreshContent();
+                heroList.RefreshContent();
+                heroList.GetHeroItem(next)?.SelectHero();
             }
         }
 

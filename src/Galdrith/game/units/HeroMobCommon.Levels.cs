@@ -46,9 +46,17 @@ public abstract partial class HeroMobCommon
         var health = HealthCpnt;
         var max = health?.GetMaxHealth() ?? 0f;
         var ratio = max > 0f ? health!.GetHealthRatio() : float.NaN;
-        if (GetLevelDescriptorName(Level + 1) is { Length: > 0 } name && GetDBDescriptorByName(new VirivediRarodavod.StaticString(name)) is { } descriptor)
+        if (GetLevelDescriptorName(Level + 1) is { Length: > 0 } name)
         {
-            AddSimDescriptor(descriptor, true);
+            if (GetDBDescriptorByName(new VirivediRarodavod.StaticString(name)) is { } descriptor)
+            {
+                AddSimDescriptor(descriptor, true);
+            }
+            else
+            {
+                // A missing row must not stop the level-up; the level just brings nothing.
+                HostLog.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"'{SceneObject.Name}' reaches level {Level + 1}, whose descriptor '{name}' does not exist: the level brings no increments."));
+            }
         }
 
         // A maximum of 0 has no ratio to keep; spreading NaN would break every later change.

@@ -91,6 +91,26 @@ public sealed class CrystalJourneyTests : IDisposable
         Assert.Equal(1, _floor.Level.PluggedOnExitSlotCrystalCount);
     }
 
+    [Theory]
+    [InlineData("B", true)]
+    [InlineData("A", false)]
+    public void A_carrier_ordered_to_the_exit_slot_from_the_exit_room_starts_the_success_at_once(string from, bool atOnce)
+    {
+        Unplug();
+        _carrier.MoveToRoom(_floor[from], false, true, false);
+        _floor.Kit.Host.Step();
+        _floor.Kit.Host.Step();
+        Assert.Same(_floor[from], _carrier.RoomElement.ParentRoom);
+        var invincible = Recruited("Bystander", "S");
+        invincible.SceneObject.AddComponent<Health>();
+
+        _carrier.MoveToCrystalSlot(_floor["B"].CrystalModuleSlots[0]);
+
+        Assert.Equal(atOnce, !_carrier.IsUsable);
+        Assert.Equal(atOnce, invincible.HealthCpnt!.IsInvincible);
+        Assert.Same(_floor["B"].CrystalModuleSlots[0], _carrier.CrystalSlotMoveTarget);
+    }
+
     [Fact]
     public void A_peer_that_does_not_own_the_carrier_plays_the_crystal_phase_but_schedules_no_waves()
     {

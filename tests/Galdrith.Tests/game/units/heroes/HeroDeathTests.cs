@@ -136,6 +136,49 @@ public sealed class HeroDeathTests : IDisposable
         Assert.False(_kit.Level.IsLevelOver);
     }
 
+    [Fact]
+    public void The_death_clips_end_destroys_the_hero_and_the_fallback_timer_then_does_nothing()
+    {
+        var marra = _kit.Starting("Marra");
+        _kit.Starting("Tobin");
+        marra.deathAnimDuration = 5f;
+
+        marra.HealthCpnt!.Kill(true);
+        _kit.Steps(3);
+        Assert.False(marra.IsDestroyed);
+        marra.SpriteAnim!.RaiseAnimEvent(new StaticString("OnDeathEnd"));
+        _kit.Steps();
+
+        Assert.True(marra.IsDestroyed);
+        _kit.Wait(5.1f);
+        Assert.Equal([marra], Hero.deadHeroes);
+    }
+
+    [Fact]
+    public void A_respawn_ended_by_the_death_clip_is_not_ended_again_by_the_timer()
+    {
+        var quill = RecruitedQuill();
+        _kit.Starting("Marra");
+        for (var i = 0; i < 3; i++)
+        {
+            _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        }
+
+        quill.deathAnimDuration = 5f;
+        quill.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        _kit.Steps();
+        Assert.True(quill.IsRespawning);
+        quill.SpriteAnim!.RaiseAnimEvent(new StaticString("OnDeathEnd"));
+        Assert.False(quill.IsRespawning);
+        Assert.Equal(0.25f, quill.HealthCpnt.GetHealthRatio(), 3);
+
+        // A second end would take the risen hero for a dead one and destroy it, or set the respawn share again below this half.
+        quill.HealthCpnt.SetHealthRatio(0.5f, true, true, true);
+        _kit.Wait(5.1f);
+        Assert.False(quill.IsDestroyed);
+        Assert.True(quill.HealthCpnt.GetHealthRatio() >= 0.5f, $"{quill.HealthCpnt.GetHealthRatio()}");
+    }
+
     public void Dispose() => _kit.Dispose();
 
     // Quill earns a charge every 3 opened rooms, each worth a quarter of its health.

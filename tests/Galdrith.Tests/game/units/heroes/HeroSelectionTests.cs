@@ -64,6 +64,22 @@ public sealed class HeroSelectionTests : IDisposable
     }
 
     [Fact]
+    public void Unselecting_a_dead_hero_rebuilds_the_hero_list_and_selects_the_new_selections_row()
+    {
+        var list = _floor.Kit.Panel<HeroListPanel>();
+        var (first, second, _) = ThreeLocalHeroes();
+        second.Select(false, true, false);
+        second.SceneObject.AddComponent<Health>();
+        Assert.False(second.IsAlive);
+
+        second.Unselect(true, true);
+
+        Assert.Equal([first], Hero.selectedHeroes);
+        Assert.Equal(1, list.RefreshCount);
+        Assert.Same(first, list.SelectedItem?.Hero);
+    }
+
+    [Fact]
     public void Switching_back_from_the_first_of_three_selects_the_third_and_with_two_selected_counts_from_the_first()
     {
         var (first, second, third) = ThreeLocalHeroes();

@@ -54,12 +54,18 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Scuttler", false)]
-    [InlineData("Mob_Spitter", true)]
-    public void Only_an_always_visible_mob_shows_in_an_empty_unpowered_room(string mobClass, bool shown)
+    [InlineData("Mob_Scuttler", false, false)]
+    [InlineData("Mob_Spitter", false, true)]
+    [InlineData("Mob_Scuttler", true, true)]
+    public void Only_an_always_visible_or_tamed_mob_shows_in_an_empty_unpowered_room(string mobClass, bool tamed, bool shown)
     {
         var room = _kit.Rooms.First(r => !r.IsPowered && !r.IsOccupied());
         var mob = _kit.Mob(mobClass, room);
+        if (tamed)
+        {
+            mob.Tame(_kit.Starting("Marra"), false);
+            _kit.Steps();
+        }
 
         Assert.Equal(shown, mob.IsDisplayed);
         Assert.Equal(shown ? mob.AICpnt!.NormalTickPeriod : mob.AICpnt!.SlowTickPeriod, mob.AICpnt.TickPeriod);
@@ -208,6 +214,44 @@ public sealed class MobTests : IDisposable
         _kit.Wait(0.6f);
 
         Assert.Equal((2, 2), (wild.Level, tamed.Level));
+    }
+
+    [Fact]
+    public void Attacking_pauses_the_level_timer_without_resetting_it()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var mob = _kit.Mob();
+        mob.AICpnt!.IsActive = false;
+        mob.SetSimPropertyBaseValue(new StaticString("DelayUp"), 1f, true);
+        Assert.Equal(1f, mob.GetSimPropertyValue(new StaticString("DelayUp")), 3);
+
+        _kit.Wait(0.6f);
+        mob.AttackerCpnt!.SetTarget(marra.GetComponent<AITarget>()!);
+        _kit.Steps();
+        Assert.NotNull(mob.AttackerCpnt.Target);
+        var counted = mob.DelayUpTimer;
+        _kit.Wait(1.5f);
+        Assert.Equal((1, counted), (mob.Level, mob.DelayUpTimer));
+
+        mob.AttackerCpnt.StopAttack();
+        _kit.Wait(0.6f);
+        Assert.Equal(2, mob.Level);
+    }
+
+    [Fact]
+    public void A_missing_level_descriptor_leaves_a_level_without_increments_and_a_warning_naming_it()
+    {
+        Trash();
+        using var log = new Galdrith.Engine.Headless.LogCapture(Galdrith.Engine.LogLevel.Warning);
+
+        var mob = _kit.Mob("Mob_Trash");
+        var maxHealth = mob.HealthCpnt!.GetMaxHealth();
+
+        mob.ApplyLevelUp();
+
+        Assert.Equal((2, maxHealth), (mob.Level, mob.HealthCpnt.GetMaxHealth()));
+        Assert.Contains(log.Warnings, w => w.Contains("'Mob_Trash_LVL2'", StringComparison.Ordinal) && w.Contains(mob.SceneObject.Name, StringComparison.Ordinal));
     }
 
     public void Dispose() => _kit.Dispose();

@@ -34,5 +34,25 @@ public sealed class OperatingTests : IDisposable
         Assert.False(hero.HasOperatingBonus);
     }
 
+    [Fact]
+    public void The_module_takes_the_heros_operate_wit_only_once_the_bonus_is_earned()
+    {
+        var hero = _kit.Starting("Marra");
+        hero.IsAIActive = false;
+        var module = _kit.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Kit.Scene).GetComponent<MajorModule>()!;
+        module.LoadSimObj();
+        _kit.Steps();
+
+        hero.OperateModule(module);
+        _kit.Steps();
+        Assert.Same(hero, module.HeroOperator);
+        Assert.Equal(0f, module.GetSimPropertyValue(SimulationProperties.OperatorWit));
+
+        _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+
+        Assert.True(hero.GetSimPropertyValue(SimulationProperties.OperateWit) > 0f);
+        Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.OperateWit), module.GetSimPropertyValue(SimulationProperties.OperatorWit));
+    }
+
     public void Dispose() => _kit.Dispose();
 }
