@@ -146,6 +146,7 @@ public partial class Hero
         }
         else
         {
+            FollowItemRespawnToItsEnd();
             ShipRespawn = true;
         }
     }
@@ -170,8 +171,7 @@ public partial class Hero
         }
         else
         {
-            Play2D(s_reviveSound);
-            RespawnEnd();
+            AwaitItemRespawn();
         }
     }
 

@@ -169,6 +169,7 @@ public sealed class HeroDeathTests : IDisposable
         _kit.Steps();
         Assert.True(quill.IsRespawning);
         quill.SpriteAnim!.RaiseAnimEvent(new StaticString("OnDeathEnd"));
+        quill.ItemRespawnSprite!.RaiseAnimEvent(new StaticString("OnHeroRespawn"));
         Assert.False(quill.IsRespawning);
         Assert.Equal(0.25f, quill.HealthCpnt.GetHealthRatio(), 3);
 
@@ -179,7 +180,58 @@ public sealed class HeroDeathTests : IDisposable
         Assert.True(quill.HealthCpnt.GetHealthRatio() >= 0.5f, $"{quill.HealthCpnt.GetHealthRatio()}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_charge_respawn_rises_at_the_item_respawn_event_or_by_the_timer_without_it(bool withClip)
+    {
+        if (withClip)
+        {
+            _kit.Kit.UsePackagedResources();
+        }
+
+        var quill = ChargedQuill();
+        var sprite = quill.ItemRespawnSprite!;
+        quill.itemRespawnAnimDuration = 2f;
+
+        quill.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        _kit.Steps();
+        quill.SpriteAnim!.RaiseAnimEvent(new StaticString("OnDeathEnd"));
+        _kit.Steps();
+
+        // The death clip has ended, yet the hero stays locked until the item-respawn animation gives it back.
+        Assert.True(quill.IsRespawning);
+        Assert.False(quill.IsUsable);
+        Assert.True(sprite.IsPlaying && sprite.IsShown);
+        // The packaged clip raises the event before its end, well ahead of the timer; without clips the timer gives the hero back.
+        var start = _kit.Kit.Host.Host.Clock.Time;
+        _kit.Kit.Host.StepUntil(() => !quill.IsRespawning, 1000, "the rise");
+        var waited = _kit.Kit.Host.Host.Clock.Time - start;
+        Assert.InRange(waited, withClip ? 0.55f : 1.95f, withClip ? 0.75f : 2.1f);
+        Assert.True(quill.IsUsable);
+        Assert.Equal(0.25f, quill.HealthCpnt.GetHealthRatio(), 3);
+        if (withClip)
+        {
+            _kit.Wait(0.5f);
+            Assert.False(sprite.IsShown);
+        }
+    }
+
     public void Dispose() => _kit.Dispose();
+
+    // Quill with one charge earned, its death clip waiting on its event rather than the timer.
+    private Hero ChargedQuill()
+    {
+        var quill = RecruitedQuill();
+        _kit.Starting("Marra");
+        for (var i = 0; i < 3; i++)
+        {
+            _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        }
+
+        quill.deathAnimDuration = 60f;
+        return quill;
+    }
 
     // Quill earns a charge every 3 opened rooms, each worth a quarter of its health.
     private Hero RecruitedQuill()
