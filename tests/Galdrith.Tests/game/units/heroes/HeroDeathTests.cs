@@ -203,6 +203,7 @@ public sealed class HeroDeathTests : IDisposable
         Assert.True(quill.IsRespawning);
         Assert.False(quill.IsUsable);
         Assert.True(sprite.IsPlaying && sprite.IsShown);
+
         // The packaged clip raises the event before its end, well ahead of the timer; without clips the timer gives the hero back.
         var start = _kit.Kit.Host.Host.Clock.Time;
         _kit.Kit.Host.StepUntil(() => !quill.IsRespawning, 1000, "the rise");
