@@ -206,7 +206,7 @@ public abstract partial class Module
     {
         if (repairTargetCpnt is not null && HealthCpnt is { } health)
         {
-            repairTargetCpnt.Enabled = health.IsAlive() && !health.IsFullLive();
+            repairTargetCpnt.SetActive(health.IsAlive() && !health.IsFullLive());
         }
     }
 }

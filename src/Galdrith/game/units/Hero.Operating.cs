@@ -158,7 +158,7 @@ public partial class Hero
 
     private void OnOperateTargetChanged(AITarget? previousTarget, AITarget? newTarget)
     {
-        if (previousTarget is not null && previousTarget.GetComponent<MajorModule>() != OperatingModule)
+        if (previousTarget is not null && !StandsFor(previousTarget, OperatingModule))
         {
             return;
         }
@@ -176,7 +176,7 @@ public partial class Hero
                 return;
             }
 
-            RemoveOperatingDescriptors(previousTarget?.GetComponent<MajorModule>());
+            RemoveOperatingDescriptors(previousTarget is not null && StandsFor(previousTarget, OperatingModule) ? OperatingModule : null);
             HasOperatingBonus = false;
             UnsubscribeTurnDuringAction();
         }
@@ -186,7 +186,7 @@ public partial class Hero
 
     private void OnRepairTargetChanged(AITarget? previousTarget, AITarget? newTarget)
     {
-        if (previousTarget is not null && previousTarget.GetComponent<Module>() != RepairingModule)
+        if (previousTarget is not null && !StandsFor(previousTarget, RepairingModule))
         {
             return;
         }
@@ -198,6 +198,12 @@ public partial class Hero
 
         SendToAll(UniqueIDRPC.Hero_StopModuleRepairing);
     }
+
+    // Whether the target is one of the module's own (none: a target of no module); a module that died and was
+    // destroyed still owns its targets, though its components are no longer found.
+    private static bool StandsFor<T>(AITarget target, T? module)
+        where T : Module =>
+        module is null ? target.EntityObject.GetComponent<T>() is null : target.EntityObject == module.SceneObject;
 
     private void AddOperatingDescriptors()
     {

@@ -52,7 +52,7 @@ public partial class GameNetworkManager
     {
         if (!_cachedAITargets.TryGetValue(instance, out var targets))
         {
-            targets = [.. instance.SceneObject.GetComponents<AITarget>()];
+            targets = [.. AITarget.GetTargetsOf(instance.SceneObject)];
             _cachedAITargets.Add(instance, targets);
         }
 

@@ -113,7 +113,7 @@ public partial class AITarget
 
     private void Send(AITargetRPC rpc, object?[] args, Action<GameNetworkManager, object?[]> send, bool runsHere)
     {
-        if (Network is { } network && GetComponent<UniqueID>() is { } identity)
+        if (Network is { } network && EntityObject.GetComponent<UniqueID>() is { } identity)
         {
             send(network, [identity.GetCategory(), identity.ID, TargetKey, (int)rpc, args]);
         }

@@ -15,6 +15,7 @@ namespace Galdrith;
 public partial class AITarget : Component
 {
     private Health? _health;
+    private SceneObject? _entity;
     private bool _followsDeath;
 
     /// <summary>Raised when the acting unit changes.</summary>
@@ -48,7 +49,11 @@ public partial class AITarget : Component
     public float ActorSetTime { get; private set; }
 
     /// <summary>The health of the object it stands for, or none.</summary>
-    public Health? HealthCpnt => _health ??= GetComponent<Health>();
+    public Health? HealthCpnt => _health ??= EntityObject.GetComponent<Health>();
+
+    /// <summary>The object the target stands for: its own, or the nearest parent with a <see cref="UniqueID"/> when the target sits on a part of an identified object (a module's operate and repair spots, a hero's aggro target).</summary>
+    /// <remarks>Its room, health and identity are that object's; a target with no identified object above it stands for its own.</remarks>
+    public SceneObject EntityObject => _entity ??= FindEntityObject(SceneObject) ?? SceneObject;
 
     /// <summary>The key of a type and an interaction: their numbers joined by "_".</summary>
     public static StaticString GetTargetKey(AITargetType type, AIInteraction interaction) =>
@@ -186,8 +191,17 @@ public partial class AITarget : Component
     /// <summary>Whether <paramref name="ai"/> may follow it; none may here.</summary>
     public virtual bool CanBeFollowedBy(AI ai) => false;
 
-    /// <summary>The room it stands in, or none.</summary>
-    public Room? GetCurrentRoom() => GetComponent<RoomElement>()?.ParentRoom;
+    /// <summary>The room its object stands in, or none.</summary>
+    public Room? GetCurrentRoom() => EntityObject.GetComponent<RoomElement>()?.ParentRoom;
+
+    /// <summary>Every target that stands for <paramref name="entity"/>: its own first, then those on its parts, which carry no identity of their own.</summary>
+    public static List<AITarget> GetTargetsOf(SceneObject entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        var targets = entity.GetComponents<AITarget>();
+        AddPartTargets(entity, targets);
+        return targets;
+    }
 
     /// <summary>Whether it stands for a fighting hero (short or long range, or carrying the crystal).</summary>
     public bool IsHero() => Type is AITargetType.ShortRangeHero or AITargetType.LongRangeHero or AITargetType.HeroWithCrystal;
@@ -209,6 +223,31 @@ public partial class AITarget : Component
         }
 
         base.OnDestroy();
+    }
+
+    private static SceneObject? FindEntityObject(SceneObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UniqueID>() is not null)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private static void AddPartTargets(SceneObject o, List<AITarget> into)
+    {
+        foreach (var child in o.Children)
+        {
+            if (child.GetComponent<UniqueID>() is null)
+            {
+                into.AddRange(child.GetComponents<AITarget>());
+                AddPartTargets(child, into);
+            }
+        }
     }
 
     private void OnDeath(ulong attackerOwnerPlayerID) => SetActive(false);

@@ -8,10 +8,6 @@ public class HeroAI : MovableAI
 {
     private Hero? _hero;
 
-    /// <summary>How close a hero must stand to operate a major module.</summary>
-    [DataField]
-    public float operatingDist { get; set; } = 1.5f;
-
     /// <summary>The hero of this AI.</summary>
     public Hero? Hero => _hero ??= GetComponent<Hero>();
 
@@ -30,18 +26,19 @@ public class HeroAI : MovableAI
     public override void Operate(AITarget target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (target.GetComponent<MajorModule>() is not { IsPowered: true } module)
+        if (target.EntityObject.GetComponent<MajorModule>() is not { IsPowered: true } module)
         {
             return;
         }
 
-        if (target.GetCurrentRoom() == GetCurrentRoom() && SqrDistance(Transform.Position, module.Transform.Position) <= operatingDist * operatingDist)
+        var reach = module.OperatingDist;
+        if (target.GetCurrentRoom() == GetCurrentRoom() && SqrDistance(Transform.Position, module.Transform.Position) <= reach * reach)
         {
             Hero?.OperateModule(module);
         }
         else
         {
-            MoveTo(module.Transform.Position, operatingDist);
+            MoveTo(module.Transform.Position, reach);
         }
     }
 
@@ -49,7 +46,7 @@ public class HeroAI : MovableAI
     public override void Repair(AITarget target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (target.GetComponent<Module>() is not { } module)
+        if (target.EntityObject.GetComponent<Module>() is not { } module)
         {
             return;
         }

@@ -80,6 +80,18 @@ public sealed class HeroKit : IDisposable
         return mob;
     }
 
+    /// <summary>The major module of <paramref name="blueprint"/> built at once in <paramref name="room"/> (the start room by default) by the floor's own build call.</summary>
+    public MajorModule BuildMajorModule(string blueprint = "MajorModule_Granary_BP1", Room? room = null)
+    {
+        room ??= Start;
+        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
+        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
+        Databases.Commit();
+        room.DoBuildMajorModule(LevelKit.Local, new StaticString(blueprint), true, true, false, -1f, false);
+        Kit.Host.Step();
+        return room.MajorModule!;
+    }
+
     /// <summary>Sets the local player's Food to <paramref name="food"/>.</summary>
     public void SetFood(float food)
     {

@@ -1,8 +1,9 @@
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
 
-/// <summary>Operating a major module: a turn passed while operating grants the bonus, which leaving the room loses.</summary>
+/// <summary>Operating and repairing modules: a turn passed while operating grants the bonus, which leaving the room or the module's death loses; the hero's own AI picks both actions.</summary>
 public sealed class OperatingTests : IDisposable
 {
     private readonly HeroKit _kit = new();
@@ -52,6 +53,63 @@ public sealed class OperatingTests : IDisposable
 
         Assert.True(hero.GetSimPropertyValue(SimulationProperties.OperateWit) > 0f);
         Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.OperateWit), module.GetSimPropertyValue(SimulationProperties.OperatorWit));
+    }
+
+    [Fact]
+    public void The_AI_operates_a_powered_module_leaves_it_to_fight_in_its_room_and_comes_back_with_the_bonus_kept()
+    {
+        var module = _kit.BuildMajorModule();
+        var hero = _kit.Starting("Marra");
+        Assert.True(_kit.Start.IsPowered);
+        _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the AI's choice of the module");
+        _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        Assert.True(hero.HasOperatingBonus);
+        var regen = hero.GetSimPropertyValue(SimulationProperties.HealthRegen);
+
+        var mob = _kit.Mob("Mob_Scuttler", _kit.Start);
+        _kit.Kit.Host.StepUntil(() => hero.OperatingModule is null, 6000, "the hero leaving the module for the mob");
+        Assert.True(hero.HasOperatingBonus);
+        Assert.Equal(0f, module.GetSimPropertyValue(SimulationProperties.OperatorWit));
+        _kit.Kit.Host.StepUntil(() => mob.IsDestroyed || !mob.IsAlive, 12000, "the fight");
+
+        _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the hero back at the module");
+        Assert.True(hero.HasOperatingBonus);
+        Assert.Equal(regen, hero.GetSimPropertyValue(SimulationProperties.HealthRegen));
+        Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.OperateWit), module.GetSimPropertyValue(SimulationProperties.OperatorWit));
+    }
+
+    [Fact]
+    public void The_death_of_the_operated_module_ends_the_bonus_and_its_descriptors()
+    {
+        var module = _kit.BuildMajorModule();
+        var hero = _kit.Starting("Marra");
+        var defense = hero.GetSimPropertyValue(SimulationProperties.Defense);
+        _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the AI's choice of the module");
+        _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        Assert.Equal(defense + 5f, hero.GetSimPropertyValue(SimulationProperties.Defense));
+
+        module.HealthCpnt!.Kill(false);
+        _kit.Kit.Host.StepUntil(() => hero.OperatingModule is null, 6000, "the end of the operating");
+
+        Assert.False(hero.HasOperatingBonus);
+        Assert.Equal(defense, hero.GetSimPropertyValue(SimulationProperties.Defense));
+        Assert.Null(module.HeroOperator);
+    }
+
+    [Fact]
+    public void The_AI_repairs_a_damaged_module_of_its_room_and_stops_once_it_is_whole()
+    {
+        var module = _kit.BuildMajorModule();
+        var hero = _kit.Starting("Marra");
+        var health = module.HealthCpnt!;
+        health.SetHealth(health.GetMaxHealth() / 2f, false, false);
+
+        _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
+        Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.RepairWit), module.GetSimPropertyValue(new StaticString("ReparatorWit")));
+
+        health.SetHealth(health.GetMaxHealth(), false, false);
+        _kit.Kit.Host.StepUntil(() => hero.RepairingModule is null, 6000, "the end of the repair");
+        _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the hero operating the mended module");
     }
 
     public void Dispose() => _kit.Dispose();

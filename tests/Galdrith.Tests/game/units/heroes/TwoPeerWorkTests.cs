@@ -4,7 +4,7 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
 
-/// <summary>The host's hero gathers and tames on a floor that a client shares: every peer sees the same.</summary>
+/// <summary>The host's hero gathers, tames and operates on a floor that a client shares: every peer sees the same.</summary>
 public sealed class TwoPeerWorkTests : IDisposable
 {
     private readonly WorkFloor _host = new();
@@ -57,6 +57,23 @@ public sealed class TwoPeerWorkTests : IDisposable
 
         Assert.Equal((strong, strongThere), (hero.TamedMob, heroThere.TamedMob));
         Assert.Equal((hero, heroThere), (strong.Tamer, strongThere.Tamer));
+    }
+
+    [Fact]
+    public void The_reservation_of_a_modules_operate_spot_reaches_every_peer()
+    {
+        var (module, moduleThere) = Both(floor => floor.Heroes.BuildMajorModule());
+        var (hero, heroThere) = Both(floor => floor.Heroes.Starting());
+
+        for (var i = 0; i < 3000 && hero.OperatingModule != module; i++)
+        {
+            Step();
+        }
+
+        Step();
+        Assert.Equal((module, moduleThere), (hero.OperatingModule, heroThere.OperatingModule));
+        Assert.Same(hero, module.OperateTargetCpnt!.Actor);
+        Assert.Same(heroThere, moduleThere.OperateTargetCpnt!.Actor);
     }
 
     public void Dispose()
