@@ -3,7 +3,7 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.AI;
 
 /// <summary>Runs its children in order while they fail; the first that does not decides.</summary>
-public class BehaviourTreeNode_Selector : BehaviourTreeNodeController
+public class BehaviourTreeNode_Selector : BehaviourTreeNodeController, IOrderedChildren
 {
     /// <summary>The position of the child being tried.</summary>
     [XmlIgnore]
@@ -11,12 +11,12 @@ public class BehaviourTreeNode_Selector : BehaviourTreeNodeController
 
     /// <summary>The child at <see cref="Index"/>, or none once past the end.</summary>
     [XmlIgnore]
-    public BehaviourTreeNode? Current => Children is { } children && Index >= 0 && Index < children.Length ? children[Index] : null;
+    public BehaviourTreeNode? Current => OrderedChildren.At(Children, Index);
 
     /// <summary>Tries children from <see cref="Index"/> on; success of one is success, failure of all is failure.</summary>
     public override State Execute(BehaviourTree behaviourTree, object[]? parameters)
     {
-        var state = RunChildren(behaviourTree, parameters);
+        var state = OrderedChildren.RunWhile(this, behaviourTree, parameters, State.Failure);
         return ShouldResetOnExecutionResult(state) ? ResetAndRerun(behaviourTree, null) : state;
     }
 
@@ -25,28 +25,5 @@ public class BehaviourTreeNode_Selector : BehaviourTreeNodeController
     {
         Index = 0;
         ResetChildren();
-    }
-
-    private State RunChildren(BehaviourTree behaviourTree, object[]? parameters)
-    {
-        if (Current is null)
-        {
-            return State.Success;
-        }
-
-        var first = true;
-        while (Current is { } child)
-        {
-            var state = child.Execute(behaviourTree, first ? parameters : null);
-            first = false;
-            if (state != State.Failure)
-            {
-                return state;
-            }
-
-            Index++;
-        }
-
-        return State.Failure;
     }
 }

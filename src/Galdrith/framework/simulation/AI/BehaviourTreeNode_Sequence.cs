@@ -3,7 +3,7 @@ using System.Xml.Serialization;
 namespace VirivediRarodavod.AI;
 
 /// <summary>Runs its children in order while they succeed; the first that does not decides.</summary>
-public class BehaviourTreeNode_Sequence : BehaviourTreeNodeController
+public class BehaviourTreeNode_Sequence : BehaviourTreeNodeController, IOrderedChildren
 {
     /// <summary>The position of the child being run.</summary>
     [XmlAttribute("Index")]
@@ -11,12 +11,12 @@ public class BehaviourTreeNode_Sequence : BehaviourTreeNodeController
 
     /// <summary>The child at <see cref="Index"/>, or none once past the end.</summary>
     [XmlIgnore]
-    public BehaviourTreeNode? Current => Children is { } children && Index >= 0 && Index < children.Length ? children[Index] : null;
+    public BehaviourTreeNode? Current => OrderedChildren.At(Children, Index);
 
     /// <summary>Runs children from <see cref="Index"/> on; a child still running is resumed on the next tick.</summary>
     public override State Execute(BehaviourTree behaviourTree, object[]? parameters)
     {
-        var state = RunChildren(behaviourTree, parameters);
+        var state = OrderedChildren.RunWhile(this, behaviourTree, parameters, State.Success);
         return ShouldResetOnExecutionResult(state) ? ResetAndRerun(behaviourTree, null) : state;
     }
 
@@ -25,23 +25,5 @@ public class BehaviourTreeNode_Sequence : BehaviourTreeNodeController
     {
         Index = 0;
         ResetChildren();
-    }
-
-    private State RunChildren(BehaviourTree behaviourTree, object[]? parameters)
-    {
-        var first = true;
-        while (Current is { } child)
-        {
-            var state = child.Execute(behaviourTree, first ? parameters : null);
-            first = false;
-            if (state != State.Success)
-            {
-                return state;
-            }
-
-            Index++;
-        }
-
-        return State.Success;
     }
 }
