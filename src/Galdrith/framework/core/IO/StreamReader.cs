@@ -6,31 +6,36 @@ namespace VirivediRarodavod.IO;
 public sealed class StreamReader : TextReader
 {
     private readonly System.IO.StreamReader _stream;
-    private bool _closed;
-    private bool _disposed;
+    private readonly PlatformTextHandle _handle;
 
     /// <summary>Reads a file, detecting its encoding.</summary>
     public StreamReader(string path)
+        : this(new System.IO.StreamReader(path))
     {
-        _stream = new System.IO.StreamReader(path);
     }
 
     /// <summary>Reads a file in the given encoding.</summary>
     public StreamReader(string path, Encoding encoding)
+        : this(new System.IO.StreamReader(path, encoding))
     {
-        _stream = new System.IO.StreamReader(path, encoding);
     }
 
     /// <summary>Reads a stream, detecting its encoding.</summary>
     public StreamReader(System.IO.Stream stream)
+        : this(new System.IO.StreamReader(stream))
     {
-        _stream = new System.IO.StreamReader(stream);
     }
 
     /// <summary>Reads a stream in the given encoding.</summary>
     public StreamReader(System.IO.Stream stream, Encoding encoding)
+        : this(new System.IO.StreamReader(stream, encoding))
     {
-        _stream = new System.IO.StreamReader(stream, encoding);
+    }
+
+    private StreamReader(System.IO.StreamReader stream)
+    {
+        _stream = stream;
+        _handle = new(stream, stream.Close);
     }
 
     /// <inheritdoc/>
@@ -56,29 +61,12 @@ public sealed class StreamReader : TextReader
     public override int Peek() => _stream.Peek();
 
     /// <summary>Closes the platform reader once.</summary>
-    public override void Close()
-    {
-        if (!_closed)
-        {
-            _stream.Close();
-            _closed = true;
-        }
-    }
+    public override void Close() => _handle.Close();
 
     /// <inheritdoc/>
     protected override void Dispose(bool disposing)
     {
-        if (!_disposed)
-        {
-            if (disposing)
-            {
-                Close();
-                _stream.Dispose();
-            }
-
-            _disposed = true;
-        }
-
+        _handle.Dispose(disposing);
         base.Dispose(disposing);
     }
 }

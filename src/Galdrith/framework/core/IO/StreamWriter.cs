@@ -8,19 +8,24 @@ namespace VirivediRarodavod.IO;
 public sealed class StreamWriter : TextWriter
 {
     private readonly System.IO.StreamWriter _stream;
-    private bool _closed;
-    private bool _disposed;
+    private readonly PlatformTextHandle _handle;
 
     /// <summary>Writes a file, appending to it or replacing it.</summary>
     public StreamWriter(string path, bool append)
+        : this(new System.IO.StreamWriter(path, append))
     {
-        _stream = new System.IO.StreamWriter(path, append);
     }
 
     /// <summary>Writes a stream.</summary>
     public StreamWriter(System.IO.Stream stream)
+        : this(new System.IO.StreamWriter(stream))
     {
-        _stream = new System.IO.StreamWriter(stream);
+    }
+
+    private StreamWriter(System.IO.StreamWriter stream)
+    {
+        _stream = stream;
+        _handle = new(stream, stream.Close);
     }
 
     /// <inheritdoc/>
@@ -72,29 +77,12 @@ public sealed class StreamWriter : TextWriter
     public override void Flush() => _stream.Flush();
 
     /// <summary>Flushes and closes the platform writer once.</summary>
-    public override void Close()
-    {
-        if (!_closed)
-        {
-            _stream.Close();
-            _closed = true;
-        }
-    }
+    public override void Close() => _handle.Close();
 
     /// <inheritdoc/>
     protected override void Dispose(bool disposing)
     {
-        if (!_disposed)
-        {
-            if (disposing)
-            {
-                Close();
-                _stream.Dispose();
-            }
-
-            _disposed = true;
-        }
-
+        _handle.Dispose(disposing);
         base.Dispose(disposing);
     }
 }
