@@ -4,13 +4,12 @@ namespace Steamworks;
 /// <remarks>Main thread. Moves once from registered to disposed; a second disposal does nothing.</remarks>
 public class Callback : IDisposable
 {
-    private nint _handle;
-    private bool _disposed;
+    private OwnedRegistration _registration;
 
     /// <summary>Takes ownership of the registration <paramref name="handle"/>.</summary>
     public Callback(nint handle)
     {
-        _handle = handle;
+        _registration = new(handle);
     }
 
     /// <summary>Marks the owner disposed without ending the registration, which its registering object keeps alive.</summary>
@@ -20,7 +19,7 @@ public class Callback : IDisposable
     }
 
     /// <summary>The registration handle; 0 once disposed.</summary>
-    public nint Handle => _handle;
+    public nint Handle => _registration.Handle;
 
     /// <summary>Ends the registration.</summary>
     public void Dispose()
@@ -30,34 +29,19 @@ public class Callback : IDisposable
     }
 
     /// <summary>Once only: ends the registration when <paramref name="disposing"/>, then marks the owner disposed.</summary>
-    protected virtual void Dispose(bool disposing)
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        if (disposing)
-        {
-            SteamInterop.SteamAPI_UnregisterDelegate(_handle);
-            _handle = 0;
-        }
-
-        _disposed = true;
-    }
+    protected virtual void Dispose(bool disposing) => _registration.End(disposing);
 }
 
 /// <summary>Owns the registration of one call result and ends it when disposed.</summary>
 /// <remarks>Main thread. Moves once from registered to disposed; a second disposal does nothing.</remarks>
 public class CallResult : IDisposable
 {
-    private nint _handle;
-    private bool _disposed;
+    private OwnedRegistration _registration;
 
     /// <summary>Takes ownership of the call result's registration <paramref name="handle"/>.</summary>
     public CallResult(nint handle)
     {
-        _handle = handle;
+        _registration = new(handle);
     }
 
     /// <summary>Marks the owner disposed without ending the registration.</summary>
@@ -67,7 +51,7 @@ public class CallResult : IDisposable
     }
 
     /// <summary>The registration handle; 0 once disposed.</summary>
-    public nint Handle => _handle;
+    public nint Handle => _registration.Handle;
 
     /// <summary>Ends the registration.</summary>
     public void Dispose()
@@ -77,21 +61,7 @@ public class CallResult : IDisposable
     }
 
     /// <summary>Once only: ends the registration when <paramref name="disposing"/>, then marks the owner disposed.</summary>
-    protected virtual void Dispose(bool disposing)
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        if (disposing)
-        {
-            SteamInterop.SteamAPI_UnregisterDelegate(_handle);
-            _handle = 0;
-        }
-
-        _disposed = true;
-    }
+    protected virtual void Dispose(bool disposing) => _registration.End(disposing);
 }
 
 /// <summary>An ordered list of callback registrations, ended together.</summary>
@@ -124,5 +94,33 @@ public class Callbacks
         }
 
         _callbacks.Clear();
+    }
+}
+
+/// <summary>A registration handle and the once-only ending that a callback and a call result share.</summary>
+/// <remarks>Main thread. A mutable struct: its owner keeps it in a field and calls it there, never on a copy.</remarks>
+internal struct OwnedRegistration(nint handle)
+{
+    private bool _disposed;
+
+    /// <summary>The registration handle; 0 once ended.</summary>
+    public nint Handle { readonly get; private set; } = handle;
+
+    /// <summary>Once only: ends the registration when <paramref name="disposing"/>, then marks the owner disposed.</summary>
+    /// <remarks>From the finaliser (<paramref name="disposing"/> false) the registration is left to the object that registered it.</remarks>
+    public void End(bool disposing)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (disposing)
+        {
+            SteamInterop.SteamAPI_UnregisterDelegate(Handle);
+            Handle = 0;
+        }
+
+        _disposed = true;
     }
 }
