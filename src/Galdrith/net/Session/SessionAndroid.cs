@@ -155,41 +155,10 @@ public class SessionAndroid : SessionBase, IDisposable
     }
 
     /// <summary>Once only: closes when asked by code (without raising Closed), then drops every session-change handler.</summary>
-    protected virtual void Dispose(bool disposing)
-    {
-        if (Disposed)
-        {
-            return;
-        }
-
-        Disposing = disposing;
-        if (disposing)
-        {
-            Close();
-        }
-
-        ResetSessionChange();
-        Disposed = true;
-    }
+    protected virtual void Dispose(bool disposing) => DisposeSession(disposing, Close);
 
     /// <summary>Closes an open, opening or reopening lobby; raises Closed unless the session is being disposed.</summary>
-    protected void Close()
-    {
-        if (!(Opened || Opening || Reopening))
-        {
-            return;
-        }
-
-        Opened = false;
-        Opening = false;
-        Reopening = false;
-        if (!Disposing)
-        {
-            OnSessionChange(new SessionChangeEventArgs(SessionChangeAction.Closed, this));
-        }
-
-        Hosting = false;
-    }
+    protected void Close() => EndLobby(null);
 
     private static string? Text(object value) => LobbyDataValue.Text(value);
 

@@ -150,6 +150,21 @@ public sealed class SessionTests : IDisposable
         Assert.StartsWith("There is no lobby type match for session mode 'Single'.", failure.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Disposing_an_open_session_closes_it_without_Closed_and_drops_the_change_handlers()
+    {
+        var changes = new List<SessionChangeAction>();
+        _session.SessionChange += (_, e) => changes.Add(e.Action);
+        _session.Open(SessionMode.Single, 1);
+
+        _session.Dispose();
+        _session.Dispose();
+        Assert.False(_session.IsOpened || _session.IsHosting);
+        _session.Open(SessionMode.Single, 1);
+
+        Assert.Equal([SessionChangeAction.Opening, SessionChangeAction.Opened], changes);
+    }
+
     private sealed class ListedSession(ulong[] members) : SessionAndroid
     {
         public override IReadOnlyList<ulong> GetLobbyMembers() => members;

@@ -203,26 +203,7 @@ public partial class SessionSteam : SessionBase, IDisposable
     /// <remarks>The local lobby data, the server id and the user id are kept.</remarks>
     public void Close()
     {
-        if (Opened || Opening || Reopening)
-        {
-            Opened = false;
-            Opening = false;
-            Reopening = false;
-            if (SteamMatchMakingService is not null)
-            {
-                Unsubscribe();
-                LeaveLobby();
-                SteamMatchMakingService = null;
-            }
-
-            if (!Disposing)
-            {
-                OnSessionChange(new SessionChangeEventArgs(SessionChangeAction.Closed, this));
-            }
-
-            Hosting = false;
-        }
-
+        EndLobby(DropMatchMaking);
         CancelPendingCreation();
     }
 
@@ -254,22 +235,7 @@ public partial class SessionSteam : SessionBase, IDisposable
     }
 
     /// <summary>Once only: closes when asked by code (without raising Closed), then drops every session-change listener.</summary>
-    protected virtual void Dispose(bool disposing)
-    {
-        if (Disposed)
-        {
-            return;
-        }
-
-        Disposing = disposing;
-        if (disposing)
-        {
-            Close();
-        }
-
-        ResetSessionChange();
-        Disposed = true;
-    }
+    protected virtual void Dispose(bool disposing) => DisposeSession(disposing, Close);
 
     private void TakeLobbyServices(int maximumNumberOfLobbyMembers)
     {
@@ -300,6 +266,17 @@ public partial class SessionSteam : SessionBase, IDisposable
         _lobbyCreatedCallResult?.Dispose();
         _lobbyCreatedCallResult = null;
         State.LobbyCreatedCallback = null;
+    }
+
+    // Stops listening and leaves the lobby through the match-making service the session took, then lets it go.
+    private void DropMatchMaking()
+    {
+        if (SteamMatchMakingService is not null)
+        {
+            Unsubscribe();
+            LeaveLobby();
+            SteamMatchMakingService = null;
+        }
     }
 
     private void LeaveLobby()
