@@ -78,9 +78,27 @@ public static class XmlLimits
     {
     }
 
+    // What a counting wrapper has let through so far, and the read that takes it past the limit.
+    private sealed class ReadBudget(long limit)
+    {
+        public long Read { get; private set; }
+
+        public int Take(int read)
+        {
+            Read += read;
+            if (Read > limit)
+            {
+                throw new DocumentTooLargeException(limit);
+            }
+
+            return read;
+        }
+    }
+
     private sealed class CountingStream(Stream inner, long limit) : Stream
     {
-        private long _read;
+        // Bytes, not characters: a UTF-8 document never has more characters than bytes, so this never refuses early.
+        private readonly ReadBudget _budget = new(limit);
 
         public override bool CanRead => true;
 
@@ -92,7 +110,7 @@ public static class XmlLimits
 
         public override long Position
         {
-            get => _read;
+            get => _budget.Read;
             set => throw new NotSupportedException();
         }
 
@@ -100,9 +118,9 @@ public static class XmlLimits
         {
         }
 
-        public override int Read(byte[] buffer, int offset, int count) => Count(inner.Read(buffer, offset, count));
+        public override int Read(byte[] buffer, int offset, int count) => _budget.Take(inner.Read(buffer, offset, count));
 
-        public override int Read(Span<byte> buffer) => Count(inner.Read(buffer));
+        public override int Read(Span<byte> buffer) => _budget.Take(inner.Read(buffer));
 
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
 
@@ -119,23 +137,11 @@ public static class XmlLimits
 
             base.Dispose(disposing);
         }
-
-        // Bytes, not characters: a UTF-8 document never has more characters than bytes, so this never refuses early.
-        private int Count(int read)
-        {
-            _read += read;
-            if (_read > limit)
-            {
-                throw new DocumentTooLargeException(limit);
-            }
-
-            return read;
-        }
     }
 
     private sealed class CountingTextReader(TextReader inner, long limit) : TextReader
     {
-        private long _read;
+        private readonly ReadBudget _budget = new(limit);
 
         public override int Peek() => inner.Peek();
 
@@ -144,15 +150,15 @@ public static class XmlLimits
             var c = inner.Read();
             if (c >= 0)
             {
-                Count(1);
+                _budget.Take(1);
             }
 
             return c;
         }
 
-        public override int Read(char[] buffer, int index, int count) => Count(inner.Read(buffer, index, count));
+        public override int Read(char[] buffer, int index, int count) => _budget.Take(inner.Read(buffer, index, count));
 
-        public override int Read(Span<char> buffer) => Count(inner.Read(buffer));
+        public override int Read(Span<char> buffer) => _budget.Take(inner.Read(buffer));
 
         protected override void Dispose(bool disposing)
         {
@@ -162,17 +168,6 @@ public static class XmlLimits
             }
 
             base.Dispose(disposing);
-        }
-
-        private int Count(int read)
-        {
-            _read += read;
-            if (_read > limit)
-            {
-                throw new DocumentTooLargeException(limit);
-            }
-
-            return read;
         }
     }
 }
