@@ -112,7 +112,7 @@ public class QelModifierAnchor : QelModifier
     /// <summary>The pixel offset BottomOffset at the end of a run.</summary>
     public float EndBottomOffset;
 
-    private QelTransform? _registered;
+    private QelModifierRescale.Subscription? _registered;
 
     /// <summary>Multiplies every pixel start and end by <paramref name="scale"/>, rounded to whole pixels; percents and fixed-size nodes are untouched.</summary>
     /// <remarks>Cumulative: each call scales the values already stored.</remarks>
@@ -151,11 +151,7 @@ public class QelModifierAnchor : QelModifier
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_registered is not null)
-        {
-            _registered.OnApplyHighDefinition -= OnApplyHighDefinition;
-        }
-
+        _registered?.End();
         base.OnDestroy();
     }
 

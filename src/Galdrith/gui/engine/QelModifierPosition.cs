@@ -43,7 +43,7 @@ public class QelModifierPosition : QelModifier
     /// <summary>Height at the end of a run, pixels.</summary>
     public float EndHeight;
 
-    private QelTransform? _registered;
+    private QelModifierRescale.Subscription? _registered;
 
     /// <summary>Multiplies every start and end by <paramref name="scale"/>, rounded to whole pixels; nothing on a fixed-size node.</summary>
     /// <remarks>Cumulative: each call scales the values already stored.</remarks>
@@ -74,11 +74,7 @@ public class QelModifierPosition : QelModifier
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_registered is not null)
-        {
-            _registered.OnApplyHighDefinition -= OnApplyHighDefinition;
-        }
-
+        _registered?.End();
         base.OnDestroy();
     }
 
@@ -106,7 +102,8 @@ internal static class QelModifierRescale
     public static float Scale(float value, float scale) => MathF.Round(value * scale, MidpointRounding.ToEven);
 
     /// <summary>Subscribes <paramref name="apply"/> to the node's switch and applies the node's own factor when the high-definition GUI is already on.</summary>
-    public static QelTransform? Register(QelModifier modifier, QelTransform? node, Action<float> apply)
+    /// <returns>The subscription, to end when the modifier goes; none without a node.</returns>
+    public static Subscription? Register(QelModifier modifier, QelTransform? node, Action<float> apply)
     {
         if (node is null)
         {
@@ -119,6 +116,13 @@ internal static class QelModifierRescale
             apply(QelUtils.CurrentUpscaleFactor(modifier.Host.Screen));
         }
 
-        return node;
+        return new Subscription(node, apply);
+    }
+
+    /// <summary>One modifier's place on its node's high-definition switch.</summary>
+    public sealed class Subscription(QelTransform node, Action<float> apply)
+    {
+        /// <summary>Takes the modifier off the switch.</summary>
+        public void End() => node.OnApplyHighDefinition -= apply;
     }
 }

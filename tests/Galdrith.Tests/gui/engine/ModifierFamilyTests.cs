@@ -99,6 +99,19 @@ public sealed class ModifierFamilyTests : IDisposable
         Assert.Equal((start, end, 0.5f), (modifier.StartLeftMargin, modifier.EndLeftMargin, modifier.StartLeft));
     }
 
+    [Theory]
+    [InlineData("<QelModifierPosition StartX=\"10\" />")]
+    [InlineData("<QelModifierAnchor StartLeftMargin=\"10\" />")]
+    public void A_destroyed_pixel_modifier_no_longer_follows_the_high_definition_switch(string component)
+    {
+        var modifier = Load<QelModifier>(component);
+        Galdrith.Engine.SceneObject.DestroyImmediate(modifier);
+
+        _gui.Node("N").ApplyHighDefinitionHierarchical(2f);
+
+        Assert.Equal(10f, modifier is QelModifierPosition position ? position.StartX : ((QelModifierAnchor)modifier).StartLeftMargin);
+    }
+
     [Fact]
     public void The_position_modifier_made_while_high_definition_is_on_scales_by_the_nodes_own_factor()
     {
