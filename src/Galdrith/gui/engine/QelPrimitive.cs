@@ -158,6 +158,42 @@ public abstract class QelPrimitive : Component, IQelCreationHook
         list.Add(new Vector2(FetchUMask(x, renderInfo), FetchVMask(y, renderInfo)));
     }
 
+    /// <summary>Appends one quad: four colours, the vertices and clip-mask uvs of four render-space points, four uvs, two triangles.</summary>
+    protected static void AddQuad(QelRenderInfo renderInfo, QelMesh mesh, RenderColor color, float z, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            mesh.ColorList!.Add(color);
+            RenderVertex(renderInfo, mesh.VertexList!, points[i].X, points[i].Y, z);
+            mesh.UvList!.Add(uvs[i]);
+            RenderUv2(renderInfo, mesh.Uv2List!, points[i].X, points[i].Y);
+        }
+
+        AddQuadIndices(mesh.TriangleList!, mesh.VertexList!.Count);
+    }
+
+    /// <summary>The node's corners, drawn no larger than <paramref name="width"/> by <paramref name="height"/>: a node larger than the image keeps it centred at its own size.</summary>
+    /// <remarks>The inset is truncated to whole pixels on each side, so an odd difference leaves the quad one pixel larger than the image.</remarks>
+    private protected static (float X0, float Y0, float X1, float Y1) CentredAtMost(ViewRect node, float width, float height)
+    {
+        float x0 = node.X, y0 = node.Y, x1 = node.XMax, y1 = node.YMax;
+        if (node.Width > width)
+        {
+            var inset = MathF.Truncate((node.Width - width) / 2f);
+            x0 += inset;
+            x1 -= inset;
+        }
+
+        if (node.Height > height)
+        {
+            var inset = MathF.Truncate((node.Height - height) / 2f);
+            y0 += inset;
+            y1 -= inset;
+        }
+
+        return (x0, y0, x1, y1);
+    }
+
     /// <summary>Appends the two triangles of the quad whose four vertices were appended last: (0, 1, 2) and (2, 3, 0).</summary>
     protected static void AddQuadIndices(List<int> triangles, int vertexCount)
     {

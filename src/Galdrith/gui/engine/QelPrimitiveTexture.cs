@@ -66,20 +66,7 @@ public class QelPrimitiveTexture : QelPrimitive
         switch (StretchMode)
         {
             case QelImageStretchMode.NONE:
-                if (node.Width > shown.Width)
-                {
-                    var inset = MathF.Truncate((node.Width - shown.Width) / 2f);
-                    x0 += inset;
-                    x1 -= inset;
-                }
-
-                if (node.Height > shown.Height)
-                {
-                    var inset = MathF.Truncate((node.Height - shown.Height) / 2f);
-                    y0 += inset;
-                    y1 -= inset;
-                }
-
+                (x0, y0, x1, y1) = CentredAtMost(node, shown.Width, shown.Height);
                 break;
             case QelImageStretchMode.PRESERVE_RATIO:
                 var imageRatio = shown.Height == 0 ? 1f : (float)shown.Width / shown.Height;
@@ -106,14 +93,6 @@ public class QelPrimitiveTexture : QelPrimitive
         ReadOnlySpan<Vector2> uvs = flipVertical
             ? [new(uMin, vMax), new(uMin, vMin), new(uMax, vMin), new(uMax, vMax)]
             : [new(uMin, vMin), new(uMin, vMax), new(uMax, vMax), new(uMax, vMin)];
-        for (var i = 0; i < 4; i++)
-        {
-            mesh.ColorList!.Add(color);
-            RenderVertex(renderInfo, mesh.VertexList, points[i].X, points[i].Y, -z);
-            mesh.UvList!.Add(uvs[i]);
-            RenderUv2(renderInfo, mesh.Uv2List!, points[i].X, points[i].Y);
-        }
-
-        AddQuadIndices(mesh.TriangleList!, mesh.VertexList.Count);
+        AddQuad(renderInfo, mesh, color, -z, points, uvs);
     }
 }

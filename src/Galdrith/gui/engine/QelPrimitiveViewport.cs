@@ -85,34 +85,13 @@ public class QelPrimitiveViewport : QelPrimitive
         }
 
         var node = renderInfo.RenderPosition;
-        float x0 = node.X, y0 = node.Y, x1 = node.XMax, y1 = node.YMax;
-        if (node.Width > texture.Width)
-        {
-            var inset = MathF.Truncate((node.Width - texture.Width) / 2f);
-            x0 += inset;
-            x1 -= inset;
-        }
-
-        if (node.Height > texture.Height)
-        {
-            var inset = MathF.Truncate((node.Height - texture.Height) / 2f);
-            y0 += inset;
-            y1 -= inset;
-        }
+        var (x0, y0, x1, y1) = CentredAtMost(node, texture.Width, texture.Height);
 
         var color = tintColor with { A = tintColor.A * alpha };
         var height = renderInfo.RenderArea.Height;
         ReadOnlySpan<Vector2> points = [new(x0, height - y1), new(x0, height - y0), new(x1, height - y0), new(x1, height - y1)];
         ReadOnlySpan<Vector2> uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
-        for (var i = 0; i < 4; i++)
-        {
-            mesh.ColorList!.Add(color);
-            RenderVertex(renderInfo, mesh.VertexList, points[i].X, points[i].Y, -z);
-            mesh.UvList!.Add(uvs[i]);
-            RenderUv2(renderInfo, mesh.Uv2List!, points[i].X, points[i].Y);
-        }
-
-        AddQuadIndices(mesh.TriangleList!, mesh.VertexList.Count);
+        AddQuad(renderInfo, mesh, color, -z, points, uvs);
     }
 
     /// <inheritdoc />

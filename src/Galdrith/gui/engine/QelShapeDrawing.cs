@@ -62,20 +62,6 @@ public abstract class QelShapePrimitive : QelPrimitive
         return (mesh, uv, texel);
     }
 
-    /// <summary>Appends one quad: four colours, the vertices and clip-mask uvs of four render-space points, four uvs, two triangles.</summary>
-    protected static void AddQuad(QelRenderInfo renderInfo, QelMesh mesh, RenderColor color, float z, ReadOnlySpan<System.Numerics.Vector2> points, ReadOnlySpan<System.Numerics.Vector2> uvs)
-    {
-        for (var i = 0; i < 4; i++)
-        {
-            mesh.ColorList!.Add(color);
-            RenderVertex(renderInfo, mesh.VertexList!, points[i].X, points[i].Y, z);
-            mesh.UvList!.Add(uvs[i]);
-            RenderUv2(renderInfo, mesh.Uv2List!, points[i].X, points[i].Y);
-        }
-
-        AddQuadIndices(mesh.TriangleList!, mesh.VertexList!.Count);
-    }
-
     /// <summary>Appends a transparent quad collapsed at the origin, so the mesh keeps its structure while the shape's angles move.</summary>
     protected void AddFillerQuad(QelMesh mesh)
     {

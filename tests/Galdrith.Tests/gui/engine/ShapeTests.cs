@@ -128,7 +128,7 @@ public sealed class ShapeTests : IDisposable
 
 public sealed class TexturePrimitiveTests : IDisposable
 {
-    private readonly DrawHarness _gui = new DrawHarness().WithTexture("Wide", 200, 100);
+    private readonly DrawHarness _gui = new DrawHarness().WithTexture("Wide", 200, 100).WithTexture("Small", 41, 20);
 
     public void Dispose() => _gui.Dispose();
 
@@ -143,5 +143,15 @@ public sealed class TexturePrimitiveTests : IDisposable
         // y up in a 100-high render area: the quad spans the node's full height.
         Assert.Equal((100f - bottom, 100f - top), (mesh.Positions[0].Y, mesh.Positions[1].Y));
         Assert.Equal((0f, 100f), (mesh.Positions[0].X, mesh.Positions[2].X));
+    }
+
+    [Fact]
+    public void Unstretched_a_texture_smaller_than_its_node_stands_centred_at_its_size_in_whole_pixels()
+    {
+        _gui.Load(Screen(Node("T", "0,0,100,100", components: "<QelPrimitiveTexture texture=\"Small\" StretchMode=\"NONE\" />")));
+        var mesh = _gui.MeshOf("T");
+
+        // 59 spare pixels across: 29 off each side, so the quad keeps the odd one.
+        Assert.Equal((29f, 40f, 71f, 60f), (mesh.Positions[0].X, mesh.Positions[0].Y, mesh.Positions[2].X, mesh.Positions[2].Y));
     }
 }
