@@ -55,23 +55,11 @@ public static class Program
 
     private static void Run(string root, string name, int frames, bool move)
     {
-        Services.Current = new ServiceRegistry();
-        using var host = new HeadlessHost(
-            new HeadlessHostOptions { ResourceRoot = root, ScreenWidth = 1920, ScreenHeight = 1080 },
-            r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(BenchButton).Assembly));
-        host.Scenes.LoadGuiScene("Bench");
-        host.ScriptedInput.MousePositionTopLeft = new Vector2(60f, 30f);
-        host.Step();
+        using var host = OpenHost(root, "Bench");
         var manager = QelManager.Instance!;
-
-        // The engine's own late phase stays out of the figures: the pass is called here, after each frame.
-        manager.Enabled = false;
         var nodes = manager.RendererTransforms[0].SceneObject.GetComponentsInChildren<QelTransform>().Where(n => n.Name.StartsWith("Cell", StringComparison.Ordinal) || n.Name.StartsWith("Panel", StringComparison.Ordinal)).ToArray();
-        var watch = new Stopwatch();
-        long bytes = 0;
-        for (var frame = -200; frame < frames; frame++)
+        var (us, bytes) = Measure(host, frames, frame =>
         {
-            host.Step();
             if (move)
             {
                 var dx = (frame & 1) == 0 ? 1f : -1f;
@@ -80,48 +68,21 @@ public static class Program
                     node.Y += dx;
                 }
             }
+        }, manager.LateUpdate);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            if (frame >= 0)
-            {
-                watch.Start();
-            }
-
-            manager.LateUpdate();
-            watch.Stop();
-            if (frame >= 0)
-            {
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            else
-            {
-                watch.Reset();
-            }
-        }
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-10} {watch.Elapsed.TotalMicroseconds / frames,9:0.0} {(double)bytes / frames,13:0.0}   (active: {manager.ActiveControl?.Name ?? "none"})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-10} {us,9:0.0} {bytes,13:0.0}   (active: {manager.ActiveControl?.Name ?? "none"})"));
     }
 
     // 2,000 buttons in a table inside a scroll view, the pointer over one, the wheel turned one notch every frame
     // (down, then up at the end), hit-tested and laid out by the same late-frame pass as the cases above.
     private static void RunScrolled(string root, int frames)
     {
-        Services.Current = new ServiceRegistry();
-        using var host = new HeadlessHost(
-            new HeadlessHostOptions { ResourceRoot = root, ScreenWidth = 1920, ScreenHeight = 1080 },
-            r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(BenchButton).Assembly));
-        host.Scenes.LoadGuiScene("Scroll");
-        host.ScriptedInput.MousePositionTopLeft = new Vector2(60f, 30f);
-        host.Step();
+        using var host = OpenHost(root, "Scroll");
         var manager = QelManager.Instance!;
-        manager.Enabled = false;
         var view = manager.RendererTransforms[0].SceneObject.GetComponentsInChildren<QelControlScrollView>().Single();
-        var watch = new Stopwatch();
-        long bytes = 0;
         var direction = -0.1f;
-        for (var frame = -200; frame < frames; frame++)
+        var (us, bytes) = Measure(host, frames, _ =>
         {
-            host.Step();
             var area = view.VirtualArea!;
             if (area.Y <= view.Viewport!.Height - area.Height + 1f)
             {
@@ -131,15 +92,47 @@ public static class Program
             {
                 direction = -0.1f;
             }
+        }, () =>
+        {
+            view.MouseWheel(direction);
+            manager.LateUpdate();
+        });
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"scrolled",-10} {us,9:0.0} {bytes,13:0.0}   (2,000 buttons in a scroll view, one wheel notch a frame)"));
+    }
+
+    // A fresh peer's host on the scene, one frame in with the pointer resting on a control. The engine's own late
+    // phase stays out of the figures: the manager is disabled and each case calls the pass itself, after each frame.
+    private static HeadlessHost OpenHost(string root, string scene)
+    {
+        Services.Current = new ServiceRegistry();
+        var host = new HeadlessHost(
+            new HeadlessHostOptions { ResourceRoot = root, ScreenWidth = 1920, ScreenHeight = 1080 },
+            r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(BenchButton).Assembly));
+        host.Scenes.LoadGuiScene(scene);
+        host.ScriptedInput.MousePositionTopLeft = new Vector2(60f, 30f);
+        host.Step();
+        QelManager.Instance!.Enabled = false;
+        return host;
+    }
+
+    // 200 warm-up frames, then the counted ones. Each frame steps the host and runs the untimed preparation; only the
+    // timed part is clocked and has its allocations counted. Gives microseconds and bytes per counted frame.
+    private static (double Microseconds, double Bytes) Measure(HeadlessHost host, int frames, Action<int> prepare, Action timed)
+    {
+        var watch = new Stopwatch();
+        long bytes = 0;
+        for (var frame = -200; frame < frames; frame++)
+        {
+            host.Step();
+            prepare(frame);
             var before = GC.GetAllocatedBytesForCurrentThread();
             if (frame >= 0)
             {
                 watch.Start();
             }
 
-            view.MouseWheel(direction);
-            manager.LateUpdate();
+            timed();
             watch.Stop();
             if (frame >= 0)
             {
@@ -151,7 +144,7 @@ public static class Program
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"scrolled",-10} {watch.Elapsed.TotalMicroseconds / frames,9:0.0} {(double)bytes / frames,13:0.0}   (2,000 buttons in a scroll view, one wheel notch a frame)"));
+        return (watch.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
     }
 
     private static string ScrollScene()
