@@ -73,6 +73,8 @@ public static partial class QelFontAsset
 
     private sealed class Reader(string file)
     {
+        private delegate bool TryParse<T>(string text, out T value);
+
         private readonly List<DataError> _errors = [];
 
         public List<string> Warnings { get; } = [];
@@ -285,76 +287,33 @@ public static partial class QelFontAsset
 
         private static IXmlLineInfo Where(XElement element, string name) => (IXmlLineInfo?)element.Attribute(name) ?? element;
 
-        private float Float(XElement element, string name, float fallback, bool positive)
-        {
-            var text = Text(element, name);
-            if (text is null)
-            {
-                return fallback;
-            }
+        private float Float(XElement element, string name, float fallback, bool positive) => positive
+            ? Parsed(element, name, fallback, static (string t, out float v) => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && v > 0f, "not a positive number")
+            : Parsed(element, name, fallback, static (string t, out float v) => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v), "not a number");
 
-            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || (positive && value <= 0f))
-            {
-                Error(Where(element, name), $"<{element.Name.LocalName}> {name} '{text}' is not a {(positive ? "positive " : string.Empty)}number");
-                return fallback;
-            }
+        private int Int(XElement element, string name, int fallback) =>
+            Parsed(element, name, fallback, static (string t, out int v) => int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v), "not a whole number");
 
-            return value;
-        }
-
-        private int Int(XElement element, string name, int fallback)
-        {
-            var text = Text(element, name);
-            if (text is null)
-            {
-                return fallback;
-            }
-
-            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            {
-                Error(Where(element, name), $"<{element.Name.LocalName}> {name} '{text}' is not a whole number");
-                return fallback;
-            }
-
-            return value;
-        }
-
-        private bool Bool(XElement element, string name, bool fallback)
-        {
-            var text = Text(element, name);
-            if (text is null)
-            {
-                return fallback;
-            }
-
-            if (!bool.TryParse(text, out var value))
-            {
-                Error(Where(element, name), $"<{element.Name.LocalName}> {name} '{text}' is neither true nor false");
-                return fallback;
-            }
-
-            return value;
-        }
+        private bool Bool(XElement element, string name, bool fallback) =>
+            Parsed(element, name, fallback, bool.TryParse, "neither true nor false");
 
         private T Enum<T>(XElement element, string name, T fallback)
+            where T : struct, System.Enum =>
+            Parsed(element, name, fallback, TryMember, $"not one of {string.Join(", ", System.Enum.GetNames<T>())}");
+
+        private RenderColor Color(XElement element, string name, RenderColor fallback) =>
+            Parsed(element, name, fallback, static (string t, out RenderColor v) => RenderColor.TryParse(t, CultureInfo.InvariantCulture, out v), "not a colour (\"r,g,b,a\" or \"#RRGGBB\")");
+
+        // A number is no member name, though the platform parser would take it as one.
+        private static bool TryMember<T>(string text, out T value)
             where T : struct, System.Enum
         {
-            var text = Text(element, name);
-            if (text is null)
-            {
-                return fallback;
-            }
-
-            if (text.Length == 0 || !char.IsLetter(text[0]) || !System.Enum.TryParse(text, out T value) || !System.Enum.IsDefined(value))
-            {
-                Error(Where(element, name), $"<{element.Name.LocalName}> {name} '{text}' is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
-                return fallback;
-            }
-
-            return value;
+            value = default;
+            return text.Length > 0 && char.IsLetter(text[0]) && System.Enum.TryParse(text, out value) && System.Enum.IsDefined(value);
         }
 
-        private RenderColor Color(XElement element, string name, RenderColor fallback)
+        // The attribute read by parse; absent, the fallback; unreadable, an error at the attribute ("... is <what>") and the fallback.
+        private T Parsed<T>(XElement element, string name, T fallback, TryParse<T> parse, string what)
         {
             var text = Text(element, name);
             if (text is null)
@@ -362,9 +321,9 @@ public static partial class QelFontAsset
                 return fallback;
             }
 
-            if (!RenderColor.TryParse(text, CultureInfo.InvariantCulture, out var value))
+            if (!parse(text, out var value))
             {
-                Error(Where(element, name), $"<{element.Name.LocalName}> {name} '{text}' is not a colour (\"r,g,b,a\" or \"#RRGGBB\")");
+                Error(Where(element, name), $"<{element.Name.LocalName}> {name} '{text}' is {what}");
                 return fallback;
             }
 
