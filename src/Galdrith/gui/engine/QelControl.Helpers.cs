@@ -17,15 +17,24 @@ public abstract partial class QelControl
         return true;
     }
 
-    /// <summary>The read-only look of a control: the hide table's nodes shown only when editable, the fade table's at 0.7 while read-only, and the control's node disabled while read-only.</summary>
-    /// <remarks>Main thread; missing entries of either table are passed over.</remarks>
-    protected void ApplyReadOnlyLook(bool readOnly, QelTransform?[]? hideTable, QelTransform?[]? fadeTable)
+    /// <summary>Stores a control's read-only flag and, when that changed it, gives the control its read-only look.</summary>
+    /// <remarks>
+    /// Main thread; missing entries of either table are passed over. The look: the hide table's nodes shown only when
+    /// editable, the fade table's at 0.7 while read-only, and the control's node disabled while read-only.
+    /// </remarks>
+    protected void ChangeReadOnly(ref bool readOnly, bool value, QelTransform?[]? hideTable, QelTransform?[]? fadeTable)
     {
+        if (readOnly == value)
+        {
+            return;
+        }
+
+        readOnly = value;
         foreach (var node in hideTable ?? [])
         {
             if (node is not null)
             {
-                node.Visible = !readOnly;
+                node.Visible = !value;
             }
         }
 
@@ -33,10 +42,10 @@ public abstract partial class QelControl
         {
             if (node is not null)
             {
-                node.Alpha = readOnly ? 0.7f : 1f;
+                node.Alpha = value ? 0.7f : 1f;
             }
         }
 
-        QelTransform.Enable = !readOnly;
+        QelTransform.Enable = !value;
     }
 }

@@ -90,16 +90,7 @@ public partial class QelControlDropList : QelControl, IQelInteractionReset
     public bool ReadOnly
     {
         get => readOnly;
-        set
-        {
-            if (value == readOnly)
-            {
-                return;
-            }
-
-            readOnly = value;
-            ApplyReadOnlyLook(value, HideOnReadOnlyTable, FadeOnReadOnlyTable);
-        }
+        set => ChangeReadOnly(ref readOnly, value, HideOnReadOnlyTable, FadeOnReadOnlyTable);
     }
 
     /// <summary>The selected entry; shows it on the children, fires nothing.</summary>

@@ -29,16 +29,7 @@ public class QelControlTextField : QelControlTextArea
     public bool ReadOnly
     {
         get => readOnly;
-        set
-        {
-            if (value == readOnly)
-            {
-                return;
-            }
-
-            readOnly = value;
-            ApplyReadOnlyLook(value, HideOnReadOnlyTable, FadeOnReadOnlyTable);
-        }
+        set => ChangeReadOnly(ref readOnly, value, HideOnReadOnlyTable, FadeOnReadOnlyTable);
     }
 
     /// <inheritdoc />
