@@ -31,6 +31,7 @@ public sealed class DustAndExecutionTests : IDisposable
         Assert.False(loot.Enabled);
         _kit.Wait(1f);
         Assert.Equal(dust + 5f, _kit.Level.DustStock);
+        Assert.True(loot.IsDestroyed);
     }
 
     [Fact]
@@ -56,6 +57,22 @@ public sealed class DustAndExecutionTests : IDisposable
         _kit.Steps();
 
         Assert.Same(first, loot.HeroTarget);
+    }
+
+    [Fact]
+    public void A_save_made_while_a_caught_pickup_fades_records_only_the_dust_still_in_flight()
+    {
+        var hero = _kit.Starting("Marra");
+        hero.IsAIActive = false;
+        var waiting = _kit.Rooms.First(r => r != _kit.Start);
+        _kit.Level.SpawnDustLoot(3f, waiting, waiting.CenterPosition);
+        var caught = _kit.Level.SpawnDustLoot(5f, _kit.Start, hero.Transform.Position)!;
+        caught.destroyDelay = 10f;
+
+        _kit.Steps();
+        Assert.True(caught.IsCaught);
+
+        Assert.Equal([3f], _kit.Level.BuildGameSaveData().DustLoots!.Select(d => d.Amount));
     }
 
     [Fact]
