@@ -34,6 +34,12 @@ public partial class Mob
             }
         }
 
+        // A door counts its attackers to show its marker and credit its breaking; a tamed mob no longer attacks it.
+        if (AICpnt?.CurrentTarget?.GetComponent<Door>() is { NetSyncElement: { } doorNet } && GetComponent<UniqueID>() is { } identity)
+        {
+            doorNet.SendRPCToAll(UniqueIDRPC.Door_OnAttackerDied, identity.GetCategory(), identity.ID);
+        }
+
         AttackerCpnt?.StopAttack();
         AttackTargetCpnt?.UpdateType(AITargetType.ShortRangeHero);
         AICpnt?.UpdateAIType(TamedAIRow);

@@ -139,6 +139,22 @@ public sealed class MobTests : IDisposable
     }
 
     [Fact]
+    public void A_mob_tamed_while_it_attacks_a_door_is_no_longer_counted_among_the_doors_attackers()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var mob = _kit.Mob(room: _kit.Rooms.First(r => r != _kit.Start));
+        _kit.Kit.Host.StepUntil(() => mob.AICpnt!.CurrentTarget?.GetComponent<Door>() is not null, 600, "the mob's AI on a door");
+        var door = mob.AICpnt!.CurrentTarget!.GetComponent<Door>()!;
+        Assert.Contains(mob, door.Attackers);
+
+        mob.Tame(marra, false);
+
+        Assert.DoesNotContain(mob, door.Attackers);
+        Assert.Null(door.AttackMarker);
+    }
+
+    [Fact]
     public void Tame_levels_stop_at_the_maximum_and_apply_nothing_beyond_it()
     {
         var marra = _kit.Starting("Marra");
