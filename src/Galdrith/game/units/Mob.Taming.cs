@@ -44,6 +44,7 @@ public partial class Mob
         AttackTargetCpnt?.UpdateType(AITargetType.ShortRangeHero);
         AICpnt?.UpdateAIType(TamedAIRow);
         ActiveMobs.Remove(this);
+        HideSpawnMarker();
         if (IsOwnedByLocalPlayer)
         {
             StartKillCounting();

@@ -181,6 +181,8 @@ public partial class Mob : HeroMobCommon
             mover.Enabled = false;
         }
 
+        InitSelfLight();
+        ShowSpawnMarker();
         BasicMobConfigName = Config is null ? string.Empty
             : ((string)Config.Name).ToUpperInvariant().Replace("MOB_", string.Empty, StringComparison.Ordinal).Replace("_ELITE", string.Empty, StringComparison.Ordinal) + "S_";
         Optimize();
@@ -289,6 +291,7 @@ public partial class Mob : HeroMobCommon
         }
 
         ActiveMobs.Remove(this);
+        ReleaseSelfLight();
         SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
         base.OnDestroy();
     }

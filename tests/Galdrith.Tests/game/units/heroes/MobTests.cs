@@ -73,6 +73,41 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Mob_Brute", true, true, true)]
+    [InlineData("Mob_Spitter_Elite", false, true, false)]
+    [InlineData("Mob_Trash", false, false, true)]
+    public void A_class_gives_its_mob_a_light_lent_to_the_room_a_spawn_marker_and_its_footing(string mobClass, bool lit, bool marked, bool moves)
+    {
+        Trash();
+        _kit.Kit.UsePackagedResources();
+        var room = _kit.Rooms.First(r => r != _kit.Start);
+        var mob = _kit.Mob(mobClass, room);
+        _kit.Steps();
+
+        Assert.Equal(lit, mob.SelfLightCpnt is { } light && room.CleanLights.Contains(light) && light.SceneObject.ActiveSelf);
+        Assert.Equal(lit, mob.SceneObject.GetComponentInChildren<CleanLight>(true) is not null);
+        Assert.Equal(marked, mob.SpawnMarker is { IsHidden: false } marker && room.Markers.Any(m => m.Marker == marker));
+        Assert.Equal(moves, mob.MoverCpnt is { CanMove: true, Enabled: true });
+    }
+
+    [Fact]
+    public void A_dead_mob_takes_its_light_back_from_the_room_and_hides_its_spawn_marker()
+    {
+        _kit.Kit.UsePackagedResources();
+        var room = _kit.Rooms.First(r => r != _kit.Start);
+        var mob = _kit.Mob("Mob_Brute", room);
+        var light = mob.SelfLightCpnt!;
+        var marker = mob.SpawnMarker!;
+
+        mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        _kit.Steps();
+        room.TurnCleanLights(true);
+
+        Assert.DoesNotContain(light, room.CleanLights);
+        Assert.True(marker.IsHidden);
+    }
+
+    [Theory]
     [InlineData(LevelKit.Local, 1)]
     [InlineData(0UL, 0)]
     [InlineData(LevelKit.Other, 0)]
@@ -123,9 +158,11 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_fresh_taming_applies_the_first_tame_level_and_asks_its_kills()
     {
+        _kit.Kit.UsePackagedResources();
         var marra = _kit.Starting("Marra");
         var mob = _kit.Mob();
         var maxHealth = mob.HealthCpnt!.GetMaxHealth();
+        Assert.NotNull(mob.SpawnMarker);
 
         mob.Tame(marra, false);
 
@@ -136,6 +173,7 @@ public sealed class MobTests : IDisposable
         Assert.Equal(AITargetType.ShortRangeHero, mob.AttackTargetCpnt!.Type);
         Assert.Equal("TamedMob", mob.AICpnt!.AIConfigName);
         Assert.DoesNotContain(mob, Mob.ActiveMobs);
+        Assert.Null(mob.SpawnMarker);
     }
 
     [Fact]
