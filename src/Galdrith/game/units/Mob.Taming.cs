@@ -59,6 +59,7 @@ public partial class Mob
 
         Select(Hero.selectedHeroes.Contains(tamer));
         OnCurrentRoomChanged();
+        HealthCpnt?.MakeEligibleToInstaRegen();
         if (SingletonManager.Get<AchievementManagerVASK>() is { } achievements)
         {
             IncrementIfStatistic(achievements, BasicMobConfigName + "TAMED");

@@ -193,6 +193,20 @@ public sealed class MobTests : IDisposable
     }
 
     [Fact]
+    public void A_tamed_mob_heals_at_once_between_fights_as_the_heroes_do()
+    {
+        var marra = _kit.Starting("Marra");
+        var mob = _kit.Mob();
+        mob.Tame(marra, false);
+        mob.HealthCpnt!.SetHealthRatio(0.5f, true, false, false);
+        Assert.Equal(GamePhase.Strategy, _kit.Level.CurrentGamePhase);
+
+        _kit.Wait(3f);
+
+        Assert.Equal(mob.HealthCpnt.GetMaxHealth(), mob.HealthCpnt.GetHealth());
+    }
+
+    [Fact]
     public void Tame_levels_stop_at_the_maximum_and_apply_nothing_beyond_it()
     {
         var marra = _kit.Starting("Marra");
