@@ -282,6 +282,7 @@ public sealed class MobTests : IDisposable
         _kit.Wait(0.6f);
 
         Assert.Equal((2, 2), (wild.Level, tamed.Level));
+        Assert.Equal("Lvl2", wild.AttackerCpnt!.AnimSuffix);
     }
 
     [Fact]
