@@ -85,7 +85,8 @@ public partial class MobDustLoot : Component, IUpdatable
         var bestDistance = float.MaxValue;
         foreach (var hero in Hero.localPlayerActiveRecruitedHeroes)
         {
-            if (hero.RoomElement.ParentRoom != ParentRoom)
+            // A hero whose object went before it left the list would draw the dust to where it stood.
+            if (!hero.IsAlive() || hero.RoomElement.ParentRoom != ParentRoom)
             {
                 continue;
             }

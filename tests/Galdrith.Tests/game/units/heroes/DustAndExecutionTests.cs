@@ -59,6 +59,40 @@ public sealed class DustAndExecutionTests : IDisposable
         Assert.Same(first, loot.HeroTarget);
     }
 
+    [Theory]
+    [InlineData(false, "Tobin")]
+    [InlineData(true, "Marra")]
+    public void Dust_whose_hero_dies_or_is_gone_on_the_way_is_still_caught_and_added_once(bool dies, string receiver)
+    {
+        var first = _kit.Starting("Marra");
+        var second = _kit.Starting("Tobin");
+        var centre = _kit.Start.CenterPosition;
+        foreach (var (hero, side) in new[] { (first, 2f), (second, -3f) })
+        {
+            hero.IsAIActive = false;
+            hero.GetComponent<Mover>()!.SetPosition(centre + new Vector3(side, 0f, 0f));
+        }
+
+        var dust = _kit.Level.DustStock;
+        var loot = _kit.Level.SpawnDustLoot(4f, _kit.Start, centre)!;
+        _kit.Steps();
+        Assert.Same(first, loot.HeroTarget);
+
+        if (dies)
+        {
+            first.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        }
+        else
+        {
+            Galdrith.Engine.SceneObject.Destroy(first.SceneObject);
+        }
+
+        _kit.Wait(3f);
+
+        Assert.Equal((receiver, true), (loot.HeroTarget?.Config?.Name.ToString(), loot.IsCaught));
+        Assert.Equal(dust + 4f, _kit.Level.DustStock);
+    }
+
     [Fact]
     public void A_save_made_while_a_caught_pickup_fades_records_only_the_dust_still_in_flight()
     {
