@@ -37,14 +37,8 @@ public sealed class DustAndExecutionTests : IDisposable
     [Fact]
     public void Of_two_heroes_at_one_distance_the_earlier_in_the_list_receives_the_dust_and_is_followed_away()
     {
-        var first = _kit.Starting("Marra");
-        var second = _kit.Starting("Tobin");
+        var (first, _) = TwoStillHeroes(1f, -1f);
         var centre = _kit.Start.CenterPosition;
-        foreach (var (hero, side) in new[] { (first, 1f), (second, -1f) })
-        {
-            hero.IsAIActive = false;
-            hero.GetComponent<Mover>()!.SetPosition(centre + new Vector3(side, 0f, 0f));
-        }
 
         var loot = _kit.Level.SpawnDustLoot(2f, _kit.Start, centre)!;
         loot.moveSpeed = 1f;
@@ -64,14 +58,8 @@ public sealed class DustAndExecutionTests : IDisposable
     [InlineData(true, "Marra")]
     public void Dust_whose_hero_dies_or_is_gone_on_the_way_is_still_caught_and_added_once(bool dies, string receiver)
     {
-        var first = _kit.Starting("Marra");
-        var second = _kit.Starting("Tobin");
+        var (first, _) = TwoStillHeroes(2f, -3f);
         var centre = _kit.Start.CenterPosition;
-        foreach (var (hero, side) in new[] { (first, 2f), (second, -3f) })
-        {
-            hero.IsAIActive = false;
-            hero.GetComponent<Mover>()!.SetPosition(centre + new Vector3(side, 0f, 0f));
-        }
 
         var dust = _kit.Level.DustStock;
         var loot = _kit.Level.SpawnDustLoot(4f, _kit.Start, centre)!;
@@ -131,4 +119,17 @@ public sealed class DustAndExecutionTests : IDisposable
     }
 
     public void Dispose() => _kit.Dispose();
+
+    // Marra and Tobin, their AI off, standing beside the start room's centre at the given offsets along x.
+    private (Hero First, Hero Second) TwoStillHeroes(float firstSide, float secondSide)
+    {
+        var heroes = (First: _kit.Starting("Marra"), Second: _kit.Starting("Tobin"));
+        foreach (var (hero, side) in new[] { (heroes.First, firstSide), (heroes.Second, secondSide) })
+        {
+            hero.IsAIActive = false;
+            hero.GetComponent<Mover>()!.SetPosition(_kit.Start.CenterPosition + new Vector3(side, 0f, 0f));
+        }
+
+        return heroes;
+    }
 }

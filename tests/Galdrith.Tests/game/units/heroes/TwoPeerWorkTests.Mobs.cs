@@ -1,23 +1,12 @@
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
-using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
 
-/// <summary>A mob of the host on a floor that a client shares: its levels and its Dust as each peer sees them.</summary>
-public sealed class TwoPeerMobTests : IDisposable
+/// <summary>A mob of the host on the shared floor: its levels and its Dust as each peer sees them.</summary>
+public sealed partial class TwoPeerWorkTests
 {
     private static readonly StaticString s_delayUp = new("DelayUp");
-    private readonly WorkFloor _host = new();
-    private readonly WorkFloor _client = new();
-    private readonly PeerWire _wire;
-
-    public TwoPeerMobTests()
-    {
-        _host.Kit.MultiplayerAs(LevelKit.Local, LevelKit.Local);
-        _client.Kit.MultiplayerAs(LevelKit.Other, LevelKit.Local);
-        _wire = new PeerWire(_host.Kit, _client.Kit);
-    }
 
     [Fact]
     public void The_owner_alone_times_the_levels_and_every_peer_takes_them()
@@ -63,40 +52,5 @@ public sealed class TwoPeerMobTests : IDisposable
 
         Assert.Equal((false, false), (In(_host, () => _host.Kit.Host.Host.Scenes.FindComponents<MobDustLoot>().Any(l => l.Enabled)), In(_client, () => _client.Kit.Host.Host.Scenes.FindComponents<MobDustLoot>().Count > 0)));
         Assert.Equal((dust.Item1 + 3f, dust.Item2 + 3f), (In(_host, () => _host.Level.DustStock), In(_client, () => _client.Level.DustStock)));
-    }
-
-    public void Dispose()
-    {
-        _client.Dispose();
-        _host.Dispose();
-    }
-
-    private static T In<T>(WorkFloor peer, Func<T> question)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        return question();
-    }
-
-    private static void In(WorkFloor peer, Action action)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        action();
-    }
-
-    // The same thing made on both peers in the same order, so that it has the same number on both.
-    private (T OnHost, T OnClient) Both<T>(Func<WorkFloor, T> make)
-        where T : Galdrith.Engine.Component
-    {
-        var onHost = In(_host, () => make(_host));
-        var onClient = In(_client, () => make(_client));
-        Assert.Equal(onHost.GetComponent<UniqueID>()!.ID, onClient.GetComponent<UniqueID>()!.ID);
-        return (onHost, onClient);
-    }
-
-    private void Step()
-    {
-        In(_host, () => _host.Kit.Host.Step());
-        In(_client, () => _client.Kit.Host.Step());
-        _wire.Carry();
     }
 }
