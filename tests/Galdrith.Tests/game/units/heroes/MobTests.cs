@@ -243,6 +243,27 @@ public sealed class MobTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_mob_the_tamed_mob_has_hit_counts_toward_its_tame_level_when_it_dies()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var tamed = _kit.Mob();
+        tamed.Tame(marra, false);
+        tamed.AICpnt!.IsActive = false;
+        var (hit, spared) = (_kit.Mob(), _kit.Mob());
+        var kills = tamed.TameKillCount;
+
+        tamed.AttackerCpnt!.HitTarget(hit.AttackTargetCpnt, hit.Transform.Position, true, false, 0f);
+        foreach (var mob in new[] { spared, hit })
+        {
+            mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        }
+
+        _kit.Steps();
+        Assert.Equal(kills - 1, tamed.TameKillCount);
+    }
+
+    [Fact]
     public void A_troubled_tamed_mob_keeps_its_tamed_behaviour_and_a_wild_one_turns()
     {
         var marra = _kit.Starting("Marra");
