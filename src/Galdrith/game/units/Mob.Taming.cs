@@ -229,6 +229,12 @@ public partial class Mob
                 _watchedMob = null;
             }
         }
+
+        // The mob left is no longer watched: the next hit on it, should the AI turn back to it, must watch it again.
+        if (previousTarget is not null && previousTarget == _previousTargetHit)
+        {
+            _previousTargetHit = null;
+        }
     }
 
     // Trouble turns a wild mob against its own kind; a tamed mob keeps its tamed behaviour.

@@ -264,6 +264,41 @@ public sealed class MobTests : IDisposable
     }
 
     [Fact]
+    public void A_mob_the_tamed_mob_turns_back_to_after_another_still_counts_when_it_dies()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var tamed = _kit.Mob();
+        tamed.Tame(marra, false);
+        var (first, second) = (_kit.Mob(), _kit.Mob());
+        var away = _kit.Rooms.First(r => r != _kit.Start);
+        foreach (var mob in new[] { first, second })
+        {
+            mob.AICpnt!.IsActive = false;
+        }
+
+        away.OnMobEnter(second);
+        tamed.AICpnt!.TickAI();
+        Assert.Same(first.AttackTargetCpnt, tamed.AICpnt.CurrentTarget);
+        tamed.AttackerCpnt!.HitTarget(first.AttackTargetCpnt, first.Transform.Position, true, false, 0f);
+        away.OnMobEnter(first);
+        _kit.Start.OnMobEnter(second);
+        tamed.AICpnt.TickAI();
+        Assert.Same(second.AttackTargetCpnt, tamed.AICpnt.CurrentTarget);
+        away.OnMobEnter(second);
+        _kit.Start.OnMobEnter(first);
+        tamed.AICpnt.TickAI();
+        Assert.Same(first.AttackTargetCpnt, tamed.AICpnt.CurrentTarget);
+        var kills = tamed.TameKillCount;
+
+        tamed.AttackerCpnt.HitTarget(first.AttackTargetCpnt, first.Transform.Position, true, false, 0f);
+        first.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        _kit.Steps();
+
+        Assert.Equal(kills - 1, tamed.TameKillCount);
+    }
+
+    [Fact]
     public void A_troubled_tamed_mob_keeps_its_tamed_behaviour_and_a_wild_one_turns()
     {
         var marra = _kit.Starting("Marra");
