@@ -86,7 +86,7 @@ public partial class MobDustLoot : Component, IUpdatable
         foreach (var hero in Hero.localPlayerActiveRecruitedHeroes)
         {
             // A hero whose object went before it left the list would draw the dust to where it stood.
-            if (!hero.IsAlive() || hero.RoomElement.ParentRoom != ParentRoom)
+            if (hero.IsDestroyed || hero.RoomElement.ParentRoom != ParentRoom)
             {
                 continue;
             }
@@ -109,6 +109,7 @@ public partial class MobDustLoot : Component, IUpdatable
         dungeon?.AddDust(DustAmount, true, true);
         GetComponent<AudioEmitter>()?.PlayEvent(s_collectDust);
         SingletonManager.Get<MainGameScreen>()?.DisplayFIDSGameFeedback(DustAmount, new StaticString("Dust"), Transform);
+
         // A delayed call would be cancelled by the disabling itself and leave a caught pickup on the floor for good.
         Enabled = false;
         StartRoutine(DestroyAfterDelay(), RoutineScope.WhileObjectActive);
