@@ -99,7 +99,7 @@ public sealed class MobTests : IDisposable
         var light = mob.SelfLightCpnt!;
         var marker = mob.SpawnMarker!;
 
-        mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        Kill(mob);
         _kit.Steps();
         room.TurnCleanLights(true);
 
@@ -245,10 +245,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void Only_a_mob_the_tamed_mob_has_hit_counts_toward_its_tame_level_when_it_dies()
     {
-        var marra = _kit.Starting("Marra");
-        marra.IsAIActive = false;
-        var tamed = _kit.Mob();
-        tamed.Tame(marra, false);
+        var tamed = TamedByStillMarra();
         tamed.AICpnt!.IsActive = false;
         var (hit, spared) = (_kit.Mob(), _kit.Mob());
         var kills = tamed.TameKillCount;
@@ -256,7 +253,7 @@ public sealed class MobTests : IDisposable
         tamed.AttackerCpnt!.HitTarget(hit.AttackTargetCpnt, hit.Transform.Position, true, false, 0f);
         foreach (var mob in new[] { spared, hit })
         {
-            mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+            Kill(mob);
         }
 
         _kit.Steps();
@@ -266,10 +263,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_mob_the_tamed_mob_turns_back_to_after_another_still_counts_when_it_dies()
     {
-        var marra = _kit.Starting("Marra");
-        marra.IsAIActive = false;
-        var tamed = _kit.Mob();
-        tamed.Tame(marra, false);
+        var tamed = TamedByStillMarra();
         var (first, second) = (_kit.Mob(), _kit.Mob());
         var away = _kit.Rooms.First(r => r != _kit.Start);
         foreach (var mob in new[] { first, second })
@@ -292,7 +286,7 @@ public sealed class MobTests : IDisposable
         var kills = tamed.TameKillCount;
 
         tamed.AttackerCpnt.HitTarget(first.AttackTargetCpnt, first.Transform.Position, true, false, 0f);
-        first.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+        Kill(first);
         _kit.Steps();
 
         Assert.Equal(kills - 1, tamed.TameKillCount);
@@ -380,6 +374,18 @@ public sealed class MobTests : IDisposable
     }
 
     public void Dispose() => _kit.Dispose();
+
+    private static void Kill(Mob mob) => mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+
+    // A mob tamed by Marra, whose own AI is off so that she stays where she is.
+    private Mob TamedByStillMarra()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var tamed = _kit.Mob();
+        tamed.Tame(marra, false);
+        return tamed;
+    }
 
     private static void Trash()
     {
