@@ -66,7 +66,7 @@ public partial class Dungeon
             Items = [.. (merchant.CurrentInventory?.Items ?? []).Select(item => new InventoryItemData(item.ItemConfig.Name, NameOf(item.RarityCfg), 0, item.IsGift))],
         })];
         data.LootItems = [.. FloorComponents<Item>(DynamicContainer).Where(item => !item.IsAcquired).Select(SaveLootItem)];
-        data.DustLoots = [.. FloorComponents<MobDustLoot>(DynamicContainer).Select(loot => new DustLootSaveData
+        data.DustLoots = [.. FloorComponents<MobDustLoot>(DynamicContainer).Where(loot => !loot.IsCaught).Select(loot => new DustLootSaveData
         {
             Position = loot.Transform.Position,
             Amount = loot.DustAmount,

@@ -47,6 +47,18 @@ public partial class Room
     /// <summary>The effect zones.</summary>
     public IReadOnlyList<VFXZone> VFXZones => _vfxZones;
 
+    /// <summary>Adds a light that a unit carries to the clean lights, switched with them from then on.</summary>
+    public void AddCleanLight(CleanLight light)
+    {
+        if (!_cleanLights.Contains(light))
+        {
+            _cleanLights.Add(light);
+        }
+    }
+
+    /// <summary>Takes a carried light out of the clean lights.</summary>
+    public void RemoveCleanLight(CleanLight light) => _cleanLights.Remove(light);
+
     /// <summary>Switches the clean lights; on, outside the start room, the fog goes.</summary>
     public void TurnCleanLights(bool on)
     {

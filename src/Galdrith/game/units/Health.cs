@@ -54,8 +54,11 @@ public partial class Health : Component
     /// <summary>An invincible object takes no damage and counts as alive.</summary>
     public bool IsInvincible { get; set; }
 
-    /// <summary>Whether instant regeneration applies, as the last <see cref="InitHealth"/> said; only heroes pass true.</summary>
+    /// <summary>Whether instant regeneration applies, as the last <see cref="InitHealth"/> said (only heroes pass true), or as a taming made it.</summary>
     public bool EligibleToInstaRegen { get; private set; }
+
+    /// <summary>Makes the object heal at once between fights, as heroes do; a tamed mob becomes so.</summary>
+    public void MakeEligibleToInstaRegen() => EligibleToInstaRegen = true;
 
     /// <summary>Subtracted from the maximum; raised by a hero's respawn.</summary>
     public float PermanantHealthMalus { get; set; }

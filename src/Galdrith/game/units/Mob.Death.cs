@@ -51,6 +51,8 @@ public partial class Mob
             SingletonManager.Get<Dungeon>()?.SpawnDustLoot(GetDustLootAmount(), room, Transform.Position);
         }
 
+        ReleaseSelfLight();
+        HideSpawnMarker();
         SingletonManager.Get<Dungeon>()?.CountKilledMob();
         if (SingletonManager.Get<AchievementManagerVASK>() is { } achievements)
         {

@@ -34,10 +34,17 @@ public partial class Mob
             }
         }
 
+        // A door counts its attackers to show its marker and credit its breaking; a tamed mob no longer attacks it.
+        if (AICpnt?.CurrentTarget?.GetComponent<Door>() is { NetSyncElement: { } doorNet } && GetComponent<UniqueID>() is { } identity)
+        {
+            doorNet.SendRPCToAll(UniqueIDRPC.Door_OnAttackerDied, identity.GetCategory(), identity.ID);
+        }
+
         AttackerCpnt?.StopAttack();
         AttackTargetCpnt?.UpdateType(AITargetType.ShortRangeHero);
         AICpnt?.UpdateAIType(TamedAIRow);
         ActiveMobs.Remove(this);
+        HideSpawnMarker();
         if (IsOwnedByLocalPlayer)
         {
             StartKillCounting();
@@ -52,6 +59,7 @@ public partial class Mob
 
         Select(Hero.selectedHeroes.Contains(tamer));
         OnCurrentRoomChanged();
+        HealthCpnt?.MakeEligibleToInstaRegen();
         if (SingletonManager.Get<AchievementManagerVASK>() is { } achievements)
         {
             IncrementIfStatistic(achievements, BasicMobConfigName + "TAMED");
@@ -220,6 +228,12 @@ public partial class Mob
             {
                 _watchedMob = null;
             }
+        }
+
+        // The mob left is no longer watched: the next hit on it, should the AI turn back to it, must watch it again.
+        if (previousTarget is not null && previousTarget == _previousTargetHit)
+        {
+            _previousTargetHit = null;
         }
     }
 

@@ -165,6 +165,7 @@ public partial class Mob : HeroMobCommon
         }
 
         _maxLevel = Config?.MaxLevel ?? 0;
+        UpdateAttackAnimSuffix();
 
         // The room was entered before the class was known: an always-visible class shows from its first frame.
         OnCurrentRoomChanged();
@@ -181,6 +182,8 @@ public partial class Mob : HeroMobCommon
             mover.Enabled = false;
         }
 
+        InitSelfLight();
+        ShowSpawnMarker();
         BasicMobConfigName = Config is null ? string.Empty
             : ((string)Config.Name).ToUpperInvariant().Replace("MOB_", string.Empty, StringComparison.Ordinal).Replace("_ELITE", string.Empty, StringComparison.Ordinal) + "S_";
         Optimize();
@@ -266,6 +269,8 @@ public partial class Mob : HeroMobCommon
             attacker.CanAttack = false;
         }
 
+        UpdateAttackAnimSuffix();
+
         HealthCpnt?.HealthBar?.UpdateHealthBarHeight();
 
         // The transformation clip is a placeholder: the attack comes back at once.
@@ -289,6 +294,7 @@ public partial class Mob : HeroMobCommon
         }
 
         ActiveMobs.Remove(this);
+        ReleaseSelfLight();
         SingletonManager.Get<GameNetworkManager>()?.ClearCachedAITargets(this);
         base.OnDestroy();
     }
@@ -302,6 +308,15 @@ public partial class Mob : HeroMobCommon
 
         _created = true;
         health.OnDeath += OnDeath;
+    }
+
+    // A class with levels has one attack clip per level.
+    private void UpdateAttackAnimSuffix()
+    {
+        if (AttackerCpnt is { } attacker && _maxLevel > 0)
+        {
+            attacker.AnimSuffix = "Lvl" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     private void Show()

@@ -37,6 +37,9 @@ public partial class MobDustLoot : Component, IUpdatable
     /// <summary>The hero the dust flies to, or none yet.</summary>
     public Hero? HeroTarget { get; private set; }
 
+    /// <summary>Whether a hero has caught the dust: its amount is added and the pickup only waits for its removal.</summary>
+    public bool IsCaught => _caught;
+
     /// <summary>Sets what the pickup carries and where it was dropped.</summary>
     public void Init(float dustAmount, Room parentRoom)
     {
@@ -82,7 +85,8 @@ public partial class MobDustLoot : Component, IUpdatable
         var bestDistance = float.MaxValue;
         foreach (var hero in Hero.localPlayerActiveRecruitedHeroes)
         {
-            if (hero.RoomElement.ParentRoom != ParentRoom)
+            // A hero whose object went before it left the list would draw the dust to where it stood.
+            if (hero.IsDestroyed || hero.RoomElement.ParentRoom != ParentRoom)
             {
                 continue;
             }
@@ -105,11 +109,21 @@ public partial class MobDustLoot : Component, IUpdatable
         dungeon?.AddDust(DustAmount, true, true);
         GetComponent<AudioEmitter>()?.PlayEvent(s_collectDust);
         SingletonManager.Get<MainGameScreen>()?.DisplayFIDSGameFeedback(DustAmount, new StaticString("Dust"), Transform);
+
+        // A delayed call would be cancelled by the disabling itself and leave a caught pickup on the floor for good.
         Enabled = false;
-        Invoke(nameof(DestroySelf), MathF.Max(0f, destroyDelay));
+        StartRoutine(DestroyAfterDelay(), RoutineScope.WhileObjectActive);
     }
 
-    private void DestroySelf() => Engine.SceneObject.Destroy(SceneObject);
+    private System.Collections.IEnumerator DestroyAfterDelay()
+    {
+        if (destroyDelay > 0f)
+        {
+            yield return new WaitSeconds(destroyDelay);
+        }
+
+        Engine.SceneObject.Destroy(SceneObject);
+    }
 
     private float SqrDistance(Vector3 a, Vector3 b) => (_dungeon ??= SingletonManager.Get<Dungeon>()) is { } dungeon ? dungeon.GetSqrDistance(a, b) : Vector3.DistanceSquared(a, b);
 }

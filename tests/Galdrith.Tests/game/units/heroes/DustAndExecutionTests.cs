@@ -31,19 +31,14 @@ public sealed class DustAndExecutionTests : IDisposable
         Assert.False(loot.Enabled);
         _kit.Wait(1f);
         Assert.Equal(dust + 5f, _kit.Level.DustStock);
+        Assert.True(loot.IsDestroyed);
     }
 
     [Fact]
     public void Of_two_heroes_at_one_distance_the_earlier_in_the_list_receives_the_dust_and_is_followed_away()
     {
-        var first = _kit.Starting("Marra");
-        var second = _kit.Starting("Tobin");
+        var (first, _) = TwoStillHeroes(1f, -1f);
         var centre = _kit.Start.CenterPosition;
-        foreach (var (hero, side) in new[] { (first, 1f), (second, -1f) })
-        {
-            hero.IsAIActive = false;
-            hero.GetComponent<Mover>()!.SetPosition(centre + new Vector3(side, 0f, 0f));
-        }
 
         var loot = _kit.Level.SpawnDustLoot(2f, _kit.Start, centre)!;
         loot.moveSpeed = 1f;
@@ -56,6 +51,50 @@ public sealed class DustAndExecutionTests : IDisposable
         _kit.Steps();
 
         Assert.Same(first, loot.HeroTarget);
+    }
+
+    [Theory]
+    [InlineData(false, "Tobin")]
+    [InlineData(true, "Marra")]
+    public void Dust_whose_hero_dies_or_is_gone_on_the_way_is_still_caught_and_added_once(bool dies, string receiver)
+    {
+        var (first, _) = TwoStillHeroes(2f, -3f);
+        var centre = _kit.Start.CenterPosition;
+
+        var dust = _kit.Level.DustStock;
+        var loot = _kit.Level.SpawnDustLoot(4f, _kit.Start, centre)!;
+        _kit.Steps();
+        Assert.Same(first, loot.HeroTarget);
+
+        if (dies)
+        {
+            first.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        }
+        else
+        {
+            Galdrith.Engine.SceneObject.Destroy(first.SceneObject);
+        }
+
+        _kit.Wait(3f);
+
+        Assert.Equal((receiver, true), (loot.HeroTarget?.Config?.Name.ToString(), loot.IsCaught));
+        Assert.Equal(dust + 4f, _kit.Level.DustStock);
+    }
+
+    [Fact]
+    public void A_save_made_while_a_caught_pickup_fades_records_only_the_dust_still_in_flight()
+    {
+        var hero = _kit.Starting("Marra");
+        hero.IsAIActive = false;
+        var waiting = _kit.Rooms.First(r => r != _kit.Start);
+        _kit.Level.SpawnDustLoot(3f, waiting, waiting.CenterPosition);
+        var caught = _kit.Level.SpawnDustLoot(5f, _kit.Start, hero.Transform.Position)!;
+        caught.destroyDelay = 10f;
+
+        _kit.Steps();
+        Assert.True(caught.IsCaught);
+
+        Assert.Equal([3f], _kit.Level.BuildGameSaveData().DustLoots!.Select(d => d.Amount));
     }
 
     [Fact]
@@ -80,4 +119,17 @@ public sealed class DustAndExecutionTests : IDisposable
     }
 
     public void Dispose() => _kit.Dispose();
+
+    // Marra and Tobin, their AI off, standing beside the start room's centre at the given offsets along x.
+    private (Hero First, Hero Second) TwoStillHeroes(float firstSide, float secondSide)
+    {
+        var heroes = (First: _kit.Starting("Marra"), Second: _kit.Starting("Tobin"));
+        foreach (var (hero, side) in new[] { (heroes.First, firstSide), (heroes.Second, secondSide) })
+        {
+            hero.IsAIActive = false;
+            hero.GetComponent<Mover>()!.SetPosition(_kit.Start.CenterPosition + new Vector3(side, 0f, 0f));
+        }
+
+        return heroes;
+    }
 }

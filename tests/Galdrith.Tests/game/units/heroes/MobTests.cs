@@ -73,6 +73,41 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Mob_Brute", true, true, true)]
+    [InlineData("Mob_Spitter_Elite", false, true, false)]
+    [InlineData("Mob_Trash", false, false, true)]
+    public void A_class_gives_its_mob_a_light_lent_to_the_room_a_spawn_marker_and_its_footing(string mobClass, bool lit, bool marked, bool moves)
+    {
+        Trash();
+        _kit.Kit.UsePackagedResources();
+        var room = _kit.Rooms.First(r => r != _kit.Start);
+        var mob = _kit.Mob(mobClass, room);
+        _kit.Steps();
+
+        Assert.Equal(lit, mob.SelfLightCpnt is { } light && room.CleanLights.Contains(light) && light.SceneObject.ActiveSelf);
+        Assert.Equal(lit, mob.SceneObject.GetComponentInChildren<CleanLight>(true) is not null);
+        Assert.Equal(marked, mob.SpawnMarker is { IsHidden: false } marker && room.Markers.Any(m => m.Marker == marker));
+        Assert.Equal(moves, mob.MoverCpnt is { CanMove: true, Enabled: true });
+    }
+
+    [Fact]
+    public void A_dead_mob_takes_its_light_back_from_the_room_and_hides_its_spawn_marker()
+    {
+        _kit.Kit.UsePackagedResources();
+        var room = _kit.Rooms.First(r => r != _kit.Start);
+        var mob = _kit.Mob("Mob_Brute", room);
+        var light = mob.SelfLightCpnt!;
+        var marker = mob.SpawnMarker!;
+
+        Kill(mob);
+        _kit.Steps();
+        room.TurnCleanLights(true);
+
+        Assert.DoesNotContain(light, room.CleanLights);
+        Assert.True(marker.IsHidden);
+    }
+
+    [Theory]
     [InlineData(LevelKit.Local, 1)]
     [InlineData(0UL, 0)]
     [InlineData(LevelKit.Other, 0)]
@@ -123,9 +158,11 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_fresh_taming_applies_the_first_tame_level_and_asks_its_kills()
     {
+        _kit.Kit.UsePackagedResources();
         var marra = _kit.Starting("Marra");
         var mob = _kit.Mob();
         var maxHealth = mob.HealthCpnt!.GetMaxHealth();
+        Assert.NotNull(mob.SpawnMarker);
 
         mob.Tame(marra, false);
 
@@ -136,6 +173,37 @@ public sealed class MobTests : IDisposable
         Assert.Equal(AITargetType.ShortRangeHero, mob.AttackTargetCpnt!.Type);
         Assert.Equal("TamedMob", mob.AICpnt!.AIConfigName);
         Assert.DoesNotContain(mob, Mob.ActiveMobs);
+        Assert.Null(mob.SpawnMarker);
+    }
+
+    [Fact]
+    public void A_mob_tamed_while_it_attacks_a_door_is_no_longer_counted_among_the_doors_attackers()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var mob = _kit.Mob(room: _kit.Rooms.First(r => r != _kit.Start));
+        _kit.Kit.Host.StepUntil(() => mob.AICpnt!.CurrentTarget?.GetComponent<Door>() is not null, 600, "the mob's AI on a door");
+        var door = mob.AICpnt!.CurrentTarget!.GetComponent<Door>()!;
+        Assert.Contains(mob, door.Attackers);
+
+        mob.Tame(marra, false);
+
+        Assert.DoesNotContain(mob, door.Attackers);
+        Assert.Null(door.AttackMarker);
+    }
+
+    [Fact]
+    public void A_tamed_mob_heals_at_once_between_fights_as_the_heroes_do()
+    {
+        var marra = _kit.Starting("Marra");
+        var mob = _kit.Mob();
+        mob.Tame(marra, false);
+        mob.HealthCpnt!.SetHealthRatio(0.5f, true, false, false);
+        Assert.Equal(GamePhase.Strategy, _kit.Level.CurrentGamePhase);
+
+        _kit.Wait(3f);
+
+        Assert.Equal(mob.HealthCpnt.GetMaxHealth(), mob.HealthCpnt.GetHealth());
     }
 
     [Fact]
@@ -172,6 +240,56 @@ public sealed class MobTests : IDisposable
         _kit.Steps();
         Assert.Equal(2, tamed.TameLevel);
         Assert.Equal(3, tamed.TameKillCount);
+    }
+
+    [Fact]
+    public void Only_a_mob_the_tamed_mob_has_hit_counts_toward_its_tame_level_when_it_dies()
+    {
+        var tamed = TamedByStillMarra();
+        tamed.AICpnt!.IsActive = false;
+        var (hit, spared) = (_kit.Mob(), _kit.Mob());
+        var kills = tamed.TameKillCount;
+
+        tamed.AttackerCpnt!.HitTarget(hit.AttackTargetCpnt, hit.Transform.Position, true, false, 0f);
+        foreach (var mob in new[] { spared, hit })
+        {
+            Kill(mob);
+        }
+
+        _kit.Steps();
+        Assert.Equal(kills - 1, tamed.TameKillCount);
+    }
+
+    [Fact]
+    public void A_mob_the_tamed_mob_turns_back_to_after_another_still_counts_when_it_dies()
+    {
+        var tamed = TamedByStillMarra();
+        var (first, second) = (_kit.Mob(), _kit.Mob());
+        var away = _kit.Rooms.First(r => r != _kit.Start);
+        foreach (var mob in new[] { first, second })
+        {
+            mob.AICpnt!.IsActive = false;
+        }
+
+        away.OnMobEnter(second);
+        tamed.AICpnt!.TickAI();
+        Assert.Same(first.AttackTargetCpnt, tamed.AICpnt.CurrentTarget);
+        tamed.AttackerCpnt!.HitTarget(first.AttackTargetCpnt, first.Transform.Position, true, false, 0f);
+        away.OnMobEnter(first);
+        _kit.Start.OnMobEnter(second);
+        tamed.AICpnt.TickAI();
+        Assert.Same(second.AttackTargetCpnt, tamed.AICpnt.CurrentTarget);
+        away.OnMobEnter(second);
+        _kit.Start.OnMobEnter(first);
+        tamed.AICpnt.TickAI();
+        Assert.Same(first.AttackTargetCpnt, tamed.AICpnt.CurrentTarget);
+        var kills = tamed.TameKillCount;
+
+        tamed.AttackerCpnt.HitTarget(first.AttackTargetCpnt, first.Transform.Position, true, false, 0f);
+        Kill(first);
+        _kit.Steps();
+
+        Assert.Equal(kills - 1, tamed.TameKillCount);
     }
 
     [Fact]
@@ -214,6 +332,7 @@ public sealed class MobTests : IDisposable
         _kit.Wait(0.6f);
 
         Assert.Equal((2, 2), (wild.Level, tamed.Level));
+        Assert.Equal("Lvl2", wild.AttackerCpnt!.AnimSuffix);
     }
 
     [Fact]
@@ -255,6 +374,18 @@ public sealed class MobTests : IDisposable
     }
 
     public void Dispose() => _kit.Dispose();
+
+    private static void Kill(Mob mob) => mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
+
+    // A mob tamed by Marra, whose own AI is off so that she stays where she is.
+    private Mob TamedByStillMarra()
+    {
+        var marra = _kit.Starting("Marra");
+        marra.IsAIActive = false;
+        var tamed = _kit.Mob();
+        tamed.Tame(marra, false);
+        return tamed;
+    }
 
     private static void Trash()
     {

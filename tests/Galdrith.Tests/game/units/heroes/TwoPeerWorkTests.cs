@@ -5,7 +5,7 @@ using VirivediRarodavod.Simulation;
 namespace Galdrith.Tests.Game.Units.Heroes;
 
 /// <summary>The host's hero gathers, tames and operates on a floor that a client shares: every peer sees the same.</summary>
-public sealed class TwoPeerWorkTests : IDisposable
+public sealed partial class TwoPeerWorkTests : IDisposable
 {
     private readonly WorkFloor _host = new();
     private readonly WorkFloor _client = new();
