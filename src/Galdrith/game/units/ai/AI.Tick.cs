@@ -57,7 +57,7 @@ public abstract partial class AI
                 }
 
                 if ((e.SameRoomOnly && r != _currentRoom) || (e.DifferentRoomOnly && r == _currentRoom)
-                    || (e.LocalEntityOnly && t.GetComponent<NetSyncElement>() is { IsOwnedByLocalPlayer: false })
+                    || (e.LocalEntityOnly && t.EntityObject.GetComponent<NetSyncElement>() is { IsOwnedByLocalPlayer: false })
                     || !TryScore(t, e, r, out var s))
                 {
                     continue;

@@ -1,0 +1,133 @@
+using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
+using VirivediRarodavod.Simulation;
+
+namespace Galdrith.Tests.Game.Units.Heroes;
+
+/// <summary>Heroes repairing modules by their own AI: the repair heals the module by the repairer's wit, on minor modules too, and only the local player's modules.</summary>
+public sealed class RepairingTests : IDisposable
+{
+    private static readonly StaticString s_reparationRate = new("ReparationRate");
+    private readonly HeroKit _kit = new();
+
+    [Fact]
+    public void In_the_Action_phase_the_repair_heals_the_module_by_the_repairers_wit_each_second()
+    {
+        _kit.Level.CurrentCrystalState = CrystalState.Unplugged;
+        _kit.Level.UpdateGamePhase();
+        Assert.Equal(GamePhase.Action, _kit.Level.CurrentGamePhase);
+        var module = _kit.BuildMajorModule();
+        var health = module.HealthCpnt!;
+        health.SetHealth(10f, false, false);
+        var hero = _kit.Starting("Ysolde");
+
+        _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
+        var (start, since) = (health.GetHealth(), _kit.Kit.Host.Host.Clock.Time);
+        _kit.Wait(4f);
+
+        var perSecond = hero.GetSimPropertyValue(SimulationProperties.RepairWit) * module.GetSimPropertyValue(s_reparationRate);
+        Assert.True(perSecond > 1f);
+        var healed = health.GetHealth() - start;
+        var elapsed = _kit.Kit.Host.Host.Clock.Time - since;
+        // The regeneration ticks every half second, so the heal trails the clock by at most one tick.
+        Assert.InRange(healed, perSecond * (elapsed - 0.5f), perSecond * (elapsed + 0.5f));
+    }
+
+    [Fact]
+    public void A_hero_repairs_a_damaged_minor_module_of_its_room_to_full_health_and_never_attacks_it()
+    {
+        var room = OpenPoweredRoomWithMinorSlots();
+        var slot = room.SceneObject.GetComponentsInChildren<MinorModuleSlot>(true)[0];
+        room.DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Ballista_BP1"), slot, true, false, false, -1f, 0, false);
+        _kit.Steps();
+        var ballista = room.MinorModules.Single();
+        var health = ballista.HealthCpnt!;
+        health.SetHealth(health.GetMaxHealth() / 3f, false, false);
+        var hero = _kit.Starting("Marra", room);
+        var attacked = false;
+
+        _kit.Kit.Host.StepUntil(
+            () =>
+            {
+                attacked |= hero.GetComponent<Attacker>()?.Target is { } target && target.EntityObject == ballista.SceneObject;
+                return hero.RepairingModule == ballista;
+            },
+            6000,
+            "the AI's choice of the repair");
+        _kit.Kit.Host.StepUntil(() => hero.RepairingModule is null, 6000, "the end of the repair");
+
+        Assert.False(attacked);
+        Assert.True(health.IsFullLive());
+        Assert.False(ballista.RepairTargetCpnt!.IsActive);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_repairs_only_the_modules_of_its_own_player_and_operates_the_others(bool ownedHere)
+    {
+        var module = _kit.BuildMajorModule();
+        if (!ownedHere)
+        {
+            module.NetSyncElement!.SetOwner(LevelKit.Other);
+        }
+
+        // Set straight on the value: a peer may not change the health of what it does not own.
+        module.HealthCpnt!.DoSetHealthValue(module.HealthCpnt.GetMaxHealth() / 2f);
+        Assert.True(module.RepairTargetCpnt!.IsActive);
+        var hero = _kit.Starting("Marra");
+        var repaired = false;
+
+        _kit.Kit.Host.StepUntil(
+            () =>
+            {
+                repaired |= hero.RepairingModule == module;
+                return repaired || hero.OperatingModule == module;
+            },
+            6000,
+            "the hero's first work on the module");
+
+        Assert.Equal(ownedHere, repaired);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    public void A_hero_told_to_repair_first_repairs_before_it_fights_a_mob_of_its_room(float repairFirst, bool repairsFirst)
+    {
+        var module = _kit.BuildMajorModule();
+        module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
+        var hero = _kit.Starting("Marra");
+        hero.IsAIActive = false;
+        hero.SetSimPropertyBaseValue(new StaticString("RepairFirst"), repairFirst, true);
+        var mob = _kit.Mob("Mob_Scuttler", _kit.Start);
+        hero.IsAIActive = true;
+        var attacker = hero.GetComponent<Attacker>()!;
+
+        _kit.Kit.Host.StepUntil(() => hero.RepairingModule is not null || attacker.Target is not null, 6000, "the hero's first choice");
+
+        Assert.Equal(repairsFirst, hero.RepairingModule == module);
+        Assert.Equal(!repairsFirst, attacker.Target?.EntityObject == mob.SceneObject);
+    }
+
+    public void Dispose() => _kit.Dispose();
+
+    // A room next to the start, opened and powered, with minor slots and the blueprints to build in them.
+    private Room OpenPoweredRoomWithMinorSlots()
+    {
+        var doors = _kit.Level.DynamicContainer!.SceneObject.GetComponentsInChildren<Door>(true);
+        var door = doors.First(d => (d.Room1 == _kit.Start || d.Room2 == _kit.Start) && Beyond(d).SceneObject.GetComponentsInChildren<MinorModuleSlot>(true).Count > 0);
+        var room = Beyond(door);
+        door.OpenForSaveRestore(room);
+        _kit.Steps();
+        room.InitAgents();
+        room.DoPower(LevelKit.Local, false, false, false, false);
+        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
+        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
+        Databases.Commit();
+        _kit.Steps();
+        return room;
+    }
+
+    private Room Beyond(Door door) => door.Room1 == _kit.Start ? door.Room2! : door.Room1!;
+}
