@@ -110,6 +110,42 @@ public sealed class RepairingTests : IDisposable
         Assert.Equal(!repairsFirst, attacker.Target?.EntityObject == mob.SceneObject);
     }
 
+    [Fact]
+    public void The_repair_spot_is_offered_exactly_while_the_module_is_built_alive_and_damaged()
+    {
+        LoadModuleRows();
+        var seen = new List<(string When, bool Offered)>();
+        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), false, false, false, -1f, false);
+        var module = _kit.Start.MajorModule!;
+        var health = module.HealthCpnt!;
+        var spot = module.RepairTargetCpnt!;
+        _kit.Steps(3);
+        seen.Add(("building", spot.IsActive));
+        _kit.Kit.Host.StepUntil(() => !module.IsBuilding, 6000, "the end of the build");
+        seen.Add(("built", spot.IsActive));
+        health.SetHealth(health.GetMaxHealth() / 2f, false, false);
+        seen.Add(("damaged", spot.IsActive));
+        module.UpdateLevelToBP(BluePrint("MajorModule_Granary_BP2"), false);
+        seen.Add(("levelled up damaged", spot.IsActive));
+        health.SetHealth(health.GetMaxHealth(), false, false);
+        seen.Add(("whole", spot.IsActive));
+        module.UpdateLevelToBP(BluePrint("MajorModule_Granary_BP3"), false);
+        seen.Add(("levelled up whole", spot.IsActive));
+        health.SetHealth(1f, false, false);
+        health.Kill(false);
+        _kit.Steps();
+        seen.Add(("dead", spot.IsActive || AITarget.GetActiveTargets(spot.TargetKey).Contains(spot)));
+
+        // A saved module comes back with the health it was saved with.
+        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), true, true, false, 20f, false);
+        _kit.Steps();
+        seen.Add(("restored damaged", _kit.Start.MajorModule!.RepairTargetCpnt!.IsActive));
+
+        Assert.Equal(
+            [("building", false), ("built", false), ("damaged", true), ("levelled up damaged", true), ("whole", false), ("levelled up whole", false), ("dead", false), ("restored damaged", true)],
+            seen);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     // A room next to the start, opened and powered, with minor slots and the blueprints to build in them.
@@ -122,12 +158,19 @@ public sealed class RepairingTests : IDisposable
         _kit.Steps();
         room.InitAgents();
         room.DoPower(LevelKit.Local, false, false, false, false);
-        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
-        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
-        Databases.Commit();
+        LoadModuleRows();
         _kit.Steps();
         return room;
     }
+
+    private static void LoadModuleRows()
+    {
+        Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));
+        Assert.True(Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml"));
+        Databases.Commit();
+    }
+
+    private static BluePrintConfig BluePrint(string name) => Databases.GetDatabase<BluePrintConfig>(false)!.GetValue(new StaticString(name))!;
 
     private Room Beyond(Door door) => door.Room1 == _kit.Start ? door.Room2! : door.Room1!;
 }
