@@ -71,7 +71,7 @@ public partial class Hero
 
         // The module takes the hero as its operator; its wit only counts once the bonus is earned.
         OperatingModule?.Operate(this);
-        AudioEmitter?.PlayEvent(s_operateSound);
+        ShowModuleAction(OperatingModule, s_operateSound, ref _operateSFXEvent);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
         if (!HasOperatingBonus)
         {
@@ -94,6 +94,7 @@ public partial class Hero
             OperatingModule = null;
         }
 
+        HideModuleAction(ref _operateSFXEvent);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }
 
@@ -102,7 +103,7 @@ public partial class Hero
     {
         RepairingModule = UniqueIDManager.Get(category, id)?.GetComponent<Module>();
         RepairingModule?.Repair(this);
-        AudioEmitter?.PlayEvent(s_repairSound);
+        ShowModuleAction(RepairingModule, s_repairSound, ref _repairSFXEvent);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }
 
@@ -115,6 +116,7 @@ public partial class Hero
             RepairingModule = null;
         }
 
+        HideModuleAction(ref _repairSFXEvent);
         UnsubscribeTurnDuringAction();
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }

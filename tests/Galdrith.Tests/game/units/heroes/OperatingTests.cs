@@ -94,6 +94,8 @@ public sealed class OperatingTests : IDisposable
         Assert.False(hero.HasOperatingBonus);
         Assert.Equal(defense, hero.GetSimPropertyValue(SimulationProperties.Defense));
         Assert.Null(module.HeroOperator);
+        Assert.False(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
+        Assert.Contains(new StaticString("Master/Environment/ModuleEntretien"), hero.AudioEmitter!.Stopped);
     }
 
     [Fact]
@@ -106,9 +108,11 @@ public sealed class OperatingTests : IDisposable
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
         Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.RepairWit), module.GetSimPropertyValue(new StaticString("ReparatorWit")));
+        Assert.True(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule is null, 6000, "the end of the repair");
         Assert.True(health.IsFullLive());
+        Assert.Contains(new StaticString("Master/Environment/RepairModule"), hero.AudioEmitter!.Stopped);
         Assert.Equal(0f, module.GetSimPropertyValue(new StaticString("ReparatorWit")));
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the hero operating the mended module");
     }
