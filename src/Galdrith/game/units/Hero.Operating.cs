@@ -47,10 +47,10 @@ public partial class Hero
     }
 
     /// <summary>Starts operating <paramref name="module"/>, on the owner; every peer follows.</summary>
-    public void OperateModule(MajorModule module) => StartModuleAction(module, OperatingModule, OnOperateTargetChanged, UniqueIDRPC.Hero_StartModuleOperating);
+    public void OperateModule(MajorModule module) => StartModuleAction(module, OperatingModule, OnOperateTargetChanged, UniqueIDRPC.Hero_StartModuleOperating, null);
 
-    /// <summary>Starts repairing <paramref name="module"/>, on the owner; every peer follows.</summary>
-    public void RepairModule(Module module) => StartModuleAction(module, RepairingModule, OnRepairTargetChanged, UniqueIDRPC.Hero_StartModuleRepairing);
+    /// <summary>Starts repairing <paramref name="module"/>, on the owner, where the hero may say a line; every peer follows.</summary>
+    public void RepairModule(Module module) => StartModuleAction(module, RepairingModule, OnRepairTargetChanged, UniqueIDRPC.Hero_StartModuleRepairing, SituationDialogType.RepairModule);
 
     /// <summary>The operating starts on every peer; a hero with the bonus carries it to the new module.</summary>
     protected void RPC_StartModuleOperating(StaticString category, int id)
@@ -122,7 +122,7 @@ public partial class Hero
     }
 
     // The owner starts an action on a module once: it follows the AI's target changes to stop it, and tells every peer.
-    private void StartModuleAction(Module module, Module? current, AI.TargetChangedEventHandler onTargetChanged, UniqueIDRPC call)
+    private void StartModuleAction(Module module, Module? current, AI.TargetChangedEventHandler onTargetChanged, UniqueIDRPC call, SituationDialogType? situation)
     {
         ArgumentNullException.ThrowIfNull(module);
         if (module == current || module.GetComponent<UniqueID>() is not { } identity)
@@ -134,6 +134,11 @@ public partial class Hero
         {
             ai.OnTargetChanged -= onTargetChanged;
             ai.OnTargetChanged += onTargetChanged;
+        }
+
+        if (situation is { } said)
+        {
+            Dungeon?.CheckSituationDialog(said, this);
         }
 
         SendToAll(call, identity.GetCategory(), identity.ID);

@@ -1,4 +1,5 @@
 using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Tests.Gui.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
@@ -108,6 +109,21 @@ public sealed class RepairingTests : IDisposable
 
         Assert.Equal(repairsFirst, hero.RepairingModule == module);
         Assert.Equal(!repairsFirst, attacker.Target?.EntityObject == mob.SceneObject);
+    }
+
+    [Fact]
+    public void A_hero_starting_a_repair_may_say_its_repair_line()
+    {
+        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Marra_SituationDialog_RepairModule1", "Mending")));
+        Assert.True(Databases.LoadDatabaseFromText<DialogueSituationConfig>("""<Datatable><DialogueSituationConfig Name="RepairModule" Probabilty="1" /></Datatable>""", "Situations.xml"));
+        Databases.Commit();
+        var module = _kit.BuildMajorModule();
+        module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
+        var hero = _kit.Starting("Marra");
+
+        _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
+
+        Assert.Equal("Mending", hero.LastDialog?.Text);
     }
 
     [Fact]
