@@ -161,6 +161,12 @@ public abstract partial class AI
 
         if (best is null)
         {
+            // With nothing to do the unit waits in the middle of its room; sent there once, not at every tick.
+            if (!IsIdle && GetComponent<Mover>() is { } mover && _currentRoom is { } room)
+            {
+                mover.MoveToPosition(room.CenterPosition);
+            }
+
             IsIdle = true;
             return;
         }
