@@ -5,7 +5,7 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
 
-/// <summary>Heroes repairing modules by their own AI: the repair heals the module by the repairer's wit, on minor modules too, and only the local player's modules.</summary>
+/// <summary>Heroes repairing modules by their own AI: the repair heals the module by the repairer's wit, minor modules too, only the local player's, first when the hero is told to; the repair spot follows the module's life.</summary>
 public sealed class RepairingTests : IDisposable
 {
     private static readonly StaticString s_reparationRate = new("ReparationRate");
