@@ -15,6 +15,9 @@ public abstract partial class Module
     /// <summary>The hero repairing it, or none.</summary>
     public SimComponent? Reparator => _reparator;
 
+    /// <summary>The target offered to heroes that repair, or none.</summary>
+    public AITarget? RepairTargetCpnt => repairTargetCpnt;
+
     /// <summary>Records the repairer and takes its repair strength.</summary>
     public void Repair(SimComponent reparator)
     {

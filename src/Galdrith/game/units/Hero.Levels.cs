@@ -205,6 +205,7 @@ public partial class Hero
             AudioEmitter?.PlayEvent(s_lvlUpHeroSound);
         }
 
+        UpdateModuleWits();
         Services.GetService<IGameEventService>()?.TriggerDungeonFIDSChangedEvent();
         if (GetNextLevelConfig() is null && IsOwnedByLocalPlayer)
         {

@@ -47,10 +47,10 @@ public partial class Hero
     }
 
     /// <summary>Starts operating <paramref name="module"/>, on the owner; every peer follows.</summary>
-    public void OperateModule(MajorModule module) => StartModuleAction(module, OperatingModule, OnOperateTargetChanged, UniqueIDRPC.Hero_StartModuleOperating);
+    public void OperateModule(MajorModule module) => StartModuleAction(module, OperatingModule, OnOperateTargetChanged, UniqueIDRPC.Hero_StartModuleOperating, null);
 
-    /// <summary>Starts repairing <paramref name="module"/>, on the owner; every peer follows.</summary>
-    public void RepairModule(Module module) => StartModuleAction(module, RepairingModule, OnRepairTargetChanged, UniqueIDRPC.Hero_StartModuleRepairing);
+    /// <summary>Starts repairing <paramref name="module"/>, on the owner, where the hero may say a line; every peer follows.</summary>
+    public void RepairModule(Module module) => StartModuleAction(module, RepairingModule, OnRepairTargetChanged, UniqueIDRPC.Hero_StartModuleRepairing, SituationDialogType.RepairModule);
 
     /// <summary>The operating starts on every peer; a hero with the bonus carries it to the new module.</summary>
     protected void RPC_StartModuleOperating(StaticString category, int id)
@@ -71,7 +71,7 @@ public partial class Hero
 
         // The module takes the hero as its operator; its wit only counts once the bonus is earned.
         OperatingModule?.Operate(this);
-        AudioEmitter?.PlayEvent(s_operateSound);
+        ShowModuleAction(OperatingModule, s_operateSound, ref _operateSFXEvent);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
         if (!HasOperatingBonus)
         {
@@ -94,6 +94,7 @@ public partial class Hero
             OperatingModule = null;
         }
 
+        HideModuleAction(ref _operateSFXEvent);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }
 
@@ -102,7 +103,7 @@ public partial class Hero
     {
         RepairingModule = UniqueIDManager.Get(category, id)?.GetComponent<Module>();
         RepairingModule?.Repair(this);
-        AudioEmitter?.PlayEvent(s_repairSound);
+        ShowModuleAction(RepairingModule, s_repairSound, ref _repairSFXEvent);
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }
 
@@ -115,12 +116,13 @@ public partial class Hero
             RepairingModule = null;
         }
 
+        HideModuleAction(ref _repairSFXEvent);
         UnsubscribeTurnDuringAction();
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }
 
     // The owner starts an action on a module once: it follows the AI's target changes to stop it, and tells every peer.
-    private void StartModuleAction(Module module, Module? current, AI.TargetChangedEventHandler onTargetChanged, UniqueIDRPC call)
+    private void StartModuleAction(Module module, Module? current, AI.TargetChangedEventHandler onTargetChanged, UniqueIDRPC call, SituationDialogType? situation)
     {
         ArgumentNullException.ThrowIfNull(module);
         if (module == current || module.GetComponent<UniqueID>() is not { } identity)
@@ -132,6 +134,11 @@ public partial class Hero
         {
             ai.OnTargetChanged -= onTargetChanged;
             ai.OnTargetChanged += onTargetChanged;
+        }
+
+        if (situation is { } said)
+        {
+            Dungeon?.CheckSituationDialog(said, this);
         }
 
         SendToAll(call, identity.GetCategory(), identity.ID);
@@ -197,6 +204,13 @@ public partial class Hero
         }
 
         SendToAll(UniqueIDRPC.Hero_StopModuleRepairing);
+    }
+
+    // A change of the hero's strengths (a level gained) reaches the module it works on.
+    private void UpdateModuleWits()
+    {
+        OperatingModule?.UpdateOperatorWit(this);
+        RepairingModule?.UpdateReparatorWit(this);
     }
 
     // Whether the target is one of the module's own (none: a target of no module); a module that died and was

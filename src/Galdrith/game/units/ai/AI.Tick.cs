@@ -57,7 +57,7 @@ public abstract partial class AI
                 }
 
                 if ((e.SameRoomOnly && r != _currentRoom) || (e.DifferentRoomOnly && r == _currentRoom)
-                    || (e.LocalEntityOnly && t.GetComponent<NetSyncElement>() is { IsOwnedByLocalPlayer: false })
+                    || (e.LocalEntityOnly && t.EntityObject.GetComponent<NetSyncElement>() is { IsOwnedByLocalPlayer: false })
                     || !TryScore(t, e, r, out var s))
                 {
                     continue;
@@ -161,6 +161,12 @@ public abstract partial class AI
 
         if (best is null)
         {
+            // With nothing to do the unit waits in the middle of its room; sent there once, not at every tick.
+            if (!IsIdle && GetComponent<Mover>() is { } mover && _currentRoom is { } room)
+            {
+                mover.MoveToPosition(room.CenterPosition);
+            }
+
             IsIdle = true;
             return;
         }

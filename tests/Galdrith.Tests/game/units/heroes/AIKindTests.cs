@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
 
-/// <summary>What the walking units' AI does with a target: attack in range, follow, walk around a combat-excluding zone, flank, and ignore a room still opening.</summary>
+/// <summary>What the walking units' AI does with a target: attack in range, follow, walk around a combat-excluding zone, flank, ignore a room still opening, and wait in the room's centre without one.</summary>
 public sealed class AIKindTests : IDisposable
 {
     private readonly HeroKit _kit = new();
@@ -63,6 +63,26 @@ public sealed class AIKindTests : IDisposable
         var distance = Vector3.Distance(point with { Y = 0f }, target with { Y = 0f });
         Assert.InRange(distance, 0.5f - 0.75f, 1f + 0.75f);
         Assert.Equal(point, ai.GetFlankingPosition(target));
+    }
+
+    [Fact]
+    public void With_nothing_to_do_a_unit_walks_to_its_rooms_centre_once()
+    {
+        var centre = _kit.Start.CenterPosition;
+        var aside = centre + new Vector3(3f, 0f, 0f);
+        var hero = _kit.Make("Marra");
+        var mover = hero.GetComponent<Mover>()!;
+        mover.SetPosition(aside);
+        hero.InitForGameStart(Galdrith.Tests.Game.DungeonRules.LevelKit.Local, "Marra", _kit.Start);
+
+        // The walk ends on the walkable node nearest the centre.
+        _kit.Kit.Host.StepUntil(() => Vector3.Distance(hero.Transform.Position, centre) < 1.5f && !mover.IsMoving, 6000, "the walk to the centre");
+        mover.SetPosition(aside);
+        _kit.Wait(3f);
+
+        Assert.Null(hero.AICpnt!.CurrentTarget);
+        Assert.True(hero.AICpnt.IsIdle);
+        Assert.Equal(aside, hero.Transform.Position);
     }
 
     public void Dispose() => _kit.Dispose();

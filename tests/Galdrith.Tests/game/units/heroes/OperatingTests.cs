@@ -94,6 +94,8 @@ public sealed class OperatingTests : IDisposable
         Assert.False(hero.HasOperatingBonus);
         Assert.Equal(defense, hero.GetSimPropertyValue(SimulationProperties.Defense));
         Assert.Null(module.HeroOperator);
+        Assert.False(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
+        Assert.Contains(new StaticString("Master/Environment/ModuleEntretien"), hero.AudioEmitter!.Stopped);
     }
 
     [Fact]
@@ -106,10 +108,62 @@ public sealed class OperatingTests : IDisposable
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
         Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.RepairWit), module.GetSimPropertyValue(new StaticString("ReparatorWit")));
+        Assert.True(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
 
-        health.SetHealth(health.GetMaxHealth(), false, false);
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule is null, 6000, "the end of the repair");
+        Assert.True(health.IsFullLive());
+        Assert.Contains(new StaticString("Master/Environment/RepairModule"), hero.AudioEmitter!.Stopped);
+        Assert.Equal(0f, module.GetSimPropertyValue(new StaticString("ReparatorWit")));
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the hero operating the mended module");
+    }
+
+    [Theory]
+    [InlineData("Ysolde", true)]
+    [InlineData("Tobin", false)]
+    public void A_hero_takes_an_operated_module_over_only_with_a_strictly_greater_operate_wit(string newcomer, bool takesOver)
+    {
+        var module = _kit.BuildMajorModule();
+        var holder = _kit.Starting("Marra");
+        _kit.Kit.Host.StepUntil(() => holder.OperatingModule == module, 6000, "the first hero operating");
+        var other = _kit.Starting(newcomer);
+        var wits = (holder.GetSimPropertyValue(SimulationProperties.OperateWit), other.GetSimPropertyValue(SimulationProperties.OperateWit));
+        Assert.Equal(takesOver, wits.Item2 > wits.Item1);
+
+        // Several ticks of both heroes: a contest the newcomer wins is settled well within them.
+        _kit.Wait(3f);
+
+        var (operating, idle) = takesOver ? (other, holder) : (holder, other);
+        Assert.Same(module, operating.OperatingModule);
+        Assert.Null(idle.OperatingModule);
+        Assert.Same(operating, module.HeroOperator);
+        Assert.Same(operating, module.OperateTargetCpnt!.Actor);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_gained_while_at_work_reaches_the_module(bool operating)
+    {
+        var module = _kit.BuildMajorModule();
+        if (!operating)
+        {
+            module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
+        }
+
+        var hero = _kit.Starting("Marra");
+        _kit.Kit.Host.StepUntil(() => operating ? hero.OperatingModule == module : hero.RepairingModule == module, 6000, "the hero at work");
+        _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
+        var (heroWit, moduleWit) = operating
+            ? (SimulationProperties.OperateWit, SimulationProperties.OperatorWit)
+            : (SimulationProperties.RepairWit, new StaticString("ReparatorWit"));
+        hero.SetSimPropertyBaseValue(heroWit, 6f, true);
+        var level = hero.Level;
+
+        hero.LevelUp(false, false);
+
+        Assert.Equal(level + 1, hero.Level);
+        Assert.True(hero.GetSimPropertyValue(heroWit) >= 6f);
+        Assert.Equal(hero.GetSimPropertyValue(heroWit), module.GetSimPropertyValue(moduleWit));
     }
 
     public void Dispose() => _kit.Dispose();

@@ -76,6 +76,33 @@ public sealed partial class TwoPeerWorkTests : IDisposable
         Assert.Same(heroThere, moduleThere.OperateTargetCpnt!.Actor);
     }
 
+    [Fact]
+    public void A_clients_stronger_operator_takes_the_hosts_operated_module_over_on_every_peer()
+    {
+        var (module, moduleThere) = Both(floor => floor.Heroes.BuildMajorModule());
+        var (holder, holderThere) = Both(floor => floor.Heroes.Starting("Marra"));
+        for (var i = 0; i < 3000 && holder.OperatingModule != module; i++)
+        {
+            Step();
+        }
+
+        var (newcomer, newcomerThere) = Both(floor => floor.Heroes.Starting("Ysolde", owner: LevelKit.Other));
+        for (var i = 0; i < 3000 && !(newcomerThere.OperatingModule == moduleThere && holder.OperatingModule is null); i++)
+        {
+            Step();
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal((module, moduleThere), (newcomer.OperatingModule, newcomerThere.OperatingModule));
+        Assert.Equal((null, null), (holder.OperatingModule, holderThere.OperatingModule));
+        Assert.Equal((newcomer, newcomerThere), (module.HeroOperator, moduleThere.HeroOperator));
+        Assert.Equal(((SimComponent?)newcomer, (SimComponent?)newcomerThere), (module.OperateTargetCpnt!.Actor, moduleThere.OperateTargetCpnt!.Actor));
+    }
+
     public void Dispose()
     {
         _client.Dispose();
