@@ -108,8 +108,14 @@ public partial class Hero
     public int GetHealFoodCost() => Math.Max(1, GenericUtilities.RoundHalfAwayFromZeroToInt(GetSimPropertyValue(s_healFoodCostCoeff) * GetHealAmount()));
 
     /// <summary>Heals the hero, and its tamed mob's share, for Food; true when healed.</summary>
+    /// <remarks>Only for the local player's own hero: the health changes on its owner's peer alone, so another's would take the Food and heal nothing.</remarks>
     public bool Heal()
     {
+        if (!IsOwnedByLocalPlayer)
+        {
+            return false;
+        }
+
         var tamedShare = 0f;
         if (TamedMob?.HealthCpnt is { } tamedHealth && !tamedHealth.IsFullLive())
         {
@@ -159,9 +165,10 @@ public partial class Hero
     }
 
     /// <summary>Ends the cooldowns of the hero's active skills for Science; true when rested.</summary>
+    /// <remarks>Only for the local player's own hero, whose skills count their turns on this peer.</remarks>
     public bool Rest()
     {
-        if (FilteredActiveSkills.Count == 0)
+        if (!IsOwnedByLocalPlayer || FilteredActiveSkills.Count == 0)
         {
             return false;
         }

@@ -95,6 +95,29 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Equal(10f, _kit.Player.FoodStock);
     }
 
+    [Theory]
+    [InlineData(LevelKit.Local, true)]
+    [InlineData(LevelKit.Other, false)]
+    public void Only_the_owner_heals_a_hero_and_pays_for_it(ulong owner, bool healed)
+    {
+        _kit.Kit.Multiplayer();
+        _kit.Starting("Marra");
+        var hero = _kit.Make("Tobin", owner: owner);
+        hero.InitForSaveRestore(owner, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Steps();
+        _kit.Level.EventTriggeringCount = 1;
+        _kit.Level.UpdateGamePhase();
+        _kit.SetFood(50f);
+        hero.HealthCpnt!.AddHealth(-30f, 0, false, false, false);
+        var (health, price) = (hero.HealthCpnt.GetHealth(), hero.GetHealFoodCost());
+
+        Assert.Equal(healed, hero.Heal());
+        _kit.Steps();
+
+        Assert.Equal(healed ? health + hero.GetHealAmount() : health, hero.HealthCpnt.GetHealth());
+        Assert.Equal(healed ? 50f - price : 50f, _kit.Player.FoodStock);
+    }
+
     [Fact]
     public void Levels_cost_their_rows_food_and_stop_at_the_last_row()
     {
