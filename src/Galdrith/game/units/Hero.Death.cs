@@ -70,10 +70,13 @@ public partial class Hero
             var health = HealthCpnt!;
             var coefficient = Tuning(config => config.RespawnFoodCoef);
             var maxHealth = health.GetMaxHealth();
-            var paid = MathF.Min(Player.LocalPlayer!.FoodStock * coefficient, maxHealth);
+            var stock = Player.LocalPlayer!.FoodStock;
+            var paid = MathF.Min(stock * coefficient, maxHealth);
             health.PermanantHealthMalus += GenericUtilities.RoundHalfAwayFromZero(maxHealth - paid);
             _respawnHealthRatio = 1f;
-            Player.LocalPlayer.ConsumeFood(coefficient > 0f ? paid / coefficient : 0f);
+
+            // Multiplying and dividing again can land a hair above the stock, and a payment above the stock fails, which would make the respawn free.
+            Player.LocalPlayer.ConsumeFood(coefficient > 0f ? MathF.Min(stock, paid / coefficient) : 0f);
         }
         else
         {
@@ -139,7 +142,16 @@ public partial class Hero
         {
             if (Dungeon?.StartRoom is { } start)
             {
-                Transform.Position = start.CenterPosition;
+                // Through the mover, whose own position would otherwise draw the hero back where it fell on the next frame.
+                if (MoverCpnt is { } mover)
+                {
+                    mover.SetPosition(start.CenterPosition);
+                }
+                else
+                {
+                    Transform.Position = start.CenterPosition;
+                }
+
                 start.OnHeroEnter(this);
                 MoveToRoom(start, false, true, true);
             }
