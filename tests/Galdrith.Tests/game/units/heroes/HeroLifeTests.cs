@@ -320,6 +320,38 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Equal(2, _kit.Kit.Warnings.Count(warning => warning.Contains("Recruit", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<ulong, UniqueIDRPC, object[], bool> ClientRecruitments => new()
+    {
+        // Unpaid, for a free hero of another player: only the server may grant that.
+        { LevelKit.Local, UniqueIDRPC.Hero_RequestRecruit, [LevelKit.Other, false, false, true], false },
+        { LevelKit.Local, UniqueIDRPC.Hero_DoRecruit, [LevelKit.Other, true, false], false },
+
+        // Asking the server to pay: the server says who pays, and in company each player pays its own recruits.
+        { LevelKit.Local, UniqueIDRPC.Hero_RequestRecruit, [LevelKit.Other, true, false, true], true },
+
+        // A hero made recruited for its player is recruited by that player's own call.
+        { LevelKit.Other, UniqueIDRPC.Hero_DoRecruit, [LevelKit.Other, true, false], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClientRecruitments))]
+    public void A_clients_recruitment_neither_takes_a_free_hero_unpaid_nor_makes_the_host_pay(ulong owner, UniqueIDRPC call, object[] arguments, bool recruited)
+    {
+        _kit.Kit.Multiplayer();
+        _kit.Starting("Marra");
+        var hero = _kit.Make("Quill", owner: owner);
+        hero.InitForSaveRestore(owner, "Quill", _kit.Start, owner != LevelKit.Local, 1, 0, false, null, 1, null, false, 0, true);
+        _kit.Steps();
+        _kit.SetFood(100f);
+
+        _kit.Kit.Receive(hero, call, LevelKit.Other, arguments);
+        _kit.Steps();
+
+        Assert.Equal((recruited, 100f), (hero.IsRecruited, _kit.Player.FoodStock));
+        Assert.Equal(recruited ? LevelKit.Other : owner, hero.NetSyncElement!.OwnerPlayerID);
+        Assert.Equal(recruited, Hero.remotePlayersActiveRecruitedHeroes.Contains(hero));
+    }
+
     [Fact]
     public void Setting_the_ai_up_twice_leaves_one_target_handler()
     {
