@@ -232,6 +232,13 @@ public partial class Hero
             return;
         }
 
+        // With split resources each owner pays its own levels and asks no one; the host's stock is not another player's to spend.
+        if (consumeFood && Network is { } net && net.CurrentRpcSender != net.GetLocalPlayerID() && net.IsMultiplayerSession() && MultiplayerConfig.SplitFIS)
+        {
+            Engine.HostLog.Warning($"A remote call {UniqueIDRPC.Hero_RequestLevelUp} from player {net.CurrentRpcSender} was refused: with split resources the host does not pay another player's level.");
+            return;
+        }
+
         if (consumeFood && GetNextLevelConfig()!.FoodCost > 0f && Player.ServerPlayer?.ConsumeFood(GetNextLevelConfig()!.FoodCost) != true)
         {
             return;

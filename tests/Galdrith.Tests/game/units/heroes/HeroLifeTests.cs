@@ -143,6 +143,25 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Contains("%Error_HeroLevelUpFailMaxLevel", _kit.Errors.Select(Key));
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_host_grants_another_players_level_but_never_pays_for_it(bool consumeFood, int level)
+    {
+        _kit.Kit.Multiplayer();
+        _kit.Starting("Marra");
+        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DoLevelUp, LevelKit.Other, false);
+        _kit.Steps();
+        _kit.SetFood(1000f);
+
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_RequestLevelUp, LevelKit.Other, true, consumeFood);
+        _kit.Steps();
+
+        Assert.Equal((level, 1000f), (theirs.Level, _kit.Player.FoodStock));
+    }
+
     [Fact]
     public void A_level_of_no_cost_is_granted_without_food()
     {
