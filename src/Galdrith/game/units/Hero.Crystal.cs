@@ -123,7 +123,8 @@ public partial class Hero
             return;
         }
 
-        if (CanUnplugCrystal(UniqueIDManager.Get(category, id)?.GetComponent<MajorModule>(), false))
+        // The hero may have died or been dismissed since it asked; a crystal given to it then would leave the floor with nobody carrying it.
+        if (IsAlive && !IsDismissing && CanUnplugCrystal(UniqueIDManager.Get(category, id)?.GetComponent<MajorModule>(), false))
         {
             SendToAll(UniqueIDRPC.Hero_DoUnplugCrystal, category, id);
         }

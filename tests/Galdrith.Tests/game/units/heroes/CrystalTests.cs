@@ -42,6 +42,23 @@ public sealed class CrystalTests : IDisposable
         Assert.Contains(_kit.Kit.Warnings, warning => warning.Contains("Hero_RequestUnplugCrystal", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_hero_that_died_after_asking_for_the_crystal_does_not_take_it()
+    {
+        _kit.Kit.Multiplayer();
+        var (crystal, category, id) = Crystal();
+        var mine = _kit.Starting("Marra");
+        _kit.Starting("Tobin");
+        mine.HealthCpnt!.Kill(true);
+        _kit.Steps();
+
+        _kit.Kit.Receive(mine, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+
+        Assert.False(mine.HasCrystal);
+        Assert.False(crystal.IsDestroyed || crystal.IsBeingDestroyed);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]
