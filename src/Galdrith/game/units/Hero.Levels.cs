@@ -212,6 +212,7 @@ public partial class Hero
             AudioEmitter?.PlayEvent(s_lvlUpHeroSound);
         }
 
+        UpdateWorkedModuleWits();
         Services.GetService<IGameEventService>()?.TriggerDungeonFIDSChangedEvent();
         if (GetNextLevelConfig() is null && IsOwnedByLocalPlayer)
         {

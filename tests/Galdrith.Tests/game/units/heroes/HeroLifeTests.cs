@@ -1,4 +1,5 @@
 using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
@@ -160,6 +161,32 @@ public sealed class HeroLifeTests : IDisposable
         _kit.Steps();
 
         Assert.Equal((level, 1000f), (theirs.Level, _kit.Player.FoodStock));
+    }
+
+    [Fact]
+    public void A_level_that_sharpens_the_repairer_reaches_the_module_it_repairs()
+    {
+        Assert.True(Databases.LoadDatabase<SkillConfig>("Public/Configuration/SkillConfig.xml"));
+        Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Skills.xml"));
+        Databases.Commit();
+        var hero = _kit.Starting("Ysolde");
+        hero.IsAIActive = false;
+        _kit.SetFood(100f);
+        hero.LevelUp(false, true);
+        var module = _kit.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Kit.Scene).GetComponent<MajorModule>()!;
+        module.LoadSimObj();
+        _kit.Steps();
+        module.HealthCpnt!.AddHealth(-1f, 0, false, false, false);
+        hero.RepairModule(module);
+        _kit.Steps();
+        var wit = hero.GetSimPropertyValue(SimulationProperties.RepairWit);
+        Assert.Equal(wit, module.GetSimPropertyValue(new StaticString("ReparatorWit")));
+
+        hero.LevelUp(true, true);
+        _kit.Steps();
+
+        Assert.True(hero.GetSimPropertyValue(SimulationProperties.RepairWit) > wit);
+        Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.RepairWit), module.GetSimPropertyValue(new StaticString("ReparatorWit")));
     }
 
     [Fact]
