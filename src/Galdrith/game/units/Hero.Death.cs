@@ -113,6 +113,8 @@ public partial class Hero
         AttackerCpnt?.StopAttack();
         IsUsable = false;
         HeroAttackTargetCpnt?.SetActive(false);
+        PlayDeathAnim();
+        spriteAnim?.SetBool(SpriteAnimationBool.IsActionning, false);
         if (!chargeWay)
         {
             HealthCpnt!.SetHealthRatio(1f, true, true, true);
@@ -137,6 +139,7 @@ public partial class Hero
         HeroAttackTargetCpnt?.SetActive(true);
         IsUsable = true;
         UnlockInteractions();
+        spriteAnim?.Trigger(SpriteAnimationTrigger.OnRespawn);
         HealthCpnt?.SetHealthRatio(_respawnHealthRatio, true, true, true);
         if (ShipRespawn)
         {
@@ -212,7 +215,15 @@ public partial class Hero
             }
         }
 
+        PlayDeathAnim();
         RemoveFromDungeon();
+    }
+
+    // The death clip raises "OnDeathEnd", which ends the death or the first half of a respawn; the fallback timer covers a hero without it.
+    private void PlayDeathAnim()
+    {
+        spriteAnim?.ResetAllTriggers();
+        spriteAnim?.Trigger(SpriteAnimationTrigger.OnDeath);
     }
 
     /// <summary>Counts a turn toward charge respawns while the hero can earn them.</summary>

@@ -35,6 +35,7 @@ public sealed class HeroDeathTests : IDisposable
             Assert.Equal(0, quill.CurrentRespawnRoomCount);
             Assert.True(Vector3.Distance(place, quill.Transform.Position) < 0.1f, $"{place} then {quill.Transform.Position}");
             Assert.Empty(Hero.deadHeroes);
+            Assert.Equal([SpriteAnimationTrigger.OnDeath, SpriteAnimationTrigger.OnRespawn], quill.SpriteAnim!.Triggers);
         }
         else
         {
@@ -43,6 +44,7 @@ public sealed class HeroDeathTests : IDisposable
             Assert.Equal([quill], Hero.deadHeroes);
             Assert.Equal([quill], Hero.RecentlyDeceasedHeroes);
             Assert.DoesNotContain(quill, Hero.localPlayerActiveRecruitedHeroes);
+            Assert.Equal([SpriteAnimationTrigger.OnDeath], quill.SpriteAnim!.Triggers);
         }
     }
 
