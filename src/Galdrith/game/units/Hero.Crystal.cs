@@ -155,6 +155,11 @@ public partial class Hero
         Dungeon?.OnCrystalUnplugged(IsOwnedByLocalPlayer);
         Dungeon?.UpdateCrystalTfm(Transform);
 
+        if (IsOwnedByLocalPlayer)
+        {
+            Dungeon?.CheckSituationDialog(SituationDialogType.RemoveCrystal, this);
+        }
+
         // Every peer runs this call, so each turns the carrier's skills off alike; the owner alone would leave them on elsewhere.
         DeactivateActiveSkills();
     }

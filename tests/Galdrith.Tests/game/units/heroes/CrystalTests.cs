@@ -59,6 +59,22 @@ public sealed class CrystalTests : IDisposable
         Assert.False(crystal.IsDestroyed || crystal.IsBeingDestroyed);
     }
 
+    [Fact]
+    public void The_hero_that_takes_the_crystal_says_so()
+    {
+        Assert.True(Databases.LoadDatabase<DialogueSituationConfig>("Public/Configuration/DialogueSituationConfig.xml"));
+        Databases.Commit();
+        Services.AddService<ILocalizationService>(new Galdrith.Tests.Gui.Engine.RecordingLocalization(("%Marra_SituationDialog_RemoveCrystal1", "I have the crystal. Clear the way!")));
+        var (_, category, id) = Crystal();
+        var hero = _kit.Starting("Marra");
+
+        _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+
+        Assert.True(hero.HasCrystal);
+        Assert.Equal("I have the crystal. Clear the way!", hero.LastDialog?.Text);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]
