@@ -117,6 +117,11 @@ public partial class Hero
     protected void RPC_GiveToPlayer(ulong playerID)
     {
         NetSyncElement?.ChangeOwner(playerID);
+        if (HasCrystal && IsOwnedByLocalPlayer)
+        {
+            // The new owner's set-up woke the AI; a carrier walks only where it is sent.
+            IsAIActive = false;
+        }
         if (IsRecruited)
         {
             UnlockLevel = (Dungeon?.Level ?? 0) + (Config?.UnlockLevelCount ?? 0);

@@ -398,6 +398,31 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Equal(recruited, Hero.remotePlayersActiveRecruitedHeroes.Contains(hero));
     }
 
+    [Theory]
+    [InlineData(false, LevelKit.Local)]
+    [InlineData(true, LevelKit.Local)]
+    [InlineData(true, LevelKit.Third)]
+    public void The_heroes_of_a_player_who_leaves_go_to_the_host_the_crystal_carrier_too(bool carrier, ulong host)
+    {
+        _kit.Kit.Multiplayer(host);
+        _kit.Starting("Marra");
+        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DoRecruit, LevelKit.Other, LevelKit.Other, false, false);
+        _kit.Steps();
+        theirs.HasCrystal = carrier;
+
+        _kit.Kit.Network.StartMonitorPlayerLeft();
+        _kit.Kit.Session.Members.Remove(LevelKit.Other);
+        _kit.Kit.Network.MonitoringUpdate();
+
+        // Here as the host, or before the host's hand-over reaches this peer.
+        var mine = host == LevelKit.Local;
+        Assert.Equal(host, theirs.NetSyncElement!.OwnerPlayerID);
+        Assert.Equal((mine, !mine), (Hero.localPlayerActiveRecruitedHeroes.Contains(theirs), Hero.remotePlayersActiveRecruitedHeroes.Contains(theirs)));
+        Assert.Equal((carrier, mine && !carrier), (theirs.HasCrystal, theirs.IsAIActive));
+    }
+
     [Fact]
     public void Setting_the_ai_up_twice_leaves_one_target_handler()
     {
