@@ -83,6 +83,7 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         CrystalSlotMoveTarget = crystalSlot;
+        SetDestMarkerPosition(crystalSlot.Transform.Position);
         RequestMoveToPosition(crystalSlot.Transform.Position, PlugCrystal, null, false, null);
         if (crystalSlot is CrystalModuleSlot { IsExitSlot: true } && RoomElement.ParentRoom == crystalSlot.GetComponent<RoomElement>()?.ParentRoom)
         {

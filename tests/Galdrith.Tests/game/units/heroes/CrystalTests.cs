@@ -75,6 +75,23 @@ public sealed class CrystalTests : IDisposable
         Assert.Equal("I have the crystal. Clear the way!", hero.LastDialog?.Text);
     }
 
+    [Fact]
+    public void A_carrier_sent_to_a_slot_has_its_marker_there()
+    {
+        var (_, category, id) = Crystal();
+        var hero = _kit.Starting("Marra");
+        _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        var room = _kit.Rooms.First(room => room != _kit.Start);
+        room.AddCrystalSlot(false);
+        _kit.Steps();
+        var slot = room.CrystalModuleSlots[0];
+
+        hero.MoveToCrystalSlot(slot);
+
+        Assert.Same(slot, hero.CrystalSlotMoveTarget);
+        Assert.Equal(slot.Transform.Position, hero.destRoomMarkerTfm!.Position);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]
