@@ -43,6 +43,12 @@ public partial class Hero
             return true;
         }
 
+        // A hero on its way out of a dismissal has left the team; it neither respawns nor pays for it.
+        if (IsDismissing)
+        {
+            return false;
+        }
+
         var pct = GetSimPropertyValue(s_lifeHealPctOnRespawn);
         if (HasCrystal)
         {
@@ -265,7 +271,8 @@ public partial class Hero
             }
         }
 
-        if (IsOwnedByLocalPlayer)
+        // The dismissal dropped the equipment already; a hit landing before the hero is gone must not drop it again.
+        if (IsOwnedByLocalPlayer && !IsDismissing)
         {
             SpawnDeadHeroLoot();
         }
