@@ -3,7 +3,7 @@ namespace Galdrith;
 /// <summary>The hero's remote calls and who may make them.</summary>
 /// <remarks>
 /// Main thread. Requests go to the server: a recruitment names its recruiter, who must be the sender, and a level-up is
-/// refused unless the sender owns the hero, and so is the request to take the crystal, which only the server answers. A recruitment's answer comes from the server, or from the recruiter it names;
+/// refused unless the sender owns the hero, and so is the request to take the crystal, which only the server answers. A recruitment's answer comes from the server, or unpaid from the recruiter it names for a hero made recruited for it;
 /// what the hero's owner decides (levels, hand-over, dismissal) is accepted from the owner or the server only.
 /// </remarks>
 public partial class Hero

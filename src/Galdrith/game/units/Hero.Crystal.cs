@@ -83,6 +83,7 @@ public partial class Hero
         EndNPCInteraction();
         ResetMoveTargets();
         CrystalSlotMoveTarget = crystalSlot;
+        SetDestMarkerPosition(crystalSlot.Transform.Position);
         RequestMoveToPosition(crystalSlot.Transform.Position, PlugCrystal, null, false, null);
         if (crystalSlot is CrystalModuleSlot { IsExitSlot: true } && RoomElement.ParentRoom == crystalSlot.GetComponent<RoomElement>()?.ParentRoom)
         {
@@ -123,7 +124,8 @@ public partial class Hero
             return;
         }
 
-        if (CanUnplugCrystal(UniqueIDManager.Get(category, id)?.GetComponent<MajorModule>(), false))
+        // The hero may have died or been dismissed since it asked; a crystal given to it then would leave the floor with nobody carrying it.
+        if (IsAlive && !IsDismissing && CanUnplugCrystal(UniqueIDManager.Get(category, id)?.GetComponent<MajorModule>(), false))
         {
             SendToAll(UniqueIDRPC.Hero_DoUnplugCrystal, category, id);
         }
@@ -153,6 +155,11 @@ public partial class Hero
 
         Dungeon?.OnCrystalUnplugged(IsOwnedByLocalPlayer);
         Dungeon?.UpdateCrystalTfm(Transform);
+
+        if (IsOwnedByLocalPlayer)
+        {
+            Dungeon?.CheckSituationDialog(SituationDialogType.RemoveCrystal, this);
+        }
 
         // Every peer runs this call, so each turns the carrier's skills off alike; the owner alone would leave them on elsewhere.
         DeactivateActiveSkills();

@@ -43,6 +43,12 @@ public partial class Hero
             return true;
         }
 
+        // A hero on its way out of a dismissal has left the team; it neither respawns nor pays for it.
+        if (IsDismissing)
+        {
+            return false;
+        }
+
         var pct = GetSimPropertyValue(s_lifeHealPctOnRespawn);
         if (HasCrystal)
         {
@@ -70,10 +76,13 @@ public partial class Hero
             var health = HealthCpnt!;
             var coefficient = Tuning(config => config.RespawnFoodCoef);
             var maxHealth = health.GetMaxHealth();
-            var paid = MathF.Min(Player.LocalPlayer!.FoodStock * coefficient, maxHealth);
+            var stock = Player.LocalPlayer!.FoodStock;
+            var paid = MathF.Min(stock * coefficient, maxHealth);
             health.PermanantHealthMalus += GenericUtilities.RoundHalfAwayFromZero(maxHealth - paid);
             _respawnHealthRatio = 1f;
-            Player.LocalPlayer.ConsumeFood(coefficient > 0f ? paid / coefficient : 0f);
+
+            // Multiplying and dividing again can land a hair above the stock, and a payment above the stock fails, which would make the respawn free.
+            Player.LocalPlayer.ConsumeFood(coefficient > 0f ? MathF.Min(stock, paid / coefficient) : 0f);
         }
         else
         {
@@ -110,6 +119,8 @@ public partial class Hero
         AttackerCpnt?.StopAttack();
         IsUsable = false;
         HeroAttackTargetCpnt?.SetActive(false);
+        PlayDeathAnim();
+        spriteAnim?.SetBool(SpriteAnimationBool.IsActionning, false);
         if (!chargeWay)
         {
             HealthCpnt!.SetHealthRatio(1f, true, true, true);
@@ -134,12 +145,22 @@ public partial class Hero
         HeroAttackTargetCpnt?.SetActive(true);
         IsUsable = true;
         UnlockInteractions();
+        spriteAnim?.Trigger(SpriteAnimationTrigger.OnRespawn);
         HealthCpnt?.SetHealthRatio(_respawnHealthRatio, true, true, true);
         if (ShipRespawn)
         {
             if (Dungeon?.StartRoom is { } start)
             {
-                Transform.Position = start.CenterPosition;
+                // Through the mover, whose own position would otherwise draw the hero back where it fell on the next frame.
+                if (MoverCpnt is { } mover)
+                {
+                    mover.SetPosition(start.CenterPosition);
+                }
+                else
+                {
+                    Transform.Position = start.CenterPosition;
+                }
+
                 start.OnHeroEnter(this);
                 MoveToRoom(start, false, true, true);
             }
@@ -200,7 +221,15 @@ public partial class Hero
             }
         }
 
+        PlayDeathAnim();
         RemoveFromDungeon();
+    }
+
+    // The death clip raises "OnDeathEnd", which ends the death or the first half of a respawn; the fallback timer covers a hero without it.
+    private void PlayDeathAnim()
+    {
+        spriteAnim?.ResetAllTriggers();
+        spriteAnim?.Trigger(SpriteAnimationTrigger.OnDeath);
     }
 
     /// <summary>Counts a turn toward charge respawns while the hero can earn them.</summary>
@@ -242,7 +271,8 @@ public partial class Hero
             }
         }
 
-        if (IsOwnedByLocalPlayer)
+        // The dismissal dropped the equipment already; a hit landing before the hero is gone must not drop it again.
+        if (IsOwnedByLocalPlayer && !IsDismissing)
         {
             SpawnDeadHeroLoot();
         }

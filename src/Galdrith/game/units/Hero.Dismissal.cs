@@ -44,6 +44,9 @@ public partial class Hero
 
         SpawnDeadHeroLoot();
         IsAIActive = false;
+
+        // A walk left running would still reach its door, item or crystal and act there for a hero that is leaving.
+        MoverCpnt?.StopMove(true);
         SendToAll(UniqueIDRPC.Hero_DoDismiss);
     }
 

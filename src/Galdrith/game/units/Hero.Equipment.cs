@@ -132,6 +132,12 @@ public partial class Hero
             }
         }
 
+        UpdateWorkedModuleWits();
+    }
+
+    // The module the hero operates or repairs took the hero's strength when the work began; whatever changes it tells the module again.
+    private void UpdateWorkedModuleWits()
+    {
         if (OperatingModule is { } operated)
         {
             operated.UpdateOperatorWit(this);

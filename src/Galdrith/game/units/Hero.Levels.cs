@@ -108,8 +108,14 @@ public partial class Hero
     public int GetHealFoodCost() => Math.Max(1, GenericUtilities.RoundHalfAwayFromZeroToInt(GetSimPropertyValue(s_healFoodCostCoeff) * GetHealAmount()));
 
     /// <summary>Heals the hero, and its tamed mob's share, for Food; true when healed.</summary>
+    /// <remarks>Only for the local player's own hero: the health changes on its owner's peer alone, so another's would take the Food and heal nothing.</remarks>
     public bool Heal()
     {
+        if (!IsOwnedByLocalPlayer)
+        {
+            return false;
+        }
+
         var tamedShare = 0f;
         if (TamedMob?.HealthCpnt is { } tamedHealth && !tamedHealth.IsFullLive())
         {
@@ -159,9 +165,10 @@ public partial class Hero
     }
 
     /// <summary>Ends the cooldowns of the hero's active skills for Science; true when rested.</summary>
+    /// <remarks>Only for the local player's own hero, whose skills count their turns on this peer.</remarks>
     public bool Rest()
     {
-        if (FilteredActiveSkills.Count == 0)
+        if (!IsOwnedByLocalPlayer || FilteredActiveSkills.Count == 0)
         {
             return false;
         }
@@ -205,7 +212,7 @@ public partial class Hero
             AudioEmitter?.PlayEvent(s_lvlUpHeroSound);
         }
 
-        UpdateModuleWits();
+        UpdateWorkedModuleWits();
         Services.GetService<IGameEventService>()?.TriggerDungeonFIDSChangedEvent();
         if (GetNextLevelConfig() is null && IsOwnedByLocalPlayer)
         {
@@ -223,6 +230,13 @@ public partial class Hero
 
         if ((Network is { } network && !network.IsServerOrSinglePlayer()) || !CanLevelUp(false, consumeFood))
         {
+            return;
+        }
+
+        // With split resources each owner pays its own levels and asks no one; the host's stock is not another player's to spend.
+        if (consumeFood && Network is { } net && net.CurrentRpcSender != net.GetLocalPlayerID() && net.IsMultiplayerSession() && MultiplayerConfig.SplitFIS)
+        {
+            Engine.HostLog.Warning($"A remote call {UniqueIDRPC.Hero_RequestLevelUp} from player {net.CurrentRpcSender} was refused: with split resources the host does not pay another player's level.");
             return;
         }
 

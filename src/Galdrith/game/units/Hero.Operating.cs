@@ -206,13 +206,6 @@ public partial class Hero
         SendToAll(UniqueIDRPC.Hero_StopModuleRepairing);
     }
 
-    // A change of the hero's strengths (a level gained) reaches the module it works on.
-    private void UpdateModuleWits()
-    {
-        OperatingModule?.UpdateOperatorWit(this);
-        RepairingModule?.UpdateReparatorWit(this);
-    }
-
     // Whether the target is one of the module's own (none: a target of no module); a module that died and was
     // destroyed still owns its targets, though its components are no longer found.
     private static bool StandsFor<T>(AITarget target, T? module)

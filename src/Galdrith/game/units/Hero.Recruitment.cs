@@ -182,6 +182,11 @@ public partial class Hero
             return;
         }
 
+        HandOver(playerID);
+    }
+
+    private void HandOver(ulong playerID)
+    {
         if (IsRecruited && IsOwnedByLocalPlayer)
         {
             Unselect(true, false);
@@ -224,11 +229,26 @@ public partial class Hero
         return false;
     }
 
+    // The host takes the heroes of a player who left, the crystal carrier too: a carrier kept from it would stay in no
+    // player's list and the crystal with it. The network element then gives the hero to its next owner, which every peer
+    // points at the host, so that it neither undoes the host's hand-over nor gives the hero elsewhere meanwhile.
     private void OnOwnerLeft()
     {
-        if (Network?.IsServer() == true)
+        if (Network is not { } network)
         {
-            GiveToPlayer(Network.GetLocalPlayerID(), false);
+            return;
+        }
+
+        var host = network.GetServerPlayerID();
+        var leaver = OwnerID;
+        if (network.IsServer())
+        {
+            HandOver(network.GetLocalPlayerID());
+        }
+
+        if (NetSyncElement is { } net && leaver != host)
+        {
+            net.NextOwnerPlayerID = host;
         }
     }
 

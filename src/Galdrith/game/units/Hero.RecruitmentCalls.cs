@@ -14,7 +14,7 @@ public partial class Hero
             return;
         }
 
-        if (!CanBeRecruited(consumeFoodOnServer, false, false))
+        if (!PaymentStandsFor(recruiterPlayerID, ref consumeFoodOnServer, ref consumeFoodOnRecruiter) || !CanBeRecruited(consumeFoodOnServer, false, false))
         {
             return;
         }
@@ -117,6 +117,11 @@ public partial class Hero
     protected void RPC_GiveToPlayer(ulong playerID)
     {
         NetSyncElement?.ChangeOwner(playerID);
+        if (HasCrystal && IsOwnedByLocalPlayer)
+        {
+            // The new owner's set-up woke the AI; a carrier walks only where it is sent.
+            IsAIActive = false;
+        }
         if (IsRecruited)
         {
             UnlockLevel = (Dungeon?.Level ?? 0) + (Config?.UnlockLevelCount ?? 0);
@@ -140,8 +145,9 @@ public partial class Hero
         Services.GetService<IGameEventService>()?.TriggerHeroListChangedEvent();
     }
 
-    // A recruitment the server answers, or one a recruiter carries out for itself without payment by the server.
-    private static bool FromServerOrActing(ulong actingPlayerID, UniqueIDRPC call)
+    // A recruitment the server answers, or one a recruiter carries out unpaid for a hero made recruited for it (its owner
+    // already); anything else from another peer would recruit a free hero without the server's check and payment.
+    private bool FromServerOrActing(ulong actingPlayerID, UniqueIDRPC call)
     {
         if (Network is not { } network)
         {
@@ -149,12 +155,39 @@ public partial class Hero
         }
 
         var sender = network.CurrentRpcSender;
-        if (sender == network.GetLocalPlayerID() || sender == network.GetServerPlayerID() || sender == actingPlayerID)
+        if (sender == network.GetLocalPlayerID() || sender == network.GetServerPlayerID() || (sender == actingPlayerID && OwnerID == actingPlayerID))
         {
             return true;
         }
 
-        Engine.HostLog.Warning($"A remote call {call} from player {sender} was refused: it names player {actingPlayerID} as the recruiter.");
+        Engine.HostLog.Warning(sender == actingPlayerID
+            ? $"A remote call {call} from player {sender} was refused: only the server recruits a hero its recruiter does not own."
+            : $"A remote call {call} from player {sender} was refused: it names player {actingPlayerID} as the recruiter.");
+        return false;
+    }
+
+    // The server, not the asking peer, says who pays a paid recruitment; an unpaid one is only for a hero its recruiter
+    // owns already. A request this peer makes itself is taken as it comes.
+    private bool PaymentStandsFor(ulong recruiterPlayerID, ref bool consumeFoodOnServer, ref bool consumeFoodOnRecruiter)
+    {
+        if (Network is not { } network || network.CurrentRpcSender == network.GetLocalPlayerID())
+        {
+            return true;
+        }
+
+        if (consumeFoodOnServer || consumeFoodOnRecruiter)
+        {
+            consumeFoodOnRecruiter = network.IsMultiplayerSession() && MultiplayerConfig.SplitFIS;
+            consumeFoodOnServer = !consumeFoodOnRecruiter;
+            return true;
+        }
+
+        if (OwnerID == recruiterPlayerID)
+        {
+            return true;
+        }
+
+        Engine.HostLog.Warning($"A remote call {UniqueIDRPC.Hero_RequestRecruit} from player {network.CurrentRpcSender} was refused: it asks an unpaid recruitment of a hero player {recruiterPlayerID} does not own.");
         return false;
     }
 }

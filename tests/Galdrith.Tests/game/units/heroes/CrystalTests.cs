@@ -42,6 +42,56 @@ public sealed class CrystalTests : IDisposable
         Assert.Contains(_kit.Kit.Warnings, warning => warning.Contains("Hero_RequestUnplugCrystal", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_hero_that_died_after_asking_for_the_crystal_does_not_take_it()
+    {
+        _kit.Kit.Multiplayer();
+        var (crystal, category, id) = Crystal();
+        var mine = _kit.Starting("Marra");
+        _kit.Starting("Tobin");
+        mine.HealthCpnt!.Kill(true);
+        _kit.Steps();
+
+        _kit.Kit.Receive(mine, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+
+        Assert.False(mine.HasCrystal);
+        Assert.False(crystal.IsDestroyed || crystal.IsBeingDestroyed);
+    }
+
+    [Fact]
+    public void The_hero_that_takes_the_crystal_says_so()
+    {
+        Assert.True(Databases.LoadDatabase<DialogueSituationConfig>("Public/Configuration/DialogueSituationConfig.xml"));
+        Databases.Commit();
+        Services.AddService<ILocalizationService>(new Galdrith.Tests.Gui.Engine.RecordingLocalization(("%Marra_SituationDialog_RemoveCrystal1", "I have the crystal. Clear the way!")));
+        var (_, category, id) = Crystal();
+        var hero = _kit.Starting("Marra");
+
+        _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+
+        Assert.True(hero.HasCrystal);
+        Assert.Equal("I have the crystal. Clear the way!", hero.LastDialog?.Text);
+    }
+
+    [Fact]
+    public void A_carrier_sent_to_a_slot_has_its_marker_there()
+    {
+        var (_, category, id) = Crystal();
+        var hero = _kit.Starting("Marra");
+        _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        var room = _kit.Rooms.First(room => room != _kit.Start);
+        room.AddCrystalSlot(false);
+        _kit.Steps();
+        var slot = room.CrystalModuleSlots[0];
+
+        hero.MoveToCrystalSlot(slot);
+
+        Assert.Same(slot, hero.CrystalSlotMoveTarget);
+        Assert.Equal(slot.Transform.Position, hero.destRoomMarkerTfm!.Position);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]

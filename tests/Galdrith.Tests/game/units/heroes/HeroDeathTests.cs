@@ -35,6 +35,7 @@ public sealed class HeroDeathTests : IDisposable
             Assert.Equal(0, quill.CurrentRespawnRoomCount);
             Assert.True(Vector3.Distance(place, quill.Transform.Position) < 0.1f, $"{place} then {quill.Transform.Position}");
             Assert.Empty(Hero.deadHeroes);
+            Assert.Equal([SpriteAnimationTrigger.OnDeath, SpriteAnimationTrigger.OnRespawn], quill.SpriteAnim!.Triggers);
         }
         else
         {
@@ -43,17 +44,19 @@ public sealed class HeroDeathTests : IDisposable
             Assert.Equal([quill], Hero.deadHeroes);
             Assert.Equal([quill], Hero.RecentlyDeceasedHeroes);
             Assert.DoesNotContain(quill, Hero.localPlayerActiveRecruitedHeroes);
+            Assert.Equal([SpriteAnimationTrigger.OnDeath], quill.SpriteAnim!.Triggers);
         }
     }
 
     [Theory]
-    [InlineData(30f, 0f, 40f)]
-    [InlineData(80f, 30f, 0f)]
-    public void The_food_way_pays_what_it_can_and_loses_the_rest_for_good(float food, float foodLeft, float malus)
+    [InlineData(2f, 30f, 0f, 40f, false)]
+    [InlineData(2f, 80f, 30f, 0f, false)]
+    [InlineData(0.3f, 29f, 0f, 91f, true)]
+    public void The_food_way_pays_what_it_can_and_loses_the_rest_for_good(float coefficient, float food, float foodLeft, float malus, bool fallsAway)
     {
         _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
-        _kit.Tuning.RespawnFoodCoef = 2f;
-        var marra = _kit.Starting("Marra");
+        _kit.Tuning.RespawnFoodCoef = coefficient;
+        var marra = _kit.Starting("Marra", fallsAway ? _kit.Rooms.Last() : null);
         _kit.Starting("Tobin");
         marra.SetSimPropertyBaseValue(SimulationProperties.MaxHealth, 80f, true);
         Assert.Equal(100f, marra.HealthCpnt!.GetMaxHealth());
@@ -68,6 +71,8 @@ public sealed class HeroDeathTests : IDisposable
         Assert.Equal(malus, marra.HealthCpnt.PermanantHealthMalus);
         Assert.Equal(1f, marra.HealthCpnt.GetHealthRatio());
         Assert.Same(_kit.Start, marra.RoomElement.ParentRoom);
+        _kit.Steps(3);
+        Assert.True(Vector3.Distance(_kit.Start.CenterPosition, marra.Transform.Position) < 0.5f, $"{marra.Transform.Position} for {_kit.Start.CenterPosition}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
@@ -95,6 +96,29 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Equal(10f, _kit.Player.FoodStock);
     }
 
+    [Theory]
+    [InlineData(LevelKit.Local, true)]
+    [InlineData(LevelKit.Other, false)]
+    public void Only_the_owner_heals_a_hero_and_pays_for_it(ulong owner, bool healed)
+    {
+        _kit.Kit.Multiplayer();
+        _kit.Starting("Marra");
+        var hero = _kit.Make("Tobin", owner: owner);
+        hero.InitForSaveRestore(owner, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Steps();
+        _kit.Level.EventTriggeringCount = 1;
+        _kit.Level.UpdateGamePhase();
+        _kit.SetFood(50f);
+        hero.HealthCpnt!.AddHealth(-30f, 0, false, false, false);
+        var (health, price) = (hero.HealthCpnt.GetHealth(), hero.GetHealFoodCost());
+
+        Assert.Equal(healed, hero.Heal());
+        _kit.Steps();
+
+        Assert.Equal(healed ? health + hero.GetHealAmount() : health, hero.HealthCpnt.GetHealth());
+        Assert.Equal(healed ? 50f - price : 50f, _kit.Player.FoodStock);
+    }
+
     [Fact]
     public void Levels_cost_their_rows_food_and_stop_at_the_last_row()
     {
@@ -118,6 +142,51 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Null(hero.GetNextLevelConfig());
         Assert.Null(hero.GetLevelUpModifiers());
         Assert.Contains("%Error_HeroLevelUpFailMaxLevel", _kit.Errors.Select(Key));
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_host_grants_another_players_level_but_never_pays_for_it(bool consumeFood, int level)
+    {
+        _kit.Kit.Multiplayer();
+        _kit.Starting("Marra");
+        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DoLevelUp, LevelKit.Other, false);
+        _kit.Steps();
+        _kit.SetFood(1000f);
+
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_RequestLevelUp, LevelKit.Other, true, consumeFood);
+        _kit.Steps();
+
+        Assert.Equal((level, 1000f), (theirs.Level, _kit.Player.FoodStock));
+    }
+
+    [Fact]
+    public void A_level_that_sharpens_the_repairer_reaches_the_module_it_repairs()
+    {
+        Assert.True(Databases.LoadDatabase<SkillConfig>("Public/Configuration/SkillConfig.xml"));
+        Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Skills.xml"));
+        Databases.Commit();
+        var hero = _kit.Starting("Ysolde");
+        hero.IsAIActive = false;
+        _kit.SetFood(100f);
+        hero.LevelUp(false, true);
+        var module = _kit.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Kit.Scene).GetComponent<MajorModule>()!;
+        module.LoadSimObj();
+        _kit.Steps();
+        module.HealthCpnt!.AddHealth(-1f, 0, false, false, false);
+        hero.RepairModule(module);
+        _kit.Steps();
+        var wit = hero.GetSimPropertyValue(SimulationProperties.RepairWit);
+        Assert.Equal(wit, module.GetSimPropertyValue(new StaticString("ReparatorWit")));
+
+        hero.LevelUp(true, true);
+        _kit.Steps();
+
+        Assert.True(hero.GetSimPropertyValue(SimulationProperties.RepairWit) > wit);
+        Assert.Equal(hero.GetSimPropertyValue(SimulationProperties.RepairWit), module.GetSimPropertyValue(new StaticString("ReparatorWit")));
     }
 
     [Fact]
@@ -295,6 +364,63 @@ public sealed class HeroLifeTests : IDisposable
 
         Assert.False(free.IsRecruited);
         Assert.Equal(2, _kit.Kit.Warnings.Count(warning => warning.Contains("Recruit", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<ulong, UniqueIDRPC, object[], bool> ClientRecruitments => new()
+    {
+        // Unpaid, for a free hero of another player: only the server may grant that.
+        { LevelKit.Local, UniqueIDRPC.Hero_RequestRecruit, [LevelKit.Other, false, false, true], false },
+        { LevelKit.Local, UniqueIDRPC.Hero_DoRecruit, [LevelKit.Other, true, false], false },
+
+        // Asking the server to pay: the server says who pays, and in company each player pays its own recruits.
+        { LevelKit.Local, UniqueIDRPC.Hero_RequestRecruit, [LevelKit.Other, true, false, true], true },
+
+        // A hero made recruited for its player is recruited by that player's own call.
+        { LevelKit.Other, UniqueIDRPC.Hero_DoRecruit, [LevelKit.Other, true, false], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClientRecruitments))]
+    public void A_clients_recruitment_neither_takes_a_free_hero_unpaid_nor_makes_the_host_pay(ulong owner, UniqueIDRPC call, object[] arguments, bool recruited)
+    {
+        _kit.Kit.Multiplayer();
+        _kit.Starting("Marra");
+        var hero = _kit.Make("Quill", owner: owner);
+        hero.InitForSaveRestore(owner, "Quill", _kit.Start, owner != LevelKit.Local, 1, 0, false, null, 1, null, false, 0, true);
+        _kit.Steps();
+        _kit.SetFood(100f);
+
+        _kit.Kit.Receive(hero, call, LevelKit.Other, arguments);
+        _kit.Steps();
+
+        Assert.Equal((recruited, 100f), (hero.IsRecruited, _kit.Player.FoodStock));
+        Assert.Equal(recruited ? LevelKit.Other : owner, hero.NetSyncElement!.OwnerPlayerID);
+        Assert.Equal(recruited, Hero.remotePlayersActiveRecruitedHeroes.Contains(hero));
+    }
+
+    [Theory]
+    [InlineData(false, LevelKit.Local)]
+    [InlineData(true, LevelKit.Local)]
+    [InlineData(true, LevelKit.Third)]
+    public void The_heroes_of_a_player_who_leaves_go_to_the_host_the_crystal_carrier_too(bool carrier, ulong host)
+    {
+        _kit.Kit.Multiplayer(host);
+        _kit.Starting("Marra");
+        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DoRecruit, LevelKit.Other, LevelKit.Other, false, false);
+        _kit.Steps();
+        theirs.HasCrystal = carrier;
+
+        _kit.Kit.Network.StartMonitorPlayerLeft();
+        _kit.Kit.Session.Members.Remove(LevelKit.Other);
+        _kit.Kit.Network.MonitoringUpdate();
+
+        // Here as the host, or before the host's hand-over reaches this peer.
+        var mine = host == LevelKit.Local;
+        Assert.Equal(host, theirs.NetSyncElement!.OwnerPlayerID);
+        Assert.Equal((mine, !mine), (Hero.localPlayerActiveRecruitedHeroes.Contains(theirs), Hero.remotePlayersActiveRecruitedHeroes.Contains(theirs)));
+        Assert.Equal((carrier, mine && !carrier), (theirs.HasCrystal, theirs.IsAIActive));
     }
 
     [Fact]

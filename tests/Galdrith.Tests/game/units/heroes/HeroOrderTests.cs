@@ -116,6 +116,25 @@ public sealed class HeroOrderTests
         Assert.Equal(floor["B"].CenterPosition, hero.Transform.Position);
     }
 
+    [Fact]
+    public void A_hero_dismissed_on_its_way_stops_there_and_never_arrives()
+    {
+        using var kit = new HeroKit();
+        var room = OpenNeighbour(kit);
+        var hero = kit.Starting("Marra");
+        kit.Starting("Tobin");
+        hero.MoveToRoom(room, false, true, false);
+        kit.Kit.Host.StepUntil(() => hero.MoverCpnt!.IsMoving, 300, "the walk");
+
+        hero.Dismiss();
+        var place = hero.Transform.Position;
+        kit.Wait(0.5f);
+
+        Assert.True(hero.IsDismissing);
+        Assert.False(hero.MoverCpnt!.IsMoving);
+        Assert.True(System.Numerics.Vector3.Distance(place, hero.Transform.Position) < 0.1f, $"{place} then {hero.Transform.Position}");
+    }
+
     public static TheoryData<string> RefusedOrders => ["dead", "remote"];
 
     [Theory]

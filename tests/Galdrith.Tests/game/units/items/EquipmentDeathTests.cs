@@ -2,6 +2,7 @@ using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units.Items;
@@ -65,6 +66,23 @@ public sealed class EquipmentDeathTests : IDisposable
         Assert.Equal(0f, chest.GetCost(true, null));
         var expected = excluded ? room.CenterPosition : fell;
         Assert.True(Vector3.Distance(new Vector3(expected.X, 0f, expected.Z), new Vector3(chest.Transform.Position.X, 0f, chest.Transform.Position.Z)) < 0.01f, $"{expected} and {chest.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_hero_killed_while_it_is_being_dismissed_neither_drops_its_items_again_nor_respawns_for_food()
+    {
+        Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        _kit.Heroes.Starting("Tobin");
+        var marra = _kit.Heroes.Starting("Marra");
+        marra.EquipmentSlots[0].EquipItem(EquipmentKit.Item("Ring", _kit.Backpack), true, true, false, true);
+
+        marra.Dismiss();
+        _kit.Heroes.SetFood(50f);
+        Assert.Single(Chests());
+        Kill(marra);
+
+        Assert.Single(Chests());
+        Assert.Equal((false, 50f), (marra.IsRespawning, _kit.Heroes.Player.FoodStock));
     }
 
     // The loot call carries its items in their text form; a record that does not read stops that call alone.
