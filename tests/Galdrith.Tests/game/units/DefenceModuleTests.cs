@@ -12,6 +12,24 @@ public sealed class DefenceModuleTests : IDisposable
 
     public void Dispose() => _floor.Dispose();
 
+    [Theory]
+    [InlineData("MinorModule_Ballista_BP1", 6f)]
+    [InlineData("MinorModule_Mender_BP1", 0f)]
+    [InlineData("MinorModule_Snare_BP1", 0f)]
+    public void A_built_minor_module_of_any_category_stands_on_its_class_values(string blueprint, float attackPower)
+    {
+        new UnitKit(_floor.Kit).UsePackagedResources();
+        _floor.Player.AddIndustry(100f, false, false, false);
+        var room = _floor["A"];
+        room.BuildModule(new StaticString(blueprint), LevelKit.Local, false, false, true, true, -1f);
+        var module = Assert.Single(room.MinorModules);
+        module.BuildingUpdate(10f);
+
+        Assert.Equal((30f, 30f), (module.HealthCpnt!.GetMaxHealth(), module.HealthCpnt.GetHealth()));
+        Assert.Equal(2f, module.GetSimPropertyValue(SimulationProperties.Defense));
+        Assert.Equal(attackPower, module.GetSimPropertyValue(SimulationProperties.AttackPower));
+    }
+
     [Fact]
     public void A_built_ballista_given_a_unit_in_its_room_as_target_shoots_it_with_bolts_on_its_cooldown()
     {
@@ -27,8 +45,6 @@ public sealed class DefenceModuleTests : IDisposable
         var attacker = module.GetComponent<MinorModuleAttacker>()!;
         attacker.ProjectileArchetype = "Projectile";
 
-        // The module's class, which brings its attack values, comes with the modules' own attacker; until then it is added here.
-        module.AddSimDescriptor(new StaticString("MinorModule_Offense"), true);
         Assert.Equal(1.5f, module.GetSimPropertyValue(SimulationProperties.AttackCooldown));
         var mob = _floor.Mob("Intruder", room);
         var health = mob.SceneObject.AddComponent<Health>();
