@@ -90,11 +90,19 @@ public sealed class AITests : IDisposable
         Assert.Equal(expected == "none", actor.CurrentTarget is null);
     }
 
-    [Fact]
-    public void The_actors_own_object_is_never_a_candidate()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_actors_own_object_is_never_a_candidate_nor_a_target_on_one_of_its_parts(bool onAPart)
     {
         var actor = Actor("BasicMob Attack 1 Closest");
-        var own = actor.SceneObject.AddComponent<AITarget>();
+        var holder = onAPart ? actor.SceneObject.Scene!.CreateObject("Aggro") : actor.SceneObject;
+        if (onAPart)
+        {
+            holder.SetParent(actor.SceneObject);
+        }
+
+        var own = holder.AddComponent<AITarget>();
         own.Init(AITargetType.BasicMob, AIInteraction.Attack);
 
         actor.TickAI();

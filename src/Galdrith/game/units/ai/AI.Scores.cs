@@ -114,7 +114,7 @@ public abstract partial class AI
         switch (e.Heuristic)
         {
             case AIHeuristic.ClosestUnpoisoned:
-                if (t.GetComponent<SimComponent>()?.GetSimPropertyValue(SimulationProperties.Poison) > 0f)
+                if (t.EntityObject.GetComponent<SimComponent>()?.GetSimPropertyValue(SimulationProperties.Poison) > 0f)
                 {
                     s = d / -1000f;
                 }
@@ -122,7 +122,7 @@ public abstract partial class AI
                 return true;
             case AIHeuristic.MostPopularMob:
                 s = 0f;
-                var own = t.GetComponent<Mob>();
+                var own = t.EntityObject.GetComponent<Mob>();
                 foreach (var mob in r.Mobs)
                 {
                     if (mob != own && mob is not null)
@@ -133,7 +133,7 @@ public abstract partial class AI
 
                 return true;
             case AIHeuristic.MostPowerfulMob:
-                s = t.GetComponent<Mob>() is { } powerful ? Databases.GetDatabase<MobClassConfig>(false)?.GetValue(powerful.GetSimObj().Name)?.DifficultyValue ?? 0f : 0f;
+                s = t.EntityObject.GetComponent<Mob>() is { } powerful ? Databases.GetDatabase<MobClassConfig>(false)?.GetValue(powerful.GetSimObj().Name)?.DifficultyValue ?? 0f : 0f;
                 return true;
             case AIHeuristic.MostPopulatedRoom:
                 s = ChosenPopulatedRoom is { } chosen && chosen.AITarget == t ? 1f : 0f;
@@ -166,7 +166,7 @@ public abstract partial class AI
         var value = float.PositiveInfinity;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var health = _candidates[i].GetComponent<SimComponent>()?.GetSimPropertyValue(SimulationProperties.MaxHealth) ?? -1f;
+            var health = _candidates[i].EntityObject.GetComponent<SimComponent>()?.GetSimPropertyValue(SimulationProperties.MaxHealth) ?? -1f;
             if (health < value)
             {
                 lowest = _candidates[i];

@@ -122,7 +122,7 @@ public abstract partial class AI
             for (var i = 0; i < listed.Count; i++)
             {
                 var target = listed[i];
-                if (EngineObjectExtensions.IsAlive(target) && target.SceneObject != SceneObject && target.GetCurrentRoom() is not null)
+                if (EngineObjectExtensions.IsAlive(target) && target.EntityObject != SceneObject && target.GetCurrentRoom() is not null)
                 {
                     _candidates.Add(target);
                 }

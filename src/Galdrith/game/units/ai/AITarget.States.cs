@@ -51,7 +51,7 @@ public partial class AITarget
 
     private void ApplyAttackBurn(float damage, float duration, StaticString attackType)
     {
-        if (GetComponent<SimComponent>() is { } sim)
+        if (EntityObject.GetComponent<SimComponent>() is { } sim)
         {
             sim.ReplaceSimDescriptor(BuildAttackBurn(damage, duration, attackType), true);
         }
@@ -59,7 +59,7 @@ public partial class AITarget
 
     private void AddLevelled(string prefix, int level)
     {
-        if (GetComponent<SimComponent>() is { } sim)
+        if (EntityObject.GetComponent<SimComponent>() is { } sim)
         {
             sim.AddSimDescriptor(new StaticString(prefix + level.ToString(CultureInfo.InvariantCulture)), true);
         }

@@ -17,16 +17,20 @@ public sealed class FileReplacementTests : IDisposable
         File.WriteAllText(path, "old");
         using var writing = new ManualResetEventSlim(false);
         using var release = new ManualResetEventSlim(false);
-        var first = Task.Run(() => FileReplacement.Replace(path, stream =>
-        {
-            stream.Write("first"u8);
-            writing.Set();
-            release.Wait(Generous);
-        }));
+        var first = Task.Factory.StartNew(
+            () => FileReplacement.Replace(path, stream =>
+            {
+                stream.Write("first"u8);
+                writing.Set();
+                release.Wait(Generous);
+            }),
+            TaskCreationOptions.LongRunning);
         Assert.True(writing.Wait(Generous), "the first writer never wrote");
 
-        var second = Task.Run(() => FileReplacement.Replace(path, "second"u8.ToArray()));
-        await Task.Delay(60);
+        // Each writer on its own thread: on a loaded pool the second's retries or the test's wake-up could wait past the
+        // second's patience, and the test would fail for the machine, not the code.
+        var second = Task.Factory.StartNew(() => FileReplacement.Replace(path, "second"u8.ToArray()), TaskCreationOptions.LongRunning);
+        Thread.Sleep(60);
 
         // The second writer neither truncated nor deleted the copy in hand, and the target is still the old file.
         Assert.False(second.IsCompleted);
