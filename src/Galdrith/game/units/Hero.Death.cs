@@ -155,6 +155,9 @@ public partial class Hero
                 if (MoverCpnt is { } mover)
                 {
                     mover.SetPosition(start.CenterPosition);
+
+                    // Only this peer ran the respawn: the others still show the hero where it fell.
+                    mover.SendPlacement();
                 }
                 else
                 {

@@ -9,6 +9,9 @@ namespace Galdrith;
 /// <remarks>Main thread; the handlers run inside the remote-call dispatch.</remarks>
 public partial class Mover
 {
+    // A walk never sends a negative index, so this one marks a position message that places a standing unit.
+    private const int PlacementIndex = -1;
+
     [ThreadStatic]
     private static List<Int2Position>? t_receivedCells;
 
@@ -56,6 +59,19 @@ public partial class Mover
         StopRunAnimation();
     }
 
+    /// <summary>Places the unit on the other peers where <see cref="SetPosition"/> has just put it on its owner.</summary>
+    /// <remarks>
+    /// Main thread, on the owner; nothing for a unit that is not networked or owned elsewhere. Sent reliably, unlike a
+    /// walk's position messages: no later message corrects a standing unit's lost one.
+    /// </remarks>
+    public void SendPlacement()
+    {
+        if (IsNetworked && IsOwnedLocally)
+        {
+            _netSyncElement!.SendRPCToOthers(UniqueIDRPC.Mover_UpdatePosition, (Int2Position)_virtualPosition, _pathKey, PlacementIndex, NetNowRounded);
+        }
+    }
+
     private void SendPosition() =>
         _netSyncElement?.SendUnreliableRPCToOthers(UniqueIDRPC.Mover_UpdatePosition, (Int2Position)_virtualPosition, _pathKey, _pathIndex, NetNowRounded);
 
@@ -89,11 +105,19 @@ public partial class Mover
         }
     }
 
-    /// <summary>The owner's position on its path: a remote unit that is behind speeds up, one ahead slows down.</summary>
+    /// <summary>The owner's position on its path: a remote unit that is behind speeds up, one ahead slows down; a placement puts it there.</summary>
     protected void RPC_UpdatePosition(Int2Position cell, StaticString pathKey, int pathIndex, float time)
     {
         if (!RemoteCallSenders.FromOwner(this, UniqueIDRPC.Mover_UpdatePosition) || IsOwnedLocally)
         {
+            return;
+        }
+
+        // A placement holds whatever the clocks or the last path: the unit stands there on its owner from now on.
+        if (pathIndex == PlacementIndex)
+        {
+            DoStopMove((Vector3)cell);
+            SetPosition((Vector3)cell);
             return;
         }
 

@@ -118,6 +118,22 @@ public sealed class MoverCallTests : IDisposable
         Assert.False(local.IsMoving);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_owners_placement_puts_a_standing_or_walking_unit_on_its_cell_whatever_its_path_or_clock(bool walking)
+    {
+        if (walking)
+        {
+            _kit.Kit.Receive(_remote, UniqueIDRPC.Mover_DoFollowPath, LevelKit.Other, Key, Path, -1f);
+        }
+
+        _kit.Kit.Receive(_remote, UniqueIDRPC.Mover_UpdatePosition, LevelKit.Other, new Int2Position(7, 3), new StaticString("1>2"), -1, Now + 5f);
+        _kit.Kit.Host.Step(3);
+
+        Assert.Equal((new Vector3(7f, 0f, 3f), new Vector3(7f, 0f, 3f), false), (_remote.Transform.Position, _remote.VirtualPosition, _remote.IsMoving));
+    }
+
     [Fact]
     public void A_shown_attack_places_a_walking_unit_where_its_owner_attacked_and_it_stays_there()
     {
