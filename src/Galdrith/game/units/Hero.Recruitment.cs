@@ -230,8 +230,8 @@ public partial class Hero
     }
 
     // The host takes the heroes of a player who left, the crystal carrier too: a carrier kept from it would stay in no
-    // player's list and the crystal with it. The network element then gives the hero to its next owner, which every peer
-    // points at the host, so that it neither undoes the host's hand-over nor gives the hero elsewhere meanwhile.
+    // player's list and the crystal with it. The host's hand-over stands there at once; every other peer points the
+    // network element's fallback at the host, so that before the hand-over arrives the hero goes nowhere else.
     private void OnOwnerLeft()
     {
         if (Network is not { } network)
@@ -240,13 +240,11 @@ public partial class Hero
         }
 
         var host = network.GetServerPlayerID();
-        var leaver = OwnerID;
         if (network.IsServer())
         {
             HandOver(network.GetLocalPlayerID());
         }
-
-        if (NetSyncElement is { } net && leaver != host)
+        else if (NetSyncElement is { } net && OwnerID != host)
         {
             net.NextOwnerPlayerID = host;
         }

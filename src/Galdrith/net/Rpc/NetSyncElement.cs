@@ -8,7 +8,7 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread. Only the owner runs the object's own decisions (AI, attacks, path requests, one player's feedback). An
 /// owner of all ones is nobody, which every peer treats as its own. In a multiplayer session the element listens for its
-/// owner's leaving and passes the object to the next owner.
+/// owner's leaving and passes the object to the next owner, unless a leave handler already gave it to someone.
 /// </remarks>
 public abstract class NetSyncElement : Component
 {
@@ -34,6 +34,7 @@ public abstract class NetSyncElement : Component
     public event OwnerChangedHandler? OnOwnerChanged;
 
     /// <summary>Raised when the owner left the game, before the object passes to the next owner.</summary>
+    /// <remarks>Main thread, from the player-left check. A handler that changes the owner keeps that owner: the object is not passed on.</remarks>
     public event OwnerLeftHandler? OnOwnerLeft;
 
     /// <summary>The id of the player that owns the object; all ones means nobody.</summary>
@@ -175,6 +176,29 @@ public abstract class NetSyncElement : Component
         }
 
         OnOwnerLeft?.Invoke();
-        ChangeOwner(NextOwnerPlayerID);
+
+        // A leave handler that already gave the object away decided for every peer (the host's hand-over runs here at
+        // once); falling back now would move it on a second time, to a player the other peers never hear of.
+        if (OwnerPlayerID != playerID)
+        {
+            return;
+        }
+
+        ChangeOwner(StillPresentNextOwner(playerID));
+    }
+
+    // The next owner was picked when the owner was set; one who has left since, or the owner itself when it stood
+    // alone in the lobby then, would leave the object to nobody who runs it. The first player still there takes it,
+    // as for an owner outside the lobby, which every peer works out alike.
+    private ulong StillPresentNextOwner(ulong leaver)
+    {
+        var ids = GameNetManager?.GetLobbyPlayerIDs() ?? [];
+        if (NextOwnerPlayerID != leaver && Array.IndexOf(ids, NextOwnerPlayerID) >= 0)
+        {
+            return NextOwnerPlayerID;
+        }
+
+        var first = Array.FindIndex(ids, id => id != leaver);
+        return first >= 0 ? ids[first] : NextOwnerPlayerID;
     }
 }

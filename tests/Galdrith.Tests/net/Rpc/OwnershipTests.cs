@@ -75,6 +75,42 @@ public sealed class OwnershipTests : IDisposable
         Assert.True(_kit.Manager.IsMonitoringPlayerLeft);
     }
 
+    public static TheoryData<ulong[], ulong[], ulong, ulong[]> Departures => new()
+    {
+        // A leave handler that gives the object to the host keeps it there; the fallback used to move it on to the player after the host.
+        { [H, C, O], [C], H, [H] },
+        // The next owner left first: the first player still there takes the object, not the one who has gone.
+        { [H, C, O], [O, C], 0, [H] },
+        // The owner stood alone in the lobby when it got the object, so it was its own next owner.
+        { [C], [C], 0, [H] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Departures))]
+    public void An_owner_who_leaves_leaves_the_object_to_its_leave_handler_or_to_a_player_still_there(ulong[] lobbyWhenOwned, ulong[] leavers, ulong takenBy, ulong[] owners)
+    {
+        _kit.Lobby(H, lobbyWhenOwned);
+        var element = Element();
+        element.SetOwner(C);
+        _kit.Session!.Members.Clear();
+        _kit.Session.Members.AddRange([H, C, O]);
+        var seen = new List<ulong>();
+        element.OnOwnerChanged += () => seen.Add(element.OwnerPlayerID);
+        if (takenBy != 0)
+        {
+            element.OnOwnerLeft += () => element.ChangeOwner(takenBy);
+        }
+
+        _kit.Manager.StartMonitorPlayerLeft();
+        foreach (var leaver in leavers)
+        {
+            _kit.Session.Members.Remove(leaver);
+            _kit.Peer.Step(2);
+        }
+
+        Assert.Equal(owners, seen);
+    }
+
     [Fact]
     public void In_single_player_no_leave_subscription_is_made_and_the_next_owner_stays()
     {

@@ -11,35 +11,34 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Net.Rpc;
 
-/// <summary>A host and a client in one process over the lobby stand-in, each with its network manager fed by a small receiver box.</summary>
+/// <summary>A host and a client, and for a departure a third member, in one process over the lobby stand-in, each with its network manager fed by a small receiver box.</summary>
 public sealed class TwoPeerTests : IDisposable
 {
     private const string Scene = "<SteamManager /><SteamNetworkingManager /><SessionManager /><GameNetworkManager />";
+    private readonly StandInBroker _broker = new();
+    private readonly List<Game> _games = [];
     private readonly Game _a;
     private readonly Game _b;
 
     public TwoPeerTests()
     {
-        var broker = new StandInBroker();
-        IStandInLink Link(byte[] hello) => new StandInInProcessLink(broker, hello);
-        _a = new Game(new LobbyPeer(101, Link, new IPEndPoint(IPAddress.Loopback, 0), scene: Scene).Boot());
-        _b = new Game(new LobbyPeer(102, Link, new IPEndPoint(IPAddress.Loopback, 0), scene: Scene).Boot());
+        _a = Boot(101);
+        _b = Boot(102);
         var host = _a.Peer.CreateSession();
         _a.Peer.In(() => host.Open(SessionMode.Public, 4));
         Until(() => host.IsOpened, "A's lobby");
-        var guest = _b.Peer.CreateSession();
-        _b.Peer.In(() => guest.Open(new SteamID(host.SteamIDLobby.UInt64AccountID)));
-        Until(() => guest.IsOpened && _a.Ask(m => m.GetPlayerCount()) == 2 && _b.Ask(m => m.GetPlayerCount()) == 2, "B in A's lobby");
         _a.Session = host;
-        _b.Session = guest;
+        Join(_b);
         _a.Setup(owner: _b.Id);
         _b.Setup(owner: _b.Id);
     }
 
     public void Dispose()
     {
-        _b.Peer.Dispose();
-        _a.Peer.Dispose();
+        foreach (var game in Enumerable.Reverse(_games))
+        {
+            game.Peer.Dispose();
+        }
     }
 
     [Fact]
@@ -113,6 +112,59 @@ public sealed class TwoPeerTests : IDisposable
         Assert.Equal(["left", "to A"], passes);
     }
 
+    [Fact]
+    public void A_leaving_owners_object_stays_where_the_hosts_leave_handler_gave_it_on_every_peer_and_another_falls_back()
+    {
+        var c = Boot(103);
+        Join(c);
+        c.Setup(owner: _b.Id);
+        Game[] stay = [_a, c];
+        var changes = new List<ulong>();
+        foreach (var game in stay.Append(_b))
+        {
+            game.Peer.In(() =>
+            {
+                Assert.Equal([_a.Id, _b.Id, c.Id], game.Manager.GetLobbyPlayerIDs());
+                game.Hero.SetOwner(_b.Id);
+                game.Room.GetComponent<UniqueIDNetSyncElement>()!.SetOwner(_b.Id);
+                game.Manager.StartMonitorPlayerLeft();
+            });
+        }
+
+        _a.Peer.In(() =>
+        {
+            // The host takes the hero of a player who left, as the game's heroes do.
+            _a.Hero.OnOwnerLeft += () => _a.Hero.SendRPCToAll(UniqueIDRPC.Hero_GiveToPlayer, _a.Id);
+            _a.Hero.OnOwnerChanged += () => changes.Add(_a.Hero.OwnerPlayerID);
+        });
+
+        _b.Peer.In(_b.Session!.Close);
+        Until(() => c.Runs.Any(r => r.Call == "Hero_GiveToPlayer") && stay.All(g => g.Peer.In(() => g.Room.GetComponent<UniqueIDNetSyncElement>()!.OwnerPlayerID) != _b.Id), "B's objects passed on at A and C");
+
+        foreach (var game in stay)
+        {
+            Assert.Equal((_a.Id, c.Id), game.Peer.In(() => (game.Hero.OwnerPlayerID, game.Room.GetComponent<UniqueIDNetSyncElement>()!.OwnerPlayerID)));
+        }
+
+        Assert.Equal([_a.Id], changes);
+    }
+
+    private Game Boot(uint account)
+    {
+        IStandInLink Link(byte[] hello) => new StandInInProcessLink(_broker, hello);
+        var game = new Game(new LobbyPeer(account, Link, new IPEndPoint(IPAddress.Loopback, 0), scene: Scene).Boot());
+        _games.Add(game);
+        return game;
+    }
+
+    private void Join(Game guest)
+    {
+        var session = guest.Peer.CreateSession();
+        guest.Peer.In(() => session.Open(new SteamID(_a.Session!.SteamIDLobby.UInt64AccountID)));
+        Until(() => session.IsOpened && _games.All(g => g.Ask(m => m.GetPlayerCount()) == _games.Count), guest.Id + " in A's lobby");
+        guest.Session = session;
+    }
+
     private void Until(Func<bool> condition, string what)
     {
         var guard = Stopwatch.StartNew();
@@ -123,8 +175,11 @@ public sealed class TwoPeerTests : IDisposable
                 throw new TimeoutException("Waited in vain for " + what + ".");
             }
 
-            _a.Step();
-            _b.Step();
+            foreach (var game in _games)
+            {
+                game.Step();
+            }
+
             Thread.Yield();
         }
     }
