@@ -131,8 +131,16 @@ public partial class Hero
     }
 
     /// <summary>Forgets every move target, queued doors included; an NPC target is dropped without telling the NPC.</summary>
+    /// <remarks>A hero still walking to a door leaves that door's waiters too; one locked at a door stays, for the door to release it.</remarks>
     public void ResetMoveTargets()
     {
+        // The given-up door's opening would otherwise release the hero into the new order's queue and turn it aside.
+        if (!AreInteractionsLocked)
+        {
+            WaitedDoor?.RemoveOpener(this);
+            WaitedDoor = null;
+        }
+
         CrystalMoveTarget = null;
         SpecialMajorModuleMoveTarget = null;
         NpcMoveTarget = null;
@@ -143,7 +151,6 @@ public partial class Hero
         NextMoveRoomMoveTarget = null;
         _doorChain.Clear();
         CrystalSlotMoveTarget = null;
-        CrystalMoveTarget = null;
     }
 
     /// <summary>The AI moves the hero on its own: the doors and the room queued by an order are forgotten.</summary>

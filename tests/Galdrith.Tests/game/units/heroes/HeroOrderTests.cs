@@ -85,6 +85,24 @@ public sealed class HeroOrderTests
     }
 
     [Fact]
+    public void A_hero_sent_on_to_another_door_is_not_turned_aside_when_the_first_door_opens()
+    {
+        using var kit = new HeroKit();
+        var doors = kit.Start.Doors.Where(door => door.GetUniqueAlreadyOpenRoom() == kit.Start).Take(2).ToList();
+        Assert.True(doors.Count == 2, "the start room has two doors to open");
+        var hero = kit.Starting("Marra");
+        hero.MoveToDoor(doors[0], false, null, true);
+        kit.Steps(2);
+        hero.MoveToDoor(doors[1], false, null, true);
+
+        doors[0].OpenForSaveRestore(doors[0].GetRoomToOpen(kit.Start.CenterPosition));
+
+        Assert.Same(doors[1], hero.DoorMoveTarget);
+        kit.Kit.Host.StepUntil(() => doors[1].IsOpening, 3000, "the second door opening");
+        Assert.Same(hero, doors[1].Opener);
+    }
+
+    [Fact]
     public void The_door_opening_pose_is_taken_from_the_heros_owner_only()
     {
         using var kit = new HeroKit();
