@@ -126,8 +126,7 @@ public partial class Hero
             HealthCpnt!.SetHealthRatio(1f, true, true, true);
         }
 
-        WaitedDoor?.RemoveOpener(this);
-        WaitedDoor = null;
+        GiveUpDoorWalk();
         AwaitDeathEnd();
         return true;
     }

@@ -153,6 +153,21 @@ public partial class Hero
         CrystalSlotMoveTarget = null;
     }
 
+    /// <summary>The hero falls on its way through doors: the door no longer waits for it, and nothing stays queued or marked.</summary>
+    /// <remarks>Main thread, on the owner, when the respawn starts; the rising hero would otherwise show the marker of a walk it never resumes.</remarks>
+    internal void GiveUpDoorWalk()
+    {
+        WaitedDoor?.RemoveOpener(this);
+        WaitedDoor = null;
+        DoorMoveTarget = null;
+        _doorChain.Clear();
+        NextMoveRoomMoveTarget = null;
+        if (destRoomMarkerRnd is not null)
+        {
+            destRoomMarkerRnd.Enabled = false;
+        }
+    }
+
     /// <summary>The AI moves the hero on its own: the doors and the room queued by an order are forgotten.</summary>
     public void OnMoveByAI()
     {

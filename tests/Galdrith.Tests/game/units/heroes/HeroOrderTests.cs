@@ -1,4 +1,5 @@
 using Galdrith.Tests.Game.DungeonRules;
+using VirivediRarodavod;
 using Galdrith.Tests.Game.Rooms;
 using Galdrith.Tests.Game.Units.Items;
 
@@ -100,6 +101,31 @@ public sealed class HeroOrderTests
         Assert.Same(doors[1], hero.DoorMoveTarget);
         kit.Kit.Host.StepUntil(() => doors[1].IsOpening, 3000, "the second door opening");
         Assert.Same(hero, doors[1].Opener);
+    }
+
+    [Fact]
+    public void A_hero_that_falls_on_its_way_through_doors_keeps_no_queued_door_nor_marker_after_rising()
+    {
+        using var kit = new HeroKit();
+        kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        kit.SetFood(100f);
+        var doors = DoorChain(kit, 2);
+        var opener = kit.Starting("Tobin");
+        var hero = kit.Starting("Marra");
+        hero.Select(false, true, false);
+        doors[0].OpenByHeroOrMob(doors[0].GetRoomToOpen(kit.Start.CenterPosition), opener, false, true);
+        hero.MoveToDoor(doors[1], false, null, true);
+        kit.Steps(2);
+
+        hero.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
+        kit.Steps();
+        Assert.True(hero.IsRespawning);
+        kit.Wait(hero.deathAnimDuration + 0.1f);
+        kit.Kit.Host.StepUntil(() => doors[0].IsDestroyed, 3000, "the first door open");
+        kit.Steps(3);
+
+        Assert.Equal((false, false), (hero.HasQueuedMove, hero.destRoomMarkerRnd!.Enabled));
+        Assert.False(doors[1].IsOpening);
     }
 
     [Fact]
