@@ -193,7 +193,10 @@ public partial class Hero
     private void ContinueDoorChain()
     {
         var chain = _doorChain.Where(door => !IsOpened(door)).ToList();
-        var room = NextMoveRoomMoveTarget;
+
+        // Every queued door opened meanwhile: the hero still comes through the door it waited at, rather than standing
+        // at its step with the AI off until some later order.
+        var room = NextMoveRoomMoveTarget ?? (chain.Count == 0 ? DoorMoveTarget?.OpeningRoom : null);
         _doorChain.Clear();
         NextMoveRoomMoveTarget = null;
         DoorMoveTarget = null;

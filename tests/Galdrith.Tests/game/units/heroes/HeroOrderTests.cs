@@ -129,6 +129,28 @@ public sealed class HeroOrderTests
     }
 
     [Fact]
+    public void A_hero_waiting_for_a_door_whose_queued_door_was_opened_meanwhile_walks_on_into_the_revealed_room()
+    {
+        using var kit = new HeroKit();
+        var doors = DoorChain(kit, 2);
+        var opener = kit.Starting("Tobin");
+        var hero = kit.Starting("Marra");
+        var revealed = doors[0].GetRoomToOpen(kit.Start.CenterPosition)!;
+        doors[0].OpenByHeroOrMob(revealed, opener, false, true);
+        var spot = Mover.GetClosestWalkableNodeFromPosition(doors[0].GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
+        hero.MoverCpnt!.SetPosition(spot);
+        hero.Transform.Position = spot;
+        hero.MoveToDoor(doors[1], false, null, true);
+        kit.Kit.Host.StepUntil(() => hero.AreInteractionsLocked || !doors[0].IsOpening, 3000, "the hero at the opening door");
+        Assert.True(hero.AreInteractionsLocked);
+
+        doors[1].OpenForSaveRestore(doors[1].Room1 == revealed ? doors[1].Room2 : doors[1].Room1);
+        kit.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == revealed && !hero.MoverCpnt.IsMoving, 3000, "the hero in the revealed room");
+
+        Assert.True(hero.IsAIActive);
+    }
+
+    [Fact]
     public void The_door_opening_pose_is_taken_from_the_heros_owner_only()
     {
         using var kit = new HeroKit();
