@@ -207,6 +207,9 @@ public partial class Hero
             {
                 _doorChain.AddRange(chain.Skip(1).Where(door => !_doorChain.Contains(door)));
                 NextMoveRoomMoveTarget = null;
+
+                // The marker stays at the door the player sent the hero to, not the next one on the way.
+                SetDestMarkerPosition(DoorStepPosition(_doorChain[^1]) + doorDestMarkerOffset);
             }
         }
         else if (room is not null)

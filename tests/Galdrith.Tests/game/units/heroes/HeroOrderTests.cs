@@ -151,6 +151,40 @@ public sealed class HeroOrderTests
     }
 
     [Fact]
+    public void A_hero_sent_beyond_two_doors_still_opening_passes_them_one_at_a_time_marked_at_the_ordered_door()
+    {
+        // A floor with three rooms in a row beyond the start room.
+        using var kit = new HeroKit(11);
+        var doors = DoorChain(kit, 3);
+        var hero = kit.Starting("Marra");
+        var first = kit.Starting("Tobin");
+        var second = kit.Starting("Quill");
+        var revealed = doors[0].GetRoomToOpen(kit.Start.CenterPosition)!;
+        doors[0].OpenByHeroOrMob(revealed, first, false, true);
+        kit.Wait(0.2f);
+        doors[1].OpenByHeroOrMob(doors[1].Room1 == revealed ? doors[1].Room2 : doors[1].Room1, second, false, true);
+        kit.Steps();
+        var spot = Mover.GetClosestWalkableNodeFromPosition(doors[0].GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
+        hero.MoverCpnt!.SetPosition(spot);
+        hero.Transform.Position = spot;
+
+        hero.MoveToDoor(doors[2], false, null, true);
+        var step = (doors[2].DoorStep?.Transform ?? doors[2].Transform).Position + hero.doorDestMarkerOffset;
+        Assert.Same(doors[0], hero.DoorMoveTarget);
+        Assert.Equal([doors[1], doors[2]], hero.NextMoveDoorTargets);
+        Assert.Equal(step, hero.destRoomMarkerTfm!.Position);
+
+        kit.Kit.Host.StepUntil(() => doors[0].IsDestroyed, 3000, "the first door open");
+
+        Assert.True(doors[1].IsOpening);
+        Assert.Same(doors[1], hero.DoorMoveTarget);
+        Assert.Equal([doors[2]], hero.NextMoveDoorTargets);
+        Assert.Equal(step, hero.destRoomMarkerTfm.Position);
+        kit.Kit.Host.StepUntil(() => doors[2].IsOpening, 3000, "the ordered door opening");
+        Assert.Same(hero, doors[2].Opener);
+    }
+
+    [Fact]
     public void The_door_opening_pose_is_taken_from_the_heros_owner_only()
     {
         using var kit = new HeroKit();
