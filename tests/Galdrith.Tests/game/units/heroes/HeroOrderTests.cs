@@ -57,10 +57,7 @@ public sealed class HeroOrderTests
 
         doors[0].OpenByHeroOrMob(doors[0].GetRoomToOpen(kit.Start.CenterPosition), opener, false, true);
 
-        // Standing by the opening door, the hero is there long before it has opened.
-        var spot = Mover.GetClosestWalkableNodeFromPosition(doors[0].GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
-        hero.MoverCpnt!.SetPosition(spot);
-        hero.Transform.Position = spot;
+        StandAtOpeningSpot(hero, doors[0]);
 
         hero.MoveToDoor(doors[1], false, null, true);
 
@@ -137,15 +134,13 @@ public sealed class HeroOrderTests
         var hero = kit.Starting("Marra");
         var revealed = doors[0].GetRoomToOpen(kit.Start.CenterPosition)!;
         doors[0].OpenByHeroOrMob(revealed, opener, false, true);
-        var spot = Mover.GetClosestWalkableNodeFromPosition(doors[0].GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
-        hero.MoverCpnt!.SetPosition(spot);
-        hero.Transform.Position = spot;
+        StandAtOpeningSpot(hero, doors[0]);
         hero.MoveToDoor(doors[1], false, null, true);
         kit.Kit.Host.StepUntil(() => hero.AreInteractionsLocked || !doors[0].IsOpening, 3000, "the hero at the opening door");
         Assert.True(hero.AreInteractionsLocked);
 
         doors[1].OpenForSaveRestore(doors[1].Room1 == revealed ? doors[1].Room2 : doors[1].Room1);
-        kit.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == revealed && !hero.MoverCpnt.IsMoving, 3000, "the hero in the revealed room");
+        kit.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == revealed && !hero.MoverCpnt!.IsMoving, 3000, "the hero in the revealed room");
 
         Assert.True(hero.IsAIActive);
     }
@@ -164,9 +159,7 @@ public sealed class HeroOrderTests
         kit.Wait(0.2f);
         doors[1].OpenByHeroOrMob(doors[1].Room1 == revealed ? doors[1].Room2 : doors[1].Room1, second, false, true);
         kit.Steps();
-        var spot = Mover.GetClosestWalkableNodeFromPosition(doors[0].GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
-        hero.MoverCpnt!.SetPosition(spot);
-        hero.Transform.Position = spot;
+        StandAtOpeningSpot(hero, doors[0]);
 
         hero.MoveToDoor(doors[2], false, null, true);
         var step = (doors[2].DoorStep?.Transform ?? doors[2].Transform).Position + hero.doorDestMarkerOffset;
@@ -347,6 +340,14 @@ public sealed class HeroOrderTests
             (expected == "npc" ? merchant : null, expected == "hero" ? free : null),
             (hero.NpcMoveTarget, hero.HeroMoveTarget));
         Assert.Null(hero.MoveTargetRoom);
+    }
+
+    // Places the hero by the door, long before the door can have opened.
+    private static void StandAtOpeningSpot(Hero hero, Door door)
+    {
+        var spot = Mover.GetClosestWalkableNodeFromPosition(door.GetOpeningSpot(hero.Transform.Position).Position)!.Value.Position;
+        hero.MoverCpnt!.SetPosition(spot);
+        hero.Transform.Position = spot;
     }
 
     // Opens the start room's first neighbour at once, as a saved game replays it.
