@@ -35,12 +35,8 @@ public sealed class DefenceModuleTests : IDisposable
     {
         Assert.True(Databases.LoadDatabase<AttackTypeConfig>("Public/Configuration/AttackTypeConfig.xml"));
         Databases.Commit();
-        new UnitKit(_floor.Kit).UsePackagedResources();
-        _floor.Player.AddIndustry(100f, false, false, false);
+        var module = Ballista();
         var room = _floor["A"];
-        room.BuildModule(new StaticString("MinorModule_Ballista_BP1"), LevelKit.Local, false, false, true, true, -1f);
-        var module = Assert.Single(room.MinorModules);
-        module.BuildingUpdate(10f);
         Assert.False(module.IsBuilding);
         var attacker = module.GetComponent<MinorModuleAttacker>()!;
         attacker.ProjectileArchetype = "Projectile";
@@ -60,5 +56,43 @@ public sealed class DefenceModuleTests : IDisposable
         Assert.Equal(1, inFlight);
         Assert.InRange(hits[1] - hits[0], 1.5f - 1e-3f, 1.5f + (1f / 60f) + 1e-3f);
         Assert.Equal(health.GetMaxHealth() - (2f * attacker.GetAttackPower()), health.GetHealth(), 3);
+    }
+
+    [Theory]
+    [InlineData("A", 100f, true)]
+    [InlineData("A", 0.01f, false)]
+    [InlineData("S", 100f, false)]
+    public void A_defence_module_shoots_only_what_stands_in_range_in_its_room(string targetRoom, float rangeInTiles, bool shot)
+    {
+        var module = Ballista();
+        module.AICpnt!.IsActive = false;
+        var range = SimulationProperties.AttackRange;
+        module.SetSimPropertyBaseValue(range, rangeInTiles - (module.GetSimPropertyValue(range) - module.GetSimObj().GetPropertyBaseValue(range)), true);
+        var target = Intruder(_floor[targetRoom]);
+
+        module.AICpnt.Attack(target, false);
+
+        Assert.Equal(shot ? target : null, module.GetComponent<Attacker>()!.Target);
+    }
+
+    private MinorModule Ballista()
+    {
+        new UnitKit(_floor.Kit).UsePackagedResources();
+        _floor.Player.AddIndustry(100f, false, false, false);
+        var room = _floor["A"];
+        room.BuildModule(new StaticString("MinorModule_Ballista_BP1"), LevelKit.Local, false, false, true, true, -1f);
+        var module = Assert.Single(room.MinorModules);
+        module.BuildingUpdate(10f);
+        return module;
+    }
+
+    // A mob standing at the room's centre, with health and an active target of a kind the ballista's row names.
+    private AITarget Intruder(Room room)
+    {
+        var mob = _floor.Mob("Intruder", room);
+        mob.SceneObject.AddComponent<Health>().InitHealth(false);
+        var target = mob.SceneObject.AddComponent<AITarget>();
+        target.Init(true, AITargetType.BasicMob);
+        return target;
     }
 }

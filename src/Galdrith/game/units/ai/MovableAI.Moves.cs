@@ -13,6 +13,8 @@ public abstract partial class MovableAI
 
     private Mover? MoverCpnt => _mover ??= GetComponent<Mover>();
 
+    private bool IsWalking => MoverCpnt is { IsMoving: true };
+
     private void StartMove(Vector3 position, float approachDistance)
     {
         MoveOrderCount++;

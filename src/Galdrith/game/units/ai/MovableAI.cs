@@ -134,10 +134,11 @@ public abstract partial class MovableAI : AI
         return point;
     }
 
-    /// <summary>Sends the unit to <paramref name="position"/>, stopping <paramref name="approachDistance"/> short; a repeated order changes nothing.</summary>
+    /// <summary>Sends the unit to <paramref name="position"/>, stopping <paramref name="approachDistance"/> short; a repeated order changes nothing while that walk lasts.</summary>
+    /// <remarks>Once the walk has ended, arrived or cut short by anyone else, the same point is ordered again: a unit stopped on its way would otherwise stand idle until its target moved.</remarks>
     protected void MoveTo(Vector3 position, float approachDistance)
     {
-        if (MoveTarget == position)
+        if (MoveTarget == position && IsWalking)
         {
             return;
         }

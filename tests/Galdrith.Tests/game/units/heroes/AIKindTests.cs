@@ -85,6 +85,20 @@ public sealed class AIKindTests : IDisposable
         Assert.Equal(aside, hero.Transform.Position);
     }
 
+    [Fact]
+    public void A_walk_cut_short_is_ordered_again_for_a_target_that_did_not_move()
+    {
+        var (hero, mob) = Pair(new Vector3(3f, 0f, 0f));
+        var mover = hero.GetComponent<Mover>()!;
+        hero.AICpnt!.Attack(mob.AttackTargetCpnt!, true);
+        Assert.True(mover.IsMoving);
+
+        mover.StopMove(true);
+        hero.AICpnt.Attack(mob.AttackTargetCpnt!, true);
+
+        Assert.True(mover.IsMoving);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     // A hero and a still mob in the start room; neither AI ticks, so only the calls made here act.
