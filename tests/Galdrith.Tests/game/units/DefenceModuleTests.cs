@@ -75,6 +75,28 @@ public sealed class DefenceModuleTests : IDisposable
         Assert.Equal(shot ? target : null, module.GetComponent<Attacker>()!.Target);
     }
 
+    [Fact]
+    public void A_built_ballista_picks_the_mob_of_its_room_by_itself_and_never_the_rooms_defence_spot()
+    {
+        Assert.True(Databases.LoadDatabase<AIConfig>("Public/Configuration/AIConfig.xml"));
+        Databases.Commit();
+        var module = Ballista();
+        var range = SimulationProperties.AttackRange;
+        module.SetSimPropertyBaseValue(range, 100f - (module.GetSimPropertyValue(range) - module.GetSimObj().GetPropertyBaseValue(range)), true);
+        var attacker = module.GetComponent<Attacker>()!;
+        for (var i = 0; i < 120; i++)
+        {
+            _floor.Kit.Host.Step();
+        }
+
+        Assert.Null(attacker.Target);
+
+        var target = Intruder(_floor["A"]);
+        _floor.Kit.Host.StepUntil(() => attacker.Target is not null, 600, "the ballista's choice");
+
+        Assert.Same(target, attacker.Target);
+    }
+
     private MinorModule Ballista()
     {
         new UnitKit(_floor.Kit).UsePackagedResources();
