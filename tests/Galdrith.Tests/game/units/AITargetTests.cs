@@ -80,6 +80,29 @@ public sealed class AITargetTests : IDisposable
         Assert.Equal(room.CenterPosition, target.GetPosition());
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_target_set_to_initialise_itself_is_listed_before_its_first_frame_when_it_stands_in_a_room(bool autoInit, bool inRoom, bool listed)
+    {
+        var sceneObject = _units.Kit.Scene.CreateObject("Room");
+        if (inRoom)
+        {
+            sceneObject.AddComponent<RoomElement>();
+        }
+
+        var target = sceneObject.AddComponent<AITarget>();
+        target.Type = AITargetType.Room;
+        target.Interaction = AIInteraction.Follow;
+        target.autoInitOnStart = autoInit;
+
+        _units.Kit.Host.Step();
+
+        Assert.Equal(autoInit, target.IsInitialised);
+        Assert.Equal(listed, AITarget.GetActiveTargets(AITarget.GetTargetKey(AITargetType.Room, AIInteraction.Follow)).Contains(target));
+    }
+
     private AITarget Target(AITargetType type, AIInteraction interaction)
     {
         var target = _units.Kit.Scene.CreateObject(type.ToString()).AddComponent<AITarget>();

@@ -42,6 +42,10 @@ public partial class AITarget : Component
     [DataField]
     public bool UniqueActor { get; set; }
 
+    /// <summary>Whether the target initialises itself before its first frame (active when its object stands in a room), for targets no owner sets up, such as a room's own.</summary>
+    [DataField]
+    public bool autoInitOnStart { get; set; }
+
     /// <summary>The simulation component of the unit acting on it, or none.</summary>
     public SimComponent? Actor { get; private set; }
 
@@ -211,6 +215,16 @@ public partial class AITarget : Component
     {
         base.Awake();
         RegisterRemoteCalls();
+    }
+
+    /// <summary>A target set to initialise itself does so before its first frame, unless its owner did it already.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (autoInitOnStart && !IsInitialised)
+        {
+            Init(EntityObject.GetComponent<RoomElement>() is not null);
+        }
     }
 
     /// <summary>Leaves the registry and its object's health.</summary>
