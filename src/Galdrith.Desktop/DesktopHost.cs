@@ -8,7 +8,7 @@ namespace Galdrith.Desktop;
 /// <remarks>Main thread, once at start-up (window tests make one per test).</remarks>
 public static class DesktopHost
 {
-    /// <summary>The engine's test scene: sprites, a shaded mesh, a render texture, text and a clickable box.</summary>
+    /// <summary>The engine's test scene: sprites, a shaded mesh, a render texture, text and a clickable box (window tests load it).</summary>
     public const string StartScene = GameScenes.TestScene;
 
     /// <summary>The scene the program starts from: it prepares the process and loads the game scene.</summary>
@@ -17,7 +17,7 @@ public static class DesktopHost
     /// <summary>The scene holding the application object.</summary>
     public const string GameScene = GameScenes.Game;
 
-    /// <summary>The GUI scene shown beside the test scene: a framed panel of the GUI engine.</summary>
+    /// <summary>The GUI scene the window tests show beside the test scene: a framed panel of the GUI engine.</summary>
     public const string DemoGuiScene = "GuiDemo";
 
     /// <summary>A host that draws into the window, reads its input and sets its screen, with every game component registered.</summary>
@@ -46,25 +46,32 @@ public static class DesktopHost
     /// <summary>Registers every component the packaged scenes may name (the game's own, shared with the data check).</summary>
     public static void RegisterComponents(ComponentRegistry registry) => GameComponents.Register(registry);
 
-    /// <summary>Loads the boot scene and, once it has gone, the engine's test scene beside the game.</summary>
-    /// <remarks>A scene that is missing or broken shows the start-up error screen instead of ending the program.</remarks>
-    public static void Start(EngineHost host)
+    /// <summary>Loads the boot scene, which hands over to the game scene; with <paramref name="withTestScenes"/>, also the engine's test scene and the GUI demo beside the game once the boot scene has gone.</summary>
+    /// <remarks>
+    /// A scene that is missing or broken shows the start-up error screen instead of ending the program. The program shows
+    /// the game scene's cameras alone; the window tests of the engine and the GUI engine ask for the test scenes.
+    /// </remarks>
+    public static void Start(EngineHost host, bool withTestScenes = false)
     {
         ArgumentNullException.ThrowIfNull(host);
 
         // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
         Bootloader.InitializeApplicationClasses();
 
-        // Until the game has screens of its own, the engine's test scene and the GUI demo are shown beside it once the boot
-        // scene has gone: by then the font service has registered, which the demo's labels need when they are made.
-        host.Scenes.SceneUnloaded += scene =>
+        // The test scenes come once the boot scene has gone: by then the font service has registered, which the demo's
+        // labels need when they are made.
+        if (withTestScenes)
         {
-            if (scene.Name == BootScene)
+            host.Scenes.SceneUnloaded += scene =>
             {
-                LoadOrShowFailure(host, StartScene, additive: true);
-                LoadOrShowFailure(host, DemoGuiScene, additive: true, gui: true);
-            }
-        };
+                if (scene.Name == BootScene)
+                {
+                    LoadOrShowFailure(host, StartScene, additive: true);
+                    LoadOrShowFailure(host, DemoGuiScene, additive: true, gui: true);
+                }
+            };
+        }
+
         LoadOrShowFailure(host, BootScene, additive: false);
     }
 

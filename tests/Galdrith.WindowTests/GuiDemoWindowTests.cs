@@ -207,7 +207,7 @@ public sealed class GuiDemoWindowTests : IDisposable
             Script = new ScriptedInputSource(Program.WindowWidth, Program.WindowHeight) { MousePositionTopLeft = new Vector2(5f, 5f) };
             Window.Input.Override = Script;
             Host = DesktopHost.Create(Window, new FixedStepTimer(), persistentRoot: userFolder);
-            DesktopHost.Start(Host);
+            DesktopHost.Start(Host, withTestScenes: true);
             for (var frame = 0; frame < 600 && !Ready(Host); frame++)
             {
                 Window.Frame(Host.Step);
