@@ -100,6 +100,11 @@ public sealed class SpriteRenderer : RendererComponent
             position = origin + new Vector3(corner.X * scale.X, corner.Y * scale.Y, 0f);
             (texture, uv) = (_drawnTexture, _drawnUv);
         }
+        else if (!string.IsNullOrEmpty(SpriteName))
+        {
+            // Named a sprite that is not there: logged once by the renderer, nothing drawn.
+            return;
+        }
         else
         {
             size = new Vector2(Size.X * scale.X, Size.Y * scale.Y);
