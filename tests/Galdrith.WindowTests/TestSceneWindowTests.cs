@@ -149,6 +149,44 @@ public sealed class TestSceneWindowTests
         Assert.Empty(capture.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_nearer_sprite_covers_the_farther_whatever_the_order_and_texels_under_half_opaque_are_cut_away(bool nearFirst)
+    {
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 240, "Galdrith sprite depth");
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
+
+        // Near: a see-through texel, two red ones, a see-through one; far: green, behind the right half.
+        using var nearTexture = new Texture2D("Near", 4, 1, TextureFilter.Point);
+        nearTexture.SetPixels([new Rgba32(0, 0, 255, 64), new Rgba32(255, 0, 0, 255), new Rgba32(255, 0, 0, 255), new Rgba32(0, 0, 255, 64)]);
+        nearTexture.Apply();
+        using var farTexture = new Texture2D("Far", 1, 1, TextureFilter.Point);
+        farTexture.Fill(new Rgba32(0, 255, 0, 255));
+        farTexture.Apply();
+        var near = new SpriteDraw(nearTexture, new Vector3(0f, 90f, 0f), new Vector2(160f, 60f), RenderColor.White, ViewRect.Unit);
+        var far = new SpriteDraw(farTexture, new Vector3(100f, 90f, 5f), new Vector2(120f, 60f), RenderColor.White, ViewRect.Unit);
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                renderer.DrawSprite(nearFirst ? near : far);
+                renderer.DrawSprite(nearFirst ? far : near);
+                renderer.Render();
+            });
+        }
+
+        var shot = window.Capture();
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(20, 120)));
+        Assert.Equal((255, 0, 0), Rgb(shot.Pixel(80, 120)));
+        Assert.Equal((255, 0, 0), Rgb(shot.Pixel(110, 120)));
+        Assert.Equal((0, 255, 0), Rgb(shot.Pixel(140, 120)));
+        Assert.Equal((0, 255, 0), Rgb(shot.Pixel(190, 120)));
+        Assert.Empty(capture.Errors);
+    }
+
     private static void Run(RaylibWindow window, EngineHost host, int frames)
     {
         for (var i = 0; i < frames; i++)
