@@ -187,6 +187,45 @@ public sealed class TestSceneWindowTests
         Assert.Empty(capture.Errors);
     }
 
+    [Fact]
+    public void The_level_shader_draws_its_texture_and_the_sprite_shader_cuts_away_what_is_under_half_opaque()
+    {
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 240, "Galdrith game shaders");
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
+        using var floorTexture = new Texture2D("Floor", 1, 1, TextureFilter.Point);
+        floorTexture.Fill(new Rgba32(200, 160, 40, 255));
+        floorTexture.Apply();
+        using var floor = new Mesh("Floor");
+        floor.AddQuad(new Vector3(0, 0, 5), new Vector3(0, 120, 5), new Vector3(320, 120, 5), new Vector3(320, 0, 5), RenderColor.White, ViewRect.Unit);
+        var level = new Material("Talvena/Full Forward Shadows/Diffuse") { MainTexture = floorTexture, DepthTest = true };
+        using var spriteTexture = new Texture2D("Figure", 2, 1, TextureFilter.Point);
+        spriteTexture.SetPixels([new Rgba32(255, 255, 255, 255), new Rgba32(255, 255, 255, 255)]);
+        spriteTexture.Apply();
+        var sprites = new Material("Talvena/Sprites/Transparent/Default");
+
+        // The tint halves the alpha of the right sprite: texture times colour under 0.5 is cut away.
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                renderer.DrawMesh(floor, Matrix4x4.Identity, level);
+                renderer.DrawSprite(new SpriteDraw(spriteTexture, new Vector3(20f, 60f, 0f), new Vector2(100f, 120f), new RenderColor(0f, 0.5f, 1f, 1f), ViewRect.Unit, sprites));
+                renderer.DrawSprite(new SpriteDraw(spriteTexture, new Vector3(200f, 60f, 0f), new Vector2(100f, 120f), new RenderColor(1f, 1f, 1f, 0.4f), ViewRect.Unit, sprites));
+                renderer.Render();
+            });
+        }
+
+        var shot = window.Capture();
+        Assert.Equal((200, 160, 40), Rgb(shot.Pixel(160, 200)));
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(160, 40)));
+        Assert.Equal((0, 128, 255), Rgb(shot.Pixel(70, 100)));
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(250, 100)));
+        Assert.Equal((200, 160, 40), Rgb(shot.Pixel(250, 170)));
+        Assert.Empty(capture.Errors);
+    }
+
     private static void Run(RaylibWindow window, EngineHost host, int frames)
     {
         for (var i = 0; i < frames; i++)
