@@ -109,9 +109,168 @@ public static class Program
             Report("GUI quads in one mesh", count, engine, raw);
         }
 
+        SortedSpritesOverFloor(window, renderer, seconds);
         texture.Dispose();
         return 0;
     }
+
+    // The floor on screen: a packed level's floor (40 x 40 tiles, one mesh) under 300 upright sprites of one sheet,
+    // sorted back to front every frame, through the game's level and sprite shaders, seen by the game camera.
+    private static void SortedSpritesOverFloor(RaylibWindow window, Renderer renderer, double seconds)
+    {
+        const int Tiles = 40;
+        const int Count = 300;
+        const int Frames = 8;
+        var floorTexture = Checker("FloorTiles", 96, 32, new Rgba32(70, 80, 100), new Rgba32(90, 100, 120));
+        var sheet = Checker("UnitSheet", 32 * Frames, 32, new Rgba32(200, 60, 60), new Rgba32(0, 0, 0, 0));
+        var frames = new Sprite[Frames];
+        for (var f = 0; f < Frames; f++)
+        {
+            frames[f] = new Sprite("Idle_" + f, sheet.Name, new PixelRect(32 * f, 0, 32, 32), new Vector2(16f, 2f), Vector2.Zero, new Vector2(32f, 32f), 32f);
+        }
+
+        using var floor = new Mesh("Floor");
+        for (var z = 0; z < Tiles; z++)
+        {
+            for (var x = 0; x < Tiles; x++)
+            {
+                var uv = new ViewRect((x + z) % 3 / 3f, 0f, 1f / 3f, 1f);
+                floor.AddQuad(new Vector3(x, 0f, z), new Vector3(x, 0f, z + 1), new Vector3(x + 1, 0f, z + 1), new Vector3(x + 1, 0f, z), RenderColor.White, uv);
+            }
+        }
+
+        floor.MarkChanged();
+        var random = new Random(99);
+        var places = new Vector3[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            places[i] = new Vector3((float)(random.NextDouble() * Tiles), 0f, (float)(random.NextDouble() * Tiles));
+        }
+
+        // The game camera: +z side, 60 degrees down, looking toward -z, over the floor's middle.
+        var centre = new Vector3(Tiles / 2f, 0f, Tiles / 2f);
+        var camera = new Camera { Orthographic = true, OrthographicSize = Tiles / 2f, NearClip = 0.1f, FarClip = 200f, Position = centre + (new Vector3(0f, MathF.Sin(MathF.PI / 3f), MathF.Cos(MathF.PI / 3f)) * 60f) };
+        camera.LookAt(centre, Vector3.UnitY);
+        foreach (var other in renderer.Cameras.ToList())
+        {
+            renderer.RemoveCamera(other);
+        }
+
+        renderer.AddCamera(camera);
+        var level = new Galdrith.Engine.Rendering.Material("Talvena/Full Forward Shadows/Diffuse") { MainTexture = floorTexture, DepthTest = true };
+        var spriteMaterial = new Galdrith.Engine.Rendering.Material("Talvena/Sprites/Transparent/Default");
+        var tick = 0;
+        var engine = Measure(window, seconds, () =>
+        {
+            tick++;
+            renderer.DrawMesh(floor, Matrix4x4.Identity, level);
+            for (var i = 0; i < Count; i++)
+            {
+                var sprite = frames[(i + tick) % Frames];
+                var uv = sprite.UvIn(sheet.Width, sheet.Height);
+                renderer.DrawSprite(new SpriteDraw(sheet, places[i] + new Vector3(sprite.WorldCornerFromPivot, 0f), sprite.WorldSize, RenderColor.White, uv, spriteMaterial));
+            }
+
+            renderer.Render();
+        });
+
+        var rawFloor = RawMeshes(floor);
+        var rawFloorTexture = RawTexture(floorTexture);
+        var rawSheet = RawTexture(sheet);
+        var levelShader = Raylib_cs.Raylib.LoadShader(null, ShaderFile("Talvena/Full Forward Shadows/Diffuse"));
+        var spriteShader = Raylib_cs.Raylib.LoadShader(null, ShaderFile("Talvena/Sprites/Transparent/Default"));
+        var rawMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        rawMaterial.Shader = levelShader;
+        unsafe
+        {
+            rawMaterial.Maps[0].Texture = rawFloorTexture;
+        }
+
+        var keys = new float[Count];
+        var order = new int[Count];
+        var forward = camera.Forward;
+        var projection = Matrix4x4.Transpose(camera.GetProjectionMatrix(Width / (float)Height));
+        var view = Matrix4x4.Transpose(camera.ViewMatrix);
+        var rawTick = 0;
+        var raw = Measure(window, seconds, () =>
+        {
+            rawTick++;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Width, Height);
+            Raylib_cs.Raylib.ClearBackground(new RlColor(48, 77, 120, 255));
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            foreach (var m in rawFloor)
+            {
+                Raylib_cs.Raylib.DrawMesh(m, rawMaterial, Matrix4x4.Identity);
+            }
+
+            for (var i = 0; i < Count; i++)
+            {
+                var sprite = frames[(i + rawTick) % Frames];
+                var corner = places[i] + new Vector3(sprite.WorldCornerFromPivot, 0f);
+                keys[i] = -Vector3.Dot(corner + new Vector3(sprite.WorldSize * 0.5f, 0f), forward);
+                order[i] = i;
+            }
+
+            Array.Sort(keys, order);
+            Raylib_cs.Raylib.BeginShaderMode(spriteShader);
+            Rlgl.SetTexture(rawSheet.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (var i in order)
+            {
+                var sprite = frames[(i + rawTick) % Frames];
+                var uv = sprite.UvIn(sheet.Width, sheet.Height);
+                var p = places[i] + new Vector3(sprite.WorldCornerFromPivot, 0f);
+                var size = sprite.WorldSize;
+                Rlgl.Color4ub(255, 255, 255, 255);
+                Rlgl.TexCoord2f(uv.X, uv.YMax);
+                Rlgl.Vertex3f(p.X, p.Y + size.Y, p.Z);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                Rlgl.TexCoord2f(uv.XMax, uv.Y);
+                Rlgl.Vertex3f(p.X + size.X, p.Y, p.Z);
+                Rlgl.TexCoord2f(uv.XMax, uv.YMax);
+                Rlgl.Vertex3f(p.X + size.X, p.Y + size.Y, p.Z);
+            }
+
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.EndShaderMode();
+            Rlgl.DisableDepthTest();
+        });
+        Report("sorted sprites over floor", Count, engine, raw);
+
+        foreach (var m in rawFloor)
+        {
+            Raylib_cs.Raylib.UnloadMesh(m);
+        }
+
+        Raylib_cs.Raylib.UnloadShader(levelShader);
+        Raylib_cs.Raylib.UnloadShader(spriteShader);
+        Raylib_cs.Raylib.UnloadTexture(rawFloorTexture);
+        Raylib_cs.Raylib.UnloadTexture(rawSheet);
+        floorTexture.Dispose();
+        sheet.Dispose();
+    }
+
+    private static Galdrith.Engine.Rendering.Texture2D Checker(string name, int width, int height, Rgba32 a, Rgba32 b)
+    {
+        var texture = new Galdrith.Engine.Rendering.Texture2D(name, width, height, Galdrith.Engine.Rendering.TextureFilter.Point);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                texture.SetPixel(x, y, ((x ^ y) & 8) == 0 ? a : b);
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static string ShaderFile(string name) => Path.Combine(ShaderLibrary.Folder, name + ShaderLibrary.FragmentExtension);
 
     private static double Measure(RaylibWindow window, double seconds, Action draw)
     {

@@ -22,12 +22,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const string PlaceholderFragment = "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0, 0.0, 1.0, 1.0); }\n";
     private const int MaxMaps = 12;
 
+    // The camera's sprite pass with the built-in shading: texels of alpha below 0.5 are cut away (and write no
+    // depth); the tint multiplies what is left, so a fading tint still blends.
+    private const string SpriteCutoutFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (texel.a < 0.5)
+            {
+                discard;
+            }
+            finalColor = texel * fragColor;
+        }
+        """;
+
+    // Quads sent between one begin and end; a whole run fits rlgl's default batch buffer many times over.
+    private const int QuadsPerRun = 1024;
+
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
     private readonly Dictionary<string, (Font Font, bool Found)> _fonts = new(StringComparer.Ordinal);
     private readonly MaterialMap* _maps;
     private string _resourceRoot = Path.Combine(DataFolders.DataRoot, "Resources");
     private Shader _placeholder;
+    private Shader _spriteCutout;
     private Rendering.Material? _boundMaterial;
     private string? _boundShaderName;
     private int _boundParameters = -1;
@@ -40,6 +63,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _maps = (MaterialMap*)NativeMemory.AllocZeroed((nuint)(sizeof(MaterialMap) * MaxMaps));
         _placeholder = Compile(new ShaderSource("Placeholder", null, PlaceholderFragment, "(built in)"));
+        _spriteCutout = Compile(new ShaderSource("SpriteCutout", null, SpriteCutoutFragment, "(built in)"));
     }
 
     /// <inheritdoc/>
@@ -139,32 +163,40 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         BindForBatch(material, globals);
         var texture = sprite.Texture ?? material.MainTexture;
         var id = texture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(texture).Id;
-        var c = sprite.Color.ToRgba32();
-        float x0 = sprite.Position.X, y0 = sprite.Position.Y, z = sprite.Position.Z;
-        float x1 = x0 + sprite.Size.X, y1 = y0 + sprite.Size.Y;
-        float u0 = sprite.Uv.X, v0 = sprite.Uv.Y, u1 = sprite.Uv.XMax, v1 = sprite.Uv.YMax;
-        if (sprite.FlipX)
-        {
-            (u0, u1) = (u1, u0);
-        }
-
-        if (sprite.FlipY)
-        {
-            (v0, v1) = (v1, v0);
-        }
-
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex3f(x0, y1, z);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex3f(x0, y0, z);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex3f(x1, y0, z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex3f(x1, y1, z);
+        Quad(sprite);
         Rlgl.End();
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>One texture bind and one draw call: the quads go into rlgl's batch together, depth-tested and written.</remarks>
+    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Rendering.Material material, ShaderGlobals globals)
+    {
+        if (sprites.IsEmpty)
+        {
+            return;
+        }
+
+        BindSpritePass(material, globals);
+        var texture = sprites[0].Texture ?? material.MainTexture;
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(texture).Id;
+        for (var start = 0; start < sprites.Length; start += QuadsPerRun)
+        {
+            var run = sprites.Slice(start, Math.Min(QuadsPerRun, sprites.Length - start));
+            Rlgl.CheckRenderBatchLimit(run.Length * 4);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            foreach (ref readonly var sprite in run)
+            {
+                Quad(sprite);
+            }
+
+            Rlgl.End();
+        }
+
+        Flush();
+        Rlgl.SetTexture(0);
     }
 
     /// <inheritdoc/>
@@ -288,6 +320,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _placeholder = default;
+        if (_spriteCutout.Id != 0 && _spriteCutout.Id != Rlgl.GetShaderIdDefault())
+        {
+            Rl.UnloadShader(_spriteCutout);
+        }
+
+        _spriteCutout = default;
         NativeMemory.Free(_maps);
     }
 
@@ -314,6 +352,51 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(in SpriteDraw sprite)
+    {
+        var c = sprite.Color.ToRgba32();
+        float x0 = sprite.Position.X, y0 = sprite.Position.Y, z = sprite.Position.Z;
+        float x1 = x0 + sprite.Size.X, y1 = y0 + sprite.Size.Y;
+        float u0 = sprite.Uv.X, v0 = sprite.Uv.Y, u1 = sprite.Uv.XMax, v1 = sprite.Uv.YMax;
+        if (sprite.FlipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (sprite.FlipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(x0, y1, z);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(x0, y0, z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(x1, y0, z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(x1, y1, z);
+    }
+
+    // The sprite pass always tests and writes depth; the built-in shading becomes the alpha cut-out.
+    private void BindSpritePass(Rendering.Material material, ShaderGlobals globals)
+    {
+        Flush();
+        SetDepthTest(true);
+        var shader = material.ShaderName == Rendering.Material.DefaultShaderName && _spriteCutout.Id != 0 ? _spriteCutout : ShaderFor(material.ShaderName);
+        Rl.BeginShaderMode(shader);
+        if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id && shader.Id != _spriteCutout.Id)
+        {
+            Apply(shader, globals, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            Apply(shader, material.Parameters, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+        }
+
+        // The next batched draw binds its material afresh.
+        _boundMaterial = null;
+        _boundParameters = -1;
     }
 
     private void BindDefault()

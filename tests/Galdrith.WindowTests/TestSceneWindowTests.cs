@@ -149,6 +149,83 @@ public sealed class TestSceneWindowTests
         Assert.Empty(capture.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_nearer_sprite_covers_the_farther_whatever_the_order_and_texels_under_half_opaque_are_cut_away(bool nearFirst)
+    {
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 240, "Galdrith sprite depth");
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
+
+        // Near: a see-through texel, two red ones, a see-through one; far: green, behind the right half.
+        using var nearTexture = new Texture2D("Near", 4, 1, TextureFilter.Point);
+        nearTexture.SetPixels([new Rgba32(0, 0, 255, 64), new Rgba32(255, 0, 0, 255), new Rgba32(255, 0, 0, 255), new Rgba32(0, 0, 255, 64)]);
+        nearTexture.Apply();
+        using var farTexture = new Texture2D("Far", 1, 1, TextureFilter.Point);
+        farTexture.Fill(new Rgba32(0, 255, 0, 255));
+        farTexture.Apply();
+        var near = new SpriteDraw(nearTexture, new Vector3(0f, 90f, 0f), new Vector2(160f, 60f), RenderColor.White, ViewRect.Unit);
+        var far = new SpriteDraw(farTexture, new Vector3(100f, 90f, 5f), new Vector2(120f, 60f), RenderColor.White, ViewRect.Unit);
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                renderer.DrawSprite(nearFirst ? near : far);
+                renderer.DrawSprite(nearFirst ? far : near);
+                renderer.Render();
+            });
+        }
+
+        var shot = window.Capture();
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(20, 120)));
+        Assert.Equal((255, 0, 0), Rgb(shot.Pixel(80, 120)));
+        Assert.Equal((255, 0, 0), Rgb(shot.Pixel(110, 120)));
+        Assert.Equal((0, 255, 0), Rgb(shot.Pixel(140, 120)));
+        Assert.Equal((0, 255, 0), Rgb(shot.Pixel(190, 120)));
+        Assert.Empty(capture.Errors);
+    }
+
+    [Fact]
+    public void The_level_shader_draws_its_texture_and_the_sprite_shader_cuts_away_what_is_under_half_opaque()
+    {
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 240, "Galdrith game shaders");
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 120f, Position = new Vector3(160f, 120f, -10f), NearClip = 0.1f, BackgroundColor = RenderColor.Black });
+        using var floorTexture = new Texture2D("Floor", 1, 1, TextureFilter.Point);
+        floorTexture.Fill(new Rgba32(200, 160, 40, 255));
+        floorTexture.Apply();
+        using var floor = new Mesh("Floor");
+        floor.AddQuad(new Vector3(0, 0, 5), new Vector3(0, 120, 5), new Vector3(320, 120, 5), new Vector3(320, 0, 5), RenderColor.White, ViewRect.Unit);
+        var level = new Material("Talvena/Full Forward Shadows/Diffuse") { MainTexture = floorTexture, DepthTest = true };
+        using var spriteTexture = new Texture2D("Figure", 2, 1, TextureFilter.Point);
+        spriteTexture.SetPixels([new Rgba32(255, 255, 255, 255), new Rgba32(255, 255, 255, 255)]);
+        spriteTexture.Apply();
+        var sprites = new Material("Talvena/Sprites/Transparent/Default");
+
+        // The tint halves the alpha of the right sprite: texture times colour under 0.5 is cut away.
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                renderer.DrawMesh(floor, Matrix4x4.Identity, level);
+                renderer.DrawSprite(new SpriteDraw(spriteTexture, new Vector3(20f, 60f, 0f), new Vector2(100f, 120f), new RenderColor(0f, 0.5f, 1f, 1f), ViewRect.Unit, sprites));
+                renderer.DrawSprite(new SpriteDraw(spriteTexture, new Vector3(200f, 60f, 0f), new Vector2(100f, 120f), new RenderColor(1f, 1f, 1f, 0.4f), ViewRect.Unit, sprites));
+                renderer.Render();
+            });
+        }
+
+        var shot = window.Capture();
+        Assert.Equal((200, 160, 40), Rgb(shot.Pixel(160, 200)));
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(160, 40)));
+        Assert.Equal((0, 128, 255), Rgb(shot.Pixel(70, 100)));
+        Assert.Equal((0, 0, 0), Rgb(shot.Pixel(250, 100)));
+        Assert.Equal((200, 160, 40), Rgb(shot.Pixel(250, 170)));
+        Assert.Empty(capture.Errors);
+    }
+
     private static void Run(RaylibWindow window, EngineHost host, int frames)
     {
         for (var i = 0; i < frames; i++)

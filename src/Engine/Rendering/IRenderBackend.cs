@@ -33,6 +33,20 @@ public interface IRenderBackend
     /// <summary>Draws a sprite quad with a material (its main texture replaced by the sprite's).</summary>
     void DrawSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals);
 
+    /// <summary>Draws sprites that share one texture and one material in one draw call, in the order given.</summary>
+    /// <remarks>
+    /// The camera's sprite pass: the quads test and write depth, and texels whose alpha is below 0.5 are
+    /// discarded (the built-in sprite shading does it; a sprite's own shader does it itself). The tint's alpha
+    /// still blends. The default draws each sprite alone.
+    /// </remarks>
+    void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals)
+    {
+        foreach (ref readonly var sprite in sprites)
+        {
+            DrawSprite(sprite, material, globals);
+        }
+    }
+
     /// <summary>Draws one part of a mesh with a model matrix and a material.</summary>
     void DrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals);
 

@@ -28,6 +28,8 @@ public enum DrawCallKind
 /// <param name="Projection">The projection in force.</param>
 /// <param name="Globals">The shader globals applied with the material, as they were at the draw.</param>
 /// <param name="Topology">How the indices were joined: triangles for everything but line meshes.</param>
+/// <param name="Batch">For a sprite of a camera's sprite pass, the index in <see cref="RecordingRenderBackend.SpriteBatches"/> of the draw call it went out in; else -1.</param>
+/// <param name="Sprite">For a sprite, the quad as it was handed over (place, size, texture coordinates, mirroring).</param>
 public sealed record DrawCall(
     DrawCallKind Kind,
     string Name,
@@ -40,7 +42,16 @@ public sealed record DrawCall(
     PixelRect Viewport,
     Matrix4x4 Projection,
     IReadOnlyDictionary<string, ShaderValue> Globals,
-    PrimitiveTopology Topology = PrimitiveTopology.Triangles);
+    PrimitiveTopology Topology = PrimitiveTopology.Triangles,
+    int Batch = -1,
+    SpriteDraw? Sprite = null);
+
+/// <summary>One draw call of a camera's sprite pass as the headless back end saw it: sprites of one texture and material.</summary>
+/// <param name="Texture">Name of the texture sampled, or null.</param>
+/// <param name="Material">The material's name.</param>
+/// <param name="FirstDraw">Index in <see cref="RecordingRenderBackend.Draws"/> of the batch's first sprite.</param>
+/// <param name="Count">How many sprites the call drew.</param>
+public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count);
 
 /// <summary>A clear as the headless back end saw it.</summary>
 public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
@@ -81,11 +92,23 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Every clear since the last <see cref="Reset"/>.</summary>
     public List<ClearCall> Clears { get; } = [];
 
+    /// <summary>Every draw call of the cameras' sprite passes since the last <see cref="Reset"/>; its sprites are in <see cref="Draws"/> too.</summary>
+    public List<SpriteBatchCall> SpriteBatches { get; } = [];
+
     /// <summary>Forgets the recorded calls.</summary>
     public void Reset()
     {
         Draws.Clear();
         Clears.Clear();
+        SpriteBatches.Clear();
+    }
+
+    /// <summary>Loses the contents of a render texture as a graphics device may: it reports <see cref="RenderTexture.IsCreated"/> false until made again.</summary>
+    /// <remarks>For tests of code that redraws what was lost; the window back end never loses a texture.</remarks>
+    public static void DropContents(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        texture.LoseContents();
     }
 
     /// <inheritdoc/>
@@ -108,7 +131,23 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     /// <inheritdoc/>
     public void DrawSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals)
-        => Record(DrawCallKind.Sprite, sprite.Texture?.Name ?? "(none)", material, sprite.Texture ?? material.MainTexture, 4, 6, globals);
+        => RecordSprite(sprite, material, globals, -1);
+
+    /// <inheritdoc/>
+    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals)
+    {
+        if (sprites.IsEmpty)
+        {
+            return;
+        }
+
+        var batch = SpriteBatches.Count;
+        SpriteBatches.Add(new SpriteBatchCall((sprites[0].Texture ?? material.MainTexture)?.Name, material.Name, Draws.Count, sprites.Length));
+        foreach (ref readonly var sprite in sprites)
+        {
+            RecordSprite(sprite, material, globals, batch);
+        }
+    }
 
     /// <inheritdoc/>
     public void DrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals)
@@ -145,6 +184,12 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <inheritdoc/>
     /// <remarks>The file is decoded for real, so sizes and texels are those the window back end reads.</remarks>
     public Texture2D? LoadTexture(string path, string name) => PngFile.TryRead(path, name, out _);
+
+    private void RecordSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals, int batch)
+    {
+        var texture = sprite.Texture ?? material.MainTexture;
+        Draws.Add(new DrawCall(DrawCallKind.Sprite, sprite.Texture?.Name ?? "(none)", material.Name, ResolveShader(material.ShaderName), texture?.Name, 4, 6, _target, _viewport, _projection, Snapshot(globals), PrimitiveTopology.Triangles, batch, sprite));
+    }
 
     private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals, PrimitiveTopology topology = PrimitiveTopology.Triangles)
         => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));

@@ -5,9 +5,12 @@ namespace Galdrith.Engine.Rendering;
 /// <summary>Draws the frame: every enabled camera in depth order, each showing the draws of the layers it sees.</summary>
 /// <remarks>
 /// Main thread. Draws submitted during the frame (<see cref="DrawSprite"/>, <see cref="DrawMesh"/>,
-/// <see cref="DrawText"/>) are kept until <see cref="Render"/>, drawn in submission order by each camera whose
-/// culling mask holds their layer, and then dropped. For each camera: its pre-render hook, target, viewport,
-/// clear, matrices, its draws, then its post-render hook (where immediate drawing lands on top).
+/// <see cref="DrawText"/>) are kept until <see cref="Render"/>, drawn by each camera whose culling mask holds
+/// their layer, and then dropped. For each camera: its pre-render hook, target, viewport, clear, matrices, its
+/// draws, then its post-render hook (where immediate drawing lands on top). A camera draws its meshes first, in
+/// submission order; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded,
+/// back to front along the camera's forward axis (sprites of equal depth keep their submission order), each run
+/// of one texture and one material in one draw call; then its text, in submission order.
 /// </remarks>
 public sealed class Renderer
 {
@@ -17,6 +20,18 @@ public sealed class Renderer
     private readonly List<SpriteDraw> _sprites = [];
     private readonly List<MeshDraw> _meshes = [];
     private readonly List<TextDraw> _texts = [];
+    private readonly List<SortedSprite> _sorted = [];
+    private readonly List<SpriteDraw> _batch = [];
+    private readonly Comparison<SortedSprite> _backToFront = (a, b) =>
+    {
+        var byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
+    };
+
+    private readonly Dictionary<string, SpriteSheet?> _sheets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _spriteReferences = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture> _sheetTextures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextureFilter> _sheetFilters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _namedTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
@@ -248,6 +263,7 @@ public sealed class Renderer
         else
         {
             _textures[fileName] = texture;
+            ApplySheetFilter(name, path, texture);
             return true;
         }
 
@@ -284,6 +300,7 @@ public sealed class Renderer
             if (ReferenceEquals(loaded, texture))
             {
                 _textures.Remove(name);
+                ForgetSheetTexture(texture);
                 texture.Dispose();
                 return;
             }
@@ -300,6 +317,96 @@ public sealed class Renderer
         Backend.Clear(mode, color, area);
     }
 
+    /// <summary>The sprite sheet described by data/Resources/Textures/<paramref name="path"/>.xml, read once per renderer; null when it is missing.</summary>
+    /// <remarks>
+    /// Main thread. A missing or unreadable description is logged once as an error naming the sheet; a broken one
+    /// reports each fault as file(line,col) and keeps its good sprites. The sheet's texture takes the sheet's filter
+    /// when sprites of it are drawn.
+    /// </remarks>
+    public SpriteSheet? LoadSpriteSheet(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (_sheets.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        var folder = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
+        SpriteSheet? sheet = null;
+        if (!ResourcePath.TryResolve(folder, path + ".xml", out var file, out var refused))
+        {
+            HostLog.Error($"Sprite sheet '{path}': {refused}; its sprites are not drawn.");
+        }
+        else if (!File.Exists(file))
+        {
+            HostLog.Error($"Sprite sheet '{path}' not found: no file {file}; its sprites are not drawn.");
+        }
+        else
+        {
+            try
+            {
+                sheet = SpriteSheet.Parse(File.ReadAllText(file), file, path);
+                _sheetFilters[sheet.TextureName] = sheet.Filter;
+            }
+            catch (IOException e)
+            {
+                HostLog.Error($"Sprite sheet '{path}' could not be read from {file}: {e.Message}; its sprites are not drawn.");
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                HostLog.Error($"Sprite sheet '{path}' could not be read from {file}: {e.Message}; its sprites are not drawn.");
+            }
+        }
+
+        _sheets[path] = sheet;
+        return sheet;
+    }
+
+    /// <summary>The sprite a reference "sheet:sprite" names, or null; a reference that names nothing is logged once as an error.</summary>
+    /// <remarks>Main thread. Answers are kept per reference, so asking again every frame costs one lookup and logs nothing more.</remarks>
+    public Sprite? FindSprite(string reference)
+    {
+        ArgumentNullException.ThrowIfNull(reference);
+        if (_spriteReferences.TryGetValue(reference, out var known))
+        {
+            return known;
+        }
+
+        Sprite? sprite = null;
+        if (!SpriteSheet.TrySplitReference(reference, out var sheetPath, out var name))
+        {
+            HostLog.Error($"Sprite reference '{reference}' is not of the form \"sheet:sprite\"; nothing is drawn for it.");
+        }
+        else if (LoadSpriteSheet(sheetPath) is { } sheet && (sprite = sheet.Find(name)) is null)
+        {
+            HostLog.Error($"Sprite sheet '{sheetPath}' has no sprite '{name}' (reference '{reference}'); nothing is drawn for it.");
+        }
+
+        _spriteReferences[reference] = sprite;
+        return sprite;
+    }
+
+    /// <summary>The texture a sprite is cut from, loaded once and sampled with its sheet's filter (point when the sheet is not known here).</summary>
+    /// <remarks>Main thread; after the first call for a sheet's texture, one lookup and no allocation. A missing picture gives the magenta placeholder.</remarks>
+    public Texture SpriteTexture(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (_sheetTextures.TryGetValue(sprite.TextureName, out var texture))
+        {
+            return texture;
+        }
+
+        texture = FindTexture(sprite.TextureName);
+        var filter = _sheetFilters.GetValueOrDefault(sprite.TextureName, TextureFilter.Point);
+        if (texture is Texture2D && texture.Filter != filter)
+        {
+            texture.Filter = filter;
+        }
+
+        _sheetTextures[sprite.TextureName] = texture;
+        return texture;
+    }
+
     /// <summary>Makes a texture made at run time findable by its name (replacing one of the same name).</summary>
     /// <remarks>The caller keeps ownership: it disposes the texture and unregisters it.</remarks>
     public void RegisterTexture(Texture texture)
@@ -309,7 +416,13 @@ public sealed class Renderer
     }
 
     /// <summary>Forgets a registered texture; nothing when none has that name.</summary>
-    public void UnregisterTexture(string name) => _namedTextures.Remove(name);
+    public void UnregisterTexture(string name)
+    {
+        if (_namedTextures.Remove(name, out var texture))
+        {
+            ForgetSheetTexture(texture);
+        }
+    }
 
     /// <summary>A texture by name: a registered one (render textures included), else the file through <see cref="LoadTexture"/>.</summary>
     public Texture FindTexture(string name)
@@ -389,6 +502,10 @@ public sealed class Renderer
         _owned.Clear();
         _namedTextures.Clear();
         _namedMeshes.Clear();
+        _sheets.Clear();
+        _spriteReferences.Clear();
+        _sheetTextures.Clear();
+        _sheetFilters.Clear();
         _cameras.Clear();
     }
 
@@ -412,24 +529,19 @@ public sealed class Renderer
         var mask = camera.CullingMask;
         foreach (var item in _queue)
         {
-            if ((mask & (1 << item.Layer)) == 0)
+            if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Mesh)
             {
-                continue;
+                var mesh = _meshes[item.Index];
+                DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material);
             }
+        }
 
-            switch (item.Kind)
+        DrawSortedSprites(camera.Forward, mask);
+        foreach (var item in _queue)
+        {
+            if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Text)
             {
-                case DrawKind.Sprite:
-                    var sprite = _sprites[item.Index];
-                    Backend.DrawSprite(sprite, sprite.Material ?? SpriteMaterial, Globals);
-                    break;
-                case DrawKind.Mesh:
-                    var mesh = _meshes[item.Index];
-                    DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material);
-                    break;
-                case DrawKind.Text:
-                    Backend.DrawText(_texts[item.Index], Globals);
-                    break;
+                Backend.DrawText(_texts[item.Index], Globals);
             }
         }
 
@@ -437,8 +549,78 @@ public sealed class Renderer
         Backend.Flush();
     }
 
+    // Back to front along the camera's axis (the quad's centre), stable; a run of one texture and material is one call.
+    private void DrawSortedSprites(Vector3 forward, int mask)
+    {
+        _sorted.Clear();
+        foreach (var item in _queue)
+        {
+            if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Sprite)
+            {
+                var sprite = _sprites[item.Index];
+                var centre = sprite.Position + new Vector3(sprite.Size * 0.5f, 0f);
+                _sorted.Add(new SortedSprite(Vector3.Dot(centre, forward), item.Index));
+            }
+        }
+
+        if (_sorted.Count == 0)
+        {
+            return;
+        }
+
+        _sorted.Sort(_backToFront);
+        Material? material = null;
+        Texture? texture = null;
+        foreach (var entry in _sorted)
+        {
+            var sprite = _sprites[entry.Index];
+            var spriteMaterial = sprite.Material ?? SpriteMaterial;
+            var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
+            if (_batch.Count > 0 && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
+            {
+                Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals);
+                _batch.Clear();
+            }
+
+            (material, texture) = (spriteMaterial, spriteTexture);
+            _batch.Add(sprite);
+        }
+
+        Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals);
+        _batch.Clear();
+    }
+
+    // A picture with a sheet description beside it is sampled as the sheet says (pixel art: point), whoever loads it.
+    private void ApplySheetFilter(string name, string picture, Texture2D texture)
+    {
+        var sheetPath = Path.HasExtension(name) ? name[..^Path.GetExtension(name).Length] : name;
+        if (!_sheetFilters.ContainsKey(sheetPath) && File.Exists(Path.ChangeExtension(picture, ".xml")))
+        {
+            LoadSpriteSheet(sheetPath);
+        }
+
+        if (_sheetFilters.TryGetValue(sheetPath, out var filter) && texture.Filter != filter)
+        {
+            texture.Filter = filter;
+        }
+    }
+
+    private void ForgetSheetTexture(Texture texture)
+    {
+        foreach (var (name, loaded) in _sheetTextures)
+        {
+            if (ReferenceEquals(loaded, texture))
+            {
+                _sheetTextures.Remove(name);
+                return;
+            }
+        }
+    }
+
     private void SetTarget(RenderTexture? target)
     {
+        // Drawing into a texture whose contents were lost makes it again.
+        target?.Create();
         _target = target;
         Backend.SetTarget(target);
     }
@@ -470,6 +652,8 @@ public sealed class Renderer
         Mesh,
         Text,
     }
+
+    private readonly record struct SortedSprite(float Depth, int Index);
 
     private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
 

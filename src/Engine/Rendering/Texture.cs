@@ -164,6 +164,8 @@ public sealed class Texture2D : Texture
 /// </remarks>
 public sealed class RenderTexture : Texture
 {
+    private bool _lost;
+
     /// <summary>Makes a render texture; its buffers are created by the back end on first use.</summary>
     public RenderTexture(string name, int width, int height, bool doubleBuffered = false, TextureFilter filter = TextureFilter.Bilinear, TextureWrap wrap = TextureWrap.Clamp)
         : base(name, width, height, filter, wrap)
@@ -173,6 +175,23 @@ public sealed class RenderTexture : Texture
 
     /// <summary>Whether the texture has two buffers.</summary>
     public bool DoubleBuffered { get; }
+
+    /// <summary>Whether the texture holds what was drawn into it: false once its contents were lost (and once disposed).</summary>
+    /// <remarks>
+    /// A graphics device may drop render texture contents (a lost device, a context change); code that draws a
+    /// texture once checks this and draws it again. The window back end never loses one; the headless one drops one on
+    /// request (<see cref="RecordingRenderBackend.DropContents"/>). <see cref="Create"/>, or drawing into it, makes it whole again.
+    /// </remarks>
+    public bool IsCreated => !_lost && !IsDisposed;
+
+    /// <summary>Makes the texture usable again after its contents were lost (blank until drawn); true when it is usable.</summary>
+    public bool Create()
+    {
+        _lost = false;
+        return !IsDisposed;
+    }
+
+    internal void LoseContents() => _lost = true;
 
     /// <summary>The buffer sampled by materials: 0, or 1 after an odd number of swaps.</summary>
     public int FrontIndex { get; private set; }

@@ -87,7 +87,7 @@ public sealed class RendererComponentTests : IDisposable
     {
         _host.Boot("Mixed");
         _host.Step();
-        Assert.Equal([DrawCallKind.Sprite, DrawCallKind.Mesh, DrawCallKind.Text], _host.RenderRecorder.Draws.Select(d => d.Kind));
+        Assert.Equal([DrawCallKind.Mesh, DrawCallKind.Sprite, DrawCallKind.Text], _host.RenderRecorder.Draws.Select(d => d.Kind));
 
         var target = _host.Scenes.FindObject("Things/" + which)!;
         var renderer = target.GetComponent<RendererComponent>()!;
@@ -113,7 +113,7 @@ public sealed class RendererComponentTests : IDisposable
         }
         else
         {
-            Assert.Equal(new[] { "Sprite", "Mesh", "Text" }.Where(k => k != which), left);
+            Assert.Equal(new[] { "Mesh", "Sprite", "Text" }.Where(k => k != which), left);
         }
 
         restore();

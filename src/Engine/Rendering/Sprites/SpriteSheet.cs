@@ -11,7 +11,8 @@ namespace Galdrith.Engine.Rendering;
 /// Name, X, Y, Width, Height (the packed rectangle, pixels from the picture's top-left corner), PivotX, PivotY
 /// (pixels from the full rectangle's bottom-left corner; default its bottom centre), and optionally OffsetX,
 /// OffsetY, FullWidth, FullHeight (the packed rectangle inside the full one; default the packed rectangle is the
-/// full one). A sprite is named elsewhere as "sheet:sprite", the sheet by its path under the texture folder
+/// full one). The root's Filter ("Point", the default, or "Bilinear") says how the picture is sampled: pixel art is
+/// point-filtered. A sprite is named elsewhere as "sheet:sprite", the sheet by its path under the texture folder
 /// without ".xml" ("Units/Hero_Marra:Idle_Down_0"). A broken element is reported at its line and left out.
 /// </remarks>
 public sealed class SpriteSheet
@@ -24,11 +25,12 @@ public sealed class SpriteSheet
 
     private readonly Dictionary<string, Sprite> _sprites;
 
-    /// <summary>A sheet of <paramref name="sprites"/> over the texture <paramref name="textureName"/>.</summary>
-    public SpriteSheet(string textureName, IEnumerable<Sprite> sprites)
+    /// <summary>A sheet of <paramref name="sprites"/> over the texture <paramref name="textureName"/>, sampled with <paramref name="filter"/>.</summary>
+    public SpriteSheet(string textureName, IEnumerable<Sprite> sprites, TextureFilter filter = TextureFilter.Point)
     {
         ArgumentException.ThrowIfNullOrEmpty(textureName);
         TextureName = textureName;
+        Filter = filter;
         _sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var sprite in sprites)
         {
@@ -38,6 +40,9 @@ public sealed class SpriteSheet
 
     /// <summary>The name of the sheet's texture.</summary>
     public string TextureName { get; }
+
+    /// <summary>How the sheet's texture is sampled; point unless the description says otherwise.</summary>
+    public TextureFilter Filter { get; }
 
     /// <summary>The sprites by name.</summary>
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
@@ -70,6 +75,7 @@ public sealed class SpriteSheet
         var sprites = new List<Sprite>();
         var texture = defaultTexture;
         var ppu = DefaultPixelsPerUnit;
+        var filter = TextureFilter.Point;
         using var reader = XmlLimits.Create(new StringReader(text));
         var info = (IXmlLineInfo)reader;
         try
@@ -95,6 +101,12 @@ public sealed class SpriteSheet
                             ppu = DefaultPixelsPerUnit;
                         }
 
+                        if (reader.GetAttribute("Filter") is { } filterText && !TryFilter(filterText, out filter))
+                        {
+                            DataErrorLog.Error(file, info.LineNumber, info.LinePosition, $"Filter '{DataErrorLog.Quote(filterText)}' is not Point or Bilinear; Point is used");
+                            filter = TextureFilter.Point;
+                        }
+
                         break;
                     case "Sprite":
                         if (ReadSprite(reader, texture, ppu, out var sprite, out var error))
@@ -118,7 +130,7 @@ public sealed class SpriteSheet
             DataErrorLog.Error(file, e.LineNumber, e.LinePosition, e.Message);
         }
 
-        return new SpriteSheet(texture, sprites);
+        return new SpriteSheet(texture, sprites, filter);
     }
 
     private static bool ReadSprite(XmlReader reader, string texture, float ppu, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite, out string error)
@@ -162,6 +174,12 @@ public sealed class SpriteSheet
 
         sprite = new Sprite(name, texture, new PixelRect(x, y, w, h), pivot, offset, new Vector2(fullW, fullH), ppu);
         return true;
+    }
+
+    private static bool TryFilter(string text, out TextureFilter filter)
+    {
+        filter = text == nameof(TextureFilter.Bilinear) ? TextureFilter.Bilinear : TextureFilter.Point;
+        return text is nameof(TextureFilter.Point) or nameof(TextureFilter.Bilinear);
     }
 
     private static bool Whole(XmlReader reader, string attribute, out int value, int minimum)
