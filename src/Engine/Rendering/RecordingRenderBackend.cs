@@ -51,7 +51,8 @@ public sealed record DrawCall(
 /// <param name="Material">The material's name.</param>
 /// <param name="FirstDraw">Index in <see cref="RecordingRenderBackend.Draws"/> of the batch's first sprite.</param>
 /// <param name="Count">How many sprites the call drew.</param>
-public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count);
+/// <param name="DepthTested">Whether the sprites tested and wrote depth with the alpha cut-out (false for a camera that clears nothing).</param>
+public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
 
 /// <summary>A clear as the headless back end saw it.</summary>
 public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
@@ -137,7 +138,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
         => RecordSprite(sprite, material, globals, -1);
 
     /// <inheritdoc/>
-    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals)
+    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals, bool depthTested)
     {
         if (sprites.IsEmpty || !KeepCalls)
         {
@@ -145,7 +146,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
         }
 
         var batch = SpriteBatches.Count;
-        SpriteBatches.Add(new SpriteBatchCall((sprites[0].Texture ?? material.MainTexture)?.Name, material.Name, Draws.Count, sprites.Length));
+        SpriteBatches.Add(new SpriteBatchCall((sprites[0].Texture ?? material.MainTexture)?.Name, material.Name, Draws.Count, sprites.Length, depthTested));
         foreach (ref readonly var sprite in sprites)
         {
             RecordSprite(sprite, material, globals, batch);
