@@ -170,15 +170,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    /// <remarks>One texture bind and one draw call: the quads go into rlgl's batch together, depth-tested and written.</remarks>
-    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Rendering.Material material, ShaderGlobals globals)
+    /// <remarks>One texture bind and one draw call: the quads go into rlgl's batch together.</remarks>
+    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Rendering.Material material, ShaderGlobals globals, bool depthTested)
     {
         if (sprites.IsEmpty)
         {
             return;
         }
 
-        BindSpritePass(material, globals);
+        if (depthTested)
+        {
+            BindSpritePass(material, globals);
+        }
+        else
+        {
+            BindForBatch(material, globals);
+        }
+
         var texture = sprites[0].Texture ?? material.MainTexture;
         var id = texture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(texture).Id;
         for (var start = 0; start < sprites.Length; start += QuadsPerRun)

@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 
 namespace Galdrith.Tools.DataCheck;
@@ -25,6 +26,9 @@ public sealed class DataCheckContext
 
     /// <summary>The object files that loaded, by full path.</summary>
     public Dictionary<string, ObjectTree> ObjectFiles { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The sprite sheets described under Resources/Textures, by sheet path ("Units/Heroes/Marra").</summary>
+    public Dictionary<string, SpriteSheet> SpriteSheets { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The module declaration files found, by full path.</summary>
     public List<string> ModuleFiles { get; } = [];

@@ -26,6 +26,7 @@ public static class DataCheckRun
     [
         new ObjectFileCheck(),
         new FontAssetCheck(),
+        new SpriteSheetCheck(),
         new ProgramSceneCheck(),
         new RegistryFileCheck(),
         new ModuleDeclarationCheck(),

@@ -11,6 +11,9 @@ public enum ResourceKind
 
     /// <summary>A scene under Resources/Scenes ("Name" for Name.xml).</summary>
     Scene,
+
+    /// <summary>A sprite as "sheet:sprite": the sheet description Resources/Textures/sheet.xml names the sprite.</summary>
+    Sprite,
 }
 
 /// <summary>Marks a text field of a component that names a resource the component uses.</summary>

@@ -35,11 +35,12 @@ public interface IRenderBackend
 
     /// <summary>Draws sprites that share one texture and one material in one draw call, in the order given.</summary>
     /// <remarks>
-    /// The camera's sprite pass: the quads test and write depth, and texels whose alpha is below 0.5 are
-    /// discarded (the built-in sprite shading does it; a sprite's own shader does it itself). The tint's alpha
-    /// still blends. The default draws each sprite alone.
+    /// A camera's sprite pass. Depth-tested: the quads test and write depth, and texels whose alpha is below 0.5
+    /// are discarded (the built-in sprite shading does it; a sprite's own shader does it itself); the tint's alpha
+    /// still blends. Not depth-tested (a camera that clears nothing, drawing over the cameras before it): the quads
+    /// are drawn as <see cref="DrawSprite"/> draws them. The default draws each sprite alone.
     /// </remarks>
-    void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals)
+    void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals, bool depthTested)
     {
         foreach (ref readonly var sprite in sprites)
         {

@@ -51,7 +51,8 @@ public sealed record DrawCall(
 /// <param name="Material">The material's name.</param>
 /// <param name="FirstDraw">Index in <see cref="RecordingRenderBackend.Draws"/> of the batch's first sprite.</param>
 /// <param name="Count">How many sprites the call drew.</param>
-public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count);
+/// <param name="DepthTested">Whether the sprites tested and wrote depth with the alpha cut-out (false for a camera that clears nothing).</param>
+public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
 
 /// <summary>A clear as the headless back end saw it.</summary>
 public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
@@ -85,6 +86,9 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     /// <inheritdoc/>
     public int MaxVerticesPerDraw { get; set; } = MeshSplitter.MaxVerticesPer16BitDraw;
+
+    /// <summary>Whether calls are kept in <see cref="Draws"/>, <see cref="Clears"/> and <see cref="SpriteBatches"/>; off, nothing is kept (for measuring the rest of a frame's allocations).</summary>
+    public bool KeepCalls { get; set; } = true;
 
     /// <summary>Every draw since the last <see cref="Reset"/>.</summary>
     public List<DrawCall> Draws { get; } = [];
@@ -120,7 +124,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <inheritdoc/>
     public void Clear(ClearMode mode, RenderColor color, PixelRect area)
     {
-        if (mode != ClearMode.None)
+        if (mode != ClearMode.None && KeepCalls)
         {
             Clears.Add(new ClearCall(mode, color, area, _target));
         }
@@ -134,15 +138,15 @@ public sealed class RecordingRenderBackend : IRenderBackend
         => RecordSprite(sprite, material, globals, -1);
 
     /// <inheritdoc/>
-    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals)
+    public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals, bool depthTested)
     {
-        if (sprites.IsEmpty)
+        if (sprites.IsEmpty || !KeepCalls)
         {
             return;
         }
 
         var batch = SpriteBatches.Count;
-        SpriteBatches.Add(new SpriteBatchCall((sprites[0].Texture ?? material.MainTexture)?.Name, material.Name, Draws.Count, sprites.Length));
+        SpriteBatches.Add(new SpriteBatchCall((sprites[0].Texture ?? material.MainTexture)?.Name, material.Name, Draws.Count, sprites.Length, depthTested));
         foreach (ref readonly var sprite in sprites)
         {
             RecordSprite(sprite, material, globals, batch);
@@ -156,6 +160,11 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <inheritdoc/>
     public void DrawText(in TextDraw text, ShaderGlobals globals)
     {
+        if (!KeepCalls)
+        {
+            return;
+        }
+
         var glyphs = 0;
         foreach (var c in text.Text)
         {
@@ -187,12 +196,22 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     private void RecordSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals, int batch)
     {
+        if (!KeepCalls)
+        {
+            return;
+        }
+
         var texture = sprite.Texture ?? material.MainTexture;
         Draws.Add(new DrawCall(DrawCallKind.Sprite, sprite.Texture?.Name ?? "(none)", material.Name, ResolveShader(material.ShaderName), texture?.Name, 4, 6, _target, _viewport, _projection, Snapshot(globals), PrimitiveTopology.Triangles, batch, sprite));
     }
 
     private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals, PrimitiveTopology topology = PrimitiveTopology.Triangles)
-        => Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));
+    {
+        if (KeepCalls)
+        {
+            Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));
+        }
+    }
 
     private string ResolveShader(string name)
     {

@@ -8,9 +8,10 @@ namespace Galdrith.Engine.Rendering;
 /// <see cref="DrawText"/>) are kept until <see cref="Render"/>, drawn by each camera whose culling mask holds
 /// their layer, and then dropped. For each camera: its pre-render hook, target, viewport, clear, matrices, its
 /// draws, then its post-render hook (where immediate drawing lands on top). A camera draws its meshes first, in
-/// submission order; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded,
-/// back to front along the camera's forward axis (sprites of equal depth keep their submission order), each run
-/// of one texture and one material in one draw call; then its text, in submission order.
+/// submission order; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded
+/// (unless the camera clears nothing: it draws over the cameras before it, whose depth is not its own), back to
+/// front along the camera's forward axis (sprites of equal depth keep their submission order), each run of one
+/// texture and one material in one draw call; then its text, in submission order.
 /// </remarks>
 public sealed class Renderer
 {
@@ -536,7 +537,7 @@ public sealed class Renderer
             }
         }
 
-        DrawSortedSprites(camera.Forward, mask);
+        DrawSortedSprites(camera.Forward, mask, camera.ClearMode != ClearMode.None);
         foreach (var item in _queue)
         {
             if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Text)
@@ -550,7 +551,8 @@ public sealed class Renderer
     }
 
     // Back to front along the camera's axis (the quad's centre), stable; a run of one texture and material is one call.
-    private void DrawSortedSprites(Vector3 forward, int mask)
+    // A camera that clears nothing draws over the image (and depth) of the cameras before it, so it tests no depth.
+    private void DrawSortedSprites(Vector3 forward, int mask, bool depthTested)
     {
         _sorted.Clear();
         foreach (var item in _queue)
@@ -578,7 +580,7 @@ public sealed class Renderer
             var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
             if (_batch.Count > 0 && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
             {
-                Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals);
+                Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
                 _batch.Clear();
             }
 
@@ -586,7 +588,7 @@ public sealed class Renderer
             _batch.Add(sprite);
         }
 
-        Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals);
+        Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
         _batch.Clear();
     }
 

@@ -28,6 +28,29 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void A_frame_of_sorted_sprite_batches_allocates_nothing_once_warmed()
+    {
+        _backend.KeepCalls = false;
+        _renderer.AddCamera(new Camera());
+        var sheets = new[] { new Texture2D("A", 2, 2), new Texture2D("B", 2, 2) };
+        void Frame()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                _renderer.DrawSprite(new SpriteDraw(sheets[i % 7 == 0 ? 1 : 0], new Vector3(i, 0f, i % 5), Vector2.One, RenderColor.White, ViewRect.Unit));
+            }
+
+            _renderer.Render();
+        }
+
+        Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Cameras_render_in_depth_order_each_with_its_hook_viewport_clear_and_own_layers()
     {
         var order = new List<string>();

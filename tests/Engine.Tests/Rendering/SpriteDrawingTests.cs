@@ -69,6 +69,18 @@ public sealed class SpriteDrawingTests : IDisposable
 
         Assert.Equal(drawn, Recorder.Draws.Select(d => d.Name));
         Assert.Equal(2, Recorder.SpriteBatches.Count);
+        Assert.All(Recorder.SpriteBatches, b => Assert.True(b.DepthTested));
+    }
+
+    [Fact]
+    public void A_camera_that_clears_nothing_sorts_its_sprites_without_depth_over_the_cameras_before_it()
+    {
+        Renderer.AddCamera(new Camera { Depth = 0f });
+        Renderer.AddCamera(new Camera { Depth = 1f, ClearMode = ClearMode.None });
+        Renderer.DrawSprite(new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit));
+        Renderer.Render();
+
+        Assert.Equal([true, false], Recorder.SpriteBatches.Select(b => b.DepthTested));
     }
 
     [Fact]

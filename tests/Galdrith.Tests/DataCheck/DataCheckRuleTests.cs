@@ -86,13 +86,19 @@ public sealed class DataCheckRuleTests
         { "<SpriteRenderer Texture=\"Made\" /><CameraComponent TargetTexture=\"Made\" />", null },
         { "<SpriteRenderer Texture=\"Checker\" /><TestSceneEffects RippleShader=\"Default\" />", null },
         { "<TestSceneEffects RippleShader=\"Gone\" />", "TestSceneEffects.RippleShader of '/A' names the shader 'Gone'" },
+        { "<SpriteRenderer SpriteName=\"Units/Walker:Idle_0\" />", null },
+        { "<SpriteRenderer SpriteName=\"Units/Walker:Run_0\" />", "names the sprite 'Units/Walker:Run_0', which is not there (the sheet 'Units/Walker' has no sprite 'Run_0')" },
+        { "<SpriteRenderer SpriteName=\"Units/Runner:Idle_0\" />", "names the sprite 'Units/Runner:Idle_0', which is not there (no sheet description" },
+        { "<SpriteRenderer SpriteName=\"Idle_0\" />", "which is not there (a sprite is named \"sheet:sprite\")" },
     };
 
     [Theory]
     [MemberData(nameof(SceneResources))]
-    public void A_shader_texture_or_scene_that_a_scene_names_must_be_there_or_made_by_the_scene(string components, string? expected)
+    public void A_shader_texture_scene_or_sprite_that_a_scene_names_must_be_there_or_made_by_the_scene(string components, string? expected)
     {
         using var data = new DataFolder();
+        data.Write("Resources/Textures/Units/Walker.xml", "<SpriteSheet Texture=\"Units/Walker\"><Sprite Name=\"Idle_0\" X=\"0\" Y=\"0\" Width=\"32\" Height=\"32\" /></SpriteSheet>");
+        File.WriteAllBytes(data.Path("Resources/Textures/Units/Walker.png"), Galdrith.Engine.Rendering.PngEncoder.Encode(1, 1, [new Galdrith.Engine.Rendering.Rgba32(1, 2, 3)]));
         var scene = data.Write("Resources/Scenes/Other.xml", $"<Scene>\n<Object name=\"A\">\n{components}\n</Object>\n</Scene>\n");
 
         var findings = DataCheckRun.Check(data.Root).Findings;
@@ -107,5 +113,21 @@ public sealed class DataCheckRuleTests
             Assert.Equal((scene, 3), (finding.File, finding.Line));
             Assert.Contains(expected, finding.Message, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_sheet_description_is_read_as_the_game_reads_it_and_needs_its_picture()
+    {
+        using var data = new DataFolder();
+        var broken = data.Write("Resources/Textures/Units/Broken.xml", "<SpriteSheet>\n  <Sprite Name=\"A\" X=\"one\" Y=\"0\" Width=\"8\" Height=\"8\" />\n</SpriteSheet>\n");
+        data.Write("Resources/Textures/Gui/Layout.xml", "<Layout />\n");
+        File.WriteAllBytes(data.Path("Resources/Textures/Units/Broken.png"), Galdrith.Engine.Rendering.PngEncoder.Encode(1, 1, [new Galdrith.Engine.Rendering.Rgba32(1, 2, 3)]));
+        var bare = data.Write("Resources/Textures/Units/Bare.xml", "<SpriteSheet />\n");
+
+        var findings = DataCheckRun.Check(data.Root).Findings;
+
+        Assert.Equal(2, findings.Count);
+        Assert.Contains(findings, f => (f.File, f.Line, f.Column) == (broken, 2, 4) && f.Message.Contains("sprite 'A' needs whole numbers", StringComparison.Ordinal));
+        Assert.Contains(findings, f => f.File == bare && f.Message.Contains("Bare.png is not there", StringComparison.Ordinal));
     }
 }

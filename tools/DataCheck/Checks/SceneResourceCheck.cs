@@ -4,7 +4,7 @@ using Galdrith.Engine.Rendering;
 
 namespace Galdrith.Tools.DataCheck;
 
-/// <summary>The shaders, textures and scenes an object file names must be there.</summary>
+/// <summary>The shaders, textures, scenes and sprites an object file names must be there.</summary>
 /// <remarks>
 /// A component field marked <see cref="ResourceReferenceAttribute"/> names a resource; its value is the file's or, when
 /// the file does not set it, the component's default. A texture may also be one that a component of the same file makes
@@ -120,6 +120,21 @@ public sealed class SceneResourceCheck : IDataCheck
                     missing = e.Message;
                     return false;
                 }
+            case ResourceKind.Sprite:
+                if (!SpriteSheet.TrySplitReference(name, out var sheetPath, out var spriteName))
+                {
+                    missing = "a sprite is named \"sheet:sprite\"";
+                    return false;
+                }
+
+                if (!context.SpriteSheets.TryGetValue(sheetPath, out var sheet))
+                {
+                    missing = $"no sheet description {Path.Combine(context.ResourceRoot, "Textures", sheetPath)}.xml";
+                    return false;
+                }
+
+                missing = $"the sheet '{sheetPath}' has no sprite '{spriteName}'";
+                return sheet.Find(spriteName) is not null;
             default:
                 return true;
         }

@@ -34,6 +34,7 @@ public sealed class SpriteRenderer : RendererComponent
 
     /// <summary>The sprite shown when none is set from code, as "sheet:sprite" ("Units/Heroes/Marra:Idle_Down_0"); null or empty for none.</summary>
     /// <remarks>An unknown sheet or sprite is logged once and the renderer then draws nothing.</remarks>
+    [ResourceReference(ResourceKind.Sprite)]
     public string? SpriteName { get; set; }
 
     /// <summary>Width and height in world units before the object's scale (ignored while a sprite is shown).</summary>
