@@ -12,7 +12,22 @@ namespace Galdrith.Engine.Rendering;
 /// <param name="Layer">Culling layer, 0 to 31.</param>
 /// <param name="FlipX">Whether the texture is shown mirrored left to right.</param>
 /// <param name="FlipY">Whether the texture is shown mirrored top to bottom.</param>
-public readonly record struct SpriteDraw(Texture? Texture, Vector3 Position, Vector2 Size, RenderColor Color, ViewRect Uv, Material? Material = null, int Layer = 0, bool FlipX = false, bool FlipY = false);
+/// <param name="AnchorX">The world x the sprite stands on (its object's), about which a camera that sees world +x on its
+/// left turns it round; NaN for the quad's middle.</param>
+/// <remarks>
+/// A sprite faces whoever looks at it: a camera whose right points toward world -x (one looking toward -z) would see
+/// the picture mirrored, so the renderer draws it for that camera reflected about <paramref name="AnchorX"/> and
+/// flipped, and a picture painted facing right faces the screen's right for every camera.
+/// </remarks>
+public readonly record struct SpriteDraw(Texture? Texture, Vector3 Position, Vector2 Size, RenderColor Color, ViewRect Uv, Material? Material = null, int Layer = 0, bool FlipX = false, bool FlipY = false, float AnchorX = float.NaN)
+{
+    /// <summary>The same sprite as a camera seeing world +x on its left must draw it to show it unmirrored.</summary>
+    public SpriteDraw TurnedRound()
+    {
+        var anchor = float.IsNaN(AnchorX) ? Position.X + (Size.X * 0.5f) : AnchorX;
+        return this with { Position = Position with { X = (2f * anchor) - (Position.X + Size.X) }, FlipX = !FlipX };
+    }
+}
 
 /// <summary>A line of text, top-left corner at <c>Position</c>, <c>Size</c> world units tall.</summary>
 /// <param name="Text">The text; '\n' starts a new line.</param>

@@ -537,7 +537,7 @@ public sealed class Renderer
             }
         }
 
-        DrawSortedSprites(camera.Forward, mask, camera.ClearMode != ClearMode.None);
+        DrawSortedSprites(camera.Forward, mask, camera.ClearMode != ClearMode.None, camera.Right.X < 0f);
         foreach (var item in _queue)
         {
             if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Text)
@@ -552,7 +552,8 @@ public sealed class Renderer
 
     // Back to front along the camera's axis (the quad's centre), stable; a run of one texture and material is one call.
     // A camera that clears nothing draws over the image (and depth) of the cameras before it, so it tests no depth.
-    private void DrawSortedSprites(Vector3 forward, int mask, bool depthTested)
+    // A camera that sees world +x on its left turns every sprite round about the x it stands on (see SpriteDraw).
+    private void DrawSortedSprites(Vector3 forward, int mask, bool depthTested, bool turnRound)
     {
         _sorted.Clear();
         foreach (var item in _queue)
@@ -585,7 +586,7 @@ public sealed class Renderer
             }
 
             (material, texture) = (spriteMaterial, spriteTexture);
-            _batch.Add(sprite);
+            _batch.Add(turnRound ? sprite.TurnedRound() : sprite);
         }
 
         Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);

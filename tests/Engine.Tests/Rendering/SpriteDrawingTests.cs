@@ -168,6 +168,29 @@ public sealed class SpriteDrawingTests : IDisposable
         Assert.Equal("Units/Walker", quad.Texture!.Name);
     }
 
+    [Theory]
+    [InlineData(1f, 5f - 0.75f, true)]
+    [InlineData(-1f, 5f - 0.25f, false)]
+    public void A_camera_looking_toward_minus_z_turns_sprites_round_about_the_x_they_stand_on(float scaleX, float left, bool mirrored)
+    {
+        // The game camera sees world +x on its left: a picture painted facing right must still face the screen's right,
+        // and the pivot (8 of 32 px) must stay on the object at x 5.
+        var eye = _scene.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(0f, 5f, 5f);
+        eye.Transform.Rotation = Rotations.FromEulerDegrees(new Vector3(60f, 180f, 0f));
+        eye.AddComponent<CameraComponent>().Orthographic = true;
+        var renderer = Sprite("Units/Walker:Idle_0", new Vector3(5f, 1f, 0f));
+        renderer.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
+
+        _host.Step();
+        var quad = Assert.Single(Recorder.Draws).Sprite!.Value;
+
+        Assert.True(eye.GetComponent<CameraComponent>()!.Camera.Right.X < 0f);
+        Assert.Equal(left, quad.Position.X, 5);
+        Assert.Equal(1f, quad.Size.X, 5);
+        Assert.Equal(mirrored, quad.FlipX);
+    }
+
     public static TheoryData<string, int, int, string, string[]> BrokenSheets => new()
     {
         {

@@ -126,7 +126,7 @@ public sealed class SpriteRenderer : RendererComponent
             (position.Y, size.Y, flipY) = (position.Y + size.Y, -size.Y, !flipY);
         }
 
-        renderer.DrawSprite(new SpriteDraw(texture, position, size, Color, uv, MaterialFor(Shader), SceneObject.Layer, flipX, flipY));
+        renderer.DrawSprite(new SpriteDraw(texture, position, size, Color, uv, MaterialFor(Shader), SceneObject.Layer, flipX, flipY, origin.X));
     }
 
     private Material? MaterialFor(string? shader)
