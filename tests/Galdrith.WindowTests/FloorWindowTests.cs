@@ -229,7 +229,7 @@ public sealed class FloorWindowTests : IDisposable
             next = door.Room1 == start ? door.Room2! : door.Room1!;
             foreach (var hero in Heroes)
             {
-                hero.Select(true);
+                hero.Select(false, false, true);
             }
 
             door.OnRightClickDown(new ClickDownInfo(Vector2.Zero, door.Transform.Position, null, 1, 1));
