@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Framework.App;
 using VirivediRarodavod;
@@ -17,8 +16,7 @@ public sealed class CameraKit : IDisposable
 
     public CameraKit(string? moveSpeedSetting = null)
     {
-        var path = Path.Combine(ApplicationHarness.RepositoryData, "Resources", "Scenes", "Game.xml");
-        var rig = XDocument.Load(path).Descendants("Object").Single(o => (string?)o.Attribute("name") == "Game camera");
+        var rig = GameCameraRig.PackagedElement();
         var registry = moveSpeedSetting is null ? string.Empty : $"<Controls><GameCameraMoveSpeed>{moveSpeedSetting}</GameCameraMoveSpeed></Controls>";
         _app.WriteData("Registry.xml", $"<Registry><Settings>{registry}</Settings></Registry>");
         _app.Module(string.Empty);

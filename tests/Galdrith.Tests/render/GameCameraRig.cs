@@ -33,9 +33,14 @@ public sealed class GameCameraRig
     /// <summary>The camera object as the packaged game scene writes it, under <paramref name="parent"/> or as a root.</summary>
     public static GameCameraRig Create(EngineHost host, Scene scene, SceneObject? parent = null)
     {
-        var path = Path.Combine(ApplicationHarness.RepositoryData, "Resources", "Scenes", "Game.xml");
-        var element = XDocument.Load(path).Descendants("Object").Single(o => (string?)o.Attribute("name") == "Game camera");
-        var tree = host.Loader.ParseText(new XElement("Scene", element).ToString(), path, ObjectTreeKind.Scene);
+        var tree = host.Loader.ParseText(new XElement("Scene", PackagedElement()).ToString(), PackagedScenePath, ObjectTreeKind.Scene);
         return new GameCameraRig(tree.Instantiate(scene, parent)[0]);
     }
+
+    /// <summary>The packaged game scene's file.</summary>
+    public static string PackagedScenePath => Path.Combine(ApplicationHarness.RepositoryData, "Resources", "Scenes", "Game.xml");
+
+    /// <summary>The camera object's element of the packaged game scene.</summary>
+    public static XElement PackagedElement() =>
+        XDocument.Load(PackagedScenePath).Descendants("Object").Single(o => (string?)o.Attribute("name") == "Game camera");
 }
