@@ -197,7 +197,8 @@ public partial class GameCameraManager
             if (FocusLerpType == LerpType.Linear)
             {
                 // The end of the run lands on the target itself, not a rounding error short of it.
-                var t = _supportTargetPosDist <= 0f ? 1f : Clamp01((RealTimeNow - _supportStartTime) * FocusMoveSpeed / _supportTargetPosDist);
+                // A move of no duration (an infinite speed) arrives at once.
+                var t = _supportTargetPosDist <= 0f || float.IsPositiveInfinity(FocusMoveSpeed) ? 1f : Clamp01((RealTimeNow - _supportStartTime) * FocusMoveSpeed / _supportTargetPosDist);
                 position = t >= 1f ? target : _supportStartPos + ((target - _supportStartPos) * t);
             }
             else

@@ -62,7 +62,7 @@ public partial class GameCameraManager
             if (_zoomLerpType == LerpType.Linear)
             {
                 var span = MathF.Abs(TargetScale - _startScale);
-                var t = span <= 0f ? 1f : Clamp01((RealTimeNow - _startScaleTime) * _zoomSpeed / span);
+                var t = span <= 0f || float.IsPositiveInfinity(_zoomSpeed) ? 1f : Clamp01((RealTimeNow - _startScaleTime) * _zoomSpeed / span);
                 CurrentScale = _startScale + ((TargetScale - _startScale) * t);
             }
             else

@@ -292,6 +292,64 @@ public sealed class GameCameraTests : IDisposable
         Assert.Equal(new Vector3(snapped, 0f, -snapped), Camera.GetCamSupportPosition());
     }
 
+    [Theory]
+    [InlineData(3f, 1f, 0f, 0f)]
+    [InlineData(10f, 0f, 4f, 0f)]
+    [InlineData(-9f, -5f, -3f, -2f)]
+    public void Asserting_visibility_moves_just_enough_to_bring_the_point_within_the_deltas(float x, float z, float wantedX, float wantedZ)
+    {
+        // The scene allows 6 units along x and 3 along z.
+        Camera.AssertVisibility(new Vector3(x, 0f, z));
+
+        Assert.Equal((new Vector3(wantedX, 0f, wantedZ), LerpType.Linear, 16f), (Camera.FocusTarget, Camera.FocusLerpType, Camera.FocusMoveSpeed));
+    }
+
+    [Fact]
+    public void A_zoom_end_handler_runs_once_when_the_zoom_arrives()
+    {
+        var ends = 0;
+        Camera.ZoomIn(LerpType.Smoothed, () => ends++);
+        _kit.StepSeconds(0.2f);
+        Assert.Equal(0, ends);
+
+        _kit.StepSeconds(3f);
+
+        Assert.Equal(1, ends);
+        Assert.Equal(64f, Camera.CurrentScale);
+        Assert.Equal(new Vector4(0f, 0f, 1f, 0f), _kit.Host.Host.Renderer.Globals.GetVector(GameCameraManager.CameraStatusName));
+    }
+
+    [Fact]
+    public void Switching_the_cameras_off_mid_switch_drops_the_pending_end_and_gives_the_cursor_back()
+    {
+        Camera.AddVisibleZone(new GroundRect(0f, 0f, 40f, 20f));
+        Camera.ActivateCamera(true);
+        Camera.SwitchToTacticalMapCamera();
+        _kit.StepSeconds(0.2f);
+
+        Camera.ActivateCamera(false);
+        _kit.StepSeconds(1f);
+
+        Assert.False(Camera.IsSwitchingCamera || Camera.IsTacticalMapActive);
+        Assert.False(Camera.GameCamera!.Enabled || Camera.TacticalCamera!.Enabled);
+        Assert.True(_kit.Cursor.IsActive);
+        Assert.Empty(_kit.Audio.Calls);
+    }
+
+    [Fact]
+    public void Back_from_the_map_toward_a_point_pans_there_over_the_zoom_duration()
+    {
+        Camera.AddVisibleZone(new GroundRect(0f, 0f, 40f, 20f));
+        Camera.SwitchToTacticalMapCamera();
+        _kit.Settle();
+
+        Camera.SwitchToGameCamera(new Vector3(30f, 0f, 2f));
+        _kit.StepSeconds(0.65f);
+
+        Assert.False(Camera.IsSwitchingCamera || Camera.IsTacticalMapActive);
+        Assert.Equal(new Vector3(30f, 0f, 2f), Camera.SupportLogicalPosition);
+    }
+
     [Fact]
     public void A_follow_keeps_up_with_its_object_until_a_move_cancels_it()
     {
