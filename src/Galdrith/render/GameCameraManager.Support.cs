@@ -73,7 +73,6 @@ public partial class GameCameraManager
         var scale = level.ContainerScale;
         var x = gameplay.Width / (float)display.Width * -delta.X * scale.X / CurrentScale;
         var z = gameplay.Height / (float)display.Height * -delta.Y * scale.Z / CurrentScale;
-        StuckTo = null;
         MoveByWorldDelta(new Vector3(x, 0f, z));
     }
 
