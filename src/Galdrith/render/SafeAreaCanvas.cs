@@ -5,31 +5,11 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The rectangle of a canvas that <see cref="SafeAreaCanvas"/> keeps on the safe area.</summary>
-/// <remarks>Main thread. A component beside the safe-area canvas implements it; the engine's canvas rectangle will.</remarks>
-public interface ISafeAreaRect
-{
-    /// <summary>The lower-left anchor, in 0..1 of the parent.</summary>
-    Vector2 AnchorMin { get; set; }
-
-    /// <summary>The upper-right anchor, in 0..1 of the parent.</summary>
-    Vector2 AnchorMax { get; set; }
-
-    /// <summary>The point of the rectangle that sits at its position, in 0..1 of its size.</summary>
-    Vector2 Pivot { get; set; }
-
-    /// <summary>Where the pivot sits from the anchors, in pixels.</summary>
-    Vector2 AnchoredPosition { get; set; }
-
-    /// <summary>The size in pixels.</summary>
-    Vector2 Size { get; set; }
-}
-
 /// <summary>Keeps the canvas rectangle beside it on the screen's safe area.</summary>
 /// <remarks>Main thread. Applies the safe area when created and again each frame it changed.</remarks>
 public class SafeAreaCanvas : Behaviour, IUpdatable
 {
-    private ISafeAreaRect? _rect;
+    private CanvasRect? _rect;
     private ViewRect _currentSafeArea;
 
     /// <summary>The safe area last applied, bottom-left origin; zero before the first.</summary>
@@ -48,7 +28,7 @@ public class SafeAreaCanvas : Behaviour, IUpdatable
     protected override void Awake()
     {
         base.Awake();
-        _rect = GetComponent<ISafeAreaRect>();
+        _rect = GetComponent<CanvasRect>();
         if (_rect is { } rect)
         {
             rect.AnchorMin = Vector2.Zero;
@@ -63,6 +43,6 @@ public class SafeAreaCanvas : Behaviour, IUpdatable
         var safe = Host.Screen.SafeArea;
         _currentSafeArea = safe;
         _rect!.AnchoredPosition = new Vector2(safe.X, safe.Y);
-        _rect.Size = new Vector2(safe.Width, safe.Height);
+        _rect.SizeDelta = new Vector2(safe.Width, safe.Height);
     }
 }

@@ -164,29 +164,15 @@ public sealed class GameResolutionTests : IDisposable
     {
         _kit.Screen.SafeArea = new ViewRect(30f, 10f, 1200f, 700f);
         var canvas = _kit.Scene.CreateObject("Canvas");
-        var rect = canvas.AddComponent<RectStub>();
+        var rect = canvas.AddComponent<CanvasRect>();
         canvas.AddComponent<SafeAreaCanvas>();
 
         Assert.Equal((Vector2.Zero, Vector2.Zero, Vector2.Zero), (rect.AnchorMin, rect.AnchorMax, rect.Pivot));
-        Assert.Equal((new Vector2(30f, 10f), new Vector2(1200f, 700f)), (rect.AnchoredPosition, rect.Size));
+        Assert.Equal((new Vector2(30f, 10f), new Vector2(1200f, 700f)), (rect.AnchoredPosition, rect.SizeDelta));
         _kit.Screen.SafeArea = new ViewRect(0f, 0f, 1280f, 720f);
         _kit.Host.Step();
-        Assert.Equal((Vector2.Zero, new Vector2(1280f, 720f)), (rect.AnchoredPosition, rect.Size));
+        Assert.Equal((Vector2.Zero, new Vector2(1280f, 720f)), (rect.AnchoredPosition, rect.SizeDelta));
     }
 
     private static ViewRect Round(ViewRect r) => new(MathF.Round(r.X, 4), MathF.Round(r.Y, 4), MathF.Round(r.Width, 4), MathF.Round(r.Height, 4));
-
-    /// <summary>A canvas rectangle that keeps what it is given.</summary>
-    public sealed class RectStub : Component, ISafeAreaRect
-    {
-        public Vector2 AnchorMin { get; set; } = Vector2.One;
-
-        public Vector2 AnchorMax { get; set; } = Vector2.One;
-
-        public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-
-        public Vector2 AnchoredPosition { get; set; }
-
-        public Vector2 Size { get; set; }
-    }
 }
