@@ -52,6 +52,7 @@ public interface IScreen
 public sealed class HeadlessScreen : IScreen
 {
     private int _vSync = 1;
+    private ViewRect? _safeArea;
 
     /// <summary>Makes a screen of the given size.</summary>
     public HeadlessScreen(int width = 1280, int height = 720)
@@ -90,7 +91,12 @@ public sealed class HeadlessScreen : IScreen
     public int TargetFrameRate { get; set; } = -1;
 
     /// <inheritdoc/>
-    public ViewRect SafeArea => new(0f, 0f, Width, Height);
+    /// <remarks>The whole screen unless a test sets a smaller one (a notch of a phone, say).</remarks>
+    public ViewRect SafeArea
+    {
+        get => _safeArea ?? new(0f, 0f, Width, Height);
+        set => _safeArea = value;
+    }
 
     /// <inheritdoc/>
     public float PixelsPerCentimetre { get; set; } = 96f / 2.54f;

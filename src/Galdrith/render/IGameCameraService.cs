@@ -1,82 +1,141 @@
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Physics;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>How the game camera travels to a target.</summary>
-public enum LerpType
+/// <summary>Which zoom the game camera is at or heading for.</summary>
+public enum GameCameraZoom
 {
-    /// <summary>Eased in and out.</summary>
-    Smoothed = 0,
+    /// <summary>At rest.</summary>
+    Default = 0,
+
+    /// <summary>Zoomed in on a hero or the merchant.</summary>
+    ZoomedIn = 1,
+
+    /// <summary>Zoomed out to the tactical map.</summary>
+    ZoomedOut = 2,
 }
 
-/// <summary>The game camera as the rules drive it.</summary>
-/// <remarks>Main thread. Only the members the level object calls exist so far; the camera subsystem adds the rest.</remarks>
+/// <summary>Called once when a zoom reaches its target scale.</summary>
+public delegate void ZoomEndHandler();
+
+/// <summary>The game's camera: it moves, focuses, zooms and switches between the game view and the tactical map.</summary>
+/// <remarks>
+/// Main thread. Screen points it hands out and takes are game-screen pixels: bottom-left origin, the black borders of
+/// the display area removed. Every positioning request is ignored while the camera is locked.
+/// </remarks>
 public interface IGameCameraService : IService
 {
-    /// <summary>Moves the camera to <paramref name="target"/>; a negative speed uses the default.</summary>
-    void Focus(Vector3 target, LerpType lerpType, float moveSpeed);
+    /// <summary>Raised when a camera switch has been decided or finished, with whether the tactical map is now the destination reached.</summary>
+    event Action<bool>? OnEndTacticalMapCameraToggle;
+
+    /// <summary>Raised when a camera switch starts; its argument is false in both directions.</summary>
+    event Action<bool>? OnBeginTacticalMapCameraToggle;
+
+    /// <summary>Whether a switch between the two cameras runs.</summary>
+    bool IsSwitchingCamera { get; }
+
+    /// <summary>The game camera.</summary>
+    CameraComponent? GameCamera { get; }
+
+    /// <summary>The tactical-map camera.</summary>
+    CameraComponent? TacticalCamera { get; }
+
+    /// <summary>Pixel width of the active camera; 0 when there is none.</summary>
+    int pixelWidth { get; }
+
+    /// <summary>Pixel height of the active camera; 0 when there is none.</summary>
+    int pixelHeight { get; }
+
+    /// <summary>Enables the game camera, or disables both cameras.</summary>
+    void ActivateCamera(bool active);
+
+    /// <summary>Where a world point appears in game-screen pixels, through <paramref name="camera"/> or the active camera; z is 0.</summary>
+    Vector3 WorldToScreenPoint(Vector3 worldPos, CameraComponent? camera = null);
+
+    /// <summary>The world point at a game-screen point; z of the input is the depth along the camera.</summary>
+    Vector3 ScreenToWorldPoint(Vector3 screenPos);
+
+    /// <summary>The active camera's ray through a raw screen point (borders not removed).</summary>
+    Ray ScreenPointToRay(Vector3 screenPos);
+
+    /// <summary>The pointer in game-screen pixels.</summary>
+    Vector2 GetGameMousePosition();
+
+    /// <summary>The pointer in game-screen pixels over the display area's size.</summary>
+    Vector2 GetGameMouseNormalizedPosition();
+
+    /// <summary>World position of the game camera.</summary>
+    Vector3 GetCamPosition();
+
+    /// <summary>The point on the ground the game camera hangs over, as placed; a user save keeps it.</summary>
+    Vector3 GetCamSupportPosition();
+
+    /// <summary>Starts a move to <paramref name="targetPos"/>; a speed of 0 or less takes the default of the interpolation.</summary>
+    void Focus(Vector3 targetPos, LerpType lerpType, float moveSpeed);
+
+    /// <summary>Zooms in; <paramref name="onZoomEnd"/> runs once when the zoom arrives.</summary>
+    void ZoomIn(LerpType lerpType, ZoomEndHandler? onZoomEnd);
+
+    /// <summary>Zooms out to the tactical-map framing; <paramref name="onZoomEnd"/> runs once when the zoom arrives.</summary>
+    void ZoomOut(LerpType lerpType, ZoomEndHandler? onZoomEnd);
+
+    /// <summary>Zooms back to the scale at rest; <paramref name="onZoomEnd"/> runs once when the zoom arrives.</summary>
+    void Unzoom(ZoomEndHandler? onZoomEnd);
+
+    /// <summary>Zooms and pans out to the tactical map.</summary>
+    void SwitchToTacticalMapCamera();
+
+    /// <summary>Zooms back to the game camera, panning back to where the zoom-out began when asked.</summary>
+    void SwitchToGameCamera(bool goBackToPosBeforeZoomOut);
+
+    /// <summary>Zooms back to the game camera while panning to <paramref name="focusPos"/>.</summary>
+    void SwitchToGameCamera(Vector3 focusPos);
+
+    /// <summary>Whether the tactical-map camera is the active one.</summary>
+    bool IsTacticalMapActive { get; }
+
+    /// <summary>Switches to the tactical map, or back to the game camera when the map is active.</summary>
+    void ToggleTacticalMapCamera();
+
+    /// <summary>Ignores every positioning request until <see cref="Unlock"/>.</summary>
+    void Lock();
+
+    /// <summary>Takes positioning requests again.</summary>
+    void Unlock();
+
+    /// <summary>Adds a world direction to this frame's move.</summary>
+    void MoveToward(Vector3 direction);
+
+    /// <summary>Shifts the camera and its target by a world delta.</summary>
+    void MoveByWorldDelta(Vector3 delta);
+
+    /// <summary>Shifts the camera by a screen-pixel delta, so the ground moves against it.</summary>
+    void MoveByPixelDelta(Vector3 delta);
+
+    /// <summary>Jumps to <paramref name="position"/> at once, cancelling a follow when asked.</summary>
+    void MoveTo(Vector3 position, bool cancelStick);
+
+    /// <summary>Follows <paramref name="target"/> every frame until another move cancels it.</summary>
+    void StickTo(Transform target);
+
+    /// <summary>Moves just enough to bring a point within the visibility deltas.</summary>
+    void AssertVisibility(Vector3 targetPos);
 
     /// <summary>Parents the camera's support under <paramref name="parent"/>, so it moves with the level.</summary>
     void AnchorSupport(Transform parent);
 
-    /// <summary>Releases the camera's support from its anchor.</summary>
+    /// <summary>Gives the support back its parent, rotation and scale as found at start-up.</summary>
     void UnAnchorSupport();
 
-    /// <summary>Raised when the switch to or from the tactical map begins, with whether the map is the destination.</summary>
-    event Action<bool>? OnBeginTacticalMapCameraToggle;
-
-    /// <summary>Raised when the switch to or from the tactical map ends, with whether the map is now active.</summary>
-    event Action<bool>? OnEndTacticalMapCameraToggle;
-
-    /// <summary>Whether the tactical map camera is active.</summary>
-    bool IsTacticalMapActive { get; }
-
-    /// <summary>Whether the camera is switching between the game camera and the tactical map.</summary>
-    bool IsSwitchingCamera { get; }
-
-    /// <summary>Adds a ground rectangle to the zone the game camera may show.</summary>
+    /// <summary>Grows the zone the camera may show, and the tactical-map framing, by a ground rectangle.</summary>
     void AddVisibleZone(GroundRect zone);
 
-    /// <summary>Lets the player move the camera again.</summary>
-    void Unlock();
-
-    /// <summary>Moves the camera to <paramref name="position"/>, cancelling stick movement when asked.</summary>
-    void MoveTo(Vector3 position, bool cancelStick);
-
-    /// <summary>Switches from the tactical map to the game camera.</summary>
-    void SwitchToGameCamera(bool goBackToPosBeforeZoomOut);
-
-    /// <summary>Switches the game camera on or off.</summary>
-    void ActivateCamera(bool active);
-
-    /// <summary>Zooms the camera back out, then calls <paramref name="onUnzoomed"/> when given.</summary>
-    void Unzoom(Action? onUnzoomed);
-
-    /// <summary>Moves the camera one frame's step toward the direction.</summary>
-    void MoveToward(Vector3 direction);
-
-    /// <summary>Makes the camera follow the transform.</summary>
-    void StickTo(Transform target);
-
-    /// <summary>Switches from the game camera to the tactical map.</summary>
-    void SwitchToTacticalMapCamera();
-
-    /// <summary>Switches to the tactical map, or back to the game camera when it is shown.</summary>
-    void ToggleTacticalMapCamera();
-
-    /// <summary>Forgets the zone the game camera may show; the next floor adds its own.</summary>
+    /// <summary>Empties the zone the camera may show and resets the tactical-map framing.</summary>
     void ResetVisibleZone();
-
-    /// <summary>Zooms the game camera in; <paramref name="onZoomEnd"/> runs when the zoom ends, when given.</summary>
-    void ZoomIn(LerpType lerpType, Action? onZoomEnd);
-
-    /// <summary>Stops the player from moving the camera until <see cref="Unlock"/>.</summary>
-    void Lock();
-
-    /// <summary>The point on the ground the game camera looks at; a user save keeps it.</summary>
-    Vector3 GetCamSupportPosition();
 }
 
 /// <summary>A rectangle on the ground: its corner on x and z, its width along x and its depth along z.</summary>

@@ -41,6 +41,9 @@ public sealed partial class NamespaceTableTests
         ("Galdrith/gui/panels", "Galdrith"),
         ("Galdrith/gui/frontend", "Galdrith"),
         ("Galdrith/render", "Galdrith"),
+        ("Galdrith/render/View", "VirivediRarodavod.View"),
+        ("Galdrith/render/Framework", "VirivediRarodavod"),
+        ("Galdrith/input/View", "VirivediRarodavod.View"),
         ("Galdrith/platform", "Galdrith"),
     ];
 

@@ -15,6 +15,9 @@ public interface IGuiService : IService
 
     /// <summary>Shows the default pointer again.</summary>
     void ChangeCursorToDefault();
+
+    /// <summary>Hides the scene's panel of <paramref name="panelType"/> when it is visible; nothing when there is none.</summary>
+    void Hide(Type panelType, bool instant);
 }
 
 /// <summary>How a pointer image is drawn.</summary>

@@ -31,7 +31,8 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(GuiManager.GuiLoaded);
         Assert.Equal("Game", host.Scenes.ActiveScene?.Name);
         Assert.Equal(["Game"], host.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal(2, host.Host.Screen.VSyncCount);
+        // The boot asks for every second refresh; the game scene's resolution service then applies the player's choice (on by default).
+        Assert.Equal(1, host.Host.Screen.VSyncCount);
         Assert.NotNull(Application.Instance);
         Application.Quit();
         host.StepUntil(() => Application.IsQuitRequested, 10, "the quit request");

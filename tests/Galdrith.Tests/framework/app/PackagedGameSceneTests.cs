@@ -24,6 +24,13 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
         Assert.IsType<Galdrith.MouseInputGeneralManager>(Services.GetService<Galdrith.IInputGeneralService>());
 
+        // The game camera's waits (resolution, world cursor, sound events) are all met by the scene, so it registers.
+        host.StepUntil(() => Services.GetService<Galdrith.IGameCameraService>() is not null, 60, "the game camera");
+        var camera = (Galdrith.GameCameraManager)Services.GetService<Galdrith.IGameCameraService>()!;
+        Assert.Equal((32f, 64f, 0.6f, 1f, 12f, 0.02f), (camera.defaultScale, camera.zoomInScale, camera.zoomOutDuration, camera.zoomMinDuration, camera.controlsMoveSpeed, camera.positionTolerance));
+        Assert.Equal(new Galdrith.ScreenResolution(640, 360), Services.GetService<Galdrith.IGameResolutionService>()!.GameplayResolution);
+        Assert.Same(camera.GameCamera, Services.GetService<VirivediRarodavod.View.ICameraService>()!.Camera);
+
         // The desktop platform answers the localisation, whose packaged English texts are in; its user is the process's own.
         var platform = Services.GetService<IPlatformService>()!;
         Assert.True(platform.IsPlatformSpecificRunning);

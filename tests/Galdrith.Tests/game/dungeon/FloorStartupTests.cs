@@ -53,7 +53,7 @@ public sealed class FloorStartupTests
         Assert.True(kit.Local.IsDungeonFilled && level.IsStarted);
         Assert.True(heroList.loaded && heroList.RefreshCount == 1 && skills.loaded);
         Assert.False(UserProfile.CurrentGameIsNewHighscore);
-        Assert.Equal(CameraParking, kit.Kit.Camera.Focuses[^1].Target);
+        Assert.Equal(CameraParking, kit.Kit.Camera.FocusTarget);
         Assert.Equal(1, level.Turn);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitDustStock), level.DustStock);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitFoodStock), kit.Local.FoodStock);
@@ -85,7 +85,7 @@ public sealed class FloorStartupTests
         level.DisplayGame();
         Assert.True(level.IsDisplayed);
         Assert.Equal(1, started);
-        Assert.Equal(heroes[0].Transform.Position, kit.Kit.Camera.Focuses[^1].Target);
+        Assert.Equal(heroes[0].Transform.Position, kit.Kit.Camera.FocusTarget);
         Assert.True(level.IsInvoking(nameof(Dungeon.PlayPowerPulse)));
         Assert.Same(level.DynamicContainer, kit.Kit.Camera.Anchor);
         Assert.True(kit.Kit.Camera.IsCameraActive);

@@ -3,6 +3,7 @@ using Galdrith.Engine.Headless;
 using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Net;
 using Galdrith.Tests.Net.Rpc;
+using Galdrith.Tests.Render;
 using VirivediRarodavod;
 using VirivediRarodavod.Game;
 using VirivediRarodavod.Gui;
@@ -42,14 +43,15 @@ public sealed class LevelKit : IDisposable
         var managers = Scene.CreateObject("Managers");
         Events = managers.AddComponent<GameEventManager>();
         Audio = managers.AddComponent<AudioEventStandInManager>();
-        Camera = managers.AddComponent<GameCameraStandInManager>();
+        Cursor = managers.AddComponent<CursorStandInManager>();
+        CameraRig = GameCameraRig.Create(Host.Host, Scene);
         Input = managers.AddComponent<InputStandInManager>();
         Tooltip = managers.AddComponent<GuiTooltipStandInManager>();
         Gui = managers.AddComponent<GuiManager>();
 
         // The GUI service waits for a runtime the kit does not load; its pointer and elements need none.
         Services.AddService<IGuiService>(Gui);
-        Ignite(Events, Audio, Camera, Input, Tooltip);
+        Ignite([Events, Audio, Cursor, .. CameraRig.Managers, Input, Tooltip]);
 
         Network = Scene.CreateObject("Network").AddComponent<GameNetworkManager>();
         Network.ForceWirePath = true;
@@ -81,7 +83,12 @@ public sealed class LevelKit : IDisposable
 
     public AudioEventStandInManager Audio { get; }
 
-    public GameCameraStandInManager Camera { get; }
+    public CursorStandInManager Cursor { get; }
+
+    /// <summary>The packaged game scene's cameras, resolution and drag surface.</summary>
+    public GameCameraRig CameraRig { get; }
+
+    public GameCameraManager Camera => CameraRig.Camera;
 
     public InputStandInManager Input { get; }
 

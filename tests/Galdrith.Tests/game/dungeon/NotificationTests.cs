@@ -104,6 +104,8 @@ public sealed class NotificationTests : IDisposable
 
         Level.OnCrystalAttackedNotificationClick();
 
-        Assert.Equal((new Vector3(4f, 0f, 9f), LerpType.Smoothed, -1f), Assert.Single(_kit.Camera.Focuses));
+        // No speed given: the smoothed default applies.
+        var camera = _kit.Camera;
+        Assert.Equal((new Vector3(4f, 0f, 9f), LerpType.Smoothed, camera.defaultSmoothedFocusMoveSpeed), (camera.FocusTarget, camera.FocusLerpType, camera.FocusMoveSpeed));
     }
 }

@@ -70,8 +70,8 @@ public sealed class ShortcutControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { Galdrith.Control.MoveCameraUp, Galdrith.Control.MoveCameraLeft }, "0,0,-1 1,0,0")]
-    [InlineData(new[] { Galdrith.Control.MoveCameraDown, Galdrith.Control.MoveCameraRight }, "0,0,1 -1,0,0")]
+    [InlineData(new[] { Galdrith.Control.MoveCameraUp, Galdrith.Control.MoveCameraLeft }, "1,0,-1")]
+    [InlineData(new[] { Galdrith.Control.MoveCameraDown, Galdrith.Control.MoveCameraRight }, "-1,0,1")]
     [InlineData(new[] { Galdrith.Control.MoveCameraUp, Galdrith.Control.MoveCameraDown }, "0,0,-1")]
     public void Held_camera_keys_move_the_camera_one_way_per_axis(Control[] held, string expected)
     {
@@ -82,7 +82,7 @@ public sealed class ShortcutControlTests : IDisposable
 
         _kit.Level.CheckInputs();
 
-        Assert.Equal(expected, string.Join(' ', _kit.Camera.Moves.Select(v => FormattableString.Invariant($"{v.X},{v.Y},{v.Z}"))));
+        Assert.Equal(expected, PendingMove());
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class ShortcutControlTests : IDisposable
 
         Assert.Equal([false, true], skills.Select(skill => skill.IsActivated));
         Assert.Same(_heroes[1].Transform, _kit.Camera.StuckTo);
-        Assert.Single(_kit.Camera.Focuses);
+        Assert.Equal(_heroes[1].Transform.Position, _kit.Camera.FocusTarget);
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public sealed class ShortcutControlTests : IDisposable
         _kit.Level.CheckInputs();
 
         Assert.Equal("", Selected());
-        Assert.Empty(_kit.Camera.Moves);
+        Assert.Equal("0,0,0", PendingMove());
     }
 
     [Theory]
@@ -183,7 +183,7 @@ public sealed class ShortcutControlTests : IDisposable
     [InlineData(1278f, 360f, "-1,0,0")]
     [InlineData(640f, 2f, "0,0,-1")]
     [InlineData(640f, 718f, "0,0,1")]
-    [InlineData(2f, 2f, "1,0,0 0,0,-1")]
+    [InlineData(2f, 2f, "1,0,-1")]
     public void The_pointer_at_a_screen_edge_scrolls_the_camera_that_way_each_frame(float x, float yFromTop, string expected)
     {
         _kit.Input.EdgeScrollingEnabled = true;
@@ -191,7 +191,7 @@ public sealed class ShortcutControlTests : IDisposable
 
         _kit.Host.Step();
 
-        Assert.Equal(expected, string.Join(' ', _kit.Camera.Moves.Select(v => FormattableString.Invariant($"{v.X},{v.Y},{v.Z}"))));
+        Assert.Equal(expected, PendingMove());
     }
 
     [Theory]
@@ -204,6 +204,7 @@ public sealed class ShortcutControlTests : IDisposable
         _kit.Host.ScriptedInput.Scroll(wheel);
 
         _kit.Host.Step();
+        SettleCamera();
 
         Assert.Equal(shown, _kit.Camera.IsTacticalMapActive);
     }
@@ -241,12 +242,15 @@ public sealed class ShortcutControlTests : IDisposable
         var chat = _kit.Panel<ChatPanelInGame>();
 
         Press(Galdrith.Control.TacticalMapToggle);
+        SettleCamera();
         Assert.True(_kit.Camera.IsTacticalMapActive);
         Press(Galdrith.Control.TacticalMapToggle);
         Assert.False(_kit.Camera.IsTacticalMapActive);
+        SettleCamera();
 
         _kit.Input.PressControl(Galdrith.Control.TacticalMapHold);
         _kit.Level.CheckInputs();
+        SettleCamera();
         Assert.True(_kit.Camera.IsTacticalMapActive);
         _kit.Input.ReleaseControl(Galdrith.Control.TacticalMapHold);
         _kit.Level.CheckInputs();
@@ -254,6 +258,16 @@ public sealed class ShortcutControlTests : IDisposable
 
         Press(Galdrith.Control.Chat);
         Assert.Equal(1, chat.FocusCount);
+    }
+
+    // A switch between the cameras takes the zoom's duration; other switches wait for its end.
+    private void SettleCamera() => _kit.Host.StepUntil(() => !_kit.Camera.IsSwitchingCamera, 120, "the camera switch");
+
+    // The sum of the directions asked this frame, which the camera applies on its next frame.
+    private string PendingMove()
+    {
+        var v = _kit.Camera.PendingMoveDirection;
+        return FormattableString.Invariant($"{v.X},{v.Y},{v.Z}");
     }
 
     private void Press(Control key)

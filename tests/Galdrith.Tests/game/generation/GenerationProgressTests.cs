@@ -136,7 +136,8 @@ public sealed class GenerationProgressTests : IDisposable
         var panel = _scene.CreateObject("Loading").AddComponent<LoadingPanel>();
         var lift = _scene.CreateObject("Lift").AddComponent<Lift>();
         var view = _scene.CreateObject("View").AddComponent<ViewStandInManager>();
-        var camera = _scene.CreateObject("Camera").AddComponent<GameCameraStandInManager>();
+        var camera = _scene.CreateObject("Camera").AddComponent<GameCameraManager>();
+        camera.gameCamera = _scene.CreateObject("Game camera").AddComponent<Galdrith.Engine.Rendering.CameraComponent>();
         Services.AddService<IViewService>(view);
         Services.AddService<IGameCameraService>(camera);
         camera.ActivateCamera(false);

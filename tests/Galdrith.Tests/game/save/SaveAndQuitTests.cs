@@ -103,7 +103,7 @@ public sealed class SaveAndQuitTests
         Assert.Equal(level.Statistics!.Select(s => s.Key), save.StatisticsKeys);
         Assert.NotNull(save.TempSimDescs);
         Assert.NotNull(save.Exits);
-        Assert.Equal(kit.Kit.Camera.Focuses[^1].Target, save.CameraSupportPosition);
+        Assert.Equal(kit.Kit.Camera.GetCamSupportPosition(), save.CameraSupportPosition);
     }
 
     [Fact]

@@ -40,9 +40,11 @@ public sealed class ScriptedInputGeneral(FrameClock clock) : IInputGeneralServic
 
     public bool PinchOut => false;
 
-    public bool Pan => false;
+    /// <summary>Whether a one-finger pan runs, as a test sets it.</summary>
+    public bool Pan { get; set; }
 
-    public Vector2 PanDeltaTranslation => Vector2.Zero;
+    /// <summary>The pan's movement this frame, as a test sets it.</summary>
+    public Vector2 PanDeltaTranslation { get; set; }
 
     public void PressNextFrame(int button) => _down[button] = clock.FrameCount + 1;
 

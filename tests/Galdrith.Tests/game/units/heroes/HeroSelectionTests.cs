@@ -27,7 +27,7 @@ public sealed class HeroSelectionTests : IDisposable
 
         Assert.Empty(Hero.selectedHeroes);
         Assert.Equal((hero, false), Hero.LastClicked);
-        Assert.Empty(_floor.Kit.Camera.Focuses);
+        Assert.Equal(0f, _floor.Kit.Camera.FocusMoveSpeed);
     }
 
     [Theory]
@@ -45,7 +45,8 @@ public sealed class HeroSelectionTests : IDisposable
         StepRealTime(seconds);
         hero.Select(true, true, true);
 
-        Assert.Equal(focused ? 1 : 0, _floor.Kit.Camera.Focuses.Count);
+        var camera = _floor.Kit.Camera;
+        Assert.Equal(focused, camera.FocusMoveSpeed > 0f && camera.FocusTarget == hero.Transform.Position);
         Assert.Equal([hero], Hero.selectedHeroes);
     }
 

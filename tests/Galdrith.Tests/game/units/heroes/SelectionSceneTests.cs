@@ -44,13 +44,13 @@ public sealed class SelectionSceneTests : IDisposable
         near.SelectableForMove!.Unselect();
         var camera = _kit.Kit.Camera;
         camera.SwitchToTacticalMapCamera();
-        var focuses = camera.Focuses.Count;
+        _kit.Kit.Host.StepUntil(() => camera.IsTacticalMapActive, 120, "the tactical map");
 
         marra.OnLeftClickDown(default);
         marra.OnLeftClickDown(default);
 
         Assert.False(camera.IsTacticalMapActive);
-        Assert.Equal((marra.Transform.Position, LerpType.Smoothed, -1f), camera.Focuses[focuses]);
+        Assert.Equal((marra.Transform.Position, VirivediRarodavod.LerpType.Smoothed, camera.defaultSmoothedFocusMoveSpeed), (camera.FocusTarget, camera.FocusLerpType, camera.FocusMoveSpeed));
         Assert.True(near.SelectableForMove.IsSelected);
     }
 
