@@ -258,7 +258,6 @@ public sealed class Animator : Component, IUpdatable
         if (controller.Version != _boundVersion)
         {
             Bind();
-            _motion = -1;
         }
 
         var state = controller.StateMachine.States[_state];
@@ -362,6 +361,7 @@ public sealed class Animator : Component, IUpdatable
     private void Bind()
     {
         _boundVersion = _controller?.Version ?? -1;
+        _motion = -1;
         if (_controller is null)
         {
             return;

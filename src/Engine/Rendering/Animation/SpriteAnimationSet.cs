@@ -94,7 +94,7 @@ public sealed class SpriteAnimationSet
                     case "Frame":
                         if (clip is not null && reader.GetAttribute("Sprite") is { Length: > 0 } sprite && TryNumber(reader, "Duration", out var duration) && duration > 0f)
                         {
-                            clip.Frames.Add(new SpriteClipFrame(sprite, duration));
+                            clip.Frames.Add(new SpriteClipFrame(sprite, duration, line, column));
                         }
                         else
                         {

@@ -18,7 +18,9 @@ public readonly record struct SpriteClipEvent(float Time, string Function, strin
 /// <summary>One picture of a clip: the sprite shown, as "sheet:sprite", and for how long.</summary>
 /// <param name="Sprite">The sprite reference ("Units/Heroes/Marra:Idle_Down_0").</param>
 /// <param name="Duration">Seconds shown at speed 1; above 0.</param>
-public readonly record struct SpriteClipFrame(string Sprite, float Duration);
+/// <param name="Line">The frame's line in its clip file, 0 when made in code.</param>
+/// <param name="Column">The frame's column in its clip file, 0 when made in code.</param>
+public readonly record struct SpriteClipFrame(string Sprite, float Duration, int Line = 0, int Column = 0);
 
 /// <summary>A sprite clip as data: its name, its length, whether it loops, its frames and the events it raises.</summary>
 /// <remarks>Immutable; shared by every animator that plays it. A clip without frames keeps its length and events and shows no picture.</remarks>
