@@ -33,8 +33,8 @@ public enum AnimatorConditionMode
     Less = 3,
 }
 
-/// <summary>A parameter of a controller: its name, kind and starting value.</summary>
-public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float DefaultValue);
+/// <summary>A parameter of a controller: its name, kind and starting value, and where its file declares it (0 when made in code).</summary>
+public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float DefaultValue, int Line = 0, int Column = 0);
 
 /// <summary>One condition of a transition, on the parameter at <paramref name="Parameter"/>.</summary>
 public readonly record struct AnimatorCondition(int Parameter, AnimatorConditionMode Mode, float Threshold);
@@ -278,7 +278,8 @@ public sealed class AnimatorController : RuntimeAnimatorController
                 Error(element, $"the default '{text}' of '{name}' is not a {type.ToString().ToLowerInvariant()}; it starts at 0");
             }
 
-            _parameters.Add(new AnimatorParameter(name, type, value));
+            var (line, column) = LineInfoOf(element);
+            _parameters.Add(new AnimatorParameter(name, type, value, line, column));
         }
 
         private void ReadState(XElement element)
