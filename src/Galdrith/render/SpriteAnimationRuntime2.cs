@@ -64,6 +64,9 @@ public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdat
     /// <summary>The triggers fired since the last <see cref="ResetAllTriggers"/>, in order, repeats kept.</summary>
     public IReadOnlyList<SpriteAnimationTrigger> Triggers => _firedTriggers;
 
+    /// <summary>Every trigger ever set, each once, in the order first set: what <see cref="ResetAllTriggers"/> resets.</summary>
+    public IReadOnlyList<SpriteAnimationTrigger> TriggersSet => _triggers ?? [];
+
     /// <summary>Runs the animator at speed 1; shows it when asked.</summary>
     public void Play(bool forceShow)
     {
@@ -211,7 +214,8 @@ public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdat
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (Animator is { IsActiveAndEnabled: true } animator)
+        // The animator may be going with the object: its state is still its last one.
+        if ((_animator ?? SceneObject.GetComponent<Animator>()) is { Enabled: true } animator)
         {
             DispatchStateExit(monitorStates ? _currentStateHash : animator.CurrentStateHash);
         }
