@@ -187,6 +187,9 @@ public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdat
         }
 
         audioEmitter ??= SceneObject.GetComponent<AudioEmitter>();
+
+        // The clips' events call this player's entry points: an animator bound before it came must see it.
+        Animator?.RebindEvents();
     }
 
     /// <inheritdoc/>

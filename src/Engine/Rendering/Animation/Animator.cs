@@ -31,6 +31,7 @@ public sealed class Animator : Component, IUpdatable
     private Sprite?[] _sprites = [];
     private float _time;
     private SpriteRenderer? _renderer;
+    private bool _started;
 
     /// <summary>The name of the controller read at first use, from "SpriteAnimations/Controllers/&lt;name&gt;.xml".</summary>
     public string? Controller
@@ -135,6 +136,23 @@ public sealed class Animator : Component, IUpdatable
     /// <inheritdoc/>
     public void Update() => Step(Clock.DeltaTime);
 
+    /// <summary>Binds the clip events again to the methods of the object's components, after a component was added.</summary>
+    public void RebindEvents()
+    {
+        _functions.Clear();
+        Bind();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Start()
+    {
+        base.Start();
+
+        // From its start the object holds its components: a method still missing now is a fault of the clip.
+        _started = true;
+        RebindEvents();
+    }
+
     /// <summary>Takes the first transition that may fire, then plays <paramref name="deltaTime"/> seconds at the current speed and shows the frame reached.</summary>
     public void Step(float deltaTime)
     {
@@ -196,11 +214,12 @@ public sealed class Animator : Component, IUpdatable
                 continue;
             }
 
-            foreach (var condition in transition.Conditions)
+            var conditions = transition.Conditions;
+            for (var c = 0; c < conditions.Count; c++)
             {
-                if (machine.Parameters[condition.Parameter].Type == AnimatorParameterType.Trigger)
+                if (machine.Parameters[conditions[c].Parameter].Type == AnimatorParameterType.Trigger)
                 {
-                    _values[condition.Parameter] = 0f;
+                    _values[conditions[c].Parameter] = 0f;
                 }
             }
 
@@ -335,7 +354,7 @@ public sealed class Animator : Component, IUpdatable
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Time > from && e.Time <= to && _functions.GetValueOrDefault(e.Function) is { } call)
+            if (e.Time > from && e.Time <= to && (_functions.TryGetValue(e.Function, out var bound) ? bound : Function(e.Function)) is { } call)
             {
                 call(e.Argument);
             }
@@ -357,7 +376,7 @@ public sealed class Animator : Component, IUpdatable
         }
     }
 
-    // Binds the methods the installed clips' events name; a method no component has is reported once per clip.
+    // Binds the methods the installed clips' events name; from the start, a method no component has is reported once per clip.
     private void Bind()
     {
         _boundVersion = _controller?.Version ?? -1;
@@ -376,7 +395,7 @@ public sealed class Animator : Component, IUpdatable
 
             foreach (var e in clip.Events)
             {
-                if (Function(e.Function) is null && !s_reported.TryGetValue(clip, out _))
+                if (Function(e.Function) is null && _started && !s_reported.TryGetValue(clip, out _))
                 {
                     s_reported.AddOrUpdate(clip, clip);
                     DataErrorLog.Error(clip.File, e.Line, e.Column, $"the clip '{clip.Name}' calls '{e.Function}', which no component of '{SceneObject.Name}' has as a public method taking one text or nothing");
@@ -412,7 +431,12 @@ public sealed class Animator : Component, IUpdatable
             }
         }
 
-        _functions[name] = bound;
+        // Before the start a component may still be added: only what is found is kept.
+        if (bound is not null || _started)
+        {
+            _functions[name] = bound;
+        }
+
         return bound;
     }
 }
