@@ -247,8 +247,9 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_clip_is_reported_and_the_good_ones_kept_and_a_clip_naming_a_missing_method_is_reported_at_its_event()
+    public void A_bad_clip_is_reported_and_the_good_ones_kept_and_a_clip_naming_a_missing_method_of_a_started_object_is_reported_at_its_event()
     {
+        _host.Step();
         using var errors = DataErrorLog.Collect();
         var set = SpriteAnimationSet.Parse("<SpriteAnimation>\n<Clip Name=\"A\">\n<Frame Sprite=\"S:A\" Duration=\"0\" />\n<Frame Sprite=\"S:B\" Duration=\"0.5\" />\n</Clip>\n<Clip Name=\"Idle\">\n<Event Time=\"0.1\" Function=\"Vanish\" />\n</Clip>\n</SpriteAnimation>", "Bad.xml");
         Assert.Equal(("Bad.xml", 3, 2), (errors.Errors[0].File, errors.Errors[0].Line, errors.Errors[0].Column));

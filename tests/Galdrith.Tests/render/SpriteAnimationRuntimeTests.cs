@@ -197,6 +197,23 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
         Assert.Equal(["Master/SFX/Swing"], emitter.Played.Select(p => p.ToString()));
     }
 
+    [Fact]
+    public void A_player_added_beside_an_animator_already_running_hears_its_clip_events()
+    {
+        var sceneObject = _kit.Scene.CreateObject("Late");
+        var animator = sceneObject.AddComponent<Animator>();
+        animator.Controller = "Mob";
+        var clips = SpriteAnimationSets.Load(TestClips)!.Clips;
+        animator.RuntimeAnimatorController = new AnimatorOverrideController(animator.RuntimeAnimatorController!) { ["Death_Down"] = clips["Death_AllDirs"] };
+        _kit.Host.Step();
+
+        var sprite = sceneObject.AddComponent<SpriteAnimationRuntime2>();
+        var ends = 0;
+        sprite.MonitorAnimEvent(new StaticString("OnDeathEnd"), () => ends++);
+        sprite.Trigger(SpriteAnimationTrigger.OnDeath);
+        _kit.Host.StepUntil(() => ends > 0, 100, "the end of the death");
+    }
+
     [Theory]
     [InlineData("leave")]
     [InlineData("destroy")]
