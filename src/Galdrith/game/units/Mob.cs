@@ -274,10 +274,11 @@ public partial class Mob : HeroMobCommon
         }
 
         UpdateAttackAnimSuffix();
-
+        SpriteAnim?.Trigger(SpriteAnimationTrigger.OnLevelUp, true, false);
         HealthCpnt?.HealthBar?.UpdateHealthBarHeight();
 
-        // The transformation clip is a placeholder: the attack comes back at once.
+        // The level's clips come in at once, and the attack with them: no clip ends the transformation yet.
+        LoadLevelClips();
         OnTransformEnded();
     }
 
