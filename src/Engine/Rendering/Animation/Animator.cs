@@ -10,8 +10,8 @@ namespace Galdrith.Engine.Rendering;
 /// the time passed at <see cref="Speed"/>: every event passed fires once per pass over it, in time order, also when one
 /// step passes several frames or loops; a looping clip wraps, another holds its last frame. The frame's sprite goes to
 /// the object's <see cref="SpriteRenderer"/> without allocating. A clip event names a public method of a component of
-/// the object, taking one text or nothing; the methods are bound when the clips are installed, and a clip naming a
-/// method none has is reported at the event's line. State hashes are FNV-1a over the UTF-8 of "Base Layer." and the name
+/// the object, taking one text or nothing; the methods are bound when the clips are installed and again at the start
+/// (or on <see cref="RebindEvents"/>), and from the start a clip naming a method none has is reported at the event's line. State hashes are FNV-1a over the UTF-8 of "Base Layer." and the name
 /// (<see cref="AnimatorStateInfo.StringToHash"/>).
 /// </remarks>
 public sealed class Animator : Component, IUpdatable
