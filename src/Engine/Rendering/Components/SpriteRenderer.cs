@@ -43,9 +43,6 @@ public sealed class SpriteRenderer : RendererComponent
     /// <summary>The point of the quad at the object's position, in 0..1 of its size; (0.5, 0.5) is the centre.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>The sprite shown, or none.</summary>
-    public Sprite? Sprite { get; set; }
-
     /// <summary>Tint multiplied with the texture.</summary>
     public RenderColor Color { get; set; } = RenderColor.White;
 
