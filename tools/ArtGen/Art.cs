@@ -11,6 +11,7 @@ internal sealed class Art
     {
         var art = new Art();
         LevelTiles.Paint(art);
+        Heroes.Paint(art);
         return art;
     }
 }

@@ -48,6 +48,13 @@ internal sealed class Clip
         return this;
     }
 
+    /// <summary>An event at a time into the clip, seconds.</summary>
+    public Clip EventAt(float time, string name)
+    {
+        _events.Add((time, name));
+        return this;
+    }
+
     /// <summary>An event at the clip's end.</summary>
     public Clip EventAtEnd(string name)
     {
@@ -74,6 +81,12 @@ internal sealed class Clips
 
     public IReadOnlyList<Clip> All => _clips;
 
+    /// <summary>Attributes written on the root as they stand (with a leading space), for files that keep an old default state.</summary>
+    public string RootAttributes { get; init; } = string.Empty;
+
+    /// <summary>Lines written after the clips as they stand, for files that keep their old state list.</summary>
+    public IReadOnlyList<string> Trailer { get; init; } = [];
+
     public Clip Add(string name, bool loop)
     {
         if (_clips.Any(c => c.Name == name))
@@ -91,7 +104,7 @@ internal sealed class Clips
         var text = new StringBuilder();
         text.Append("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n");
         text.Append("<!-- ").Append(Comment).Append(" Written by tools/ArtGen: edit the painter, not this file. -->\n");
-        text.Append("<SpriteAnimation>\n");
+        text.Append("<SpriteAnimation").Append(RootAttributes).Append(">\n");
         foreach (var clip in _clips)
         {
             text.Append(CultureInfo.InvariantCulture, $"  <Clip Name=\"{clip.Name}\" Length=\"{Number(clip.Length)}\" Loop=\"{(clip.Loop ? "true" : "false")}\">\n");
@@ -106,6 +119,11 @@ internal sealed class Clips
             }
 
             text.Append("  </Clip>\n");
+        }
+
+        foreach (var line in Trailer)
+        {
+            text.Append("  ").Append(line).Append('\n');
         }
 
         text.Append("</SpriteAnimation>\n");

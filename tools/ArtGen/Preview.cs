@@ -4,40 +4,61 @@ namespace Galdrith.Tools.ArtGen;
 internal static class Preview
 {
     private const int Gap = 4;
-    private const int RowWidth = 520;
+    private const int Chunk = 200;
 
     public static Canvas Paint(IReadOnlyList<Sheet> sheets, int scale)
     {
         // Shelf packing: sheets left to right, a new shelf when the row is full.
-        var places = new List<(Sheet Sheet, int X, int Y)>();
-        int x = Gap, y = Gap, shelf = 0;
+        // Tall sheets are cut into chunks so a contact sheet stays wide rather than tall.
+        var pieces = new List<Canvas>();
         foreach (var sheet in sheets)
         {
-            if (x > Gap && x + sheet.Width > RowWidth)
+            var whole = sheet.Compose();
+            for (var top = 0; top < whole.Height; top += Chunk)
+            {
+                var piece = new Canvas(whole.Width, Math.Min(Chunk, whole.Height - top));
+                for (var j = 0; j < piece.Height; j++)
+                {
+                    for (var i = 0; i < piece.Width; i++)
+                    {
+                        piece.Pixels[(j * piece.Width) + i] = whole.Get(i, top + j);
+                    }
+                }
+
+                pieces.Add(piece);
+            }
+        }
+
+        var rowWidth = Math.Max(2400 / scale, 64);
+        var places = new List<(Canvas Piece, int X, int Y)>();
+        int x = Gap, y = Gap, shelf = 0;
+        foreach (var piece in pieces)
+        {
+            if (x > Gap && x + piece.Width > rowWidth)
             {
                 (x, y, shelf) = (Gap, y + shelf + Gap, 0);
             }
 
-            places.Add((sheet, x, y));
-            x += sheet.Width + Gap;
-            shelf = Math.Max(shelf, sheet.Height);
+            places.Add((piece, x, y));
+            x += piece.Width + Gap;
+            shelf = Math.Max(shelf, piece.Height);
         }
 
-        var width = Math.Max(places.Count == 0 ? 1 : places.Max(p => p.X + p.Sheet.Width) + Gap, 1);
+        var width = Math.Max(places.Count == 0 ? 1 : places.Max(p => p.X + p.Piece.Width) + Gap, 1);
         var height = y + shelf + Gap;
         var small = new Canvas(width, height);
         small.Rect(0, 0, width, height, Pal.Hex(0x2a2633));
-        foreach (var (sheet, px, py) in places)
+        foreach (var (piece, px, py) in places)
         {
-            for (var j = 0; j < sheet.Height; j++)
+            for (var j = 0; j < piece.Height; j++)
             {
-                for (var i = 0; i < sheet.Width; i++)
+                for (var i = 0; i < piece.Width; i++)
                 {
                     small.Set(px + i, py + j, ((i / 8) + (j / 8)) % 2 == 0 ? Pal.Hex(0x4a4a52) : Pal.Hex(0x56565e));
                 }
             }
 
-            small.Draw(sheet.Compose(), px, py);
+            small.Draw(piece, px, py);
         }
 
         var big = new Canvas(width * scale, height * scale);
