@@ -12,6 +12,7 @@ internal sealed class Art
         var art = new Art();
         LevelTiles.Paint(art);
         Heroes.Paint(art);
+        Mobs.Paint(art);
         return art;
     }
 }
