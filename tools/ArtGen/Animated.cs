@@ -31,20 +31,21 @@ internal static class Animated
     }
 
     /// <summary>Clips without a direction suffix.</summary>
-    public static void Single(Sheet sheet, Clips clips, IEnumerable<ClipSpec> specs, Func<string, int, Canvas> paint)
+    /// <param name="spritePrefix">Put before the sprite names, for sheets that hold the frames of several clip folders.</param>
+    public static void Single(Sheet sheet, Clips clips, IEnumerable<ClipSpec> specs, Func<string, int, Canvas> paint, string spritePrefix = "")
     {
         foreach (var spec in specs)
         {
-            Add(sheet, clips, spec, spec.Name, frame => paint(spec.Name, frame));
+            Add(sheet, clips, spec, spec.Name, frame => paint(spec.Name, frame), spritePrefix);
         }
     }
 
-    private static void Add(Sheet sheet, Clips clips, ClipSpec spec, string name, Func<int, Canvas> paint)
+    private static void Add(Sheet sheet, Clips clips, ClipSpec spec, string name, Func<int, Canvas> paint, string spritePrefix = "")
     {
         var clip = clips.Add(name, spec.Loop);
         for (var f = 0; f < spec.Frames; f++)
         {
-            clip.Frame(sheet.AddUpright(name + "_" + f, paint(f)), spec.Duration);
+            clip.Frame(sheet.AddUpright(spritePrefix + name + "_" + f, paint(f)), spec.Duration);
         }
 
         sheet.NewRow();

@@ -13,6 +13,7 @@ internal sealed class Art
         LevelTiles.Paint(art);
         Heroes.Paint(art);
         Mobs.Paint(art);
+        Modules.Paint(art);
         return art;
     }
 }
