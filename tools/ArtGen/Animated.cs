@@ -32,20 +32,23 @@ internal static class Animated
 
     /// <summary>Clips without a direction suffix.</summary>
     /// <param name="spritePrefix">Put before the sprite names, for sheets that hold the frames of several clip folders.</param>
-    public static void Single(Sheet sheet, Clips clips, IEnumerable<ClipSpec> specs, Func<string, int, Canvas> paint, string spritePrefix = "")
+    /// <param name="centred">Pivot at the picture's centre, for pictures lying flat; otherwise at an upright figure's feet.</param>
+    public static void Single(Sheet sheet, Clips clips, IEnumerable<ClipSpec> specs, Func<string, int, Canvas> paint, string spritePrefix = "", bool centred = false)
     {
         foreach (var spec in specs)
         {
-            Add(sheet, clips, spec, spec.Name, frame => paint(spec.Name, frame), spritePrefix);
+            Add(sheet, clips, spec, spec.Name, frame => paint(spec.Name, frame), spritePrefix, centred);
         }
     }
 
-    private static void Add(Sheet sheet, Clips clips, ClipSpec spec, string name, Func<int, Canvas> paint, string spritePrefix = "")
+    private static void Add(Sheet sheet, Clips clips, ClipSpec spec, string name, Func<int, Canvas> paint, string spritePrefix = "", bool centred = false)
     {
         var clip = clips.Add(name, spec.Loop);
         for (var f = 0; f < spec.Frames; f++)
         {
-            clip.Frame(sheet.AddUpright(spritePrefix + name + "_" + f, paint(f)), spec.Duration);
+            var picture = paint(f);
+            var sprite = spritePrefix + name + "_" + f;
+            clip.Frame(centred ? sheet.Add(sprite, picture, picture.Width / 2f, picture.Height / 2f) : sheet.AddUpright(sprite, picture), spec.Duration);
         }
 
         sheet.NewRow();

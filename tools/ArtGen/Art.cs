@@ -14,6 +14,7 @@ internal sealed class Art
         Heroes.Paint(art);
         Mobs.Paint(art);
         Modules.Paint(art);
+        Props.Paint(art);
         return art;
     }
 }

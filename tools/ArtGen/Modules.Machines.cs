@@ -36,7 +36,7 @@ internal static partial class Modules
     private static void Foundry(Canvas c, bool on, int frame)
     {
         var brick = Pal.Hex(0x7a4438);
-        c.Box(19, 4, 5, 18, s_iron);
+        c.Box(19, 9, 5, 12, s_iron);
         c.Box(4, 18, 24, Ground - 17, brick);
         for (var y = 21; y < Ground - 1; y += 4)
         {
@@ -60,8 +60,8 @@ internal static partial class Modules
                 c.Rect(x, 39 - h, 1, h, x % 3 == frame % 3 ? Pal.Hex(0xffe070) : Pal.Hex(0xf08828));
             }
 
-            var puff = 3 - frame;
-            c.Ball(21f + (frame % 2), puff + 1f, 2.5f, 2f, Pal.Hex(0x9a9aa2));
+            // A puff of smoke rising from the chimney and thinning.
+            c.Ball(21.5f + (frame % 2), 6f - (frame * 1.5f), 2.5f - (frame * 0.4f), 2f - (frame * 0.3f), Pal.Hex(0x9a9aa2));
         }
     }
 

@@ -12,6 +12,9 @@ internal delegate void MachinePainter(Canvas c, bool powered, int frame);
 /// </summary>
 internal static partial class Modules
 {
+    /// <summary>The highest level of a module's blueprints (BluePrintConfig ModuleLevel); each level has its clip folder.</summary>
+    public const int MaxLevel = 3;
+
     public const int Width = 32;
     public const int Height = 48;
 
@@ -48,18 +51,29 @@ internal static partial class Modules
     {
         foreach (var (row, paint) in s_machines)
         {
-            var (sheet, clips) = Machine(art, row, paint);
-            if (row == "MinorModule_Snare")
+            var sheet = new Sheet("Modules/" + row, $"The module {row} at each level: unpowered, powered, being built and wrecked.");
+            art.Sheets.Add(sheet);
+            for (var level = 1; level <= MaxLevel; level++)
             {
-                // The lure's base snaps shut and opens again when it is switched.
-                Animated.Single(sheet, clips, [new("Activation", 4, 0.08f, false), new("Deactivation", 4, 0.08f, false)],
-                    (clip, f) => Lit(paint, true, clip == "Activation" ? 3 - f : f));
+                var levelPaint = AtLevel(paint, level);
+                var clips = Machine(art, sheet, row, "LVL" + level, levelPaint);
+                if (row == "MinorModule_Snare")
+                {
+                    // The lure's base snaps shut and opens again when it is switched.
+                    Animated.Single(sheet, clips, [new("Activation", 4, 0.08f, false), new("Deactivation", 4, 0.08f, false)],
+                        (clip, f) => Lit(levelPaint, true, clip == "Activation" ? 3 - f : f), Prefix("LVL" + level));
+                }
             }
         }
 
         foreach (var (category, light) in s_categories)
         {
-            Machine(art, "Default_" + category, (c, on, f) => DefaultMachine(c, on, f, light));
+            var sheet = new Sheet("Modules/Default_" + category, $"The default machine of the category {category} at each level.");
+            art.Sheets.Add(sheet);
+            for (var level = 1; level <= MaxLevel; level++)
+            {
+                Machine(art, sheet, "Default_" + category, "LVL" + level, AtLevel((c, on, f) => DefaultMachine(c, on, f, light), level));
+            }
         }
 
         Specials(art);
@@ -77,7 +91,7 @@ internal static partial class Modules
     private static Clips Machine(Art art, Sheet sheet, string folder, string level, MachinePainter paint)
     {
         var clips = new Clips("SpriteAnimations/Modules/" + folder + "/" + level, $"The clips of the module {folder} at {level}.");
-        var prefix = level == "LVL1" ? string.Empty : level + "_";
+        var prefix = Prefix(level);
         Animated.Single(sheet, clips,
             [new("Off", 1, 1f, true), new("On", 4, 0.15f, true), new("Appear", 4, 0.1f, false)],
             (clip, f) => clip switch
@@ -94,6 +108,24 @@ internal static partial class Modules
         art.ClipFiles.Add(clips);
         return clips;
     }
+
+    private static string Prefix(string level) => level == "LVL1" ? string.Empty : level + "_";
+
+    // A higher level is a brighter machine with a brass pip per level above the first on its foot.
+    private static MachinePainter AtLevel(MachinePainter paint, int level) => (c, on, f) =>
+    {
+        paint(c, on, f);
+        if (level == 1)
+        {
+            return;
+        }
+
+        c.Map((x, y, p) => Pal.Brighter(p, 0.08f * (level - 1)));
+        for (var i = 1; i < level; i++)
+        {
+            c.Box(2 + ((i - 1) * 4), Ground - 3, 3, 3, Pal.Gold);
+        }
+    };
 
     public static Canvas Lit(MachinePainter paint, bool powered, int frame)
     {
