@@ -41,6 +41,7 @@ public static class Program
         }
 
         var errors = ArtCheck.Run(art, textures);
+        errors.AddRange(ArtCoverage.Missing(art, dataRoot));
         foreach (var error in errors)
         {
             Console.Error.WriteLine(error);
