@@ -103,7 +103,7 @@ internal sealed class Clips
     {
         var text = new StringBuilder();
         text.Append("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n");
-        text.Append("<!-- ").Append(Comment).Append(" Written by tools/ArtGen: edit the painter, not this file. -->\n");
+        text.Append("<!-- ").Append(Comment).Append(" Written ").Append(Mark).Append(" -->\n");
         text.Append("<SpriteAnimation").Append(RootAttributes).Append(">\n");
         foreach (var clip in _clips)
         {
@@ -129,6 +129,9 @@ internal sealed class Clips
         text.Append("</SpriteAnimation>\n");
         return text.ToString();
     }
+
+    /// <summary>The words every file ArtGen writes carries in its first comment, by which a later run knows its own files.</summary>
+    public const string Mark = "by tools/ArtGen: edit the painter, not this file.";
 
     /// <summary>A number as the data files write it: invariant, at most three decimals, no trailing zeros.</summary>
     public static string Number(float value) => Math.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture);

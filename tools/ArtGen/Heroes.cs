@@ -23,7 +23,7 @@ internal static partial class Heroes
         new("Attack", 4, 0.1f, false, 2, "OnAttackHit"),
         new("Death", 4, 0.15f, false, EndEvent: "OnDeathEnd"),
         new("LevelUp", 4, 0.12f, false),
-        new("Respawn", 4, 0.15f, false, EndEvent: "OnHeroRespawn"),
+        new("Respawn", 4, 0.15f, false),
         new("Action", 4, 0.12f, true),
     ];
 

@@ -20,8 +20,11 @@ internal static partial class Modules
             var (sheet, clips) = Machine(art, folder, (c, on, f) => Crystal(c, on, f, color, 0));
             Animated.Single(sheet, clips, [new("Plug", 4, 0.1f, false), new("Unplug", 4, 0.1f, false)],
                 (clip, f) => Lit((c, on, g) => Crystal(c, on, g, color, (clip == "Plug" ? 3 - f : f) * 5), true, f));
-            var carried = new Clips("SpriteAnimations/Modules/" + folder, $"The {type} crystal as a hero carries it.");
-            Animated.Single(sheet, carried, [new("Idle", 4, 0.15f, true)], (_, f) => CarriedCrystal(color, f), "Carried_");
+            var carried = new Clips("SpriteAnimations/Modules/" + folder, $"The {type} crystal as a hero carries it: dim, glowing, and in and out of its slot.");
+            Animated.Single(sheet, carried,
+                [new("Off", 1, 1f, true), new("On", 4, 0.15f, true), new("Plug", 2, 0.1f, false), new("Unplug", 2, 0.1f, false)],
+                (clip, f) => CarriedCrystal(color, clip switch { "Off" => -1, "On" => f, _ => 2 - f }),
+                "Carried_");
             art.ClipFiles.Add(carried);
         }
 
@@ -49,8 +52,8 @@ internal static partial class Modules
                 _ => Sinking(Lit((c, on, g) => DustFactory(c, on, g, 0), true, 0), f),
             });
         var (cryo, cryoClips) = Machine(art, "SpecialModule_CryoCapsule", (c, on, f) => Cryo(c, on, f, 0));
-        Animated.Single(cryo, cryoClips, [new("Open", 4, 0.12f, false, EndEvent: "OnOpenEnd"), new("Opened", 1, 1f, true)],
-            (clip, f) => Lit((c, on, g) => Cryo(c, on, g, clip == "Open" ? f + 1 : 5), true, 0));
+        Animated.Single(cryo, cryoClips, [new("Open", 4, 0.12f, false, EndEvent: "OnOpenEnd")],
+            (_, f) => Lit((c, on, g) => Cryo(c, on, g, f + 1), true, 0));
     }
 
     // A crystal over a stone pedestal: four facets lit from the top-left, pulsing when powered; lifted by `raise` pixels.
@@ -104,10 +107,11 @@ internal static partial class Modules
         }
     }
 
+    // The small crystal a hero carries; frame -1 is its dim unpowered look.
     private static Canvas CarriedCrystal(Rgba32 color, int frame)
     {
         var c = new Canvas(16, 24);
-        var bright = Pal.Brighter(color, new[] { 0f, 0.2f, 0.4f, 0.2f }[frame]);
+        var bright = frame < 0 ? Pal.Scale(color, 0.6f) : Pal.Brighter(color, new[] { 0f, 0.2f, 0.4f, 0.2f }[frame]);
         for (var y = 0; y < 24; y++)
         {
             for (var x = 0; x < 16; x++)

@@ -56,13 +56,7 @@ internal static partial class Modules
             for (var level = 1; level <= MaxLevel; level++)
             {
                 var levelPaint = AtLevel(paint, level);
-                var clips = Machine(art, sheet, row, "LVL" + level, levelPaint);
-                if (row == "MinorModule_Snare")
-                {
-                    // The lure's base snaps shut and opens again when it is switched.
-                    Animated.Single(sheet, clips, [new("Activation", 4, 0.08f, false), new("Deactivation", 4, 0.08f, false)],
-                        (clip, f) => Lit(levelPaint, true, clip == "Activation" ? 3 - f : f), Prefix("LVL" + level));
-                }
+                Machine(art, sheet, row, "LVL" + level, levelPaint);
             }
         }
 
@@ -79,7 +73,7 @@ internal static partial class Modules
         Specials(art);
     }
 
-    /// <summary>A machine's sheet and LVL1 clips: Off, On, Appear, Building, ModuleBroken, BaseBroken.</summary>
+    /// <summary>A machine's sheet and LVL1 clips: Off, On, Appear, ModuleBroken, BaseBroken.</summary>
     private static (Sheet Sheet, Clips Clips) Machine(Art art, string folder, MachinePainter paint)
     {
         var sheet = new Sheet("Modules/" + folder, $"The module {folder}: unpowered, powered, being built and wrecked.");
@@ -101,7 +95,6 @@ internal static partial class Modules
                 _ => Rising(Lit(paint, true, 0), f),
             },
             prefix);
-        Animated.Single(sheet, clips, [new("Building", 4, 0.15f, true)], (_, f) => Scaffold(f), prefix);
         clips.Add("ModuleBroken", false).Frame(sheet.AddUpright(prefix + "ModuleBroken", Wreck(paint)), 1f);
         clips.Add("BaseBroken", false).Frame(sheet.AddUpright(prefix + "BaseBroken", Rubble()), 1f);
         sheet.NewRow();
@@ -159,29 +152,6 @@ internal static partial class Modules
             c.Rect(4, Height - shown, 24, 1, Pal.Hex(0xfff0a0));
         }
 
-        return c;
-    }
-
-    // Scaffolding with a welding spark wandering over it.
-    private static Canvas Scaffold(int frame)
-    {
-        var c = new Canvas(Width, Height);
-        var pole = Pal.Hex(0xc09040);
-        c.Rect(5, 14, 2, Ground - 13, pole);
-        c.Rect(25, 14, 2, Ground - 13, pole);
-        for (var y = 16; y < Ground; y += 10)
-        {
-            c.Rect(5, y, 22, 2, Pal.Dark(pole));
-            c.Line(7, y + 2, 24, y + 9 > Ground ? Ground : y + 9, pole);
-        }
-
-        c.Box(9, Ground - 10, 14, 11, Pal.Hex(0x6a6a72));
-        c.Outline(Pal.Ink);
-        var (sx, sy) = frame switch { 0 => (10, 20), 1 => (22, 26), 2 => (14, 33), _ => (20, 16) };
-        c.Set(sx, sy, Pal.Hex(0xffffff));
-        c.Set(sx - 1, sy, Pal.Gold);
-        c.Set(sx + 1, sy + 1, Pal.Gold);
-        c.Set(sx, sy - 1, Pal.Hex(0xfff0a0));
         return c;
     }
 

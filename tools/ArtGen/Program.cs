@@ -40,6 +40,7 @@ public static class Program
             WriteFile(Path.Combine(resources, clips.Folder + ".xml"), System.Text.Encoding.UTF8.GetBytes(clips.Text()));
         }
 
+        RemoveStale(resources, art);
         var errors = ArtCheck.Run(art, textures);
         errors.AddRange(ArtCoverage.Missing(art, dataRoot));
         foreach (var error in errors)
@@ -49,6 +50,30 @@ public static class Program
 
         Console.WriteLine($"{art.Sheets.Count} sheets, {art.Sheets.Sum(s => s.Sprites.Count)} sprites, {art.ClipFiles.Count} clip files, {errors.Count} errors");
         return errors.Count == 0 ? 0 : 1;
+    }
+
+    // Files an earlier run painted that this run no longer paints (a renamed sheet or clip folder) are removed, so the
+    // data holds no orphan; only files carrying ArtGen's mark are touched, never hand-written ones.
+    private static void RemoveStale(string resources, Art art)
+    {
+        var written = art.Sheets.Select(s => Path.Combine(resources, "Textures", s.Path + ".xml"))
+            .Concat(art.ClipFiles.Select(c => Path.Combine(resources, c.Folder + ".xml")))
+            .Select(Path.GetFullPath)
+            .ToHashSet(StringComparer.Ordinal);
+        foreach (var folder in new[] { "Textures", "SpriteAnimations" })
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(resources, folder), "*.xml", SearchOption.AllDirectories))
+            {
+                if (written.Contains(Path.GetFullPath(file)) || !File.ReadAllText(file).Contains(Clips.Mark, StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                File.Delete(file);
+                File.Delete(Path.ChangeExtension(file, ".png"));
+                Console.WriteLine($"{file}: removed, no longer painted");
+            }
+        }
     }
 
     private static void Write(string path, int width, int height, Rgba32[] pixels)

@@ -44,17 +44,18 @@ internal static partial class Props
         Items.Paint(art);
     }
 
-    // The barrels of the props lists: a wooden one in the sewer, a steel drum in the laboratory.
+    // The barrel of the props lists: one sheet, a wooden barrel ("Barrel") and a steel drum ("Barrel_Steel").
     private static void Barrels(Art art)
     {
-        foreach (var (name, steel) in new[] { ("Barrel_Sewer", false), ("Barrel_Laboratory", true) })
+        var sheet = new Sheet("Props/Barrel", "A barrel standing in a room: wooden, and a steel drum.");
+        foreach (var (name, steel) in new[] { ("Barrel", false), ("Barrel_Steel", true) })
         {
-            var sheet = new Sheet("Props/" + name, "A barrel standing in a room.");
             var clips = new Clips("SpriteAnimations/Props/" + name, "The barrel's clip: it stands still.");
-            Animated.Single(sheet, clips, [new("Idle", 1, 1f, true)], (_, _) => Barrel(steel));
-            art.Sheets.Add(sheet);
+            clips.Add("Idle", true).Frame(sheet.AddUpright(name, Barrel(steel)), 1f);
             art.ClipFiles.Add(clips);
         }
+
+        art.Sheets.Add(sheet);
     }
 
     private static Canvas Barrel(bool steel)
@@ -91,11 +92,12 @@ internal static partial class Props
     private static void TacticalMapTile(Art art)
     {
         var sheet = new Sheet("Props/TacticalMapRoom", "A room seen on the tactical map.");
-        var clips = new Clips("SpriteAnimations/Props/TacticalMapRoom", "The tactical-map room: unpowered, powered, with heroes in it, with modules in it.");
-        Animated.Single(sheet, clips,
-            [new("Unpowered", 1, 1f, true), new("Powered", 1, 1f, true), new("OccupiedByHeroes", 2, 0.4f, true), new("HasModules", 1, 1f, true)],
-            (clip, f) => MapTile(clip, f),
-            centred: true);
+        var clips = new Clips("SpriteAnimations/Props/TacticalMapRoom", "The tactical-map room: dark while unpowered, lit while powered.");
+        Animated.Single(sheet, clips, [new("Idle", 1, 1f, true), new("Powered", 1, 1f, true)], (clip, f) => MapTile(clip, f), centred: true);
+
+        // The marks laid over a room holding heroes or modules.
+        sheet.Add("OccupiedByHeroes", MapTile("OccupiedByHeroes", 0), 16, 16);
+        sheet.Add("HasModules", MapTile("HasModules", 0), 16, 16);
         art.Sheets.Add(sheet);
         art.ClipFiles.Add(clips);
     }
@@ -103,7 +105,7 @@ internal static partial class Props
     private static Canvas MapTile(string clip, int frame)
     {
         var c = new Canvas(32, 32);
-        var lit = clip != "Unpowered";
+        var lit = clip != "Idle";
         var floor = lit ? Pal.Hex(0x3a6a8a) : Pal.Hex(0x2a3038);
         c.Rect(0, 0, 32, 32, lit ? Pal.Hex(0x9ce8ff) : Pal.Hex(0x5a6470));
         c.Rect(2, 2, 28, 28, floor);

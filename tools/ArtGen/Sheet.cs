@@ -84,7 +84,7 @@ internal sealed class Sheet
     {
         var text = new StringBuilder();
         text.Append("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n");
-        text.Append("<!-- ").Append(Comment).Append(" Painted by tools/ArtGen: edit the painter, not this file. -->\n");
+        text.Append("<!-- ").Append(Comment).Append(" Painted ").Append(Clips.Mark).Append(" -->\n");
         text.Append(CultureInfo.InvariantCulture, $"<SpriteSheet Texture=\"{Path}\" PixelsPerUnit=\"32\">\n");
         foreach (var p in _placed)
         {
