@@ -44,18 +44,17 @@ internal static partial class Props
         Items.Paint(art);
     }
 
-    // The barrel of the props lists: one sheet, a wooden barrel ("Barrel") and a steel drum ("Barrel_Steel").
+    // The barrels of the props lists, a sheet each after the prop's name: a wooden one in the sewer, a steel drum in the laboratory.
     private static void Barrels(Art art)
     {
-        var sheet = new Sheet("Props/Barrel", "A barrel standing in a room: wooden, and a steel drum.");
-        foreach (var (name, steel) in new[] { ("Barrel", false), ("Barrel_Steel", true) })
+        foreach (var (name, steel) in new[] { ("Barrel_Sewer", false), ("Barrel_Laboratory", true) })
         {
+            var sheet = new Sheet("Props/" + name, "A barrel standing in a room.");
             var clips = new Clips("SpriteAnimations/Props/" + name, "The barrel's clip: it stands still.");
-            clips.Add("Idle", true).Frame(sheet.AddUpright(name, Barrel(steel)), 1f);
+            Animated.Single(sheet, clips, [new("Idle", 1, 1f, true)], (_, _) => Barrel(steel));
+            art.Sheets.Add(sheet);
             art.ClipFiles.Add(clips);
         }
-
-        art.Sheets.Add(sheet);
     }
 
     private static Canvas Barrel(bool steel)
