@@ -34,13 +34,16 @@ internal static partial class LevelTiles
             }
             else if (variant == 2)
             {
-                // The drain: grooves run down the stones into a round iron grate.
-                c.Rect(4, 15, 9, 3, Pal.Dark(s_mortar));
-                c.Rect(20, 15, 9, 3, Pal.Dark(s_mortar));
-                c.Rect(4, 15, 9, 1, Pal.Dark(s_stone));
-                c.Rect(20, 15, 9, 1, Pal.Dark(s_stone));
-                c.Rect(4, 17, 9, 1, Pal.Mix(s_mortar, s_water, 0.6f));
-                c.Rect(20, 17, 9, 1, Pal.Mix(s_mortar, s_water, 0.6f));
+                // The drain: grooves cut in the stones lead water into a round iron grate; their upper lip
+                // is in shadow, their lower lip catches the light.
+                foreach (var (x0, x1) in new[] { (3, 12), (21, 30) })
+                {
+                    c.Rect(x0, 14, x1 - x0, 1, Pal.Dark(s_stone));
+                    c.Rect(x0, 15, x1 - x0, 2, Pal.Hex(0x1e1c1a));
+                    c.Rect(x0, 17, x1 - x0, 1, s_water);
+                    c.Rect(x0, 18, x1 - x0, 1, Pal.Light(s_stone));
+                }
+
                 c.Ball(16.5f, 16.5f, 6, 6, Pal.Hex(0x3c3a36));
                 c.Ball(16.5f, 16.5f, 4.5f, 4.5f, Pal.Hex(0x121414), shaded: false);
                 for (var x = 13; x <= 20; x += 2)
@@ -178,7 +181,9 @@ internal static partial class LevelTiles
                 for (var x = 0; x < 64; x++)
                 {
                     var seam = x == 0 || y == 0 || x == 32;
-                    var worn = MathF.Abs(x - 32f) < 14f && y > 6 && y < 26 ? 10f : 0f;
+                    var u = (x - 32f) / 22f;
+                    var v = (y - 16f) / 11f;
+                    var worn = 12f * MathF.Max(0f, 1f - (u * u) - (v * v));
                     var stone = Grain(s_stone, x / 2, y / 2, 111, 4f);
                     stone = new Rgba32(Clamp(stone.R + worn), Clamp(stone.G + worn), Clamp(stone.B + worn));
                     c.Set(x, y, seam ? s_mortar : y == 1 || x == 1 || x == 33 ? Pal.Light(stone) : y == 31 ? Pal.Dark(stone) : stone);
