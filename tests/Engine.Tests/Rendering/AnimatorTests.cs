@@ -66,6 +66,7 @@ public sealed class AnimatorTests : IDisposable
     public AnimatorTests()
     {
         _files.Write("SpriteAnimations/Controllers/Unit.xml", Controller);
+        _files.Picture("Textures/Unit.png", 32, 32);
         _files.Scene("Units", """
             <Object name="Unit">
               <SpriteRenderer />

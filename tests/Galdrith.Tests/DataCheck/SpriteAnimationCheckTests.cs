@@ -27,6 +27,7 @@ public sealed class SpriteAnimationCheckTests
     {
         using var data = new DataFolder();
         data.Write("Resources/Textures/Units/Unit.xml", Sheet);
+        data.Picture("Resources/Textures/Units/Unit.png", 32, 32);
         var path = data.Write(file, content);
 
         var finding = Assert.Single(DataCheckRun.Check(data.Root).Findings);
