@@ -216,11 +216,12 @@ public sealed partial class EngineHost : IDisposable
         HostLog.Write(LogLevel.Error, $"{hook} of {where} failed: {failure.GetType().Name}: {failure.Message}", failure.ToString());
     }
 
-    /// <summary>The component types every host knows: cameras, renderers and colliders.</summary>
+    /// <summary>The component types every host knows: cameras, renderers, the sprite animator and colliders.</summary>
     private static void RegisterEngineComponents(ComponentRegistry registry)
         => registry
             .Register<CameraComponent>()
             .Register<SpriteRenderer>()
+            .Register<Animator>()
             .Register<MeshRenderer>()
             .Register<TextRenderer>()
             .Register<BoxColliderComponent>()

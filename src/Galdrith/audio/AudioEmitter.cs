@@ -9,6 +9,7 @@ public class AudioEmitter : Component
     private readonly List<StaticString> _played = [];
     private readonly List<StaticString> _stopped = [];
     private readonly List<IAudioEventInstance> _playing = [];
+    private readonly List<IAudioEventInstance> _stored = [];
 
     /// <summary>The events played, in order.</summary>
     public IReadOnlyList<StaticString> Played => _played;
@@ -40,6 +41,36 @@ public class AudioEmitter : Component
             {
                 _stopped.Add(_playing[i].EventName);
                 _playing.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Plays the event and keeps its instance under its name until <see cref="StopStoredEvents"/>; with <paramref name="onlyOne"/>, not when one of that name is still stored and playing.</summary>
+    public IAudioEventInstance? PlayAndStoreEvent(StaticString eventPath, bool onlyOne)
+    {
+        if (onlyOne && _stored.Find(i => i.EventName == eventPath && _playing.Contains(i)) is { } stored)
+        {
+            return stored;
+        }
+
+        var instance = PlayEvent(eventPath);
+        if (instance is not null)
+        {
+            _stored.Add(instance);
+        }
+
+        return instance;
+    }
+
+    /// <summary>Stops every stored instance of the event <paramref name="eventPath"/>.</summary>
+    public void StopStoredEvents(StaticString eventPath)
+    {
+        for (var i = _stored.Count - 1; i >= 0; i--)
+        {
+            if (_stored[i].EventName == eventPath)
+            {
+                StopEvent(_stored[i]);
+                _stored.RemoveAt(i);
             }
         }
     }

@@ -1,96 +1,130 @@
-using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 
 namespace Galdrith;
 
-public partial class SpriteAnimationRuntime2 : IUpdatable
+public partial class SpriteAnimationRuntime2
 {
-    private SpriteAnimator? _animator;
-    private bool _animatorLoaded;
+    /// <summary>The suffix of a clip that stands for every facing.</summary>
+    public const string AllDirectionsSuffix = "_AllDirs";
 
-    /// <summary>The resource path of the clips and states played, without ".xml"; none for a player that only keeps its parameters.</summary>
-    [DataField]
-    public string? ClipsPath { get; set; }
+    private readonly Dictionary<string, SpriteClip> _overriddenClips = new(StringComparer.Ordinal);
+    private RuntimeAnimatorController? _originalController;
 
-    /// <summary>The animator over <see cref="ClipsPath"/>, made on first use; none without clips.</summary>
-    public SpriteAnimator? Animator
+    /// <summary>The clip folder last installed through <see cref="OverrideClipsFromPath"/>, or none.</summary>
+    public string? OverrideClipsPath { get; private set; }
+
+    /// <summary>The controller the animator had before the first override, or none.</summary>
+    public RuntimeAnimatorController? OriginalController => _originalController;
+
+    /// <summary>Installs the clips of the folder <paramref name="clipsPath"/> over the original controller; objects of one name share the override controller of a folder.</summary>
+    public void OverrideClipsFromPath(string clipsPath, bool restoreOriginalControllerFirst)
     {
-        get
+        ArgumentNullException.ThrowIfNull(clipsPath);
+        OverrideClipsPath = clipsPath;
+        if (Animator is not { } animator)
         {
-            if (!_animatorLoaded)
-            {
-                _animatorLoaded = true;
-                if (SpriteAnimationSets.Load(ClipsPath) is { } set)
-                {
-                    _animator = new SpriteAnimator(set);
-                    _animator.EventRaised += OnAnimatorEvent;
-                    foreach (var (parameter, value) in _bools)
-                    {
-                        _animator.SetBool(parameter.ToString(), value);
-                    }
+            return;
+        }
 
-                    if (_speedResetStateName is { } reset)
-                    {
-                        _animator.SetSpeed(_speed, reset);
-                    }
+        if (restoreOriginalControllerFirst)
+        {
+            RestoreOriginalController();
+        }
+
+        var byObject = SpriteAnimationSets.OverrideControllers(clipsPath);
+        var objectName = animator.SceneObject.Name;
+        if (!byObject.TryGetValue(objectName, out var controller))
+        {
+            var clips = SpriteAnimationSets.Load(clipsPath)?.Ordered ?? [];
+            _originalController ??= animator.RuntimeAnimatorController;
+            if (_originalController is null)
+            {
+                return;
+            }
+
+            controller = new AnimatorOverrideController(_originalController) { Name = "OverrideClipsFromPath" };
+            animator.RuntimeAnimatorController = controller;
+            var overrides = new AnimationClipOverrides(controller.OverridesCount);
+            controller.GetOverrides(overrides);
+            foreach (var clip in clips)
+            {
+                overrides[clip.Name] = clip;
+                if (clip.Name.Contains(AllDirectionsSuffix, StringComparison.Ordinal))
+                {
+                    overrides[clip.Name.Replace(AllDirectionsSuffix, _animDownDirectionSuffix, StringComparison.Ordinal)] = clip;
+                    overrides[clip.Name.Replace(AllDirectionsSuffix, _animUpDirectionSuffix, StringComparison.Ordinal)] = clip;
+                    overrides[clip.Name.Replace(AllDirectionsSuffix, _animRightDirectionSuffix, StringComparison.Ordinal)] = clip;
                 }
             }
 
-            return _animator;
+            controller.ApplyOverrides(overrides);
+            byObject.Add(objectName, controller);
+        }
+
+        _originalController ??= animator.RuntimeAnimatorController;
+        animator.RuntimeAnimatorController = controller;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> wherever the animator would play its clip named <paramref name="clipName"/>.</summary>
+    public void OverrideClip(string clipName, SpriteClip clip, bool restoreOriginalControllerFirst)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _overriddenClips[clipName] = clip;
+        if (restoreOriginalControllerFirst)
+        {
+            RestoreOriginalController();
+        }
+
+        if (Animator is not { RuntimeAnimatorController: { } current } animator)
+        {
+            return;
+        }
+
+        var controller = current as AnimatorOverrideController ?? new AnimatorOverrideController(current) { Name = "OverrideClip" };
+        _originalController ??= current;
+        animator.RuntimeAnimatorController = controller;
+        var overrides = new AnimationClipOverrides(controller.OverridesCount);
+        controller.GetOverrides(overrides);
+        overrides[clipName] = clip;
+        controller.ApplyOverrides(overrides);
+    }
+
+    /// <summary>The clip last given to <see cref="OverrideClip"/> under <paramref name="clipName"/>, or none.</summary>
+    public SpriteClip? GetReplacedClip(string clipName) => _overriddenClips.GetValueOrDefault(clipName);
+
+    /// <summary>Puts back the controller the animator had before the first override, when one was kept.</summary>
+    public void RestoreOriginalController()
+    {
+        if (_originalController is not null && Animator is { } animator)
+        {
+            animator.RuntimeAnimatorController = _originalController;
         }
     }
 
-    /// <summary>The length in seconds of the clip named <paramref name="animName"/>, or -1 when there is none.</summary>
-    public float GetAnimLength(string animName) => Animator?.GetClipLength(animName) ?? -1f;
-
-    /// <summary>Stops calling <paramref name="handler"/> for <paramref name="eventName"/>.</summary>
-    public void UnmonitorAnimEvent(StaticString eventName, Action handler)
+    /// <summary>The length in seconds of the clip the installed override controller plays under <paramref name="animName"/>; -1 when there is none.</summary>
+    public float GetAnimLength(string animName)
     {
-        if (_monitors.TryGetValue(eventName, out var old))
+        for (var controller = Animator?.RuntimeAnimatorController as AnimatorOverrideController; controller is not null; controller = controller.RuntimeAnimatorController as AnimatorOverrideController)
         {
-            var left = old - handler;
-            if (left is null)
+            if (controller[animName] is { } clip)
             {
-                _monitors.Remove(eventName);
-            }
-            else
-            {
-                _monitors[eventName] = left;
+                return clip.Length;
             }
         }
-    }
 
-    /// <summary>Plays the running clips while the animator plays.</summary>
-    /// <remarks>Every frame; the same with or without a window, so clip events fire in headless games.</remarks>
-    public void Update()
-    {
-        if (IsPlaying && Animator is { } animator)
-        {
-            animator.Step(Clock.DeltaTime);
-        }
+        return -1f;
     }
-
-    private void OverrideAnimatorClips(string clipsPath, bool restoreOriginalControllerFirst)
-    {
-        if (SpriteAnimationSets.Load(clipsPath) is { } set)
-        {
-            Animator?.OverrideClips(set, restoreOriginalControllerFirst);
-        }
-        else
-        {
-            HostLog.Warning($"'{SceneObject.Name}' overrides its clips from '{clipsPath}', where there are none.");
-        }
-    }
-
-    private void OnAnimatorEvent(string eventName) => RaiseAnimEvent(new StaticString(eventName));
 }
 
-/// <summary>The clip sets read so far, per peer: each file is read once.</summary>
-/// <remarks>Main thread.</remarks>
+/// <summary>The clip folders read so far and the override controllers built from them, per peer: each file is read once.</summary>
+/// <remarks>
+/// Main thread. A folder path P is the file P.xml holding every clip of the folder; a clip path "P/Name" is the clip
+/// Name of P.xml. Override controllers are kept by folder and by the animator object's name, never removed.
+/// </remarks>
 public static class SpriteAnimationSets
 {
-    /// <summary>The set at <paramref name="path"/> (a resource path without ".xml"), or none when there is no such file.</summary>
+    /// <summary>The clips of the folder <paramref name="path"/>, or none when there is no such file.</summary>
     public static SpriteAnimationSet? Load(string? path)
     {
         if (string.IsNullOrEmpty(path))
@@ -108,8 +142,56 @@ public static class SpriteAnimationSets
         return set;
     }
 
+    /// <summary>The clip at <paramref name="path"/> ("folder/Name"), or none.</summary>
+    public static SpriteClip? LoadClip(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var at = path.LastIndexOf('/');
+        return at <= 0 ? null : Load(path[..at])?.Clips.GetValueOrDefault(path[(at + 1)..]);
+    }
+
+    /// <summary>The override controllers of the folder <paramref name="clipsPath"/>, by animator object name.</summary>
+    internal static Dictionary<string, AnimatorOverrideController> OverrideControllers(string clipsPath)
+    {
+        var cache = Peer.Current.Get<SetCache>().AnimOverrideControllersCache;
+        if (!cache.TryGetValue(clipsPath, out var byObject))
+        {
+            byObject = new Dictionary<string, AnimatorOverrideController>(StringComparer.Ordinal);
+            cache.Add(clipsPath, byObject);
+        }
+
+        return byObject;
+    }
+
     private sealed class SetCache
     {
         public Dictionary<string, SpriteAnimationSet?> ByPath { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Dictionary<string, AnimatorOverrideController>> AnimOverrideControllersCache { get; } = new(StringComparer.Ordinal);
+    }
+}
+
+/// <summary>The (original clip, replacement) pairs of an override controller, edited by the original clip's name.</summary>
+/// <remarks>Main thread. Reading a name no pair has gives none; writing it changes nothing.</remarks>
+public sealed class AnimationClipOverrides : List<KeyValuePair<SpriteClip, SpriteClip?>>
+{
+    /// <summary>An empty list of room for <paramref name="capacity"/> pairs.</summary>
+    public AnimationClipOverrides(int capacity)
+        : base(capacity)
+    {
+    }
+
+    /// <summary>The replacement of the first pair whose original clip is named <paramref name="name"/>; writing replaces it, keeping the original.</summary>
+    public SpriteClip? this[string name]
+    {
+        get => FindIndex(p => p.Key.Name == name) is >= 0 and var i ? this[i].Value : null;
+        set
+        {
+            var index = FindIndex(p => p.Key.Name == name);
+            if (index >= 0)
+            {
+                this[index] = new KeyValuePair<SpriteClip, SpriteClip?>(this[index].Key, value);
+            }
+        }
     }
 }

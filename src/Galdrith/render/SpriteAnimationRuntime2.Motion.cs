@@ -1,53 +1,107 @@
 using System.Numerics;
-using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
 
 namespace Galdrith;
 
 public partial class SpriteAnimationRuntime2
 {
+    private const string _animRightDirectionSuffix = "_Right";
+    private const string _animDownDirectionSuffix = "_Down";
+    private const string _animUpDirectionSuffix = "_Up";
+
+    // A facing changes axis only once the other axis leads by this factor.
+    private const float FacingHysteresis = 1.1f;
+
+    private SpriteAnimDir _currentAnimDirection = SpriteAnimDir.Down;
     private Vector3 _animDirection = -Vector3.UnitZ;
-    private float _speed = 1f;
     private string? _speedResetStateName;
 
-    /// <summary>The play rate set by <see cref="SetSpeed"/>; 1 when none applies.</summary>
-    public float Speed => _animator?.Speed ?? _speed;
+    /// <summary>The current facing.</summary>
+    public SpriteAnimDir CurrentAnimDirection => _currentAnimDirection;
+
+    /// <summary>The last direction faced, on the ground plane; down before any.</summary>
+    public Vector3 AnimDirection => _animDirection;
+
+    /// <summary>The animator's play rate; 1 without an animator.</summary>
+    public float Speed => Animator?.Speed ?? 1f;
 
     /// <summary>The state whose leaving restores the rate of 1, or none.</summary>
     public string? SpeedResetStateName => _speedResetStateName;
 
-    /// <summary>The last direction faced; down before any.</summary>
-    public Vector3 AnimDirection => _animDirection;
-
-    /// <summary>Whether the sprite is drawn mirrored, facing left.</summary>
-    public bool FlipX => _animator?.FlipX ?? false;
-
-    /// <summary>Plays at <paramref name="speed"/> until the state <paramref name="resetStateName"/> is left.</summary>
-    public void SetSpeed(float speed, string resetStateName)
+    /// <summary>Sets the play rate; with <paramref name="resetStateName"/>, it returns to 1 when that state is left. Nothing when the rate is already <paramref name="speed"/>.</summary>
+    public void SetSpeed(float speed, string? resetStateName)
     {
-        _speed = speed;
+        if (Animator is not { } animator || animator.Speed == speed)
+        {
+            return;
+        }
+
+        animator.Speed = speed;
         _speedResetStateName = resetStateName;
-        _animator?.SetSpeed(speed, resetStateName);
+        if (!string.IsNullOrEmpty(resetStateName))
+        {
+            MonitorStateExit(resetStateName, ResetSpeed, true);
+        }
     }
 
-    /// <summary>Faces the way of <paramref name="direction"/> on the ground plane; a zero vector is ignored.</summary>
+    /// <summary>Faces the way of a world vector; a zero vector changes nothing, and a facing changes axis only once the other axis clearly leads.</summary>
+    /// <remarks>The vector is first divided by the level's container scale, so the facing follows the picture, not the world.</remarks>
     public void SetAnimDirection(Vector3 direction)
     {
-        if ((direction.X * direction.X) + (direction.Z * direction.Z) > 0f)
+        if (direction.LengthSquared() <= 0f)
         {
-            _animDirection = new Vector3(direction.X, 0f, direction.Z);
-            Animator?.SetDirection(direction);
+            return;
         }
+
+        _animDirection = new Vector3(direction.X, 0f, direction.Z);
+        if (SingletonManager.Get<Dungeon>() is { } dungeon)
+        {
+            direction /= dungeon.ContainerScale;
+        }
+
+        var a = MathF.Abs(direction.X);
+        var b = MathF.Abs(direction.Z);
+        var vertical = _currentAnimDirection is SpriteAnimDir.Down or SpriteAnimDir.Up;
+        var horizontal = a > b ? !(vertical && a < FacingHysteresis * b) : !vertical && b < FacingHysteresis * a;
+        var facing = horizontal
+            ? (direction.X > 0f ? SpriteAnimDir.Left : SpriteAnimDir.Right)
+            : (direction.Z > 0f ? SpriteAnimDir.Down : SpriteAnimDir.Up);
+        if (facing == _currentAnimDirection)
+        {
+            return;
+        }
+
+        _currentAnimDirection = facing;
+        SetFloat(SpriteAnimationFloat.Direction, facing switch
+        {
+            SpriteAnimDir.Down => 0f,
+            SpriteAnimDir.Up => 1f,
+            _ => 2f,
+        });
     }
 
-    /// <summary>The clip suffix of the way faced: "_Up", "_Down" or "_Right" (left is right mirrored).</summary>
-    public string GetCurrentAnimDirectionSuffix()
+    /// <summary>The clip suffix of the facing: "_Up", "_Down", and "_Right" for right and for left (drawn mirrored).</summary>
+    public string GetCurrentAnimDirectionSuffix() => _currentAnimDirection switch
     {
-        if (Animator is { } animator)
+        SpriteAnimDir.Up => _animUpDirectionSuffix,
+        SpriteAnimDir.Down => _animDownDirectionSuffix,
+        _ => _animRightDirectionSuffix,
+    };
+
+    private void ResetSpeed() => SetSpeed(1f, null);
+
+    // Left is the right clips mirrored: a negative local x scale.
+    private void ApplyMirroring()
+    {
+        if (ignoreScale)
         {
-            return animator.DirectionSuffix;
+            return;
         }
 
-        var d = _animDirection;
-        return MathF.Abs(d.X) >= MathF.Abs(d.Z) ? SpriteAnimator.RightSuffix : d.Z > 0f ? SpriteAnimator.UpSuffix : SpriteAnimator.DownSuffix;
+        var scale = Transform.LocalScale;
+        if ((_currentAnimDirection == SpriteAnimDir.Left) == (scale.X > 0f))
+        {
+            Transform.LocalScale = scale with { X = -scale.X };
+        }
     }
 }

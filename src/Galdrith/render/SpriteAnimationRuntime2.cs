@@ -1,219 +1,252 @@
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
+using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 
-/// <summary>The float parameters of the sprite animators.</summary>
-public enum SpriteAnimationFloat
-{
-    /// <summary>The resource a merchant's map marker shows: Food 0, Industry 1, Dust 2, Science 3.</summary>
-    FIDSType = 0,
-
-    /// <summary>The bonus shown over a door after an opening.</summary>
-    DoorBonus = 1,
-}
-
-/// <summary>The bool parameters of the sprite animators.</summary>
-public enum SpriteAnimationBool
-{
-    /// <summary>The unit walks.</summary>
-    IsMoving = 0,
-
-    /// <summary>The unit operates or repairs.</summary>
-    IsActionning = 1,
-
-    /// <summary>The room is powered.</summary>
-    IsPowered = 2,
-
-    /// <summary>Heroes are in the room.</summary>
-    IsOccupiedByHeroes = 3,
-
-    /// <summary>The room holds modules.</summary>
-    HasModules = 4,
-}
-
-/// <summary>The triggers of the sprite animators.</summary>
-public enum SpriteAnimationTrigger
-{
-    /// <summary>The unit dies.</summary>
-    OnDeath = 0,
-
-    /// <summary>The unit attacks.</summary>
-    OnAttack = 1,
-
-    /// <summary>The unit gains a level.</summary>
-    OnLevelUp = 2,
-
-    /// <summary>The unit comes back to life.</summary>
-    OnRespawn = 3,
-
-    /// <summary>Another door opened in the same phase.</summary>
-    OnMultiDoor = 4,
-
-    /// <summary>The unit goes back to rest.</summary>
-    OnIdle = 5,
-
-    /// <summary>The unit blows itself up.</summary>
-    OnKamikaze = 10,
-
-    /// <summary>The object appears.</summary>
-    OnAppear = 12,
-
-    /// <summary>The object switches on.</summary>
-    OnActivation = 13,
-
-    /// <summary>The object switches off.</summary>
-    OnDeactivation = 14,
-
-    /// <summary>The object opens.</summary>
-    OnOpen = 15,
-
-    /// <summary>The object closes.</summary>
-    OnClose = 16,
-
-    /// <summary>The object is used.</summary>
-    OnUsage = 17,
-
-    /// <summary>The crystal leaves its slot.</summary>
-    OnUnplug = 19,
-
-    /// <summary>The crystal enters a slot.</summary>
-    OnPlug = 20,
-
-    /// <summary>An NPC starts talking to a hero.</summary>
-    OnInteractionStart = 22,
-
-    /// <summary>An NPC ends a conversation.</summary>
-    OnInteractionEnd = 23,
-
-    /// <summary>An NPC greets a hero entering its room.</summary>
-    OnSalute = 24,
-
-    /// <summary>A merchant leaves for a shop.</summary>
-    OnTeleportOut = 25,
-
-    /// <summary>A merchant arrives at a shop.</summary>
-    OnTeleportIn = 26,
-
-    /// <summary>An item starts being gathered.</summary>
-    OnGatheringStart = 32,
-
-    /// <summary>An item's gathering stops before the end.</summary>
-    OnGatheringStop = 33,
-
-    /// <summary>An item was gathered.</summary>
-    OnGathered = 34,
-}
-
-/// <summary>The sprite animation player of a scene object: play and stop, parameters, triggers and clip events.</summary>
+/// <summary>The sprite animation player of a scene object: play and stop, show and hide, parameters by enumeration, facing, clip folders, state and event watchers, and the sound hooks clips call.</summary>
 /// <remarks>
-/// Main thread, stepped every frame. It draws nothing until the rendering subsystem; with <see cref="ClipsPath"/> it plays
-/// the clips of its set through the engine's <see cref="Engine.Rendering.SpriteAnimator"/>, so clip events fire without a
-/// window; <see cref="RaiseAnimEvent"/> raises one by hand. <see cref="Tag"/> is the scene tag rooms look their powerable props up by.
+/// Main thread. It drives the engine <see cref="Engine.Rendering.Animator"/> on its object, which plays the clips and
+/// shows their frames the same with or without a window, so clip events fire in headless games. Parameters are named
+/// through class-wide maps built once from the enumerations, so no text is made per call. <see cref="Tag"/> is the
+/// scene tag rooms look their powerable props up by.
 /// </remarks>
-public partial class SpriteAnimationRuntime2 : Component
+public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdatable
 {
-    private readonly Dictionary<SpriteAnimationFloat, float> _floats = [];
-    private readonly Dictionary<SpriteAnimationBool, bool> _bools = [];
-    private readonly List<SpriteAnimationTrigger> _triggers = [];
-    private readonly Dictionary<StaticString, Action> _monitors = [];
-    private readonly Dictionary<string, SpriteAnimationClip> _replacedClips = new(StringComparer.Ordinal);
+    private readonly Dictionary<SpriteAnimationFloat, float> _floats = new(new SpriteAnimationFloatComparer());
+    private readonly Dictionary<SpriteAnimationBool, bool> _bools = new(new SpriteAnimationBoolComparer());
+    private readonly List<SpriteAnimationTrigger> _firedTriggers = [];
+    private List<SpriteAnimationTrigger>? _triggers;
+    private Animator? _animator;
+
+    /// <summary>Each trigger's parameter name, in enumeration order.</summary>
+    public static IReadOnlyDictionary<SpriteAnimationTrigger, StaticString> SpriteAnimationTriggerNames { get; } = NamesOf(new SpriteAnimationTriggerComparer());
+
+    /// <summary>Each float's parameter name, in enumeration order.</summary>
+    public static IReadOnlyDictionary<SpriteAnimationFloat, StaticString> SpriteAnimationFloatNames { get; } = NamesOf(new SpriteAnimationFloatComparer());
+
+    /// <summary>Each bool's parameter name, in enumeration order.</summary>
+    public static IReadOnlyDictionary<SpriteAnimationBool, StaticString> SpriteAnimationBoolNames { get; } = NamesOf(new SpriteAnimationBoolComparer());
 
     /// <summary>The object's scene tag.</summary>
     public string Tag { get; set; } = string.Empty;
 
+    /// <summary>Whether <see cref="Play"/> runs at start (else <see cref="Stop"/> hides the sprite).</summary>
+    [DataField]
+    public bool autoPlayOnStart { get; set; } = true;
+
+    /// <summary>Turns off the mirroring of the left facing.</summary>
+    [DataField]
+    public bool ignoreScale { get; set; }
+
+    /// <summary>Whether state changes are tracked each frame for the state watchers; adding a state-exit watcher turns it on.</summary>
+    [DataField]
+    public bool monitorStates { get; set; }
+
+    /// <summary>What <see cref="Show"/> and <see cref="Hide"/> switch; when empty at creation, every renderer on the object and its active descendants.</summary>
+    [NotData]
+    public List<RendererComponent> renderers { get; } = [];
+
+    /// <summary>The target of the sound hooks; by default the emitter on the object.</summary>
+    [DataField]
+    public AudioEmitter? audioEmitter { get; set; }
+
+    /// <summary>The object's animation state machine, looked up again when missing; none when the object has none.</summary>
+    public Animator? Animator => _animator.IsAlive() ? _animator : _animator = SceneObject.GetComponent<Animator>();
+
     /// <summary>Whether the animator runs.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Whether its renderers show.</summary>
+    /// <summary>Whether its renderers were last shown.</summary>
     public bool IsShown { get; private set; } = true;
 
-    /// <summary>The triggers fired since the last reset, in order.</summary>
-    public IReadOnlyList<SpriteAnimationTrigger> Triggers => _triggers;
+    /// <summary>The triggers fired since the last <see cref="ResetAllTriggers"/>, in order, repeats kept.</summary>
+    public IReadOnlyList<SpriteAnimationTrigger> Triggers => _firedTriggers;
 
-    /// <summary>The resource path of the clips that override the animator's, or none.</summary>
-    public string? OverrideClipsPath { get; private set; }
+    /// <summary>Every trigger ever set, each once, in the order first set: what <see cref="ResetAllTriggers"/> resets.</summary>
+    public IReadOnlyList<SpriteAnimationTrigger> TriggersSet => _triggers ?? [];
 
     /// <summary>Runs the animator at speed 1; shows it when asked.</summary>
     public void Play(bool forceShow)
     {
+        if (Animator is { } animator)
+        {
+            animator.Enabled = true;
+            animator.Speed = 1f;
+        }
+
         IsPlaying = true;
         if (forceShow)
         {
-            IsShown = true;
+            Show();
         }
     }
 
-    /// <summary>Stops the animator; hides it when asked.</summary>
+    /// <summary>Holds the animator at speed 0 and disables it; hides the renderers when asked.</summary>
     public void Stop(bool disableRenderers)
     {
+        if (Animator is { } animator)
+        {
+            animator.Speed = 0f;
+            animator.Enabled = false;
+        }
+
         IsPlaying = false;
         if (disableRenderers)
         {
-            IsShown = false;
+            Hide();
         }
     }
 
-    /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(SpriteAnimationFloat parameter, float value) => _floats[parameter] = value;
+    /// <summary>Enables every renderer of <see cref="renderers"/>.</summary>
+    public void Show() => SetRenderersShown(true);
 
-    /// <summary>A float parameter; 0 when never set.</summary>
+    /// <summary>Disables every renderer of <see cref="renderers"/>.</summary>
+    public void Hide() => SetRenderersShown(false);
+
+    /// <summary>Sets a float parameter.</summary>
+    public void SetFloat(SpriteAnimationFloat parameter, float value)
+    {
+        _floats[parameter] = value;
+        Animator?.SetFloat(SpriteAnimationFloatNames[parameter], value);
+    }
+
+    /// <summary>A float parameter as last set; 0 when never set.</summary>
     public float GetFloat(SpriteAnimationFloat parameter) => _floats.GetValueOrDefault(parameter);
 
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(SpriteAnimationBool parameter, bool value)
     {
         _bools[parameter] = value;
-        _animator?.SetBool(parameter.ToString(), value);
+        Animator?.SetBool(SpriteAnimationBoolNames[parameter], value);
     }
 
-    /// <summary>A bool parameter; false when never set.</summary>
+    /// <summary>A bool parameter: the animator's, else as last set; false when never set.</summary>
     public bool GetBool(SpriteAnimationBool parameter) => _bools.GetValueOrDefault(parameter);
 
-    /// <summary>Fires a trigger; starts a stopped animator when asked.</summary>
+    /// <summary>Fires a trigger: plays a stopped animator when asked (else shows it when asked), then sets the trigger's parameter.</summary>
     public void Trigger(SpriteAnimationTrigger trigger, bool autoPlayIfStopped = true, bool forceShow = false)
     {
-        _triggers.Add(trigger);
-        Animator?.SetTrigger(trigger.ToString());
         if (autoPlayIfStopped && !IsPlaying)
         {
             Play(forceShow);
         }
+        else if (forceShow)
+        {
+            Show();
+        }
+
+        Animator?.SetTrigger(SpriteAnimationTriggerNames[trigger]);
+        _triggers ??= [];
+        if (!_triggers.Contains(trigger))
+        {
+            _triggers.Add(trigger);
+        }
+
+        _firedTriggers.Add(trigger);
     }
 
-    /// <summary>Forgets the fired triggers.</summary>
+    /// <summary>Resets one trigger's parameter.</summary>
+    public void ResetTrigger(SpriteAnimationTrigger trigger) => Animator?.ResetTrigger(SpriteAnimationTriggerNames[trigger]);
+
+    /// <summary>Resets every trigger ever set, in the order they were first set.</summary>
     public void ResetAllTriggers()
     {
-        _triggers.Clear();
-        _animator?.ResetTriggers();
-    }
-
-    /// <summary>Calls <paramref name="handler"/> each time a clip raises <paramref name="eventName"/>.</summary>
-    public void MonitorAnimEvent(StaticString eventName, Action handler)
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        _monitors[eventName] = _monitors.TryGetValue(eventName, out var old) ? old + handler : handler;
-    }
-
-    /// <summary>A clip reached the event <paramref name="eventName"/>: the monitors of that name run.</summary>
-    public void RaiseAnimEvent(StaticString eventName)
-    {
-        if (_monitors.TryGetValue(eventName, out var handler))
+        _firedTriggers.Clear();
+        if (_triggers is null)
         {
-            handler();
+            return;
+        }
+
+        foreach (var trigger in _triggers)
+        {
+            ResetTrigger(trigger);
         }
     }
 
-    /// <summary>Replaces the animator's clips by those found under <paramref name="clipsPath"/>; each call starts again from them.</summary>
-    public void OverrideClipsFromPath(string clipsPath, bool restoreOriginalControllerFirst)
+    /// <summary>Tracks the state changes while playing.</summary>
+    public void Update()
     {
-        OverrideClipsPath = clipsPath;
-        OverrideAnimatorClips(clipsPath, restoreOriginalControllerFirst);
+        if (IsPlaying && monitorStates)
+        {
+            TrackStates();
+        }
     }
 
-    /// <summary>Plays <paramref name="clip"/> wherever the animator would play its clip named <paramref name="clipName"/>.</summary>
-    public void ReplaceClip(string clipName, SpriteAnimationClip clip) => _replacedClips[clipName] = clip;
+    /// <summary>Mirrors the sprite for the left facing.</summary>
+    public void LateUpdate() => ApplyMirroring();
 
-    /// <summary>The clip that replaces the animator's clip named <paramref name="clipName"/>, or none.</summary>
-    public SpriteAnimationClip? GetReplacedClip(string clipName) => _replacedClips.GetValueOrDefault(clipName);
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (renderers.Count == 0)
+        {
+            renderers.AddRange(SceneObject.GetComponentsInChildren<RendererComponent>());
+        }
+
+        audioEmitter ??= SceneObject.GetComponent<AudioEmitter>();
+
+        // The clips' events call this player's entry points: an animator bound before it came must see it.
+        Animator?.RebindEvents();
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        base.Start();
+        if (monitorStates && Animator is { IsActiveAndEnabled: true } animator)
+        {
+            _currentStateHash = animator.CurrentStateHash;
+        }
+
+        if (!IsPlaying)
+        {
+            if (autoPlayOnStart)
+            {
+                Play(true);
+            }
+            else
+            {
+                Stop(true);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        // The animator may be going with the object: its state is still its last one.
+        if ((_animator ?? SceneObject.GetComponent<Animator>()) is { Enabled: true } animator)
+        {
+            DispatchStateExit(monitorStates ? _currentStateHash : animator.CurrentStateHash);
+        }
+
+        base.OnDestroy();
+    }
+
+    private static Dictionary<T, StaticString> NamesOf<T>(IEqualityComparer<T> comparer)
+        where T : struct, Enum
+    {
+        var names = new Dictionary<T, StaticString>(comparer);
+        foreach (var value in Enum.GetValues<T>())
+        {
+            names[value] = new StaticString(value.ToString());
+        }
+
+        return names;
+    }
+
+    private void SetRenderersShown(bool shown)
+    {
+        IsShown = shown;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsAlive())
+            {
+                renderer.Enabled = shown;
+            }
+        }
+    }
 }

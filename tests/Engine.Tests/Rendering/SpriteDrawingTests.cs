@@ -311,12 +311,5 @@ public sealed class SpriteDrawingTests : IDisposable
         return renderer;
     }
 
-    private void Picture(string path, int width, int height)
-    {
-        var texels = new Rgba32[width * height];
-        Array.Fill(texels, new Rgba32(200, 120, 40));
-        var file = Path.Combine(_files.Root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, PngEncoder.Encode(width, height, texels));
-    }
+    private void Picture(string path, int width, int height) => _files.Picture(path, width, height);
 }

@@ -19,6 +19,17 @@ public sealed class TempResources : IDisposable
         return path;
     }
 
+    /// <summary>Writes a picture of one colour, as a sheet or a texture needs beside its description.</summary>
+    public string Picture(string relativePath, int width, int height)
+    {
+        var texels = new Galdrith.Engine.Rendering.Rgba32[width * height];
+        Array.Fill(texels, new Galdrith.Engine.Rendering.Rgba32(200, 120, 40));
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Galdrith.Engine.Rendering.PngEncoder.Encode(width, height, texels));
+        return path;
+    }
+
     public string Scene(string name, string body) => Write($"Scenes/{name}.xml", "<Scene>\n" + body + "\n</Scene>\n");
 
     public string GuiScene(string name, string body) => Write($"Gui/{name}.xml", "<GuiScene>\n" + body + "\n</GuiScene>\n");

@@ -98,7 +98,7 @@ public sealed class DataCheckRuleTests
     {
         using var data = new DataFolder();
         data.Write("Resources/Textures/Units/Walker.xml", "<SpriteSheet Texture=\"Units/Walker\"><Sprite Name=\"Idle_0\" X=\"0\" Y=\"0\" Width=\"32\" Height=\"32\" /></SpriteSheet>");
-        File.WriteAllBytes(data.Path("Resources/Textures/Units/Walker.png"), Galdrith.Engine.Rendering.PngEncoder.Encode(1, 1, [new Galdrith.Engine.Rendering.Rgba32(1, 2, 3)]));
+        data.Picture("Resources/Textures/Units/Walker.png", 1, 1);
         var scene = data.Write("Resources/Scenes/Other.xml", $"<Scene>\n<Object name=\"A\">\n{components}\n</Object>\n</Scene>\n");
 
         var findings = DataCheckRun.Check(data.Root).Findings;
@@ -121,7 +121,7 @@ public sealed class DataCheckRuleTests
         using var data = new DataFolder();
         var broken = data.Write("Resources/Textures/Units/Broken.xml", "<SpriteSheet>\n  <Sprite Name=\"A\" X=\"one\" Y=\"0\" Width=\"8\" Height=\"8\" />\n</SpriteSheet>\n");
         data.Write("Resources/Textures/Gui/Layout.xml", "<Layout />\n");
-        File.WriteAllBytes(data.Path("Resources/Textures/Units/Broken.png"), Galdrith.Engine.Rendering.PngEncoder.Encode(1, 1, [new Galdrith.Engine.Rendering.Rgba32(1, 2, 3)]));
+        data.Picture("Resources/Textures/Units/Broken.png", 1, 1);
         var bare = data.Write("Resources/Textures/Units/Bare.xml", "<SpriteSheet />\n");
 
         var findings = DataCheckRun.Check(data.Root).Findings;

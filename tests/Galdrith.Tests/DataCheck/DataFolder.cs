@@ -48,5 +48,16 @@ public sealed class DataFolder : IDisposable
         return path;
     }
 
+    /// <summary>Writes a picture of one colour, as a sheet description needs beside it.</summary>
+    public string Picture(string relative, int width, int height)
+    {
+        var path = Path(relative);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        var texels = new Galdrith.Engine.Rendering.Rgba32[width * height];
+        Array.Fill(texels, new Galdrith.Engine.Rendering.Rgba32(1, 2, 3));
+        File.WriteAllBytes(path, Galdrith.Engine.Rendering.PngEncoder.Encode(width, height, texels));
+        return path;
+    }
+
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }

@@ -3,51 +3,44 @@ using System.Xml;
 
 namespace Galdrith.Engine.Rendering;
 
-/// <summary>The clips and states of one kind of animated sprite, read from a data file.</summary>
+/// <summary>The clips of one clip folder, read from its data file.</summary>
 /// <remarks>
-/// Immutable once read; any thread. The file is a root "SpriteAnimation" with an optional "Default" state name, then
-/// "Clip" elements (Name, Length, Loop) holding "Event" elements (Time, Name), and "State" elements (Name, Clip,
-/// Trigger, WhileBool, Then). A broken element is reported at its line and left out; the rest is kept.
+/// Immutable once read; any thread. The file is a root "SpriteAnimation" holding "Clip" elements (Name, Loop, and
+/// Length, by default the sum of the frames) with "Frame" elements (Sprite as "sheet:sprite", Duration above 0) and
+/// "Event" elements (Time, and either Name, the named event passed to "SpriteAnimEvent", or Function with an optional
+/// Argument). "State" elements of older files are read past: the controllers hold the states now. A broken element is
+/// reported at its line and left out; the rest is kept.
 /// </remarks>
 public sealed class SpriteAnimationSet
 {
     private readonly Dictionary<string, SpriteClip> _clips;
 
-    /// <summary>A set of <paramref name="clips"/> and <paramref name="states"/>; the first state is the default unless one is named.</summary>
-    public SpriteAnimationSet(IEnumerable<SpriteClip> clips, IEnumerable<SpriteAnimationStateData> states, string? defaultState = null)
+    /// <summary>A set of <paramref name="clips"/>; a later clip of a name replaces an earlier one.</summary>
+    public SpriteAnimationSet(IEnumerable<SpriteClip> clips)
     {
         _clips = new Dictionary<string, SpriteClip>(StringComparer.Ordinal);
+        var ordered = new List<SpriteClip>();
         foreach (var clip in clips)
         {
-            _clips[clip.Name] = clip;
+            if (_clips.TryAdd(clip.Name, clip))
+            {
+                ordered.Add(clip);
+            }
+            else
+            {
+                ordered[ordered.FindIndex(c => c.Name == clip.Name)] = clip;
+                _clips[clip.Name] = clip;
+            }
         }
 
-        States = [.. states];
-        DefaultState = defaultState ?? (States.Count > 0 ? States[0].Name : null);
+        Ordered = ordered;
     }
-
-    /// <summary>The state an animator starts in, or none.</summary>
-    public string? DefaultState { get; }
-
-    /// <summary>The states, in file order.</summary>
-    public IReadOnlyList<SpriteAnimationStateData> States { get; }
 
     /// <summary>The clips by name.</summary>
     public IReadOnlyDictionary<string, SpriteClip> Clips => _clips;
 
-    /// <summary>The state of a name, or none.</summary>
-    public SpriteAnimationStateData? State(string name)
-    {
-        foreach (var state in States)
-        {
-            if (string.Equals(state.Name, name, StringComparison.Ordinal))
-            {
-                return state;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The clips in file order.</summary>
+    public IReadOnlyList<SpriteClip> Ordered { get; }
 
     /// <summary>Reads a set from <paramref name="text"/>; errors go to the data error log as <paramref name="file"/>(line,col).</summary>
     public static SpriteAnimationSet Parse(string text, string file)
@@ -56,20 +49,16 @@ public sealed class SpriteAnimationSet
         using var reader = XmlLimits.Create(new StringReader(text));
         var info = (IXmlLineInfo)reader;
         var clips = new List<SpriteClip>();
-        var states = new List<SpriteAnimationStateData>();
-        string? defaultState = null;
-        string? clipName = null;
-        float clipLength = 0f;
-        var clipLoop = false;
-        var events = new List<SpriteClipEvent>();
+        ClipBuilder? clip = null;
+        var sawRoot = false;
         try
         {
             while (reader.Read())
             {
-                if (reader.NodeType == XmlNodeType.EndElement && reader.Name == "Clip" && clipName is not null)
+                if (reader.NodeType == XmlNodeType.EndElement && reader.Name == "Clip" && clip is not null)
                 {
-                    clips.Add(new SpriteClip(clipName, clipLength, clipLoop, events));
-                    clipName = null;
+                    clips.Add(clip.Build(file));
+                    clip = null;
                     continue;
                 }
 
@@ -78,54 +67,56 @@ public sealed class SpriteAnimationSet
                     continue;
                 }
 
+                var (line, column) = (info.LineNumber, info.LinePosition);
+                if (!sawRoot)
+                {
+                    sawRoot = true;
+                    if (reader.Name != "SpriteAnimation")
+                    {
+                        DataErrorLog.Error(file, line, column, $"the root of a clip file is 'SpriteAnimation', not '{reader.Name}'");
+                        break;
+                    }
+
+                    continue;
+                }
+
                 switch (reader.Name)
                 {
-                    case "SpriteAnimation":
-                        defaultState = reader.GetAttribute("Default");
-                        break;
                     case "Clip":
-                        if (!TryNumber(reader, "Length", out clipLength) || reader.GetAttribute("Name") is not { Length: > 0 } name)
+                        clip = ReadClip(reader, file, line, column);
+                        if (clip is not null && reader.IsEmptyElement)
                         {
-                            DataErrorLog.Error(file, info.LineNumber, info.LinePosition, "a clip needs a Name and a number Length; it is left out");
-                            break;
+                            clips.Add(clip.Build(file));
+                            clip = null;
                         }
 
-                        clipLoop = string.Equals(reader.GetAttribute("Loop"), "true", StringComparison.OrdinalIgnoreCase);
-                        events.Clear();
-                        if (reader.IsEmptyElement)
+                        break;
+                    case "Frame":
+                        if (clip is not null && reader.GetAttribute("Sprite") is { Length: > 0 } sprite && TryNumber(reader, "Duration", out var duration) && duration > 0f)
                         {
-                            clips.Add(new SpriteClip(name, clipLength, clipLoop));
+                            clip.Frames.Add(new SpriteClipFrame(sprite, duration, line, column));
                         }
                         else
                         {
-                            clipName = name;
+                            DataErrorLog.Error(file, line, column, "a frame needs a Sprite and a Duration above 0 inside a clip; it is left out");
                         }
 
                         break;
                     case "Event":
-                        if (clipName is not null && TryNumber(reader, "Time", out var time) && reader.GetAttribute("Name") is { Length: > 0 } eventName)
+                        if (clip is not null && ReadEvent(reader, line, column) is { } clipEvent)
                         {
-                            events.Add(new SpriteClipEvent(time, eventName));
+                            clip.Events.Add(clipEvent);
                         }
                         else
                         {
-                            DataErrorLog.Error(file, info.LineNumber, info.LinePosition, "an event needs a Name and a number Time inside a clip; it is left out");
+                            DataErrorLog.Error(file, line, column, "an event needs a number Time and a Name or a Function inside a clip; it is left out");
                         }
 
                         break;
                     case "State":
-                        if (reader.GetAttribute("Name") is { Length: > 0 } stateName && reader.GetAttribute("Clip") is { Length: > 0 } stateClip)
-                        {
-                            states.Add(new SpriteAnimationStateData(stateName, stateClip, Optional(reader, "Trigger"), Optional(reader, "WhileBool"), Optional(reader, "Then")));
-                        }
-                        else
-                        {
-                            DataErrorLog.Error(file, info.LineNumber, info.LinePosition, "a state needs a Name and a Clip; it is left out");
-                        }
-
                         break;
                     default:
-                        DataErrorLog.Error(file, info.LineNumber, info.LinePosition, $"'{reader.Name}' is not an element of a sprite animation; it is left out");
+                        DataErrorLog.Error(file, line, column, $"'{reader.Name}' is not an element of a clip file; it is left out");
                         break;
                 }
             }
@@ -135,10 +126,41 @@ public sealed class SpriteAnimationSet
             DataErrorLog.Error(file, e.LineNumber, e.LinePosition, e.Message);
         }
 
-        return new SpriteAnimationSet(clips, states, defaultState);
+        return new SpriteAnimationSet(clips);
     }
 
-    private static string? Optional(XmlReader reader, string attribute) => reader.GetAttribute(attribute) is { Length: > 0 } value ? value : null;
+    private static ClipBuilder? ReadClip(XmlReader reader, string file, int line, int column)
+    {
+        var length = -1f;
+        if (reader.GetAttribute("Length") is not null && !TryNumber(reader, "Length", out length))
+        {
+            DataErrorLog.Error(file, line, column, "a clip's Length is a number of seconds, 0 or more; it is left out");
+            return null;
+        }
+
+        if (reader.GetAttribute("Name") is not { Length: > 0 } name)
+        {
+            DataErrorLog.Error(file, line, column, "a clip needs a Name; it is left out");
+            return null;
+        }
+
+        return new ClipBuilder(name, length, string.Equals(reader.GetAttribute("Loop"), "true", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static SpriteClipEvent? ReadEvent(XmlReader reader, int line, int column)
+    {
+        if (!TryNumber(reader, "Time", out var time))
+        {
+            return null;
+        }
+
+        if (reader.GetAttribute("Function") is { Length: > 0 } function)
+        {
+            return new SpriteClipEvent(time, function, reader.GetAttribute("Argument") ?? string.Empty, line, column);
+        }
+
+        return reader.GetAttribute("Name") is { Length: > 0 } name ? new SpriteClipEvent(time, SpriteClipEvent.NamedEventFunction, name, line, column) : null;
+    }
 
     private static bool TryNumber(XmlReader reader, string attribute, out float value)
     {
@@ -149,5 +171,14 @@ public sealed class SpriteAnimationSet
 
         value = 0f;
         return false;
+    }
+
+    private sealed class ClipBuilder(string name, float length, bool loop)
+    {
+        public List<SpriteClipFrame> Frames { get; } = [];
+
+        public List<SpriteClipEvent> Events { get; } = [];
+
+        public SpriteClip Build(string file) => new(name, length, loop, Events, Frames, file);
     }
 }

@@ -63,16 +63,16 @@ public partial class ModuleSlot
             return;
         }
 
-        anim.ReplaceClip(clipName, clip);
+        anim.OverrideClip(clipName, clip, false);
         anim.Play(true);
     }
 
-    private static SpriteAnimationClip? FindWreckClip(string folder, int level, string clipName)
+    private static Galdrith.Engine.Rendering.SpriteClip? FindWreckClip(string folder, int level, string clipName)
     {
         for (var l = level; l >= 1; l--)
         {
             var path = ModulesClipsRoot + folder + "/LVL" + l.ToString(CultureInfo.InvariantCulture) + "/" + clipName;
-            if (VirivediRarodavod.ResourcesCaching.Load<SpriteAnimationClip>(path) is { } clip)
+            if (SpriteAnimationSets.LoadClip(path) is { } clip)
             {
                 return clip;
             }

@@ -135,11 +135,19 @@ public partial class ModuleSlot : Component
         GetComponent<RoomElement>()?.SetParentRoom(room);
     }
 
-    /// <summary>Caches its identity, collider and input, and hides its highlight when the control scheme changes.</summary>
+    /// <summary>Caches its identity, collider and input, and hides its highlight when the control scheme changes; its wreck stays hidden until a module is destroyed.</summary>
     protected override void Awake()
     {
         base.Awake();
         _ = UniqueID;
+        foreach (var wreck in (ReadOnlySpan<SpriteAnimationRuntime2?>)[destroyedFaceAnim, destroyedBaseAnim])
+        {
+            if (wreck is not null && !wreck.IsPlaying)
+            {
+                wreck.autoPlayOnStart = false;
+            }
+        }
+
         _collider = GetComponent<ColliderComponent>();
         IsAvailable = true;
         _inputManager = Services.GetService<IInputService>();

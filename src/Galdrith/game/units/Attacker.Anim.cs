@@ -32,7 +32,7 @@ public partial class Attacker
             length = anim.GetAnimLength(clip + anim.GetCurrentAnimDirectionSuffix());
         }
 
-        return length > 0f ? length : anim.GetAnimLength(clip + Galdrith.Engine.Rendering.SpriteAnimator.AllDirectionsSuffix);
+        return length > 0f ? length : anim.GetAnimLength(clip + SpriteAnimationRuntime2.AllDirectionsSuffix);
     }
 
     private void MonitorAttackHit()

@@ -18,13 +18,14 @@ public partial class Hero
     /// <summary>The level-up burst made from its template, or none when the template is missing.</summary>
     public ManagedParticleSystem? LevelUpVfxParticles => _levelUpVfxParticles;
 
-    // The hero's and its map marker's clips come from its row name; the carried crystal's from the floor's crystal type.
+    // The hero's and its map marker's clips come from its row name; the carried crystal's from the floor's crystal type; the charge respawn's are shared.
     private void OverrideSpriteClips(string configName)
     {
         var clips = HeroClipsFolder + configName.Replace("Hero_", string.Empty, StringComparison.Ordinal);
         spriteAnim?.OverrideClipsFromPath(clips, false);
         tacticalMapElementAnim?.OverrideClipsFromPath(clips, false);
         crystalSprite?.OverrideClipsFromPath(CrystalClipsPrefix + (Dungeon?.CrystalType ?? "Normal"), false);
+        itemRespawnSprite?.OverrideClipsFromPath(ItemRespawnClipsFolder, false);
     }
 
     // The burst is made once, parented to the hero; a missing template leaves level-ups without one.

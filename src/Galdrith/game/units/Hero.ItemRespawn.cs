@@ -15,6 +15,9 @@ public partial class Hero
     private static readonly StaticString s_respawnAnimEndEvent = new("AnimEnd");
     private const string ItemRespawnClip = "ItemRespawn";
 
+    /// <summary>The clip folder of the effect over a hero rising by a charge.</summary>
+    public const string ItemRespawnClipsFolder = "SpriteAnimations/Units/HeroItemRespawn";
+
     // Set while a charge respawn waits for the item-respawn event, so the event and the fallback timer end it once.
     private bool _heroRespawnPending;
 

@@ -7,22 +7,6 @@ namespace Galdrith;
 /// <summary>Called when a mob dies.</summary>
 public delegate void MobDeathEventHandler(Mob mob);
 
-/// <summary>The facing of a unit's sprite.</summary>
-public enum SpriteAnimDir
-{
-    /// <summary>Facing the camera.</summary>
-    Down = 0,
-
-    /// <summary>Facing away.</summary>
-    Up = 1,
-
-    /// <summary>Facing left.</summary>
-    Left = 2,
-
-    /// <summary>Facing right.</summary>
-    Right = 3,
-}
-
 /// <summary>A mob: a unit that attacks the heroes and the modules, levels up with time, may be troubled or tamed, and may drop Dust.</summary>
 /// <remarks>
 /// Main thread. Made by the level in a room and set up on every peer; its AI, level timer and kill counting run on its
@@ -43,10 +27,15 @@ public partial class Mob : HeroMobCommon
     public const int maxTotalNormalAIFreqMob = 25;
 
     private static readonly StaticString s_delayUp = new("DelayUp");
+    private static readonly StaticString s_deathEndAnimEvent = new("OnDeathEnd");
+
+    /// <summary>The folder of the mobs' level clips, followed by the class name without "Mob_".</summary>
+    public const string MobClipsFolder = "SpriteAnimations/Mob/";
     private Room? _contentRoom;
     private MobAI? _aiCpnt;
     private MovableAITarget? _attackTargetCpnt;
     private Mover? _mover;
+    private SpriteAnimationRuntime2? _spriteAnim;
     private int _maxLevel;
     private float _delayUpTimer;
     private bool _created;
@@ -155,6 +144,13 @@ public partial class Mob : HeroMobCommon
         _delayUpTimer = 0f;
         ActiveMobs.Add(this);
         SingletonManager.Get<Dungeon>()?.UpdateGamePhase();
+        if (SpriteAnim is { } sprite)
+        {
+            sprite.Play(false);
+            sprite.UnmonitorAnimEvent(s_deathEndAnimEvent, OnDeathAnimEnd);
+            sprite.MonitorAnimEvent(s_deathEndAnimEvent, OnDeathAnimEnd);
+        }
+
         Transform.Position += new System.Numerics.Vector3(0f, 0.001f, 0f);
         spawnRoom.OnMobEnter(this);
         HealthCpnt?.InitHealth(false);
@@ -183,11 +179,19 @@ public partial class Mob : HeroMobCommon
         }
 
         InitSelfLight();
+        LoadLevelClips();
         ShowSpawnMarker();
         BasicMobConfigName = Config is null ? string.Empty
             : ((string)Config.Name).ToUpperInvariant().Replace("MOB_", string.Empty, StringComparison.Ordinal).Replace("_ELITE", string.Empty, StringComparison.Ordinal) + "S_";
         Optimize();
     }
+
+    /// <summary>The mob's sprite animation, on its own object; none without one.</summary>
+    public SpriteAnimationRuntime2? SpriteAnim => _spriteAnim.IsAlive() ? _spriteAnim : _spriteAnim = GetComponent<SpriteAnimationRuntime2>();
+
+    /// <summary>The clip folder of a class at a level: "SpriteAnimations/Mob/" + the class without "Mob_" + "/LVL" + the level.</summary>
+    public static string LevelClipsFolder(string className, int level) =>
+        MobClipsFolder + className.Replace("Mob_", string.Empty, StringComparison.Ordinal) + "/LVL" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The prefix of the mob's per-class statistic names.</summary>
     public string BasicMobConfigName { get; private set; } = string.Empty;
@@ -270,10 +274,11 @@ public partial class Mob : HeroMobCommon
         }
 
         UpdateAttackAnimSuffix();
-
+        SpriteAnim?.Trigger(SpriteAnimationTrigger.OnLevelUp, true, false);
         HealthCpnt?.HealthBar?.UpdateHealthBarHeight();
 
-        // The transformation clip is a placeholder: the attack comes back at once.
+        // The level's clips come in at once, and the attack with them: no clip ends the transformation yet.
+        LoadLevelClips();
         OnTransformEnded();
     }
 
@@ -311,6 +316,17 @@ public partial class Mob : HeroMobCommon
     }
 
     // A class with levels has one attack clip per level.
+    private void LoadLevelClips()
+    {
+        if (Config is not null)
+        {
+            SpriteAnim?.OverrideClipsFromPath(LevelClipsFolder(Config.Name, Level), false);
+        }
+    }
+
+    // The end of the death clip removes the mob.
+    private void OnDeathAnimEnd() => Engine.SceneObject.Destroy(SceneObject);
+
     private void UpdateAttackAnimSuffix()
     {
         if (AttackerCpnt is { } attacker && _maxLevel > 0)

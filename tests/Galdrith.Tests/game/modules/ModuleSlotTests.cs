@@ -83,7 +83,7 @@ public sealed class ModuleSlotTests : IDisposable
     [MemberData(nameof(WreckCases))]
     public void The_wreck_takes_the_highest_level_clip_of_the_module_then_of_its_category(int level, string[] clips, string? face, string? @base)
     {
-        ResourcesCaching.Loader = (path, _) => clips.Any(c => "SpriteAnimations/Modules/" + c == path) ? new SpriteAnimationClip(path) : null;
+        ResourcesCaching.Loader = (path, _) => Folder(path, c => clips.Contains(c));
         var slot = _floor["A"].MajorModuleSlot!;
 
         slot.DisplayDestroyedModule(ModuleCategory.MajorModule, "Turret", level);
@@ -96,7 +96,7 @@ public sealed class ModuleSlotTests : IDisposable
     [Fact]
     public void Plugging_a_module_hides_the_wreck_and_forgets_its_name_but_unplugging_an_empty_slot_changes_nothing()
     {
-        ResourcesCaching.Loader = (path, _) => new SpriteAnimationClip(path);
+        ResourcesCaching.Loader = (path, _) => Folder(path, _ => true);
         var slot = _floor["A"].MajorModuleSlot!;
         slot.DisplayDestroyedModule(ModuleCategory.MajorModule, "Turret", 1);
 
@@ -127,9 +127,24 @@ public sealed class ModuleSlotTests : IDisposable
         Assert.False(slot.IsPowerVFXPlaying);
     }
 
+    // A clip folder file holding the wreck clips that <paramref name="has"/> lists under it.
+    private static string? Folder(string path, Func<string, bool> has)
+    {
+        const string Root = "SpriteAnimations/Modules/";
+        if (!path.StartsWith(Root, StringComparison.Ordinal) || !path.EndsWith(".xml", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var folder = path[Root.Length..^".xml".Length];
+        var clips = new[] { "ModuleBroken", "BaseBroken" }.Where(name => has(folder + "/" + name)).Select(name => $"<Clip Name=\"{name}\" Length=\"1\" />");
+        return "<SpriteAnimation>" + string.Concat(clips) + "</SpriteAnimation>";
+    }
+
     private static void AssertWreckPart(SpriteAnimationRuntime2 anim, string clipName, string? expected)
     {
-        Assert.Equal(expected is null ? null : "SpriteAnimations/Modules/" + expected, anim.GetReplacedClip(clipName)?.Path);
+        var clip = anim.GetReplacedClip(clipName);
+        Assert.Equal(expected is null ? null : "SpriteAnimations/Modules/" + expected, clip is null ? null : clip.File[..^".xml".Length] + "/" + clip.Name);
         Assert.Equal(expected is not null, anim.IsPlaying);
     }
 

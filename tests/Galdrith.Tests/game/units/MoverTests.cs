@@ -148,6 +148,7 @@ public sealed class MoverTests : IDisposable
     public void The_run_animation_plays_at_the_speed_over_the_default_speed_until_the_stop()
     {
         var mover = _kit.Walker(West, speed: 6f);
+        mover.SceneObject.AddComponent<Galdrith.Engine.Rendering.Animator>();
         var sprite = mover.SceneObject.AddComponent<SpriteAnimationRuntime2>();
         mover.SpriteAnim = sprite;
         mover.MoveDefaultSpeed = 3f;

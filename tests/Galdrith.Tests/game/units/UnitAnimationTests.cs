@@ -4,7 +4,7 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Units;
 
-/// <summary>Units playing the packaged placeholder clips headless: the attack's hit event, the death's end, the walk's facing.</summary>
+/// <summary>Units playing the packaged placeholder clips headless: the attack's hit event, the death's end, the walk's facing (moving toward +z faces down, toward the camera).</summary>
 public sealed class UnitAnimationTests : IDisposable
 {
     private const string Clips = "SpriteAnimations/Units/TestUnit";
@@ -58,19 +58,17 @@ public sealed class UnitAnimationTests : IDisposable
         using var floor = new MoverKit();
         floor.Units.UsePackagedResources();
         var mover = floor.Walker(new Vector3(2f, 0f, 5f));
-        var sprite = mover.SceneObject.AddComponent<SpriteAnimationRuntime2>();
-        sprite.ClipsPath = Clips;
-        sprite.Play(true);
+        var sprite = Sprite(mover.SceneObject);
         mover.SpriteAnim = sprite;
 
         mover.MoveToPosition(new Vector3(2f, 0f, 9f));
         floor.StepUntil(() => mover.IsFollowingPath, "the path");
         floor.Kit.Host.Step(3);
-        Assert.Equal(("RunBT", "Run_Up"), (sprite.Animator!.State!.Name, sprite.Animator.Clip!.Name));
+        Assert.Equal(("RunBT", "Run_Down"), (sprite.Animator!.CurrentStateName, sprite.Animator.CurrentClip!.Name));
 
         floor.StepUntil(() => !mover.IsMoving, "the stop");
         floor.Kit.Host.Step();
-        Assert.Equal("IdleBT", sprite.Animator.State!.Name);
+        Assert.Equal("IdleBT", sprite.Animator.CurrentStateName);
     }
 
     [Theory]
@@ -108,10 +106,14 @@ public sealed class UnitAnimationTests : IDisposable
         Assert.Equal(["Master/Attacks/Bolt_Loop"], emitter.Stopped.Select(p => p.ToString()));
     }
 
-    private static SpriteAnimationRuntime2 Sprite(Attacker unit)
+    private static SpriteAnimationRuntime2 Sprite(Attacker unit) => Sprite(unit.SceneObject);
+
+    // The mob controller over the placeholder clips, as a mob's template and level clips give it.
+    private static SpriteAnimationRuntime2 Sprite(Galdrith.Engine.SceneObject unit)
     {
-        var sprite = unit.SceneObject.AddComponent<SpriteAnimationRuntime2>();
-        sprite.ClipsPath = Clips;
+        unit.AddComponent<Galdrith.Engine.Rendering.Animator>().Controller = "Mob";
+        var sprite = unit.AddComponent<SpriteAnimationRuntime2>();
+        sprite.OverrideClipsFromPath(Clips, false);
         sprite.Play(true);
         return sprite;
     }

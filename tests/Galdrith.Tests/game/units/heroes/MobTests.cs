@@ -373,6 +373,25 @@ public sealed class MobTests : IDisposable
         Assert.Contains(log.Warnings, w => w.Contains("'Mob_Trash_LVL2'", StringComparison.Ordinal) && w.Contains(mob.SceneObject.Name, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_mob_plays_its_sprite_unforced_with_its_levels_clips_and_vanishes_at_the_end_of_its_death_clip()
+    {
+        _kit.Kit.UsePackagedResources();
+        var mob = _kit.Mob();
+        var sprite = mob.SpriteAnim!;
+        Assert.Same(sprite, mob.AttackerCpnt!.Anim);
+        Assert.Equal((true, "SpriteAnimations/Mob/Scuttler/LVL1"), (sprite.IsPlaying, sprite.OverrideClipsPath));
+        Assert.Equal(0.6f, sprite.GetAnimLength("Death_Down"));
+
+        mob.LevelUp();
+        _kit.Kit.Host.Step();
+        Assert.Equal("SpriteAnimations/Mob/Scuttler/LVL2", sprite.OverrideClipsPath);
+
+        sprite.RaiseAnimEvent(new StaticString("OnDeathEnd"));
+        _kit.Kit.Host.Step();
+        Assert.True(mob.IsDestroyed);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     private static void Kill(Mob mob) => mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
