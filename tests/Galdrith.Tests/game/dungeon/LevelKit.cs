@@ -1,5 +1,6 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
+using Galdrith.Tests.Audio;
 using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Net;
 using Galdrith.Tests.Net.Rpc;
@@ -41,7 +42,7 @@ public sealed class LevelKit : IDisposable
 
         var managers = Scene.CreateObject("Managers");
         Events = managers.AddComponent<GameEventManager>();
-        Audio = managers.AddComponent<AudioEventStandInManager>();
+        Audio = managers.AddComponent<AudioEventRecorder>();
         Camera = managers.AddComponent<GameCameraStandInManager>();
         Input = managers.AddComponent<InputStandInManager>();
         Tooltip = managers.AddComponent<GuiTooltipStandInManager>();
@@ -79,7 +80,7 @@ public sealed class LevelKit : IDisposable
 
     public GameEventManager Events { get; }
 
-    public AudioEventStandInManager Audio { get; }
+    public AudioEventRecorder Audio { get; }
 
     public GameCameraStandInManager Camera { get; }
 
