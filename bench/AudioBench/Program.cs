@@ -49,7 +49,7 @@ public static class Program
             var bareSeconds = Bare(studio);
 
             Console.WriteLine($"audio mix: 64 voices, {Seconds:0} s at 48 kHz stereo, three bus levels, {voices} voices made");
-            Console.WriteLine($"  mix      {mixSeconds * 1000:0.0} ms  = {100 * mixSeconds / Seconds:0.00}% of a core   {bytesPerBlock:0.0} bytes per block ({blocks} blocks after warm-up)");
+            Console.WriteLine($"  mix      {mixSeconds * 1000:0.0} ms  = {100 * mixSeconds / Seconds:0.00}% of a core   {bytesPerBlock:0.0} bytes per block ({blocks} blocks after 2 s of warm-up)");
             Console.WriteLine($"  bare sum {bareSeconds * 1000:0.0} ms  = {100 * bareSeconds / Seconds:0.00}% of a core   (64 buffers added, no gain, pan or resampling)");
             Console.WriteLine($"  mix / bare: {mixSeconds / bareSeconds:0.0}x");
         }
@@ -66,7 +66,7 @@ public static class Program
         var movers = Start(studio, "Bench/Move", 16, 4);
         var block = new float[FrameSamples * 2];
         var frames = (int)(Seconds * 60);
-        var warmUp = 60;
+        var warmUp = 120;
         var watch = new Stopwatch();
         long allocated = 0;
         var blocks = 0;

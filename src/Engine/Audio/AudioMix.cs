@@ -89,10 +89,10 @@ public sealed class AudioMix : IAudioRenderSource
         }
     }
 
-    /// <summary>Main thread: a voice playing the description's samples from the start on its bus, silent until its first gain.</summary>
-    internal MixVoice StartVoice(EventDescription description)
+    /// <summary>Main thread: a voice playing the description's samples from the start on its bus at <paramref name="pitch"/>, silent until its first gain.</summary>
+    internal MixVoice StartVoice(EventDescription description, float pitch)
     {
-        var voice = TakeVoice();
+        var voice = TakeVoice(pitch);
         voice.Reset(description.Samples(), description.Loop, description.SustainStart, description.SustainPoint);
         Enqueue(voice, description.Bus);
         return voice;
@@ -101,7 +101,7 @@ public sealed class AudioMix : IAudioRenderSource
     /// <summary>Main thread: a voice playing <paramref name="samples"/> once on <paramref name="bus"/>.</summary>
     internal MixVoice StartVoice(float[] samples, SoundBus bus)
     {
-        var voice = TakeVoice();
+        var voice = TakeVoice(1f);
         voice.Reset(samples, false, 0, null);
         Enqueue(voice, bus);
         return voice;
@@ -118,14 +118,26 @@ public sealed class AudioMix : IAudioRenderSource
         return depth;
     }
 
-    private MixVoice TakeVoice()
+    // A free voice, one whose resampler already runs at the pitch when there is one.
+    private MixVoice TakeVoice(float pitch)
     {
+        MixVoice? free = null;
         foreach (var voice in _voices)
         {
             if (voice.IsFree)
             {
-                return voice;
+                if (voice.Rate == pitch || MathF.Abs(pitch - 1f) < 1e-4f)
+                {
+                    return voice;
+                }
+
+                free ??= voice;
             }
+        }
+
+        if (free is not null)
+        {
+            return free;
         }
 
         var made = new MixVoice();

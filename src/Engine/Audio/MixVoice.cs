@@ -13,7 +13,13 @@ namespace Galdrith.Engine.Audio;
 internal sealed class MixVoice : ISampleProvider
 {
     private static readonly WaveFormat s_mono = WaveFormat.CreateIeeeFloatWaveFormat(SoundPart.SampleRate, 1);
+    private const int ChunkFrames = 64;
     private readonly WdlResampler _resampler = new();
+    private readonly float[] _chunk = new float[ChunkFrames];
+    private int _chunkAt;
+    private int _chunkLeft;
+    private bool _sourceDone;
+    private float _rate = 1f;
     private float[] _data = [];
     private int _position;
     private bool _loop;
@@ -30,7 +36,7 @@ internal sealed class MixVoice : ISampleProvider
 
     public MixVoice()
     {
-        _resampler.SetMode(true, 2, false, 0, 0);
+        _resampler.SetMode(true, 1, false, 0, 0);
         _resampler.SetFilterParms(0.693f, 0.707f);
         _resampler.SetFeedMode(false);
         Panner = new PanningSampleProvider(this) { PanStrategy = new SinPanStrategy() };
@@ -43,6 +49,9 @@ internal sealed class MixVoice : ISampleProvider
 
     /// <summary>True once out of the mix: free to be set up again.</summary>
     public bool IsFree => _ended;
+
+    /// <summary>The rate the resampler was last set to (reusing a voice of the same rate spares it a resize).</summary>
+    public float Rate => _rate;
 
     /// <summary>Main thread, while free: the samples to play from the start.</summary>
     public void Reset(float[] data, bool loop, double sustainStart, double? sustainPoint)
@@ -58,7 +67,11 @@ internal sealed class MixVoice : ISampleProvider
         _pan = 0f;
         _keyedOff = false;
         _stop = false;
-        _resampling = false;
+        if (_resampling)
+        {
+            Flush();
+        }
+
         _ended = false;
     }
 
@@ -81,9 +94,8 @@ internal sealed class MixVoice : ISampleProvider
         _ended = false;
         var scratch = new float[frames * 2];
         Panner.Read(scratch);
-        _resampler.SetRates(SoundPart.SampleRate * 4.0, SoundPart.SampleRate);
-        _resampler.ResamplePrepare(frames, 1, out _);
-        _resampler.Reset(0);
+        _resampler.SetRates(SoundPart.SampleRate, SoundPart.SampleRate);
+        Flush();
         _ended = true;
     }
 
@@ -102,20 +114,13 @@ internal sealed class MixVoice : ISampleProvider
         if (MathF.Abs(pitch - 1f) < 1e-4f)
         {
             _resampling = false;
+            _chunkLeft = 0;
             produced = ReadSource(buffer);
         }
         else
         {
-            if (!_resampling)
-            {
-                _resampler.Reset(0);
-                _resampling = true;
-            }
-
-            _resampler.SetRates(SoundPart.SampleRate * (double)Math.Max(pitch, 0.01f), SoundPart.SampleRate);
-            var needed = _resampler.ResamplePrepare(buffer.Length, 1, out var input);
-            var got = ReadSource(input[..needed]);
-            produced = _resampler.ResampleOut(buffer, got, buffer.Length, 1);
+            _resampling = true;
+            produced = ReadResampled(buffer, Math.Max(pitch, 0.01f));
         }
 
         // The gain moves from where it was to its target across the block.
@@ -131,6 +136,62 @@ internal sealed class MixVoice : ISampleProvider
         if (produced < buffer.Length)
         {
             _ended = true;
+        }
+
+        return produced;
+    }
+
+    // Main thread, while free: silence through the resampler, so nothing of the last sound is left in it.
+    private void Flush()
+    {
+        _resampling = false;
+        for (var i = 0; i < 4; i++)
+        {
+            var needed = _resampler.ResamplePrepare(ChunkFrames, 1, out var input);
+            input[..needed].Clear();
+            _resampler.ResampleOut(_chunk, needed, ChunkFrames, 1);
+        }
+
+        _chunkLeft = 0;
+        _sourceDone = false;
+    }
+
+    // NAudio's resampler resizes its buffers whenever the block size or the rate changes, so it always makes chunks of
+    // one size, kept here until read, and its rate is set only when the pitch changes. The end of the sound is fed as
+    // silence (a short feed resizes too).
+    private int ReadResampled(Span<float> buffer, float rate)
+    {
+        var produced = 0;
+        while (produced < buffer.Length)
+        {
+            if (_chunkLeft == 0)
+            {
+                if (_sourceDone)
+                {
+                    break;
+                }
+
+                if (rate != _rate)
+                {
+                    _resampler.SetRates(SoundPart.SampleRate * (double)rate, SoundPart.SampleRate);
+                    _rate = rate;
+                }
+
+                var needed = _resampler.ResamplePrepare(ChunkFrames, 1, out var input);
+                var got = ReadSource(input[..needed]);
+                input[got..needed].Clear();
+                var made = _resampler.ResampleOut(_chunk, needed, ChunkFrames, 1);
+                _sourceDone = got < needed;
+                (_chunkAt, _chunkLeft) = (0, _sourceDone ? Math.Min(made, (int)Math.Ceiling(got / rate)) : made);
+                if (_chunkLeft == 0)
+                {
+                    break;
+                }
+            }
+
+            var count = Math.Min(_chunkLeft, buffer.Length - produced);
+            _chunk.AsSpan(_chunkAt, count).CopyTo(buffer[produced..]);
+            (_chunkAt, _chunkLeft, produced) = (_chunkAt + count, _chunkLeft - count, produced + count);
         }
 
         return produced;

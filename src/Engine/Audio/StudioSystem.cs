@@ -310,7 +310,7 @@ public sealed class StudioSystem
                 instance.State = PlaybackState.Playing;
                 instance.Position = 0;
                 instance.Voice?.Stop();
-                instance.Voice = _core.Mix?.StartVoice(description);
+                instance.Voice = _core.Mix?.StartVoice(description, Pitch(instance));
                 break;
             default:
                 if (instance.StopAtUpdate)
