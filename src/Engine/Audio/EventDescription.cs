@@ -126,17 +126,4 @@ public sealed class EventDescription
     internal float[] Samples() => _samples ??= Sound.Synthesise();
 
     internal void FreeSamples() => _samples = null;
-
-    internal ParameterDescription? FindParameter(string name)
-    {
-        foreach (var parameter in Parameters)
-        {
-            if (string.Equals(parameter.Name, name, StringComparison.Ordinal))
-            {
-                return parameter;
-            }
-        }
-
-        return null;
-    }
 }
