@@ -44,6 +44,8 @@ public sealed class HeadlessHost : IDisposable
             PersistentRoot = persistent,
             ResourceRoot = options.ResourceRoot,
             Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight),
+            AudioSink = options.AudioSink,
+            AudioWavPath = options.AudioWavPath,
         });
         _previous = EngineHost.Current;
         Host.Enter();
@@ -184,6 +186,12 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Height of the headless screen, render target and input area in pixels.</summary>
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Where the sound engine's mix goes; default none.</summary>
+    public Audio.AudioSinkKind AudioSink { get; init; }
+
+    /// <summary>The file the mix is written to with <see cref="Audio.AudioSinkKind.WavFile"/>.</summary>
+    public string? AudioWavPath { get; init; }
 }
 
 /// <summary>A stepped condition did not hold within its frame limit.</summary>

@@ -9,6 +9,7 @@ public sealed partial class NamespaceTableTests
     private static readonly (string Folder, string Namespace)[] s_table =
     [
         ("Engine", "Galdrith.Engine"),
+        ("Engine/Audio", "Galdrith.Engine.Audio"),
         ("Engine/Input", "Galdrith.Engine.Input"),
         ("Engine/Physics", "Galdrith.Engine.Physics"),
         ("Engine/Rendering", "Galdrith.Engine.Rendering"),

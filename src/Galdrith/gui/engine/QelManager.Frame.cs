@@ -86,6 +86,7 @@ public partial class QelManager
     }
 
     /// <summary>Hit test, enter and leave, buttons, drag, wheel and keys, in that order.</summary>
+    /// <remarks>The pointer's enter, leave, press and release reach the sound hook of the control's node too (its <see cref="QelAudio"/>).</remarks>
     private void RouteInput(IInputGeneralService? service, bool hasTouch)
     {
         var oldActive = ActiveControl;
@@ -97,9 +98,11 @@ public partial class QelManager
             if (oldActive.IsAlive() && (active is null || !active.QelTransform.IsChildOf(oldActive.QelTransform)))
             {
                 oldActive.MouseLeave(Cursor);
+                oldActive.GetComponent<QelAudio>()?.MouseLeave(Cursor);
             }
 
             active?.MouseEnter(Cursor);
+            active?.GetComponent<QelAudio>()?.MouseEnter(Cursor);
         }
 
         RouteButtons(service, hasTouch);
@@ -177,6 +180,7 @@ public partial class QelManager
                 if (ActiveControl is { } pressed)
                 {
                     pressed.MouseDown(_currentMouseEventData);
+                    pressed.GetComponent<QelAudio>()?.MouseDown(_currentMouseEventData);
                     if (button == 0)
                     {
                         FocusedControl = pressed;
@@ -191,6 +195,7 @@ public partial class QelManager
             if (service.ClickUp(clickType) || tap)
             {
                 ActiveControl?.MouseUp(_currentMouseEventData);
+                ActiveControl?.GetComponent<QelAudio>()?.MouseUp(_currentMouseEventData);
                 if (LiveFocus() is { } focused && focused != ActiveControl)
                 {
                     focused.MouseUp(_currentMouseEventData);
