@@ -18,6 +18,8 @@ public sealed partial class EngineHost
     /// <item>Update of every <see cref="IUpdatable"/>.</item>
     /// <item>Delayed calls by name that are due, then routines whose wait is over.</item>
     /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
+    /// <item>End of the late phase: EndOfLateUpdate of every <see cref="IEndOfLateUpdatable"/>, after every
+    /// LateUpdate, so it sees what the whole late phase did.</item>
     /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
     /// scene loads and unloads asked during the frame, repeated until none is left.</item>
     /// <item>Rendering, last, so the picture shows the frame as it ends (nothing destroyed this frame is
@@ -61,6 +63,7 @@ public sealed partial class EngineHost
             Invokes.RunPhase();
             Routines.RunPhase();
             RunLateUpdates();
+            RunEndOfLateUpdates();
             EndOfFrame();
             RenderFrame();
         }
@@ -112,6 +115,8 @@ public sealed partial class EngineHost
     private void RunUpdates() => RunHook<IUpdatable, UpdateCall>(Hooks.Updates, "Update");
 
     private void RunLateUpdates() => RunHook<ILateUpdatable, LateUpdateCall>(Hooks.LateUpdates, "LateUpdate");
+
+    private void RunEndOfLateUpdates() => RunHook<IEndOfLateUpdatable, EndOfLateUpdateCall>(Hooks.EndOfLateUpdates, "EndOfLateUpdate");
 
     private void RunFixedUpdates() => RunHook<IFixedUpdatable, FixedUpdateCall>(Hooks.FixedUpdates, "FixedUpdate");
 
@@ -244,6 +249,11 @@ public sealed partial class EngineHost
     private readonly struct LateUpdateCall : IHookCall<ILateUpdatable>
     {
         public void Call(ILateUpdatable item) => item.LateUpdate();
+    }
+
+    private readonly struct EndOfLateUpdateCall : IHookCall<IEndOfLateUpdatable>
+    {
+        public void Call(IEndOfLateUpdatable item) => item.EndOfLateUpdate();
     }
 
     private readonly struct FixedUpdateCall : IHookCall<IFixedUpdatable>

@@ -29,6 +29,7 @@ public abstract partial class Component : EngineObject
     private int _lateUpdateSlot = -1;
     private int _fixedUpdateSlot = -1;
     private int _renderSlot = -1;
+    private int _endOfLateUpdateSlot = -1;
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -147,6 +148,8 @@ public abstract partial class Component : EngineObject
                 return ref _lateUpdateSlot;
             case HookKind.Render:
                 return ref _renderSlot;
+            case HookKind.EndOfLateUpdate:
+                return ref _endOfLateUpdateSlot;
             default:
                 return ref _fixedUpdateSlot;
         }

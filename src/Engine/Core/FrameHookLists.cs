@@ -15,6 +15,8 @@ internal sealed class FrameHookLists
 
     public HookList<IFixedUpdatable> FixedUpdates { get; } = new(HookKind.FixedUpdate);
 
+    public HookList<IEndOfLateUpdatable> EndOfLateUpdates { get; } = new(HookKind.EndOfLateUpdate);
+
     /// <summary>Renderer components, which draw from their OnEnable on (no Start needed) until OnDisable.</summary>
     public HookList<RendererComponent> Renderers { get; } = new(HookKind.Render);
 
@@ -34,6 +36,11 @@ internal sealed class FrameHookLists
         {
             FixedUpdates.Add(f, component);
         }
+
+        if (component is IEndOfLateUpdatable e)
+        {
+            EndOfLateUpdates.Add(e, component);
+        }
     }
 
     public void Leave(Component component)
@@ -41,6 +48,7 @@ internal sealed class FrameHookLists
         Updates.Remove(component);
         LateUpdates.Remove(component);
         FixedUpdates.Remove(component);
+        EndOfLateUpdates.Remove(component);
         Renderers.Remove(component);
     }
 
@@ -49,6 +57,7 @@ internal sealed class FrameHookLists
         Updates.Compact();
         LateUpdates.Compact();
         FixedUpdates.Compact();
+        EndOfLateUpdates.Compact();
         Renderers.Compact();
     }
 }

@@ -109,4 +109,5 @@ internal enum HookKind
     LateUpdate,
     FixedUpdate,
     Render,
+    EndOfLateUpdate,
 }
