@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Physics;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -16,6 +17,11 @@ public class GameCameraStandInManager : Manager, IGameCameraService
 
     /// <summary>The transform the support is anchored to; none when free.</summary>
     public Transform? Anchor { get; private set; }
+
+    /// <inheritdoc/>
+    /// <remarks>The stand-in casts through the scene's main camera (the host's first enabled one).</remarks>
+    public Ray ScreenPointToRay(Vector3 screenPosition)
+        => Host.MainCamera is { } camera ? camera.ScreenPointToRay(new Vector2(screenPosition.X, screenPosition.Y)) : default;
 
     /// <inheritdoc/>
     public void Focus(Vector3 target, LerpType lerpType, float moveSpeed) => _focuses.Add((target, lerpType, moveSpeed));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Physics;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -15,6 +16,10 @@ public enum LerpType
 /// <remarks>Main thread. Only the members the level object calls exist so far; the camera subsystem adds the rest.</remarks>
 public interface IGameCameraService : IService
 {
+    /// <summary>The ray of the game camera through a screen point (pixels, origin at the bottom left; z unused).</summary>
+    /// <remarks>A ray of zero direction, which hits nothing, when there is no camera to cast through.</remarks>
+    Ray ScreenPointToRay(Vector3 screenPosition);
+
     /// <summary>Moves the camera to <paramref name="target"/>; a negative speed uses the default.</summary>
     void Focus(Vector3 target, LerpType lerpType, float moveSpeed);
 
