@@ -157,6 +157,22 @@ public sealed class WorldClickTests : IDisposable
         Assert.Empty(kit.Calls);
     }
 
+    [Fact]
+    public void A_dead_zone_of_0_and_an_unknown_click_layer_are_reported_the_dead_zone_keeps_its_default_and_the_layer_is_left_out()
+    {
+        var xml = File.ReadAllText(Path.Combine(InputKit.FixtureRoot, "ClickScene.xml"))
+            .Replace("axisValueThreshold=\"0.2\"", "axisValueThreshold=\"0\"", StringComparison.Ordinal)
+            .Replace("<Item>Floor</Item>", "<Item>Nowhere</Item>", StringComparison.Ordinal);
+        using var kit = new InputKit(scene: xml);
+        kit.Receiver("Near1").StopsPress = false;
+        kit.Click(0, InputKit.Centre);
+
+        Assert.Equal(0.2f, kit.Input.AxisValueThreshold);
+        Assert.Contains(kit.Host.Errors, e => e.Contains("axisValueThreshold", StringComparison.Ordinal));
+        Assert.Contains(kit.Host.Errors, e => e.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Equal(["Near1 LeftDown", "Near2 LeftDown"], kit.Calls.Where(c => c.EndsWith("Down", StringComparison.Ordinal)));
+    }
+
     internal static QelControlButton GuiButton(InputKit kit, out Vector2 centre)
     {
         var node = kit.Node("1-Button");
