@@ -296,9 +296,10 @@ public partial class InputManager
             return;
         }
 
-        foreach (var component in collider.SceneObject.Components)
+        var components = collider.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ControlReceiver receiver && !receiver.IsDestroyed)
+            if (components[i] is ControlReceiver { IsDestroyed: false } receiver)
             {
                 _receivers.Add(receiver);
             }

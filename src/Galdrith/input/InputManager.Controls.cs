@@ -143,14 +143,15 @@ public partial class InputManager
         }
 
         var index = (int)control;
-        var active = GetStatus(_deviceBindings[index] ??= GetInputsFromPath(_deviceKeys[index] ??= AndroidKeyControlsBaseRegistryPath + control.ToString(), controller: false), status);
+        var snapshot = Host.Input.Current;
+        var active = GetStatus(_deviceBindings[index] ??= GetInputsFromPath(_deviceKeys[index] ??= AndroidKeyControlsBaseRegistryPath + control.ToString(), controller: false), status, snapshot);
         switch (CurrentControlScheme)
         {
             case ControlScheme.Controller:
-                active |= GetStatus(_controllerBindings[index] ??= GetInputsFromPath(_controllerKeys[index] ??= controllerRegistryPath + control.ToString(), controller: true), status);
+                active |= GetStatus(_controllerBindings[index] ??= GetInputsFromPath(_controllerKeys[index] ??= controllerRegistryPath + control.ToString(), controller: true), status, snapshot);
                 break;
             case ControlScheme.MouseAndKeyboard:
-                active |= GetStatus(_keyboardBindings[index] ??= GetInputsFromPath(_keyboardKeys[index] ??= KeyboardControlsBaseRegistryPath + "Default/" + control, controller: false), status);
+                active |= GetStatus(_keyboardBindings[index] ??= GetInputsFromPath(_keyboardKeys[index] ??= KeyboardControlsBaseRegistryPath + "Default/" + control, controller: false), status, snapshot);
                 break;
         }
 
@@ -220,21 +221,31 @@ public partial class InputManager
     }
 
     /// <summary>Whether some alternative of the binding is in the status (a chord goes down on the frame its last input does).</summary>
-    private bool GetStatus(Binding binding, ControlStatus status)
+    private bool GetStatus(Binding binding, ControlStatus status, InputSnapshot snapshot)
     {
         foreach (var alternative in binding.Alternatives)
         {
+            if (alternative.Length == 1)
+            {
+                if (IsActive(alternative[0], status, snapshot))
+                {
+                    return true;
+                }
+
+                continue;
+            }
+
             var asked = 0;
             var held = 0;
             var chordDown = status == ControlStatus.JustDown && alternative.Length >= 2;
             foreach (var input in alternative)
             {
-                if (IsActive(input, status))
+                if (IsActive(input, status, snapshot))
                 {
                     asked++;
                 }
 
-                if (chordDown && IsActive(input, ControlStatus.CurrentlyDown))
+                if (chordDown && IsActive(input, ControlStatus.CurrentlyDown, snapshot))
                 {
                     held++;
                 }
@@ -250,9 +261,8 @@ public partial class InputManager
     }
 
     // The key test and the controller test.
-    private bool IsActive(in BindingInput input, ControlStatus status)
+    private bool IsActive(in BindingInput input, ControlStatus status, InputSnapshot snapshot)
     {
-        var snapshot = Host.Input.Current;
         switch (input.Kind)
         {
             case InputKind.Key:
