@@ -44,6 +44,8 @@ public partial class InputManager
     private readonly List<Control> frameConsumedControlDown = [];
     private readonly float[] _axisValues = new float[(int)InputAxis.RT + 1];
     private readonly bool[] _axisRead = new bool[(int)InputAxis.RT + 1];
+    // The host's snapshot, one object reused every frame: kept so a query need not walk to the host.
+    private InputSnapshot? _snapshot;
     private readonly CustomButtonStatus[] _axisButtonStatus = [.. s_axisButtonNames.Select(_ => new CustomButtonStatus())];
 
     private enum InputKind
@@ -143,7 +145,7 @@ public partial class InputManager
         }
 
         var index = (int)control;
-        var snapshot = Host.Input.Current;
+        var snapshot = _snapshot ??= Host.Input.Current;
         var active = GetStatus(_deviceBindings[index] ??= GetInputsFromPath(_deviceKeys[index] ??= AndroidKeyControlsBaseRegistryPath + control.ToString(), controller: false), status, snapshot);
         switch (CurrentControlScheme)
         {
@@ -223,6 +225,11 @@ public partial class InputManager
     /// <summary>Whether some alternative of the binding is in the status (a chord goes down on the frame its last input does).</summary>
     private bool GetStatus(Binding binding, ControlStatus status, InputSnapshot snapshot)
     {
+        if (binding.Keys is { } keys)
+        {
+            return GetKeyStatus(keys, status, snapshot);
+        }
+
         foreach (var alternative in binding.Alternatives)
         {
             if (alternative.Length == 1)
@@ -259,6 +266,47 @@ public partial class InputManager
 
         return false;
     }
+
+    // The same rule over a binding of keys only, the common case, without the input kinds.
+    private static bool GetKeyStatus(KeyCode[][] alternatives, ControlStatus status, InputSnapshot snapshot)
+    {
+        foreach (var alternative in alternatives)
+        {
+            if (alternative.Length == 1)
+            {
+                if (KeyIs(snapshot, alternative[0], status))
+                {
+                    return true;
+                }
+
+                continue;
+            }
+
+            var asked = 0;
+            var held = 0;
+            var chordDown = status == ControlStatus.JustDown;
+            foreach (var key in alternative)
+            {
+                asked += KeyIs(snapshot, key, status) ? 1 : 0;
+                held += chordDown && snapshot.GetKey(key) ? 1 : 0;
+            }
+
+            if (chordDown ? held == alternative.Length && asked >= 1 : asked == alternative.Length)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool KeyIs(InputSnapshot snapshot, KeyCode key, ControlStatus status) => status switch
+    {
+        ControlStatus.JustDown => snapshot.GetKeyDown(key),
+        ControlStatus.JustUp => snapshot.GetKeyUp(key),
+        _ => snapshot.GetKey(key),
+    };
 
     // The key test and the controller test.
     private bool IsActive(in BindingInput input, ControlStatus status, InputSnapshot snapshot)
@@ -378,11 +426,16 @@ public partial class InputManager
 
     private readonly record struct BindingInput(InputKind Kind, KeyCode Key, int AxisButton, string Name);
 
-    // A parsed binding: alternatives, each the inputs of a chord; none has no alternative.
+    // A parsed binding: alternatives, each the inputs of a chord; none has no alternative. A binding of keys only
+    // keeps them as key codes too, for the fast path.
     private sealed class Binding(BindingInput[][] alternatives)
     {
         public static Binding None { get; } = new([]);
 
         public BindingInput[][] Alternatives { get; } = alternatives;
+
+        public KeyCode[][]? Keys { get; } = alternatives.All(a => a.All(i => i.Kind == InputKind.Key))
+            ? [.. alternatives.Select(a => a.Select(i => i.Key).ToArray())]
+            : null;
     }
 }
