@@ -165,7 +165,7 @@ public sealed class RecordingReceiver : ControlReceiver
 
     private void Up(string what, ClickUpInfo info)
     {
-        Log.Add($"{Label} {what}{(info.IsClick ? " click" : string.Empty)}");
+        Log.Add($"{Label} {what}{(info.IsClick ? " click" : string.Empty)}{(info.Dragged ? " dragged" : string.Empty)}");
         if (StopsRelease)
         {
             Services.GetService<IInputService>()!.StopClickUpEventPropagation();

@@ -61,6 +61,15 @@ public sealed class WorldClickTests : IDisposable
     }
 
     [Fact]
+    public void A_release_while_the_camera_is_dragged_says_so()
+    {
+        _kit.Scene.CreateObject("Drag").AddComponent<CameraDragSupport>().IsDragging = true;
+        _kit.Click(0, InputKit.SidePoint);
+
+        Assert.Equal(["Side LeftDown", "Side LeftUp click dragged"], _kit.Calls);
+    }
+
+    [Fact]
     public void Of_more_than_ten_hits_the_ten_nearest_are_dispatched_each_with_hit_count_10()
     {
         for (var i = 0; i < 12; i++)
