@@ -127,8 +127,11 @@ public abstract class GestureRecognizer
     /// <summary>Ends the gesture without recognition; the system resets it after the frame.</summary>
     protected void Fail() => State = GestureRecognizerState.FailedOrEnded;
 
+    /// <summary>The screen metric of the system the recogniser is registered with (the default one before).</summary>
+    protected float PixelsPerCentimetre => System?.PixelsPerCentimetre ?? GestureSystem.DefaultPixelsPerCentimetre;
+
     /// <summary>Distance in centimetres of screen between two points.</summary>
-    protected float Centimetres(Vector2 a, Vector2 b) => Vector2.Distance(a, b) / (System?.PixelsPerCentimetre ?? GestureSystem.DefaultPixelsPerCentimetre);
+    protected float Centimetres(Vector2 a, Vector2 b) => Vector2.Distance(a, b) / PixelsPerCentimetre;
 
     /// <summary>Whether any of the touches is tracked.</summary>
     protected bool TracksAny(IReadOnlyList<GestureTouch> touches)

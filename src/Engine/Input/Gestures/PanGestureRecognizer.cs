@@ -52,8 +52,7 @@ public sealed class PanGestureRecognizer : GestureRecognizer
         }
 
         var location = TouchLocation();
-        var pixelsPerCm = System?.PixelsPerCentimetre ?? GestureSystem.DefaultPixelsPerCentimetre;
-        if (!_recognised && Vector2.Distance(_start, location) / pixelsPerCm < MinimumDistance)
+        if (!_recognised && Centimetres(_start, location) < MinimumDistance)
         {
             return;
         }

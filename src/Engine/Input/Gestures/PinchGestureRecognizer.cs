@@ -49,8 +49,7 @@ public sealed class PinchGestureRecognizer : GestureRecognizer
 
         var distance = Distance();
         ScaleChange = (distance / _startDistance) - 1f;
-        var pixelsPerCm = System?.PixelsPerCentimetre ?? GestureSystem.DefaultPixelsPerCentimetre;
-        if (_recognised || MathF.Abs(distance - _startDistance) / pixelsPerCm >= MinimumScaleDistance)
+        if (_recognised || MathF.Abs(distance - _startDistance) / PixelsPerCentimetre >= MinimumScaleDistance)
         {
             _recognised = true;
             State = GestureRecognizerState.RecognizedAndStillRecognizing;
