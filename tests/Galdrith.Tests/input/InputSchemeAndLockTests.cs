@@ -215,6 +215,25 @@ public sealed class InputSchemeAndLockTests : IDisposable
         Assert.False(_kit.Input.BlockControls);
     }
 
+    [Fact]
+    public void The_input_tester_logs_listed_axes_off_0_and_listed_buttons_that_went_down_but_no_keys_outside_editor_builds()
+    {
+        var tester = _kit.Scene.CreateObject("Tester").AddComponent<InputTester>();
+        tester.monitorKeys = true;
+        tester.axes.Add("LeftStickX");
+        tester.buttons.Add("Start");
+        _kit.Step();
+        _kit.Script.Press(KeyCode.Q);
+        _kit.Script.SetAxis(GamepadAxis.LeftStickX, 0.5f);
+        _kit.Script.SetGamepadButton(GamepadButton.Start, true);
+        _kit.Step();
+
+        var lines = _kit.Host.Log.Select(e => e.Message).ToList();
+        Assert.Contains("LeftStickX=0.5", lines);
+        Assert.Contains("Start", lines);
+        Assert.DoesNotContain("Q", lines);
+    }
+
     private void Listen()
     {
         _kit.Input.OnEarlyChangeControlScheme += s => _events.Add("early " + s);
