@@ -68,7 +68,7 @@ public partial class InputManager
     /// <inheritdoc/>
     public bool GetControlDown(Control control)
     {
-        if (!GetControlStatus(control, ControlStatus.JustDown) || (uint)control >= ControlCount || _consumed[(int)control])
+        if ((uint)control >= ControlCount || _consumed[(int)control] || !GetControlStatus(control, ControlStatus.JustDown))
         {
             return false;
         }
@@ -225,6 +225,11 @@ public partial class InputManager
     /// <summary>Whether some alternative of the binding is in the status (a chord goes down on the frame its last input does).</summary>
     private bool GetStatus(Binding binding, ControlStatus status, InputSnapshot snapshot)
     {
+        if (binding.Alternatives.Length == 0)
+        {
+            return false;
+        }
+
         if (binding.Keys is { } keys)
         {
             return GetKeyStatus(keys, status, snapshot);
