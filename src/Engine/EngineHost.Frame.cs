@@ -18,8 +18,8 @@ public sealed partial class EngineHost
     /// <item>Update of every <see cref="IUpdatable"/>.</item>
     /// <item>Delayed calls by name that are due, then routines whose wait is over.</item>
     /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
-    /// <item>End of late: EndOfLateUpdate of every <see cref="IEndOfLateUpdatable"/>, for work that must see every
-    /// late step of the frame done (the audio update).</item>
+    /// <item>End of the late phase: EndOfLateUpdate of every <see cref="IEndOfLateUpdatable"/>, after every
+    /// LateUpdate, so it sees what the whole late phase did (the input service's clearing, the audio update).</item>
     /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
     /// scene loads and unloads asked during the frame, repeated until none is left.</item>
     /// <item>Rendering, so the picture shows the frame as it ends (nothing destroyed this frame is

@@ -66,7 +66,7 @@ public sealed partial class EngineHost : IDisposable
             _ownedScript = new ScriptedInputSource(Screen.Width, Screen.Height);
         }
 
-        Input = new InputSystem(options.InputSource ?? _ownedScript!);
+        Input = new InputSystem(options.InputSource ?? _ownedScript!) { MouseDrivesTouch = options.TouchFromMouse };
         _audioSink = options.AudioSink;
         _audioWavPath = options.AudioWavPath;
         _audioDevice = options.AudioDevice;

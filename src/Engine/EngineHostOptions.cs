@@ -32,6 +32,9 @@ public sealed class EngineHostOptions
     /// <summary>The input device; default a <see cref="ScriptedInputSource"/> of the screen's size.</summary>
     public IInputSource? InputSource { get; init; }
 
+    /// <summary>Whether the left mouse button drives finger 0 of the touches when the source reports none; default off (a desktop has no touch).</summary>
+    public bool TouchFromMouse { get; init; }
+
     /// <summary>The screen; default a 1280 x 720 <see cref="HeadlessScreen"/>.</summary>
     public IScreen? Screen { get; init; }
 

@@ -46,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight),
             AudioSink = options.AudioSink,
             AudioWavPath = options.AudioWavPath,
+            TouchFromMouse = options.TouchFromMouse,
         });
         _previous = EngineHost.Current;
         Host.Enter();
@@ -192,6 +193,8 @@ public sealed class HeadlessHostOptions
 
     /// <summary>The file the mix is written to with <see cref="Audio.AudioSinkKind.WavFile"/>.</summary>
     public string? AudioWavPath { get; init; }
+    /// <summary>Whether the left mouse button drives finger 0 of the touches (mobile-configuration tests); default off.</summary>
+    public bool TouchFromMouse { get; init; }
 }
 
 /// <summary>A stepped condition did not hold within its frame limit.</summary>

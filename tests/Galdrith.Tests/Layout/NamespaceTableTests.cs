@@ -38,6 +38,7 @@ public sealed partial class NamespaceTableTests
         ("Galdrith/platform/steam/standin", "Galdrith"),
         ("Galdrith/game", "Galdrith"),
         ("Galdrith/input", "Galdrith"),
+        ("Galdrith/input/View", "VirivediRarodavod.View"),
         ("Galdrith/gui/hud", "Galdrith"),
         ("Galdrith/gui/panels", "Galdrith"),
         ("Galdrith/gui/frontend", "Galdrith"),

@@ -161,6 +161,10 @@ public partial class QelManager
     }
 
     /// <summary>Routes buttons 0 to 2 (only 0 with touch); a tap presses and releases button 0 in the same frame.</summary>
+    /// <remarks>
+    /// With touch the press and the release come from the tap alone: the world clicks the service dispatches for the
+    /// same tap a frame later would otherwise press the control a second time and take a text field's focus away.
+    /// </remarks>
     private void RouteButtons(IInputGeneralService? service, bool hasTouch)
     {
         if (service is null)
@@ -175,7 +179,7 @@ public partial class QelManager
             _currentMouseEventData.MouseButtonIndex = button;
             var clickType = (ClickType)button;
             var tap = service.Tap;
-            if (service.ClickDown(clickType) || tap)
+            if (tap || (!hasTouch && service.ClickDown(clickType)))
             {
                 if (ActiveControl is { } pressed)
                 {
@@ -192,7 +196,7 @@ public partial class QelManager
                 }
             }
 
-            if (service.ClickUp(clickType) || tap)
+            if (tap || (!hasTouch && service.ClickUp(clickType)))
             {
                 ActiveControl?.MouseUp(_currentMouseEventData);
                 ActiveControl?.GetComponent<QelAudio>()?.MouseUp(_currentMouseEventData);
