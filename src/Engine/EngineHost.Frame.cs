@@ -18,13 +18,16 @@ public sealed partial class EngineHost
     /// <item>Update of every <see cref="IUpdatable"/>.</item>
     /// <item>Delayed calls by name that are due, then routines whose wait is over.</item>
     /// <item>LateUpdate of every <see cref="ILateUpdatable"/>.</item>
+    /// <item>End of the late phase: EndOfLateUpdate of every <see cref="IEndOfLateUpdatable"/>, after every
+    /// LateUpdate, so it sees what the whole late phase did (the input service's clearing, the audio update).</item>
     /// <item>End of frame: deferred destroys in the order asked (OnDisable, then OnDestroy), then deferred
     /// scene loads and unloads asked during the frame, repeated until none is left.</item>
-    /// <item>Rendering, last, so the picture shows the frame as it ends (nothing destroyed this frame is
+    /// <item>Rendering, so the picture shows the frame as it ends (nothing destroyed this frame is
     /// drawn): every enabled renderer component submits its draws at its transform, in the order they were
     /// enabled, then <see cref="Renderer"/> renders every enabled camera in depth order (camera components
     /// take their object's placement just before they render). Destroys asked from a camera hook wait for
     /// the next frame's end.</item>
+    /// <item>Sound, last: with a file sink the mix renders the real time elapsed since its last rendering.</item>
     /// </list>
     /// Inside each hook phase components run in the order they joined it. A component that joins a
     /// phase while it runs (enabled again during Update, say) is first called in the next frame; one
@@ -61,8 +64,10 @@ public sealed partial class EngineHost
             Invokes.RunPhase();
             Routines.RunPhase();
             RunLateUpdates();
+            RunEndOfLateUpdates();
             EndOfFrame();
             RenderFrame();
+            RenderAudio();
         }
         finally
         {
@@ -112,6 +117,18 @@ public sealed partial class EngineHost
     private void RunUpdates() => RunHook<IUpdatable, UpdateCall>(Hooks.Updates, "Update");
 
     private void RunLateUpdates() => RunHook<ILateUpdatable, LateUpdateCall>(Hooks.LateUpdates, "LateUpdate");
+
+    private void RunEndOfLateUpdates() => RunHook<IEndOfLateUpdatable, EndOfLateUpdateCall>(Hooks.EndOfLateUpdates, "EndOfLateUpdate");
+
+    private void RenderAudio()
+    {
+        if (_audio is { IsValid: true } audio)
+        {
+            var now = Clock.RealTimeSinceStartup;
+            audio.Core.RenderElapsed(now - _audioRenderedUntil);
+            _audioRenderedUntil = now;
+        }
+    }
 
     private void RunFixedUpdates() => RunHook<IFixedUpdatable, FixedUpdateCall>(Hooks.FixedUpdates, "FixedUpdate");
 
@@ -244,6 +261,11 @@ public sealed partial class EngineHost
     private readonly struct LateUpdateCall : IHookCall<ILateUpdatable>
     {
         public void Call(ILateUpdatable item) => item.LateUpdate();
+    }
+
+    private readonly struct EndOfLateUpdateCall : IHookCall<IEndOfLateUpdatable>
+    {
+        public void Call(IEndOfLateUpdatable item) => item.EndOfLateUpdate();
     }
 
     private readonly struct FixedUpdateCall : IHookCall<IFixedUpdatable>

@@ -1,3 +1,4 @@
+using Galdrith.Engine.Audio;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Physics;
 using Galdrith.Engine.Rendering;
@@ -23,6 +24,11 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<DataError> _dataErrors = [];
     private string? _persistentRoot;
     private IDisposable? _peer;
+    private readonly AudioSinkKind _audioSink;
+    private readonly string? _audioWavPath;
+    private readonly IAudioDevice? _audioDevice;
+    private AudioRuntime? _audio;
+    private double _audioRenderedUntil;
     private bool _disposed;
 
     /// <summary>Creates a host; with no options it is headless, with a fixed 1/60 s step.</summary>
@@ -60,7 +66,10 @@ public sealed partial class EngineHost : IDisposable
             _ownedScript = new ScriptedInputSource(Screen.Width, Screen.Height);
         }
 
-        Input = new InputSystem(options.InputSource ?? _ownedScript!);
+        Input = new InputSystem(options.InputSource ?? _ownedScript!) { MouseDrivesTouch = options.TouchFromMouse };
+        _audioSink = options.AudioSink;
+        _audioWavPath = options.AudioWavPath;
+        _audioDevice = options.AudioDevice;
         RegisterEngineComponents(Components);
         RegisterResourceParsers(Components);
     }
@@ -104,6 +113,22 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The colliders world clicks are cast against; collider components join it while enabled.</summary>
     public PickingWorld Picking { get; } = new();
+
+    /// <summary>The sound engine of this host, or none until <see cref="OpenAudio"/>.</summary>
+    public AudioRuntime? Audio => _audio;
+
+    /// <summary>The sound engine of this host: made on first call (banks read from the data root's "Public/Audio", the sink of the options), and again after the last one was released.</summary>
+    /// <remarks>Main thread.</remarks>
+    public AudioRuntime OpenAudio()
+    {
+        if (_audio is not { IsValid: true })
+        {
+            _audio = new AudioRuntime(Path.Combine(DataRoot, "Public", "Audio"), _audioSink, _audioWavPath, _audioDevice);
+            _audioRenderedUntil = Clock.RealTimeSinceStartup;
+        }
+
+        return _audio;
+    }
 
     /// <summary>The packaged read-only data root of this host.</summary>
     public string DataRoot { get; }
@@ -186,6 +211,8 @@ public sealed partial class EngineHost : IDisposable
             StartQueue.Clear();
             Renderer.ReleaseResources();
             _peer?.Dispose();
+            _audio?.Studio.Release();
+            _audioDevice?.Dispose();
             _disposed = true;
         }
     }

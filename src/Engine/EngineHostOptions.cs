@@ -1,3 +1,4 @@
+using Galdrith.Engine.Audio;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Rendering;
 using Galdrith.Engine.Screen;
@@ -31,6 +32,18 @@ public sealed class EngineHostOptions
     /// <summary>The input device; default a <see cref="ScriptedInputSource"/> of the screen's size.</summary>
     public IInputSource? InputSource { get; init; }
 
+    /// <summary>Whether the left mouse button drives finger 0 of the touches when the source reports none; default off (a desktop has no touch).</summary>
+    public bool TouchFromMouse { get; init; }
+
     /// <summary>The screen; default a 1280 x 720 <see cref="HeadlessScreen"/>.</summary>
     public IScreen? Screen { get; init; }
+
+    /// <summary>Where the sound engine's mix goes; default none (no sample is rendered, sounds are timed from their recipes).</summary>
+    public AudioSinkKind AudioSink { get; init; } = AudioSinkKind.None;
+
+    /// <summary>The file the mix is written to with <see cref="AudioSinkKind.WavFile"/>.</summary>
+    public string? AudioWavPath { get; init; }
+
+    /// <summary>The sound device the mix plays on with <see cref="AudioSinkKind.Device"/>; the host disposes it.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
 }

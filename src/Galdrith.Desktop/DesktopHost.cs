@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using Galdrith.Engine.Audio;
 using Galdrith.Engine.Raylib;
 using VirivediRarodavod;
 
@@ -25,7 +26,15 @@ public static class DesktopHost
     /// <param name="timer">Frame durations; default the wall clock.</param>
     /// <param name="resourceRoot">Where scenes and shaders are found; default the packaged data's Resources folder.</param>
     /// <param name="persistentRoot">The user's data folder; default the platform's (tests give a temporary one).</param>
-    public static EngineHost Create(RaylibWindow window, IFrameTimer? timer = null, string? resourceRoot = null, string? persistentRoot = null)
+    /// <param name="audioSink">Where the sound goes; default the sound device (a device that is not ready logs one line and plays nothing).</param>
+    /// <param name="audioWavPath">The WAV file of <see cref="AudioSinkKind.WavFile"/>.</param>
+    public static EngineHost Create(
+        RaylibWindow window,
+        IFrameTimer? timer = null,
+        string? resourceRoot = null,
+        string? persistentRoot = null,
+        AudioSinkKind audioSink = AudioSinkKind.Device,
+        string? audioWavPath = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         var host = new EngineHost(new EngineHostOptions
@@ -37,6 +46,9 @@ public static class DesktopHost
             InputSource = window.Input,
             Screen = window.Screen,
             ResourceRoot = resourceRoot,
+            AudioSink = audioSink,
+            AudioWavPath = audioWavPath,
+            AudioDevice = audioSink == AudioSinkKind.Device ? new RaylibAudioDevice() : null,
         });
         RegisterComponents(host.Components);
         GameLayers.Define(host.Layers);

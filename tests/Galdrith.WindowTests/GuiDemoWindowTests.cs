@@ -1,10 +1,13 @@
 using System.Numerics;
 using Galdrith.Desktop;
 using Galdrith.Engine;
+using Galdrith.Engine.Audio;
 using Galdrith.Engine.Headless;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Raylib;
 using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
+using VirivediRarodavod.Audio;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith.WindowTests;
@@ -199,14 +202,77 @@ public sealed class GuiDemoWindowTests : IDisposable
     }
 
     /// <summary>The desktop program's host in a window whose input is scripted, booted until the GUI demo has set up.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_on_the_demo_button_plays_its_interface_sound_into_the_mix_and_a_muted_gui_bus_writes_silence(bool guiMuted)
+    {
+        var wav = Path.Combine(_user.FullName, "mix.wav");
+        using var demo = new DemoWindow("Galdrith GUI demo sound", _user.FullName, wav);
+        var (script, host) = (demo.Script, demo.Host);
+        using (host.Enter())
+        {
+            Assert.True(host.Audio?.Core.Sink == AudioSinkKind.WavFile, "the mix goes to the WAV file");
+            Assert.NotNull(QelAudio.QelAudioInterface);
+            Services.GetService<IAudioSettingsService>()!.GUIMute = guiMuted;
+        }
+
+        var button = Rect(host, "1-Button");
+        script.MousePositionTopLeft = new Vector2(button.X + (button.Width / 2f), button.Y + (button.Height / 2f));
+        demo.Run(3);
+        var before = Wav(wav).Length / 2;
+        script.Click(0, script.MousePositionTopLeft);
+        demo.Run(20);
+
+        var samples = Wav(wav);
+        var (first, last) = Sounding(samples, before);
+        if (guiMuted)
+        {
+            Assert.Equal((-1, -1), (first, last));
+            return;
+        }
+
+        // The interface click: 50 ms held and 40 ms of release, starting in the frame of the press (800 samples a frame).
+        Assert.InRange(first, before, before + 800);
+        Assert.InRange(last - first + 1, (0.09 * 48000) - 800, 0.09 * 48000);
+    }
+
+    // The 16-bit stereo samples after the 44-byte header the mix's writer keeps valid.
+    private static short[] Wav(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var samples = new short[(bytes.Length - 44) / 2];
+        Buffer.BlockCopy(bytes, 44, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    private static (int First, int Last) Sounding(short[] samples, int fromFrame)
+    {
+        var (first, last) = (-1, -1);
+        for (var frame = fromFrame; frame < samples.Length / 2; frame++)
+        {
+            if (samples[frame * 2] != 0 || samples[(frame * 2) + 1] != 0)
+            {
+                first = first < 0 ? frame : first;
+                last = frame;
+            }
+        }
+
+        return (first, last);
+    }
+
     private sealed class DemoWindow : IDisposable
     {
-        public DemoWindow(string title, string userFolder)
+        public DemoWindow(string title, string userFolder, string? wavPath = null)
         {
             Window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, title);
             Script = new ScriptedInputSource(Program.WindowWidth, Program.WindowHeight) { MousePositionTopLeft = new Vector2(5f, 5f) };
             Window.Input.Override = Script;
-            Host = DesktopHost.Create(Window, new FixedStepTimer(), persistentRoot: userFolder);
+            Host = wavPath is null
+                ? DesktopHost.Create(Window, new FixedStepTimer(), persistentRoot: userFolder)
+                : DesktopHost.Create(Window, new FixedStepTimer(), persistentRoot: userFolder, audioSink: AudioSinkKind.WavFile, audioWavPath: wavPath);
             DesktopHost.Start(Host, withTestScenes: true);
             for (var frame = 0; frame < 600 && !Ready(Host); frame++)
             {

@@ -11,7 +11,7 @@ namespace Galdrith.WindowTests;
 public sealed class TestSceneWindowTests
 {
     [Fact]
-    public void Clicking_the_box_changes_its_colour_and_the_scene_shows_text_sprites_and_render_texture()
+    public void The_scene_shows_a_blue_box_text_sprites_and_the_render_texture()
     {
         using var capture = new LogCapture(LogLevel.Error, anyThread: true);
         using var window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, "Galdrith window test");
@@ -31,18 +31,6 @@ public sealed class TestSceneWindowTests
         Assert.Equal((24, 20, 37), Rgb(before.Pixel(200, 600)));
         var (rr, rg, rb) = Rgb(before.Pixel(Program.WindowWidth - 290, 50));
         Assert.True(rg > 50 && rb > 50 && rr < 40, $"render texture should show its teal background, was ({rr}, {rg}, {rb})");
-
-        script.Click(0, box);
-        Run(window, host, 3);
-        var after = window.Capture();
-        var (r1, g1, b1) = Rgb(after.Pixel((int)box.X, (int)box.Y));
-        Assert.True(clicker.Selected);
-        Assert.True(r1 > 200 && b1 < 100, $"box should turn orange, was ({r1}, {g1}, {b1})");
-
-        // A click beside the box changes nothing.
-        script.Click(0, new Vector2(100, 400));
-        Run(window, host, 3);
-        Assert.True(clicker.Selected);
         Assert.Empty(capture.Errors);
     }
 

@@ -14,7 +14,8 @@ public sealed record DataCheckResult(IReadOnlyList<DataError> Findings, int File
 /// of any other game in the process. What is checked, in order: every scene, template and GUI scene through the engine's
 /// loader; every font asset through the game's font loader (one font a folder); the scenes the program names must exist; the packaged settings registry; every module declaration (the
 /// files a RuntimeManager names and those under Public/Modules) and, for every module declared, its database,
-/// localisation (every language) and registry plug-ins; the localisation folder of the game; the sprite animation controllers and clip files, and the clip folders the rows need; every other XML file for
+/// localisation (every language) and registry plug-ins; the localisation folder of the game; the sprite animation controllers and clip files, and the clip folders the rows need; the sound banks and the
+/// sound events the data names; every other XML file for
 /// well-formedness; then the rules across tables: names of rows of other tables, AI-parameter expressions, and the
 /// shaders, textures and scenes a scene names; and the floor generator's template rules (types, tags, plugs, wrapper, start room, wall props). A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
 /// Every finding counts: a warning of the game (an unknown attribute, a duplicate row) fails the check too.
@@ -29,15 +30,18 @@ public static class DataCheckRun
         new SpriteSheetCheck(),
         new ProgramSceneCheck(),
         new RegistryFileCheck(),
+        new ControlBindingCheck(),
         new ModuleDeclarationCheck(),
         new ModulePluginCheck(),
         new LocalizationFolderCheck(),
         new SpriteAnimationCheck(),
+        new SoundBankCheck(),
         new WellFormedCheck(),
         new RowReferenceCheck(),
         new ConfigurationCheck(),
         new AIParameterExpressionCheck(),
         new SceneResourceCheck(),
+        new InputSceneCheck(),
         new GuiWidgetCheck(),
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),

@@ -27,6 +27,7 @@ public abstract partial class Component : EngineObject
     private bool _enabled = true;
     private int _updateSlot = -1;
     private int _lateUpdateSlot = -1;
+    private int _endOfLateUpdateSlot = -1;
     private int _fixedUpdateSlot = -1;
     private int _renderSlot = -1;
 
@@ -145,6 +146,8 @@ public abstract partial class Component : EngineObject
                 return ref _updateSlot;
             case HookKind.LateUpdate:
                 return ref _lateUpdateSlot;
+            case HookKind.EndOfLateUpdate:
+                return ref _endOfLateUpdateSlot;
             case HookKind.Render:
                 return ref _renderSlot;
             default:

@@ -13,6 +13,8 @@ internal sealed class FrameHookLists
 
     public HookList<ILateUpdatable> LateUpdates { get; } = new(HookKind.LateUpdate);
 
+    public HookList<IEndOfLateUpdatable> EndOfLateUpdates { get; } = new(HookKind.EndOfLateUpdate);
+
     public HookList<IFixedUpdatable> FixedUpdates { get; } = new(HookKind.FixedUpdate);
 
     /// <summary>Renderer components, which draw from their OnEnable on (no Start needed) until OnDisable.</summary>
@@ -30,6 +32,11 @@ internal sealed class FrameHookLists
             LateUpdates.Add(l, component);
         }
 
+        if (component is IEndOfLateUpdatable e)
+        {
+            EndOfLateUpdates.Add(e, component);
+        }
+
         if (component is IFixedUpdatable f)
         {
             FixedUpdates.Add(f, component);
@@ -40,6 +47,7 @@ internal sealed class FrameHookLists
     {
         Updates.Remove(component);
         LateUpdates.Remove(component);
+        EndOfLateUpdates.Remove(component);
         FixedUpdates.Remove(component);
         Renderers.Remove(component);
     }
@@ -48,6 +56,7 @@ internal sealed class FrameHookLists
     {
         Updates.Compact();
         LateUpdates.Compact();
+        EndOfLateUpdates.Compact();
         FixedUpdates.Compact();
         Renderers.Compact();
     }

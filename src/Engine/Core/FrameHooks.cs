@@ -23,3 +23,14 @@ public interface IFixedUpdatable
     /// <summary>Called once per elapsed fixed step of scaled time.</summary>
     void FixedUpdate();
 }
+
+/// <summary>A component that wants a call at the end of the late phase, after every component's LateUpdate.</summary>
+/// <remarks>
+/// Main thread, in the end-of-late phase of <see cref="EngineHost.Step()"/>: for work that must follow whatever the
+/// late hooks read this frame (forgetting what was consumed during the frame, say), whatever order the late hooks joined in.
+/// </remarks>
+public interface IEndOfLateUpdatable
+{
+    /// <summary>Called once per frame after every LateUpdate.</summary>
+    void EndOfLateUpdate();
+}

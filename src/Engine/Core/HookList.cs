@@ -107,6 +107,7 @@ internal enum HookKind
 {
     Update,
     LateUpdate,
+    EndOfLateUpdate,
     FixedUpdate,
     Render,
 }

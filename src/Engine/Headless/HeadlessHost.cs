@@ -44,6 +44,9 @@ public sealed class HeadlessHost : IDisposable
             PersistentRoot = persistent,
             ResourceRoot = options.ResourceRoot,
             Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight),
+            AudioSink = options.AudioSink,
+            AudioWavPath = options.AudioWavPath,
+            TouchFromMouse = options.TouchFromMouse,
         });
         _previous = EngineHost.Current;
         Host.Enter();
@@ -184,6 +187,14 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Height of the headless screen, render target and input area in pixels.</summary>
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Where the sound engine's mix goes; default none.</summary>
+    public Audio.AudioSinkKind AudioSink { get; init; }
+
+    /// <summary>The file the mix is written to with <see cref="Audio.AudioSinkKind.WavFile"/>.</summary>
+    public string? AudioWavPath { get; init; }
+    /// <summary>Whether the left mouse button drives finger 0 of the touches (mobile-configuration tests); default off.</summary>
+    public bool TouchFromMouse { get; init; }
 }
 
 /// <summary>A stepped condition did not hold within its frame limit.</summary>

@@ -53,6 +53,9 @@ public sealed class InputSnapshot
     private readonly bool[] _wasHeld = new bool[KeyNames.Count];
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly Dictionary<string, AxisSource> _axisNames;
+    private readonly Touch[] _touches = new Touch[RawInputState.MaxTouches];
+    private readonly bool[] _touchDown = new bool[RawInputState.MaxTouches];
+    private readonly Vector2[] _touchAt = new Vector2[RawInputState.MaxTouches];
     private Vector2 _mouseDelta;
 
     /// <summary>What one wheel notch reads on the <see cref="AxisSource.MouseScrollWheel"/> axis.</summary>
@@ -99,6 +102,19 @@ public sealed class InputSnapshot
 
     /// <summary>Screen height the pointer positions refer to.</summary>
     public int ScreenHeight { get; private set; }
+
+    /// <summary>How many touches this frame has (fingers down, and those that ended or were cancelled this frame).</summary>
+    public int TouchCount { get; private set; }
+
+    internal bool MouseDrivesTouch { get; set; }
+
+    /// <summary>The touch at an index below <see cref="TouchCount"/>, in finger order.</summary>
+    public Touch GetTouch(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, TouchCount);
+        return _touches[index];
+    }
 
     /// <summary>The key is held.</summary>
     public bool GetKey(KeyCode key) => _held[(int)key];
@@ -184,12 +200,55 @@ public sealed class InputSnapshot
         FocusGained = raw.HasFocus && !HasFocus;
         FocusLost = !raw.HasFocus && HasFocus;
         HasFocus = raw.HasFocus;
+        TakeTouches(raw);
         AnyKey = false;
         AnyKeyDown = false;
         for (var k = 1; k < _held.Length; k++)
         {
             AnyKey |= _held[k];
             AnyKeyDown |= _held[k] && !_wasHeld[k];
+        }
+    }
+
+    // A finger that was down and is no longer ends; one that was down when the focus went is cancelled.
+    private void TakeTouches(RawInputState raw)
+    {
+        var fromMouse = MouseDrivesTouch && !raw.Touches[0].Down && !raw.Touches[1].Down;
+        TouchCount = 0;
+        for (var finger = 0; finger < RawInputState.MaxTouches; finger++)
+        {
+            var down = fromMouse ? finger == 0 && raw.MouseButtons[0] : raw.Touches[finger].Down;
+            var topLeft = fromMouse ? raw.MousePositionTopLeft : raw.Touches[finger].PositionTopLeft;
+            var at = new Vector2(topLeft.X, raw.ScreenHeight - 1 - topLeft.Y);
+            var was = _touchDown[finger];
+            if (was && FocusLost)
+            {
+                _touches[TouchCount++] = new Touch(finger, _touchAt[finger], Vector2.Zero, TouchPhase.Canceled);
+                _touchDown[finger] = false;
+                continue;
+            }
+
+            if (!down)
+            {
+                if (was)
+                {
+                    _touches[TouchCount++] = new Touch(finger, _touchAt[finger], Vector2.Zero, TouchPhase.Ended);
+                }
+
+                _touchDown[finger] = false;
+                continue;
+            }
+
+            if (!HasFocus && !was)
+            {
+                continue;
+            }
+
+            var delta = was ? at - _touchAt[finger] : Vector2.Zero;
+            var phase = !was ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches[TouchCount++] = new Touch(finger, at, delta, phase);
+            _touchDown[finger] = true;
+            _touchAt[finger] = at;
         }
     }
 

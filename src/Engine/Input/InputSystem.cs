@@ -36,6 +36,14 @@ public sealed class InputSystem
     /// </remarks>
     public bool PointerVisible { get; set; } = true;
 
+    /// <summary>Whether finger 0 follows the left mouse button when the source reports no touch (set from the host's options).</summary>
+    /// <remarks>Main thread. The finger begins at the press, moves or stays while held, ends at the release and is cancelled when the focus is lost.</remarks>
+    public bool MouseDrivesTouch
+    {
+        get => Current.MouseDrivesTouch;
+        set => Current.MouseDrivesTouch = value;
+    }
+
     /// <summary>Names an axis (for instance a platform alias of a gamepad axis); a name given again is redirected.</summary>
     public void DefineAxis(string name, AxisSource source)
     {

@@ -28,6 +28,12 @@ public sealed class RawInputState
     /// <summary>Gamepad buttons held, by <see cref="GamepadButton"/>.</summary>
     public bool[] GamepadButtons { get; } = new bool[Enum.GetValues<GamepadButton>().Length];
 
+    /// <summary>Number of finger slots a source may fill.</summary>
+    public const int MaxTouches = 2;
+
+    /// <summary>The fingers on the screen now, by slot (the slot is the finger id).</summary>
+    public RawTouch[] Touches { get; } = new RawTouch[MaxTouches];
+
     /// <summary>Text typed this frame, with control characters: 8 backspace, 127 word delete, 13 return.</summary>
     public StringBuilder Text { get; } = new();
 

@@ -16,6 +16,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly Queue<Action> _steps = new();
     private readonly System.Text.StringBuilder _text = new();
+    private readonly RawTouch[] _touches = new RawTouch[RawInputState.MaxTouches];
     private float _wheel;
 
     /// <summary>Makes a source for a screen of the given size.</summary>
@@ -66,6 +67,12 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Sets a gamepad axis.</summary>
     public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = value;
 
+    /// <summary>Puts finger 0 or 1 on the screen at a top-left position, or moves it there; it stays until <see cref="LiftTouch"/>.</summary>
+    public void SetTouch(int finger, Vector2 positionTopLeft) => _touches[finger] = new RawTouch { Down = true, PositionTopLeft = positionTopLeft };
+
+    /// <summary>Lifts finger 0 or 1 from the screen.</summary>
+    public void LiftTouch(int finger) => _touches[finger].Down = false;
+
     /// <summary>Adds wheel movement to the next frame.</summary>
     public void Scroll(float amount) => _wheel += amount;
 
@@ -84,6 +91,7 @@ public sealed class ScriptedInputSource : IInputSource
         Array.Copy(_buttons, state.MouseButtons, _buttons.Length);
         Array.Copy(_gamepadButtons, state.GamepadButtons, _gamepadButtons.Length);
         Array.Copy(_axes, state.GamepadAxes, _axes.Length);
+        Array.Copy(_touches, state.Touches, _touches.Length);
         state.MousePositionTopLeft = MousePositionTopLeft;
         state.MouseWheel = _wheel;
         state.Text.Append(_text);

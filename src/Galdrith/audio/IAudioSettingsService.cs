@@ -4,6 +4,9 @@ namespace VirivediRarodavod.Audio;
 /// <remarks>Main thread. Each property is an option an options screen lists (<see cref="Option.GetOptions(IService, bool)"/>).</remarks>
 public interface IAudioSettingsService : IService
 {
+    /// <summary>Whether the settings act on sound: false for the null service.</summary>
+    bool IsAudioSettingsServiceAvailable => true;
+
     /// <summary>Silences everything.</summary>
     [OptionTypeToggle(nameof(MasterMute), Priority = 10)]
     bool MasterMute { get; set; }

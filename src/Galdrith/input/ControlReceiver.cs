@@ -5,10 +5,10 @@ namespace Galdrith;
 
 /// <summary>What a pointer button press carries to a receiver.</summary>
 /// <param name="ScreenPosition">The pointer in screen pixels.</param>
-/// <param name="WorldPosition">The point of the world under the pointer.</param>
+/// <param name="WorldPosition">The point where the ray enters the collider.</param>
 /// <param name="HitCollider">The collider the press hit, or none.</param>
-/// <param name="Index">The button or finger index.</param>
-/// <param name="HitCount">How many receivers the press hit.</param>
+/// <param name="Index">The hit's place among the press's hits, nearest first.</param>
+/// <param name="HitCount">The most hits one dispatch handles (10), the same for every record.</param>
 public readonly record struct ClickDownInfo(
     Vector2 ScreenPosition,
     Vector3 WorldPosition = default,
@@ -18,9 +18,9 @@ public readonly record struct ClickDownInfo(
 
 /// <summary>What a pointer button release carries to a receiver.</summary>
 /// <param name="ScreenPosition">The pointer in screen pixels.</param>
-/// <param name="IsClick">Whether the release ends a click on the same receiver.</param>
-/// <param name="Dragged">Whether the pointer was dragged between the press and the release.</param>
-/// <param name="WorldPosition">The point of the world under the pointer at the release.</param>
+/// <param name="IsClick">Whether the nearest object under the pointer at the release is the one its press hit first.</param>
+/// <param name="Dragged">Whether the camera was being dragged at the release.</param>
+/// <param name="WorldPosition">The point of the nearest object under the pointer at the release.</param>
 /// <param name="ClickDownInfo">The press this release ends.</param>
 public readonly record struct ClickUpInfo(
     Vector2 ScreenPosition,

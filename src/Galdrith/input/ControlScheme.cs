@@ -36,4 +36,4 @@ public enum InteractivityLockReason
 }
 
 /// <summary>Called with the control scheme a change is going to, or came to.</summary>
-public delegate void ControlSchemeChangedEventHandler(ControlScheme controlScheme);
+public delegate void ChangeControlSchemeHandler(ControlScheme controlScheme);

@@ -36,6 +36,9 @@ public class SelectableManager : Component
     /// <summary>The category the controller moves between.</summary>
     public SelectionCategory CurrentCategory { get; private set; }
 
+    /// <summary>The name of <see cref="CurrentCategory"/> once a category was set; empty before (taps wait for it).</summary>
+    public string CurrentCategoryName { get; private set; } = string.Empty;
+
     /// <summary>The sub-category of <see cref="CurrentCategory"/>.</summary>
     public int CurrentSubCategoryId { get; private set; }
 
@@ -49,6 +52,7 @@ public class SelectableManager : Component
     public void SetCategory(SelectionCategory category, int newSubCategoryId = 0, bool overrideHigherLevelCategory = false)
     {
         CurrentCategory = category;
+        CurrentCategoryName = category.ToString();
         CurrentSubCategoryId = newSubCategoryId;
     }
 

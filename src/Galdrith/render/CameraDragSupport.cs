@@ -24,7 +24,7 @@ public class CameraDragSupport : ControlReceiver, IUpdatable
     private Vector2 _dragPreviousMousePosition;
 
     /// <summary>Whether the pointer drags the camera.</summary>
-    public bool IsDragging { get; private set; }
+    public bool IsDragging { get; internal set; }
 
     /// <summary>Follows the drag or the pan of this frame.</summary>
     public void Update()

@@ -37,15 +37,17 @@ public sealed class SpriteAnimationCheckTests
     }
 
     [Fact]
-    public void Clips_of_sheets_not_painted_yet_and_events_of_the_players_entry_points_pass()
+    public void A_frame_of_a_sheet_that_is_not_there_is_one_finding_and_events_of_the_players_entry_points_pass()
     {
         using var data = new DataFolder();
-        data.Write(Clips, """
+        var path = data.Write(Clips, """
             <SpriteAnimation>
-              <Clip Name="Attack_Down"><Frame Sprite="Units/Later:Attack_0" Duration="0.2" /><Event Time="0.1" Name="OnAttackHit" /><Event Time="0.2" Function="PlaySFX" Argument="Master/SFX/Hit" /></Clip>
+              <Clip Name="Attack_Down"><Frame Sprite="Units/Later:Attack_0" Duration="0.2" /><Event Time="0.1" Name="OnAttackHit" /><Event Time="0.2" Name="AnimEnd" /></Clip>
             </SpriteAnimation>
             """);
 
-        Assert.Empty(DataCheckRun.Check(data.Root).Findings);
+        var finding = Assert.Single(DataCheckRun.Check(data.Root).Findings);
+        Assert.Equal((path, 2), (finding.File, finding.Line));
+        Assert.Contains("Textures/Units/Later.xml", finding.Message, StringComparison.Ordinal);
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class NamespaceTableTests
     private static readonly (string Folder, string Namespace)[] s_table =
     [
         ("Engine", "Galdrith.Engine"),
+        ("Engine/Audio", "Galdrith.Engine.Audio"),
         ("Engine/Input", "Galdrith.Engine.Input"),
         ("Engine/Physics", "Galdrith.Engine.Physics"),
         ("Engine/Rendering", "Galdrith.Engine.Rendering"),
@@ -37,6 +38,7 @@ public sealed partial class NamespaceTableTests
         ("Galdrith/platform/steam/standin", "Galdrith"),
         ("Galdrith/game", "Galdrith"),
         ("Galdrith/input", "Galdrith"),
+        ("Galdrith/input/View", "VirivediRarodavod.View"),
         ("Galdrith/gui/hud", "Galdrith"),
         ("Galdrith/gui/panels", "Galdrith"),
         ("Galdrith/gui/frontend", "Galdrith"),

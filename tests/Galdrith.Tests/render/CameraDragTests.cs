@@ -2,6 +2,7 @@ using System.Numerics;
 using Galdrith.Tests.Game.DungeonRules;
 using Galdrith.Tests.Gui.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.View;
 
 namespace Galdrith.Tests.Render;
 

@@ -9,8 +9,8 @@ namespace Galdrith.Tools.DataCheck;
 /// <remarks>
 /// Controllers (SpriteAnimations/Controllers) declare only the parameters the game sets, named after the values of its
 /// enumerations; clip files give each frame a positive duration and name in their events only methods a game
-/// component has. A frame's sprite is checked only when the sheet description "Textures/&lt;sheet&gt;.xml" it names
-/// exists, so clips may name pictures not painted yet. Folders: each template's controller; each hero row's folder, each
+/// component has, and name for each frame a sprite of a sheet description "Textures/&lt;sheet&gt;.xml" that is there.
+/// Folders: each template's controller; each hero row's folder, each
 /// mob class at every level to its MaxLevel, each module row's and module category's "/LVL1", each ship's crystal, each
 /// NPC row, and each item row whose template animates it.
 /// </remarks>
@@ -92,7 +92,11 @@ public sealed class SpriteAnimationCheck : IDataCheck
                     continue;
                 }
 
-                if (Sheet(context, sheetPath, sheets) is { } sheet && sheet.Find(spriteName) is null)
+                if (Sheet(context, sheetPath, sheets) is not { } sheet)
+                {
+                    DataErrorLog.Error(file, frame.Line, frame.Column, $"the frame sprite '{frame.Sprite}' of '{clip.Name}' names the sheet '{sheetPath}', which has no description Textures/{sheetPath}.xml");
+                }
+                else if (sheet.Find(spriteName) is null)
                 {
                     DataErrorLog.Error(file, frame.Line, frame.Column, $"the sheet '{sheetPath}' has no sprite '{spriteName}' (clip '{clip.Name}' of '{name}')");
                 }
@@ -100,7 +104,7 @@ public sealed class SpriteAnimationCheck : IDataCheck
         }
     }
 
-    // Only once its description exists is a sheet's content checked: clips may name art still to be painted.
+    // Each sheet is read once; none when its description is not there.
     private static SpriteSheet? Sheet(DataCheckContext context, string path, Dictionary<string, SpriteSheet?> sheets)
     {
         if (!sheets.TryGetValue(path, out var sheet))

@@ -63,6 +63,9 @@ public sealed class CameraComponent : Component
     /// <summary>One world unit per target pixel, the object's position at the bottom-left corner (GUI and overlays).</summary>
     public bool PixelSpace { get; set; }
 
+    /// <summary>Whether this is the main camera: the one the host's <see cref="EngineHost.MainCamera"/> answers while it is enabled.</summary>
+    public bool IsMain { get; set; }
+
     /// <summary>Name of the render texture drawn into (made on first use at <see cref="TargetWidth"/> x <see cref="TargetHeight"/>); null for the screen.</summary>
     [ProvidesResource(ResourceKind.Texture)]
     public string? TargetTexture { get; set; }
@@ -97,12 +100,14 @@ public sealed class CameraComponent : Component
     protected internal override void OnEnable()
     {
         Host.Renderer.AddCamera(_camera);
+        Host.AddEnabledCamera(this);
     }
 
     /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Host.Renderer.RemoveCamera(_camera);
+        Host.RemoveEnabledCamera(this);
     }
 
     private (int Width, int Height) TargetSize()

@@ -4,15 +4,14 @@ using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 
-/// <summary>The layered music and the mixer until the audio subsystem: it keeps the musics that run and the category volumes asked, and plays nothing.</summary>
-/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioLayeredMusicService"/> and <see cref="IAudioService"/> when it binds.</remarks>
-public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IAudioService
+/// <summary>The layered music until layered events are built: it keeps the musics that run, and plays nothing.</summary>
+/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioLayeredMusicService"/> when it binds.</remarks>
+public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService
 {
     private readonly Dictionary<StaticString, LayeredEvent> _running = [];
     private readonly List<(StaticString Name, int Priority)> _priorities = [];
     private readonly List<(StaticString Music, bool Immediate)> _nextTracks = [];
     private readonly List<StaticString> _stopped = [];
-    private readonly Dictionary<string, (float Volume, float FadeDuration)> _volumes = [];
 
     /// <summary>The musics running, by name.</summary>
     public IReadOnlyDictionary<StaticString, LayeredEvent> Running => _running;
@@ -42,9 +41,6 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IA
             return current;
         }
     }
-
-    /// <summary>The last volume and fade asked of each category.</summary>
-    public IReadOnlyDictionary<string, (float Volume, float FadeDuration)> CategoryVolumes => _volumes;
 
     /// <inheritdoc/>
     public IAudioEventInstance? PlayLayeredMusic(StaticString definition, StaticString musicName, int priority)
@@ -89,14 +85,10 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService, IA
         }
     }
 
-    /// <inheritdoc/>
-    public void SetCategoryVolume(string category, float volume, float fadeDuration) => _volumes[category] = (volume, fadeDuration);
-
-    /// <summary>Waits a frame, then registers the services.</summary>
+    /// <summary>Waits a frame, then registers the service.</summary>
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
         Services.AddService<IAudioLayeredMusicService>(this);
-        Services.AddService<IAudioService>(this);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
@@ -51,7 +52,7 @@ public partial class Dungeon
         }
 
         CheckEdgeScrolling(input);
-        if (IsDisplayed && !input.IsPointerOverGui && Host.Input.Current.GetAxis("MouseWheel") < 0f)
+        if (IsDisplayed && !QelManager.IsMouseCovered && Host.Input.Current.GetAxis("MouseWheel") < 0f)
         {
             _gameCameraManager?.SwitchToTacticalMapCamera();
         }

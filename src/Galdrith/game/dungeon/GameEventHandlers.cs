@@ -1,3 +1,5 @@
+using VirivediRarodavod.View;
+
 namespace Galdrith;
 
 /// <summary>A click in the world, outside the GUI, with the button pressed.</summary>

@@ -1,4 +1,5 @@
 using VirivediRarodavod;
+using VirivediRarodavod.View;
 
 namespace Galdrith;
 

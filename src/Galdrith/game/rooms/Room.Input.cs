@@ -36,7 +36,7 @@ public partial class Room
             return;
         }
 
-        if (_inputService is not null && _inputService.RightClickInfos.Any(hit => hit != this && !IsPassThrough(hit)))
+        if (_inputService is not null && OtherReceiverHit(_inputService.RightClickInfos))
         {
             return;
         }
@@ -75,8 +75,30 @@ public partial class Room
         (MajorModule as SpecialMajorModule)?.Interact(null);
     }
 
-    // Floor tiles, markers and module slots let the room take the click; the camera's drag support joins them when the camera has one.
-    private static bool IsPassThrough(Galdrith.Engine.Component hit) => hit is FloorTile or OffscreenMarker or ModuleSlot;
+    // Floor tiles let the room take the click (markers, module slots and the camera's drag support receive none).
+    private static bool IsPassThrough(ControlReceiver receiver) => receiver is FloorTile;
+
+    // Whether a hit of the press carries a receiver other than this room that takes the click for itself.
+    private bool OtherReceiverHit(IReadOnlyList<ClickDownInfo> hits)
+    {
+        foreach (var hit in hits)
+        {
+            if (hit.HitCollider is not { IsDestroyed: false } collider)
+            {
+                continue;
+            }
+
+            foreach (var component in collider.SceneObject.Components)
+            {
+                if (component is ControlReceiver receiver && !receiver.IsDestroyed && receiver != this && !IsPassThrough(receiver))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     // A long press on the room, once it is fully open, toggles the power (touch).
     private void CheckLongPress()

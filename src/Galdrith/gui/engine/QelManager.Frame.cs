@@ -86,6 +86,7 @@ public partial class QelManager
     }
 
     /// <summary>Hit test, enter and leave, buttons, drag, wheel and keys, in that order.</summary>
+    /// <remarks>The pointer's enter, leave, press and release reach the sound hook of the control's node too (its <see cref="QelAudio"/>).</remarks>
     private void RouteInput(IInputGeneralService? service, bool hasTouch)
     {
         var oldActive = ActiveControl;
@@ -97,9 +98,11 @@ public partial class QelManager
             if (oldActive.IsAlive() && (active is null || !active.QelTransform.IsChildOf(oldActive.QelTransform)))
             {
                 oldActive.MouseLeave(Cursor);
+                oldActive.GetComponent<QelAudio>()?.MouseLeave(Cursor);
             }
 
             active?.MouseEnter(Cursor);
+            active?.GetComponent<QelAudio>()?.MouseEnter(Cursor);
         }
 
         RouteButtons(service, hasTouch);
@@ -158,6 +161,10 @@ public partial class QelManager
     }
 
     /// <summary>Routes buttons 0 to 2 (only 0 with touch); a tap presses and releases button 0 in the same frame.</summary>
+    /// <remarks>
+    /// With touch the press and the release come from the tap alone: the world clicks the service dispatches for the
+    /// same tap a frame later would otherwise press the control a second time and take a text field's focus away.
+    /// </remarks>
     private void RouteButtons(IInputGeneralService? service, bool hasTouch)
     {
         if (service is null)
@@ -172,11 +179,12 @@ public partial class QelManager
             _currentMouseEventData.MouseButtonIndex = button;
             var clickType = (ClickType)button;
             var tap = service.Tap;
-            if (service.ClickDown(clickType) || tap)
+            if (tap || (!hasTouch && service.ClickDown(clickType)))
             {
                 if (ActiveControl is { } pressed)
                 {
                     pressed.MouseDown(_currentMouseEventData);
+                    pressed.GetComponent<QelAudio>()?.MouseDown(_currentMouseEventData);
                     if (button == 0)
                     {
                         FocusedControl = pressed;
@@ -188,9 +196,10 @@ public partial class QelManager
                 }
             }
 
-            if (service.ClickUp(clickType) || tap)
+            if (tap || (!hasTouch && service.ClickUp(clickType)))
             {
                 ActiveControl?.MouseUp(_currentMouseEventData);
+                ActiveControl?.GetComponent<QelAudio>()?.MouseUp(_currentMouseEventData);
                 if (LiveFocus() is { } focused && focused != ActiveControl)
                 {
                     focused.MouseUp(_currentMouseEventData);

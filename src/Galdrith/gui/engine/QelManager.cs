@@ -71,7 +71,7 @@ public partial class QelManager : Component, ILateUpdatable
     public Vector2 Cursor { get; private set; }
 
     /// <summary>Some hit node covers the pointer.</summary>
-    public bool MouseCovered { get; private set; }
+    public bool MouseCovered { get; internal set; }
 
     /// <summary>Some hit node grabs the wheel.</summary>
     public bool WheelGrabbed { get; private set; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using VirivediRarodavod.Audio;
 
 namespace VirivediRarodavod.Gui;
 
@@ -32,6 +33,19 @@ public partial class GuiManager : Manager, IGuiService
             runtime.RuntimeChange += RuntimeService_RuntimeChange;
         });
         Services.AddService<IGuiService>(this);
+    }
+
+    /// <summary>Once ignited: installs the GUI's sound hook over the audio services as soon as the audio event service is registered.</summary>
+    /// <remarks>A hook installed already (a test's) stays.</remarks>
+    protected override IEnumerator StartRoutine()
+    {
+        yield return base.StartRoutine();
+        while (Services.GetService<IAudioEventService>() is null)
+        {
+            yield return null;
+        }
+
+        QelAudio.QelAudioInterface ??= new GuiAudioProxy();
     }
 
     /// <summary>Stops listening to the runtime.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Galdrith;
 using Galdrith.Engine;
 
 namespace VirivediRarodavod.View;

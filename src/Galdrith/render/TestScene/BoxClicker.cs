@@ -1,17 +1,14 @@
 using System.Numerics;
-using Galdrith.Engine;
-using Galdrith.Engine.Physics;
 using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>Toggles its object's mesh colour when the left button goes down over its collider.</summary>
-/// <remarks>Main thread. The click is cast through <see cref="Camera"/> at the mouse, against the layers that camera sees.</remarks>
-public sealed class BoxClicker : Component, IUpdatable
+/// <summary>Toggles its object's mesh colour when a left press of the input service's world clicks reaches its collider.</summary>
+/// <remarks>Main thread, called by the input service's dispatch; <see cref="Camera"/> only places the box on the screen for tests that click it.</remarks>
+public sealed class BoxClicker : ControlReceiver
 {
-    private readonly RaycastHit[] _hits = new RaycastHit[8];
-
-    /// <summary>The camera the click is cast through.</summary>
+    /// <summary>The camera the box is seen through.</summary>
     public CameraComponent? Camera { get; set; }
 
     /// <summary>The colour before the first click.</summary>
@@ -34,26 +31,20 @@ public sealed class BoxClicker : Component, IUpdatable
         }
     }
 
-    /// <inheritdoc/>
-    public void Update()
+    /// <summary>A left press on the box toggles its colour and keeps the press for the box.</summary>
+    public override void OnLeftClickDown(ClickDownInfo info)
     {
-        var input = Host.Input.Current;
-        if (Camera is null || !input.GetMouseButtonDown(0))
-        {
-            return;
-        }
-
-        var ray = Camera.ScreenPointToRay(input.MousePosition);
-        var count = Host.Picking.Raycast(ray, _hits, Camera.FarClip, Camera.CullingMask);
-        if (count > 0 && _hits[0].Collider.Owner is Component hit && hit.SceneObject == SceneObject)
-        {
-            Selected = !Selected;
-            ShowColour();
-        }
+        Selected = !Selected;
+        ShowColour();
+        Services.GetService<IInputService>()?.StopClickDownEventPropagation();
     }
 
     /// <inheritdoc/>
-    protected override void Awake() => ShowColour();
+    protected override void Awake()
+    {
+        base.Awake();
+        ShowColour();
+    }
 
     private void ShowColour()
     {

@@ -22,7 +22,11 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_app.LogFolder, "Diagnostics.css")));
         Assert.Equal(HashManager.ComputeChecksum(new VirivediRarodavod.IO.PackagedDataStore(ApplicationHarness.RepositoryData)), HashManager.currentHash);
         Assert.Equal(10, Application.Registry.GetValue<int>(Application.Registers.MaximumNumberOfDiagnosticsFiles));
-        Assert.IsType<Galdrith.MouseInputGeneralManager>(Services.GetService<Galdrith.IInputGeneralService>());
+        host.StepUntil(() => Services.GetService<Galdrith.IInputService>() is not null, 60, "the input service");
+        var input = Assert.IsType<Galdrith.InputManager>(Services.GetService<Galdrith.IInputService>());
+        Assert.Same(input, Services.GetService<Galdrith.IInputGeneralService>());
+        Assert.False(input.HasTouch || input.IsMobile);
+        Assert.Equal((0.2f, 20f, 10f, true), (input.AxisValueThreshold, input.MaxInteractivityLockTime, input.EdgeScrollingBordersWidth, input.EdgeScrollingEnabled));
 
         // The game camera's waits (resolution, world cursor, sound events) are all met by the scene, so it registers.
         host.StepUntil(() => Services.GetService<Galdrith.IGameCameraService>() is not null, 60, "the game camera");

@@ -1,5 +1,6 @@
 using Galdrith.Tests.Support;
 using VirivediRarodavod;
+using VirivediRarodavod.View;
 
 namespace Galdrith.Tests.Game.DungeonRules;
 

@@ -1,5 +1,6 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
+using Galdrith.Tests.Audio;
 using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Net;
 using Galdrith.Tests.Net.Rpc;
@@ -42,7 +43,7 @@ public sealed class LevelKit : IDisposable
 
         var managers = Scene.CreateObject("Managers");
         Events = managers.AddComponent<GameEventManager>();
-        Audio = managers.AddComponent<AudioEventStandInManager>();
+        Audio = managers.AddComponent<AudioEventRecorder>();
         Cursor = managers.AddComponent<CursorStandInManager>();
         CameraRig = GameCameraRig.Create(Host.Host, Scene);
         Input = managers.AddComponent<InputStandInManager>();
@@ -81,7 +82,7 @@ public sealed class LevelKit : IDisposable
 
     public GameEventManager Events { get; }
 
-    public AudioEventStandInManager Audio { get; }
+    public AudioEventRecorder Audio { get; }
 
     public CursorStandInManager Cursor { get; }
 

@@ -200,7 +200,8 @@ public sealed class ShortcutControlTests : IDisposable
     [InlineData(-1f, true, false)]
     public void The_wheel_turned_back_over_the_game_shows_the_tactical_map(float wheel, bool overGui, bool shown)
     {
-        _kit.Input.IsPointerOverGui = overGui;
+        var gui = _kit.Scene.CreateObject("Pointer cover").AddComponent<VirivediRarodavod.Gui.QelManager>();
+        gui.MouseCovered = overGui;
         _kit.Host.ScriptedInput.Scroll(wheel);
 
         _kit.Host.Step();

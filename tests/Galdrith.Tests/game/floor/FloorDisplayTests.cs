@@ -1,4 +1,5 @@
 using Galdrith.Engine.Headless;
+using Galdrith.Tests.Audio;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
@@ -10,12 +11,13 @@ public sealed class FloorDisplayTests : IDisposable
 {
     private readonly FloorStartupKit _kit = new();
     private readonly LayeredMusicStandInManager _audio;
+    private readonly CategoryVolumeRecorder _volumes = new();
 
     public FloorDisplayTests()
     {
         _audio = _kit.Kit.Scene.CreateObject("Audio").AddComponent<LayeredMusicStandInManager>();
         Services.AddService<IAudioLayeredMusicService>(_audio);
-        Services.AddService<IAudioService>(_audio);
+        Services.AddService<IAudioService>(_volumes);
     }
 
     public void Dispose() => _kit.Dispose();
@@ -40,14 +42,14 @@ public sealed class FloorDisplayTests : IDisposable
             _audio.PlayLayeredMusic(name, name, priority);
         }
 
-        _audio.SetCategoryVolume("InGameSFX", 0f, 1f);
+        _volumes.SetCategoryVolume("InGameSFX", 0f, 1f);
 
         _kit.Level.DisplayGame();
 
         Assert.Equal(stopped, _audio.Stopped.Select(s => s.ToString()));
         Assert.Equal(heard, _audio.CurrentLayeredMusicName?.ToString());
         Assert.Equal(nextTrack ? [("MusicDungeon", false)] : [], _audio.NextTracks.Select(t => (t.Music.ToString(), t.Immediate)));
-        Assert.Equal((1f, 0f), _audio.CategoryVolumes["InGameSFX"]);
+        Assert.Equal((1f, 0f), _volumes.CategoryVolumes["InGameSFX"]);
     }
 
     // Movers listen when they are made; the floor's display is what makes the units hear a path finder made after them.

@@ -31,9 +31,8 @@ public sealed class PlayedFloorKit : IDisposable
         Notifications = hud.AddComponent<NotificationPanel>();
         Lift = scene.CreateObject("Lift").AddComponent<Lift>();
 
-        // The packaged scene has no pointer input yet; the stand-in is what the click handlers ask about the pointer.
-        Services.AddService<IInputService>(scene.CreateObject("Input").AddComponent<InputStandInManager>());
-        Host.Step();
+        // The packaged scene's own input service answers the click handlers.
+        Host.StepUntil(() => Services.GetService<IInputService>() is InputManager, 60, "the input service");
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;

@@ -17,7 +17,7 @@ public sealed class CrystalJourneyTests : IDisposable
     {
         _music = _floor.Kit.Scene.CreateObject("Music").AddComponent<LayeredMusicStandInManager>();
         Services.AddService<IAudioLayeredMusicService>(_music);
-        Services.AddService<IAudioService>(_music);
+        Services.AddService<IAudioService>(new NullAudioManager());
         _light = _floor.Level.AmbientLightAnim!;
         _floor["S"].AddCrystalSlot(false);
         _floor["S"].BuildCrystal(true);

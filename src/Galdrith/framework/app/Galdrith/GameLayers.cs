@@ -19,6 +19,9 @@ public static class GameLayers
     /// <summary>A closed door: blocks walking until it opens.</summary>
     public const string Door = "Door";
 
+    /// <summary>The camera's drag surface under the whole level: world clicks reach it after everything else.</summary>
+    public const string DragSurface = "DragSurface";
+
     /// <summary>The layer number of <see cref="Floor"/>.</summary>
     public const int FloorLayer = 12;
 
@@ -28,12 +31,15 @@ public static class GameLayers
     /// <summary>The layer number of <see cref="Door"/>.</summary>
     public const int DoorLayer = 14;
 
+    /// <summary>The layer number of <see cref="DragSurface"/>.</summary>
+    public const int DragSurfaceLayer = 15;
+
     /// <summary>Names the game's layers in a host's table; naming them again is harmless.</summary>
     /// <exception cref="InvalidOperationException">One of the numbers already carries another name.</exception>
     public static void Define(LayerTable layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
-        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door) })
+        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door), (DragSurfaceLayer, DragSurface) })
         {
             if (layers.NameOf(layer) is { } taken && taken != name)
             {

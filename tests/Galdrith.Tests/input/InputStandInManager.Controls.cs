@@ -18,9 +18,6 @@ public partial class InputStandInManager
     public float EdgeScrollingBordersWidth { get; set; } = 8f;
 
     /// <inheritdoc/>
-    public bool IsPointerOverGui { get; set; }
-
-    /// <inheritdoc/>
     public bool GetControlDown(Control control) => _down.Contains(control);
 
     /// <inheritdoc/>
@@ -28,6 +25,20 @@ public partial class InputStandInManager
 
     /// <inheritdoc/>
     public bool GetControl(Control control) => _held.Contains(control);
+
+    /// <inheritdoc/>
+    public float GetAxisValue(InputAxis axis) => 0f;
+
+    /// <inheritdoc/>
+    public void ClearCachedInputs()
+    {
+    }
+
+    /// <inheritdoc/>
+    public void EnableKeyboardShortcuts() => KeyboardShortcutEnabled = true;
+
+    /// <inheritdoc/>
+    public void DisableKeyboardShortcuts() => KeyboardShortcutEnabled = false;
 
     /// <summary>The control goes down this frame and is held.</summary>
     public void PressControl(Control control)

@@ -2,11 +2,11 @@ using System.Collections;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 
-namespace Galdrith;
+namespace Galdrith.Tests.Audio;
 
-/// <summary>The audio event service until the audio subsystem: it keeps the names of the events it is asked to play and plays nothing.</summary>
+/// <summary>A recording audio event service for the tests: it keeps the names of the events it is asked to play and plays nothing.</summary>
 /// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioEventService"/> when it binds.</remarks>
-public class AudioEventStandInManager : Manager, IAudioEventService
+public class AudioEventRecorder : Manager, IAudioEventService
 {
     private readonly List<StaticString> _played = [];
     private readonly List<StaticString> _stopped = [];

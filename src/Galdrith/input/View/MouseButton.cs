@@ -1,7 +1,6 @@
-namespace Galdrith;
+namespace VirivediRarodavod.View;
 
-/// <summary>A mouse button, as the in-game click event names it.</summary>
-/// <remarks>A stand-in of the input subsystem: the values its click event carries, nothing more.</remarks>
+/// <summary>A mouse button as the framework numbers it; the in-game press event carries it.</summary>
 public enum MouseButton
 {
     /// <summary>The left button.</summary>

@@ -1,0 +1,60 @@
+using Galdrith.Tools.DataCheck;
+
+namespace Galdrith.Tests.DataCheck;
+
+/// <summary>The data check's rules for the input data: the bindings of the settings and the input components of the scenes.</summary>
+public sealed class InputDataCheckTests
+{
+    [Fact]
+    public void Each_bad_binding_name_is_a_finding_at_its_line_and_good_ones_are_not()
+    {
+        using var data = new DataFolder();
+        var registry = data.Write("Registry.xml", """
+            <Registry>
+              <Settings><Controls>
+                <Keyboard><Default>
+                  <EscapeBehavior>Escape</EscapeBehavior>
+                  <GamePause>P  Pause</GamePause>
+                  <Chat>NoSuchKey</Chat>
+                  <SelectAllHeroes>LeftShift+</SelectAllHeroes>
+                </Default></Keyboard>
+                <AndroidController>
+                  <HeroHeal>LeftBumper RightStickUp_Android JoystickButton3</HeroHeal>
+                  <HeroRest>F5</HeroRest>
+                  <KeyHeroRest>F5</KeyHeroRest>
+                </AndroidController>
+              </Controls></Settings>
+            </Registry>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry).Select(f => (f.Line, f.Message)).ToList();
+
+        Assert.Equal([5, 6, 7, 11], findings.Select(f => f.Line));
+        Assert.Contains("an empty input name", findings[0].Message, StringComparison.Ordinal);
+        Assert.Contains("the unknown input 'NoSuchKey'", findings[1].Message, StringComparison.Ordinal);
+        Assert.Contains("the unknown input 'F5'", findings[3].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_scene_with_an_input_tester_a_dead_zone_of_0_or_an_unknown_click_layer_is_refused_at_the_line()
+    {
+        using var data = new DataFolder();
+        var scene = data.Write("Resources/Scenes/Game.xml", """
+            <Scene>
+            <Object name="Managers"><RuntimeManager DefaultModuleName="Test" DefaultModuleFiles="Public/Modules/Test.xml" />
+              <InputManager axisValueThreshold="0">
+                <gameMouseClickLayerMask><Item>Floor</Item><Item>Nowhere</Item></gameMouseClickLayerMask>
+              </InputManager>
+            </Object>
+            <Object name="Probe"><InputTester monitorKeys="true" /></Object>
+            </Scene>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == scene).Select(f => (f.Line, f.Message)).ToList();
+
+        Assert.Equal([3, 4, 7], findings.Select(f => f.Line));
+        Assert.Contains("axisValueThreshold must be above 0", findings[0].Message, StringComparison.Ordinal);
+        Assert.Contains("'Nowhere'", findings[1].Message, StringComparison.Ordinal);
+        Assert.Contains("InputTester", findings[2].Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Text.RegularExpressions;
+using Galdrith.Engine;
+using Galdrith.Engine.Audio;
+using Galdrith.Tests.Framework.App;
+
+namespace Galdrith.Tests.Audio;
+
+/// <summary>The packaged sound banks: they load without a fault, and every sound event the code names has a description.</summary>
+public sealed partial class PackagedBankTests
+{
+    [Fact]
+    public void Every_event_the_code_names_has_a_description_of_the_right_kind()
+    {
+        using var errors = DataErrorLog.Collect();
+        using var host = new EngineHost(new EngineHostOptions { DataRoot = ApplicationHarness.RepositoryData });
+        var studio = host.OpenAudio().Studio;
+        var source = Path.Combine(ApplicationHarness.RepositoryData, "..", "src");
+        var named = Directory.GetFiles(source, "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => EventLiteral().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
+            .Append("Master/Ambiances/Ambiance_Map")
+            .Distinct()
+            .ToList();
+
+        Assert.Empty(errors.Errors);
+        Assert.True(named.Count > 40);
+        var missing = named.Where(n => !studio.Events.ContainsKey("event:/" + n)).ToList();
+        Assert.Empty(missing);
+        foreach (var (path, description) in studio.Events)
+        {
+            var bus = description.Bus.Name;
+            var expected = path.StartsWith("event:/Master/GUI/", StringComparison.Ordinal) || path.StartsWith("event:/Master/Jingles/", StringComparison.Ordinal) ? "gui"
+                : path.StartsWith("event:/Master/Ambiance", StringComparison.Ordinal) ? "ambiance" : "InGameSFX";
+            Assert.True(bus == expected, $"{path} plays on '{bus}', expected '{expected}'");
+            Assert.True(expected == "ambiance" ? description.Loop : expected == "gui" ? description.IsOneShot : description.Loop || description.MaxDistance > description.MinDistance, path);
+        }
+
+        Assert.Contains(studio.Events.Values, d => d.SustainPoint is not null);
+        Assert.Equal(AudioResult.Ok, studio.GetBus("bus:/InGameSFX", out var inGame));
+        Assert.Equal("sfx", inGame!.Parent!.Name);
+    }
+
+    [GeneratedRegex("\"(Master/[^\"]+)\"")]
+    private static partial Regex EventLiteral();
+}

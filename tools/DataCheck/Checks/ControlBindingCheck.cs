@@ -1,0 +1,63 @@
+using System.Xml;
+using System.Xml.Linq;
+using Galdrith.Engine;
+
+namespace Galdrith.Tools.DataCheck;
+
+/// <summary>Every control binding of the packaged settings names real inputs: keys for the keyboard and device keys, axis or gamepad buttons for the controller.</summary>
+public sealed class ControlBindingCheck : IDataCheck
+{
+    /// <inheritdoc/>
+    public void Run(DataCheckContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var path = Path.Combine(context.DataRoot, RegistryFileCheck.FileName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        XDocument document;
+        try
+        {
+            document = XDocument.Load(path, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException)
+        {
+            // The registry check reports a broken file.
+            return;
+        }
+
+        var controls = document.Root?.Element("Settings")?.Element("Controls");
+        if (controls is null)
+        {
+            return;
+        }
+
+        foreach (var binding in controls.Element("Keyboard")?.Element("Default")?.Elements() ?? [])
+        {
+            Check(path, binding, "Settings/Controls/Keyboard/Default/", controller: false);
+        }
+
+        foreach (var binding in controls.Element("AndroidController")?.Elements() ?? [])
+        {
+            Check(path, binding, "Settings/Controls/AndroidController/", controller: !binding.Name.LocalName.StartsWith("Key", StringComparison.Ordinal));
+        }
+    }
+
+    private static void Check(string path, XElement binding, string basePath, bool controller)
+    {
+        var name = binding.Name.LocalName;
+        var control = name.StartsWith("Key", StringComparison.Ordinal) && !controller ? name[3..] : name;
+        IXmlLineInfo where = binding;
+        if (!Enum.TryParse<Control>(control, false, out _))
+        {
+            DataErrorLog.Error(path, where.LineNumber, where.LinePosition, $"the binding {basePath}{name} names no control");
+        }
+
+        foreach (var problem in InputManager.FindBindingProblems(binding.Value, controller))
+        {
+            DataErrorLog.Error(path, where.LineNumber, where.LinePosition, $"the binding {basePath}{name} = \"{DataErrorLog.Quote(binding.Value)}\" has {problem}");
+        }
+    }
+}
