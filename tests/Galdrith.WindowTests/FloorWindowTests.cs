@@ -59,34 +59,39 @@ public sealed class FloorWindowTests : IDisposable
             Assert.True(own > 10, $"hero {hero.SceneObject.Name} shows {own} pixels of its own at {feet}");
         }
 
-        // A drag of 100 pixels to the left on the drag surface moves the ground 100 pixels to the left.
+        // Once the pointer has gone the drag threshold, a drag of 100 pixels to the left moves the ground 100 pixels left.
         var centre = room.Transform.Position;
-        var before = floor.ToWindow(centre);
-        floor.Drag(new Vector2(Width / 2f, Height / 2f), new Vector2(-100f, 0f));
-        var after = floor.ToWindow(centre);
-        Assert.InRange(after.X - before.X, -101, -99);
-        Assert.InRange(after.Y - before.Y, -1, 1);
+        floor.StartDrag(new Vector2(Width / 2f, (Height / 2f) + 150f), SingletonManager.Get<CameraDragSupport>()!.minScreenPositionDelta);
+        var before = floor.ToWindowF(centre);
+        floor.DragBy(new Vector2(-100f, 0f));
+        var after = floor.ToWindowF(centre);
+        floor.Shoot("floor-dragged.png");
+        Assert.InRange(after.X - before.X, -101f, -99f);
+        Assert.InRange(after.Y - before.Y, -1f, 1f);
 
-        // A door opened: mobs come out of the next room and a hero's picture changes.
+        // Doors opened one after another until mobs come out: mobs show their pictures and a hero's picture changes.
         var heroSprites = floor.Heroes.Select(h => h.SceneObject.GetComponentInChildren<SpriteRenderer>()).ToList();
         var pictures = heroSprites.Select(s => s?.Sprite).ToList();
-        floor.OpenDoorOfStartRoom(out var next);
         var mobSeen = false;
         var heroChanged = false;
-        for (var frame = 0; frame < 600 && !(mobSeen && heroChanged); frame++)
+        Room? next = null;
+        for (var door = 0; door < 6 && !mobSeen && floor.OpenNextDoor(out next); door++)
         {
-            floor.Run(1);
-            mobSeen |= floor.Mobs.Any(m => m.SceneObject.GetComponentInChildren<SpriteRenderer>() is { Sprite: not null, Enabled: true });
-            heroChanged |= heroSprites.Select(s => s?.Sprite).Where((s, i) => !ReferenceEquals(s, pictures[i])).Any();
+            for (var frame = 0; frame < 600 && !(mobSeen && heroChanged); frame++)
+            {
+                floor.Run(1);
+                mobSeen |= floor.Mobs.Any(m => m.SceneObject.GetComponentsInChildren<SpriteRenderer>().Any(r => r is { Sprite: not null, Enabled: true }));
+                heroChanged |= heroSprites.Where((r, i) => !ReferenceEquals(r?.Sprite, pictures[i])).Any();
+            }
         }
 
         floor.Shoot("floor-door.png");
-        Assert.True(mobSeen, "no mob came out of the opened room");
-        Assert.True(heroChanged, "no hero changed its picture after the door opened");
+        Assert.True(mobSeen, "no mob came out of the opened rooms");
+        Assert.True(heroChanged, "no hero changed its picture after a door opened");
 
         // The tactical map: after the zoom-out, two room centres lie closer by zoomOutScale / defaultScale.
         var camera = floor.Camera;
-        var (a, b) = (floor.ToWindowF(room.Transform.Position), floor.ToWindowF(next.Transform.Position));
+        var (a, b) = (floor.ToWindowF(room.Transform.Position), floor.ToWindowF(next!.Transform.Position));
         var near = Vector2.Distance(a, b);
         camera.SwitchToTacticalMapCamera();
         floor.Run((int)MathF.Ceiling(camera.zoomOutDuration * 60f) + 10);
@@ -123,7 +128,9 @@ public sealed class FloorWindowTests : IDisposable
             Dungeon.nextDungeonGenerationParams = next;
             Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
             RunUntil(() => started, 3000, "the floor's display");
-            Run(30);
+
+            // Until the camera has come to rest on the start room.
+            Run(240);
         }
 
         public Dungeon Level => SingletonManager.Get<Dungeon>()!;
@@ -202,13 +209,22 @@ public sealed class FloorWindowTests : IDisposable
             return points;
         }
 
-        /// <summary>A left-button drag from a window point by a delta, in steps of 10 pixels, one frame each.</summary>
-        public void Drag(Vector2 from, Vector2 delta)
+        /// <summary>Presses the left button at a window point and moves left by the drag threshold, so the drag has begun.</summary>
+        public void StartDrag(Vector2 from, float threshold)
         {
             _input.MousePositionTopLeft = from;
             Run(2);
             _input.PressButton(0);
             Run(2);
+            _input.MousePositionTopLeft = from - new Vector2(threshold, 0f);
+            Run(2);
+            Assert.True(SingletonManager.Get<CameraDragSupport>() is { IsDragging: true }, "the drag did not begin at its threshold");
+        }
+
+        /// <summary>Moves the held pointer by a delta in steps of 10 pixels, one frame each, then lets go.</summary>
+        public void DragBy(Vector2 delta)
+        {
+            var from = _input.MousePositionTopLeft;
             var steps = (int)MathF.Ceiling(delta.Length() / 10f);
             for (var i = 1; i <= steps; i++)
             {
@@ -221,12 +237,16 @@ public sealed class FloorWindowTests : IDisposable
             Run(30);
         }
 
-        /// <summary>Sends the heroes to a door of the start room by a right click on it, as the input layer gives it.</summary>
-        public void OpenDoorOfStartRoom(out Room next)
+        /// <summary>Sends the heroes to a closed door of an opened room by a right click on it, as the input layer gives it; false when none is left.</summary>
+        public bool OpenNextDoor(out Room? next)
         {
-            var start = Level.StartRoom!;
-            var door = Level.StaticContainer!.SceneObject.GetComponentsInChildren<Door>().First(d => d.Room1 == start || d.Room2 == start);
-            next = door.Room1 == start ? door.Room2! : door.Room1!;
+            var door = Level.SceneObject.GetComponentsInChildren<Door>().FirstOrDefault(d => !d.IsDestroyed && d.Room1 is { } a && d.Room2 is { } b && a.IsFullyOpened != b.IsFullyOpened);
+            next = door is null ? null : door.Room1!.IsFullyOpened ? door.Room2 : door.Room1;
+            if (door is null)
+            {
+                return false;
+            }
+
             foreach (var hero in Heroes)
             {
                 hero.Select(false, false, true);
@@ -234,6 +254,7 @@ public sealed class FloorWindowTests : IDisposable
 
             door.OnRightClickDown(new ClickDownInfo(Vector2.Zero, door.Transform.Position, null, 1, 1));
             Run(1);
+            return true;
         }
 
         private void RunUntil(Func<bool> done, int frames, string what)

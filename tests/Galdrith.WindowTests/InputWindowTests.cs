@@ -24,7 +24,7 @@ public sealed class InputWindowTests : IDisposable
         var script = new ScriptedInputSource(Program.WindowWidth, Program.WindowHeight) { MousePositionTopLeft = new Vector2(5f, 5f) };
         window.Input.Override = script;
         using var host = DesktopHost.Create(window, new FixedStepTimer(), persistentRoot: _user.FullName);
-        DesktopHost.Start(host);
+        DesktopHost.Start(host, withTestScenes: true);
         for (var frame = 0; frame < 600 && !Ready(host); frame++)
         {
             window.Frame(host.Step);

@@ -94,6 +94,21 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void The_renderer_of_an_animator_draws_nothing_until_a_clip_gives_it_a_frame()
+    {
+        var eye = _host.Scenes.ActiveScene!.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<CameraComponent>().Orthographic = true;
+        _host.Step(3);
+        Assert.Empty(_host.RenderRecorder.Draws);
+
+        Installed();
+        _host.Step();
+        Assert.Single(_host.RenderRecorder.Draws);
+        Assert.Equal("Idle_0", Shown);
+    }
+
+    [Fact]
     public void A_trigger_fires_one_transition_and_is_consumed_by_it()
     {
         var animator = Installed();

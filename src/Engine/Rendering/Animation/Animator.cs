@@ -144,6 +144,18 @@ public sealed class Animator : Component, IUpdatable
     }
 
     /// <inheritdoc/>
+    protected internal override void Awake()
+    {
+        base.Awake();
+
+        // The renderer it drives shows its frames only: before the first one, nothing.
+        if (GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            (_renderer = renderer).ShowsOnlySprites = true;
+        }
+    }
+
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         base.Start();

@@ -37,6 +37,11 @@ public sealed class SpriteRenderer : RendererComponent
     [ResourceReference(ResourceKind.Sprite)]
     public string? SpriteName { get; set; }
 
+    /// <summary>Whether only a sprite is ever shown: without one the renderer draws nothing, never a plain quad.</summary>
+    /// <remarks>An animator sets it on the renderer it drives, so a sprite waiting for its clips stays unseen.</remarks>
+    [NotData]
+    public bool ShowsOnlySprites { get; set; }
+
     /// <summary>Width and height in world units before the object's scale (ignored while a sprite is shown).</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
@@ -101,9 +106,9 @@ public sealed class SpriteRenderer : RendererComponent
             position = origin + new Vector3(corner.X * scale.X, corner.Y * scale.Y, 0f);
             (texture, uv) = (_drawnTexture, _drawnUv);
         }
-        else if (!string.IsNullOrEmpty(SpriteName))
+        else if (!string.IsNullOrEmpty(SpriteName) || ShowsOnlySprites)
         {
-            // Named a sprite that is not there: logged once by the renderer, nothing drawn.
+            // Named a sprite that is not there (logged once by the renderer), or an animated sprite before its first frame.
             return;
         }
         else
