@@ -27,7 +27,7 @@ public abstract class ColliderComponent : Component, IColliderPlacement
         var collider = Collider;
         collider.Center = transform.TransformPoint(Center);
         collider.Layer = SceneObject.Layer;
-        PlaceShape(transform, Vector3.Abs(transform.LossyScale));
+        PlaceShape(transform, AxisScales(transform.LocalToWorldMatrix));
     }
 
     /// <inheritdoc/>
@@ -47,6 +47,17 @@ public abstract class ColliderComponent : Component, IColliderPlacement
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => Host.Picking.Remove(Collider);
+
+    /// <summary>How long each local axis of the object is in the world: the lengths of the matrix's axis rows.</summary>
+    /// <remarks>
+    /// Not the lossy scale: an object turned inside a parent scaled unevenly (a door turned a quarter inside the level's
+    /// container) stretches along the parent's axes, which its own axes then follow; the product of the scales would
+    /// stretch the wrong axis.
+    /// </remarks>
+    internal static Vector3 AxisScales(Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
 
     /// <summary>Sets the shape's size and rotation from the object's world rotation and scale.</summary>
     private protected abstract void PlaceShape(Transform transform, Vector3 scale);

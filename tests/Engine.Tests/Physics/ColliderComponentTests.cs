@@ -93,6 +93,26 @@ public sealed class ColliderComponentTests : IDisposable
         Assert.Equal(1, _host.Host.Picking.Raycast(new Ray(new Vector3(5f, 0f, -10f), Vector3.UnitZ), hits, layerMask: 1 << 7));
     }
 
+    [Theory]
+    [InlineData(3.5f, 1)]
+    [InlineData(4.5f, 0)]
+    [InlineData(1.5f, 1)]
+    public void A_box_turned_inside_an_unevenly_scaled_parent_stretches_along_the_parents_axes(float z, int expected)
+    {
+        // A 2 x 1 x 1 box turned a quarter about y inside a parent scaled 4 along z: its long side lies along z, 8 long.
+        var scene = _host.Scenes.CreateScene("Turned");
+        var parent = scene.CreateObject("Container");
+        parent.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+        var box = scene.CreateObject("Door");
+        box.Transform.SetParent(parent.Transform, false);
+        box.Transform.LocalRotation = Rotations.FromEulerDegrees(new Vector3(0f, 90f, 0f));
+        box.AddComponent<BoxColliderComponent>().Size = new Vector3(2f, 1f, 1f);
+        var hits = new RaycastHit[2];
+
+        Assert.Equal(expected, _host.Host.Picking.Raycast(new Ray(new Vector3(0f, 10f, z), -Vector3.UnitY), hits));
+        Assert.Equal(0, _host.Host.Picking.Raycast(new Ray(new Vector3(1f, 10f, 0f), -Vector3.UnitY), hits));
+    }
+
     [Fact]
     public void A_placed_raycast_sees_colliders_where_they_were_last_placed_and_bounds_follow_the_turned_box()
     {

@@ -35,7 +35,8 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
     [MemberData(nameof(Facings))]
     public void The_facing_turns_only_when_the_other_axis_leads_by_a_tenth_and_sets_the_direction_float(SpriteAnimDir from, float x, float z, SpriteAnimDir expected, float direction)
     {
-        // The packaged level's containers are unscaled here, as with no level: the vector is used as it is.
+        // Containers left unscaled, as with no level: the vector is used as it is.
+        ScaleLevel(Vector3.One);
         var sprite = Sprite("Unit");
         Face(sprite, from);
 
@@ -48,7 +49,7 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
     [Fact]
     public void The_facing_divides_the_vector_by_the_levels_container_scale()
     {
-        typeof(Dungeon).GetField("containerScale", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(_kit.Level, (Vector3?)new Vector3(1f, 2f, 2f / MathF.Sqrt(3f)));
+        ScaleLevel(new Vector3(1f, 2f, 2f / MathF.Sqrt(3f)));
         var sprite = Sprite("Unit");
         Face(sprite, SpriteAnimDir.Left);
 
@@ -336,4 +337,7 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
         sprite.Play(true);
         return sprite;
     }
+
+    private void ScaleLevel(Vector3 scale) =>
+        typeof(Dungeon).GetField("containerScale", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(_kit.Level, (Vector3?)scale);
 }

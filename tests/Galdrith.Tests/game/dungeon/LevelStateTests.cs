@@ -74,8 +74,10 @@ public sealed class LevelStateTests
         var a = new Vector3(1f, 5f, 2f);
         var b = new Vector3(7f, -3f, 10f);
 
-        Assert.Equal(100f, kit.Level.GetSqrDistance(a, b));
-        Assert.Equal(10f, kit.Level.GetDistance(a, b));
+        // The packaged containers scale z by 2/sqrt3: 8 along z is 8 sqrt3/2 container units, and y does not count.
+        Assert.Equal(2f / MathF.Sqrt(3f), kit.Level.ContainerScale.Z, 5);
+        Assert.Equal(36f + 48f, kit.Level.GetSqrDistance(a, b), 3);
+        Assert.Equal(MathF.Sqrt(84f), kit.Level.GetDistance(a, b), 3);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class FloorDisplayTests : IDisposable
         Galdrith.Engine.SceneObject.Destroy(_kit.Floor.Pathfinder.SceneObject);
         _kit.Kit.Host.Step();
         var pathfinder = _kit.Kit.Scene.CreateObject("Pathfinding 2").AddComponent<GridPathfinder>();
-        (pathfinder.NodeSize, pathfinder.AspectRatio) = (1f, 1f);
+        Galdrith.Tests.Game.Generation.GeneratedFloorKit.UsePackagedGrid(pathfinder);
         _kit.Kit.Host.Step();
         Assert.Same(pathfinder, GridPathfinder.Active);
         MovePaths.Store(MovePaths.Key("1", "2"), [new Int2Position(0, 0)]);

@@ -17,12 +17,20 @@ public sealed class GeneratedFloorKit : IDisposable
         var generation = Kit.Host.Host.Templates.Instantiate("Generation/Generator", null);
         Generator = generation.GetComponent<DungeonGenerator2>()!;
         Pathfinder = Kit.Scene.CreateObject("Pathfinding").AddComponent<GridPathfinder>();
-        (Pathfinder.NodeSize, Pathfinder.AspectRatio) = (1f, 1f);
+        UsePackagedGrid(Pathfinder);
         Panel = Kit.Scene.CreateObject("Loading").AddComponent<LoadingPanel>();
         Kit.Host.Step();
     }
 
     public LevelKit Kit { get; }
+
+    /// <summary>Gives <paramref name="pathfinder"/> the node size and aspect of the packaged game scene's grid.</summary>
+    public static void UsePackagedGrid(GridPathfinder pathfinder)
+    {
+        var grid = System.Xml.Linq.XDocument.Load(Galdrith.Tests.Render.GameCameraRig.PackagedScenePath).Descendants("GridPathfinder").Single();
+        pathfinder.NodeSize = float.Parse((string)grid.Attribute("NodeSize")!, System.Globalization.CultureInfo.InvariantCulture);
+        pathfinder.AspectRatio = float.Parse((string)grid.Attribute("AspectRatio")!, System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public GameControlManager Control { get; }
 

@@ -109,7 +109,7 @@ public abstract partial class MovableAI : AI
         }
     }
 
-    /// <summary>The walkable point at the unit's flank distance from <paramref name="targetPosition"/>, on its side turned by its flank angle.</summary>
+    /// <summary>The walkable point at the unit's flank distance from <paramref name="targetPosition"/>, on its side turned by its flank angle; the node nearest the target when the grid has no such point within attack range.</summary>
     /// <remarks>The angle and distance are drawn once per unit; the point is computed again only when the target has moved.</remarks>
     public Vector3 GetFlankingPosition(Vector3 targetPosition)
     {
@@ -129,6 +129,15 @@ public abstract partial class MovableAI : AI
         var dir = away.Length() > 1e-5f ? Vector3.Normalize(away) : Vector3.Zero;
         dir = Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _flankAngle * MathF.PI / 180f));
         var point = ClosestWalkablePoint(targetPosition + (_flankDist * dir));
+
+        // The grid's nearest walkable point may lie beyond reach (a node a diagonal away in a scaled level): the unit
+        // would stand there for good, out of range. It walks to the target's own node then.
+        var reach = AttackRange();
+        if (SqrDistance(point, targetPosition) > reach * reach)
+        {
+            point = ClosestWalkablePoint(targetPosition);
+        }
+
         _lastFlankRefPosition = targetPosition;
         _lastFlankPosition = point;
         return point;

@@ -69,14 +69,14 @@ public sealed class AIKindTests : IDisposable
     public void With_nothing_to_do_a_unit_walks_to_its_rooms_centre_once()
     {
         var centre = _kit.Start.CenterPosition;
-        var aside = centre + new Vector3(3f, 0f, 0f);
+        var aside = centre + new Vector3(2f, 0f, 0f);
         var hero = _kit.Make("Marra");
         var mover = hero.GetComponent<Mover>()!;
         mover.SetPosition(aside);
         hero.InitForGameStart(Galdrith.Tests.Game.DungeonRules.LevelKit.Local, "Marra", _kit.Start);
 
-        // The walk ends on the walkable node nearest the centre.
-        _kit.Kit.Host.StepUntil(() => Vector3.Distance(hero.Transform.Position, centre) < 1.5f && !mover.IsMoving, 6000, "the walk to the centre");
+        // The walk ends on the walkable node nearest the centre, a tile or a diagonal away at most (container units).
+        _kit.Kit.Host.StepUntil(() => _kit.Level.GetDistance(hero.Transform.Position, centre) < 1.5f && !mover.IsMoving, 6000, "the walk to the centre");
         mover.SetPosition(aside);
         _kit.Wait(3f);
 

@@ -20,7 +20,7 @@ public sealed class FightTests
         Assert.True(first == Pinned, $"the fight changed:{Environment.NewLine}{first}");
     }
 
-    private const string Pinned = "winner heroes; last death at frame 602; Marra 24.55 hp, 0 kills; Tobin 40.00 hp, 3 kills; dust 0.00";
+    private const string Pinned = "winner heroes; last death at frame 602; Marra 30.00 hp, 1 kills; Tobin 22.00 hp, 2 kills; dust 0.00";
 
     // Each hero hit is 12 / 2 = 6 before defence (power 10 + 0.1 × 50 Science, capped at 12, in two hits), 4 against a mob's defence 50.
     private static string Fight(out float firstHeroHit)

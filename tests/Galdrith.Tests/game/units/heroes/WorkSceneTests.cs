@@ -39,6 +39,8 @@ public sealed class WorkSceneTests : IDisposable
 
         hero.MoveToDoor(door, false, null, true);
         _floor.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == next && tamed.RoomElement.ParentRoom == next, 6000, "the walk of the tamer and its mob");
+        // The tamer holds its own blows, so the fight is the tamed mob's whoever stands nearer.
+        hero.AttackerCpnt!.Enabled = false;
         var wild = _floor.Heroes.Mob("Mob_Scuttler", next);
         var killedByTamed = false;
         tamed.AttackerCpnt!.OnTargetKilled += health => killedByTamed |= health == wild.HealthCpnt;
