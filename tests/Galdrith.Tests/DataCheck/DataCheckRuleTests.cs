@@ -90,6 +90,10 @@ public sealed class DataCheckRuleTests
         { "<SpriteRenderer SpriteName=\"Units/Walker:Run_0\" />", "names the sprite 'Units/Walker:Run_0', which is not there (the sheet 'Units/Walker' has no sprite 'Run_0')" },
         { "<SpriteRenderer SpriteName=\"Units/Runner:Idle_0\" />", "names the sprite 'Units/Runner:Idle_0', which is not there (no sheet description" },
         { "<SpriteRenderer SpriteName=\"Idle_0\" />", "which is not there (a sprite is named \"sheet:sprite\")" },
+        { "<TileSurface Sheet=\"Units/Walker\" Tiles=\"Idle_0, Idle_0\" />", null },
+        { "<TileSurface Sheet=\"Units/Walker\" Tiles=\"Idle_0,Floor_9\" />", "names the tile 'Floor_9', which is not there (the sheet 'Units/Walker' has no sprite 'Floor_9')" },
+        { "<TileSurface Sheet=\"Level/Lab\" Tiles=\"Idle_0\" />", "names the tile 'Idle_0', which is not there (no sheet description" },
+        { "<TileSurface Sheet=\"Units/Walker\" Tiles=\" , \" />", "names no tile of its sheet 'Units/Walker'" },
     };
 
     [Theory]

@@ -6,6 +6,7 @@ namespace Galdrith.Tools.DataCheck;
 
 /// <summary>The shaders, textures, scenes and sprites an object file names must be there.</summary>
 /// <remarks>
+/// A <see cref="TileSurface"/> names sprites by its sheet and its list of tiles: each of them must be in the sheet.
 /// A component field marked <see cref="ResourceReferenceAttribute"/> names a resource; its value is the file's or, when
 /// the file does not set it, the component's default. A texture may also be one that a component of the same file makes
 /// at run time (a field marked <see cref="ProvidesResourceAttribute"/>, such as a camera's target texture).
@@ -33,6 +34,7 @@ public sealed class SceneResourceCheck : IDataCheck
 
             foreach (var component in components)
             {
+                CheckTiles(context, file, component);
                 foreach (var (member, kind) in Marked<ResourceReferenceAttribute>(component.Type.Type))
                 {
                     if (ValueOf(component, member) is not { Length: > 0 } name || Exists(context, kind, name, provided, out var missing))
@@ -47,6 +49,31 @@ public sealed class SceneResourceCheck : IDataCheck
                         field?.Column ?? component.Column,
                         $"{component.Type.Name}.{member.Name} of '{component.ObjectPath}' names the {kind.ToString().ToLowerInvariant()} '{DataErrorLog.Quote(name)}', which is not there ({missing})");
                 }
+            }
+        }
+    }
+
+    private static void CheckTiles(DataCheckContext context, string file, ObjectTreeComponent component)
+    {
+        if (component.Type.Type != typeof(TileSurface))
+        {
+            return;
+        }
+
+        var sheet = ValueOf(component, typeof(TileSurface).GetProperty(nameof(TileSurface.Sheet))!) ?? string.Empty;
+        var tiles = ValueOf(component, typeof(TileSurface).GetProperty(nameof(TileSurface.Tiles))!) ?? string.Empty;
+        var field = component.Field(nameof(TileSurface.Tiles));
+        var names = tiles.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0)
+        {
+            DataErrorLog.Error(file, field?.Line ?? component.Line, field?.Column ?? component.Column, $"TileSurface of '{component.ObjectPath}' names no tile of its sheet '{DataErrorLog.Quote(sheet)}'");
+        }
+
+        foreach (var name in names)
+        {
+            if (!Exists(context, ResourceKind.Sprite, sheet + SpriteSheet.ReferenceSeparator + name, [], out var missing))
+            {
+                DataErrorLog.Error(file, field?.Line ?? component.Line, field?.Column ?? component.Column, $"TileSurface.Tiles of '{component.ObjectPath}' names the tile '{DataErrorLog.Quote(name)}', which is not there ({missing})");
             }
         }
     }
