@@ -237,16 +237,7 @@ public sealed class GuiDemoWindowTests : IDisposable
         Assert.InRange(last - first + 1, (0.09 * 48000) - 800, 0.09 * 48000);
     }
 
-    // The 16-bit stereo samples after the 44-byte header the mix's writer keeps valid.
-    private static short[] Wav(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        var samples = new short[(bytes.Length - 44) / 2];
-        Buffer.BlockCopy(bytes, 44, samples, 0, samples.Length * 2);
-        return samples;
-    }
+    private static short[] Wav(string path) => Galdrith.Engine.Audio.CoreSystem.ReadWavSamples(path);
 
     private static (int First, int Last) Sounding(short[] samples, int fromFrame)
     {

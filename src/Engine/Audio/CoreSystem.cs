@@ -49,6 +49,21 @@ public sealed class CoreSystem
     private double _clipLeft;
     private MixVoice? _clipVoice;
 
+    /// <summary>The length of the header the WAV sink keeps in front of its samples.</summary>
+    public const int WavHeaderBytes = 44;
+
+    /// <summary>The 16-bit stereo samples a WAV sink has written to <paramref name="path"/> so far, left and right interleaved.</summary>
+    /// <remarks>Any thread; the file may still be open for writing (the sink keeps its header valid after each block).</remarks>
+    public static short[] ReadWavSamples(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var samples = new short[Math.Max(0, bytes.Length - WavHeaderBytes) / 2];
+        Buffer.BlockCopy(bytes, Math.Min(WavHeaderBytes, bytes.Length), samples, 0, samples.Length * 2);
+        return samples;
+    }
+
     internal CoreSystem(AudioSinkKind sink, string? wavPath, IAudioDevice? device)
     {
         switch (sink)

@@ -157,13 +157,5 @@ internal static class WavPeaks
         return peaks;
     }
 
-    private static short[] Samples(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        var samples = new short[(bytes.Length - 44) / 2];
-        Buffer.BlockCopy(bytes, 44, samples, 0, samples.Length * 2);
-        return samples;
-    }
+    private static short[] Samples(string path) => Galdrith.Engine.Audio.CoreSystem.ReadWavSamples(path);
 }
