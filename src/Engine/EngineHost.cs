@@ -247,6 +247,7 @@ public sealed partial class EngineHost : IDisposable
     private static void RegisterEngineComponents(ComponentRegistry registry)
         => registry
             .Register<CameraComponent>()
+            .Register<FullScreenBlur>()
             .Register<SpriteRenderer>()
             .Register<Animator>()
             .Register<MeshRenderer>()

@@ -32,6 +32,7 @@ namespace Galdrith.Engine;
 public sealed class ObjectTreeLoader
 {
     private readonly EngineHost _host;
+    private readonly Stack<string> _placing = new();
 
     internal ObjectTreeLoader(EngineHost host)
     {
@@ -64,12 +65,32 @@ public sealed class ObjectTreeLoader
     private ObjectTree Parse(object source, string fileName, ObjectTreeKind kind)
     {
         var errors = new DataErrorList(fileName);
-        XDocument document;
+        var document = Read(source, errors);
+        if (kind == ObjectTreeKind.GuiScene)
+        {
+            _placing.Push(Path.GetFullPath(fileName));
+            try
+            {
+                ExpandPlacements(document, errors);
+            }
+            finally
+            {
+                _placing.Pop();
+            }
+        }
+
+        var roots = new ObjectTreeParser(_host.Components, _host.Layers, errors).ParseDocument(document, kind);
+        errors.ReportAndThrowIfAny(_host);
+        return new ObjectTree(fileName, kind, roots);
+    }
+
+    private XDocument Read(object source, DataErrorList errors)
+    {
         try
         {
             var settings = XmlLimits.Settings(ignoreWhitespace: false, ignoreComments: false);
             using var reader = source is Stream s ? XmlLimits.Create(s, settings) : XmlLimits.Create((TextReader)source, settings);
-            document = XDocument.Load(reader, LoadOptions.SetLineInfo);
+            return XDocument.Load(reader, LoadOptions.SetLineInfo);
         }
         catch (XmlLimitExceededException e)
         {
@@ -83,9 +104,90 @@ public sealed class ObjectTreeLoader
             errors.ReportAndThrowIfAny(_host);
             throw;
         }
+    }
 
-        var roots = new ObjectTreeParser(_host.Components, _host.Layers, errors).ParseDocument(document, kind);
-        errors.ReportAndThrowIfAny(_host);
-        return new ObjectTree(fileName, kind, roots);
+    /// <summary>Puts the root objects of each placed GUI file where its <c>&lt;Place file="..."/&gt;</c> stands, in file order.</summary>
+    /// <remarks>A placed file is checked as a GUI scene of its own, so its errors name it; placements may nest but not loop.</remarks>
+    private void ExpandPlacements(XDocument document, DataErrorList errors)
+    {
+        foreach (var place in document.Descendants("Place").ToList())
+        {
+            var name = place.Attribute("file")?.Value;
+            if (place.Parent is not { Name.LocalName: "Object" })
+            {
+                errors.Add(place, "<Place> stands only inside an <Object>");
+            }
+            else if (string.IsNullOrEmpty(name))
+            {
+                errors.Add(place, "<Place> needs a 'file' naming a GUI file below Gui/");
+            }
+            else if (PlacedPath(place, name, errors) is { } path)
+            {
+                foreach (var placed in LoadPlaced(place, name, path, errors))
+                {
+                    place.AddBeforeSelf(placed);
+                }
+            }
+
+            place.Remove();
+        }
+    }
+
+    private string? PlacedPath(XElement place, string name, DataErrorList errors)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(_host.Resources.GuiScenePath(name));
+        }
+        catch (ArgumentException e)
+        {
+            errors.Add(place, $"the placed file '{DataErrorLog.Quote(name)}' is refused: {e.Message}");
+            return null;
+        }
+
+        if (!File.Exists(path))
+        {
+            errors.Add(place, $"the placed file '{DataErrorLog.Quote(name)}' does not exist (looked for {path})");
+            return null;
+        }
+
+        if (_placing.Contains(path))
+        {
+            errors.Add(place, $"placing '{DataErrorLog.Quote(name)}' here makes a cycle: that file is being placed already");
+            return null;
+        }
+
+        return path;
+    }
+
+    private List<XElement> LoadPlaced(XElement place, string name, string path, DataErrorList errors)
+    {
+        var inner = new DataErrorList(path);
+        _placing.Push(path);
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var document = Read(stream, inner);
+            ExpandPlacements(document, inner);
+            _ = new ObjectTreeParser(_host.Components, _host.Layers, inner).ParseDocument(document, ObjectTreeKind.GuiScene);
+            inner.ReportAndThrowIfAny(_host);
+            var objects = document.Root!.Elements("Object").ToList();
+            foreach (var o in objects)
+            {
+                o.Remove();
+            }
+
+            return objects;
+        }
+        catch (Exception e) when (e is DataLoadException or XmlException or XmlLimitExceededException or IOException)
+        {
+            errors.Add(place, $"the placed file '{DataErrorLog.Quote(name)}' has errors");
+            return [];
+        }
+        finally
+        {
+            _placing.Pop();
+        }
     }
 }

@@ -77,6 +77,23 @@ public sealed partial class SceneManager
         return op;
     }
 
+    /// <summary>Starts loading a GUI scene beside the loaded scenes over the next frames, as <see cref="LoadSceneAsync"/> does.</summary>
+    /// <remarks>Main thread. The file is "Gui/&lt;name&gt;.xml" under the resource root; a data error ends the operation with its error set.</remarks>
+    /// <exception cref="FileNotFoundException">No GUI scene file has that name.</exception>
+    public SceneLoadOperation LoadGuiSceneAsync(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        var path = _host.Resources.GuiScenePath(name);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"No GUI scene is named '{name}' (looked for {path}).", path);
+        }
+
+        var op = new SceneLoadOperation(new Scene(_host, name, path), path, additive: true, ObjectTreeKind.GuiScene);
+        _operations.Add(op);
+        return op;
+    }
+
     /// <summary>Unloads a scene, destroying its objects (at once outside a frame, else at the end of the frame).</summary>
     public void UnloadScene(Scene scene)
     {
@@ -124,7 +141,7 @@ public sealed partial class SceneManager
         {
             try
             {
-                op.Tree = _host.Loader.LoadFile(op.FilePath, ObjectTreeKind.Scene);
+                op.Tree = _host.Loader.LoadFile(op.FilePath, op.Kind);
                 op.Progress = 0.5f;
             }
             catch (Exception e) when (e is DataLoadException or IOException or UnauthorizedAccessException)

@@ -41,11 +41,12 @@ public class SceneOperation
 /// <summary>A background scene load with progress and held activation.</summary>
 public sealed class SceneLoadOperation : SceneOperation
 {
-    internal SceneLoadOperation(Scene scene, string path, bool additive)
+    internal SceneLoadOperation(Scene scene, string path, bool additive, ObjectTreeKind kind = ObjectTreeKind.Scene)
         : base(scene)
     {
         FilePath = path;
         Additive = additive;
+        Kind = kind;
     }
 
     /// <summary>When false the load waits at progress 0.9 without activating; set it to true to finish.</summary>
@@ -55,6 +56,8 @@ public sealed class SceneLoadOperation : SceneOperation
     public bool Additive { get; }
 
     internal string FilePath { get; }
+
+    internal ObjectTreeKind Kind { get; }
 
     internal ObjectTree? Tree { get; set; }
 }

@@ -37,6 +37,8 @@ public sealed class InputKit : IDisposable
             });
         Application.LoadRegistryFile(Path.Combine(FixtureRoot, "Bindings.xml"), persistent: true);
         Services.AddService<INetworkingService>(new RecordingNetworkingService());
+        // The panels finish their initialisation once a GUI service is registered; no GUI scene is loaded here.
+        Services.AddService<VirivediRarodavod.Gui.IGuiService>(new VirivediRarodavod.Gui.GuiManager());
         Scene = Host.Scenes.CreateScene("Game");
         var xml = scene ?? File.ReadAllText(Path.Combine(FixtureRoot, "ClickScene.xml"));
         Host.Host.Loader.ParseText(xml, "ClickScene.xml", ObjectTreeKind.Scene).Instantiate(Scene, null);

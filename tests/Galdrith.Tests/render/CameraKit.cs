@@ -23,6 +23,8 @@ public sealed class CameraKit : IDisposable
         _app.Scene(ApplicationHarness.RuntimeManager() + "<CursorStandInManager />" + rig);
         Host = _app.Boot();
         Services.AddService<IAudioEventService>(Audio);
+        // The panels finish their initialisation once a GUI service is registered; no GUI scene is loaded here.
+        Services.AddService<VirivediRarodavod.Gui.IGuiService>(new VirivediRarodavod.Gui.GuiManager());
         Host.StepUntil(() => Services.GetService<IGameCameraService>() is not null, 60, "the game camera service");
         Camera = (GameCameraManager)Services.GetService<IGameCameraService>()!;
         Cursor = (CursorStandInManager)Services.GetService<ICursorService>()!;

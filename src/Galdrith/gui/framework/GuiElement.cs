@@ -1,25 +1,167 @@
 using System.Xml.Serialization;
+using Galdrith.Engine.Rendering;
 
 namespace VirivediRarodavod.Gui;
 
-/// <summary>A named GUI element: the title (a localisation key) shown for it.</summary>
+/// <summary>A named GUI element: its title and description (texts or "%" localisation keys) and its icons.</summary>
 /// <remarks>A datatable row of "Public/Configuration/GuiElement.xml", read-only after loading. Main thread.</remarks>
 [XmlType("GuiElement")]
 public class GuiElement : DatatableElement
 {
-    /// <summary>The element's title, a "%" localisation key (attribute "Title"), or none.</summary>
+    /// <summary>The element's title, a text or a "%" localisation key, or none.</summary>
     [XmlAttribute("Title")]
     public string? Title { get; set; }
+
+    /// <summary>The element's description, a text or a "%" localisation key, or none.</summary>
+    [XmlElement("Description")]
+    public string? Description { get; set; }
+
+    /// <summary>The element's icons; empty when the row names none.</summary>
+    [XmlElement("Icons")]
+    public GuiElementIconCollection Icons { get; set; } = new();
+
+    /// <summary>A shallow copy of the row.</summary>
+    public GuiElement Clone() => (GuiElement)MemberwiseClone();
 }
 
-/// <summary>The GUI service's look-up of named GUI elements.</summary>
-/// <remarks>Main thread; reads the current peer's <see cref="GuiElement"/> table at each call.</remarks>
-public sealed class GuiPanelHelper
+/// <summary>A GUI element with a symbol: its glyph text and colour, movies, sounds and tooltip settings.</summary>
+[XmlType("ExtendedGuiElement")]
+public class ExtendedGuiElement : GuiElement
 {
-    /// <summary>The element of that name, when the table holds one.</summary>
-    public bool TryGetGuiElement(StaticString? name, out GuiElement? element)
+    /// <summary>The glyph text of the symbol, or a localisation key.</summary>
+    [XmlElement("SymbolString")]
+    public string? SymbolString { get; set; }
+
+    /// <summary>The symbol's colour.</summary>
+    [XmlElement("Color")]
+    public XmlColor XmlColor { get; set; } = XmlColor.White;
+
+    /// <summary>The symbol's colour as the renderer's.</summary>
+    [XmlIgnore]
+    public RenderColor Color => RenderColor.FromBytes(XmlColor.Red, XmlColor.Green, XmlColor.Blue, XmlColor.Alpha);
+
+    /// <summary>The row's movies; stored, read by nobody.</summary>
+    [XmlArray("Movies")]
+    [XmlArrayItem("Movie")]
+    public List<GuiElementMedia> Movies { get; set; } = [];
+
+    /// <summary>The row's sounds; stored, read by nobody.</summary>
+    [XmlArray("Sounds")]
+    [XmlArrayItem("Sound")]
+    public List<GuiElementSound> Sounds { get; set; } = [];
+
+    /// <summary>How effect descriptions show the row.</summary>
+    [XmlElement("TooltipElement")]
+    public GuiTooltipElement? TooltipElement { get; set; }
+}
+
+/// <summary>A GUI element with a sort order.</summary>
+[XmlType("OrderedGuiElement")]
+public class OrderedGuiElement : GuiElement
+{
+    /// <summary>The sort order.</summary>
+    [XmlElement("Order")]
+    public int Order { get; set; }
+}
+
+/// <summary>A movie of an extended GUI element.</summary>
+public class GuiElementMedia
+{
+    /// <summary>The movie's kind.</summary>
+    [XmlAttribute("Type")]
+    public string? Type { get; set; }
+
+    /// <summary>The movie's path.</summary>
+    [XmlAttribute("Path")]
+    public string? Path { get; set; }
+}
+
+/// <summary>A sound of an extended GUI element.</summary>
+public class GuiElementSound
+{
+    /// <summary>The sound's kind.</summary>
+    [XmlAttribute("Type")]
+    public string? Type { get; set; }
+
+    /// <summary>The sound event.</summary>
+    [XmlAttribute("EventName")]
+    public string? EventName { get; set; }
+}
+
+/// <summary>How an effect description shows a GUI element.</summary>
+public class GuiTooltipElement
+{
+    /// <summary>Whether the value reads as a percentage.</summary>
+    [XmlAttribute("Percent")]
+    public bool Percent { get; set; }
+
+    /// <summary>Whether the effect is left out.</summary>
+    [XmlAttribute("Ignore")]
+    public bool Ignore { get; set; }
+
+    /// <summary>A text shown in place of the effect's.</summary>
+    [XmlElement("EffectOverride")]
+    public string? EffectOverride { get; set; }
+}
+
+/// <summary>One icon of a GUI element: a size key and the name of a dynamic texture of the GUI engine.</summary>
+public class IconDefinition
+{
+    /// <summary>The size key ("Large", "Small", "Tiny").</summary>
+    [XmlAttribute("Size")]
+    public string? Size { get; set; }
+
+    /// <summary>The dynamic texture's name.</summary>
+    [XmlAttribute("Path")]
+    public string? Path { get; set; }
+}
+
+/// <summary>The icons of a GUI element, by size, with a default size.</summary>
+public class GuiElementIconCollection
+{
+    /// <summary>The size of the default icon; empty for none.</summary>
+    [XmlAttribute("DefaultSize")]
+    public string? DefaultSize { get; set; }
+
+    /// <summary>The icons in file order.</summary>
+    [XmlElement("Icon")]
+    public List<IconDefinition> Icons { get; set; } = [];
+
+    /// <summary>The default icon's path: the first of the default size, else the first; empty without icons.</summary>
+    [XmlIgnore]
+    public string Default
     {
-        element = null;
-        return !StaticString.IsNullOrEmpty(name) && Databases.GetDatabase<GuiElement>(false) is { } table && table.TryGetValue(name!, out element) && element is not null;
+        get
+        {
+            if (Icons.Count == 0)
+            {
+                return string.Empty;
+            }
+
+            return Icons.FirstOrDefault(i => !string.IsNullOrEmpty(DefaultSize) && i.Size == DefaultSize)?.Path ?? Icons[0].Path ?? string.Empty;
+        }
     }
+
+    /// <summary>The path of the first icon of that size, else the empty text.</summary>
+    public string this[StaticString size] => this[size.ToString()];
+
+    /// <summary>The path of the first icon of that size, else the empty text.</summary>
+    public string this[string? size] => Icons.FirstOrDefault(i => i.Size == size)?.Path ?? string.Empty;
+}
+
+/// <summary>The GUI element and icon look-ups offered to the panels.</summary>
+/// <remarks>Main thread.</remarks>
+public interface IGuiPanelHelper
+{
+    /// <summary>The row of that name in the GUI element datatable; false and none without the table or the row.</summary>
+    bool TryGetGuiElement(StaticString? name, out GuiElement? element);
+
+    /// <summary>The row named name + "_" + suffix, else the plain name.</summary>
+    bool TryGetGuiElement(StaticString? name, out GuiElement? element, StaticString? suffix);
+
+    /// <summary>The row named name + "_" + each suffix in order, first hit wins, else the plain name.</summary>
+    bool TryGetGuiElement(StaticString? name, out GuiElement? element, IReadOnlyList<StaticString>? suffixes);
+
+    /// <summary>The dynamic texture of the element's icon of that size; false without element, size or texture.</summary>
+    bool TryGetTextureFromIcon(GuiElement? element, StaticString? size, out Texture? texture);
 }

@@ -1,32 +1,139 @@
+using System.Numerics;
+
 namespace VirivediRarodavod.Gui;
 
-/// <summary>The pointer image and the named GUI elements of the GUI service.</summary>
-/// <remarks>
-/// Main thread. Least forms until the GUI framework: the pointer is remembered, not drawn, and the elements are the rows
-/// of the <see cref="GuiElement"/> table.
-/// </remarks>
+/// <summary>The pointer picture, the formatted symbols and the GUI element look-ups of the GUI service.</summary>
+/// <remarks>Main thread. Formatted symbols are built once a symbol and kept for the service's life.</remarks>
 public partial class GuiManager
 {
+    private string? _defaultCursorTexture;
+
     /// <inheritdoc/>
-    public GuiPanelHelper GuiPanelHelper { get; } = new();
+    public IGuiPanelHelper GuiPanelHelper => this;
 
     /// <summary>The texture shown as the pointer; none for the default pointer.</summary>
     public string? CursorTexture { get; private set; }
 
+    /// <summary>The hot spot of the current pointer picture, in pixels from its top-left corner.</summary>
+    public Vector2 CursorHotSpot { get; private set; }
+
     /// <summary>How the current pointer is drawn.</summary>
     public CursorMode CursorMode { get; private set; }
 
-    /// <inheritdoc/>
-    public void ChangeCursor(string? cursorTexture, CursorMode cursorMode)
+    /// <summary>Shows <paramref name="cursorTexture"/> as the pointer with <paramref name="hotSpot"/>.</summary>
+    public virtual void ChangeCursor(string? cursorTexture, Vector2 hotSpot, CursorMode cursorMode)
     {
         CursorTexture = cursorTexture;
+        CursorHotSpot = hotSpot;
         CursorMode = cursorMode;
     }
 
-    /// <inheritdoc/>
-    public void ChangeCursorToDefault()
+    /// <summary>Shows <paramref name="cursorTexture"/> as the pointer, its hot spot at the picture's centre ((0, 0) without a picture).</summary>
+    public virtual void ChangeCursor(string? cursorTexture, CursorMode cursorMode)
     {
-        CursorTexture = null;
-        CursorMode = CursorMode.Auto;
+        var hotSpot = Vector2.Zero;
+        if (!string.IsNullOrEmpty(cursorTexture) && QelManager.Instance?.FindDynamicTexture(cursorTexture, false) is { } texture)
+        {
+            hotSpot = new Vector2(texture.Width * 0.5f, texture.Height * 0.5f);
+        }
+
+        ChangeCursor(cursorTexture, hotSpot, cursorMode);
+    }
+
+    /// <inheritdoc/>
+    public virtual void ChangeCursorToDefault() => ChangeCursor(_defaultCursorTexture, CursorMode.Auto);
+
+    /// <summary>Stores the default pointer picture; it is not applied.</summary>
+    public virtual void SetDefaultCursor(string? cursorTexture) => _defaultCursorTexture = cursorTexture;
+
+    /// <summary>The formatted symbol, or the empty text.</summary>
+    public virtual string FormatSymbol(string? symbol)
+    {
+        TryFormatSymbol(symbol, out var formatted, true);
+        return formatted;
+    }
+
+    /// <summary>Formats an extended GUI element row as its colour key, its symbol text and "#REVERT#"; cached a symbol.</summary>
+    public virtual bool TryFormatSymbol(string? symbol, out string formattedSymbol, bool silent)
+    {
+        _format.Clear();
+        formattedSymbol = string.Empty;
+        if (string.IsNullOrEmpty(symbol))
+        {
+            return false;
+        }
+
+        if (_symbolStrings.TryGetValue(symbol, out var cached))
+        {
+            formattedSymbol = cached;
+            return true;
+        }
+
+        if (!TryGetGuiElement(new StaticString(symbol), out var element) || element is not ExtendedGuiElement extended)
+        {
+            return false;
+        }
+
+        QelUtils.ColorToHexaKey(extended.Color, _format, true);
+        if (!string.IsNullOrEmpty(extended.SymbolString))
+        {
+            _format.Append(extended.SymbolString[0] == QelLocalizer.LocalizationChar && QelLocalizer.Instance is { } localizer
+                ? localizer.LocalizeString(extended.SymbolString)
+                : extended.SymbolString);
+        }
+
+        _format.Append("#REVERT#");
+        formattedSymbol = _format.ToString();
+        _symbolStrings[symbol] = formattedSymbol;
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public virtual bool TryGetGuiElement(StaticString? name, out GuiElement? element)
+    {
+        element = null;
+        var table = GuiElementDatabase ?? Databases.GetDatabase<GuiElement>(false);
+        return !StaticString.IsNullOrEmpty(name) && table is not null && table.TryGetValue(name!, out element) && element is not null;
+    }
+
+    /// <inheritdoc/>
+    public virtual bool TryGetGuiElement(StaticString? name, out GuiElement? element, StaticString? suffix)
+    {
+        if (!StaticString.IsNullOrEmpty(name) && !StaticString.IsNullOrEmpty(suffix) && TryGetGuiElement(new StaticString($"{name}_{suffix}"), out element))
+        {
+            return true;
+        }
+
+        return TryGetGuiElement(name, out element);
+    }
+
+    /// <inheritdoc/>
+    public virtual bool TryGetGuiElement(StaticString? name, out GuiElement? element, IReadOnlyList<StaticString>? suffixes)
+    {
+        if (!StaticString.IsNullOrEmpty(name) && suffixes is not null)
+        {
+            foreach (var suffix in suffixes)
+            {
+                if (TryGetGuiElement(new StaticString($"{name}_{suffix}"), out element))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return TryGetGuiElement(name, out element);
+    }
+
+    /// <inheritdoc/>
+    public virtual bool TryGetTextureFromIcon(GuiElement? element, StaticString? size, out Galdrith.Engine.Rendering.Texture? texture)
+    {
+        texture = null;
+        if (element is null || StaticString.IsNullOrEmpty(size))
+        {
+            return false;
+        }
+
+        texture = QelManager.Instance?.FindDynamicTexture(element.Icons[size!], false);
+        return texture is not null;
     }
 }

@@ -3,7 +3,6 @@ using Galdrith.Engine.Headless;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Screen;
 using VirivediRarodavod;
-using VirivediRarodavod.Gui;
 using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Framework.App;
@@ -30,7 +29,7 @@ public sealed class BootSceneTests : IDisposable
 
         Assert.True(GuiManager.GuiLoaded);
         Assert.Equal("Game", host.Scenes.ActiveScene?.Name);
-        Assert.Equal(["Game"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(["Game", "Main"], host.Scenes.LoadedScenes.Select(s => s.Name));
         // The boot asks for every second refresh; the game scene's resolution service then applies the player's choice (on by default).
         Assert.Equal(1, host.Host.Screen.VSyncCount);
         Assert.NotNull(Application.Instance);

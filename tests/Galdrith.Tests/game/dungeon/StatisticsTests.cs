@@ -37,7 +37,7 @@ public sealed class StatisticsTableTests : IDisposable
             DungeonStatistics.Stat_ActionOpenedDoors, DungeonStatistics.Stat_GatheredFIS, DungeonStatistics.Stat_KilledMobs,
             DungeonStatistics.Stat_LootedDust, DungeonStatistics.Stat_LostHeroes, DungeonStatistics.Stat_LostHeroesCurrentFloor,
         ];
-        var helper = new GuiPanelHelper();
+        IGuiPanelHelper helper = new GuiManager();
 
         Assert.All(keys, k => Assert.True(helper.TryGetGuiElement("DungeonStatistics_" + k, out var element) && element!.Title is not null, k));
         Assert.Equal("LostHeroesLostHeroesCurrentFloor", DungeonStatistics.Stat_LostHeroesCurrentFloor);

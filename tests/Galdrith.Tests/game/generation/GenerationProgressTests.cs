@@ -16,6 +16,8 @@ public sealed class GenerationProgressTests : IDisposable
         _scene = _host.Scenes.CreateScene("Game");
         _generator = _scene.CreateObject("Generator").AddComponent<DungeonGenerator2>();
         _generator.Stopwatch = _clock;
+        // The panels finish their initialisation once a GUI service is registered; no GUI scene is loaded here.
+        Services.AddService<VirivediRarodavod.Gui.IGuiService>(new VirivediRarodavod.Gui.GuiManager());
     }
 
     public void Dispose() => _host.Dispose();
