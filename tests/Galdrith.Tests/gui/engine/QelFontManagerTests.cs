@@ -117,7 +117,11 @@ public sealed class QelFontManagerTests : IDisposable
         font.GetCharInfo(57344, out _, out _, out _, out var food);
         Assert.Equal(food, font.ComputeTextWidth("\\57344\\", false, true));
 
-        Services.GetService<QelFont.IGuiSettingsService>()!.HighDefinitionUI = true;
+        // The game's GUI service refuses high definition below a 1920 x 1080 display, so the engine's switch is set here.
+        var settings = Services.GetService<QelFont.IGuiSettingsService>()!;
+        settings.HighDefinitionUI = true;
+        Assert.False(settings.HighDefinitionUI);
+        VirivediRarodavod.Gui.QelUtils.HighDefinition = true;
         Fonts.ReloadFonts();
         Assert.Equal("DejaVuSans21", NameOf(Size.Small, false));
         Assert.Equal("DejaVuSansPixel14x3", NameOf(Size.Large, true));
