@@ -29,6 +29,7 @@ public partial class Hero : HeroMobCommon
     private AITarget? _heroAttackTargetCpnt;
     private bool _aiActiveFallback;
     private bool _bound;
+    private Mover? _boundMover;
     private bool _aiTargetHandlerAdded;
     private bool _turnHandlerAdded;
     private float _previousMobTaming;
