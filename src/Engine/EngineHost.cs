@@ -150,6 +150,13 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True while <see cref="Step()"/> runs.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>The managed identifier of the thread that created the host: its main thread, which steps it.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>Whether the calling thread is the host's main thread (and not a worker that entered it).</summary>
+    /// <remarks>Any thread.</remarks>
+    public bool IsOnMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
     /// <summary>True once disposed.</summary>
     public bool IsDisposed => _disposed;
 

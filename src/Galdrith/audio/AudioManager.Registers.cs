@@ -2,23 +2,23 @@ namespace VirivediRarodavod.Audio;
 
 public partial class AudioManager
 {
-    /// <summary>Class-wide preferences; only <see cref="FmodMediaPath"/> is consulted (the registry settings decide the rest).</summary>
+    /// <summary>The build's audio preferences, fixed for every peer; only <see cref="FmodMediaPath"/> is consulted (the registry settings decide the rest).</summary>
     public static class Preferences
     {
         /// <summary>The folder of the sound banks in the packaged data.</summary>
-        public static string FmodMediaPath { get; set; } = "Public/Audio";
+        public static string FmodMediaPath => "Public/Audio";
 
         /// <summary>Not consulted.</summary>
-        public static bool ActivateAudioManager { get; set; } = true;
+        public static bool ActivateAudioManager => true;
 
         /// <summary>Not consulted.</summary>
-        public static bool ActivateAudioProfiler { get; set; }
+        public static bool ActivateAudioProfiler => false;
 
         /// <summary>Not consulted: "Settings/Audio/MuteWhenLostFocus" decides.</summary>
-        public static bool MuteWhenLostFocus { get; set; } = true;
+        public static bool MuteWhenLostFocus => true;
 
         /// <summary>Not consulted.</summary>
-        public static bool MuteMusic { get; set; }
+        public static bool MuteMusic => false;
     }
 
     /// <summary>The settings registry keys of the audio service.</summary>

@@ -189,7 +189,7 @@ public sealed class GameCameraTests : IDisposable
         Camera.ResetVisibleZone();
         Camera.MoveTo(new Vector3(30f, 0f, -30f), true);
         Assert.Equal(new Vector3(5f, 0f, 7f), Camera.SupportLogicalPosition);
-        Assert.Equal(22.5f, Camera.TacticalCamera!.OrthographicSize);
+        Assert.Equal(Camera.tacticalMapCameraInitSize, Camera.TacticalCamera!.OrthographicSize);
 
         Camera.AddVisibleZone(new GroundRect(20f, -40f, 4f, 2f));
         Camera.MoveTo(new Vector3(30f, 0f, -30f), true);

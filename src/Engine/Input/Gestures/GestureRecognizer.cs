@@ -127,6 +127,19 @@ public abstract class GestureRecognizer
     /// <summary>Ends the gesture without recognition; the system resets it after the frame.</summary>
     protected void Fail() => State = GestureRecognizerState.FailedOrEnded;
 
+    /// <summary>The end of a continuous gesture (pan, pinch): recognised when it had been, else failed.</summary>
+    protected void EndContinuous(bool recognised)
+    {
+        if (recognised)
+        {
+            State = GestureRecognizerState.Recognized;
+        }
+        else
+        {
+            Fail();
+        }
+    }
+
     /// <summary>The screen metric of the system the recogniser is registered with (the default one before).</summary>
     protected float PixelsPerCentimetre => System?.PixelsPerCentimetre ?? GestureSystem.DefaultPixelsPerCentimetre;
 

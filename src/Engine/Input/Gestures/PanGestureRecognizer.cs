@@ -77,14 +77,7 @@ public sealed class PanGestureRecognizer : GestureRecognizer
         }
 
         DeltaTranslation = Vector2.Zero;
-        if (_recognised)
-        {
-            State = GestureRecognizerState.Recognized;
-        }
-        else
-        {
-            Fail();
-        }
+        EndContinuous(_recognised);
     }
 
     /// <inheritdoc/>

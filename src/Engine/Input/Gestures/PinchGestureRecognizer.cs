@@ -69,14 +69,7 @@ public sealed class PinchGestureRecognizer : GestureRecognizer
             return;
         }
 
-        if (_recognised)
-        {
-            State = GestureRecognizerState.Recognized;
-        }
-        else
-        {
-            Fail();
-        }
+        EndContinuous(_recognised);
     }
 
     /// <inheritdoc/>

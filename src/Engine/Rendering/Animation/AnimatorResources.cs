@@ -6,7 +6,7 @@ namespace Galdrith.Engine.Rendering;
 /// <remarks>
 /// Main thread of its host. Controllers are read once from "SpriteAnimations/Controllers/&lt;name&gt;.xml" under the
 /// host's resources (none when the file is missing or is no controller, reported once). Frame sprites are looked up
-/// through <see cref="SpriteResolver"/>, by default from the sheet description "Textures/&lt;sheet&gt;.xml"; the
+/// through <see cref="SpriteResolver"/>, by default the host renderer's (which reads each sheet once); the
 /// sprites of a clip are looked up once and kept.
 /// </remarks>
 public sealed class AnimatorResources
@@ -18,7 +18,6 @@ public sealed class AnimatorResources
 
     private readonly EngineHost _host;
     private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SpriteSheet?> _sheets = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<SpriteClip, Sprite?[]> _frames = [];
     private Func<string, Sprite?> _spriteResolver;
 
@@ -85,20 +84,7 @@ public sealed class AnimatorResources
         return sprites;
     }
 
-    private Sprite? FindSheetSprite(string reference)
-    {
-        if (!SpriteSheet.TrySplitReference(reference, out var sheetPath, out var spriteName))
-        {
-            return null;
-        }
-
-        if (!_sheets.TryGetValue(sheetPath, out var sheet))
-        {
-            var path = "Textures/" + sheetPath + ".xml";
-            sheet = _host.Resources.Exists(path) ? SpriteSheet.Parse(File.ReadAllText(_host.Resources.GetPath(path)), path, sheetPath) : null;
-            _sheets.Add(sheetPath, sheet);
-        }
-
-        return sheet?.Find(spriteName);
-    }
+    // The host's renderer reads each sheet once and hands out one sprite per reference, which the sprite renderers
+    // then recognise from frame to frame.
+    private Sprite? FindSheetSprite(string reference) => _host.Renderer.FindSprite(reference);
 }

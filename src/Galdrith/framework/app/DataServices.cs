@@ -56,11 +56,11 @@ public interface ISerializationService : IService
 /// <summary>Loads engine resources by path.</summary>
 public interface IResourceManagementService : IService
 {
-    /// <summary>The full path of a resource file by name, or null when there is none.</summary>
-    string? Load(string path);
+    /// <summary>The resource at <paramref name="path"/> of whatever kind is found there first, or null when there is none.</summary>
+    object? Load(string path);
 
-    /// <summary>The full path of a resource file of a kind (its folder under the resources), or null.</summary>
-    string? Load(string path, Type type);
+    /// <summary>The resource of class <paramref name="type"/> at <paramref name="path"/>, or null when there is none.</summary>
+    object? Load(string path, Type type);
 }
 
 /// <summary>The event service.</summary>
@@ -133,7 +133,7 @@ public class SerializationManager : Manager, ISerializationService
     }
 }
 
-/// <summary>The resource service over the engine's resource folder.</summary>
+/// <summary>The resource service: each load goes to the engine's resource loading, uncached.</summary>
 /// <remarks>Main thread. Packaged asset bundles do not exist in this build, so nothing is inspected at binding.</remarks>
 public class ResourceManager : Manager, IResourceManagementService
 {
@@ -141,18 +141,14 @@ public class ResourceManager : Manager, IResourceManagementService
     public string AssetBundlesFolder { get; set; } = "Public/AssetBundles";
 
     /// <inheritdoc/>
-    public string? Load(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        var full = System.IO.Path.Combine(Host.Resources.Root, path);
-        return File.Exists(full) ? full : null;
-    }
+    public object? Load(string path) => Load(path, typeof(object));
 
     /// <inheritdoc/>
-    public string? Load(string path, Type type)
+    public object? Load(string path, Type type)
     {
+        ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(type);
-        return Load(path);
+        return ResourcesCaching.Loader(path, type);
     }
 
     /// <summary>Registers the resource service.</summary>

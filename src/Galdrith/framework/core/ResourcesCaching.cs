@@ -82,6 +82,12 @@ public static class ResourcesCaching
             return null;
         }
 
+        if (type == typeof(object))
+        {
+            // Any kind: the template of that name, else the object tree, else the text of the file.
+            return DefaultLoad(path, typeof(Template)) ?? DefaultLoad(path, typeof(ObjectTree)) ?? DefaultLoad(path, typeof(string));
+        }
+
         if (type == typeof(Template))
         {
             var name = System.IO.Path.ChangeExtension(path, null);

@@ -144,39 +144,78 @@ public class Singleton : Component
 }
 
 /// <summary>A component that keeps one instance of its class per peer, created on a permanent object when asked for before one exists.</summary>
-/// <remarks>Main thread. The on-demand object lives in the persistent scene of the current peer's host.</remarks>
+/// <remarks>
+/// Main thread, except <see cref="Instance"/> and <see cref="HasInstance"/>, which any thread of the peer may read.
+/// The on-demand object lives in the persistent scene of the current peer's host and is only ever created on that
+/// host's main thread: a worker asking before it exists is refused with an error.
+/// </remarks>
 public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {
     /// <summary>The bound instance, created when there is none.</summary>
+    /// <exception cref="InvalidOperationException">No instance exists and the caller is not the host's main thread, or no host runs on this thread.</exception>
     public static T Instance
     {
         get
         {
             var peer = Peer.Current;
             var bound = peer.Get<SingletonState>().Bound;
-            if (bound.TryGetValue(typeof(T), out var found))
+            lock (bound)
             {
-                return (T)found;
+                if (bound.TryGetValue(typeof(T), out var found))
+                {
+                    return (T)found;
+                }
+            }
+
+            var host = peer.Host ?? throw new InvalidOperationException($"No host to create {typeof(T).FullName} on: nothing runs a game on this thread.");
+            if (!host.IsOnMainThread)
+            {
+                var refusal = $"[{typeof(T).FullName}]The instance was asked for on a worker thread before the main thread created it; it is not created there.";
+                HostLog.Error(refusal);
+                throw new InvalidOperationException(refusal);
             }
 
             HostLog.Info($"[{typeof(T).FullName}]Create instance.");
-            var host = peer.Host ?? throw new InvalidOperationException($"No host to create {typeof(T).FullName} on: nothing runs a game on this thread.");
             var obj = host.Scenes.PersistentScene.CreateObject(typeof(T).Name);
 
             // Awake binds the new component; binding here too covers an object that does not wake at once.
             var created = obj.AddComponent<T>();
-            bound.TryAdd(typeof(T), created);
+            lock (bound)
+            {
+                bound.TryAdd(typeof(T), created);
+            }
+
             return created;
         }
     }
 
     /// <summary>Whether an instance is bound.</summary>
-    public static bool HasInstance => Bound.ContainsKey(typeof(T));
+    public static bool HasInstance
+    {
+        get
+        {
+            var bound = Bound;
+            lock (bound)
+            {
+                return bound.ContainsKey(typeof(T));
+            }
+        }
+    }
 
     private static Dictionary<Type, Component> Bound => Peer.Current.Get<SingletonState>().Bound;
 
-    private static T? BoundInstance => Bound.TryGetValue(typeof(T), out var found) ? (T)found : null;
+    private static T? BoundInstance
+    {
+        get
+        {
+            var bound = Bound;
+            lock (bound)
+            {
+                return bound.TryGetValue(typeof(T), out var found) ? (T)found : null;
+            }
+        }
+    }
 
     /// <summary>Binds this component, or destroys it when another is already bound.</summary>
     protected override void Awake()
@@ -193,7 +232,11 @@ public abstract class Singleton<T> : Component
         if (bound is null)
         {
             HostLog.Info($"[{typeof(T).FullName}]Binding instance.");
-            Bound[typeof(T)] = this;
+            var all = Bound;
+            lock (all)
+            {
+                all[typeof(T)] = this;
+            }
         }
     }
 
@@ -203,7 +246,11 @@ public abstract class Singleton<T> : Component
         if (ReferenceEquals(BoundInstance, this))
         {
             HostLog.Info($"[{typeof(T).FullName}]Unbinding instance.");
-            Bound.Remove(typeof(T));
+            var all = Bound;
+            lock (all)
+            {
+                all.Remove(typeof(T));
+            }
         }
 
         base.OnDestroy();

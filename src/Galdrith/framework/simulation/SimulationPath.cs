@@ -34,7 +34,7 @@ public sealed class SimulationPathNavigator : PathNavigator<SimulationObject>
 }
 
 /// <summary>A pooled walk that spreads one modifier along its path, leaving pending providers where the walk would go up or down.</summary>
-/// <remarks>Main thread only: the pool is shared by the whole program.</remarks>
+/// <remarks>The pool is per thread, so hosts stepping on separate threads never share a context; it only grows.</remarks>
 public sealed class SimulationPathContext
 {
     // Per thread, like the refresh requests that use them.

@@ -6,7 +6,8 @@ namespace Galdrith;
 
 /// <summary>The private game configuration: the dated community events, the hidden and event heroes, the ship unlocks.</summary>
 /// <remarks>
-/// A scene singleton of the game scene, registered while it lives; its lists come with the scene and are read-only.
+/// A scene singleton of the game scene, registered while it lives. Its four lists are set only through
+/// <see cref="Configure"/>; the packaged game scene sets none, so in the game all four are empty.
 /// Main thread. The windows are read against a universal-time clock that tests can set. An entry whose date does not
 /// read is reported once and never runs; the other entries still answer.
 /// </remarks>
@@ -66,7 +67,7 @@ public class PrivateGameConfigManager : Component
         return 0;
     }
 
-    /// <summary>Replaces the four lists; the scene's are empty for now.</summary>
+    /// <summary>Replaces the four lists (none given means empty) and forgets the entries already reported.</summary>
     internal void Configure(CommunityEventConfig[]? communityEvents, HiddenHeroConfig[]? hiddenHeroes, CommunityEventHeroConfig[]? communityEventHeroes, ShipUnlockData[]? shipUnlocks)
     {
         _communityEvents = communityEvents ?? [];

@@ -4,9 +4,9 @@ namespace Galdrith;
 
 /// <summary>The level state that the tuning values and the configuration rows read.</summary>
 /// <remarks>
-/// Main thread. Plain members for now: the floor start-up, rooms, research, events and modules set them from their own
-/// rules; until then tests set them. The class-wide next-floor parameters live in the peer, so two peers of one
-/// process never share them.
+/// Main thread. Plain members: the floor start-up, the level generation, the rooms, research, events and modules set
+/// them by their own rules. The class-wide next-floor parameters live in the peer, so two peers of one process never
+/// share them.
 /// </remarks>
 public partial class Dungeon
 {

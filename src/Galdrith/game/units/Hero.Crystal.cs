@@ -1,3 +1,5 @@
+using System.Numerics;
+using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 using VirivediRarodavod.Simulation;
@@ -20,6 +22,31 @@ public partial class Hero
 
     /// <summary>Whether the hero carries the crystal.</summary>
     public bool HasCrystal { get; set; }
+
+    /// <summary>The holder of the carried crystal's picture, or none.</summary>
+    [DataField]
+    public Transform? crystalContainer { get; set; }
+
+    /// <summary>How far from the hero, along its walk, the carried crystal is held.</summary>
+    [DataField]
+    public float crystalDistanceToPlayer { get; set; }
+
+    /// <summary>How high above the hero the carried crystal is held.</summary>
+    [DataField]
+    public float crystalHeight { get; set; }
+
+    /// <summary>The walk turned: the carried crystal moves to the side the hero now walks toward, at its height.</summary>
+    /// <remarks>A direction of length up to 1e-5 leaves the crystal above the hero.</remarks>
+    public void Mover_OnMoveDirectionChanged(Vector3 direction)
+    {
+        if (crystalContainer is not { } container)
+        {
+            return;
+        }
+
+        var side = direction.Length() > 1e-5f ? Vector3.Normalize(direction) * crystalDistanceToPlayer : Vector3.Zero;
+        container.LocalPosition = side + (Vector3.UnitY * crystalHeight);
+    }
 
     /// <summary>Whether the crystal can be taken now: it exists and the floor has an exit; posts the reason when asked.</summary>
     public bool CanUnplugCrystal(MajorModule? crystal, bool displayErrorNotifs)

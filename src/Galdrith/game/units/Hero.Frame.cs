@@ -56,7 +56,7 @@ public partial class Hero : IFixedUpdatable
     }
 
     /// <summary>The execution skill: each physics step it finishes the local player's badly hurt mobs of the hero's room.</summary>
-    /// <remarks>Mobs made invincible by the end of the level are spared: the skill never strips that invincibility.</remarks>
+    /// <remarks>An invincible mob at or below a quarter of its health loses its invincibility and dies like the others.</remarks>
     public void FixedUpdate()
     {
         var value = GetSimObj() is null ? 0f : GetSimPropertyValue(s_skillA0039Effect);
@@ -206,13 +206,12 @@ public partial class Hero : IFixedUpdatable
         for (var i = 0; i < room.Mobs.Count; i++)
         {
             var mob = room.Mobs[i];
-            if (mob.HealthCpnt is not { } health || health.IsInvincible || !(health.GetHealth() > 0f)
-                || health.GetHealthRatio() > 0.25f || !mob.IsOwnedByLocalPlayer)
+            if (mob.HealthCpnt is not { } health || !health.IsAlive() || health.GetHealthRatio() > 0.25f || !mob.IsOwnedByLocalPlayer)
             {
                 continue;
             }
 
-            health.AddHealth(-health.GetHealth(), 0, true, false, false);
+            health.Kill(true);
             if (mob.AttackerCpnt is { } attacker && HeroAttackTargetCpnt is { } main)
             {
                 attacker.ApplyZoneDamagesInRoom(main, true, room, _cachedSkillA0039ZoneAttackRadius, _cachedSkillA0039AttackPower);

@@ -139,7 +139,7 @@ public partial class Hero
         MonitorDeathEnd();
     }
 
-    /// <summary>Takes the level and follows its rooms' power.</summary>
+    /// <summary>Takes the level and follows its rooms' power and the turns of the hero's walk.</summary>
     public void Bind()
     {
         if (_bound)
@@ -151,6 +151,12 @@ public partial class Hero
         if (Dungeon is { } level)
         {
             level.OnRoomPowered += OnRoomPowered;
+        }
+
+        _boundMover = MoverCpnt;
+        if (_boundMover is { } mover)
+        {
+            mover.OnMoveDirectionChanged += Mover_OnMoveDirectionChanged;
         }
     }
 
@@ -166,6 +172,12 @@ public partial class Hero
         if (Dungeon is { } level)
         {
             level.OnRoomPowered -= OnRoomPowered;
+        }
+
+        if (_boundMover is { } mover)
+        {
+            mover.OnMoveDirectionChanged -= Mover_OnMoveDirectionChanged;
+            _boundMover = null;
         }
     }
 

@@ -33,7 +33,7 @@ public partial class Hero
             return Refuse(RecruitMaxPlayerKey, displayErrors);
         }
 
-        if (localPlayerActiveRecruitedHeroes.Count + remotePlayersActiveRecruitedHeroes.Count >= Tuning(config => config.MaxHeroCount))
+        if (localPlayerActiveRecruitedHeroes.Count + remotePlayersActiveRecruitedHeroes.Count >= Tuning(config => config.MaxHeroCount, float.MaxValue))
         {
             return Refuse(RecruitMaxTotalKey, displayErrors);
         }
@@ -211,8 +211,8 @@ public partial class Hero
         }
     }
 
-    private static float PlayerMaxHeroCount() =>
-        Databases.GetDatabase<GameConfig>(false)?.GetValues() is { Length: > 0 } && GameConfig.GetGameConfig().PlayerMaxHeroCount is { } curve ? curve.GetValue(null) : float.MaxValue;
+    // Without a configuration there is no cap: a cap of 0 would refuse every recruitment.
+    private static float PlayerMaxHeroCount() => Tuning(config => config.PlayerMaxHeroCount?.GetValue(null) ?? float.MaxValue, float.MaxValue);
 
     private string CurrentAIRowName() =>
         GetSimPropertyValue(s_repairFirst) > 0f ? RepairFirstHeroAIType

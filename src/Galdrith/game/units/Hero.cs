@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
@@ -29,6 +31,7 @@ public partial class Hero : HeroMobCommon
     private AITarget? _heroAttackTargetCpnt;
     private bool _aiActiveFallback;
     private bool _bound;
+    private Mover? _boundMover;
     private bool _aiTargetHandlerAdded;
     private bool _turnHandlerAdded;
     private float _previousMobTaming;
@@ -243,7 +246,22 @@ public partial class Hero : HeroMobCommon
     /// <summary>Raises <see cref="OnSkillsChanged"/>.</summary>
     protected void RaiseSkillsChanged() => OnSkillsChanged?.Invoke();
 
-    private static float Tuning(Func<GameConfig, float> value) => Databases.GetDatabase<GameConfig>(false)?.GetValues() is { Length: > 0 } ? value(GameConfig.GetGameConfig()) : 0f;
+    // A tuning value of the game configuration; without a loaded configuration the fallback, with one error per value and peer.
+    private static float Tuning(Func<GameConfig, float> value, float fallback = 0f, [CallerArgumentExpression(nameof(value))] string valueText = "")
+    {
+        if (Databases.GetDatabase<GameConfig>(false)?.GetValues() is { Length: > 0 })
+        {
+            return value(GameConfig.GetGameConfig());
+        }
+
+        var name = new string([.. valueText[(valueText.IndexOf('.') + 1)..].TakeWhile(char.IsLetterOrDigit)]);
+        if (Peer.Current.Get<MissingTuningState>().Reported.Add(name))
+        {
+            Diagnostics.LogError("No game configuration is loaded: the hero's '{0}' is {1}.", name, fallback.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return fallback;
+    }
 
     private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
@@ -315,4 +333,10 @@ public partial class Hero : HeroMobCommon
 
         public Action? LocalActiveHeroesChange { get; set; }
     }
+}
+
+/// <summary>One peer's tuning values already reported missing.</summary>
+internal sealed class MissingTuningState
+{
+    public HashSet<string> Reported { get; } = new(StringComparer.Ordinal);
 }

@@ -60,7 +60,7 @@ public partial class Mob
             IncrementIfStatistic(achievements, BasicMobConfigName + "KILLED");
         }
 
-        // The death clip is a placeholder: the mob is removed at the end of the frame.
+        // The mob is removed at the end of this frame; it does not wait for its death clip to end.
         Engine.SceneObject.Destroy(SceneObject);
     }
 

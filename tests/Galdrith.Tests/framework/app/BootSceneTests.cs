@@ -88,7 +88,7 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Fact]
-    public void Bootloader_applies_the_saved_display_settings_and_vertical_sync_two()
+    public void Bootloader_without_a_scene_name_applies_the_saved_display_settings_then_destroys_itself_loading_nothing()
     {
         var app = Own(new ApplicationHarness());
         app.WriteData("Registry.xml", "<Registry><Settings><Video><Fullscreen>True</Fullscreen><Resolution>1000x700 (50)</Resolution></Video></Settings></Registry>");
@@ -104,6 +104,8 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(new Resolution(1000, 700, 50), screen.CurrentResolution);
         Assert.True(screen.FullScreen);
         Assert.Equal(2, screen.VSyncCount);
+        Assert.Null(host.Scenes.FindObject("Loader"));
+        Assert.Equal(["Boot"], host.Scenes.LoadedScenes.Select(s => s.Name));
         host.AssertNoErrors();
     }
 

@@ -66,6 +66,22 @@ public sealed class IgnitionTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_on_an_inactive_child_is_neither_collected_nor_ignited_and_start_up_does_not_wait_for_it()
+    {
+        _app.Module("");
+        _app.Scene(ApplicationHarness.RuntimeManager() + "<Object name=\"Asleep\" active=\"false\"><SlowManager /></Object><QuickManager />");
+        var host = _app.Boot();
+        host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime is { HasBeenLoaded: true }, 60, "the runtime to load");
+
+        var asleep = host.Scenes.FindComponent<SlowManager>(includeInactive: true)!;
+        Assert.DoesNotContain(asleep, Application.Instance!.Managers);
+        Assert.Contains(host.Scenes.FindComponent<QuickManager>()!, Application.Instance.Managers);
+        Assert.False(asleep.HasBeenIgnited);
+        Assert.Null(Services.GetService<ISlowService>());
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void Destroying_the_application_mid_ignition_leaves_the_managers_igniting()
     {
         _app.Module("");

@@ -239,4 +239,21 @@ public sealed class RuntimeManagerTests : IDisposable
         Assert.Equal(1, state.Begins);
         Assert.Equal(runsAtLoad + 1, state.Runs);
     }
+
+    [Fact]
+    public void A_second_reload_asked_while_one_runs_is_ignored()
+    {
+        _app.Module("");
+        var manager = Boot();
+        _app.Host.StepUntil(() => manager.Runtime is { HasBeenLoaded: true }, 30, "the first load");
+        var loads = 0;
+        manager.RuntimeChange += (_, e) => loads += e.Action == RuntimeChangeAction.Loaded ? 1 : 0;
+
+        manager.ReloadRuntime(null);
+        manager.ReloadRuntime(null);
+        _app.Host.StepUntil(() => loads > 0, 30, "the reload");
+        _app.Host.Step(30);
+
+        Assert.Equal(1, loads);
+    }
 }

@@ -39,3 +39,31 @@ public sealed class ResourcesCachingTests : IDisposable
         Assert.Throws<InvalidCastException>(() => ResourcesCaching.Load<List<int>>("Found"));
     }
 }
+
+/// <summary>The resource service hands each load, with its class, to the engine's loading and keeps nothing.</summary>
+public sealed class ResourceManagerTests : IDisposable
+{
+    private readonly TestPeer _peer = new();
+    private readonly List<(string Path, Type Type)> _loads = [];
+
+    public ResourceManagerTests() => ResourcesCaching.Loader = (path, type) =>
+    {
+        _loads.Add((path, type));
+        return path == "Templates/Hero" ? new object() : null;
+    };
+
+    public void Dispose() => _peer.Dispose();
+
+    [Fact]
+    public void Loads_go_to_the_engine_by_path_and_class_each_time_and_a_missing_one_is_null()
+    {
+        var service = _peer.Host.Host.Scenes.CreateScene("Test").CreateObject("Resources").AddComponent<ResourceManager>();
+
+        var first = service.Load("Templates/Hero", typeof(Galdrith.Engine.Template));
+        Assert.NotNull(first);
+        Assert.NotSame(first, service.Load("Templates/Hero", typeof(Galdrith.Engine.Template)));
+        Assert.Null(service.Load("Missing"));
+
+        Assert.Equal([("Templates/Hero", typeof(Galdrith.Engine.Template)), ("Templates/Hero", typeof(Galdrith.Engine.Template)), ("Missing", typeof(object))], _loads);
+    }
+}

@@ -73,7 +73,55 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(first, Updater.Instance);
     }
 
+    public sealed class Board : Singleton<Board>
+    {
+    }
+
     [Fact]
+    public void Of_two_components_of_one_singleton_class_in_a_scene_the_first_binds_and_the_second_is_destroyed_with_a_warning()
+    {
+        var first = _scene.CreateObject("A").AddComponent<Board>();
+        var second = _scene.CreateObject("B").AddComponent<Board>();
+        _host.Step();
+
+        Assert.Same(first, Board.Instance);
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        Assert.Single(_host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("Instance is already set", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_callback_added_twice_to_the_updater_and_removed_once_is_no_longer_called()
+    {
+        var calls = 0;
+        void Count() => calls++;
+        Updater.Instance.OnUpdate += Count;
+        Updater.Instance.OnUpdate += Count;
+        _host.Step();
+        Assert.Equal(1, calls);
+
+        Updater.Instance.OnUpdate -= Count;
+        _host.Step();
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_worker_asking_first_is_refused_with_an_error_and_creates_nothing_then_reads_the_instance_the_main_thread_made()
+    {
+        Exception? refused = null;
+        RunOnWorker(() => refused = Record.Exception(() => ScreenLog.Instance));
+
+        Assert.IsType<InvalidOperationException>(refused);
+        Assert.False(ScreenLog.HasInstance);
+        Assert.Empty(_host.Host.Scenes.PersistentScene.RootObjects);
+
+        var made = ScreenLog.Instance;
+        ScreenLog? seen = null;
+        RunOnWorker(() => seen = ScreenLog.Instance);
+        Assert.Same(made, seen);
+    }
+
+        [Fact]
     public void Archetype_pool_gives_stored_instances_back_then_creates_with_a_warning()
     {
         var resources = Path.Combine(Path.GetTempPath(), "galdrith-pool-" + Guid.NewGuid().ToString("N"));
@@ -104,5 +152,19 @@ public sealed class SingletonTests : IDisposable
             ArchetypeInstancePools.Clear();
             Directory.Delete(resources, recursive: true);
         }
+    }
+
+    // Runs the action on a new thread that carries this test's host, as the game's workers do, and waits for it.
+    private void RunOnWorker(Action action)
+    {
+        var worker = new System.Threading.Thread(() =>
+        {
+            using (_host.Host.Enter())
+            {
+                action();
+            }
+        });
+        worker.Start();
+        worker.Join();
     }
 }

@@ -12,6 +12,27 @@ public class DescriptorAndPathTests : IDisposable
     private readonly TestPeer _peer = new();
 
     [Fact]
+    public void Two_pooled_path_contexts_in_use_at_once_are_distinct_and_once_both_are_free_the_later_one_is_taken_again()
+    {
+        // A fresh thread starts with an empty pool of its own.
+        (SimulationPathContext First, SimulationPathContext Second, SimulationPathContext Next)? taken = null;
+        var worker = new System.Threading.Thread(() =>
+        {
+            var first = SimulationPathContext.GetPathContext();
+            var second = SimulationPathContext.GetPathContext();
+            SimulationPathContext.ReleasePathContext(first);
+            SimulationPathContext.ReleasePathContext(second);
+            taken = (first, second, SimulationPathContext.GetPathContext());
+        });
+        worker.Start();
+        worker.Join();
+
+        Assert.NotSame(taken!.Value.First, taken.Value.Second);
+        Assert.Same(taken.Value.Second, taken.Value.Next);
+        Assert.True(taken.Value.Next.IsUsed);
+    }
+
+    [Fact]
     public void Pending_provider_through_the_nearest_room_applies_on_attach_and_leaves_with_its_descriptor()
     {
         using var dungeon = Tagged("Dungeon", "Room");

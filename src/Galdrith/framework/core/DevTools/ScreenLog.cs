@@ -8,8 +8,8 @@ namespace VirivediRarodavod;
 /// <summary>A developer overlay that keeps the last few messages and prints them in a corner of the screen, each in the colour of its kind.</summary>
 /// <remarks>
 /// Every message also goes to the host log. <see cref="Log(string)"/>, <see cref="Warning(string)"/>,
-/// <see cref="Error(string)"/> and <see cref="Clear"/> may be called from any thread (take the instance on the main
-/// thread first: creating it on demand is main-thread only). Drawing runs on the main thread late in every frame,
+/// <see cref="Error(string)"/> and <see cref="Clear"/> may be called from any thread; the instance is created on the
+/// main thread only, so a worker that asks for it first is refused with an error. Drawing runs on the main thread late in every frame,
 /// queued to the renderer in screen pixels for a pixel-space camera at the origin.
 /// </remarks>
 public sealed class ScreenLog : Singleton<ScreenLog>, ILateUpdatable

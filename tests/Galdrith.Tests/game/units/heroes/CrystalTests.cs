@@ -122,6 +122,30 @@ public sealed class CrystalTests : IDisposable
         Assert.Contains(_kit.Errors, error => error.Contains("exit", StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public void The_carried_crystal_stands_on_the_side_the_hero_walks_toward_each_time_the_walk_turns()
+    {
+        var hero = _kit.Starting("Marra");
+        hero.IsAIActive = false;
+        var container = hero.SceneObject.CreateChild("Crystal").Transform;
+        (hero.crystalContainer, hero.crystalDistanceToPlayer, hero.crystalHeight) = (container, 0.5f, 1.25f);
+        var mover = hero.GetComponent<Mover>()!;
+        var centre = _kit.Start.CenterPosition;
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            mover.MoveToPosition(centre + new System.Numerics.Vector3(side, 0f, 0f));
+            _kit.Wait(0.3f);
+            var held = container.LocalPosition;
+            Assert.Equal((side * 0.5f, 1.25f), (MathF.Round(held.X, 3), MathF.Round(held.Y, 3)));
+        }
+
+        hero.Unbind();
+        mover.MoveToPosition(centre + new System.Numerics.Vector3(-1f, 0f, 0f));
+        _kit.Wait(0.3f);
+        Assert.True(container.LocalPosition.X > 0f);
+    }
+
     public void Dispose() => _kit.Dispose();
 
     // A crystal module in the start room, and an exit room on the floor.

@@ -98,7 +98,7 @@ public sealed class DustAndExecutionTests : IDisposable
     }
 
     [Fact]
-    public void The_execution_skill_finishes_a_quarter_health_mob_but_spares_an_invincible_one()
+    public void The_execution_skill_finishes_every_quarter_health_mob_invincible_or_not_and_spares_a_healthy_one()
     {
         var hero = _kit.Starting("Marra");
         var hurt = _kit.Mob();
@@ -113,8 +113,7 @@ public sealed class DustAndExecutionTests : IDisposable
         hero.SetSimPropertyBaseValue(new StaticString("Skill_A0039_Effect"), 1f, true);
         _kit.Steps(3);
 
-        Assert.False(hurt.IsAlive);
-        Assert.True(invincible.IsAlive && invincible.HealthCpnt.IsInvincible);
+        Assert.Equal((false, false, false), (hurt.IsAlive, invincible.IsAlive, invincible.HealthCpnt.IsInvincible));
         Assert.True(healthy.IsAlive);
     }
 

@@ -41,6 +41,27 @@ public sealed class HeroLifeTests : IDisposable
         Assert.Contains(_kit.Kit.Warnings, warning => warning.Contains("'Nobody'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Without_the_game_configuration_each_value_read_logs_one_error_and_a_free_hero_is_still_recruited()
+    {
+        var first = _kit.Starting("Marra");
+        Databases.GetDatabase<GameConfig>(false)!.Clear();
+        var free = _kit.Free("Quill");
+        _kit.SetFood(100f);
+
+        Assert.Equal((0f, 0), (free.GetDismissFoodRefund() - (free.Level * free.Level), first.GetHealAmount()));
+        Assert.True(free.CanBeRecruited(true, true, true));
+        Assert.True(free.CanBeRecruited(true, true, true));
+        free.Recruit(true, true, false);
+        _kit.Steps();
+
+        Assert.True(free.IsRecruited);
+        foreach (var name in new[] { "DismissingFoodCoef", "HeroHealPct", "PlayerMaxHeroCount", "MaxHeroCount", "HiringFoodCoef" })
+        {
+            Assert.Single(_kit.Kit.Host.Errors, e => e.Contains($"'{name}'", StringComparison.Ordinal));
+        }
+    }
+
     [Theory]
     [InlineData(3, 10f, 0.5f, 15f)]
     [InlineData(1, 10f, 0.5f, 11f)]
