@@ -41,6 +41,9 @@ public abstract class GuiPanel : Behaviour
     private object[]? _delayedShowParameters;
     private bool _hideWhenFinishedShowing;
     private bool _delayedHideInstant;
+
+    // Above zero while a phase runs to its end within a call: the phases it waits for run to their end too.
+    private int _withoutFrames;
     private IGameService? _gameService;
     private readonly List<RoutineHandle> _ownRoutines = [];
 
@@ -370,7 +373,7 @@ public abstract class GuiPanel : Behaviour
 
         if (node.HasModifiers && autoPlayModifiers)
         {
-            if (instant)
+            if (instant || _withoutFrames > 0)
             {
                 node.ResetAllModifiers(true, false);
             }
@@ -456,6 +459,11 @@ public abstract class GuiPanel : Behaviour
         yield return OnInitialize();
         while ((GuiService = Services.GetService<IGuiService>()) is null)
         {
+            if (_withoutFrames > 0)
+            {
+                throw new InvalidOperationException("no GUI service is registered");
+            }
+
             yield return null;
         }
 
@@ -467,8 +475,14 @@ public abstract class GuiPanel : Behaviour
         if (!initialized)
         {
             Initialize();
-            while (initializing is not null)
+            while (initializing is { } running)
             {
+                if (_withoutFrames > 0)
+                {
+                    RunToEnd(running, "initialisation", () => initializing = null);
+                    continue;
+                }
+
                 yield return null;
             }
 
@@ -493,8 +507,14 @@ public abstract class GuiPanel : Behaviour
         if (!loaded)
         {
             Load();
-            while (loading is not null)
+            while (loading is { } running)
             {
+                if (_withoutFrames > 0)
+                {
+                    RunToEnd(running, "load", () => loading = null);
+                    continue;
+                }
+
                 yield return null;
             }
 
@@ -527,8 +547,14 @@ public abstract class GuiPanel : Behaviour
             }
             else
             {
-                while (showing is not null)
+                while (showing is { } running)
                 {
+                    if (_withoutFrames > 0)
+                    {
+                        RunToEnd(running, "show", () => showing = null);
+                        continue;
+                    }
+
                     yield return null;
                 }
             }
@@ -573,6 +599,9 @@ public abstract class GuiPanel : Behaviour
         clear();
     }
 
+    // A phase still running after this many steps without frames is waiting for something only frames bring.
+    private const int MaxStepsWithoutFrames = 10_000;
+
     /// <summary>Runs a phase to its end without frames; a failure is logged and clears its handle.</summary>
     private void RunToEnd(Coroutine? phase, string name, Action clear)
     {
@@ -581,14 +610,27 @@ public abstract class GuiPanel : Behaviour
             return;
         }
 
+        _withoutFrames++;
         try
         {
-            phase.RunUntilIsFinished();
+            for (var step = 0; !phase.IsFinished; step++)
+            {
+                if (step == MaxStepsWithoutFrames)
+                {
+                    throw new InvalidOperationException("it cannot end without frames");
+                }
+
+                phase.Run();
+            }
         }
         catch (Exception e)
         {
             phase.IsSuspended = true;
             Failed(name, e, clear);
+        }
+        finally
+        {
+            _withoutFrames--;
         }
     }
 
