@@ -8,9 +8,9 @@ namespace Galdrith.Tests.Render;
 /// <summary>A bare headless peer with the game's components, a scene and a way to ignite managers on it.</summary>
 public sealed class RenderKit : IDisposable
 {
-    public RenderKit(int screenWidth = 1280, int screenHeight = 720)
+    public RenderKit(int screenWidth = 1280, int screenHeight = 720, string? resourceRoot = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight }, r => GameComponents.Register(r));
+        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, ResourceRoot = resourceRoot }, r => GameComponents.Register(r));
         Scene = Host.Host.Scenes.CreateScene("Render");
     }
 

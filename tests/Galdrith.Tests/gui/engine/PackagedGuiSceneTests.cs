@@ -8,7 +8,7 @@ namespace Galdrith.Tests.Gui.Engine;
 public sealed class PackagedGuiSceneTests
 {
     [Fact]
-    public void The_game_gui_scene_sets_up_one_tree_that_covers_the_screen()
+    public void The_game_gui_scene_sets_up_one_screen_sized_tree_a_layer_in_draw_order()
     {
         Services.Current = new ServiceRegistry();
         using var host = new HeadlessHost(
@@ -18,9 +18,10 @@ public sealed class PackagedGuiSceneTests
         host.Scenes.LoadGuiScene("Main");
         host.Step();
 
-        var root = Assert.Single(QelManager.Instance!.RendererTransforms);
-        Assert.Equal((1600f, 900f), (root.Width, root.Height));
-        Assert.NotNull(root.QelRenderer!.EngineCamera);
+        var layers = QelManager.Instance!.RendererTransforms;
+        Assert.Equal(["0-World", "1-Hud", "2-Popups", "3-Modal", "4-Tooltips"], layers.Select(l => l.SceneObject.Name));
+        Assert.All(layers, l => Assert.Equal((1600f, 900f), (l.Width, l.Height)));
+        Assert.Equal(layers.Select(l => l.QelRenderer!.EngineCamera!.Depth).Order(), layers.Select(l => l.QelRenderer!.EngineCamera!.Depth));
         host.AssertNoErrors();
     }
 }

@@ -171,7 +171,7 @@ public sealed class GuiServiceTests : IDisposable
     private T Panel<T>(string name)
         where T : FrameworkPanel => _gui!.TryGetGuiPanelByName(name, out var panel) ? (T)panel! : throw new InvalidOperationException(name);
 
-    private sealed class FakeRuntime : IRuntimeService
+    internal sealed class FakeRuntime : IRuntimeService
     {
         public event EventHandler<RuntimeChangeEventArgs>? RuntimeChange;
 
