@@ -40,7 +40,11 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
     /// <summary>The least display height for high definition.</summary>
     public const int MinimumResolutionHeightForHighDefinitionUI = 1080;
 
+    /// <summary>The picture the GUI engine's dynamic texture "transparent" stands for.</summary>
+    public const string TransparentTexture = "Gui/Transparent";
+
     /// <summary>The default pointer picture, a texture name.</summary>
+    [Engine.ResourceReference(Engine.ResourceKind.Texture)]
     public string? defaultCursor;
 
     private IGameResolutionService? _resolutionService;
@@ -129,6 +133,18 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
         Services.AddService<QelFont.IGuiSettingsService>(this);
         SetDefaultCursor(defaultCursor);
         RestoreSavedHighDefinitionUI();
+    }
+
+    /// <summary>Once the GUI scene has loaded, puts <see cref="TransparentTexture"/> among the GUI engine's dynamic textures, then raises the change.</summary>
+    /// <remarks>Dynamic textures are keyed by their file name in upper case, so the picture answers the engine's "transparent" from then on.</remarks>
+    protected override void OnGuiSceneStateChange(GuiSceneState state)
+    {
+        if (state == GuiSceneState.Loaded)
+        {
+            QelManager?.FindDynamicTexture(TransparentTexture, false);
+        }
+
+        base.OnGuiSceneStateChange(state);
     }
 
     /// <summary>The framework's modal stack of the game's type.</summary>
