@@ -53,6 +53,6 @@ public sealed class FontAssetCheck : IDataCheck
         IXmlLineInfo? table = XDocument.Load(descriptor, LoadOptions.SetLineInfo).Root?.Element("characters");
         var (line, column) = table is not null && table.HasLineInfo() ? (table.LineNumber, table.LinePosition) : (1, 1);
         var every = string.Join(", ", ResourceIcons.All.Select(icon => $"{icon.Name} {icon.Code}"));
-        DataErrorLog.Error(descriptor, line, column, $"no glyph for {string.Join(", ", missing.Select(icon => $"the {icon.Name} icon ({icon.Code})"))}; every font carries the resource icons ({every})");
+        DataErrorLog.Error(descriptor, line, column, $"no glyph for {string.Join(" and ", missing.Select(icon => $"the {icon.Name} icon ({icon.Code})"))}; every font carries the resource icons ({every})");
     }
 }
