@@ -24,7 +24,7 @@ public sealed class InputWindowTests : IDisposable
         var script = new ScriptedInputSource(Program.WindowWidth, Program.WindowHeight) { MousePositionTopLeft = new Vector2(5f, 5f) };
         window.Input.Override = script;
         using var host = DesktopHost.Create(window, new FixedStepTimer(), persistentRoot: _user.FullName);
-        DesktopHost.Start(host, withTestScenes: true);
+        DesktopHost.Start(host, withTestScenes: true, guiScene: DesktopHost.DemoGuiScene);
         for (var frame = 0; frame < 600 && !Ready(host); frame++)
         {
             window.Frame(host.Step);
@@ -101,7 +101,7 @@ public sealed class InputWindowTests : IDisposable
     private static bool Ready(EngineHost host)
     {
         using var scope = host.Enter();
-        return QelManager.Instance is { IsInitialized: true } && Services.GetService<IInputService>() is InputManager { IsServiceReady: true };
+        return QelManager.Instance is { IsInitialized: true } && host.Scenes.FindComponent<BoxClicker>() is not null && Services.GetService<IInputService>() is InputManager { IsServiceReady: true };
     }
 
     private static QelTransform Node(string name)
