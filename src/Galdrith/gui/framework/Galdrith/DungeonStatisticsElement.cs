@@ -25,7 +25,8 @@ public class DungeonStatisticsElement : Engine.Component
     /// <remarks>A description that neither holds "$Value" once localised nor starts with "FORMAT/TIME" leaves the value label as it was.</remarks>
     public void SetContent(StaticString statName, float value)
     {
-        var rounded = (long)MathF.Round(value, MidpointRounding.AwayFromZero);
+        // A value that is no finite number is shown as 0 rather than as the cast's arbitrary result.
+        var rounded = float.IsFinite(value) ? (long)Math.Round((double)value, MidpointRounding.AwayFromZero) : 0L;
         var number = rounded.ToString(CultureInfo.InvariantCulture);
         if (Services.GetService<IGuiService>()?.GuiPanelHelper is not { } helper || !helper.TryGetGuiElement(statName, out var element) || element is null)
         {
