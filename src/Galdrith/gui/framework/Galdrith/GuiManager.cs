@@ -76,8 +76,8 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
         }
     }
 
-    /// <summary>The GUI engine's dynamic texture "transparent", or none.</summary>
-    public static Texture? GetTransparentTexture() => VirivediRarodavod.Gui.QelManager.Instance?.FindDynamicTexture("transparent", false);
+    /// <summary>The GUI engine's dynamic texture "transparent" (the picture "Gui/Transparent", keyed "TRANSPARENT"), or none.</summary>
+    public static Texture? GetTransparentTexture() => VirivediRarodavod.Gui.QelManager.Instance?.FindDynamicTexture("Gui/Transparent", false);
 
     /// <inheritdoc/>
     public virtual void refreshContentHierarchical()
