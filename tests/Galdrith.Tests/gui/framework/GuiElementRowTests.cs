@@ -91,6 +91,33 @@ public sealed class GuiElementRowTests : IDisposable
         Assert.Equal(string.Empty, gui.FormatSymbol("Mobs"));
     }
 
+    [Fact]
+    public void Every_member_of_the_derived_rows_is_read_from_its_element_form()
+    {
+        Assert.True(GuiElementTable.Load("""
+            <ExtendedGuiElement Name="Heal">
+              <Title>%HealTitle</Title>
+              <Description>%HealDescription</Description>
+              <Icons DefaultSize="Large"><Icon Size="Small" Path="Gui/Icons/Heal_Small" /><Icon Size="Large" Path="Gui/Icons/Heal_Large" /></Icons>
+              <SymbolString>%HealSymbol</SymbolString>
+              <Color Red="255" Green="0" Blue="0" Alpha="128" />
+              <Movies><Movie Type="Intro" Path="Movies/Heal" /></Movies>
+              <Sounds><Sound Type="Click" EventName="Gui/Heal" /></Sounds>
+              <TooltipElement Percent="true" Ignore="false"><EffectOverride>%HealOverride</EffectOverride></TooltipElement>
+            </ExtendedGuiElement>
+            <OrderedGuiElement Name="Second"><Order>2</Order></OrderedGuiElement>
+            """));
+
+        var heal = Assert.IsType<ExtendedGuiElement>(GuiElementTable.Row("Heal"));
+        Assert.Equal(("%HealTitle", "%HealDescription", "Gui/Icons/Heal_Large", "%HealSymbol"), (heal.Title, heal.Description, heal.Icons.Default, heal.SymbolString));
+        Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)128), (heal.XmlColor.Red, heal.XmlColor.Green, heal.XmlColor.Blue, heal.XmlColor.Alpha));
+        Assert.Equal(("Intro", "Movies/Heal", "Click", "Gui/Heal"), (heal.Movies.Single().Type, heal.Movies.Single().Path, heal.Sounds.Single().Type, heal.Sounds.Single().EventName));
+        Assert.Equal((true, false, "%HealOverride"), (heal.TooltipElement!.Percent, heal.TooltipElement.Ignore, heal.TooltipElement.EffectOverride));
+        Assert.Equal(2, Assert.IsType<OrderedGuiElement>(GuiElementTable.Row("Second")).Order);
+        Assert.Empty(GuiElementTable.Row("Second")!.Icons.Icons);
+        Assert.Empty(_log.Messages);
+    }
+
     [Theory]
     [MemberData(nameof(BadRows))]
     public void A_bad_colour_or_icon_is_one_error_at_its_line_and_every_row_still_loads(string bad, string quoted)
