@@ -171,15 +171,33 @@ public sealed class IconDefinitionList : Collection<IconDefinition>
     /// <inheritdoc/>
     protected override void InsertItem(int index, IconDefinition item)
     {
+        if (Accepts(item))
+        {
+            base.InsertItem(index, item);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void SetItem(int index, IconDefinition item)
+    {
+        if (Accepts(item))
+        {
+            base.SetItem(index, item);
+        }
+    }
+
+    private static bool Accepts(IconDefinition item)
+    {
         ArgumentNullException.ThrowIfNull(item);
         var problem = string.IsNullOrEmpty(item.Size) ? $"the icon '{DataErrorLog.Quote(item.Path)}' has no Size; it is left out"
             : !string.IsNullOrEmpty(item.Path) && !ResourceLocator.StaysInside(item.Path) ? $"the icon path '{DataErrorLog.Quote(item.Path)}' leaves the resource folder (rooted or with '..'); the icon is left out"
             : null;
         if (problem is null)
         {
-            base.InsertItem(index, item);
+            return true;
         }
-        else if (item.Origin is { } at)
+
+        if (item.Origin is { } at)
         {
             DataErrorLog.Error(at.File, at.Line, at.Column, problem);
         }
@@ -187,6 +205,8 @@ public sealed class IconDefinitionList : Collection<IconDefinition>
         {
             DatatableLoadContext.Error(problem);
         }
+
+        return false;
     }
 }
 
