@@ -159,4 +159,25 @@ public sealed class DataCheckRuleTests
         Assert.Equal((lacking, table), (finding.File, finding.Line));
         Assert.Contains("no glyph for the Food icon (7700) and the Industry icon (7701)", finding.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_gui_element_icon_naming_no_picture_is_a_finding_at_its_line()
+    {
+        using var data = new DataFolder();
+        data.Write("Public/Modules/Test.xml", DataFolder.Module.Replace("</Plugins>", "<DatabasePlugin DataType=\"GuiElement\"><FilePath>Public/Gui/GuiElement.xml</FilePath><ExtraTypes><ExtraType DataType=\"ExtendedGuiElement\" /></ExtraTypes></DatabasePlugin>\n</Plugins>", StringComparison.Ordinal));
+        data.Picture("Resources/Textures/Gui/Icons/Food_Small.png", 16, 16);
+        var elements = data.Write("Public/Gui/GuiElement.xml", """
+            <Datatable>
+              <ExtendedGuiElement Name="Food"><Icons><Icon Size="Small" Path="Gui/Icons/Food_Small" /></Icons></ExtendedGuiElement>
+              <ExtendedGuiElement Name="Dust"><Icons><Icon Size="Small" Path="Gui/Icons/Dust_Small" />
+                <Icon Size="Large" /></Icons></ExtendedGuiElement>
+            </Datatable>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings;
+
+        Assert.Equal(2, findings.Count);
+        Assert.Contains(findings, f => (f.File, f.Line) == (elements, 3) && f.Message.Contains("'Gui/Icons/Dust_Small', but there is no file", StringComparison.Ordinal));
+        Assert.Contains(findings, f => (f.File, f.Line) == (elements, 4) && f.Message.Contains("Large icon of the GUI element 'Dust' names no picture", StringComparison.Ordinal));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galdrith.Engine;
 
 namespace VirivediRarodavod.Gui;
 
@@ -6,6 +7,7 @@ namespace VirivediRarodavod.Gui;
 /// <remarks>Main thread. Formatted symbols are built once a symbol and kept for the service's life.</remarks>
 public partial class GuiManager
 {
+    private readonly HashSet<string> _reportedIcons = new(StringComparer.Ordinal);
     private string? _defaultCursorTexture;
 
     /// <inheritdoc/>
@@ -125,6 +127,10 @@ public partial class GuiManager
     }
 
     /// <inheritdoc/>
+    /// <remarks>
+    /// The icon's path reaches the texture look-up only when the engine's resource rule accepts it: a rooted path or one
+    /// with ".." is refused with an error naming it. A path that names no picture is an error too, reported once a path.
+    /// </remarks>
     public virtual bool TryGetTextureFromIcon(GuiElement? element, StaticString? size, out Galdrith.Engine.Rendering.Texture? texture)
     {
         texture = null;
@@ -133,7 +139,37 @@ public partial class GuiManager
             return false;
         }
 
-        texture = QelManager.Instance?.FindDynamicTexture(element.Icons[size!], false);
+        var path = element.Icons[size];
+        if (path.Length == 0)
+        {
+            return false;
+        }
+
+        if (!ResourceLocator.StaysInside(path))
+        {
+            ReportIconOnce(path, $"The {size} icon '{path}' of the GUI element '{element.Name}' leaves the resource folder (rooted or with '..'); it is refused.");
+            return false;
+        }
+
+        if (QelManager.Instance is not { } qel)
+        {
+            return false;
+        }
+
+        texture = qel.FindDynamicTexture(path, false);
+        if (texture is null)
+        {
+            ReportIconOnce(path, $"The {size} icon '{path}' of the GUI element '{element.Name}' names no picture.");
+        }
+
         return texture is not null;
+    }
+
+    private void ReportIconOnce(string path, string message)
+    {
+        if (_reportedIcons.Add(path))
+        {
+            Diagnostics.LogError("{0}", message);
+        }
     }
 }

@@ -145,6 +145,32 @@ public sealed class GuiServiceTests : IDisposable
         Assert.Equal((null, Vector2.Zero, CursorMode.Auto), (_gui.CursorTexture, _gui.CursorHotSpot, _gui.CursorMode));
     }
 
+    [Fact]
+    public void An_icon_finds_its_picture_and_one_naming_no_picture_or_leaving_the_resource_folder_is_an_error_once()
+    {
+        var icons = Directory.CreateDirectory(Path.Combine(_root, "Textures", "Gui", "Icons")).FullName;
+        File.Copy(Path.Combine(Framework.App.ApplicationHarness.RepositoryData, "Resources", "Textures", "Gui", "Icons", "Food_Small.png"), Path.Combine(icons, "Food_Small.png"));
+        Start("Panels");
+        Load();
+        var element = new GuiElement { Name = new StaticString("Food") };
+        element.Icons.Icons.Add(new IconDefinition { Size = "Small", Path = "Gui/Icons/Food_Small" });
+        element.Icons.Icons.Add(new IconDefinition { Size = "Large", Path = "Gui/Icons/Food_Large" });
+        var climbing = new IconDefinition { Size = "Tiny", Path = "Gui/Icons/Food_Tiny" };
+        element.Icons.Icons.Add(climbing);
+        climbing.Path = "../../Food_Tiny";
+
+        Assert.True(_gui!.TryGetTextureFromIcon(element, new StaticString("Small"), out var small));
+        Assert.Equal((16, 16), (small!.Width, small.Height));
+        Assert.False(_gui.TryGetTextureFromIcon(element, new StaticString("Large"), out _));
+        Assert.False(_gui.TryGetTextureFromIcon(element, new StaticString("Large"), out _));
+        Assert.False(_gui.TryGetTextureFromIcon(element, new StaticString("Tiny"), out _));
+
+        var errors = _host!.Log.Where(e => e.Level == Galdrith.Engine.LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Single(errors, e => e.Contains("'Gui/Icons/Food_Large'", StringComparison.Ordinal) && e.Contains("names no picture", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("'../../Food_Tiny'", StringComparison.Ordinal) && e.Contains("refused", StringComparison.Ordinal));
+        Assert.DoesNotContain("FOOD_TINY", QelManager.Instance!.DynamicTextures.Keys);
+    }
+
     private void Start(string guiScene)
     {
         _host = new HeadlessHost(
