@@ -37,3 +37,13 @@ internal static unsafe class NativeGl
         return null;
     }
 }
+
+/// <summary>The rlgl calls whose Raylib-cs declarations do not match the native library.</summary>
+/// <remarks>Main thread, with the window's GL context current.</remarks>
+internal static partial class NativeRlgl
+{
+    /// <summary>Copies a rectangle of the bound read framebuffer into the bound draw framebuffer, texel for texel.</summary>
+    /// <remarks>raylib's rlBlitFramebuffer takes the two rectangles and the buffer mask; the binding declares none of them.</remarks>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}

@@ -15,7 +15,10 @@ namespace Galdrith.Engine.Raylib;
 /// change flushes the batch, binds the shader and applies the shader globals and then the material's
 /// parameters. Triangle meshes flush the batch and draw their uploaded parts; line meshes go through the batch
 /// as rlgl lines with the same material binding as sprites, transformed on the CPU. Shaders, fonts and textures that fail to
-/// load are logged once by name and replaced by magenta placeholders.
+/// load are logged once by name and replaced by magenta placeholders. The full-screen blur copies the target so far into a
+/// render texture and draws it back through the project's "Blur" shader, horizontally into a second one and vertically back
+/// into the target; that shader is read and compiled with the resource root, and one that fails is an error then.
+/// A pointer picture hides the system pointer and is drawn last, on the screen, one texel a pixel.
 /// </remarks>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -44,6 +47,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Quads sent between one begin and end; a whole run fits rlgl's default batch buffer many times over.
     private const int QuadsPerRun = 1024;
 
+    /// <summary>The name of the full-screen blur's shader under the resource root's Shaders folder.</summary>
+    public const string BlurShaderName = "Blur";
+
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
     private readonly Dictionary<string, (Font Font, bool Found)> _fonts = new(StringComparer.Ordinal);
@@ -56,7 +66,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _boundParameters = -1;
     private int _boundGlobals = -1;
     private bool _inTextureMode;
+    private RenderTexture2D _targetBuffer;
     private bool _depthTest;
+    private Shader _blur;
+    private RenderTexture2D _blurCopy;
+    private RenderTexture2D _blurHalf;
+    private bool _pointerHidden;
 
     /// <summary>Makes the back end; the window must be open.</summary>
     public RaylibRenderBackend()
@@ -75,12 +90,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <inheritdoc/>
     public int MaxVerticesPerDraw => MeshSplitter.MaxVerticesPer16BitDraw;
 
+    /// <summary>Whether the full-screen blur's shader was read and compiled, so blurs are drawn.</summary>
+    public bool CanBlur => _blur.Id != 0;
+
+    /// <summary>Whether the system pointer is hidden (while a pointer picture is drawn in its place).</summary>
+    public static bool IsSystemPointerHidden => Rl.IsCursorHidden();
+
     /// <inheritdoc/>
-    /// <remarks>Main thread, before the first draw: shaders and fonts already loaded stay as they are.</remarks>
+    /// <remarks>
+    /// Main thread, before the first draw: shaders and fonts already loaded stay as they are. The blur shader is read and
+    /// compiled here; one that is missing or does not compile is logged as an error naming it, and blurs are not drawn.
+    /// </remarks>
     public void SetResourceRoot(string resourceRoot)
     {
         ArgumentNullException.ThrowIfNull(resourceRoot);
         _resourceRoot = Path.GetFullPath(resourceRoot);
+        UnloadShader(ref _blur);
+        if (ShaderLibrary.Find(ShaderLibrary.FolderUnder(_resourceRoot), BlurShaderName, out var error) is not { } source)
+        {
+            HostLog.Error(error + "; the full-screen blur cannot be drawn.");
+            return;
+        }
+
+        var shader = Compile(source);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            HostLog.Error($"Shader '{BlurShaderName}' failed to compile or link ({source.FragmentPath}; the GL log above says why); the full-screen blur cannot be drawn.");
+            return;
+        }
+
+        _blur = shader;
     }
 
     /// <summary>Prepares the GL state the engine relies on; called at the start of each frame.</summary>
@@ -106,7 +145,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (target is not null)
         {
             var buffers = GpuUploads.RenderBuffers(target);
-            Rl.BeginTextureMode(buffers.Buffers[target.BackIndex]);
+            _targetBuffer = buffers.Buffers[target.BackIndex];
+            Rl.BeginTextureMode(_targetBuffer);
             _inTextureMode = true;
         }
 
@@ -273,6 +313,73 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <inheritdoc/>
+    /// <remarks>Nothing without the blur shader (reported when the resource root was set).</remarks>
+    public void BlurTarget(float radius, int width, int height)
+    {
+        if (radius <= 0f || width <= 0 || height <= 0 || _blur.Id == 0)
+        {
+            return;
+        }
+
+        Flush();
+        SetDepthTest(false);
+        var inTexture = _inTextureMode;
+        var target = _targetBuffer;
+        EnsureBlurBuffers(width, height);
+
+        // The frame so far, copied as it is (bottom row first) into the first buffer.
+        Rlgl.BindFramebuffer(GlReadFramebuffer, inTexture ? target.Id : 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _blurCopy.Id);
+        NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        if (inTexture)
+        {
+            Rl.EndTextureMode();
+        }
+
+        // Each pass replaces what is under it (no blending): horizontally into the second buffer, vertically back.
+        Rlgl.DisableColorBlend();
+        Rl.BeginTextureMode(_blurHalf);
+        BlurPass(_blurCopy.Texture, radius, new Vector2(1f / width, 0f));
+        Rl.EndTextureMode();
+        if (inTexture)
+        {
+            Rl.BeginTextureMode(target);
+        }
+
+        BlurPass(_blurHalf.Texture, radius, new Vector2(0f, 1f / height));
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        _boundMaterial = null;
+        _boundParameters = -1;
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>The picture is drawn in screen pixels over the whole window; the system pointer is hidden while it shows.</remarks>
+    public void DrawPointer(PointerPicture? picture, Vector2 pointerTopLeft)
+    {
+        if (picture is null)
+        {
+            SetSystemPointerHidden(false);
+            return;
+        }
+
+        SetSystemPointerHidden(true);
+        SetTarget(null);
+        BindDefault();
+        var (width, height) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rlgl.Viewport(0, 0, width, height);
+        ScreenPixels(width, height);
+        var texture = GpuUploads.Texture(picture.Texture);
+
+        // Engine textures keep the bottom row first: a source of negative height shows them upright.
+        var corner = picture.TopLeftAt(pointerTopLeft);
+        Rl.DrawTextureRec(texture, new Rectangle(0f, 0f, picture.Texture.Width, -picture.Texture.Height), corner, new RlColor(255, 255, 255, 255));
+        Flush();
+    }
+
+    /// <inheritdoc/>
     public void Flush() => Rlgl.DrawRenderBatchActive();
 
     /// <inheritdoc/>
@@ -334,7 +441,89 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _spriteCutout = default;
+        UnloadShader(ref _blur);
+        UnloadBlurBuffers();
         NativeMemory.Free(_maps);
+    }
+
+    // A y-down projection of one unit a pixel over a target of that size, as raylib's own 2D drawing expects.
+    private static void ScreenPixels(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // One Gaussian pass over a whole buffer of the blur's size into the bound target (bottom row first, as the source).
+    private void BlurPass(RlTexture source, float radius, Vector2 step)
+    {
+        var (width, height) = (source.Width, source.Height);
+        Rlgl.Viewport(0, 0, width, height);
+        ScreenPixels(width, height);
+        Rl.BeginShaderMode(_blur);
+        Rl.SetShaderValue(_blur, Location(_blur, "direction"), step, ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(_blur, Location(_blur, "radius"), radius, ShaderUniformDataType.Float);
+        Rl.DrawTextureRec(source, new Rectangle(0f, 0f, width, -height), Vector2.Zero, new RlColor(255, 255, 255, 255));
+        Rl.EndShaderMode();
+    }
+
+    private void EnsureBlurBuffers(int width, int height)
+    {
+        if (_blurCopy.Id != 0 && _blurCopy.Texture.Width == width && _blurCopy.Texture.Height == height)
+        {
+            return;
+        }
+
+        UnloadBlurBuffers();
+        _blurCopy = Rl.LoadRenderTexture(width, height);
+        _blurHalf = Rl.LoadRenderTexture(width, height);
+        foreach (var buffer in (ReadOnlySpan<RenderTexture2D>)[_blurCopy, _blurHalf])
+        {
+            Rl.SetTextureFilter(buffer.Texture, Raylib_cs.TextureFilter.Point);
+            Rl.SetTextureWrap(buffer.Texture, Raylib_cs.TextureWrap.Clamp);
+        }
+    }
+
+    private void UnloadBlurBuffers()
+    {
+        if (_blurCopy.Id != 0)
+        {
+            Rl.UnloadRenderTexture(_blurCopy);
+            Rl.UnloadRenderTexture(_blurHalf);
+        }
+
+        (_blurCopy, _blurHalf) = (default, default);
+    }
+
+    private void UnloadShader(ref Shader shader)
+    {
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            Rl.UnloadShader(shader);
+        }
+
+        shader = default;
+    }
+
+    private void SetSystemPointerHidden(bool hidden)
+    {
+        if (hidden == _pointerHidden)
+        {
+            return;
+        }
+
+        if (hidden)
+        {
+            Rl.HideCursor();
+        }
+        else
+        {
+            Rl.ShowCursor();
+        }
+
+        _pointerHidden = hidden;
     }
 
     // raylib meshes are triangles only, so segments go through the immediate batch, which closes a batch only

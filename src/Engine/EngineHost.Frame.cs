@@ -26,7 +26,7 @@ public sealed partial class EngineHost
     /// drawn): every enabled renderer component submits its draws at its transform, in the order they were
     /// enabled, then <see cref="Renderer"/> renders every enabled camera in depth order (camera components
     /// take their object's placement just before they render). Destroys asked from a camera hook wait for
-    /// the next frame's end.</item>
+    /// the next frame's end. Then the pointer picture (<see cref="Pointer"/>), over everything.</item>
     /// <item>Sound, last: with a file sink the mix renders the real time elapsed since its last rendering.</item>
     /// </list>
     /// Inside each hook phase components run in the order they joined it. A component that joins a
@@ -202,6 +202,8 @@ public sealed partial class EngineHost
         try
         {
             Renderer.Render();
+            var pointer = Pointer is { Texture.IsDisposed: false } picture ? picture : null;
+            Renderer.Backend.DrawPointer(pointer, Input.Current.MousePositionTopLeft);
         }
         catch (Exception e)
         {

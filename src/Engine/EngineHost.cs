@@ -111,6 +111,14 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>The screen this host draws on.</summary>
     public IScreen Screen { get; }
 
+    /// <summary>The picture shown in place of the system pointer, or none for the system pointer.</summary>
+    /// <remarks>
+    /// Main thread. Drawn after every camera, its hot spot at the pointer position of the frame's input; the window hides
+    /// the system pointer while one is set. It leaves <see cref="InputSystem.PointerVisible"/> as it is: that flag says
+    /// whether the player is meant to see a pointer at all, whichever picture it has. A disposed texture shows the system pointer.
+    /// </remarks>
+    public PointerPicture? Pointer { get; set; }
+
     /// <summary>The colliders world clicks are cast against; collider components join it while enabled.</summary>
     public PickingWorld Picking { get; } = new();
 

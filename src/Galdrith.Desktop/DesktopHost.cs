@@ -58,14 +58,26 @@ public static class DesktopHost
     /// <summary>Registers every component the packaged scenes may name (the game's own, shared with the data check).</summary>
     public static void RegisterComponents(ComponentRegistry registry) => GameComponents.Register(registry);
 
-    /// <summary>Loads the boot scene, which hands over to the game scene; with <paramref name="withTestScenes"/>, also the engine's test scene and the GUI demo beside the game once the boot scene has gone.</summary>
+    /// <summary>Loads the boot scene, which hands over to the game scene; with <paramref name="withTestScenes"/>, also the engine's test scene beside the game once the boot scene has gone.</summary>
     /// <remarks>
     /// A scene that is missing or broken shows the start-up error screen instead of ending the program. The program shows
-    /// the game scene's cameras alone; the window tests of the engine and the GUI engine ask for the test scenes.
+    /// the game scene's cameras alone; the window tests of the engine and the GUI engine ask for the test scene, and the
+    /// GUI engine's tests have the game's GUI service load <paramref name="guiScene"/> (the GUI demo) in place of the
+    /// game's own GUI scene, since one GUI engine frame runs at a time.
     /// </remarks>
-    public static void Start(EngineHost host, bool withTestScenes = false)
+    public static void Start(EngineHost host, bool withTestScenes = false, string? guiScene = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (guiScene is not null)
+        {
+            host.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == GameScene && scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<VirivediRarodavod.Gui.GuiManager>(true)).FirstOrDefault() is { } gui)
+                {
+                    gui.GuiScene = guiScene;
+                }
+            };
+        }
 
         // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
         Bootloader.InitializeApplicationClasses();
@@ -79,7 +91,6 @@ public static class DesktopHost
                 if (scene.Name == BootScene)
                 {
                     LoadOrShowFailure(host, StartScene, additive: true);
-                    LoadOrShowFailure(host, DemoGuiScene, additive: true, gui: true);
                 }
             };
         }
@@ -102,18 +113,11 @@ public static class DesktopHost
         }
     }
 
-    private static void LoadOrShowFailure(EngineHost host, string scene, bool additive, bool gui = false)
+    private static void LoadOrShowFailure(EngineHost host, string scene, bool additive)
     {
         try
         {
-            if (gui)
-            {
-                host.Scenes.LoadGuiScene(scene);
-            }
-            else
-            {
-                host.Scenes.LoadScene(scene, additive);
-            }
+            host.Scenes.LoadScene(scene, additive);
         }
         catch (Exception e) when (e is FileNotFoundException or DataLoadException or IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -178,7 +178,7 @@ public sealed class GuiDemoWindowTests : IDisposable
     private static bool Ready(EngineHost host)
     {
         using var scope = host.Enter();
-        return QelManager.Instance is { IsInitialized: true };
+        return QelManager.Instance is { IsInitialized: true } && host.Scenes.GetSceneByName(DesktopHost.BootScene) is null && host.Scenes.FindComponent<BoxClicker>() is not null;
     }
 
     private static QelTransform Node(QelManager manager, string name)
@@ -264,7 +264,7 @@ public sealed class GuiDemoWindowTests : IDisposable
             Host = wavPath is null
                 ? DesktopHost.Create(Window, new FixedStepTimer(), persistentRoot: userFolder)
                 : DesktopHost.Create(Window, new FixedStepTimer(), persistentRoot: userFolder, audioSink: AudioSinkKind.WavFile, audioWavPath: wavPath);
-            DesktopHost.Start(Host, withTestScenes: true);
+            DesktopHost.Start(Host, withTestScenes: true, guiScene: DesktopHost.DemoGuiScene);
             for (var frame = 0; frame < 600 && !Ready(Host); frame++)
             {
                 Window.Frame(Host.Step);

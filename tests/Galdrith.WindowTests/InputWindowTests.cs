@@ -24,7 +24,7 @@ public sealed class InputWindowTests : IDisposable
         var script = new ScriptedInputSource(Program.WindowWidth, Program.WindowHeight) { MousePositionTopLeft = new Vector2(5f, 5f) };
         window.Input.Override = script;
         using var host = DesktopHost.Create(window, new FixedStepTimer(), persistentRoot: _user.FullName);
-        DesktopHost.Start(host, withTestScenes: true);
+        DesktopHost.Start(host, withTestScenes: true, guiScene: DesktopHost.DemoGuiScene);
         for (var frame = 0; frame < 600 && !Ready(host); frame++)
         {
             window.Frame(host.Step);
@@ -41,7 +41,8 @@ public sealed class InputWindowTests : IDisposable
         var (r0, _, b0) = Rgb(window.Capture().Pixel((int)box.X, (int)box.Y));
         Assert.True(b0 > 150 && r0 < 120, "the box starts blue");
         Click(window, host, script, box);
-        var (r1, _, b1) = Rgb(window.Capture().Pixel((int)box.X, (int)box.Y));
+        // Read beside the pointer, whose picture is drawn from its tip down and to the right.
+        var (r1, _, b1) = Rgb(window.Capture().Pixel((int)box.X - 4, (int)box.Y - 4));
         Assert.True(clicker.Selected && r1 > 200 && b1 < 100, $"the box should turn orange, was ({r1}, _, {b1})");
         Click(window, host, script, new Vector2(box.X - 200f, box.Y + 150f));
         Assert.True(clicker.Selected);
@@ -101,7 +102,7 @@ public sealed class InputWindowTests : IDisposable
     private static bool Ready(EngineHost host)
     {
         using var scope = host.Enter();
-        return QelManager.Instance is { IsInitialized: true } && Services.GetService<IInputService>() is InputManager { IsServiceReady: true };
+        return QelManager.Instance is { IsInitialized: true } && host.Scenes.FindComponent<BoxClicker>() is not null && Services.GetService<IInputService>() is InputManager { IsServiceReady: true };
     }
 
     private static QelTransform Node(string name)

@@ -15,13 +15,19 @@ internal static class Items
         new("Gathered", 3, 0.1f, false),
     ];
 
+    /// <summary>The four resources, each with the colour and the emblem its crate and its GUI icon show.</summary>
+    private static readonly (string Resource, Rgba32 Mark, Action<Canvas, Rgba32> Emblem)[] s_resources =
+    [
+        ("Food", Pal.Hex(0x70c040), Leaf),
+        ("Industry", Pal.Hex(0xe08030), Gear),
+        ("Dust", Pal.Hex(0xe0b050), Spark),
+        ("Science", Pal.Hex(0x60a8f0), Flask),
+    ];
+
     /// <summary>The ItemConfig and ItemHeroConfig rows painted, each with its picture.</summary>
     private static readonly (string Row, Action<Canvas> Paint)[] s_items =
     [
-        ("Item_FoodCrate", c => Crate(c, Pal.Hex(0x70c040), Leaf)),
-        ("Item_IndustryCrate", c => Crate(c, Pal.Hex(0xe08030), Gear)),
-        ("Item_DustCrate", c => Crate(c, Pal.Hex(0xe0b050), Spark)),
-        ("Item_ScienceCrate", c => Crate(c, Pal.Hex(0x60a8f0), Flask)),
+        .. s_resources.Select(r => ($"Item_{r.Resource}Crate", (Action<Canvas>)(c => Crate(c, r.Mark, r.Emblem)))),
         ("Item_Chest", Chest),
         ("ItemHero_Cleaver", Cleaver),
         ("ItemHero_Longbow", Longbow),
@@ -43,6 +49,35 @@ internal static class Items
             Animated.Single(sheet, clips, s_clips, (clip, f) => Frame(paint, clip, f));
             art.Sheets.Add(sheet);
             art.ClipFiles.Add(clips);
+        }
+
+        PaintIcons(art);
+    }
+
+    // The GUI's small resource icons, "Gui/Icons/<Resource>_Small" (the GUI element rows name them): the crate's emblem
+    // alone, twice its size and centred on a clear ground, outlined.
+    private static void PaintIcons(Art art)
+    {
+        foreach (var (resource, mark, emblem) in s_resources)
+        {
+            var alone = new Canvas(Size, Size);
+            emblem(alone, mark);
+            var painted = Enumerable.Range(0, Size * Size).Where(i => alone.IsPainted(i % Size, i / Size)).ToList();
+            var centreX = (painted.Min(i => i % Size) + painted.Max(i => i % Size) + 1) / 2f;
+            var centreY = (painted.Min(i => i / Size) + painted.Max(i => i / Size) + 1) / 2f;
+            var icon = new Canvas(Size, Size);
+            for (var y = 0; y < Size; y++)
+            {
+                for (var x = 0; x < Size; x++)
+                {
+                    icon.Set(x, y, alone.Get((int)MathF.Floor(centreX + ((x + 0.5f - (Size / 2f)) / 2f)), (int)MathF.Floor(centreY + ((y + 0.5f - (Size / 2f)) / 2f))));
+                }
+            }
+
+            icon.Outline(Pal.Ink);
+            var sheet = new Sheet($"Gui/Icons/{resource}_Small", $"The GUI's small icon of the resource {resource}.");
+            sheet.Add("Icon", icon, Size / 2f, Size / 2f);
+            art.Sheets.Add(sheet);
         }
     }
 

@@ -43,6 +43,7 @@ public static class DataCheckRun
         new SceneResourceCheck(),
         new InputSceneCheck(),
         new GuiWidgetCheck(),
+        new GuiElementIconCheck(),
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),
         new ModuleTemplateCheck(),

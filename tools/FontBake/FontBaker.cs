@@ -39,7 +39,7 @@ internal sealed class FontBaker(SourceFont source, IReadOnlyList<int> textCodes,
 
         // Icons stand on the baseline, reach the font's ascender and dip half the descender below.
         var iconSize = (int)MathF.Round(source.Ascent * scale);
-        for (var i = 0; i < IconPainter.Names.Length; i++)
+        for (var i = 0; i < ResourceIcons.All.Count; i++)
         {
             var picture = IconPainter.Paint(i, iconSize, smooth: !config.Pixelized);
             if (f > 1)
@@ -48,7 +48,7 @@ internal sealed class FontBaker(SourceFont source, IReadOnlyList<int> textCodes,
             }
 
             var top = (-iconSize + (int)(MathF.Round(-source.Descent * scale) / 2)) * f;
-            glyphs.Add(new Glyph(IconPainter.FirstCode + i, picture, f, top, (iconSize + 2) * f));
+            glyphs.Add(new Glyph(ResourceIcons.All[i].Code, picture, f, top, (iconSize + 2) * f));
         }
 
         var (page, places) = PagePacker.Pack(glyphs);

@@ -1,13 +1,9 @@
 namespace Galdrith.Tools.FontBake;
 
 /// <summary>Draws the four resource icons (Food, Industry, Dust, Science) in colour, as shapes in a unit square.</summary>
+/// <remarks>Icon <c>i</c> is baked at the code of <see cref="ResourceIcons.All"/>[i].</remarks>
 internal static class IconPainter
 {
-    /// <summary>The first private-use code; the icons follow in the order Food, Industry, Dust, Science.</summary>
-    public const int FirstCode = 57344;
-
-    public static readonly string[] Names = ["Food", "Industry", "Dust", "Science"];
-
     private delegate (byte R, byte G, byte B)? Shade(double x, double y);
 
     /// <summary>A square picture of <paramref name="size"/> pixels; smoothed by 4 × 4 samples a pixel, or hard-edged with one sample at its centre.</summary>

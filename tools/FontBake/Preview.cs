@@ -7,7 +7,8 @@ namespace Galdrith.Tools.FontBake;
 /// <summary>Draws a sample line in each baked font, read back through the game's loader, so a person can look at the bake.</summary>
 internal static class Preview
 {
-    private const string Sample = "Façade Œuvre ŁÓDŹ Ёжик AVATAR To Wy 0123 \uE000 12 \uE001 3 \uE002 45 \uE003 6";
+    private static readonly string Sample = "Façade Œuvre ŁÓDŹ Ёжик AVATAR To Wy 0123"
+        + string.Concat(ResourceIcons.All.Select((icon, i) => $" {12 * (i + 1)} {(char)icon.Code}"));
 
     public static void Write(IEnumerable<string> descriptors, string file)
     {

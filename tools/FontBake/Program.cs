@@ -8,8 +8,10 @@ namespace Galdrith.Tools.FontBake;
 /// <remarks>
 /// Usage: <c>dotnet run --project tools/FontBake [-- --font FILE.ttf] [--out FOLDER] [--preview FILE.png]</c>. The default source is DejaVu
 /// Sans from Debian's fonts-dejavu-core package. Each of the twelve Latin folders (LD and HD, Default and Pixelized,
-/// Small, Medium and Large) is emptied of assets and gets exactly one, with its PNG page. The output depends only on
-/// the source font, so a re-run over the same font rewrites the same files. With --preview, a sample line in every
+/// Small, Medium and Large) is emptied of assets and gets exactly one, with its PNG page: printable ASCII, the Latin-1
+/// letters, the Polish and Cyrillic letters that forced capitals use, and the resource icons Food, Industry, Dust and
+/// Science, drawn in colour at the codes 7700, 7701, 57346 and 57347 (<see cref="ResourceIcons"/>). The output depends
+/// only on the source font, so a re-run over the same font rewrites the same files. With --preview, a sample line in every
 /// baked font, read back through the game's loader, is drawn to a PNG file.
 /// </remarks>
 public static class Program
@@ -48,6 +50,17 @@ public static class Program
 
         using var source = new SourceFont(fontPath);
         var textCodes = TextCodes(source);
+        var clashes = ResourceIcons.All.Where(icon => textCodes.Contains(icon.Code)).ToList();
+        foreach (var (name, code) in clashes)
+        {
+            Console.Error.WriteLine($"{fontPath}: error: the {name} icon's code {code} is also a letter this font bakes (U+{code:X4})");
+        }
+
+        if (clashes.Count > 0)
+        {
+            return 1;
+        }
+
         var kerning = KerningPairs(source, textCodes);
         var baker = new FontBaker(source, textCodes, kerning);
         var descriptors = new List<string>();

@@ -2,7 +2,7 @@ using Galdrith.Engine.Rendering;
 
 namespace Galdrith.Tools.GuiArt;
 
-/// <summary>Draws the GUI pictures of the packaged data (the demo panel's frame, its text well, a plain fill and a round knob) and writes them as PNG files.</summary>
+/// <summary>Draws the GUI pictures of the packaged data and writes them as PNG files: the game GUI's frames, buttons, transparent picture and pointer, and the demo panel's frame, text well, plain fill and round knob.</summary>
 /// <remarks>
 /// Usage: <c>dotnet run --project tools/GuiArt [-- --out FOLDER]</c> (default: the repository's data/Resources/Textures).
 /// Every picture is drawn by code from a few colours, so a re-run rewrites the same files.
@@ -29,12 +29,16 @@ public static class Program
     {
         var i = Array.IndexOf(args, "--out");
         var root = i >= 0 && i + 1 < args.Length ? args[i + 1] : Path.Combine(FindData(), "Resources", "Textures");
-        var folder = Path.Combine(root, "Gui", "Demo");
-        Directory.CreateDirectory(folder);
-        Write(folder, PanelFrame());
-        Write(folder, Well());
-        Write(folder, Fill());
-        Write(folder, Knob());
+        foreach (var (folder, picture) in GamePictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
+        var demo = Path.Combine(root, "Gui", "Demo");
+        Write(demo, PanelFrame());
+        Write(demo, Well());
+        Write(demo, Fill());
+        Write(demo, Knob());
         return 0;
     }
 
@@ -116,13 +120,15 @@ public static class Program
         return texture;
     }
 
-    private static Rgba32 Blend(Rgba32 a, Rgba32 b, float t) => new(
+    /// <summary>The colour <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, opaque.</summary>
+    internal static Rgba32 Blend(Rgba32 a, Rgba32 b, float t) => new(
         (byte)MathF.Round(a.R + ((b.R - a.R) * t)),
         (byte)MathF.Round(a.G + ((b.G - a.G) * t)),
         (byte)MathF.Round(a.B + ((b.B - a.B) * t)));
 
     private static void Write(string folder, Texture2D texture)
     {
+        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, texture.Name + ".png");
         File.WriteAllBytes(path, PngFile.Encode(texture));
         Console.WriteLine($"{path}: {texture.Width}x{texture.Height}");

@@ -59,6 +59,9 @@ public sealed class Camera
     /// <summary>The render texture drawn into, or null for the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>The radius in pixels of the blur laid over what the cameras before this one drew into its target, before it draws; 0 for none.</summary>
+    public float BlurRadius { get; set; }
+
     /// <summary>A projection that replaces the computed one, or null.</summary>
     public Matrix4x4? CustomProjection { get; set; }
 

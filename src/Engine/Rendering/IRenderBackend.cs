@@ -54,6 +54,21 @@ public interface IRenderBackend
     /// <summary>Draws text.</summary>
     void DrawText(in TextDraw text, ShaderGlobals globals);
 
+    /// <summary>Blurs what the current target holds so far, over the whole of it, with a Gaussian of that radius in pixels.</summary>
+    /// <remarks>
+    /// The renderer calls it for a camera with an active full-screen blur, after binding the camera's target and before
+    /// its viewport, clear and matrices, which it sets again afterwards. The default does nothing.
+    /// </remarks>
+    void BlurTarget(float radius, int width, int height)
+    {
+    }
+
+    /// <summary>Shows the pointer: the picture over everything drawn this frame, its hot spot at the pointer, or (none) the system pointer.</summary>
+    /// <remarks>Called once a frame after every camera, with the screen as the target; the position is in pixels from the top left. The default does nothing.</remarks>
+    void DrawPointer(PointerPicture? picture, Vector2 pointerTopLeft)
+    {
+    }
+
     /// <summary>Sends everything batched so far to the target.</summary>
     void Flush();
 

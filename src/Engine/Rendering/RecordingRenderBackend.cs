@@ -54,6 +54,12 @@ public sealed record DrawCall(
 /// <param name="DepthTested">Whether the sprites tested and wrote depth with the alpha cut-out (false for a camera that clears nothing).</param>
 public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
 
+/// <summary>A full-screen blur as the headless back end saw it.</summary>
+/// <param name="Radius">The blur's radius in pixels.</param>
+/// <param name="Target">"Screen" or the render texture's name and buffer.</param>
+/// <param name="DrawsBefore">How many draws were recorded before it: the blur covers those drawn into its target.</param>
+public sealed record BlurCall(float Radius, string Target, int DrawsBefore);
+
 /// <summary>A clear as the headless back end saw it.</summary>
 public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
 
@@ -99,12 +105,22 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Every draw call of the cameras' sprite passes since the last <see cref="Reset"/>; its sprites are in <see cref="Draws"/> too.</summary>
     public List<SpriteBatchCall> SpriteBatches { get; } = [];
 
+    /// <summary>Every full-screen blur since the last <see cref="Reset"/>.</summary>
+    public List<BlurCall> Blurs { get; } = [];
+
+    /// <summary>The pointer picture of the last frame drawn, or none when it showed the system pointer.</summary>
+    public PointerPicture? Pointer { get; private set; }
+
+    /// <summary>Where the last frame's pointer was, in pixels from the top left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
     /// <summary>Forgets the recorded calls.</summary>
     public void Reset()
     {
         Draws.Clear();
         Clears.Clear();
         SpriteBatches.Clear();
+        Blurs.Clear();
     }
 
     /// <summary>Loses the contents of a render texture as a graphics device may: it reports <see cref="RenderTexture.IsCreated"/> false until made again.</summary>
@@ -175,6 +191,22 @@ public sealed class RecordingRenderBackend : IRenderBackend
         }
 
         Draws.Add(new DrawCall(DrawCallKind.Text, text.Text, "Text", Material.DefaultShaderName, text.Font, glyphs * 4, glyphs * 6, _target, _viewport, _projection, Snapshot(globals)));
+    }
+
+    /// <inheritdoc/>
+    public void BlurTarget(float radius, int width, int height)
+    {
+        if (KeepCalls)
+        {
+            Blurs.Add(new BlurCall(radius, _target, Draws.Count));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DrawPointer(PointerPicture? picture, Vector2 pointerTopLeft)
+    {
+        Pointer = picture;
+        PointerPosition = pointerTopLeft;
     }
 
     /// <inheritdoc/>

@@ -6,9 +6,9 @@ namespace Galdrith.Engine.Rendering;
 /// <remarks>
 /// Main thread. Draws submitted during the frame (<see cref="DrawSprite"/>, <see cref="DrawMesh"/>,
 /// <see cref="DrawText"/>) are kept until <see cref="Render"/>, drawn by each camera whose culling mask holds
-/// their layer, and then dropped. For each camera: its pre-render hook, target, viewport, clear, matrices, its
-/// draws, then its post-render hook (where immediate drawing lands on top). A camera draws its meshes first, in
-/// submission order; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded
+/// their layer, and then dropped. For each camera: its pre-render hook, target, the blur of what its target holds
+/// when it has a <see cref="Camera.BlurRadius"/>, viewport, clear, matrices, its draws, then its post-render hook
+/// (where immediate drawing lands on top). A camera draws its meshes first, in submission order; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded
 /// (unless the camera clears nothing: it draws over the cameras before it, whose depth is not its own), back to
 /// front along the camera's forward axis (sprites of equal depth keep their submission order), each run of one
 /// texture and one material in one draw call; then its text, in submission order.
@@ -524,6 +524,11 @@ public sealed class Renderer
         }
 
         SetTarget(target);
+        if (camera.BlurRadius > 0f)
+        {
+            Backend.BlurTarget(camera.BlurRadius, width, height);
+        }
+
         SetViewport(rect);
         Backend.Clear(camera.ClearMode, camera.BackgroundColor, rect);
         SetMatrices(camera.ViewMatrix, camera.GetProjectionMatrix(rect.Width / (float)rect.Height));

@@ -18,14 +18,19 @@ public sealed class ResourceLocator
     public string GetPath(string relativePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(relativePath);
-        if (Path.IsPathRooted(relativePath) || relativePath.Contains(':', StringComparison.Ordinal)
-            || relativePath.Split('/', '\\').Any(part => part == ".."))
+        if (!StaysInside(relativePath))
         {
             throw new ArgumentException($"Resource name '{relativePath}' must stay inside the resource folder.", nameof(relativePath));
         }
 
         return Path.Combine(Root, relativePath.Replace('\\', '/'));
     }
+
+    /// <summary>Whether a resource name may be looked up: not empty, not rooted, no drive letter and no ".." part.</summary>
+    /// <remarks>The rule <see cref="GetPath"/> applies; data that names resources checks its names with it when read.</remarks>
+    public static bool StaysInside(string? relativePath) =>
+        !string.IsNullOrWhiteSpace(relativePath) && !Path.IsPathRooted(relativePath) && !relativePath.Contains(':', StringComparison.Ordinal)
+        && !relativePath.Split('/', '\\').Any(part => part == "..");
 
     /// <summary>True when the resource file exists.</summary>
     public bool Exists(string relativePath) => File.Exists(GetPath(relativePath));

@@ -1,6 +1,9 @@
 using System.Xml.Serialization;
+using Galdrith.Engine.Rendering;
+using Galdrith.Tests.Gui.Engine;
 using Galdrith.Tools.DataCheck;
 using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.DataCheck;
@@ -133,5 +136,48 @@ public sealed class DataCheckRuleTests
         Assert.Equal(2, findings.Count);
         Assert.Contains(findings, f => (f.File, f.Line, f.Column) == (broken, 2, 4) && f.Message.Contains("sprite 'A' needs whole numbers", StringComparison.Ordinal));
         Assert.Contains(findings, f => f.File == bare && f.Message.Contains("Bare.png is not there", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_font_asset_without_one_of_the_four_resource_icons_is_a_finding_at_its_glyph_table()
+    {
+        using var data = new DataFolder();
+        string Font(string size, params int[] codes)
+        {
+            var path = data.Path($"Resources/Fonts/Latin/LD/Default/{size}/Body.xml");
+            data.Picture($"Resources/Fonts/Latin/LD/Default/{size}/Body.png", 4, 4);
+            QelFontAsset.Write(TestFonts.Font(false, [.. codes.Select(c => TestFonts.Glyph(c, 10))]), path, "Body.png", TextureFilter.Point);
+            return path;
+        }
+
+        Font("Small", 'a', 7700, 7701, 57346, 57347);
+        var lacking = Font("Medium", 'a', 57346, 57347);
+
+        var finding = Assert.Single(DataCheckRun.Check(data.Root).Findings);
+
+        var table = File.ReadAllLines(lacking).ToList().FindIndex(l => l.TrimStart().StartsWith("<characters>", StringComparison.Ordinal)) + 1;
+        Assert.Equal((lacking, table), (finding.File, finding.Line));
+        Assert.Contains("no glyph for the Food icon (7700) and the Industry icon (7701)", finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_gui_element_icon_naming_no_picture_is_a_finding_at_its_line()
+    {
+        using var data = new DataFolder();
+        data.Write("Public/Modules/Test.xml", DataFolder.Module.Replace("</Plugins>", "<DatabasePlugin DataType=\"GuiElement\"><FilePath>Public/Gui/GuiElement.xml</FilePath><ExtraTypes><ExtraType DataType=\"ExtendedGuiElement\" /></ExtraTypes></DatabasePlugin>\n</Plugins>", StringComparison.Ordinal));
+        data.Picture("Resources/Textures/Gui/Icons/Food_Small.png", 16, 16);
+        var elements = data.Write("Public/Gui/GuiElement.xml", """
+            <Datatable>
+              <ExtendedGuiElement Name="Food"><Icons><Icon Size="Small" Path="Gui/Icons/Food_Small" /></Icons></ExtendedGuiElement>
+              <ExtendedGuiElement Name="Dust"><Icons><Icon Size="Small" Path="Gui/Icons/Dust_Small" />
+                <Icon Size="Large" /></Icons></ExtendedGuiElement>
+            </Datatable>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings;
+
+        Assert.Equal(2, findings.Count);
+        Assert.Contains(findings, f => (f.File, f.Line) == (elements, 3) && f.Message.Contains("'Gui/Icons/Dust_Small', but there is no file", StringComparison.Ordinal));
+        Assert.Contains(findings, f => (f.File, f.Line) == (elements, 4) && f.Message.Contains("Large icon of the GUI element 'Dust' names no picture", StringComparison.Ordinal));
     }
 }

@@ -8,7 +8,8 @@ namespace Galdrith.Engine.Rendering;
 /// Main thread. The wrapped <see cref="Rendering.Camera"/> takes the object's world position and rotation
 /// just before it renders and whenever it is read through <see cref="Camera"/> or the ray and point helpers,
 /// so a click handled in Update sees where the camera is now. A pixel-space camera is orthographic with one
-/// world unit per pixel of its target and the object's position at the bottom-left corner of the view.
+/// world unit per pixel of its target and the object's position at the bottom-left corner of the view. A
+/// <see cref="FullScreenBlur"/> on the object that is blurring gives the camera its radius just before it renders.
 /// </remarks>
 public sealed class CameraComponent : Component
 {
@@ -17,7 +18,11 @@ public sealed class CameraComponent : Component
     /// <summary>Makes the component; its camera follows the object once attached.</summary>
     public CameraComponent()
     {
-        _camera.PreRender += _ => Follow();
+        _camera.PreRender += _ =>
+        {
+            Follow();
+            TakeBlur();
+        };
     }
 
     /// <summary>The wrapped camera, placed at the object.</summary>
@@ -123,6 +128,14 @@ public sealed class CameraComponent : Component
         if (!string.IsNullOrEmpty(TargetTexture) && _camera.TargetTexture?.Name != TargetTexture)
         {
             _camera.TargetTexture = Host.Renderer.GetRenderTexture(TargetTexture, TargetWidth, TargetHeight, TargetDoubleBuffered);
+        }
+    }
+
+    private void TakeBlur()
+    {
+        if (!IsDestroyed)
+        {
+            _camera.BlurRadius = SceneObject.GetComponent<FullScreenBlur>() is { IsBlurring: true, Radius: > 0f } blur ? blur.Radius : 0f;
         }
     }
 

@@ -3,7 +3,8 @@ namespace Galdrith.Engine.Rendering;
 /// <summary>A full-screen blur on a camera: while enabled, what the earlier cameras drew is blurred before this camera draws.</summary>
 /// <remarks>
 /// Main thread. It sits beside a <see cref="CameraComponent"/>; switching it is <see cref="Component.Enabled"/>. The
-/// headless back end records the flag (<see cref="IsBlurring"/>); the window's two-pass shader reads it too.
+/// camera takes it up just before it renders: the renderer asks its back end to blur the target so far (the window draws
+/// it back through a horizontal and then a vertical Gaussian pass of the "Blur" shader; headless records the call).
 /// </remarks>
 public sealed class FullScreenBlur : Component
 {

@@ -28,7 +28,7 @@ public partial class QelManager
     public IReadOnlyDictionary<string, DynamicTexture> DynamicTextures => _dynamicTextures;
 
     /// <summary>Finds or loads a texture by a path from data: the atlas, the cache, the handlers, then the texture folder.</summary>
-    /// <param name="path">A path under the texture folder; a rooted path, or one that climbs with "..", is refused with an error.</param>
+    /// <param name="path">A path under the texture folder; one the engine's resource locator refuses (rooted, a drive, or climbing with "..") is refused with an error naming it.</param>
     /// <param name="fastSearch">Key by the path as given instead of its file name in upper case.</param>
     /// <remarks>
     /// Main thread. The key is the file name without folder and extension in upper case ("HERO_01"), or the path itself
@@ -42,9 +42,8 @@ public partial class QelManager
             return null;
         }
 
-        if (Path.IsPathRooted(path) || path.Replace('\\', '/').Split('/').Contains(".."))
+        if (!IsResourceName(path))
         {
-            HostLog.Error($"The GUI texture path '{path}' leaves the resource folder (rooted or with '..'); it is refused.");
             return null;
         }
 
@@ -113,6 +112,21 @@ public partial class QelManager
         }
 
         _dynamicTextures.Clear();
+    }
+
+    // Names from data reach the loaders only once the engine's resource locator accepts them.
+    private bool IsResourceName(string path)
+    {
+        try
+        {
+            _ = Host.Resources.GetPath(path);
+            return true;
+        }
+        catch (ArgumentException refused)
+        {
+            HostLog.Error($"The GUI texture path '{path}' is refused: {refused.Message}");
+            return false;
+        }
     }
 
     private void Release(DynamicTexture entry)

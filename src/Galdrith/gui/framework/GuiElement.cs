@@ -1,15 +1,20 @@
+using System.Collections.ObjectModel;
 using System.Xml.Serialization;
+using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 
 namespace VirivediRarodavod.Gui;
 
 /// <summary>A named GUI element: its title and description (texts or "%" localisation keys) and its icons.</summary>
-/// <remarks>A datatable row of "Public/Configuration/GuiElement.xml", read-only after loading. Main thread.</remarks>
+/// <remarks>
+/// A datatable row of "Public/Configuration/GuiElement.xml", read-only after loading. Main thread. The file also holds
+/// <see cref="ExtendedGuiElement"/> and <see cref="OrderedGuiElement"/> rows, read as extra types of the table.
+/// </remarks>
 [XmlType("GuiElement")]
 public class GuiElement : DatatableElement
 {
     /// <summary>The element's title, a text or a "%" localisation key, or none.</summary>
-    [XmlAttribute("Title")]
+    [XmlElement("Title")]
     public string? Title { get; set; }
 
     /// <summary>The element's description, a text or a "%" localisation key, or none.</summary>
@@ -105,8 +110,13 @@ public class GuiTooltipElement
 }
 
 /// <summary>One icon of a GUI element: a size key and the name of a dynamic texture of the GUI engine.</summary>
+/// <remarks>The path names a picture under the texture folder ("Gui/Icons/Food_Small"), without extension.</remarks>
 public class IconDefinition
 {
+    /// <summary>Where the icon was read, or none for an icon made in code.</summary>
+    [XmlIgnore]
+    public DatatableRowOrigin? Origin { get; } = DatatableLoadContext.CurrentOrigin;
+
     /// <summary>The size key ("Large", "Small", "Tiny").</summary>
     [XmlAttribute("Size")]
     public string? Size { get; set; }
@@ -123,9 +133,9 @@ public class GuiElementIconCollection
     [XmlAttribute("DefaultSize")]
     public string? DefaultSize { get; set; }
 
-    /// <summary>The icons in file order.</summary>
+    /// <summary>The icons in file order; an icon without a size, or whose path leaves the resource folder, is refused.</summary>
     [XmlElement("Icon")]
-    public List<IconDefinition> Icons { get; set; } = [];
+    public IconDefinitionList Icons { get; set; } = [];
 
     /// <summary>The default icon's path: the first of the default size, else the first; empty without icons.</summary>
     [XmlIgnore]
@@ -138,15 +148,66 @@ public class GuiElementIconCollection
                 return string.Empty;
             }
 
-            return Icons.FirstOrDefault(i => !string.IsNullOrEmpty(DefaultSize) && i.Size == DefaultSize)?.Path ?? Icons[0].Path ?? string.Empty;
+            var sized = string.IsNullOrEmpty(DefaultSize) ? null : Icons.FirstOrDefault(i => i.Size == DefaultSize);
+            return (sized ?? Icons[0]).Path ?? string.Empty;
         }
     }
 
     /// <summary>The path of the first icon of that size, else the empty text.</summary>
-    public string this[StaticString size] => this[size.ToString()];
+    public string this[StaticString? size] => this[size?.ToString()];
 
     /// <summary>The path of the first icon of that size, else the empty text.</summary>
-    public string this[string? size] => Icons.FirstOrDefault(i => i.Size == size)?.Path ?? string.Empty;
+    public string this[string? size] =>
+        string.IsNullOrEmpty(size) ? string.Empty : Icons.FirstOrDefault(i => i.Size == size)?.Path ?? string.Empty;
+}
+
+/// <summary>The icons of a GUI element in file order, refusing the ones no look-up could use.</summary>
+/// <remarks>
+/// An icon without a size, or whose path is rooted or climbs with "..", is reported as an error at its place in the
+/// file and left out; the row keeps its other icons. Main thread, filled while the row is read.
+/// </remarks>
+public sealed class IconDefinitionList : Collection<IconDefinition>
+{
+    /// <inheritdoc/>
+    protected override void InsertItem(int index, IconDefinition item)
+    {
+        if (Accepts(item))
+        {
+            base.InsertItem(index, item);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void SetItem(int index, IconDefinition item)
+    {
+        if (Accepts(item))
+        {
+            base.SetItem(index, item);
+        }
+    }
+
+    private static bool Accepts(IconDefinition item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var problem = string.IsNullOrEmpty(item.Size) ? $"the icon '{DataErrorLog.Quote(item.Path)}' has no Size; it is left out"
+            : !string.IsNullOrEmpty(item.Path) && !ResourceLocator.StaysInside(item.Path) ? $"the icon path '{DataErrorLog.Quote(item.Path)}' leaves the resource folder (rooted or with '..'); the icon is left out"
+            : null;
+        if (problem is null)
+        {
+            return true;
+        }
+
+        if (item.Origin is { } at)
+        {
+            DataErrorLog.Error(at.File, at.Line, at.Column, problem);
+        }
+        else
+        {
+            DatatableLoadContext.Error(problem);
+        }
+
+        return false;
+    }
 }
 
 /// <summary>The GUI element and icon look-ups offered to the panels.</summary>

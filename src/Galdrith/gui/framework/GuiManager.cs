@@ -87,10 +87,11 @@ public partial class GuiManager : Manager, IGuiService, IGuiPanelHelper
         QelAudio.QelAudioInterface ??= new GuiAudioProxy();
     }
 
-    /// <summary>Stops listening to the runtime and unloads every panel.</summary>
+    /// <summary>Stops listening to the runtime, gives the pointer back to the system and unloads every panel.</summary>
     protected override void Releasing()
     {
         Unsubscribe();
+        ReleasePointer();
         base.Releasing();
         if (Panels is { } panels)
         {
@@ -104,10 +105,11 @@ public partial class GuiManager : Manager, IGuiService, IGuiPanelHelper
         }
     }
 
-    /// <summary>The destruction hook: stops listening to the runtime.</summary>
+    /// <summary>The destruction hook: stops listening to the runtime and gives the pointer back to the system.</summary>
     protected override void OnDestroy()
     {
         Unsubscribe();
+        ReleasePointer();
         base.OnDestroy();
     }
 

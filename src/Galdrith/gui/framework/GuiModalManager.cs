@@ -25,11 +25,12 @@ public class GuiModalManager
     /// <summary>The stack, bottom first.</summary>
     public IReadOnlyList<GuiModalPanel> PanelStack => _panelStack;
 
-    /// <summary>Keeps the blur effects and starts with an empty stack.</summary>
+    /// <summary>Keeps the blur effects and starts with an empty stack, so with the blur off.</summary>
     public virtual void Init(FullScreenBlur[]? blurEffects)
     {
         _blurComponents = blurEffects ?? [];
         _panelStack.Clear();
+        SetBlur(false);
     }
 
     /// <summary>Puts the panel on top of the stack and switches the blur on.</summary>

@@ -163,12 +163,32 @@ public sealed class GameControlTests : IDisposable
 
         _control.SetRoomPowerToggleMode(true);
         var pointer = _kit.Gui.CursorTexture;
+        var shown = _kit.Host.Host.Pointer;
         _control.SetRoomPowerToggleMode(false);
 
+        // The 16-pixel picture reaches the engine with its hot spot at its centre; off, the system pointer is back.
         Assert.Equal("Gui/Cursors/RoomPower", pointer);
+        Assert.Equal(("Gui/Cursors/RoomPower", new System.Numerics.Vector2(8f, 8f)), (shown?.Texture.Name, shown?.HotSpot));
         Assert.Null(_kit.Gui.CursorTexture);
+        Assert.Null(_kit.Host.Host.Pointer);
         Assert.Equal([true, false], told);
         Assert.False(_control.RoomPowerMode);
+    }
+
+    [Fact]
+    public void The_games_own_default_pointer_is_shown_by_its_tip_and_another_default_by_its_centre()
+    {
+        var gui = _kit.Gui;
+        gui.defaultCursor = "Gui/Cursors/RoomPower";
+
+        gui.SetDefaultCursor(gui.defaultCursor);
+        gui.ChangeCursorToDefault();
+        var arrow = _kit.Host.Host.Pointer?.HotSpot;
+        gui.SetDefaultCursor("Gui/Cursors/RoomPower.png");
+        gui.ChangeCursorToDefault();
+
+        Assert.Equal(new System.Numerics.Vector2(1f, 1f), arrow);
+        Assert.Equal(new System.Numerics.Vector2(8f, 8f), _kit.Host.Host.Pointer?.HotSpot);
     }
 
     private void AssertPosted(Type state, params object[] parameters)

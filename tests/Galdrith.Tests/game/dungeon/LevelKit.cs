@@ -240,7 +240,7 @@ public sealed class LevelKit : IDisposable
 
         Assert.True(Databases.LoadDatabase<ShipConfig>("Public/Configuration/ShipConfig.xml"));
         Assert.True(Databases.LoadDatabase<EventConfig>("Public/Configuration/EventConfig.xml"));
-        Assert.True(Databases.LoadDatabase<GuiElement>("Public/Configuration/GuiElement.xml"));
+        Assert.True(Databases.LoadDatabase<GuiElement>("Public/Configuration/GuiElement.xml", null, Galdrith.Tests.Gui.Panels.GuiElementTable.ExtraTypes));
         Databases.Commit();
     }
 

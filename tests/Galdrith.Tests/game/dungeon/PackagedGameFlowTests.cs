@@ -20,6 +20,8 @@ public sealed class PackagedGameFlowTests : IDisposable
         var control = Assert.IsType<GameControlManager>(Services.GetService<IGameControlService>());
         Assert.IsType<GameEventManager>(Services.GetService<IGameEventService>());
         Assert.IsType<GuiManager>(Services.GetService<IGuiService>());
+        host.StepUntil(() => Services.GetService<IGuiNotificationService>() is not null, 120, "the notification service");
+        Assert.IsType<GuiNotificationManager>(Services.GetService<IGuiNotificationService>());
         Assert.Equal("Gui/Cursors/RoomPower", control.RoomPowerToggleCursorTexture);
         host.AssertNoErrors();
     }

@@ -93,7 +93,7 @@ public sealed class AtlasTests : IDisposable
         atlas.AddTexture(image, "Panel");
 
         atlas.AddFont(font, null);
-        Assert.Equal(["PANEL", "BODY65", "BODY66", "BODY57344"], atlas.TextureLookup.Keys);
+        Assert.Equal(["PANEL", "BODY65", "BODY66", "BODY7700"], atlas.TextureLookup.Keys);
         Assert.Equal((1, 8), (atlas.TextureLookup["BODY66"].Width, atlas.TextureLookup["BODY66"].Height));
         Assert.Equal("Body", atlas.TextureOwner[atlas.TextureLookup["BODY65"]]);
 

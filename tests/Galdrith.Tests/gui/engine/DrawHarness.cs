@@ -150,7 +150,7 @@ public static class PagedFonts
     /// <summary>A font of 10-pixel advances; its glyphs are 8 × 8 quads 8 pixels above the baseline, line height 20.</summary>
     public static QelFont Make(string name, bool incorporateToAtlas, string characters = "abcdefghijklmnopqrstuvwxyz ABCDEFGHIJKLMNOPQRSTUVWXYZ.0123456789\\#%!", float lineHeight = 20f)
     {
-        var codes = characters.Select(c => (int)c).Append(57344).Distinct().ToArray();
+        var codes = characters.Select(c => (int)c).Append(ResourceIcons.Food).Distinct().ToArray();
         var page = new Texture2D(name + "Page", 16 * Cell, 16 * Cell, TextureFilter.Point);
         var glyphs = new List<QelFont.Character>();
         for (var i = 0; i < codes.Length; i++)

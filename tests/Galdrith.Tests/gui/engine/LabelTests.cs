@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galdrith.Engine.Rendering;
+using Galdrith.Tests.Framework.App;
 using VirivediRarodavod.Gui;
 using static Galdrith.Tests.Gui.Engine.DrawHarness;
 
@@ -55,10 +56,10 @@ public sealed class LabelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a\\57344\\b", "a#FFFFFF#\\57344\\#REVERT#b")]
-    [InlineData("#00FF00#\\57344\\b", "#00FF00##FFFFFF#\\57344\\#00FF00#b")]
-    [InlineData("#00FF00#x\\57344\\b", "#00FF00#x#FFFFFF#\\57344\\#REVERT#b")]
-    [InlineData("#FFFFFF#\\57344\\b", "#FFFFFF#\\57344\\b")]
+    [InlineData("a\\7700\\b", "a#FFFFFF#\\7700\\#REVERT#b")]
+    [InlineData("#00FF00#\\7700\\b", "#00FF00##FFFFFF#\\7700\\#00FF00#b")]
+    [InlineData("#00FF00#x\\7700\\b", "#00FF00#x#FFFFFF#\\7700\\#REVERT#b")]
+    [InlineData("#FFFFFF#\\7700\\b", "#FFFFFF#\\7700\\b")]
     [InlineData("a\\\\b", "a\\\\b")]
     public void A_character_code_in_a_tinted_label_is_wrapped_in_white_and_the_colour_before_it_comes_back_after_it(string text, string wrapped)
     {
@@ -70,11 +71,41 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void The_icon_of_a_wrapped_code_is_white_and_the_letters_after_it_take_the_tint_again()
     {
-        Show("a\\57344\\b", labelAttributes: "tintColor=\"1,0,0,1\"");
+        Show("a\\7700\\b", labelAttributes: "tintColor=\"1,0,0,1\"");
 
         Assert.Equal([new RenderColor(1, 0, 0), RenderColor.White, new RenderColor(1, 0, 0)], [QuadColor(0), QuadColor(1), QuadColor(2)]);
-        _gui.Component<QelPrimitiveLabel>("L").Font!.GetCharInfo(57344, out _, out _, out var icon, out _);
+        _gui.Component<QelPrimitiveLabel>("L").Font!.GetCharInfo(7700, out _, out _, out var icon, out _);
         Assert.Equal(new Vector2(icon.X, icon.Y), Mesh.Uv[4 * 1]);
+    }
+
+    /// <summary>Every font asset the game ships, by its path under the Fonts folder.</summary>
+    public static TheoryData<string> BakedFonts()
+    {
+        var fonts = Path.Combine(ApplicationHarness.RepositoryData, "Resources", QelFontManager.FontsPath);
+        return new(Directory.GetFiles(fonts, "*", SearchOption.AllDirectories).Where(QelFontAsset.IsDescriptor).Select(f => Path.GetRelativePath(fonts, f)).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(BakedFonts))]
+    public void A_price_in_food_draws_its_digits_then_the_green_apple_the_font_holds_for_code_7700(string asset)
+    {
+        var font = QelFontAsset.Load(Path.Combine(ApplicationHarness.RepositoryData, "Resources", QelFontManager.FontsPath, asset));
+        using var gui = new DrawHarness(400, 100).WithFonts(font);
+        gui.Load(Screen(Label("Price", "0,0,400,100", "12 \\7700\\", "Alignement=\"MiddleLeft\""), width: 400, height: 100));
+
+        var mesh = gui.MeshOf("Price");
+        var drawn = Enumerable.Range(0, PagedFonts.Quads(mesh)).Where(q => mesh.Positions[4 * q] != mesh.Positions[(4 * q) + 2]).ToList();
+        var uv = new[] { '1', '2', (char)7700 }.Select(c => font.GetCharInfo(c, out _, out _, out var rect, out _) ? new Vector2(rect.X, rect.Y) : default);
+        Assert.Equal(uv, drawn.Select(q => mesh.Uv[4 * q]));
+        var icon = drawn[^1];
+        Assert.Equal(RenderColor.White, mesh.Colors[4 * icon]);
+
+        // The middle of the quad shows the apple's green body, as the texture the draw uses holds it.
+        var page = (Texture2D)font.GetRenderMaterial()!.MainTexture!;
+        var middle = (mesh.Uv[4 * icon] + mesh.Uv[(4 * icon) + 2]) / 2;
+        var apple = page.GetPixel((int)(middle.X * page.Width), (int)(middle.Y * page.Height));
+        Assert.True(apple.G > apple.R && apple.G > apple.B && apple.A == 255, $"{asset}: {apple}");
+        gui.Host.AssertNoErrors();
     }
 
     [Theory]
@@ -207,10 +238,10 @@ public sealed class LabelTests : IDisposable
         QelLocalizer.Instance = new Dictionary("%Boss", "The boss");
         var label = Show(string.Empty);
 
-        label.PlainText = "%Boss#FF0000#\\57344\\\r\nx";
-        Assert.Equal(["%Boss#FF0000#\\57344\\  x"], label.TextLines);
+        label.PlainText = "%Boss#FF0000#\\7700\\\r\nx";
+        Assert.Equal(["%Boss#FF0000#\\7700\\  x"], label.TextLines);
         _gui.Step();
-        Assert.Equal(23, PagedFonts.Quads(Mesh));
+        Assert.Equal(22, PagedFonts.Quads(Mesh));
         Assert.All(Mesh.Colors, c => Assert.Equal(RenderColor.White, c));
 
         label.PlainText = new string('a', 1000);

@@ -187,6 +187,7 @@ public sealed class ManagerSetupTests
     [InlineData("/etc/passwd")]
     [InlineData("../Secrets/key")]
     [InlineData("Gui/../../Outside")]
+    [InlineData("C:/Windows/win.ini")]
     public void A_dynamic_texture_path_that_leaves_the_resource_folder_is_refused_with_an_error_naming_it(string path)
     {
         using var gui = new DrawHarness();

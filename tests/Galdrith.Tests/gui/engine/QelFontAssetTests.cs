@@ -30,7 +30,7 @@ public sealed class QelFontAssetTests : IDisposable
     [Fact]
     public void A_written_font_reads_back_with_every_field_and_its_page_the_right_way_up()
     {
-        var glyph = Glyph(57344, 12.5f, Pair('A', -1), Pair(40000, 2));
+        var glyph = Glyph(7700, 12.5f, Pair('A', -1), Pair(40000, 2));
         glyph.Offset = new Vector2(1, -9);
         glyph.TextureCoordinates = new ViewRect(0.125f, 0.5f, 1f / 3f, 0.25f);
         var font = Font(true, Glyph(' ', 3), glyph);
@@ -38,7 +38,7 @@ public sealed class QelFontAssetTests : IDisposable
         font.ascender = 9;
         font.descender = 3;
         font.incorporateToAtlas = true;
-        font.CharacterSet = [' ', '\uE000', '<', '&'];
+        font.CharacterSet = [' ', '\u1E14', '<', '&'];
         font.Font = "Source.ttf";
         font.FontForKerning = "Kerning.ttf";
         font.FontSize = 14;
@@ -57,13 +57,13 @@ public sealed class QelFontAssetTests : IDisposable
         var back = QelFontAsset.Load(path);
 
         Assert.Equal(
-            ("Round", 12f, 9f, 3f, true, true, " \uE000<&", "Source.ttf", "Kerning.ttf", 14, true, font.OutlineColor, 2, true, 4, true, QelFont.KerningMode.SubPixel),
+            ("Round", 12f, 9f, 3f, true, true, " \u1E14<&", "Source.ttf", "Kerning.ttf", 14, true, font.OutlineColor, 2, true, 4, true, QelFont.KerningMode.SubPixel),
             (back.Name, back.lineHeight, back.ascender, back.descender, back.incorporateToAtlas, back.hasKerningInfo, new string(back.CharacterSet), back.Font, back.FontForKerning,
                 back.FontSize, back.Outline, back.OutlineColor, back.OutlineGradient, back.DistanceField, back.DistanceFieldSize, back.OnlyAlphaChannel, back.KerningUsage));
         Assert.Equal(["Book", "Bold"], back.Faces);
         Assert.Equal(("xy", "Other.ttf", null, 9), (back.AdditionalCharacterSets[0].CharacterSet, back.AdditionalCharacterSets[0].Font, back.AdditionalCharacterSets[0].FontForKerning, back.AdditionalCharacterSets[0].FontSize));
         var read = back.Characters[1];
-        Assert.Equal((57344, glyph.Dimension, 12.5f, glyph.Offset, glyph.TextureCoordinates), (read.Charcode, read.Dimension, read.Advance, read.Offset, read.TextureCoordinates));
+        Assert.Equal((7700, glyph.Dimension, 12.5f, glyph.Offset, glyph.TextureCoordinates), (read.Charcode, read.Dimension, read.Advance, read.Offset, read.TextureCoordinates));
         Assert.Equal(glyph.KerningEncodedData, read.KerningEncodedData);
         Assert.Equal((-1f, 2f), (read.GetKerningInfo('A'), read.GetKerningInfo(40000)));
 
@@ -141,7 +141,7 @@ public sealed class QelFontAssetTests : IDisposable
     {
         var root = Path.Combine(ApplicationHarness.RepositoryData, "Resources", "Fonts", QelFontManager.LatinPath);
         var required = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xC0, 64).Except([0xD7, 0xF7]))
-            .Concat((QelFont.RaisableChars + QelFont.RaisedCharacs).Select(c => (int)c)).Concat(Enumerable.Range(57344, 4)).ToHashSet();
+            .Concat((QelFont.RaisableChars + QelFont.RaisedCharacs).Select(c => (int)c)).Concat([7700, 7701, 57346, 57347]).ToHashSet();
         var names = new List<string>();
         foreach (var definition in new[] { QelFontManager.LowDefinitionPath, QelFontManager.HighDefinitionPath })
         {
@@ -168,7 +168,7 @@ public sealed class QelFontAssetTests : IDisposable
                     // The icons stand about as tall as the ascender and are drawn in colour; text glyphs are white.
                     var letter = Texels(page, font.Characters.Single(c => c.Charcode == 'I'));
                     Assert.True(letter.All(t => t is { R: 255, G: 255, B: 255 }) && letter.Any(t => t.A > 128), font.Name);
-                    var food = font.Characters.Single(c => c.Charcode == 57344);
+                    var food = font.Characters.Single(c => c.Charcode == 7700);
                     Assert.True(food.Advance > food.Dimension.X && food.Dimension.Y >= font.ascender * 0.9f, font.Name);
                     var apple = Centre(page, food);
                     Assert.True(apple.G > apple.R && apple.G > apple.B && apple.A == 255, $"{font.Name}: {apple}");

@@ -114,8 +114,8 @@ public sealed class QelFontManagerTests : IDisposable
         font.GetCharInfo('A', out _, out _, out _, out var a);
         font.GetCharInfo('V', out _, out _, out _, out var v);
         Assert.True(font.ComputeTextWidth("AV", false, false) < a + v, "A and V are kerned closer");
-        font.GetCharInfo(57344, out _, out _, out _, out var food);
-        Assert.Equal(food, font.ComputeTextWidth("\\57344\\", false, true));
+        font.GetCharInfo(7700, out _, out _, out _, out var food);
+        Assert.Equal(food, font.ComputeTextWidth("\\7700\\", false, true));
 
         // The game's GUI service refuses high definition below a 1920 x 1080 display, so the engine's switch is set here.
         var settings = Services.GetService<QelFont.IGuiSettingsService>()!;

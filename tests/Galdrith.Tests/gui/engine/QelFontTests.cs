@@ -28,21 +28,21 @@ public sealed class QelFontTests
     public static TheoryData<int[]> HighCodeOrders => new()
     {
         // As the packed numbers sort when read as signed: the pair of the icon comes first.
-        { [Pair(57344, 2.5f), Pair('A', -1), Pair('B', -0.5f), Pair(32768, 1)] },
-        { [Pair('A', -1), Pair('B', -0.5f), Pair(32768, 1), Pair(57344, 2.5f)] },
+        { [Pair(57346, 2.5f), Pair('A', -1), Pair('B', -0.5f), Pair(32768, 1)] },
+        { [Pair('A', -1), Pair('B', -0.5f), Pair(32768, 1), Pair(57346, 2.5f)] },
     };
 
     [Theory]
     [MemberData(nameof(HighCodeOrders))]
     public void Pairs_whose_next_code_is_32768_or_more_are_found_whatever_order_the_file_had(int[] entries)
     {
-        var font = Font(true, Glyph('A', 10, entries), Glyph('B', 10), Glyph(32768, 10), Glyph(57344, 10));
+        var font = Font(true, Glyph('A', 10, entries), Glyph('B', 10), Glyph(32768, 10), Glyph(57346, 10));
 
-        Assert.Equal(10f + 2.5f + 10f, font.ComputeTextWidth("A\uE000", false, false));
+        Assert.Equal(10f + 2.5f + 10f, font.ComputeTextWidth("A\uE002", false, false));
         Assert.Equal(10f + 1f + 10f, font.ComputeTextWidth("A\u8000", false, false));
         Assert.Equal(10f - 1f + 10f, font.ComputeTextWidth("AA", false, false));
         Assert.Equal(10f - 0.5f + 10f, font.ComputeTextWidth("AB", false, false));
-        font.GetCharInfo('A', 57344, out _, out _, out _, out var advance);
+        font.GetCharInfo('A', 57346, out _, out _, out _, out var advance);
         Assert.Equal(12.5f, advance);
     }
 
@@ -63,12 +63,12 @@ public sealed class QelFontTests
     [Fact]
     public void Measuring_adds_kerning_only_when_the_font_has_it_and_cleaning_strips_markup()
     {
-        var kerned = Font(true, Glyph('A', 7, Pair('V', -3)), Glyph('V', 8), Glyph(57344, 12));
-        var plain = Font(false, Glyph('A', 7, Pair('V', -3)), Glyph('V', 8), Glyph(57344, 12));
+        var kerned = Font(true, Glyph('A', 7, Pair('V', -3)), Glyph('V', 8), Glyph(7700, 12));
+        var plain = Font(false, Glyph('A', 7, Pair('V', -3)), Glyph('V', 8), Glyph(7700, 12));
 
         Assert.Equal(12f, kerned.ComputeTextWidth("AV", false, false));
         Assert.Equal(15f, plain.ComputeTextWidth("AV", false, false));
-        Assert.Equal(12f + 12f, kerned.ComputeTextWidth("#FF0000#AV#REVERT#\\57344\\", false, true));
+        Assert.Equal(12f + 12f, kerned.ComputeTextWidth("#FF0000#AV#REVERT#\\7700\\", false, true));
         Assert.Equal(0f, kerned.ComputeTextWidth(string.Empty, true, true));
     }
 
@@ -125,9 +125,10 @@ public sealed class QelFontTests
         Assert.Equal(97, QelFont.RaisableChars.Length);
         Assert.Equal(97, QelFont.RaisedCharacs.Length);
         Assert.Equal(QelFont.RaisedCharacs, QelFont.RaisableChars.ToUpperInvariant());
+        // The Industry icon's code is a small letter of no table: forced capitals must not turn it into the Food icon.
         Assert.Equal(
-            "ÉÓЇŁҐЯZ1É#\uE000",
-            string.Concat("éóїłґяz1É#\uE000".Select(c => (char)QelFont.RaiseChar(c))));
+            "ÉÓЇŁҐЯZ1É#\u1E14\u1E15",
+            string.Concat("éóїłґяz1É#\u1E14\u1E15".Select(c => (char)QelFont.RaiseChar(c))));
         Assert.Equal(70000, QelFont.RaiseChar(70000));
         Assert.Equal(-1, QelFont.RaiseChar(-1));
     }
@@ -137,8 +138,8 @@ public sealed class QelFontTests
     {
         Assert.Equal(Entry65, QelFont.Character.EncodeKerning(65, -1));
         Assert.Equal(-1f, QelFont.Character.DecodeKerning(Entry65));
-        Assert.Equal(2.5f, QelFont.Character.DecodeKerning(QelFont.Character.EncodeKerning(57344, 2.5f)));
-        Assert.True(QelFont.Character.EncodeKerning(57344, 0) < 0);
+        Assert.Equal(2.5f, QelFont.Character.DecodeKerning(QelFont.Character.EncodeKerning(57346, 2.5f)));
+        Assert.True(QelFont.Character.EncodeKerning(57346, 0) < 0);
         Assert.Equal(-512f, QelFont.Character.DecodeKerning(QelFont.Character.EncodeKerning(66, -600)));
     }
 

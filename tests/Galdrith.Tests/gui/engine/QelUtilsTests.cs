@@ -115,7 +115,7 @@ public sealed class QelUtilsTests
     [InlineData("#GGGGGG#x", "x")]
     [InlineData("#abc#", "#abc#")]
     [InlineData("a #FF00", "a #FF00")]
-    [InlineData("food \\57344\\ here", "food \uE000 here")]
+    [InlineData("food \\7700\\ here", "food \u1E14 here")]
     [InlineData("\\65\\\\66\\", "AB")]
     [InlineData("\\\\", "\\\\")]
     [InlineData("\\0\\", "\\0\\")]
@@ -132,7 +132,7 @@ public sealed class QelUtilsTests
     }
 
     [Theory]
-    [InlineData("\\57344\\", 0, 6, '\uE000')]
+    [InlineData("\\7700\\", 0, 5, '\u1E14')]
     [InlineData("x\\-1\\", 1, 4, '\uFFFF')]
     [InlineData("\\+65\\", 0, 4, 'A')]
     [InlineData("\\abc\\", 0, 4, '\0')]

@@ -38,7 +38,7 @@ public sealed class QelUtilsTruncationTests : IDisposable
     [InlineData("abcdefgh", 40f, false, "abc!")]
     [InlineData("abcdefgh", 0f, false, "!")] // until the cleaned text is shorter than 2 characters
     [InlineData("#FF0000#abcdef", 40f, false, "#FF0000#abc!")] // measured without the colour key, cut in the marked-up text
-    [InlineData("ab\\57344\\cd", 40f, false, "ab\\57344\\!")] // the icon measures as one glyph
+    [InlineData("ab\\7700\\cd", 40f, false, "ab\\7700\\!")] // the icon measures as one glyph
     [InlineData("abé", 40f, false, "abé")]
     [InlineData("abé", 40f, true, "a!")] // measured on its capitals, and É is wider
     [InlineData("a", 0f, false, "a")]

@@ -29,7 +29,7 @@ internal static class TestFonts
     /// <summary>Every lower-case letter, '.', ' ' and the four icons, 10 pixels each, without kerning.</summary>
     public static QelFont Monospace()
     {
-        var codes = Enumerable.Range('a', 26).Concat(Enumerable.Range('A', 26)).Concat(['.', ' ', '!']).Concat(Enumerable.Range(57344, 4));
+        var codes = Enumerable.Range('a', 26).Concat(Enumerable.Range('A', 26)).Concat(['.', ' ', '!']).Concat([7700, 7701, 57346, 57347]);
         return Font(false, [.. codes.Select(c => Glyph(c, 10))]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Galdrith.Engine.Headless;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 using VirivediRarodavod.View;
@@ -35,6 +36,11 @@ public sealed class GuiServiceTests : IDisposable
               </Object>
             </GuiScene>
             """);
+
+        // A 10 x 6 pointer picture.
+        Directory.CreateDirectory(Path.Combine(_root, "Textures", "Gui", "Cursors"));
+        var texels = Enumerable.Repeat(new Rgba32(240, 200, 90, 255), 60).ToArray();
+        File.WriteAllBytes(Path.Combine(_root, "Textures", "Gui", "Cursors", "Arrow.png"), PngEncoder.Encode(10, 6, texels, alpha: true));
     }
 
     public void Dispose()
@@ -134,15 +140,89 @@ public sealed class GuiServiceTests : IDisposable
         Assert.False(VirivediRarodavod.Gui.GuiManager.GuiLoaded);
     }
 
-    [Fact]
-    public void A_pointer_picture_without_texture_has_its_hot_spot_at_the_origin()
+    public static TheoryData<bool, bool> PointerLookUps => new()
+    {
+        { false, false }, { false, true }, { true, false }, { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerLookUps))]
+    public void A_pointer_picture_reaches_the_engine_with_its_hot_spot_and_none_gives_back_the_system_pointer_at_the_origin(bool guiLoaded, bool centred)
     {
         Start("Panels");
-        _gui!.ChangeCursor("Gui/Nothing", new Vector2(3f, 4f), CursorMode.ForceSoftware);
+        if (guiLoaded)
+        {
+            Load();
+        }
 
-        _gui.ChangeCursor(null, CursorMode.Auto);
+        // The picture is found through the GUI engine once it runs, else in the texture folder.
+        if (centred)
+        {
+            _gui!.ChangeCursor("Gui/Cursors/Arrow", CursorMode.Auto);
+        }
+        else
+        {
+            _gui!.ChangeCursor("Gui/Cursors/Arrow", new Vector2(1f, 2f), CursorMode.ForceSoftware);
+        }
 
-        Assert.Equal((null, Vector2.Zero, CursorMode.Auto), (_gui.CursorTexture, _gui.CursorHotSpot, _gui.CursorMode));
+        _host!.Step();
+        var shown = _host.RenderRecorder.Pointer;
+        Assert.NotNull(shown);
+        Assert.Same(_host.Host.Pointer, shown);
+        Assert.Equal((10, 6), (shown.Texture.Width, shown.Texture.Height));
+        Assert.Equal(centred ? (new Vector2(5f, 3f), PointerMode.Auto) : (new Vector2(1f, 2f), PointerMode.Software), (shown.HotSpot, shown.Mode));
+        Assert.Equal((shown.HotSpot, "Gui/Cursors/Arrow"), (_gui.CursorHotSpot, _gui.CursorTexture));
+        if (guiLoaded)
+        {
+            Assert.Same(_gui.QelManager!.FindDynamicTexture("Gui/Cursors/Arrow", false), shown.Texture);
+        }
+
+        _gui.ChangeCursor(null, new Vector2(3f, 4f), CursorMode.ForceSoftware);
+        _host.Step();
+        Assert.Null(_host.RenderRecorder.Pointer);
+        Assert.Equal((null, Vector2.Zero), (_gui.CursorTexture, _gui.CursorHotSpot));
+        Assert.True(_host.Host.Input.PointerVisible);
+        Assert.DoesNotContain(_host.Errors, e => e.Contains("pointer", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void A_pointer_picture_that_cannot_be_found_is_an_error_naming_it_and_the_system_pointer_shows()
+    {
+        Start("Panels");
+        _gui!.ChangeCursor("Gui/Cursors/Arrow", CursorMode.Auto);
+
+        _gui.ChangeCursor("Gui/Nothing", new Vector2(3f, 4f), CursorMode.ForceSoftware);
+        _host!.Step();
+
+        Assert.Null(_host.Host.Pointer);
+        Assert.Equal(("Gui/Nothing", Vector2.Zero), (_gui.CursorTexture, _gui.CursorHotSpot));
+        Assert.Single(_host.Errors, e => e.Contains("'Gui/Nothing'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_icon_finds_its_picture_and_one_naming_no_picture_or_leaving_the_resource_folder_is_an_error_once()
+    {
+        var icons = Directory.CreateDirectory(Path.Combine(_root, "Textures", "Gui", "Icons")).FullName;
+        File.Copy(Path.Combine(Framework.App.ApplicationHarness.RepositoryData, "Resources", "Textures", "Gui", "Icons", "Food_Small.png"), Path.Combine(icons, "Food_Small.png"));
+        Start("Panels");
+        Load();
+        var element = new GuiElement { Name = new StaticString("Food") };
+        element.Icons.Icons.Add(new IconDefinition { Size = "Small", Path = "Gui/Icons/Food_Small" });
+        element.Icons.Icons.Add(new IconDefinition { Size = "Large", Path = "Gui/Icons/Food_Large" });
+        var climbing = new IconDefinition { Size = "Tiny", Path = "Gui/Icons/Food_Tiny" };
+        element.Icons.Icons.Add(climbing);
+        climbing.Path = "../../Food_Tiny";
+
+        Assert.True(_gui!.TryGetTextureFromIcon(element, new StaticString("Small"), out var small));
+        Assert.Equal((16, 16), (small!.Width, small.Height));
+        Assert.False(_gui.TryGetTextureFromIcon(element, new StaticString("Large"), out _));
+        Assert.False(_gui.TryGetTextureFromIcon(element, new StaticString("Large"), out _));
+        Assert.False(_gui.TryGetTextureFromIcon(element, new StaticString("Tiny"), out _));
+
+        var errors = _host!.Log.Where(e => e.Level == Galdrith.Engine.LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Single(errors, e => e.Contains("'Gui/Icons/Food_Large'", StringComparison.Ordinal) && e.Contains("names no picture", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("'../../Food_Tiny'", StringComparison.Ordinal) && e.Contains("refused", StringComparison.Ordinal));
+        Assert.DoesNotContain("FOOD_TINY", QelManager.Instance!.DynamicTextures.Keys);
     }
 
     private void Start(string guiScene)

@@ -17,12 +17,14 @@ public sealed class ModalPanelTests : IDisposable
         _scene = _host.Scenes.CreateScene("Gui");
         Services.AddService<IGuiService>(_scene.CreateObject("Service").AddComponent<VirivediRarodavod.Gui.GuiManager>());
         _blur = _scene.CreateObject("3-Modal").AddComponent<FullScreenBlur>();
-        _blur.Enabled = false;
         _modal.Init([_blur]);
         GuiModalManager.Shared = _modal;
     }
 
     public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_blur_is_off_until_a_modal_panel_shows() => Assert.False(_blur.IsBlurring);
 
     [Fact]
     public void Cancel_goes_to_the_top_panel_and_the_blur_stays_until_the_first_has_hidden_and_its_delay_passed()

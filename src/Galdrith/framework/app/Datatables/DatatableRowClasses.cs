@@ -23,6 +23,8 @@ public static class DatatableRowClasses
         Register(typeof(AnimationCurve));
         Register(typeof(AI.AIParameterConverter));
         Register(typeof(Gui.GuiElement));
+        Register(typeof(Gui.ExtendedGuiElement));
+        Register(typeof(Gui.OrderedGuiElement));
         Galdrith.ConfigurationRowClasses.RegisterAll(Register);
     }
 

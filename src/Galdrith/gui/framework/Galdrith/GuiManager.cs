@@ -27,6 +27,8 @@ public interface IGuiSettingsService : QelFont.IGuiSettingsService
 /// Main thread; a manager of the game scene, named "Galdrith.GuiManager" in scene data. High definition needs a display of
 /// at least 1920 x 1080. The stored choice ("Settings/GUI/HighDefinitionUI", "True" or "False") is read at binding and by
 /// <see cref="RestoreSavedHighDefinitionUI"/>: high definition is on only when stored as on (or not stored) and allowed.
+/// The game's own pointer picture (<see cref="defaultCursor"/>) is the default one and is shown as soon as the service is
+/// bound, with its hot spot at the arrow's tip, not at its centre.
 /// </remarks>
 [Engine.ComponentName("Galdrith.GuiManager")]
 public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
@@ -40,8 +42,16 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
     /// <summary>The least display height for high definition.</summary>
     public const int MinimumResolutionHeightForHighDefinitionUI = 1080;
 
-    /// <summary>The default pointer picture, a texture name.</summary>
+    /// <summary>The picture the GUI engine's dynamic texture "transparent" stands for.</summary>
+    public const string TransparentTexture = "Gui/Transparent";
+
+    /// <summary>The default pointer picture, a texture name; shown once the service is bound, none for the system pointer.</summary>
+    [Engine.ResourceReference(Engine.ResourceKind.Texture)]
     public string? defaultCursor;
+
+    /// <summary>The hot spot of <see cref="defaultCursor"/>, in pixels from its top-left corner: the tip of the arrow.</summary>
+    /// <remarks>Other default pictures (a build cursor set through <see cref="VirivediRarodavod.Gui.GuiManager.SetDefaultCursor"/>) take their centre.</remarks>
+    public System.Numerics.Vector2 defaultCursorHotSpot = new(1f, 1f);
 
     private IGameResolutionService? _resolutionService;
 
@@ -72,8 +82,8 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
         }
     }
 
-    /// <summary>The GUI engine's dynamic texture "transparent", or none.</summary>
-    public static Texture? GetTransparentTexture() => VirivediRarodavod.Gui.QelManager.Instance?.FindDynamicTexture("transparent", false);
+    /// <summary>The GUI engine's dynamic texture "transparent" (the picture "Gui/Transparent", keyed "TRANSPARENT"), or none.</summary>
+    public static Texture? GetTransparentTexture() => VirivediRarodavod.Gui.QelManager.Instance?.FindDynamicTexture("Gui/Transparent", false);
 
     /// <inheritdoc/>
     public virtual void refreshContentHierarchical()
@@ -120,7 +130,19 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
     public virtual void SaveCurrentGameResolution() =>
         VirivediRarodavod.Application.Registry.SetValue(RegistryHighDefinitionUIKey, HighDefinitionUI ? "True" : "False");
 
-    /// <summary>The framework binding, then the resolution service; registers the GUI settings and applies the stored choice.</summary>
+    /// <summary>Shows the default pointer; the game's own picture with its hot spot, any other at its centre.</summary>
+    public override void ChangeCursorToDefault()
+    {
+        if (!string.IsNullOrEmpty(defaultCursor) && DefaultCursorTexture == defaultCursor)
+        {
+            ChangeCursor(defaultCursor, defaultCursorHotSpot, CursorMode.Auto);
+            return;
+        }
+
+        base.ChangeCursorToDefault();
+    }
+
+    /// <summary>The framework binding, then the resolution service; registers the GUI settings, applies the stored choice and shows the default pointer.</summary>
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
@@ -128,7 +150,20 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
         Services.AddService<IGuiSettingsService>(this);
         Services.AddService<QelFont.IGuiSettingsService>(this);
         SetDefaultCursor(defaultCursor);
+        ChangeCursorToDefault();
         RestoreSavedHighDefinitionUI();
+    }
+
+    /// <summary>Once the GUI scene has loaded, puts <see cref="TransparentTexture"/> among the GUI engine's dynamic textures, then raises the change.</summary>
+    /// <remarks>Dynamic textures are keyed by their file name in upper case, so the picture answers the engine's "transparent" from then on.</remarks>
+    protected override void OnGuiSceneStateChange(GuiSceneState state)
+    {
+        if (state == GuiSceneState.Loaded)
+        {
+            QelManager?.FindDynamicTexture(TransparentTexture, false);
+        }
+
+        base.OnGuiSceneStateChange(state);
     }
 
     /// <summary>The framework's modal stack of the game's type.</summary>
