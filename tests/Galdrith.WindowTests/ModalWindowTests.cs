@@ -74,12 +74,12 @@ public sealed class ModalWindowTests : IDisposable
         var after = window.Capture();
         window.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "modal-after.png"));
         Assert.False(panel.IsVisible);
-        Assert.True(SteepestStep(after, box) > sharpStep * 0.9f, "the scene should be sharp again once the panel has left");
+        Assert.True(SteepestStep(after, box) > 120, "the scene should be sharp again once the panel has left");
 
         // The pointer picture replaces the system pointer, its tip at the pointer.
         var tip = script.MousePositionTopLeft;
-        Assert.True(Count(after, (int)tip.X, (int)tip.Y, (int)tip.X + 12, (int)tip.Y + 16, p => p.R > 200 && p.G > 200 && p.B > 200) > 10, "the pointer picture's light fill should be at the pointer");
-        Assert.True(Count(after, (int)tip.X - 12, (int)tip.Y - 12, (int)tip.X - 1, (int)tip.Y - 1, p => p.R > 200 && p.G > 200 && p.B > 200) == 0, "nothing of the pointer picture lies above and left of its tip");
+        Assert.True(Count(after, (int)tip.X, (int)tip.Y, (int)tip.X + 12, (int)tip.Y + 16, p => Near(p, Gold)) > 10, "the pointer picture's gold fill should be at the pointer");
+        Assert.True(Count(after, (int)tip.X - 12, (int)tip.Y - 12, (int)tip.X - 1, (int)tip.Y - 1, p => Near(p, Gold)) == 0, "nothing of the pointer picture lies above and left of its tip");
         Assert.Empty(capture.Errors);
     }
 
