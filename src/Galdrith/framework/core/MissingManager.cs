@@ -12,7 +12,7 @@ public static class MissingManager
     {
         if (found is null && Peer.Current.Get<MissingManagers>().Reported.Add(typeof(T)))
         {
-            HostLog.Error($"[{typeof(T).Name}]The scene has none: what it answers is answered as in a single-player game.");
+            HostLog.Error($"[{typeof(T).Name}]The scene has none: the game goes on without it, answering as a single-player game would.");
         }
 
         return found;
