@@ -85,15 +85,13 @@ public class ShipConfig : DatatableElement
 
     /// <summary>The localised title: "%ShipTitle_", then "Locked_" when <paramref name="locked"/>, then the name.</summary>
     /// <remarks>Main thread; the key itself without a localisation service.</remarks>
-    public string GetLocalizedName(bool locked) => Localize("%ShipTitle_" + (locked ? "Locked_" : string.Empty) + Name);
+    public string GetLocalizedName(bool locked) => GameText.Localize("%ShipTitle_" + (locked ? "Locked_" : string.Empty) + Name);
 
     /// <summary>The localised description, "%ShipDescription_" and the name.</summary>
-    public string GetLocalizedDescription() => Localize("%ShipDescription_" + Name);
+    public string GetLocalizedDescription() => GameText.Localize("%ShipDescription_" + Name);
 
     /// <summary>The localised text of how to unlock the ship, "%ShipDescription_Locked_" and the name.</summary>
-    public string GetLocalizedUnlockDescription() => Localize("%ShipDescription_Locked_" + Name);
-
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
+    public string GetLocalizedUnlockDescription() => GameText.Localize("%ShipDescription_Locked_" + Name);
 }
 
 /// <summary>A reference to an item row, with a rarity.</summary>

@@ -46,7 +46,7 @@ public partial class Dungeon
         }
 
         AmbientLightAnim?.Play(CrystalPhaseLightClip);
-        (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(s_unplugCrystalSound);
+        AudioEvents?.Play2DEvent(s_unplugCrystalSound);
         _musicCrystalQuest = Services.GetService<IAudioLayeredMusicService>()?.PlayLayeredMusic(s_crystalQuestMusic, s_crystalQuestMusic, CrystalQuestMusicPriority);
         NotifyCrystalStateChanged(CrystalState.Unplugged);
         SingletonManager.Get<CrystalPanel>()?.Hide(false);
@@ -94,7 +94,7 @@ public partial class Dungeon
         }
 
         NotifyCrystalStateChanged(slot is { IsExitSlot: true } ? CrystalState.PluggedOnExitSlot : CrystalState.Plugged);
-        _gameEventManager?.TriggerDungeonFIDSChangedEvent();
+        GameEvents?.TriggerDungeonFIDSChangedEvent();
         if (Victory)
         {
             OnVictorySequenceEnd();
@@ -105,12 +105,12 @@ public partial class Dungeon
     private void RPC_OnCrystalPluggedOnExitSlot()
     {
         PluggedOnExitSlotCrystalCount++;
-        if (!(_gameNetManager?.IsServerOrSinglePlayer() ?? true))
+        if (!GameNetwork.IsServerOrSinglePlayer)
         {
             return;
         }
 
-        var required = MultiplayerConfig.OneCrystalPerPlayer && _gameNetManager?.IsMultiplayerSession() == true ? _gameNetManager.GetPlayerCount() : 1;
+        var required = MultiplayerConfig.OneCrystalPerPlayer && GameNetwork.IsMultiplayerSession ? GameNetwork.PlayerCount : 1;
         if (PluggedOnExitSlotCrystalCount == required)
         {
             LevelOver(true);

@@ -131,7 +131,7 @@ public partial class Dungeon
 
         if (triggerDungeonFIDSChangedEvent)
         {
-            _gameEventManager?.TriggerDungeonFIDSChangedEvent();
+            GameEvents?.TriggerDungeonFIDSChangedEvent();
         }
 
         if (dustAmount < 0f)

@@ -1,5 +1,4 @@
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 
@@ -42,7 +41,7 @@ public partial class Dungeon
         }
 
         RefreshSim(true, false);
-        (_gameEventManager ?? Services.GetService<IGameEventService>())?.TriggerDungeonFIDSChangedEvent();
-        (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(s_empJingle);
+        GameEvents?.TriggerDungeonFIDSChangedEvent();
+        AudioEvents?.Play2DEvent(s_empJingle);
     }
 }

@@ -84,5 +84,5 @@ public partial class Dungeon
         }
     }
 
-    private ulong LocalPlayerID => (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.GetLocalPlayerID() ?? GameNetworkManager.NoPlayer;
+    private static ulong LocalPlayerID => GameNetwork.LocalPlayerID;
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
@@ -83,7 +82,7 @@ public partial class Dungeon
             PlayEventJingle(choice.Event);
         }
 
-        (_gameEventManager ?? Services.GetService<IGameEventService>())?.TriggerRoomEventFinished();
+        GameEvents?.TriggerRoomEventFinished();
         yield return new WaitSeconds(DungeonEventDelay);
 
         if (canTriggerDungeonEvent && !wasAlreadyOpen && !forbidDungeonEvent
@@ -159,13 +158,13 @@ public partial class Dungeon
     {
         if (Databases.GetDatabase<EventConfig>(false)?.GetValue(new StaticString(roomEvent.ToString())) is { SFXJinglePath: { Length: > 0 } jingle })
         {
-            (_audioEventManager ?? Services.GetService<IAudioEventService>())?.Play2DEvent(jingle);
+            AudioEvents?.Play2DEvent(jingle);
         }
     }
 
     private void DropCall(SingletonRPC call, string reason)
     {
-        var sender = (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.CurrentRpcSender ?? 0;
+        var sender = GameNetwork.CurrentRpcSender;
         HostLog.Warning($"A remote call {call} from player {sender:x16} was dropped: {reason}.");
     }
 }

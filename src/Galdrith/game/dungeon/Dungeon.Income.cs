@@ -49,7 +49,7 @@ public partial class Dungeon
         }
 
         // Dust is the level's one stock: only one peer pays it, unless every player keeps a Dust stock of its own.
-        if (NetManager()?.IsServerOrSinglePlayer() != false || MultiplayerConfig.SplitDust)
+        if (GameNetwork.IsServerOrSinglePlayer || MultiplayerConfig.SplitDust)
         {
             var dust = GetDustProd();
             if (dust > 0f)
@@ -62,15 +62,13 @@ public partial class Dungeon
     private float SplitProduction(StaticString property)
     {
         var value = GetSimPropertyValue(property);
-        if (MultiplayerConfig.SplitFISIncome && NetManager() is { } manager && manager.IsMultiplayerSession() && manager.GetPlayerCount() is > 0 and var players)
+        if (MultiplayerConfig.SplitFISIncome && GameNetwork.IsMultiplayerSession && GameNetwork.PlayerCount is > 0 and var players)
         {
             value /= players;
         }
 
         return MathF.Ceiling(value);
     }
-
-    private GameNetworkManager? NetManager() => _gameNetManager.IsAlive() ? _gameNetManager : _gameNetManager = SingletonManager.Get<GameNetworkManager>();
 
     // What joins the level pays out what it carries: Food, Industry and Science to this peer's player, Dust to the level.
     private void Dungeon_OnSimChildAdded(SimulationObject child)

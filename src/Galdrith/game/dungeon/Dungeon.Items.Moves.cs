@@ -43,7 +43,7 @@ public partial class Dungeon
     private void SendItemMoveRequest(SingletonRPC call, InventoryItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var mover = NetManager()?.GetLocalPlayerID() ?? InventoryItem.NoOwner;
+        var mover = GameNetwork.LocalPlayerID;
         NetSyncElement?.SendRPCToServer(call, item.UniqueIDCategory, item.UniqueID, mover);
     }
 
@@ -144,7 +144,7 @@ public partial class Dungeon
 
     private void DropItemMove(SingletonRPC call, string reason)
     {
-        var sender = NetManager()?.CurrentRpcSender ?? 0;
+        var sender = GameNetwork.CurrentRpcSender;
         HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: {reason}.");
     }
 }

@@ -71,5 +71,5 @@ public partial class Dungeon
     private bool IsFloorInventory(Inventory? inventory) =>
         inventory is { ParentSimComponent: not null } && (inventory == SharedInventory || inventory == BackpackInventory);
 
-    private bool IsMultiplayerSession() => NetManager()?.IsMultiplayerSession() == true;
+    private static bool IsMultiplayerSession() => GameNetwork.IsMultiplayerSession;
 }

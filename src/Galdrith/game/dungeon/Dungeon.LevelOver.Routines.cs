@@ -128,7 +128,7 @@ public partial class Dungeon
     {
         Services.GetService<IGuiTooltipService>()?.HideTooltip();
         var multiplayer = IsMultiplayer();
-        if (_gameNetManager?.IsServerOrSinglePlayer() ?? true)
+        if (GameNetwork.IsServerOrSinglePlayer)
         {
             KillActiveMobs();
         }
@@ -138,7 +138,7 @@ public partial class Dungeon
         if (last)
         {
             CheckWinningGameAchievements();
-            Services.GetService<IGameEventService>()?.TriggerGameVictoryEvent();
+            GameEvents?.TriggerGameVictoryEvent();
         }
 
         yield return new WaitSeconds(vistoryScreenDisplayDelay);
@@ -189,10 +189,10 @@ public partial class Dungeon
     {
         if (AmbianceSfx is not null)
         {
-            (_audioEventManager ?? Services.GetService<IAudioEventService>())?.StopEvent(AmbianceSfx, immediate, false);
+            AudioEvents?.StopEvent(AmbianceSfx, immediate, false);
             AmbianceSfx = null;
         }
     }
 
-    private bool IsMultiplayer() => (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.IsMultiplayerSession() ?? false;
+    private static bool IsMultiplayer() => GameNetwork.IsMultiplayerSession;
 }

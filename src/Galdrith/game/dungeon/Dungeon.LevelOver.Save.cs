@@ -1,4 +1,3 @@
-using VirivediRarodavod;
 
 namespace Galdrith;
 
@@ -11,13 +10,12 @@ public partial class Dungeon
 
     private void SaveAtLevelOver(bool victory)
     {
-        var network = _gameNetManager ?? SingletonManager.Get<GameNetworkManager>();
-        var multiplayer = network?.IsMultiplayerSession() ?? false;
-        var playerIDs = network?.GetLobbyPlayerIDs() ?? [];
+        var multiplayer = GameNetwork.IsMultiplayerSession;
+        var playerIDs = GameNetwork.LobbyPlayerIDs;
         var ship = ShipConfig;
         if (victory && (ship is null || ship.LevelCount == -1 || ship.LevelCount != Level))
         {
-            GameSave.WriteAutoSaveToFile(GetLevelPersistentData(), playerIDs, multiplayer, network?.IsServerOrSinglePlayer() ?? true, null);
+            GameSave.WriteAutoSaveToFile(GetLevelPersistentData(), playerIDs, multiplayer, GameNetwork.IsServerOrSinglePlayer, null);
         }
         else
         {

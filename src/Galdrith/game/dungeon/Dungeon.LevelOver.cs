@@ -80,7 +80,7 @@ public partial class Dungeon
 
     private void RPC_RequestLevelOver(bool victory)
     {
-        if (!(_gameNetManager?.IsServerOrSinglePlayer() ?? true) || _levelOverRequested || IsLevelOver)
+        if (!GameNetwork.IsServerOrSinglePlayer || _levelOverRequested || IsLevelOver)
         {
             return;
         }

@@ -44,7 +44,7 @@ public partial class Dungeon
     {
         if (!float.IsFinite(dustAmount))
         {
-            var sender = (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.CurrentRpcSender ?? 0;
+            var sender = GameNetwork.CurrentRpcSender;
             HostLog.Warning($"A remote call {SingletonRPC.Dungeon_DoAddDust} from player {sender.ToString(CultureInfo.InvariantCulture)} was dropped: its amount is not a finite number.");
             return;
         }

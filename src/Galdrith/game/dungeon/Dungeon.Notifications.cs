@@ -37,7 +37,7 @@ public partial class Dungeon
     {
         SingletonManager.Get<NotificationPanel>()?.EnqueueNotification(message, notificationType, onClick, foreGround, notificationInformation);
         AddLog(message, notificationType, eventType);
-        (_audioEventManager ?? Services.GetService<VirivediRarodavod.Audio.IAudioEventService>())?.Play2DEvent(s_unlockJingle);
+        AudioEvents?.Play2DEvent(s_unlockJingle);
     }
 
     /// <summary>Queues an alert, not in front and without extra text; logs it only when <paramref name="addToLog"/>.</summary>
@@ -62,7 +62,7 @@ public partial class Dungeon
         var gui = _guiManager ?? Services.GetService<IGuiService>();
         if (gui is not null && gui.GuiPanelHelper.TryGetGuiElement(eventName, out var element) && element is not null)
         {
-            EnqueueEventNotification(eventName, Localize(element.Title));
+            EnqueueEventNotification(eventName, GameText.Localize(element.Title));
         }
     }
 
@@ -82,7 +82,7 @@ public partial class Dungeon
     /// <remarks>Pairs beyond the shorter array are ignored, so a short content array cannot fail the call on some peers only.</remarks>
     internal void RPC_EnqueueEventNotification(StaticString eventType, string eventTitle, string[]? replaceTargets, string[]? replaceContents)
     {
-        var title = Localize(eventTitle);
+        var title = GameText.Localize(eventTitle);
         if (replaceTargets is not null && replaceContents is not null)
         {
             for (var i = 0; i < Math.Min(replaceTargets.Length, replaceContents.Length); i++)
@@ -96,9 +96,6 @@ public partial class Dungeon
 
         EnqueueEventNotification(eventType, title);
     }
-
-    private static string Localize(string? key) =>
-        Services.GetService<ILocalizationService>() is { } localization ? localization.Localize(key, key) : key ?? string.Empty;
 
     private static void AddLog(string message, NotificationType type, StaticString? eventType) =>
         SingletonManager.Get<LogPanel>()?.AddLog(message, type, eventType);

@@ -30,7 +30,7 @@ public partial class Dungeon
             if (CurrentGamePhase == GamePhase.Strategy)
             {
                 CurrentGamePhase = GamePhase.Action;
-                _gameEventManager?.TriggerGamePhaseChangedEvent();
+                GameEvents?.TriggerGamePhaseChangedEvent();
             }
 
             if (mobsActive)
@@ -42,10 +42,10 @@ public partial class Dungeon
         {
             CurrentGamePhase = GamePhase.Strategy;
             Door.MultiDoorCount = 0;
-            _gameEventManager?.TriggerGamePhaseChangedEvent();
+            GameEvents?.TriggerGamePhaseChangedEvent();
             if (_shouldPlayEndTurnSFX)
             {
-                _audioEventManager?.Play2DEvent(s_endTurnJingle);
+                AudioEvents?.Play2DEvent(s_endTurnJingle);
             }
 
             _shouldPlayEndTurnSFX = false;

@@ -176,14 +176,13 @@ public partial class Dungeon
         return list;
     }
 
-    private bool IsServerOrSinglePlayer() =>
-        (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.IsServerOrSinglePlayer() ?? true;
+    private static bool IsServerOrSinglePlayer() => GameNetwork.IsServerOrSinglePlayer;
 
     private void ShowResearchError(bool displayErrors, string key)
     {
         if (displayErrors)
         {
-            EnqueueErrorNotification(Localize(key));
+            EnqueueErrorNotification(GameText.Localize(key));
         }
     }
 
@@ -195,10 +194,10 @@ public partial class Dungeon
         }
 
         var displayName = gui.GuiPanelHelper.TryGetGuiElement(bpConfig.Name, out var element) && element is not null
-            ? Localize(element.Title)
+            ? GameText.Localize(element.Title)
             : bpConfig.Name.ToString();
         var key = bpConfig.ModuleLevel > 1 ? "%Notification_ModuleUpgradeUnlocked" : "%Notification_NewModuleUnlocked";
-        var message = Localize(key).Replace("$BPName", displayName, StringComparison.Ordinal);
+        var message = GameText.Localize(key).Replace("$BPName", displayName, StringComparison.Ordinal);
         EnqueueNotification(message, null, bpConfig.Name, false, bpConfig.Name);
     }
 

@@ -155,5 +155,5 @@ public partial class Dungeon
     }
 
     private string CurrentSender() =>
-        ((_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.CurrentRpcSender ?? 0).ToString(CultureInfo.InvariantCulture);
+        GameNetwork.CurrentRpcSender.ToString(CultureInfo.InvariantCulture);
 }

@@ -45,7 +45,7 @@ public partial class Dungeon
         }
 
         var auto = saved.ConvertToAutoSave();
-        var playerIDs = (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.GetLobbyPlayerIDs() ?? [LocalPlayerID];
+        var playerIDs = GameNetwork.LobbyPlayerIDs;
         GameSave.WriteAutoSaveToFile(auto, playerIDs, multiplayer, host, null);
         GameSave.DeleteUserSave(playerIDs, multiplayer, false, null);
         if (multiplayer)

@@ -138,5 +138,5 @@ public partial class Dungeon
         return module;
     }
 
-    private ulong ServerPlayerID => (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.GetServerPlayerID() ?? LocalPlayerID;
+    private static ulong ServerPlayerID => GameNetwork.ServerPlayerID;
 }

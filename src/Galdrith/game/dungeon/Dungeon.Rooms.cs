@@ -74,7 +74,7 @@ public partial class Dungeon
     // Only the server decides; it walks a shuffled copy once, so a room that cannot be unpowered cannot make it spin.
     private void UnpowerRoomsForDustLoss(float dustAmount)
     {
-        if (dustAmount >= 0f || !(_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.IsServerOrSinglePlayer() is true)
+        if (dustAmount >= 0f || !GameNetwork.IsServerOrSinglePlayer)
         {
             return;
         }

@@ -16,8 +16,7 @@ public partial class Dungeon
     public void SaveGameData(string saveKey)
     {
         var data = BuildGameSaveData();
-        var network = NetworkForSave;
-        if (!GameSave.WriteUserSaveToFile(data, Player.GetPlayerIDs(), network?.IsMultiplayerSession() ?? false, saveKey))
+        if (!GameSave.WriteUserSaveToFile(data, Player.GetPlayerIDs(), GameNetwork.IsMultiplayerSession, saveKey))
         {
             throw new InvalidOperationException("The save record could not be written as XML.");
         }

@@ -32,7 +32,7 @@ public partial class Dungeon
             return false;
         }
 
-        if (!(NetworkForSave?.IsServerOrSinglePlayer() ?? true))
+        if (!GameNetwork.IsServerOrSinglePlayer)
         {
             guiErrors?.Add(ForbiddenFromClients);
             return false;
@@ -74,8 +74,6 @@ public partial class Dungeon
     private static string Shortened(string? text) =>
         text is null ? "(none)" : text.Length <= 2 * GameSave.SaveKeyLength ? text : string.Concat(text.AsSpan(0, 2 * GameSave.SaveKeyLength), "…");
 
-    private GameNetworkManager? NetworkForSave => _gameNetManager ?? SingletonManager.Get<GameNetworkManager>();
-
     // Every peer: a client is told why its game ends, each writes its own save, then all go back to the menu. A save
     // that fails is logged with its cause and the player is told that nothing was written, instead of leaving the
     // menu as if the game had been saved.
@@ -89,9 +87,9 @@ public partial class Dungeon
         }
 
         var requester = SingletonManager.Get<RequesterPanel>();
-        if (!(NetworkForSave?.IsServerOrSinglePlayer() ?? true))
+        if (!GameNetwork.IsServerOrSinglePlayer)
         {
-            requester?.Display(Localize(SaveAndQuitClientMessage), null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
+            requester?.Display(GameText.Localize(SaveAndQuitClientMessage), null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
         }
 
         try
@@ -101,7 +99,7 @@ public partial class Dungeon
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             HostLog.Write(LogLevel.Error, string.Create(CultureInfo.InvariantCulture, $"The game of floor {Level} was not saved: {e.GetType().Name}: {e.Message}"), e.ToString());
-            requester?.Display(Localize(SaveAndQuitFailedMessage), null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
+            requester?.Display(GameText.Localize(SaveAndQuitFailedMessage), null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
         }
 
         GameControl?.GoBackToMainMenu(true);

@@ -10,9 +10,18 @@ public partial class Dungeon
     private bool _isContainerScaled;
 
     /// <summary>The square of the horizontal distance between two world points, in container units; height is ignored.</summary>
-    public float GetSqrDistance(Vector3 a, Vector3 b)
+    public float GetSqrDistance(Vector3 a, Vector3 b) => SqrDistance(this, a, b);
+
+    /// <summary>The floor's one distance rule, squared: the horizontal distance between two world points in tiles.</summary>
+    /// <remarks>
+    /// The level's own rule: the x and z differences, each divided by the level's container scale; height is ignored.
+    /// Without a living level (a unit tested alone, a level torn down) the same rule at scale 1, so a missing level
+    /// changes the units, never the shape. Movers, projectiles, zone hits, the AIs' reaches and scores and the Dust
+    /// loot all measure with it.
+    /// </remarks>
+    public static float SqrDistance(Dungeon? level, Vector3 a, Vector3 b)
     {
-        var scale = ContainerScale;
+        var scale = level.IsAlive() ? level.ContainerScale : Vector3.One;
         var dx = (b.X - a.X) / scale.X;
         var dz = (b.Z - a.Z) / scale.Z;
         return (dx * dx) + (dz * dz);

@@ -93,7 +93,7 @@ public partial class Dungeon
         hero.InitForEvent(ownerPlayerID, heroName, room, displayRecruitmentDialog, level, recruitable);
         if (TryGetEventTitle(eventType, out var title) && TryGetEventTitle(row.Name, out var heroTitle))
         {
-            EnqueueEventNotification(eventType, Localize(title).Replace((string)s_heroNameTarget, Localize(heroTitle), StringComparison.Ordinal));
+            EnqueueEventNotification(eventType, GameText.Localize(title).Replace((string)s_heroNameTarget, GameText.Localize(heroTitle), StringComparison.Ordinal));
         }
 
         PlayJingle("Master/Jingles/Hero");
@@ -117,8 +117,8 @@ public partial class Dungeon
         }
 
         merchant.InitForEvent(ownerPlayerID, row, room, currency, displayDialog);
-        var title = TryGetEventTitle(eventType, out var eventTitle) ? Localize(eventTitle) : string.Empty;
-        var npcTitle = TryGetEventTitle(row.Name, out var npcKey) ? Localize(npcKey) : string.Empty;
+        var title = TryGetEventTitle(eventType, out var eventTitle) ? GameText.Localize(eventTitle) : string.Empty;
+        var npcTitle = TryGetEventTitle(row.Name, out var npcKey) ? GameText.Localize(npcKey) : string.Empty;
         EnqueueEventNotification(eventType, title.Replace("$NPCName", npcTitle, StringComparison.Ordinal));
         CurrentLevelDifficulty += GameConfig?.MerchantSpawnLevelDifficultyValue ?? 0f;
     }

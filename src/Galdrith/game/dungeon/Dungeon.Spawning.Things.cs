@@ -73,7 +73,7 @@ public partial class Dungeon
             return;
         }
 
-        if (MultiplayerConfig.OneCrystalPerPlayer && (_gameNetManager ?? SingletonManager.Get<GameNetworkManager>())?.IsMultiplayerSession() == true)
+        if (MultiplayerConfig.OneCrystalPerPlayer && GameNetwork.IsMultiplayerSession)
         {
             NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_DoSpawnExit, spawnRoom.UniqueID?.ID ?? 0);
         }
@@ -122,5 +122,5 @@ public partial class Dungeon
         SpawnSpecialModule(spawnRoom, eventType, s_cryoCapsuleBP, GameConfig?.CryoCapsuleSpawnLevelDifficultyValue ?? 0f);
 
     private void PlayJingle(string path) =>
-        (_audioEventManager ?? Services.GetService<VirivediRarodavod.Audio.IAudioEventService>())?.Play2DEvent(new StaticString(path));
+        AudioEvents?.Play2DEvent(new StaticString(path));
 }

@@ -105,7 +105,7 @@ public partial class Dungeon
             camera.SwitchToGameCamera(false);
         }
 
-        if (_gameNetManager is { } network)
+        if (GameNetwork.Manager is { } network)
         {
             network.ResetRPCAndLagMonitoring();
             network.ResetCachedComponents();
@@ -156,8 +156,7 @@ public partial class Dungeon
     // The run's start is saved at once, so a crash on floor 1 can still be continued.
     private void WriteNewGameAutoSave()
     {
-        var network = _gameNetManager;
-        var lobby = network?.GetLobbyPlayerIDs() ?? [];
+        var lobby = GameNetwork.LobbyPlayerIDs;
         var heroes = new HeroPersistentData[StartingHeroes.Length];
         for (var slot = 0; slot < heroes.Length; slot++)
         {
@@ -172,9 +171,9 @@ public partial class Dungeon
             HeroesPersistent = heroes,
             Players = [.. Player.GetPlayerIDs().Select(id => new PlayerSaveData { ID = id, IsStillConnected = true })],
         };
-        var multiplayer = network?.IsMultiplayerSession() == true;
+        var multiplayer = GameNetwork.IsMultiplayerSession;
         LastAutoSave = save;
-        GameSave.WriteAutoSaveToFile(save, lobby, multiplayer, network?.IsServerOrSinglePlayer() != false, null);
+        GameSave.WriteAutoSaveToFile(save, lobby, multiplayer, GameNetwork.IsServerOrSinglePlayer, null);
     }
 
     /// <summary>The auto save written when the run started; none before.</summary>

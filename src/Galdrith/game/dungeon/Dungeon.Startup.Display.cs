@@ -28,8 +28,7 @@ public partial class Dungeon
             first.Select(false, true, true);
         }
 
-        var network = _gameNetManager;
-        var serverOrSingle = network?.IsServerOrSinglePlayer() != false;
+        var serverOrSingle = GameNetwork.IsServerOrSinglePlayer;
         if (_gameCameraManager is { } camera)
         {
             if (!(_generationParams.GameType == GameType.UserSavedGame && serverOrSingle))
@@ -56,8 +55,8 @@ public partial class Dungeon
         Mover.ListenToGraphsUpdates();
         GameControl?.SetGamePause(false, true);
         OfferTutorial();
-        GameSave.DeleteUserSave(network?.GetLobbyPlayerIDs() ?? [], network?.IsMultiplayerSession() == true, false, ".bac");
-        _gameEventManager?.TriggerGameStartedEvent();
+        GameSave.DeleteUserSave(GameNetwork.LobbyPlayerIDs, GameNetwork.IsMultiplayerSession, false, ".bac");
+        GameEvents?.TriggerGameStartedEvent();
         IsDisplayed = true;
     }
 
@@ -70,7 +69,7 @@ public partial class Dungeon
             StartDungeonMusic(music);
         }
 
-        if (_gameConfig?.GetTilesetConfig()?.AmbianceSFXPath is { Length: > 0 } ambiance && _audioEventManager is { } audio)
+        if (_gameConfig?.GetTilesetConfig()?.AmbianceSFXPath is { Length: > 0 } ambiance && AudioEvents is { } audio)
         {
             AmbianceSfx = audio.Play2DEvent(new StaticString(ambiance));
         }

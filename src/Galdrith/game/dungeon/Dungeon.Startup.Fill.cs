@@ -20,9 +20,7 @@ public partial class Dungeon
     /// <summary>Pre-fills the floor: in single player, with one crystal per player, or on the server, the start room gets its crystal slot and the crystal built at once; then announces it.</summary>
     public IEnumerator PreFillDungeonAsync()
     {
-        var network = _gameNetManager;
-        var multiplayer = network?.IsMultiplayerSession() == true;
-        if (!multiplayer || MultiplayerConfig.OneCrystalPerPlayer || network?.IsServer() == true)
+        if (!GameNetwork.IsMultiplayerSession || MultiplayerConfig.OneCrystalPerPlayer || GameNetwork.IsServer)
         {
             if (StartRoom is { } startRoom)
             {
@@ -38,10 +36,9 @@ public partial class Dungeon
     /// <summary>Fills the floor from the saved game, the carried data or the new game's start, then finishes it alike and announces it.</summary>
     public IEnumerator FillDungeonAsync()
     {
-        var network = _gameNetManager;
-        if (network?.IsMultiplayerSession() == true)
+        if (GameNetwork.IsMultiplayerSession)
         {
-            HostPlayerID = network.GetServerPlayerID();
+            HostPlayerID = GameNetwork.ServerPlayerID;
         }
 
         Door.MultiDoorCount = 0;
@@ -59,7 +56,7 @@ public partial class Dungeon
             Turn = 1;
             CurrentLevelDifficulty = 0f;
             ExitWaveNumber = 1;
-            if (network?.IsServerOrSinglePlayer() != false)
+            if (GameNetwork.IsServerOrSinglePlayer)
             {
                 AddDust(GetSimPropertyValue(SimulationProperties.InitDustStock), false, false);
             }
@@ -123,7 +120,7 @@ public partial class Dungeon
     // The ship's starting equipment waits in the shared inventory, numbered in the server player's space.
     private void BuildShipInitialItems()
     {
-        var creator = _gameNetManager?.GetServerPlayerID() ?? Player.LocalPlayer?.PlayerID ?? GameNetworkManager.NoPlayer;
+        var creator = GameNetwork.ServerPlayerID;
         foreach (var item in ShipConfig?.InitialItems ?? [])
         {
             InventoryItem.BuildInventoryItem(item.Name, item.RarityName, SharedInventory, creator, false, false);
@@ -148,7 +145,7 @@ public partial class Dungeon
             UnlockStartBluePrint(name);
         }
 
-        if (_gameNetManager?.IsServerOrSinglePlayer() != false)
+        if (GameNetwork.IsServerOrSinglePlayer)
         {
             PickResearchableBluePrintsForAllCategories();
         }

@@ -18,7 +18,6 @@ public partial class Dungeon
 
     private void PlaceStartingHeroes()
     {
-        var network = _gameNetManager;
         var count = (int)(_gameConfig?.PlayerInitHeroCount?.GetValue(null) ?? 0f);
         var unlocked = GetUnlockedHeroes();
         var candidates = new List<KeyValuePair<StaticString, float>>(unlocked.Count);
@@ -30,9 +29,9 @@ public partial class Dungeon
             candidates.Add(new(name, weight));
         }
 
-        var multiplayer = network?.IsMultiplayerSession() == true;
-        var slotIndex = network?.GetLocalPlayerSlotIndex() ?? 0;
-        var localID = network?.GetLocalPlayerID() ?? 0;
+        var multiplayer = GameNetwork.IsMultiplayerSession;
+        var slotIndex = GameNetwork.Manager?.GetLocalPlayerSlotIndex() ?? 0;
+        var localID = GameNetwork.LocalPlayerID;
         var placed = 0;
 
         // A multiplayer peer starts at its own slot (none when it holds none) and stops after that one hero.

@@ -15,16 +15,19 @@ namespace Galdrith;
 public partial class Dungeon : SimComponent
 {
     private readonly Dictionary<int, Control> _selectHeroControlByIndex = [];
-    private IGameEventService? _gameEventManager;
+    private IGameEventService? _subscribedEvents; // the hub whose game stop the level follows, to leave it at the end
     private IGuiService? _guiManager;
     private IGameCameraService? _gameCameraManager;
     private IGameControlService? _gameControlManager;
     private IInputService? _inputManager;
-    private IAudioEventService? _audioEventManager;
-    private GameNetworkManager? _gameNetManager;
     private SelectableManager? _selectableManager;
     private GameConfig? _gameConfig;
     private DungeonGenerationParams _generationParams;
+
+    // The hub the level raises its events on and the sounds it plays through: looked up until found, each missing one reported once.
+    private static IGameEventService? GameEvents => MissingManager.Check(Services.GetService<IGameEventService>());
+
+    private static IAudioEventService? AudioEvents => MissingManager.Check(Services.GetService<IAudioEventService>());
 
     /// <summary>The tileset's ambiance sound, playing while the floor is shown; none before.</summary>
     internal IAudioEventInstance? AmbianceSfx { get; set; }
@@ -45,7 +48,7 @@ public partial class Dungeon : SimComponent
     public void IncrementTurn()
     {
         Turn++;
-        (_gameEventManager ?? Services.GetService<IGameEventService>())?.TriggerDungeonTurnChangedEvent();
+        GameEvents?.TriggerDungeonTurnChangedEvent();
     }
 
     /// <summary>The level's turn counter: 1 at the start of a new floor, one more for each door opening.</summary>
@@ -97,9 +100,9 @@ public partial class Dungeon : SimComponent
     /// <summary>Stops listening to the hub, to its own children and to the input, and forgets the singleton entry.</summary>
     protected override void OnDestroy()
     {
-        if (_gameEventManager is not null)
+        if (_subscribedEvents is not null)
         {
-            _gameEventManager.OnGameStopped -= GameEventManager_OnGameStopped;
+            _subscribedEvents.OnGameStopped -= GameEventManager_OnGameStopped;
         }
 
         OnSimChildAdded -= Dungeon_OnSimChildAdded;
@@ -128,10 +131,10 @@ public partial class Dungeon : SimComponent
 
     private void FindServices()
     {
-        _gameEventManager = Services.GetService<IGameEventService>();
-        if (_gameEventManager is not null)
+        _subscribedEvents = GameEvents;
+        if (_subscribedEvents is not null)
         {
-            _gameEventManager.OnGameStopped += GameEventManager_OnGameStopped;
+            _subscribedEvents.OnGameStopped += GameEventManager_OnGameStopped;
         }
 
         _guiManager = Services.GetService<IGuiService>();
@@ -144,8 +147,6 @@ public partial class Dungeon : SimComponent
             _inputManager.OnLateChangeControlScheme += InputManager_OnLateChangeControlScheme;
         }
 
-        _audioEventManager = Services.GetService<IAudioEventService>();
-        _gameNetManager = SingletonManager.Get<GameNetworkManager>();
         _selectableManager = SingletonManager.Get<SelectableManager>();
         FindSchemePanels(ControlScheme.MouseAndKeyboard);
     }
@@ -154,7 +155,7 @@ public partial class Dungeon : SimComponent
     {
         if (AmbianceSfx is not null)
         {
-            _audioEventManager?.StopEvent(AmbianceSfx, immediate: false, silent: false);
+            AudioEvents?.StopEvent(AmbianceSfx, immediate: false, silent: false);
             AmbianceSfx = null;
         }
     }

@@ -96,7 +96,7 @@ public partial class Player
         }
         else
         {
-            var text = Services.GetService<ILocalizationService>()?.Localize(TransferFailedKey, TransferFailedKey) ?? TransferFailedKey;
+            var text = GameText.Localize(TransferFailedKey);
             Level?.EnqueueErrorNotification(text);
         }
     }

@@ -119,7 +119,7 @@ public abstract class ActivableSpecialMajorModule : SpecialMajorModule
             return;
         }
 
-        _activatorPlayerID = SingletonManager.Get<GameNetworkManager>()?.CurrentRpcSender ?? LocalPlayerID;
+        _activatorPlayerID = GameNetwork.CurrentRpcSender;
         DisableClickCollider();
         IsInteracting = false;
         HasBeenActivated = true;
@@ -204,7 +204,7 @@ public abstract class ActivableSpecialMajorModule : SpecialMajorModule
             return true;
         }
 
-        var sender = SingletonManager.Get<GameNetworkManager>()?.CurrentRpcSender ?? 0;
+        var sender = GameNetwork.CurrentRpcSender;
         HostLog.Warning($"A remote call {call} from player {sender.ToString("x16", CultureInfo.InvariantCulture)} to '{SceneObject.Name}' was dropped: {reason}.");
         return false;
     }

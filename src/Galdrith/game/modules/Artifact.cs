@@ -177,7 +177,7 @@ public partial class Artifact : SpecialMajorModule, IBluePrintResearchSite
     // The server checks again and derives a player's research flags from the multiplayer rules, never from the client's.
     private void RPC_RequestResearchBluePrint(StaticString bpConfigName, ulong researchPlayerID, int researchStartTurn, bool checkIsResearchable, bool consumeScienceOnServer, bool consumeScienceOnBuyer, bool pickResearchableBluePrints)
     {
-        if (SingletonManager.Get<GameNetworkManager>() is { } network && !network.IsServerOrSinglePlayer())
+        if (!GameNetwork.IsServerOrSinglePlayer)
         {
             return;
         }
@@ -205,5 +205,5 @@ public partial class Artifact : SpecialMajorModule, IBluePrintResearchSite
     private void RPC_DoResearchBluePrint(StaticString bpConfigName, ulong researchPlayerID, int researchStartTurn, bool consumeScienceOnBuyer) =>
         DoResearchBluePrint(bpConfigName, researchPlayerID, researchStartTurn, consumeScienceOnBuyer);
 
-    private static bool IsMultiplayer => SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() == true;
+    private static bool IsMultiplayer => GameNetwork.IsMultiplayerSession;
 }

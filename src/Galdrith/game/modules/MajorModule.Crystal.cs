@@ -172,7 +172,7 @@ public partial class MajorModule
 
         if (level.ExitRoom is null)
         {
-            level.EnqueueErrorNotification(Services.GetService<ILocalizationService>()?.Localize(ExitNotFoundError, ExitNotFoundError) ?? ExitNotFoundError);
+            level.EnqueueErrorNotification(GameText.Localize(ExitNotFoundError));
         }
         else if (Slot is not CrystalModuleSlot { IsExitSlot: true })
         {

@@ -39,7 +39,7 @@ public partial class MinorModule
         var every = GetSimPropertyValue(SimulationProperties.FIDSRewardKillCount);
         if (quantity > 0f && every > 0f && MobKillCount % every == 0f)
         {
-            var players = SingletonManager.Get<GameNetworkManager>()?.GetPlayerCount() ?? 1;
+            var players = GameNetwork.PlayerCount;
             var resource = (FIDS)(int)GetSimPropertyValue(SimulationProperties.FIDSResourcePerKill);
             Player.LocalPlayer?.AddFIDS(quantity / Math.Max(1, players), resource, true, true, false);
             _recylingFX?.Play(true);

@@ -59,7 +59,7 @@ public abstract class SpecialMajorModule : MajorModule
     }
 
     /// <summary>The peer's player id, or none without a network manager.</summary>
-    protected static ulong LocalPlayerID => SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? GameNetworkManager.NoPlayer;
+    protected static ulong LocalPlayerID => GameNetwork.LocalPlayerID;
 
     /// <summary>Whether the tactical map is shown or the camera is switching, when a panel must not open.</summary>
     protected static bool IsCameraBusy => Services.GetService<IGameCameraService>() is { } camera && (camera.IsTacticalMapActive || camera.IsSwitchingCamera);

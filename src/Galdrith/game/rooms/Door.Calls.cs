@@ -22,7 +22,7 @@ public partial class Door
 
     private void RPC_RequestOpenByHeroOrMob(int openingRoomID, StaticString openerCategory, int openerID, bool instantOpen, bool checkIsOpening)
     {
-        if (!(_gameNetManager?.IsServer() ?? false) || (checkIsOpening && IsOpening))
+        if (!GameNetwork.IsServer || (checkIsOpening && IsOpening))
         {
             return;
         }
@@ -33,9 +33,9 @@ public partial class Door
             return;
         }
 
-        var sender = _gameNetManager.CurrentRpcSender;
+        var sender = GameNetwork.CurrentRpcSender;
         var owner = opener.NetSyncElement?.OwnerPlayerID ?? GameNetworkManager.NoPlayer;
-        var allowed = owner == GameNetworkManager.NoPlayer ? sender == _gameNetManager.GetServerPlayerID() : owner == sender;
+        var allowed = owner == GameNetworkManager.NoPlayer ? sender == GameNetwork.ServerPlayerID : owner == sender;
         if (!allowed)
         {
             Drop(UniqueIDRPC.Door_RequestOpenByHeroOrMob, $"player {sender.ToString(CultureInfo.InvariantCulture)} does not own the opener");
@@ -97,7 +97,7 @@ public partial class Door
             yield break;
         }
 
-        var triggerEvents = room is { IsFullyOpened: false } && (_gameNetManager?.IsServerOrSinglePlayer() ?? true);
+        var triggerEvents = room is { IsFullyOpened: false } && GameNetwork.IsServerOrSinglePlayer;
         Open(room, null, false, false, false, triggerEvents, true);
     }
 
@@ -133,7 +133,7 @@ public partial class Door
 
     private void Drop(UniqueIDRPC call, string reason)
     {
-        var sender = _gameNetManager?.CurrentRpcSender ?? 0;
+        var sender = GameNetwork.CurrentRpcSender;
         HostLog.Warning($"A remote call {call} from player {sender.ToString(CultureInfo.InvariantCulture)} to door '{SceneObject.Name}' was dropped: {reason}.");
     }
 }

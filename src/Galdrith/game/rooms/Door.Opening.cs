@@ -84,7 +84,7 @@ public partial class Door
         if (OpenableDoors.Count == 0)
         {
             var key = CrystalState == CrystalState.Plugged ? LastDoorKey : LastDoorCrystalPhaseKey;
-            Dungeon?.EnqueueNotification(Localize(key), null, s_lastDoorEventType, false, null);
+            Dungeon?.EnqueueNotification(GameText.Localize(key), null, s_lastDoorEventType, false, null);
             Services.GetService<IGameEventService>()?.TriggerLastDoorOpenedEvent();
         }
 
@@ -210,7 +210,7 @@ public partial class Door
 
     private bool PaysIncomeHere(HeroMobCommon? opener)
     {
-        if (!(_gameNetManager?.IsMultiplayerSession() ?? false))
+        if (!GameNetwork.IsMultiplayerSession)
         {
             return true;
         }

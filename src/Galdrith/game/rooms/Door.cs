@@ -23,7 +23,6 @@ public partial class Door : ControlReceiver, IUpdatable
     private RoomElement? _roomElement;
     private AITarget? _aiTarget;
     private DoorSelectable? _selectable;
-    private GameNetworkManager? _gameNetManager;
     private IInputService? _inputService;
     private IGameControlService? _gameControlService;
     private bool _shouldInitTarget = true;
@@ -271,7 +270,6 @@ public partial class Door : ControlReceiver, IUpdatable
         _roomElement = GetComponent<RoomElement>();
         _aiTarget = GetComponent<AITarget>();
         _selectable = GetComponent<DoorSelectable>();
-        _gameNetManager = SingletonManager.Get<GameNetworkManager>();
         _dungeon = SingletonManager.Get<Dungeon>();
         RegisterRemoteCalls();
     }
@@ -279,8 +277,6 @@ public partial class Door : ControlReceiver, IUpdatable
     private Dungeon? Dungeon => _dungeon ??= SingletonManager.Get<Dungeon>();
 
     private CrystalState CrystalState => Dungeon?.CurrentCrystalState ?? CrystalState.Plugged;
-
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
     /// <summary>One peer's class-wide door state.</summary>
     private sealed class ClassWide

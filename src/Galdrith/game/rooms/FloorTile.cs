@@ -46,7 +46,7 @@ public class FloorTile : ControlReceiver
             return;
         }
 
-        var local = SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? 0UL;
+        var local = GameNetwork.LocalPlayerID;
         room.BuildModuleAtPosition(new StaticString(control.ConstructionBPName), info.WorldPosition, local, false, false, true, true, -1f);
     }
 

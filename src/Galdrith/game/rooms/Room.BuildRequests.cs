@@ -46,7 +46,7 @@ public partial class Room
         }
 
         var (onServer, onBuyer) = Payers(consumeIndustry);
-        _isRequestingModuleBuild = !(_gameNetManager?.IsServerOrSinglePlayer() ?? true);
+        _isRequestingModuleBuild = !GameNetwork.IsServerOrSinglePlayer;
         _netSyncElement?.SendRPCToServer(UniqueIDRPC.Room_RequestBuildModuleAtPosition, bpName, (Int2Position)worldPos, instantBuild, restoration, checkRoomPower, onServer, onBuyer, builderPlayerID, health, _isRequestingModuleBuild);
     }
 
@@ -104,14 +104,14 @@ public partial class Room
             return (false, false);
         }
 
-        return _gameNetManager?.IsMultiplayerSession() == true && MultiplayerConfig.SplitFIS ? (false, true) : (true, false);
+        return GameNetwork.IsMultiplayerSession && MultiplayerConfig.SplitFIS ? (false, true) : (true, false);
     }
 
     private bool RefuseBuild(string key, bool displayErrors)
     {
         if (displayErrors)
         {
-            Dungeon?.EnqueueErrorNotification(Localize(key));
+            Dungeon?.EnqueueErrorNotification(GameText.Localize(key));
         }
 
         return false;

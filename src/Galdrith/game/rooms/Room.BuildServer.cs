@@ -73,7 +73,7 @@ public partial class Room
 
     private void RPC_RequestBuildModuleAtPosition(StaticString bpName, Int2Position worldPos, bool instantBuild, bool restoration, bool checkRoomPower, bool consumeIndustryOnServer, bool consumeIndustryOnBuyer, ulong buyerPlayerID, float health, bool sendRequestResponseToBuyer)
     {
-        if (!(_gameNetManager?.IsServerOrSinglePlayer() ?? true))
+        if (!GameNetwork.IsServerOrSinglePlayer)
         {
             return;
         }

@@ -46,7 +46,7 @@ public partial class Room
 
     private float Now => (float)Clock.Time;
 
-    private ulong LocalPlayerID => _gameNetManager?.GetLocalPlayerID() ?? 0;
+    private static ulong LocalPlayerID => GameNetwork.LocalPlayerID;
 
     /// <summary>The player's power switch: unpowers a powered room, or powers the shortest chain of rooms from here to the powered network.</summary>
     /// <returns>True when handled; false when refused (with a message when the search left one).</returns>
@@ -149,7 +149,7 @@ public partial class Room
             key = PowerRoomFailResourcesKey;
         }
 
-        errorNotif = Localize(key);
+        errorNotif = GameText.Localize(key);
         if (displayErrorNotif)
         {
             Dungeon?.EnqueueErrorNotification(errorNotif);
@@ -174,7 +174,7 @@ public partial class Room
         TurnDirtyLights(false);
         AddDescriptorOnce(SimulationProperties.SimDescRoomIsPowered);
         SwitchModules(true);
-        if (!IsStartRoom && powerPlayerID != LocalPlayerID && (_gameNetManager?.IsMultiplayerSession() ?? false) && MultiplayerConfig.SplitRoomPowering)
+        if (!IsStartRoom && powerPlayerID != LocalPlayerID && GameNetwork.IsMultiplayerSession && MultiplayerConfig.SplitRoomPowering)
         {
             AddDescriptorOnce(SimulationProperties.SimDescRoomIsPoweredByAnotherPlayer);
         }
@@ -249,13 +249,13 @@ public partial class Room
 
     private void RPC_RequestPower(ulong powerPlayerID, bool playPowerVFX, bool checkCrystalState, bool consumeDust, bool checkIfCanBePowered)
     {
-        if (!(_gameNetManager?.IsServer() ?? false))
+        if (!GameNetwork.IsServer)
         {
             return;
         }
 
         // Another player's request is always checked, and powers for free only a room that is free to power.
-        if (_gameNetManager.CurrentRpcSender != _gameNetManager.GetServerPlayerID())
+        if (GameNetwork.CurrentRpcSender != GameNetwork.ServerPlayerID)
         {
             checkIfCanBePowered = true;
             consumeDust |= !IsAutoPowered && !IsStartRoom;

@@ -1,4 +1,5 @@
 using Galdrith.Engine;
+using VirivediRarodavod;
 
 namespace Galdrith;
 
@@ -21,7 +22,7 @@ public partial class Room
 
         if (poweringCapability == 0 && !IsAutoPowered)
         {
-            errorMessage = Localize(PowerRoomFailResourcesKey);
+            errorMessage = GameText.Localize(PowerRoomFailResourcesKey);
             return false;
         }
 

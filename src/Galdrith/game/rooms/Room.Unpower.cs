@@ -30,7 +30,7 @@ public partial class Room
     /// <summary>The player's unpower request: with the cooldown and powering-player checks in multiplayer only.</summary>
     public bool UnpowerByPlayer()
     {
-        var multiplayer = _gameNetManager?.IsMultiplayerSession() ?? false;
+        var multiplayer = GameNetwork.IsMultiplayerSession;
         var checkCooldown = multiplayer && MultiplayerConfig.RoomPowerChangeCooldown > 0f;
         var checkPowerer = multiplayer && MultiplayerConfig.SplitRoomPowering;
         return Unpower(false, true, checkPowerer, checkCooldown, false, true, LocalPlayerID);
@@ -205,13 +205,13 @@ public partial class Room
 
     private void RPC_RequestUnpower(ulong unpowerPlayerID)
     {
-        if (!(_gameNetManager?.IsServer() ?? false) || !CanBeUnpowered(false, false, false, true, false))
+        if (!GameNetwork.IsServer || !CanBeUnpowered(false, false, false, true, false))
         {
             return;
         }
 
         // Only the server unpowers for the system; another player's request is its own click, so the player's rules hold.
-        if (_gameNetManager.CurrentRpcSender != _gameNetManager.GetServerPlayerID() && !MayBeUnpoweredBy(unpowerPlayerID))
+        if (GameNetwork.CurrentRpcSender != GameNetwork.ServerPlayerID && !MayBeUnpoweredBy(unpowerPlayerID))
         {
             return;
         }
@@ -231,7 +231,7 @@ public partial class Room
     {
         if (displayError)
         {
-            Dungeon?.EnqueueErrorNotification(Localize(key));
+            Dungeon?.EnqueueErrorNotification(GameText.Localize(key));
         }
 
         return false;

@@ -32,7 +32,6 @@ public partial class Room : SimComponent, ILateUpdatable
     private IGameEventService? _gameEventManager;
     private IGameControlService? _gameControlService;
     private IInputService? _inputService;
-    private GameNetworkManager? _gameNetManager;
     private UniqueIDNetSyncElement? _netSyncElement;
     private BoxColliderComponent? _collider;
     private FloorTile[] _floorTiles = [];
@@ -173,7 +172,7 @@ public partial class Room : SimComponent, ILateUpdatable
 
     private CrystalState CrystalState => Dungeon?.CurrentCrystalState ?? CrystalState.Plugged;
 
-    private bool IsServerOrSinglePlayer => _gameNetManager?.IsServerOrSinglePlayer() ?? true;
+    private static bool IsServerOrSinglePlayer => GameNetwork.IsServerOrSinglePlayer;
 
     /// <summary>Takes its neighbours on the object, binds the services and the level, and registers the room's calls.</summary>
     protected override void Awake()
@@ -194,7 +193,6 @@ public partial class Room : SimComponent, ILateUpdatable
         _gameControlService = Services.GetService<IGameControlService>();
         _inputService = Services.GetService<IInputService>();
         _dungeon = SingletonManager.Get<Dungeon>();
-        _gameNetManager = SingletonManager.Get<GameNetworkManager>();
         Depth = -1;
         RegisterRemoteCalls();
     }
@@ -215,8 +213,6 @@ public partial class Room : SimComponent, ILateUpdatable
     private void RaiseRoomContentChanged() => OnRoomContentChanged?.Invoke();
 
     private void RefreshDungeonSim() => Dungeon?.RefreshSim(true, false);
-
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
     /// <summary>One peer's class-wide state of the rooms.</summary>
     private sealed class ClassWide

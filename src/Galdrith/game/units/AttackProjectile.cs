@@ -183,7 +183,7 @@ public class AttackProjectile : Component, IUpdatable
         }
     }
 
-    private float SqrDistance(Vector3 a, Vector3 b) => _dungeon.IsAlive() ? _dungeon!.GetSqrDistance(a, b) : ((b.X - a.X) * (b.X - a.X)) + ((b.Z - a.Z) * (b.Z - a.Z));
+    private float SqrDistance(Vector3 a, Vector3 b) => Dungeon.SqrDistance(_dungeon, a, b);
 
     private static Quaternion Facing(Vector3 direction) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));

@@ -297,7 +297,7 @@ public partial class Attacker
             }
 
             var position = target.Transform.Position;
-            if (radius < 0f || radius * radius >= (dungeon?.GetSqrDistance(center, position) ?? Vector3.DistanceSquared(center, position)))
+            if (radius < 0f || radius * radius >= Dungeon.SqrDistance(dungeon, center, position))
             {
                 HitTarget(target, position, directHit, true, power);
                 if (victims.Count < count)

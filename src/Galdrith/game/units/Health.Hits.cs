@@ -69,7 +69,7 @@ public partial class Health
 
         if (IsCrystal)
         {
-            Dungeon?.EnqueueAlertNotification(Localize(CrystalAttackedNotificationKey), null, false, Dungeon.OnCrystalAttackedNotificationClick);
+            Dungeon?.EnqueueAlertNotification(GameText.Localize(CrystalAttackedNotificationKey), null, false, Dungeon.OnCrystalAttackedNotificationClick);
         }
 
         if (!IsOwnedLocally)
@@ -171,7 +171,4 @@ public partial class Health
 
         return defense;
     }
-
-    private static string Localize(string key) =>
-        Services.GetService<ILocalizationService>() is { } localization ? localization.Localize(key, key) : key;
 }

@@ -1,5 +1,4 @@
 using Galdrith.Engine;
-using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
@@ -60,7 +59,7 @@ public partial class Health
     protected override void Start()
     {
         base.Start();
-        _isMultiplayerSession = SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() ?? false;
+        _isMultiplayerSession = GameNetwork.IsMultiplayerSession;
         StartTick(nameof(HealthRegenUpdate), healthRegenUpdateStartTime, healthRegenUpdateRepeatPeriod);
         StartTick(nameof(HealthDOTUpdate), healthDOTUpdateStartTime, healthDOTUpdateRepeatPeriod);
         StartTick(nameof(HealthSyncUpdate), healthSyncUpdateStartTime, healthSyncUpdateRepeatPeriod);

@@ -27,6 +27,10 @@ public partial class Hero
     [DataField]
     public Transform? crystalContainer { get; set; }
 
+    /// <summary>The light lit while the hero carries the crystal, or none.</summary>
+    [DataField]
+    public LightComponent? crystalLight { get; set; }
+
     /// <summary>How far from the hero, along its walk, the carried crystal is held.</summary>
     [DataField]
     public float crystalDistanceToPlayer { get; set; }
@@ -146,7 +150,7 @@ public partial class Hero
     /// <summary>The server lets the first hero that asks take the crystal.</summary>
     protected void RPC_RequestUnplugCrystal(StaticString category, int id)
     {
-        if (!RemoteCallSenders.FromOwner(this, UniqueIDRPC.Hero_RequestUnplugCrystal) || (Network is { } network && !network.IsServerOrSinglePlayer()))
+        if (!RemoteCallSenders.FromOwner(this, UniqueIDRPC.Hero_RequestUnplugCrystal) || !GameNetwork.IsServerOrSinglePlayer)
         {
             return;
         }
@@ -167,6 +171,7 @@ public partial class Hero
         }
 
         crystal.RemoveCrystal();
+        ShowCarriedCrystal(true);
         HasCrystal = true;
         RaiseHasCrystalChanged(true);
         if (GetSimPropertyValue(s_noCrystalCarryDescriptor) < 1f)
@@ -219,6 +224,7 @@ public partial class Hero
         }
 
         slot.PlayFlashAnimation();
+        ShowCarriedCrystal(false);
         HasCrystal = false;
         RaiseHasCrystalChanged(false);
         RemoveSimDescriptor(s_heroHasCrystal, true);
@@ -269,6 +275,17 @@ public partial class Hero
         }
     }
 
+    // The carried crystal's light and picture are on exactly while the hero carries it.
+    private void ShowCarriedCrystal(bool carried)
+    {
+        if (crystalLight is { } light)
+        {
+            light.Enabled = carried;
+        }
+
+        crystalContainer?.SceneObject.SetActive(carried);
+    }
+
     // Entering the exit room with the crystal, toward its slot, starts the success once enough crystals stand there.
     private void CheckExitRoomOnEnter(Room newRoom)
     {
@@ -277,7 +294,7 @@ public partial class Hero
             return;
         }
 
-        var needed = Network?.IsMultiplayerSession() == true && MultiplayerConfig.OneCrystalPerPlayer ? Network.GetPlayerCount() - 1 : 0;
+        var needed = GameNetwork.IsMultiplayerSession && MultiplayerConfig.OneCrystalPerPlayer ? GameNetwork.PlayerCount - 1 : 0;
         if (Dungeon?.PluggedOnExitSlotCrystalCount == needed)
         {
             PlayLevelSuccessCinematic();

@@ -104,7 +104,7 @@ public partial class Hero
 
         ConsumeDestroyOnDeathItem();
         CurrentRespawnRoomCount = 0;
-        Dungeon?.EnqueueAlertNotification(Localize(HeroRespawnKey).Replace("$HeroName", LocalizedName ?? Config?.Name ?? string.Empty, StringComparison.Ordinal), s_heroDiedEvent, true, null);
+        Dungeon?.EnqueueAlertNotification(GameText.Localize(HeroRespawnKey).Replace("$HeroName", LocalizedName ?? Config?.Name ?? string.Empty, StringComparison.Ordinal), s_heroDiedEvent, true, null);
         if (Dungeon?.IsLevelOver != true)
         {
             Play2D(s_heroDeathSound);
@@ -253,7 +253,7 @@ public partial class Hero
 
         if (IsOwnedByLocalPlayer && IsRecruited)
         {
-            Dungeon?.EnqueueAlertNotification(Localize(HeroDiedKey).Replace("$HeroName", LocalizedName ?? Config?.Name ?? string.Empty, StringComparison.Ordinal), s_heroDiedEvent, true, null);
+            Dungeon?.EnqueueAlertNotification(GameText.Localize(HeroDiedKey).Replace("$HeroName", LocalizedName ?? Config?.Name ?? string.Empty, StringComparison.Ordinal), s_heroDiedEvent, true, null);
             Play2D(s_heroDeathSound);
             Dungeon?.RegisterHeroDeath(this);
             Dungeon?.CountLostHero();

@@ -65,7 +65,7 @@ public partial class Hero
             AddSimDescriptor(descriptor, true);
         }
 
-        LocalizedName = Databases.GetDatabase<VirivediRarodavod.Gui.GuiElement>(false)?.GetValue(Config.Name)?.Title is { } title ? Localize(title) : null;
+        LocalizedName = Databases.GetDatabase<VirivediRarodavod.Gui.GuiElement>(false)?.GetValue(Config.Name)?.Title is { } title ? GameText.Localize(title) : null;
         Config.SituationDialogCount ??= CountSituationDialogs(Config.Name);
         OverrideSpriteClips(Config.Name);
         Transform.Position += new Vector3(0f, 0.001f, 0f);

@@ -51,7 +51,7 @@ public partial class Hero
 
         if (displayErrors)
         {
-            Dungeon?.EnqueueErrorNotification(Localize(LevelUpResourcesKey).Replace("$HeroName", LocalizedName ?? string.Empty, StringComparison.Ordinal));
+            Dungeon?.EnqueueErrorNotification(GameText.Localize(LevelUpResourcesKey).Replace("$HeroName", LocalizedName ?? string.Empty, StringComparison.Ordinal));
         }
 
         return false;

@@ -83,7 +83,7 @@ public partial class Hero
 
             if (HasCrystal)
             {
-                Dungeon?.EnqueueErrorNotification(Localize(CannotOpenDoorCrystalKey));
+                Dungeon?.EnqueueErrorNotification(GameText.Localize(CannotOpenDoorCrystalKey));
                 return;
             }
         }

@@ -128,11 +128,11 @@ public partial class Hero
         }
 
         RecruitmentDialogCount++;
-        var speech = Localize("%" + Config?.Name + "_FirstName") + " (" + Localize("%LevelStatTitle") + " "
+        var speech = GameText.Localize("%" + Config?.Name + "_FirstName") + " (" + GameText.Localize("%LevelStatTitle") + " "
             + Level.ToString(CultureInfo.InvariantCulture) + "): #REVERT#";
         if (Config?.IntroDialogs is { Length: > 0 } dialogs)
         {
-            speech += " " + Localize(dialogs[RandomGenerator.RangeInt(0, dialogs.Length)].Text ?? string.Empty);
+            speech += " " + GameText.Localize(dialogs[RandomGenerator.RangeInt(0, dialogs.Length)].Text ?? string.Empty);
         }
 
         LastRecruitmentSpeech = speech;
@@ -169,7 +169,7 @@ public partial class Hero
         UserProfile.SaveToFile();
         if (Databases.GetDatabase<VirivediRarodavod.Gui.GuiElement>(false)?.GetValue(heroConfig.Name) is { } element && SingletonManager.Get<Dungeon>() is { } dungeon)
         {
-            var text = Localize(HeroUnlockedKey).Replace("$HeroName", Localize(element.Title ?? string.Empty), StringComparison.Ordinal);
+            var text = GameText.Localize(HeroUnlockedKey).Replace("$HeroName", GameText.Localize(element.Title ?? string.Empty), StringComparison.Ordinal);
             dungeon.EnqueueUnlockNotification(text, NotificationType.MiscUnlock, null, heroConfig.Name, false, heroConfig.Name);
         }
     }

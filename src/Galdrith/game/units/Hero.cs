@@ -263,11 +263,9 @@ public partial class Hero : HeroMobCommon
         return fallback;
     }
 
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
+    private void Notify(string key) => Dungeon?.EnqueueErrorNotification(GameText.Localize(key));
 
-    private void Notify(string key) => Dungeon?.EnqueueErrorNotification(Localize(key));
-
-    private static GameNetworkManager? Network => SingletonManager.Get<GameNetworkManager>();
+    private static GameNetworkManager? Network => GameNetwork.Manager;
 
     private static bool IsLocalPlayer(ulong playerID) => Network is not { } network || playerID == network.GetLocalPlayerID();
 

@@ -125,5 +125,5 @@ public partial class MobDustLoot : Component, IUpdatable
         Engine.SceneObject.Destroy(SceneObject);
     }
 
-    private float SqrDistance(Vector3 a, Vector3 b) => (_dungeon ??= SingletonManager.Get<Dungeon>()) is { } dungeon ? dungeon.GetSqrDistance(a, b) : Vector3.DistanceSquared(a, b);
+    private float SqrDistance(Vector3 a, Vector3 b) => Dungeon.SqrDistance(_dungeon ??= SingletonManager.Get<Dungeon>(), a, b);
 }

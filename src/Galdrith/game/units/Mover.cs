@@ -239,7 +239,7 @@ public partial class Mover : Component, IUpdatable, ILateUpdatable
 
     private float NetNowRounded => MathF.Round(NetNow, 2, MidpointRounding.AwayFromZero);
 
-    private float SqrDistance(Vector3 a, Vector3 b) => Level?.GetSqrDistance(a, b) ?? (((b.X - a.X) * (b.X - a.X)) + ((b.Z - a.Z) * (b.Z - a.Z)));
+    private float SqrDistance(Vector3 a, Vector3 b) => Dungeon.SqrDistance(Level, a, b);
 
     private void FollowOwnDeath()
     {

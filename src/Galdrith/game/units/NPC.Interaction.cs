@@ -56,7 +56,7 @@ public partial class NPC
             return string.Empty;
         }
 
-        return Services.GetService<ILocalizationService>()?.Localize(text, text) ?? text;
+        return GameText.Localize(text);
     }
 
     /// <summary>The NPC leaves its room and plays its death; the animation's end removes it. A slot it stood on is free again.</summary>

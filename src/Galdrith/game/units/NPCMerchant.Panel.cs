@@ -107,7 +107,7 @@ public partial class NPCMerchant
 
         if (MerchantConfig?.IntroDialogs is { Length: > 0 } intros && intros[RandomGenerator.RangeInt(0, intros.Length)]?.Text is { } text)
         {
-            var line = Services.GetService<ILocalizationService>()?.Localize(text, text) ?? text;
+            var line = GameText.Localize(text);
             var center = RoomElement.ParentRoom?.CenterPosition ?? Transform.Position;
             SingletonManager.Get<DialogPanel>()?.Display(line, Transform, Vector2.Zero, center, introDialogDuration);
         }

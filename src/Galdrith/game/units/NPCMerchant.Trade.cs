@@ -41,7 +41,7 @@ public partial class NPCMerchant
         CallElement?.SendRPCToServer(UniqueIDRPC.NPCMerchant_RequestSellItemFromMerchantPanel, item.UniqueIDCategory, item.UniqueID, LocalPlayerID);
     }
 
-    private static GameNetworkManager? Network => SingletonManager.Get<GameNetworkManager>();
+    private static GameNetworkManager? Network => GameNetwork.Manager;
 
     private static ulong LocalPlayerID => Network?.GetLocalPlayerID() ?? LocalUser.Id;
 

@@ -22,11 +22,38 @@ public partial class QelControlTextArea : QelControl, IQelInteractionReset
     /// <summary>The characters that separate words.</summary>
     public string WordSparators = " ";
 
+    /// <summary>Companion of the change event: its target.</summary>
+    public SceneObject? OnChangeObject;
+
+    /// <summary>Companion of the change event: its method.</summary>
+    public string OnChangeMethod = string.Empty;
+
+    /// <summary>Companion of the change event: its argument, read back from the control by the handler.</summary>
+    public string OnChangeData = string.Empty;
+
     /// <summary>Typed text was processed.</summary>
     public SceneEvent OnChangeEvent = new();
 
+    /// <summary>Companion of the focus gain event: its target.</summary>
+    public SceneObject? OnGainFocusObject;
+
+    /// <summary>Companion of the focus gain event: its method.</summary>
+    public string OnGainFocusMethod = string.Empty;
+
+    /// <summary>Companion of the focus gain event: its argument, read back from the control by the handler.</summary>
+    public string OnGainFocusData = string.Empty;
+
     /// <summary>The focus came.</summary>
     public SceneEvent OnGainFocusEvent = new();
+
+    /// <summary>Companion of the focus loss event: its target.</summary>
+    public SceneObject? OnLoseFocusObject;
+
+    /// <summary>Companion of the focus loss event: its method.</summary>
+    public string OnLoseFocusMethod = string.Empty;
+
+    /// <summary>Companion of the focus loss event: its argument, read back from the control by the handler.</summary>
+    public string OnLoseFocusData = string.Empty;
 
     /// <summary>The focus went, and on every reset.</summary>
     public SceneEvent OnLoseFocusEvent = new();

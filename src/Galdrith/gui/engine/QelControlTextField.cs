@@ -7,8 +7,26 @@ namespace VirivediRarodavod.Gui;
 /// <remarks>Main thread. While focused its label is attached right, so the end of a long text stays in view.</remarks>
 public class QelControlTextField : QelControlTextArea
 {
+    /// <summary>Companion of the validate event: its target.</summary>
+    public SceneObject? OnValidateObject;
+
+    /// <summary>Companion of the validate event: its method.</summary>
+    public string OnValidateMethod = string.Empty;
+
+    /// <summary>Companion of the validate event: its argument, read back from the control by the handler.</summary>
+    public string OnValidateData = string.Empty;
+
     /// <summary>Return pressed.</summary>
     public SceneEvent OnValidateEvent = new();
+
+    /// <summary>Companion of the key-down event: its target.</summary>
+    public SceneObject? OnKeyDownObject;
+
+    /// <summary>Companion of the key-down event: its method.</summary>
+    public string OnKeyDownMethod = string.Empty;
+
+    /// <summary>Companion of the key-down event: its argument, read back from the control by the handler.</summary>
+    public string OnKeyDownData = string.Empty;
 
     /// <summary>Any key pressed while focused.</summary>
     public SceneEvent OnKeyDownEvent = new();

@@ -14,10 +14,10 @@ public sealed class TextFieldTests : IDisposable
 
     public void Dispose() => _gui.Dispose();
 
-    private T Field<T>(string text = "", string attributes = "")
+    private T Field<T>(string text = "", string attributes = "", string events = "")
         where T : QelControlTextArea
     {
-        _gui.Load(Screen(Node("F", "0,0,150,20", components: $"<{typeof(T).Name} {attributes} />", children: Label("Text", "0,0,150,20", text) + Node("Caret", "0,0,2,16", components: "<QelPrimitiveImage image=\"Bar\" dontAddToAtlas=\"true\" /><QelModifierCursor />"))));
+        _gui.Load(Screen(Node("F", "0,0,150,20", components: $"<PayloadReceiver /><{typeof(T).Name} {attributes}>{events}</{typeof(T).Name}>", children: Label("Text", "0,0,150,20", text) + Node("Caret", "0,0,2,16", components: "<QelPrimitiveImage image=\"Bar\" dontAddToAtlas=\"true\" /><QelModifierCursor />"))));
         var field = _gui.Component<T>("F");
         field.OnChangeEvent.AddCallback(() => _events.Add("change"));
         if (field is QelControlTextField textField)
@@ -182,6 +182,28 @@ public sealed class TextFieldTests : IDisposable
         Assert.Equal((x, 4f), (_gui.Node("Caret").X, _gui.Node("Caret").Y));
     }
 
+    public static TheoryData<string, Action<QelControlTextField>> Companions => new()
+    {
+        { "Validate", f => f.OnKey(k => k == KeyCode.Return, control: false, string.Empty) },
+        { "KeyDown", f => f.OnKey(k => k == KeyCode.Home, control: false, string.Empty) },
+        { "Change", f => f.Type("a") },
+        { "GainFocus", f => f.FocusGain() },
+        { "LoseFocus", f => f.FocusLoss() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Companions))]
+    public void Scene_data_gives_each_event_a_payload_that_its_handler_reads_from_the_field(string name, Action<QelControlTextField> fire)
+    {
+        var field = Field<QelControlTextField>(attributes: $"On{name}Data=\"chat:{name}\" On{name}Method=\"{name}\"", events: $"<On{name}Event><Call target=\".\" method=\"{name}\" argumentObject=\".\" /></On{name}Event>");
+        var receiver = _gui.Component<PayloadReceiver>("F");
+        receiver.Payloads.Clear();
+
+        fire(field);
+
+        Assert.Equal([$"chat:{name}"], receiver.Payloads);
+    }
+
     [Fact]
     public void Nothing_the_player_types_throws()
     {
@@ -189,4 +211,21 @@ public sealed class TextFieldTests : IDisposable
         field.Type("\0\u0001\b\b\b\u007f\u007f\ud800abcabc\u001b");
         field.OnKey(_ => true, control: true, "\b\u007f");
     }
+}
+
+/// <summary>A game handler of a field's events: each reads the payload the scene data set beside its event on the field that fired.</summary>
+public sealed class PayloadReceiver : Galdrith.Engine.Component
+{
+    [Galdrith.Engine.NotData]
+    public List<string> Payloads { get; } = [];
+
+    public void Validate(QelControlTextField field) => Payloads.Add(field.OnValidateData);
+
+    public void KeyDown(QelControlTextField field) => Payloads.Add(field.OnKeyDownData);
+
+    public void Change(QelControlTextField field) => Payloads.Add(field.OnChangeData);
+
+    public void GainFocus(QelControlTextField field) => Payloads.Add(field.OnGainFocusData);
+
+    public void LoseFocus(QelControlTextField field) => Payloads.Add(field.OnLoseFocusData);
 }

@@ -127,7 +127,7 @@ public abstract partial class AI
                 {
                     if (mob != own && mob is not null)
                     {
-                        s -= Dungeon()?.GetSqrDistance(t.GetPosition(), mob.Transform.Position) ?? 0f;
+                        s -= Galdrith.Dungeon.SqrDistance(Dungeon(), t.GetPosition(), mob.Transform.Position);
                     }
                 }
 
@@ -178,7 +178,7 @@ public abstract partial class AI
     }
 
     private float SqrDistance(AITarget t) =>
-        Dungeon()?.GetSqrDistance(Transform.Position, t.GetPosition()) ?? System.Numerics.Vector3.DistanceSquared(Transform.Position, t.GetPosition());
+        Galdrith.Dungeon.SqrDistance(Dungeon(), Transform.Position, t.GetPosition());
 
     private static Dungeon? Dungeon() => SingletonManager.Get<Dungeon>();
 }

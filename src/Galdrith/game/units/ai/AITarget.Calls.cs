@@ -106,7 +106,7 @@ public partial class AITarget
     /// <summary>Burns the object: a timed descriptor named after the attack type, replacing a running burn of that type.</summary>
     private void RPC_DoInflictAttackBurn(float damages, float duration, StaticString attackTypeName) => ApplyAttackBurn(damages, duration, attackTypeName);
 
-    private GameNetworkManager? Network => SingletonManager.Get<GameNetworkManager>();
+    private static GameNetworkManager? Network => GameNetwork.Manager;
 
     private float NetTime() =>
         Services.GetService<ITimeSynchronizationService>() is { } clock ? MathF.Round((float)clock.Time, 2, MidpointRounding.AwayFromZero) : Clock.Time;

@@ -22,9 +22,7 @@ public partial class ModuleAI : AI
         }
 
         var range = (SimCpnt?.GetSimPropertyValue(SimulationProperties.AttackRange) ?? 0f) * (SingletonManager.Get<Dungeon>()?.GetTileSize().X ?? 1f);
-        var dungeon = SingletonManager.Get<Dungeon>();
-        var sqr = dungeon?.GetSqrDistance(module.Transform.Position, target.Transform.Position)
-            ?? System.Numerics.Vector3.DistanceSquared(module.Transform.Position, target.Transform.Position);
+        var sqr = Dungeon.SqrDistance(SingletonManager.Get<Dungeon>(), module.Transform.Position, target.Transform.Position);
         if (target.CanBeAttacked() && target.GetCurrentRoom() is { } room && room == GetCurrentRoom() && sqr <= range * range)
         {
             attacker.SetTarget(target);

@@ -167,5 +167,5 @@ public abstract partial class MovableAI : AI
     protected float AttackRange() => (SimCpnt?.GetSimPropertyValue(SimulationProperties.AttackRange) ?? 0f) * (SingletonManager.Get<Dungeon>()?.GetTileSize().X ?? 1f);
 
     /// <summary>The level's squared horizontal distance.</summary>
-    protected static float SqrDistance(Vector3 a, Vector3 b) => SingletonManager.Get<Dungeon>() is { } dungeon ? dungeon.GetSqrDistance(a, b) : Vector3.DistanceSquared(a with { Y = 0f }, b with { Y = 0f });
+    protected static float SqrDistance(Vector3 a, Vector3 b) => Dungeon.SqrDistance(SingletonManager.Get<Dungeon>(), a, b);
 }

@@ -48,7 +48,7 @@ public partial class EquipmentSlot
         else
         {
             var key = BuyFailKey + (merchant.CurrencyCfg?.Name ?? string.Empty);
-            dungeon?.EnqueueErrorNotification(Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key);
+            dungeon?.EnqueueErrorNotification(GameText.Localize(key));
         }
     }
 

@@ -211,5 +211,5 @@ public partial class EquipmentSlot
     /// <summary>Whether this peer's equips send a displaced item back to the new item's inventory: with mouse and keyboard only.</summary>
     public bool SwapsToSourceInventory() => InputService?.CurrentControlScheme is null or ControlScheme.MouseAndKeyboard;
 
-    private static bool IsMultiplayerSession() => SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() ?? false;
+    private static bool IsMultiplayerSession() => GameNetwork.IsMultiplayerSession;
 }

@@ -53,7 +53,7 @@ public partial class InventoryItem : SimulationObjectWrapper, IEquatable<Invento
     /// <summary>The name of the item's own descriptor: "ItemHero_" and the row name.</summary>
     public string DefaultDescriptorName => SimulationType + "_" + ItemConfig.Name;
 
-    private static ulong LocalPlayerID => SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? LocalUser.Id;
+    private static ulong LocalPlayerID => GameNetwork.LocalPlayerID;
 
     /// <summary>The category of the items a player creates: "{0}_ItemHero" with the id in decimal.</summary>
     public static StaticString GetItemUniqueIDCategory(ulong creatorPlayerID) =>

@@ -42,8 +42,8 @@ public partial class Item
         }
 
         var amount = GetFIDSAmount(out var fidsType);
-        return Localize("%Event_ItemFIDS")
-            .Replace("$FIDSType", Localize("%FIDS_" + fidsType), StringComparison.Ordinal)
+        return GameText.Localize("%Event_ItemFIDS")
+            .Replace("$FIDSType", GameText.Localize("%FIDS_" + fidsType), StringComparison.Ordinal)
             .Replace("$FIDSAmount", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 

@@ -188,7 +188,6 @@ public partial class Item : SimComponent
     }
 
     /// <summary>The localised text of a key, the key itself without localisation.</summary>
-    protected static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
     private ManagedParticleSystem? InstantiateEffect(string path, string? fallbackPath)
     {

@@ -88,7 +88,7 @@ public partial class ItemHero : ItemAnimated
     }
 
     /// <summary>The text of the spawn event, "%Event_ItemHero".</summary>
-    public override string GetSpawnNotificationDescription(ItemConfig? itemConfig) => Localize("%Event_ItemHero");
+    public override string GetSpawnNotificationDescription(ItemConfig? itemConfig) => GameText.Localize("%Event_ItemHero");
 
     /// <summary>A new-item notification for each entry, in order.</summary>
     public override void SendAcquisitionNotification()
@@ -103,7 +103,7 @@ public partial class ItemHero : ItemAnimated
     public static void SendItemAcquisitionNotification(ItemHeroElement itemHeroElement)
     {
         ArgumentNullException.ThrowIfNull(itemHeroElement);
-        var message = Localize("%Notification_NewItemHero").Replace("$ItemName", itemHeroElement.GetItemHeroName(), StringComparison.Ordinal);
+        var message = GameText.Localize("%Notification_NewItemHero").Replace("$ItemName", itemHeroElement.GetItemHeroName(), StringComparison.Ordinal);
         SingletonManager.Get<Dungeon>()?.EnqueueNotification(
             message,
             static () => Services.GetService<IGameControlService>()?.SetHeroStatsPanelDisplay(true, true, true),

@@ -49,7 +49,7 @@ public sealed class ItemHeroElement
     public string GetItemHeroName()
     {
         var key = "%Item_" + ItemHeroCfg?.Name;
-        var name = Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
+        var name = GameText.Localize(key);
         var color = RarityCfg?.GetRarityColorHexaValue();
         return string.IsNullOrEmpty(color) ? name : color + name + "#REVERT#";
     }

@@ -91,13 +91,13 @@ public class ActiveSkill : Skill
 
         if (IsActivated || CurrentTurn < LastActivityTurn + config.CooldownTurnsCount)
         {
-            Level?.EnqueueErrorNotification(Localize(InCooldownKey));
+            Level?.EnqueueErrorNotification(GameText.Localize(InCooldownKey));
             return;
         }
 
         if (Owner is { HasCrystal: true })
         {
-            Level?.EnqueueErrorNotification(Localize(CrystalCarrierKey));
+            Level?.EnqueueErrorNotification(GameText.Localize(CrystalCarrierKey));
             return;
         }
 
@@ -210,8 +210,6 @@ public class ActiveSkill : Skill
 
         OnActivated?.Invoke();
     }
-
-    private static string Localize(string key) => Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key;
 
     private void OnDungeonTurnChanged()
     {

@@ -146,6 +146,38 @@ public sealed class CrystalTests : IDisposable
         Assert.True(container.LocalPosition.X > 0f);
     }
 
+    [Fact]
+    public void A_carrier_shows_the_crystal_lit_on_the_side_it_walks_toward_and_hides_it_once_plugged()
+    {
+        var (_, category, id) = Crystal();
+        var hero = _kit.Starting("Marra");
+        hero.IsAIActive = false;
+        var (container, light) = (hero.crystalContainer!, hero.crystalLight!);
+        Assert.Equal((false, false), (container.SceneObject.ActiveSelf, light.Enabled));
+
+        _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
+        _kit.Steps();
+        Assert.True(hero.HasCrystal);
+        Assert.Equal((true, true), (container.SceneObject.ActiveSelf, light.Enabled));
+
+        var mover = hero.GetComponent<Mover>()!;
+        var centre = _kit.Start.CenterPosition;
+        Assert.True(hero.crystalDistanceToPlayer > 0f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            mover.MoveToPosition(centre + new System.Numerics.Vector3(side, 0f, 0f));
+            _kit.Wait(0.3f);
+            var held = container.LocalPosition;
+            Assert.Equal((side * hero.crystalDistanceToPlayer, hero.crystalHeight, 0f), (MathF.Round(held.X, 3), MathF.Round(held.Y, 3), MathF.Round(held.Z, 3)));
+        }
+
+        _kit.Start.AddCrystalSlot(false);
+        hero.PlugCrystal();
+        _kit.Steps();
+        Assert.False(hero.HasCrystal);
+        Assert.Equal((false, false), (container.SceneObject.ActiveSelf, light.Enabled));
+    }
+
     public void Dispose() => _kit.Dispose();
 
     // A crystal module in the start room, and an exit room on the floor.
