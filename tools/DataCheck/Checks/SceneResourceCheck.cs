@@ -81,9 +81,10 @@ public sealed class SceneResourceCheck : IDataCheck
     private static IEnumerable<(MemberInfo Member, ResourceKind Kind)> Marked<TAttribute>(Type type)
         where TAttribute : Attribute
     {
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
         {
-            if (member is PropertyInfo or FieldInfo && member.GetCustomAttribute<TAttribute>(inherit: true) is { } attribute)
+            var data = member is PropertyInfo { GetMethod.IsPublic: true } or FieldInfo { IsPublic: true } || member.IsDefined(typeof(DataFieldAttribute));
+            if (data && member is PropertyInfo or FieldInfo && member.GetCustomAttribute<TAttribute>(inherit: true) is { } attribute)
             {
                 yield return (member, attribute switch
                 {
