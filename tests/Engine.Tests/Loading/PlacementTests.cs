@@ -33,6 +33,17 @@ public sealed class PlacementTests : IDisposable
         Assert.NotNull(scene.Find("GUI/1-Hud/First/Deep")!.GetComponent<Lamp>());
     }
 
+    [Fact]
+    public void An_absolute_path_in_a_placed_file_starts_at_that_files_roots()
+    {
+        _files.GuiScene("Hud/Panel", """<Object name="Panel"><Door Light="/Lamp"/></Object><Object name="Lamp"><Lamp/></Object>""");
+        _files.GuiScene("Main", """<Object name="GUI"><Object name="Lamp"/><Object name="1-Hud"><Place file="Hud/Panel"/></Object></Object>""");
+
+        var scene = _host.Scenes.LoadGuiScene("Main");
+
+        Assert.Same(scene.Find("GUI/1-Hud/Lamp")!.GetComponent<Lamp>(), scene.Find("GUI/1-Hud/Panel")!.GetComponent<Door>()!.Light);
+    }
+
     public static TheoryData<string, string> BadPlacements => new()
     {
         { """<Object name="GUI"><Place file="Hud/Missing"/></Object>""", "(2,21): error: the placed file 'Hud/Missing' does not exist" },
