@@ -23,10 +23,9 @@ public sealed class RequiredFieldCheck : IDataCheck
         }
     }
 
-    /// <summary>The names of the members of the type and its bases that data must set, base members first.</summary>
-    public static IEnumerable<string> Required(Type type)
+    // The names of the members of the type and its bases that data must set, base members first.
+    private static IEnumerable<string> Required(Type type)
     {
-        ArgumentNullException.ThrowIfNull(type);
         var chain = new Stack<Type>();
         for (var t = type; t is not null; t = t.BaseType)
         {
