@@ -12,7 +12,8 @@ namespace Galdrith.GuiBench;
 /// <remarks>
 /// Each case is a GUI scene of 2,000 nodes (40 table panels of 49 cells, every other cell a control, the pointer resting
 /// on one). Only the manager's late-frame pass is timed and counted; moving the nodes, as game code would, is not.
-/// Prints microseconds and bytes allocated per frame. Then, when a display is there, the window cases of
+/// Prints microseconds and bytes allocated per frame. Then the GUI service's load of the packaged GUI scene and its
+/// frames (<see cref="ServiceCases"/>), and, when a display is there, the window cases of
 /// <see cref="WindowCases"/>. Usage: <c>xvfb-run -a dotnet run -c Release --project bench/GuiBench [-- frames]</c>.
 /// </remarks>
 public static class Program
@@ -35,6 +36,8 @@ public static class Program
             Run(root, "moved", frames, move: true);
             File.WriteAllText(Path.Combine(root, "Gui", "Scroll.xml"), ScrollScene());
             RunScrolled(root, frames);
+            Console.WriteLine();
+            ServiceCases.Run(frames);
             Console.WriteLine();
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {

@@ -17,7 +17,7 @@ public sealed record DataCheckResult(IReadOnlyList<DataError> Findings, int File
 /// localisation (every language) and registry plug-ins; the localisation folder of the game; the sprite animation controllers and clip files, and the clip folders the rows need; the sound banks and the
 /// sound events the data names; every other XML file for
 /// well-formedness; then the rules across tables: names of rows of other tables, AI-parameter expressions, and the
-/// shaders, textures and scenes a scene names; and the floor generator's template rules (types, tags, plugs, wrapper, start room, wall props). A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
+/// shaders, textures, scenes and templates a scene names; the GUI files' pictures and panel names; the fields data must set; and the floor generator's template rules (types, tags, plugs, wrapper, start room, wall props). A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
 /// Every finding counts: a warning of the game (an unknown attribute, a duplicate row) fails the check too.
 /// </remarks>
 public static class DataCheckRun
@@ -44,6 +44,8 @@ public static class DataCheckRun
         new InputSceneCheck(),
         new GuiWidgetCheck(),
         new GuiElementIconCheck(),
+        new GuiSceneCheck(),
+        new RequiredFieldCheck(),
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),
         new ModuleTemplateCheck(),
@@ -99,10 +101,12 @@ public static class DataCheckRun
         }
     }
 
-    // A file read by two rules (a module and the game's own folder) must not count its problems twice.
+    // A file read by two rules (a module and the game's own folder) must not count its problems twice; a report that only
+    // says another file has errors goes when that file's own errors are there (every GUI file is read on its own too).
     private static List<DataError> Distinct(IReadOnlyList<DataError> errors)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        return [.. errors.Where(e => seen.Add(e.ToString()))];
+        var reported = errors.Where(e => e.FollowsFrom is null).Select(e => e.File).ToHashSet(StringComparer.Ordinal);
+        return [.. errors.Where(e => (e.FollowsFrom is null || !reported.Contains(e.FollowsFrom)) && seen.Add(e.ToString()))];
     }
 }

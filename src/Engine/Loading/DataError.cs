@@ -20,6 +20,10 @@ public sealed record DataError(string File, int Line, int Column, string Message
     /// <summary>Error (the default) or warning.</summary>
     public DataErrorSeverity Severity { get; init; } = DataErrorSeverity.Error;
 
+    /// <summary>For an error that only tells that another file (this path) has errors, reported apart; else null.</summary>
+    /// <remarks>A placement of a broken GUI file is one: a check that reads every file on its own can leave it out.</remarks>
+    public string? FollowsFrom { get; init; }
+
     /// <summary>The compiler's format, "file(line,col): error: message" ("file: error: message" without a line), so editors can jump to it.</summary>
     public override string ToString() => Format(Severity == DataErrorSeverity.Error ? "error" : "warning");
 
@@ -62,12 +66,14 @@ internal sealed class DataErrorList(string file)
 
     public int Count => _errors.Count;
 
-    public void Add(System.Xml.IXmlLineInfo? where, string message)
+    public void Add(System.Xml.IXmlLineInfo? where, string message, string? followsFrom = null)
     {
         var line = where is { } w && w.HasLineInfo() ? w.LineNumber : 0;
         var column = where is { } c && c.HasLineInfo() ? c.LinePosition : 0;
-        _errors.Add(new DataError(File, line, column, message));
+        _errors.Add(new DataError(File, line, column, message) { FollowsFrom = followsFrom });
     }
+
+    public void Add(DataError error) => _errors.Add(error);
 
     public void Add(int line, int column, string message) => _errors.Add(new DataError(File, line, column, message));
 

@@ -14,7 +14,7 @@ public sealed partial class ObjectTree
     internal SceneObject Copy(AuthoredOrigin origin, Scene scene, SceneObject? parent)
     {
         var map = new Dictionary<ObjectNode, SceneObject>(origin.Instances);
-        var built = new List<(ComponentNode Node, Component Component)>();
+        var built = new List<(ObjectNode Owner, ComponentNode Node, Component Component)>();
         var errors = new DataErrorList(FilePath);
         var root = scene.CreateObject(origin.Node.Name, parent);
         root.SetActiveSelfSilently(false);
@@ -22,22 +22,7 @@ public sealed partial class ObjectTree
         try
         {
             Build(origin.Node, root, map, built);
-            foreach (var (node, component) in built)
-            {
-                foreach (var field in node.Fields)
-                {
-                    try
-                    {
-                        field.Member.Set(component, field.Value.Build(map));
-                    }
-                    catch (Exception e) when (e is System.Reflection.TargetInvocationException or ArgumentException or InvalidCastException)
-                    {
-                        var reason = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                        errors.Add(field.Line, field.Column, $"{node.Type.Name}.{field.Member.Name} refused its value: {reason}");
-                    }
-                }
-            }
-
+            SetFields(built, map, errors);
             errors.ReportAndThrowIfAny(root.Host);
         }
         catch

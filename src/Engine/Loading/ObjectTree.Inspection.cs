@@ -6,10 +6,16 @@ namespace Galdrith.Engine;
 /// <param name="Line">The line of its element.</param>
 /// <param name="Column">The column of its element.</param>
 /// <param name="Fields">The fields the file sets to plain values (references and bindings left out).</param>
-public sealed record ObjectTreeComponent(string ObjectPath, ComponentTypeInfo Type, int Line, int Column, IReadOnlyList<ObjectTreeField> Fields)
+/// <param name="File">The file the component stands in: the tree's own, or the GUI file placed there that it comes from.</param>
+/// <param name="Active">Whether its object and every object above it are active as the file gives them.</param>
+/// <param name="Others">The fields the file sets to anything else: an object path (the value is the path), a call or a list of them (no value).</param>
+public sealed record ObjectTreeComponent(string ObjectPath, ComponentTypeInfo Type, int Line, int Column, IReadOnlyList<ObjectTreeField> Fields, string File, bool Active, IReadOnlyList<ObjectTreeField> Others)
 {
     /// <summary>The field of that name, or null when the file does not set it.</summary>
     public ObjectTreeField? Field(string name) => Fields.FirstOrDefault(f => f.Name == name);
+
+    /// <summary>Whether the file sets the field of that name to anything.</summary>
+    public bool Sets(string name) => Field(name) is not null || Others.Any(f => f.Name == name);
 }
 
 /// <summary>One field value of an <see cref="ObjectTreeComponent"/>.</summary>
@@ -27,27 +33,32 @@ public sealed partial class ObjectTree
     {
         get
         {
-            var stack = new Stack<(ObjectNode Node, string Path)>();
+            var stack = new Stack<(ObjectNode Node, string Path, bool Active)>();
             for (var i = _roots.Count - 1; i >= 0; i--)
             {
-                stack.Push((_roots[i], "/" + _roots[i].Name));
+                stack.Push((_roots[i], "/" + _roots[i].Name, _roots[i].Active));
             }
 
             while (stack.Count > 0)
             {
-                var (node, path) = stack.Pop();
+                var (node, path, active) = stack.Pop();
                 foreach (var component in node.Components)
                 {
                     var fields = component.Fields
                         .Where(f => f.Value is ConstantValue)
                         .Select(f => new ObjectTreeField(f.Member.Name, ((ConstantValue)f.Value).Value, f.Line, f.Column))
                         .ToList();
-                    yield return new ObjectTreeComponent(path, component.Type, component.Line, component.Column, fields);
+                    var others = component.Fields
+                        .Where(f => f.Value is not ConstantValue)
+                        .Select(f => new ObjectTreeField(f.Member.Name, (f.Value as ReferenceValue)?.Path, f.Line, f.Column))
+                        .ToList();
+                    yield return new ObjectTreeComponent(path, component.Type, component.Line, component.Column, fields, node.PlacedFrom ?? FilePath, active, others);
                 }
 
                 for (var i = node.Children.Count - 1; i >= 0; i--)
                 {
-                    stack.Push((node.Children[i], path + "/" + node.Children[i].Name));
+                    var child = node.Children[i];
+                    stack.Push((child, path + "/" + child.Name, active && child.Active));
                 }
             }
         }

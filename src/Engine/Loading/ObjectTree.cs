@@ -43,7 +43,7 @@ public sealed partial class ObjectTree
     {
         ArgumentNullException.ThrowIfNull(scene);
         var map = new Dictionary<ObjectNode, SceneObject>();
-        var built = new List<(ComponentNode Node, Component Component)>();
+        var built = new List<(ObjectNode Owner, ComponentNode Node, Component Component)>();
         var roots = new List<SceneObject>();
         var errors = new DataErrorList(FilePath);
         try
@@ -57,22 +57,7 @@ public sealed partial class ObjectTree
                 Build(node, root, map, built);
             }
 
-            foreach (var (node, component) in built)
-            {
-                foreach (var field in node.Fields)
-                {
-                    try
-                    {
-                        field.Member.Set(component, field.Value.Build(map));
-                    }
-                    catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
-                    {
-                        var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                        errors.Add(field.Line, field.Column, $"{node.Type.Name}.{field.Member.Name} refused its value: {reason}");
-                    }
-                }
-            }
-
+            SetFields(built, map, errors);
             errors.ReportAndThrowIfAny(scene.Host);
         }
         catch
@@ -101,7 +86,27 @@ public sealed partial class ObjectTree
         Lifecycle.ActivateTrees(roots);
     }
 
-    private void Build(ObjectNode node, SceneObject o, Dictionary<ObjectNode, SceneObject> map, List<(ComponentNode, Component)> built)
+    // Every field of every component built gets the file's value; a setter that refuses its value is an error at the field.
+    private void SetFields(List<(ObjectNode Owner, ComponentNode Node, Component Component)> built, Dictionary<ObjectNode, SceneObject> map, DataErrorList errors)
+    {
+        foreach (var (owner, node, component) in built)
+        {
+            foreach (var field in node.Fields)
+            {
+                try
+                {
+                    field.Member.Set(component, field.Value.Build(map));
+                }
+                catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
+                {
+                    var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
+                    errors.Add(new DataError(owner.PlacedFrom ?? FilePath, field.Line, field.Column, $"{node.Type.Name}.{field.Member.Name} refused its value: {reason}"));
+                }
+            }
+        }
+    }
+
+    private void Build(ObjectNode node, SceneObject o, Dictionary<ObjectNode, SceneObject> map, List<(ObjectNode Owner, ComponentNode Node, Component Component)> built)
     {
         map[node] = o;
         o.Authored = new AuthoredOrigin(this, node, map);
@@ -111,7 +116,7 @@ public sealed partial class ObjectTree
         o.Transform.LocalScale = node.Scale;
         foreach (var c in node.Components)
         {
-            built.Add((c, o.AddComponent(c.Type.Type)));
+            built.Add((node, c, o.AddComponent(c.Type.Type)));
         }
 
         foreach (var childNode in node.Children)

@@ -176,13 +176,19 @@ public sealed class ObjectTreeLoader
             foreach (var o in objects)
             {
                 o.Remove();
+
+                // Objects placed deeper keep the file they come from; these come from this one.
+                foreach (var placed in o.DescendantsAndSelf("Object").Where(d => d.Annotation<PlacedFile>() is null))
+                {
+                    placed.AddAnnotation(new PlacedFile(path));
+                }
             }
 
             return objects;
         }
         catch (Exception e) when (e is DataLoadException or XmlException or XmlLimitExceededException or IOException)
         {
-            errors.Add(place, $"the placed file '{DataErrorLog.Quote(name)}' has errors");
+            errors.Add(place, $"the placed file '{DataErrorLog.Quote(name)}' has errors", followsFrom: path);
             return [];
         }
         finally
@@ -191,3 +197,6 @@ public sealed class ObjectTreeLoader
         }
     }
 }
+
+/// <summary>Marks an object element moved in by a placement with the GUI file it comes from.</summary>
+internal sealed record PlacedFile(string Path);

@@ -24,6 +24,9 @@ internal sealed class ObjectNode(string name, int line, int column)
 
     public int Column { get; } = column;
 
+    /// <summary>The GUI file placed here that the object comes from, or null for an object of the file itself.</summary>
+    public string? PlacedFrom { get; set; }
+
     public ObjectNode? Parent { get; set; }
 
     public bool Active { get; set; } = true;

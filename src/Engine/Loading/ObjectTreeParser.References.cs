@@ -90,7 +90,7 @@ internal sealed partial class ObjectTreeParser
                 return null;
             }
 
-            current = _roots.Find(r => r.Name == parts[0]);
+            current = RootsOf(origin).Find(r => r.Name == parts[0]);
             index = 1;
         }
         else
@@ -109,6 +109,24 @@ internal sealed partial class ObjectTreeParser
         }
 
         return current;
+    }
+
+    // An absolute path starts at the roots of the file the origin comes from: a placed GUI file's roots are the objects
+    // it placed, side by side under the object that held the placement.
+    private List<ObjectNode> RootsOf(ObjectNode origin)
+    {
+        if (origin.PlacedFrom is not { } file)
+        {
+            return _roots;
+        }
+
+        var top = origin;
+        while (top.Parent is { } parent && parent.PlacedFrom == file)
+        {
+            top = parent;
+        }
+
+        return top.Parent is { } holder ? holder.Children.FindAll(c => c.PlacedFrom == file) : _roots;
     }
 
     private static string PathOf(ObjectNode node) => node.Parent is null ? "/" + node.Name : PathOf(node.Parent) + "/" + node.Name;

@@ -50,7 +50,11 @@ internal sealed partial class ObjectTreeParser(ComponentRegistry registry, Layer
     private ObjectNode ParseObject(XElement el, ObjectNode? parent)
     {
         var info = (IXmlLineInfo)el;
-        var node = new ObjectNode(el.Attribute("name")?.Value ?? "Object", info.LineNumber, info.LinePosition) { Parent = parent };
+        var node = new ObjectNode(el.Attribute("name")?.Value ?? "Object", info.LineNumber, info.LinePosition)
+        {
+            Parent = parent,
+            PlacedFrom = el.Annotation<PlacedFile>()?.Path ?? parent?.PlacedFrom,
+        };
         foreach (var a in el.Attributes())
         {
             switch (a.Name.LocalName)

@@ -14,6 +14,9 @@ public enum ResourceKind
 
     /// <summary>A sprite as "sheet:sprite": the sheet description Resources/Textures/sheet.xml names the sprite.</summary>
     Sprite,
+
+    /// <summary>A template under Resources/Templates ("Gui/Name" for Gui/Name.xml).</summary>
+    Template,
 }
 
 /// <summary>Marks a text field of a component that names a resource the component uses.</summary>

@@ -33,6 +33,17 @@ public sealed class PlacementTests : IDisposable
         Assert.NotNull(scene.Find("GUI/1-Hud/First/Deep")!.GetComponent<Lamp>());
     }
 
+    [Fact]
+    public void An_absolute_path_in_a_placed_file_starts_at_that_files_roots()
+    {
+        _files.GuiScene("Hud/Panel", """<Object name="Panel"><Door Light="/Lamp"/></Object><Object name="Lamp"><Lamp/></Object>""");
+        _files.GuiScene("Main", """<Object name="GUI"><Object name="Lamp"/><Object name="1-Hud"><Place file="Hud/Panel"/></Object></Object>""");
+
+        var scene = _host.Scenes.LoadGuiScene("Main");
+
+        Assert.Same(scene.Find("GUI/1-Hud/Lamp")!.GetComponent<Lamp>(), scene.Find("GUI/1-Hud/Panel")!.GetComponent<Door>()!.Light);
+    }
+
     public static TheoryData<string, string> BadPlacements => new()
     {
         { """<Object name="GUI"><Place file="Hud/Missing"/></Object>""", "(2,21): error: the placed file 'Hud/Missing' does not exist" },
@@ -63,5 +74,24 @@ public sealed class PlacementTests : IDisposable
 
         Assert.Contains(_host.Log, l => l.Message.Contains(inner + "(2,19): error: unknown component type 'Lmp'"));
         Assert.Equal(outer + "(2,21): error: the placed file 'Hud/Broken' has errors", e.Errors[0].ToString());
+        Assert.Equal(inner, e.Errors[0].FollowsFrom);
+    }
+
+    [Fact]
+    public void A_placed_component_names_the_file_it_comes_from_and_a_setter_refusal_there_names_that_file()
+    {
+        var inner = _files.GuiScene("Hud/Panel", """<Object name="Panel" active="false"><Door Light="Lamp" Speed="2"/><Object name="Lamp"><Lamp/></Object></Object>""");
+        var outer = _files.GuiScene("Main", """<Object name="GUI"><Door/><Place file="Hud/Panel"/></Object>""");
+
+        var tree = _host.Host.Loader.LoadFile(outer, ObjectTreeKind.GuiScene);
+
+        Assert.Equal(
+            [("/GUI", outer, true, false), ("/GUI/Panel", inner, false, true), ("/GUI/Panel/Lamp", inner, false, false)],
+            tree.Components.Select(c => (c.ObjectPath, c.File, c.Active, c.Sets(nameof(Door.Light)))));
+
+        _files.GuiScene("Hud/Panel", """<Object name="Panel"><Door Positive="-1"/></Object>""");
+        var refused = _host.Host.Loader.LoadFile(outer, ObjectTreeKind.GuiScene);
+        var e = Assert.Throws<DataLoadException>(() => { refused.Instantiate(_host.Scenes.CreateScene("Gui"), null); });
+        Assert.StartsWith(inner + "(2,28): error: Door.Positive refused its value", e.Errors[0].ToString());
     }
 }

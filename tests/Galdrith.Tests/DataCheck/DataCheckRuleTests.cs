@@ -97,15 +97,18 @@ public sealed class DataCheckRuleTests
         { "<TileSurface Sheet=\"Units/Walker\" Tiles=\"Idle_0,Floor_9\" />", "names the tile 'Floor_9', which is not there (the sheet 'Units/Walker' has no sprite 'Floor_9')" },
         { "<TileSurface Sheet=\"Level/Lab\" Tiles=\"Idle_0\" />", "names the tile 'Idle_0', which is not there (no sheet description" },
         { "<TileSurface Sheet=\"Units/Walker\" Tiles=\" , \" />", "names no tile of its sheet 'Units/Walker'" },
+        { "<MajorModuleSlot highlightPanelArchetype=\"Gui/Mark\" />", null },
+        { "<MajorModuleSlot highlightPanelArchetype=\"Gui/Gone\" />", "MajorModuleSlot.highlightPanelArchetype of '/A' names the template 'Gui/Gone', which is not there (no file " },
     };
 
     [Theory]
     [MemberData(nameof(SceneResources))]
-    public void A_shader_texture_scene_or_sprite_that_a_scene_names_must_be_there_or_made_by_the_scene(string components, string? expected)
+    public void A_shader_texture_scene_sprite_or_template_that_a_scene_names_must_be_there_or_made_by_the_scene(string components, string? expected)
     {
         using var data = new DataFolder();
         data.Write("Resources/Textures/Units/Walker.xml", "<SpriteSheet Texture=\"Units/Walker\"><Sprite Name=\"Idle_0\" X=\"0\" Y=\"0\" Width=\"32\" Height=\"32\" /></SpriteSheet>");
         data.Picture("Resources/Textures/Units/Walker.png", 1, 1);
+        data.Write("Resources/Templates/Gui/Mark.xml", "<Template>\n<Object name=\"Mark\" />\n</Template>\n");
         var scene = data.Write("Resources/Scenes/Other.xml", $"<Scene>\n<Object name=\"A\">\n{components}\n</Object>\n</Scene>\n");
 
         var findings = DataCheckRun.Check(data.Root).Findings;

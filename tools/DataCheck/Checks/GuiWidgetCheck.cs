@@ -15,7 +15,7 @@ public sealed class GuiWidgetCheck : IDataCheck
     public void Run(DataCheckContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        foreach (var (file, tree) in context.ObjectFiles)
+        foreach (var tree in context.ObjectFiles.Values)
         {
             var components = tree.Components.ToList();
             var byObject = components.ToLookup(c => c.ObjectPath, StringComparer.Ordinal);
@@ -25,27 +25,27 @@ public sealed class GuiWidgetCheck : IDataCheck
                 if (typeof(QelModifierSector).IsAssignableFrom(type)
                     && !byObject[component.ObjectPath].Any(c => typeof(IQelPrimitiveSector).IsAssignableFrom(c.Type.Type)))
                 {
-                    Report(file, component, null, $"the sector modifier of '{component.ObjectPath}' has no sector drawable beside it");
+                    Report(component, null, $"the sector modifier of '{component.ObjectPath}' has no sector drawable beside it");
                 }
                 else if (typeof(QelModifierTextureArray).IsAssignableFrom(type)
                     && component.Field(nameof(QelModifierTextureArray.TextureArray)) is not { Value: Array { Length: > 0 } })
                 {
-                    Report(file, component, component.Field(nameof(QelModifierTextureArray.TextureArray)), $"the texture array of '{component.ObjectPath}' has no texture");
+                    Report(component, component.Field(nameof(QelModifierTextureArray.TextureArray)), $"the texture array of '{component.ObjectPath}' has no texture");
                 }
                 else if (typeof(QelControlPopup).IsAssignableFrom(type)
                     && !components.Any(c => c.ObjectPath.StartsWith(component.ObjectPath + "/", StringComparison.Ordinal)))
                 {
-                    Report(file, component, null, $"the popup of '{component.ObjectPath}' has no child to copy its items from");
+                    Report(component, null, $"the popup of '{component.ObjectPath}' has no child to copy its items from");
                 }
                 else if (typeof(QelControlScrollView).IsAssignableFrom(type) && AlwaysShowsABar(component)
                     && (component.Field(nameof(QelControlScrollView.viewport)) is null || component.Field(nameof(QelControlScrollView.virtualArea)) is null))
                 {
-                    Report(file, component, null, $"the scroll view of '{component.ObjectPath}' always shows a bar but has no viewport or no virtual area");
+                    Report(component, null, $"the scroll view of '{component.ObjectPath}' always shows a bar but has no viewport or no virtual area");
                 }
                 else if (typeof(QelControlSlider).IsAssignableFrom(type)
                     && ToFloat(component.Field(nameof(QelControlSlider.minValue))) == ToFloat(component.Field(nameof(QelControlSlider.maxValue))))
                 {
-                    Report(file, component, component.Field(nameof(QelControlSlider.maxValue)), $"the slider of '{component.ObjectPath}' has its minimum equal to its maximum");
+                    Report(component, component.Field(nameof(QelControlSlider.maxValue)), $"the slider of '{component.ObjectPath}' has its minimum equal to its maximum");
                 }
             }
         }
@@ -57,6 +57,6 @@ public sealed class GuiWidgetCheck : IDataCheck
 
     private static float ToFloat(ObjectTreeField? field) => field?.Value is float value ? value : 0f;
 
-    private static void Report(string file, ObjectTreeComponent component, ObjectTreeField? field, string message)
-        => DataErrorLog.Error(file, field?.Line ?? component.Line, field?.Column ?? component.Column, message);
+    private static void Report(ObjectTreeComponent component, ObjectTreeField? field, string message)
+        => DataErrorLog.Error(component.File, field?.Line ?? component.Line, field?.Column ?? component.Column, message);
 }

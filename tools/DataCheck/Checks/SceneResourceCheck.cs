@@ -17,7 +17,7 @@ public sealed class SceneResourceCheck : IDataCheck
     public void Run(DataCheckContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        foreach (var (file, tree) in context.ObjectFiles)
+        foreach (var tree in context.ObjectFiles.Values)
         {
             var components = tree.Components.ToList();
             var provided = new HashSet<string>(StringComparer.Ordinal);
@@ -34,7 +34,7 @@ public sealed class SceneResourceCheck : IDataCheck
 
             foreach (var component in components)
             {
-                CheckTiles(context, file, component);
+                CheckTiles(context, component);
                 foreach (var (member, kind) in Marked<ResourceReferenceAttribute>(component.Type.Type))
                 {
                     if (ValueOf(component, member) is not { Length: > 0 } name || Exists(context, kind, name, provided, out var missing))
@@ -44,7 +44,7 @@ public sealed class SceneResourceCheck : IDataCheck
 
                     var field = component.Field(member.Name);
                     DataErrorLog.Error(
-                        file,
+                        component.File,
                         field?.Line ?? component.Line,
                         field?.Column ?? component.Column,
                         $"{component.Type.Name}.{member.Name} of '{component.ObjectPath}' names the {kind.ToString().ToLowerInvariant()} '{DataErrorLog.Quote(name)}', which is not there ({missing})");
@@ -53,7 +53,7 @@ public sealed class SceneResourceCheck : IDataCheck
         }
     }
 
-    private static void CheckTiles(DataCheckContext context, string file, ObjectTreeComponent component)
+    private static void CheckTiles(DataCheckContext context, ObjectTreeComponent component)
     {
         if (component.Type.Type != typeof(TileSurface))
         {
@@ -66,14 +66,14 @@ public sealed class SceneResourceCheck : IDataCheck
         var names = tiles.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (names.Length == 0)
         {
-            DataErrorLog.Error(file, field?.Line ?? component.Line, field?.Column ?? component.Column, $"TileSurface of '{component.ObjectPath}' names no tile of its sheet '{DataErrorLog.Quote(sheet)}'");
+            DataErrorLog.Error(component.File, field?.Line ?? component.Line, field?.Column ?? component.Column, $"TileSurface of '{component.ObjectPath}' names no tile of its sheet '{DataErrorLog.Quote(sheet)}'");
         }
 
         foreach (var name in names)
         {
             if (!Exists(context, ResourceKind.Sprite, sheet + SpriteSheet.ReferenceSeparator + name, [], out var missing))
             {
-                DataErrorLog.Error(file, field?.Line ?? component.Line, field?.Column ?? component.Column, $"TileSurface.Tiles of '{component.ObjectPath}' names the tile '{DataErrorLog.Quote(name)}', which is not there ({missing})");
+                DataErrorLog.Error(component.File, field?.Line ?? component.Line, field?.Column ?? component.Column, $"TileSurface.Tiles of '{component.ObjectPath}' names the tile '{DataErrorLog.Quote(name)}', which is not there ({missing})");
             }
         }
     }
@@ -81,9 +81,10 @@ public sealed class SceneResourceCheck : IDataCheck
     private static IEnumerable<(MemberInfo Member, ResourceKind Kind)> Marked<TAttribute>(Type type)
         where TAttribute : Attribute
     {
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
         {
-            if (member is PropertyInfo or FieldInfo && member.GetCustomAttribute<TAttribute>(inherit: true) is { } attribute)
+            var data = member is PropertyInfo { GetMethod.IsPublic: true } or FieldInfo { IsPublic: true } || member.IsDefined(typeof(DataFieldAttribute));
+            if (data && member is PropertyInfo or FieldInfo && member.GetCustomAttribute<TAttribute>(inherit: true) is { } attribute)
             {
                 yield return (member, attribute switch
                 {
@@ -92,6 +93,21 @@ public sealed class SceneResourceCheck : IDataCheck
                     _ => ResourceKind.Texture,
                 });
             }
+        }
+    }
+
+    private static bool FileThere(Func<string> path, out string missing)
+    {
+        try
+        {
+            var file = path();
+            missing = $"no file {file}";
+            return File.Exists(file);
+        }
+        catch (ArgumentException e)
+        {
+            missing = e.Message;
+            return false;
         }
     }
 
@@ -107,7 +123,8 @@ public sealed class SceneResourceCheck : IDataCheck
         return (member is PropertyInfo p ? p.GetValue(instance) : ((FieldInfo)member).GetValue(instance)) as string;
     }
 
-    private static bool Exists(DataCheckContext context, ResourceKind kind, string name, HashSet<string> provided, out string missing)
+    /// <summary>Whether the resource of that kind and name is there (or, a texture, made by the file); else why not.</summary>
+    internal static bool Exists(DataCheckContext context, ResourceKind kind, string name, HashSet<string> provided, out string missing)
     {
         missing = string.Empty;
         switch (kind)
@@ -136,17 +153,9 @@ public sealed class SceneResourceCheck : IDataCheck
                 missing = missing.Length > 0 ? missing : $"no file {texture} and no component of the file makes it";
                 return false;
             case ResourceKind.Scene:
-                try
-                {
-                    var scene = context.Host.Resources.ScenePath(name);
-                    missing = $"no file {scene}";
-                    return File.Exists(scene);
-                }
-                catch (ArgumentException e)
-                {
-                    missing = e.Message;
-                    return false;
-                }
+                return FileThere(() => context.Host.Resources.ScenePath(name), out missing);
+            case ResourceKind.Template:
+                return FileThere(() => context.Host.Resources.TemplatePath(name), out missing);
             case ResourceKind.Sprite:
                 if (!SpriteSheet.TrySplitReference(name, out var sheetPath, out var spriteName))
                 {

@@ -27,6 +27,7 @@ public partial class ModuleSlot : Component
 
     /// <summary>The highlight marker template.</summary>
     [DataField]
+    [ResourceReference(ResourceKind.Template)]
     protected string highlightPanelArchetype = string.Empty;
 
     /// <summary>The room it belongs to.</summary>

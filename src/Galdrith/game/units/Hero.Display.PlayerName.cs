@@ -13,6 +13,7 @@ public partial class Hero
 
     /// <summary>The template of the owner-name label; none: no label.</summary>
     [DataField]
+    [ResourceReference(ResourceKind.Template)]
     public string playerNamePanelArchetype { get; set; } = string.Empty;
 
     /// <summary>The owner-name label once made, or none.</summary>

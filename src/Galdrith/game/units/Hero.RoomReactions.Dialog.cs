@@ -12,6 +12,7 @@ public partial class Hero
 
     /// <summary>The template of the speech bubble; set on the archetype.</summary>
     [DataField]
+    [ResourceReference(ResourceKind.Template)]
     public string? situationDialogPanelArchetype { get; set; }
 
     /// <summary>The hero's speech bubble, none before its first line.</summary>

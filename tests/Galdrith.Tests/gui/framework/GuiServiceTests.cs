@@ -140,6 +140,24 @@ public sealed class GuiServiceTests : IDisposable
         Assert.False(VirivediRarodavod.Gui.GuiManager.GuiLoaded);
     }
 
+    [Fact]
+    public void A_placed_panel_whose_node_reference_names_a_missing_node_stops_the_load_with_its_file_and_line()
+    {
+        var placed = Path.Combine(_root, "Gui", "Hud", "Ask.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(placed)!);
+        File.WriteAllText(placed, "<GuiScene>\n<Object name=\"Ask\">\n  <RequesterPanel titleLabel=\"Title\" />\n</Object>\n</GuiScene>\n");
+        File.WriteAllText(Path.Combine(_root, "Gui", "Main.xml"), """<GuiScene><Object name="GUI"><QelManager /><Object name="1-Hud"><Place file="Hud/Ask" /></Object></Object></GuiScene>""");
+        Start("Main");
+
+        _runtime.Raise();
+        _host!.Step(3);
+
+        Assert.Equal(1, _gui!.LastError);
+        Assert.False(VirivediRarodavod.Gui.GuiManager.GuiLoaded);
+        Assert.Null(_gui.Panels);
+        Assert.Contains(_host.Log, e => e.Message.Contains(placed + "(3,19): error: no object at path 'Title' from '/Ask'", StringComparison.Ordinal));
+    }
+
     public static TheoryData<bool, bool> PointerLookUps => new()
     {
         { false, false }, { false, true }, { true, false }, { true, true },

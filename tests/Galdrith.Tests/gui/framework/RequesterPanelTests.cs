@@ -48,4 +48,22 @@ public sealed class RequesterPanelTests : IDisposable
         Assert.Equal(expected, answer);
         Assert.InRange(_host.Clock.Time, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void A_request_writes_its_title_and_message_and_shows_only_the_buttons_it_offers()
+    {
+        _panel.titleLabel = Node("Title").SceneObject.AddComponent<VirivediRarodavod.Gui.QelPrimitiveLabel>();
+        _panel.messageLabel = Node("Message").SceneObject.AddComponent<VirivediRarodavod.Gui.QelPrimitiveLabel>();
+        (_panel.okButton, _panel.yesButton, _panel.noButton) = (Node("Ok"), Node("Yes"), Node("No"));
+
+        _panel.Display("%Quit", null, RequesterPanel.ButtonsMode.YesNo, "%Title", -1f);
+        var yesNo = (_panel.titleLabel.Text, _panel.messageLabel.Text, _panel.okButton.Visible, _panel.yesButton.Visible, _panel.noButton.Visible);
+        _panel.Answer(RequesterPanel.Result.Yes);
+        _panel.Display("%Saved", null, RequesterPanel.ButtonsMode.OK, "%Other", -1f);
+
+        Assert.Equal(("%Title", "%Quit", false, true, true), yesNo);
+        Assert.Equal(("%Other", "%Saved", true, false, false), (_panel.titleLabel.Text, _panel.messageLabel.Text, _panel.okButton.Visible, _panel.yesButton.Visible, _panel.noButton.Visible));
+    }
+
+    private VirivediRarodavod.Gui.QelTransform Node(string name) => _panel.SceneObject.CreateChild(name).AddComponent<VirivediRarodavod.Gui.QelTransform>();
 }

@@ -1,5 +1,6 @@
 using Galdrith.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
@@ -7,10 +8,31 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; a scene singleton of the GUI scene, registered while it lives. Requests made while one is shown wait
 /// their turn. Each request shown is written to the log, so a headless game and its tests see what the player would.
-/// A countdown that runs out answers OK, or No for a Yes and No question.
+/// A countdown that runs out answers OK, or No for a Yes and No question. Its title, message and buttons are nodes of
+/// its GUI file, which must set all five.
 /// </remarks>
 public class RequesterPanel : GuiPanel, IUpdatable
 {
+    /// <summary>The title's label; it localises a text starting with "%".</summary>
+    [RequiredField]
+    public QelPrimitiveLabel? titleLabel;
+
+    /// <summary>The message's label; it localises a text starting with "%".</summary>
+    [RequiredField]
+    public QelPrimitiveLabel? messageLabel;
+
+    /// <summary>The OK button's node, shown for an OK request only.</summary>
+    [RequiredField]
+    public QelTransform? okButton;
+
+    /// <summary>The Yes button's node, shown for a Yes and No request only.</summary>
+    [RequiredField]
+    public QelTransform? yesButton;
+
+    /// <summary>The No button's node, shown for a Yes and No request only.</summary>
+    [RequiredField]
+    public QelTransform? noButton;
+
     private readonly Queue<Request> _pending = new();
     private float _remaining = -1f;
 
@@ -110,7 +132,29 @@ public class RequesterPanel : GuiPanel, IUpdatable
         Current = request;
         _remaining = request.Duration < 0f ? -1f : request.Duration;
         HostLog.Info($"Requester shown: {request.Title}: {request.Message} [{request.Buttons}]");
+        if (titleLabel is not null)
+        {
+            titleLabel.Text = request.Title;
+        }
+
+        if (messageLabel is not null)
+        {
+            messageLabel.Text = request.Message;
+        }
+
+        var yesNo = request.Buttons == ButtonsMode.YesNo;
+        SetVisible(okButton, !yesNo);
+        SetVisible(yesButton, yesNo);
+        SetVisible(noButton, yesNo);
         Show();
+    }
+
+    private static void SetVisible(QelTransform? node, bool visible)
+    {
+        if (node is not null)
+        {
+            node.Visible = visible;
+        }
     }
 
     /// <summary>One question put to the player.</summary>
