@@ -13,7 +13,7 @@ internal static class ArtCoverage
         var wanted = new List<(string Folder, string Why)>();
         foreach (var row in Rows(config, "HeroConfig.xml"))
         {
-            wanted.Add(("SpriteAnimations/Hero/" + Name(row).Replace("Hero_", string.Empty, StringComparison.Ordinal), "HeroConfig " + Name(row)));
+            wanted.Add((ResourcePaths.HeroRowClips(Name(row)), "HeroConfig " + Name(row)));
         }
 
         foreach (var row in Rows(config, "MobClassConfig.xml"))
@@ -21,7 +21,7 @@ internal static class ArtCoverage
             var maxLevel = int.Parse((string?)row.Attribute("MaxLevel") ?? "1", CultureInfo.InvariantCulture);
             for (var level = 1; level <= maxLevel; level++)
             {
-                wanted.Add(($"SpriteAnimations/Mob/{Name(row).Replace("Mob_", string.Empty, StringComparison.Ordinal)}/LVL{level}", "MobClassConfig " + Name(row)));
+                wanted.Add((ResourcePaths.MobLevelClips(Name(row), level), "MobClassConfig " + Name(row)));
             }
         }
 
@@ -29,27 +29,27 @@ internal static class ArtCoverage
         foreach (var row in Rows(config, "BluePrintConfig.xml"))
         {
             var module = (string?)row.Attribute("ModuleName") ?? Name(row);
-            var level = (string?)row.Attribute("ModuleLevel") ?? "1";
+            var level = int.Parse((string?)row.Attribute("ModuleLevel") ?? "1", CultureInfo.InvariantCulture);
             var why = "BluePrintConfig " + Name(row);
-            wanted.Add(($"SpriteAnimations/Modules/Default_{(string?)row.Attribute("ModuleCategory")}/LVL{level}", why));
+            wanted.Add((ResourcePaths.ModuleLevelClips(ResourcePaths.ModuleCategoryFolder((string?)row.Attribute("ModuleCategory")), level), why));
             if (module == "SpecialModule_Crystal")
             {
-                wanted.AddRange(crystalTypes.Select(t => ($"SpriteAnimations/Modules/{module}_{t}/LVL{level}", why)));
+                wanted.AddRange(crystalTypes.Select(t => (ResourcePaths.ModuleLevelClips($"{module}_{t}", level), why)));
             }
             else
             {
-                wanted.Add(($"SpriteAnimations/Modules/{module}/LVL{level}", why));
+                wanted.Add((ResourcePaths.ModuleLevelClips(module, level), why));
             }
         }
 
         foreach (var row in Rows(config, "ItemConfig.xml"))
         {
-            wanted.Add(("SpriteAnimations/Items/" + Name(row), "ItemConfig " + Name(row)));
+            wanted.Add((ResourcePaths.ItemRowClips(Name(row)), "ItemConfig " + Name(row)));
         }
 
         foreach (var row in Rows(config, "NPCConfig.xml"))
         {
-            wanted.Add(("SpriteAnimations/NPC/" + Name(row).Replace("NPC_", string.Empty, StringComparison.Ordinal), "NPCConfig " + Name(row)));
+            wanted.Add((ResourcePaths.NpcRowClips(Name(row).Replace("NPC_", string.Empty, StringComparison.Ordinal)), "NPCConfig " + Name(row)));
         }
 
         return wanted.Where(w => !painted.Contains(w.Folder)).Select(w => $"{w.Why}: error: no painted clips '{w.Folder}'").Distinct();

@@ -48,7 +48,7 @@ internal static partial class Heroes
         foreach (var look in Looks)
         {
             var sheet = new Sheet("Units/Heroes/" + look.Row, $"The hero {look.Row}: every frame of its clips, facing down, up and right.");
-            var clips = new Clips("SpriteAnimations/Hero/" + look.Row, $"The clips of the hero {look.Row}.");
+            var clips = new Clips(ResourcePaths.HeroClips + look.Row, $"The clips of the hero {look.Row}.");
             Animated.Directional(sheet, clips, ClipSpecs, (clip, facing, frame) => Frame(look, clip, facing, frame));
             art.Sheets.Add(sheet);
             art.ClipFiles.Add(clips);

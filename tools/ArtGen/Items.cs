@@ -45,7 +45,7 @@ internal static class Items
         foreach (var (row, paint) in s_items)
         {
             var sheet = new Sheet("Props/" + row, $"The item {row} lying in a room.");
-            var clips = new Clips("SpriteAnimations/Items/" + row, $"The clips of the item {row}: idle, being gathered, gathered.");
+            var clips = new Clips(ResourcePaths.ItemRowClips(row), $"The clips of the item {row}: idle, being gathered, gathered.");
             Animated.Single(sheet, clips, s_clips, (clip, f) => Frame(paint, clip, f));
             art.Sheets.Add(sheet);
             art.ClipFiles.Add(clips);

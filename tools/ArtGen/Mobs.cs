@@ -43,7 +43,7 @@ internal static partial class Mobs
             {
                 var shade = Shade(colors, level, gilded);
                 var sheet = new Sheet($"Units/Mobs/{name}_LVL{level}", $"The mob {name} at level {level}: every frame of its clips, facing down, up and right.");
-                var clips = new Clips($"SpriteAnimations/Mob/{name}/LVL{level}", $"The clips of the mob {name} at level {level}.");
+                var clips = new Clips(ResourcePaths.MobLevelClips(name, level), $"The clips of the mob {name} at level {level}.");
                 Animated.Directional(sheet, clips, ClipSpecs, (clip, facing, frame) => Frame(size, shade, paint, clip, facing, frame));
                 art.Sheets.Add(sheet);
                 art.ClipFiles.Add(clips);

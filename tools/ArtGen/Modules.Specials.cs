@@ -20,7 +20,7 @@ internal static partial class Modules
             var (sheet, clips) = Machine(art, folder, (c, on, f) => Crystal(c, on, f, color, 0));
             Animated.Single(sheet, clips, [new("Plug", 4, 0.1f, false), new("Unplug", 4, 0.1f, false)],
                 (clip, f) => Lit((c, on, g) => Crystal(c, on, g, color, (clip == "Plug" ? 3 - f : f) * 5), true, f));
-            var carried = new Clips("SpriteAnimations/Modules/" + folder, $"The {type} crystal as a hero carries it: dim, glowing, and in and out of its slot.");
+            var carried = new Clips(ResourcePaths.CarriedCrystalClips(type), $"The {type} crystal as a hero carries it: dim, glowing, and in and out of its slot.");
             Animated.Single(sheet, carried,
                 [new("Off", 1, 1f, true), new("On", 4, 0.15f, true), new("Plug", 2, 0.1f, false), new("Unplug", 2, 0.1f, false)],
                 (clip, f) => CarriedCrystal(color, clip switch { "Off" => -1, "On" => f, _ => 2 - f }),

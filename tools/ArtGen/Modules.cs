@@ -84,7 +84,7 @@ internal static partial class Modules
     /// <summary>The clips of one level folder of a machine, their frames added to <paramref name="sheet"/> (prefixed by the level after the first).</summary>
     private static Clips Machine(Art art, Sheet sheet, string folder, string level, MachinePainter paint)
     {
-        var clips = new Clips("SpriteAnimations/Modules/" + folder + "/" + level, $"The clips of the module {folder} at {level}.");
+        var clips = new Clips(ResourcePaths.ModuleClips + folder + "/" + level, $"The clips of the module {folder} at {level}.");
         var prefix = Prefix(level);
         Animated.Single(sheet, clips,
             [new("Off", 1, 1f, true), new("On", 4, 0.15f, true), new("Appear", 4, 0.1f, false)],

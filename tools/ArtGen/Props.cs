@@ -19,7 +19,7 @@ internal static partial class Props
         foreach (var (name, look) in new[] { ("Merchant", Merchant.Trader), ("DeathMerchant", Merchant.Reaper) })
         {
             var sheet = new Sheet("Props/" + name, $"The NPC {name}: rest, greeting, talk, teleport out and in, death.");
-            var clips = new Clips("SpriteAnimations/NPC/" + name, $"The clips of the {name}: rest, greeting, talk, teleport out and in (their ends marked), and death (its end marked).")
+            var clips = new Clips(ResourcePaths.NpcRowClips(name), $"The clips of the {name}: rest, greeting, talk, teleport out and in (their ends marked), and death (its end marked).")
             {
                 // The old state list stays for the animation player that still reads it; the NPC controller ignores it.
                 RootAttributes = " Default=\"IdleBT\"",

@@ -16,7 +16,6 @@ namespace Galdrith.Tools.DataCheck;
 /// </remarks>
 public sealed class SpriteAnimationCheck : IDataCheck
 {
-    private const string Root = "SpriteAnimations/";
     private const BindingFlags Methods = BindingFlags.Public | BindingFlags.Instance;
 
     /// <inheritdoc/>
@@ -152,35 +151,35 @@ public sealed class SpriteAnimationCheck : IDataCheck
 
         foreach (var row in Rows<HeroConfig>())
         {
-            Require(context, row, Root + "Hero/" + ((string)row.Name).Replace("Hero_", string.Empty, StringComparison.Ordinal));
+            Require(context, row, ResourcePaths.HeroRowClips(row.Name));
         }
 
         foreach (var row in Rows<MobClassConfig>())
         {
             for (var level = 1; level <= Math.Max(1, row.MaxLevel); level++)
             {
-                Require(context, row, Mob.LevelClipsFolder(row.Name, level));
+                Require(context, row, ResourcePaths.MobLevelClips(row.Name, level));
             }
         }
 
         foreach (var row in Rows<ModuleConfig>())
         {
-            Require(context, row, Root + "Modules/" + row.Name + "/LVL1");
+            Require(context, row, ResourcePaths.ModuleLevelClips(row.Name, 1));
         }
 
         foreach (var row in Rows<BluePrintConfig>())
         {
-            Require(context, row, Root + "Modules/Default_" + row.ModuleCategory + "/LVL1");
+            Require(context, row, ResourcePaths.ModuleLevelClips(ResourcePaths.ModuleCategoryFolder(row.ModuleCategory.ToString()), 1));
         }
 
         foreach (var row in Rows<ShipConfig>())
         {
-            Require(context, row, Root + "Modules/SpecialModule_Crystal_" + row.CrystalType);
+            Require(context, row, ResourcePaths.CarriedCrystalClips(row.CrystalType));
         }
 
         foreach (var row in Rows<NPCConfig>())
         {
-            Require(context, row, Root + "NPC/" + NPC.GetShortName(row.Name));
+            Require(context, row, ResourcePaths.NpcRowClips(NPC.GetShortName(row.Name)));
         }
 
         foreach (var row in Rows<ItemConfig>())
@@ -188,7 +187,7 @@ public sealed class SpriteAnimationCheck : IDataCheck
             var template = Path.Combine(context.ResourceRoot, "Templates", "Items", row.Name + ".xml");
             if (File.Exists(template) && File.ReadAllText(template).Contains("<SpriteAnimationRuntime2", StringComparison.Ordinal))
             {
-                Require(context, row, Root + "Items/" + row.Name);
+                Require(context, row, ResourcePaths.ItemRowClips(row.Name));
             }
         }
     }

@@ -13,7 +13,7 @@ public partial class Artifact
         var stage = ResearchedBP is null ? 1 : StageOf(TurnsLeft);
         if (stage > 0)
         {
-            faceSpriteAnim?.OverrideClipsFromPath(ClipsRoot + GetConfigName() + "/LVL" + stage.ToString(CultureInfo.InvariantCulture), true);
+            faceSpriteAnim?.OverrideClipsFromPath(ResourcePaths.ModuleLevelClips(GetConfigName(), stage), true);
         }
 
         SetVFXAndLights(null);

@@ -12,7 +12,6 @@ namespace Galdrith;
 /// </remarks>
 public partial class Artifact : SpecialMajorModule, IBluePrintResearchSite
 {
-    private const string ClipsRoot = "SpriteAnimations/Modules/";
 
     /// <summary>The effect template shown at the station while the community day is on.</summary>
     [DataField]

@@ -8,7 +8,6 @@ namespace Galdrith;
 /// <summary>The module's power, EMP, level effect with its lights, and sprite clips.</summary>
 public abstract partial class Module
 {
-    private const string ModulesClipsRoot = "SpriteAnimations/Modules/";
     private static readonly StaticString s_empSound = new("Master/Events/EMP_Module");
 
     private ManagedParticleSystem? _moduleVFX;
@@ -99,7 +98,7 @@ public abstract partial class Module
 
         var effectName = "LVL" + Level.ToString(CultureInfo.InvariantCulture) + vfxNameSuffix;
         if (Services.GetService<IParticleService>() is not { DisableOptionnal: true }
-            && ResourcesCaching.Load<Engine.Template>("VFX/Modules/" + config.Name + "/" + effectName) is { } template)
+            && ResourcesCaching.Load<Engine.Template>(ResourcePaths.ModuleEffect(config.Name, effectName)) is { } template)
         {
             _moduleVFX = InstantiateArchetype(template).GetComponent<ManagedParticleSystem>();
         }
@@ -147,8 +146,7 @@ public abstract partial class Module
             return;
         }
 
-        var levelFolder = "/LVL" + level.ToString(CultureInfo.InvariantCulture);
-        anim.OverrideClipsFromPath(ModulesClipsRoot + "Default_" + BPConfig?.ModuleCategory + levelFolder, true);
-        anim.OverrideClipsFromPath(ModulesClipsRoot + GetConfigName() + levelFolder, true);
+        anim.OverrideClipsFromPath(ResourcePaths.ModuleLevelClips(ResourcePaths.ModuleCategoryFolder(BPConfig?.ModuleCategory.ToString()), level), true);
+        anim.OverrideClipsFromPath(ResourcePaths.ModuleLevelClips(GetConfigName(), level), true);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Galdrith.Engine;
 
 namespace Galdrith;
@@ -7,7 +6,6 @@ namespace Galdrith;
 /// <remarks>Main thread. The three destroyed-module values are what a saved game keeps of the wreck.</remarks>
 public partial class ModuleSlot
 {
-    private const string ModulesClipsRoot = "SpriteAnimations/Modules/";
     private const string FaceClipName = "ModuleBroken";
     private const string BaseClipName = "BaseBroken";
 
@@ -57,7 +55,7 @@ public partial class ModuleSlot
             return;
         }
 
-        var clip = FindWreckClip(configName, level, clipName) ?? FindWreckClip("Default_" + category, level, clipName);
+        var clip = FindWreckClip(configName, level, clipName) ?? FindWreckClip(ResourcePaths.ModuleCategoryFolder(category.ToString()), level, clipName);
         if (clip is null)
         {
             return;
@@ -71,7 +69,7 @@ public partial class ModuleSlot
     {
         for (var l = level; l >= 1; l--)
         {
-            var path = ModulesClipsRoot + folder + "/LVL" + l.ToString(CultureInfo.InvariantCulture) + "/" + clipName;
+            var path = ResourcePaths.ModuleLevelClips(folder, l) + "/" + clipName;
             if (SpriteAnimationSets.LoadClip(path) is { } clip)
             {
                 return clip;

@@ -13,8 +13,6 @@ namespace Galdrith;
 /// </remarks>
 public class AttackProjectile : Component, IUpdatable
 {
-    private const string FlightEffectsFolder = "VFX/Projectile/";
-    private const string ImpactEffectsFolder = "VFX/Impact/";
     private const string LevelSuffix = "_LVL";
 
     private bool _isLaunched;
@@ -87,7 +85,7 @@ public class AttackProjectile : Component, IUpdatable
         var halfHeight = target.GetComponent<SimComponent>() is { } sim ? sim.GetSimPropertyValue(SimulationProperties.HealthBarHeight) / 2f : 0f;
         _targetPosition = halfHeight > 0f ? targetPosition + new Vector3(0f, halfHeight, 0f) : targetPosition;
 
-        _projectileVFXArchetype = ResourcesCaching.Load<Engine.Template>(FlightEffectsFolder + attackType);
+        _projectileVFXArchetype = ResourcesCaching.Load<Engine.Template>(ResourcePaths.ProjectileEffects + attackType);
         _projectileVFXInstance = null;
         if (_projectileVFXArchetype is { } flight)
         {
@@ -95,7 +93,7 @@ public class AttackProjectile : Component, IUpdatable
             _projectileVFXInstance.SetParent(SceneObject);
         }
 
-        _impactVFXPath = ImpactEffectsFolder + WithoutLevel(attackType);
+        _impactVFXPath = ResourcePaths.ImpactEffects + WithoutLevel(attackType);
         _impactVFXArchetype = ResourcesCaching.Load<Engine.Template>(_impactVFXPath);
     }
 

@@ -9,8 +9,6 @@ namespace Galdrith;
 /// <remarks>Main thread, on every peer: effects show what every peer is told of.</remarks>
 public partial class Attacker
 {
-    private const string AttackEffectsFolder = "VFX/Attack/";
-    private const string ImpactEffectsFolder = "VFX/Impact/";
 
     private (Engine.Template Template, ManagedParticleSystem Effect)? _attackVFX;
     private (Engine.Template Template, ManagedParticleSystem Effect)? _impactVFX;
@@ -27,13 +25,13 @@ public partial class Attacker
     private void SwitchEffects(AttackTypeConfig attackType)
     {
         var name = (string)attackType.Name;
-        if (ResourcesCaching.Load<Engine.Template>(AttackEffectsFolder + name) is { } attack)
+        if (ResourcesCaching.Load<Engine.Template>(ResourcePaths.AttackEffects + name) is { } attack)
         {
             Release(ref _attackVFX);
             _attackVFX = Take(attack, active: false);
         }
 
-        if (!attackType.UseProjectile && ResourcesCaching.Load<Engine.Template>(ImpactEffectsFolder + name) is { } impact)
+        if (!attackType.UseProjectile && ResourcesCaching.Load<Engine.Template>(ResourcePaths.ImpactEffects + name) is { } impact)
         {
             Release(ref _impactVFX);
             _impactVFX = Take(impact, active: true);

@@ -7,8 +7,6 @@ namespace Galdrith;
 /// <remarks>Main thread, on every peer. Animations are driven only while <see cref="AllowAnim"/> holds.</remarks>
 public partial class Hero
 {
-    private const string HeroClipsFolder = "SpriteAnimations/Hero/";
-    private const string CrystalClipsPrefix = "SpriteAnimations/Modules/SpecialModule_Crystal_";
     private ManagedParticleSystem? _levelUpVfxParticles;
 
     /// <summary>The sprite of the carried crystal, or none.</summary>
@@ -21,10 +19,10 @@ public partial class Hero
     // The hero's and its map marker's clips come from its row name; the carried crystal's from the floor's crystal type; the charge respawn's are shared.
     private void OverrideSpriteClips(string configName)
     {
-        var clips = HeroClipsFolder + configName.Replace("Hero_", string.Empty, StringComparison.Ordinal);
+        var clips = ResourcePaths.HeroRowClips(configName);
         spriteAnim?.OverrideClipsFromPath(clips, false);
         tacticalMapElementAnim?.OverrideClipsFromPath(clips, false);
-        crystalSprite?.OverrideClipsFromPath(CrystalClipsPrefix + (Dungeon?.CrystalType ?? "Normal"), false);
+        crystalSprite?.OverrideClipsFromPath(ResourcePaths.CarriedCrystalClips(Dungeon?.CrystalType ?? "Normal"), false);
         itemRespawnSprite?.OverrideClipsFromPath(ItemRespawnClipsFolder, false);
     }
 

@@ -6,7 +6,6 @@ namespace Galdrith;
 /// <remarks>Main thread, on every peer: both are set up by the mob's set-up and taken back at its taming or death.</remarks>
 public partial class Mob
 {
-    private const string OffscreenMarkerClipsFolder = "SpriteAnimations/OffscreenMarkers/";
     private CleanLight? _selfLight;
     private Room? _selfLightRoom;
 
@@ -52,7 +51,7 @@ public partial class Mob
     private void ShowSpawnMarker()
     {
         if (Config is not { NotificationIcon: { Length: > 0 } icon } config || _contentRoom is not { } room
-            || SpriteAnimationSets.Load(OffscreenMarkerClipsFolder + icon) is null)
+            || SpriteAnimationSets.Load(ResourcePaths.OffscreenMarkerClips + icon) is null)
         {
             return;
         }

@@ -30,7 +30,6 @@ public partial class Mob : HeroMobCommon
     private static readonly StaticString s_deathEndAnimEvent = new("OnDeathEnd");
 
     /// <summary>The folder of the mobs' level clips, followed by the class name without "Mob_".</summary>
-    public const string MobClipsFolder = "SpriteAnimations/Mob/";
     private Room? _contentRoom;
     private MobAI? _aiCpnt;
     private MovableAITarget? _attackTargetCpnt;
@@ -190,8 +189,7 @@ public partial class Mob : HeroMobCommon
     public SpriteAnimationRuntime2? SpriteAnim => _spriteAnim.IsAlive() ? _spriteAnim : _spriteAnim = GetComponent<SpriteAnimationRuntime2>();
 
     /// <summary>The clip folder of a class at a level: "SpriteAnimations/Mob/" + the class without "Mob_" + "/LVL" + the level.</summary>
-    public static string LevelClipsFolder(string className, int level) =>
-        MobClipsFolder + className.Replace("Mob_", string.Empty, StringComparison.Ordinal) + "/LVL" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelClipsFolder(string className, int level) => ResourcePaths.MobLevelClips(className, level);
 
     /// <summary>The prefix of the mob's per-class statistic names.</summary>
     public string BasicMobConfigName { get; private set; } = string.Empty;

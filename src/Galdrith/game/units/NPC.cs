@@ -70,7 +70,7 @@ public partial class NPC : HeroMobCommon
             RefreshSim(true, false);
         }
 
-        spriteAnim?.OverrideClipsFromPath("SpriteAnimations/NPC/" + shortName, false);
+        spriteAnim?.OverrideClipsFromPath(ResourcePaths.NpcRowClips(shortName), false);
         Transform.Position += Vector3.UnitY * 0.001f;
         spawnRoom?.OnNPCEnter(this);
         _dungeon = SingletonManager.Get<Dungeon>();

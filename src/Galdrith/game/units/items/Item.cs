@@ -84,8 +84,8 @@ public partial class Item : SimComponent
         RefreshSim(false, false);
         RollResources();
         RefreshSim(false, false);
-        _gatheringVfxParticle = InstantiateEffect("VFX/Items/" + itemConfigName + "/ItemGathering", null);
-        _acquiredVfxParticle = InstantiateEffect("VFX/Items/" + itemConfigName + "/ItemAcquired", "VFX/Items/ItemAcquiredDefault");
+        _gatheringVfxParticle = InstantiateEffect(ResourcePaths.ItemEffect(itemConfigName, "ItemGathering"), null);
+        _acquiredVfxParticle = InstantiateEffect(ResourcePaths.ItemEffect(itemConfigName, "ItemAcquired"), ResourcePaths.ItemEffects + "ItemAcquiredDefault");
         CanBeGathered = true;
         _lootTargetCpnt?.Init(true);
     }

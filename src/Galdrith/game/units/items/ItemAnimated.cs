@@ -42,7 +42,7 @@ public partial class ItemAnimated : Item
                 spriteAnim.Transform.LocalEulerAngles = new Vector3(90f, angles.Y, angles.Z);
             }
 
-            spriteAnim.OverrideClipsFromPath("SpriteAnimations/Items/" + itemConfigName, false);
+            spriteAnim.OverrideClipsFromPath(ResourcePaths.ItemRowClips(itemConfigName), false);
         }
 
         IsPlayingTransitionAnimation = false;
