@@ -26,7 +26,7 @@ public sealed class RuntimeStateTests : IDisposable
     private const ulong Dave = 76561197960265733;
     private const ulong Erin = 76561197960265734;
 
-    private readonly SessionGamePeer _peer = new(extra: "<Object name=\"Network\"><GameNetworkManager /></Object>");
+    private readonly SessionGamePeer _peer = new(extra: "<Object name=\"Network\"><GameNetworkManager /></Object><Object name=\"Views\"><ViewStandInManager /></Object>");
     private readonly RecordingSessionScreens _screens = new();
     private readonly List<SessionChangeAction> _changes = [];
 
@@ -44,10 +44,11 @@ public sealed class RuntimeStateTests : IDisposable
     public void Dispose() => _peer.Dispose();
 
     [Fact]
-    public void After_loading_the_runtime_rests_out_of_game()
+    public void After_loading_the_runtime_rests_out_of_game_on_the_front_end_view()
     {
         Assert.IsType<GaldrithRuntime>(Services.GetService<IRuntimeService>()!.Runtime);
         Assert.IsType<RuntimeState_OutGame>(_peer.Runtime.CurrentState);
+        Assert.Equal([typeof(OutGameView)], ((ViewStandInManager)Services.GetService<IViewService>()!).PostedViews);
     }
 
     [Fact]

@@ -38,10 +38,14 @@ public class RuntimeState : FiniteState
 public class RuntimeState_OutGame : RuntimeState
 {
     /// <inheritdoc/>
-    /// <remarks>One parameter that is a valid lobby id asks the game flow to join that game without checking the lobby's type.</remarks>
+    /// <remarks>
+    /// Switches to the front end's view when there is a view service; one parameter that is a valid lobby id then asks
+    /// the game flow to join that game without checking the lobby's type.
+    /// </remarks>
     public override void Begin(params object[] parameters)
     {
         base.Begin(parameters);
+        Services.GetService<IViewService>()?.PostViewChange(typeof(OutGameView));
         if (parameters is [ulong lobbyID] && new SteamID(lobbyID).IsValid)
         {
             Services.GetService<IGameControlService>()?.JoinMultiplayerGame(lobbyID, false);
