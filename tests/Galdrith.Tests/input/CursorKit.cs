@@ -17,11 +17,12 @@ public sealed class CursorKit : IDisposable
     // The screen point (top-left pixels) of a world point in the scene's plane z = 0.
     public static Vector2 At(float x, float y) => new(640f + (72f * x), 359f - (72f * y));
 
-    public CursorKit(bool gui = false)
+    public CursorKit(bool gui = false, bool mobile = false)
     {
         Recorder = new PictureRecorder(Pictures);
         Input = new InputKit(
             gui: gui,
+            mobile: mobile,
             scene: File.ReadAllText(Path.Combine(InputKit.FixtureRoot, "CursorScene.xml")),
             register: r => r.Register<CrystalModuleStandIn>(),
             guiService: Recorder);
