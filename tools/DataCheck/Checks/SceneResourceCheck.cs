@@ -81,7 +81,8 @@ public sealed class SceneResourceCheck : IDataCheck
     private static IEnumerable<(MemberInfo Member, ResourceKind Kind)> Marked<TAttribute>(Type type)
         where TAttribute : Attribute
     {
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+        // Scene settings are often protected fields; those of base classes come too, private ones only of the type itself.
+        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
         {
             if (member is PropertyInfo or FieldInfo && member.GetCustomAttribute<TAttribute>(inherit: true) is { } attribute)
             {

@@ -9,7 +9,8 @@ namespace VirivediRarodavod.View;
 /// <summary>The world cursor: each frame a ray from the camera through the mouse finds the targets under it, which it hovers, highlights, presses, drags, clicks and selects.</summary>
 /// <remarks>
 /// Main thread; a manager registered as <see cref="ICursorService"/> and <see cref="ICursorTargetService"/> once the camera
-/// service is there. It casts through the camera service's camera (the host's main camera while that has none) against
+/// service is there. It casts through the camera service's camera (the host's main camera while that one is off, as the
+/// game camera is until a floor shows) against
 /// the current cursor's layers, into a reused buffer of 64 hits. Nothing runs while the GUI covers the mouse, while the
 /// service is inactive, without focus or without an active cursor. Targets destroyed while listed leave the lists at the
 /// start of the next update, without a call. Scratch lists are reused; arrays are made only for non-empty notifications.
@@ -221,7 +222,7 @@ public partial class CursorManager : Manager, ICursorService, ICursorTargetServi
     private void CastTargets(Cursor cursor)
     {
         _hitTargets.Clear();
-        var camera = _cameraService?.Camera ?? Host.MainCamera;
+        var camera = _cameraService?.Camera is { IsActiveAndEnabled: true } current ? current : Host.MainCamera;
         if (camera is null)
         {
             return;
