@@ -57,7 +57,7 @@ public static class Program
         }
 
         var scene = host.Scenes.CreateScene("Game");
-        var xml = new StringBuilder("<Scene><Object name=\"Managers\"><GameEventManager /><Galdrith.Tests.Input.RayCameraStandIn /><GameControlManager /><SteamNetworkingManager />");
+        var xml = new StringBuilder("<Scene><Object name=\"Managers\"><GameEventManager /><RayCameraStandIn /><GameControlManager /><SteamNetworkingManager />");
         xml.Append("<InputManager axisValueThreshold=\"0.2\"><gameMouseClickLayerMask><Item>Default</Item></gameMouseClickLayerMask></InputManager></Object>");
         xml.Append("<Object name=\"Camera\"><Transform position=\"0,0,-10\" /><CameraComponent IsMain=\"true\" Orthographic=\"true\" OrthographicSize=\"5\" />");
         xml.Append("<View.CameraManager DefaultCamera=\".\" /><CursorManager /></Object>");
