@@ -19,7 +19,10 @@ namespace Galdrith.InputBench;
 /// into the same buffer. Prints the median microseconds of a frame's work and the bytes it allocates per frame after the warm-up. Usage:
 /// <c>dotnet run -c Release --project bench/InputBench [-- frames]</c>. The picking loop's speed depends on what dynamic
 /// profile-guided compilation makes of it (the same raycast runs at about 65 or 170 microseconds from one run to the
-/// next); <c>DOTNET_TieredPGO=0</c> gives steady figures for the comparison.
+/// next); <c>DOTNET_TieredPGO=0</c> gives steady figures for the comparison. Cursor: the world cursor's update with a
+/// cursor of every layer that traverses all, each box carrying a target, against the bare raycast into a buffer of 64;
+/// once with the pointer circling inside one box's face (no notification: nothing may be allocated) and once sweeping
+/// across the grid (targets enter and leave).
 /// </remarks>
 public static class Program
 {
@@ -38,6 +41,7 @@ public static class Program
         Console.WriteLine("case                         us/frame   bytes/frame");
         RunControls(host, input, frames);
         RunClicks(host, input, frames);
+        RunCursor(host, frames);
         return 0;
     }
 
@@ -53,16 +57,17 @@ public static class Program
         }
 
         var scene = host.Scenes.CreateScene("Game");
-        var xml = new StringBuilder("<Scene><Object name=\"Managers\"><GameEventManager /><Galdrith.Tests.Input.RayCameraStandIn /><GameControlManager /><SteamNetworkingManager />");
+        var xml = new StringBuilder("<Scene><Object name=\"Managers\"><GameEventManager /><RayCameraStandIn /><GameControlManager /><SteamNetworkingManager />");
         xml.Append("<InputManager axisValueThreshold=\"0.2\"><gameMouseClickLayerMask><Item>Default</Item></gameMouseClickLayerMask></InputManager></Object>");
-        xml.Append("<Object name=\"Camera\"><Transform position=\"0,0,-10\" /><CameraComponent IsMain=\"true\" Orthographic=\"true\" OrthographicSize=\"5\" /></Object>");
+        xml.Append("<Object name=\"Camera\"><Transform position=\"0,0,-10\" /><CameraComponent IsMain=\"true\" Orthographic=\"true\" OrthographicSize=\"5\" />");
+        xml.Append("<View.CameraManager DefaultCamera=\".\" /><CursorManager /></Object>");
 
         // A 10 x 10 x 10 grid of boxes: the ray through the screen's centre meets the ten of the middle column.
         for (var i = 0; i < 1000; i++)
         {
             var (x, y, z) = ((i % 10) - 5, ((i / 10) % 10) - 5, i / 100);
             xml.Append(CultureInfo.InvariantCulture, $"<Object name=\"Box{i}\"><Transform position=\"{x * 1.5f},{y * 1.5f},{z * 1.5f}\" /><BoxColliderComponent />");
-            xml.Append("<BenchReceiver /><BenchReceiver /><BenchReceiver /></Object>");
+            xml.Append("<BenchReceiver /><BenchReceiver /><BenchReceiver /><View.CursorTarget /></Object>");
         }
 
         xml.Append("</Scene>");
@@ -71,12 +76,20 @@ public static class Program
         Services.AddService<IGameControlService>(host.Scenes.FindComponents<GameControlManager>().First());
         var input = host.Scenes.FindComponents<InputManager>().First();
         var runner = scene.CreateObject("Ignition").AddComponent<Runner>();
-        foreach (var manager in new Manager[] { host.Scenes.FindComponents<GameEventManager>().First(), host.Scenes.FindComponents<Galdrith.Tests.Input.RayCameraStandIn>().First(), input })
+        var cursor = host.Scenes.FindComponents<CursorManager>().First();
+        Manager[] managers = [
+            host.Scenes.FindComponents<GameEventManager>().First(), host.Scenes.FindComponents<Galdrith.Tests.Input.RayCameraStandIn>().First(), input,
+            host.Scenes.FindComponents<VirivediRarodavod.View.CameraManager>().First(), cursor];
+        foreach (var manager in managers)
         {
             EngineCoroutine.StartCoroutine(runner, manager.Ignite());
         }
 
-        host.StepUntil(() => input.IsServiceReady, 30, "the input service");
+        host.StepUntil(() => input.IsServiceReady && cursor.CurrentCursor is not null, 30, "the input and cursor services");
+
+        // The cursor is updated by the bench alone, with a cursor of every layer along the whole ray.
+        cursor.Enabled = false;
+        cursor.ChangeCursor(typeof(BenchCursor));
         host.Step(4);
         return input;
     }
@@ -132,6 +145,29 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  dispatch / raycast: {dispatchUs / rawUs:0.00} (target at most 1.5); {hits} hits, {input.LeftClickInfos.Count} dispatched, {BenchReceiver.Calls} receiver calls"));
     }
 
+    private static void RunCursor(HeadlessHost host, int frames)
+    {
+        var cursor = host.Scenes.FindComponents<CursorManager>().First();
+        var camera = Services.GetService<IGameCameraService>()!;
+        var buffer = new RaycastHit[VirivediRarodavod.View.CursorManager.HitBufferSize];
+        foreach (var (name, sweep) in new[] { ("circling in one box", false), ("sweeping the grid", true) })
+        {
+            var hits = 0;
+            Vector2 Pointer(int frame) => sweep
+                ? new Vector2(440f + ((frame * 7) % 400), 359f)
+                : new Vector2(640f + (3f * MathF.Cos(frame * 0.1f)), 359f + (3f * MathF.Sin(frame * 0.1f)));
+            var ((updateUs, updateBytes), (rawUs, rawBytes)) = Measure(
+                host,
+                frames,
+                frame => host.ScriptedInput.MousePositionTopLeft = Pointer(frame),
+                cursor.Update,
+                () => hits = host.Host.Picking.Raycast(camera.ScreenPointToRay(new Vector3(host.Host.Input.Current.MousePosition, 0f)), buffer, float.PositiveInfinity, -1));
+            Print("cursor, " + name, updateUs, updateBytes);
+            Print("bare raycast of 64", rawUs, rawBytes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  cursor / raycast: {updateUs / rawUs:0.00} (target at most 1.5); {hits} hits, {cursor.HoveredCursorTargets.Count} hovered"));
+        }
+    }
+
     // Steps the host each frame and times one of the two works in turn, from the first counted frame on (the first 400
     // frames warm the code up). Before the timed work the colliders are placed once, untimed: the first cast after a
     // step pays for the transforms the step touched, which would land on whichever work came first. The figure is the
@@ -170,6 +206,16 @@ public static class Program
 
     private static void Print(string name, double us, double bytes)
         => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {us,9:0.0} {bytes,13:0.0}"));
+
+    /// <summary>A cursor of every layer that hovers every object along the ray.</summary>
+    public sealed class BenchCursor : VirivediRarodavod.View.Cursor
+    {
+        /// <summary>Traverses all.</summary>
+        public BenchCursor()
+        {
+            TraverseAll = true;
+        }
+    }
 
     /// <summary>Runs the managers' ignition.</summary>
     public sealed class Runner : Component

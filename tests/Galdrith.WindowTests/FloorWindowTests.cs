@@ -59,6 +59,14 @@ public sealed class FloorWindowTests : IDisposable
             Assert.True(own > 10, $"hero {hero.SceneObject.Name} shows {own} pixels of its own at {feet}");
         }
 
+        // The pointer over a hero takes the hero's picture, and over the bare floor the default arrow again.
+        var gui = (VirivediRarodavod.Gui.GuiManager)Services.GetService<VirivediRarodavod.Gui.IGuiService>()!;
+        var heroFeet = floor.ToWindow(floor.Heroes[0].Transform.Position);
+        floor.PointAt(new Vector2(heroFeet.X, heroFeet.Y - 12));
+        Assert.Equal("Gui/Cursors/Hero", gui.CursorTexture);
+        floor.PointAt(new Vector2(Width / 2f, (Height / 2f) + 150f));
+        Assert.Equal("Gui/Cursors/Default", gui.CursorTexture);
+
         // Once the pointer has gone the drag threshold, a drag of 100 pixels to the left moves the ground 100 pixels left.
         var centre = room.Transform.Position;
         floor.StartDrag(new Vector2(Width / 2f, (Height / 2f) + 150f), SingletonManager.Get<CameraDragSupport>()!.minScreenPositionDelta);
@@ -210,6 +218,13 @@ public sealed class FloorWindowTests : IDisposable
         }
 
         /// <summary>Presses the left button at a window point and moves left by the drag threshold, so the drag has begun.</summary>
+        /// <summary>Puts the pointer at a window point and runs a few frames, so the world cursor and the GUI's cover follow it.</summary>
+        public void PointAt(Vector2 at)
+        {
+            _input.MousePositionTopLeft = at;
+            Run(3);
+        }
+
         public void StartDrag(Vector2 from, float threshold)
         {
             _input.MousePositionTopLeft = from;

@@ -34,6 +34,7 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        Array.ForEach(CursorPictures.All(), picture => Write(Path.Combine(root, "Gui", "Cursors"), picture));
         var demo = Path.Combine(root, "Gui", "Demo");
         Write(demo, PanelFrame());
         Write(demo, Well());

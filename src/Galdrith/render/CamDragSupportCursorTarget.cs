@@ -8,7 +8,7 @@ namespace Galdrith;
 /// Main thread, called by the world cursor. The scene makes the surface before the services register, so they are
 /// looked up at the first press that finds them rather than once when the target is made.
 /// </remarks>
-public class CamDragSupportCursorTarget : CursorTarget
+public class CamDragSupportCursorTarget : VirivediRarodavod.View.CursorTarget
 {
     private IInputService? _input;
     private IInputGeneralService? _inputGeneral;

@@ -58,3 +58,29 @@ public sealed class InputDataCheckTests
         Assert.Contains("InputTester", findings[2].Message, StringComparison.Ordinal);
     }
 }
+
+/// <summary>The data check's rule for the pointer pictures of the dungeon cursor's targets, protected scene settings as they are.</summary>
+public sealed class CursorTargetDataCheckTests
+{
+    [Fact]
+    public void A_target_picture_that_names_no_texture_is_a_finding_at_its_line_and_one_that_exists_is_not()
+    {
+        using var data = new DataFolder();
+        data.Write("Resources/Textures/Gui/Cursors/Door.png", "not read");
+        var template = data.Write("Resources/Templates/Door.xml", """
+            <Template>
+              <Object name="Door" layer="14">
+                <DoorCursorTarget hoverCursorTexture="Gui/Cursors/Door"
+                                  hoverCursorTextureDisabled="Gui/Cursors/Nowhere" />
+                <Object name="Module"><MajorModuleDestructionCursorTarget crystalHoverCursorTexture="Gui/Cursors/Gone" /></Object>
+              </Object>
+            </Template>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == template).Select(f => (f.Line, f.Message)).ToList();
+
+        Assert.Equal([4, 5], findings.Select(f => f.Line));
+        Assert.Contains("'Gui/Cursors/Nowhere'", findings[0].Message, StringComparison.Ordinal);
+        Assert.Contains("'Gui/Cursors/Gone'", findings[1].Message, StringComparison.Ordinal);
+    }
+}

@@ -24,7 +24,13 @@ public sealed class InputKit : IDisposable
     // Where Side appears: 3 units right at 72 pixels a unit.
     public static readonly Vector2 SidePoint = new(856f, 359f);
 
-    public InputKit(bool mobile = false, bool gui = false, string? scene = null, Action<InputManager>? beforeBinding = null)
+    public InputKit(
+        bool mobile = false,
+        bool gui = false,
+        string? scene = null,
+        Action<InputManager>? beforeBinding = null,
+        Action<ComponentRegistry>? register = null,
+        VirivediRarodavod.Gui.IGuiService? guiService = null)
     {
         Host = new HeadlessHost(
             new HeadlessHostOptions { DataRoot = ApplicationHarness.RepositoryData, TouchFromMouse = mobile },
@@ -34,11 +40,12 @@ public sealed class InputKit : IDisposable
                 r.Register<RecordingReceiver>();
                 r.Register<RayCameraStandIn>();
                 r.Register<IgnitionRunner>();
+                register?.Invoke(r);
             });
         Application.LoadRegistryFile(Path.Combine(FixtureRoot, "Bindings.xml"), persistent: true);
         Services.AddService<INetworkingService>(new RecordingNetworkingService());
         // The panels finish their initialisation once a GUI service is registered; no GUI scene is loaded here.
-        Services.AddService<VirivediRarodavod.Gui.IGuiService>(new VirivediRarodavod.Gui.GuiManager());
+        Services.AddService<VirivediRarodavod.Gui.IGuiService>(guiService ?? new VirivediRarodavod.Gui.GuiManager());
         Scene = Host.Scenes.CreateScene("Game");
         var xml = scene ?? File.ReadAllText(Path.Combine(FixtureRoot, "ClickScene.xml"));
         Host.Host.Loader.ParseText(xml, "ClickScene.xml", ObjectTreeKind.Scene).Instantiate(Scene, null);

@@ -20,21 +20,21 @@ public sealed class CameraKit : IDisposable
         var registry = moveSpeedSetting is null ? string.Empty : $"<Controls><GameCameraMoveSpeed>{moveSpeedSetting}</GameCameraMoveSpeed></Controls>";
         _app.WriteData("Registry.xml", $"<Registry><Settings>{registry}</Settings></Registry>");
         _app.Module(string.Empty);
-        _app.Scene(ApplicationHarness.RuntimeManager() + "<CursorStandInManager />" + rig);
+        _app.Scene(ApplicationHarness.RuntimeManager() + "<CursorManager />" + rig);
         Host = _app.Boot();
         Services.AddService<IAudioEventService>(Audio);
         // The panels finish their initialisation once a GUI service is registered; no GUI scene is loaded here.
         Services.AddService<VirivediRarodavod.Gui.IGuiService>(new VirivediRarodavod.Gui.GuiManager());
         Host.StepUntil(() => Services.GetService<IGameCameraService>() is not null, 60, "the game camera service");
         Camera = (GameCameraManager)Services.GetService<IGameCameraService>()!;
-        Cursor = (CursorStandInManager)Services.GetService<ICursorService>()!;
+        Cursor = (CursorManager)Services.GetService<ICursorService>()!;
     }
 
     public HeadlessHost Host { get; }
 
     public GameCameraManager Camera { get; }
 
-    public CursorStandInManager Cursor { get; }
+    public CursorManager Cursor { get; }
 
     public RecordingAudio Audio { get; } = new();
 

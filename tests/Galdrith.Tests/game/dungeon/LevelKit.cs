@@ -44,7 +44,7 @@ public sealed class LevelKit : IDisposable
         var managers = Scene.CreateObject("Managers");
         Events = managers.AddComponent<GameEventManager>();
         Audio = managers.AddComponent<AudioEventRecorder>();
-        Cursor = managers.AddComponent<CursorStandInManager>();
+        Cursor = managers.AddComponent<CursorManager>();
         CameraRig = GameCameraRig.Create(Host.Host, Scene);
         Input = managers.AddComponent<InputStandInManager>();
         Tooltip = managers.AddComponent<GuiTooltipStandInManager>();
@@ -84,7 +84,7 @@ public sealed class LevelKit : IDisposable
 
     public AudioEventRecorder Audio { get; }
 
-    public CursorStandInManager Cursor { get; }
+    public CursorManager Cursor { get; }
 
     /// <summary>The packaged game scene's cameras, resolution and drag surface.</summary>
     public GameCameraRig CameraRig { get; }

@@ -6,7 +6,8 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread, at start-up of a host, before data that names them is read. Room floors and door steps are on
 /// <see cref="Floor"/>; walls, door plugs and module bodies on <see cref="Obstacle"/>; a closed door on <see cref="Door"/>,
-/// and an opened one moves to "Default", which the path grid ignores.
+/// and an opened one moves to "Default", which the path grid ignores. Heroes, modules, artifacts and non-player
+/// characters carry the dungeon cursor's colliders on its layers, which world clicks and the path grid leave alone.
 /// </remarks>
 public static class GameLayers
 {
@@ -22,6 +23,21 @@ public static class GameLayers
     /// <summary>The camera's drag surface under the whole level: world clicks reach it after everything else.</summary>
     public const string DragSurface = "DragSurface";
 
+    /// <summary>Heroes, as the dungeon cursor hovers them.</summary>
+    public const string Hero = "Hero";
+
+    /// <summary>The camera's drag support, as the dungeon cursor hovers it.</summary>
+    public const string CamDragSupport = "CamDragSupport";
+
+    /// <summary>Major modules (the crystal among them), as the dungeon cursor hovers them.</summary>
+    public const string MajorModule = "MajorModule";
+
+    /// <summary>Minor modules, as the dungeon cursor hovers them.</summary>
+    public const string MinorModule = "MinorModule";
+
+    /// <summary>Artifacts, as the dungeon cursor hovers them.</summary>
+    public const string Artifact = "Artifact";
+
     /// <summary>The layer number of <see cref="Floor"/>.</summary>
     public const int FloorLayer = 12;
 
@@ -34,12 +50,28 @@ public static class GameLayers
     /// <summary>The layer number of <see cref="DragSurface"/>.</summary>
     public const int DragSurfaceLayer = 15;
 
+    /// <summary>The layer number of <see cref="Hero"/>.</summary>
+    public const int HeroLayer = 16;
+
+    /// <summary>The layer number of <see cref="CamDragSupport"/>.</summary>
+    public const int CamDragSupportLayer = 17;
+
+    /// <summary>The layer number of <see cref="MajorModule"/>.</summary>
+    public const int MajorModuleLayer = 18;
+
+    /// <summary>The layer number of <see cref="MinorModule"/>.</summary>
+    public const int MinorModuleLayer = 19;
+
+    /// <summary>The layer number of <see cref="Artifact"/>.</summary>
+    public const int ArtifactLayer = 20;
+
     /// <summary>Names the game's layers in a host's table; naming them again is harmless.</summary>
     /// <exception cref="InvalidOperationException">One of the numbers already carries another name.</exception>
     public static void Define(LayerTable layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
-        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door), (DragSurfaceLayer, DragSurface) })
+        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door), (DragSurfaceLayer, DragSurface),
+            (HeroLayer, Hero), (CamDragSupportLayer, CamDragSupport), (MajorModuleLayer, MajorModule), (MinorModuleLayer, MinorModule), (ArtifactLayer, Artifact) })
         {
             if (layers.NameOf(layer) is { } taken && taken != name)
             {
