@@ -184,62 +184,114 @@ internal static class RpcInvokers
         types[0] = method.DeclaringType!;
         parameterTypes.CopyTo(types, 1);
         var handler = method.CreateDelegate(Expression.GetActionType(types));
-        return (Action<Component, object?[]>)s_binders[parameterTypes.Length].MakeGenericMethod(types).Invoke(null, [handler])!;
+        return s_binders[parameterTypes.Length].MakeGenericMethod(types).CreateDelegate<Func<Delegate, Action<Component, object?[]>>>()(handler);
     }
 
-    private static Action<Component, object?[]> Of<T>(Action<T> h) => (c, _) => h((T)(object)c);
+    private static Action<Component, object?[]> Of<T>(Delegate d)
+    {
+        var h = (Action<T>)d;
+        return (c, _) => h((T)(object)c);
+    }
 
-    private static Action<Component, object?[]> Of<T, A>(Action<T, A> h) => (c, a) => h((T)(object)c, (A)a[0]!);
+    private static Action<Component, object?[]> Of<T, A>(Delegate d)
+    {
+        var h = (Action<T, A>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B>(Action<T, A, B> h) => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!);
+    private static Action<Component, object?[]> Of<T, A, B>(Delegate d)
+    {
+        var h = (Action<T, A, B>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C>(Action<T, A, B, C> h) => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!);
+    private static Action<Component, object?[]> Of<T, A, B, C>(Delegate d)
+    {
+        var h = (Action<T, A, B, C>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D>(Action<T, A, B, C, D> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E>(Action<T, A, B, C, D, E> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F>(Action<T, A, B, C, D, E, F> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G>(Action<T, A, B, C, D, E, F, G> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H>(Action<T, A, B, C, D, E, F, G, H> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I>(Action<T, A, B, C, D, E, F, G, H, I> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!, (I)a[8]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!, (I)a[8]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J>(Action<T, A, B, C, D, E, F, G, H, I, J> h)
-        => (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!, (I)a[8]!, (J)a[9]!);
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!, (I)a[8]!, (J)a[9]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K>(Action<T, A, B, C, D, E, F, G, H, I, J, K> h)
-        => (c, a) => h(
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K>)d;
+        return (c, a) => h(
             (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!,
             (G)a[6]!, (H)a[7]!, (I)a[8]!, (J)a[9]!, (K)a[10]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L>(Action<T, A, B, C, D, E, F, G, H, I, J, K, L> h)
-        => (c, a) => h(
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L>)d;
+        return (c, a) => h(
             (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!,
             (H)a[7]!, (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M>(Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M> h)
-        => (c, a) => h(
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M>)d;
+        return (c, a) => h(
             (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!,
             (H)a[7]!, (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!, (M)a[12]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N>(Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N> h)
-        => (c, a) => h(
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N>)d;
+        return (c, a) => h(
             (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!,
             (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!, (M)a[12]!, (N)a[13]!);
+    }
 
-    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O>(Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O> h)
-        => (c, a) => h(
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O>)d;
+        return (c, a) => h(
             (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!,
             (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!, (M)a[12]!, (N)a[13]!, (O)a[14]!);
+    }
 }
 
 /// <summary>One peer's handler table: one slot per call id of each proxy.</summary>
