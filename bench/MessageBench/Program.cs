@@ -10,7 +10,8 @@ namespace Galdrith.MessageBench;
 /// <summary>Measures packing and unpacking of a remote call and of a floor download against a hand-written baseline.</summary>
 /// <remarks>
 /// Run in Release: <c>dotnet run -c Release --project bench/MessageBench [-- rounds]</c>. For each message it prints the
-/// nanoseconds and allocated bytes per message of <c>Pack</c>, of <c>Unpack</c>, and of a baseline that writes the same
+/// nanoseconds and allocated bytes per message of <c>Pack</c> (into a fresh array, and into a buffer the caller reuses),
+/// of <c>Unpack</c>, and of a baseline that writes the same
 /// fields with <see cref="BinaryPrimitives"/> into a preallocated buffer (and reads them back), all in the same run.
 /// </remarks>
 public static class Program
@@ -40,6 +41,8 @@ public static class Program
         }
 
         var (pack, basePackFigures) = Measure(rounds, () => message.Pack(), () => basePack(message, buffer));
+        var reused = new byte[buffer.Length];
+        var (packReused, basePackAgain) = Measure(rounds, () => message.Pack(ref reused), () => basePack(message, buffer));
         var (floor, _) = Measure(rounds, () => CopyOut(buffer, baseLength), () => { });
         var (unpack, baseUnpackFigures) = Measure(rounds, () => new T().Unpack(packed), () => baseUnpack(buffer, baseLength));
 
@@ -48,6 +51,8 @@ public static class Program
         Console.WriteLine($"{title} ({packed.Length} bytes, {rounds} rounds)");
         Console.WriteLine(Line("Pack", pack) + $"  (returned array {arrayBytes} B, other {pack.Bytes - arrayBytes:F0} B; {pack.Ns / basePackFigures.Ns:F2}x baseline)");
         Console.WriteLine(Line("baseline pack", basePackFigures));
+        Console.WriteLine(Line("Pack, reused", packReused) + $"  (into a buffer the caller keeps; {packReused.Ns / basePackAgain.Ns:F2}x baseline)");
+        Console.WriteLine(Line("baseline pack", basePackAgain));
         Console.WriteLine(Line("array alone", floor) + "  (allocating and filling the returned array, the part of Pack the baseline does not do)");
         Console.WriteLine(Line("Unpack", unpack) + $"  ({unpack.Ns / baseUnpackFigures.Ns:F2}x baseline)");
         Console.WriteLine(Line("baseline unpack", baseUnpackFigures));

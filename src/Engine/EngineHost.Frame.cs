@@ -146,14 +146,19 @@ public sealed partial class EngineHost
         {
             try
             {
+                // The walk runs on its own index, which stays in a register; the one the handler reads is
+                // only written, before each call, so no load of it sits on the common path.
                 var walk = items.AsSpan(0, count);
-                for (; i < walk.Length; i++)
+                for (var j = i; j < walk.Length; j++)
                 {
-                    if (walk[i] is { } item)
+                    if (walk[j] is { } item)
                     {
+                        i = j;
                         default(TCall).Call(item);
                     }
                 }
+
+                i = count;
             }
             catch (Exception e)
             {

@@ -201,13 +201,18 @@ public sealed class InputSnapshot
         FocusLost = !raw.HasFocus && HasFocus;
         HasFocus = raw.HasFocus;
         TakeTouches(raw);
-        AnyKey = false;
-        AnyKeyDown = false;
-        for (var k = 1; k < _held.Length; k++)
+        // Key 0 is no key. Most frames hold none, so one vectorised search settles both flags.
+        AnyKey = _held.AsSpan(1).Contains(true);
+        var anyDown = false;
+        if (AnyKey)
         {
-            AnyKey |= _held[k];
-            AnyKeyDown |= _held[k] && !_wasHeld[k];
+            for (var k = 1; k < _held.Length && !anyDown; k++)
+            {
+                anyDown = _held[k] && !_wasHeld[k];
+            }
         }
+
+        AnyKeyDown = anyDown;
     }
 
     // A finger that was down and is no longer ends; one that was down when the focus went is cancelled.

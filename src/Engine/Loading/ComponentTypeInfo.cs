@@ -11,32 +11,12 @@ namespace Galdrith.Engine;
 public sealed class ComponentTypeInfo
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private readonly Dictionary<string, DataMember> _members = new(StringComparer.Ordinal);
+    private Dictionary<string, DataMember>? _members;
 
     internal ComponentTypeInfo(Type type, string name)
     {
         Type = type;
         Name = name;
-        _members["Enabled"] = new DataMember("Enabled", typeof(bool), (c, v) => ((Component)c).Enabled = (bool)v!);
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(Members | BindingFlags.DeclaredOnly))
-            {
-                if (IsData(f, f.IsPublic && !f.IsInitOnly && !f.IsLiteral))
-                {
-                    _members.TryAdd(f.Name, new DataMember(f.Name, f.FieldType, f.SetValue));
-                }
-            }
-
-            foreach (var p in t.GetProperties(Members | BindingFlags.DeclaredOnly))
-            {
-                var setter = p.GetSetMethod(nonPublic: true);
-                if (setter is not null && p.GetIndexParameters().Length == 0 && IsData(p, setter.IsPublic))
-                {
-                    _members.TryAdd(p.Name, new DataMember(p.Name, p.PropertyType, p.SetValue));
-                }
-            }
-        }
     }
 
     /// <summary>The component type.</summary>
@@ -46,16 +26,49 @@ public sealed class ComponentTypeInfo
     public string Name { get; }
 
     /// <summary>The names data files may set.</summary>
-    public IEnumerable<string> MemberNames => _members.Keys;
+    public IEnumerable<string> MemberNames => Settable.Keys;
 
     /// <summary>The type of the member data files set under <paramref name="name"/>; false when there is none.</summary>
     public bool TryGetMemberType(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type)
     {
-        type = _members.TryGetValue(name, out var member) ? member.Type : null;
+        type = Settable.TryGetValue(name, out var member) ? member.Type : null;
         return type is not null;
     }
 
-    internal bool TryGetMember(string name, out DataMember member) => _members.TryGetValue(name, out member!);
+    internal bool TryGetMember(string name, out DataMember member) => Settable.TryGetValue(name, out member!);
+
+    // Found on first use, not at registration: start-up registers every component type of the game, and most are
+    // never read from a file before the first frame (finding them all took a large part of the start).
+    private Dictionary<string, DataMember> Settable => _members ??= FindMembers(Type);
+
+    private static Dictionary<string, DataMember> FindMembers(Type type)
+    {
+        var members = new Dictionary<string, DataMember>(StringComparer.Ordinal)
+        {
+            ["Enabled"] = new DataMember("Enabled", typeof(bool), (c, v) => ((Component)c).Enabled = (bool)v!),
+        };
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(Members | BindingFlags.DeclaredOnly))
+            {
+                if (IsData(f, f.IsPublic && !f.IsInitOnly && !f.IsLiteral))
+                {
+                    members.TryAdd(f.Name, new DataMember(f.Name, f.FieldType, f.SetValue));
+                }
+            }
+
+            foreach (var p in t.GetProperties(Members | BindingFlags.DeclaredOnly))
+            {
+                var setter = p.GetSetMethod(nonPublic: true);
+                if (setter is not null && p.GetIndexParameters().Length == 0 && IsData(p, setter.IsPublic))
+                {
+                    members.TryAdd(p.Name, new DataMember(p.Name, p.PropertyType, p.SetValue));
+                }
+            }
+        }
+
+        return members;
+    }
 
     internal Component Create() => (Component)Activator.CreateInstance(Type)!;
 

@@ -325,8 +325,9 @@ public sealed partial class SimulationObject
             }
         }
 
+        // No trimming here: a root descriptor read by every object adds one entry per object, and trimming after each
+        // would copy the whole list each time. The list is trimmed with the object's others when its children change.
         _dependencies.Add(new SimulationObjectDependency(other));
-        _dependencies.TrimExcess();
     }
 
     /// <summary>Releases one reference of <paramref name="other"/>; an object not recorded is ignored.</summary>

@@ -9,6 +9,9 @@ public sealed partial class GridPathfinder
     private readonly GridSearch _search = new();
     private readonly List<PathRequest> _requests = [];
 
+    /// <summary>How many queued requests this pathfinder has answered so far (a diagnostic counter: the benches read it).</summary>
+    public long RequestsAnswered { get; private set; }
+
     /// <summary>The path between the walkable nodes nearest to two points, as node centres in order; empty when there is none.</summary>
     /// <remarks>Main thread, at once; units ask through their <see cref="PathRequester"/>, which answers in the next frame.</remarks>
     public IReadOnlyList<Vector3> FindPath(Vector3 start, Vector3 end)
@@ -61,6 +64,7 @@ public sealed partial class GridPathfinder
             }
 
             request.Cancelled = true;
+            RequestsAnswered++;
             var path = FindPath(request.Start, request.End);
             try
             {

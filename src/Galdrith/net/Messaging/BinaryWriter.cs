@@ -65,73 +65,64 @@ public class BinaryWriter : System.IO.BinaryWriter
     /// <summary>Writes two bytes, big-endian.</summary>
     public override void Write(short value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteInt16BigEndian(buffer, value);
-        Put(buffer, sizeof(short));
+        BinaryPrimitives.WriteInt16BigEndian(Room(sizeof(short)), value);
+        Done(sizeof(short));
     }
 
     /// <summary>Writes two bytes, big-endian.</summary>
     public override void Write(ushort value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteUInt16BigEndian(buffer, value);
-        Put(buffer, sizeof(ushort));
+        BinaryPrimitives.WriteUInt16BigEndian(Room(sizeof(ushort)), value);
+        Done(sizeof(ushort));
     }
 
     /// <summary>Writes four bytes, big-endian.</summary>
     public override void Write(int value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteInt32BigEndian(buffer, value);
-        Put(buffer, sizeof(int));
+        BinaryPrimitives.WriteInt32BigEndian(Room(sizeof(int)), value);
+        Done(sizeof(int));
     }
 
     /// <summary>Writes four bytes, big-endian.</summary>
     public override void Write(uint value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteUInt32BigEndian(buffer, value);
-        Put(buffer, sizeof(uint));
+        BinaryPrimitives.WriteUInt32BigEndian(Room(sizeof(uint)), value);
+        Done(sizeof(uint));
     }
 
     /// <summary>Writes eight bytes, big-endian.</summary>
     public override void Write(long value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteInt64BigEndian(buffer, value);
-        Put(buffer, sizeof(long));
+        BinaryPrimitives.WriteInt64BigEndian(Room(sizeof(long)), value);
+        Done(sizeof(long));
     }
 
     /// <summary>Writes eight bytes, big-endian.</summary>
     public override void Write(ulong value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteUInt64BigEndian(buffer, value);
-        Put(buffer, sizeof(ulong));
+        BinaryPrimitives.WriteUInt64BigEndian(Room(sizeof(ulong)), value);
+        Done(sizeof(ulong));
     }
 
     /// <summary>Writes the IEEE 754 half precision bits, big-endian.</summary>
     public override void Write(Half value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteHalfBigEndian(buffer, value);
-        Put(buffer, 2);
+        BinaryPrimitives.WriteHalfBigEndian(Room(2), value);
+        Done(2);
     }
 
     /// <summary>Writes the IEEE 754 single precision bits, big-endian.</summary>
     public override void Write(float value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteSingleBigEndian(buffer, value);
-        Put(buffer, sizeof(float));
+        BinaryPrimitives.WriteSingleBigEndian(Room(sizeof(float)), value);
+        Done(sizeof(float));
     }
 
     /// <summary>Writes the IEEE 754 double precision bits, big-endian.</summary>
     public override void Write(double value)
     {
-        var buffer = Buffer;
-        BinaryPrimitives.WriteDoubleBigEndian(buffer, value);
-        Put(buffer, sizeof(double));
+        BinaryPrimitives.WriteDoubleBigEndian(Room(sizeof(double)), value);
+        Done(sizeof(double));
     }
 
     /// <summary>Not part of the wire form.</summary>
@@ -147,6 +138,29 @@ public class BinaryWriter : System.IO.BinaryWriter
             return;
         }
 
+        if (_pack is { } pack)
+        {
+            // Encoded once, straight behind its count in the packing stream: into the room it has (the room not used is
+            // given back), or when that is too small, into room of the text's exact size.
+            var room = pack.Reserve(Math.Max(pack.Free, sizeof(int)));
+            if (!Encoding.TryGetBytes(value, room[sizeof(int)..], out var written))
+            {
+                pack.GiveBack(room.Length);
+                written = Encoding.GetByteCount(value);
+                room = pack.Reserve(sizeof(int) + written);
+                Encoding.GetBytes(value, room[sizeof(int)..]);
+            }
+
+            BinaryPrimitives.WriteInt32BigEndian(room, written);
+            pack.GiveBack(room.Length - sizeof(int) - written);
+            if (written >= BufferAllocationBlocSize)
+            {
+                GrowBufferFor(written);
+            }
+
+            return;
+        }
+
         var buffer = Buffer;
 
         // Most texts fit behind their count in the buffer as it is: encoded once, written in one piece.
@@ -158,12 +172,7 @@ public class BinaryWriter : System.IO.BinaryWriter
         }
 
         count = Encoding.GetByteCount(value);
-        if (count >= buffer.Length)
-        {
-            // Whole blocks, at least one byte more than the text, as the reader grows its own.
-            Array.Resize(ref t_buffer, ((count / BufferAllocationBlocSize) + 1) * BufferAllocationBlocSize);
-            buffer = t_buffer!;
-        }
+        buffer = GrowBufferFor(count);
 
         Write(count);
         Encoding.GetBytes(value, 0, value.Length, buffer, 0);
@@ -172,6 +181,32 @@ public class BinaryWriter : System.IO.BinaryWriter
 
     /// <summary>Gives this thread a fresh scratch buffer of the initial size.</summary>
     internal static void ResetBuffer() => t_buffer = null;
+
+    // The scratch buffer keeps room for the longest text written: whole blocks, at least one byte more than the text, as
+    // the reader grows its own.
+    private static byte[] GrowBufferFor(int count)
+    {
+        var buffer = Buffer;
+        if (count >= buffer.Length)
+        {
+            Array.Resize(ref t_buffer, ((count / BufferAllocationBlocSize) + 1) * BufferAllocationBlocSize);
+            buffer = t_buffer!;
+        }
+
+        return buffer;
+    }
+
+    // Where a value of that many bytes is written: in place in the packing stream, else in the scratch buffer, which
+    // Done then writes to the stream.
+    private Span<byte> Room(int count) => _pack is { } pack ? pack.Reserve(count) : Buffer.AsSpan(0, count);
+
+    private void Done(int count)
+    {
+        if (_pack is null)
+        {
+            OutStream.Write(Buffer, 0, count);
+        }
+    }
 
     // The packing stream takes the bytes without the general stream's checks.
     private void Put(byte[] buffer, int count)

@@ -61,6 +61,38 @@ public abstract class Message : IMessage
         return shared.ToArray();
     }
 
+    /// <summary>Packs this message into the start of a buffer the caller reuses (or rents) from send to send.</summary>
+    /// <remarks>
+    /// The bytes, the same as <see cref="Pack()"/> returns, are built once, in place: nothing is allocated while the buffer
+    /// is large enough. A buffer too small is replaced by a larger array holding the bytes, which the caller keeps.
+    /// </remarks>
+    /// <returns>The packed length: the message's bytes are the buffer's first so many.</returns>
+    public int Pack(ref byte[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        var packing = t_packing ??= new Packing();
+        if (packing.Busy)
+        {
+            using var stream = new PackStream(0);
+            using var writer = new BinaryWriter(stream);
+            return PackInto(stream, writer, ref buffer);
+        }
+
+        var shared = packing.Stream;
+        shared.WriteInto(buffer);
+        packing.Busy = true;
+        try
+        {
+            Pack(packing.Writer);
+            return (int)shared.Length;
+        }
+        finally
+        {
+            packing.Busy = false;
+            buffer = shared.EndWriteInto();
+        }
+    }
+
     /// <summary>Fills this message from a whole received packet.</summary>
     /// <exception cref="MalformedMessageException">The bytes do not form this message.</exception>
     public void Unpack(byte[] bytes)
@@ -116,6 +148,20 @@ public abstract class Message : IMessage
         if (Application.DebugNetwork)
         {
             reader.ReadUInt32("debug marker");
+        }
+    }
+
+    private int PackInto(PackStream stream, BinaryWriter writer, ref byte[] buffer)
+    {
+        stream.WriteInto(buffer);
+        try
+        {
+            Pack(writer);
+            return (int)stream.Length;
+        }
+        finally
+        {
+            buffer = stream.EndWriteInto();
         }
     }
 

@@ -8,6 +8,7 @@ namespace VirivediRarodavod.Messaging;
 internal sealed class PackStream : Stream
 {
     private byte[] _buffer;
+    private byte[]? _own;
     private int _length;
 
     /// <summary>An empty stream with room for <paramref name="capacity"/> bytes before it grows.</summary>
@@ -41,6 +42,25 @@ internal sealed class PackStream : Stream
     /// <summary>Empties the stream; its room stays.</summary>
     public void Clear() => _length = 0;
 
+    /// <summary>Writes from now on into <paramref name="buffer"/>, from its start, until <see cref="EndWriteInto"/>.</summary>
+    /// <remarks>When the bytes outgrow it, they move on to a larger array, which <see cref="EndWriteInto"/> hands back.</remarks>
+    public void WriteInto(byte[] buffer)
+    {
+        _own = _buffer;
+        _buffer = buffer;
+        _length = 0;
+    }
+
+    /// <summary>Goes back to the stream's own room, empty; the array now holding the bytes written since <see cref="WriteInto"/>.</summary>
+    public byte[] EndWriteInto()
+    {
+        var written = _buffer;
+        _buffer = _own ?? _buffer;
+        _own = null;
+        _length = 0;
+        return written;
+    }
+
     /// <summary>Appends <paramref name="bytes"/>.</summary>
     public void Append(ReadOnlySpan<byte> bytes)
     {
@@ -53,6 +73,26 @@ internal sealed class PackStream : Stream
         bytes.CopyTo(_buffer.AsSpan(_length));
         _length = end;
     }
+
+    /// <summary>Appends <paramref name="count"/> bytes to be written in place: the room returned, valid until the next write.</summary>
+    public Span<byte> Reserve(int count)
+    {
+        var end = _length + count;
+        if (end > _buffer.Length)
+        {
+            Grow(end);
+        }
+
+        var room = _buffer.AsSpan(_length, count);
+        _length = end;
+        return room;
+    }
+
+    /// <summary>How many bytes can be appended before the stream grows.</summary>
+    public int Free => _buffer.Length - _length;
+
+    /// <summary>Takes back the last <paramref name="count"/> bytes reserved and not used.</summary>
+    public void GiveBack(int count) => _length -= count;
 
     /// <summary>The content, valid until the stream is written or cleared again.</summary>
     public ReadOnlySpan<byte> Content => _buffer.AsSpan(0, _length);

@@ -132,6 +132,11 @@ internal sealed class RpcHandler
             throw new ArgumentException($"The handler of '{callName}' has no ulong argument {actingPlayerArgument} to name its acting player.", nameof(actingPlayerArgument));
         }
 
+        if (method.ReturnType != typeof(void))
+        {
+            throw new ArgumentException($"The handler of '{callName}' must return nothing.", nameof(method));
+        }
+
         ActingPlayerArgument = actingPlayerArgument;
     }
 
@@ -150,16 +155,142 @@ internal sealed class RpcHandler
     public int ActingPlayerArgument { get; }
 
     /// <summary>Runs the handler on <paramref name="target"/> with arguments already of its parameter types; the handler's own exception comes out unwrapped.</summary>
-    public void Invoke(Component target, object?[] arguments) => (_invoker ??= Compile())(target, arguments);
+    public void Invoke(Component target, object?[] arguments) => (_invoker ??= RpcInvokers.Bind(Method, ParameterTypes))(target, arguments);
+}
 
-    // A typed call compiled once, on the handler's first run: the reflective call would box and check every argument again.
-    private Action<Component, object?[]> Compile()
+/// <summary>Typed calls of handlers, bound once on a handler's first run: the reflective call would box and check every argument again.</summary>
+/// <remarks>
+/// A handler becomes an open-instance delegate of its exact parameter types, wrapped in a closure that casts the target and
+/// each argument: no code is generated at run time, so a handler's first call in a frame costs a delegate's creation,
+/// not a compilation (a compiled expression took milliseconds, a frame's budget, on each handler's first call).
+/// </remarks>
+internal static class RpcInvokers
+{
+    private static readonly MethodInfo[] s_binders = typeof(RpcInvokers).GetMethods(BindingFlags.Static | BindingFlags.NonPublic)
+        .Where(m => m.Name == nameof(Of))
+        .OrderBy(m => m.GetGenericArguments().Length)
+        .ToArray();
+
+    /// <summary>The typed call of <paramref name="method"/>, an instance method returning nothing.</summary>
+    /// <remarks>A handler of more arguments than a delegate type holds is called through reflection, its exception unwrapped.</remarks>
+    public static Action<Component, object?[]> Bind(MethodInfo method, Type[] parameterTypes)
     {
-        var target = Expression.Parameter(typeof(Component), "target");
-        var arguments = Expression.Parameter(typeof(object[]), "arguments");
-        var typed = ParameterTypes.Select((type, i) => (Expression)Expression.Convert(Expression.ArrayIndex(arguments, Expression.Constant(i)), type));
-        var call = Expression.Call(Expression.Convert(target, Class), Method, typed);
-        return Expression.Lambda<Action<Component, object?[]>>(call, target, arguments).Compile();
+        if (parameterTypes.Length >= s_binders.Length)
+        {
+            return (target, arguments) => method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+        }
+
+        var types = new Type[parameterTypes.Length + 1];
+        types[0] = method.DeclaringType!;
+        parameterTypes.CopyTo(types, 1);
+        var handler = method.CreateDelegate(Expression.GetActionType(types));
+        return s_binders[parameterTypes.Length].MakeGenericMethod(types).CreateDelegate<Func<Delegate, Action<Component, object?[]>>>()(handler);
+    }
+
+    private static Action<Component, object?[]> Of<T>(Delegate d)
+    {
+        var h = (Action<T>)d;
+        return (c, _) => h((T)(object)c);
+    }
+
+    private static Action<Component, object?[]> Of<T, A>(Delegate d)
+    {
+        var h = (Action<T, A>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B>(Delegate d)
+    {
+        var h = (Action<T, A, B>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C>(Delegate d)
+    {
+        var h = (Action<T, A, B, C>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!, (I)a[8]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J>)d;
+        return (c, a) => h((T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!, (I)a[8]!, (J)a[9]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K>)d;
+        return (c, a) => h(
+            (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!,
+            (G)a[6]!, (H)a[7]!, (I)a[8]!, (J)a[9]!, (K)a[10]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L>)d;
+        return (c, a) => h(
+            (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!,
+            (H)a[7]!, (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M>)d;
+        return (c, a) => h(
+            (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!,
+            (H)a[7]!, (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!, (M)a[12]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N>)d;
+        return (c, a) => h(
+            (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!,
+            (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!, (M)a[12]!, (N)a[13]!);
+    }
+
+    private static Action<Component, object?[]> Of<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O>(Delegate d)
+    {
+        var h = (Action<T, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O>)d;
+        return (c, a) => h(
+            (T)(object)c, (A)a[0]!, (B)a[1]!, (C)a[2]!, (D)a[3]!, (E)a[4]!, (F)a[5]!, (G)a[6]!, (H)a[7]!,
+            (I)a[8]!, (J)a[9]!, (K)a[10]!, (L)a[11]!, (M)a[12]!, (N)a[13]!, (O)a[14]!);
     }
 }
 

@@ -106,6 +106,37 @@ public sealed class WireFormTests : IDisposable
         Assert.Equal("00 00 00 0E", Hex(second[2..6]));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(4096)]
+    public void Packing_into_a_reused_buffer_gives_the_bytes_of_a_pack_and_grows_a_buffer_too_small(int size)
+    {
+        var message = new TextMessage(new string('t', 300));
+        var buffer = new byte[size];
+        var given = buffer;
+
+        var length = message.Pack(ref buffer);
+
+        Assert.Equal(message.Pack(), buffer[..length]);
+        Assert.Equal(size >= length, ReferenceEquals(given, buffer));
+    }
+
+    [Fact]
+    public void A_message_packing_another_into_a_buffer_while_it_packs_keeps_both_messages_bytes()
+    {
+        var inner = new TextMessage("inner");
+        var outer = new WrappingMessage(inner);
+        var buffer = new byte[64];
+
+        var length = outer.Pack(ref buffer);
+
+        var read = new WrappingMessage(null);
+        read.Unpack(buffer, length);
+        Assert.Equal(inner.Pack(), read.Inner);
+        Assert.Equal(outer.Pack(), buffer[..length]);
+    }
+
     [Fact]
     public void Decimal_values_have_no_wire_form()
     {
@@ -174,6 +205,27 @@ public sealed class WireFormTests : IDisposable
 
     /// <summary>A message with no fields.</summary>
     private sealed class BareMessage(short id = 400) : Message(id);
+
+    /// <summary>A message that packs another into a buffer of its own while it packs, and carries its bytes.</summary>
+    private sealed class WrappingMessage(TextMessage? inner) : Message(78)
+    {
+        public byte[]? Inner { get; private set; }
+
+        public override void Pack(BinaryWriter writer)
+        {
+            base.Pack(writer);
+            var bytes = new byte[1];
+            var length = inner!.Pack(ref bytes);
+            writer.Write(length);
+            writer.Write(bytes, 0, length);
+        }
+
+        public override void Unpack(BinaryReader reader)
+        {
+            base.Unpack(reader);
+            Inner = reader.ReadBytes(reader.ReadInt32());
+        }
+    }
 
     /// <summary>A message with one text.</summary>
     private sealed class TextMessage(string? text) : Message(77)

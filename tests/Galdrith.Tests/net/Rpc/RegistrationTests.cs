@@ -17,6 +17,7 @@ public sealed class RegistrationTests : IDisposable
         { "a private handler of a base class", () => RpcHandlers.Register<Door>(UniqueIDRPC.Door_OnAttackerDied, RpcSender.Server), typeof(ArgumentException) },
         { "an acting player out of range", () => RpcHandlers.Register<Room>(UniqueIDRPC.Room_RequestPower, RpcSender.ToServer, 5), typeof(ArgumentException) },
         { "an acting player that is no id", () => RpcHandlers.Register<Room>(UniqueIDRPC.Room_RequestPower, RpcSender.ToServer, 1), typeof(ArgumentException) },
+        { "a handler that returns a value", () => RpcHandlers.Register<Mob>(UniqueIDRPC.Mob_DoLevelUp, RpcSender.Server), typeof(ArgumentException) },
         { "the invalid call", () => RpcHandlers.Register<Room>(UniqueIDRPC.INVALID, RpcSender.Server), typeof(ArgumentException) },
         { "a taken call", () => RpcHandlers.Register<Mob>(UniqueIDRPC.Room_DoPower, RpcSender.Server), typeof(InvalidOperationException) },
         { "a second rule", () => RpcHandlers.Register<Room>(UniqueIDRPC.Room_DoPower, RpcSender.Member), typeof(InvalidOperationException) },
@@ -70,6 +71,8 @@ public sealed class RegistrationTests : IDisposable
         private void RPC_DoPower()
         {
         }
+
+        private int RPC_DoLevelUp() => 1;
     }
 #pragma warning restore IDE0051, IDE0060, CA1822
 }

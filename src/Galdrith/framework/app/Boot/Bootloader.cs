@@ -21,6 +21,7 @@ public class Bootloader : Bootstrapper
     public const string ResolutionKey = "Settings/Video/Resolution";
 
     private static readonly char[] s_resolutionSeparators = ['x', ' ', '(', ')'];
+    private static readonly ConditionalWeakTable<Assembly, Type[]> s_applicationClasses = [];
 
     /// <summary>Apply the saved display settings before loading.</summary>
     public bool changeDisplaySettings { get; set; } = true;
@@ -76,8 +77,7 @@ public class Bootloader : Bootstrapper
     public static void InitializeApplicationClasses()
     {
         var classes = AppDomain.CurrentDomain.GetAssemblies()
-            .SelectMany(LoadableTypes)
-            .Where(type => type.IsSubclassOf(typeof(Application)) && !type.ContainsGenericParameters)
+            .SelectMany(ApplicationClassesOf)
 
             // Base classes first, so a game class's identity overrides what a framework class between them sets.
             .OrderBy(Depth)
@@ -140,6 +140,21 @@ public class Bootloader : Bootstrapper
 
         return depth;
     }
+
+    // Only an assembly that is the framework's or refers to it can derive from its application class, so the runtime's
+    // and the libraries' assemblies are not searched type by type (loading all their types was most of the start-up
+    // before the first frame). An assembly's classes never change: each is searched once per process.
+    private static Type[] ApplicationClassesOf(Assembly assembly) => s_applicationClasses.GetValue(assembly, static a =>
+    {
+        var framework = typeof(Application).Assembly;
+        var name = framework.GetName().Name;
+        if (a != framework && !Array.Exists(a.GetReferencedAssemblies(), r => string.Equals(r.Name, name, StringComparison.Ordinal)))
+        {
+            return [];
+        }
+
+        return Array.FindAll(LoadableTypes(a), type => type.IsSubclassOf(typeof(Application)) && !type.ContainsGenericParameters);
+    });
 
     private static Type[] LoadableTypes(Assembly assembly)
     {
