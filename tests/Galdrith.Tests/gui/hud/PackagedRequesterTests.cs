@@ -1,0 +1,44 @@
+using System.Numerics;
+using Galdrith.Tests.Framework.App;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith.Tests.Gui.Hud;
+
+public sealed class PackagedRequesterTests : IDisposable
+{
+    private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void The_packaged_dialog_asks_under_the_blur_and_a_click_on_its_laid_out_Yes_answers_and_closes_it()
+    {
+        var host = _app.Boot();
+        host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 300, "the GUI scene");
+        var gui = Services.GetService<IGuiService>()!;
+        Assert.True(gui.TryGetGuiPanelByName("RequesterPanel", out var found));
+        var requester = Assert.IsType<RequesterPanel>(found);
+        Assert.Same(requester, SingletonManager.Get<RequesterPanel>());
+        Assert.NotNull(SingletonManager.Get<WarningPanel>());
+        Assert.False(requester.IsVisible);
+
+        var answers = new List<RequesterPanel.Result>();
+        requester.Display("%QuitGameConfirm", answers.Add, RequesterPanel.ButtonsMode.YesNo, "%RequesterPanelTitle", -1f);
+        host.Step(30);
+        Assert.True(requester.IsVisible);
+        Assert.Same(requester, GuiModalManager.Shared!.CurrentModalPanel);
+        Assert.Equal((false, true, true), (requester.okButton!.Visible, requester.yesButton!.Visible, requester.noButton!.Visible));
+
+        var yes = requester.yesButton.GetRenderedPosition();
+        host.ScriptedInput.MousePositionTopLeft = new Vector2(yes.X + (yes.Width / 2f), yes.Y + (yes.Height / 2f));
+        host.Step(2);
+        host.ScriptedInput.Click(0, host.ScriptedInput.MousePositionTopLeft);
+        host.Step(40);
+
+        Assert.Equal([RequesterPanel.Result.Yes], answers);
+        Assert.False(requester.IsVisible);
+        Assert.Null(PopupMenuPanel.GetTopPopupMenuPanel());
+        host.AssertNoErrors();
+    }
+}
