@@ -164,6 +164,16 @@ public static class ConfigText
             return font;
         }
 
+        if (type == typeof(string))
+        {
+            return value;
+        }
+
+        if (type == typeof(ControlSchemeFilter) && ControlSchemeFilter.TryParse(value, invariant, out var filter))
+        {
+            return filter;
+        }
+
         throw new FormatException($"'{value}' is not a value of {name} ({type.Name}).");
     }
 }
