@@ -34,6 +34,7 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        ControlPictures.WriteAll(Path.Combine(root, "Gui", "Controls"), Write);
         var demo = Path.Combine(root, "Gui", "Demo");
         Write(demo, PanelFrame());
         Write(demo, Well());
