@@ -116,9 +116,8 @@ public interface IImageControlPlatform : IService
 /// <summary>Reads a platform data asset: the component of a file of the object format named under the resource folder.</summary>
 public static class PlatformAsset
 {
-    /// <summary>The asset of the GUI file <paramref name="name"/> ("Platform/ImagePerControl"), loaded beside the scenes; none, with an error naming the path, when it cannot be read.</summary>
-    public static T? Load<T>(EngineHost host, string? name)
-        where T : Component
+    /// <summary>Loads the GUI file <paramref name="name"/> ("Platform/ImagePerControl") beside the scenes (within a frame, at its end); none, with an error naming the path, when it cannot be read.</summary>
+    public static Scene? Load(EngineHost host, string? name)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (string.IsNullOrWhiteSpace(name))
@@ -134,8 +133,7 @@ public static class PlatformAsset
 
         try
         {
-            var scene = host.Scenes.LoadGuiScene(name);
-            return scene.RootObjects.Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
+            return host.Scenes.LoadGuiScene(name);
         }
         catch (Exception e) when (e is FileNotFoundException or DataLoadException)
         {
@@ -143,4 +141,8 @@ public static class PlatformAsset
             return null;
         }
     }
+
+    /// <summary>The asset component of a loaded asset file, or none.</summary>
+    public static T? Find<T>(Scene? scene)
+        where T : Component => scene?.RootObjects.Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
 }

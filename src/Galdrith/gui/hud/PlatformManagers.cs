@@ -12,8 +12,15 @@ public class AnimatorOverridePlatformManager : Manager, IAnimatorOverridePlatfor
     /// <summary>The asset file's name under Gui/ ("Platform/AnimatorPerOverrideType"); set in the scene.</summary>
     public string animatorPerOverrideType = string.Empty;
 
+    private Galdrith.Engine.Scene? _assetScene;
+    private AnimatorPerOverrideType? _asset;
+
     /// <summary>The asset, once read; may be given directly.</summary>
-    public AnimatorPerOverrideType? Asset { get; set; }
+    public AnimatorPerOverrideType? Asset
+    {
+        get => _asset ??= PlatformAsset.Find<AnimatorPerOverrideType>(_assetScene);
+        set => _asset = value;
+    }
 
     /// <inheritdoc/>
     public string? GetAnimator(AnimatorOverrideType type) => Asset?.GetAnimator(type);
@@ -22,7 +29,10 @@ public class AnimatorOverridePlatformManager : Manager, IAnimatorOverridePlatfor
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
-        Asset ??= PlatformAsset.Load<AnimatorPerOverrideType>(Host, animatorPerOverrideType);
+        if (_asset is null)
+        {
+            _assetScene = PlatformAsset.Load(Host, animatorPerOverrideType);
+        }
         Services.AddService<IAnimatorOverridePlatform>(this);
     }
 }
@@ -34,8 +44,15 @@ public class ImageControlPlatformManager : Manager, IImageControlPlatform
     /// <summary>The asset file's name under Gui/ ("Platform/ImagePerControl"); set in the scene.</summary>
     public string imagePerControl = string.Empty;
 
+    private Galdrith.Engine.Scene? _assetScene;
+    private ImagePerControl? _asset;
+
     /// <summary>The asset, once read; may be given directly.</summary>
-    public ImagePerControl? Asset { get; set; }
+    public ImagePerControl? Asset
+    {
+        get => _asset ??= PlatformAsset.Find<ImagePerControl>(_assetScene);
+        set => _asset = value;
+    }
 
     /// <inheritdoc/>
     public string? GetOverviewPanel() => Asset?.GetOverviewPanel();
@@ -50,7 +67,10 @@ public class ImageControlPlatformManager : Manager, IImageControlPlatform
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
-        Asset ??= PlatformAsset.Load<ImagePerControl>(Host, imagePerControl);
+        if (_asset is null)
+        {
+            _assetScene = PlatformAsset.Load(Host, imagePerControl);
+        }
         Services.AddService<IImageControlPlatform>(this);
     }
 }

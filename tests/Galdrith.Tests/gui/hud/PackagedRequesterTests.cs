@@ -41,4 +41,23 @@ public sealed class PackagedRequesterTests : IDisposable
         Assert.Null(PopupMenuPanel.GetTopPopupMenuPanel());
         host.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_packaged_game_serves_the_desktops_control_pictures_with_the_placeholder_for_the_rest()
+    {
+        var host = _app.Boot();
+        host.StepUntil(() => Services.GetService<IImageControlPlatform>() is not null, 300, "the platform pictures");
+
+        var images = Services.GetService<IImageControlPlatform>()!;
+        var confirm = images.GetTexture(Galdrith.Control.ConfirmSelectable);
+        var placeholder = images.GetTexture(Galdrith.Control.HeroHeal);
+
+        Assert.NotNull(confirm);
+        Assert.NotNull(placeholder);
+        Assert.NotSame(confirm, placeholder);
+        Assert.Same(placeholder, images.GetTexture(Galdrith.Control.Chat));
+        Assert.Equal(System.Numerics.Vector2.One, images.GetScale());
+        Assert.Null(Services.GetService<IAnimatorOverridePlatform>()!.GetAnimator(AnimatorOverrideType.HeroTargetSelectableMarker));
+        host.AssertNoErrors();
+    }
 }
