@@ -116,10 +116,11 @@ public interface IImageControlPlatform : IService
 /// <summary>Reads a platform data asset: the component of a file of the object format named under the resource folder.</summary>
 public static class PlatformAsset
 {
-    /// <summary>Loads the GUI file <paramref name="name"/> ("Platform/ImagePerControl") beside the scenes (within a frame, at its end); none, with an error naming the path, when it cannot be read.</summary>
-    public static Scene? Load(EngineHost host, string? name)
+    /// <summary>Builds the GUI file <paramref name="name"/> ("Platform/ImagePerControl") under <paramref name="owner"/> and gives its asset; none, with an error naming the path, when it cannot be read.</summary>
+    public static T? Load<T>(SceneObject owner, string? name)
+        where T : Component
     {
-        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(owner);
         if (string.IsNullOrWhiteSpace(name))
         {
             return null;
@@ -133,7 +134,8 @@ public static class PlatformAsset
 
         try
         {
-            return host.Scenes.LoadGuiScene(name);
+            var tree = owner.Host.Loader.LoadFile(owner.Host.Resources.GuiScenePath(name), ObjectTreeKind.GuiScene);
+            return tree.Instantiate(owner.Scene!, owner).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
         }
         catch (Exception e) when (e is FileNotFoundException or DataLoadException)
         {
@@ -141,8 +143,4 @@ public static class PlatformAsset
             return null;
         }
     }
-
-    /// <summary>The asset component of a loaded asset file, or none.</summary>
-    public static T? Find<T>(Scene? scene)
-        where T : Component => scene?.RootObjects.Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
 }

@@ -12,15 +12,8 @@ public class AnimatorOverridePlatformManager : Manager, IAnimatorOverridePlatfor
     /// <summary>The asset file's name under Gui/ ("Platform/AnimatorPerOverrideType"); set in the scene.</summary>
     public string animatorPerOverrideType = string.Empty;
 
-    private Galdrith.Engine.Scene? _assetScene;
-    private AnimatorPerOverrideType? _asset;
-
     /// <summary>The asset, once read; may be given directly.</summary>
-    public AnimatorPerOverrideType? Asset
-    {
-        get => _asset ??= PlatformAsset.Find<AnimatorPerOverrideType>(_assetScene);
-        set => _asset = value;
-    }
+    public AnimatorPerOverrideType? Asset { get; set; }
 
     /// <inheritdoc/>
     public string? GetAnimator(AnimatorOverrideType type) => Asset?.GetAnimator(type);
@@ -29,10 +22,7 @@ public class AnimatorOverridePlatformManager : Manager, IAnimatorOverridePlatfor
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
-        if (_asset is null)
-        {
-            _assetScene = PlatformAsset.Load(Host, animatorPerOverrideType);
-        }
+        Asset ??= PlatformAsset.Load<AnimatorPerOverrideType>(SceneObject, animatorPerOverrideType);
         Services.AddService<IAnimatorOverridePlatform>(this);
     }
 }
@@ -44,15 +34,8 @@ public class ImageControlPlatformManager : Manager, IImageControlPlatform
     /// <summary>The asset file's name under Gui/ ("Platform/ImagePerControl"); set in the scene.</summary>
     public string imagePerControl = string.Empty;
 
-    private Galdrith.Engine.Scene? _assetScene;
-    private ImagePerControl? _asset;
-
     /// <summary>The asset, once read; may be given directly.</summary>
-    public ImagePerControl? Asset
-    {
-        get => _asset ??= PlatformAsset.Find<ImagePerControl>(_assetScene);
-        set => _asset = value;
-    }
+    public ImagePerControl? Asset { get; set; }
 
     /// <inheritdoc/>
     public string? GetOverviewPanel() => Asset?.GetOverviewPanel();
@@ -67,10 +50,7 @@ public class ImageControlPlatformManager : Manager, IImageControlPlatform
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();
-        if (_asset is null)
-        {
-            _assetScene = PlatformAsset.Load(Host, imagePerControl);
-        }
+        Asset ??= PlatformAsset.Load<ImagePerControl>(SceneObject, imagePerControl);
         Services.AddService<IImageControlPlatform>(this);
     }
 }
