@@ -80,6 +80,41 @@ public sealed class ControlSchemeAdapterTests : IDisposable
         Assert.True(node.LocalMatrix);
     }
 
+    [Fact]
+    public void A_label_takes_the_font_of_its_scheme_and_keeps_it_when_the_scheme_leaves()
+    {
+        var node = Node("Caption");
+        var label = node.SceneObject.AddComponent<QelPrimitiveLabel>();
+        node.SceneObject.AddComponent<QelPrimitiveLabelByControlScheme>().configs = [ConfigText.Parse<ControlSchemeQelLabelConfig>("ControlScheme=Touch, fontIdentifier=Large")];
+        _host.Step();
+
+        Switch(ControlScheme.Touch);
+        var underTouch = label.FontIdentifier.Size;
+        Switch(ControlScheme.Controller);
+
+        Assert.Equal((QelFontIdentifier.FontSize.Large, QelFontIdentifier.FontSize.Large), (underTouch, label.FontIdentifier.Size));
+    }
+
+    [Fact]
+    public void A_fixed_node_change_applies_once_and_comes_off_exactly_and_a_self_sizing_node_stays_centred()
+    {
+        var node = Node("Banner");
+        var change = node.SceneObject.AddComponent<QelTransformModifier>();
+        change.widthOffset = 30f;
+        change.topMarginOffset = 6f;
+        change.SetModifierApplication(true);
+        change.SetModifierApplication(true);
+        Assert.Equal((130f, 6f), (node.Width, node.PixelMarginTop));
+        change.SetModifierApplication(false);
+        Assert.Equal((100f, 0f), (node.Width, node.PixelMarginTop));
+
+        node.AutoResizeWidth = true;
+        node.PixelOffsetLeft = 99f;
+        node.SceneObject.AddComponent<QelTransformAutoCenter>();
+        _host.Step();
+        Assert.Equal(-node.Width / 2f, node.PixelOffsetLeft);
+    }
+
     [Theory]
     [InlineData(MobileFeature.NotMobile, true)]
     [InlineData(MobileFeature.Mobile, false)]

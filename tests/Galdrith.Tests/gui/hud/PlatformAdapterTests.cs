@@ -91,6 +91,23 @@ public sealed class PlatformAdapterTests : IDisposable
     }
 
     [Fact]
+    public void A_template_kept_per_scheme_is_made_under_its_schemes_and_removed_under_the_others()
+    {
+        Load("<Object name=\"Hints\"><QelTransform /><Utils.InstantiatorByControlScheme><archetypeByControlSchemes><Item>Archetype=Gui/Marker, ControlSchemeFilter=Controller|Touch</Item></archetypeByControlSchemes></Utils.InstantiatorByControlScheme></Object>");
+
+        var seen = new List<bool> { Find("/Root/Marker") is not null };
+        foreach (var scheme in new[] { ControlScheme.Controller, ControlScheme.Touch, ControlScheme.MouseAndKeyboard, ControlScheme.Controller })
+        {
+            _input.ChangeControlScheme(scheme);
+            _host.Step();
+            seen.Add(Find("/Root/Marker") is not null);
+        }
+
+        Assert.Equal([false, true, true, false, true], seen);
+        Assert.Single(_host.Scenes.FindComponents<QelTransform>(includeInactive: true), n => n.Name == "Marker");
+    }
+
+    [Fact]
     public void Multiplayer_keeps_what_the_no_multiplayer_destroyer_would_remove()
     {
         Services.AddService<INetworkingService>(new Galdrith.Tests.Net.RecordingNetworkingService());

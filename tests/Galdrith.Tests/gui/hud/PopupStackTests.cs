@@ -166,6 +166,46 @@ public sealed class PopupStackTests : IDisposable
         Assert.Same(popup, PopupMenuPanel.GetTopPopupMenuPanel());
     }
 
+    [Fact]
+    public void The_platform_error_dialog_blocks_the_controls_ignores_escape_closes_the_album_and_leaves_only_when_hidden()
+    {
+        var input = _scene.CreateObject("Input").AddComponent<InputStandInManager>();
+        Services.AddService<IInputService>(input);
+        var album = _scene.CreateObject("Album").AddComponent<Album>();
+        album.Focus(true, 1);
+        var error = _scene.CreateObject("XboxModalErrorPanel").AddComponent<XboxModalErrorPanel>();
+        error.IsVisible = false;
+
+        error.Display("%ControllerDisconnected", "%RequesterPanelTitle");
+        Escape();
+
+        Assert.True(error.IsVisible && input.BlockControls);
+        Assert.False(album.IsDisplayed);
+        Assert.Same(error, PopupMenuPanel.GetTopPopupMenuPanel());
+        error.Hide(false);
+        Assert.False(input.BlockControls);
+        Assert.Empty(Stack);
+    }
+
+    [Fact]
+    public void A_visibility_toggle_is_on_while_its_panel_shows_and_off_once_hidden()
+    {
+        var o = _scene.CreateObject("PlayerList", _gui);
+        o.AddComponent<QelTransform>();
+        var toggle = _scene.CreateObject("PlayerListButton", _gui).AddComponent<QelControlToggle>();
+        var panel = o.AddComponent<VisibilityToggleGuiPanel>();
+        panel.visibilityToggle = toggle;
+        panel.IsVisible = false;
+        var switches = 0;
+        toggle.OnSwitchEvent.AddCallback(() => switches++);
+
+        panel.Show();
+        var shown = toggle.State;
+        panel.Hide(false);
+
+        Assert.Equal((true, false, 0), (shown, toggle.State, switches));
+    }
+
     /// <summary>A popup whose show takes some frames.</summary>
     public sealed class SlowPopup : PopupMenuPanel
     {
