@@ -219,11 +219,13 @@ public class RequesterPanel : GuiModalPanel, IPopupMenuPanel, IUpdatable
         PopupMenuPanel.RegisterPopupMenuPanel(this);
     }
 
-    /// <summary>The modal base's hide, then off the popup stack and no countdown.</summary>
+    /// <summary>The modal base's hide, then off the popup stack and the modal stack, and no countdown.</summary>
+    /// <remarks>The dialog closes on real time, so it leaves the modal stack when its closing animation ends, a paused game's blur included.</remarks>
     protected override IEnumerator OnHide(bool instant)
     {
         yield return base.OnHide(instant);
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
+        GuiModalManager.Shared?.OnModalHide(this);
         _remainingDuration = -1f;
     }
 

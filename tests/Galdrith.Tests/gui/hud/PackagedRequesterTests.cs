@@ -43,6 +43,39 @@ public sealed class PackagedRequesterTests : IDisposable
     }
 
     [Fact]
+    public void In_a_paused_game_a_question_asked_from_an_answer_opens_again_under_the_blur_and_the_blur_leaves_with_the_last()
+    {
+        var host = _app.Boot();
+        host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 300, "the GUI scene");
+        var requester = SingletonManager.Get<RequesterPanel>()!;
+        var blur = host.Scenes.FindComponent<Galdrith.Engine.Rendering.FullScreenBlur>(includeInactive: true)!;
+        var answers = new List<RequesterPanel.Result>();
+        host.Clock.TimeScale = 0f;
+
+        requester.Display("%QuitGameConfirm", result =>
+        {
+            answers.Add(result);
+            requester.Display("%GoToMainMenuConfirm", answers.Add, RequesterPanel.ButtonsMode.OK, "%RequesterPanelTitle", -1f);
+        }, RequesterPanel.ButtonsMode.YesNo, "%RequesterPanelTitle", -1f);
+        host.Step(30);
+        requester.Click(RequesterPanel.Result.No);
+        host.Step(60);
+
+        Assert.Equal(new RequesterProbe.Question("%GoToMainMenuConfirm", "%RequesterPanelTitle", RequesterPanel.ButtonsMode.OK), requester.Asked());
+        Assert.Equal([requester], GuiModalManager.Shared!.PanelStack);
+        Assert.True(blur.IsBlurring);
+
+        requester.Click(RequesterPanel.Result.OK);
+        host.Step(60);
+
+        Assert.Equal([RequesterPanel.Result.No, RequesterPanel.Result.OK], answers);
+        Assert.Null(requester.Asked());
+        Assert.Empty(GuiModalManager.Shared.PanelStack);
+        Assert.False(blur.IsBlurring);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_packaged_game_serves_the_desktops_control_pictures_with_the_placeholder_for_the_rest()
     {
         var host = _app.Boot();
