@@ -187,8 +187,28 @@ public sealed class PlatformAdapterTests : IDisposable
             + "<QelPrimitiveImage /><ImageSetterByControl control=\"ConfirmSelectable\" /></Object>");
 
         var key = Find("/Root/Key")!.GetComponent<QelTransform>()!;
+        Assert.Null(manager.GetOverviewPanel());
         Assert.Equal((50f, 20f, 35f, 15f), (key.Width, key.Height, key.PixelOffsetLeft, key.PixelOffsetTop));
         Assert.Same(confirm, key.SceneObject.GetComponent<QelPrimitiveImage>()!.Image);
         Assert.Same(placeholder, manager.GetTexture(Galdrith.Control.EscapeBehavior));
+    }
+
+    [Fact]
+    public void The_controls_overview_of_the_platform_is_made_once_under_its_instantiator()
+    {
+        var holder = _host.Scenes.CreateScene("Platform").CreateObject("Images");
+        var asset = holder.AddComponent<ImagePerControl>();
+        asset.controlOverviewPanel = "Gui/HintPanel";
+        var manager = holder.AddComponent<ImageControlPlatformManager>();
+        manager.Asset = asset;
+        Services.AddService<IImageControlPlatform>(manager);
+
+        Load("<Object name=\"Overview\"><QelTransform /><OverviewPanelInstantiator /></Object>");
+        var overview = Find("/Root/Overview")!;
+        overview.SetActive(false);
+        overview.SetActive(true);
+        _host.Step(2);
+
+        Assert.Equal(["HintPanel"], overview.Children.Select(c => c.Name));
     }
 }
