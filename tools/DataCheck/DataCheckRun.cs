@@ -43,6 +43,7 @@ public static class DataCheckRun
         new SceneResourceCheck(),
         new InputSceneCheck(),
         new GuiWidgetCheck(),
+        new GuiAdapterCheck(),
         new GuiElementIconCheck(),
         new GuiSceneCheck(),
         new RequiredFieldCheck(),

@@ -35,6 +35,7 @@ public static class Program
         }
 
         Array.ForEach(CursorPictures.All(), picture => Write(Path.Combine(root, "Gui", "Cursors"), picture));
+        ControlPictures.WriteAll(Path.Combine(root, "Gui", "Controls"), Write);
         var demo = Path.Combine(root, "Gui", "Demo");
         Write(demo, PanelFrame());
         Write(demo, Well());

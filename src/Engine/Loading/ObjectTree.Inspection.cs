@@ -28,7 +28,7 @@ public sealed record ObjectTreeField(string Name, object? Value, int Line, int C
 public sealed partial class ObjectTree
 {
     /// <summary>Every component of the file in document order, with the plain values the file gives its fields.</summary>
-    /// <remarks>Any thread; nothing is built.</remarks>
+    /// <remarks>Any thread; nothing is built. A list is an array of its items' plain values (none for an item that is a reference).</remarks>
     public IEnumerable<ObjectTreeComponent> Components
     {
         get
@@ -45,8 +45,8 @@ public sealed partial class ObjectTree
                 foreach (var component in node.Components)
                 {
                     var fields = component.Fields
-                        .Where(f => f.Value is ConstantValue)
-                        .Select(f => new ObjectTreeField(f.Member.Name, ((ConstantValue)f.Value).Value, f.Line, f.Column))
+                        .Where(f => f.Value is ConstantValue or ListValue)
+                        .Select(f => new ObjectTreeField(f.Member.Name, Plain(f.Value), f.Line, f.Column))
                         .ToList();
                     var others = component.Fields
                         .Where(f => f.Value is not ConstantValue)
@@ -63,4 +63,11 @@ public sealed partial class ObjectTree
             }
         }
     }
+
+    private static object? Plain(ValueSpec value) => value switch
+    {
+        ConstantValue constant => constant.Value,
+        ListValue list => list.Items.Select(item => item is ConstantValue c ? c.Value : null).ToArray(),
+        _ => null,
+    };
 }

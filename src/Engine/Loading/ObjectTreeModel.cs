@@ -141,6 +141,9 @@ internal sealed class BindingValue(ReferenceValue target, string method, string?
 /// <summary>A list, array or <see cref="EventBindingList"/> of values.</summary>
 internal sealed class ListValue(Type collectionType, Type elementType, List<ValueSpec> items) : ValueSpec
 {
+    /// <summary>The items as written, for inspection.</summary>
+    public IReadOnlyList<ValueSpec> Items => items;
+
     public override object? Build(IReadOnlyDictionary<ObjectNode, SceneObject> instances)
     {
         if (collectionType.IsArray)

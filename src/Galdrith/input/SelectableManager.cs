@@ -33,6 +33,8 @@ public sealed record SelectionCategoryConfig(bool EnableNonContextualControl);
 /// <remarks>Main thread; a scene singleton while it lives. A stand-in until the input subsystem: it keeps the category and selects nothing.</remarks>
 public class SelectableManager : Component
 {
+    private readonly Dictionary<SelectionCategory, Selectable> _selected = [];
+
     /// <summary>The category the controller moves between.</summary>
     public SelectionCategory CurrentCategory { get; private set; }
 
@@ -74,6 +76,24 @@ public class SelectableManager : Component
 
         room.InteractWithRoomInteractible();
     }
+
+    /// <summary>Selects <paramref name="selectable"/> in its category, unselecting the one selected there before.</summary>
+    /// <remarks><paramref name="silent"/> is kept for the navigation's feedback, which the least manager does not give.</remarks>
+    public void Select(Selectable selectable, bool silent)
+    {
+        ArgumentNullException.ThrowIfNull(selectable);
+        if (_selected.TryGetValue(selectable.Category, out var previous) && previous != selectable && previous.IsAlive())
+        {
+            previous.Unselect();
+        }
+
+        _selected[selectable.Category] = selectable;
+        selectable.Select();
+    }
+
+    /// <summary>The selectable selected last in <paramref name="category"/>, while it lives and stays selected; none otherwise.</summary>
+    public Selectable? GetSelected(SelectionCategory category) =>
+        _selected.TryGetValue(category, out var selected) && selected.IsAlive() && selected.IsSelected ? selected : null;
 
     /// <summary>Registers the manager as the singleton of its class.</summary>
     protected override void Awake()

@@ -40,6 +40,8 @@ public sealed partial class NamespaceTableTests
         ("Galdrith/input", "Galdrith"),
         ("Galdrith/input/View", "VirivediRarodavod.View"),
         ("Galdrith/gui/hud", "Galdrith"),
+        ("Galdrith/gui/hud/Utils", "VirivediRarodavod.Utils"),
+        ("Galdrith/gui/hud/Framework", "VirivediRarodavod"),
         ("Galdrith/gui/panels", "Galdrith"),
         ("Galdrith/gui/frontend", "Galdrith"),
         ("Galdrith/render", "Galdrith"),

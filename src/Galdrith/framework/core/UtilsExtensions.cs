@@ -44,11 +44,13 @@ public static class UtilsExtensions
 
     /// <summary>
     /// The component of <paramref name="original"/>'s class on <paramref name="destination"/> (added when it has none),
-    /// with every writable property and then every field declared by that class itself copied from the original.
+    /// with the data fields copied from the original: the members the engine's component registry lists for the class,
+    /// which are those a data file may set, inherited ones and the enabled flag included.
     /// </summary>
     /// <remarks>
-    /// Main thread. Public and non-public members count; inherited ones do not. A property whose copy fails is skipped;
-    /// a field whose copy fails propagates.
+    /// Main thread. Run-time state that is no data field is not copied. A class the registry does not list gets a
+    /// component with nothing copied, and a warning. A member whose copy is refused (a setter that checks its state)
+    /// keeps the new component's value.
     /// </remarks>
     public static T CopyComponent<T>(T original, SceneObject destination)
         where T : Component
@@ -57,29 +59,51 @@ public static class UtilsExtensions
         ArgumentNullException.ThrowIfNull(destination);
         var type = original.GetType();
         var copy = destination.Components.FirstOrDefault(c => !c.IsDestroyed && type.IsInstanceOfType(c)) ?? destination.AddComponent(type);
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var property in type.GetProperties(Declared))
+        var registry = destination.Host.Components;
+        var info = registry.Names.Select(name => registry.TryGet(name, out var i) ? i : null).FirstOrDefault(i => i?.Type == type);
+        if (info is null)
         {
-            if (!property.CanWrite || !property.CanRead || property.GetIndexParameters().Length > 0)
-            {
-                continue;
-            }
+            HostLog.Warning($"The component type '{type.Name}' is not registered: its copy on '{destination.Name}' keeps its own values.");
+            return (T)copy;
+        }
 
+        foreach (var name in info.MemberNames)
+        {
             try
             {
-                property.SetValue(copy, property.GetValue(original));
+                CopyMember(type, name, original, copy);
             }
             catch (Exception e) when (e is TargetInvocationException or ArgumentException or MethodAccessException)
             {
-                // A property that refuses the copy (a setter that checks its state) keeps the new component's value.
+                // A member that refuses the copy keeps the new component's value.
             }
         }
 
-        foreach (var field in type.GetFields(Declared))
+        return (T)copy;
+    }
+
+    private static void CopyMember(Type type, string name, Component original, Component copy)
+    {
+        if (name == nameof(Component.Enabled))
         {
-            field.SetValue(copy, field.GetValue(original));
+            copy.Enabled = original.Enabled;
+            return;
         }
 
-        return (T)copy;
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            if (t.GetField(name, Declared) is { } field)
+            {
+                field.SetValue(copy, field.GetValue(original));
+                return;
+            }
+
+            if (t.GetProperty(name, Declared) is { CanRead: true, CanWrite: true } property)
+            {
+                property.SetValue(copy, property.GetValue(original));
+                return;
+            }
+        }
     }
 }

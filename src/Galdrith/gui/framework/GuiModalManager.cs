@@ -99,8 +99,16 @@ public class GuiModalPanel : GuiPanel
     }
 
     /// <summary>Runs the panel's show hook, suspends a forced pointer and goes on the modal stack.</summary>
+    /// <remarks>A removal still pending from the last hide is dropped and done at once, so it cannot take the new entry off later.</remarks>
     protected override IEnumerator OnShow(params object[] parameters)
     {
+        if (_delayedRemoval is { IsRunning: true } pending)
+        {
+            pending.Stop();
+            GuiModalManager.Shared?.OnModalHide(this);
+        }
+
+        _delayedRemoval = null;
         yield return base.OnShow(parameters);
         if (QelManager.Instance is { ForceCursorPosition: true } manager)
         {

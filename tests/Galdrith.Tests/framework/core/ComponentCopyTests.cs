@@ -6,7 +6,7 @@ namespace Galdrith.Tests.Framework.Core;
 
 public sealed class ComponentCopyTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(null, r => r.Register<Scheme>());
     private readonly Scene _scene;
 
     public ComponentCopyTests()
@@ -44,19 +44,20 @@ public sealed class ComponentCopyTests : IDisposable
     }
 
     [Fact]
-    public void Own_properties_and_fields_are_copied_onto_a_new_component_and_inherited_ones_are_not()
+    public void The_registry_data_fields_inherited_ones_included_are_copied_and_run_time_state_is_not()
     {
         var original = _scene.CreateObject("Original").AddComponent<Scheme>();
         original.Label = "keyboard";
         original.SetHidden(7);
         original.Checked = 3;
         original.Inherited = 9;
+        original.Enabled = false;
         var destination = _scene.CreateObject("Destination");
 
         var copy = UtilsExtensions.CopyComponent(original, destination);
 
         Assert.Same(destination, copy.SceneObject);
-        Assert.Equal(("keyboard", 7, 3, 0), (copy.Label, copy.Hidden, copy.Checked, copy.Inherited));
+        Assert.Equal(("keyboard", 0, 3, 9, false), (copy.Label, copy.Hidden, copy.Checked, copy.Inherited, copy.Enabled));
     }
 
     [Fact]

@@ -191,7 +191,7 @@ public sealed class FloorStartupRuleTests
 
         Assert.True(kit.Local.IsDungeonPreFilled);
         Assert.False(kit.Local.IsDungeonFilled || kit.Level.IsStarted);
-        Assert.Equal(("%NextLevelLoadingFailed", "%RequesterPanelTitle"), (kit.Kit.Requester.Current?.Message, kit.Kit.Requester.Current?.Title));
+        Assert.Equal(("%NextLevelLoadingFailed", "%RequesterPanelTitle"), (kit.Kit.Requester.Asked()?.Message, kit.Kit.Requester.Asked()?.Title));
         Assert.Equal([true], stopped);
     }
 
@@ -228,7 +228,7 @@ public sealed class FloorStartupRuleTests
 
         Assert.Contains(log.Errors, e => e.Contains(named, StringComparison.Ordinal));
         Assert.False(kit.Local.IsDungeonCreated);
-        Assert.Equal("%FloorGenerationFailedMessage", kit.Kit.Requester.Current?.Message);
+        Assert.Equal("%FloorGenerationFailedMessage", kit.Kit.Requester.Asked()?.Message);
         Assert.Equal([false], stopped);
         Assert.DoesNotContain(kit.Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true), r => r.IsStartRoom);
     }

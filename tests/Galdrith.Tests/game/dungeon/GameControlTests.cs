@@ -92,7 +92,7 @@ public sealed class GameControlTests : IDisposable
         _kit.MatchMaking.Answer();
 
         Assert.Equal(0, _kit.MatchMaking.Listeners);
-        Assert.Null(_kit.Requester.Current);
+        Assert.Null(_kit.Requester.Asked());
         Assert.Empty(_kit.Input.Unlocked);
         Assert.Equal((null, null), _kit.Runtime.Take());
     }
@@ -104,7 +104,7 @@ public sealed class GameControlTests : IDisposable
         _control.JoinMultiplayerGame(0, false);
         _kit.MatchMaking.Answer();
 
-        Assert.Equal(("%Error_LobbyJoinAvailability", "%RequesterPanelTitle", RequesterPanel.ButtonsMode.OK), (_kit.Requester.Current!.Message, _kit.Requester.Current.Title, _kit.Requester.Current.Buttons));
+        Assert.Equal(("%Error_LobbyJoinAvailability", "%RequesterPanelTitle", RequesterPanel.ButtonsMode.OK), (_kit.Requester.Asked()!.Message, _kit.Requester.Asked()!.Title, _kit.Requester.Asked()!.Buttons));
         Assert.Equal([InteractivityLockReason.LoveXbox], _kit.Input.Unlocked);
         Assert.Equal(0, _kit.MatchMaking.Listeners);
     }

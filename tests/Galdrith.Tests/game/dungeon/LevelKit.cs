@@ -60,7 +60,7 @@ public sealed class LevelKit : IDisposable
         Notifications = hud.AddComponent<NotificationPanel>();
         Log = hud.AddComponent<LogPanel>();
         Screen = hud.AddComponent<MainGameScreen>();
-        Requester = hud.AddComponent<RequesterPanel>();
+        Requester = RequesterProbe.AddRequester(Scene);
         Achievements = hud.AddComponent<AchievementManagerVASK>();
         Selectables = hud.AddComponent<SelectableManager>();
 

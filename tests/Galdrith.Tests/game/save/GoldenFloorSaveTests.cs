@@ -30,7 +30,7 @@ public sealed class GoldenFloorSaveTests : IDisposable
         var user = GameSave.GetBestUserSave(profile.GetSaveInfo([LevelKit.Local], false, false), reportErrors: true)!;
         var auto = GameSave.GetBestAutoSave(profile.GetSaveInfo([LevelKit.Local], false, true), reportErrors: true)!;
 
-        Assert.Null(_kit.Requester.Current);
+        Assert.Null(_kit.Requester.Asked());
         Assert.Equal("a3543a8486d6ef4af3b5aa6efdf90273", Convert.ToHexStringLower(File.ReadAllBytes(Fixture)[..16]));
         Assert.Equal(2, profile.SaveInfos.Count);
         Assert.Equal("GoldenFloorAutoSave0123456789abc", profile.GetSaveInfo([LevelKit.Local], false, true)!.Key);

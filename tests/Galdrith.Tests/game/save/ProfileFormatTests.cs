@@ -49,7 +49,7 @@ public sealed class ProfileFormatTests : IDisposable
         Assert.Equal("Rage;4", user.Heroes[0].ActiveSkills![0].ToString());
         Assert.Equal("Food", (string)user.Merchants![0].CurrencyConfig!.Name);
         Assert.Equal((2, ProfileKit.User, "HeroA"), (auto.Level, auto.HeroesPersistent![0].OwnerPlayerID, auto.HeroesPersistent[0].HeroDescName));
-        Assert.Null(_kit.Requester.Current);
+        Assert.Null(_kit.Requester.Asked());
     }
 
     internal static UserProfileData SmallProfile() => new()

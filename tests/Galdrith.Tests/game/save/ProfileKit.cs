@@ -15,7 +15,7 @@ public sealed class ProfileKit : IDisposable
         ConfigKit.Load<HeroConfig>("<HeroConfig Name='Marra'/><HeroConfig Name='Tobin'/><HeroConfig Name='Vess'/>");
         ConfigKit.Load<GameConfig>("<GameConfig Name='Game'><InitUnlockedHeroes><InitUnlockedHero>Marra</InitUnlockedHero></InitUnlockedHeroes></GameConfig>");
         Scene = Kit.Host.Host.Scenes.CreateScene("Gui");
-        Requester = Scene.CreateObject("Requester").AddComponent<RequesterPanel>();
+        Requester = RequesterProbe.AddRequester(Scene);
         Achievements = Scene.CreateObject("Achievements").AddComponent<AchievementManagerVASK>();
     }
 

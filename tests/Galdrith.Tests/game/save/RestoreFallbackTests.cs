@@ -47,7 +47,7 @@ public sealed class RestoreFallbackTests
         kit.Run(kit.Level.CreateDungeonAsync(), "the floor's creation");
 
         Assert.Equal(created, kit.Local.IsDungeonCreated);
-        var asked = kit.Kit.Requester.Current;
+        var asked = kit.Kit.Requester.Asked();
         if (created)
         {
             Assert.Null(asked);
@@ -70,7 +70,7 @@ public sealed class RestoreFallbackTests
         kit.CreateAndFill();
 
         Assert.False(kit.Local.IsDungeonFilled || kit.Level.IsStarted);
-        Assert.Equal(Question, kit.Kit.Requester.Current?.Message);
+        Assert.Equal(Question, kit.Kit.Requester.Asked()?.Message);
         Assert.Contains(log.Errors, e => e.Contains("OpenedDoorsHistory.DoorID", StringComparison.Ordinal) && e.Contains("9999", StringComparison.Ordinal));
     }
 
@@ -82,7 +82,7 @@ public sealed class RestoreFallbackTests
         GameSave.WriteUserSaveToFile(save, [LevelKit.Local], false, null);
         kit.Run(kit.Level.CreateDungeonAsync(), "the floor's creation");
 
-        kit.Kit.Requester.Answer(RequesterPanel.Result.Yes);
+        kit.Kit.Requester.Click(RequesterPanel.Result.Yes);
 
         Assert.Null(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, false));
         var auto = GameSave.GetBestAutoSave(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, true), false)!;
@@ -103,7 +103,7 @@ public sealed class RestoreFallbackTests
         kit.Kit.Events.OnGameStopped += stopped.Add;
         kit.Run(kit.Level.CreateDungeonAsync(), "the floor's creation");
 
-        kit.Kit.Requester.Answer(RequesterPanel.Result.No);
+        kit.Kit.Requester.Click(RequesterPanel.Result.No);
 
         Assert.Equal([true], stopped);
         Assert.NotNull(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, false));
@@ -117,14 +117,14 @@ public sealed class RestoreFallbackTests
         {
             client.Kit.Multiplayer(LevelKit.Other, LevelKit.Local, LevelKit.Other);
             client.Run(client.Level.CreateDungeonAsync(), "the client's floor creation");
-            Assert.Null(client.Kit.Requester.Current);
+            Assert.Null(client.Kit.Requester.Asked());
         }
 
         using var host = Start(save, 12345);
         host.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other);
         host.Run(host.Level.CreateDungeonAsync(), "the host's floor creation");
 
-        host.Kit.Requester.Answer(RequesterPanel.Result.Yes);
+        host.Kit.Requester.Click(RequesterPanel.Result.Yes);
 
         var auto = GameSave.GetBestAutoSave(UserProfile.Data.GetSaveInfo([LevelKit.Local, LevelKit.Other], true, true), false)!;
         Assert.Equal([LevelKit.Local, LevelKit.Other], auto.HeroesPersistent!.Select(h => h.OwnerPlayerID));

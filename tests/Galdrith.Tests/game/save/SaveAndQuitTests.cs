@@ -147,7 +147,7 @@ public sealed class SaveAndQuitTests
         Assert.Equal(1, kit.Stopped);
         Assert.Null(kit.UserSave());
         Assert.Contains(log.Errors, e => e.Contains("not saved", StringComparison.Ordinal) && e.Contains(room.SceneObject.Name, StringComparison.Ordinal));
-        Assert.Equal(Dungeon.SaveAndQuitFailedMessage, kit.Kit.Requester.Current!.Message);
+        Assert.Equal(Dungeon.SaveAndQuitFailedMessage, kit.Kit.Requester.Asked()!.Message);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class SaveAndQuitTests
         kit.Kit.Receive(SingletonRPC.Dungeon_DoSaveAndQuit, LevelKit.Local, "HostKex0123456789abcdefghijklmno");
 
         Assert.Equal(1, kit.Stopped);
-        Assert.Equal(Dungeon.SaveAndQuitClientMessage, kit.Kit.Requester.Current!.Message);
+        Assert.Equal(Dungeon.SaveAndQuitClientMessage, kit.Kit.Requester.Asked()!.Message);
         var info = Assert.Single(UserProfile.Data.SaveInfos, i => !i.IsAutoSave);
         Assert.Equal(("HostKex0123456789abcdefghijklmno", true), (info.Key, info.IsMultiplayer));
     }
@@ -208,7 +208,7 @@ public sealed class SaveAndQuitTests
 
         Assert.Equal(0, kit.Stopped);
         Assert.DoesNotContain(UserProfile.Data.SaveInfos, i => !i.IsAutoSave);
-        Assert.Null(kit.Kit.Requester.Current);
+        Assert.Null(kit.Kit.Requester.Asked());
         Assert.Contains(log.Warnings, w => w.Contains(nameof(SingletonRPC.Dungeon_DoSaveAndQuit), StringComparison.Ordinal)
             && w.Contains(LevelKit.Local.ToString("x16", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
             && w.Contains($"'{key}'", StringComparison.Ordinal));

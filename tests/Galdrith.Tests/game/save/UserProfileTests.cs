@@ -16,7 +16,7 @@ public sealed class UserProfileTests : IDisposable
         Assert.Equal([("Marra", HeroStatus.Unlocked), ("Tobin", HeroStatus.Unknown), ("Vess", HeroStatus.Unknown)], stats.Select(s => (s.ConfigName, s.Status)));
         Assert.Equal(["Marra", "Tobin", "Vess"], _kit.ReadProfile().HeroesGameStats.Select(s => s.ConfigName));
         Assert.Equal("a3543a8486d6ef4af3b5aa6efdf90273", Convert.ToHexStringLower(File.ReadAllBytes(ProfileKit.ProfilePath).AsSpan(0, 16)));
-        Assert.Null(_kit.Requester.Current);
+        Assert.Null(_kit.Requester.Asked());
     }
 
     [Fact]
@@ -55,8 +55,8 @@ public sealed class UserProfileTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(copy));
         Assert.Equal("an earlier copy", File.ReadAllText(path + extension));
         Assert.Equal(3, _kit.ReadProfile().HeroesGameStats.Count);
-        Assert.Equal("%UserProfileResetMessage", _kit.Requester.Current?.Message);
-        Assert.Equal("%RequesterPanelTitle", _kit.Requester.Current?.Title);
+        Assert.Equal("%UserProfileResetMessage", _kit.Requester.Asked()?.Message);
+        Assert.Equal("%RequesterPanelTitle", _kit.Requester.Asked()?.Title);
         var error = Assert.Single(_kit.Kit.Host.Errors, e => e.StartsWith(path, StringComparison.Ordinal));
         Assert.Contains(copy, error, StringComparison.Ordinal);
     }
