@@ -79,7 +79,7 @@ public static partial class DataFileManager
                     return new SaveReadOutcome(SaveReadStatus.NotParsed, $"the file is larger than {MaxDocumentBytes} bytes");
                 }
 
-                bytes = VirivediRarodavod.IO.File.ReadAllBytes(filePath);
+                bytes = VirivediRarodavod.IO.FileReplacement.ReadAllBytesWhenFree(filePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -25,8 +25,9 @@ public static partial class UserProfile
         state.IsLoading = true;
         try
         {
-            var fromCloud = TryTakeCloudCopy(state);
-            var toSave = !fromCloud && LoadFile(state);
+            var cloud = TryTakeCloudCopy(state);
+            var fromCloud = cloud == CloudCopy.Taken;
+            var toSave = cloud == CloudCopy.None && LoadFile(state);
             toSave |= AddMissingHeroes(state.Data);
             if (toSave)
             {
@@ -46,12 +47,13 @@ public static partial class UserProfile
     }
 
     // A copy read from the cloud replaces the profile only when it has more play time than the one held before the
-    // unload, or when there is no local file; the replacement is written at once.
-    private static bool TryTakeCloudCopy(ProfileState state)
+    // unload, or when there is no local file; the replacement is written at once. The local profile kept is the one
+    // held before the unload, so the file is not read again.
+    private static CloudCopy TryTakeCloudCopy(ProfileState state)
     {
         if (!GPGSManager.DataReadFromCloud || !state.FirstLoadFinished)
         {
-            return false;
+            return CloudCopy.None;
         }
 
         GPGSManager.DataReadFromCloud = false;
@@ -59,7 +61,7 @@ public static partial class UserProfile
         if (outcome.Status != SaveReadStatus.Read)
         {
             HostLog.Warning($"The cloud copy of the user profile is ignored: {outcome.Reason}");
-            return false;
+            return CloudCopy.None;
         }
 
         var previous = state.PreviousLocalData;
@@ -70,16 +72,29 @@ public static partial class UserProfile
             state.LastTimeSaved = GameSeconds;
             SaveToFile();
             SingletonManager.Get<AchievementManagerVASK>()?.Reload();
-            return true;
+            return CloudCopy.Taken;
         }
 
         HostLog.Info("Keeping local UserProfile (it has more playtime)");
-        if (previous is not null)
+        if (previous is null)
         {
-            state.Data = previous;
+            return CloudCopy.None;
         }
 
-        return false;
+        state.Data = previous;
+        return CloudCopy.KeptLocal;
+    }
+
+    private enum CloudCopy
+    {
+        /// <summary>No cloud copy was looked at: the file is read.</summary>
+        None,
+
+        /// <summary>The cloud copy replaced the profile.</summary>
+        Taken,
+
+        /// <summary>The profile held before the unload was kept.</summary>
+        KeptLocal,
     }
 
     // Returns whether the profile held afterwards is to be written.

@@ -100,6 +100,18 @@ public sealed class UserProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_local_profile_kept_over_a_cloud_copy_keeps_what_it_held_not_yet_written()
+    {
+        _kit.WriteProfile(new UserProfileData { PlayTime = 100, SeenAlbumPictures = ["local"] });
+        UserProfile.Data.SeenAlbumPictures.Add("unsaved");
+        var cloud = new UserProfileData { PlayTime = 50, SeenAlbumPictures = ["cloud"], Version = GaldrithApplication.GameVersion };
+
+        GPGSManager.OnCloudSavedGameRead(DataFileManager.SerializeData(cloud)!);
+
+        Assert.Equal(["local", "unsaved"], UserProfile.Data.SeenAlbumPictures);
+    }
+
+    [Fact]
     public void A_save_cut_off_half_way_leaves_the_old_profile_and_a_leftover_goes_at_the_next_start()
     {
         _kit.WriteProfile(new UserProfileData { PlayTime = 10 });

@@ -83,14 +83,27 @@ public static class FileReplacement
 
     // Another process writing the same target holds its copy for the few milliseconds of its write. Windows renames
     // an open file only when its handle lets others delete it; elsewhere that flag would drop the lock.
+    /// <summary>Reads the whole of <paramref name="path"/>, waiting as a writer would while a replacement still holds it.</summary>
+    /// <remarks>
+    /// A replacement keeps its copy locked until the copy has become the target and the writer lets go of it, so for a
+    /// moment the target itself is locked; a reader that meets that lock tries again (at most <see cref="BusyOpenAttempts"/>
+    /// times) instead of taking a whole file for an unreadable one. Other failures reach the caller at once.
+    /// </remarks>
+    public static byte[] ReadAllBytesWhenFree(string path) => WhenFree(() => System.IO.File.ReadAllBytes(path));
+
     private static System.IO.Stream OpenTemporaryWhenFree(string temporary)
     {
         var share = OperatingSystem.IsWindows() ? System.IO.FileShare.Delete : System.IO.FileShare.None;
+        return WhenFree<System.IO.Stream>(() => new System.IO.FileStream(temporary, System.IO.FileMode.Create, System.IO.FileAccess.Write, share));
+    }
+
+    private static T WhenFree<T>(Func<T> open)
+    {
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                return new System.IO.FileStream(temporary, System.IO.FileMode.Create, System.IO.FileAccess.Write, share);
+                return open();
             }
             catch (System.IO.IOException e) when (attempt < BusyOpenAttempts && e is not (System.IO.DirectoryNotFoundException or System.IO.FileNotFoundException or System.IO.PathTooLongException))
             {

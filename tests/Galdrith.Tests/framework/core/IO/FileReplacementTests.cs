@@ -43,6 +43,22 @@ public sealed class FileReplacementTests : IDisposable
     }
 
     [Fact]
+    public async Task A_reader_meeting_the_lock_a_writer_still_holds_on_the_target_waits_and_reads_the_whole_file()
+    {
+        var path = Path.Combine(_folder, "UserProfile.pfl");
+        File.WriteAllText(path, "whole");
+
+        // A replacement holds its copy locked until after the rename, so for a moment the target itself is locked.
+        var held = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        var reading = Task.Factory.StartNew(() => FileReplacement.ReadAllBytesWhenFree(path), TaskCreationOptions.LongRunning);
+        Thread.Sleep(60);
+        Assert.False(reading.IsCompleted);
+        held.Dispose();
+
+        Assert.Equal("whole", System.Text.Encoding.UTF8.GetString(await reading));
+    }
+
+    [Fact]
     public void A_write_failing_after_the_copy_opened_removes_the_copy_and_keeps_the_target()
     {
         var path = Path.Combine(_folder, "Registry.xml");
