@@ -1,0 +1,12 @@
+namespace VirivediRarodavod;
+
+/// <summary>The movie loader of builds whose movies play through the system's media player: two playback flags, which this build's player does not read.</summary>
+/// <remarks>Main thread; plays as <see cref="BackgroundMovieBootstrapper"/> does.</remarks>
+public class BackgroundWindowsMediaMovieBootstrapper : BackgroundMovieBootstrapper
+{
+    /// <summary>Whether the system may play the movie's own format without conversion.</summary>
+    public bool AllowNativeFormat;
+
+    /// <summary>Whether the movie's colours are read in the high-definition television space.</summary>
+    public bool UseBT709;
+}
