@@ -24,14 +24,17 @@ public sealed class FloorWindowTests : IDisposable
         using var floor = new FloorWindow(_user);
         var shot = floor.Shoot("floor-start.png");
 
-        // SameRatio on a 1280 x 800 window: a 1280 x 720 display area between two black bands of 40 pixels.
-        foreach (var y in new[] { 0, 20, 39, Height - 40, Height - 1 })
+        // SameRatio on a 1280 x 800 window: a 1280 x 720 display area between two bands of 40 pixels. The GUI covers
+        // the whole window, so the HUD's top bar lies over the upper band; the lower band stays black.
+        foreach (var y in new[] { Height - 40, Height - 1 })
         {
             foreach (var x in new[] { 0, Width / 2, Width - 1 })
             {
                 Assert.Equal((0, 0, 0), Rgb(shot.Pixel(x, y)));
             }
         }
+
+        Assert.All(new[] { 0, 20, 39 }, y => Assert.NotEqual((0, 0, 0), Rgb(shot.Pixel(Width / 2, y))));
 
         // The start room's floor shows the tiles of its tileset's sheet, texel for texel.
         var room = floor.Level.StartRoom!;

@@ -30,6 +30,7 @@ public sealed class MainGameScreenTests
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
         var screen = BootScreen(app);
         Assert.Equal(2, screen.foodFeedbackLabels.Length);
+        Assert.Equal(0f, screen.dustGlowMod!.QelTransform!.Alpha);
         Assert.All([screen.foodStockLabel, screen.industryStockLabel, screen.scienceStockLabel, screen.dustStockLabel], Assert.NotNull);
         Assert.All([screen.HeroPlayerNameContainerTfm, screen.ModuleSlotHighlightsContainerTfm, screen.WorldPosGUIContainer], Assert.NotNull);
         Assert.Equal("SituationDialogs", screen.SituationDialogPanelContainer.Name);
@@ -43,6 +44,8 @@ public sealed class MainGameScreenTests
         Assert.Equal((1, 0, 0, 1), screen.FeedbackLabelIndices);
         Assert.True(screen.foodGlowMod!.IsStarted);
         Assert.False(screen.industryGlowMod!.IsStarted);
+        app.Host.Step(120);
+        Assert.Equal(0f, screen.foodGlowMod.QelTransform!.Alpha);
         var world = SingletonManager.Get<MainGameScreen>()!.Transform;
         screen.DisplayFIDSGameFeedback(3f, new StaticString("Dust"), world);
         Assert.Equal("+3", screen.LastGameFeedbackText);
@@ -70,6 +73,59 @@ public sealed class MainGameScreenTests
             Assert.Equal(((long)MathF.Floor(level.DustStock)).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.dustStockLabel!.Text);
             Assert.Equal(level.GetDustProd() > 0f ? "+ " + level.GetDustProd().ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, screen.dustProdLabel!.Text);
         });
+    }
+
+    [Fact]
+    public void The_build_menu_follows_the_control_scheme_and_the_late_change_hands_the_menu_toggle_over()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var host = app.Host;
+        var input = (InputManager)Services.GetService<IInputService>()!;
+        Services.GetService<IGuiService>()!.Show(new StaticString("MainGameScreen"));
+        host.Step(10);
+        Assert.True(screen.IsVisible);
+        var mouseMenu = SingletonManager.Get<ConstructionPanel>()!;
+        Assert.Same(mouseMenu, screen.BuildMenu);
+        Assert.Same(SingletonManager.Get<HeroStatsPanel>(), screen.HeroSheet);
+        Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<NotificationPanel>()!.IsVisible);
+        Assert.Same(screen.menuToggleButton, SingletonManager.Get<GameMenuPanel>()!.gameMenuToggle);
+        Assert.NotNull(screen.BackpackInventoryPanel);
+
+        input.EnqueueControlScheme(ControlScheme.Controller);
+        host.Step(6);
+        Assert.Same(SingletonManager.Get<ConstructionControlPanel>(), screen.BuildMenu);
+        Assert.True(screen.BuildMenu!.IsVisible);
+        Assert.Null(screen.HeroSheet);
+
+        input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
+        host.Step(6);
+        Assert.Same(mouseMenu, screen.BuildMenu);
+        host.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hiding_the_screen_keeps_the_banners_only_over_the_end_of_floor_screen(bool endOfFloor)
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var host = app.Host;
+        Services.GetService<IGuiService>()!.Show(new StaticString("MainGameScreen"));
+        host.Step(10);
+        if (endOfFloor)
+        {
+            SingletonManager.Get<EndLevelPanel>()!.Show();
+            host.Step(10);
+        }
+
+        screen.Hide(true);
+        host.Step(10);
+
+        Assert.False(screen.IsVisible);
+        Assert.False(SingletonManager.Get<TurnPanel>()!.IsVisible);
+        Assert.Equal(endOfFloor, SingletonManager.Get<NotificationPanel>()!.IsVisible);
     }
 
     private static MainGameScreen BootScreen(ApplicationHarness app)
