@@ -1,7 +1,128 @@
+using System.Collections;
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
 namespace Galdrith;
 
-/// <summary>The HUD's Dust bar: the Dust stock against its maximum, and one indicator a powered room.</summary>
-/// <remarks>Main thread. A placeholder until its bar is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
+/// <summary>The HUD's Dust bar: the Dust stock as a share of its maximum, and one indicator a room the Dust can power.</summary>
+/// <remarks>
+/// Main thread; the scene singleton of its class while it lives. Indicator i (from 0) is lit while at least i + 1 rooms
+/// are powered. A click on the bar switches the room-power mode of the game flow; the game flow switching it back moves
+/// the toggle without calling back.
+/// </remarks>
 public class DustBarPanel : SingletonPanel
 {
+    /// <summary>The name of the indicator template, under the templates' "Gui/" folder.</summary>
+    public const string RoomEnergyTemplate = "Gui/RoomEnergyItem";
+
+    /// <summary>The filled part of the bar; set in the GUI scene.</summary>
+    [RequiredField]
+    public QelTransform? dustBar;
+
+    /// <summary>The full-length bar, as wide as a full stock; set in the GUI scene.</summary>
+    [RequiredField]
+    public QelTransform? dustBarMeter;
+
+    /// <summary>The table of room indicators; set in the GUI scene.</summary>
+    [RequiredField]
+    public QelTransform? roomEnergyTable;
+
+    private QelControlToggle? toggle;
+    private IGameControlService? gameControlManager;
+    private IGameEventService? _events;
+    private Engine.Template? _roomEnergyPfb;
+
+    /// <summary>The filled width of a bar <paramref name="meterWidth"/> wide: the stock's share of the maximum, within [0, 1]; 0 without a maximum above 0.</summary>
+    public static float BarWidth(float meterWidth, float stock, float maxStock) =>
+        maxStock > 0f && float.IsFinite(maxStock) ? meterWidth * Math.Clamp(stock / maxStock, 0f, 1f) : 0f;
+
+    /// <summary>Redraws the bar and the indicators from the dungeon's Dust.</summary>
+    public override void RefreshContent()
+    {
+        base.RefreshContent();
+        if (SingletonManager.Get<Dungeon>() is not { } dungeon)
+        {
+            return;
+        }
+
+        if (dustBar is not null && dustBarMeter is not null)
+        {
+            dustBar.Width = BarWidth(dustBarMeter.Width, dungeon.DustStock, dungeon.GetMaxDustStock());
+        }
+
+        if (roomEnergyTable is not null && (_roomEnergyPfb ??= LoadTemplate()) is { } template)
+        {
+            var slots = Math.Max(0, dungeon.GetMaxPoweredRoomCount());
+            roomEnergyTable.ReserveChildren(slots, template, "RoomEnergyItem");
+            var powered = dungeon.GetPoweredRoomCount();
+            roomEnergyTable.RefreshChildrenArray(new object?[slots], (item, _, index) => item.GetComponent<RoomEnergyItem>()?.SetState(powered >= index + 1), true, true);
+        }
+    }
+
+    /// <summary>The bar's toggle: the room-power mode on or off with it.</summary>
+    public void OnDustBarClick() => (gameControlManager ?? Services.GetService<IGameControlService>())?.SetRoomPowerToggleMode(toggle?.State ?? false);
+
+    /// <summary>Takes the toggle on the panel's own object.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        toggle = GetComponent<QelControlToggle>();
+    }
+
+    /// <summary>Takes the game flow and follows the Dust and the room-power mode.</summary>
+    protected override IEnumerator OnLoad()
+    {
+        Unsubscribe();
+        gameControlManager = Services.GetService<IGameControlService>();
+        _events = Services.GetService<IGameEventService>();
+        if (gameControlManager is not null)
+        {
+            gameControlManager.OnRoomPowerToggleModeChanged += OnRoomPowerToggleModeChanged;
+        }
+
+        if (_events is not null)
+        {
+            _events.OnDungeonFIDSChanged += RefreshContent;
+        }
+
+        yield return base.OnLoad();
+    }
+
+    /// <summary>Shows the bar up to date.</summary>
+    protected override IEnumerator OnShow(params object[] parameters)
+    {
+        yield return base.OnShow(parameters);
+        RefreshContent();
+    }
+
+    /// <summary>Forgets the subscriptions.</summary>
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    private void OnRoomPowerToggleModeChanged(bool on)
+    {
+        if (toggle is not null)
+        {
+            toggle.State = on;
+        }
+    }
+
+    private Engine.Template? LoadTemplate() => Host.Resources.Exists("Templates/" + RoomEnergyTemplate + ".xml") ? Host.Templates.Get(RoomEnergyTemplate) : null;
+
+    private void Unsubscribe()
+    {
+        if (gameControlManager is not null)
+        {
+            gameControlManager.OnRoomPowerToggleModeChanged -= OnRoomPowerToggleModeChanged;
+        }
+
+        if (_events is not null)
+        {
+            _events.OnDungeonFIDSChanged -= RefreshContent;
+        }
+    }
 }
