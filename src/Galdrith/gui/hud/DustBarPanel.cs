@@ -1,6 +1,7 @@
 using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.Audio;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith;
@@ -11,8 +12,11 @@ namespace Galdrith;
 /// are powered. A click on the bar switches the room-power mode of the game flow; the game flow switching it back moves
 /// the toggle without calling back.
 /// </remarks>
-public class DustBarPanel : SingletonPanel
+public class DustBarPanel : SingletonPanel, IUpdatable
 {
+    /// <summary>The alarm played while the crystal is under attack.</summary>
+    public static readonly StaticString CrystalAlarmEvent = new("Master/Environment/CrystalAlarm");
+
     /// <summary>The name of the indicator template, under the templates' "Gui/" folder.</summary>
     public const string RoomEnergyTemplate = "Gui/RoomEnergyItem";
 
@@ -28,7 +32,16 @@ public class DustBarPanel : SingletonPanel
     [RequiredField]
     public QelTransform? roomEnergyTable;
 
+    /// <summary>The alert animation played while the crystal is under attack; set in the GUI scene.</summary>
+    public QelModifier? crystalAttackAlertMod;
+
+    /// <summary>How long in seconds of game time the alert lasts after the last hit.</summary>
+    public float crystalAttackAlertDuration = 3f;
+
     private QelControlToggle? toggle;
+    private IAudioEventService? audioEventService;
+    private IAudioEventInstance? crystalAttackAlertSFXEvent;
+    private float _alertLeft;
     private IGameControlService? gameControlManager;
     private IGameEventService? _events;
     private Engine.Template? _roomEnergyPfb;
@@ -60,6 +73,58 @@ public class DustBarPanel : SingletonPanel
         }
     }
 
+    /// <summary>Whether the alert plays: a hit came less than the alert's duration ago.</summary>
+    public bool IsAlerting => _alertLeft > 0f;
+
+    /// <summary>The alarm playing, or none.</summary>
+    public IAudioEventInstance? CrystalAlarm => crystalAttackAlertSFXEvent;
+
+    /// <summary>Starts the alert, or makes it last the alert's duration from now: a hit on the crystal.</summary>
+    public void PlayCrystalAttackAlert()
+    {
+        if (crystalAttackAlertMod is { } mod)
+        {
+            if (!mod.IsStarted || !mod.Repeating)
+            {
+                mod.StartAnimation();
+            }
+
+            mod.Repeating = true;
+        }
+
+        _alertLeft = Math.Max(crystalAttackAlertDuration, float.Epsilon);
+        if (crystalAttackAlertSFXEvent is null)
+        {
+            audioEventService ??= Services.GetService<IAudioEventService>();
+            crystalAttackAlertSFXEvent = audioEventService?.Play2DEvent(CrystalAlarmEvent);
+        }
+    }
+
+    /// <summary>Ends the alert: the animation ends its cycle, the alarm stops at once.</summary>
+    public void StopCrystalAttackAlert()
+    {
+        _alertLeft = 0f;
+        if (crystalAttackAlertMod is not null)
+        {
+            crystalAttackAlertMod.Repeating = false;
+        }
+
+        if (crystalAttackAlertSFXEvent is { } alarm)
+        {
+            crystalAttackAlertSFXEvent = null;
+            audioEventService?.StopEvent(alarm, true, false);
+        }
+    }
+
+    /// <summary>Counts the alert down on the game's clock.</summary>
+    public void Update()
+    {
+        if (_alertLeft > 0f && (_alertLeft -= Clock.DeltaTime) <= 0f)
+        {
+            StopCrystalAttackAlert();
+        }
+    }
+
     /// <summary>The bar's toggle: the room-power mode on or off with it.</summary>
     public void OnDustBarClick() => (gameControlManager ?? Services.GetService<IGameControlService>())?.SetRoomPowerToggleMode(toggle?.State ?? false);
 
@@ -75,6 +140,7 @@ public class DustBarPanel : SingletonPanel
     {
         Unsubscribe();
         gameControlManager = Services.GetService<IGameControlService>();
+        audioEventService = Services.GetService<IAudioEventService>();
         _events = Services.GetService<IGameEventService>();
         if (gameControlManager is not null)
         {
@@ -99,6 +165,7 @@ public class DustBarPanel : SingletonPanel
     /// <summary>Forgets the subscriptions.</summary>
     protected override void OnDestroy()
     {
+        StopCrystalAttackAlert();
         Unsubscribe();
         base.OnDestroy();
     }

@@ -25,6 +25,36 @@ public sealed class DustBarPanelTests
     }
 
     [Fact]
+    public void Hits_every_second_keep_one_alarm_and_the_alert_repeating_until_its_duration_after_the_last_hit()
+    {
+        using var app = new Galdrith.Tests.Framework.App.ApplicationHarness(Galdrith.Tests.Framework.App.ApplicationHarness.RepositoryData);
+        var host = app.Boot();
+        host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 300, "the GUI scene");
+        var bar = SingletonManager.Get<DustBarPanel>()!;
+        Assert.Equal(3f, bar.crystalAttackAlertDuration);
+        var alarms = new List<VirivediRarodavod.Audio.IAudioEventInstance?>();
+
+        for (var hit = 0; hit < 3; hit++)
+        {
+            bar.PlayCrystalAttackAlert();
+            alarms.Add(bar.CrystalAlarm);
+            host.Step(60);
+        }
+
+        Assert.NotNull(alarms[0]);
+        Assert.All(alarms, a => Assert.Same(alarms[0], a));
+        host.Step(110);
+        Assert.True(bar.IsAlerting && bar.crystalAttackAlertMod!.Repeating);
+        Assert.Same(alarms[0], bar.CrystalAlarm);
+
+        host.Step(20);
+        Assert.False(bar.IsAlerting);
+        Assert.False(bar.crystalAttackAlertMod.Repeating);
+        Assert.Null(bar.CrystalAlarm);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void On_the_played_floor_the_bar_shows_the_stock_one_indicator_a_slot_lit_for_the_powered_rooms_and_follows_the_power_mode()
     {
         using var kit = new PlayedFloorKit();
