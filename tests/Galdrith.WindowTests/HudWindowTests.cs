@@ -13,7 +13,7 @@ public sealed class HudWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_user, recursive: true);
 
     [Fact]
-    public void The_top_bar_shows_each_counter_s_icon_and_tinted_stock_and_follows_the_stocks_after_a_door()
+    public void The_top_bar_shows_each_counter_s_icon_and_tinted_stock_and_follows_the_stocks_and_the_turn_after_a_door()
     {
         using var floor = new FloorWindow(_user, 1280, 720);
         var screen = SingletonManager.Get<MainGameScreen>()!;
@@ -57,6 +57,9 @@ public sealed class HudWindowTests : IDisposable
         Assert.Equal(Whole(floor.Level.DustStock), screen.dustStockLabel!.Text);
 
         // A door opened pays the turn's income: the counters follow the new stocks.
+        var turn = SingletonManager.Get<TurnPanel>()!;
+        var turnBefore = turn.levelInfoLabel!.Text;
+        Assert.EndsWith(TurnPanel.TurnText(floor.Level.Turn), turnBefore, StringComparison.Ordinal);
         var before = (player.FoodStock, player.IndustryStock, player.ScienceStock);
         Assert.True(floor.OpenNextDoor(out _));
         for (var frame = 0; frame < 900 && before == (player.FoodStock, player.IndustryStock, player.ScienceStock); frame++)
@@ -78,6 +81,8 @@ public sealed class HudWindowTests : IDisposable
         floor.Shoot("hud-door.png");
         Assert.NotEqual(before, (player.FoodStock, player.IndustryStock, player.ScienceStock));
         Assert.Equal(Stocks(), counters.Select(c => c.Stock.Text));
+        Assert.NotEqual(turnBefore, turn.levelInfoLabel.Text);
+        Assert.EndsWith(TurnPanel.TurnText(floor.Level.Turn), turn.levelInfoLabel.Text, StringComparison.Ordinal);
     }
 
     private static string Whole(float stock) => ((long)MathF.Floor(stock)).ToString(CultureInfo.InvariantCulture);
