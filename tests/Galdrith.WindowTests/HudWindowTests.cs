@@ -85,6 +85,50 @@ public sealed class HudWindowTests : IDisposable
         Assert.EndsWith(TurnPanel.TurnText(floor.Level.Turn), turn.levelInfoLabel.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void An_error_shows_its_banner_on_its_background_with_its_text_until_its_time_is_over()
+    {
+        using var floor = new FloorWindow(_user, 1280, 720);
+        var banners = SingletonManager.Get<NotificationPanel>()!;
+        var level = floor.Level;
+
+        // The refusal's message as the floor posts it.
+        level.EnqueueErrorNotification(GameText.Localize("%Error_PowerRoomFailResources"));
+        floor.Run(1);
+        Assert.Equal(NotificationType.Error, banners.Shown?.Type);
+        floor.Run(30);
+        var shot = floor.Shoot("hud-error.png");
+
+        // The background: the authored frame's centre texel times the error tint, beside the text.
+        var background = banners.errorBackground!;
+        var frame = PngFile.TryRead(Path.Combine(RepositoryData(), "Resources", "Textures", "Gui", "Frames", "Panel.png"), "Panel", out var error);
+        Assert.True(frame is not null, error);
+        var texel = frame.GetPixel(frame.Width / 2, frame.Height / 2);
+        var tint = background.SceneObject.GetComponent<QelPrimitiveImage>()!.TintColor;
+        var expected = ((int)(texel.R * tint.R), (int)(texel.G * tint.G), (int)(texel.B * tint.B));
+        var rect = background.GetRenderedPosition();
+        var corner = shot.Pixel((int)rect.X + 20, (int)rect.Y + (int)(rect.Height / 2));
+        Assert.True(Near(expected, (corner.R, corner.G, corner.B), 12), $"error background {corner}, expected {expected}");
+
+        var text = banners.label!.SceneObject.GetComponent<QelTransform>()!.GetRenderedPosition();
+        var bright = 0;
+        for (var y = (int)text.Y; y < (int)(text.Y + text.Height); y++)
+        {
+            for (var x = (int)text.X; x < (int)(text.X + text.Width); x++)
+            {
+                var p = shot.Pixel(x, y);
+                bright += p.R + p.G + p.B > 600 ? 1 : 0;
+            }
+        }
+
+        Assert.True(bright > 40, $"the banner's text '{banners.label.Text}' shows {bright} bright pixels");
+
+        floor.Run((int)(banners.maxDisplayDuration * 60f) + 30);
+        var after = floor.Shoot("hud-error-gone.png").Pixel((int)rect.X + 20, (int)rect.Y + (int)(rect.Height / 2));
+        Assert.Null(banners.Shown);
+        Assert.False(Near(expected, (after.R, after.G, after.B), 12), $"the error background is still drawn: {after}");
+    }
+
     private static string Whole(float stock) => ((long)MathF.Floor(stock)).ToString(CultureInfo.InvariantCulture);
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
