@@ -76,6 +76,28 @@ public sealed class MainGameScreenTests
     }
 
     [Fact]
+    public void The_game_view_shows_the_screen_and_the_view_that_follows_hides_it()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var view = (ViewStandInManager)Services.GetService<IViewService>()!;
+        Assert.False(screen.IsVisible);
+
+        view.PostViewChange(typeof(GameView));
+        app.Host.Step(10);
+        Assert.True(screen.IsVisible);
+        view.PostViewChange(typeof(GameView));
+        app.Host.Step(10);
+        Assert.True(screen.IsVisible);
+
+        view.PostViewChange(typeof(OutGameView));
+        app.Host.Step(30);
+        Assert.False(screen.IsVisible);
+        Assert.Equal(new StaticString("MainGameScreen"), ViewStandInManager.ScreenName(typeof(GameView)));
+        Assert.Null(ViewStandInManager.ScreenName(typeof(OutGameView)));
+    }
+
+    [Fact]
     public void The_build_menu_follows_the_control_scheme_and_the_late_change_hands_the_menu_toggle_over()
     {
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
