@@ -97,7 +97,6 @@ public partial class MainGameScreen : GuiScreen
     private readonly List<(float Amount, StaticString ResourceName, Transform Transform)> _gameFeedback = [];
     private readonly List<GuiPanel> _closedConcurrent = [];
     private readonly CounterText[] _counters = [new(), new(), new(), new()];
-    private readonly HashSet<string> _missingReported = [];
     private int foodFeedbackLabelIndex;
     private int industryFeedbackLabelIndex;
     private int dustFeedbackLabelIndex;
@@ -326,15 +325,6 @@ public partial class MainGameScreen : GuiScreen
         {
             _events.OnDungeonFIDSChanged -= OnDungeonFIDSChanged;
             _events = null;
-        }
-    }
-
-    /// <summary>Logs once that the screen's file lacks a piece its code reads.</summary>
-    private void ReportMissing(string field)
-    {
-        if (_missingReported.Add(field))
-        {
-            Diagnostics.LogWarning("MainGameScreen: the field '{0}' is not set in the GUI scene; that piece is skipped", field);
         }
     }
 
