@@ -1,11 +1,16 @@
 using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
-/// <summary>The view service until the views are built: it keeps the views asked for and the one switched to, and shows nothing.</summary>
-/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IViewService"/> when it binds. A posted change is made on the next frame.</remarks>
+/// <summary>The view service until the views are built: it keeps the views asked for and the one switched to, and shows each view's screen.</summary>
+/// <remarks>
+/// Main thread; a manager of the game scene, registered as <see cref="IViewService"/> when it binds. A posted change is
+/// made on the next frame: the screen of the view left is hidden and the screen of the new view shown, through the GUI
+/// service, by their panel names ("MainGameScreen" for the game view).
+/// </remarks>
 public class ViewStandInManager : Manager, IViewService, IUpdatable
 {
     private readonly List<Type> _posted = [];
@@ -30,8 +35,36 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
     {
         if (_pending is { } view)
         {
+            var left = CurrentView;
             CurrentView = view;
             _pending = null;
+            if (left != view)
+            {
+                SwitchScreens(left, view);
+            }
+        }
+    }
+
+    /// <summary>The panel name of the screen a view shows, or none.</summary>
+    public static StaticString? ScreenName(Type? view) => view == typeof(GameView) ? GameScreenName : null;
+
+    private static readonly StaticString GameScreenName = new("MainGameScreen");
+
+    private static void SwitchScreens(Type? left, Type entered)
+    {
+        if (Services.GetService<IGuiService>() is not { } gui)
+        {
+            return;
+        }
+
+        if (ScreenName(left) is { } leftScreen)
+        {
+            gui.Hide(leftScreen);
+        }
+
+        if (ScreenName(entered) is { } screen)
+        {
+            gui.Show(screen);
         }
     }
 

@@ -70,6 +70,7 @@ public partial class Health
         if (IsCrystal)
         {
             Dungeon?.EnqueueAlertNotification(GameText.Localize(CrystalAttackedNotificationKey), null, false, Dungeon.OnCrystalAttackedNotificationClick);
+            SingletonManager.Get<DustBarPanel>()?.PlayCrystalAttackAlert();
         }
 
         if (!IsOwnedLocally)

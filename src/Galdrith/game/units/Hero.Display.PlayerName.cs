@@ -27,7 +27,7 @@ public partial class Hero
     {
         if (_playerNamePanel is null)
         {
-            var container = SingletonManager.Get<MainGameScreen>()?.heroPlayerNameContainer;
+            var container = SingletonManager.Get<MainGameScreen>()?.HeroPlayerNameContainerTfm;
             if (Archetypes.Instantiate(this, playerNamePanelArchetype, Vector3.Zero, Quaternion.Identity, container?.SceneObject) is not { } label)
             {
                 return;

@@ -9,4 +9,7 @@ public class ChatPanelInGame : SingletonPanel
 
     /// <summary>Gives its input field the focus.</summary>
     public void Focus() => FocusCount++;
+
+    /// <summary>Shows the chat in a multiplayer session; else hides it at once.</summary>
+    public void ShowIfAvailable(params object[] parameters) => ChatAvailability.ShowIfAvailable(this, parameters);
 }

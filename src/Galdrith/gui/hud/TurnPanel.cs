@@ -1,7 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
 namespace Galdrith;
 
-/// <summary>The HUD's turn counter and phase.</summary>
-/// <remarks>Main thread. A stand-in until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
-public class TurnPanel : SingletonPanel
+/// <summary>The HUD's floor number and turn count, with a glow at each turn and a pulse through the action phase.</summary>
+/// <remarks>
+/// Main thread; the scene singleton of its class while it lives. The turn shown is the dungeon's turn minus one, so a
+/// new floor reads turn 0 until its first door opens. Leaving the action phase lets the pulse end its cycle; its node
+/// hides once that cycle completes.
+/// </remarks>
+public class TurnPanel : SingletonPanel, IUpdatable
 {
+    /// <summary>The turn count; set in the GUI scene.</summary>
+    [RequiredField]
+    public QelPrimitiveLabel? turnCountLabel;
+
+    /// <summary>The floor number; set in the GUI scene.</summary>
+    public QelPrimitiveLabel? levelNumberLabel;
+
+    /// <summary>The floor title, number and turn in one line; set in the GUI scene.</summary>
+    public QelPrimitiveLabel? levelInfoLabel;
+
+    /// <summary>The glow played once at each turn change; set in the GUI scene.</summary>
+    public QelModifier? glowMod;
+
+    /// <summary>The action-phase pulse, on a node of its own; set in the GUI scene.</summary>
+    public QelModifier? actionModeMod;
+
+    private IGameEventService? _events;
+
+    /// <summary>The text of the turn count: "%TurnCount" with "$Turn" replaced by <paramref name="turn"/> minus 1.</summary>
+    public static string TurnText(int turn) =>
+        GameText.Localize("%TurnCount").Replace("$Turn", (turn - 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>Rewrites the labels from the dungeon and starts or releases the action pulse.</summary>
+    public override void RefreshContent()
+    {
+        base.RefreshContent();
+        if (SingletonManager.Get<Dungeon>() is not { } dungeon)
+        {
+            return;
+        }
+
+        var level = dungeon.Level.ToString(CultureInfo.InvariantCulture);
+        var turn = TurnText(dungeon.Turn);
+        SetText(levelNumberLabel, level);
+        SetText(turnCountLabel, turn);
+        SetText(levelInfoLabel, GameText.Localize("%LevelNumberTitle") + " " + level + " - " + turn);
+        if (actionModeMod is not { } pulse)
+        {
+            return;
+        }
+
+        if (dungeon.CurrentGamePhase == GamePhase.Action)
+        {
+            if (!pulse.IsStarted || !pulse.Repeating)
+            {
+                if (pulse.QelTransform is { } node)
+                {
+                    node.Visible = true;
+                }
+
+                pulse.StartAnimation();
+            }
+
+            pulse.Repeating = true;
+        }
+        else if (pulse.IsStarted)
+        {
+            pulse.Repeating = false;
+        }
+    }
+
+    /// <summary>Hides the pulse's node once its last cycle has ended.</summary>
+    public void Update()
+    {
+        if (actionModeMod is { Repeating: false, IsComplete: true, QelTransform: { Visible: true } node })
+        {
+            node.Visible = false;
+        }
+    }
+
+    /// <summary>The panel's load, then it follows the turns and the phases.</summary>
+    public override void Load()
+    {
+        base.Load();
+        Unsubscribe();
+        _events = Services.GetService<IGameEventService>();
+        if (_events is not null)
+        {
+            _events.OnDungeonTurnChanged += OnTurnChanged;
+            _events.OnGamePhaseChanged += RefreshContent;
+        }
+    }
+
+    /// <summary>Stops following the turns, then the panel's unload.</summary>
+    public override void Unload()
+    {
+        Unsubscribe();
+        base.Unload();
+    }
+
+    /// <summary>Shows the panel up to date.</summary>
+    protected override IEnumerator OnShow(params object[] parameters)
+    {
+        yield return base.OnShow(parameters);
+        RefreshContent();
+    }
+
+    /// <summary>Forgets the subscriptions.</summary>
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    private static void SetText(QelPrimitiveLabel? label, string text)
+    {
+        if (label is not null && label.Text != text)
+        {
+            label.Text = text;
+        }
+    }
+
+    private void OnTurnChanged()
+    {
+        RefreshContent();
+        glowMod?.Reset();
+        glowMod?.StartAnimation();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_events is not null)
+        {
+            _events.OnDungeonTurnChanged -= OnTurnChanged;
+            _events.OnGamePhaseChanged -= RefreshContent;
+            _events = null;
+        }
+    }
 }

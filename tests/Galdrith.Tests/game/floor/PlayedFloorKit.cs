@@ -25,11 +25,16 @@ public sealed class PlayedFloorKit : IDisposable
         var scene = Host.Host.Scenes.ActiveScene!;
         var hud = scene.CreateObject("Hud");
         CrystalPanel = hud.AddComponent<CrystalPanel>();
-        LiftPanel = hud.AddComponent<CrystalLiftPanel>();
-        hud.AddComponent<EndLevelPanel>();
-        GameOver = hud.AddComponent<GameOverPanel>();
-        Notifications = hud.AddComponent<NotificationPanel>();
+
+        // The packaged GUI scene brings the HUD's own panels; the kit stands in only for those it lacks.
+        LiftPanel = Panel<CrystalLiftPanel>(hud);
+        Panel<EndLevelPanel>(hud);
+        GameOver = Panel<GameOverPanel>(hud);
+        Notifications = Panel<NotificationPanel>(hud);
         Lift = scene.CreateObject("Lift").AddComponent<Lift>();
+
+        // A player clicks the floor with the pointer over it, not over the HUD's top bar.
+        Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
 
         // The packaged scene's own input service answers the click handlers.
         Host.StepUntil(() => Services.GetService<IInputService>() is InputManager, 60, "the input service");
@@ -41,6 +46,9 @@ public sealed class PlayedFloorKit : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    private static T Panel<T>(Galdrith.Engine.SceneObject hud)
+        where T : Galdrith.Engine.Component, new() => SingletonManager.Get<T>() ?? hud.AddComponent<T>();
 
     /// <summary>The folder the user profile and its files are written to.</summary>
     public string UserFolder => _app.PersistentRoot;

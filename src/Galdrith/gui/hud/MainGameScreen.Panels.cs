@@ -1,0 +1,235 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith;
+
+/// <summary>The HUD panels the screen loads, shows and hides, and the build menu of the control scheme.</summary>
+public partial class MainGameScreen
+{
+    private IInputService? _input;
+    private IInputService? _schemeSource;
+    private DustBarPanel? dustBarPanel;
+    private NotificationPanel? notificationPanel;
+    private GameOverPanel? gameOverPanel;
+    private PlayerListPanel? playerListPanel;
+    private LogPanel? logPanel;
+    private CrystalLiftPanel? crystalLiftPanel;
+    private ChatPanelInGame? chatPanelInGame;
+    private ConstructionPanel? constructionPanel;
+    private ConstructionControlPanel? constructionControlPanel;
+    private ConstructionMobilePanel? constructionMobilePanel;
+    private HeroStatsPanel? heroStatsPanel;
+    private SubInventoryPanel? backPackInventoryPanel;
+    private HeroListPanel? heroListPanel;
+    private TurnPanel? turnPanel;
+    private GameMenuPanel? gameManuPanel;
+    private EndLevelPanel? endLevelPanel;
+
+    /// <summary>The backpack beside the shared inventory, or none.</summary>
+    public SubInventoryPanel? BackpackInventoryPanel => backPackInventoryPanel;
+
+    /// <summary>The build menu of the scheme in force, or none.</summary>
+    public GuiPanel? BuildMenu => (GuiPanel?)constructionPanel ?? (GuiPanel?)constructionControlPanel ?? constructionMobilePanel;
+
+    /// <summary>The hero sheet taken under mouse and keyboard on a desktop, or none.</summary>
+    public HeroStatsPanel? HeroSheet => heroStatsPanel;
+
+    private bool IsMobile => (_input ?? Services.GetService<IInputService>())?.IsMobile ?? false;
+
+    private QelControlToggle? CurrentInventoryToggle => IsMobile ? inventoryToggleMobile : inventoryToggle;
+
+    /// <summary>Shows or hides the shared inventory, unless another inventory (the merchant's) is open.</summary>
+    public void SetSharedInventoryPanelDisplay(bool display)
+    {
+        if (CurrentInventoryPanel is not null && CurrentInventoryPanel != SharedInventoryPanel)
+        {
+            return;
+        }
+
+        SetToggle(CurrentInventoryToggle, display);
+        Services.GetService<IGameControlService>()?.SetSharedInventoryPanelDisplay(CurrentInventoryToggle?.State ?? display);
+    }
+
+    /// <summary>Shows the shared inventory when its toggle is off, else hides it.</summary>
+    public void ToggleSharedInventoryPanel() => SetSharedInventoryPanelDisplay(!(CurrentInventoryToggle?.State ?? false));
+
+    /// <summary>Turns the inventory toggle off: an inventory panel closed.</summary>
+    public void NotifyCloseInventoryPanel()
+    {
+        SetToggle(CurrentInventoryToggle, false);
+        if (CurrentInventoryPanel is { IsVisible: false })
+        {
+            CurrentInventoryPanel = null;
+        }
+    }
+
+    /// <summary>The menu button: the game menu shown or hidden.</summary>
+    public void OnMenuButtonClick()
+    {
+        (gameManuPanel ?? SingletonManager.Get<GameMenuPanel>())?.ToggleVisibility(false);
+        CloseTouchBuildMenu();
+    }
+
+    /// <summary>The inventory button: the hero sheet with the inventory shown as the toggle says.</summary>
+    public void OnInventoryButtonClick()
+    {
+        var on = CurrentInventoryToggle?.State ?? false;
+        Services.GetService<IGameControlService>()?.SetHeroStatsPanelDisplay(on, on, true);
+        CloseTouchBuildMenu();
+    }
+
+    /// <summary>The player-list button: the list shown or hidden.</summary>
+    public void OnPlayerListButtonClick() => (playerListPanel ?? SingletonManager.Get<PlayerListPanel>())?.ToggleVisibility(false);
+
+    private void CloseTouchBuildMenu()
+    {
+        if (IsMobile)
+        {
+            constructionMobilePanel?.Hide(false);
+        }
+    }
+
+    private void LoadSubPanels()
+    {
+        _input = Services.GetService<IInputService>();
+        dustBarPanel = LoadSingleton<DustBarPanel>();
+        notificationPanel = LoadSingleton<NotificationPanel>();
+        gameOverPanel = LoadSingleton<GameOverPanel>();
+        playerListPanel = LoadSingleton<PlayerListPanel>();
+        LoadSingleton<ResearchPanel>();
+        LoadSingleton<ResearchingPanel>();
+        LoadSingleton<StelePanel>();
+        logPanel = LoadSingleton<LogPanel>();
+        crystalLiftPanel = LoadSingleton<CrystalLiftPanel>();
+        chatPanelInGame = SingletonManager.Get<ChatPanelInGame>();
+    }
+
+    private static T? LoadSingleton<T>()
+        where T : VirivediRarodavod.Gui.GuiPanel
+    {
+        var panel = SingletonManager.Get<T>();
+        if (panel is { IsLoaded: false })
+        {
+            panel.Load();
+        }
+
+        return panel;
+    }
+
+    private void SubscribeSchemes()
+    {
+        UnsubscribeSchemes();
+        _schemeSource = _input ?? Services.GetService<IInputService>();
+        if (_schemeSource is not null)
+        {
+            _schemeSource.OnEarlyChangeControlScheme += OnEarlyChangeControlScheme;
+            _schemeSource.OnLateChangeControlScheme += OnLateChangeControlScheme;
+        }
+    }
+
+    private void UnsubscribeSchemes()
+    {
+        if (_schemeSource is not null)
+        {
+            _schemeSource.OnEarlyChangeControlScheme -= OnEarlyChangeControlScheme;
+            _schemeSource.OnLateChangeControlScheme -= OnLateChangeControlScheme;
+            _schemeSource = null;
+        }
+    }
+
+    private void OnEarlyChangeControlScheme(ControlScheme scheme)
+    {
+        if (scheme == ControlScheme.Controller)
+        {
+            heroStatsPanel = null;
+            constructionPanel = null;
+            constructionMobilePanel = null;
+        }
+        else if (scheme == ControlScheme.MouseAndKeyboard)
+        {
+            constructionControlPanel = null;
+        }
+    }
+
+    private void OnLateChangeControlScheme(ControlScheme scheme)
+    {
+        if (scheme == ControlScheme.Controller)
+        {
+            constructionControlPanel = ShowBuildMenu<ConstructionControlPanel>();
+        }
+        else if (scheme == ControlScheme.MouseAndKeyboard && IsMobile)
+        {
+            constructionMobilePanel = ShowBuildMenu<ConstructionMobilePanel>();
+        }
+        else if (scheme == ControlScheme.MouseAndKeyboard)
+        {
+            heroStatsPanel = SingletonManager.Get<HeroStatsPanel>();
+            constructionPanel = ShowBuildMenu<ConstructionPanel>();
+        }
+
+        SharedInventoryPanel = LoadSingleton<InventoryPanel>();
+        backPackInventoryPanel = SharedInventoryPanel?.SceneObject.GetComponentInChildren<SubInventoryPanel>();
+        if (backPackInventoryPanel is { IsLoaded: false })
+        {
+            backPackInventoryPanel.Load();
+        }
+
+        if ((heroListPanel = LoadSingleton<HeroListPanel>()) is null
+            || LoadSingleton<HeroActiveSkillsPanel>() is null
+            || (turnPanel = LoadSingleton<TurnPanel>()) is null)
+        {
+            return;
+        }
+
+        turnPanel.RefreshContent();
+        if ((gameManuPanel = SingletonManager.Get<GameMenuPanel>()) is not null)
+        {
+            gameManuPanel.gameMenuToggle = menuToggleButton;
+        }
+    }
+
+    private T? ShowBuildMenu<T>()
+        where T : GuiPanel
+    {
+        var panel = SingletonManager.Get<T>();
+        if (panel is not null && IsVisible)
+        {
+            panel.Show();
+        }
+
+        return panel;
+    }
+
+    private void ShowSubPanels(object[] parameters)
+    {
+        heroListPanel?.Show(parameters);
+        dustBarPanel?.Show(parameters);
+        turnPanel?.Show(parameters);
+        BuildMenu?.Show(parameters);
+        notificationPanel?.Show(parameters);
+        chatPanelInGame?.ShowIfAvailable(parameters);
+        gameOverPanel?.Hide(false);
+    }
+
+    private void HideSubPanels(bool instant)
+    {
+        heroListPanel?.Hide(instant);
+        dustBarPanel?.Hide(instant);
+        turnPanel?.Hide(instant);
+        BuildMenu?.Hide(instant);
+        crystalLiftPanel?.Hide(instant);
+        logPanel?.Hide(instant);
+        chatPanelInGame?.Hide(instant);
+        heroStatsPanel?.Hide(instant);
+        if (!endLevelPanel.IsAlive())
+        {
+            endLevelPanel = SingletonManager.Get<EndLevelPanel>();
+        }
+
+        if (endLevelPanel is not { IsVisible: true })
+        {
+            notificationPanel?.Hide(instant);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using Galdrith.Tests.Framework.App;
+using Galdrith.Tests.Game.Floor;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith.Tests.Gui.Hud;
+
+public sealed class MainGameScreenTests
+{
+    [Theory]
+    [InlineData(3f, "+3")]
+    [InlineData(-2.5f, "-2.5")]
+    [InlineData(0f, "+0")]
+    [InlineData(2.345f, "+2.35")]
+    [InlineData(-1f, "-1")]
+    [InlineData(-0.004f, "+0")]
+    public void A_counter_gain_reads_rounded_to_two_decimals_with_its_sign(float gain, string expected)
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+
+        screen.AddFIDSFeedback(gain, FIDS.Science);
+
+        Assert.Equal(expected, screen.scienceFeedbackLabels[0].Text);
+    }
+
+    [Fact]
+    public void The_packaged_screen_rotates_each_counter_s_gains_over_its_labels_and_writes_world_gains_signed()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        Assert.Equal(2, screen.foodFeedbackLabels.Length);
+        Assert.Equal(0f, screen.dustGlowMod!.QelTransform!.Alpha);
+        Assert.All([screen.foodStockLabel, screen.industryStockLabel, screen.scienceStockLabel, screen.dustStockLabel], Assert.NotNull);
+        Assert.All([screen.HeroPlayerNameContainerTfm, screen.ModuleSlotHighlightsContainerTfm, screen.WorldPosGUIContainer], Assert.NotNull);
+        Assert.Equal("SituationDialogs", screen.SituationDialogPanelContainer.Name);
+
+        screen.AddFIDSFeedback(1f, FIDS.Food);
+        screen.AddFIDSFeedback(2f, FIDS.Food);
+        screen.AddFIDSFeedback(3f, FIDS.Food);
+        screen.AddFIDSFeedback(4f, FIDS.Dust);
+
+        Assert.Equal(["+3", "+2"], screen.foodFeedbackLabels.Select(l => l.Text));
+        Assert.Equal((1, 0, 0, 1), screen.FeedbackLabelIndices);
+        Assert.True(screen.foodGlowMod!.IsStarted);
+        Assert.False(screen.industryGlowMod!.IsStarted);
+        app.Host.Step(120);
+        Assert.Equal(0f, screen.foodGlowMod.QelTransform!.Alpha);
+        var world = SingletonManager.Get<MainGameScreen>()!.Transform;
+        screen.DisplayFIDSGameFeedback(3f, new StaticString("Dust"), world);
+        Assert.Equal("+3", screen.LastGameFeedbackText);
+        screen.DisplayFIDSGameFeedback(-2f, new StaticString("Dust"), world);
+        Assert.Equal("-2", screen.LastGameFeedbackText);
+    }
+
+    [Fact]
+    public void On_the_played_floor_the_game_view_shows_the_screen_whose_counters_floor_the_stocks_and_their_productions()
+    {
+        using var kit = new PlayedFloorKit();
+        kit.Play(() =>
+        {
+            kit.Start();
+            kit.Host.Step(30);
+            var screen = SingletonManager.Get<MainGameScreen>()!;
+            Assert.True(screen.IsVisible);
+            var player = Player.LocalPlayer!;
+            player.AddFood(12.9f - player.FoodStock, false, true, false);
+            kit.Host.Step(30);
+
+            var level = kit.Level;
+            Assert.Equal("12", screen.foodStockLabel!.Text);
+            Assert.Equal("+ " + level.GetFoodProd().ToString(System.Globalization.CultureInfo.InvariantCulture), screen.foodProdLabel!.Text);
+            Assert.Equal(((long)MathF.Floor(level.DustStock)).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.dustStockLabel!.Text);
+            Assert.Equal(level.GetDustProd() > 0f ? "+ " + level.GetDustProd().ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, screen.dustProdLabel!.Text);
+        });
+    }
+
+    [Fact]
+    public void The_game_view_shows_the_screen_and_the_view_that_follows_hides_it()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var view = (ViewStandInManager)Services.GetService<IViewService>()!;
+        Assert.False(screen.IsVisible);
+
+        view.PostViewChange(typeof(GameView));
+        app.Host.Step(10);
+        Assert.True(screen.IsVisible);
+        view.PostViewChange(typeof(GameView));
+        app.Host.Step(10);
+        Assert.True(screen.IsVisible);
+
+        view.PostViewChange(typeof(OutGameView));
+        app.Host.Step(30);
+        Assert.False(screen.IsVisible);
+        Assert.Equal(new StaticString("MainGameScreen"), ViewStandInManager.ScreenName(typeof(GameView)));
+        Assert.Null(ViewStandInManager.ScreenName(typeof(OutGameView)));
+    }
+
+    [Fact]
+    public void The_build_menu_follows_the_control_scheme_and_the_late_change_hands_the_menu_toggle_over()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var host = app.Host;
+        var input = (InputManager)Services.GetService<IInputService>()!;
+        Services.GetService<IGuiService>()!.Show(new StaticString("MainGameScreen"));
+        host.Step(10);
+        Assert.True(screen.IsVisible);
+        var mouseMenu = SingletonManager.Get<ConstructionPanel>()!;
+        Assert.Same(mouseMenu, screen.BuildMenu);
+        Assert.Same(SingletonManager.Get<HeroStatsPanel>(), screen.HeroSheet);
+        Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<NotificationPanel>()!.IsVisible);
+        Assert.Same(screen.menuToggleButton, SingletonManager.Get<GameMenuPanel>()!.gameMenuToggle);
+        Assert.NotNull(screen.BackpackInventoryPanel);
+
+        input.EnqueueControlScheme(ControlScheme.Controller);
+        host.Step(6);
+        Assert.Same(SingletonManager.Get<ConstructionControlPanel>(), screen.BuildMenu);
+        Assert.True(screen.BuildMenu!.IsVisible);
+        Assert.Null(screen.HeroSheet);
+
+        input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
+        host.Step(6);
+        Assert.Same(mouseMenu, screen.BuildMenu);
+        host.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hiding_the_screen_keeps_the_banners_only_over_the_end_of_floor_screen(bool endOfFloor)
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var host = app.Host;
+        Services.GetService<IGuiService>()!.Show(new StaticString("MainGameScreen"));
+        host.Step(10);
+        if (endOfFloor)
+        {
+            SingletonManager.Get<EndLevelPanel>()!.Show();
+            host.Step(10);
+        }
+
+        screen.Hide(true);
+        host.Step(10);
+
+        Assert.False(screen.IsVisible);
+        Assert.False(SingletonManager.Get<TurnPanel>()!.IsVisible);
+        Assert.Equal(endOfFloor, SingletonManager.Get<NotificationPanel>()!.IsVisible);
+    }
+
+    private static MainGameScreen BootScreen(ApplicationHarness app)
+    {
+        var host = app.Boot();
+        host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 300, "the GUI scene");
+        Assert.True(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("MainGameScreen", out var found));
+        var screen = Assert.IsType<MainGameScreen>(found);
+        Assert.Same(screen, SingletonManager.Get<MainGameScreen>());
+        return screen;
+    }
+}
