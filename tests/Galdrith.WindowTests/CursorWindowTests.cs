@@ -7,6 +7,7 @@ using Galdrith.Engine.Raylib;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 using VirivediRarodavod.View;
+using static Galdrith.WindowTests.Shots;
 
 namespace Galdrith.WindowTests;
 
@@ -82,21 +83,4 @@ public sealed class CursorWindowTests : IDisposable
     }
 
     private static int GoldAboveLeft(ScreenCapture shot, Vector2 at) => Count(shot, (int)at.X - 14, (int)at.Y - 14, (int)at.X - 3, (int)at.Y - 3, p => Near(p, Gold, 60));
-
-    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int within = 24) =>
-        Math.Abs(p.R - c.R) < within && Math.Abs(p.G - c.G) < within && Math.Abs(p.B - c.B) < within;
-
-    private static int Count(ScreenCapture shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
-        {
-            for (var x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
-            {
-                n += match(shot.Pixel(x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
 }

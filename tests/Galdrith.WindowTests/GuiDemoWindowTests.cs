@@ -9,6 +9,7 @@ using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 using VirivediRarodavod.Gui;
+using static Galdrith.WindowTests.Shots;
 
 namespace Galdrith.WindowTests;
 
@@ -183,23 +184,6 @@ public sealed class GuiDemoWindowTests : IDisposable
 
     private static QelTransform Node(QelManager manager, string name)
         => manager.SceneObject.GetComponentsInChildren<QelTransform>().First(n => n.Name == name);
-
-    private static int Count(ScreenCapture shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                if (match(shot.Pixel(x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 
     /// <summary>The desktop program's host in a window whose input is scripted, booted until the GUI demo has set up.</summary>
     [Theory]

@@ -6,6 +6,7 @@ using Galdrith.Engine.Input;
 using Galdrith.Engine.Raylib;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
+using static Galdrith.WindowTests.Shots;
 
 namespace Galdrith.WindowTests;
 
@@ -102,36 +103,5 @@ public sealed class ModalWindowTests : IDisposable
         const string Blur = "<FullScreenBlur />";
         Assert.Contains(Blur, text);
         File.WriteAllText(main, text.Replace(Blur, Blur + "\n      <Place file=\"Dialogs/TestModal\" />", StringComparison.Ordinal));
-    }
-
-    /// <summary>The largest colour step between neighbouring pixels along the row through the box's centre, across its left edge.</summary>
-    private static int SteepestStep(ScreenCapture shot, Vector2 box)
-    {
-        var y = (int)box.Y;
-        var steepest = 0;
-        for (var x = Math.Max(1, (int)box.X - 200); x < (int)box.X; x++)
-        {
-            var (a, b) = (shot.Pixel(x - 1, y), shot.Pixel(x, y));
-            steepest = Math.Max(steepest, Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B));
-        }
-
-        return steepest;
-    }
-
-    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c) =>
-        Math.Abs(p.R - c.R) < 24 && Math.Abs(p.G - c.G) < 24 && Math.Abs(p.B - c.B) < 24;
-
-    private static int Count(ScreenCapture shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
-        {
-            for (var x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
-            {
-                n += match(shot.Pixel(x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
     }
 }

@@ -5,6 +5,7 @@ using Galdrith.Engine.Headless;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Raylib;
 using VirivediRarodavod;
+using static Galdrith.WindowTests.Shots;
 
 namespace Galdrith.WindowTests;
 
@@ -14,23 +15,17 @@ public sealed class RequesterWindowTests : IDisposable
     private static readonly (int R, int G, int B) Gold = (240, 200, 90);
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
-    private readonly DirectoryInfo _resources = Directory.CreateTempSubdirectory("galdrith-window-resources-");
 
-    public void Dispose()
-    {
-        _user.Delete(recursive: true);
-        _resources.Delete(recursive: true);
-    }
+    public void Dispose() => _user.Delete(recursive: true);
 
     [Fact]
     public void The_question_dialog_shows_its_frame_and_title_over_the_blurred_scene_and_a_click_on_Yes_answers_and_clears_the_blur()
     {
         using var capture = new LogCapture(LogLevel.Error, anyThread: true);
-        Package();
         using var window = new RaylibWindow(Program.WindowWidth, Program.WindowHeight, "Galdrith question dialog window test");
         var script = new ScriptedInputSource(Program.WindowWidth, Program.WindowHeight) { MousePositionTopLeft = new Vector2(1200f, 650f) };
         window.Input.Override = script;
-        using var host = DesktopHost.Create(window, new FixedStepTimer(), resourceRoot: _resources.FullName, persistentRoot: _user.FullName);
+        using var host = DesktopHost.Create(window, new FixedStepTimer(), persistentRoot: _user.FullName);
         DesktopHost.Start(host, withTestScenes: true);
         void Run(int frames)
         {
@@ -83,48 +78,5 @@ public sealed class RequesterWindowTests : IDisposable
         Assert.False(requester.IsVisible);
         Assert.True(SteepestStep(after, tiles) > 120, "the scene should be sharp again once the dialog has closed");
         Assert.Empty(capture.Errors);
-    }
-
-    /// <summary>The packaged resources, whose GUI scene places the question dialog in the modal layer.</summary>
-    private void Package()
-    {
-        var source = Path.Combine(DataFolders.DataRoot, "Resources");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_resources.FullName, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    /// <summary>The largest colour step between neighbouring pixels along the row through the point, over the 200 pixels left of it.</summary>
-    private static int SteepestStep(ScreenCapture shot, Vector2 point)
-    {
-        var y = (int)point.Y;
-        var steepest = 0;
-        for (var x = Math.Max(1, (int)point.X - 200); x < (int)point.X; x++)
-        {
-            var (a, b) = (shot.Pixel(x - 1, y), shot.Pixel(x, y));
-            steepest = Math.Max(steepest, Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B));
-        }
-
-        return steepest;
-    }
-
-    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c) =>
-        Math.Abs(p.R - c.R) < 24 && Math.Abs(p.G - c.G) < 24 && Math.Abs(p.B - c.B) < 24;
-
-    private static int Count(ScreenCapture shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
-        {
-            for (var x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
-            {
-                n += match(shot.Pixel(x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
     }
 }
