@@ -83,7 +83,7 @@ public class GuiManager : VirivediRarodavod.Gui.GuiManager, IGuiSettingsService
     }
 
     /// <summary>The GUI engine's dynamic texture "transparent" (the picture "Gui/Transparent", keyed "TRANSPARENT"), or none.</summary>
-    public static Texture? GetTransparentTexture() => VirivediRarodavod.Gui.QelManager.Instance?.FindDynamicTexture("Gui/Transparent", false);
+    public static Texture? GetTransparentTexture() => VirivediRarodavod.Gui.QelManager.Instance?.FindDynamicTexture(TransparentTexture, false);
 
     /// <inheritdoc/>
     public virtual void refreshContentHierarchical()
