@@ -47,6 +47,7 @@ public static class DataCheckRun
         new GuiElementIconCheck(),
         new GuiSceneCheck(),
         new RequiredFieldCheck(),
+        new CompanionFieldCheck(),
         new LevelTemplateCheck(),
         new RoomTemplateCheck(),
         new ModuleTemplateCheck(),

@@ -23,7 +23,11 @@ public sealed record ObjectTreeComponent(string ObjectPath, ComponentTypeInfo Ty
 /// <param name="Value">The parsed value.</param>
 /// <param name="Line">The line where the file gives it.</param>
 /// <param name="Column">The column where the file gives it.</param>
-public sealed record ObjectTreeField(string Name, object? Value, int Line, int Column);
+public sealed record ObjectTreeField(string Name, object? Value, int Line, int Column)
+{
+    /// <summary>For a reference, the path ("/Root/Child") of the object it resolves to; null otherwise or when it resolves to none.</summary>
+    public string? TargetPath { get; init; }
+}
 
 public sealed partial class ObjectTree
 {
@@ -50,7 +54,7 @@ public sealed partial class ObjectTree
                         .ToList();
                     var others = component.Fields
                         .Where(f => f.Value is not ConstantValue)
-                        .Select(f => new ObjectTreeField(f.Member.Name, (f.Value as ReferenceValue)?.Path, f.Line, f.Column))
+                        .Select(f => new ObjectTreeField(f.Member.Name, (f.Value as ReferenceValue)?.Path, f.Line, f.Column) { TargetPath = (f.Value as ReferenceValue)?.Target is { } target ? ObjectTreeParser.PathOf(target) : null })
                         .ToList();
                     yield return new ObjectTreeComponent(path, component.Type, component.Line, component.Column, fields, node.PlacedFrom ?? FilePath, active, others);
                 }

@@ -129,5 +129,5 @@ internal sealed partial class ObjectTreeParser
         return top.Parent is { } holder ? holder.Children.FindAll(c => c.PlacedFrom == file) : _roots;
     }
 
-    private static string PathOf(ObjectNode node) => node.Parent is null ? "/" + node.Name : PathOf(node.Parent) + "/" + node.Name;
+    internal static string PathOf(ObjectNode node) => node.Parent is null ? "/" + node.Name : PathOf(node.Parent) + "/" + node.Name;
 }

@@ -20,6 +20,10 @@ public sealed class GuiSceneCheckTests
         { "Hud/A", ["Gui/Hud/A|Arc|<QelPrimitiveArc Image=\"Gui/Gone\" />"], "Gui/Hud/A", "QelPrimitiveArc.Image of '/Arc' names the texture 'Gui/Gone'" },
         { "", ["Templates/Gui/Row|Row|<QelPrimitiveImage image=\"Gui/Nope\" />"], "Templates/Gui/Row", "QelPrimitiveImage.image of '/Row' names the texture 'Gui/Nope'" },
         { "Hud/A", ["Gui/Hud/A|Ask|" + Requester.Replace(" noButton=\".\"", string.Empty, StringComparison.Ordinal)], "Gui/Hud/A", "RequesterPanel of '/Ask' leaves 'noButton' unset, which its code needs" },
+        { "Hud/A", ["Gui/Hud/A|Name|<QelControlTextField OnValidateMethod=\"Enable\" />"], "Gui/Hud/A", "names the method 'Enable' in 'OnValidateMethod' but no target in 'OnValidateObject'" },
+        { "Hud/A", ["Gui/Hud/A|Name|<QelControlTextField OnKeyDownObject=\".\" OnKeyDownMethod=\"Nope\" /><SaveDescriptionPanel />"], "Gui/Hud/A", "names the method 'Nope' in 'OnKeyDownMethod', which no component of '/Name' has" },
+        { "Hud/A", ["Gui/Hud/A|Go|<QelControlButton OnActivateObject=\".\" OnActivateMethod=\"Nope\" /><SaveDescriptionPanel />"], "Gui/Hud/A", "names the method 'Nope' in 'OnActivateMethod'" },
+        { "Hud/A", ["Gui/Hud/A|Name|<QelControlTextField OnValidateObject=\".\" OnValidateMethod=\"Enable\" OnValidateData=\"payload\" /><SaveDescriptionPanel />"], null, null },
         { "Hud/A Hud/B", ["Gui/Hud/A|Ask|" + Requester, "Gui/Hud/B|Image|<QelPrimitiveImage image=\"Gui/Here\" /><SaveDescriptionPanel />"], null, null },
     };
 
