@@ -12,6 +12,12 @@ using Galdrith.Tests.Game.Units.Heroes;
 // found again. It measures, it never passes or fails.
 const int Frames = 600;
 
+// The desktop compiles the game's code behind the front end (CodeWarmUp) and runs with the runtime settings of
+// src/GameRuntime.props; the bench does the same before its floors.
+var warmUp = Stopwatch.StartNew();
+var prepared = VirivediRarodavod.CodeWarmUp.Prepare(typeof(Hero).Assembly, typeof(Galdrith.Engine.EngineHost).Assembly);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"code warm-up: {prepared} methods compiled ahead in {warmUp.Elapsed.TotalMilliseconds:0} ms"));
+
 var baseline = Run(withUnits: false);
 var fight = Run(withUnits: true);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"baseline: mean {baseline.Mean:0.000} ms, longest {baseline.Longest.Ms:0.000} ms"));

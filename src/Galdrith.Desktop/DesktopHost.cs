@@ -82,6 +82,10 @@ public static class DesktopHost
         // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
         Bootloader.InitializeApplicationClasses();
 
+        // The game's code is compiled on a background thread while the player is in the front end, so the first of
+        // each event of a floor does not stop the frame to compile what it runs.
+        CodeWarmUp.StartInBackground(typeof(GameComponents).Assembly, typeof(EngineHost).Assembly);
+
         // The test scenes come once the boot scene has gone: by then the font service has registered, which the demo's
         // labels need when they are made.
         if (withTestScenes)

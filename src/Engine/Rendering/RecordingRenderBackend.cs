@@ -76,6 +76,9 @@ public sealed class RecordingRenderBackend : IRenderBackend
     private string _target = "Screen";
     private PixelRect _viewport;
     private Matrix4x4 _projection = Matrix4x4.Identity;
+    private IReadOnlyDictionary<string, ShaderValue>? _snapshot;
+    private ShaderGlobals? _snapshotOf;
+    private int _snapshotVersion;
 
     /// <summary>Makes a recorder for a screen of the given size.</summary>
     public RecordingRenderBackend(int screenWidth = 1280, int screenHeight = 720)
@@ -265,5 +268,17 @@ public sealed class RecordingRenderBackend : IRenderBackend
         return found ? name : "Placeholder";
     }
 
-    private static Dictionary<string, ShaderValue> Snapshot(ShaderGlobals globals) => new(globals.Values, StringComparer.Ordinal);
+    // Draws under unchanged globals share one read-only copy of them: the copy is made again only when the table or its
+    // version differs from the last draw's.
+    private IReadOnlyDictionary<string, ShaderValue> Snapshot(ShaderGlobals globals)
+    {
+        if (_snapshot is null || !ReferenceEquals(_snapshotOf, globals) || _snapshotVersion != globals.Version)
+        {
+            _snapshot = new Dictionary<string, ShaderValue>(globals.Values, StringComparer.Ordinal).AsReadOnly();
+            _snapshotOf = globals;
+            _snapshotVersion = globals.Version;
+        }
+
+        return _snapshot;
+    }
 }

@@ -147,8 +147,11 @@ public sealed class Renderer
     /// <summary>Draws a mesh now, into the current target with the current matrices.</summary>
     public void DrawMeshNow(Mesh mesh, Matrix4x4 model, Material material)
     {
-        foreach (var part in mesh.GetParts(Backend.MaxVerticesPerDraw))
+        // By index: a foreach over the read-only list would box its enumerator once a mesh a frame.
+        var parts = mesh.GetParts(Backend.MaxVerticesPerDraw);
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             if (part.Indices.Length > 0)
             {
                 Backend.DrawMeshPart(part, model, material, Globals);

@@ -134,6 +134,19 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void Each_recorded_draw_keeps_the_globals_of_its_own_moment()
+    {
+        var sprite = new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit);
+        _renderer.Globals.SetFloat("_Time", 1f);
+        _renderer.DrawSpriteNow(sprite);
+        _renderer.DrawSpriteNow(sprite);
+        _renderer.Globals.SetFloat("_Time", 2f);
+        _renderer.DrawSpriteNow(sprite);
+
+        Assert.Equal([1f, 1f, 2f], _backend.Draws.Select(d => d.Globals["_Time"].Float));
+    }
+
+    [Fact]
     public void A_command_buffer_run_after_a_camera_draws_with_its_own_projection_and_viewport()
     {
         var gui = new CommandBuffer();

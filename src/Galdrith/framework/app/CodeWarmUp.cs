@@ -1,0 +1,81 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Galdrith.Engine;
+
+namespace VirivediRarodavod;
+
+/// <summary>Compiles the game's code ahead of its first call, on a background thread, while the player is still in the front end.</summary>
+/// <remarks>
+/// Without it the first of each event of a floor (the first kill, the first loot caught, the first hero down) pays
+/// for compiling every method it reaches, a few milliseconds at once in the middle of play. Generic methods and the
+/// methods of generic types are left to their first call, since they are compiled per instantiation. Any thread;
+/// once per process, since compiled code is the process's.
+/// </remarks>
+public static class CodeWarmUp
+{
+    private static int s_started;
+
+    /// <summary>Starts compiling every method of <paramref name="assemblies"/> on a background thread of low priority; a second call does nothing.</summary>
+    /// <returns>The thread, or null when a warm-up had already started.</returns>
+    public static Thread? StartInBackground(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        if (Interlocked.Exchange(ref s_started, 1) != 0)
+        {
+            return null;
+        }
+
+        var thread = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>Compiles every non-generic method and constructor with a body of <paramref name="assemblies"/> on this thread.</summary>
+    /// <returns>The number of methods compiled (or found compiled already).</returns>
+    public static int Prepare(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var prepared = 0;
+        foreach (var type in assemblies.SelectMany(Types))
+        {
+            if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    prepared++;
+                }
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException)
+                {
+                    // Left to its first call, which will meet the same fault where it is asked for.
+                }
+            }
+        }
+
+        return prepared;
+    }
+
+    private static IEnumerable<Type> Types(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            HostLog.Info($"Code warm-up: {e.LoaderExceptions.Length} types of {assembly.GetName().Name} do not load; the others are compiled.");
+            return e.Types.OfType<Type>();
+        }
+    }
+}
