@@ -44,7 +44,35 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare interface loop:                    {bareNs:F2} ns per object per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio engine / bare:                    {ratio:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(checksum {Checksum(counters, plain)})"));
+        ShaderGlobalsFrames(frames: 10_000);
         return 0;
+    }
+
+    // The shader-globals components that run every frame (camera exporter, global time, video-state probe, sun
+    // exporter) on a headless host: bytes allocated per frame after warm-up, and the cost of a frame.
+    private static void ShaderGlobalsFrames(int frames)
+    {
+        using var headless = new Galdrith.Engine.Headless.HeadlessHost(
+            new Galdrith.Engine.Headless.HeadlessHostOptions { DataRoot = Path.GetTempPath() }, r => GameComponents.Register(r));
+        headless.RenderRecorder.KeepCalls = false;
+        var scene = headless.Scenes.CreateScene("Globals");
+        var cameraObject = scene.CreateObject("Camera");
+        cameraObject.AddComponent<Galdrith.Engine.Rendering.CameraComponent>();
+        cameraObject.AddComponent<CameraPosShaderExport>();
+        var globals = scene.CreateObject("Globals");
+        globals.AddComponent<VideoStateManager>();
+        globals.AddComponent<GPUGlobalTimeManager>();
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<Galdrith.Engine.Rendering.LightComponent>().Type = Galdrith.Engine.Rendering.LightType.Directional;
+        sun.AddComponent<LightShaderExport>();
+        headless.Step(300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        headless.Step(frames);
+        var elapsed = watch.Elapsed.TotalMilliseconds * 1e6 / frames;
+        var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shader globals scene, {frames} headless frames: {perFrame:F1} bytes allocated per frame, {elapsed:F0} ns per frame"));
     }
 
     private static void BareLoop(ITick[] items, int frames)

@@ -54,7 +54,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const uint GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
 
-    private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, string Keywords), Shader> _shaders = [];
+    private readonly Dictionary<string, ShaderSource?> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int KeywordVersion, Shader Shader)> _variantInForce = new(StringComparer.Ordinal);
     private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
     private readonly Dictionary<string, (Font Font, bool Found)> _fonts = new(StringComparer.Ordinal);
     private readonly MaterialMap* _maps;
@@ -65,6 +67,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private string? _boundShaderName;
     private int _boundParameters = -1;
     private int _boundGlobals = -1;
+    private int _boundKeywords = -1;
     private bool _inTextureMode;
     private RenderTexture2D _targetBuffer;
     private bool _depthTest;
@@ -89,6 +92,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <inheritdoc/>
     public int MaxVerticesPerDraw => MeshSplitter.MaxVerticesPer16BitDraw;
+
+    /// <summary>How many shader variants were compiled from the resource root's shaders (each name and set of keywords once).</summary>
+    public int CompiledShaderVariants { get; private set; }
 
     /// <summary>Whether the full-screen blur's shader was read and compiled, so blurs are drawn.</summary>
     public bool CanBlur => _blur.Id != 0;
@@ -257,7 +263,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Flush();
-        var shader = ShaderFor(material.ShaderName);
+        var shader = ShaderFor(material.ShaderName, globals);
         SetDepthTest(material.DepthTest);
         var main = material.MainTexture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 } : GpuUploads.Texture(material.MainTexture);
         for (var i = 0; i < MaxMaps; i++)
@@ -420,6 +426,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         _shaders.Clear();
+        _sources.Clear();
+        _variantInForce.Clear();
         foreach (var (font, found) in _fonts.Values)
         {
             if (found && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
@@ -583,7 +591,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Flush();
         SetDepthTest(true);
-        var shader = material.ShaderName == Rendering.Material.DefaultShaderName && _spriteCutout.Id != 0 ? _spriteCutout : ShaderFor(material.ShaderName);
+        var shader = material.ShaderName == Rendering.Material.DefaultShaderName && _spriteCutout.Id != 0 ? _spriteCutout : ShaderFor(material.ShaderName, globals);
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id && shader.Id != _spriteCutout.Id)
         {
@@ -614,14 +622,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         // A pooled material may have taken another shader since it was bound.
         if (ReferenceEquals(material, _boundMaterial) && ReferenceEquals(material.ShaderName, _boundShaderName)
-            && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version)
+            && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version && _boundKeywords == globals.KeywordVersion)
         {
             return;
         }
 
         Flush();
         SetDepthTest(material.DepthTest);
-        var shader = ShaderFor(material.ShaderName);
+        var shader = ShaderFor(material.ShaderName, globals);
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
         {
@@ -633,6 +641,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _boundShaderName = material.ShaderName;
         _boundParameters = material.Parameters.Version;
         _boundGlobals = globals.Version;
+        _boundKeywords = globals.KeywordVersion;
     }
 
     private void ApplyTextures(Shader shader, ShaderGlobals globals, ref int slot)
@@ -707,33 +716,59 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _depthTest = on;
     }
 
-    private Shader ShaderFor(string name)
+    // The variant of a named shader for the keywords in force: those of its source's words that are enabled, each
+    // defined on a line after the "#version" line. Chosen again only when the keywords change; compiled once per set.
+    private Shader ShaderFor(string name, ShaderGlobals globals)
     {
-        if (_shaders.TryGetValue(name, out var shader))
+        if (_variantInForce.TryGetValue(name, out var inForce) && inForce.KeywordVersion == globals.KeywordVersion)
+        {
+            return inForce.Shader;
+        }
+
+        var shader = ResolveVariant(name, globals.Keywords);
+        _variantInForce[name] = (globals.KeywordVersion, shader);
+        return shader;
+    }
+
+    private Shader ResolveVariant(string name, IReadOnlyList<string> keywords)
+    {
+        if (name == Rendering.Material.DefaultShaderName)
+        {
+            return new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+
+        if (!_sources.TryGetValue(name, out var source))
+        {
+            source = ShaderLibrary.Find(ShaderLibrary.FolderUnder(_resourceRoot), name, out var error);
+            _sources[name] = source;
+            if (source is null)
+            {
+                HostLog.Error(error + "; drawing with the magenta placeholder.");
+            }
+        }
+
+        if (source is null)
+        {
+            return _placeholder;
+        }
+
+        var used = ShaderKeywords.UsedBy(source, keywords);
+        var key = (name, string.Join(' ', used));
+        if (_shaders.TryGetValue(key, out var shader))
         {
             return shader;
         }
 
-        if (name == Rendering.Material.DefaultShaderName)
+        shader = Compile(ShaderKeywords.Variant(source, used));
+        CompiledShaderVariants++;
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        }
-        else if (ShaderLibrary.Find(ShaderLibrary.FolderUnder(_resourceRoot), name, out var error) is not { } source)
-        {
-            HostLog.Error(error + "; drawing with the magenta placeholder.");
+            var with = used.Count == 0 ? "without keywords" : "with the keywords " + string.Join(", ", used);
+            HostLog.Error($"Shader '{name}' {with} failed to compile or link ({source.FragmentPath}; the GL log above says why); drawing with the magenta placeholder.");
             shader = _placeholder;
         }
-        else
-        {
-            shader = Compile(source);
-            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            {
-                HostLog.Error($"Shader '{name}' failed to compile or link ({source.FragmentPath}; the GL log above says why); drawing with the magenta placeholder.");
-                shader = _placeholder;
-            }
-        }
 
-        _shaders[name] = shader;
+        _shaders[key] = shader;
         return shader;
     }
 

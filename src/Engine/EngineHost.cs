@@ -268,7 +268,8 @@ public sealed partial class EngineHost : IDisposable
             .Register<MeshRenderer>()
             .Register<TextRenderer>()
             .Register<BoxColliderComponent>()
-            .Register<SphereColliderComponent>();
+            .Register<SphereColliderComponent>()
+            .Register<LightComponent>();
 
     // Data files name textures and materials: a texture by its file under Textures (a missing one is logged by name and
     // shown as the magenta placeholder, the rest of the file loads), a material by its shader's name.

@@ -22,4 +22,29 @@ public static class Rotations
         float roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         return new Vector3(pitch, yaw, roll) / DegToRad;
     }
+
+    /// <summary>The rotation that turns +z to <paramref name="forward"/>, keeping +y as near <paramref name="up"/> as it can.</summary>
+    /// <remarks>A zero forward gives no rotation; a forward along <paramref name="up"/> turns the shortest way.</remarks>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            var axis = Vector3.Cross(Vector3.UnitZ, z);
+            return axis.LengthSquared() < 1e-12f
+                ? (z.Z > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI))
+                : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(z.Z, -1f, 1f)));
+        }
+
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var basis = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
 }

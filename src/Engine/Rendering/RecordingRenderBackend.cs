@@ -30,6 +30,7 @@ public enum DrawCallKind
 /// <param name="Topology">How the indices were joined: triangles for everything but line meshes.</param>
 /// <param name="Batch">For a sprite of a camera's sprite pass, the index in <see cref="RecordingRenderBackend.SpriteBatches"/> of the draw call it went out in; else -1.</param>
 /// <param name="Sprite">For a sprite, the quad as it was handed over (place, size, texture coordinates, mirroring).</param>
+/// <param name="Keywords">The global shader keywords in force at the draw, in name order.</param>
 public sealed record DrawCall(
     DrawCallKind Kind,
     string Name,
@@ -44,7 +45,8 @@ public sealed record DrawCall(
     IReadOnlyDictionary<string, ShaderValue> Globals,
     PrimitiveTopology Topology = PrimitiveTopology.Triangles,
     int Batch = -1,
-    SpriteDraw? Sprite = null);
+    SpriteDraw? Sprite = null,
+    IReadOnlyList<string>? Keywords = null);
 
 /// <summary>One draw call of a camera's sprite pass as the headless back end saw it: sprites of one texture and material.</summary>
 /// <param name="Texture">Name of the texture sampled, or null.</param>
@@ -193,7 +195,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
             }
         }
 
-        Draws.Add(new DrawCall(DrawCallKind.Text, text.Text, "Text", Material.DefaultShaderName, text.Font, glyphs * 4, glyphs * 6, _target, _viewport, _projection, Snapshot(globals)));
+        Draws.Add(new DrawCall(DrawCallKind.Text, text.Text, "Text", Material.DefaultShaderName, text.Font, glyphs * 4, glyphs * 6, _target, _viewport, _projection, Snapshot(globals), Keywords: globals.Keywords));
     }
 
     /// <inheritdoc/>
@@ -237,14 +239,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
         }
 
         var texture = sprite.Texture ?? material.MainTexture;
-        Draws.Add(new DrawCall(DrawCallKind.Sprite, sprite.Texture?.Name ?? "(none)", material.Name, ResolveShader(material.ShaderName), texture?.Name, 4, 6, _target, _viewport, _projection, Snapshot(globals), PrimitiveTopology.Triangles, batch, sprite));
+        Draws.Add(new DrawCall(DrawCallKind.Sprite, sprite.Texture?.Name ?? "(none)", material.Name, ResolveShader(material.ShaderName), texture?.Name, 4, 6, _target, _viewport, _projection, Snapshot(globals), PrimitiveTopology.Triangles, batch, sprite, globals.Keywords));
     }
 
     private void Record(DrawCallKind kind, string name, Material material, Texture? texture, int vertices, int indices, ShaderGlobals globals, PrimitiveTopology topology = PrimitiveTopology.Triangles)
     {
         if (KeepCalls)
         {
-            Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology));
+            Draws.Add(new DrawCall(kind, name, material.Name, ResolveShader(material.ShaderName), texture?.Name, vertices, indices, _target, _viewport, _projection, Snapshot(globals), topology, Keywords: globals.Keywords));
         }
     }
 

@@ -108,6 +108,47 @@ public class ShaderValues
     }
 }
 
-/// <summary>Values shared by every shader: applied whenever a shader is bound, before the material's own.</summary>
-/// <remarks>Main thread. A material parameter of the same name wins over a global.</remarks>
-public sealed class ShaderGlobals : ShaderValues;
+/// <summary>Values shared by every shader: applied whenever a shader is bound, before the material's own; and the keywords in force.</summary>
+/// <remarks>
+/// Main thread. A material parameter of the same name wins over a global. A keyword is a name a shader may test with
+/// <c>#ifdef</c>: the window back end compiles one variant of a shader per set of enabled keywords its source names.
+/// </remarks>
+public sealed class ShaderGlobals : ShaderValues
+{
+    private readonly SortedSet<string> _keywords = new(StringComparer.Ordinal);
+
+    /// <summary>The enabled keywords in name order; a new array after each change, so a copy kept by a draw stays as it was.</summary>
+    public IReadOnlyList<string> Keywords { get; private set; } = [];
+
+    /// <summary>Bumped by every change of the keywords, so a back end can keep the variant it chose until they change.</summary>
+    public int KeywordVersion { get; private set; }
+
+    /// <summary>Turns a keyword on; nothing when it is on already.</summary>
+    public void EnableKeyword(string keyword)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(keyword);
+        if (_keywords.Add(keyword))
+        {
+            KeywordsChanged();
+        }
+    }
+
+    /// <summary>Turns a keyword off; nothing when it is off.</summary>
+    public void DisableKeyword(string keyword)
+    {
+        ArgumentNullException.ThrowIfNull(keyword);
+        if (_keywords.Remove(keyword))
+        {
+            KeywordsChanged();
+        }
+    }
+
+    /// <summary>Whether a keyword is on.</summary>
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    private void KeywordsChanged()
+    {
+        Keywords = [.. _keywords];
+        KeywordVersion++;
+    }
+}

@@ -1,4 +1,5 @@
 using VirivediRarodavod;
+using VirivediRarodavod.View;
 using VirivediRarodavod.Audio;
 
 namespace Galdrith;

@@ -45,18 +45,22 @@ public sealed class GameGraphicSettings
     /// <summary>How many custom shaders there are.</summary>
     public int CustomShaderCount { get; set; }
 
-    /// <summary>The values the ten shader globals were last given, by name; the renderer's globals take them once the lighting reads them.</summary>
+    /// <summary>The values the ten shader globals were last given, by name (also set on the renderer's globals of the peer's host).</summary>
     public IReadOnlyDictionary<string, float> AppliedShaderGlobals => _applied;
 
     private readonly Dictionary<string, float> _applied = [];
 
-    /// <summary>Clamps the set index to 0..4 and gives the ten shader globals the values of that set.</summary>
+    /// <summary>Clamps the set index to 0..4 and gives the ten shader globals "_CustomShader0" to "_CustomShader9" the values of that set.</summary>
+    /// <remarks>Without a host (a peer of plain tests) only <see cref="AppliedShaderGlobals"/> records them.</remarks>
     public void SetCustomShaderParameter()
     {
         CustomShaderParametersIndex = Math.Clamp(CustomShaderParametersIndex, 0, SetCount - 1);
+        var globals = VirivediRarodavod.Peer.Current.Host?.Renderer.Globals;
         for (var i = 0; i < ParametersPerSet; i++)
         {
-            _applied[CustomShaderPropertyIDs[i]] = CustomShaderParameters[(CustomShaderParametersIndex * ParametersPerSet) + i];
+            var value = CustomShaderParameters[(CustomShaderParametersIndex * ParametersPerSet) + i];
+            _applied[CustomShaderPropertyIDs[i]] = value;
+            globals?.SetFloat(CustomShaderPropertyIDs[i], value);
         }
     }
 

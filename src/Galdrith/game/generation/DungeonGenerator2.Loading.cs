@@ -1,5 +1,6 @@
 using System.Collections;
 using VirivediRarodavod;
+using VirivediRarodavod.View;
 
 namespace Galdrith;
 

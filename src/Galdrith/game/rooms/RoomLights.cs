@@ -1,3 +1,4 @@
+using Galdrith.Engine.Rendering;
 using System.Numerics;
 using Galdrith.Engine;
 using VirivediRarodavod;

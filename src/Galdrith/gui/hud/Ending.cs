@@ -13,6 +13,12 @@ public class Ending : Component
     /// <summary>Plays the end-of-game sequence.</summary>
     public void Show() => ShowCount++;
 
+    /// <summary>How many times the sequence was hidden.</summary>
+    public int HideCount { get; private set; }
+
+    /// <summary>Stops the sequence: its sound, its panel and its scene (the stand-in only counts it).</summary>
+    public void Hide() => HideCount++;
+
     /// <summary>Registers the sequence as the scene singleton of its class.</summary>
     protected override void Awake()
     {

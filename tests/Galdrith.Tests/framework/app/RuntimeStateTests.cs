@@ -26,7 +26,7 @@ public sealed class RuntimeStateTests : IDisposable
     private const ulong Dave = 76561197960265733;
     private const ulong Erin = 76561197960265734;
 
-    private readonly SessionGamePeer _peer = new(extra: "<Object name=\"Network\"><GameNetworkManager /></Object><Object name=\"Views\"><ViewStandInManager /></Object>");
+    private readonly SessionGamePeer _peer = new(extra: "<Object name=\"Network\"><GameNetworkManager /></Object>" + Galdrith.Tests.Render.ViewKit.Xml());
     private readonly RecordingSessionScreens _screens = new();
     private readonly List<SessionChangeAction> _changes = [];
 
@@ -48,7 +48,10 @@ public sealed class RuntimeStateTests : IDisposable
     {
         Assert.IsType<GaldrithRuntime>(Services.GetService<IRuntimeService>()!.Runtime);
         Assert.IsType<RuntimeState_OutGame>(_peer.Runtime.CurrentState);
-        Assert.Equal([typeof(OutGameView)], ((ViewStandInManager)Services.GetService<IViewService>()!).PostedViews);
+        var views = (ViewManager)Services.GetService<VirivediRarodavod.View.IViewService>()!;
+        _peer.Step();
+        Assert.IsType<OutGameView>(views.CurrentView);
+        Assert.Null(views.LastView);
     }
 
     [Fact]

@@ -29,8 +29,7 @@ public sealed class FloorStartupKit : IDisposable
         Assert.True(Databases.LoadDatabase<ItemConfig>("Public/Configuration/ItemConfig.xml", null, [new XmlExtraType { DataType = typeof(ItemHeroConfig) }]));
         Databases.Commit();
         Unlock(Heroes);
-        View = Kit.Scene.CreateObject("View").AddComponent<ViewStandInManager>();
-        Services.AddService<IViewService>(View);
+        View = Galdrith.Tests.Render.ViewKit.Install(Kit.Host, Kit.Scene);
     }
 
     /// <summary>A floor 1 of the Skiff loaded from the auto save <paramref name="serial"/>.</summary>
@@ -67,7 +66,7 @@ public sealed class FloorStartupKit : IDisposable
 
     public Dungeon Level => Kit.Level;
 
-    public ViewStandInManager View { get; }
+    public ViewManager View { get; }
 
     public Player Local => Player.LocalPlayer!;
 

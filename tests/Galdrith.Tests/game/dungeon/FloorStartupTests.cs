@@ -89,7 +89,8 @@ public sealed class FloorStartupTests
         Assert.True(level.IsInvoking(nameof(Dungeon.PlayPowerPulse)));
         Assert.Same(level.DynamicContainer, kit.Kit.Camera.Anchor);
         Assert.True(kit.Kit.Camera.IsCameraActive);
-        Assert.Equal([typeof(GameLoadingView), typeof(GameView)], kit.View.PostedViews);
+        Assert.Equal(typeof(GameView), Galdrith.Tests.Render.ViewKit.Settle(kit.Kit.Host, kit.View));
+        Assert.IsType<GameLoadingView>(kit.View.LastView);
     }
 }
 

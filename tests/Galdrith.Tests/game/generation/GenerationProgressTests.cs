@@ -137,10 +137,9 @@ public sealed class GenerationProgressTests : IDisposable
         var screen = _scene.CreateObject("Screen").AddComponent<GameLoadingScreen>();
         var panel = _scene.CreateObject("Loading").AddComponent<LoadingPanel>();
         var lift = _scene.CreateObject("Lift").AddComponent<Lift>();
-        var view = _scene.CreateObject("View").AddComponent<ViewStandInManager>();
+        var view = Galdrith.Tests.Render.ViewKit.Install(_host, _scene);
         var camera = _scene.CreateObject("Camera").AddComponent<GameCameraManager>();
         camera.gameCamera = _scene.CreateObject("Game camera").AddComponent<Galdrith.Engine.Rendering.CameraComponent>();
-        Services.AddService<IViewService>(view);
         Services.AddService<IGameCameraService>(camera);
         camera.ActivateCamera(false);
 
@@ -149,7 +148,7 @@ public sealed class GenerationProgressTests : IDisposable
         Assert.True(!selection.IsVisible && selection.LastHideWasInstant);
         Assert.True(screen.IsVisible && panel.IsVisible);
         Assert.Equal("0%", panel.ProgressLabel);
-        Assert.Equal([typeof(GameLoadingView)], view.PostedViews);
+        Assert.Equal(typeof(GameLoadingView), Galdrith.Tests.Render.ViewKit.Settle(_host, view));
         Assert.Equal(1, lift.HideCount);
         Assert.True(camera.IsCameraActive);
     }

@@ -80,7 +80,7 @@ public sealed class MainGameScreenTests
     {
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
         var screen = BootScreen(app);
-        var view = (ViewStandInManager)Services.GetService<IViewService>()!;
+        var view = (ViewManager)Services.GetService<VirivediRarodavod.View.IViewService>()!;
         Assert.False(screen.IsVisible);
 
         view.PostViewChange(typeof(GameView));
@@ -93,8 +93,7 @@ public sealed class MainGameScreenTests
         view.PostViewChange(typeof(OutGameView));
         app.Host.Step(30);
         Assert.False(screen.IsVisible);
-        Assert.Equal(new StaticString("MainGameScreen"), ViewStandInManager.ScreenName(typeof(GameView)));
-        Assert.Null(ViewStandInManager.ScreenName(typeof(OutGameView)));
+        Assert.Equal("MainGameScreen", Assert.IsType<GameView>(view.FindByType(typeof(GameView))).screenName);
     }
 
     [Fact]

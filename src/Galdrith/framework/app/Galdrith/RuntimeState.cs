@@ -1,5 +1,6 @@
 using Steamworks;
 using VirivediRarodavod;
+using VirivediRarodavod.View;
 using VirivediRarodavod.Session;
 
 namespace Galdrith;

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Headless;
+using Galdrith.Engine.Raylib;
+using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
+
+namespace Galdrith.WindowTests;
+
+public sealed class ShaderGlobalsWindowTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "galdrith-keywords-" + Guid.NewGuid().ToString("N"));
+    private readonly string _user = Path.Combine(Path.GetTempPath(), "galdrith-pulse-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        foreach (var folder in new[] { _root, _user })
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_shader_compiles_once_per_keyword_set_it_names_and_each_variant_draws_its_own_colour()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Shaders"));
+        File.WriteAllText(Path.Combine(_root, "Shaders", "KeywordProbe.fs"), """
+            #version 330
+            out vec4 finalColor;
+            void main()
+            {
+            #ifdef INGAME_RENDERER
+                finalColor = vec4(0.0, 1.0, 0.0, 1.0);
+            #else
+                finalColor = vec4(1.0, 0.0, 0.0, 1.0);
+            #endif
+            }
+            """);
+        File.WriteAllText(Path.Combine(_root, "Shaders", "Broken.fs"), "#version 330\n#ifdef INGAME_RENDERER\nthis does not compile\n#endif\nout vec4 c; void main() { c = vec4(1.0); }\n");
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 180, "Galdrith keywords");
+        window.Backend.SetResourceRoot(_root);
+        var renderer = new Renderer(window.Backend);
+        renderer.AddCamera(new Camera { Orthographic = true, OrthographicSize = 90f, Position = new Vector3(160f, 90f, -10f), NearClip = 0.1f, FarClip = 100f, ClearMode = ClearMode.Color, BackgroundColor = new RenderColor(0f, 0f, 0f) });
+        var probe = new Material("KeywordProbe");
+        var broken = new Material("Broken");
+        var before = window.Backend.CompiledShaderVariants;
+
+        var plain = Draw(window, renderer, probe);
+        renderer.Globals.EnableKeyword("INGAME_RENDERER");
+        renderer.Globals.EnableKeyword("UNUSED_BY_IT");
+        var lit = Draw(window, renderer, probe);
+        renderer.Globals.DisableKeyword("UNUSED_BY_IT");
+        Draw(window, renderer, probe);
+        renderer.Globals.DisableKeyword("INGAME_RENDERER");
+        Assert.Equal(plain, Draw(window, renderer, probe));
+        Assert.Equal(2, window.Backend.CompiledShaderVariants - before);
+        Assert.Equal((255, 0, 0), plain);
+        Assert.Equal((0, 255, 0), lit);
+
+        // The variant that does not compile is named with its keywords and drawn in magenta; the plain one still compiles.
+        renderer.Globals.EnableKeyword("INGAME_RENDERER");
+        var magenta = Draw(window, renderer, broken);
+        Assert.Equal(255, magenta.R);
+        Assert.Equal(255, magenta.B);
+        Assert.Contains(capture.Errors, e => e.Contains("'Broken' with the keywords INGAME_RENDERER failed to compile", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_crystal_beats_on_the_time_that_runs_while_the_game_is_paused()
+    {
+        using var floor = new FloorWindow(_user);
+        var control = Services.GetService<IGameControlService>()!;
+        control.ToggleGamePause();
+        floor.Run(5);
+        Assert.Equal(0f, EngineHost.Current!.Clock.TimeScale);
+        var crystal = floor.Level.CrystalTfm!;
+        var (x, y) = floor.ToWindow(crystal.Position);
+
+        var first = floor.Shoot("crystal-pulse-1.png");
+        floor.Run(30);
+        var second = floor.Shoot("crystal-pulse-2.png");
+
+        // The crystal stands on its foot: look at the pixels just above it.
+        var changed = 0;
+        for (var dy = 4; dy < 40; dy++)
+        {
+            for (var dx = -12; dx <= 12; dx++)
+            {
+                if (first.Pixel(x + dx, y - dy) != second.Pixel(x + dx, y - dy))
+                {
+                    changed++;
+                }
+            }
+        }
+
+        Assert.True(changed > 20, $"only {changed} pixels of the crystal changed in half a second of pause");
+    }
+
+    private static (int R, int G, int B) Draw(RaylibWindow window, Renderer renderer, Material material)
+    {
+        renderer.DrawSprite(new SpriteDraw(null, new Vector3(60f, 40f, 0f), new Vector2(200f, 100f), RenderColor.White, ViewRect.Unit, material));
+        window.Frame(() => renderer.Render());
+        var shot = window.Capture();
+        var p = shot.Pixel(160, 90);
+        return (p.R, p.G, p.B);
+    }
+}
