@@ -12,7 +12,7 @@ namespace Galdrith;
 /// are powered. A click on the bar switches the room-power mode of the game flow; the game flow switching it back moves
 /// the toggle without calling back.
 /// </remarks>
-public class DustBarPanel : SingletonPanel, IUpdatable
+public class DustBarPanel : SingletonPanel
 {
     /// <summary>The alarm played while the crystal is under attack.</summary>
     public static readonly StaticString CrystalAlarmEvent = new("Master/Environment/CrystalAlarm");
@@ -41,7 +41,7 @@ public class DustBarPanel : SingletonPanel, IUpdatable
     private QelControlToggle? toggle;
     private IAudioEventService? audioEventService;
     private IAudioEventInstance? crystalAttackAlertSFXEvent;
-    private float _alertLeft;
+    private bool _alerting;
     private IGameControlService? gameControlManager;
     private IGameEventService? _events;
     private Engine.Template? _roomEnergyPfb;
@@ -74,7 +74,7 @@ public class DustBarPanel : SingletonPanel, IUpdatable
     }
 
     /// <summary>Whether the alert plays: a hit came less than the alert's duration ago.</summary>
-    public bool IsAlerting => _alertLeft > 0f;
+    public bool IsAlerting => _alerting;
 
     /// <summary>The alarm playing, or none.</summary>
     public IAudioEventInstance? CrystalAlarm => crystalAttackAlertSFXEvent;
@@ -92,7 +92,9 @@ public class DustBarPanel : SingletonPanel, IUpdatable
             mod.Repeating = true;
         }
 
-        _alertLeft = Math.Max(crystalAttackAlertDuration, float.Epsilon);
+        CancelInvoke(nameof(StopCrystalAttackAlert));
+        Invoke(nameof(StopCrystalAttackAlert), Math.Max(crystalAttackAlertDuration, 0f));
+        _alerting = true;
         if (crystalAttackAlertSFXEvent is null)
         {
             audioEventService ??= Services.GetService<IAudioEventService>();
@@ -103,7 +105,8 @@ public class DustBarPanel : SingletonPanel, IUpdatable
     /// <summary>Ends the alert: the animation ends its cycle, the alarm stops at once.</summary>
     public void StopCrystalAttackAlert()
     {
-        _alertLeft = 0f;
+        CancelInvoke(nameof(StopCrystalAttackAlert));
+        _alerting = false;
         if (crystalAttackAlertMod is not null)
         {
             crystalAttackAlertMod.Repeating = false;
@@ -113,15 +116,6 @@ public class DustBarPanel : SingletonPanel, IUpdatable
         {
             crystalAttackAlertSFXEvent = null;
             audioEventService?.StopEvent(alarm, true, false);
-        }
-    }
-
-    /// <summary>Counts the alert down on the game's clock.</summary>
-    public void Update()
-    {
-        if (_alertLeft > 0f && (_alertLeft -= Clock.DeltaTime) <= 0f)
-        {
-            StopCrystalAttackAlert();
         }
     }
 

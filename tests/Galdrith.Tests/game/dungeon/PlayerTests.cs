@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Engine;
 using VirivediRarodavod.Game;
 using static Galdrith.Tests.Game.DungeonRules.LevelKit;
@@ -161,7 +162,7 @@ public sealed class PlayerTests : IDisposable
 
         Assert.Equal(kept, own.IndustryStock);
         Assert.Equal(given, other.IndustryStock + outsider.IndustryStock);
-        Assert.Equal(refused ? ["%Error_SendFIDSToPlayerFailResources"] : [], _kit.Notifications.Queue.Select(n => n.Message));
+        Assert.Equal(refused ? ["%Error_SendFIDSToPlayerFailResources"] : [], _kit.Notifications.Banners().Select(n => n.Message));
         Assert.False(string.IsNullOrEmpty(what));
     }
 

@@ -110,7 +110,7 @@ public sealed class MainGameScreenTests
         var mouseMenu = SingletonManager.Get<ConstructionPanel>()!;
         Assert.Same(mouseMenu, screen.BuildMenu);
         Assert.Same(SingletonManager.Get<HeroStatsPanel>(), screen.HeroSheet);
-        Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<NotificationPanel>()!.IsVisible);
+        Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<LogPanel>()!.IsVisible);
         Assert.Same(screen.menuToggleButton, SingletonManager.Get<GameMenuPanel>()!.gameMenuToggle);
         Assert.NotNull(screen.BackpackInventoryPanel);
 
@@ -142,12 +142,17 @@ public sealed class MainGameScreenTests
             host.Step(10);
         }
 
+        // A banner up as the screen hides: it stays over the end-of-floor screen only.
+        var banners = SingletonManager.Get<NotificationPanel>()!;
+        banners.EnqueueNotification("Last words", NotificationType.Message, null, true, null);
+        host.Step();
+        Assert.True(banners.IsVisible);
         screen.Hide(true);
         host.Step(10);
 
         Assert.False(screen.IsVisible);
         Assert.False(SingletonManager.Get<TurnPanel>()!.IsVisible);
-        Assert.Equal(endOfFloor, SingletonManager.Get<NotificationPanel>()!.IsVisible);
+        Assert.Equal(endOfFloor, banners.IsVisible);
     }
 
     private static MainGameScreen BootScreen(ApplicationHarness app)

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
@@ -123,8 +124,8 @@ public sealed class WorldItemTests : IDisposable
         mine.Acquire(_floor.Hero());
         theirs.Acquire(_floor.Hero(LevelKit.Other));
 
-        var notice = Assert.Single(_floor.Kit.Notifications.Queue);
-        Assert.Equal("Sword", notice.Information);
+        var notice = Assert.Single(_floor.Kit.Notifications.Banners());
+        Assert.Equal("Sword", notice.NotificationInformation);
         Assert.NotNull(notice.OnClick);
     }
 
