@@ -20,6 +20,10 @@ public class DustBarPanel : SingletonPanel
     /// <summary>The name of the indicator template, under the templates' "Gui/" folder.</summary>
     public const string RoomEnergyTemplate = "Gui/RoomEnergyItem";
 
+    /// <summary>The template of one indicator; the data check requires it.</summary>
+    [TemplateName]
+    public string roomEnergyPfb = RoomEnergyTemplate;
+
     /// <summary>The filled part of the bar; set in the GUI scene.</summary>
     [RequiredField]
     public QelTransform? dustBar;
@@ -44,7 +48,7 @@ public class DustBarPanel : SingletonPanel
     private bool _alerting;
     private IGameControlService? gameControlManager;
     private IGameEventService? _events;
-    private Engine.Template? _roomEnergyPfb;
+    private Engine.Template? _roomEnergyTemplate;
 
     /// <summary>The filled width of a bar <paramref name="meterWidth"/> wide: the stock's share of the maximum, within [0, 1]; 0 without a maximum above 0.</summary>
     public static float BarWidth(float meterWidth, float stock, float maxStock) =>
@@ -64,7 +68,7 @@ public class DustBarPanel : SingletonPanel
             dustBar.Width = BarWidth(dustBarMeter.Width, dungeon.DustStock, dungeon.GetMaxDustStock());
         }
 
-        if (roomEnergyTable is not null && (_roomEnergyPfb ??= LoadTemplate()) is { } template)
+        if (roomEnergyTable is not null && (_roomEnergyTemplate ??= LoadTemplate()) is { } template)
         {
             var slots = Math.Max(0, dungeon.GetMaxPoweredRoomCount());
             roomEnergyTable.ReserveChildren(slots, template, "RoomEnergyItem");
@@ -172,7 +176,7 @@ public class DustBarPanel : SingletonPanel
         }
     }
 
-    private Engine.Template? LoadTemplate() => Host.Resources.Exists("Templates/" + RoomEnergyTemplate + ".xml") ? Host.Templates.Get(RoomEnergyTemplate) : null;
+    private Engine.Template? LoadTemplate() => string.IsNullOrEmpty(roomEnergyPfb) ? null : Host.Templates.Get(roomEnergyPfb);
 
     private void Unsubscribe()
     {

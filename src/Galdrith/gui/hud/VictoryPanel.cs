@@ -61,7 +61,7 @@ public class VictoryPanel : SingletonPanel, IUpdatable
         gameNetManager ??= SingletonManager.Get<GameNetworkManager>();
         if (UserProfile.CurrentGameIsNewHighscore && gameNetManager is not null)
         {
-            Services.GetService<IGuiService>()?.Show(typeof(JournalPanel), gameNetManager.IsMultiplayerSession());
+            SingletonManager.Get<JournalPanel>()?.Show(gameNetManager.IsMultiplayerSession());
         }
 
         Hide(false);

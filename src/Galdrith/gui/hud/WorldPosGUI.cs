@@ -13,7 +13,8 @@ namespace Galdrith;
 /// </remarks>
 public class WorldPosGUI : Component
 {
-    /// <summary>The GUI template of the widget.</summary>
+    /// <summary>The GUI template of the widget; the data check requires it.</summary>
+    [TemplateName]
     public string? guiArchetype;
 
     /// <summary>The widget's offset on screen, in pixels.</summary>

@@ -48,9 +48,14 @@ public sealed class MainGameScreenTests
         Assert.Equal(0f, screen.foodGlowMod.QelTransform!.Alpha);
         var world = SingletonManager.Get<MainGameScreen>()!.Transform;
         screen.DisplayFIDSGameFeedback(3f, new StaticString("Dust"), world);
-        Assert.Equal("+3", screen.LastGameFeedbackText);
         screen.DisplayFIDSGameFeedback(-2f, new StaticString("Dust"), world);
-        Assert.Equal("-2", screen.LastGameFeedbackText);
+        Assert.Equal([("+3", "Dust", world), ("-2", "Dust", world)], screen.WorldGains().OrderBy(g => g.Text, StringComparer.Ordinal));
+
+        // Each world gain shows in its resource's colour and goes after its time.
+        var dust = Assert.IsType<ExtendedGuiElement>(Services.GetService<IGuiService>()!.GuiPanelHelper.TryGetGuiElement(new StaticString("Dust"), out var row) ? row : null);
+        Assert.All(app.Host.Host.Scenes.FindComponents<FIDSLootFeedbackItem>(false), g => Assert.Equal(dust.Color, g.label!.TintColor));
+        app.Host.Step(120);
+        Assert.Empty(screen.WorldGains());
     }
 
     [Fact]

@@ -147,6 +147,22 @@ public sealed class NotificationPanelTests : IDisposable
         Assert.Equal(errors, _host.Errors.Count);
     }
 
+    [Fact]
+    public void A_panel_whose_file_lacks_fields_its_code_reads_says_so_once_by_name_and_still_works()
+    {
+        Boot();
+        var bare = _host.Host.Scenes.ActiveScene!.CreateObject("BareLog");
+        bare.AddComponent<QelTransform>();
+        var panel = bare.AddComponent<LogPanel>();
+        _host.Step(3);
+
+        var said = _host.Log.Where(l => l.Message.Contains("'BareLog'", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Equal(3, said.Count);
+        Assert.Contains(said, m => m.Contains("'remainingLinesLabel'", StringComparison.Ordinal));
+        panel.AddLog("still logged", NotificationType.Message, null);
+        Assert.Equal(["still logged"], panel.Texts());
+    }
+
     private static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);
 
     private void Boot()

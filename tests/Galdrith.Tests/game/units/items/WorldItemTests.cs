@@ -36,8 +36,7 @@ public sealed class WorldItemTests : IDisposable
         Assert.Equal((4f, "Food"), (cache.GetFIDSAmount(out var type), (string)type));
         Assert.Equal(4f, _floor.LocalPlayer.FoodStock);
         Assert.Equal(dust + 3f, _floor.Level.DustStock);
-        var feedback = Assert.Single(_floor.Kit.Screen.GameFeedback);
-        Assert.Equal((4f, "Food", _floor.Room.Transform), (feedback.Amount, (string)feedback.ResourceName, feedback.Transform));
+        Assert.Equal(("+4", "Food", _floor.Room.Transform), Assert.Single(_floor.Kit.Screen.WorldGains()));
         Assert.True(cache.IsAcquired);
         Assert.False(cache.LootTarget!.IsActive);
     }
@@ -51,7 +50,7 @@ public sealed class WorldItemTests : IDisposable
         cache.Acquire(_floor.Hero(LevelKit.Other));
 
         Assert.Equal(0f, _floor.LocalPlayer.FoodStock);
-        Assert.Empty(_floor.Kit.Screen.GameFeedback);
+        Assert.Empty(_floor.Kit.Screen.WorldGains());
         Assert.True(cache.IsAcquired);
     }
 

@@ -3,8 +3,8 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tests.Gui.Hud;
 
-/// <summary>Reads the HUD log back as the player sees it (its lines, oldest first, each with the colour of its kind) and the banners up or waiting.</summary>
-public static class LogReading
+/// <summary>Reads the HUD back as the player sees it: the log's lines, oldest first, each with the colour of its kind; the banners up or waiting; the counters' gain labels and the gains over the floor.</summary>
+public static class HudReading
 {
     private const string Revert = "#REVERT#";
 
@@ -49,6 +49,34 @@ public static class LogReading
     /// <summary>The banner on screen, then the waiting ones, oldest first.</summary>
     public static List<NotificationData> Banners(this NotificationPanel panel) =>
         [.. panel.CurrentNotification is { } shown ? [shown] : Array.Empty<NotificationData>(), .. panel.Waiting];
+
+    /// <summary>Gives a screen made in code two gain labels a counter, as the packaged screen has.</summary>
+    public static void GiveGainLabels(MainGameScreen screen)
+    {
+        QelPrimitiveLabel[] Labels(string counter) =>
+            [.. Enumerable.Range(0, 2).Select(i =>
+            {
+                var node = screen.SceneObject.CreateChild(counter + "Gain" + i);
+                node.AddComponent<QelTransform>();
+                return node.AddComponent<QelPrimitiveLabel>();
+            })];
+
+        screen.foodFeedbackLabels = Labels("Food");
+        screen.industryFeedbackLabels = Labels("Industry");
+        screen.scienceFeedbackLabels = Labels("Science");
+        screen.dustFeedbackLabels = Labels("Dust");
+    }
+
+    /// <summary>The texts the counters' gain labels show, Food, Industry, Science then Dust, each counter's in label order.</summary>
+    public static List<(string Text, FIDS Type)> Gains(this MainGameScreen screen) =>
+    [
+        .. new[] { (screen.foodFeedbackLabels, FIDS.Food), (screen.industryFeedbackLabels, FIDS.Industry), (screen.scienceFeedbackLabels, FIDS.Science), (screen.dustFeedbackLabels, FIDS.Dust) }
+            .SelectMany(c => c.Item1.Where(l => l.Text.Length > 0).Select(l => (l.Text, c.Item2))),
+    ];
+
+    /// <summary>The gains floating over world objects now, as (text, resource, followed transform).</summary>
+    public static List<(string Text, string Type, Galdrith.Engine.Transform? Followed)> WorldGains(this MainGameScreen screen) =>
+        [.. screen.Host.Scenes.FindComponents<FIDSLootFeedbackItem>(false).Select(g => (g.Text, (string)g.FidsType!, g.Followed))];
 
     private static (string Text, string ColorKey) Parse(string line)
     {
