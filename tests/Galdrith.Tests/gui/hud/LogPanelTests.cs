@@ -34,6 +34,10 @@ public sealed class LogPanelTests : IDisposable
         Assert.True(history > 0f && newest > 0f);
         Assert.Equal(history + newest, _log.scrollView!.VirtualArea!.Height);
         Assert.Same(GuiManager.GetTransparentTexture(), _log.icon!.Image);
+
+        // The newest line's icon is the small icon of the element its event type names.
+        _log.AddLog("Third", NotificationType.Event, new StaticString("MobWaves"));
+        Assert.Equal("Gui/Icons/Events/MobWaves_Small", _log.icon.Image?.Name);
     }
 
     [Fact]

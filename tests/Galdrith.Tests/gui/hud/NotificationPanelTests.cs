@@ -130,7 +130,8 @@ public sealed class NotificationPanelTests : IDisposable
     [Theory]
     [InlineData("Food", true)]
     [InlineData("NoSuchElement", false)]
-    [InlineData("Hero", false)]
+    [InlineData("Mobs", true)]
+    [InlineData("MajorModule_Granary_BP1", false)]
     public void The_icon_of_the_named_element_widens_the_banner_and_a_missing_one_shows_the_transparent_picture(string element, bool hasIcon)
     {
         Boot();

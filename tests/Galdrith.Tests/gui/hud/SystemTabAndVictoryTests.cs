@@ -126,6 +126,51 @@ public sealed class SystemTabAndVictoryTests : IDisposable
         Assert.True(widget.Widget is { Visible: false });
     }
 
+    [Fact]
+    public void The_action_pulse_starts_once_finishes_its_cycle_after_the_phase_and_repeats_again_when_the_phase_comes_back_in_it()
+    {
+        var turn = _kit.Panel<TurnPanel>();
+        var node = turn.SceneObject.CreateChild("Pulse");
+        node.AddComponent<QelTransform>().Visible = false;
+        var pulse = node.AddComponent<QelModifierAlpha>();
+        (pulse.Duration, pulse.TimeScaleDependant) = (0.5f, true);
+        turn.actionModeMod = pulse;
+
+        Phase(action: true);
+        turn.RefreshContent();
+        _kit.Host.Step(10);
+        var started = pulse.CurrentTime;
+        turn.RefreshContent();
+        Assert.True(pulse.IsStarted && pulse.Repeating && node.GetComponent<QelTransform>()!.Visible);
+        Assert.True(pulse.CurrentTime >= started, "a second refresh in the phase does not restart the pulse");
+
+        Phase(action: false);
+        turn.RefreshContent();
+        Assert.False(pulse.Repeating);
+        Phase(action: true);
+        turn.RefreshContent();
+        Assert.True(pulse.Repeating);
+
+        // The kit has no GUI pass: the pulse is stepped by hand, a frame at a time.
+        Phase(action: false);
+        turn.RefreshContent();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            pulse.UpdateModifier();
+            _kit.Host.Step();
+        }
+
+        Assert.True(pulse.IsComplete);
+        Assert.False(node.GetComponent<QelTransform>()!.Visible);
+    }
+
+    private void Phase(bool action)
+    {
+        _kit.Level.EventTriggeringCount = action ? 1 : 0;
+        _kit.Level.UpdateGamePhase();
+        Assert.Equal(action ? GamePhase.Action : GamePhase.Strategy, _kit.Level.CurrentGamePhase);
+    }
+
     private static (bool Enabled, string Tooltip) Read(QelControl control) =>
         (control.QelTransform.Enable, control.GetComponent<QelTooltip>()!.Content);
 
