@@ -59,8 +59,64 @@ internal static class ServiceCases
     // One fresh host and GUI service; the load, then (when asked) 200 frames of warm-up and the counted frames.
     private static Figures Load(string data, string resources, string scene, int frames)
     {
+        var (host, gui, milliseconds, loadFrames, bytes) = Boot(data, resources, scene);
+        using var owned = host;
+        var panels = gui.Panels?.Length ?? 0;
+        if (gui.Panels is { } registered && registered.Any(p => p.IsVisible))
+        {
+            throw new InvalidOperationException("A panel is shown after the load; the frame figures would not be of hidden panels.");
+        }
+
+        var (us, frameBytes) = frames > 0 ? Frames(host, frames) : (0d, 0d);
+        return new Figures(milliseconds, loadFrames, bytes, panels, us, frameBytes);
+    }
+
+    /// <summary>
+    /// The HUD over the packaged GUI scene: the in-game screen and its panels shown, the log filled near its cap, then
+    /// a frame with one new log line against the same frame without one, in one run.
+    /// </summary>
+    public static void RunHud(int frames)
+    {
+        if (FindPackagedData() is not { } data)
+        {
+            Console.WriteLine("GuiBench HUD: skipped, no packaged data folder found");
+            return;
+        }
+
+        var root = Directory.CreateTempSubdirectory("galdrith-guibench-hud-").FullName;
+        try
+        {
+            var resources = MirrorResources(Path.Combine(data, "Resources"), root);
+            var (host, _, _, _, _) = Boot(data, resources, "Main");
+            using var owned = host;
+            Services.GetService<IGuiService>()!.Show(new StaticString("MainGameScreen"));
+            host.Step(30);
+            var log = SingletonManager.Get<LogPanel>() ?? throw new InvalidOperationException("The packaged GUI scene has no log panel.");
+            var line = new string('x', 90);
+            var n = 0;
+            while (log.History.Length < LogPanel.HistoryCap - 200)
+            {
+                log.AddLog(line + n++.ToString(CultureInfo.InvariantCulture), NotificationType.Message, null);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench HUD: the in-game screen shown, the log at {log.History.Length} characters, {frames} frames"));
+            Console.WriteLine("case            us/frame   bytes/frame");
+            var quiet = Frames(host, frames);
+            var logged = Frames(host, frames, () => log.AddLog(line + n++.ToString(CultureInfo.InvariantCulture), NotificationType.Event, new StaticString("Mobs")));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"no log line",-14} {quiet.Microseconds,9:0.0} {quiet.Bytes,13:0.0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"a line a frame",-14} {logged.Microseconds,9:0.0} {logged.Bytes,13:0.0}   ({logged.Microseconds / quiet.Microseconds:0.00} x, history {log.History.Length} characters)"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    // A fresh host and GUI service with the scene loaded: its time, frames and main-thread bytes from "Loaded" to loaded.
+    private static (HeadlessHost Host, GuiService Gui, double Milliseconds, int Frames, long Bytes) Boot(string data, string resources, string scene)
+    {
         Services.Current = new ServiceRegistry();
-        using var host = new HeadlessHost(
+        var host = new HeadlessHost(
             new HeadlessHostOptions { DataRoot = data, ResourceRoot = resources, ScreenWidth = 1280, ScreenHeight = 720 },
             r => r.RegisterAssembly(typeof(QelManager).Assembly).RegisterAssembly(typeof(ServiceCases).Assembly));
         var runtime = new LoadedRuntime();
@@ -89,27 +145,25 @@ internal static class ServiceCases
 
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var panels = gui.Panels?.Length ?? 0;
-        if (gui.Panels is { } registered && registered.Any(p => p.IsVisible))
-        {
-            throw new InvalidOperationException("A panel is shown after the load; the frame figures would not be of hidden panels.");
-        }
-
         if (host.Log.FirstOrDefault(e => e.Level >= LogLevel.Warning) is { } logged)
         {
             throw new InvalidOperationException($"The load of '{scene}' logged: {logged.Message}");
         }
 
-        var (us, frameBytes) = frames > 0 ? Frames(host, frames) : (0d, 0d);
-        return new Figures(watch.Elapsed.TotalMilliseconds, loadFrames, bytes, panels, us, frameBytes);
+        return (host, gui, watch.Elapsed.TotalMilliseconds, loadFrames, bytes);
     }
 
-    private static (double Microseconds, double Bytes) Frames(HeadlessHost host, int frames)
+    private static (double Microseconds, double Bytes) Frames(HeadlessHost host, int frames, Action? eachFrame = null)
     {
         host.Step(200);
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            eachFrame?.Invoke();
+            host.Step();
+        }
+
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         watch.Stop();
         return (watch.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);

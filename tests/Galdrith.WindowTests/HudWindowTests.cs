@@ -95,13 +95,13 @@ public sealed class HudWindowTests : IDisposable
         // The refusal's message as the floor posts it.
         level.EnqueueErrorNotification(GameText.Localize("%Error_PowerRoomFailResources"));
         floor.Run(1);
-        Assert.Equal(NotificationType.Error, banners.Shown?.Type);
+        Assert.Equal(NotificationType.Error, banners.CurrentNotification?.MessageType);
         floor.Run(30);
         var shot = floor.Shoot("hud-error.png");
 
-        // The background: the authored frame's centre texel times the error tint, beside the text.
-        var background = banners.errorBackground!;
-        var frame = PngFile.TryRead(Path.Combine(RepositoryData(), "Resources", "Textures", "Gui", "Frames", "Panel.png"), "Panel", out var error);
+        // The background: the authored error half's centre texel times its tint, beside the text.
+        var background = banners.backgroundLeft!;
+        var frame = PngFile.TryRead(Path.Combine(RepositoryData(), "Resources", "Textures", "Gui", "Hud", "Banner_SevereLeft.png"), "Banner_SevereLeft", out var error);
         Assert.True(frame is not null, error);
         var texel = frame.GetPixel(frame.Width / 2, frame.Height / 2);
         var tint = background.SceneObject.GetComponent<QelPrimitiveImage>()!.TintColor;
@@ -110,7 +110,7 @@ public sealed class HudWindowTests : IDisposable
         var corner = shot.Pixel((int)rect.X + 20, (int)rect.Y + (int)(rect.Height / 2));
         Assert.True(Near(expected, (corner.R, corner.G, corner.B), 12), $"error background {corner}, expected {expected}");
 
-        var text = banners.label!.SceneObject.GetComponent<QelTransform>()!.GetRenderedPosition();
+        var text = banners.messageLabel!.SceneObject.GetComponent<QelTransform>()!.GetRenderedPosition();
         var bright = 0;
         for (var y = (int)text.Y; y < (int)(text.Y + text.Height); y++)
         {
@@ -121,11 +121,11 @@ public sealed class HudWindowTests : IDisposable
             }
         }
 
-        Assert.True(bright > 40, $"the banner's text '{banners.label.Text}' shows {bright} bright pixels");
+        Assert.True(bright > 40, $"the banner's text '{banners.messageLabel.Text}' shows {bright} bright pixels");
 
         floor.Run((int)(banners.maxDisplayDuration * 60f) + 30);
         var after = floor.Shoot("hud-error-gone.png").Pixel((int)rect.X + 20, (int)rect.Y + (int)(rect.Height / 2));
-        Assert.Null(banners.Shown);
+        Assert.Null(banners.CurrentNotification);
         Assert.False(Near(expected, (after.R, after.G, after.B), 12), $"the error background is still drawn: {after}");
     }
 

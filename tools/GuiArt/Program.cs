@@ -41,6 +41,13 @@ public static class Program
         Write(demo, Well());
         Write(demo, Fill());
         Write(demo, Knob());
+
+        // The in-game HUD's pictures.
+        foreach (var (folder, picture) in HudPictures.All().Concat(IconPictures.All()))
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

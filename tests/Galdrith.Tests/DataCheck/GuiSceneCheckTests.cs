@@ -24,6 +24,7 @@ public sealed class GuiSceneCheckTests
         { "Hud/A", ["Gui/Hud/A|Name|<QelControlTextField OnKeyDownObject=\".\" OnKeyDownMethod=\"Nope\" /><SaveDescriptionPanel />"], "Gui/Hud/A", "names the method 'Nope' in 'OnKeyDownMethod', which no component of '/Name' has" },
         { "Hud/A", ["Gui/Hud/A|Go|<QelControlButton OnActivateObject=\".\" OnActivateMethod=\"Nope\" /><SaveDescriptionPanel />"], "Gui/Hud/A", "names the method 'Nope' in 'OnActivateMethod'" },
         { "Hud/A", ["Gui/Hud/A|Name|<QelControlTextField OnValidateObject=\".\" OnValidateMethod=\"Enable\" OnValidateData=\"payload\" /><SaveDescriptionPanel />"], null, null },
+        { "Hud/A", ["Gui/Hud/A|Hint|<WorldPosGUI guiArchetype=\"Gui/Nope\" />"], "Gui/Hud/A", "WorldPosGUI.guiArchetype of '/Hint' names the template 'Gui/Nope', which is not there" },
         { "Hud/A Hud/B", ["Gui/Hud/A|Ask|" + Requester, "Gui/Hud/B|Image|<QelPrimitiveImage image=\"Gui/Here\" /><SaveDescriptionPanel />"], null, null },
     };
 
@@ -51,6 +52,21 @@ public sealed class GuiSceneCheckTests
         var finding = Assert.Single(findings);
         Assert.Equal((data.Path($"Resources/{file}.xml"), 4), (finding.File, finding.Line));
         Assert.Contains(says, finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_panel_the_hud_screen_takes_that_the_gui_scene_lacks_is_reported_at_the_screen()
+    {
+        using var data = new DataFolder();
+        Write(data, "Gui/Main", "<Object name=\"GUI\">\n  <Object name=\"1-Hud\">\n    <Place file=\"Hud/Screen\" /><Place file=\"Hud/Bar\" />\n  </Object>\n</Object>");
+        Write(data, "Gui/Hud/Screen", "<Object name=\"MainGameScreen\">\n  <QelTransform basePosition=\"0,0,10,10\" />\n  <MainGameScreen fidsLootFeedbackArchetype=\"\" />\n</Object>");
+        Write(data, "Gui/Hud/Bar", "<Object name=\"DustBarPanel\">\n  <QelTransform basePosition=\"0,0,10,10\" />\n  <DustBarPanel roomEnergyPfb=\"\" />\n</Object>");
+
+        var missing = DataCheckRun.Check(data.Root).Findings.Where(f => f.Message.Contains("the HUD screen takes the panel", StringComparison.Ordinal)).ToList();
+
+        Assert.All(missing, f => Assert.Equal((data.Path("Resources/Gui/Hud/Screen.xml"), 4), (f.File, f.Line)));
+        Assert.Contains(missing, f => f.Message.Contains("panel LogPanel,", StringComparison.Ordinal));
+        Assert.DoesNotContain(missing, f => f.Message.Contains("panel DustBarPanel,", StringComparison.Ordinal));
     }
 
     // A GUI scene, or a template under Templates/Gui.

@@ -117,7 +117,7 @@ public partial class NPCMerchant
 
     private void InterruptInteraction()
     {
-        if (Panel is { IsVisible: true } panel && (Screen is not { } screen || screen.CurrentInventoryPanel == panel) && panel.Merchant == this)
+        if (Panel is { IsVisible: true } panel && (Screen is not { } screen || MainGameScreen.CurrentInventoryPanel == panel) && panel.Merchant == this)
         {
             panel.Hide(false);
             if (_inputManager is not { CurrentControlScheme: not ControlScheme.MouseAndKeyboard } && SingletonManager.Get<HeroPanel>() is { IsVisible: true } heroPanel)

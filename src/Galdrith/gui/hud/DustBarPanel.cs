@@ -12,13 +12,17 @@ namespace Galdrith;
 /// are powered. A click on the bar switches the room-power mode of the game flow; the game flow switching it back moves
 /// the toggle without calling back.
 /// </remarks>
-public class DustBarPanel : SingletonPanel, IUpdatable
+public class DustBarPanel : SingletonPanel
 {
     /// <summary>The alarm played while the crystal is under attack.</summary>
     public static readonly StaticString CrystalAlarmEvent = new("Master/Environment/CrystalAlarm");
 
     /// <summary>The name of the indicator template, under the templates' "Gui/" folder.</summary>
     public const string RoomEnergyTemplate = "Gui/RoomEnergyItem";
+
+    /// <summary>The template of one indicator; the data check requires it.</summary>
+    [TemplateName]
+    public string roomEnergyPfb = RoomEnergyTemplate;
 
     /// <summary>The filled part of the bar; set in the GUI scene.</summary>
     [RequiredField]
@@ -41,10 +45,10 @@ public class DustBarPanel : SingletonPanel, IUpdatable
     private QelControlToggle? toggle;
     private IAudioEventService? audioEventService;
     private IAudioEventInstance? crystalAttackAlertSFXEvent;
-    private float _alertLeft;
+    private bool _alerting;
     private IGameControlService? gameControlManager;
     private IGameEventService? _events;
-    private Engine.Template? _roomEnergyPfb;
+    private Engine.Template? _roomEnergyTemplate;
 
     /// <summary>The filled width of a bar <paramref name="meterWidth"/> wide: the stock's share of the maximum, within [0, 1]; 0 without a maximum above 0.</summary>
     public static float BarWidth(float meterWidth, float stock, float maxStock) =>
@@ -64,7 +68,7 @@ public class DustBarPanel : SingletonPanel, IUpdatable
             dustBar.Width = BarWidth(dustBarMeter.Width, dungeon.DustStock, dungeon.GetMaxDustStock());
         }
 
-        if (roomEnergyTable is not null && (_roomEnergyPfb ??= LoadTemplate()) is { } template)
+        if (roomEnergyTable is not null && (_roomEnergyTemplate ??= LoadTemplate()) is { } template)
         {
             var slots = Math.Max(0, dungeon.GetMaxPoweredRoomCount());
             roomEnergyTable.ReserveChildren(slots, template, "RoomEnergyItem");
@@ -74,7 +78,7 @@ public class DustBarPanel : SingletonPanel, IUpdatable
     }
 
     /// <summary>Whether the alert plays: a hit came less than the alert's duration ago.</summary>
-    public bool IsAlerting => _alertLeft > 0f;
+    public bool IsAlerting => _alerting;
 
     /// <summary>The alarm playing, or none.</summary>
     public IAudioEventInstance? CrystalAlarm => crystalAttackAlertSFXEvent;
@@ -92,7 +96,9 @@ public class DustBarPanel : SingletonPanel, IUpdatable
             mod.Repeating = true;
         }
 
-        _alertLeft = Math.Max(crystalAttackAlertDuration, float.Epsilon);
+        CancelInvoke(nameof(StopCrystalAttackAlert));
+        Invoke(nameof(StopCrystalAttackAlert), Math.Max(crystalAttackAlertDuration, 0f));
+        _alerting = true;
         if (crystalAttackAlertSFXEvent is null)
         {
             audioEventService ??= Services.GetService<IAudioEventService>();
@@ -103,7 +109,8 @@ public class DustBarPanel : SingletonPanel, IUpdatable
     /// <summary>Ends the alert: the animation ends its cycle, the alarm stops at once.</summary>
     public void StopCrystalAttackAlert()
     {
-        _alertLeft = 0f;
+        CancelInvoke(nameof(StopCrystalAttackAlert));
+        _alerting = false;
         if (crystalAttackAlertMod is not null)
         {
             crystalAttackAlertMod.Repeating = false;
@@ -113,15 +120,6 @@ public class DustBarPanel : SingletonPanel, IUpdatable
         {
             crystalAttackAlertSFXEvent = null;
             audioEventService?.StopEvent(alarm, true, false);
-        }
-    }
-
-    /// <summary>Counts the alert down on the game's clock.</summary>
-    public void Update()
-    {
-        if (_alertLeft > 0f && (_alertLeft -= Clock.DeltaTime) <= 0f)
-        {
-            StopCrystalAttackAlert();
         }
     }
 
@@ -178,7 +176,7 @@ public class DustBarPanel : SingletonPanel, IUpdatable
         }
     }
 
-    private Engine.Template? LoadTemplate() => Host.Resources.Exists("Templates/" + RoomEnergyTemplate + ".xml") ? Host.Templates.Get(RoomEnergyTemplate) : null;
+    private Engine.Template? LoadTemplate() => string.IsNullOrEmpty(roomEnergyPfb) ? null : Host.Templates.Get(roomEnergyPfb);
 
     private void Unsubscribe()
     {

@@ -208,6 +208,9 @@ public partial class MainGameScreen
         turnPanel?.Show(parameters);
         BuildMenu?.Show(parameters);
         notificationPanel?.Show(parameters);
+
+        // The log hides with the screen; nothing else would show it again.
+        logPanel?.Show(parameters);
         chatPanelInGame?.ShowIfAvailable(parameters);
         gameOverPanel?.Hide(false);
     }

@@ -80,6 +80,20 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The game menu's toggle, handed to the game menu; set in the GUI scene.</summary>
     public QelControlToggle? menuToggleButton;
 
+    /// <summary>The template of a gain floating over a world object; the data check requires it.</summary>
+    [TemplateName]
+    public string? fidsLootFeedbackArchetype = "Gui/FIDSLootFeedback";
+
+    /// <summary>The panels the screen loads, shows or takes from the GUI scene; the data check requires each in the GUI scene.</summary>
+    public static IReadOnlyList<Type> PanelTypes { get; } =
+    [
+        typeof(DustBarPanel), typeof(NotificationPanel), typeof(GameOverPanel), typeof(PlayerListPanel), typeof(ResearchPanel),
+        typeof(ResearchingPanel), typeof(StelePanel), typeof(LogPanel), typeof(CrystalLiftPanel), typeof(ChatPanelInGame),
+        typeof(ConstructionPanel), typeof(ConstructionControlPanel), typeof(ConstructionMobilePanel), typeof(HeroStatsPanel),
+        typeof(HeroListPanel), typeof(HeroActiveSkillsPanel), typeof(TurnPanel), typeof(GameMenuPanel), typeof(EndLevelPanel),
+        typeof(InventoryPanel), typeof(SubInventoryPanel),
+    ];
+
     /// <summary>The parent of the module slot highlights; set in the GUI scene.</summary>
     public Transform? moduleSlotHighlightsContainer;
 
@@ -93,9 +107,6 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The parent of the widgets placed at floor positions; set in the GUI scene.</summary>
     public Transform? worldPosGUIContainer;
 
-    private readonly List<(float Amount, FIDS Type)> _fidsFeedback = [];
-    private readonly List<(float Amount, StaticString ResourceName, Transform Transform)> _gameFeedback = [];
-    private readonly List<GuiPanel> _closedConcurrent = [];
     private readonly CounterText[] _counters = [new(), new(), new(), new()];
     private int foodFeedbackLabelIndex;
     private int industryFeedbackLabelIndex;
@@ -124,17 +135,12 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The merchant panel of the screen.</summary>
     public MerchantPanel? MerchantPanel { get; set; }
 
-    /// <summary>The resource gains asked of the HUD counters, in order.</summary>
-    public IReadOnlyList<(float Amount, FIDS Type)> FIDSFeedback => _fidsFeedback;
-
-    /// <summary>The resource gains asked over world objects, in order.</summary>
-    public IReadOnlyList<(float Amount, StaticString ResourceName, Transform Transform)> GameFeedback => _gameFeedback;
-
-    /// <summary>The panels closed to make room for another, in order.</summary>
-    public IReadOnlyList<GuiPanel> ClosedConcurrentPanels => _closedConcurrent;
-
-    /// <summary>The inventory panel last shown, or none.</summary>
-    public GuiPanel? CurrentInventoryPanel { get; private set; }
+    /// <summary>The inventory panel open now on this peer, or none; the inventory panels and the screen set it.</summary>
+    public static GuiPanel? CurrentInventoryPanel
+    {
+        get => Peer.Current.Get<InventoryPanelState>().Current;
+        set => Peer.Current.Get<InventoryPanelState>().Current = value;
+    }
 
     /// <summary>The text a counter gain shows: rounded half away from zero to two decimals, signed, "+0" for none.</summary>
     public static string FormatGain(float bonusValue) =>
@@ -143,7 +149,6 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>Plays a gain or loss of a resource over its HUD counter.</summary>
     public void AddFIDSFeedback(float bonusValue, FIDS fidsType)
     {
-        _fidsFeedback.Add((bonusValue, fidsType));
         var (labels, glow) = fidsType switch
         {
             FIDS.Food => (foodFeedbackLabels, foodGlowMod),
@@ -182,19 +187,21 @@ public partial class MainGameScreen : GuiScreen
 
     /// <summary>Shows a floating gain or loss of a resource over a world object: "+3" for a gain, "-2" for a loss.</summary>
     public void DisplayFIDSGameFeedback(float amount, StaticString resourceName, Transform transform) =>
-        DisplayFIDSGameFeedback((amount > 0f ? "+" : string.Empty) + amount.ToString(CultureInfo.InvariantCulture), resourceName, transform, amount);
+        DisplayFIDSGameFeedback((amount > 0f ? "+" : string.Empty) + amount.ToString(CultureInfo.InvariantCulture), resourceName, transform);
 
     /// <summary>Shows a floating text of a resource over a world object.</summary>
-    public void DisplayFIDSGameFeedback(string bonusValueStr, StaticString resourceName, Transform transform) =>
-        DisplayFIDSGameFeedback(bonusValueStr, resourceName, transform, float.TryParse(bonusValueStr, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f);
-
-    /// <summary>The text of the last gain shown over a world object, or none.</summary>
-    public string? LastGameFeedbackText { get; private set; }
+    public void DisplayFIDSGameFeedback(string bonusValueStr, StaticString resourceName, Transform transform)
+    {
+        if (!string.IsNullOrEmpty(fidsLootFeedbackArchetype))
+        {
+            var item = Host.Templates.Get(fidsLootFeedbackArchetype).Instantiate(SceneObject, SceneObject.Scene);
+            item.GetComponent<FIDSLootFeedbackItem>()?.Init(bonusValueStr, resourceName, transform);
+        }
+    }
 
     /// <summary>Closes the inventory panel that would stand where <paramref name="panel"/> opens.</summary>
     public void CloseConcurrentInventoryPanel(GuiPanel panel)
     {
-        _closedConcurrent.Add(panel);
         if (CurrentInventoryPanel is { } current && current != panel)
         {
             current.Hide(false);
@@ -298,12 +305,6 @@ public partial class MainGameScreen : GuiScreen
         }
     }
 
-    private void DisplayFIDSGameFeedback(string text, StaticString resourceName, Transform transform, float amount)
-    {
-        _gameFeedback.Add((amount, resourceName, transform));
-        LastGameFeedbackText = text;
-    }
-
     private void OnDungeonFIDSChanged() => NeedRefresh = true;
 
     private SceneObject? WorldContainer(string name)
@@ -357,5 +358,11 @@ public partial class MainGameScreen : GuiScreen
                 prodLabel.Text = showZeroProduction || prod > 0f ? "+ " + prod.ToString(CultureInfo.InvariantCulture) : string.Empty;
             }
         }
+    }
+
+    /// <summary>One peer's open inventory panel.</summary>
+    private sealed class InventoryPanelState
+    {
+        public GuiPanel? Current { get; set; }
     }
 }

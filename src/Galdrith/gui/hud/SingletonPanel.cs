@@ -1,4 +1,7 @@
+using System.Reflection;
+using Galdrith.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
@@ -44,6 +47,30 @@ public abstract class SingletonPanel : GuiPanel
     {
         base.Awake();
         SingletonManager.RegisterInstance(this, GetType());
+    }
+
+    /// <summary>Logs, once, each field its GUI file leaves unset that the panel's code reads; that piece of the panel is skipped.</summary>
+    /// <remarks>A panel made in code without a node of its own is a test's or a tool's, and is not checked.</remarks>
+    public static void ReportMissingFields(Component panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        if (panel.GetComponent<QelTransform>() is null)
+        {
+            return;
+        }
+
+        const BindingFlags instance = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+        foreach (var field in panel.GetType().GetFields(instance).Where(f => f.IsDefined(typeof(RequiredFieldAttribute), inherit: true) && f.GetValue(panel) is null))
+        {
+            HostLog.Warning($"The panel '{panel.SceneObject.Name}' ({panel.GetType().Name}) has no '{field.Name}' set in its GUI file; that piece of it is skipped.");
+        }
+    }
+
+    /// <summary>The panel's start, and a word for each field its GUI file left unset.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        ReportMissingFields(this);
     }
 
     /// <summary>Forgets the panel's singleton entry.</summary>

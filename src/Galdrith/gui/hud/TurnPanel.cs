@@ -30,16 +30,32 @@ public class TurnPanel : SingletonPanel, IUpdatable
     /// <summary>The action-phase pulse, on a node of its own; set in the GUI scene.</summary>
     public QelModifier? actionModeMod;
 
+    /// <summary>The pause toggle, on while the game is paused; set in the GUI scene.</summary>
+    public QelControlToggleRadial? pauseToggle;
+
+    /// <summary>The pause toggle's colour animation, which runs while the game is paused; set in the GUI scene.</summary>
+    public QelModifierColorSwitch? pauseToggleColorSwitch;
+
     private IGameEventService? _events;
 
     /// <summary>The text of the turn count: "%TurnCount" with "$Turn" replaced by <paramref name="turn"/> minus 1.</summary>
     public static string TurnText(int turn) =>
         GameText.Localize("%TurnCount").Replace("$Turn", (turn - 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    /// <summary>Rewrites the labels from the dungeon and starts or releases the action pulse.</summary>
+    /// <summary>The pause toggle: pauses or resumes the game when pausing is allowed.</summary>
+    public void OnTogglePause(QelControlToggle? eventSender)
+    {
+        if (Services.GetService<IGameControlService>() is { } control && control.CanPauseGame(null, false))
+        {
+            control.ToggleGamePause();
+        }
+    }
+
+    /// <summary>Rewrites the labels from the dungeon, starts or releases the action pulse and sets the pause toggle.</summary>
     public override void RefreshContent()
     {
         base.RefreshContent();
+        RefreshPauseToggle();
         if (SingletonManager.Get<Dungeon>() is not { } dungeon)
         {
             return;
@@ -95,6 +111,11 @@ public class TurnPanel : SingletonPanel, IUpdatable
             _events.OnDungeonTurnChanged += OnTurnChanged;
             _events.OnGamePhaseChanged += RefreshContent;
         }
+
+        if (pauseToggleColorSwitch is not null)
+        {
+            pauseToggleColorSwitch.TimeScaleDependant = false;
+        }
     }
 
     /// <summary>Stops following the turns, then the panel's unload.</summary>
@@ -116,6 +137,23 @@ public class TurnPanel : SingletonPanel, IUpdatable
     {
         Unsubscribe();
         base.OnDestroy();
+    }
+
+    private void RefreshPauseToggle()
+    {
+        if (pauseToggle is null)
+        {
+            return;
+        }
+
+        var errors = new List<string>();
+        var allowed = Services.GetService<IGameControlService>()?.CanPauseGame(errors, false) ?? false;
+        pauseToggle.QelTransform.Enable = allowed;
+        pauseToggle.State = allowed && Host.Clock.TimeScale == 0f;
+        if (pauseToggle.GetComponent<QelTooltip>() is { } tooltip)
+        {
+            tooltip.Content = allowed || errors.Count == 0 ? string.Empty : "%" + errors[0] + "Tooltip";
+        }
     }
 
     private static void SetText(QelPrimitiveLabel? label, string text)

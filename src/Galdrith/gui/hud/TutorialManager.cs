@@ -18,8 +18,8 @@ public static class TutorialManager
     /// <summary>How many times the tutorial was asked to stop on this peer.</summary>
     public static int StopCount => Peer.Current.Get<TutorialState>().Stops;
 
-    /// <summary>Asks the tutorial to start.</summary>
-    public static void TriggerTutorial() => Peer.Current.Get<TutorialState>().Triggers++;
+    /// <summary>Asks the tutorial to start, <paramref name="delay"/> seconds from now (0: at once).</summary>
+    public static void TriggerTutorial(float delay = 0f) => Peer.Current.Get<TutorialState>().Triggers++;
 
     /// <summary>Stops the tutorial where it stands.</summary>
     public static void Stop() => Peer.Current.Get<TutorialState>().Stops++;

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.DungeonRules;
@@ -34,7 +35,7 @@ public sealed class DustTests : IDisposable
     {
         Level.AddDust(0f, true, true);
 
-        Assert.Empty(_kit.Screen.FIDSFeedback);
+        Assert.Empty(_kit.Screen.Gains());
         Assert.Equal(0, _fidsEvents);
     }
 
@@ -46,7 +47,7 @@ public sealed class DustTests : IDisposable
         Level.AddDust(-2.5f, true, true);
 
         Assert.Equal(0f, Level.DustStock);
-        Assert.Equal((-2.5f, FIDS.Dust), Assert.Single(_kit.Screen.FIDSFeedback));
+        Assert.Equal(("-2.5", FIDS.Dust), Assert.Single(_kit.Screen.Gains()));
         Assert.Equal(1, _fidsEvents);
         Assert.Equal(-1f, _kit.Achievements.GetStatisticValue(StatisticName.CRYSTAL_HITS_NEGATIVE));
     }

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Net;
 using VirivediRarodavod;
@@ -56,7 +57,7 @@ public sealed class GameObjectTests
         game.Release();
 
         Assert.All(panels, p => Assert.False(p.IsVisible));
-        Assert.Empty(kit.Log.Lines);
+        Assert.Empty(kit.Log.Lines());
         Assert.Equal(1, TutorialManager.StopCount);
         Assert.Empty(Hero.selectedHeroes);
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);

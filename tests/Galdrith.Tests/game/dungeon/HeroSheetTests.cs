@@ -44,7 +44,7 @@ public sealed class HeroSheetTests : IDisposable
         Assert.Equal((_first, 0), (_sheet.BoundHero, _sheet.BoundIndex));
         Assert.True(_heroPanel.IsVisible);
         Assert.Equal([_kit.Level.SharedInventory!], _shared.LastShowParameters!);
-        Assert.Equal([_shared], _kit.Screen.ClosedConcurrentPanels);
+        Assert.Same(_shared, MainGameScreen.CurrentInventoryPanel);
         Assert.Equal([true], told);
     }
 

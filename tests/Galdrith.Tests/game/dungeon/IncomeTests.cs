@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Game.DungeonRules.LevelKit;
 
@@ -39,14 +40,14 @@ public sealed class IncomeTests : IDisposable
         var delayFrames = (int)MathF.Ceiling(_kit.Level.FidsIncomeDelay * 60f) + 1;
 
         _kit.Level.ApplyFIDSIncome();
-        Assert.Equal([(4f, FIDS.Industry)], _kit.Screen.FIDSFeedback);
+        Assert.Equal([("+4", FIDS.Industry)], _kit.Screen.Gains());
 
         _kit.Host.Step(delayFrames);
-        Assert.Equal([(4f, FIDS.Industry), (2f, FIDS.Food)], _kit.Screen.FIDSFeedback);
+        Assert.Equal([("+2", FIDS.Food), ("+4", FIDS.Industry)], _kit.Screen.Gains());
         _kit.SetLevelValue(SimulationProperties.DustProd, 6f);
 
         _kit.Host.Step(delayFrames);
-        Assert.Equal([(4f, FIDS.Industry), (2f, FIDS.Food), (6f, FIDS.Dust)], _kit.Screen.FIDSFeedback);
+        Assert.Equal([("+2", FIDS.Food), ("+4", FIDS.Industry), ("+6", FIDS.Dust)], _kit.Screen.Gains());
         Assert.Equal((4f, 0f, 2f, 6f), (Player.LocalPlayer!.IndustryStock, Player.LocalPlayer.ScienceStock, Player.LocalPlayer.FoodStock, _kit.Level.DustStock));
     }
 

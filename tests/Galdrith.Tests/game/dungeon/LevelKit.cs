@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Audio;
@@ -60,6 +61,7 @@ public sealed class LevelKit : IDisposable
         Notifications = hud.AddComponent<NotificationPanel>();
         Log = hud.AddComponent<LogPanel>();
         Screen = hud.AddComponent<MainGameScreen>();
+        HudReading.GiveGainLabels(Screen);
         Requester = RequesterProbe.AddRequester(Scene);
         Achievements = hud.AddComponent<AchievementManagerVASK>();
         Selectables = hud.AddComponent<SelectableManager>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galdrith.Tests.Gui.Hud;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.DungeonRules;
@@ -16,9 +17,9 @@ public sealed class NotificationTests : IDisposable
     {
         Level.EnqueueErrorNotification("No way.");
 
-        Assert.Equal(new NotificationPanel.Notification("No way.", NotificationType.Error, null, false, null), Assert.Single(_kit.Notifications.Queue));
-        var line = Assert.Single(_kit.Log.Lines);
-        Assert.Equal(("No way.", NotificationType.Error, "Error"), (line.Text, line.Type, (string?)line.EventType));
+        Assert.Equal(new NotificationData(NotificationType.Error, "No way.", null, null), Assert.Single(_kit.Notifications.Banners()));
+        Assert.Equal(["No way."], _kit.Log.Texts(NotificationType.Error));
+        Assert.Single(_kit.Log.Lines());
     }
 
     [Fact]
@@ -28,8 +29,8 @@ public sealed class NotificationTests : IDisposable
 
         Level.EnqueueNotification("Hello", click, "Greeting", true, "more");
 
-        Assert.Equal(new NotificationPanel.Notification("Hello", NotificationType.Message, click, true, "more"), Assert.Single(_kit.Notifications.Queue));
-        Assert.Equal("Greeting", (string?)Assert.Single(_kit.Log.Lines).EventType);
+        Assert.Equal(new NotificationData(NotificationType.Message, "Hello", click, "more"), Assert.Single(_kit.Notifications.Banners()));
+        Assert.Equal(["Hello"], _kit.Log.Texts(NotificationType.Message));
     }
 
     [Theory]
@@ -39,8 +40,8 @@ public sealed class NotificationTests : IDisposable
     {
         Level.EnqueueAlertNotification("Careful", "Alarm", addToLog, null);
 
-        Assert.Equal(queued, _kit.Notifications.Queue.Count(n => n is { Type: NotificationType.Alert, ForeGround: false, Information: null }));
-        Assert.Equal(logged, _kit.Log.Lines.Count(l => l.Type == NotificationType.Alert));
+        Assert.Equal(queued, _kit.Notifications.Banners().Count(n => n is { MessageType: NotificationType.Alert, NotificationInformation: null }));
+        Assert.Equal(logged, _kit.Log.Texts(NotificationType.Alert).Count);
     }
 
     [Fact]
@@ -49,10 +50,11 @@ public sealed class NotificationTests : IDisposable
         Level.EnqueueDialogNotification("Hi there", "Hero_Nadia");
         Level.EnqueueEventNotification("Mobs", "Here they come");
 
-        Assert.Empty(_kit.Notifications.Queue);
-        Assert.Equal(
-            [("Hi there", NotificationType.Dialogue, "Hero_Nadia"), ("Here they come", NotificationType.Event, "Mobs")],
-            _kit.Log.Lines.Select(l => (l.Text, l.Type, (string?)l.EventType)));
+        // A line said by someone starts with the speaker's first name.
+        Assert.Empty(_kit.Notifications.Banners());
+        Assert.Equal([GameText.Localize("%Hero_Nadia_FirstName") + ": Hi there"], _kit.Log.Texts(NotificationType.Dialogue));
+        Assert.Equal(["Here they come"], _kit.Log.Texts(NotificationType.Event));
+        Assert.Equal(2, _kit.Log.Lines().Count);
     }
 
     [Fact]
@@ -60,8 +62,8 @@ public sealed class NotificationTests : IDisposable
     {
         Level.EnqueueUnlockNotification("New hero", NotificationType.MiscUnlock, null, "Unlock", false, null);
 
-        Assert.Equal(NotificationType.MiscUnlock, Assert.Single(_kit.Notifications.Queue).Type);
-        Assert.Equal(NotificationType.MiscUnlock, Assert.Single(_kit.Log.Lines).Type);
+        Assert.Equal(NotificationType.MiscUnlock, Assert.Single(_kit.Notifications.Banners()).MessageType);
+        Assert.Equal(["New hero"], _kit.Log.Texts(NotificationType.MiscUnlock));
         Assert.Equal(["Master/Jingles/Unlock"], _kit.Audio.Played.Select(n => (string)n));
     }
 
@@ -69,12 +71,12 @@ public sealed class NotificationTests : IDisposable
     public void An_event_notification_by_name_posts_its_elements_title_and_nothing_without_an_element()
     {
         Level.EnqueueEventNotification(new StaticString("NoSuchElement"));
-        Assert.Empty(_kit.Log.Lines);
+        Assert.Empty(_kit.Log.Lines());
 
         Level.EnqueueEventNotification(RoomEvent.ToxicCloud);
 
-        var line = Assert.Single(_kit.Log.Lines);
-        Assert.Equal(("%EventTitle_ToxicCloud", NotificationType.Event, "ToxicCloud"), (line.Text, line.Type, (string?)line.EventType));
+        Assert.Equal(["%EventTitle_ToxicCloud"], _kit.Log.Texts(NotificationType.Event));
+        Assert.Single(_kit.Log.Lines());
     }
 
     public static TheoryData<string[]?, string[]?, string> Replacements => new()
@@ -92,7 +94,7 @@ public sealed class NotificationTests : IDisposable
     {
         Level.RPC_EnqueueEventNotification("Hero", "$A meets $B", targets, contents);
 
-        Assert.Equal(expected, Assert.Single(_kit.Log.Lines).Text);
+        Assert.Equal(expected, Assert.Single(_kit.Log.Texts()));
     }
 
     [Fact]

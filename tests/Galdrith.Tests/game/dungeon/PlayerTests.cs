@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Engine;
 using VirivediRarodavod.Game;
 using static Galdrith.Tests.Game.DungeonRules.LevelKit;
@@ -88,7 +89,7 @@ public sealed class PlayerTests : IDisposable
         Assert.True(other.ConsumeFood(0f));
 
         Assert.Equal(0f, other.IndustryStock);
-        Assert.Empty(_kit.Screen.FIDSFeedback);
+        Assert.Empty(_kit.Screen.Gains());
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class PlayerTests : IDisposable
         _kit.Receive(other, UniqueIDRPC.Player_DoAddFood, Other, 5f, true, true);
 
         Assert.Equal(5f, other.FoodStock);
-        Assert.Empty(_kit.Screen.FIDSFeedback);
+        Assert.Empty(_kit.Screen.Gains());
         Assert.Equal(0, _fidsEvents);
         Assert.Equal(1, _heroListEvents);
         Assert.Empty(_kit.Achievements.Changes);
@@ -117,7 +118,7 @@ public sealed class PlayerTests : IDisposable
 
         Assert.Equal(2, _heroListEvents);
         Assert.Equal(1, _fidsEvents);
-        Assert.Equal([(2f, FIDS.Industry)], _kit.Screen.FIDSFeedback);
+        Assert.Equal([("+2", FIDS.Industry)], _kit.Screen.Gains());
         Assert.Equal([(StatisticName.FIS_STOCK, 3f), (StatisticName.FIS_STOCK, 5f)], _kit.Achievements.Changes);
     }
 
@@ -161,7 +162,7 @@ public sealed class PlayerTests : IDisposable
 
         Assert.Equal(kept, own.IndustryStock);
         Assert.Equal(given, other.IndustryStock + outsider.IndustryStock);
-        Assert.Equal(refused ? ["%Error_SendFIDSToPlayerFailResources"] : [], _kit.Notifications.Queue.Select(n => n.Message));
+        Assert.Equal(refused ? ["%Error_SendFIDSToPlayerFailResources"] : [], _kit.Notifications.Banners().Select(n => n.Message));
         Assert.False(string.IsNullOrEmpty(what));
     }
 

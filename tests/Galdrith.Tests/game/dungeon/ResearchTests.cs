@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.Modules;
 using Galdrith.Tests.Game.Rooms;
 using VirivediRarodavod;
@@ -88,7 +89,7 @@ public sealed class ResearchTests : IDisposable
         Assert.Empty(Level.GetCategoryResearchedBluePrints(ModuleCategory.MinorModule_Debuff));
         Assert.NotNull(Level.GetResearchableBluePrint(ModuleCategory.MinorModule_Debuff));
         Assert.Null(Level.GetResearchableBluePrint(ModuleCategory.MajorModule));
-        Assert.Contains(_floor.Kit.Notifications.Queue, n => n.Type == NotificationType.Message && n.Message == "%Notification_NewModuleUnlocked");
+        Assert.Contains("%Notification_NewModuleUnlocked", _floor.Kit.Log.Texts(NotificationType.Message));
     }
 
     [Theory]
@@ -103,8 +104,8 @@ public sealed class ResearchTests : IDisposable
 
         Level.UnlockBluePrint(ModuleFloor.BluePrint(bpName), false, true, false);
 
-        var notice = Assert.Single(_floor.Kit.Notifications.Queue);
-        Assert.Equal((expected, bpName, false), (notice.Message, notice.Information, notice.ForeGround));
+        var notice = Assert.Single(_floor.Kit.Notifications.Banners());
+        Assert.Equal((expected, bpName), (notice.Message, notice.NotificationInformation));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.DungeonRules;
@@ -118,7 +119,7 @@ public sealed class ShortcutControlTests : IDisposable
         _kit.Level.CheckInputs();
 
         // These heroes are at full life, so each heal that reaches one is refused with its own notice; a rest with nothing to rest says nothing.
-        Assert.Equal(expected, _kit.Notifications.Queue.Count(n => n.Type == NotificationType.Error && n.Message.Contains("HeroHealFailFullLife", StringComparison.Ordinal)));
+        Assert.Equal(expected, _kit.Log.Texts(NotificationType.Error).Count(t => t.Contains("HeroHealFailFullLife", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Gui.Engine;
 using VirivediRarodavod;
 
@@ -53,7 +54,7 @@ public sealed class SituationDialogTests : IDisposable
 
         Assert.Equal(["One", "Three", "Two"], said.Order(StringComparer.Ordinal));
         Assert.Equal(_kit.Level.HeroDialogueDuration, hero.LastDialog!.Value.Duration);
-        Assert.Contains(_kit.Log.Lines, l => l.Type == NotificationType.Dialogue && l.EventType == "Tobin");
+        Assert.Contains(_kit.Log.Texts(NotificationType.Dialogue), t => t.StartsWith(GameText.Localize("%Tobin_FirstName") + ": ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using System.Globalization;
 using System.Text;
 using Galdrith.Engine.Headless;
@@ -63,8 +64,8 @@ public sealed class PlayedFloorKit : IDisposable
 
     public NotificationPanel Notifications { get; }
 
-    /// <summary>The error notifications posted, in order.</summary>
-    public List<string> Errors => [.. Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message)];
+    /// <summary>The errors posted, in order, as the log shows them.</summary>
+    public List<string> Errors => SingletonManager.Get<LogPanel>()!.Texts(NotificationType.Error);
 
     /// <summary>A right click on <paramref name="receiver"/>, at its place, as the input layer gives it.</summary>
     public void RightClick(ControlReceiver receiver)

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
 using Galdrith.Tests.Game.Rooms;
 
@@ -175,7 +176,7 @@ public sealed class LevelOverTests : IDisposable
         _floor.Level.LevelOver(false);
         _floor.Kit.Host.Step();
         Assert.False(gameOver.IsVisible);
-        Assert.Empty(_floor.Kit.Notifications.Queue);
+        Assert.Empty(_floor.Kit.Notifications.Banners());
         Assert.Null(UserProfile.Data.GetSaveInfo(players, false, true));
 
         _floor.Wait(_floor.Level.GameOverScreenDisplayDelay + 0.5f);

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith.Tests.Game.Rooms;
@@ -21,7 +22,7 @@ public sealed class DoorTests : IDisposable
 
         Assert.Empty(Door.OpenableDoors);
         Assert.Equal(1, lastDoorEvents);
-        Assert.Single(_floor.Kit.Notifications.Queue, n => n.Message == "%Notification_LastDoorOpened");
+        Assert.Single(_floor.Kit.Log.Texts(NotificationType.Message), t => t == "%Notification_LastDoorOpened");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
@@ -50,7 +51,7 @@ public sealed class RoomFloorKit : IDisposable
     public Dictionary<string, Room> Rooms { get; } = [];
 
     /// <summary>The error notifications posted, in order.</summary>
-    public IEnumerable<string> Errors => Kit.Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message);
+    public IEnumerable<string> Errors => Kit.Log.Texts(NotificationType.Error);
 
     public static string LayoutPath(string name) => Path.Combine(AppContext.BaseDirectory, "game", "Fixtures", "Floors", name + ".xml");
 

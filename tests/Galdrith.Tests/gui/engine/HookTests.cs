@@ -38,7 +38,7 @@ public sealed class RecordingLocalization(params (string Key, string Text)[] tex
 
     public List<string> Asked { get; } = [];
 
-    public string CurrentLanguage => "english";
+    public string CurrentLanguage { get; init; } = "english";
 
     public StaticString Localize(string? name) => Localize(name, string.Empty);
 

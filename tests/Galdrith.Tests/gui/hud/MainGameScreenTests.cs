@@ -48,9 +48,14 @@ public sealed class MainGameScreenTests
         Assert.Equal(0f, screen.foodGlowMod.QelTransform!.Alpha);
         var world = SingletonManager.Get<MainGameScreen>()!.Transform;
         screen.DisplayFIDSGameFeedback(3f, new StaticString("Dust"), world);
-        Assert.Equal("+3", screen.LastGameFeedbackText);
         screen.DisplayFIDSGameFeedback(-2f, new StaticString("Dust"), world);
-        Assert.Equal("-2", screen.LastGameFeedbackText);
+        Assert.Equal([("+3", "Dust", world), ("-2", "Dust", world)], screen.WorldGains().OrderBy(g => g.Text, StringComparer.Ordinal));
+
+        // Each world gain shows in its resource's colour and goes after its time.
+        var dust = Assert.IsType<ExtendedGuiElement>(Services.GetService<IGuiService>()!.GuiPanelHelper.TryGetGuiElement(new StaticString("Dust"), out var row) ? row : null);
+        Assert.All(app.Host.Host.Scenes.FindComponents<FIDSLootFeedbackItem>(false), g => Assert.Equal(dust.Color, g.label!.TintColor));
+        app.Host.Step(120);
+        Assert.Empty(screen.WorldGains());
     }
 
     [Fact]
@@ -109,7 +114,7 @@ public sealed class MainGameScreenTests
         var mouseMenu = SingletonManager.Get<ConstructionPanel>()!;
         Assert.Same(mouseMenu, screen.BuildMenu);
         Assert.Same(SingletonManager.Get<HeroStatsPanel>(), screen.HeroSheet);
-        Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<NotificationPanel>()!.IsVisible);
+        Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<LogPanel>()!.IsVisible);
         Assert.Same(screen.menuToggleButton, SingletonManager.Get<GameMenuPanel>()!.gameMenuToggle);
         Assert.NotNull(screen.BackpackInventoryPanel);
 
@@ -141,12 +146,17 @@ public sealed class MainGameScreenTests
             host.Step(10);
         }
 
+        // A banner up as the screen hides: it stays over the end-of-floor screen only.
+        var banners = SingletonManager.Get<NotificationPanel>()!;
+        banners.EnqueueNotification("Last words", NotificationType.Message, null, true, null);
+        host.Step();
+        Assert.True(banners.IsVisible);
         screen.Hide(true);
         host.Step(10);
 
         Assert.False(screen.IsVisible);
         Assert.False(SingletonManager.Get<TurnPanel>()!.IsVisible);
-        Assert.Equal(endOfFloor, SingletonManager.Get<NotificationPanel>()!.IsVisible);
+        Assert.Equal(endOfFloor, banners.IsVisible);
     }
 
     private static MainGameScreen BootScreen(ApplicationHarness app)

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Gui.Engine;
 using VirivediRarodavod;
 
@@ -21,8 +22,9 @@ public sealed class EventTitleTests : IDisposable
 
     public void Dispose() => _floor.Dispose();
 
-    private IEnumerable<string> Lines(string eventType) =>
-        _floor.Floor.Kit.Log.Lines.Where(line => line.EventType == new StaticString(eventType)).Select(line => line.Text);
+    // The event lines that end as the title of that event reads.
+    private IEnumerable<string> Lines(string ending) =>
+        _floor.Floor.Kit.Log.Texts(NotificationType.Event).Where(line => line.EndsWith(ending, StringComparison.Ordinal));
 
     [Fact]
     public void The_wave_notification_gives_the_number_of_waves_that_came()
@@ -38,7 +40,7 @@ public sealed class EventTitleTests : IDisposable
         var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
         _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
 
-        Assert.Equal(["2 waves!"], Lines("MobWaves"));
+        Assert.Equal(["2 waves!"], Lines(" waves!"));
     }
 
     [Fact]
@@ -47,7 +49,7 @@ public sealed class EventTitleTests : IDisposable
         _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
         _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
 
-        Assert.Contains(Assert.Single(Lines("Hero")), new[] { "Marra the Bold waits.", "Tobin the Quiet waits.", "Ysolde the Swift waits." });
-        Assert.Equal(["The pedlar sells."], Lines("Merchant"));
+        Assert.Contains(Assert.Single(Lines(" waits.")), new[] { "Marra the Bold waits.", "Tobin the Quiet waits.", "Ysolde the Swift waits." });
+        Assert.Equal(["The pedlar sells."], Lines(" sells."));
     }
 }

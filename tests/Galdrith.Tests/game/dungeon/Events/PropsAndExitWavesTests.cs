@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using System.Numerics;
 using VirivediRarodavod;
 
@@ -119,7 +120,7 @@ public sealed class PropsAndExitWavesTests : IDisposable
 
         var item = Assert.Single(_floor.Floor.Kit.Host.Host.Scenes.FindComponents<Item>(true));
         Assert.Equal(items[0].Name, item.ItemName);
-        Assert.Contains(_floor.Floor.Kit.Log.Lines, line => line.EventType == new StaticString("Item"));
+        Assert.Contains(item.GetSpawnNotificationDescription(items[0]), _floor.Floor.Kit.Log.Texts(NotificationType.Event));
         Assert.Contains(new StaticString(items[0].Type == ItemType.FIDS ? "Master/Jingles/Ressource" : "Master/Jingles/Treasure"), _floor.Floor.Kit.Audio.Played);
     }
 }

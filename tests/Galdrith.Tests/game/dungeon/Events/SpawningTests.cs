@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using VirivediRarodavod;
@@ -53,7 +54,7 @@ public sealed class SpawningTests : IDisposable
         Assert.Null(handle.Failure);
     }
 
-    private int EventLogLines => _floor.Floor.Kit.Log.Lines.Count(line => line.EventType == _mobs);
+    private int EventLogLines => _floor.Floor.Kit.Log.EventLines((string)_mobs);
 
     [Fact]
     public void A_budget_below_every_class_spawns_nothing_notifies_nothing_and_reports_zero()
@@ -174,7 +175,7 @@ public sealed class SpawningTests : IDisposable
         RunWavesFrom("A");
 
         Assert.Empty(Mob.ActiveMobs);
-        Assert.DoesNotContain(_floor.Floor.Kit.Log.Lines, line => line.EventType == new StaticString("MobWaves"));
+        Assert.Equal(0, _floor.Floor.Kit.Log.EventLines("MobWaves"));
         Assert.Equal(order, _floor.Level.OpenedRooms);
     }
 
@@ -187,7 +188,7 @@ public sealed class SpawningTests : IDisposable
         _floor.Floor.Kit.Host.Step();
 
         Assert.Equal(["B", "B", "C", "C"], Mob.ActiveMobs.Select(m => m.RoomElement.ParentRoom!.SceneObject.Name).Order());
-        Assert.Single(_floor.Floor.Kit.Log.Lines, line => line.EventType == new StaticString("MobWaves"));
+        Assert.Equal(1, _floor.Floor.Kit.Log.EventLines("MobWaves"));
     }
 
     [Fact]

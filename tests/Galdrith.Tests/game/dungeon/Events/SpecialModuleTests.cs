@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Engine.Headless;
 using VirivediRarodavod;
 
@@ -58,7 +59,7 @@ public sealed class SpecialModuleTests : IDisposable
 
         Assert.IsType(type, _floor["B"].MajorModule);
         Assert.Equal(4f, _floor.Level.CurrentLevelDifficulty);
-        Assert.Contains(_floor.Floor.Kit.Log.Lines, line => line.EventType == new StaticString(name));
+        Assert.Equal(1, _floor.Floor.Kit.Log.EventLines(name));
         Assert.Equal(0, _floor.Level.AliveMajorModuleCount);
     }
 

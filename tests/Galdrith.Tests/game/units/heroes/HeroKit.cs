@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
 using Galdrith.Tests.Game.Generation;
 using VirivediRarodavod;
@@ -39,7 +40,7 @@ public sealed class HeroKit : IDisposable
     public HeroRecruitmentPanel Recruitment { get; }
 
     /// <summary>The error notifications posted, in order.</summary>
-    public IEnumerable<string> Errors => Kit.Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message);
+    public IEnumerable<string> Errors => Kit.Log.Texts(NotificationType.Error);
 
     /// <summary>A hero of <paramref name="name"/> made from the template at the room's centre, not yet set up.</summary>
     public Hero Make(string name = "Marra", Room? room = null, ulong owner = LevelKit.Local)

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
 
@@ -49,7 +50,7 @@ public sealed class SlotPanelTests : IDisposable
         Assert.Null(_hero.EquipmentSlots[0].EquippedItem);
         Assert.Contains(Sword, _merchant.CurrentInventory!.Items);
         var key = "%Error_ItemBuyFailResourcesDust";
-        Assert.Contains(_floor.Kit.Notifications.Queue, n => n.Type == NotificationType.Error && n.Message == (Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key));
+        Assert.Contains((string)(Services.GetService<ILocalizationService>()?.Localize(key, key) ?? key), _floor.Kit.Log.Texts(NotificationType.Error));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
 using VirivediRarodavod.Simulation;
@@ -35,8 +36,7 @@ public sealed class WorldItemTests : IDisposable
         Assert.Equal((4f, "Food"), (cache.GetFIDSAmount(out var type), (string)type));
         Assert.Equal(4f, _floor.LocalPlayer.FoodStock);
         Assert.Equal(dust + 3f, _floor.Level.DustStock);
-        var feedback = Assert.Single(_floor.Kit.Screen.GameFeedback);
-        Assert.Equal((4f, "Food", _floor.Room.Transform), (feedback.Amount, (string)feedback.ResourceName, feedback.Transform));
+        Assert.Equal(("+4", "Food", _floor.Room.Transform), Assert.Single(_floor.Kit.Screen.WorldGains()));
         Assert.True(cache.IsAcquired);
         Assert.False(cache.LootTarget!.IsActive);
     }
@@ -50,7 +50,7 @@ public sealed class WorldItemTests : IDisposable
         cache.Acquire(_floor.Hero(LevelKit.Other));
 
         Assert.Equal(0f, _floor.LocalPlayer.FoodStock);
-        Assert.Empty(_floor.Kit.Screen.GameFeedback);
+        Assert.Empty(_floor.Kit.Screen.WorldGains());
         Assert.True(cache.IsAcquired);
     }
 
@@ -123,8 +123,8 @@ public sealed class WorldItemTests : IDisposable
         mine.Acquire(_floor.Hero());
         theirs.Acquire(_floor.Hero(LevelKit.Other));
 
-        var notice = Assert.Single(_floor.Kit.Notifications.Queue);
-        Assert.Equal("Sword", notice.Information);
+        var notice = Assert.Single(_floor.Kit.Notifications.Banners());
+        Assert.Equal("Sword", notice.NotificationInformation);
         Assert.NotNull(notice.OnClick);
     }
 
