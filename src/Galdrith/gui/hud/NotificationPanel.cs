@@ -43,6 +43,9 @@ public class NotificationPanel : SingletonPanel, IUpdatable
     /// <summary>The banner on screen, or none.</summary>
     public Notification? Shown => _shown;
 
+    /// <summary>The notification on display, or none; the name the achievement facade reads.</summary>
+    public Notification? currentNotification => _shown;
+
     /// <summary>How many banners wait behind the one on screen.</summary>
     public int WaitingCount => _waiting.Count;
 

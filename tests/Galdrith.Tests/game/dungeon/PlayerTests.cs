@@ -103,7 +103,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Empty(_kit.Screen.FIDSFeedback);
         Assert.Equal(0, _fidsEvents);
         Assert.Equal(1, _heroListEvents);
-        Assert.Empty(_kit.Achievements.Changes);
+        Assert.Empty(_kit.AchievementEngine.Changes);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(2, _heroListEvents);
         Assert.Equal(1, _fidsEvents);
         Assert.Equal([(2f, FIDS.Industry)], _kit.Screen.FIDSFeedback);
-        Assert.Equal([(StatisticName.FIS_STOCK, 3f), (StatisticName.FIS_STOCK, 5f)], _kit.Achievements.Changes);
+        Assert.Equal([(StatisticName.FIS_STOCK, 3f), (StatisticName.FIS_STOCK, 5f)], _kit.AchievementEngine.Changes);
     }
 
     [Fact]

@@ -16,7 +16,9 @@ public sealed class ProfileKit : IDisposable
         ConfigKit.Load<GameConfig>("<GameConfig Name='Game'><InitUnlockedHeroes><InitUnlockedHero>Marra</InitUnlockedHero></InitUnlockedHeroes></GameConfig>");
         Scene = Kit.Host.Host.Scenes.CreateScene("Gui");
         Requester = RequesterProbe.AddRequester(Scene);
-        Achievements = Scene.CreateObject("Achievements").AddComponent<AchievementManagerVASK>();
+        var achievements = Galdrith.Tests.Platform.Achievements.AchievementRig.Add(Kit.Host, Scene);
+        Achievements = achievements.Facade;
+        AchievementEngine = achievements.Recording;
     }
 
     public SaveKit Kit { get; } = new();
@@ -26,6 +28,9 @@ public sealed class ProfileKit : IDisposable
     public RequesterPanel Requester { get; }
 
     public AchievementManagerVASK Achievements { get; }
+
+    /// <summary>The local engine under the facade, which records its loads.</summary>
+    public Galdrith.Tests.Platform.Achievements.RecordingAchievementEngine AchievementEngine { get; }
 
     public static string ProfilePath => UserProfile.GetFilePath();
 
