@@ -178,7 +178,7 @@ public class LocalAchievementManagerVASK : LocalAchievementManager, ILocalAchiev
 
     private void OnRuntimeChange(object? sender, RuntimeChangeEventArgs e)
     {
-        if (e.Action != RuntimeChangeAction.Loaded)
+        if (e?.Action != RuntimeChangeAction.Loaded)
         {
             return;
         }
