@@ -107,31 +107,14 @@ public sealed class AchievementFacadeTests
     {
         using var kit = new LevelKit();
         var (album, _) = Album(kit.Scene);
-        var errors = new List<string>();
-        Galdrith.Engine.HostLog.MessageLogged += OnLog;
-        try
-        {
-            kit.AchievementEngine.Achieve("SURVIVOR");
-            kit.AchievementEngine.Achieve("OPENER");
-        }
-        finally
-        {
-            Galdrith.Engine.HostLog.MessageLogged -= OnLog;
-        }
+        kit.AchievementEngine.Achieve("SURVIVOR");
+        kit.AchievementEngine.Achieve("OPENER");
 
-        Assert.Single(errors, e => e.Contains("PrivateGameConfigManager", StringComparison.Ordinal));
+        Assert.Single(kit.Host.Log, e => e.Level == Galdrith.Engine.LogLevel.Error && e.Message.Contains("PrivateGameConfigManager", StringComparison.Ordinal));
         var notice = Assert.Single(kit.Notifications.Queue, n => n.Type == NotificationType.AlbumPicture);
         Assert.Equal("Picture_Survivor", notice.Information);
         Assert.Equal(("Set", "PICTURES_UNLOCKED", 1f), kit.AchievementEngine.Calls[^1]);
         Assert.Equal(1, album.GetUnlockedPictureCount());
-
-        void OnLog(Galdrith.Engine.LogLevel level, string message, string stackTrace)
-        {
-            if (level == Galdrith.Engine.LogLevel.Error)
-            {
-                errors.Add(message);
-            }
-        }
     }
 
     [Theory]

@@ -11,12 +11,10 @@ public sealed class NetworkBackEndTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly Scene _scene;
     private readonly RecordingPlayGamesClient _client = new();
-    private readonly List<(LogLevel Level, string Message)> _log = [];
 
     public NetworkBackEndTests()
     {
         _scene = _host.Host.Scenes.CreateScene("Back ends");
-        HostLog.MessageLogged += OnLog;
         PlayGamesPlatform.Activate(_client);
         Application.Registry.SetValue("Settings/Achievements/PlayGames/OPENER_EXPERT", "id-opener-expert");
         Application.Registry.SetValue("Settings/Achievements/PlayGames/POD_WINNER", "id-pod");
@@ -24,7 +22,6 @@ public sealed class NetworkBackEndTests : IDisposable
 
     public void Dispose()
     {
-        HostLog.MessageLogged -= OnLog;
         Application.Preferences.EnableModdingTools = false;
         _host.Dispose();
     }
@@ -64,7 +61,7 @@ public sealed class NetworkBackEndTests : IDisposable
         android.SetAchievement("POD_WINNER");
 
         Assert.Equal(["Progress id-pod 100"], Sent());
-        Assert.Contains((LogLevel.Information, "Successfully registered progress on achievement POD_WINNER"), _log);
+        Assert.Contains((LogLevel.Information, "Successfully registered progress on achievement POD_WINNER"), Logged);
     }
 
     [Theory]
@@ -77,7 +74,7 @@ public sealed class NetworkBackEndTests : IDisposable
         android.SetAchievement("SPRINTER");
 
         Assert.Empty(Sent());
-        Assert.Equal(error is null ? [] : [error], _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.Equal(error is null ? [] : [error], Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]
@@ -88,7 +85,7 @@ public sealed class NetworkBackEndTests : IDisposable
         android.SetAchievement("HEALER");
 
         Assert.Empty(Sent());
-        Assert.Contains((LogLevel.Error, "No Android Achievement for HEALER"), _log);
+        Assert.Contains((LogLevel.Error, "No Android Achievement for HEALER"), Logged);
     }
 
     [Theory]
@@ -171,7 +168,7 @@ public sealed class NetworkBackEndTests : IDisposable
 
         Assert.True(ps4.IsDisabled);
         Assert.True(ps4.Loaded);
-        Assert.Contains((LogLevel.Error, "Error initializing the NPToolkit2 : no network"), _log);
+        Assert.Contains((LogLevel.Error, "Error initializing the NPToolkit2 : no network"), Logged);
     }
 
     [Fact]
@@ -202,7 +199,7 @@ public sealed class NetworkBackEndTests : IDisposable
         _client.IsAuthenticated = signedIn;
         var android = _scene.CreateObject("Android").AddComponent<TestAndroid>();
         android.Load();
-        _log.Clear();
+        _host.ClearLog();
         return android;
     }
 
@@ -215,7 +212,7 @@ public sealed class NetworkBackEndTests : IDisposable
 
     private List<string> Sent() => [.. _client.Calls.Where(c => c.StartsWith("Progress", StringComparison.Ordinal) || c.StartsWith("Increment", StringComparison.Ordinal))];
 
-    private void OnLog(LogLevel level, string message, string stackTrace) => _log.Add((level, message));
+    private IEnumerable<(LogLevel Level, string Message)> Logged => _host.Log.Select(e => (e.Level, e.Message));
 
     /// <summary>The game's Play Games back end with its increment reachable and its disabled state read from the preference at once.</summary>
     private sealed class TestAndroid : AndroidAchievementManagerVASK

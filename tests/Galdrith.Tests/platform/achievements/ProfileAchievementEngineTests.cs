@@ -74,16 +74,8 @@ public sealed class ProfileAchievementEngineTests : IDisposable
     public void The_load_drops_records_of_unknown_names_takes_the_first_of_two_and_skips_bad_rows()
     {
         Stored(("GONE", 2f), ("DOORS_OPENED", 4f), ("DOORS_OPENED", 9f));
-        var log = new List<string>();
-        HostLog.MessageLogged += OnLog;
-        try
-        {
-            _engine.Load();
-        }
-        finally
-        {
-            HostLog.MessageLogged -= OnLog;
-        }
+        _engine.Load();
+        var log = _kit.Kit.Host.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
 
         Assert.DoesNotContain(UserProfile.Data.LocalAchievementStats, r => r.Name == "GONE");
         Assert.Equal(4f, _engine.GetStatisticValue("DOORS_OPENED"));
@@ -92,14 +84,6 @@ public sealed class ProfileAchievementEngineTests : IDisposable
         Assert.True(_engine.HasAchievement("FLOOR_3_REACHED"));
         Assert.Contains(log, l => l.Contains("'NOT_A_STATISTIC'", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("'OPENER'", StringComparison.Ordinal) && l.Contains("NO_SUCH_STATISTIC", StringComparison.Ordinal));
-
-        void OnLog(LogLevel level, string message, string stackTrace)
-        {
-            if (level == LogLevel.Error)
-            {
-                log.Add(message);
-            }
-        }
     }
 
     [Fact]
