@@ -12,6 +12,7 @@ public class LocalAchievement
         ArgumentNullException.ThrowIfNull(definition);
         Name = definition.Name;
         StatisticName = definition.StatisticName ?? string.Empty;
+        StatisticKey = StatisticName;
         StatisticTriggerValue = definition.StatisticTriggerValue;
         Hidden = definition.Hidden;
         Volatile = definition.Volatile;
@@ -26,6 +27,9 @@ public class LocalAchievement
 
     /// <summary>The statistic that obtains it (for a parent, the count of its obtained sub-achievements).</summary>
     public string StatisticName { get; }
+
+    /// <summary>The statistic's name as the engine looks it up, made once.</summary>
+    public StaticString StatisticKey { get; }
 
     /// <summary>The value of the statistic from which it is obtained.</summary>
     public float StatisticTriggerValue { get; }

@@ -148,7 +148,7 @@ public abstract class LocalAchievementManager : Manager, ILocalAchievementServic
             var count = subs.Count(s => GetAchievement(s));
             if (_statAchievementDependencies is not null)
             {
-                SetStatisticValue(achievement.StatisticName, count, false);
+                SetStatisticValue(achievement.StatisticKey, count, false);
             }
 
             if (count != subs.Length)
@@ -156,7 +156,7 @@ public abstract class LocalAchievementManager : Manager, ILocalAchievementServic
                 return false;
             }
         }
-        else if (GetStatisticValue(achievement.StatisticName) < achievement.StatisticTriggerValue)
+        else if (GetStatisticValue(achievement.StatisticKey) < achievement.StatisticTriggerValue)
         {
             return false;
         }
@@ -303,15 +303,27 @@ public abstract class LocalAchievementManager : Manager, ILocalAchievementServic
             return;
         }
 
+        // A copy, since obtaining one may check this list again; rented, since this runs at every statistic change.
+        var count = dependencies.Count;
+        var copy = System.Buffers.ArrayPool<LocalAchievement>.Shared.Rent(count);
+        dependencies.CopyTo(copy);
         var obtained = false;
-        foreach (var achievement in dependencies.ToArray())
+        try
         {
-            if (CheckAchievement(achievement))
+            for (var i = 0; i < count; i++)
             {
-                dependencies.Remove(achievement);
-                obtained = true;
-                OnAchievementAchieved?.Invoke(achievement.Name);
+                var achievement = copy[i];
+                if (CheckAchievement(achievement))
+                {
+                    dependencies.Remove(achievement);
+                    obtained = true;
+                    OnAchievementAchieved?.Invoke(achievement.Name);
+                }
             }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<LocalAchievement>.Shared.Return(copy, clearArray: true);
         }
 
         if (obtained)

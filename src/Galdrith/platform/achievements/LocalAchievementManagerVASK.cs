@@ -84,7 +84,7 @@ public class LocalAchievementManagerVASK : LocalAchievementManager, ILocalAchiev
         }
 
         var value = stat.GetValue();
-        var index = records.FindIndex(r => r.Name == (string)stat.Name);
+        var index = IndexOf(records, stat.Name);
         if (index >= 0)
         {
             if (forceValue || !stat.BestOnly || value > records[index].Value)
@@ -175,6 +175,19 @@ public class LocalAchievementManagerVASK : LocalAchievementManager, ILocalAchiev
     }
 
     private static List<LocalStatData>? ProfileStats() => UserProfile.Data?.LocalAchievementStats;
+
+    private static int IndexOf(List<LocalStatData> records, string name)
+    {
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private void OnRuntimeChange(object? sender, RuntimeChangeEventArgs e)
     {
