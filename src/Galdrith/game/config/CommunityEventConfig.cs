@@ -62,6 +62,6 @@ public sealed class ShipUnlockData
     /// <summary>The ship's <see cref="ShipConfig"/> name.</summary>
     public string ShipName { get; set; } = string.Empty;
 
-    /// <summary>The names of the achievements of which any one unlocks the ship.</summary>
-    public List<string> UnlockingAchievement { get; set; } = [];
+    /// <summary>The achievements of which the first obtained unlocks the ship.</summary>
+    public List<AchievementName> UnlockingAchievement { get; set; } = [];
 }

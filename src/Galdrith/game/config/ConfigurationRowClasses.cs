@@ -34,6 +34,8 @@ internal static class ConfigurationRowClasses
         typeof(DialogueSituationConfig),
         typeof(StatDialogConfig),
         typeof(StoryDialogConfig),
+        typeof(LocalAchievementStatisticDefinition),
+        typeof(LocalAchievementDefinition),
     ];
 
     /// <summary>Hands each class to <paramref name="register"/>.</summary>

@@ -95,6 +95,7 @@ public partial class Dungeon
 
         NotifyCrystalStateChanged(slot is { IsExitSlot: true } ? CrystalState.PluggedOnExitSlot : CrystalState.Plugged);
         GameEvents?.TriggerDungeonFIDSChangedEvent();
+        SingletonManager.Get<AchievementManagerVASK>()?.CancelInvoke(AchievementManagerVASK.LastStandCallName);
         if (Victory)
         {
             OnVictorySequenceEnd();

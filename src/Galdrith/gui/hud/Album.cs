@@ -16,6 +16,32 @@ public class Album : Component
     /// <summary>Opens the album at <paramref name="page"/> when <paramref name="focus"/>, else closes it.</summary>
     public virtual void Focus(bool focus, int page) => IsDisplayed = focus;
 
+    /// <summary>The picture the album was last opened at, by its object name; none before.</summary>
+    public string? ShownPicture { get; private set; }
+
+    /// <summary>The pictures counted for the collector whose unlocking achievement is obtained.</summary>
+    public int GetUnlockedPictureCount()
+    {
+        var achievements = SingletonManager.Get<AchievementManagerVASK>();
+        return achievements is null ? 0 : Pictures().Count(p => !p.ignoreForCollectorAchivement && achievements.GetAchievement(p.unlockingAchievement, false));
+    }
+
+    /// <summary>Opens the album at the picture of that object name; nothing when there is none.</summary>
+    public void OpenAndShow(string pictureName)
+    {
+        var pictures = Pictures();
+        var index = pictures.FindIndex(p => p.SceneObject.Name == pictureName);
+        if (index < 0)
+        {
+            return;
+        }
+
+        ShownPicture = pictureName;
+        Focus(true, index);
+    }
+
+    private List<PictureAchievementUnlock> Pictures() => SceneObject.GetComponentsInChildren<PictureAchievementUnlock>(true);
+
     /// <summary>Registers the album as the scene singleton of its class.</summary>
     protected override void Awake()
     {

@@ -79,6 +79,9 @@ public class NotificationPanel : SingletonPanel, IUpdatable
     /// <summary>The banners waiting, oldest first.</summary>
     public IEnumerable<NotificationData> Waiting => notificationsQueue;
 
+    /// <summary>How many banners wait behind the one on screen.</summary>
+    public int WaitingCount => notificationsQueue.Count;
+
     /// <summary>The panel node's width before any icon.</summary>
     public float InitialWidth => initialWidth;
 

@@ -66,7 +66,7 @@ public sealed class GameObjectTests
         Assert.Empty(Door.OpenableDoors);
         Assert.Empty(Module.OwnedActiveModules);
         Assert.Null(UniqueIDManager.GetObject(id.GetCategory(), id.ID, out _, false));
-        Assert.Equal(1, kit.Achievements.CommitCount);
+        Assert.Equal(1, kit.AchievementEngine.Commits);
         Assert.Null(game.GetService<IFloorStartup>());
     }
 

@@ -57,7 +57,7 @@ public sealed class GamePauseTests : IDisposable
 
         Assert.Equal(1f, _kit.Host.Clock.TimeScale);
         Assert.False(pausePanel.IsVisible);
-        Assert.Equal([(StatisticName.PAUSE_USES_NEGATIVE, -1f)], _kit.Achievements.Changes);
+        Assert.Equal([(StatisticName.PAUSE_USES_NEGATIVE, -1f)], _kit.AchievementEngine.Changes);
         Assert.Equal(2, turnPanel.RefreshCount);
     }
 

@@ -63,7 +63,9 @@ public sealed class LevelKit : IDisposable
         Screen = hud.AddComponent<MainGameScreen>();
         HudReading.GiveGainLabels(Screen);
         Requester = RequesterProbe.AddRequester(Scene);
-        Achievements = hud.AddComponent<AchievementManagerVASK>();
+        var achievements = Galdrith.Tests.Platform.Achievements.AchievementRig.Add(Host, Scene);
+        Achievements = achievements.Facade;
+        AchievementEngine = achievements.Recording;
         Selectables = hud.AddComponent<SelectableManager>();
 
         Dungeon.nextDungeonGenerationParams = generationParams ?? new DungeonGenerationParams { Level = level, ShipName = ship, GameType = GameType.NewGame };
@@ -110,6 +112,9 @@ public sealed class LevelKit : IDisposable
     public RequesterPanel Requester { get; }
 
     public AchievementManagerVASK Achievements { get; }
+
+    /// <summary>The local engine under the facade, which records what the rules reported.</summary>
+    public Galdrith.Tests.Platform.Achievements.RecordingAchievementEngine AchievementEngine { get; }
 
     public SelectableManager Selectables { get; }
 

@@ -104,7 +104,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Empty(_kit.Screen.Gains());
         Assert.Equal(0, _fidsEvents);
         Assert.Equal(1, _heroListEvents);
-        Assert.Empty(_kit.Achievements.Changes);
+        Assert.Empty(_kit.AchievementEngine.Changes);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(2, _heroListEvents);
         Assert.Equal(1, _fidsEvents);
         Assert.Equal([("+2", FIDS.Industry)], _kit.Screen.Gains());
-        Assert.Equal([(StatisticName.FIS_STOCK, 3f), (StatisticName.FIS_STOCK, 5f)], _kit.Achievements.Changes);
+        Assert.Equal([(StatisticName.FIS_STOCK, 3f), (StatisticName.FIS_STOCK, 5f)], _kit.AchievementEngine.Changes);
     }
 
     [Fact]

@@ -22,14 +22,14 @@ public sealed class VictoryAchievementTests : IDisposable
 
         _kit.Level.CheckVictoryAchievements();
 
-        Assert.Equal(expected, string.Join(' ', _kit.Achievements.Changes.Select(c => FormattableString.Invariant($"{c.Statistic}={c.Value}"))));
+        Assert.Equal(expected, string.Join(' ', _kit.AchievementEngine.Changes.Select(c => FormattableString.Invariant($"{c.Statistic}={c.Value}"))));
     }
 
     public static TheoryData<string, string> WonGames => new()
     {
         { "normal", $"VICTORY_NORMAL {Always} EVERY_DOOR_VICTORY" },
         { "easy multiplayer", $"MULTIPLAYER_VICTORIES VICTORY_EASY {Always} EVERY_DOOR_VICTORY" },
-        { "pod", $"VICTORY_NORMAL {Always} RECRUITMENT_NEGATIVE EVERY_DOOR_VICTORY" },
+        { "pod", $"VICTORY_NORMAL {Always} RECRUITMENT_NEGATIVE EVERY_DOOR_VICTORY POD_VICTORY" },
         { "missed door", $"VICTORY_NORMAL {Always}" },
         { "all researched", $"VICTORY_NORMAL {Always} EVERY_DOOR_VICTORY RESEARCHED_ALL" },
         { "one locked", $"VICTORY_NORMAL {Always} EVERY_DOOR_VICTORY" },
@@ -75,7 +75,7 @@ public sealed class VictoryAchievementTests : IDisposable
 
         level.CheckWinningGameAchievements();
 
-        Assert.Equal(expected, string.Join(' ', _kit.Achievements.Changes.Select(c => c.Statistic)));
+        Assert.Equal(expected, string.Join(' ', _kit.AchievementEngine.Changes.Select(c => c.Statistic)));
     }
 
     private void Winners(params (string Name, HeroFaction Faction)[] heroes)

@@ -155,9 +155,9 @@ public sealed class LevelOverTests : IDisposable
         _floor.Level.LevelOver(true);
         _floor.Wait(_floor.Level.VistoryScreenDisplayDelay + 0.5f);
 
-        Assert.Contains(_floor.Kit.Achievements.Changes, c => c.Statistic == StatisticName.BEST_FLOOR && c.Value == floor);
+        Assert.Contains(_floor.Kit.AchievementEngine.Changes, c => c.Statistic == StatisticName.BEST_FLOOR && c.Value == floor);
         Assert.Equal(highScore ? 1 : 0, gameVictories);
-        Assert.Equal(highScore, _floor.Kit.Achievements.Changes.Any(c => c.Statistic == StatisticName.PAUSE_USES_NEGATIVE));
+        Assert.Equal(highScore, _floor.Kit.AchievementEngine.Changes.Any(c => c.Statistic == StatisticName.PAUSE_USES_NEGATIVE));
 
         var autoSave = UserProfile.Data.GetSaveInfo(players, false, true);
         Assert.Equal(autoSaveLeft, autoSave is not null && autoSave.Key != previous);

@@ -9,14 +9,20 @@ public sealed class ProfileKit : IDisposable
 {
     public const ulong User = 1234;
 
-    public ProfileKit()
+    /// <param name="withAchievements">Whether the facade is added over a recording engine; a test of the engines adds its own.</param>
+    public ProfileKit(bool withAchievements = true)
     {
         Application.UserUniqueID = User;
         ConfigKit.Load<HeroConfig>("<HeroConfig Name='Marra'/><HeroConfig Name='Tobin'/><HeroConfig Name='Vess'/>");
         ConfigKit.Load<GameConfig>("<GameConfig Name='Game'><InitUnlockedHeroes><InitUnlockedHero>Marra</InitUnlockedHero></InitUnlockedHeroes></GameConfig>");
         Scene = Kit.Host.Host.Scenes.CreateScene("Gui");
         Requester = RequesterProbe.AddRequester(Scene);
-        Achievements = Scene.CreateObject("Achievements").AddComponent<AchievementManagerVASK>();
+        if (withAchievements)
+        {
+            var achievements = Galdrith.Tests.Platform.Achievements.AchievementRig.Add(Kit.Host, Scene);
+            Achievements = achievements.Facade;
+            AchievementEngine = achievements.Recording;
+        }
     }
 
     public SaveKit Kit { get; } = new();
@@ -25,7 +31,10 @@ public sealed class ProfileKit : IDisposable
 
     public RequesterPanel Requester { get; }
 
-    public AchievementManagerVASK Achievements { get; }
+    public AchievementManagerVASK Achievements { get; } = null!;
+
+    /// <summary>The local engine under the facade, which records its loads.</summary>
+    public Galdrith.Tests.Platform.Achievements.RecordingAchievementEngine AchievementEngine { get; } = null!;
 
     public static string ProfilePath => UserProfile.GetFilePath();
 

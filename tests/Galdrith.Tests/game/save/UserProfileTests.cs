@@ -1,3 +1,4 @@
+using Galdrith.Tests.Platform.Android;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Save;
@@ -86,16 +87,14 @@ public sealed class UserProfileTests : IDisposable
     {
         _kit.WriteProfile(new UserProfileData { PlayTime = 100, SeenAlbumPictures = ["local"] });
         Assert.Equal(100, UserProfile.Data.PlayTime);
-        var reloads = new List<bool>();
-        _kit.Achievements.Reloaded += () => reloads.Add(true);
         var cloud = new UserProfileData { PlayTime = cloudPlayTime, SeenAlbumPictures = ["cloud"], Version = GaldrithApplication.GameVersion };
 
-        GPGSManager.OnCloudSavedGameRead(DataFileManager.SerializeData(cloud)!);
+        new RecordingPlayGamesClient().WithProfileSlot(DataFileManager.SerializeData(cloud)!).SignIn();
         var pictures = UserProfile.Data.SeenAlbumPictures;
 
         Assert.Equal([replaced ? "cloud" : "local"], pictures);
         Assert.Equal([replaced ? "cloud" : "local"], _kit.ReadProfile().SeenAlbumPictures);
-        Assert.Equal(replaced, reloads.Count > 0);
+        Assert.Equal(replaced, _kit.AchievementEngine.Loads > 0);
         Assert.False(GPGSManager.DataReadFromCloud);
     }
 
@@ -106,7 +105,7 @@ public sealed class UserProfileTests : IDisposable
         UserProfile.Data.SeenAlbumPictures.Add("unsaved");
         var cloud = new UserProfileData { PlayTime = 50, SeenAlbumPictures = ["cloud"], Version = GaldrithApplication.GameVersion };
 
-        GPGSManager.OnCloudSavedGameRead(DataFileManager.SerializeData(cloud)!);
+        new RecordingPlayGamesClient().WithProfileSlot(DataFileManager.SerializeData(cloud)!).SignIn();
 
         Assert.Equal(["local", "unsaved"], UserProfile.Data.SeenAlbumPictures);
     }

@@ -35,6 +35,9 @@ public sealed class NotificationPanelTests : IDisposable
     public void Under_an_end_screen_a_background_banner_is_dropped_and_a_foreground_one_queued(string endScreen)
     {
         Boot();
+
+        // The front end's view closes the end screens as it takes the focus: it has it first, as after a game.
+        _host.StepUntil(() => Services.GetService<VirivediRarodavod.View.IViewService>()?.CurrentView is { IsFocused: true }, 120, "the front end's view");
         Services.GetService<IGuiService>()!.Show(new StaticString(endScreen));
         _host.Step(3);
 

@@ -73,7 +73,7 @@ public sealed class SystemTabAndVictoryTests : IDisposable
         Assert.Equal("25:01:01", victory.totalTimeLabel!.Text);
         Assert.Equal([true, true, true, false], slots.Select(s => s.Visible));
         Assert.Equal(["Marra", "Tobin", "Hesk"], VictoryPanel.WinningHeroes().Select(h => (string)h.Config!.Name));
-        Assert.Equal(1, _kit.Achievements.CommitCount);
+        Assert.Equal(1, _kit.AchievementEngine.Commits);
         Assert.Equal(heroes.Count, Hero.localPlayerActiveRecruitedHeroes.Count);
     }
 

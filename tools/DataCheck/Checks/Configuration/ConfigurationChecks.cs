@@ -40,6 +40,9 @@ public static class ConfigurationChecks
         new UnitAIRowCheck(),
         new AIRowPairCheck(),
         new UnitStatsCheck(),
+        new AchievementDefinitionNameCheck(),
+        new AchievementStatisticCheck(),
+        new SubAchievementCheck(),
     ];
 
     /// <summary>Runs every rule over the rows the module plug-ins loaded into the current peer; findings go to the data-error log.</summary>

@@ -126,8 +126,8 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Trash", StatisticName.TRASHS_KILLED)]
-    [InlineData("Mob_Spitter_Elite", StatisticName.SPITTERS_KILLED)]
+    [InlineData("Mob_N_Trash", StatisticName.N_TRASHS_KILLED)]
+    [InlineData("Mob_N_Hunter_Elite", StatisticName.N_HUNTERS_KILLED)]
     public void A_kill_counts_its_class_statistic(string mobClass, StatisticName statistic)
     {
         Trash();
@@ -408,8 +408,12 @@ public sealed class MobTests : IDisposable
 
     private static void Trash()
     {
-        Databases.LoadDatabaseFromText<MobClassConfig>("<Datatable><MobClassConfig Name='Mob_Trash' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", "Trash.xml");
-        Databases.LoadDatabaseFromText<SimulationDescriptor>("<Datatable><SimulationDescriptor Name='Mob_Trash' Type='Mob' /></Datatable>", "Trash.xml");
+        foreach (var name in (string[])["Mob_Trash", "Mob_N_Trash", "Mob_N_Hunter_Elite"])
+        {
+            Databases.LoadDatabaseFromText<MobClassConfig>($"<Datatable><MobClassConfig Name='{name}' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", name + ".xml");
+            Databases.LoadDatabaseFromText<SimulationDescriptor>($"<Datatable><SimulationDescriptor Name='{name}' Type='Mob' /></Datatable>", name + ".xml");
+        }
+
         Databases.Commit();
     }
 }
