@@ -37,7 +37,7 @@ public abstract class GuiPanelFeature : GuiPanel
     public void SetFeatureDescription(GuiPanelFeatureDescription description)
     {
         ArgumentNullException.ThrowIfNull(description);
-        foreach (var element in description.Data)
+        foreach (var element in description.Data ?? [])
         {
             DeserializeFeatureDescription(element);
         }

@@ -51,7 +51,7 @@ public class GuiTooltipDescription : DatatableElement
 
     /// <summary>The panel's features in order.</summary>
     [XmlElement("PanelFeatureDescription")]
-    public List<GuiPanelFeatureDescription> PanelFeaturesDescriptions { get; set; } = [];
+    public List<GuiPanelFeatureDescription>? PanelFeaturesDescriptions { get; set; } = [];
 }
 
 /// <summary>An offset of a tooltip description.</summary>
@@ -78,5 +78,5 @@ public class GuiPanelFeatureDescription
 
     /// <summary>Every child element of the description, kept as XML for the feature.</summary>
     [XmlAnyElement]
-    public XmlElement[] Data { get; set; } = [];
+    public XmlElement[]? Data { get; set; } = [];
 }

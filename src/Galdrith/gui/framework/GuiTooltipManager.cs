@@ -172,7 +172,12 @@ public class GuiTooltipManager : Manager, IGuiTooltipService, IUpdatable
             guiService = gui;
             gui.GuiSceneStateChange += GuiService_GuiSceneStateChange;
         });
-        yield return BindService<IInputGeneralService>(input => inputGeneralService = input);
+        // The input service registers under both interfaces; either one answers whether hover tooltips run.
+        while ((inputGeneralService = Services.GetService<IInputGeneralService>() ?? Services.GetService<IInputService>()) is null)
+        {
+            yield return null;
+        }
+
         Services.AddService<IGuiTooltipService>(this);
     }
 
@@ -293,8 +298,11 @@ public class GuiTooltipManager : Manager, IGuiTooltipService, IUpdatable
             if (operation.Timer < TimeBeforeShowInSecond)
             {
                 operation.Timer += TimeScaleDependant ? Clock.DeltaTime : (float)Clock.RealTimeSinceStartup - QelManager.LastRealtimeSinceStartup;
-                yield return null;
-                continue;
+                if (operation.Timer < TimeBeforeShowInSecond)
+                {
+                    yield return null;
+                    continue;
+                }
             }
 
             currentTooltipOperation = null;
@@ -382,7 +390,7 @@ public class GuiTooltipManager : Manager, IGuiTooltipService, IUpdatable
         }
 
         panel.SetTooltipDescription(description);
-        foreach (var featureDescription in description.PanelFeaturesDescriptions)
+        foreach (var featureDescription in description.PanelFeaturesDescriptions ?? [])
         {
             if (LoadTemplate(featureDescription.Archetype, description, "feature") is not { } featureTemplate || panel.FeaturesTable is not { } table)
             {
