@@ -39,6 +39,8 @@ public static class Program
             Console.WriteLine();
             ServiceCases.Run(frames);
             Console.WriteLine();
+            TooltipCases.Run(frames);
+            Console.WriteLine();
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
                 Console.WriteLine("GuiBench window: skipped, no display (run under xvfb-run)");
