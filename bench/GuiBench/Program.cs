@@ -40,6 +40,7 @@ public static class Program
             ServiceCases.Run(frames);
             Console.WriteLine();
             ServiceCases.RunHud(frames);
+            TooltipCases.Run(frames);
             Console.WriteLine();
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {

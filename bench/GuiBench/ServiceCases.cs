@@ -197,7 +197,7 @@ internal static class ServiceCases
         return resources;
     }
 
-    private static string? FindPackagedData()
+    internal static string? FindPackagedData()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -44,6 +44,9 @@ internal sealed class FloorWindow : IDisposable
 
     public Dungeon Level => SingletonManager.Get<Dungeon>()!;
 
+    /// <summary>The file of a packaged resource ("Textures/Gui/Frames/Panel.png").</summary>
+    public string ResourcePath(string relative) => _host.Resources.GetPath(relative);
+
     public GameCameraManager Camera => (GameCameraManager)Services.GetService<IGameCameraService>()!;
 
     public List<Hero> Heroes => Level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>();

@@ -59,6 +59,7 @@ public static class DataCheckRun
         new StartRoomReachCheck(),
         new WallPropNameCheck(),
         new HudPanelCheck(),
+        new TooltipDescriptionCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -42,6 +42,7 @@ public sealed partial class NamespaceTableTests
         ("Galdrith/gui/hud", "Galdrith"),
         ("Galdrith/gui/hud/Utils", "VirivediRarodavod.Utils"),
         ("Galdrith/gui/hud/Framework", "VirivediRarodavod"),
+        ("Galdrith/gui/hud/SimulationEffect", "VirivediRarodavod.SimulationEffect"),
         ("Galdrith/gui/panels", "Galdrith"),
         ("Galdrith/gui/frontend", "Galdrith"),
         ("Galdrith/render", "Galdrith"),

@@ -32,7 +32,9 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(["Game", "Main"], host.Scenes.LoadedScenes.Select(s => s.Name));
         // Every panel the GUI scene's files place is registered under its name and hidden.
         var gui = Assert.IsAssignableFrom<VirivediRarodavod.Gui.GuiManager>(Services.GetService<VirivediRarodavod.Gui.IGuiService>());
-        var placed = gui.GuiSceneObject!.GetComponentsInChildren<VirivediRarodavod.Gui.GuiPanel>(true).Select(p => p.Name).ToList();
+        // The tooltip service builds its own panels once the GUI has loaded; they are found by class, not registered by name.
+        var placed = gui.GuiSceneObject!.GetComponentsInChildren<VirivediRarodavod.Gui.GuiPanel>(true)
+            .Where(p => p is not VirivediRarodavod.Gui.GuiTooltipPanel and not VirivediRarodavod.Gui.GuiPanelFeature).Select(p => p.Name).ToList();
         Assert.Contains("SaveDescriptionPanel", placed);
         Assert.Equal(placed, gui.Panels!.Select(p => p.Name));
         Assert.All(gui.Panels!, p => Assert.False(p.IsVisible));

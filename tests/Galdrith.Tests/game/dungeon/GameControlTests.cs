@@ -144,13 +144,14 @@ public sealed class GameControlTests : IDisposable
         heroPanel.Show();
         sessions.Show();
         _kit.Network.StartMonitorPlayerLeft();
+        _kit.Tooltip.ShowTooltip("Simple", "waiting", null, 0f, false);
 
         _control.GoBackToMainMenu(false);
 
         Assert.Equal([false], _stopped);
         AssertPosted(typeof(RuntimeState_OutGame), false);
         Assert.False(heroPanel.IsVisible || sessions.IsVisible);
-        Assert.Equal(1, _kit.Tooltip.HideCount);
+        Assert.Null(_kit.Tooltip.PendingRequest);
         Assert.False(_kit.Network.IsMonitoringPlayerLeft);
     }
 

@@ -48,8 +48,8 @@ public sealed class LevelKit : IDisposable
         Cursor = managers.AddComponent<CursorManager>();
         CameraRig = GameCameraRig.Create(Host.Host, Scene);
         Input = managers.AddComponent<InputStandInManager>();
-        Tooltip = managers.AddComponent<GuiTooltipStandInManager>();
         Gui = managers.AddComponent<GuiManager>();
+        Tooltip = managers.AddComponent<Galdrith.GuiTooltipManager>();
 
         // The GUI service waits for a runtime the kit does not load; its pointer and elements need none.
         Services.AddService<IGuiService>(Gui);
@@ -97,7 +97,7 @@ public sealed class LevelKit : IDisposable
 
     public InputStandInManager Input { get; }
 
-    public GuiTooltipStandInManager Tooltip { get; }
+    public Galdrith.GuiTooltipManager Tooltip { get; }
 
     public GuiManager Gui { get; }
 

@@ -64,16 +64,16 @@ public sealed class GuiElementRowTests : IDisposable
     }
 
     [Fact]
-    public void The_packaged_table_loads_its_63_rows_through_the_module_with_the_resources_as_extended_rows()
+    public void The_packaged_table_loads_its_101_rows_through_the_module_with_the_resources_as_the_first_extended_rows()
     {
         LoadPackaged();
 
         var rows = Databases.GetDatabase<GuiElement>(false)!.GetValues();
         Assert.Empty(_log.Messages);
-        Assert.Equal(63, rows.Length);
-        Assert.Equal(59, rows.Count(r => r.GetType() == typeof(GuiElement)));
+        Assert.Equal(101, rows.Length);
+        Assert.Equal(84, rows.Count(r => r.GetType() == typeof(GuiElement)));
         Assert.Equal("%EventTitle_Mobs", GuiElementTable.Row("Mobs")!.Title);
-        var resources = rows.OfType<ExtendedGuiElement>().ToList();
+        var resources = rows.OfType<ExtendedGuiElement>().Take(4).ToList();
         Assert.Equal(["Food", "Industry", "Dust", "Science"], resources.Select(r => (string)r.Name));
         Assert.Equal([@"\7700\", @"\7701\", @"\57346\", @"\57347\"], resources.Select(r => r.SymbolString));
         Assert.All(resources, r => Assert.Equal([$"Gui/Icons/{r.Name}_Small", $"Gui/Icons/{r.Name}_Large", $"Gui/Icons/{r.Name}_Tiny"], [r.Icons["Small"], r.Icons["Large"], r.Icons["Tiny"]]));

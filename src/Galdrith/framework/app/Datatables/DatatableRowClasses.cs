@@ -25,6 +25,7 @@ public static class DatatableRowClasses
         Register(typeof(Gui.GuiElement));
         Register(typeof(Gui.ExtendedGuiElement));
         Register(typeof(Gui.OrderedGuiElement));
+        Register(typeof(Gui.GuiTooltipDescription));
         Galdrith.ConfigurationRowClasses.RegisterAll(Register);
     }
 
