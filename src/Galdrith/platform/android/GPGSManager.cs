@@ -22,6 +22,24 @@ public static class GPGSManager
 
     private static CloudState State => Peer.Current.Get<CloudState>();
 
+    /// <summary>The sign-ins begun on this peer.</summary>
+    public static int SignInsBegun => State.SignInsBegun;
+
+    /// <summary>Begins signing the local user in to Play Games through the active social platform, without callbacks.</summary>
+    /// <remarks>Without a Play Games client (the desktop) the sign-in fails at once and says so in the log.</remarks>
+    public static void Authenticate()
+    {
+        State.SignInsBegun++;
+        if (SocialPlatform.Active is { } client)
+        {
+            client.BeginSignIn();
+        }
+        else
+        {
+            Diagnostics.Log("Play Games sign-in failed: this build has no Play Games client.");
+        }
+    }
+
     /// <summary>The cached text of the cloud copy; empty when there is none.</summary>
     public static string ReadCloudSavedGame() => State.Text ?? string.Empty;
 
@@ -49,6 +67,8 @@ public static class GPGSManager
     /// <summary>One peer's cloud slot.</summary>
     private sealed class CloudState
     {
+        public int SignInsBegun { get; set; }
+
         public bool DataReadFromCloud { get; set; }
 
         public string? Text { get; set; }
