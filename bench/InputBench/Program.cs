@@ -7,7 +7,6 @@ using Galdrith.Engine.Headless;
 using Galdrith.Engine.Input;
 using Galdrith.Engine.Physics;
 using VirivediRarodavod;
-using VirivediRarodavod.Steam;
 
 namespace Galdrith.InputBench;
 
@@ -72,7 +71,7 @@ public static class Program
 
         xml.Append("</Scene>");
         host.Host.Loader.ParseText(xml.ToString(), "Bench.xml", ObjectTreeKind.Scene).Instantiate(scene, null);
-        Services.AddService<INetworkingService>(host.Scenes.FindComponents<SteamNetworkingManager>().First());
+        Services.AddService<INetworkingService>(host.Scenes.FindComponents<VirivediRarodavod.Steam.SteamNetworkingManager>().First());
         Services.AddService<IGameControlService>(host.Scenes.FindComponents<GameControlManager>().First());
         var input = host.Scenes.FindComponents<InputManager>().First();
         var runner = scene.CreateObject("Ignition").AddComponent<Runner>();

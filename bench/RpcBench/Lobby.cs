@@ -4,7 +4,6 @@ using Steamworks;
 using VirivediRarodavod;
 using VirivediRarodavod.Session;
 using VirivediRarodavod.Simulation;
-using VirivediRarodavod.Steam;
 
 namespace Galdrith.RpcBench;
 
@@ -109,7 +108,7 @@ internal sealed class HostGame
     public HostGame(ulong[] ids)
     {
         var scene = VirivediRarodavod.Peer.Current.Host!.Scenes.CreateScene("Bench");
-        Services.AddService<INetworkingService>(scene.CreateObject("Networking").AddComponent<SteamNetworkingManager>());
+        Services.AddService<INetworkingService>(scene.CreateObject("Networking").AddComponent<VirivediRarodavod.Steam.SteamNetworkingManager>());
         Session = new BenchSession(ids);
         Services.AddService<ISessionService>(new BenchSessions(Session));
         Manager = scene.CreateObject("Network").AddComponent<GameNetworkManager>();

@@ -106,6 +106,9 @@ public sealed class RaylibScreen : IScreen
     public ViewRect SafeArea => new(0f, 0f, Width, Height);
 
     /// <inheritdoc/>
+    public int SleepTimeout { get; set; } = IScreen.SystemSetting;
+
+    /// <inheritdoc/>
     public float PixelsPerCentimetre
     {
         get

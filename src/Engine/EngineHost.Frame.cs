@@ -86,6 +86,9 @@ public sealed partial class EngineHost
         }
     }
 
+    private static string EnvironmentLocale()
+        => new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable).FirstOrDefault(v => !string.IsNullOrEmpty(v)) ?? string.Empty;
+
     private void RaiseFocusChange()
     {
         var input = Input.Current;

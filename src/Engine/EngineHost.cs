@@ -49,6 +49,7 @@ public sealed partial class EngineHost : IDisposable
         Templates = new TemplateLibrary(this);
         Scenes = new SceneManager(this);
         Screen = options.Screen ?? new HeadlessScreen();
+        SystemLanguage = options.SystemLanguage ?? EnvironmentLocale();
         if (options.RenderBackend is { } backend)
         {
             Renderer = new Renderer(backend);
@@ -110,6 +111,10 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The screen this host draws on.</summary>
     public IScreen Screen { get; }
+
+    /// <summary>The system's language as a locale ("de_DE.UTF-8", "C"), empty when the system does not say.</summary>
+    /// <remarks>The first of LC_ALL, LC_MESSAGES and LANG that is set and not empty, read when the host is made; the host's options may give it instead.</remarks>
+    public string SystemLanguage { get; }
 
     /// <summary>The picture shown in place of the system pointer, or none for the system pointer.</summary>
     /// <remarks>
@@ -269,7 +274,9 @@ public sealed partial class EngineHost : IDisposable
             .Register<TextRenderer>()
             .Register<BoxColliderComponent>()
             .Register<SphereColliderComponent>()
-            .Register<LightComponent>();
+            .Register<LightComponent>()
+            .Register<Audio.AudioSource>()
+            .Register<Audio.AudioListener>();
 
     // Data files name textures and materials: a texture by its file under Textures (a missing one is logged by name and
     // shown as the magenta placeholder, the rest of the file loads), a material by its shader's name.

@@ -38,6 +38,9 @@ public sealed class EngineHostOptions
     /// <summary>The screen; default a 1280 x 720 <see cref="HeadlessScreen"/>.</summary>
     public IScreen? Screen { get; init; }
 
+    /// <summary>The system's language as a locale ("de_DE.UTF-8"), in place of the process environment's; null reads the environment.</summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>Where the sound engine's mix goes; default none (no sample is rendered, sounds are timed from their recipes).</summary>
     public AudioSinkKind AudioSink { get; init; } = AudioSinkKind.None;
 

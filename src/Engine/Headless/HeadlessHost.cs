@@ -47,6 +47,7 @@ public sealed class HeadlessHost : IDisposable
             AudioSink = options.AudioSink,
             AudioWavPath = options.AudioWavPath,
             TouchFromMouse = options.TouchFromMouse,
+            SystemLanguage = options.SystemLanguage,
         });
         _previous = EngineHost.Current;
         Host.Enter();
@@ -195,6 +196,9 @@ public sealed class HeadlessHostOptions
     public string? AudioWavPath { get; init; }
     /// <summary>Whether the left mouse button drives finger 0 of the touches (mobile-configuration tests); default off.</summary>
     public bool TouchFromMouse { get; init; }
+
+    /// <summary>The system's language as a locale; default empty (the system says nothing), so a test never reads the machine's.</summary>
+    public string SystemLanguage { get; init; } = string.Empty;
 }
 
 /// <summary>A stepped condition did not hold within its frame limit.</summary>

@@ -16,6 +16,12 @@ public readonly record struct Resolution(int Width, int Height, int RefreshRate)
 /// </remarks>
 public interface IScreen
 {
+    /// <summary>The <see cref="SleepTimeout"/> of a screen that never sleeps.</summary>
+    const int NeverSleep = -1;
+
+    /// <summary>The <see cref="SleepTimeout"/> that leaves the system's own setting.</summary>
+    const int SystemSetting = -2;
+
     /// <summary>Width of the drawable area in pixels.</summary>
     int Width { get; }
 
@@ -42,6 +48,10 @@ public interface IScreen
 
     /// <summary>Physical pixel density, pixels per centimetre (0 when unknown).</summary>
     float PixelsPerCentimetre { get; }
+
+    /// <summary>Seconds without input before the device dims or locks its screen; <see cref="NeverSleep"/> for never, -2 (the default) for the system's own setting.</summary>
+    /// <remarks>Kept as it is set; a desktop has no such switch, so nothing else changes there.</remarks>
+    int SleepTimeout { get; set; }
 
     /// <summary>Resizes the window (or switches the display mode in full screen).</summary>
     void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0);
@@ -100,6 +110,9 @@ public sealed class HeadlessScreen : IScreen
 
     /// <inheritdoc/>
     public float PixelsPerCentimetre { get; set; } = 96f / 2.54f;
+
+    /// <inheritdoc/>
+    public int SleepTimeout { get; set; } = IScreen.SystemSetting;
 
     /// <inheritdoc/>
     public void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0)

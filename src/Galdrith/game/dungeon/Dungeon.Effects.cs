@@ -102,5 +102,5 @@ public partial class Dungeon
 
     /// <summary>Sets the platform presence text of a multiplayer or single-player game.</summary>
     public static void SetGameModePresenceString(bool multiplayer) =>
-        Services.GetService<IPresenceService>()?.SetPresenceString(new StaticString(multiplayer ? "MPPresenceString" : "SPPresenceString"), []);
+        Services.GetService<IXboxEventService>()?.SetPresenceString(new StaticString(multiplayer ? "MPPresenceString" : "SPPresenceString"), null);
 }

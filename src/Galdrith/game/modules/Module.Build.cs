@@ -33,6 +33,7 @@ public abstract partial class Module
             ?? throw new InvalidOperationException($"The blueprint '{bpConfig.Name}' names the module row '{bpConfig.ModuleName}', which does not exist.");
         _playAppearanceAnimations = playAppearanceAnimations;
         SceneObject.Name = Config.Name + "_" + SceneObject.Name;
+        SingletonManager.Get<GoogleAnalyticsManager>()?.RegisterBuiltModule(new StaticString(Config.Name));
 
         RoomElement?.SetParentRoom(parentRoom);
         Slot = slot;

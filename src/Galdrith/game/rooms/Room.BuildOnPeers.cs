@@ -120,6 +120,7 @@ public partial class Room
         }
 
         Services.GetService<IGameEventService>()?.TriggerModuleBuiltEvent(bp);
+        SingletonManager.Get<GoogleAnalyticsManager>()?.SendBuiltModuleAnalytics(bp);
     }
 
     private string MajorTemplateFor(BluePrintConfig bp) => (string)bp.Name switch

@@ -39,6 +39,7 @@ public class Lift : Component
         Services.GetService<IGameCameraService>()?.ActivateCamera(false);
         var panel = SingletonManager.Get<EndLevelPanel>();
         panel?.Show();
+        Services.GetService<IRatingService>()?.AskForRating();
 
         // No talk in the stand-in: the visit's talk is over at once.
         if (panel is not null)

@@ -54,11 +54,20 @@ public static class PlayGamesPlatform
     /// <summary>The active client, or none (always none on the desktop).</summary>
     public static IPlayGamesClient? Instance => Peer.Current.Get<State>().Client;
 
+    /// <summary>The build's own Play Games client, which the Android start-up activates: none on the desktop; tests give one.</summary>
+    public static IPlayGamesClient? BuildClient
+    {
+        get => Peer.Current.Get<State>().BuildClient;
+        set => Peer.Current.Get<State>().BuildClient = value;
+    }
+
     /// <summary>Makes <paramref name="client"/> the peer's social platform; none deactivates it.</summary>
     public static void Activate(IPlayGamesClient? client) => Peer.Current.Get<State>().Client = client;
 
     private sealed class State
     {
         public IPlayGamesClient? Client { get; set; }
+
+        public IPlayGamesClient? BuildClient { get; set; }
     }
 }

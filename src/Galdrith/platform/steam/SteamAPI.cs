@@ -63,37 +63,54 @@ public static class SteamAPI
 }
 
 /// <summary>The native entries of "steam_api", each forwarding to the current peer's stand-in client.</summary>
+/// <remarks>
+/// Only the start-up makes a client: before it, as with the platform's own library, there is no interface, the
+/// platform does not run and a callback run does nothing. So a build that never starts the platform (the other
+/// platforms' managers) never makes one, nor its socket, even where shared code asks for an interface.
+/// </remarks>
 internal static class SteamApiNative
 {
     public static bool SteamAPI_Init() => StandIn.Client.Init();
 
-    public static bool SteamAPI_IsSteamRunning() => StandIn.Client.IsRunning;
+    public static bool SteamAPI_IsSteamRunning() => StandIn.HasClient && StandIn.Client.IsRunning;
 
-    public static void SteamAPI_RunCallbacks() => StandIn.Client.RunCallbacks();
+    public static void SteamAPI_RunCallbacks()
+    {
+        if (StandIn.HasClient)
+        {
+            StandIn.Client.RunCallbacks();
+        }
+    }
 
-    public static void SteamAPI_Shutdown() => StandIn.Client.Shutdown();
+    public static void SteamAPI_Shutdown()
+    {
+        if (StandIn.HasClient)
+        {
+            StandIn.Client.Shutdown();
+        }
+    }
 
-    public static nint SteamApps() => StandIn.Client.Interface(StandInInterface.Apps);
+    public static nint SteamApps() => Interface(StandInInterface.Apps);
 
-    public static nint SteamClient() => StandIn.Client.Interface(StandInInterface.Client);
+    public static nint SteamClient() => Interface(StandInInterface.Client);
 
-    public static nint SteamFriends() => StandIn.Client.Interface(StandInInterface.Friends);
+    public static nint SteamFriends() => Interface(StandInInterface.Friends);
 
-    public static nint SteamGameServer() => StandIn.Client.Interface(StandInInterface.GameServer);
+    public static nint SteamGameServer() => Interface(StandInInterface.GameServer);
 
-    public static nint SteamGameServerNetworking() => StandIn.Client.Interface(StandInInterface.GameServerNetworking);
+    public static nint SteamGameServerNetworking() => Interface(StandInInterface.GameServerNetworking);
 
-    public static nint SteamMatchmaking() => StandIn.Client.Interface(StandInInterface.MatchMaking);
+    public static nint SteamMatchmaking() => Interface(StandInInterface.MatchMaking);
 
-    public static nint SteamMatchmakingServers() => StandIn.Client.Interface(StandInInterface.MatchMakingServers);
+    public static nint SteamMatchmakingServers() => Interface(StandInInterface.MatchMakingServers);
 
-    public static nint SteamNetworking() => StandIn.Client.Interface(StandInInterface.Networking);
+    public static nint SteamNetworking() => Interface(StandInInterface.Networking);
 
-    public static nint SteamUser() => StandIn.Client.Interface(StandInInterface.User);
+    public static nint SteamUser() => Interface(StandInInterface.User);
 
-    public static nint SteamUserStats() => StandIn.Client.Interface(StandInInterface.UserStats);
+    public static nint SteamUserStats() => Interface(StandInInterface.UserStats);
 
-    public static nint SteamUtils() => StandIn.Client.Interface(StandInInterface.Utils);
+    public static nint SteamUtils() => Interface(StandInInterface.Utils);
 
     public static bool SteamGameServer_Init(uint unIP, ushort usSteamPort, ushort usGamePort, ushort usQueryPort, SteamGameServer.EServerMode eServerMode, string pchVersionString) =>
         StandIn.Client.IsInitialized;
@@ -103,4 +120,6 @@ internal static class SteamApiNative
     public static void SteamGameServer_Shutdown()
     {
     }
+
+    private static nint Interface(StandInInterface which) => StandIn.HasClient ? StandIn.Client.Interface(which) : 0;
 }

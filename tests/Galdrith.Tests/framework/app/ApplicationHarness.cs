@@ -13,13 +13,13 @@ public sealed class ApplicationHarness : IDisposable
     private readonly HeadlessHost _host;
     private bool _booted;
 
-    /// <summary>A harness over <paramref name="packagedData"/> (a fresh folder when none); <paramref name="userFolder"/> names the user folder below the harness's root, which is then not created.</summary>
-    public ApplicationHarness(string? packagedData = null, string? userFolder = null)
+    /// <summary>A harness over <paramref name="packagedData"/> (a fresh folder when none); <paramref name="userFolder"/> names the user folder below the harness's root, which is then not created; <paramref name="resourceRoot"/> replaces the data's Resources folder.</summary>
+    public ApplicationHarness(string? packagedData = null, string? userFolder = null, string? resourceRoot = null)
     {
         Root = Directory.CreateTempSubdirectory("galdrith-app-").FullName;
         DataRoot = packagedData ?? Path.Combine(Root, "data");
         PersistentRoot = Path.Combine(Root, userFolder ?? "user");
-        ResourceRoot = Path.Combine(DataRoot, "Resources");
+        ResourceRoot = resourceRoot ?? Path.Combine(DataRoot, "Resources");
         if (userFolder is null)
         {
             Directory.CreateDirectory(PersistentRoot);

@@ -1,7 +1,6 @@
 using Galdrith.Tests.Framework.App;
 using VirivediRarodavod;
 using VirivediRarodavod.Session;
-using VirivediRarodavod.Steam;
 
 namespace Galdrith.Tests.Net.Session;
 
@@ -19,7 +18,7 @@ public sealed class PackagedGameSessionTests : IDisposable
         host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame, 120, "the out-of-game state");
         var sessions = Services.GetService<ISessionService>()!;
         sessions.CreateSession();
-        var networking = (SteamNetworkingManager)Services.GetService<INetworkingService>()!;
+        var networking = (VirivediRarodavod.Steam.SteamNetworkingManager)Services.GetService<INetworkingService>()!;
 
         // The game's own game service registers the catalogue again: one entry per class stays.
         VirivediRarodavod.Game.GameMessageClasses.RegisterSteamNetworkingMessageClasses(networking);

@@ -3,7 +3,6 @@ using System.Net;
 using Galdrith.Tests.Framework.App;
 using VirivediRarodavod;
 using VirivediRarodavod.Session;
-using VirivediRarodavod.Steam;
 
 namespace Galdrith.Tests.Platform.Steam;
 
@@ -44,9 +43,9 @@ public sealed class LobbyPeer : IDisposable
 
     public ulong Id => Client.UserId;
 
-    public SteamManager Manager => In(() => (SteamManager)Services.GetService<IPlatformService>()!);
+    public VirivediRarodavod.Steam.SteamManager Manager => In(() => (VirivediRarodavod.Steam.SteamManager)Services.GetService<IPlatformService>()!);
 
-    public SteamNetworkingManager Networking => In(() => (SteamNetworkingManager)Services.GetService<INetworkingService>()!);
+    public VirivediRarodavod.Steam.SteamNetworkingManager Networking => In(() => (VirivediRarodavod.Steam.SteamNetworkingManager)Services.GetService<INetworkingService>()!);
 
     public IReadOnlyList<Engine.Headless.LogEntry> Log => _app.Host.Log;
 

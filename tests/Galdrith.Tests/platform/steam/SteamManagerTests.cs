@@ -1,6 +1,5 @@
 using Steamworks;
 using VirivediRarodavod;
-using VirivediRarodavod.Steam;
 using Application = VirivediRarodavod.Application;
 
 namespace Galdrith.Tests.Platform.Steam;
@@ -19,7 +18,7 @@ public sealed class SteamManagerTests : IDisposable
 
     public void Dispose() => _peer.Dispose();
 
-    public static TheoryData<string?, Func<SteamManager, ulong, object>, object> LobbyMetadata => new()
+    public static TheoryData<string?, Func<VirivediRarodavod.Steam.SteamManager, ulong, object>, object> LobbyMetadata => new()
     {
         { null, (m, l) => m.GetLobbyOwnerId(l), ulong.MaxValue },
         { "abc", (m, l) => m.GetLobbyOwnerId(l), ulong.MaxValue },
@@ -68,7 +67,7 @@ public sealed class SteamManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LobbyMetadata))]
-    public void Lobby_metadata_falls_back_on_data_that_is_missing_or_no_number(string? text, Func<SteamManager, ulong, object> read, object expected)
+    public void Lobby_metadata_falls_back_on_data_that_is_missing_or_no_number(string? text, Func<VirivediRarodavod.Steam.SteamManager, ulong, object> read, object expected)
     {
         _peer.Boot();
         var lobby = CreateLobby();
@@ -76,8 +75,8 @@ public sealed class SteamManagerTests : IDisposable
         {
             if (text is not null)
             {
-                Assert.True(SteamAPI.SteamMatchMaking!.SetLobbyData(new SteamID(lobby), SteamManager.LobbyDataSessionOwnerID, text));
-                Assert.True(SteamAPI.SteamMatchMaking!.SetLobbyData(new SteamID(lobby), SteamManager.LobbyDataMaxPlayerCount, text));
+                Assert.True(SteamAPI.SteamMatchMaking!.SetLobbyData(new SteamID(lobby), VirivediRarodavod.Steam.SteamManager.LobbyDataSessionOwnerID, text));
+                Assert.True(SteamAPI.SteamMatchMaking!.SetLobbyData(new SteamID(lobby), VirivediRarodavod.Steam.SteamManager.LobbyDataMaxPlayerCount, text));
             }
 
             Assert.Equal(expected, read(_peer.Manager, lobby));
