@@ -85,7 +85,7 @@ public partial class SelectableManager : IUpdatable
     /// <summary>One pass of the navigation.</summary>
     public void Update()
     {
-        if (!Application.HasFocus || ((string)currentCategoryName).Length == 0)
+        if (!Host.Input.Current.HasFocus || ((string)currentCategoryName).Length == 0)
         {
             return;
         }
