@@ -400,6 +400,13 @@ public class QELSelectableCategorySetter : Component
         debug |= selectableManager?.Debug ?? false;
     }
 
+    /// <summary>A node shown from the start pushes its category as if it had just been shown.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        OnVisibilityChanged();
+    }
+
     /// <summary>Stops listening.</summary>
     protected override void OnDestroy()
     {
