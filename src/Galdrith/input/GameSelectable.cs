@@ -137,19 +137,18 @@ public class DoorSelectable : GameSelectable
         }
 
         gameCameraManager ??= Services.GetService<IGameCameraService>();
+        // Only a fully opened room is a target: a closed one on the other side is never shown.
+        var first = door.Room1 is { IsFullyOpened: true } ? door.Room1 : null;
+        var second = door.Room2 is { IsFullyOpened: true } ? door.Room2 : null;
         Room? target;
-        if (door.Room1 is not { IsFullyOpened: true })
+        if (first is null || second is null)
         {
-            target = door.Room2;
-        }
-        else if (door.Room2 is not { IsFullyOpened: true })
-        {
-            target = door.Room1;
+            target = first ?? second;
         }
         else
         {
             var camera = gameCameraManager?.GetCamPosition() ?? Vector3.Zero;
-            target = Vector3.DistanceSquared(door.Room2.CenterPosition, camera) < Vector3.DistanceSquared(door.Room1.CenterPosition, camera) ? door.Room2 : door.Room1;
+            target = Vector3.DistanceSquared(second.CenterPosition, camera) < Vector3.DistanceSquared(first.CenterPosition, camera) ? second : first;
         }
 
         if (target is not null)
@@ -158,7 +157,7 @@ public class DoorSelectable : GameSelectable
         }
         else
         {
-            HostLog.Error(BothRoomsClosedMessage);
+            Diagnostics.LogError(BothRoomsClosedMessage);
         }
 
         gameCameraManager?.AssertVisibility(Transform.Position);
