@@ -116,3 +116,63 @@ public static class ItemPads
         where T : class, IItemPad
         => SingletonManager.Get(typeof(T)) is T { IsVisible: true } pad ? pad : null;
 }
+
+/// <summary>The mouse-and-keyboard build menu's category tabs (the <see cref="ConstructionPanel"/> singleton implements it).</summary>
+public interface IModuleCategoryMenu
+{
+    /// <summary>Shows the modules of the category at that index.</summary>
+    void SelectCategoryByIndex(int index);
+}
+
+/// <summary>A module entry of a build menu, beside its selectable on the same object.</summary>
+public interface IConstructibleModuleItem
+{
+    /// <summary>The blueprint the entry builds.</summary>
+    StaticString BluePrintName { get; }
+
+    /// <summary>Makes the entry the build menu's choice.</summary>
+    void Select();
+}
+
+/// <summary>An inventory panel as the item selectables see it.</summary>
+public interface IInventoriesPanel
+{
+    /// <summary>The inventories the panel shows.</summary>
+    IReadOnlyList<Inventory> Inventories { get; }
+
+    /// <summary>Hides the panel's controller hints (its two input-text nodes).</summary>
+    void HideInputText();
+}
+
+/// <summary>The merchant panel's two lists.</summary>
+public interface IMerchantSwitches
+{
+    /// <summary>Shows what the merchant sells.</summary>
+    void OnSwitchBuyButtonClick();
+
+    /// <summary>Shows what can be sold.</summary>
+    void OnSwitchSellButtonClick();
+}
+
+/// <summary>The hero sheet's passive-skill scrolls, the only operations of the sheet that scene data may call.</summary>
+public interface IPassiveSkillScrolls
+{
+    /// <summary>Scrolls the passive skills left and selects the skill selected before.</summary>
+    void OnScrollPassiveLeft();
+
+    /// <summary>Scrolls the passive skills right and selects the skill selected before.</summary>
+    void OnScrollPassiveRight();
+}
+
+/// <summary>The hero sheet's operations a passive-skill entry may name.</summary>
+public enum PassiveSkillCallback
+{
+    /// <summary>Nothing is called.</summary>
+    None = 0,
+
+    /// <summary><see cref="IPassiveSkillScrolls.OnScrollPassiveLeft"/>.</summary>
+    OnScrollPassiveLeft = 1,
+
+    /// <summary><see cref="IPassiveSkillScrolls.OnScrollPassiveRight"/>.</summary>
+    OnScrollPassiveRight = 2,
+}
