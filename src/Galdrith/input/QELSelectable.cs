@@ -360,6 +360,9 @@ public class QELSelectableCategorySetter : Component
     /// <summary>Copied from the manager.</summary>
     public bool debug;
 
+    /// <summary>Also read the node's visibility at start (a screen shown from its load, which no show reaches); panels leave it off.</summary>
+    public bool applyOnStart;
+
     private QelTransform? qelTfm;
     private bool previousVisibility;
     private SelectableManager? selectableManager;
@@ -400,11 +403,14 @@ public class QELSelectableCategorySetter : Component
         debug |= selectableManager?.Debug ?? false;
     }
 
-    /// <summary>A node shown from the start pushes its category as if it had just been shown.</summary>
+    /// <summary>With <see cref="applyOnStart"/>, a node shown from the start pushes its category as if it had just been shown.</summary>
     protected override void Start()
     {
         base.Start();
-        OnVisibilityChanged();
+        if (applyOnStart)
+        {
+            OnVisibilityChanged();
+        }
     }
 
     /// <summary>Stops listening.</summary>

@@ -271,6 +271,21 @@ public struct SelectionCategoryConfig
         return config;
     }
 
+    /// <summary>Reads the data form; false when it does not read (<see cref="Parse"/> says why).</summary>
+    public static bool TryParse(string? s, IFormatProvider? provider, out SelectionCategoryConfig result)
+    {
+        try
+        {
+            result = Parse(s ?? string.Empty);
+            return true;
+        }
+        catch (FormatException)
+        {
+            result = default;
+            return false;
+        }
+    }
+
     private static T Name<T>(string value, string what)
         where T : struct, Enum
         => Enum.TryParse<T>(value, ignoreCase: false, out var result) && Enum.IsDefined(result) && !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)

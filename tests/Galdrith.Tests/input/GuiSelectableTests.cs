@@ -124,7 +124,7 @@ public sealed class GuiSelectableTests : IDisposable
         _nav.ToController();
         var obj = _nav.Kit.Scene.CreateObject("Table");
         obj.AddComponent<QelTransform>();
-        var view = obj.AddComponent<RecordingScrollView>();
+        var view = obj.AddComponent<WheelRecordingScrollView>();
         var helper = obj.AddComponent<QELScrollableTableHelper>();
         helper.ViewportRowCapacity = 4;
         helper.ScrollView = view;
@@ -150,7 +150,7 @@ public sealed class GuiSelectableTests : IDisposable
     {
         var panelObject = _nav.Kit.Scene.CreateObject("Popup");
         panelObject.AddComponent<QelTransform>();
-        var panel = panelObject.AddComponent<RecordingAutoClosePanel>();
+        var panel = panelObject.AddComponent<CloseCountingPanel>();
         var obj = _nav.Kit.Scene.CreateObject("Line");
         obj.SetParent(panelObject);
         obj.AddComponent<QelTransform>();
@@ -171,7 +171,7 @@ public sealed class GuiSelectableTests : IDisposable
         where T : QELSelectable => _nav.Kit.Node(node).GetComponent<T>()!;
 
     /// <summary>A scroll view that records its wheel increments.</summary>
-    public sealed class RecordingScrollView : QelControlScrollView
+    public sealed class WheelRecordingScrollView : QelControlScrollView
     {
         [NotData]
         public List<float> Wheel { get; } = [];
@@ -180,7 +180,7 @@ public sealed class GuiSelectableTests : IDisposable
     }
 
     /// <summary>An auto-closing panel that counts its closes.</summary>
-    public sealed class RecordingAutoClosePanel : AutoCloseGuiPanel
+    public sealed class CloseCountingPanel : AutoCloseGuiPanel
     {
         [NotData]
         public int Closes { get; private set; }

@@ -52,7 +52,7 @@ public sealed class PanelSelectableTests : IDisposable
         var control = Services.GetService<IGameControlService>()!;
         control.ConstructionBPName = string.Empty;
         var seenAtClick = "?";
-        entry.GetComponent<RecordingControl>()!.OnPress = () => seenAtClick = control.ConstructionBPName;
+        entry.GetComponent<PressCountingControl>()!.OnPress = () => seenAtClick = control.ConstructionBPName;
 
         entry.Confirm(Control.ConfirmSelectable);
 
@@ -104,14 +104,14 @@ public sealed class PanelSelectableTests : IDisposable
 
         entry.Confirm(Control.ConfirmSelectable);
 
-        Assert.Equal(0, entry.GetComponent<RecordingControl>()!.Presses);
+        Assert.Equal(0, entry.GetComponent<PressCountingControl>()!.Presses);
         Assert.NotEqual(SelectionCategory.GameMenu, Manager.CurrentCategory);
     }
 
     [Fact]
     public void A_passive_skill_entry_calls_the_sheet_s_scroll_after_the_frame_and_never_counts_as_selected()
     {
-        var sheet = Kit.Scene.CreateObject("Sheet").AddComponent<ScrollingSheet>();
+        var sheet = Kit.Scene.CreateObject("Sheet").AddComponent<PassiveScrollSheet>();
         SingletonManager.RegisterInstance(sheet, typeof(HeroStatsPanel));
         var entry = Gui<PassiveSkillSelectable>("Scroll", new ViewRect(0f, 0f, 40f, 40f));
         entry.CallbackName = PassiveSkillCallback.OnScrollPassiveRight;
@@ -149,7 +149,7 @@ public sealed class PanelSelectableTests : IDisposable
         obj.AddComponent<QelTransform>().Position = rect;
         if (withControl)
         {
-            obj.AddComponent<RecordingControl>();
+            obj.AddComponent<PressCountingControl>();
         }
 
         return obj.AddComponent<T>();
@@ -168,17 +168,17 @@ public sealed class PanelSelectableTests : IDisposable
         }
     }
 
-    private RecordingPad Pad<T>(bool visible)
+    private ItemPadStandIn Pad<T>(bool visible)
         where T : class, IItemPad
     {
-        var pad = Kit.Scene.CreateObject(typeof(T).Name).AddComponent<RecordingPad>();
+        var pad = Kit.Scene.CreateObject(typeof(T).Name).AddComponent<ItemPadStandIn>();
         pad.Visible = visible;
         SingletonManager.RegisterInstance(pad, typeof(T));
         return pad;
     }
 
     /// <summary>A control that counts the presses played on it.</summary>
-    public sealed class RecordingControl : QelControl
+    public sealed class PressCountingControl : QelControl
     {
         [NotData]
         public int Presses { get; private set; }
@@ -205,7 +205,7 @@ public sealed class PanelSelectableTests : IDisposable
     }
 
     /// <summary>A pad of every kind, recording what it is told.</summary>
-    public sealed class RecordingPad : Component, IHeroesEquipmentPad, IHeroesEquipmentPadMobile, IMerchantPad, IMerchantPadMobile
+    public sealed class ItemPadStandIn : Component, IHeroesEquipmentPad, IHeroesEquipmentPadMobile, IMerchantPad, IMerchantPadMobile
     {
         [NotData]
         public bool Visible { get; set; }
@@ -221,7 +221,7 @@ public sealed class PanelSelectableTests : IDisposable
     }
 
     /// <summary>A hero sheet whose passive-skill scrolls record their calls.</summary>
-    public sealed class ScrollingSheet : HeroStatsPanel, IPassiveSkillScrolls
+    public sealed class PassiveScrollSheet : HeroStatsPanel, IPassiveSkillScrolls
     {
         [NotData]
         public List<string> Log { get; } = [];
