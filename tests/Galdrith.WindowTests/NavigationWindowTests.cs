@@ -102,7 +102,7 @@ public sealed class NavigationWindowTests : IDisposable
     {
         using var scope = host.Enter();
         return QelManager.Instance is { IsInitialized: true } && Services.GetService<IInputService>() is InputManager { IsServiceReady: true }
-            && SingletonManager.Get<SelectableManager>() is not null;
+            && SingletonManager.Get<SelectableManager>() is not null && host.Scenes.FindComponent<BoxClicker>() is not null;
     }
 
     private static QelTransform Node(string name)
