@@ -16,6 +16,8 @@ namespace Galdrith.InputBench;
 /// </summary>
 public static class NavigationCase
 {
+    private const float AngleStep = 0.05f;
+
     /// <summary>Runs both cases on their own host.</summary>
     public static void Run(int frames)
     {
@@ -47,7 +49,7 @@ public static class NavigationCase
 
         var radial = Populate(host, scene, 16, SelectionCategory.BuildMenu);
         manager.defaultCategoryConfig = SelectionCategoryConfig.Parse("Mode=Radial RadialModeXAxis=LeftStickX RadialModeYAxis=LeftStickY ConfirmControls=ConfirmSelectable");
-        manager.SetCategory(SelectionCategory.BuildMenu);
+        manager.SetCategory(SelectionCategory.BuildMenu, -1, true);
         manager.Update();
         input.ReleaseAllControls();
         var angle = 0f;
@@ -55,7 +57,7 @@ public static class NavigationCase
             frames,
             _ =>
             {
-                angle += 0.05f;
+                angle += AngleStep;
                 input.SetAxis(InputAxis.LeftStickX, MathF.Cos(angle));
                 input.SetAxis(InputAxis.LeftStickY, MathF.Sin(angle));
             },
