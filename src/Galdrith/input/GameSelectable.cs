@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -15,10 +16,23 @@ public abstract class GameSelectable : Selectable, IUpdatable
     /// <summary>The name of the marker's state played when it is hidden.</summary>
     public const string UnselectedState = "Unselected";
 
+    /// <summary>The marker clips of every world selectable.</summary>
+    public const string MarkerClips = "SpriteAnimations/Props/SelectionMarker";
+
     /// <summary>The marker's animation player.</summary>
     public SpriteAnimationRuntime2? markerAnim;
 
     private RoutineHandle? _hiding;
+
+    /// <summary>Installs the marker's clips on its player, once every object's creation is done.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (markerAnim.IsAlive() && markerAnim.OverrideClipsPath is null)
+        {
+            markerAnim.OverrideClipsFromPath(MarkerClips, false);
+        }
+    }
 
     /// <inheritdoc />
     public override Vector2 Get2DPosition()
@@ -343,10 +357,25 @@ public abstract class RoomSelectable : GameSelectable
         Place(markerUpRight, -width / 2f, -height / 2f);
     }
 
+    /// <inheritdoc />
+    public override void SetDisplay(bool display)
+    {
+        base.SetDisplay(display);
+        ShowCorners();
+    }
+
+    /// <inheritdoc />
+    public override void OnUnselect()
+    {
+        base.OnUnselect();
+        ShowCorners();
+    }
+
     /// <summary>Raises the room-selection event and, unless silent, brings the camera to the room.</summary>
     public override void OnSelect(bool silent)
     {
         base.OnSelect(silent);
+        ShowCorners();
         if (Room is null)
         {
             return;
@@ -378,6 +407,19 @@ public abstract class RoomSelectable : GameSelectable
         Room = GetComponent<Room>();
         gameEventManager = Services.GetService<IGameEventService>();
         gameCameraManager = Services.GetService<IGameCameraService>();
+    }
+
+    // The corner marks' pictures show while the room is selected and its category current.
+    private void ShowCorners()
+    {
+        var shown = IsSelected && IsDisplayed;
+        foreach (var mark in new[] { markerBottomLeft, markerBottomRight, markerUpLeft, markerUpRight })
+        {
+            if (mark is not null && mark.GetComponent<RendererComponent>() is { } renderer)
+            {
+                renderer.Enabled = shown;
+            }
+        }
     }
 
     private static void Place(SceneObject? mark, float x, float z)

@@ -106,6 +106,43 @@ public sealed class WorldSelectableTests : IDisposable
     }
 
     [Fact]
+    public void A_door_s_marker_plays_while_displayed_follows_the_selection_and_stops_a_frame_after_going_to_unselected()
+    {
+        var selectable = _floor.Door("A", "B").GetComponent<DoorSelectable>()!;
+        var marker = selectable.markerAnim!;
+        Assert.Equal(GameSelectable.MarkerClips, marker.OverrideClipsPath);
+
+        selectable.SetDisplay(true);
+        selectable.OnSelect(true);
+        selectable.Confirm(Control.ConfirmSelectable);
+        Assert.Equal((true, true), (marker.IsPlaying, marker.GetBool(SpriteAnimationBool.IsSelected)));
+        Assert.Contains(SpriteAnimationTrigger.OnConfirm, marker.TriggersSet.Concat(marker.Triggers));
+        _floor.Kit.Host.Step(20);
+
+        selectable.OnUnselect();
+        selectable.SetDisplay(false);
+        _floor.Kit.Host.Step();
+        Assert.Equal(GameSelectable.UnselectedState, marker.Animator!.CurrentStateName);
+        _floor.Kit.Host.Step(2);
+
+        Assert.False(marker.IsPlaying);
+    }
+
+    [Fact]
+    public void A_selected_room_shows_its_corner_marks_only_while_its_category_is_current()
+    {
+        var selectable = _floor["A"].SelectableForMove!;
+        var corner = selectable.markerBottomLeft!.GetComponent<Galdrith.Engine.Rendering.RendererComponent>()!;
+        Manager.SetCategory(SelectionCategory.RoomForMove);
+        Manager.Select(selectable, true);
+        Assert.True(corner.Enabled);
+
+        Manager.SetCategory(SelectionCategory.BuildMenu);
+
+        Assert.False(corner.Enabled);
+    }
+
+    [Fact]
     public void Corner_marks_frame_the_room_keeping_their_height()
     {
         var selectable = _floor["A"].SelectableForMove!;
