@@ -41,6 +41,7 @@ public static class Program
         RunControls(host, input, frames);
         RunClicks(host, input, frames);
         RunCursor(host, frames);
+        NavigationCase.Run(frames);
         return 0;
     }
 

@@ -96,15 +96,17 @@ public sealed class FloorWindowTests : IDisposable
         Assert.True(mobSeen, "no mob came out of the opened rooms");
         Assert.True(heroChanged, "no hero changed its picture after a door opened");
 
-        // The tactical map: after the zoom-out, two room centres lie closer by zoomOutScale / defaultScale.
+        // The tactical map: after the zoom-out, two room centres lie closer by zoomOutScale / the scale before it (a free
+        // hero's offer may have zoomed the camera in on the hero).
         var camera = floor.Camera;
         var (a, b) = (floor.ToWindowF(room.Transform.Position), floor.ToWindowF(next!.Transform.Position));
         var near = Vector2.Distance(a, b);
+        var scaleBefore = camera.CurrentScale;
         camera.SwitchToTacticalMapCamera();
         floor.Run((int)MathF.Ceiling(camera.zoomOutDuration * 60f) + 10);
         floor.Shoot("floor-map.png");
         var far = Vector2.Distance(floor.ToWindowF(room.Transform.Position), floor.ToWindowF(next.Transform.Position));
-        Assert.InRange(far / near, (camera.zoomOutScale / camera.defaultScale) * 0.97f, (camera.zoomOutScale / camera.defaultScale) * 1.03f);
+        Assert.InRange(far / near, (camera.zoomOutScale / scaleBefore) * 0.97f, (camera.zoomOutScale / scaleBefore) * 1.03f);
     }
 
     private static (int, int, int) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);

@@ -42,6 +42,7 @@ internal static partial class Props
         Barrels(art);
         TacticalMapTile(art);
         Items.Paint(art);
+        SelectionMarker(art);
     }
 
     // The barrels of the props lists, a sheet each after the prop's name: a wooden one in the sewer, a steel drum in the laboratory.

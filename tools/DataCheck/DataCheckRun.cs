@@ -60,6 +60,7 @@ public static class DataCheckRun
         new WallPropNameCheck(),
         new HudPanelCheck(),
         new TooltipDescriptionCheck(),
+        new SelectionMarkerCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -7,6 +7,7 @@ public partial class InputStandInManager
     private readonly HashSet<Control> _down = [];
     private readonly HashSet<Control> _up = [];
     private readonly HashSet<Control> _held = [];
+    private readonly Dictionary<InputAxis, float> _axes = [];
 
     /// <inheritdoc/>
     public bool KeyboardShortcutEnabled { get; set; } = true;
@@ -27,7 +28,10 @@ public partial class InputStandInManager
     public bool GetControl(Control control) => _held.Contains(control);
 
     /// <inheritdoc/>
-    public float GetAxisValue(InputAxis axis) => 0f;
+    public float GetAxisValue(InputAxis axis) => _axes.GetValueOrDefault(axis);
+
+    /// <summary>Sets an axis value (0 by default), as past the dead zone.</summary>
+    public void SetAxis(InputAxis axis, float value) => _axes[axis] = value;
 
     /// <inheritdoc/>
     public void ClearCachedInputs()

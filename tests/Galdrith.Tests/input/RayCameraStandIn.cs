@@ -48,7 +48,7 @@ public sealed class RayCameraStandIn : Manager, IGameCameraService
     }
 
     /// <inheritdoc/>
-    public Vector3 WorldToScreenPoint(Vector3 worldPos, CameraComponent? camera = null) => Vector3.Zero;
+    public Vector3 WorldToScreenPoint(Vector3 worldPos, CameraComponent? camera = null) => Project?.Invoke(worldPos) ?? Vector3.Zero;
 
     /// <inheritdoc/>
     public Vector3 ScreenToWorldPoint(Vector3 screenPos) => Vector3.Zero;
@@ -60,7 +60,7 @@ public sealed class RayCameraStandIn : Manager, IGameCameraService
     public Vector2 GetGameMouseNormalizedPosition() => Vector2.Zero;
 
     /// <inheritdoc/>
-    public Vector3 GetCamPosition() => Vector3.Zero;
+    public Vector3 GetCamPosition() => CamPosition;
 
     /// <inheritdoc/>
     public Vector3 GetCamSupportPosition() => Vector3.Zero;
@@ -71,9 +71,7 @@ public sealed class RayCameraStandIn : Manager, IGameCameraService
     }
 
     /// <inheritdoc/>
-    public void Focus(Vector3 targetPos, LerpType lerpType, float moveSpeed)
-    {
-    }
+    public void Focus(Vector3 targetPos, LerpType lerpType, float moveSpeed) => Calls.Add($"Focus {targetPos.X},{targetPos.Z} {lerpType} {moveSpeed}");
 
     /// <inheritdoc/>
     public void ZoomIn(LerpType lerpType, ZoomEndHandler? onZoomEnd) => onZoomEnd?.Invoke();
@@ -140,9 +138,19 @@ public sealed class RayCameraStandIn : Manager, IGameCameraService
     }
 
     /// <inheritdoc/>
-    public void AssertVisibility(Vector3 targetPos)
-    {
-    }
+    public void AssertVisibility(Vector3 targetPos) => Calls.Add($"AssertVisibility {targetPos.X},{targetPos.Z}");
+
+    /// <summary>Where world points land on screen (the navigation's first pick); the origin when unset.</summary>
+    [NotData]
+    public Func<Vector3, Vector3>? Project { get; set; }
+
+    /// <summary>The camera's position the door selection compares with.</summary>
+    [NotData]
+    public Vector3 CamPosition { get; set; }
+
+    /// <summary>The focus and visibility calls, in order.</summary>
+    [NotData]
+    public List<string> Calls { get; } = [];
 
     /// <inheritdoc/>
     public void AnchorSupport(Transform parent)

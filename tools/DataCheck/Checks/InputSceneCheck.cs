@@ -5,7 +5,7 @@ using Galdrith.Engine;
 
 namespace Galdrith.Tools.DataCheck;
 
-/// <summary>The packaged scenes' input settings: a dead zone above 0 and click masks of known layers; no input tester, which logs the player's keys.</summary>
+/// <summary>The packaged scenes' input settings: a dead zone above 0, click masks of known layers, each navigation category configured once; no input tester, which logs the player's keys.</summary>
 public sealed class InputSceneCheck : IDataCheck
 {
     /// <inheritdoc/>
@@ -42,6 +42,9 @@ public sealed class InputSceneCheck : IDataCheck
                     case nameof(InputManager):
                         CheckInputManager(context, file, element);
                         break;
+                    case nameof(SelectableManager):
+                        CheckNavigation(file, element);
+                        break;
                 }
             }
         }
@@ -63,6 +66,29 @@ public sealed class InputSceneCheck : IDataCheck
                 {
                     Report(file, item, $"InputManager.{mask} names the layer '{DataErrorLog.Quote(item.Value)}', which the game does not define");
                 }
+            }
+        }
+    }
+
+    // A category configured twice keeps its first config: the second is reported (the loader reports what does not read).
+    private static void CheckNavigation(string file, XElement manager)
+    {
+        var seen = new HashSet<SelectionCategory>();
+        foreach (var item in manager.Element("categoryConfigs")?.Elements("Item") ?? [])
+        {
+            SelectionCategoryConfig config;
+            try
+            {
+                config = SelectionCategoryConfig.Parse(item.Value);
+            }
+            catch (FormatException)
+            {
+                continue;
+            }
+
+            if (!seen.Add(config.Category))
+            {
+                Report(file, item, $"SelectableManager.categoryConfigs configures {config.Category} twice; only the first is used");
             }
         }
     }

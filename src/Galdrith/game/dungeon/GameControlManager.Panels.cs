@@ -72,12 +72,12 @@ public partial class GameControlManager
             && !CanPauseGame(null, false) && SingletonManager.Get<HeroPanel>() is { IsVisible: true })
         {
             SetHeroStatsPanelDisplay(false, true, true);
-            selectables?.SetCategory(SelectionCategory.RoomForMove, 0, false);
+            selectables?.SetCategory(SelectionCategory.RoomForMove, -1, false);
         }
 
         if (selectables?.CurrentCategory is SelectionCategory.BuildMenu or SelectionCategory.Module or SelectionCategory.RoomForBuild)
         {
-            selectables.SetCategory(SelectionCategory.RoomForMove, 0, false);
+            selectables.SetCategory(SelectionCategory.RoomForMove, -1, false);
         }
 
         if (PopupMenuPanel.GetTopPopupMenuPanel() is { } top && (exceptPanelClass is null || !exceptPanelClass.IsInstanceOfType(top)))

@@ -96,6 +96,9 @@ public abstract partial class Module
             HealthCpnt.OnHealthChanged -= Health_OnHealthChanged;
             HealthCpnt.OnHealthChanged += Health_OnHealthChanged;
         }
+
+        // The room's modules form the navigation sub-category its id numbers.
+        GetComponent<ModuleSelectable>()?.Register(SelectionCategory.Module, SelectableManager.RoomModulesSubCategory(parentRoom));
     }
 
     /// <summary>Advances the building on its owner by <paramref name="deltaTime"/> seconds, faster in the Strategy phase, and completes at the end.</summary>

@@ -73,7 +73,8 @@ public abstract partial class Module
         if (!IsBuilding && !IsCrystal && Config is { Unremovable: false } && HealthCpnt is { } health && health.IsAlive()
             && Services.GetService<IGameControlService>() is { ModuleDestructionMode: true })
         {
-            DoRemove(false);
+            // Only a module the local player owns goes, as for the controller's confirm.
+            DoRemove(true);
         }
     }
 

@@ -63,7 +63,7 @@ public partial class Door
             openingRoom.Open(this, false);
             if (Dungeon is { OpeningDoorCount: 0 } && opener is Hero { IsOwnedByLocalPlayer: true })
             {
-                openingRoom.SelectableForMove?.Select();
+                openingRoom.SelectableForMove?.Select(false);
             }
         }
 

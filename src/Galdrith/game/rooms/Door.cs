@@ -165,7 +165,7 @@ public partial class Door : ControlReceiver, IUpdatable
 
         SceneObject.SetActive(true);
         DoorStep?.SceneObject.SetActive(true);
-        _selectable?.Register(SelectionCategory.RoomForMove, 0);
+        _selectable?.Register(SelectionCategory.RoomForMove, -1);
         if (_shouldInitTarget)
         {
             InitAITarget(callingRoom);

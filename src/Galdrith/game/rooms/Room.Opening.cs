@@ -59,9 +59,9 @@ public partial class Room
         if (!(_inputService is { IsMobile: true, CurrentControlScheme: ControlScheme.MouseAndKeyboard }))
         {
             SelectableForMove?.SetSize(Size);
-            SelectableForMove?.Register(SelectionCategory.RoomForMove, 0);
+            SelectableForMove?.Register(SelectionCategory.RoomForMove, -1);
             SelectableForBuild?.SetSize(Size);
-            SelectableForBuild?.Register(SelectionCategory.RoomForBuild, 0);
+            SelectableForBuild?.Register(SelectionCategory.RoomForBuild, -1);
         }
     }
 

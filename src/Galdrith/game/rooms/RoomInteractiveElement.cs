@@ -60,7 +60,7 @@ public class RoomInteractiveElement : RoomElement
         base.OnDestroy();
     }
 
-    private void RefreshOnSelection(Selectable selectable) => RefreshGUIVisibility();
+    private void RefreshOnSelection() => RefreshGUIVisibility();
 
     private void RefreshOnToggle(bool on) => RefreshGUIVisibility();
 }

@@ -172,7 +172,7 @@ public partial class Hero
             camera.Focus(Transform.Position, LerpType.Smoothed, -1f);
         }
 
-        RoomElement.ParentRoom?.SelectableForMove?.Select();
+        RoomElement.ParentRoom?.SelectableForMove?.Select(false);
     }
 
     /// <summary>Empties this peer's record of the last click; run when a game is released.</summary>

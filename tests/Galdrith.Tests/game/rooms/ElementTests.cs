@@ -56,7 +56,7 @@ public sealed class ElementTests : IDisposable
         _floor.OpenDoor("S", "A");
         var room = _floor["A"];
         room.IsExitRoom = exitRoom;
-        room.SelectableForMove!.Select();
+        room.SelectableForMove!.Select(false);
         var hero = _floor.Hero("Carrier", room);
         hero.HasCrystal = carrier;
         if (selected)

@@ -17,6 +17,7 @@ public static class GameComponents
         registry.RegisterParser(text => TemplateTag.Parse(text, CultureInfo.InvariantCulture));
         registry.RegisterParser(text => TemplateTypeData.Parse(text, CultureInfo.InvariantCulture));
         registry.RegisterParser(text => TemplateCategoryData.Parse(text, CultureInfo.InvariantCulture));
+        registry.RegisterParser(SelectionCategoryConfig.Parse);
         return registry;
     }
 }

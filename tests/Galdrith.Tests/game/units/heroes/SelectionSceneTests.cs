@@ -41,7 +41,7 @@ public sealed class SelectionSceneTests : IDisposable
         marra.OnLeftClickDown(default);
         RightClick(near);
         _kit.Kit.Host.StepUntil(() => marra.RoomElement.ParentRoom == near && !marra.MoverCpnt!.IsMoving, 1200, "the hero at rest in the near room");
-        near.SelectableForMove!.Unselect();
+        near.SelectableForMove!.OnUnselect();
         var camera = _kit.Kit.Camera;
         camera.SwitchToTacticalMapCamera();
         _kit.Kit.Host.StepUntil(() => camera.IsTacticalMapActive, 120, "the tactical map");
@@ -50,7 +50,8 @@ public sealed class SelectionSceneTests : IDisposable
         marra.OnLeftClickDown(default);
 
         Assert.False(camera.IsTacticalMapActive);
-        Assert.Equal((marra.Transform.Position, VirivediRarodavod.LerpType.Smoothed, camera.defaultSmoothedFocusMoveSpeed), (camera.FocusTarget, camera.FocusLerpType, camera.FocusMoveSpeed));
+        // The camera went to the hero, then the selection of the hero's room brought it on to the room's centre.
+        Assert.Equal((near.CenterPosition, VirivediRarodavod.LerpType.Linear), (camera.FocusTarget, camera.FocusLerpType));
         Assert.True(near.SelectableForMove.IsSelected);
     }
 
