@@ -105,11 +105,42 @@ internal static class ServiceCases
             var logged = Frames(host, frames, () => log.AddLog(line + n++.ToString(CultureInfo.InvariantCulture), NotificationType.Event, new StaticString("Mobs")));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"no log line",-14} {quiet.Microseconds,9:0.0} {quiet.Bytes,13:0.0}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"a line a frame",-14} {logged.Microseconds,9:0.0} {logged.Bytes,13:0.0}   ({logged.Microseconds / quiet.Microseconds:0.00} x, history {log.History.Length} characters)"));
+            Followers(host, frames);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    // 100 world-anchored followers (names, highlights and gains, from the game's templates) under the world layer,
+    // each over a still object, against the same frame without them.
+    private static void Followers(HeadlessHost host, int frames)
+    {
+        var scene = host.Host.Scenes.ActiveScene!;
+        var camera = scene.CreateObject("BenchCamera");
+        camera.AddComponent<Galdrith.Engine.Rendering.CameraComponent>();
+        Services.AddService<IGameCameraService>(scene.CreateObject("BenchGameCamera").AddComponent<GameCameraManager>());
+        var world = SingletonManager.Get<MainGameScreen>()?.WorldPosGUIContainer?.SceneObject;
+        var without = Frames(host, frames);
+        string[] templates = ["Gui/HeroPlayerNamePanel", "Gui/WorldPosHint", "Gui/FIDSLootFeedbackItem"];
+        for (var i = 0; i < 100; i++)
+        {
+            var target = scene.CreateObject("Target" + i.ToString(CultureInfo.InvariantCulture)).Transform;
+            target.Position = new System.Numerics.Vector3(i % 10, 0f, i / 10);
+            var follower = host.Host.Templates.Get(templates[i % 3]).Instantiate(world, scene);
+            follower.GetComponent<QelTransform>()!.Visible = true;
+            var sync = follower.GetComponent<GameToScreenPositionSync>()!;
+            sync.GameEntityTfm = target;
+            if (follower.GetComponent<FIDSLootFeedbackItem>() is { } gain)
+            {
+                gain.autoDestroyDelay = float.MaxValue;
+            }
+        }
+
+        var with = Frames(host, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"no followers",-14} {without.Microseconds,9:0.0} {without.Bytes,13:0.0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"100 followers",-14} {with.Microseconds,9:0.0} {with.Bytes,13:0.0}   ({with.Microseconds / without.Microseconds:0.00} x)"));
     }
 
     // A fresh host and GUI service with the scene loaded: its time, frames and main-thread bytes from "Loaded" to loaded.

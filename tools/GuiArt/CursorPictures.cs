@@ -31,7 +31,15 @@ public static class CursorPictures
         Draw("Artifact", (Lens, Program.Gold), (Handle, Program.Gold)),
         Draw("NPC", (Bubble, Program.Gold)),
         Draw("SpecialModule", (Gear, Program.Gold)),
+        Draw("LevelUp", (UpArrow, Program.Gold)),
     ];
+
+    // An arrow pointing up: a triangle head over a thick shaft (the module level-up mode).
+    private static bool UpArrow(float x, float y)
+    {
+        float dx = MathF.Abs(x - C);
+        return (y >= 4 && y <= 15 && dx <= (y - 4) * 0.9f) || (y > 15 && y <= 27 && dx <= 3.5f);
+    }
 
     // Four corner brackets around the centre: a square ring 5 pixels thick, its sides' middles left out.
     private static bool Reticle(float x, float y)

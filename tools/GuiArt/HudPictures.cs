@@ -5,7 +5,7 @@ namespace Galdrith.Tools.GuiArt;
 
 /// <summary>
 /// The in-game HUD's pictures: the banner halves of messages and of errors and alerts, the log's frame and its two
-/// button pictures, the pause toggle and the action pulse, the victory background and one victory portrait per hero.
+/// button pictures, the pause toggle and the action pulse, the victory background, the module slot marker and one victory portrait per hero.
 /// </summary>
 /// <remarks>Drawn from the palette; a half's inner edge is plain, so two halves side by side read as one banner.</remarks>
 internal static class HudPictures
@@ -29,6 +29,7 @@ internal static class HudPictures
         yield return ("Hud", Pause());
         yield return ("Hud", Pulse());
         yield return ("Hud", VictoryBackground());
+        yield return ("Hud", SlotHighlight());
         for (var i = 0; i < Heroes.Length; i++)
         {
             yield return ("Portraits", Portrait(Heroes[i], i));
@@ -150,6 +151,25 @@ internal static class HudPictures
                 }
 
                 canvas.Set(x, y, colour);
+            }
+        }
+
+        return canvas.Done();
+    }
+
+    /// <summary>The 40-pixel marker of a free module slot: a gold ring with a dark rim, open in the middle.</summary>
+    public static Texture2D SlotHighlight()
+    {
+        var canvas = new Canvas("Slot_Highlight", 40, 40);
+        for (var y = 0; y < canvas.Height; y++)
+        {
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                var d = MathF.Sqrt(MathF.Pow(x + 0.5f - 20f, 2) + MathF.Pow(y + 0.5f - 20f, 2));
+                if (d is > 13f and < 19f)
+                {
+                    canvas.Set(x, y, d is < 14f or > 18f ? Shadow : Gold);
+                }
             }
         }
 

@@ -78,6 +78,8 @@ public partial class Dungeon
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_ShowVictoryPanel, RpcSender.Member);
     }
 
+    // A victory asked by another peer stands only when a recruited hero of theirs carries the crystal in the exit room;
+    // the server's own requests (its lift panel, the crystals completed on exit slots) are its own rules' to make.
     private void RPC_RequestLevelOver(bool victory)
     {
         if (!GameNetwork.IsServerOrSinglePlayer || _levelOverRequested || IsLevelOver)
@@ -85,9 +87,19 @@ public partial class Dungeon
             return;
         }
 
+        var sender = GameNetwork.CurrentRpcSender;
+        if (victory && sender != GameNetwork.LocalPlayerID && !CarriesCrystalIntoExit(sender))
+        {
+            HostLog.Warning($"A victory request from player {sender.ToString(System.Globalization.CultureInfo.InvariantCulture)} is dropped: no recruited hero of theirs carries the crystal in the exit room.");
+            return;
+        }
+
         _levelOverRequested = true;
         NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_DoLevelOver, victory);
     }
+
+    private bool CarriesCrystalIntoExit(ulong player) =>
+        ExitRoom is { } exit && Hero.GetAllPlayersActiveRecruitedHeroes().Any(h => h.HasCrystal && h.NetSyncElement?.OwnerPlayerID == player && h.RoomElement.ParentRoom == exit);
 
     // The first end to arrive wins; the panels close, the heroes record where they stood, the run is saved or closed.
     private void RPC_DoLevelOver(bool victory)

@@ -21,7 +21,8 @@ public partial class ModuleSlot
 
         if (_highlightItem is null)
         {
-            var container = SingletonManager.Get<MainGameScreen>()?.SceneObject;
+            var screen = SingletonManager.Get<MainGameScreen>();
+            var container = screen?.ModuleSlotHighlightsContainerTfm?.SceneObject ?? screen?.SceneObject;
             var instance = Archetypes.Instantiate(this, highlightPanelArchetype, Vector3.Zero, Quaternion.Identity, container);
             _highlightItem = instance?.GetComponent<ModuleSlotHighlightItem>();
         }

@@ -1,18 +1,126 @@
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
-/// <summary>Keeps a HUD node over the screen position of a world object.</summary>
-/// <remarks>Main thread. The least the world widgets need: the world transform followed and the two offsets; the placing comes with the world-anchored GUI.</remarks>
-public class GameToScreenPositionSync : Component
+/// <summary>Keeps a HUD node centred over the screen point of a world object, late in every frame.</summary>
+/// <remarks>
+/// Main thread. The node is centred on the largest width and the largest height of itself and its descendants, then
+/// moved by <see cref="screenOffset"/>: x scaled by the GUI upscale factor, y not. Nothing moves while the node is
+/// hidden or nothing is followed; a followed object that was destroyed is let go and the node hidden. A placement that
+/// finds the node where it already is writes nothing, so a still follower allocates nothing.
+/// </remarks>
+public class GameToScreenPositionSync : Component, ILateUpdatable
 {
-    /// <summary>The world transform the node follows, or none.</summary>
-    public Transform? gameEntityTfm { get; set; }
-
     /// <summary>The offset on screen, in pixels.</summary>
     public Vector2 screenOffset;
 
-    /// <summary>The offset in the world from the followed transform.</summary>
+    /// <summary>The offset in the world from the followed position; its z is kept at 0.</summary>
     public Vector3 worldOffset;
+
+    private QelTransform? qelTfm;
+    private Transform? gameEntity;
+    private IGameResolutionService? gameResManager;
+    private IGameCameraService? gameCamManager;
+
+    /// <summary>The world transform the node follows, or none.</summary>
+    public Transform? gameEntityTfm
+    {
+        get => gameEntity;
+        set => gameEntity = value;
+    }
+
+    /// <summary>The world transform the node follows, or none.</summary>
+    public Transform? GameEntityTfm
+    {
+        get => gameEntity;
+        set => gameEntity = value;
+    }
+
+    /// <summary>The offset on screen, in pixels.</summary>
+    public Vector2 ScreenOffset
+    {
+        get => screenOffset;
+        set => screenOffset = value;
+    }
+
+    /// <summary>The offset in the world; the setter takes x and y and sets z to 0.</summary>
+    public Vector3 WorldOffset
+    {
+        get => worldOffset;
+        set => worldOffset = new Vector3(value.X, value.Y, 0f);
+    }
+
+    /// <summary>The camera passed to the projection, or none for the game's.</summary>
+    public CameraComponent? Camera { get; set; }
+
+    /// <summary>The placement, late in the frame.</summary>
+    public void LateUpdate() => UpdatePosition();
+
+    /// <summary>Places the node over the followed object's screen point, with the offsets.</summary>
+    public void UpdatePosition()
+    {
+        var node = qelTfm ??= GetComponent<QelTransform>();
+        if (node is null || !node.Visible || gameEntity is null)
+        {
+            return;
+        }
+
+        if (!gameEntity.SceneObject.IsAlive())
+        {
+            gameEntity = null;
+            node.Visible = false;
+            return;
+        }
+
+        gameCamManager ??= Services.GetService<IGameCameraService>();
+        gameResManager ??= Services.GetService<IGameResolutionService>();
+        if (gameCamManager is null)
+        {
+            return;
+        }
+
+        var screen = gameCamManager.WorldToScreenPoint(gameEntity.Position + worldOffset, Camera);
+        var (width, height) = LargestSize(node);
+        var displayHeight = gameResManager?.GetCurrentDisplayResolution().Height ?? Host.Screen.Height;
+        var x = MathF.Round(screen.X - (width / 2f) + (screenOffset.X * QelUtils.CurrentUpscaleFactor(Host.Screen)), MidpointRounding.ToEven);
+        var y = MathF.Round(displayHeight - screen.Y - (height / 2f) + screenOffset.Y, MidpointRounding.ToEven);
+        if (node.X != x)
+        {
+            node.X = x;
+        }
+
+        if (node.Y != y)
+        {
+            node.Y = y;
+        }
+    }
+
+    /// <summary>Lets go of the object when the follower goes.</summary>
+    protected override void OnDestroy()
+    {
+        gameEntity = null;
+        base.OnDestroy();
+    }
+
+    // The largest width and the largest height over the node and its descendants, each on its own.
+    private static (float Width, float Height) LargestSize(QelTransform node)
+    {
+        var (width, height) = (node.Width, node.Height);
+        var children = node.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GetComponent<QelTransform>() is { } child)
+            {
+                var (w, h) = LargestSize(child);
+                width = MathF.Max(width, w);
+                height = MathF.Max(height, h);
+            }
+        }
+
+        return (width, height);
+    }
 }

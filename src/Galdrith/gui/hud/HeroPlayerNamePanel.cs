@@ -1,20 +1,36 @@
+using System.Numerics;
+using Galdrith.Engine;
+using VirivediRarodavod.Gui;
+
 namespace Galdrith;
 
 /// <summary>The label over another player's hero that names its owner.</summary>
-/// <remarks>Main thread. A stand-in until the HUD subsystem: it keeps the name and the offset it shows, is shown and hidden, and draws nothing.</remarks>
+/// <remarks>
+/// Main thread. The name comes from another peer: it is shown as typed, through the label's plain text, so markup and
+/// localization keys in it stay letters. The follower holds it above the hero's health bar.
+/// </remarks>
 public class HeroPlayerNamePanel : GuiPanel
 {
-    /// <summary>The owner's name shown, or none.</summary>
-    public string? PlayerName { get; private set; }
+    /// <summary>The name's label; set in the template.</summary>
+    [RequiredField]
+    public QelPrimitiveLabel? playerNameLabel;
 
-    /// <summary>How high over the hero the label stands.</summary>
-    public float YOffset { get; private set; }
+    /// <summary>The name shown, as typed; empty before the first.</summary>
+    public string PlayerName => playerNameLabel?.PlainText ?? string.Empty;
 
-    /// <summary>Sets the name and the offset and shows the label.</summary>
+    /// <summary>Shows <paramref name="playerName"/> <paramref name="yOffset"/> world units above the hero.</summary>
     public void DisplayPlayerName(string playerName, float yOffset)
     {
-        PlayerName = playerName;
-        YOffset = yOffset;
+        if (playerNameLabel is not null)
+        {
+            playerNameLabel.PlainText = playerName;
+        }
+
+        if (GetComponent<GameToScreenPositionSync>() is { } sync)
+        {
+            sync.WorldOffset = Vector3.UnitY * yOffset;
+        }
+
         Show();
     }
 }

@@ -82,7 +82,7 @@ public partial class MainGameScreen : GuiScreen
 
     /// <summary>The template of a gain floating over a world object; the data check requires it.</summary>
     [TemplateName]
-    public string? fidsLootFeedbackArchetype = "Gui/FIDSLootFeedback";
+    public string? fidsLootFeedbackArchetype = "Gui/FIDSLootFeedbackItem";
 
     /// <summary>The panels the screen loads, shows or takes from the GUI scene; the data check requires each in the GUI scene.</summary>
     public static IReadOnlyList<Type> PanelTypes { get; } =

@@ -37,6 +37,27 @@ public sealed class LevelOverTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void A_client_s_victory_stands_only_with_its_own_hero_carrying_the_crystal_in_the_exit_room(bool carries, bool inExit, bool accepted)
+    {
+        _floor.Kit.Multiplayer();
+        _floor.Level.ExitRoom = _floor["B"];
+        var hero = _floor.Hero("Carrier", inExit ? _floor["B"] : _floor["A"], owner: LevelKit.Other);
+        hero.HasCrystal = carries;
+        if (!Hero.GetAllPlayersActiveRecruitedHeroes().Contains(hero))
+        {
+            Hero.remotePlayersActiveRecruitedHeroes.Add(hero);
+        }
+
+        _floor.Kit.Receive(SingletonRPC.Dungeon_RequestLevelOver, LevelKit.Other, true);
+
+        Assert.Equal(accepted, _floor.Level.IsLevelOver && _floor.Level.Victory);
+        Assert.Equal(!accepted, _floor.Kit.Warnings.Any(w => w.Contains($"victory request from player {LevelKit.Other}", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(true, CrystalState.PluggedOnExitSlot)]
     [InlineData(false, CrystalState.Plugged)]
     public void Plugging_the_crystal_sets_the_exit_state_only_on_an_exit_slot(bool exit, CrystalState expected)

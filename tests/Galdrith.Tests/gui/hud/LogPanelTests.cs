@@ -66,6 +66,22 @@ public sealed class LogPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_panel_s_level_up_toggle_puts_its_pointer_picture_on_and_the_default_back()
+    {
+        var mouse = SingletonManager.Get<MouseManagePanel>()!;
+        var host = _app.Host.Host;
+        var normal = host.Pointer?.Texture;
+
+        mouse.moduleLevelUpToggle!.State = true;
+        mouse.OnModuleLevelUpButtonClick(mouse.moduleLevelUpToggle);
+        Assert.Equal("Gui/Cursors/LevelUp", host.Pointer?.Texture?.Name);
+
+        mouse.moduleLevelUpToggle.State = false;
+        mouse.OnModuleLevelUpButtonClick(mouse.moduleLevelUpToggle);
+        Assert.Same(normal, host.Pointer?.Texture);
+    }
+
+    [Fact]
     public void Reset_empties_the_log_in_full_mode_with_the_hide_picture_and_the_reduced_mode_shows_the_newest_line_alone()
     {
         _log.AddLog("A", NotificationType.Message, null);

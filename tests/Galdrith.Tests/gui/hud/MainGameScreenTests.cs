@@ -53,7 +53,7 @@ public sealed class MainGameScreenTests
 
         // Each world gain shows in its resource's colour and goes after its time.
         var dust = Assert.IsType<ExtendedGuiElement>(Services.GetService<IGuiService>()!.GuiPanelHelper.TryGetGuiElement(new StaticString("Dust"), out var row) ? row : null);
-        Assert.All(app.Host.Host.Scenes.FindComponents<FIDSLootFeedbackItem>(false), g => Assert.Equal(dust.Color, g.label!.TintColor));
+        Assert.All(app.Host.Host.Scenes.FindComponents<FIDSLootFeedbackItem>(false), g => Assert.Equal(dust.Color, g.amountLabel!.TintColor));
         app.Host.Step(120);
         Assert.Empty(screen.WorldGains());
     }

@@ -107,7 +107,7 @@ public sealed class SystemTabAndVictoryTests : IDisposable
         var input = _kit.Input;
         var room = _kit.Room("Hinted");
         var widget = room.SceneObject.AddComponent<WorldPosGUI>();
-        widget.guiArchetype = "Gui/FIDSLootFeedback";
+        widget.guiArchetype = "Gui/WorldPosHint";
         _kit.Host.Step();
         Assert.Null(widget.Widget);
 

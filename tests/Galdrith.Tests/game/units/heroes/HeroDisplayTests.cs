@@ -23,7 +23,7 @@ public sealed class HeroDisplayTests : IDisposable
         Assert.Same(label, hero.PlayerNamePanel);
         Assert.True(hero.IsPlayerNameShown);
         Assert.Same(hero.Transform, label.GetComponent<GameToScreenPositionSync>()!.gameEntityTfm);
-        Assert.Equal(_kit.Level.ContainerScale.Y * hero.GetSimPropertyValue(SimulationProperties.HealthBarHeight), label.YOffset, 4);
+        Assert.Equal(_kit.Level.ContainerScale.Y * hero.GetSimPropertyValue(SimulationProperties.HealthBarHeight), label.GetComponent<GameToScreenPositionSync>()!.WorldOffset.Y, 4);
 
         hero.HidePlayerName();
         Assert.False(hero.IsPlayerNameShown);

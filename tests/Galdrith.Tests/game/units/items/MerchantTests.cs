@@ -214,12 +214,15 @@ public sealed class MerchantTests : IDisposable
     public void The_arrival_dialogue_shows_an_intro_line_and_plays_the_jingle_for_the_merchants_own_player_only()
     {
         var dialog = _floor.Kit.Panel<DialogPanel>();
+        var text = dialog.SceneObject.CreateChild("Text");
+        text.AddComponent<VirivediRarodavod.Gui.QelTransform>();
+        dialog.textLabel = text.AddComponent<VirivediRarodavod.Gui.QelPrimitiveLabel>();
 
         var mine = _floor.Merchant(dialog: true);
         _floor.Merchant(owner: LevelKit.Other, dialog: true);
 
-        var line = Assert.Single(dialog.Lines);
-        Assert.Equal(("%Hello", mine.Transform, 4f), line);
+        Assert.Equal(("%Hello", mine.Transform), (dialog.Text, dialog.Anchor));
+        Assert.True(dialog.IsInvoking(nameof(DialogPanel.HideDialog)));
         Assert.Single(_floor.Kit.Audio.Played, sound => sound == "Master/Jingles/Merchant");
     }
 
