@@ -9,7 +9,9 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; a manager of the game scene, registered as <see cref="IViewService"/> when it binds. A posted change is
 /// made on the next frame: the screen of the view left is hidden and the screen of the new view shown, through the GUI
-/// service, by their panel names ("MainGameScreen" for the game view).
+/// service, by their panel names ("MainGameScreen" for the game view). Taking the out-of-game view also leaves nothing of
+/// a run up: the end-of-floor, victory, game-over and game-selection panels hide, the time scale goes back to 1 and the
+/// ending sequence stops.
 /// </remarks>
 public class ViewStandInManager : Manager, IViewService, IUpdatable
 {
@@ -42,6 +44,11 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
             {
                 SwitchScreens(left, view);
             }
+
+            if (view == typeof(OutGameView))
+            {
+                LeaveRun();
+            }
         }
     }
 
@@ -49,6 +56,31 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
     public static StaticString? ScreenName(Type? view) => view == typeof(GameView) ? GameScreenName : null;
 
     private static readonly StaticString GameScreenName = new("MainGameScreen");
+
+    /// <summary>The panels of a run's end that the out-of-game view hides.</summary>
+    public static readonly IReadOnlyList<StaticString> RunEndPanels = [new("EndLevelPanel"), new("VictoryPanel"), new("GameOverPanel"), new("GameSelectionPanel")];
+
+    private void LeaveRun()
+    {
+        if (Services.GetService<IGuiService>() is { } gui)
+        {
+            foreach (var name in RunEndPanels)
+            {
+                if (gui.TryGetGuiPanelByName(name, out var panel) && panel is not null)
+                {
+                    panel.Hide(true);
+                }
+            }
+        }
+
+        foreach (var type in new[] { typeof(EndLevelPanel), typeof(GameOverPanel), typeof(GameSelectionPanel) })
+        {
+            (SingletonManager.Get(type) as VirivediRarodavod.Gui.GuiPanel)?.Hide(true);
+        }
+
+        Clock.TimeScale = 1f;
+        SingletonManager.Get<Ending>()?.Hide();
+    }
 
     private static void SwitchScreens(Type? left, Type entered)
     {
