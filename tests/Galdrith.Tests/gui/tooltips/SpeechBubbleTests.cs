@@ -5,7 +5,7 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tests.Gui.Tooltips;
 
-/// <summary>The speech bubbles of the packaged GUI: the hero's from its template, the lift's from the GUI scene.</summary>
+/// <summary>The speech bubbles and the stele popup of the packaged GUI: the hero's bubble from its template, the lift's and the popup from the GUI scene.</summary>
 public sealed class SpeechBubbleTests : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
@@ -115,5 +115,20 @@ public sealed class SpeechBubbleTests : IDisposable
         Assert.Null(hero.SituationDialogPanel);
         Assert.Equal(("Two", 2f), hero.LastDialog);
         Assert.Single(_host.Log, e => e.Message.Contains("has no speech bubble template", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_change_of_the_game_resolution_closes_the_open_stele_popup()
+    {
+        var popup = SingletonManager.Get<StelePanel>()!;
+        popup.Show();
+        _host.Step(20);
+        Assert.True(popup.IsVisible);
+        Assert.Empty(popup.EffectLines);
+
+        Services.GetService<IGameResolutionService>()!.SetGameResolution(new GameResolution(new ScreenResolution(1024, 768), false, ResolutionMode.SameRatio));
+        _host.Step(20);
+
+        Assert.False(popup.IsVisible);
     }
 }
