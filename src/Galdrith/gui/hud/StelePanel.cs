@@ -158,39 +158,8 @@ public class StelePanel : PopupMenuPanel
             return 0f;
         }
 
-        container.Height = 0f;
-        if (lines.Count > 0 && (_rowTemplate ??= LoadRowTemplate()) is { } template)
-        {
-            container.ReserveChildren(lines.Count, template, "Effect");
-        }
-
-        var rows = container.GetChildren();
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var row = rows[i];
-            row.Visible = i < lines.Count;
-            if (i >= lines.Count || row.GetComponent<SkillEffectItem>() is not { } item)
-            {
-                continue;
-            }
-
-            item.RefreshContent(lines[i]);
-            row.Y = container.Height;
-            container.Height += row.Height + container.VerticalSpacing;
-        }
-
+        container.Height = EffectRows.Fill(container, lines, lines.Count > 0 ? _rowTemplate ??= EffectRows.LoadTemplate(this, steleEffectArchetype) : null);
         return container.Height;
-    }
-
-    private Engine.Template? LoadRowTemplate()
-    {
-        if (!string.IsNullOrEmpty(steleEffectArchetype) && ResourceLocator.StaysInside(steleEffectArchetype) && Host.Resources.Exists("Templates/" + steleEffectArchetype + ".xml"))
-        {
-            return Host.Templates.Get(steleEffectArchetype);
-        }
-
-        Diagnostics.LogError("The effect row template '{0}' of the stele popup does not exist.", steleEffectArchetype);
-        return null;
     }
 
     private void ListenToTurns(bool on)
