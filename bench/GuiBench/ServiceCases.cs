@@ -107,6 +107,12 @@ internal static class ServiceCases
     private static (double Microseconds, double Bytes) Frames(HeadlessHost host, int frames)
     {
         host.Step(200);
+        return Measure(host, frames);
+    }
+
+    /// <summary>The mean microseconds and bytes allocated on the main thread of the host's next <paramref name="frames"/> frames.</summary>
+    internal static (double Microseconds, double Bytes) Measure(HeadlessHost host, int frames)
+    {
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
