@@ -187,6 +187,12 @@ internal static class ServiceCases
     private static (double Microseconds, double Bytes) Frames(HeadlessHost host, int frames, Action? eachFrame = null)
     {
         host.Step(200);
+        return Measure(host, frames, eachFrame);
+    }
+
+    /// <summary>The mean microseconds and bytes allocated on the main thread of the host's next <paramref name="frames"/> frames.</summary>
+    internal static (double Microseconds, double Bytes) Measure(HeadlessHost host, int frames, Action? eachFrame = null)
+    {
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)

@@ -60,16 +60,16 @@ internal static class TooltipCases
 
             host.ScriptedInput.MousePositionTopLeft = new Vector2(200f, 500f);
             host.Step(60);
-            var (baseUs, baseBytes) = Frames(host, frames);
+            var (baseUs, baseBytes) = ServiceCases.Measure(host, frames);
 
             host.ScriptedInput.MousePositionTopLeft = new Vector2(620f, 320f);
             host.StepUntil(() => panel is { IsVisible: true }, 120, "the bench tooltip");
             host.Step(60);
-            var (restUs, restBytes) = Frames(host, frames);
+            var (restUs, restBytes) = ServiceCases.Measure(host, frames);
 
             // The same frame with the service's hover tracking switched off: what the shown panel costs the GUI engine.
             tooltips.Enabled = false;
-            var (offUs, offBytes) = Frames(host, frames);
+            var (offUs, offBytes) = ServiceCases.Measure(host, frames);
             tooltips.Enabled = true;
 
             var shows = Math.Max(20, frames / 20);
@@ -115,15 +115,5 @@ internal static class TooltipCases
         var descriptor = new SimulationDescriptor();
         descriptor.Load(name, null, null, modifiers);
         return descriptor;
-    }
-
-    private static (double Microseconds, double Bytes) Frames(HeadlessHost host, int frames)
-    {
-        var watch = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        watch.Stop();
-        return (watch.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
     }
 }

@@ -56,6 +56,45 @@ public sealed class TooltipWindowTests : IDisposable
         tooltips.HideTooltip();
     }
 
+    [Fact]
+    public void A_stele_on_the_floor_opens_its_popup_framed_at_its_laid_out_rectangle_with_its_effect_rows()
+    {
+        using var floor = new FloorWindow(_user, 1280, 720);
+        Room? free = null;
+        for (var doors = 0; doors < 4 && (free = FreeRoom(floor)) is null; doors++)
+        {
+            Assert.True(floor.OpenNextDoor(out _));
+            floor.Run(600);
+        }
+
+        Assert.True(free is not null, "no opened room with a free major slot");
+        floor.Level.SpawnStele(free, new StaticString("Stele"));
+        floor.Run(2);
+        var stele = Assert.IsType<Stele>(free.MajorModule);
+        var panel = SingletonManager.Get<StelePanel>()!;
+        panel.Bind(stele);
+        panel.RefreshContent();
+        panel.Show();
+        floor.Run(20);
+        var shot = floor.Shoot("stele-popup.png");
+
+        Assert.True(panel.IsVisible);
+        Assert.Single(panel.EffectLines);
+        var rect = panel.QelTransform!.GetRenderedPosition();
+        var picture = PngFile.TryRead(floor.ResourcePath("Textures/Gui/Frames/Stele.png"), "Stele", out var error);
+        Assert.True(picture is not null, error);
+        foreach (var (x, y, onRight, onBottom) in new[] { (1, 1, false, false), (62, 1, true, false), (1, 62, false, true), (62, 62, true, true) })
+        {
+            var at = ((int)(onRight ? rect.X + rect.Width - (64 - x) : rect.X + x), (int)(onBottom ? rect.Y + rect.Height - (64 - y) : rect.Y + y));
+            var texel = picture.GetPixel(x, picture.Height - 1 - y);
+            var seen = shot.Pixel(at.Item1, at.Item2);
+            Assert.True(Shots.Near(seen, (texel.R, texel.G, texel.B), 20), $"stele frame pixel {at}: {seen} where the picture has {texel}");
+        }
+    }
+
+    private static Room? FreeRoom(FloorWindow floor) =>
+        floor.Level.SceneObject.GetComponentsInChildren<Room>().FirstOrDefault(r => r.IsFullyOpened && r.MajorModuleSlot is not null && r.MajorModule is null);
+
     // The frame's corners are the authored picture's, drawn at their own size (the top ones may lie under the pointer's picture).
     private static void AssertFrame(FloorWindow floor, Galdrith.Engine.Raylib.ScreenCapture shot, ViewRect panel)
     {

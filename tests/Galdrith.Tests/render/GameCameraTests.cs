@@ -163,7 +163,7 @@ public sealed class GameCameraTests : IDisposable
 
         Assert.True(Camera.IsSwitchingCamera);
         Assert.False(dialog.IsVisible || stele.IsVisible);
-        Assert.True(!dialog.IsHiding && stele.LastHideWasInstant);
+        Assert.True(!dialog.IsHiding && !stele.IsHiding);
     }
 
     [Fact]

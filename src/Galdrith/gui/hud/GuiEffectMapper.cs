@@ -1,5 +1,4 @@
 using Galdrith.Engine;
-using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 using VirivediRarodavod.SimulationEffect;
 
@@ -47,7 +46,7 @@ public class GuiEffectMapper : Component
             return;
         }
 
-        if ((_template ??= LoadTemplate()) is not { } template)
+        if ((_template ??= EffectRows.LoadTemplate(this, EffectArchetype)) is not { } template)
         {
             UnloadEffects();
             return;
@@ -99,17 +98,6 @@ public class GuiEffectMapper : Component
     /// <summary>Does nothing.</summary>
     public void ParseTooltipEffects(GuiElement? guiElement)
     {
-    }
-
-    private Engine.Template? LoadTemplate()
-    {
-        if (!string.IsNullOrEmpty(EffectArchetype) && ResourceLocator.StaysInside(EffectArchetype) && Host.Resources.Exists("Templates/" + EffectArchetype + ".xml"))
-        {
-            return Host.Templates.Get(EffectArchetype);
-        }
-
-        Diagnostics.LogError("The effect row template '{0}' of {1} does not exist.", EffectArchetype, SceneObject.Name);
-        return null;
     }
 }
 

@@ -127,7 +127,7 @@ public class GuiItemHeroTooltip : GuiPanelFeature
         }
 
         table.Height = 0f;
-        if (properties.Count > 0 && (_rowTemplate ??= LoadRowTemplate()) is { } template)
+        if (properties.Count > 0 && (_rowTemplate ??= EffectRows.LoadTemplate(this, ItemEffectArchetype)) is { } template)
         {
             table.ReserveChildren(properties.Count, template, "ItemEffect");
         }
@@ -179,16 +179,5 @@ public class GuiItemHeroTooltip : GuiPanelFeature
                 table.Y = nameHeight + (shownContainer.Visible ? shownContainer.Height : 0f);
             }
         }
-    }
-
-    private Engine.Template? LoadRowTemplate()
-    {
-        if (!string.IsNullOrEmpty(ItemEffectArchetype) && ResourceLocator.StaysInside(ItemEffectArchetype) && Host.Resources.Exists("Templates/" + ItemEffectArchetype + ".xml"))
-        {
-            return Host.Templates.Get(ItemEffectArchetype);
-        }
-
-        Diagnostics.LogError("The row template '{0}' of the tooltip feature {1} does not exist.", ItemEffectArchetype, SceneObject.Name);
-        return null;
     }
 }

@@ -54,29 +54,7 @@ public abstract class StackedTooltipFeature : GuiPanelFeature
         }
 
         container.Height = 0f;
-        if (lines.Count > 0 && (_effectTemplate ??= LoadTemplate(effectArchetype)) is { } template)
-        {
-            container.ReserveChildren(lines.Count, template, "Effect");
-        }
-
-        var height = 0f;
-        var rows = container.GetChildren();
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var row = rows[i];
-            var shown = i < lines.Count;
-            row.Alpha = shown ? 1f : 0f;
-            row.Visible = shown;
-            if (!shown || row.GetComponent<SkillEffectItem>() is not { } item)
-            {
-                continue;
-            }
-
-            item.RefreshContent(lines[i]);
-            row.Y = height;
-            height += row.Height + container.VerticalSpacing;
-        }
-
+        var height = EffectRows.Fill(container, lines, lines.Count > 0 ? _effectTemplate ??= EffectRows.LoadTemplate(this, effectArchetype) : null);
         container.Height = lines.Count > 0 ? height - container.VerticalSpacing + container.VerticalMargin : container.VerticalMargin;
     }
 
@@ -105,16 +83,4 @@ public abstract class StackedTooltipFeature : GuiPanelFeature
     /// <summary>The GUI element of that name, or none.</summary>
     protected GuiElement? Element(string? name) =>
         !string.IsNullOrEmpty(name) && (GuiService ?? Services.GetService<IGuiService>())?.GuiPanelHelper is { } helper && helper.TryGetGuiElement(new StaticString(name), out var element) ? element : null;
-
-    /// <summary>A template by name, or none with an error.</summary>
-    protected Engine.Template? LoadTemplate(string name)
-    {
-        if (!string.IsNullOrEmpty(name) && ResourceLocator.StaysInside(name) && Host.Resources.Exists("Templates/" + name + ".xml"))
-        {
-            return Host.Templates.Get(name);
-        }
-
-        Diagnostics.LogError("The row template '{0}' of the tooltip feature {1} does not exist.", name, SceneObject.Name);
-        return null;
-    }
 }

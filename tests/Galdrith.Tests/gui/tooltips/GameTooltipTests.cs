@@ -1,4 +1,3 @@
-using Galdrith.Tests.Framework.App;
 using Galdrith.Tests.Gui.Panels;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
@@ -12,7 +11,7 @@ public sealed class GameTooltipTests : IDisposable
 
     public GameTooltipTests()
     {
-        _kit = new TooltipKit(File.ReadAllText(Path.Combine(ApplicationHarness.RepositoryData, "Public", "Configuration", "GuiTooltipDescription.xml")), build: false);
+        _kit = new TooltipKit(TooltipKit.PackagedRows, build: false);
         Assert.True(GuiElementTable.Load("""
             <GuiElement Name="Fireball"><Title>Fireball</Title><Description>Burns.</Description></GuiElement>
             <GuiElement Name="Gift"><Title>A gift</Title><Description>From a friend.</Description></GuiElement>
@@ -151,12 +150,11 @@ public sealed class GameTooltipTests : IDisposable
 
 public sealed class ItemTooltipTests : IDisposable
 {
-    private readonly TooltipKit _kit = new(File.ReadAllText(Path.Combine(ApplicationHarness.RepositoryData, "Public", "Configuration", "GuiTooltipDescription.xml")));
+    private readonly TooltipKit _kit = new(TooltipKit.PackagedRows);
 
     public ItemTooltipTests()
     {
-        Assert.True(GuiElementTable.Load("""<GuiElement Name="Gift"><Title>A gift</Title><Description>From a friend.</Description></GuiElement><GuiElement Name="Lamp"><Title>Lamp</Title></GuiElement>"""));
-        Assert.True(Databases.LoadDatabaseFromText<SimulationDescriptor>("""
+        TooltipKit.LoadRows("""<GuiElement Name="Gift"><Title>A gift</Title><Description>From a friend.</Description></GuiElement><GuiElement Name="Lamp"><Title>Lamp</Title></GuiElement>""", """
             <Datatable>
               <SimulationDescriptor Name="ItemHero" Type="Class">
                 <SimulationPropertyDescriptors>
@@ -172,8 +170,7 @@ public sealed class ItemTooltipTests : IDisposable
                 </SimulationModifierDescriptors>
               </SimulationDescriptor>
             </Datatable>
-            """, "Items.xml"));
-        Databases.Commit();
+            """);
     }
 
     public void Dispose() => _kit.Dispose();
@@ -217,12 +214,11 @@ public sealed class ItemTooltipTests : IDisposable
 
 public sealed class SkillTooltipTests : IDisposable
 {
-    private readonly TooltipKit _kit = new(File.ReadAllText(Path.Combine(ApplicationHarness.RepositoryData, "Public", "Configuration", "GuiTooltipDescription.xml")));
+    private readonly TooltipKit _kit = new(TooltipKit.PackagedRows);
 
     public SkillTooltipTests()
     {
-        Assert.True(GuiElementTable.Load("""<GuiElement Name="Fireball"><Title>Fireball</Title><Description>Burns.</Description></GuiElement>"""));
-        Assert.True(Databases.LoadDatabaseFromText<SimulationDescriptor>("""
+        TooltipKit.LoadRows("""<GuiElement Name="Fireball"><Title>Fireball</Title><Description>Burns.</Description></GuiElement>""", """
             <Datatable>
               <SimulationDescriptor Name="Fireball_LVL3">
                 <SimulationModifierDescriptors>
@@ -235,8 +231,7 @@ public sealed class SkillTooltipTests : IDisposable
                 </SimulationModifierDescriptors>
               </SimulationDescriptor>
             </Datatable>
-            """, "Skills.xml"));
-        Databases.Commit();
+            """);
         QelLocalizer.Instance = new EffectFixture.DictionaryLocalizer(EffectFixture.Texts);
     }
 

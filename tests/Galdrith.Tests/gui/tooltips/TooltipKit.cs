@@ -61,6 +61,17 @@ public sealed class TooltipKit : IDisposable
 
     private readonly string _root;
 
+    /// <summary>The packaged tooltip rows.</summary>
+    public static string PackagedRows => File.ReadAllText(Path.Combine(ApplicationHarness.RepositoryData, "Public", "Configuration", "GuiTooltipDescription.xml"));
+
+    /// <summary>Loads GUI element rows and simulation descriptors written as text, and commits them.</summary>
+    public static void LoadRows(string elements, string descriptors)
+    {
+        Assert.True(Galdrith.Tests.Gui.Panels.GuiElementTable.Load(elements));
+        Assert.True(Databases.LoadDatabaseFromText<VirivediRarodavod.Simulation.SimulationDescriptor>(descriptors, "Descriptors.xml"));
+        Databases.Commit();
+    }
+
     public TooltipKit(string rows = Rows, bool build = true)
     {
         _root = Path.Combine(Path.GetTempPath(), "tooltips-" + Guid.NewGuid().ToString("N"));

@@ -190,7 +190,7 @@ public sealed class SpecialModuleTests : IDisposable
         _floor["B"].InteractWithRoomInteractible();
 
         Assert.True(_stelePanel.IsVisible);
-        Assert.Same(stele, _stelePanel.BoundStele);
+        Assert.Same(stele, _stelePanel.Stele);
     }
 
     [Fact]

@@ -124,8 +124,9 @@ public sealed class RoomWorkTests : IDisposable
         var bubble = hero.SituationDialogPanel!;
         Assert.Same(screen.situationDialogPnaelContainer, bubble.SceneObject.Parent);
         Assert.Same(hero.Transform, bubble.GetComponent<GameToScreenPositionSync>()!.gameEntityTfm);
-        Assert.Equal([("Hello", 2f), ("Again", 3f)], bubble.Lines.Select(line => (line.Text, line.Duration)));
-        Assert.All(bubble.Lines, line => Assert.Same(hero.Transform, line.Anchor));
+        Assert.Equal(("Again", 3f), (bubble.CurrentText, bubble.CurrentDuration));
+        Assert.Equal(("Again", 3f), hero.LastDialog);
+        Assert.True(bubble.IsVisible);
     }
 
     [Fact]
