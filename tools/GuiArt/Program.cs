@@ -41,6 +41,8 @@ public static class Program
         Write(demo, Well());
         Write(demo, Fill());
         Write(demo, Knob());
+        Array.ForEach(PanelPictures.Cursors(), picture => Write(Path.Combine(root, "Gui", "Cursors"), picture));
+        Array.ForEach(PanelPictures.Icons(), picture => Write(Path.Combine(root, "Gui", "Icons", "Panels"), picture));
         return 0;
     }
 
