@@ -2,8 +2,11 @@ namespace Galdrith;
 
 /// <summary>The hero sheet: the statistics and equipment of one bound hero.</summary>
 /// <remarks>Main thread. A stand-in until its panel is built: it keeps the hero it is bound to and draws nothing.</remarks>
-public class HeroStatsPanel : SingletonPanel
+public class HeroStatsPanel : HeroPanel
 {
+    /// <summary>The sheet is the hero panel under mouse and keyboard.</summary>
+    protected override ControlScheme? HeroPanelScheme => ControlScheme.MouseAndKeyboard;
+
     /// <summary>The hero shown; none when unbound.</summary>
     public Hero? BoundHero { get; private set; }
 
