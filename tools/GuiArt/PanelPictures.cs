@@ -38,6 +38,31 @@ public static class PanelPictures
         Draw("Hero", 24, (Head, Program.Gold)),
     ];
 
+    /// <summary>The portraits of the heroes: the first idle frame of each hero's sheet, at its size ("Small") and doubled ("Large").</summary>
+    /// <param name="heroSheets">The folder of the heroes' sprite sheets, painted by the art generator.</param>
+    public static IEnumerable<Texture2D> Portraits(string heroSheets)
+    {
+        foreach (var file in Directory.GetFiles(heroSheets, "*.png").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var sheet = PngFile.Decode(File.ReadAllBytes(file), name, TextureFilter.Point);
+            foreach (var (suffix, scale) in new[] { ("Small", 1), ("Large", 2) })
+            {
+                var canvas = new Canvas(name + "_" + suffix, 32 * scale, 32 * scale);
+                for (var y = 0; y < canvas.Height; y++)
+                {
+                    for (var x = 0; x < canvas.Width; x++)
+                    {
+                        // The sheet's first frame sits at its top-left corner.
+                        canvas.Set(x, y, sheet.GetPixel(x / scale, sheet.Height - 1 - (y / scale)));
+                    }
+                }
+
+                yield return canvas.Done();
+            }
+        }
+    }
+
     // A square block with a notch: a room's large module.
     private static bool Block(float x, float y, float c) => MathF.Max(MathF.Abs(x - c), MathF.Abs(y - c)) < c * 0.62f && !(MathF.Abs(x - c) < c * 0.2f && y < c * 0.7f);
 

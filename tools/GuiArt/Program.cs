@@ -43,6 +43,10 @@ public static class Program
         Write(demo, Knob());
         Array.ForEach(PanelPictures.Cursors(), picture => Write(Path.Combine(root, "Gui", "Cursors"), picture));
         Array.ForEach(PanelPictures.Icons(), picture => Write(Path.Combine(root, "Gui", "Icons", "Panels"), picture));
+        foreach (var picture in PanelPictures.Portraits(Path.Combine(root, "Units", "Heroes")))
+        {
+            Write(Path.Combine(root, "Gui", "Portraits"), picture);
+        }
         return 0;
     }
 

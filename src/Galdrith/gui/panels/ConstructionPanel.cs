@@ -272,7 +272,8 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
 
         if (constructionCategoryItems.ElementAtOrDefault(currentCategoryIndex)?.QelTransform is { } toggle && QelTransform is { } panel)
         {
-            var (x, y) = TablePlace(panel.X, toggle.X, toggle.Y, toggle.Width, toggle.Height, table.Width, panel.Y);
+            var (at, from) = (toggle.ComputeGlobalPosition(), panel.ComputeGlobalPosition());
+            var (x, y) = TablePlace(from.X, at.X, at.Y, at.Width, at.Height, table.Width, from.Y);
             table.X = x;
             table.Y = y;
             if (constructionInfos is not null)

@@ -41,6 +41,11 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.True(Panel.ConstructionActive);
         Assert.Equal("Gui/Cursors/Build", _floor.Gui.CursorTexture);
         Assert.Equal(["1-Module", "2-Module"], Panel.VisibleRows.Select(r => r.SceneObject.Name));
+
+        // The list hangs centred under its toggle, the info box beside the list.
+        var (toggle, table) = (Panel.constructionCategoryItems[0].QelTransform!, Panel.constructionOptionsTable!);
+        Assert.Equal((toggle.X + (toggle.Width / 2f) - (table.Width / 2f), toggle.Y + toggle.Height), (table.X, table.Y));
+        Assert.Equal(table.X + table.Width, Panel.constructionInfos!.X);
     }
 
     [Fact]
