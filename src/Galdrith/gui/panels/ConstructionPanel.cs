@@ -342,7 +342,7 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
         yield return base.OnShow(parameters);
         if (Events is { } events && !_fidsSubscribed)
         {
-            events.OnDungeonFIDSChanged += RefreshContent;
+            events.OnDungeonFIDSChanged += OnFidsChanged;
             _fidsSubscribed = true;
         }
 
@@ -589,6 +589,20 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
 
     private void OnRoomSelectionChanged(Room room) => RefreshContent();
 
+    // A stock change moves no blueprint in or out of the list: only the prices' looks are rewritten.
+    private void OnFidsChanged()
+    {
+        if (constructionOptionsTable is not { } table)
+        {
+            return;
+        }
+
+        foreach (var row in table.GetChildren(_rows, true))
+        {
+            row.RefreshCost();
+        }
+    }
+
     private void OnModuleBuilt(BluePrintConfig bpConfig)
     {
         if (Control is not { MultipleModuleConstructionsMode: true })
@@ -623,7 +637,7 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
     {
         if (_fidsSubscribed && Events is { } events)
         {
-            events.OnDungeonFIDSChanged -= RefreshContent;
+            events.OnDungeonFIDSChanged -= OnFidsChanged;
         }
 
         _fidsSubscribed = false;

@@ -92,6 +92,21 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.Equal(ConstructibleModuleItem.CostText(cost), row.okCostLabel!.Text);
     }
 
+    [Fact]
+    public void A_stock_change_while_the_list_shows_rewrites_the_cost_looks_of_the_same_rows()
+    {
+        var cost = Databases.GetDatabase<BluePrintConfig>(false)!.GetValue("MajorModule_Foundry_BP1")!.GetModuleConfig()!.GetIndustryCost();
+        _floor.SetStock(FIDS.Industry, cost);
+        Panel.SelectCategoryByIndex(0);
+        var row = Panel.VisibleRows[0];
+        Assert.True(row.ShowsAffordableCost);
+
+        _floor.SetStock(FIDS.Industry, cost - 1f);
+
+        Assert.Same(row, Panel.VisibleRows[0]);
+        Assert.False(row.ShowsAffordableCost);
+    }
+
     [Theory]
     [InlineData(true, "MajorModule_Foundry_BP1")]
     [InlineData(false, "")]
