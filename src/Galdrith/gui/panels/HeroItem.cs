@@ -453,15 +453,18 @@ public class HeroItem : Behaviour, ILateUpdatable
         var wounded = heroHealth.GetHealthRatio() < hero.LowHealthValue;
         SetVisible(feedbackWounded1Tfm, wounded);
         SetVisible(feedbackWounded2Tfm, wounded);
+        // Written only when they change, so a still list marks nothing for the GUI to rebuild.
         var selected = hero.IsSelected;
-        if (QelTransform is { } node)
+        var alpha = selected ? 1f : 0.6f;
+        if (QelTransform is { } node && node.Alpha != alpha)
         {
-            node.Alpha = selected ? 1f : 0.6f;
+            node.Alpha = alpha;
         }
 
-        if (backgroundPortrait is not null)
+        var tint = selected ? (mouseIn ? hoverOnColor : onNormalColor) : (mouseIn ? hoverColor : normalColor);
+        if (backgroundPortrait is not null && backgroundPortrait.TintColor != tint)
         {
-            backgroundPortrait.TintColor = selected ? (mouseIn ? hoverOnColor : onNormalColor) : (mouseIn ? hoverColor : normalColor);
+            backgroundPortrait.TintColor = tint;
         }
 
         if (backgroundColorSwitch is { } colours)
