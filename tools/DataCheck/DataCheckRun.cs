@@ -61,6 +61,7 @@ public static class DataCheckRun
         new HudPanelCheck(),
         new TooltipDescriptionCheck(),
         new SelectionMarkerCheck(),
+        new PanelDataCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

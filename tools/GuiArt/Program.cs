@@ -48,6 +48,12 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        Array.ForEach(PanelPictures.Cursors(), picture => Write(Path.Combine(root, "Gui", "Cursors"), picture));
+        Array.ForEach(PanelPictures.Icons(), picture => Write(Path.Combine(root, "Gui", "Icons", "Panels"), picture));
+        foreach (var picture in PanelPictures.Portraits(Path.Combine(root, "Units", "Heroes")))
+        {
+            Write(Path.Combine(root, "Gui", "Portraits"), picture);
+        }
         return 0;
     }
 

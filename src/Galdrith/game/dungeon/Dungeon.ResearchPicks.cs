@@ -55,15 +55,39 @@ public partial class Dungeon
         }
     }
 
-    /// <summary>Asks the server for new offers in every category.</summary>
-    /// <remarks>The research panel has charged the reset's price before it calls this.</remarks>
-    public void ResetResearches() => NetSyncElement?.SendRPCToServer(SingletonRPC.Dungeon_RequestResearchesReset);
+    /// <summary>The text the player sees when a reset of the offers is refused for its price.</summary>
+    public const string ResetResearchesFailResourcesKey = "%Error_ResetResearchesFailResources";
+
+    /// <summary>The Science price of a reset of the offers at a research station in <paramref name="room"/>.</summary>
+    /// <remarks>A missing or negative price counts as 0, so a reset never pays the player.</remarks>
+    public float ResetResearchesPrice(Room? room) => Math.Max(0f, _gameConfig?.ResetResearchesCost?.GetValue(room) ?? 0f);
+
+    /// <summary>Asks the server for new offers in every category at <paramref name="artifact"/>; the server prices and charges the reset.</summary>
+    /// <remarks>A local Science stock below the price answers at once with the error and sends nothing; nothing is spent here.</remarks>
+    public bool ResetResearches(Artifact artifact)
+    {
+        ArgumentNullException.ThrowIfNull(artifact);
+        if ((Player.LocalPlayer?.ScienceStock ?? 0f) < ResetResearchesPrice(artifact.ParentRoom))
+        {
+            EnqueueErrorNotification(GameText.Localize(ResetResearchesFailResourcesKey));
+            return false;
+        }
+
+        if (artifact.UniqueID is not { } id)
+        {
+            return false;
+        }
+
+        NetSyncElement?.SendRPCToServer(SingletonRPC.Dungeon_RequestResearchesReset, id.GetCategory(), id.ID);
+        return true;
+    }
 
     private static void RegisterResearchRemoteCalls()
     {
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_SetResearchableBPByCategory, RpcSender.Server);
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_RequestResearchesReset, RpcSender.ToServer);
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_DoResearchesReset, RpcSender.Server);
+        RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_ResearchesResetRefused, RpcSender.Server);
     }
 
     internal Dictionary<ModuleCategory, List<BluePrintConfig>> BuildResearchBags(bool onlyOneCategory, ModuleCategory specificCategory)
@@ -134,16 +158,42 @@ public partial class Dungeon
         _researchableBPByCategory[category] = bp;
     }
 
-    private void RPC_RequestResearchesReset()
+    // The asking player is the transport's sender; it pays the price of the station's room from its own stock.
+    private void RPC_RequestResearchesReset(StaticString artifactCategory, int artifactID)
     {
         if (!IsServerOrSinglePlayer())
         {
             return;
         }
 
+        var sender = GameNetwork.CurrentRpcSender;
+        if (VirivediRarodavod.Simulation.UniqueIDManager.Get(artifactCategory, artifactID) is not Artifact { IsModuleAlive: true, ResearchedBP: null } artifact)
+        {
+            HostLog.Warning($"A remote call {SingletonRPC.Dungeon_RequestResearchesReset} from player {CurrentSender()} was dropped: '{artifactCategory}' {artifactID} names no idle, living research station.");
+            return;
+        }
+
+        var price = ResetResearchesPrice(artifact.ParentRoom);
+        if (Player.GetPlayerByID(sender) is not { } payer || payer.ScienceStock < price)
+        {
+            if (sender == GameNetwork.LocalPlayerID)
+            {
+                RPC_ResearchesResetRefused();
+            }
+            else
+            {
+                NetSyncElement?.SendRPCToPlayer(sender, SingletonRPC.Dungeon_ResearchesResetRefused);
+            }
+
+            return;
+        }
+
+        payer.AddScience(-price, true, true, false);
         PickResearchableBluePrintsForAllCategories();
         NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_DoResearchesReset);
     }
+
+    private void RPC_ResearchesResetRefused() => EnqueueErrorNotification(GameText.Localize(ResetResearchesFailResourcesKey));
 
     private void RPC_DoResearchesReset()
     {

@@ -85,7 +85,7 @@ public partial class Artifact
     }
 
     // The other panel goes; nothing opens while the camera is busy; what stands in the way of an interaction closes first.
-    private void DisplayPanel(SingletonPanel? panel, SingletonPanel? other)
+    private void DisplayPanel(GuiPanel? panel, GuiPanel? other)
     {
         other?.Hide(true);
         if (IsCameraBusy || panel is null)

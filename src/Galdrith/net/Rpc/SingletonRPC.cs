@@ -94,6 +94,9 @@ public enum SingletonRPC
     /// <summary>Dungeon: handled by RPC_RequestLevelOver; the server alone decides the end of a floor.</summary>
     Dungeon_RequestLevelOver = 29,
 
+    /// <summary>Dungeon: handled by RPC_ResearchesResetRefused; the server tells the asking player its reset was refused.</summary>
+    Dungeon_ResearchesResetRefused = 30,
+
     /// <summary>The value a failed name look-up gives; never handled.</summary>
     INVALID = 10000,
 }

@@ -186,19 +186,29 @@ public sealed class ResearchTests : IDisposable
     }
 
     [Fact]
-    public void A_reset_asked_of_the_server_offers_anew_and_counts_on_every_peer()
+    public void The_reset_told_by_the_server_counts_on_every_peer_and_refreshes_a_shown_research_panel()
     {
-        _floor.Kit.Multiplayer(Local);
-        var panel = _floor.Kit.Panel<ResearchPanel>();
+        _floor.Kit.Multiplayer(Other);
+        var panel = _floor.Kit.Panel<CountingResearchPanel>();
         panel.Show();
+        _floor.Kit.Host.Step();
+        panel.Refreshes = 0;
 
-        _floor.Kit.Receive(SingletonRPC.Dungeon_RequestResearchesReset, Other);
-
-        Assert.Equal(4, Level.GetResearchableBPs().Length);
-        Assert.Equal(1, Level.ResetResearchesCount);
-        Assert.Equal(1, panel.RefreshCount);
         _floor.Kit.Receive(SingletonRPC.Dungeon_DoResearchesReset, Other);
+
         Assert.Equal(1, Level.ResetResearchesCount);
+        Assert.Equal(1, panel.Refreshes);
+    }
+
+    private sealed class CountingResearchPanel : ResearchPanel
+    {
+        public int Refreshes { get; set; }
+
+        public override void RefreshContent()
+        {
+            Refreshes++;
+            base.RefreshContent();
+        }
     }
 
     [Fact]

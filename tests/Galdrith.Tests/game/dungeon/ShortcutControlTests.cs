@@ -129,10 +129,11 @@ public sealed class ShortcutControlTests : IDisposable
         _kit.Input.ChangeControlScheme(ControlScheme.MouseAndKeyboard);
 
         Press(Galdrith.Control.MinorModuleOffenseMenu);
-        Press(Galdrith.Control.DestructionToggle);
+        Assert.Equal((int)ModuleCategory.MinorModule_Offense, panel.CurrentCategoryIndex);
 
-        Assert.Equal([(int)ModuleCategory.MinorModule_Offense], panel.Rotations);
-        Assert.True(panel.ModuleDestructionMode);
+        Press(Galdrith.Control.DestructionToggle);
+        Assert.Equal(-1, panel.CurrentCategoryIndex);
+        Assert.True(Control.ModuleDestructionMode);
     }
 
     [Fact]

@@ -64,14 +64,16 @@ public sealed class GuiElementRowTests : IDisposable
     }
 
     [Fact]
-    public void The_packaged_table_loads_its_101_rows_through_the_module_with_the_resources_as_the_first_extended_rows()
+    public void The_packaged_table_loads_every_row_of_its_file_through_the_module_with_the_resources_as_extended_rows()
     {
         LoadPackaged();
 
         var rows = Databases.GetDatabase<GuiElement>(false)!.GetValues();
         Assert.Empty(_log.Messages);
-        Assert.Equal(101, rows.Length);
-        Assert.Equal(84, rows.Count(r => r.GetType() == typeof(GuiElement)));
+        var file = File.ReadAllText(Path.Combine(ApplicationHarness.RepositoryData, "Public", "Configuration", "GuiElement.xml"));
+        var plain = System.Text.RegularExpressions.Regex.Count(file, "<GuiElement ");
+        Assert.Equal(plain + 4, rows.Length);
+        Assert.Equal(plain, rows.Count(r => r.GetType() == typeof(GuiElement)));
         Assert.Equal("%EventTitle_Mobs", GuiElementTable.Row("Mobs")!.Title);
         var resources = rows.OfType<ExtendedGuiElement>().Take(4).ToList();
         Assert.Equal(["Food", "Industry", "Dust", "Science"], resources.Select(r => (string)r.Name));

@@ -114,4 +114,61 @@ public sealed class ResearchStationTests : IDisposable
         Assert.Equal(starts, _station.ResearchedBP == _granary2);
         Assert.Equal(error is null ? [] : [error], _floor.Floor.Errors);
     }
+
+    [Theory]
+    [InlineData(19f, false)]
+    [InlineData(20f, true)]
+    public void The_server_prices_a_players_reset_and_charges_that_player_alone(float otherScience, bool reset)
+    {
+        var kit = _floor.Floor.Kit;
+        kit.Multiplayer(LevelKit.Local);
+        _floor.Config.ResetResearchesCost = new CurveDefinedValue { Curve = new Curve { Abscissa = CurveAbscissa.ResetResearchesCount, BaseValue = 20f } };
+        var other = kit.Player(LevelKit.Other);
+        other.AddScience(otherScience, false, false, false);
+        _floor.Floor.Player.AddScience(50f, false, false, false);
+        kit.Host.Step();
+        var offers = _floor.Level.GetResearchableBPs();
+        var identity = _station.UniqueID!;
+
+        kit.Receive(SingletonRPC.Dungeon_RequestResearchesReset, LevelKit.Other, (string)identity.GetCategory(), identity.ID);
+        kit.Host.Step();
+
+        Assert.Equal(reset ? 1 : 0, _floor.Level.ResetResearchesCount);
+        Assert.Equal(reset ? 0f : otherScience, other.ScienceStock);
+        Assert.Equal(50f, _floor.Floor.Player.ScienceStock);
+        if (!reset)
+        {
+            Assert.Equal(offers, _floor.Level.GetResearchableBPs());
+            Assert.Contains(kit.Sent(), s => s.Target == LevelKit.Other && s.Text.StartsWith(((int)SingletonRPC.Dungeon_ResearchesResetRefused).ToString(System.Globalization.CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_reset_request_naming_no_idle_station_is_dropped_with_a_warning_naming_the_sender()
+    {
+        var kit = _floor.Floor.Kit;
+        kit.Multiplayer(LevelKit.Local);
+        kit.Player(LevelKit.Other);
+        _station.DoResearchBluePrint(_granary2.Name, LevelKit.Local, 10, false);
+        var identity = _station.UniqueID!;
+
+        kit.Receive(SingletonRPC.Dungeon_RequestResearchesReset, LevelKit.Other, (string)identity.GetCategory(), identity.ID);
+        kit.Receive(SingletonRPC.Dungeon_RequestResearchesReset, LevelKit.Other, (string)identity.GetCategory(), 9999);
+
+        Assert.Equal(0, _floor.Level.ResetResearchesCount);
+        Assert.Equal(2, kit.Warnings.Count(w => w.Contains("Dungeon_RequestResearchesReset", StringComparison.Ordinal) && w.Contains(LevelKit.Other.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_local_stock_below_the_reset_price_answers_at_once_and_asks_nothing()
+    {
+        _floor.Config.ResetResearchesCost = new CurveDefinedValue { Curve = new Curve { Abscissa = CurveAbscissa.ResetResearchesCount, BaseValue = 20f } };
+        _floor.Floor.Player.AddScience(19f, false, false, false);
+        _floor.Floor.Kit.Host.Step();
+
+        Assert.False(_floor.Level.ResetResearches(_station));
+
+        Assert.Equal(["%Error_ResetResearchesFailResources"], _floor.Floor.Errors);
+        Assert.Equal(0, _floor.Level.ResetResearchesCount);
+    }
 }
