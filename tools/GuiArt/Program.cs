@@ -41,6 +41,11 @@ public static class Program
         Write(demo, Well());
         Write(demo, Fill());
         Write(demo, Knob());
+        foreach (var (folder, picture) in FrontEndPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

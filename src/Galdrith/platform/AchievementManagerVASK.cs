@@ -62,6 +62,11 @@ public class AchievementManagerVASK : Component
         }
     }
 
+    /// <summary>Whether the platform reports the achievement <paramref name="achievementName"/> as obtained; false without a platform or for an unknown name.</summary>
+    /// <remarks>The platform is asked every time; <paramref name="reCheckAchievement"/> asks nothing more of it.</remarks>
+    public virtual bool GetAchievement(string achievementName, bool reCheckAchievement) =>
+        !string.IsNullOrEmpty(achievementName) && Steamworks.SteamAPI.SteamUserStats is { } stats && stats.GetAchievement(achievementName, out var achieved) && achieved;
+
     /// <summary>Sends the changed statistics on.</summary>
     public void Commit() => CommitCount++;
 

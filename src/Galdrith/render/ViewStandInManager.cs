@@ -9,7 +9,8 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; a manager of the game scene, registered as <see cref="IViewService"/> when it binds. A posted change is
 /// made on the next frame: the screen of the view left is hidden and the screen of the new view shown, through the GUI
-/// service, by their panel names ("MainGameScreen" for the game view).
+/// service, by their panel names ("MainMenuScreen" for the front end, "GameLoadingScreen" while a floor is made,
+/// "MainGameScreen" for the game view).
 /// </remarks>
 public class ViewStandInManager : Manager, IViewService, IUpdatable
 {
@@ -46,9 +47,12 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
     }
 
     /// <summary>The panel name of the screen a view shows, or none.</summary>
-    public static StaticString? ScreenName(Type? view) => view == typeof(GameView) ? GameScreenName : null;
+    public static StaticString? ScreenName(Type? view) =>
+        view == typeof(GameView) ? GameScreenName : view == typeof(OutGameView) ? MenuScreenName : view == typeof(GameLoadingView) ? LoadingScreenName : null;
 
     private static readonly StaticString GameScreenName = new("MainGameScreen");
+    private static readonly StaticString MenuScreenName = new("MainMenuScreen");
+    private static readonly StaticString LoadingScreenName = new("GameLoadingScreen");
 
     private static void SwitchScreens(Type? left, Type entered)
     {

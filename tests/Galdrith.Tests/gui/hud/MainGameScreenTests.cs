@@ -94,7 +94,7 @@ public sealed class MainGameScreenTests
         app.Host.Step(30);
         Assert.False(screen.IsVisible);
         Assert.Equal(new StaticString("MainGameScreen"), ViewStandInManager.ScreenName(typeof(GameView)));
-        Assert.Null(ViewStandInManager.ScreenName(typeof(OutGameView)));
+        Assert.Equal(new StaticString("MainMenuScreen"), ViewStandInManager.ScreenName(typeof(OutGameView)));
     }
 
     [Fact]
