@@ -39,7 +39,7 @@ internal static class FrontEndPictures
         var canvas = new Canvas("MenuBackground", 640, 360);
         for (var y = 0; y < canvas.Height; y++)
         {
-            var sky = Blend(Blend(PanelInside, Shadow, 0.35f), WellInside, y / (float)canvas.Height);
+            var sky = Blend(Blend(WellRim, PanelInside, 0.55f), WellInside, 0.9f * y / canvas.Height);
             for (var x = 0; x < canvas.Width; x++)
             {
                 canvas.Set(x, y, sky);

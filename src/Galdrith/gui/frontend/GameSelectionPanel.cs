@@ -473,7 +473,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             return;
         }
 
-        if (firstShow)
+        // Once loaded: the load empties the slot table, so the slots are made again after it.
+        if (firstShow && IsLoaded)
         {
             firstShow = false;
             RefreshContent();

@@ -22,6 +22,9 @@ public class HeroSelectionItem : Component
     /// <summary>The portrait; set in the template.</summary>
     public QelPrimitiveImage? portraitImg;
 
+    /// <summary>The hero's name, shown while the hero is known; may be absent.</summary>
+    public QelPrimitiveLabel? nameLabel;
+
     /// <summary>The lock of a discovered hero; set in the template.</summary>
     public QelPrimitiveImage? lockedImg;
 
@@ -64,6 +67,12 @@ public class HeroSelectionItem : Component
         {
             portraitImg.Image = HeroIcon(element, GuiPanel.IconSize.Small);
             SetVisible(portraitImg, heroStats.Status != HeroStatus.Unknown);
+        }
+
+        if (nameLabel is not null)
+        {
+            nameLabel.Text = element is not null ? GameText.Localize(element.Title) : heroStats.ConfigName ?? string.Empty;
+            SetVisible(nameLabel, heroStats.Status != HeroStatus.Unknown);
         }
 
         SetVisible(lockedImg, heroStats.Status == HeroStatus.Discovered && !isUnlockedForActiveCommunityEvent);

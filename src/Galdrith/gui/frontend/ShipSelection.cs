@@ -9,8 +9,14 @@ namespace Galdrith;
 /// <remarks>Main thread; a scene singleton of the game scene. The map by name is built on first use.</remarks>
 public class ShipAnimationsContainer : Component
 {
+    /// <summary>The folder of the ships' clips: a ship's are the file "&lt;folder&gt;&lt;name&gt;/Ship.xml".</summary>
+    public const string ClipsFolder = "SpriteAnimations/Ships/";
+
     /// <summary>The animations, one per ship; set in the scene.</summary>
     public SpriteAnimationRuntime2[] shipAnimations = [];
+
+    /// <summary>The clip file of the ship named <paramref name="shipName"/>.</summary>
+    public static string ShipClips(string shipName) => ClipsFolder + shipName + "/Ship";
 
     private Dictionary<StaticString, SpriteAnimationRuntime2>? shipAnimationsByName;
 
@@ -42,6 +48,19 @@ public class ShipAnimationsContainer : Component
     {
         base.Awake();
         SingletonManager.RegisterInstance(this, typeof(ShipAnimationsContainer));
+    }
+
+    /// <summary>Gives each ship its own clips over the ships' controller.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        foreach (var animation in shipAnimations)
+        {
+            if (animation.IsAlive())
+            {
+                animation.OverrideClipsFromPath(ShipClips(animation.SceneObject.Name), false);
+            }
+        }
     }
 
     /// <summary>Forgets the singleton entry.</summary>
