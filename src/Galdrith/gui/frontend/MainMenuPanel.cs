@@ -13,7 +13,7 @@ namespace Galdrith;
 /// opens the game selection and, once a ship is launched, plays the second movie and starts the game. The continue
 /// button follows the single-player saves; the profile also asks the menu to refresh after a cloud copy replaced it.
 /// </remarks>
-public class MainMenuPanel : GuiPanel
+public class MainMenuPanel : GuiPanel, IUpdatable
 {
     /// <summary>The settings key of the community forum's address.</summary>
     public const string ForumLinkKey = "Settings/Links/Forum";
@@ -205,6 +205,19 @@ public class MainMenuPanel : GuiPanel
         base.RefreshContent();
         _buttonRefresh?.Stop();
         _buttonRefresh = StartPanelRoutine(RefreshButtons());
+    }
+
+    /// <summary>Escape on the menu, with nothing open over it, asks whether to quit.</summary>
+    public void Update()
+    {
+        if (!IsVisible || IsShowing || IsPlayingIntroMovie || FrontEnd.IsRequesterShown || PopupMenuPanel.GetTopPopupMenuPanel() is not null
+            || SingletonManager.Get<MoviePanel>() is { IsVisible: true }
+            || Services.GetService<IInputService>() is not { } input || !input.GetControlDown(Control.EscapeBehavior))
+        {
+            return;
+        }
+
+        DisplayGameQuitDialogue();
     }
 
     /// <summary>Answers of a sign-in question; nothing to do.</summary>
