@@ -55,8 +55,9 @@ internal static class Ships
                 }
             }
 
-            flyIn.EventAtEnd("OnShipArrived");
-            launch.EventAtEnd("OnConfirmEnd");
+            // Half a step before the end, so the event is raised before the transition at the clip's end leaves it.
+            flyIn.EventAt(flyIn.Length - (StepTime / 2f), "OnShipArrived");
+            launch.EventAt(launch.Length - (StepTime / 2f), "OnConfirmEnd");
             var idle = clips.Add("Idle", true);
             idle.Frame(sheet.Add("Idle_0", picture, Width / 2f, 0f), 0.5f);
             idle.Frame(sheet.Add("Idle_1", picture, Width / 2f, 1f), 0.5f);

@@ -126,6 +126,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
     private ShipSelectionCamera? shipSelectionCamera;
     private SpriteAnimationRuntime2? _watchedArrival;
     private SpriteAnimationRuntime2? _watchedConfirm;
+    private SpriteAnimationRuntime2? _sentAway;
+    private long _sentAwayFrame = -1;
 
     /// <summary>The caller's callback, given whether the selection was confirmed.</summary>
     public delegate void GameSelectionFinishedHandler(bool selectionConfirmed);
@@ -652,6 +654,15 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         animation.MonitorAnimEvent(ShipArrivedEvent, OnShipArrivedAnimEvent);
         animation.SetBool(SpriteAnimationBool.IsSelected, true);
         currentShipSFX = FrontEnd.Play2D("Master/GUI/SpaceShip/SpaceShip_" + selectedShipName);
+
+        // A ship sent away and called back within one frame never sees it left: it stays, or goes on arriving, without
+        // a second arrival event. It is taken as there.
+        if (ReferenceEquals(_sentAway, animation) && _sentAwayFrame == Clock.FrameCount)
+        {
+            OnShipArrivedAnimEvent();
+            return;
+        }
+
         UpdateInteractivity();
     }
 
@@ -668,6 +679,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         {
             animation.SetBool(SpriteAnimationBool.NextOrPrevious, nextOrPrevious);
             animation.SetBool(SpriteAnimationBool.IsSelected, false);
+            _sentAway = animation;
+            _sentAwayFrame = Clock.FrameCount;
         }
 
         Unwatch(ref _watchedArrival, ShipArrivedEvent, OnShipArrivedAnimEvent);
