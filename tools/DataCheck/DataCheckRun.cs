@@ -57,6 +57,7 @@ public static class DataCheckRun
         new RoomWrapperCheck(),
         new StartRoomReachCheck(),
         new WallPropNameCheck(),
+        new FrontEndCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
