@@ -17,6 +17,10 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
     private readonly List<Type> _posted = [];
     private Type? _pending;
 
+    // Whether a screen switch waits for the GUI scene, and the view whose screen is shown until then.
+    private bool _screensDue;
+    private Type? _screensLeft;
+
     /// <summary>Every view posted, in order.</summary>
     public IReadOnlyList<Type> PostedViews => _posted;
 
@@ -31,7 +35,7 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
         _pending = viewType;
     }
 
-    /// <summary>Makes the switch posted before this frame.</summary>
+    /// <summary>Makes the switch posted before this frame; the screens follow once the GUI scene has loaded.</summary>
     public void Update()
     {
         if (_pending is { } view)
@@ -39,9 +43,19 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
             var left = CurrentView;
             CurrentView = view;
             _pending = null;
-            if (left != view)
+            if (left != view && !_screensDue)
             {
-                SwitchScreens(left, view);
+                _screensDue = true;
+                _screensLeft = left;
+            }
+        }
+
+        if (_screensDue && CurrentView is { } current && Services.GetService<IGuiService>() is { IsGuiLoaded: true })
+        {
+            _screensDue = false;
+            if (_screensLeft != current)
+            {
+                SwitchScreens(_screensLeft, current);
             }
         }
     }
@@ -61,12 +75,13 @@ public class ViewStandInManager : Manager, IViewService, IUpdatable
             return;
         }
 
-        if (ScreenName(left) is { } leftScreen)
+        // A GUI scene without the view's screen (the GUI demo of the window tests) shows nothing for it.
+        if (ScreenName(left) is { } leftScreen && gui.TryGetGuiPanelByName(leftScreen, out _))
         {
             gui.Hide(leftScreen);
         }
 
-        if (ScreenName(entered) is { } screen)
+        if (ScreenName(entered) is { } screen && gui.TryGetGuiPanelByName(screen, out _))
         {
             gui.Show(screen);
         }

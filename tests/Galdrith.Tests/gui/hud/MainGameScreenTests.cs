@@ -154,6 +154,9 @@ public sealed class MainGameScreenTests
     {
         var host = app.Boot();
         host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 300, "the GUI scene");
+
+        // The front end settles on its main menu first, so the screen a test shows is not put away by it.
+        host.StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true }, 300, "the main menu");
         Assert.True(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("MainGameScreen", out var found));
         var screen = Assert.IsType<MainGameScreen>(found);
         Assert.Same(screen, SingletonManager.Get<MainGameScreen>());
