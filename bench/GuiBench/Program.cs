@@ -39,6 +39,12 @@ public static class Program
             Console.WriteLine();
             ServiceCases.Run(frames);
             Console.WriteLine();
+            if (ServiceCases.PackagedData() is { } packaged)
+            {
+                FrontEndCases.Run(packaged, 600);
+                Console.WriteLine();
+            }
+
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
                 Console.WriteLine("GuiBench window: skipped, no display (run under xvfb-run)");
