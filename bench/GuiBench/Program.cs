@@ -42,6 +42,12 @@ public static class Program
             ServiceCases.RunHud(frames);
             TooltipCases.Run(frames);
             Console.WriteLine();
+            if (ServiceCases.PackagedData() is { } packaged)
+            {
+                FrontEndCases.Run(packaged, 600);
+                Console.WriteLine();
+            }
+
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
                 Console.WriteLine("GuiBench window: skipped, no display (run under xvfb-run)");

@@ -234,6 +234,9 @@ internal static class ServiceCases
         return resources;
     }
 
+    /// <summary>The repository's packaged data folder, or none.</summary>
+    public static string? PackagedData() => FindPackagedData();
+
     internal static string? FindPackagedData()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -71,6 +71,7 @@ public sealed partial class EngineHost : IDisposable
         _audioSink = options.AudioSink;
         _audioWavPath = options.AudioWavPath;
         _audioDevice = options.AudioDevice;
+        Urls = options.UrlOpener ?? new RecordingUrlOpener();
         RegisterEngineComponents(Components);
         RegisterResourceParsers(Components);
     }
@@ -123,6 +124,9 @@ public sealed partial class EngineHost : IDisposable
     /// whether the player is meant to see a pointer at all, whichever picture it has. A disposed texture shows the system pointer.
     /// </remarks>
     public PointerPicture? Pointer { get; set; }
+
+    /// <summary>Opens web addresses in the system's browser (headless: records them).</summary>
+    public IUrlOpener Urls { get; }
 
     /// <summary>The colliders world clicks are cast against; collider components join it while enabled.</summary>
     public PickingWorld Picking { get; } = new();

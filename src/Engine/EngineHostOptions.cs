@@ -49,4 +49,7 @@ public sealed class EngineHostOptions
 
     /// <summary>The sound device the mix plays on with <see cref="AudioSinkKind.Device"/>; the host disposes it.</summary>
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>Opens web addresses; default a <see cref="RecordingUrlOpener"/> that opens nothing.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
 }

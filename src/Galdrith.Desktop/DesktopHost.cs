@@ -49,6 +49,7 @@ public static class DesktopHost
             AudioSink = audioSink,
             AudioWavPath = audioWavPath,
             AudioDevice = audioSink == AudioSinkKind.Device ? new RaylibAudioDevice() : null,
+            UrlOpener = new SystemUrlOpener(),
         });
         RegisterComponents(host.Components);
         GameLayers.Define(host.Layers);

@@ -62,8 +62,8 @@ public static class Program
         // ignites the managers and loads the runtime.
         DesktopHost.Start(host);
 
-        // Closing the window (or the frame limit) asks the application to quit; it does so one frame later.
-        var starter = new NewGameStarter();
+        // The game scene's front end rests on the main menu. Closing the window (or the frame limit) asks the
+        // application to quit; it does so one frame later.
         for (var frame = 0; !host.QuitRequested; frame++)
         {
             if (window.CloseRequested || (arguments.FrameLimit is { } limit && frame >= limit))
@@ -76,14 +76,7 @@ public static class Program
                 Application.Quit();
             }
 
-            window.Frame(() =>
-            {
-                DesktopHost.Step(host);
-                using (host.Enter())
-                {
-                    starter.Update();
-                }
-            });
+            window.Frame(() => DesktopHost.Step(host));
         }
 
         Application.RunQuitHook();

@@ -66,6 +66,11 @@ public sealed class BootSceneWindowTests : IDisposable
                 Run(window, host, 1);
             }
 
+            using (host.Enter())
+            {
+                TestSceneView.PutMainMenuAway(n => Run(window, host, n));
+            }
+
             Run(window, host, 4);
             var game = window.Capture();
             Save(game, "game");

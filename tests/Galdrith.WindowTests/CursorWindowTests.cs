@@ -46,6 +46,7 @@ public sealed class CursorWindowTests : IDisposable
         Assert.True(GuiManager.GuiLoaded, "the GUI scene did not load");
         Assert.IsType<DungeonCursor>(Services.GetService<ICursorService>()?.CurrentCursor);
         var gui = (GuiManager)Services.GetService<IGuiService>()!;
+        TestSceneView.PutMainMenuAway(Run);
         Run(5);
 
         // Over the box: its hero picture, its centre at the pointer, so part of it lies above and left of the pointer.

@@ -42,6 +42,7 @@ public sealed class RequesterWindowTests : IDisposable
         }
 
         Assert.True(GuiManager.GuiLoaded, "the GUI scene did not load");
+        TestSceneView.PutMainMenuAway(Run);
         Run(10);
         // The row of chequered tiles below the dialog: sharp edges between its squares unless blurred.
         var tiles = new Vector2(300f, 645f);

@@ -15,6 +15,7 @@ internal sealed class Art
         Mobs.Paint(art);
         Modules.Paint(art);
         Props.Paint(art);
+        Ships.Paint(art);
         return art;
     }
 }

@@ -62,6 +62,7 @@ public static class DataCheckRun
         new TooltipDescriptionCheck(),
         new SelectionMarkerCheck(),
         new PanelDataCheck(),
+        new FrontEndCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -43,7 +43,7 @@ public static class Program
         Write(demo, Knob());
 
         // The in-game HUD's pictures.
-        foreach (var (folder, picture) in HudPictures.All().Concat(IconPictures.All()).Concat(BubblePictures.All()))
+        foreach (var (folder, picture) in HudPictures.All().Concat(IconPictures.All()).Concat(BubblePictures.All()).Concat(FrontEndPictures.All()))
         {
             Write(Path.Combine(root, "Gui", folder), picture);
         }

@@ -129,6 +129,10 @@ public partial class AchievementManagerVASK : Manager, IAchievementVASKService
         }
     }
 
+    /// <summary>Whether the achievement named <paramref name="achievementName"/> is obtained; false for a name that is no achievement.</summary>
+    public bool GetAchievement(string achievementName, bool reCheckAchievement) =>
+        Enum.TryParse<AchievementName>(achievementName, ignoreCase: false, out var achievement) && Enum.IsDefined(achievement) && GetAchievement(achievement, reCheckAchievement);
+
     /// <summary>Loads both engines again from what they keep (the profile after a cloud copy replaced it).</summary>
     public virtual void Reload()
     {

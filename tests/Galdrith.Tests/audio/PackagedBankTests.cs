@@ -17,6 +17,7 @@ public sealed partial class PackagedBankTests
         var source = Path.Combine(ApplicationHarness.RepositoryData, "..", "src");
         var named = Directory.GetFiles(source, "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => EventLiteral().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
+            .Where(n => !n.EndsWith('_'))
             .Append("Master/Ambiances/Ambiance_Map")
             .Distinct()
             .ToList();
@@ -25,6 +26,13 @@ public sealed partial class PackagedBankTests
         Assert.True(named.Count > 40);
         var missing = named.Where(n => !studio.Events.ContainsKey("event:/" + n)).ToList();
         Assert.Empty(missing);
+
+        // A name ending in "_" is completed with each ship's name.
+        foreach (var ship in new[] { "Skiff", "Barque", "Cinder", "Coracle" })
+        {
+            Assert.Contains("event:/Master/GUI/SpaceShip/SpaceShip_" + ship, studio.Events.Keys);
+            Assert.Contains("event:/Master/GUI/SpaceShip/SpaceShip_Start_" + ship, studio.Events.Keys);
+        }
         foreach (var (path, description) in studio.Events)
         {
             var bus = description.Bus.Name;

@@ -6,8 +6,8 @@ namespace Galdrith;
 
 /// <summary>The private game configuration: the dated community events, the hidden and event heroes, the ship unlocks.</summary>
 /// <remarks>
-/// A scene singleton of the game scene, registered while it lives. Its four lists are set only through
-/// <see cref="Configure"/>; the packaged game scene sets none, so in the game all four are empty.
+/// A scene singleton of the game scene, registered while it lives. Its four lists are set through
+/// <see cref="Configure"/>; the scene sets only the ship unlocks, so in the game the other three are empty.
 /// Main thread. The windows are read against a universal-time clock that tests can set. An entry whose date does not
 /// read is reported once and never runs; the other entries still answer.
 /// </remarks>
@@ -33,6 +33,10 @@ public class PrivateGameConfigManager : Component
 
     /// <summary>The ships locked until an achievement is obtained.</summary>
     public ShipUnlockData[] ShipUnlocks => _shipUnlocks;
+
+    /// <summary>The ship unlocks written in the scene: "Ship:Achievement,Achievement" entries separated by ";"; none by default.</summary>
+    /// <remarks>Read when the manager is created; an entry without a ship name is reported and left out.</remarks>
+    public string shipUnlockRows = string.Empty;
 
     /// <summary>The clock of the windows, in universal time.</summary>
     [NotData]
@@ -77,10 +81,44 @@ public class PrivateGameConfigManager : Component
         _reported.Clear();
     }
 
-    /// <summary>Registers the manager as the singleton of its class.</summary>
+    /// <summary>The ship unlocks of <paramref name="rows"/> ("Ship:Achievement,Achievement;..."); an entry without a ship name is left out with an error.</summary>
+    public static ShipUnlockData[] ParseShipUnlocks(string? rows)
+    {
+        var unlocks = new List<ShipUnlockData>();
+        foreach (var entry in (rows ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var colon = entry.IndexOf(':', StringComparison.Ordinal);
+            var ship = (colon < 0 ? entry : entry[..colon]).Trim();
+            if (ship.Length == 0)
+            {
+                HostLog.Error($"The ship unlock '{DataErrorLog.Quote(entry)}' names no ship; it is left out.");
+                continue;
+            }
+
+            var achievements = new List<AchievementName>();
+            foreach (var name in colon < 0 ? [] : entry[(colon + 1)..].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (Enum.TryParse<AchievementName>(name, ignoreCase: false, out var achievement) && Enum.IsDefined(achievement))
+                {
+                    achievements.Add(achievement);
+                }
+                else
+                {
+                    HostLog.Error($"The ship unlock of '{DataErrorLog.Quote(ship)}' names '{DataErrorLog.Quote(name)}', which is no achievement; it is left out.");
+                }
+            }
+
+            unlocks.Add(new ShipUnlockData { ShipName = ship, UnlockingAchievement = achievements });
+        }
+
+        return [.. unlocks];
+    }
+
+    /// <summary>Registers the manager as the singleton of its class and reads the scene's ship unlocks.</summary>
     protected override void Awake()
     {
         base.Awake();
+        _shipUnlocks = ParseShipUnlocks(shipUnlockRows);
         SingletonManager.RegisterInstance(this, typeof(PrivateGameConfigManager));
     }
 

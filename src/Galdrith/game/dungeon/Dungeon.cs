@@ -153,6 +153,9 @@ public partial class Dungeon : SimComponent
 
     private void GameEventManager_OnGameStopped(bool killAutoSave)
     {
+        // The camera support leaves the floor's container before the floor is torn down, or it goes with it and
+        // the next game finds its camera destroyed.
+        _gameCameraManager?.UnAnchorSupport();
         if (AmbianceSfx is not null)
         {
             AudioEvents?.StopEvent(AmbianceSfx, immediate: false, silent: false);

@@ -37,7 +37,9 @@ public sealed partial class DungeonGenerator2
             yield return WaitFor(() => !panel.IsVisible, "the loading panel to hide");
             panel.SetLoadingProgress(0f);
             panel.Show();
-            yield return WaitFor(() => panel.IsVisible, "the loading panel to show");
+
+            // Until its fade-in has ended, so the player reads the count from 0%.
+            yield return WaitFor(() => panel.IsVisible && !panel.IsShowing, "the loading panel to show");
         }
 
         SingletonManager.Get<StoryDialogPanel>()?.Hide(false);

@@ -30,14 +30,15 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(GuiManager.GuiLoaded);
         Assert.Equal("Game", host.Scenes.ActiveScene?.Name);
         Assert.Equal(["Game", "Main"], host.Scenes.LoadedScenes.Select(s => s.Name));
-        // Every panel the GUI scene's files place is registered under its name and hidden.
+        // Every panel the GUI scene's files place is registered under its name.
         var gui = Assert.IsAssignableFrom<VirivediRarodavod.Gui.GuiManager>(Services.GetService<VirivediRarodavod.Gui.IGuiService>());
         // The tooltip service builds its own panels once the GUI has loaded; they are found by class, not registered by name.
         var placed = gui.GuiSceneObject!.GetComponentsInChildren<VirivediRarodavod.Gui.GuiPanel>(true)
             .Where(p => p is not VirivediRarodavod.Gui.GuiTooltipPanel and not VirivediRarodavod.Gui.GuiPanelFeature).Select(p => p.Name).ToList();
         Assert.Contains("SaveDescriptionPanel", placed);
         Assert.Equal(placed, gui.Panels!.Select(p => p.Name));
-        Assert.All(gui.Panels!, p => Assert.False(p.IsVisible));
+        // Only the main menu shows: the front end rests on it.
+        Assert.All(gui.Panels!.Where(p => p.Name is not ("MainMenuScreen" or "MainMenuPanel")), p => Assert.False(p.IsVisible));
         // The boot asks for every second refresh; the game scene's resolution service then applies the player's choice (on by default).
         Assert.Equal(1, host.Host.Screen.VSyncCount);
         Assert.NotNull(Application.Instance);

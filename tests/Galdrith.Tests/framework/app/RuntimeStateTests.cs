@@ -66,17 +66,19 @@ public sealed class RuntimeStateTests : IDisposable
         Assert.Empty(_screens.GameSelections);
     }
 
-    public static TheoryData<string, ISavedMultiplayerGames?, object[], string?, string?, string> Hosted => new()
+    // A game name of null stands for the host's user name.
+    public static TheoryData<string, ISavedMultiplayerGames?, object[], string?, string?, string?> Hosted => new()
     {
-        { "a new game", null, [SessionMode.Public], null, null, "???" },
+        { "a new game", null, [SessionMode.Public], null, null, null },
         { "a saved game of two players", new OneSavedGame("Save7", "Deep crypt", Dave, Bob), [SessionMode.Public, "Save7", 2], "Save7", $"{Dave},{Bob}", "Deep crypt" },
         { "a saved game without a profile", null, [SessionMode.Public, "Save7", 2], "Save7", null, "???" },
     };
 
     [Theory]
     [MemberData(nameof(Hosted))]
-    public void A_host_writes_its_lobby_data_takes_slot_0_and_shows_the_game_selection(string what, ISavedMultiplayerGames? saves, object[] parameters, string? saveKey, string? playerIDs, string gameName)
+    public void A_host_writes_its_lobby_data_takes_slot_0_and_shows_the_game_selection(string what, ISavedMultiplayerGames? saves, object[] parameters, string? saveKey, string? playerIDs, string? gameName)
     {
+        gameName ??= Application.UserName;
         if (saves is not null)
         {
             Services.AddService(saves);

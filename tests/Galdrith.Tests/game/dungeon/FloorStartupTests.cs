@@ -103,7 +103,7 @@ public sealed class FloorStartupRuleTests
         { ["Tobin"], FloorStartupKit.Heroes, ["Tobin", "*"], 2 },
         // Fewer candidates than the count: placing stops with the candidates.
         { [], ["Marra"], ["Marra"], 1 },
-        { ["RandomHero"], ["Ysolde"], ["Ysolde"], 1 },
+        { ["_Random_"], ["Ysolde"], ["Ysolde"], 1 },
     };
 
     [Theory]

@@ -145,7 +145,7 @@ public sealed class GenerationProgressTests : IDisposable
 
         new Coroutine(_generator.ShowLoadingScreen()).RunUntilIsFinished();
 
-        Assert.True(!selection.IsVisible && selection.LastHideWasInstant);
+        Assert.True(!selection.IsVisible && !selection.IsHiding);
         Assert.True(screen.IsVisible && panel.IsVisible);
         Assert.Equal("0%", panel.ProgressLabel);
         Assert.Equal(typeof(GameLoadingView), Galdrith.Tests.Render.ViewKit.Settle(_host, view));

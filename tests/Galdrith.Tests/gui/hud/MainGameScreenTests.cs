@@ -99,6 +99,7 @@ public sealed class MainGameScreenTests
         app.Host.Step(30);
         Assert.False(screen.IsVisible);
         Assert.Equal("MainGameScreen", Assert.IsType<GameView>(view.FindByType(typeof(GameView))).screenName);
+        Assert.Equal("MainMenuScreen", Assert.IsType<OutGameView>(view.FindByType(typeof(OutGameView))).screenName);
     }
 
     [Fact]
@@ -163,6 +164,9 @@ public sealed class MainGameScreenTests
     {
         var host = app.Boot();
         host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 300, "the GUI scene");
+
+        // The front end settles on its main menu first, so the screen a test shows is not put away by it.
+        host.StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true }, 300, "the main menu");
         Assert.True(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("MainGameScreen", out var found));
         var screen = Assert.IsType<MainGameScreen>(found);
         Assert.Same(screen, SingletonManager.Get<MainGameScreen>());

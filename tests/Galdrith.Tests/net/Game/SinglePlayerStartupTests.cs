@@ -33,7 +33,7 @@ public sealed class SinglePlayerStartupTests : IDisposable
             ],
             updates);
         Assert.True(_peer.Session.LocalPlayerReady);
-        Assert.Equal("???", _peer.Session.GetLobbyDataString(GameSession.Key(GameSession.LobbyDataGameName)));
+        Assert.Equal(VirivediRarodavod.Application.UserName, _peer.Session.GetLobbyDataString(GameSession.Key(GameSession.LobbyDataGameName)));
         Assert.Equal("1", _peer.Session.GetPlayerIdFromSlotIndex(0));
     }
 

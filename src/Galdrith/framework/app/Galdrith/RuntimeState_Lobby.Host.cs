@@ -11,7 +11,7 @@ namespace Galdrith;
 /// <summary>The lobby state's work on an opened session: the host's lobby data and slot, membership, kicks.</summary>
 public partial class RuntimeState_Lobby
 {
-    /// <summary>The game name of a new game.</summary>
+    /// <summary>The game name of a saved game whose name the profile cannot give; a new game is named after its host.</summary>
     public const string NewGameName = "???";
 
     private void OnOpened(Session session)
@@ -31,7 +31,8 @@ public partial class RuntimeState_Lobby
     {
         session.SetLobbyData(Session.Key(SessionBase.LobbyDataAppVersion), Application.Version.ToString());
         session.SetLobbyData(Session.Key(Session.LobbyDataAppChecksum), HashManager.currentHash);
-        var gameName = NewGameName;
+        // A new game is listed under its host's name, so players can tell one friend's game from another's.
+        var gameName = string.IsNullOrEmpty(SaveKey) ? Application.UserName : NewGameName;
         if (!string.IsNullOrEmpty(SaveKey))
         {
             session.SetLobbyData(Session.Key(Session.LobbyDataSaveKey), SaveKey);

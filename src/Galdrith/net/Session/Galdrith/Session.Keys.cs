@@ -11,7 +11,7 @@ public partial class Session
     /// <summary>Lobby data: the content checksum text, written by the host.</summary>
     public const string LobbyDataAppChecksum = "AppChecksum";
 
-    /// <summary>Lobby data: the display name of the saved multiplayer game, "???" for a new game.</summary>
+    /// <summary>Lobby data: the display name of the saved multiplayer game; a new game's host's user name.</summary>
     public const string LobbyDataGameName = "GameName";
 
     /// <summary>Lobby data: the key of the saved multiplayer game being continued; absent for a new game.</summary>

@@ -1,0 +1,112 @@
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith.Tests.Gui.FrontEnd;
+
+/// <summary>The hero rows and slots of the packaged ship screen with two slots: Marra, Tobin and Ysolde unlocked, Hesk only discovered.</summary>
+public sealed class HeroChoiceTests : IDisposable
+{
+    private readonly FrontEndDriver _driver = new();
+    private readonly GameSelectionPanel _panel;
+
+    public HeroChoiceTests()
+    {
+        _driver.BootToMainMenu();
+        var stats = UserProfile.HeroesGameStats;
+        stats.Clear();
+        foreach (var name in new[] { "Marra", "Tobin", "Ysolde", "Hesk" })
+        {
+            stats.RemoveAll(s => s.ConfigName == name);
+            stats.Add(new HeroGameStatsData { ConfigName = name, Status = name == "Hesk" ? HeroStatus.Discovered : HeroStatus.Unlocked, RecruitCount = 3 });
+        }
+
+        _panel = SingletonManager.Get<GameSelectionPanel>()!;
+        _panel.Display(false, null, -1, null);
+        _driver.StepUntil(() => _panel.IsVisible && !_panel.isRunningShipTransition && !_panel.IsShowing, 120, "the ship screen");
+    }
+
+    public void Dispose() => _driver.Dispose();
+
+    [Fact]
+    public void Clicks_fill_the_first_random_slot_then_replace_the_last_used_one_and_a_held_hero_goes_back_to_random()
+    {
+        Assert.Equal(2, _panel.CompetitorSlots.Count);
+        Click("Marra");
+        Assert.Equal(["Marra", "_Random_"], Selected());
+        Click("Tobin");
+        Assert.Equal(["Marra", "Tobin"], Selected());
+        Click("Ysolde");
+        Assert.Equal(["Marra", "Ysolde"], Selected());
+        Assert.Equal([1], Row("Ysolde").SlotIndexes);
+        Assert.Empty(Row("Tobin").SlotIndexes);
+
+        Click("Marra");
+        Assert.Equal(["_Random_", "Ysolde"], Selected());
+        Assert.Equal(Selected(), Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes!.Take(2).Select(n => (string)n));
+
+        Assert.False(Row("Hesk").IsSelectable);
+        Row("Hesk").OnLeftClick();
+        Assert.Equal(["_Random_", "Ysolde"], Selected());
+        Assert.True(Row("Hesk").lockedImg!.QelTransform!.Visible);
+        Assert.False(_panel.HeroSelectionItemsByHeroName[GameSelectionPanel.RandomHeroName].GetComponent<QelTransform>()!.Visible);
+    }
+
+    [Fact]
+    public void The_placeholder_draws_distinct_heroes_and_a_pool_too_small_leaves_random_slots()
+    {
+        _panel.TrySelectHero(GameSelectionPanel.RandomHeroName);
+        var drawn = Selected();
+        Assert.Equal(2, drawn.Distinct().Count());
+        Assert.All(drawn, n => Assert.Contains(n, new[] { "Marra", "Tobin", "Ysolde" }));
+
+        foreach (var name in new[] { "Marra", "Tobin" })
+        {
+            UserProfile.HeroesGameStats.RemoveAll(s => s.ConfigName == name);
+        }
+
+        _panel.Hide(true);
+        _panel.Display(false, null, -1, null);
+        _driver.StepUntil(() => !_panel.isRunningShipTransition && !_panel.IsShowing, 120, "the ship screen again");
+        _panel.TrySelectHero(GameSelectionPanel.RandomHeroName);
+        Assert.Equal(["Ysolde", "_Random_"], Selected());
+    }
+
+    [Fact]
+    public void A_slot_shows_statistics_for_a_hero_not_for_the_placeholder_and_a_record_without_a_name_unmarks_its_row()
+    {
+        var slot = _panel.CompetitorSlots[0];
+        Assert.False(slot.heroStats!.Visible);
+        Assert.Equal(string.Empty, slot.heroArchetypeLbl!.Text);
+
+        Click("Marra");
+        Assert.True(slot.heroStats.Visible);
+        Assert.Equal("3", slot.recruitCountLbl!.Text);
+        Assert.Equal((CompetitorSlot.DamagesTint, CompetitorSlot.LifeTint, CompetitorSlot.SpeedTint, CompetitorSlot.WitTint), (slot.damagesStatBar!.TintColor, slot.lifeStatBar!.TintColor, slot.speedStatBar!.TintColor, slot.witStatBar!.TintColor));
+        Assert.All([slot.DamagesPercent, slot.LifePercent, slot.SpeedPercent, slot.WitPercent], p => Assert.InRange(p, 0f, 100f));
+
+        // The same hero again only shows the portrait; no name unmarks the old row and leaves the labels.
+        slot.UpdateHero(_panel.GetHeroStats(new StaticString("Marra")), false);
+        Assert.Equal([0], Row("Marra").SlotIndexes);
+        slot.UpdateHero(default, false);
+        Assert.Empty(Row("Marra").SlotIndexes);
+        Assert.Null(slot.HeroName);
+
+        // Tooltip mode shows the placeholder's statistics all the same.
+        slot.UpdateHero(GameSelectionPanel.RandomHeroStats, true);
+        Assert.True(slot.heroStats.Visible);
+    }
+
+    [Theory]
+    [InlineData(5f, 10f, 50f)]
+    [InlineData(5f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    public void A_bar_is_its_stat_over_the_maximum_and_an_empty_bar_without_a_maximum(float stat, float maximum, float percent) =>
+        Assert.Equal(percent, CompetitorSlot.BarPercent(stat, maximum));
+
+    private HeroSelectionItem Row(string name) => _panel.HeroSelectionItemsByHeroName[new StaticString(name)];
+
+    private void Click(string name) => _driver.Click(Row(name).GetComponent<QelTransform>()!);
+
+    // The slot array has the panel's four entries; a single-player game uses the first two.
+    private string[] Selected() => [.. _panel.SelectedHeroes.Take(_panel.ShipMaxHeroCount).Select(n => (string)n)];
+}
