@@ -383,6 +383,12 @@ public class CompetitorSlot : Component
         HeroName = name;
         if (name is null)
         {
+            // A tooltip for a hero the profile never recorded shows an empty record.
+            if (tooltipMode)
+            {
+                ShowStatistics(heroStats);
+            }
+
             return;
         }
 
@@ -471,7 +477,7 @@ public class CompetitorSlot : Component
 
     private void ShowStatistics(HeroGameStatsData record)
     {
-        var hero = Databases.GetDatabase<HeroConfig>(false)?.GetValue(record.ConfigName);
+        var hero = record.ConfigName is null ? null : Databases.GetDatabase<HeroConfig>(false)?.GetValue(record.ConfigName);
         if (heroArchetypeLbl is not null)
         {
             heroArchetypeLbl.Text = GameText.Localize(hero?.Archetype);

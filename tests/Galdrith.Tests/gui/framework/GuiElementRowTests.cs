@@ -72,7 +72,8 @@ public sealed class GuiElementRowTests : IDisposable
         Assert.Empty(_log.Messages);
         var file = File.ReadAllText(Path.Combine(ApplicationHarness.RepositoryData, "Public", "Configuration", "GuiElement.xml"));
         var plain = System.Text.RegularExpressions.Regex.Count(file, "<GuiElement ");
-        Assert.Equal(plain + 4, rows.Length);
+        var extended = System.Text.RegularExpressions.Regex.Count(file, "<ExtendedGuiElement ");
+        Assert.Equal(plain + extended, rows.Length);
         Assert.Equal(plain, rows.Count(r => r.GetType() == typeof(GuiElement)));
         Assert.Equal("%EventTitle_Mobs", GuiElementTable.Row("Mobs")!.Title);
         var resources = rows.OfType<ExtendedGuiElement>().Take(4).ToList();
