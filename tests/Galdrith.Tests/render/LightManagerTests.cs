@@ -304,3 +304,74 @@ public sealed class LightingSwitchedOffTests
         Assert.False(kit.Host.Host.Renderer.Globals.TryGet("_LightTextureLookup", out _));
     }
 }
+
+public sealed class LightToLightManagerAdderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { DataRoot = Galdrith.Tests.Framework.App.ApplicationHarness.RepositoryData }, r => GameComponents.Register(r));
+    private readonly Scene _scene;
+
+    public LightToLightManagerAdderTests() => _scene = _host.Scenes.CreateScene("Game");
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Converting_swaps_each_shader_for_its_lit_twin_keeps_what_has_none_and_converting_back_restores_them()
+    {
+        var root = _scene.CreateObject("Level");
+        var floor = _scene.CreateObject("Floor", root).AddComponent<TileSurface>();
+        var door = _scene.CreateObject("Door", root).AddComponent<SpriteRenderer>();
+        var crystal = _scene.CreateObject("Crystal", root).AddComponent<SpriteRenderer>();
+        crystal.Shader = "Talvena/Sprites/Transparent/CrystalPulse";
+        var other = _scene.CreateObject("Other", root).AddComponent<SpriteRenderer>();
+        other.Shader = "Demo/Tinted";
+        var inactive = _scene.CreateObject("Inactive", root);
+        var hidden = inactive.AddComponent<TileSurface>();
+        inactive.SetActive(false);
+        var adder = root.AddComponent<LightToLightManagerAdder>();
+
+        adder.ConvertAllMaterialNow();
+
+        Assert.Equal("Talvena/HxLight/Diffuse", floor.Shader);
+        Assert.Equal("Talvena/HxLight/Diffuse", hidden.Shader);
+        Assert.Equal("Talvena/HxLightSprites/Transparent/Default", door.Shader);
+        Assert.Equal("Talvena/HxLightSprites/Transparent/CrystalPulse", crystal.Shader);
+        Assert.Equal("Demo/Tinted", other.Shader);
+
+        adder.Enabled = false;
+
+        Assert.Equal(TileSurface.LevelShader, floor.Shader);
+        Assert.Null(door.Shader);
+        Assert.Equal("Talvena/Sprites/Transparent/CrystalPulse", crystal.Shader);
+    }
+
+    [Fact]
+    public void A_missing_twin_is_reported_and_the_shader_kept()
+    {
+        var root = _scene.CreateObject("Level");
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Shader = "Talvena/Sprites/Transparent/NoSuchShader";
+        var adder = root.AddComponent<LightToLightManagerAdder>();
+        using var log = new LogCapture(LogLevel.Error);
+
+        adder.ConvertAllMaterial();
+
+        Assert.Equal("Talvena/Sprites/Transparent/NoSuchShader", sprite.Shader);
+        Assert.Contains(log.Errors, e => e.Contains("Unable to find shader Talvena/HxLightSprites/Transparent/NoSuchShader", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Lights_without_their_light_manager_component_get_one()
+    {
+        var root = _scene.CreateObject("Level");
+        var point = _scene.CreateObject("Lamp", root).AddComponent<LightComponent>();
+        var sun = _scene.CreateObject("Sun", root).AddComponent<LightComponent>();
+        sun.Type = LightType.Directional;
+        var adder = root.AddComponent<LightToLightManagerAdder>();
+
+        adder.AddLightToLightManagerToEveryLightIFN();
+        adder.AddLightToLightManagerToEveryLightIFN();
+
+        Assert.Single(point.SceneObject.GetComponents<LightToLightManager>());
+        Assert.Null(sun.SceneObject.GetComponent<LightToLightManager>());
+    }
+}
