@@ -114,7 +114,8 @@ public sealed class LightManagerTests : IDisposable
         Assert.Equal((64, 16), (lights.Texture!.Width, lights.Texture.Height));
         Assert.All(_manager.LightLookup!.ColorBuffer.ToArray(), t => Assert.Equal(new Rgba32(0, 0, 0, 255), t));
         Assert.True(Globals.TryGet("_SpriteLightBlockerTextureLookup", out _));
-        Assert.Equal(2f, Globals.GetFloat("_HxLightCount"));
+        Assert.Equal(0f, Globals.GetFloat("_HxLightCount"));
+        Assert.True(Globals.TryGet("_HxLightIndexList", out _));
         Assert.Equal(1f, Globals.GetFloat("_HxLightEnabled"));
     }
 
@@ -133,12 +134,14 @@ public sealed class LightManagerTests : IDisposable
         var record = _manager.LightLookup!.ColorBuffer[(3 * 4) + 2];
         Assert.Equal(new Rgba32(255, 255, 255, 51), record);
         Assert.Equal(6f, _manager.BiggestLightRange);
-        Assert.Equal(4f, Globals.GetFloat("_HxLightCount"));
+        Assert.Equal(2f, Globals.GetFloat("_HxLightCount"));
+        Assert.Equal([2, 3], _manager.LightList!.ColorBuffer[..2].ToArray().Select(t => (int)t.R));
 
-        // A light switched off lights with nothing.
+        // A light switched off lights with nothing and leaves the list.
         b.Enabled = false;
         Hook();
         Assert.Equal(0, _manager.LightLookup!.ColorBuffer[(3 * 4) + 2].A);
+        Assert.Equal(1, _manager.ListedLightCount);
     }
 
     [Theory]

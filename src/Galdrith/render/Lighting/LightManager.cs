@@ -11,7 +11,8 @@ namespace Galdrith;
 /// Main thread; a component of the game scene, registered as <see cref="ILightManagerService"/> when created, loaded one frame
 /// later, updated once a frame by the world camera's exporter just before it renders. Positions and ranges are encoded in a box
 /// that follows the camera's view on the ground plus the largest light and blocker reach ("_MinBBox", "_MaxBBox"); the shaders
-/// also read "_HxLightCount" (entries handed out) and "_HxLightEnabled" (1 while the manager runs). With the lighting switched
+/// also read "_HxLightIndexList" (the indices of the lights lit and reaching the lookup rectangle, one a texel), "_HxLightCount"
+/// (how many it lists) and "_HxLightEnabled" (1 while the manager runs). With the lighting switched
 /// off (<see cref="GameGraphicSettings.HxLightTotallyDeactivated"/>) it destroys itself and no lookup exists. The per-frame path
 /// allocates nothing.
 /// </remarks>
@@ -42,6 +43,8 @@ public class LightManager : Behaviour, ILightManagerService
     private IGameEventService? _gameEvents;
     private LookupTextureHandler? _lightLookupTexture;
     private LookupTextureHandler? _spriteLightBlockerLookupTexture;
+    private LookupTextureHandler? _lightListTexture;
+    private int _listedLightCount;
     private Vector4 _lookupBBoxMin;
     private Vector4 _lookupBBoxMax;
     private Vector4 _encodingMin;
@@ -117,6 +120,12 @@ public class LightManager : Behaviour, ILightManagerService
 
     /// <summary>The light lookup ("_LightTextureLookup"), once loaded.</summary>
     public LookupTextureHandler? LightLookup => _lightLookupTexture;
+
+    /// <summary>The lights lit and reaching the lookup rectangle, by index, one a texel in red ("_HxLightIndexList"), once loaded.</summary>
+    public LookupTextureHandler? LightList => _lightListTexture;
+
+    /// <summary>How many lights the list holds ("_HxLightCount").</summary>
+    public int ListedLightCount => _listedLightCount;
 
     /// <summary>The blocker lookup ("_SpriteLightBlockerTextureLookup"), once loaded.</summary>
     public LookupTextureHandler? SpriteLightBlockerLookup => _spriteLightBlockerLookupTexture;
@@ -384,6 +393,8 @@ public class LightManager : Behaviour, ILightManagerService
         }
 
         var lights = _lightLookupTexture!.ColorBuffer;
+        var list = _lightListTexture!.ColorBuffer;
+        _listedLightCount = 0;
         for (var i = MinValidLightIndex; i < _lightCount; i++)
         {
             ref var entry = ref _lights[i];
@@ -396,7 +407,14 @@ public class LightManager : Behaviour, ILightManagerService
 
             Widen(entry.Range, entry.Pos.Y);
             LightEncoding.WriteLight(lights, i, entry.Pos, entry.Range, entry.Color, entry.Intensity, _encodingMin, _bboxExtent);
+            if (entry.Active && entry.Range > 0f && entry.Intensity > 0f && Overlaps(entry.Pos, entry.Range))
+            {
+                list[_listedLightCount++] = new Rgba32((byte)i, 0, 0, 255);
+            }
         }
+
+        _lightListTexture.MarkAsDirty();
+        _lightListTexture.Update();
 
         _lightLookupTexture.MarkAsDirty();
         var blockers = _spriteLightBlockerLookupTexture!.ColorBuffer;
@@ -410,7 +428,7 @@ public class LightManager : Behaviour, ILightManagerService
         _lightLookupTexture.Update();
         _spriteLightBlockerLookupTexture.Update();
         var globals = Host.Renderer.Globals;
-        globals.SetFloat("_HxLightCount", _lightCount);
+        globals.SetFloat("_HxLightCount", _listedLightCount);
         globals.SetFloat("_HxLightEnabled", 1f);
         if (needToRecomputeStaticContent || _staticPartDirtyRects.Count > 0)
         {
@@ -451,6 +469,7 @@ public class LightManager : Behaviour, ILightManagerService
         _lightLookupTexture.Fill(new Rgba32(0, 0, 0, 255));
         _spriteLightBlockerLookupTexture = new LookupTextureHandler(renderer, "SpriteLightBlockerLookup", "_SpriteLightBlockerTextureLookup", 64, 16, TextureWrap.Repeat);
         _spriteLightBlockerLookupTexture.Fill(new Rgba32(0, 0, 0, 255));
+        _lightListTexture = new LookupTextureHandler(renderer, "LightIndexList", "_HxLightIndexList", 256, 1, TextureWrap.Clamp);
         _spriteSizeBBoxExtent = MaxSpriteSizeBBox - MinSpriteSizeBBox;
         Loaded = true;
         while ((_videoStateService = Services.GetService<IVideoStateService>()) is null)
@@ -481,6 +500,7 @@ public class LightManager : Behaviour, ILightManagerService
 
         _lightLookupTexture?.Unload();
         _spriteLightBlockerLookupTexture?.Unload();
+        _lightListTexture?.Unload();
         Host.Renderer.Globals.SetFloat("_HxLightEnabled", 0f);
         base.OnDestroy();
     }

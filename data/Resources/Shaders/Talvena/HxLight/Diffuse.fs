@@ -6,11 +6,12 @@ in vec3 fragWorld;
 uniform sampler2D texture0;
 out vec4 finalColor;
 // The light of the light manager: every listed light adds colour x intensity x a falloff that reaches 0 at its range,
-// measured on the ground (x, z); an ambient term keeps what the lights miss readable. Records are four texels of
-// "_LightTextureLookup" from entry 2, positions and ranges 16-bit values (low byte first) in the box "_MinBBox".."_MaxBBox"
-// (its w the range extent). Without the light manager ("_HxLightEnabled" 0) or outside the game ("DEFAULT_RENDERER") the
+// measured on the ground (x, z); an ambient term keeps what the lights miss readable. "_HxLightIndexList" lists the
+// "_HxLightCount" lights that are lit and reach the view; each is a record of four texels of "_LightTextureLookup",
+// positions and ranges 16-bit values (low byte first) in the box "_MinBBox".."_MaxBBox" (its w the range extent). Without the light manager ("_HxLightEnabled" 0) or outside the game ("DEFAULT_RENDERER") the
 // surface draws unlit. The falloff comes in eight steps, as pixel art shades.
 uniform sampler2D _LightTextureLookup;
+uniform sampler2D _HxLightIndexList;
 uniform vec4 _MinBBox;
 uniform vec4 _MaxBBox;
 uniform float _HxLightCount;
@@ -33,19 +34,26 @@ vec3 hxLight(vec3 world)
     }
     vec3 extent = _MaxBBox.xyz - _MinBBox.xyz;
     vec3 sum = Ambient;
-    int count = min(int(_HxLightCount + 0.5), 255);
-    for (int i = 2; i < count; i++)
+    int count = min(int(_HxLightCount + 0.5), 253);
+    for (int j = 0; j < count; j++)
     {
-        vec4 a = lookupTexel(i * 4);
+        int i = int(texelFetch(_HxLightIndexList, ivec2(j, 0), 0).r * 255.0 + 0.5);
+        // A light out of reach of this point costs two reads.
         vec4 b = lookupTexel(i * 4 + 1);
-        vec4 c = lookupTexel(i * 4 + 2);
         float range = decode16(b.ba) * _MaxBBox.w;
-        if (range <= 0.0 || c.a <= 0.0)
+        if (range <= 0.0)
         {
             continue;
         }
-        vec2 at = vec2(_MinBBox.x + decode16(a.rg) * extent.x, _MinBBox.z + decode16(b.rg) * extent.z);
-        float falloff = clamp(1.0 - distance(world.xz, at) / range, 0.0, 1.0);
+        vec4 a = lookupTexel(i * 4);
+        vec2 offset = world.xz - vec2(_MinBBox.x + decode16(a.rg) * extent.x, _MinBBox.z + decode16(b.rg) * extent.z);
+        float d2 = dot(offset, offset);
+        if (d2 >= range * range)
+        {
+            continue;
+        }
+        vec4 c = lookupTexel(i * 4 + 2);
+        float falloff = 1.0 - sqrt(d2) / range;
         falloff = ceil(falloff * falloff * 8.0) / 8.0;
         sum += c.rgb * (c.a * 5.0) * falloff;
     }
