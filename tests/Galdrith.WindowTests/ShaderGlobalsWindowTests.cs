@@ -116,6 +116,32 @@ public sealed class ShaderGlobalsWindowTests : IDisposable
         Assert.True(near > corners * 1.3, $"the floor by the light ({near:F0}) should be brighter than toward the corners ({corners:F0})");
     }
 
+    [Fact]
+    public void A_room_is_black_until_its_door_opens_and_then_its_floor_is_lit()
+    {
+        using var floor = new FloorWindow(_user);
+        Assert.True(floor.OpenNextDoor(out var next));
+        var room = next!;
+        floor.Camera.MoveTo(room.CenterPosition, true);
+        floor.Run(2);
+        var centre = floor.ToWindow(room.CenterPosition);
+        var before = Brightness(floor.Shoot("room-closed.png"), centre.X, centre.Y);
+
+        for (var frame = 0; frame < 900 && !room.IsFullyOpened; frame++)
+        {
+            floor.Run(1);
+        }
+
+        floor.Camera.MoveTo(room.CenterPosition, true);
+        floor.Run(120);
+        centre = floor.ToWindow(room.CenterPosition);
+        var after = Brightness(floor.Shoot("room-opened.png"), centre.X, centre.Y);
+
+        Assert.True(room.IsFullyOpened);
+        Assert.True(before < 4.0, $"the closed room should be black, not {before:F0}");
+        Assert.True(after > 30.0, $"the opened room's floor should be lit, not {after:F0}");
+    }
+
     // Mean of red, green and blue over a 17 x 17 patch: tiles of one floor average out.
     private static double Brightness(ScreenCapture shot, int x, int y)
     {
