@@ -49,7 +49,8 @@ public static class Program
     }
 
     // The shader-globals components that run every frame (camera exporter, global time, video-state probe, sun
-    // exporter) on a headless host: bytes allocated per frame after warm-up, and the cost of a frame.
+    // exporter) and the light manager with 40 registered lights, on a headless host: bytes allocated per frame after
+    // warm-up, and the cost of a frame.
     private static void ShaderGlobalsFrames(int frames)
     {
         using var headless = new Galdrith.Engine.Headless.HeadlessHost(
@@ -62,6 +63,15 @@ public static class Program
         var globals = scene.CreateObject("Globals");
         globals.AddComponent<VideoStateManager>();
         globals.AddComponent<GPUGlobalTimeManager>();
+        globals.AddComponent<LightManager>();
+        for (var i = 0; i < 40; i++)
+        {
+            var lamp = scene.CreateObject("Lamp");
+            lamp.Transform.Position = new System.Numerics.Vector3(i % 8, 1f, i / 8);
+            lamp.AddComponent<Galdrith.Engine.Rendering.LightComponent>().Range = 6f;
+            lamp.AddComponent<LightToLightManager>();
+        }
+
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<Galdrith.Engine.Rendering.LightComponent>().Type = Galdrith.Engine.Rendering.LightType.Directional;
         sun.AddComponent<LightShaderExport>();
@@ -72,7 +82,7 @@ public static class Program
         headless.Step(frames);
         var elapsed = watch.Elapsed.TotalMilliseconds * 1e6 / frames;
         var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shader globals scene, {frames} headless frames: {perFrame:F1} bytes allocated per frame, {elapsed:F0} ns per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shader globals and 40 lights, {frames} headless frames: {perFrame:F1} bytes allocated per frame, {elapsed:F0} ns per frame"));
     }
 
     private static void BareLoop(ITick[] items, int frames)

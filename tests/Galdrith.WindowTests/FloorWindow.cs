@@ -8,7 +8,7 @@ using VirivediRarodavod;
 
 namespace Galdrith.WindowTests;
 
-/// <summary>The desktop program's host in a window (1280 x 800 unless told), with scripted input, played until a new floor of seed 42 is displayed.</summary>
+/// <summary>The desktop program's host in a window (1280 x 800 unless told), with scripted input, played until a new floor of seed 42 is displayed; lit unless told.</summary>
 internal sealed class FloorWindow : IDisposable
 {
     private readonly int _width;
@@ -18,13 +18,18 @@ internal sealed class FloorWindow : IDisposable
     private readonly EngineHost _host;
     private readonly IDisposable _scope;
 
-    public FloorWindow(string user, int width = 1280, int height = 800)
+    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true)
     {
         (_width, _height) = (width, height);
         _window = new RaylibWindow(_width, _height, "Galdrith floor window test");
         _input = new ScriptedInputSource(_width, _height) { MousePositionTopLeft = new Vector2(_width / 2f, _height / 2f) };
         _window.Input.Override = _input;
         _host = DesktopHost.Create(_window, new FixedStepTimer(), persistentRoot: user);
+        using (_host.Enter())
+        {
+            GameManager.Preferences.GameGraphicSettings.HxLightTotallyDeactivated = !lit;
+        }
+
         DesktopHost.Start(_host);
         _scope = _host.Enter();
         RunUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && Services.GetService<IGameResolutionService>() is not null, 900, "the out-of-game state");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 
@@ -17,8 +18,10 @@ public sealed class FloorWindowTests : IDisposable
     [Fact]
     public void The_floor_is_drawn_in_its_tiles_with_its_heroes_and_follows_the_drag_the_doors_and_the_tactical_map()
     {
-        using var floor = new FloorWindow(_user);
+        // Unlit, so that the floor's texels are the sheet's; the lighting has its own window test.
+        using var floor = new FloorWindow(_user, lit: false);
         var shot = floor.Shoot("floor-start.png");
+        Assert.False(EngineHost.Current!.Renderer.Globals.TryGet("_LightTextureLookup", out _));
 
         // SameRatio on a 1280 x 800 window: a 1280 x 720 display area between two bands of 40 pixels. The GUI covers
         // the whole window, so the HUD's top bar lies over the upper band; the lower band stays black.

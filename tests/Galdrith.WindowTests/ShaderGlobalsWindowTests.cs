@@ -100,6 +100,64 @@ public sealed class ShaderGlobalsWindowTests : IDisposable
         Assert.True(changed > 20, $"only {changed} pixels of the crystal changed in half a second of pause");
     }
 
+    [Fact]
+    public void The_start_room_is_brighter_by_its_light_than_toward_its_corners()
+    {
+        using var floor = new FloorWindow(_user);
+        var shot = floor.Shoot("floor-lit.png");
+        var room = floor.Level.StartRoom!;
+        var light = room.SceneObject.GetComponentsInChildren<CleanLight>().First().Lights.First(l => l.IsLit);
+        Assert.True(EngineHost.Current!.Renderer.Globals.TryGet("_LightTextureLookup", out _));
+
+        var (lx, ly) = floor.ToWindow(light.Transform.Position with { Y = 0f });
+        var near = Brightness(shot, lx, ly);
+        var corners = floor.RoomFloorPoints(room).Where((_, i) => i is 0 or 4 or 20 or 24).Select(p => Brightness(shot, p.X, p.Y)).Average();
+
+        Assert.True(near > corners * 1.3, $"the floor by the light ({near:F0}) should be brighter than toward the corners ({corners:F0})");
+    }
+
+    [Fact]
+    public void A_room_is_black_until_its_door_opens_and_then_its_floor_is_lit()
+    {
+        using var floor = new FloorWindow(_user);
+        Assert.True(floor.OpenNextDoor(out var next));
+        var room = next!;
+        floor.Camera.MoveTo(room.CenterPosition, true);
+        floor.Run(2);
+        var centre = floor.ToWindow(room.CenterPosition);
+        var before = Brightness(floor.Shoot("room-closed.png"), centre.X, centre.Y);
+
+        for (var frame = 0; frame < 900 && !room.IsFullyOpened; frame++)
+        {
+            floor.Run(1);
+        }
+
+        floor.Camera.MoveTo(room.CenterPosition, true);
+        floor.Run(120);
+        centre = floor.ToWindow(room.CenterPosition);
+        var after = Brightness(floor.Shoot("room-opened.png"), centre.X, centre.Y);
+
+        Assert.True(room.IsFullyOpened);
+        Assert.True(before < 4.0, $"the closed room should be black, not {before:F0}");
+        Assert.True(after > 30.0, $"the opened room's floor should be lit, not {after:F0}");
+    }
+
+    // Mean of red, green and blue over a 17 x 17 patch: tiles of one floor average out.
+    private static double Brightness(ScreenCapture shot, int x, int y)
+    {
+        var sum = 0.0;
+        for (var dy = -8; dy <= 8; dy++)
+        {
+            for (var dx = -8; dx <= 8; dx++)
+            {
+                var p = shot.Pixel(Math.Clamp(x + dx, 0, shot.Width - 1), Math.Clamp(y + dy, 0, shot.Height - 1));
+                sum += (p.R + p.G + p.B) / 3.0;
+            }
+        }
+
+        return sum / (17 * 17);
+    }
+
     private static (int R, int G, int B) Draw(RaylibWindow window, Renderer renderer, Material material)
     {
         renderer.DrawSprite(new SpriteDraw(null, new Vector3(60f, 40f, 0f), new Vector2(200f, 100f), RenderColor.White, ViewRect.Unit, material));

@@ -168,6 +168,13 @@ public sealed class Camera
         return along == 0f ? ray.Origin : ray.Origin + (ray.Direction * ((screen.Z - originDepth) / along));
     }
 
+    /// <summary>The ray from the near plane through a point of the camera's viewport given in 0..1 (bottom-left origin).</summary>
+    public Ray ViewportPointToRay(Vector2 viewportPoint, int targetWidth, int targetHeight)
+    {
+        var px = GetPixelRect(targetWidth, targetHeight);
+        return ScreenPointToRay(new Vector2(px.X + (viewportPoint.X * px.Width), px.Y + (viewportPoint.Y * px.Height)), targetWidth, targetHeight);
+    }
+
     /// <summary>The ray from the near plane through a screen point (bottom-left origin, pixels).</summary>
     public Ray ScreenPointToRay(Vector2 screen, int targetWidth, int targetHeight)
     {

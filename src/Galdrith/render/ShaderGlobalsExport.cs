@@ -6,14 +6,6 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The lighting's per-frame work, run just before the world camera renders.</summary>
-/// <remarks>Main thread.</remarks>
-public interface ILightManagerService : IService
-{
-    /// <summary>Rebuilds what the shaders read for <paramref name="camera"/>; once a frame whoever calls it.</summary>
-    void OnPreRenderHook(Camera camera);
-}
-
 /// <summary>Publishes the world camera's place to the shaders just before it renders, and drives the lighting's per-frame hook.</summary>
 /// <remarks>
 /// Main thread; on the object of the world camera. "_Camera2World" is the camera-to-world matrix, "_CameraPos" and

@@ -29,6 +29,7 @@ public sealed class TileSurface : RendererComponent
 
     private Mesh? _mesh;
     private Material? _material;
+    private string _shader = LevelShader;
 
     /// <summary>The sheet the tiles come from, by its path under the texture folder ("Level/Laboratory/Tiles").</summary>
     public string Sheet { get; set; } = string.Empty;
@@ -84,6 +85,21 @@ public sealed class TileSurface : RendererComponent
         renderer.DrawMesh(_mesh!, Transform.LocalToWorldMatrix, _material!, SceneObject.Layer);
     }
 
+    /// <summary>The shader the surface is drawn with; the level's own unless the lighting switched it to its lit twin.</summary>
+    public string Shader
+    {
+        get => _shader;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            _shader = value;
+            if (_material is not null)
+            {
+                _material.ShaderName = value;
+            }
+        }
+    }
+
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
@@ -107,7 +123,7 @@ public sealed class TileSurface : RendererComponent
         {
             // Nothing to draw; try no more (the renderer has said what was missing).
             _mesh = new Mesh(SceneObject.Name);
-            _material = new Material(LevelShader, SceneObject.Name);
+            _material = new Material(_shader, SceneObject.Name);
             return true;
         }
 
@@ -137,7 +153,7 @@ public sealed class TileSurface : RendererComponent
         }
 
         _mesh = mesh;
-        _material = new Material(LevelShader, SceneObject.Name) { MainTexture = texture, DepthTest = true };
+        _material = new Material(_shader, SceneObject.Name) { MainTexture = texture, DepthTest = true };
         return true;
     }
 }

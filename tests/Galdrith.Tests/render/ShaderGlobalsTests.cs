@@ -178,7 +178,37 @@ public sealed class ShaderGlobalsExportTests : IDisposable
     {
         public int Calls { get; private set; }
 
+        public bool Enabled => true;
+
         public void OnPreRenderHook(Camera camera) => Calls++;
+
+        public void AddEvent(ILightManagerServiceOnUpdateEvent callback)
+        {
+        }
+
+        public void RemoveEvent(ILightManagerServiceOnUpdateEvent callback)
+        {
+        }
+
+        public int RegisterLight(LightComponent light, bool castShadow, bool ignoreSmallMove) => -1;
+
+        public void UnregisterLight(int index)
+        {
+        }
+
+        public int RegisterSprite(Vector3 pos, Vector3 rightTopCornerDirection, Vector2 texCoord, Vector2 sizeInPixels, bool transparent, bool dynamic) => -1;
+
+        public void MoveSprite(int index, Vector3 pos, Vector3 rightTopCornerDirection)
+        {
+        }
+
+        public void UpdateSprite(int index, Vector2 texCoord, Vector2 sizeInPixels, bool transparent)
+        {
+        }
+
+        public void UnregisterSprite(int index)
+        {
+        }
     }
 }
 

@@ -29,9 +29,9 @@ public sealed class ModuleTemplateCheck : IDataCheck
             yield return "Health beside it";
         }
 
-        if (!tree.Components.Any(c => c.ObjectPath == module.ObjectPath && c.Type.Type == typeof(PeriodicUpdater)))
+        if (!tree.Components.Any(c => c.ObjectPath == module.ObjectPath && c.Type.Type == typeof(UpdateGenerator)))
         {
-            yield return "PeriodicUpdater beside it";
+            yield return "UpdateGenerator beside it";
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 
@@ -11,6 +12,7 @@ public abstract partial class Module
     private static readonly StaticString s_empSound = new("Master/Events/EMP_Module");
 
     private ManagedParticleSystem? _moduleVFX;
+    private List<LightComponent> _vfxLights = [];
 
     /// <summary>The current level effect, or none.</summary>
     public ManagedParticleSystem? ModuleVFX => _moduleVFX;
@@ -89,6 +91,7 @@ public abstract partial class Module
         {
             SceneObjectPoolManager.Recycle(_moduleVFX.SceneObject);
             _moduleVFX = null;
+            _vfxLights = [];
         }
 
         if (Config is not { } config)
@@ -100,7 +103,9 @@ public abstract partial class Module
         if (Services.GetService<IParticleService>() is not { DisableOptionnal: true }
             && ResourcesCaching.Load<Engine.Template>(ResourcePaths.ModuleEffect(config.Name, effectName)) is { } template)
         {
-            _moduleVFX = InstantiateArchetype(template).GetComponent<ManagedParticleSystem>();
+            var instance = InstantiateArchetype(template);
+            _moduleVFX = instance.GetComponent<ManagedParticleSystem>();
+            _vfxLights = _moduleVFX is null ? [] : instance.GetComponentsInChildren<LightComponent>(true);
         }
 
         GetComponent<MinorModuleAttacker>()?.UpdateOverheatingVFX(Level);
@@ -108,7 +113,10 @@ public abstract partial class Module
         ActivateVFXAndLights(shown);
     }
 
-    /// <summary>Plays or stops the level effect, when there is one.</summary>
+    /// <summary>The lights found below the level effect.</summary>
+    public IReadOnlyList<LightComponent> VfxLights => _vfxLights;
+
+    /// <summary>Plays or stops the level effect, when there is one, and switches its lights on or off with it.</summary>
     public void ActivateVFXAndLights(bool on)
     {
         if (_moduleVFX is null)
@@ -123,6 +131,11 @@ public abstract partial class Module
         else
         {
             _moduleVFX.Stop(true);
+        }
+
+        foreach (var light in _vfxLights)
+        {
+            light.Enabled = on;
         }
     }
 
