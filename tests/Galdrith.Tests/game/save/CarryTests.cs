@@ -43,7 +43,7 @@ public sealed class CarryTests
         using var kit = new HeroKit();
         var marra = kit.Starting("Marra");
         var tobin = kit.Starting("Tobin");
-        var mob = kit.Mob("Mob_Scuttler");
+        var mob = kit.Mob("Mob_N_Trash");
         marra.DoTameMob(mob, false);
         mob.TameKillCount = 1;
         mob.HealthCpnt!.SetHealth(3f, false, false);
@@ -54,13 +54,13 @@ public sealed class CarryTests
         Assert.False(tobin.WasInExitRoomAtExitTime);
         Assert.Equal((LevelKit.Local, "Marra", true), (carried.OwnerPlayerID, carried.HeroDescName, carried.IsStartingHero));
         var tamed = carried.TamedMobData!;
-        Assert.Equal(("Mob_Scuttler", mob.TameLevel, 1, 3f), (tamed.SimDescName, tamed.Level, tamed.TameKillCount, tamed.HealthValue));
+        Assert.Equal(("Mob_N_Trash", mob.TameLevel, 1, 3f), (tamed.SimDescName, tamed.Level, tamed.TameKillCount, tamed.HealthValue));
         Assert.Equal((System.Numerics.Vector3.Zero, 0), (tamed.Position, tamed.ParentRoomID));
     }
 
     [Theory]
-    [InlineData("Mob_Spitter_Elite", false)]
-    [InlineData("Mob_Scuttler", true)]
+    [InlineData("Mob_N_Hunter_Elite", false)]
+    [InlineData("Mob_N_Trash", true)]
     public void A_hero_whose_tamed_mob_cannot_move_or_is_dead_is_carried_without_it(string mobClass, bool kill)
     {
         using var kit = new HeroKit();
@@ -97,7 +97,7 @@ public sealed class CarryTests
             TotalMissedDoorCount = 5,
             HeroesPersistent =
             [
-                new HeroPersistentData { OwnerPlayerID = LevelKit.Local, HeroDescName = "Marra", Level = 2, FloorRecruited = 1, IsStartingHero = true, TamedMobData = new MobSaveData { SimDescName = "Mob_Scuttler", Level = 2, TameKillCount = 1, HealthValue = 4f } },
+                new HeroPersistentData { OwnerPlayerID = LevelKit.Local, HeroDescName = "Marra", Level = 2, FloorRecruited = 1, IsStartingHero = true, TamedMobData = new MobSaveData { SimDescName = "Mob_N_Trash", Level = 2, TameKillCount = 1, HealthValue = 4f } },
                 new HeroPersistentData { OwnerPlayerID = LevelKit.Other, HeroDescName = "Tobin" },
             ],
         };

@@ -24,7 +24,7 @@ public sealed class NextFloorCarryTests
             var marra = first.PlacedHeroes.Single(h => h.Config!.Name == "Marra");
             var elsewhere = level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true).First(r => !r.IsStartRoom);
             marra.RoomElement.SetParentRoom(elsewhere);
-            var mob = level.DoInstantiateMob(LevelKit.Local, new StaticString("Mob_Scuttler"), (Int2Position)level.StartRoom!.CenterPosition, level.StartRoom, null);
+            var mob = level.DoInstantiateMob(LevelKit.Local, new StaticString("Mob_N_Trash"), (Int2Position)level.StartRoom!.CenterPosition, level.StartRoom, null);
             Assert.NotNull(mob);
             tobin.DoTameMob(mob, false);
             InventoryItem.BuildInventoryItem(new StaticString(Item), null, level.BackpackInventory, LevelKit.Local, true, false);
@@ -50,7 +50,7 @@ public sealed class NextFloorCarryTests
 
         var hero = Assert.Single(second.PlacedHeroes);
         Assert.Equal(("Tobin", second.Level.StartRoom), (hero.Config!.Name.ToString(), hero.RoomElement.ParentRoom));
-        Assert.Equal("Mob_Scuttler", hero.TamedMob?.Config?.Name.ToString());
+        Assert.Equal("Mob_N_Trash", hero.TamedMob?.Config?.Name.ToString());
         Assert.True(second.Local.IsDungeonFilled);
         Assert.Equal(food, second.Local.FoodStock);
         Assert.Equal([Item], second.Level.BackpackInventory!.Items.Select(i => i.ItemConfig.Name.ToString()));

@@ -32,7 +32,7 @@ public sealed class RestoreFallbackTests
         save.Heroes =
         [
             new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Marra", Level = 2, IsRecruited = true },
-            new HeroSaveData { OwnerPlayerID = LevelKit.Other, SimDescName = "Tobin", IsRecruited = true, TamedMob = new MobSaveData { SimDescName = "Mob_Scuttler" } },
+            new HeroSaveData { OwnerPlayerID = LevelKit.Other, SimDescName = "Tobin", IsRecruited = true, TamedMob = new MobSaveData { SimDescName = "Mob_N_Trash" } },
         ];
         return save;
     }

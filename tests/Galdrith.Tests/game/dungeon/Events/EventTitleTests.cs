@@ -31,7 +31,7 @@ public sealed class EventTitleTests : IDisposable
         _floor.Config.WaveCountMax = EventFloor.Fixed(5f);
         _floor.Config.WaveDifficultyMin = EventFloor.Fixed(1f);
         _floor.Config.WaveDifficultyMax = EventFloor.Fixed(1f);
-        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_Scuttler"))!;
+        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_N_Trash"))!;
         scuttler.DifficultyValue = 1;
         _floor.Level.LevelSelectedMobs = [new SelectedMob(new MobConfig { Name = scuttler.Name, SpawnProbWeight = EventFloor.Fixed(1f) }, false)];
 

@@ -42,7 +42,7 @@ public sealed class FightTests
         }
 
         var centre = kit.Start.CenterPosition;
-        var mobs = Enumerable.Range(0, 3).Select(i => kit.Mob("Mob_Gnawer", at: centre + new Vector3(-2f + (2f * i), 0f, 2f))).ToList();
+        var mobs = Enumerable.Range(0, 3).Select(i => kit.Mob("Mob_S_Bulldozer", at: centre + new Vector3(-2f + (2f * i), 0f, 2f))).ToList();
         var hits = new List<float>();
         foreach (var mob in mobs)
         {

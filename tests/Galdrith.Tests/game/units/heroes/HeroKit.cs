@@ -72,7 +72,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>A wild mob of <paramref name="mobClass"/> made by the level in <paramref name="room"/> for <paramref name="owner"/>.</summary>
-    public Mob Mob(string mobClass = "Mob_Scuttler", Room? room = null, ulong owner = LevelKit.Local, System.Numerics.Vector3? at = null)
+    public Mob Mob(string mobClass = "Mob_N_Trash", Room? room = null, ulong owner = LevelKit.Local, System.Numerics.Vector3? at = null)
     {
         room ??= Start;
         var mob = Level.DoInstantiateMob(owner, mobClass, room, at ?? room.CenterPosition, null)!;

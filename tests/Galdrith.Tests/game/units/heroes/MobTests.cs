@@ -54,9 +54,9 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Scuttler", false, false)]
-    [InlineData("Mob_Spitter", false, true)]
-    [InlineData("Mob_Scuttler", true, true)]
+    [InlineData("Mob_N_Trash", false, false)]
+    [InlineData("Mob_N_Hunter", false, true)]
+    [InlineData("Mob_N_Trash", true, true)]
     public void Only_an_always_visible_or_tamed_mob_shows_in_an_empty_unpowered_room(string mobClass, bool tamed, bool shown)
     {
         var room = _kit.Rooms.First(r => !r.IsPowered && !r.IsOccupied());
@@ -73,8 +73,8 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Brute", true, true, true)]
-    [InlineData("Mob_Spitter_Elite", false, true, false)]
+    [InlineData("Mob_C_Keeper", true, true, true)]
+    [InlineData("Mob_N_Hunter_Elite", false, true, false)]
     [InlineData("Mob_Trash", false, false, true)]
     public void A_class_gives_its_mob_a_light_lent_to_the_room_a_spawn_marker_and_its_footing(string mobClass, bool lit, bool marked, bool moves)
     {
@@ -95,7 +95,7 @@ public sealed class MobTests : IDisposable
     {
         _kit.Kit.UsePackagedResources();
         var room = _kit.Rooms.First(r => r != _kit.Start);
-        var mob = _kit.Mob("Mob_Brute", room);
+        var mob = _kit.Mob("Mob_C_Keeper", room);
         var light = mob.SelfLightCpnt!;
         var marker = mob.SpawnMarker!;
 
@@ -312,7 +312,7 @@ public sealed class MobTests : IDisposable
 
         wild.SetSimPropertyBaseValue(new StaticString("Troubled"), 0f, true);
         _kit.Steps();
-        Assert.Equal((AITargetType.BasicMob, "Mob_Scuttler"), (wild.AttackTargetCpnt.Type!.Value, wild.AICpnt.AIConfigName));
+        Assert.Equal((AITargetType.BasicMob, "Mob_N_Trash"), (wild.AttackTargetCpnt.Type!.Value, wild.AICpnt.AIConfigName));
     }
 
     [Fact]
@@ -380,12 +380,12 @@ public sealed class MobTests : IDisposable
         var mob = _kit.Mob();
         var sprite = mob.SpriteAnim!;
         Assert.Same(sprite, mob.AttackerCpnt!.Anim);
-        Assert.Equal((true, "SpriteAnimations/Mob/Scuttler/LVL1"), (sprite.IsPlaying, sprite.OverrideClipsPath));
+        Assert.Equal((true, "SpriteAnimations/Mob/N_Trash/LVL1"), (sprite.IsPlaying, sprite.OverrideClipsPath));
         Assert.Equal(0.6f, sprite.GetAnimLength("Death_Down"));
 
         mob.LevelUp();
         _kit.Kit.Host.Step();
-        Assert.Equal("SpriteAnimations/Mob/Scuttler/LVL2", sprite.OverrideClipsPath);
+        Assert.Equal("SpriteAnimations/Mob/N_Trash/LVL2", sprite.OverrideClipsPath);
 
         sprite.RaiseAnimEvent(new StaticString("OnDeathEnd"));
         _kit.Kit.Host.Step();
@@ -408,12 +408,8 @@ public sealed class MobTests : IDisposable
 
     private static void Trash()
     {
-        foreach (var name in (string[])["Mob_Trash", "Mob_N_Trash", "Mob_N_Hunter_Elite"])
-        {
-            Databases.LoadDatabaseFromText<MobClassConfig>($"<Datatable><MobClassConfig Name='{name}' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", name + ".xml");
-            Databases.LoadDatabaseFromText<SimulationDescriptor>($"<Datatable><SimulationDescriptor Name='{name}' Type='Mob' /></Datatable>", name + ".xml");
-        }
-
+        Databases.LoadDatabaseFromText<MobClassConfig>("<Datatable><MobClassConfig Name='Mob_Trash' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", "Trash.xml");
+        Databases.LoadDatabaseFromText<SimulationDescriptor>("<Datatable><SimulationDescriptor Name='Mob_Trash' Type='Mob' /></Datatable>", "Trash.xml");
         Databases.Commit();
     }
 }

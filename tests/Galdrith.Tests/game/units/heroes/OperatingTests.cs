@@ -66,7 +66,7 @@ public sealed class OperatingTests : IDisposable
         Assert.True(hero.HasOperatingBonus);
         var regen = hero.GetSimPropertyValue(SimulationProperties.HealthRegen);
 
-        var mob = _kit.Mob("Mob_Scuttler", _kit.Start);
+        var mob = _kit.Mob("Mob_N_Trash", _kit.Start);
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule is null, 6000, "the hero leaving the module for the mob");
         Assert.True(hero.HasOperatingBonus);
         Assert.Equal(0f, module.GetSimPropertyValue(SimulationProperties.OperatorWit));

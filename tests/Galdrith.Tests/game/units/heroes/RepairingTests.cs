@@ -101,7 +101,7 @@ public sealed class RepairingTests : IDisposable
         var hero = _kit.Starting("Marra");
         hero.IsAIActive = false;
         hero.SetSimPropertyBaseValue(new StaticString("RepairFirst"), repairFirst, true);
-        var mob = _kit.Mob("Mob_Scuttler", _kit.Start);
+        var mob = _kit.Mob("Mob_N_Trash", _kit.Start);
         hero.IsAIActive = true;
         var attacker = hero.GetComponent<Attacker>()!;
 

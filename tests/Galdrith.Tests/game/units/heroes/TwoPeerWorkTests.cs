@@ -48,8 +48,8 @@ public sealed partial class TwoPeerWorkTests : IDisposable
     public void The_taming_the_owner_chooses_is_applied_on_every_peer()
     {
         var (hero, heroThere) = Both(floor => floor.Heroes.Starting());
-        Both(floor => floor.Heroes.Mob("Mob_Scuttler"));
-        var (strong, strongThere) = Both(floor => floor.Heroes.Mob("Mob_Gnawer"));
+        Both(floor => floor.Heroes.Mob("Mob_N_Trash"));
+        var (strong, strongThere) = Both(floor => floor.Heroes.Mob("Mob_S_Bulldozer"));
 
         In(_host, () => hero.SetSimPropertyBaseValue(new StaticString("MobTaming"), 1f, true));
         Step();

@@ -30,7 +30,7 @@ public sealed class WorkSceneTests : IDisposable
     {
         var hero = _floor.Heroes.Starting();
         hero.IsAIActive = false;
-        var tamed = _floor.Heroes.Mob("Mob_Brute");
+        var tamed = _floor.Heroes.Mob("Mob_C_Keeper");
         tamed.HealthCpnt!.IsInvincible = true;
         hero.SetSimPropertyBaseValue(new StaticString("MobTaming"), 1f, true);
         _floor.Kit.Host.StepUntil(() => hero.TamedMob == tamed, 60, "the taming");
@@ -41,7 +41,7 @@ public sealed class WorkSceneTests : IDisposable
         _floor.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == next && tamed.RoomElement.ParentRoom == next, 6000, "the walk of the tamer and its mob");
         // The tamer holds its own blows, so the fight is the tamed mob's whoever stands nearer.
         hero.AttackerCpnt!.Enabled = false;
-        var wild = _floor.Heroes.Mob("Mob_Scuttler", next);
+        var wild = _floor.Heroes.Mob("Mob_N_Trash", next);
         var killedByTamed = false;
         tamed.AttackerCpnt!.OnTargetKilled += health => killedByTamed |= health == wild.HealthCpnt;
         _floor.Kit.Host.StepUntil(() => wild.IsDestroyed || !wild.IsAlive, 6000, "the tamed mob's fight");
