@@ -60,7 +60,7 @@ public sealed class VictoryAchievementTests : IDisposable
                 level.LockedBluePrints = [];
                 break;
             case "one locked":
-                level.LockedBluePrints = ["MajorModule_Archive"];
+                level.LockedBluePrints = ["MajorModule_Major0003"];
                 break;
             case "three factions":
                 Winners(("A", HeroFaction.Guard), ("B", HeroFaction.Guard), ("C", HeroFaction.Prisoner), ("D", HeroFaction.Native));

@@ -6,8 +6,9 @@ namespace Galdrith.Tests.Game.Save;
 /// <summary>The golden floor save: a profile written by serial 19, holding the user save of floor 1 of the Skiff of seed 42 and the new game's auto save.</summary>
 /// <remarks>
 /// Written once, by a save and quit on the generated floor of <see cref="SavedFloorKit"/> played through three rooms
-/// (<see cref="PlayedFloor.Play"/>, log reduced) with player 100 as the user, and never rewritten: a later version
-/// that changes the format adds its own fixture and still loads this one.
+/// (<see cref="PlayedFloor.Play"/>, log reduced) with player 100 as the user. Rewritten once, in place and in the same
+/// format (serial 19), when the packaged rows took the codes the rules build: only the row names inside it changed.
+/// Otherwise never rewritten: a later version that changes the format adds its own fixture and still loads this one.
 /// </remarks>
 public sealed class GoldenFloorSaveTests : IDisposable
 {
@@ -50,7 +51,7 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Equal([2, 4, 7], user.PoweredRooms!.Where(p => p.IsPowered).Select(p => p.RoomID).Order());
         Assert.Equal([(1, 2), (2, 7), (3, 4)], user.OpenedDoorsHistory!.Select(d => (d.DoorID, d.OpeningRoomID)));
         Assert.Equal([7, 4], user.MajorModules!.Select(m => m.RoomID));
-        Assert.All(user.MajorModules!, m => Assert.Equal(("MajorModule_Granary_BP1", 60f, LevelKit.Local), (m.BPName, m.Health, m.OwnerPlayerID)));
+        Assert.All(user.MajorModules!, m => Assert.Equal(("MajorModule_Major0001_BP1", 60f, LevelKit.Local), (m.BPName, m.Health, m.OwnerPlayerID)));
         Assert.Equal([(4, float.PositiveInfinity), (3, 100f), (6, float.PositiveInfinity), (5, 100f)], user.MinorModules!.Select(m => (m.SlotID, m.Health)));
         var merchant = Assert.Single(user.Merchants!);
         Assert.Equal(("NPC_Merchant", 2, "Food", false), (merchant.ConfigName, merchant.ParentRoomID, (string)merchant.CurrencyConfig!.Name, merchant.IsInShop));
@@ -61,7 +62,7 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Equal(("EventConfig", "Event_Test", 3), (user.ProbabilityConfigOccurrenceCounts![0].TypeName, user.ProbabilityConfigOccurrenceCounts[0].Name, user.ProbabilityConfigOccurrenceCounts[0].Count));
         Assert.Equal(("NPCConfig", "NPC_Merchant", 1), (user.MaxedProbabilityConfigPickedElementCounts![0].TypeName, user.MaxedProbabilityConfigPickedElementCounts[0].Name, user.MaxedProbabilityConfigPickedElementCounts[0].Count));
         Assert.Equal((RoomEvent.Mobs, 2), (user.DynamicRoomEventCounts![0].RoomEvent, user.DynamicRoomEventCounts[0].Count));
-        Assert.Equal(["MajorModule_Granary_BP1", "MinorModule_Ballista_BP1"], user.UnlockedBluePrints!.Select(bp => bp.BluePrintName));
+        Assert.Equal(["MajorModule_Major0001_BP1", "MinorModule_Minor0003_BP1"], user.UnlockedBluePrints!.Select(bp => bp.BluePrintName));
         Assert.Equal(4, user.ResearchableBluePrints!.Length);
         Assert.Equal(["Ysolde", "Hesk", "Quill", "Vess"], user.HeroConfigNamePool!);
         Assert.Empty(user.TempSimDescs!);

@@ -81,7 +81,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>The major module of <paramref name="blueprint"/> built at once in <paramref name="room"/> (the start room by default) by the floor's own build call.</summary>
-    public MajorModule BuildMajorModule(string blueprint = "MajorModule_Granary_BP1", Room? room = null)
+    public MajorModule BuildMajorModule(string blueprint = "MajorModule_Major0001_BP1", Room? room = null)
     {
         room ??= Start;
         Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));

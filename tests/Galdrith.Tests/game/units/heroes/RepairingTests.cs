@@ -39,7 +39,7 @@ public sealed class RepairingTests : IDisposable
     {
         var room = OpenPoweredRoomWithMinorSlots();
         var slot = room.SceneObject.GetComponentsInChildren<MinorModuleSlot>(true)[0];
-        room.DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Ballista_BP1"), slot, true, false, false, -1f, 0, false);
+        room.DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Minor0003_BP1"), slot, true, false, false, -1f, 0, false);
         _kit.Steps();
         var ballista = room.MinorModules.Single();
         var health = ballista.HealthCpnt!;
@@ -131,7 +131,7 @@ public sealed class RepairingTests : IDisposable
     {
         LoadModuleRows();
         var seen = new List<(string When, bool Offered)>();
-        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), false, false, false, -1f, false);
+        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0001_BP1"), false, false, false, -1f, false);
         var module = _kit.Start.MajorModule!;
         var health = module.HealthCpnt!;
         var spot = module.RepairTargetCpnt!;
@@ -141,11 +141,11 @@ public sealed class RepairingTests : IDisposable
         seen.Add(("built", spot.IsActive));
         health.SetHealth(health.GetMaxHealth() / 2f, false, false);
         seen.Add(("damaged", spot.IsActive));
-        module.UpdateLevelToBP(BluePrint("MajorModule_Granary_BP2"), false);
+        module.UpdateLevelToBP(BluePrint("MajorModule_Major0001_BP2"), false);
         seen.Add(("levelled up damaged", spot.IsActive));
         health.SetHealth(health.GetMaxHealth(), false, false);
         seen.Add(("whole", spot.IsActive));
-        module.UpdateLevelToBP(BluePrint("MajorModule_Granary_BP3"), false);
+        module.UpdateLevelToBP(BluePrint("MajorModule_Major0001_BP3"), false);
         seen.Add(("levelled up whole", spot.IsActive));
         health.SetHealth(1f, false, false);
         health.Kill(false);
@@ -153,7 +153,7 @@ public sealed class RepairingTests : IDisposable
         seen.Add(("dead", spot.IsActive || AITarget.GetActiveTargets(spot.TargetKey).Contains(spot)));
 
         // A saved module comes back with the health it was saved with.
-        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), true, true, false, 20f, false);
+        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0001_BP1"), true, true, false, 20f, false);
         _kit.Steps();
         seen.Add(("restored damaged", _kit.Start.MajorModule!.RepairTargetCpnt!.IsActive));
 

@@ -68,7 +68,7 @@ public sealed class WorkSceneTests : IDisposable
         var next = door.Room1 == _floor.Start ? door.Room2! : door.Room1!;
         hero.MoveToDoor(door, false, null, true);
         _floor.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == next, 6000, "the hero in the next room");
-        _floor.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Archive_BP1"), true, true, false, -1f, false);
+        _floor.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0003_BP1"), true, true, false, -1f, false);
         var shop = _floor.Start.MajorModule!;
 
         _floor.Level.SpawnNPC(next, new StaticString("Merchant"), false);
