@@ -17,6 +17,6 @@ public sealed class PackagedGameConfigurationTests
         Assert.NotNull(SingletonManager.Get<PrivateGameConfigManager>());
         Assert.Equal("Default", (string)GameConfig.GetGameConfig().Name);
         Assert.NotNull(Services.GetService<ILocalizationService>());
-        Assert.Equal("The Skiff", (string)Services.GetService<ILocalizationService>()!.Localize("%ShipTitle_Skiff"));
+        Assert.Equal("The Skiff", (string)Services.GetService<ILocalizationService>()!.Localize("%ShipTitle_Pod"));
     }
 }

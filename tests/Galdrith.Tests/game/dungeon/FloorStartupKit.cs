@@ -7,7 +7,7 @@ namespace Galdrith.Tests.Game.DungeonRules;
 /// <summary>A floor started through its four steps on the generated-floor kit's single-player peer, with the packaged heroes unlocked.</summary>
 public sealed class FloorStartupKit : IDisposable
 {
-    public FloorStartupKit(int level = 1, GameType type = GameType.NewGame, string ship = "Skiff", int seed = 42, params string[] selectedHeroes)
+    public FloorStartupKit(int level = 1, GameType type = GameType.NewGame, string ship = "Pod", int seed = 42, params string[] selectedHeroes)
         : this(new DungeonGenerationParams
         {
             GameType = type,
@@ -38,7 +38,7 @@ public sealed class FloorStartupKit : IDisposable
     {
         GameType = GameType.AutoSavedGame,
         Level = 1,
-        ShipName = "Skiff",
+        ShipName = "Pod",
         GenerationSeed = 42,
         SavedGame_SaveDataSerial = serial,
     });

@@ -12,7 +12,7 @@ public sealed class FloorStartupTests
     public void A_new_floor_1_is_generated_filled_and_displayed_and_each_step_is_announced()
     {
         using var log = new LogCapture();
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, "Tobin", "");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Tobin", "");
         var level = kit.Level;
 
         kit.Run(level.CreateDungeonAsync(), "the floor's creation");
@@ -35,7 +35,7 @@ public sealed class FloorStartupTests
         Assert.True(kit.Local.IsDungeonCreated);
         Assert.False(kit.Local.IsDungeonPreFilled);
         var autoSave = level.LastAutoSave!;
-        Assert.Equal((0, "Skiff"), (autoSave.Level, autoSave.ShipName));
+        Assert.Equal((0, "Pod"), (autoSave.Level, autoSave.ShipName));
         Assert.Equal([(LevelKit.Local, "Tobin"), (0UL, "")], autoSave.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
         Assert.NotNull(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, true));
 
@@ -109,7 +109,7 @@ public sealed class FloorStartupRuleTests
     [MemberData(nameof(StartingHeroCases))]
     public void Starting_heroes_are_the_chosen_ones_then_weighted_random_others_until_the_count_or_the_candidates_run_out(string[] selected, string[] unlocked, string[] expected, int count)
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, selected);
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, selected);
         FloorStartupKit.Unlock(unlocked);
 
         kit.CreateAndFill();
@@ -125,7 +125,7 @@ public sealed class FloorStartupRuleTests
     [Fact]
     public void A_new_floor_1_lays_the_ship_s_initial_items_in_the_shared_inventory_made_by_the_server_and_not_owned_by_it()
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Barque", 42, "Tobin", "");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Armory", 42, "Tobin", "");
         kit.CreateAndFill();
 
         var items = kit.Level.SharedInventory!.Items;
@@ -141,7 +141,7 @@ public sealed class FloorStartupRuleTests
         var save = new DungeonGenerationSaveData
         {
             Level = 0,
-            ShipName = "Skiff",
+            ShipName = "Pod",
             Version = new VirivediRarodavod.Version(null, default, 1, 0, 0, GameSave.AutoSaveMinSerial, false),
             HeroesPersistent = [new HeroPersistentData { HeroDescName = "Ysolde" }, new HeroPersistentData { HeroDescName = "Marra" }],
         };
@@ -198,7 +198,7 @@ public sealed class FloorStartupRuleTests
     [Fact]
     public void A_multiplayer_peer_places_the_hero_of_its_own_slot_once_and_stops()
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, "Marra", "Tobin");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Marra", "Tobin");
         kit.Kit.Multiplayer(LevelKit.Other, LevelKit.Other, LevelKit.Local);
         kit.Kit.Session.SetLobbyData(VirivediRarodavod.Session.SessionBase.PlayerSlotKey("100"), 1);
         kit.Level.GameConfig!.PlayerInitHeroCount = new CurveDefinedValue { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = 2f } };
@@ -215,7 +215,7 @@ public sealed class FloorStartupRuleTests
 
     [Theory]
     [InlineData("NoSuchShip", "Dungeon", "'NoSuchShip'")]
-    [InlineData("Skiff", "Nowhere", "'Nowhere'")]
+    [InlineData("Pod", "Nowhere", "'Nowhere'")]
     public void A_floor_that_cannot_be_made_asks_goes_back_to_the_main_menu_and_announces_nothing(string ship, string rootType, string named)
     {
         using var log = new LogCapture();

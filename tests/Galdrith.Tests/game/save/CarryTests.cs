@@ -165,7 +165,7 @@ public sealed class CarryTests
     public void The_next_floor_takes_the_current_floors_carried_data()
     {
         using var kit = new LevelKit(level: 3);
-        Dungeon.SetShip("Barque");
+        Dungeon.SetShip("Armory");
 
         Dungeon.PrepareForNextLevel();
         var next = Dungeon.nextDungeonGenerationParams;
@@ -173,7 +173,7 @@ public sealed class CarryTests
 
         Assert.Equal(3, next.NextLevel_LevelPersistentData!.Level);
         Assert.Same(next.NextLevel_LevelPersistentData, Dungeon.nextDungeonGenerationParams.NextLevel_LevelPersistentData);
-        Assert.Equal("Barque", (string?)next.ShipName);
+        Assert.Equal("Armory", (string?)next.ShipName);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Equal(2, profile.SaveInfos.Count);
         Assert.Equal("GoldenFloorAutoSave0123456789abc", profile.GetSaveInfo([LevelKit.Local], false, true)!.Key);
         Assert.Equal(19, user.Version.Serial);
-        Assert.Equal((1, "Skiff", 4, 42), (user.Level, user.ShipName, user.Turn, user.DungeonGeneratorRandomSeed));
+        Assert.Equal((1, "Pod", 4, 42), (user.Level, user.ShipName, user.Turn, user.DungeonGeneratorRandomSeed));
         Assert.Equal(795614176, user.DungeonPostGenerationRandomSeed);
         Assert.Equal((35f, 20f, 100040f, 10f), (user.DustStock, user.Players![0].FoodStock, user.Players[0].IndustryStock, user.Players[0].ScienceStock));
         Assert.Equal(["Tobin", "Marra"], user.Heroes!.Select(h => h.SimDescName));
@@ -68,7 +68,7 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Empty(user.TempSimDescs!);
         Assert.Equal(10, user.HeroGroups!.Length);
         Assert.True(user.ReducedLogPanel);
-        Assert.Equal((0, "Skiff"), (auto.Level, auto.ShipName));
+        Assert.Equal((0, "Pod"), (auto.Level, auto.ShipName));
         Assert.Equal(["Tobin", "Marra"], auto.HeroesPersistent!.Select(h => h.HeroDescName));
     }
 }

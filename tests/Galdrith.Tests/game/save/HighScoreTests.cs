@@ -12,7 +12,7 @@ public sealed class HighScoreTests : IDisposable
     {
         _dungeon = _kit.Scene.CreateObject("Dungeon").AddComponent<ScoredDungeon>();
         _dungeon.Level = 4;
-        _dungeon.ShipName = new StaticString("Barque");
+        _dungeon.ShipName = new StaticString("Armory");
         _dungeon.Difficulty = GameDifficulty.Normal;
     }
 
@@ -32,7 +32,7 @@ public sealed class HighScoreTests : IDisposable
 
         Assert.Equal(10, list.Count);
         Assert.Equal(taken, UserProfile.CurrentGameIsNewHighscore);
-        Assert.Equal(taken ? "Barque" : "Old0", list.Single(entry => entry.Score <= 501).ShipName);
+        Assert.Equal(taken ? "Armory" : "Old0", list.Single(entry => entry.Score <= 501).ShipName);
         Assert.Contains("<HighscoresSP>", GPGSManager.ReadCloudSavedGame(), StringComparison.Ordinal);
     }
 
@@ -47,7 +47,7 @@ public sealed class HighScoreTests : IDisposable
         UserProfile.AddHighScore(victory: false, solo: false);
 
         var entry = Assert.Single(UserProfile.Data.HighscoresMP);
-        Assert.Equal((recorded, false, 4, "Barque", GameDifficulty.Normal), (entry.Score, entry.Victory, entry.Floor, entry.ShipName, entry.Difficulty));
+        Assert.Equal((recorded, false, 4, "Armory", GameDifficulty.Normal), (entry.Score, entry.Victory, entry.Floor, entry.ShipName, entry.Difficulty));
         Assert.Empty(UserProfile.Data.HighscoresSP);
     }
 
@@ -60,7 +60,7 @@ public sealed class HighScoreTests : IDisposable
 
         UserProfile.AddHighScore(victory: false, solo: true);
 
-        Assert.Equal(["S5", "S6", "S7", "S8", "S9", "Barque", "S0", "S1", "S2", "S3"], list.Select(entry => entry.ShipName));
+        Assert.Equal(["S5", "S6", "S7", "S8", "S9", "Armory", "S0", "S1", "S2", "S3"], list.Select(entry => entry.ShipName));
     }
 
     [Fact]

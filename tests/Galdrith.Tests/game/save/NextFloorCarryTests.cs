@@ -14,7 +14,7 @@ public sealed class NextFloorCarryTests
         DungeonGenerationParams next;
         float food;
         string unlocked;
-        using (var first = new FloorStartupKit(1, GameType.NewGame, "Barque", 42, "Tobin", "Marra"))
+        using (var first = new FloorStartupKit(1, GameType.NewGame, "Armory", 42, "Tobin", "Marra"))
         {
             LoadMobs();
             first.CreateAndFill();

@@ -10,7 +10,7 @@ public sealed class RestoreFallbackTests
     private const string Question = "%UserSaveLoadingFailed_RequestAutoSaveFallback";
 
     // The version this build writes its saves with, so that what the fall-back stores reads back.
-    private static FloorStartupKit Start(GameSaveData save, int postGenerationSeed, string ship = "Cinder")
+    private static FloorStartupKit Start(GameSaveData save, int postGenerationSeed, string ship = "Drill")
     {
         var kit = FloorStartupKit.With(new DungeonGenerationParams
         {
@@ -28,7 +28,7 @@ public sealed class RestoreFallbackTests
     private static GameSaveData FloorFour()
     {
         var save = RestoreTests.Save();
-        (save.Level, save.ShipName, save.DustStock) = (4, "Cinder", 99f);
+        (save.Level, save.ShipName, save.DustStock) = (4, "Drill", 99f);
         save.Heroes =
         [
             new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Marra", Level = 2, IsRecruited = true },

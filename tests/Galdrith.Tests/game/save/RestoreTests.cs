@@ -8,7 +8,7 @@ namespace Galdrith.Tests.Game.Save;
 /// <summary>A user save restored on a generated floor from records made by hand.</summary>
 public sealed class RestoreTests : IDisposable
 {
-    private readonly FloorStartupKit _kit = new(1, GameType.NewGame, "Barque");
+    private readonly FloorStartupKit _kit = new(1, GameType.NewGame, "Armory");
 
     public RestoreTests()
     {
@@ -28,7 +28,7 @@ public sealed class RestoreTests : IDisposable
     {
         Version = new VirivediRarodavod.Version(null, default, 1, 0, 0, serial, false),
         Level = 1,
-        ShipName = "Barque",
+        ShipName = "Armory",
         Players = [new PlayerSaveData { ID = LevelKit.Local }],
         StatisticsKeys = [],
         StatisticsValues = [],

@@ -7,7 +7,7 @@ namespace Galdrith.Tests.Game.Save;
 public sealed class SavedFloorKit : IDisposable
 {
     public SavedFloorKit(int seed = 42)
-        : this(new FloorStartupKit(1, GameType.NewGame, "Skiff", seed, "Tobin", "Marra"), 2)
+        : this(new FloorStartupKit(1, GameType.NewGame, "Pod", seed, "Tobin", "Marra"), 2)
     {
     }
 
@@ -37,7 +37,7 @@ public sealed class SavedFloorKit : IDisposable
     public static SavedFloorKit Restoring(GameSaveData save, int heroes) => new(FloorStartupKit.FromUserSave(save), heroes);
 
     /// <summary>Floor 1 of the Skiff of <paramref name="seed"/> started without choosing heroes, ready to take a user save of that floor.</summary>
-    public static SavedFloorKit WithoutHeroes(int seed = 42) => new(new FloorStartupKit(1, GameType.NewGame, "Skiff", seed), 0);
+    public static SavedFloorKit WithoutHeroes(int seed = 42) => new(new FloorStartupKit(1, GameType.NewGame, "Pod", seed), 0);
 
     public FloorStartupKit Floor { get; }
 

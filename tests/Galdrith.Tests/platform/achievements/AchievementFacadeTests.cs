@@ -89,8 +89,8 @@ public sealed class AchievementFacadeTests
     {
         using var kit = new LevelKit();
         kit.Scene.CreateObject("Private").AddComponent<PrivateGameConfigManager>().Configure(null, null, null,
-            [new() { ShipName = "Barque", UnlockingAchievement = [AchievementName.POD_WINNER, AchievementName.ARMORY_WINNER] },
-             new() { ShipName = "Coracle", UnlockingAchievement = [AchievementName.INFIRMARY_WINNER] }]);
+            [new() { ShipName = "Armory", UnlockingAchievement = [AchievementName.POD_WINNER, AchievementName.ARMORY_WINNER] },
+             new() { ShipName = "Infirmary", UnlockingAchievement = [AchievementName.INFIRMARY_WINNER] }]);
 
         kit.AchievementEngine.Achieve("ARMORY_WINNER");
         kit.AchievementEngine.Achieve("POD_WINNER");

@@ -54,7 +54,7 @@ public sealed class HeroDeathTests : IDisposable
     [InlineData(0.3f, 29f, 0f, 91f, true)]
     public void The_food_way_pays_what_it_can_and_loses_the_rest_for_good(float coefficient, float food, float foodLeft, float malus, bool fallsAway)
     {
-        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
         _kit.Tuning.RespawnFoodCoef = coefficient;
         var marra = _kit.Starting("Marra", fallsAway ? _kit.Rooms.Last() : null);
         _kit.Starting("Tobin");
@@ -78,7 +78,7 @@ public sealed class HeroDeathTests : IDisposable
     [Fact]
     public void Without_food_or_a_respawning_crystal_the_hero_dies()
     {
-        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
         var marra = _kit.Starting("Marra");
         _kit.Starting("Tobin");
         _kit.SetFood(0f);

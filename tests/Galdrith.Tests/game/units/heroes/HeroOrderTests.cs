@@ -104,7 +104,7 @@ public sealed class HeroOrderTests
     public void A_hero_that_falls_on_its_way_through_doors_keeps_no_queued_door_nor_marker_after_rising()
     {
         using var kit = new HeroKit();
-        kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
         kit.SetFood(100f);
         var doors = DoorChain(kit, 2);
         var opener = kit.Starting("Tobin");

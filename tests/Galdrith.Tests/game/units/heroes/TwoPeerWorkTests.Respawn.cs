@@ -11,7 +11,7 @@ public sealed partial class TwoPeerWorkTests
     {
         foreach (var peer in new[] { _host, _client })
         {
-            In(peer, () => peer.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle"));
+            In(peer, () => peer.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary"));
         }
 
         var (marra, marraThere) = Both(floor => floor.Heroes.Starting("Marra", floor.Heroes.Rooms.Last()));

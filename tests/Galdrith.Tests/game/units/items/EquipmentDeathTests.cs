@@ -71,7 +71,7 @@ public sealed class EquipmentDeathTests : IDisposable
     [Fact]
     public void A_hero_killed_while_it_is_being_dismissed_neither_drops_its_items_again_nor_respawns_for_food()
     {
-        Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
         _kit.Heroes.Starting("Tobin");
         var marra = _kit.Heroes.Starting("Marra");
         marra.EquipmentSlots[0].EquipItem(EquipmentKit.Item("Ring", _kit.Backpack), true, true, false, true);
