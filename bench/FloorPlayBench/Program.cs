@@ -29,7 +29,7 @@ static Result Run(bool withUnits)
     var mobs = new List<Mob>();
     if (withUnits)
     {
-        foreach (var name in new[] { "Marra", "Tobin", "Ysolde", "Hesk" })
+        foreach (var name in new[] { "Hero_H0001", "Hero_H0002", "Hero_H0025", "Hero_H0026" })
         {
             heroes.Add(kit.Starting(name));
         }

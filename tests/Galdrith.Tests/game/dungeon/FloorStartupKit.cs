@@ -33,7 +33,7 @@ public sealed class FloorStartupKit : IDisposable
         Services.AddService<IViewService>(View);
     }
 
-    /// <summary>A floor 1 of the Skiff loaded from the auto save <paramref name="serial"/>.</summary>
+    /// <summary>A floor 1 of the Pod loaded from the auto save <paramref name="serial"/>.</summary>
     public static FloorStartupKit FromAutoSave(string serial) => new(new DungeonGenerationParams
     {
         GameType = GameType.AutoSavedGame,
@@ -59,7 +59,7 @@ public sealed class FloorStartupKit : IDisposable
     });
 
     /// <summary>The packaged heroes, in the order of their rows.</summary>
-    public static string[] Heroes { get; } = ["Marra", "Tobin", "Ysolde"];
+    public static string[] Heroes { get; } = ["Hero_H0001", "Hero_H0002", "Hero_H0025"];
 
     public GeneratedFloorKit Floor { get; }
 

@@ -12,7 +12,7 @@ public sealed class FloorStartupTests
     public void A_new_floor_1_is_generated_filled_and_displayed_and_each_step_is_announced()
     {
         using var log = new LogCapture();
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Tobin", "");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Hero_H0002", "");
         var level = kit.Level;
 
         kit.Run(level.CreateDungeonAsync(), "the floor's creation");
@@ -36,7 +36,7 @@ public sealed class FloorStartupTests
         Assert.False(kit.Local.IsDungeonPreFilled);
         var autoSave = level.LastAutoSave!;
         Assert.Equal((0, "Pod"), (autoSave.Level, autoSave.ShipName));
-        Assert.Equal([(LevelKit.Local, "Tobin"), (0UL, "")], autoSave.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
+        Assert.Equal([(LevelKit.Local, "Hero_H0002"), (0UL, "")], autoSave.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
         Assert.NotNull(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, true));
 
         kit.Run(level.PreFillDungeonAsync(), "the floor's pre-fill");
@@ -62,8 +62,8 @@ public sealed class FloorStartupTests
         Assert.Equal((-1, string.Empty), (StoryManager.CurrentStep, StoryManager.LastStoryPlayed));
         kit.Kit.Host.StepUntil(() => kit.PlacedHeroes.Count == 2, 20, "the starting heroes");
         var heroes = kit.PlacedHeroes;
-        Assert.Equal("Tobin", heroes[0].Config!.Name.ToString());
-        Assert.NotEqual("Tobin", heroes[1].Config!.Name.ToString());
+        Assert.Equal("Hero_H0002", heroes[0].Config!.Name.ToString());
+        Assert.NotEqual("Hero_H0002", heroes[1].Config!.Name.ToString());
         var spots = start.SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true);
         // Setting a hero up lifts it a hair above where it was placed.
         var raised = new System.Numerics.Vector3(0f, 0.001f, 0f);
@@ -99,10 +99,10 @@ public sealed class FloorStartupRuleTests
     public static TheoryData<string[], string[], string[], int> StartingHeroCases => new()
     {
         // More starting heroes than choices: the others are random, never the chosen one again.
-        { ["Tobin"], FloorStartupKit.Heroes, ["Tobin", "*"], 2 },
+        { ["Hero_H0002"], FloorStartupKit.Heroes, ["Hero_H0002", "*"], 2 },
         // Fewer candidates than the count: placing stops with the candidates.
-        { [], ["Marra"], ["Marra"], 1 },
-        { ["RandomHero"], ["Ysolde"], ["Ysolde"], 1 },
+        { [], ["Hero_H0001"], ["Hero_H0001"], 1 },
+        { ["RandomHero"], ["Hero_H0025"], ["Hero_H0025"], 1 },
     };
 
     [Theory]
@@ -125,7 +125,7 @@ public sealed class FloorStartupRuleTests
     [Fact]
     public void A_new_floor_1_lays_the_ship_s_initial_items_in_the_shared_inventory_made_by_the_server_and_not_owned_by_it()
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Armory", 42, "Tobin", "");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Armory", 42, "Hero_H0002", "");
         kit.CreateAndFill();
 
         var items = kit.Level.SharedInventory!.Items;
@@ -143,14 +143,14 @@ public sealed class FloorStartupRuleTests
             Level = 0,
             ShipName = "Pod",
             Version = new VirivediRarodavod.Version(null, default, 1, 0, 0, GameSave.AutoSaveMinSerial, false),
-            HeroesPersistent = [new HeroPersistentData { HeroDescName = "Ysolde" }, new HeroPersistentData { HeroDescName = "Marra" }],
+            HeroesPersistent = [new HeroPersistentData { HeroDescName = "Hero_H0025" }, new HeroPersistentData { HeroDescName = "Hero_H0001" }],
         };
         using var kit = FloorStartupKit.FromAutoSave(DataFileManager.SerializeData(save)!);
 
         kit.CreateAndFill();
         kit.Kit.Host.Step(5);
 
-        Assert.Equal(["Ysolde", "Marra"], kit.PlacedHeroes.Select(h => h.Config!.Name.ToString()));
+        Assert.Equal(["Hero_H0025", "Hero_H0001"], kit.PlacedHeroes.Select(h => h.Config!.Name.ToString()));
         Assert.Equal(1, kit.Level.Turn);
     }
 
@@ -198,7 +198,7 @@ public sealed class FloorStartupRuleTests
     [Fact]
     public void A_multiplayer_peer_places_the_hero_of_its_own_slot_once_and_stops()
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Marra", "Tobin");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Hero_H0001", "Hero_H0002");
         kit.Kit.Multiplayer(LevelKit.Other, LevelKit.Other, LevelKit.Local);
         kit.Kit.Session.SetLobbyData(VirivediRarodavod.Session.SessionBase.PlayerSlotKey("100"), 1);
         kit.Level.GameConfig!.PlayerInitHeroCount = new CurveDefinedValue { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = 2f } };
@@ -207,7 +207,7 @@ public sealed class FloorStartupRuleTests
         kit.Kit.Host.Step(5);
 
         var hero = Assert.Single(kit.PlacedHeroes);
-        Assert.Equal("Tobin", hero.Config!.Name.ToString());
+        Assert.Equal("Hero_H0002", hero.Config!.Name.ToString());
         var spots = kit.Level.StartRoom!.SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true);
         Assert.Equal(spots.Count > 1 ? spots[1].Transform.Position : kit.Level.StartRoom.Transform.Position, hero.Transform.Position);
         Assert.True(kit.Local.IsDungeonFilled);

@@ -99,16 +99,16 @@ public sealed class HighScoreTests : IDisposable
         manager.UtcClock = () => new DateTime(2025, eventRuns ? 5 : 7, 2, 0, 0, 0, DateTimeKind.Utc);
         manager.Configure(
             [new() { Event = CommunityEvent.FreeWeekend, StartDateStr = "01/05 00:00", EndDateStr = "04/05 00:00" }],
-            [new() { HeroName = "Vess", RandomSelectionWeight = 1 }, new() { HeroName = "Nobody" }],
-            [new() { HeroName = "Tobin", CommunityEvent = CommunityEvent.FreeWeekend }],
+            [new() { HeroName = "Hero_H0020", RandomSelectionWeight = 1 }, new() { HeroName = "Nobody" }],
+            [new() { HeroName = "Hero_H0002", CommunityEvent = CommunityEvent.FreeWeekend }],
             null);
-        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Marra'/><HeroConfig Name='Tobin'/><HeroConfig Name='Vess'/>");
+        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Hero_H0001'/><HeroConfig Name='Hero_H0002'/><HeroConfig Name='Hero_H0020'/>");
         var stats = UserProfile.Data.HeroesGameStats;
-        stats[stats.FindIndex(entry => entry.ConfigName == "Tobin")] = new HeroGameStatsData { ConfigName = "Tobin", Status = status };
+        stats[stats.FindIndex(entry => entry.ConfigName == "Hero_H0002")] = new HeroGameStatsData { ConfigName = "Hero_H0002", Status = status };
 
         var heroes = UserProfile.GetSelectableHeroes().Select(entry => entry.ConfigName);
 
-        Assert.Equal(selectable ? ["Marra", "Tobin"] : ["Marra"], heroes);
+        Assert.Equal(selectable ? ["Hero_H0001", "Hero_H0002"] : ["Hero_H0001"], heroes);
     }
 
     private Hero HeroOf(string config)

@@ -67,12 +67,12 @@ public sealed class ProfileFormatTests : IDisposable
                 Data = DataFileManager.UTF8Encoder.GetBytes(DataFileManager.SerializeData(new DungeonGenerationSaveData { Level = 2, ShipName = "Pod" })!),
             },
         ],
-        HeroesGameStats = [new() { ConfigName = "Marra", Status = HeroStatus.Unlocked, RecruitCount = 3, DeathCount = 1, VictoryCount = 2 }],
+        HeroesGameStats = [new() { ConfigName = "Hero_H0001", Status = HeroStatus.Unlocked, RecruitCount = 3, DeathCount = 1, VictoryCount = 2 }],
         LocalAchievementStats = [new() { Name = "MOBS_KILLED", Value = 12.5f }],
         SeenAlbumPictures = ["Album_01"],
-        HighscoresSP = [new() { Time = 1735689600.25, Victory = true, Floor = 3, Score = 501, ShipName = "Pod", Difficulty = GameDifficulty.Normal, HeroesUsed = ["Marra", "Tobin"] }],
+        HighscoresSP = [new() { Time = 1735689600.25, Victory = true, Floor = 3, Score = 501, ShipName = "Pod", Difficulty = GameDifficulty.Normal, HeroesUsed = ["Hero_H0001", "Hero_H0002"] }],
         StoryStepStats = [new() { StepName = "Intro_1", OccurrenceCount = 2 }],
-        BackstoriesUnlocked = [new() { HeroName = "Marra", StoryName = "Past", StepIndex = 1, Text = "Line one\nline two" }],
+        BackstoriesUnlocked = [new() { HeroName = "Hero_H0001", StoryName = "Past", StepIndex = 1, Text = "Line one\nline two" }],
         PlayTime = 3600,
     };
 }

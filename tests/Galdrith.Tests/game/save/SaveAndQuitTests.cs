@@ -219,7 +219,7 @@ public sealed class SaveAndQuitTests
     {
         var before = kit.Floor.PlacedHeroes;
         var start = kit.Level.StartRoom!;
-        kit.Kit.Receive(SingletonRPC.Dungeon_DoSpawnHero, LevelKit.Local, LevelKit.Local, new StaticString("Ysolde"), start.UniqueID!.ID, start.Transform.Position, StaticString.Empty, false, true);
+        kit.Kit.Receive(SingletonRPC.Dungeon_DoSpawnHero, LevelKit.Local, LevelKit.Local, new StaticString("Hero_H0025"), start.UniqueID!.ID, start.Transform.Position, StaticString.Empty, false, true);
         return Assert.Single(kit.Floor.PlacedHeroes.Except(before));
     }
 }

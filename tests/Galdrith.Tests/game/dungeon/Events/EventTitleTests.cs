@@ -12,9 +12,9 @@ public sealed class EventTitleTests : IDisposable
         Services.AddService<ILocalizationService>(new RecordingLocalization(
             ("%EventTitle_MobWaves", "$WaveCount waves!"),
             ("%EventTitle_Hero", "$HeroName waits."),
-            ("%HeroTitle_Marra", "Marra the Bold"),
-            ("%HeroTitle_Tobin", "Tobin the Quiet"),
-            ("%HeroTitle_Ysolde", "Ysolde the Swift"),
+            ("%HeroTitle_Hero_H0001", "Hero_H0001 the Bold"),
+            ("%HeroTitle_Hero_H0002", "Hero_H0002 the Quiet"),
+            ("%HeroTitle_Hero_H0025", "Hero_H0025 the Swift"),
             ("%EventTitle_Merchant", "$NPCName sells."),
             ("%NPCTitle_NPC_Merchant", "The pedlar")));
     }
@@ -47,7 +47,7 @@ public sealed class EventTitleTests : IDisposable
         _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
         _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
 
-        Assert.Contains(Assert.Single(Lines("Hero")), new[] { "Marra the Bold waits.", "Tobin the Quiet waits.", "Ysolde the Swift waits." });
+        Assert.Contains(Assert.Single(Lines("Hero")), new[] { "Hero_H0001 the Bold waits.", "Hero_H0002 the Quiet waits.", "Hero_H0025 the Swift waits." });
         Assert.Equal(["The pedlar sells."], Lines("Merchant"));
     }
 }

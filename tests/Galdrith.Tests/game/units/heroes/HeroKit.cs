@@ -42,7 +42,7 @@ public sealed class HeroKit : IDisposable
     public IEnumerable<string> Errors => Kit.Notifications.Queue.Where(n => n.Type == NotificationType.Error).Select(n => n.Message);
 
     /// <summary>A hero of <paramref name="name"/> made from the template at the room's centre, not yet set up.</summary>
-    public Hero Make(string name = "Marra", Room? room = null, ulong owner = LevelKit.Local)
+    public Hero Make(string name = "Hero_H0001", Room? room = null, ulong owner = LevelKit.Local)
     {
         var sceneObject = Kit.Host.Host.Templates.Get("Hero").Instantiate(null, Kit.Scene);
         sceneObject.Transform.Position = (room ?? Start).CenterPosition;
@@ -54,7 +54,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>A starting hero of <paramref name="name"/>, recruited at level 1 by <paramref name="owner"/>.</summary>
-    public Hero Starting(string name = "Marra", Room? room = null, ulong owner = LevelKit.Local)
+    public Hero Starting(string name = "Hero_H0001", Room? room = null, ulong owner = LevelKit.Local)
     {
         var hero = Make(name, room, owner);
         hero.InitForGameStart(owner, name, room ?? Start);
@@ -63,7 +63,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>A free hero of <paramref name="name"/> at <paramref name="level"/>, as a room event places it.</summary>
-    public Hero Free(string name = "Quill", int level = 1, Room? room = null, ulong owner = LevelKit.Local)
+    public Hero Free(string name = "Hero_H0027", int level = 1, Room? room = null, ulong owner = LevelKit.Local)
     {
         var hero = Make(name, room, owner);
         hero.InitForEvent(owner, name, room ?? Start, false, level, true);

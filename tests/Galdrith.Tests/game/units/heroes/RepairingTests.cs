@@ -20,7 +20,7 @@ public sealed class RepairingTests : IDisposable
         var module = _kit.BuildMajorModule();
         var health = module.HealthCpnt!;
         health.SetHealth(10f, false, false);
-        var hero = _kit.Starting("Ysolde");
+        var hero = _kit.Starting("Hero_H0025");
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
         var (start, since) = (health.GetHealth(), _kit.Kit.Host.Host.Clock.Time);
@@ -44,7 +44,7 @@ public sealed class RepairingTests : IDisposable
         var ballista = room.MinorModules.Single();
         var health = ballista.HealthCpnt!;
         health.SetHealth(health.GetMaxHealth() / 3f, false, false);
-        var hero = _kit.Starting("Marra", room);
+        var hero = _kit.Starting("Hero_H0001", room);
         var attacked = false;
 
         _kit.Kit.Host.StepUntil(
@@ -76,7 +76,7 @@ public sealed class RepairingTests : IDisposable
         // Set straight on the value: a peer may not change the health of what it does not own.
         module.HealthCpnt!.DoSetHealthValue(module.HealthCpnt.GetMaxHealth() / 2f);
         Assert.True(module.RepairTargetCpnt!.IsActive);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var repaired = false;
 
         _kit.Kit.Host.StepUntil(
@@ -98,7 +98,7 @@ public sealed class RepairingTests : IDisposable
     {
         var module = _kit.BuildMajorModule();
         module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         hero.SetSimPropertyBaseValue(new StaticString("RepairFirst"), repairFirst, true);
         var mob = _kit.Mob("Mob_N_Trash", _kit.Start);
@@ -114,12 +114,12 @@ public sealed class RepairingTests : IDisposable
     [Fact]
     public void A_hero_starting_a_repair_may_say_its_repair_line()
     {
-        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Marra_SituationDialog_RepairModule1", "Mending")));
+        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Hero_H0001_SituationDialog_RepairModule1", "Mending")));
         Assert.True(Databases.LoadDatabaseFromText<DialogueSituationConfig>("""<Datatable><DialogueSituationConfig Name="RepairModule" Probabilty="1" /></Datatable>""", "Situations.xml"));
         Databases.Commit();
         var module = _kit.BuildMajorModule();
         module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
 

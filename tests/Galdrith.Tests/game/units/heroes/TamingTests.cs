@@ -76,7 +76,7 @@ public sealed class TamingTests : IDisposable
     public void The_tamed_mob_alone_may_follow_its_tamer_and_a_mob_with_a_tamer_is_not_taken_again()
     {
         var hero = _kit.Starting();
-        var other = _kit.Starting("Tobin");
+        var other = _kit.Starting("Hero_H0002");
         var mob = _kit.Mob("Mob_S_Bulldozer");
         var stranger = _kit.Mob("Mob_S_Bulldozer");
         SwitchTaming(hero);

@@ -80,13 +80,13 @@ public sealed partial class TwoPeerWorkTests : IDisposable
     public void A_clients_stronger_operator_takes_the_hosts_operated_module_over_on_every_peer()
     {
         var (module, moduleThere) = Both(floor => floor.Heroes.BuildMajorModule());
-        var (holder, holderThere) = Both(floor => floor.Heroes.Starting("Marra"));
+        var (holder, holderThere) = Both(floor => floor.Heroes.Starting("Hero_H0001"));
         for (var i = 0; i < 3000 && holder.OperatingModule != module; i++)
         {
             Step();
         }
 
-        var (newcomer, newcomerThere) = Both(floor => floor.Heroes.Starting("Ysolde", owner: LevelKit.Other));
+        var (newcomer, newcomerThere) = Both(floor => floor.Heroes.Starting("Hero_H0025", owner: LevelKit.Other));
         for (var i = 0; i < 3000 && !(newcomerThere.OperatingModule == moduleThere && holder.OperatingModule is null); i++)
         {
             Step();
