@@ -15,9 +15,9 @@ internal sealed class FullFloor : IDisposable
     private const int Columns = 6;
     private const int Rows = 4;
     private const int MobCount = 100;
-    private static readonly string[] s_majorBluePrints = ["MajorModule_Granary_BP1", "MajorModule_Foundry_BP1", "MajorModule_Archive_BP1", "MajorModule_Condenser_BP1"];
-    private static readonly string[] s_minorBluePrints = ["MinorModule_Mender_BP1", "MinorModule_Beacon_BP1", "MinorModule_Ballista_BP1"];
-    private static readonly string[] s_mobClasses = ["Mob_Scuttler", "Mob_Gnawer", "Mob_Spitter", "Mob_Brute"];
+    private static readonly string[] s_majorBluePrints = ["MajorModule_Major0001_BP1", "MajorModule_Major0002_BP1", "MajorModule_Major0003_BP1", "MajorModule_Major0004_BP1"];
+    private static readonly string[] s_minorBluePrints = ["MinorModule_Minor0001_BP1", "MinorModule_Minor0002_BP1", "MinorModule_Minor0003_BP1"];
+    private static readonly string[] s_mobClasses = ["Mob_N_Trash", "Mob_S_Bulldozer", "Mob_N_Hunter", "Mob_C_Keeper"];
 
     public FullFloor(int seed)
     {

@@ -35,7 +35,7 @@ static Result Run(bool withUnits)
     var mobs = new List<Mob>();
     if (withUnits)
     {
-        foreach (var name in new[] { "Marra", "Tobin", "Ysolde", "Hesk" })
+        foreach (var name in new[] { "Hero_H0001", "Hero_H0002", "Hero_H0025", "Hero_H0026" })
         {
             heroes.Add(kit.Starting(name));
         }
@@ -45,7 +45,7 @@ static Result Run(bool withUnits)
         {
             var room = rooms[i % rooms.Count];
             var offset = new Vector3((i % 5) - 2f, 0f, ((i / 5) % 3) - 1f);
-            mobs.Add(kit.Mob(i % 3 == 0 ? "Mob_Gnawer" : "Mob_Scuttler", room, at: room.CenterPosition + offset));
+            mobs.Add(kit.Mob(i % 3 == 0 ? "Mob_S_Bulldozer" : "Mob_N_Trash", room, at: room.CenterPosition + offset));
         }
     }
 

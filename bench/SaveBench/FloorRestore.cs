@@ -4,7 +4,7 @@ using Galdrith.Tests.Game.Save;
 namespace Galdrith.SaveBench;
 
 /// <summary>The user save of a whole generated floor, and the main-thread cost of restoring it on its regenerated floor.</summary>
-/// <remarks>Made by the tests' saved-floor kit: floor 1 of the Skiff with every room opened, powered and furnished.</remarks>
+/// <remarks>Made by the tests' saved-floor kit: floor 1 of the Pod with every room opened, powered and furnished.</remarks>
 internal static class FloorRestore
 {
     /// <summary>The user save of the full floor of <paramref name="seed"/>, and how many rooms it opened.</summary>

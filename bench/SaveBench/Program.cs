@@ -21,7 +21,7 @@ public static class Program
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
         var (played, rooms) = FloorRestore.FullFloorSave(42);
-        ProfileFigures($"20 user saves of the generated floor 1 of the Skiff played through its {rooms} rooms", rounds, _ => played);
+        ProfileFigures($"20 user saves of the generated floor 1 of the Pod played through its {rooms} rooms", rounds, _ => played);
         ProfileFigures("20 user saves of a made-up floor of 40 rooms (a deep floor's size)", rounds, SyntheticFloor.Create);
         var restore = FloorRestore.Measure(played, Math.Max(3, rounds / 4));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Dungeon.LoadSavedGame of the played generated floor: best {restore.Best:F2} ms, mean {restore.Mean:F2} ms (one call, main thread)"));

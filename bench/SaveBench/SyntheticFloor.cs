@@ -13,7 +13,7 @@ internal static class SyntheticFloor
         {
             DustStock = 250 + seed,
             Level = 5,
-            ShipName = "Barque",
+            ShipName = "Armory",
             GameDifficulty = GameDifficulty.Normal,
             DungeonGeneratorRandomSeed = 1000 + seed,
             DungeonPostGenerationRandomSeed = 2000 + seed,

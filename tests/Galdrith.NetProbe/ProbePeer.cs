@@ -133,8 +133,13 @@ public sealed partial class ProbePeer : IDisposable
         }
     }
 
-    /// <summary>Leaves the lobby with the host.</summary>
-    public void Dispose() => Host.Dispose();
+    /// <summary>Leaves the lobby with the host, once the background writer has written what the peer handed it.</summary>
+    /// <remarks>The achievement engine commits the profile when a load obtains something, so a write may still run.</remarks>
+    public void Dispose()
+    {
+        In(() => ThreadedSave.Instance.StopAndFlush(TimeSpan.FromSeconds(20)));
+        Host.Dispose();
+    }
 
     private void Milestone(string line) => _milestone($"{Role.ToString().ToLowerInvariant()}: {line}");
 }

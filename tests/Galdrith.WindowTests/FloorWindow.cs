@@ -38,7 +38,7 @@ internal sealed class FloorWindow : IDisposable
         Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true;
         RandomGenerator.SetSeed(42);
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Skiff";
+        next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
         Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
         RunUntil(() => started, 3000, "the floor's display");

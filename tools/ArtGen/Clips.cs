@@ -74,7 +74,7 @@ internal sealed class Clips
         Comment = comment;
     }
 
-    /// <summary>The folder the code loads, under data/Resources ("SpriteAnimations/Hero/Marra").</summary>
+    /// <summary>The folder the code loads, under data/Resources ("SpriteAnimations/Hero/H0001").</summary>
     public string Folder { get; }
 
     public string Comment { get; }

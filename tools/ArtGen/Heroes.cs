@@ -30,12 +30,12 @@ internal static partial class Heroes
     /// <summary>One look per HeroConfig row: cloak, hair, weapon (Attack_Melee: blade or staff, Attack_Arrow: bow, Attack_Bolt: crossbow, Attack_Shove: shield).</summary>
     public static readonly HeroLook[] Looks =
     [
-        new("Marra", Pal.Hex(0xb83440), Pal.Hex(0x4a2c1c), Weapon.Blade),
-        new("Tobin", Pal.Hex(0x4a8a3a), Pal.Hex(0xc8a060), Weapon.Bow),
-        new("Ysolde", Pal.Hex(0xd0782c), Pal.Hex(0xe8e4dc), Weapon.Staff),
-        new("Hesk", Pal.Hex(0x3a62b4), Pal.Hex(0x242028), Weapon.Crossbow),
-        new("Quill", Pal.Hex(0xc4a030), Pal.Hex(0xb04828), Weapon.Shield),
-        new("Vess", Pal.Hex(0x2a9c94), Pal.Hex(0xb8c0d0), Weapon.Bow),
+        new("Hero_H0001", Pal.Hex(0xb83440), Pal.Hex(0x4a2c1c), Weapon.Blade),
+        new("Hero_H0002", Pal.Hex(0x4a8a3a), Pal.Hex(0xc8a060), Weapon.Bow),
+        new("Hero_H0025", Pal.Hex(0xd0782c), Pal.Hex(0xe8e4dc), Weapon.Staff),
+        new("Hero_H0026", Pal.Hex(0x3a62b4), Pal.Hex(0x242028), Weapon.Crossbow),
+        new("Hero_H0027", Pal.Hex(0xc4a030), Pal.Hex(0xb04828), Weapon.Shield),
+        new("Hero_H0020", Pal.Hex(0x2a9c94), Pal.Hex(0xb8c0d0), Weapon.Bow),
     ];
 
     private static readonly Rgba32 s_trousers = Pal.Hex(0x463c48);
@@ -48,7 +48,7 @@ internal static partial class Heroes
         foreach (var look in Looks)
         {
             var sheet = new Sheet("Units/Heroes/" + look.Row, $"The hero {look.Row}: every frame of its clips, facing down, up and right.");
-            var clips = new Clips(ResourcePaths.HeroClips + look.Row, $"The clips of the hero {look.Row}.");
+            var clips = new Clips(ResourcePaths.HeroRowClips(look.Row), $"The clips of the hero {look.Row}.");
             Animated.Directional(sheet, clips, ClipSpecs, (clip, facing, frame) => Frame(look, clip, facing, frame));
             art.Sheets.Add(sheet);
             art.ClipFiles.Add(clips);

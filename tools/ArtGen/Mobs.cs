@@ -25,11 +25,11 @@ internal static partial class Mobs
     /// <summary>The classes: MobClassConfig row without "Mob_", picture size, level-1 colours, painter, gilded.</summary>
     private static readonly (string Class, int Size, MobColors Colors, Action<Canvas, MobColors, Facing, string, int> Paint, bool Gilded)[] s_classes =
     [
-        ("Scuttler", 24, new(Pal.Hex(0x7a4a26), Pal.Hex(0xa8703c), Pal.Hex(0x42261a), Pal.Hex(0xf0d060)), Scuttler, false),
-        ("Gnawer", 32, new(Pal.Hex(0x7e7e8a), Pal.Hex(0xb4acac), Pal.Hex(0xd8929a), Pal.Hex(0xd02830)), Gnawer, false),
-        ("Spitter", 32, new(Pal.Hex(0x4e9a3a), Pal.Hex(0x84c05a), Pal.Hex(0xc8d850), Pal.Hex(0x202018)), Spitter, false),
-        ("Brute", 48, new(Pal.Hex(0x6e3a92), Pal.Hex(0x9a6ab4), Pal.Hex(0xe0d8c0), Pal.Hex(0xf0d040)), Brute, false),
-        ("Spitter_Elite", 32, new(Pal.Hex(0x4e9a3a), Pal.Hex(0x84c05a), Pal.Hex(0xc8d850), Pal.Hex(0x202018)), Spitter, true),
+        ("N_Trash", 24, new(Pal.Hex(0x7a4a26), Pal.Hex(0xa8703c), Pal.Hex(0x42261a), Pal.Hex(0xf0d060)), Scuttler, false),
+        ("S_Bulldozer", 32, new(Pal.Hex(0x7e7e8a), Pal.Hex(0xb4acac), Pal.Hex(0xd8929a), Pal.Hex(0xd02830)), Gnawer, false),
+        ("N_Hunter", 32, new(Pal.Hex(0x4e9a3a), Pal.Hex(0x84c05a), Pal.Hex(0xc8d850), Pal.Hex(0x202018)), Spitter, false),
+        ("C_Keeper", 48, new(Pal.Hex(0x6e3a92), Pal.Hex(0x9a6ab4), Pal.Hex(0xe0d8c0), Pal.Hex(0xf0d040)), Brute, false),
+        ("N_Hunter_Elite", 32, new(Pal.Hex(0x4e9a3a), Pal.Hex(0x84c05a), Pal.Hex(0xc8d850), Pal.Hex(0x202018)), Spitter, true),
     ];
 
     /// <summary>The classes painted, by MobClassConfig row name.</summary>

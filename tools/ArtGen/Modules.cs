@@ -24,14 +24,14 @@ internal static partial class Modules
     /// <summary>The machines of the ModuleConfig rows, by row name.</summary>
     private static readonly (string Row, MachinePainter Paint)[] s_machines =
     [
-        ("MajorModule_Granary", Granary),
-        ("MajorModule_Foundry", Foundry),
-        ("MajorModule_Archive", Archive),
-        ("MajorModule_Condenser", Condenser),
-        ("MinorModule_Mender", Mender),
-        ("MinorModule_Beacon", Beacon),
-        ("MinorModule_Ballista", Ballista),
-        ("MinorModule_Snare", Snare),
+        ("MajorModule_Major0001", Granary),
+        ("MajorModule_Major0002", Foundry),
+        ("MajorModule_Major0003", Archive),
+        ("MajorModule_Major0004", Condenser),
+        ("MinorModule_Minor0001", Mender),
+        ("MinorModule_Minor0002", Beacon),
+        ("MinorModule_Minor0003", Ballista),
+        ("MinorModule_Minor0004", Snare),
     ];
 
     /// <summary>The light of each category's default machine, by ModuleCategory name.</summary>

@@ -19,7 +19,7 @@ internal sealed class Sheet
         Comment = comment;
     }
 
-    /// <summary>The sheet's path under the texture folder, without extension ("Units/Heroes/Marra").</summary>
+    /// <summary>The sheet's path under the texture folder, without extension ("Units/Heroes/Hero_H0001").</summary>
     public string Path { get; }
 
     public string Comment { get; }

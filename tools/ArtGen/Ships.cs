@@ -19,10 +19,10 @@ internal static class Ships
     /// <summary>The ships, with their hull and sail colours.</summary>
     private static readonly (string Name, Rgba32 Hull, Rgba32 Sail)[] s_ships =
     [
-        ("Skiff", Pal.Wood, Pal.Hex(0xe8dcc0)),
-        ("Barque", Pal.Dark(Pal.Wood), Pal.Hex(0xc04a3a)),
-        ("Cinder", Pal.Hex(0x3a3034), Pal.Hex(0xf08a30)),
-        ("Coracle", Pal.Hex(0x6a7a48), Pal.Cyan),
+        ("Pod", Pal.Wood, Pal.Hex(0xe8dcc0)),
+        ("Armory", Pal.Dark(Pal.Wood), Pal.Hex(0xc04a3a)),
+        ("Drill", Pal.Hex(0x3a3034), Pal.Hex(0xf08a30)),
+        ("Infirmary", Pal.Hex(0x6a7a48), Pal.Cyan),
     ];
 
     public static void Paint(Art art)

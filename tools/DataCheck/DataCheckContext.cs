@@ -27,7 +27,7 @@ public sealed class DataCheckContext
     /// <summary>The object files that loaded, by full path.</summary>
     public Dictionary<string, ObjectTree> ObjectFiles { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The sprite sheets described under Resources/Textures, by sheet path ("Units/Heroes/Marra").</summary>
+    /// <summary>The sprite sheets described under Resources/Textures, by sheet path ("Units/Heroes/Hero_H0001").</summary>
     public Dictionary<string, SpriteSheet> SpriteSheets { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The module declaration files found, by full path.</summary>

@@ -69,6 +69,30 @@ public partial class AchievementManagerVASK : Manager, IAchievementVASKService
     /// <exception cref="ArgumentException">No statistic has that name.</exception>
     public void IncrementStatistic(string statName, bool commit) => IncrementStatistic(ParseStatisticName(statName), commit);
 
+    /// <summary>Adds 1 to the statistic that a rule named from a row (<see cref="AchievementRowNames"/>); false, changing nothing, when the name is no statistic.</summary>
+    public bool TryIncrementStatistic(string? statName, bool commit)
+    {
+        if (!AchievementNames.TryParseStatistic(statName, out var statistic))
+        {
+            return false;
+        }
+
+        IncrementStatistic(statistic, commit);
+        return true;
+    }
+
+    /// <summary>Sets the statistic that a rule named from a row; false, changing nothing, when the name is no statistic.</summary>
+    public bool TrySetStatisticValue(string? statName, float value, bool commit)
+    {
+        if (!AchievementNames.TryParseStatistic(statName, out var statistic))
+        {
+            return false;
+        }
+
+        SetStatisticValue(statistic, value, commit);
+        return true;
+    }
+
     /// <summary>Adds <paramref name="value"/>, on the engine that defines the statistic.</summary>
     public void AddToStatistic(StatisticName stat, float value, bool commit)
     {

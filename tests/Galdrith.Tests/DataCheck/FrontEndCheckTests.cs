@@ -5,7 +5,7 @@ namespace Galdrith.Tests.DataCheck;
 /// <summary>The data check over the front end: each fault once, at its file and line.</summary>
 public sealed class FrontEndCheckTests
 {
-    private const string Ships = """<Datatable><ShipConfig Name="Skiff" AbscissaValue="0" LevelCount="1" /></Datatable>""";
+    private const string Ships = """<Datatable><ShipConfig Name="Pod" AbscissaValue="0" LevelCount="1" /></Datatable>""";
     private const string Clips = "<SpriteAnimation>\n<Clip Name=\"FlyIn\" Length=\"1\">\n<Event Time=\"1\" Name=\"OnShipArrived\" />\n</Clip>\n<Clip Name=\"Launch\" Length=\"1\">\n<Event Time=\"1\" Name=\"{0}\" />\n</Clip>\n</SpriteAnimation>\n";
 
     [Theory]
@@ -16,12 +16,12 @@ public sealed class FrontEndCheckTests
     {
         using var data = new DataFolder();
         data.Write("Public/Configuration/ShipConfig.xml", Ships);
-        data.Write("Resources/SpriteAnimations/Ships/Skiff/Ship.xml", string.Format(System.Globalization.CultureInfo.InvariantCulture, Clips, launchEvent));
+        data.Write("Resources/SpriteAnimations/Ships/Pod/Ship.xml", string.Format(System.Globalization.CultureInfo.InvariantCulture, Clips, launchEvent));
         var scene = data.Write("Resources/Scenes/Ships.xml", $"""
             <Scene>
               <Object name="Ships">
-                <ShipAnimationsContainer shipAnimations="Skiff" />
-                <Object name="Skiff"><SpriteAnimationRuntime2 /></Object>
+                <ShipAnimationsContainer shipAnimations="Pod" />
+                <Object name="Pod"><SpriteAnimationRuntime2 /></Object>
                 <Object name="Camera"><ShipSelectionCamera zoom="{zoom}" /></Object>
               </Object>
             </Scene>

@@ -28,7 +28,7 @@ public sealed partial class PackagedBankTests
         Assert.Empty(missing);
 
         // A name ending in "_" is completed with each ship's name.
-        foreach (var ship in new[] { "Skiff", "Barque", "Cinder", "Coracle" })
+        foreach (var ship in new[] { "Pod", "Armory", "Drill", "Infirmary" })
         {
             Assert.Contains("event:/Master/GUI/SpaceShip/SpaceShip_" + ship, studio.Events.Keys);
             Assert.Contains("event:/Master/GUI/SpaceShip/SpaceShip_Start_" + ship, studio.Events.Keys);

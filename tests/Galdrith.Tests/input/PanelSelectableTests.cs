@@ -16,7 +16,7 @@ public sealed class PanelSelectableTests : IDisposable
 
     public PanelSelectableTests()
     {
-        _marra = _kit.Heroes.Starting("Marra");
+        _marra = _kit.Heroes.Starting("Hero_H0001");
         InventoryListPanel.SelectItem(null);
     }
 
@@ -47,7 +47,7 @@ public sealed class PanelSelectableTests : IDisposable
     {
         var entry = Gui<ConstructibleModuleSelectableRadial>("Entry", new ViewRect(0f, 0f, 40f, 40f), withControl: true);
         entry.nextCategory = SelectionCategory.None;
-        entry.SceneObject.AddComponent<ModuleItemStandIn>().BluePrintName = "MajorModule_Granary_BP1";
+        entry.SceneObject.AddComponent<ModuleItemStandIn>().BluePrintName = "MajorModule_Major0001_BP1";
         RecreateCallbacks(entry);
         var control = Services.GetService<IGameControlService>()!;
         control.ConstructionBPName = string.Empty;
@@ -56,7 +56,7 @@ public sealed class PanelSelectableTests : IDisposable
 
         entry.Confirm(Control.ConfirmSelectable);
 
-        Assert.Equal(("MajorModule_Granary_BP1", SelectionCategory.RoomForBuild), (seenAtClick, Manager.CurrentCategory));
+        Assert.Equal(("MajorModule_Major0001_BP1", SelectionCategory.RoomForBuild), (seenAtClick, Manager.CurrentCategory));
     }
 
     [Theory]

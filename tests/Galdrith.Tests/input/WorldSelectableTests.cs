@@ -26,9 +26,9 @@ public sealed class WorldSelectableTests : IDisposable
     // Confirming a module: the local player's removable module goes; another player's, one being built and the crystal stay;
     // each plays the marker's confirm clip.
     [Theory]
-    [InlineData("MajorModule_Granary_BP1", LevelKit.Local, true, true)]
-    [InlineData("MajorModule_Granary_BP1", LevelKit.Other, true, false)]
-    [InlineData("MajorModule_Granary_BP1", LevelKit.Local, false, false)]
+    [InlineData("MajorModule_Major0001_BP1", LevelKit.Local, true, true)]
+    [InlineData("MajorModule_Major0001_BP1", LevelKit.Other, true, false)]
+    [InlineData("MajorModule_Major0001_BP1", LevelKit.Local, false, false)]
     public void Confirming_a_module_removes_only_a_built_module_the_local_player_owns(string blueprint, ulong owner, bool instant, bool removed)
     {
         var room = _floor["A"];

@@ -27,7 +27,7 @@ public sealed class PackagedFamilyTests : IDisposable
         Assert.False(Services.GetService<INetworkingService>()!.IsMultiplayerAvailable);
 
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Skiff";
+        next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
         var started = 0;
         Services.GetService<IGameEventService>()!.OnGameStarted += () => started++;

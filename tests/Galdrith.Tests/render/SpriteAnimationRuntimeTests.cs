@@ -121,14 +121,14 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
         var second = Sprite("Twin");
         var other = Sprite("Other");
 
-        first.OverrideClipsFromPath("SpriteAnimations/Mob/Scuttler/LVL1", false);
-        second.OverrideClipsFromPath("SpriteAnimations/Mob/Scuttler/LVL1", false);
-        other.OverrideClipsFromPath("SpriteAnimations/Mob/Scuttler/LVL1", false);
+        first.OverrideClipsFromPath("SpriteAnimations/Mob/N_Trash/LVL1", false);
+        second.OverrideClipsFromPath("SpriteAnimations/Mob/N_Trash/LVL1", false);
+        other.OverrideClipsFromPath("SpriteAnimations/Mob/N_Trash/LVL1", false);
         var shared = first.Animator!.RuntimeAnimatorController;
         Assert.Same(shared, second.Animator!.RuntimeAnimatorController);
         Assert.NotSame(shared, other.Animator!.RuntimeAnimatorController);
 
-        second.OverrideClipsFromPath("SpriteAnimations/Mob/Scuttler/LVL2", true);
+        second.OverrideClipsFromPath("SpriteAnimations/Mob/N_Trash/LVL2", true);
         Assert.NotSame(shared, second.Animator.RuntimeAnimatorController);
         Assert.Equal("OverrideClipsFromPath", second.Animator.RuntimeAnimatorController!.Name);
 

@@ -16,7 +16,7 @@ public readonly record struct SpriteClipEvent(float Time, string Function, strin
 }
 
 /// <summary>One picture of a clip: the sprite shown, as "sheet:sprite", and for how long.</summary>
-/// <param name="Sprite">The sprite reference ("Units/Heroes/Marra:Idle_Down_0").</param>
+/// <param name="Sprite">The sprite reference ("Units/Heroes/Hero_H0001:Idle_Down_0").</param>
 /// <param name="Duration">Seconds shown at speed 1; above 0.</param>
 /// <param name="Line">The frame's line in its clip file, 0 when made in code.</param>
 /// <param name="Column">The frame's column in its clip file, 0 when made in code.</param>

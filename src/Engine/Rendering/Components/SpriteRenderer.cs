@@ -32,7 +32,7 @@ public sealed class SpriteRenderer : RendererComponent
     [NotData]
     public Sprite? Sprite { get; set; }
 
-    /// <summary>The sprite shown when none is set from code, as "sheet:sprite" ("Units/Heroes/Marra:Idle_Down_0"); null or empty for none.</summary>
+    /// <summary>The sprite shown when none is set from code, as "sheet:sprite" ("Units/Heroes/Hero_H0001:Idle_Down_0"); null or empty for none.</summary>
     /// <remarks>An unknown sheet or sprite is logged once and the renderer then draws nothing.</remarks>
     [ResourceReference(ResourceKind.Sprite)]
     public string? SpriteName { get; set; }

@@ -13,7 +13,7 @@ namespace Galdrith.Engine.Rendering;
 /// OffsetY, FullWidth, FullHeight (the packed rectangle inside the full one; default the packed rectangle is the
 /// full one). The root's Filter ("Point", the default, or "Bilinear") says how the picture is sampled: pixel art is
 /// point-filtered. A sprite is named elsewhere as "sheet:sprite", the sheet by its path under the texture folder
-/// without ".xml" ("Units/Hero_Marra:Idle_Down_0"). A broken element is reported at its line and left out.
+/// without ".xml" ("Units/Hero_Hero_H0001:Idle_Down_0"). A broken element is reported at its line and left out.
 /// </remarks>
 public sealed class SpriteSheet
 {

@@ -37,7 +37,7 @@ public partial class Dungeon
             achievements.IncrementStatistic(StatisticName.MULTIPLAYER_VICTORIES, false);
         }
 
-        TryIncrement(achievements, "VICTORY_" + Difficulty.ToString().ToUpperInvariant());
+        achievements.TryIncrementStatistic("VICTORY_" + Difficulty.ToString().ToUpperInvariant(), false);
         achievements.IncrementStatistic(StatisticName.HERO_DEATH_NEGATIVE, false);
         achievements.IncrementStatistic(StatisticName.PAUSE_USES_NEGATIVE, false);
         achievements.IncrementStatistic(StatisticName.CRYSTAL_HITS_NEGATIVE, false);
@@ -63,11 +63,11 @@ public partial class Dungeon
             achievements.IncrementStatistic(StatisticName.RESEARCHED_ALL, false);
         }
 
-        if (TryIncrement(achievements, ShipConfig?.Name + "_VICTORY"))
+        if (achievements.TryIncrementStatistic(AchievementRowNames.ShipVictory(ShipConfig?.Name), false))
         {
             foreach (var hero in Hero.localPlayerActiveRecruitedHeroes)
             {
-                if (!TryIncrement(achievements, hero.Config?.Name + "_VICTORY"))
+                if (!achievements.TryIncrementStatistic(AchievementRowNames.HeroVictory(hero.Config?.Name), false))
                 {
                     break;
                 }
@@ -96,20 +96,6 @@ public partial class Dungeon
         if (s_rescueTeam.All(name => winners.Exists(hero => hero.Config?.Name == name)))
         {
             achievements.IncrementStatistic(StatisticName.RESCUE_TEAM_VICTORY, false);
-        }
-    }
-
-    // Names built from rows: only some ships and heroes have a statistic of their own.
-    private static bool TryIncrement(AchievementManagerVASK achievements, string name)
-    {
-        try
-        {
-            achievements.IncrementStatistic(AchievementManagerVASK.ParseStatisticName(name.ToUpperInvariant()), false);
-            return true;
-        }
-        catch (ArgumentException)
-        {
-            return false;
         }
     }
 }

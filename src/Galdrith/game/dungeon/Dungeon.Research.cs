@@ -208,17 +208,8 @@ public partial class Dungeon
             return;
         }
 
-        var prefix = bpConfig.ModuleName.ToUpperInvariant();
-        foreach (var suffix in (ReadOnlySpan<string>)["_LEVEL", "_BEST_LEVEL"])
-        {
-            try
-            {
-                achievements.SetStatisticValue(AchievementManagerVASK.ParseStatisticName(prefix + suffix), bpConfig.ModuleLevel, false);
-            }
-            catch (ArgumentException)
-            {
-                // Only some modules have statistics of their own.
-            }
-        }
+        // Only some modules have statistics of their own.
+        achievements.TrySetStatisticValue(AchievementRowNames.ModuleLevel(bpConfig.ModuleName), bpConfig.ModuleLevel, false);
+        achievements.TrySetStatisticValue(AchievementRowNames.ModuleBestLevel(bpConfig.ModuleName), bpConfig.ModuleLevel, false);
     }
 }

@@ -263,7 +263,7 @@ public partial class Hero
                 achievements.IncrementStatistic(StatisticName.LOST_HEROES, false);
                 if (Level <= Tuning(config => config.MaxLevelCount))
                 {
-                    IncrementIfStatistic(achievements, string.Create(CultureInfo.InvariantCulture, $"FLOOR_{Level}_HERO_DEATHS"));
+                    achievements.TryIncrementStatistic(string.Create(CultureInfo.InvariantCulture, $"FLOOR_{Level}_HERO_DEATHS"), false);
                 }
             }
 

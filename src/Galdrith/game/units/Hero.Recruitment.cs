@@ -156,7 +156,7 @@ public partial class Hero
 
         if (SingletonManager.Get<AchievementManagerVASK>() is { } achievements)
         {
-            IncrementIfStatistic(achievements, ((string)heroConfig.Name).ToUpperInvariant() + "_UNLOCKS");
+            achievements.TryIncrementStatistic(AchievementRowNames.HeroUnlocks(heroConfig.Name), false);
             achievements.IncrementStatistic(StatisticName.ANY_HERO_UNLOCKS, false);
         }
 
@@ -202,14 +202,6 @@ public partial class Hero
 
     /// <summary>How many times its recruitment offer opened.</summary>
     public int RecruitmentDialogCount { get; private set; }
-
-    private static void IncrementIfStatistic(AchievementManagerVASK achievements, string name)
-    {
-        if (Enum.TryParse<StatisticName>(name, false, out var statistic) && Enum.IsDefined(statistic) && !char.IsDigit(name[0]))
-        {
-            achievements.IncrementStatistic(statistic, false);
-        }
-    }
 
     // Without a configuration there is no cap: a cap of 0 would refuse every recruitment.
     private static float PlayerMaxHeroCount() => Tuning(config => config.PlayerMaxHeroCount?.GetValue(null) ?? float.MaxValue, float.MaxValue);

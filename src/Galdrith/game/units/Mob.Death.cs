@@ -57,18 +57,10 @@ public partial class Mob
         if (SingletonManager.Get<AchievementManagerVASK>() is { } achievements)
         {
             achievements.IncrementStatistic(StatisticName.MOBS_KILLED, false);
-            IncrementIfStatistic(achievements, BasicMobConfigName + "KILLED");
+            achievements.TryIncrementStatistic(AchievementRowNames.MobKilled(BasicMobConfigName), false);
         }
 
         // The mob is removed at the end of this frame; it does not wait for its death clip to end.
         Engine.SceneObject.Destroy(SceneObject);
-    }
-
-    private static void IncrementIfStatistic(AchievementManagerVASK achievements, string name)
-    {
-        if (name.Length > 0 && Enum.TryParse<StatisticName>(name, false, out var statistic) && Enum.IsDefined(statistic) && !char.IsDigit(name[0]))
-        {
-            achievements.IncrementStatistic(statistic, false);
-        }
     }
 }

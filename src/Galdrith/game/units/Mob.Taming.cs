@@ -62,7 +62,7 @@ public partial class Mob
         HealthCpnt?.MakeEligibleToInstaRegen();
         if (SingletonManager.Get<AchievementManagerVASK>() is { } achievements)
         {
-            IncrementIfStatistic(achievements, BasicMobConfigName + "TAMED");
+            achievements.TryIncrementStatistic(AchievementRowNames.MobTamed(BasicMobConfigName), false);
         }
 
         SingletonManager.Get<Dungeon>()?.UpdateGamePhase();

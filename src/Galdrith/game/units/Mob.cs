@@ -180,8 +180,7 @@ public partial class Mob : HeroMobCommon
         InitSelfLight();
         LoadLevelClips();
         ShowSpawnMarker();
-        BasicMobConfigName = Config is null ? string.Empty
-            : ((string)Config.Name).ToUpperInvariant().Replace("MOB_", string.Empty, StringComparison.Ordinal).Replace("_ELITE", string.Empty, StringComparison.Ordinal) + "S_";
+        BasicMobConfigName = AchievementRowNames.MobPrefix(Config?.Name);
         Optimize();
     }
 

@@ -91,7 +91,7 @@ public sealed partial class PackagedConfigurationTests
     {
         var level = LevelObject();
         var room = Object("Room#1", "Room", "RoomIsPowered");
-        var granary = Object("MajorModule#1", "MajorModule", "MajorModule_Granary");
+        var granary = Object("MajorModule#1", "MajorModule", "MajorModule_Major0001");
         level.AddChild(room);
         level.Refresh();
         var alone = Value(level, "FoodProd");
@@ -109,7 +109,7 @@ public sealed partial class PackagedConfigurationTests
 
     private static bool OperatorsRaiseProduction()
     {
-        var foundry = Object("MajorModule#1", "MajorModule", "MajorModule_Foundry");
+        var foundry = Object("MajorModule#1", "MajorModule", "MajorModule_Major0002");
         var alone = Value(foundry, "IndustryProd");
         foundry.SetPropertyBaseValue("OperatorWit", 10f);
         foundry.Refresh();

@@ -50,7 +50,7 @@ public sealed partial class PackagedConfigurationTests : IDisposable
         Assert.True(slots.Count > 80, $"only {slots.Count} tuning values found");
         foreach (var level in new[] { 1, 2, 3, 6 })
         {
-            var dungeon = _kit.Level(l => { l.Level = level; l.MaxDepth = 6; l.RoomCount = 10; l.ShipName = "Barque"; });
+            var dungeon = _kit.Level(l => { l.Level = level; l.MaxDepth = 6; l.RoomCount = 10; l.ShipName = "Armory"; });
             foreach (var (row, slot) in slots)
             {
                 Assert.True(slot.Value is not null || slot.IsOptional, $"{row.Name}.{slot.Path} is missing");

@@ -17,6 +17,14 @@ public sealed class PackagedGameConfigurationTests
         Assert.NotNull(SingletonManager.Get<PrivateGameConfigManager>());
         Assert.Equal("Default", (string)GameConfig.GetGameConfig().Name);
         Assert.NotNull(Services.GetService<ILocalizationService>());
-        Assert.Equal("The Skiff", (string)Services.GetService<ILocalizationService>()!.Localize("%ShipTitle_Skiff"));
+        Assert.Equal("The Skiff", (string)Services.GetService<ILocalizationService>()!.Localize("%ShipTitle_Pod"));
+        Assert.Equal("Marra", (string)Services.GetService<ILocalizationService>()!.Localize("%Hero_H0001_FirstName"));
+
+        // Every text key a rule builds from a packaged row is there: a missing one would show the bare key.
+        var localization = Services.GetService<ILocalizationService>()!;
+        var keys = Databases.GetDatabase<ShipConfig>(false)!.GetValues().SelectMany(ship => new[] { "%ShipTitle_" + ship.Name, "%ShipDescription_" + ship.Name })
+            .Concat(Databases.GetDatabase<HeroConfig>(false)!.GetValues().Select(hero => "%" + hero.Name + "_FirstName"))
+            .Concat(Databases.GetDatabase<ModuleConfig>(false)!.GetValues().Where(m => !((string)m.Name).StartsWith("SpecialModule_", StringComparison.Ordinal)).Select(module => "%ModuleTitle_" + module.Name));
+        Assert.DoesNotContain(keys, key => localization.Localize(key, "<missing>") == "<missing>");
     }
 }

@@ -79,23 +79,23 @@ public sealed class RowRuleTests : IDisposable
     {
         ConfigKit.Descriptors(
             ConfigKit.Descriptor("Hero", ("AttackPower", 10f), ("AttackCooldown", 2f), ("MaxHealth", 40f), ("Defense", 100f)),
-            ConfigKit.Descriptor("Vess", ("MoveSpeed", 3.5f), ("Wit", 12f)));
-        var hero = ConfigKit.Row<HeroConfig>("<HeroConfig Name='Vess'/>");
+            ConfigKit.Descriptor("Hero_H0020", ("MoveSpeed", 3.5f), ("Wit", 12f)));
+        var hero = ConfigKit.Row<HeroConfig>("<HeroConfig Name='Hero_H0020'/>");
         Assert.Same(hero.GetHeroSimObj(), hero.GetHeroSimObj());
         return string.Create(CultureInfo.InvariantCulture, $"{hero.GetDamagesStat()} {hero.GetLifeStat()} {hero.GetSpeedStat()} {hero.GetWitStat()}");
     }
 
     private static string PrivateStanding(ConfigKit kit)
     {
-        var hidden = ConfigKit.Row<HeroConfig>("<HeroConfig Name='Vess'/>");
+        var hidden = ConfigKit.Row<HeroConfig>("<HeroConfig Name='Hero_H0020'/>");
         var ordinary = ConfigKit.Row<HeroConfig>("<HeroConfig Name='Orn'/>");
         var before = hidden.IsHidden;
         var manager = kit.Add<PrivateGameConfigManager>("Private");
         manager.UtcClock = () => new DateTime(2025, 5, 2, 0, 0, 0, DateTimeKind.Utc);
         manager.Configure(
             [new() { Event = CommunityEvent.FreeWeekend, StartDateStr = "01/05 00:00", EndDateStr = "04/05 00:00" }],
-            [new() { HeroName = "Vess", RandomSelectionWeight = 0.25f }],
-            [new() { HeroName = "Vess", CommunityEvent = CommunityEvent.FreeWeekend }],
+            [new() { HeroName = "Hero_H0020", RandomSelectionWeight = 0.25f }],
+            [new() { HeroName = "Hero_H0020", CommunityEvent = CommunityEvent.FreeWeekend }],
             null);
         Assert.False(before);
         var first = string.Create(CultureInfo.InvariantCulture, $"{(hidden.IsHidden ? "hidden" : "shown")} {hidden.GetRandomSelectionWeight()} {(hidden.IsCommunityEventHero ? "event" : "plain")} {(hidden.IsCommunityEventActive ? "active" : "idle")}");

@@ -10,7 +10,7 @@ namespace Galdrith.Tests.Game.Debug;
 public sealed class DebugSwitchTests : IDisposable
 {
     // The ship that lacks an item.
-    private readonly LevelKit _kit = new(ship: "Barque");
+    private readonly LevelKit _kit = new(ship: "Armory");
 
     public DebugSwitchTests()
     {

@@ -7,7 +7,7 @@ namespace Galdrith.Tests.Game.DungeonRules;
 /// <summary>A floor started through its four steps on the generated-floor kit's single-player peer, with the packaged heroes unlocked.</summary>
 public sealed class FloorStartupKit : IDisposable
 {
-    public FloorStartupKit(int level = 1, GameType type = GameType.NewGame, string ship = "Skiff", int seed = 42, params string[] selectedHeroes)
+    public FloorStartupKit(int level = 1, GameType type = GameType.NewGame, string ship = "Pod", int seed = 42, params string[] selectedHeroes)
         : this(new DungeonGenerationParams
         {
             GameType = type,
@@ -32,12 +32,12 @@ public sealed class FloorStartupKit : IDisposable
         View = Galdrith.Tests.Render.ViewKit.Install(Kit.Host, Kit.Scene);
     }
 
-    /// <summary>A floor 1 of the Skiff loaded from the auto save <paramref name="serial"/>.</summary>
+    /// <summary>A floor 1 of the Pod loaded from the auto save <paramref name="serial"/>.</summary>
     public static FloorStartupKit FromAutoSave(string serial) => new(new DungeonGenerationParams
     {
         GameType = GameType.AutoSavedGame,
         Level = 1,
-        ShipName = "Skiff",
+        ShipName = "Pod",
         GenerationSeed = 42,
         SavedGame_SaveDataSerial = serial,
     });
@@ -58,7 +58,7 @@ public sealed class FloorStartupKit : IDisposable
     });
 
     /// <summary>The packaged heroes, in the order of their rows.</summary>
-    public static string[] Heroes { get; } = ["Marra", "Tobin", "Ysolde"];
+    public static string[] Heroes { get; } = ["Hero_H0001", "Hero_H0002", "Hero_H0025"];
 
     public GeneratedFloorKit Floor { get; }
 

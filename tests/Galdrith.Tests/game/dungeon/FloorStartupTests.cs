@@ -12,7 +12,7 @@ public sealed class FloorStartupTests
     public void A_new_floor_1_is_generated_filled_and_displayed_and_each_step_is_announced()
     {
         using var log = new LogCapture();
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, "Tobin", "");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Hero_H0002", "");
         var level = kit.Level;
 
         kit.Run(level.CreateDungeonAsync(), "the floor's creation");
@@ -35,8 +35,8 @@ public sealed class FloorStartupTests
         Assert.True(kit.Local.IsDungeonCreated);
         Assert.False(kit.Local.IsDungeonPreFilled);
         var autoSave = level.LastAutoSave!;
-        Assert.Equal((0, "Skiff"), (autoSave.Level, autoSave.ShipName));
-        Assert.Equal([(LevelKit.Local, "Tobin"), (0UL, "")], autoSave.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
+        Assert.Equal((0, "Pod"), (autoSave.Level, autoSave.ShipName));
+        Assert.Equal([(LevelKit.Local, "Hero_H0002"), (0UL, "")], autoSave.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
         Assert.NotNull(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, true));
 
         kit.Run(level.PreFillDungeonAsync(), "the floor's pre-fill");
@@ -62,8 +62,8 @@ public sealed class FloorStartupTests
         Assert.Equal((-1, string.Empty), (StoryManager.CurrentStep, StoryManager.LastStoryPlayed));
         kit.Kit.Host.StepUntil(() => kit.PlacedHeroes.Count == 2, 20, "the starting heroes");
         var heroes = kit.PlacedHeroes;
-        Assert.Equal("Tobin", heroes[0].Config!.Name.ToString());
-        Assert.NotEqual("Tobin", heroes[1].Config!.Name.ToString());
+        Assert.Equal("Hero_H0002", heroes[0].Config!.Name.ToString());
+        Assert.NotEqual("Hero_H0002", heroes[1].Config!.Name.ToString());
         var spots = start.SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true);
         // Setting a hero up lifts it a hair above where it was placed.
         var raised = new System.Numerics.Vector3(0f, 0.001f, 0f);
@@ -100,17 +100,17 @@ public sealed class FloorStartupRuleTests
     public static TheoryData<string[], string[], string[], int> StartingHeroCases => new()
     {
         // More starting heroes than choices: the others are random, never the chosen one again.
-        { ["Tobin"], FloorStartupKit.Heroes, ["Tobin", "*"], 2 },
+        { ["Hero_H0002"], FloorStartupKit.Heroes, ["Hero_H0002", "*"], 2 },
         // Fewer candidates than the count: placing stops with the candidates.
-        { [], ["Marra"], ["Marra"], 1 },
-        { ["_Random_"], ["Ysolde"], ["Ysolde"], 1 },
+        { [], ["Hero_H0001"], ["Hero_H0001"], 1 },
+        { ["_Random_"], ["Hero_H0025"], ["Hero_H0025"], 1 },
     };
 
     [Theory]
     [MemberData(nameof(StartingHeroCases))]
     public void Starting_heroes_are_the_chosen_ones_then_weighted_random_others_until_the_count_or_the_candidates_run_out(string[] selected, string[] unlocked, string[] expected, int count)
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, selected);
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, selected);
         FloorStartupKit.Unlock(unlocked);
 
         kit.CreateAndFill();
@@ -126,7 +126,7 @@ public sealed class FloorStartupRuleTests
     [Fact]
     public void A_new_floor_1_lays_the_ship_s_initial_items_in_the_shared_inventory_made_by_the_server_and_not_owned_by_it()
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Barque", 42, "Tobin", "");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Armory", 42, "Hero_H0002", "");
         kit.CreateAndFill();
 
         var items = kit.Level.SharedInventory!.Items;
@@ -142,16 +142,16 @@ public sealed class FloorStartupRuleTests
         var save = new DungeonGenerationSaveData
         {
             Level = 0,
-            ShipName = "Skiff",
+            ShipName = "Pod",
             Version = new VirivediRarodavod.Version(null, default, 1, 0, 0, GameSave.AutoSaveMinSerial, false),
-            HeroesPersistent = [new HeroPersistentData { HeroDescName = "Ysolde" }, new HeroPersistentData { HeroDescName = "Marra" }],
+            HeroesPersistent = [new HeroPersistentData { HeroDescName = "Hero_H0025" }, new HeroPersistentData { HeroDescName = "Hero_H0001" }],
         };
         using var kit = FloorStartupKit.FromAutoSave(DataFileManager.SerializeData(save)!);
 
         kit.CreateAndFill();
         kit.Kit.Host.Step(5);
 
-        Assert.Equal(["Ysolde", "Marra"], kit.PlacedHeroes.Select(h => h.Config!.Name.ToString()));
+        Assert.Equal(["Hero_H0025", "Hero_H0001"], kit.PlacedHeroes.Select(h => h.Config!.Name.ToString()));
         Assert.Equal(1, kit.Level.Turn);
     }
 
@@ -199,7 +199,7 @@ public sealed class FloorStartupRuleTests
     [Fact]
     public void A_multiplayer_peer_places_the_hero_of_its_own_slot_once_and_stops()
     {
-        using var kit = new FloorStartupKit(1, GameType.NewGame, "Skiff", 42, "Marra", "Tobin");
+        using var kit = new FloorStartupKit(1, GameType.NewGame, "Pod", 42, "Hero_H0001", "Hero_H0002");
         kit.Kit.Multiplayer(LevelKit.Other, LevelKit.Other, LevelKit.Local);
         kit.Kit.Session.SetLobbyData(VirivediRarodavod.Session.SessionBase.PlayerSlotKey("100"), 1);
         kit.Level.GameConfig!.PlayerInitHeroCount = new CurveDefinedValue { Curve = new Curve { Abscissa = CurveAbscissa.Level, BaseValue = 2f } };
@@ -208,7 +208,7 @@ public sealed class FloorStartupRuleTests
         kit.Kit.Host.Step(5);
 
         var hero = Assert.Single(kit.PlacedHeroes);
-        Assert.Equal("Tobin", hero.Config!.Name.ToString());
+        Assert.Equal("Hero_H0002", hero.Config!.Name.ToString());
         var spots = kit.Level.StartRoom!.SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true);
         Assert.Equal(spots.Count > 1 ? spots[1].Transform.Position : kit.Level.StartRoom.Transform.Position, hero.Transform.Position);
         Assert.True(kit.Local.IsDungeonFilled);
@@ -216,7 +216,7 @@ public sealed class FloorStartupRuleTests
 
     [Theory]
     [InlineData("NoSuchShip", "Dungeon", "'NoSuchShip'")]
-    [InlineData("Skiff", "Nowhere", "'Nowhere'")]
+    [InlineData("Pod", "Nowhere", "'Nowhere'")]
     public void A_floor_that_cannot_be_made_asks_goes_back_to_the_main_menu_and_announces_nothing(string ship, string rootType, string named)
     {
         using var log = new LogCapture();

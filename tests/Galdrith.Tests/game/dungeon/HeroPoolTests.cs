@@ -3,7 +3,7 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.DungeonRules;
 
-// Marra (unlocked at start), Tobin, and Vess, hidden.
+// Hero_H0001 (unlocked at start), Hero_H0002, and Hero_H0020, hidden.
 public sealed class HeroPoolTests : IDisposable
 {
     private readonly ProfileKit _kit = new();
@@ -11,7 +11,7 @@ public sealed class HeroPoolTests : IDisposable
 
     public HeroPoolTests()
     {
-        _kit.Scene.CreateObject("Private").AddComponent<PrivateGameConfigManager>().Configure([], [new() { HeroName = "Vess", RandomSelectionWeight = 1f }], [], null);
+        _kit.Scene.CreateObject("Private").AddComponent<PrivateGameConfigManager>().Configure([], [new() { HeroName = "Hero_H0020", RandomSelectionWeight = 1f }], [], null);
         _level = _kit.Scene.CreateObject("Dungeon").AddComponent<Dungeon>();
         _level.Level = 3;
         _ = UserProfile.Data;
@@ -23,7 +23,7 @@ public sealed class HeroPoolTests : IDisposable
     public void The_pool_holds_the_visible_heroes_and_a_draw_leaves_the_name_in_it()
     {
         _level.AssertDiscoverableHeroPoolIsInitialized();
-        Assert.Equal(["Marra", "Tobin"], Pool());
+        Assert.Equal(["Hero_H0001", "Hero_H0002"], Pool());
 
         RandomGenerator.SetSeed(5);
         var picked = _level.PickRandomHeroFromDiscoverablePool();
@@ -35,46 +35,46 @@ public sealed class HeroPoolTests : IDisposable
     [Fact]
     public void A_hidden_hero_s_spawn_takes_nothing_from_the_pool_and_is_discovered_without_an_unlock_floor()
     {
-        var hero = HeroOf("Vess");
+        var hero = HeroOf("Hero_H0020");
 
         _level.RegisterHeroSpawn(hero, true);
 
-        Assert.Equal(["Marra", "Tobin"], Pool());
-        Assert.Equal(HeroStatus.Discovered, Status("Vess"));
+        Assert.Equal(["Hero_H0001", "Hero_H0002"], Pool());
+        Assert.Equal(HeroStatus.Discovered, Status("Hero_H0020"));
         Assert.Equal(0, hero.UnlockLevel);
     }
 
     [Fact]
     public void A_visible_hero_leaves_the_pool_once_and_a_second_spawn_of_it_records_nothing()
     {
-        var first = HeroOf("Tobin");
+        var first = HeroOf("Hero_H0002");
         _level.RegisterHeroSpawn(first, true);
-        Assert.Equal(["Marra"], Pool());
-        Assert.Equal((HeroStatus.Discovered, 3 + first.Config!.UnlockLevelCount), (Status("Tobin"), first.UnlockLevel));
-        SetStatus("Tobin", HeroStatus.Unknown);
+        Assert.Equal(["Hero_H0001"], Pool());
+        Assert.Equal((HeroStatus.Discovered, 3 + first.Config!.UnlockLevelCount), (Status("Hero_H0002"), first.UnlockLevel));
+        SetStatus("Hero_H0002", HeroStatus.Unknown);
 
-        var second = HeroOf("Tobin");
+        var second = HeroOf("Hero_H0002");
         _level.RegisterHeroSpawn(second, true);
 
-        Assert.Equal((HeroStatus.Unknown, 0), (Status("Tobin"), second.UnlockLevel));
+        Assert.Equal((HeroStatus.Unknown, 0), (Status("Hero_H0002"), second.UnlockLevel));
     }
 
     [Fact]
     public void An_unlocked_hero_s_spawn_changes_neither_its_record_nor_its_unlock_floor()
     {
-        var hero = HeroOf("Marra");
+        var hero = HeroOf("Hero_H0001");
 
         _level.RegisterHeroSpawn(hero, false);
 
-        Assert.Equal((HeroStatus.Unlocked, 0), (Status("Marra"), hero.UnlockLevel));
+        Assert.Equal((HeroStatus.Unlocked, 0), (Status("Hero_H0001"), hero.UnlockLevel));
         Assert.Null(_level.DiscoverableHeroPool);
     }
 
     [Theory]
-    [InlineData("Tobin", HeroStatus.Unknown, "0 0 0")]
-    [InlineData("Tobin", HeroStatus.Discovered, "1 2 3")]
-    [InlineData("Marra", HeroStatus.Unlocked, "1 2 3")]
-    [InlineData("Vess", HeroStatus.Unlocked, "0 0 0")]
+    [InlineData("Hero_H0002", HeroStatus.Unknown, "0 0 0")]
+    [InlineData("Hero_H0002", HeroStatus.Discovered, "1 2 3")]
+    [InlineData("Hero_H0001", HeroStatus.Unlocked, "1 2 3")]
+    [InlineData("Hero_H0020", HeroStatus.Unlocked, "0 0 0")]
     public void Only_known_visible_heroes_count_in_the_profile(string name, HeroStatus status, string expected)
     {
         SetStatus(name, status);
@@ -91,9 +91,9 @@ public sealed class HeroPoolTests : IDisposable
     [Fact]
     public void The_heroes_a_run_may_start_with_are_the_unlocked_and_the_hidden_ones_in_profile_order()
     {
-        SetStatus("Tobin", HeroStatus.Discovered);
+        SetStatus("Hero_H0002", HeroStatus.Discovered);
 
-        Assert.Equal(["Marra", "Vess"], Dungeon.GetUnlockedHeroes().Select(n => (string)n));
+        Assert.Equal(["Hero_H0001", "Hero_H0020"], Dungeon.GetUnlockedHeroes().Select(n => (string)n));
     }
 
     private List<string> Pool() => [.. _level.DiscoverableHeroPool!.Select(n => (string)n)];

@@ -32,7 +32,7 @@ public sealed class LevelKit : IDisposable
     /// <summary>An id that is in no lobby.</summary>
     public const ulong Outsider = 900;
 
-    public LevelKit(int level = 1, string ship = "Skiff", bool withGameConfig = true, DungeonGenerationParams? generationParams = null)
+    public LevelKit(int level = 1, string ship = "Pod", bool withGameConfig = true, DungeonGenerationParams? generationParams = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataRoot = ApplicationHarness.RepositoryData }, r => GameComponents.Register(r));
         Scene = Host.Host.Scenes.CreateScene("Game");

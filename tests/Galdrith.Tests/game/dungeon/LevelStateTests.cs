@@ -26,15 +26,15 @@ public sealed class LevelStateTests
     [Fact]
     public void The_ships_descriptor_is_kept_and_added_only_when_it_exists()
     {
-        using (var cinder = new LevelKit(1, "Cinder"))
+        using (var cinder = new LevelKit(1, "Drill"))
         {
-            cinder.Level.ShipName = "Cinder";
+            cinder.Level.ShipName = "Drill";
             cinder.Level.AddFloorDescriptors();
-            Assert.Equal("Dungeon_Ship_Cinder", (string)cinder.Level.ShipDesc!.Name);
+            Assert.Equal("Dungeon_Ship_Drill", (string)cinder.Level.ShipDesc!.Name);
         }
 
-        using var skiff = new LevelKit(1, "Skiff");
-        skiff.Level.ShipName = "Skiff";
+        using var skiff = new LevelKit(1, "Pod");
+        skiff.Level.ShipName = "Pod";
         skiff.Level.AddFloorDescriptors();
         Assert.Null(skiff.Level.ShipDesc);
     }

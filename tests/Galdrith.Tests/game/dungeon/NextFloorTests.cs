@@ -4,7 +4,7 @@ namespace Galdrith.Tests.Game.DungeonRules;
 
 public sealed class NextFloorTests : IDisposable
 {
-    private readonly LevelKit _kit = new(level: 3, ship: "Barque");
+    private readonly LevelKit _kit = new(level: 3, ship: "Armory");
 
     public NextFloorTests()
     {
@@ -16,20 +16,20 @@ public sealed class NextFloorTests : IDisposable
 
     public static TheoryData<string, Action, GameType, int, int, string?> Preparations => new()
     {
-        { "a new game", () => Dungeon.PrepareForNewGame(true), GameType.NewGame, 1, 4242, "Barque" },
-        { "the next floor", Dungeon.PrepareForNextLevel, GameType.NextLevel, 4, 4242, "Barque" },
-        { "floor 7 with its seed", () => Dungeon.PrepareForLevelX(7, 1234), GameType.NextLevel, 7, 1234, "Barque" },
-        { "floor 7 with a new seed", () => Dungeon.PrepareForLevelX(7, -1), GameType.NextLevel, 7, 4242, "Barque" },
-        { "a save still to read", () => Dungeon.PrepareForSavedGame(null, true), GameType.UserSavedGame, 3, 99, "Barque" },
-        { "an auto save", () => Dungeon.PrepareForSavedGame(new DungeonGenerationSaveData { Level = 5, ShipName = "Cinder", GameDifficulty = GameDifficulty.Easy }, false), GameType.AutoSavedGame, 6, 4242, "Cinder" },
-        { "a user save", () => Dungeon.PrepareForSavedGame(new GameSaveData { Level = 2, ShipName = "Skiff", DungeonGeneratorRandomSeed = 11, DungeonPostGenerationRandomSeed = 22 }, false), GameType.UserSavedGame, 2, 11, "Skiff" },
+        { "a new game", () => Dungeon.PrepareForNewGame(true), GameType.NewGame, 1, 4242, "Armory" },
+        { "the next floor", Dungeon.PrepareForNextLevel, GameType.NextLevel, 4, 4242, "Armory" },
+        { "floor 7 with its seed", () => Dungeon.PrepareForLevelX(7, 1234), GameType.NextLevel, 7, 1234, "Armory" },
+        { "floor 7 with a new seed", () => Dungeon.PrepareForLevelX(7, -1), GameType.NextLevel, 7, 4242, "Armory" },
+        { "a save still to read", () => Dungeon.PrepareForSavedGame(null, true), GameType.UserSavedGame, 3, 99, "Armory" },
+        { "an auto save", () => Dungeon.PrepareForSavedGame(new DungeonGenerationSaveData { Level = 5, ShipName = "Drill", GameDifficulty = GameDifficulty.Easy }, false), GameType.AutoSavedGame, 6, 4242, "Drill" },
+        { "a user save", () => Dungeon.PrepareForSavedGame(new GameSaveData { Level = 2, ShipName = "Pod", DungeonGeneratorRandomSeed = 11, DungeonPostGenerationRandomSeed = 22 }, false), GameType.UserSavedGame, 2, 11, "Pod" },
     };
 
     [Theory]
     [MemberData(nameof(Preparations))]
     public void Each_preparation_sets_only_its_own_fields_of_the_next_floor(string what, Action prepare, GameType type, int level, int seed, string? ship)
     {
-        Dungeon.nextDungeonGenerationParams = new DungeonGenerationParams { Level = 3, ShipName = "Barque", GenerationSeed = 99, GameDifficulty = GameDifficulty.Normal, NewGame_SelectedHeroes = ["Hero_Nadia"] };
+        Dungeon.nextDungeonGenerationParams = new DungeonGenerationParams { Level = 3, ShipName = "Armory", GenerationSeed = 99, GameDifficulty = GameDifficulty.Normal, NewGame_SelectedHeroes = ["Hero_Nadia"] };
 
         prepare();
 
@@ -42,7 +42,7 @@ public sealed class NextFloorTests : IDisposable
     [Fact]
     public void A_user_save_brings_its_difficulty_post_generation_seed_and_text()
     {
-        Dungeon.PrepareForSavedGame(new GameSaveData { Level = 2, ShipName = "Skiff", GameDifficulty = GameDifficulty.Easy, DungeonGeneratorRandomSeed = 11, DungeonPostGenerationRandomSeed = 22 }, false);
+        Dungeon.PrepareForSavedGame(new GameSaveData { Level = 2, ShipName = "Pod", GameDifficulty = GameDifficulty.Easy, DungeonGeneratorRandomSeed = 11, DungeonPostGenerationRandomSeed = 22 }, false);
 
         var next = Dungeon.nextDungeonGenerationParams;
         Assert.Equal((GameDifficulty.Easy, 22), (next.GameDifficulty, next.PostGenerationSeed));

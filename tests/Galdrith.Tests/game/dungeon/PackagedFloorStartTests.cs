@@ -19,7 +19,7 @@ public sealed class PackagedFloorStartTests : IDisposable
         var started = false;
         Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true;
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Skiff";
+        next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
 
         Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();

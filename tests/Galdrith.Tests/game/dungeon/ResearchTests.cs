@@ -65,12 +65,12 @@ public sealed class ResearchTests : IDisposable
     [Fact]
     public void Unlocking_a_level_replaces_the_older_one_keeps_the_list_sorted_and_unlocks_the_module_name()
     {
-        Level.LockedBluePrints = ["MinorModule_Snare", "MinorModule_Lens"];
-        Level.UnlockStartBluePrint("MinorModule_Snare_BP1");
+        Level.LockedBluePrints = ["MinorModule_Minor0004", "MinorModule_Lens"];
+        Level.UnlockStartBluePrint("MinorModule_Minor0004_BP1");
         Level.UnlockStartBluePrint("MinorModule_Lens_BP1");
         Level.UnlockStartBluePrint("MinorModule_Lens_BP2");
 
-        Assert.Equal(["MinorModule_Lens_BP2", "MinorModule_Snare_BP1"], Level.GetCategoryUnlockedBluePrints(ModuleCategory.MinorModule_Debuff).Select(b => (string)b.Name));
+        Assert.Equal(["MinorModule_Lens_BP2", "MinorModule_Minor0004_BP1"], Level.GetCategoryUnlockedBluePrints(ModuleCategory.MinorModule_Debuff).Select(b => (string)b.Name));
         Assert.Same(ModuleFloor.BluePrint("MinorModule_Lens_BP2"), Level.GetModuleUnlockedBluePrint(ModuleCategory.MinorModule_Debuff, "MinorModule_Lens"));
         Assert.Empty(Level.LockedBluePrints);
     }
@@ -93,14 +93,14 @@ public sealed class ResearchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MajorModule_Granary_BP2", "Upgrade: Granary!")]
+    [InlineData("MajorModule_Major0001_BP2", "Upgrade: Granary!")]
     [InlineData("MinorModule_Lens_BP1", "New: MinorModule_Lens_BP1!")]
     public void The_unlock_notice_names_the_blueprint_by_its_element_s_title_or_else_by_its_name(string bpName, string expected)
     {
         VirivediRarodavod.Services.AddService<ILocalizationService>(new Galdrith.Tests.Gui.Engine.RecordingLocalization(
             ("%Notification_ModuleUpgradeUnlocked", "Upgrade: $BPName!"),
             ("%Notification_NewModuleUnlocked", "New: $BPName!"),
-            ("%ModuleTitle_MajorModule_Granary", "Granary")));
+            ("%ModuleTitle_MajorModule_Major0001", "Granary")));
 
         Level.UnlockBluePrint(ModuleFloor.BluePrint(bpName), false, true, false);
 
@@ -111,10 +111,10 @@ public sealed class ResearchTests : IDisposable
     [Fact]
     public void Unlocking_a_higher_level_upgrades_built_modules_and_later_builds_complete_at_it()
     {
-        var built = Build("S", "MajorModule_Granary_BP1");
+        var built = Build("S", "MajorModule_Major0001_BP1");
 
-        Level.UnlockStartBluePrint("MajorModule_Granary_BP2");
-        var later = Build("A", "MajorModule_Granary_BP1");
+        Level.UnlockStartBluePrint("MajorModule_Major0001_BP2");
+        var later = Build("A", "MajorModule_Major0001_BP1");
 
         Assert.Equal((2, 2), (built.Level, later.Level));
     }
@@ -125,7 +125,7 @@ public sealed class ResearchTests : IDisposable
         _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Local, ModuleCategory.SpecialModule, "SpecialModule_Artifact");
         Assert.NotNull(Level.GetResearchableBluePrint(ModuleCategory.SpecialModule));
         Level.GameConfig!.NewBluePrintWeight = 0;
-        Level.UnlockStartBluePrint("MajorModule_Granary_BP3");
+        Level.UnlockStartBluePrint("MajorModule_Major0001_BP3");
 
         Level.PickResearchableBluePrintsForAllCategories();
 
@@ -157,7 +157,7 @@ public sealed class ResearchTests : IDisposable
     {
         Level.PickResearchableBluePrintsForAllCategories();
         var offer = Level.GetResearchableBluePrint(ModuleCategory.MajorModule)!;
-        var bp = which == "offered" ? offer : ModuleFloor.BluePrint(offer.Name == "MajorModule_Granary_BP1" ? "MajorModule_Foundry_BP1" : "MajorModule_Granary_BP1");
+        var bp = which == "offered" ? offer : ModuleFloor.BluePrint(offer.Name == "MajorModule_Major0001_BP1" ? "MajorModule_Major0002_BP1" : "MajorModule_Major0001_BP1");
         _floor.Player.AddScience(science, false, false, false);
         while (Door.OpenableDoors.Count > doorsLeft)
         {
@@ -173,14 +173,14 @@ public sealed class ResearchTests : IDisposable
     {
         _floor.Kit.Multiplayer(Other);
 
-        _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Third, ModuleCategory.MajorModule, "MajorModule_Archive_BP1");
+        _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Third, ModuleCategory.MajorModule, "MajorModule_Major0003_BP1");
         Assert.Null(Level.GetResearchableBluePrint(ModuleCategory.MajorModule));
         _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Other, ModuleCategory.MajorModule, "Nowhere_BP9");
         Assert.Null(Level.GetResearchableBluePrint(ModuleCategory.MajorModule));
         Assert.Contains(_floor.Kit.Warnings, w => w.Contains("Dungeon_SetResearchableBPByCategory", StringComparison.Ordinal) && w.Contains(Other.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
 
-        _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Other, ModuleCategory.MajorModule, "MajorModule_Archive_BP1");
-        Assert.Equal("MajorModule_Archive_BP1", Level.GetResearchableBluePrint(ModuleCategory.MajorModule)?.Name);
+        _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Other, ModuleCategory.MajorModule, "MajorModule_Major0003_BP1");
+        Assert.Equal("MajorModule_Major0003_BP1", Level.GetResearchableBluePrint(ModuleCategory.MajorModule)?.Name);
         _floor.Kit.Receive(SingletonRPC.Dungeon_SetResearchableBPByCategory, Other, ModuleCategory.MajorModule, null);
         Assert.Null(Level.GetResearchableBluePrint(ModuleCategory.MajorModule));
     }
@@ -216,9 +216,9 @@ public sealed class ResearchTests : IDisposable
     {
         Level.PickResearchableBluePrintsForAllCategories();
 
-        Level.SetResearchableBluePrintsFromSave([new() { BluePrintName = "MinorModule_Beacon_BP2" }, new() { BluePrintName = "Gone_BP1" }]);
+        Level.SetResearchableBluePrintsFromSave([new() { BluePrintName = "MinorModule_Minor0002_BP2" }, new() { BluePrintName = "Gone_BP1" }]);
 
-        Assert.Equal(["MinorModule_Beacon_BP2"], Level.GetResearchableBPs().Select(b => (string)b.Name));
+        Assert.Equal(["MinorModule_Minor0002_BP2"], Level.GetResearchableBPs().Select(b => (string)b.Name));
     }
 
     [Fact]

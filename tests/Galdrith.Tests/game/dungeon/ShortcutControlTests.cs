@@ -105,7 +105,7 @@ public sealed class ShortcutControlTests : IDisposable
 
     [Theory]
     [InlineData(null, 2)]
-    [InlineData("Skiff", 2)]
+    [InlineData("Pod", 2)]
     [InlineData("ForbidHeal", 0)]
     public void Heal_and_rest_reach_every_selected_hero_unless_the_ship_forbids_healing(string? ship, int expected)
     {

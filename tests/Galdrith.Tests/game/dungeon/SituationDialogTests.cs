@@ -15,15 +15,15 @@ public sealed class SituationDialogTests : IDisposable
 
     private readonly LevelKit _kit = new();
 
-    // Tobin has three door lines and a fifth beyond the gap, which is never counted.
+    // Hero_H0002 has three door lines and a fifth beyond the gap, which is never counted.
     public SituationDialogTests()
     {
         Services.AddService<ILocalizationService>(new RecordingLocalization(
-            ("%Tobin_SituationDialog_OpenDoor1", "One"),
-            ("%Tobin_SituationDialog_OpenDoor2", "Two"),
-            ("%Tobin_SituationDialog_OpenDoor3", "Three"),
-            ("%Tobin_SituationDialog_OpenDoor5", "Five"),
-            ("%Tobin_SituationDialog_Wounded1", "Ouch")));
+            ("%Hero_H0002_SituationDialog_OpenDoor1", "One"),
+            ("%Hero_H0002_SituationDialog_OpenDoor2", "Two"),
+            ("%Hero_H0002_SituationDialog_OpenDoor3", "Three"),
+            ("%Hero_H0002_SituationDialog_OpenDoor5", "Five"),
+            ("%Hero_H0002_SituationDialog_Wounded1", "Ouch")));
         Assert.True(Databases.LoadDatabaseFromText<DialogueSituationConfig>(Situations, "Situations.xml"));
         Databases.Commit();
     }
@@ -33,7 +33,7 @@ public sealed class SituationDialogTests : IDisposable
     [Fact]
     public void A_hero_s_lines_are_counted_up_to_the_first_missing_one()
     {
-        var config = new HeroConfig { Name = new StaticString("Tobin") };
+        var config = new HeroConfig { Name = new StaticString("Hero_H0002") };
 
         config.AssertSituationDialogCount();
 
@@ -44,7 +44,7 @@ public sealed class SituationDialogTests : IDisposable
     public void A_certain_situation_says_each_of_the_three_lines_and_never_a_fourth_and_logs_them()
     {
         var said = new HashSet<string>();
-        var hero = HeroOf("Tobin");
+        var hero = HeroOf("Hero_H0002");
         for (var seed = 1; seed <= 60; seed++)
         {
             RandomGenerator.SetSeed(seed);
@@ -54,14 +54,14 @@ public sealed class SituationDialogTests : IDisposable
 
         Assert.Equal(["One", "Three", "Two"], said.Order(StringComparer.Ordinal));
         Assert.Equal(_kit.Level.HeroDialogueDuration, hero.LastDialog!.Value.Duration);
-        Assert.Contains(_kit.Log.Texts(NotificationType.Dialogue), t => t.StartsWith(GameText.Localize("%Tobin_FirstName") + ": ", StringComparison.Ordinal));
+        Assert.Contains(_kit.Log.Texts(NotificationType.Dialogue), t => t.StartsWith(GameText.Localize("%Hero_H0002_FirstName") + ": ", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData("Tobin", SituationDialogType.Wounded, false)]
-    [InlineData("Marra", SituationDialogType.OpenDoor, false)]
-    [InlineData("Tobin", SituationDialogType.RepairModule, false)]
-    [InlineData("Tobin", SituationDialogType.OpenDoor, true)]
+    [InlineData("Hero_H0002", SituationDialogType.Wounded, false)]
+    [InlineData("Hero_H0001", SituationDialogType.OpenDoor, false)]
+    [InlineData("Hero_H0002", SituationDialogType.RepairModule, false)]
+    [InlineData("Hero_H0002", SituationDialogType.OpenDoor, true)]
     public void No_line_without_the_draw_the_lines_or_the_situation_s_row(string heroName, SituationDialogType situation, bool speaks)
     {
         var hero = HeroOf(heroName);
@@ -78,7 +78,7 @@ public sealed class SituationDialogTests : IDisposable
     public void Heroes_keep_quiet_in_multiplayer()
     {
         _kit.Multiplayer();
-        var hero = HeroOf("Tobin");
+        var hero = HeroOf("Hero_H0002");
 
         _kit.Level.CheckSituationDialog(SituationDialogType.OpenDoor, hero);
 
@@ -91,13 +91,13 @@ public sealed class SituationDialogTests : IDisposable
         Assert.True(Databases.LoadDatabaseFromText<StoryDialogConfig>("""
             <Datatable>
               <StoryDialogConfig Name="S">
-                <Heroes><HeroName>Marra</HeroName><HeroName>Tobin</HeroName></Heroes>
+                <Heroes><HeroName>Hero_H0001</HeroName><HeroName>Hero_H0002</HeroName></Heroes>
                 <Steps>
                   <Step Name="S1" MinFloorTogether="2">
-                    <Sentences><Sentence Text="%S1_1" Speaker="Marra" OverridenDuration="4" /></Sentences>
-                    <BackstoriesUnlocked><Backstory Text="%B1" Hero="Marra" /></BackstoriesUnlocked>
-                    <NewDescriptors><NewDescriptor Hero="Tobin" Descriptor="Calm" /></NewDescriptors>
-                    <Murder Hero1="Marra" Hero2="Tobin" Random="true" />
+                    <Sentences><Sentence Text="%S1_1" Speaker="Hero_H0001" OverridenDuration="4" /></Sentences>
+                    <BackstoriesUnlocked><Backstory Text="%B1" Hero="Hero_H0001" /></BackstoriesUnlocked>
+                    <NewDescriptors><NewDescriptor Hero="Hero_H0002" Descriptor="Calm" /></NewDescriptors>
+                    <Murder Hero1="Hero_H0001" Hero2="Hero_H0002" Random="true" />
                   </Step>
                 </Steps>
               </StoryDialogConfig>
@@ -109,11 +109,11 @@ public sealed class SituationDialogTests : IDisposable
         var step = story.Steps![0];
 
         Assert.Equal(-1, story.CurrentStepIndex);
-        Assert.Equal(["Marra", "Tobin"], story.Heroes!);
-        Assert.Equal(("S1", 2, "%S1_1", "Marra", 4f), ((string)step.Name, step.MinFloorTogether, (string)step.Sentences![0].Name, step.Sentences[0].Speaker, step.Sentences[0].OverridenDuration));
-        Assert.Equal(("%B1", "Marra"), ((string)step.BackstoriesUnlocked![0].Name, step.BackstoriesUnlocked[0].Hero));
-        Assert.Equal("DialogGameplayAddDescriptorConfigTobinCalm", step.NewDescriptors![0].Name);
-        Assert.Equal("DialogGameplayMurderConfigMarraTobinTrue", step.Murder!.Name);
+        Assert.Equal(["Hero_H0001", "Hero_H0002"], story.Heroes!);
+        Assert.Equal(("S1", 2, "%S1_1", "Hero_H0001", 4f), ((string)step.Name, step.MinFloorTogether, (string)step.Sentences![0].Name, step.Sentences[0].Speaker, step.Sentences[0].OverridenDuration));
+        Assert.Equal(("%B1", "Hero_H0001"), ((string)step.BackstoriesUnlocked![0].Name, step.BackstoriesUnlocked[0].Hero));
+        Assert.Equal("DialogGameplayAddDescriptorConfigHero_H0002Calm", step.NewDescriptors![0].Name);
+        Assert.Equal("DialogGameplayMurderConfigHero_H0001Hero_H0002True", step.Murder!.Name);
     }
 
     private Hero HeroOf(string name)
@@ -133,11 +133,11 @@ public sealed class DoorSituationDialogTests : IDisposable
     [Fact]
     public void A_hero_opening_a_door_may_say_a_door_line()
     {
-        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Tobin_SituationDialog_OpenDoor1", "Here we go.")));
+        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Hero_H0002_SituationDialog_OpenDoor1", "Here we go.")));
         Assert.True(Databases.LoadDatabaseFromText<DialogueSituationConfig>("<Datatable><DialogueSituationConfig Name=\"OpenDoor\" Probabilty=\"1\" /></Datatable>", "Situations.xml"));
         Databases.Commit();
-        var hero = _floor.Hero("Tobin", _floor["S"]);
-        hero.Config = new HeroConfig { Name = new StaticString("Tobin") };
+        var hero = _floor.Hero("Hero_H0002", _floor["S"]);
+        hero.Config = new HeroConfig { Name = new StaticString("Hero_H0002") };
 
         _floor.Door("S", "A").OpenByHeroOrMob(_floor["A"], hero, false, true);
 

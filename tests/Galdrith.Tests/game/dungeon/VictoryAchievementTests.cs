@@ -6,7 +6,8 @@ public sealed class VictoryAchievementTests : IDisposable
 {
     private const string Always = "HERO_DEATH_NEGATIVE PAUSE_USES_NEGATIVE CRYSTAL_HITS_NEGATIVE";
 
-    private readonly LevelKit _kit = new(level: 4);
+    // Drill has no victory statistic of its own, so a won run there counts no ship or hero victory.
+    private readonly LevelKit _kit = new(level: 4, ship: "Drill");
 
     public void Dispose() => _kit.Dispose();
 
@@ -60,7 +61,7 @@ public sealed class VictoryAchievementTests : IDisposable
                 level.LockedBluePrints = [];
                 break;
             case "one locked":
-                level.LockedBluePrints = ["MajorModule_Archive"];
+                level.LockedBluePrints = ["MajorModule_Major0003"];
                 break;
             case "three factions":
                 Winners(("A", HeroFaction.Guard), ("B", HeroFaction.Guard), ("C", HeroFaction.Prisoner), ("D", HeroFaction.Native));

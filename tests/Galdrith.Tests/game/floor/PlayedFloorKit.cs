@@ -42,7 +42,7 @@ public sealed class PlayedFloorKit : IDisposable
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Skiff";
+        next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
     }
 

@@ -205,7 +205,7 @@ public sealed class PlayedFloorTests : IDisposable
         var control = _kit.Control;
         var (industry, food) = (local.IndustryStock, _kit.Level.GetFoodProd());
         control.IsMajorModuleCategorySelected = true;
-        control.ConstructionBPName = "MajorModule_Granary_BP1";
+        control.ConstructionBPName = "MajorModule_Major0001_BP1";
         var tile = room.SceneObject.GetComponentsInChildren<FloorTile>(true).First();
         var at = room.MajorModuleSlot!.Transform.Position;
         tile.OnLeftClickUp(new ClickUpInfo(System.Numerics.Vector2.Zero, true, false, at, new ClickDownInfo(System.Numerics.Vector2.Zero, at, null, 0, 1)));

@@ -8,7 +8,7 @@ namespace Galdrith.Tests.Game.Generation;
 /// <summary>A floor made by the generator from the packaged templates, on the level kit's single-player peer with the local player.</summary>
 public sealed class GeneratedFloorKit : IDisposable
 {
-    public GeneratedFloorKit(int level = 1, string ship = "Skiff", DungeonGenerationParams? generationParams = null)
+    public GeneratedFloorKit(int level = 1, string ship = "Pod", DungeonGenerationParams? generationParams = null)
     {
         Kit = new LevelKit(level, ship, generationParams: generationParams);
         Control = Kit.Control();
@@ -44,7 +44,7 @@ public sealed class GeneratedFloorKit : IDisposable
     public List<Room> Rooms { get; } = [];
 
     /// <summary>Runs the generator to its end on the floor of a seed; the frames it took.</summary>
-    public int Generate(int seed, int level = 1, string ship = "Skiff", Action? everyFrame = null)
+    public int Generate(int seed, int level = 1, string ship = "Pod", Action? everyFrame = null)
     {
         var done = false;
         var frames = 0;

@@ -38,7 +38,7 @@ public sealed class GeneratedFloorTests
     // Set to rewrite the golden floor after a deliberate change of the packaged templates; review the diff.
     private const string RewriteSwitch = "GALDRITH_REWRITE_GOLDEN_FLOOR";
 
-    private static string GoldenPath => Path.Combine(Path.GetDirectoryName(ApplicationHarness.RepositoryData)!, "tests", "Galdrith.Tests", "game", "generation", "Fixtures", "Floor1_Seed42_Skiff.txt");
+    private static string GoldenPath => Path.Combine(Path.GetDirectoryName(ApplicationHarness.RepositoryData)!, "tests", "Galdrith.Tests", "game", "generation", "Fixtures", "Floor1_Seed42_Pod.txt");
 
     [Fact]
     public void The_golden_floor_of_a_fixed_seed_and_ship_is_made_again_the_same_on_two_hosts()
@@ -114,7 +114,7 @@ public sealed class GeneratedFloorTests
 
         Assert.True(floor.Generator.GenerationFailed);
         var error = Assert.Single(log.Errors);
-        Assert.All(["Floor 1", "seed 42", "'Skiff'", "'Nowhere'"], part => Assert.Contains(part, error, StringComparison.Ordinal));
+        Assert.All(["Floor 1", "seed 42", "'Pod'", "'Nowhere'"], part => Assert.Contains(part, error, StringComparison.Ordinal));
         Assert.Empty(floor.Rooms);
     }
 

@@ -30,8 +30,8 @@ public sealed class GeneratedRoomModuleTests : IDisposable
         room.DoPower(LevelKit.Local, false, false, false, false);
         Player.LocalPlayer!.AddIndustry(500f, false, false, false);
 
-        room.BuildModule(new StaticString("MajorModule_Granary_BP1"), LevelKit.Local, true, false, false, false, -1f);
-        room.BuildModule(new StaticString("MinorModule_Mender_BP1"), LevelKit.Local, true, false, false, false, -1f);
+        room.BuildModule(new StaticString("MajorModule_Major0001_BP1"), LevelKit.Local, true, false, false, false, -1f);
+        room.BuildModule(new StaticString("MinorModule_Minor0001_BP1"), LevelKit.Local, true, false, false, false, -1f);
         start.AddCrystalSlot(false);
         start.BuildCrystal(true);
 

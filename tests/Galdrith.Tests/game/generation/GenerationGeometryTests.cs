@@ -151,8 +151,8 @@ public sealed class GenerationGeometryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Sewer", "Skiff", new[] { "Level1", "Sewer", "Skiff" })]
-    [InlineData(2, "Laboratory", "Skiff", new[] { "Level2", "Laboratory" })]
+    [InlineData(1, "Sewer", "Pod", new[] { "Level1", "Sewer", "Pod" })]
+    [InlineData(2, "Laboratory", "Pod", new[] { "Level2", "Laboratory" })]
     public void The_run_tags_replace_the_last_floors_level_tileset_and_ship(int level, string tileset, string ship, string[] expected)
     {
         TemplateTag[] previous =

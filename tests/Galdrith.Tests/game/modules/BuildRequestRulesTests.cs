@@ -7,7 +7,7 @@ namespace Galdrith.Tests.Game.Modules;
 // The host (the local player) serves requests from the other player; the request's own flags are not trusted.
 public sealed class BuildRequestRulesTests : IDisposable
 {
-    private const string Granary = "MajorModule_Granary_BP1";
+    private const string Granary = "MajorModule_Major0001_BP1";
     private readonly RoomFloorKit _floor = ModuleFloor.Create(25f, "A");
 
     public void Dispose() => _floor.Dispose();

@@ -8,8 +8,8 @@ namespace Galdrith.Tests.Game.Modules;
 // In single player a request runs to its end inside the call: the server's check, payment, power and the module.
 public sealed class BuildTests : IDisposable
 {
-    private const string Granary = "MajorModule_Granary_BP1";
-    private const string Mender = "MinorModule_Mender_BP1";
+    private const string Granary = "MajorModule_Major0001_BP1";
+    private const string Mender = "MinorModule_Minor0001_BP1";
     private RoomFloorKit _floor = null!;
 
     public void Dispose() => _floor?.Dispose();
@@ -35,7 +35,7 @@ public sealed class BuildTests : IDisposable
     public void A_module_that_powers_its_own_room_is_not_powered_first()
     {
         Create(25f, 40f);
-        ModuleFloor.ModuleRow("MajorModule_Granary").PowersRoom = true;
+        ModuleFloor.ModuleRow("MajorModule_Major0001").PowersRoom = true;
 
         _floor["A"].BuildModule(new StaticString(Granary), LevelKit.Local, true, false, true, true, -1f);
         var module = _floor["A"].MajorModule!;
@@ -131,7 +131,7 @@ public sealed class BuildTests : IDisposable
         Assert.True(room.HasDestructibleModules);
 
         _floor.Level.AliveMajorModuleCount = 2;
-        Assert.Equal(50f, ModuleFloor.ModuleRow("MajorModule_Granary").GetIndustryCost());
+        Assert.Equal(50f, ModuleFloor.ModuleRow("MajorModule_Major0001").GetIndustryCost());
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class MajorModuleTests : IDisposable
     [InlineData(false, 0f)]
     public void An_operator_gives_its_strength_only_with_the_operating_bonus_and_only_it_can_stop(bool bonus, float wit)
     {
-        var module = Build("S", "MajorModule_Granary_BP1");
+        var module = Build("S", "MajorModule_Major0001_BP1");
         var hero = _floor.Hero("H", _floor["S"], owner: LevelKit.Local);
         hero.HasOperatingBonus = bonus;
         hero.SetSimPropertyBaseValue(SimulationProperties.OperateWit, 3f, true);
@@ -42,8 +42,8 @@ public sealed class MajorModuleTests : IDisposable
     [Fact]
     public void A_shop_is_not_operated_and_its_merchant_link_is_kept_per_peer_until_it_dies()
     {
-        var shop = Build("S", "MajorModule_Archive_BP1");
-        var plain = Build("B", "MajorModule_Granary_BP1");
+        var shop = Build("S", "MajorModule_Major0003_BP1");
+        var plain = Build("B", "MajorModule_Major0001_BP1");
         Assert.False(shop.OperateTargetCpnt!.IsActive);
         Assert.False(plain.OperateTargetCpnt!.IsActive);
 
@@ -133,7 +133,7 @@ public sealed class MajorModuleTests : IDisposable
     [Fact]
     public void A_completion_for_a_module_that_no_longer_exists_is_dropped_with_a_log()
     {
-        var module = Build("S", "MajorModule_Granary_BP1");
+        var module = Build("S", "MajorModule_Major0001_BP1");
         var identity = module.GetComponent<UniqueID>()!;
         var (category, id) = ((string)identity.GetCategory(), identity.ID);
         module.HealthCpnt!.Kill(false);

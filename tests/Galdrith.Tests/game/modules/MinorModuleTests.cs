@@ -16,7 +16,7 @@ public sealed class MinorModuleTests : IDisposable
     [InlineData(0f, new[] { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f })]
     public void A_recycler_rewards_every_few_kills_it_sees_and_never_without_a_count(float every, float[] industryAfterEachKill)
     {
-        var module = Build("S", "MinorModule_Ballista_BP1");
+        var module = Build("S", "MinorModule_Minor0003_BP1");
         module.SetSimPropertyBaseValue(SimulationProperties.FIDSQuantityPerKill, 2f, false);
         module.SetSimPropertyBaseValue(SimulationProperties.FIDSResourcePerKill, (float)FIDS.Industry, false);
         module.SetSimPropertyBaseValue(SimulationProperties.FIDSRewardKillCount, every, true);
@@ -35,7 +35,7 @@ public sealed class MinorModuleTests : IDisposable
     [Fact]
     public void Kills_while_the_crystal_is_carried_heal_the_heroes_but_give_no_resources()
     {
-        var module = Build("S", "MinorModule_Mender_BP1");
+        var module = Build("S", "MinorModule_Minor0001_BP1");
         module.SetSimPropertyBaseValue(SimulationProperties.FIDSQuantityPerKill, 2f, false);
         module.SetSimPropertyBaseValue(SimulationProperties.FIDSRewardKillCount, 1f, false);
         module.SetSimPropertyBaseValue(SimulationProperties.HPByKill, 10f, true);
@@ -51,7 +51,7 @@ public sealed class MinorModuleTests : IDisposable
     [Fact]
     public void The_heal_of_a_kill_is_shared_between_the_heroes_of_the_room_and_needs_a_powered_room()
     {
-        var healer = Build("S", "MinorModule_Mender_BP1");
+        var healer = Build("S", "MinorModule_Minor0001_BP1");
         healer.SetSimPropertyBaseValue(SimulationProperties.HPByKill, 20f, true);
         var first = WoundedHero("H1", "S");
         var second = WoundedHero("H2", "S");
@@ -59,7 +59,7 @@ public sealed class MinorModuleTests : IDisposable
         Mob("M1", "S", 0.5f).Die();
         Assert.Equal((55f, 55f), (first.HealthCpnt!.GetHealth(), second.HealthCpnt!.GetHealth()));
 
-        var unpowered = Build("A", "MinorModule_Mender_BP1");
+        var unpowered = Build("A", "MinorModule_Minor0001_BP1");
         unpowered.SetSimPropertyBaseValue(SimulationProperties.HPByKill, 20f, true);
         var third = WoundedHero("H3", "A");
         Mob("M2", "A", 0.5f).Die();
@@ -70,7 +70,7 @@ public sealed class MinorModuleTests : IDisposable
     [Fact]
     public void A_lure_switches_off_when_unpowered_or_drained_and_counts_down_only_while_powered()
     {
-        var lure = Build("S", "MinorModule_Snare_BP1");
+        var lure = Build("S", "MinorModule_Minor0004_BP1");
         Assert.True(lure.LureIsActivated);
         Assert.Equal(AITargetType.HeroLure, lure.AttackTargetCpnt!.Type);
         Assert.Same(lure.EnergyCpnt, lure.AttackTargetCpnt.HealthCpnt);
@@ -98,7 +98,7 @@ public sealed class MinorModuleTests : IDisposable
     [Fact]
     public void A_lure_switch_for_a_dead_module_is_ignored()
     {
-        var lure = Build("S", "MinorModule_Snare_BP1");
+        var lure = Build("S", "MinorModule_Minor0004_BP1");
         var target = lure.AttackTargetCpnt!;
         lure.HealthCpnt!.Kill(false);
 
@@ -111,7 +111,7 @@ public sealed class MinorModuleTests : IDisposable
     [Fact]
     public void The_rotating_part_passes_clicks_to_its_module()
     {
-        var module = Build("S", "MinorModule_Ballista_BP1");
+        var module = Build("S", "MinorModule_Minor0003_BP1");
         var part = module.SpriteHolderTfm!.SceneObject.CreateChild("Rotating").AddComponent<RotatingModuleCollider>();
         _floor.Control.ModuleDestructionMode = true;
 
@@ -124,7 +124,7 @@ public sealed class MinorModuleTests : IDisposable
     [Fact]
     public void A_defence_module_attacks_while_powered_and_takes_the_attack_type_of_its_new_level_when_there_is_one()
     {
-        var module = Build("S", "MinorModule_Ballista_BP1");
+        var module = Build("S", "MinorModule_Minor0003_BP1");
         var attacker = module.GetComponent<MinorModuleAttacker>()!;
         Assert.Equal("Attack_Bolt", (string)attacker.ActiveAttackType!.Name);
         Assert.True(attacker.CanAttack);
@@ -133,10 +133,10 @@ public sealed class MinorModuleTests : IDisposable
         Assert.False(attacker.CanAttack);
         module.Power(true);
 
-        module.DoUpdateLevelToBP(ModuleFloor.BluePrint("MinorModule_Ballista_BP2"), false);
+        module.DoUpdateLevelToBP(ModuleFloor.BluePrint("MinorModule_Minor0003_BP2"), false);
         Assert.Equal(("Attack_Bolt_LVL2", 2), ((string)attacker.ActiveAttackType!.Name, attacker.Level));
 
-        module.DoUpdateLevelToBP(ModuleFloor.BluePrint("MinorModule_Ballista_BP3"), false);
+        module.DoUpdateLevelToBP(ModuleFloor.BluePrint("MinorModule_Minor0003_BP3"), false);
         Assert.Equal("Attack_Bolt_LVL2", (string)attacker.ActiveAttackType!.Name);
     }
 

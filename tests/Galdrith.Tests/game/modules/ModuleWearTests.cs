@@ -25,7 +25,7 @@ public sealed class ModuleWearTests : IDisposable
     [InlineData("S", 0f, 0f)]
     public void A_powered_room_other_than_the_start_room_wears_its_modules_by_their_defence(string room, float defense, float loss)
     {
-        _floor[room].DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), true, true, false, -1f, false);
+        _floor[room].DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0001_BP1"), true, true, false, -1f, false);
         var module = _floor[room].MajorModule!;
         module.SetSimPropertyBaseValue(SimulationProperties.Defense, defense, true);
 

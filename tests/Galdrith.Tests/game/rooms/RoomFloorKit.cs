@@ -71,7 +71,7 @@ public sealed class RoomFloorKit : IDisposable
 
         IEnumerator<object?> Run()
         {
-            var routine = Generator.GenerateDungeonUsingSeedCoroutine(1, seed, "Skiff");
+            var routine = Generator.GenerateDungeonUsingSeedCoroutine(1, seed, "Pod");
             while (routine.MoveNext())
             {
                 yield return routine.Current;

@@ -41,9 +41,9 @@ public sealed class CarryTests
     public void Only_heroes_in_the_exit_room_are_carried_with_their_alive_mobile_tamed_mob()
     {
         using var kit = new HeroKit();
-        var marra = kit.Starting("Marra");
-        var tobin = kit.Starting("Tobin");
-        var mob = kit.Mob("Mob_Scuttler");
+        var marra = kit.Starting("Hero_H0001");
+        var tobin = kit.Starting("Hero_H0002");
+        var mob = kit.Mob("Mob_N_Trash");
         marra.DoTameMob(mob, false);
         mob.TameKillCount = 1;
         mob.HealthCpnt!.SetHealth(3f, false, false);
@@ -52,19 +52,19 @@ public sealed class CarryTests
         var carried = Assert.Single(kit.Level.GetLevelPersistentData().HeroesPersistent!);
 
         Assert.False(tobin.WasInExitRoomAtExitTime);
-        Assert.Equal((LevelKit.Local, "Marra", true), (carried.OwnerPlayerID, carried.HeroDescName, carried.IsStartingHero));
+        Assert.Equal((LevelKit.Local, "Hero_H0001", true), (carried.OwnerPlayerID, carried.HeroDescName, carried.IsStartingHero));
         var tamed = carried.TamedMobData!;
-        Assert.Equal(("Mob_Scuttler", mob.TameLevel, 1, 3f), (tamed.SimDescName, tamed.Level, tamed.TameKillCount, tamed.HealthValue));
+        Assert.Equal(("Mob_N_Trash", mob.TameLevel, 1, 3f), (tamed.SimDescName, tamed.Level, tamed.TameKillCount, tamed.HealthValue));
         Assert.Equal((System.Numerics.Vector3.Zero, 0), (tamed.Position, tamed.ParentRoomID));
     }
 
     [Theory]
-    [InlineData("Mob_Spitter_Elite", false)]
-    [InlineData("Mob_Scuttler", true)]
+    [InlineData("Mob_N_Hunter_Elite", false)]
+    [InlineData("Mob_N_Trash", true)]
     public void A_hero_whose_tamed_mob_cannot_move_or_is_dead_is_carried_without_it(string mobClass, bool kill)
     {
         using var kit = new HeroKit();
-        var marra = kit.Starting("Marra");
+        var marra = kit.Starting("Hero_H0001");
         var mob = kit.Mob(mobClass);
         marra.DoTameMob(mob, false);
         if (kill)
@@ -93,12 +93,12 @@ public sealed class CarryTests
             LockedBluePrints = ["Mod_Locked"],
             ResearchableBluePrints = [],
             BackpackInventoryItems = [],
-            HeroConfigNamePool = ["Ysolde"],
+            HeroConfigNamePool = ["Hero_H0025"],
             TotalMissedDoorCount = 5,
             HeroesPersistent =
             [
-                new HeroPersistentData { OwnerPlayerID = LevelKit.Local, HeroDescName = "Marra", Level = 2, FloorRecruited = 1, IsStartingHero = true, TamedMobData = new MobSaveData { SimDescName = "Mob_Scuttler", Level = 2, TameKillCount = 1, HealthValue = 4f } },
-                new HeroPersistentData { OwnerPlayerID = LevelKit.Other, HeroDescName = "Tobin" },
+                new HeroPersistentData { OwnerPlayerID = LevelKit.Local, HeroDescName = "Hero_H0001", Level = 2, FloorRecruited = 1, IsStartingHero = true, TamedMobData = new MobSaveData { SimDescName = "Mob_N_Trash", Level = 2, TameKillCount = 1, HealthValue = 4f } },
+                new HeroPersistentData { OwnerPlayerID = LevelKit.Other, HeroDescName = "Hero_H0002" },
             ],
         };
         var (food, dust) = (kit.Player.FoodStock, kit.Level.DustStock);
@@ -107,13 +107,13 @@ public sealed class CarryTests
         kit.Steps();
 
         var hero = Assert.Single(Hero.localPlayerActiveRecruitedHeroes);
-        Assert.Equal(("Marra", 2, kit.Start), (hero.Config!.Name.ToString(), hero.Level, hero.RoomElement.ParentRoom));
+        Assert.Equal(("Hero_H0001", 2, kit.Start), (hero.Config!.Name.ToString(), hero.Level, hero.RoomElement.ParentRoom));
         var mob = hero.TamedMob!;
         Assert.Same(hero, mob.Tamer);
         Assert.Equal((Int2Position)kit.Start.CenterPosition, (Int2Position)mob.Transform.Position);
         Assert.Equal((2, 1, 4f), (mob.TameLevel, mob.TameKillCount, mob.HealthCpnt!.GetHealth()));
         Assert.Equal((food + 7f, dust + 30f), (kit.Player.FoodStock, kit.Level.DustStock));
-        Assert.Equal((5, "Ysolde"), (kit.Level.TotalMissedDoorCount, kit.Level.DiscoverableHeroPool!.Single().ToString()));
+        Assert.Equal((5, "Hero_H0025"), (kit.Level.TotalMissedDoorCount, kit.Level.DiscoverableHeroPool!.Single().ToString()));
         Assert.Equal(["Mod_Locked"], kit.Level.LockedBluePrints!);
     }
 
@@ -165,7 +165,7 @@ public sealed class CarryTests
     public void The_next_floor_takes_the_current_floors_carried_data()
     {
         using var kit = new LevelKit(level: 3);
-        Dungeon.SetShip("Barque");
+        Dungeon.SetShip("Armory");
 
         Dungeon.PrepareForNextLevel();
         var next = Dungeon.nextDungeonGenerationParams;
@@ -173,7 +173,7 @@ public sealed class CarryTests
 
         Assert.Equal(3, next.NextLevel_LevelPersistentData!.Level);
         Assert.Same(next.NextLevel_LevelPersistentData, Dungeon.nextDungeonGenerationParams.NextLevel_LevelPersistentData);
-        Assert.Equal("Barque", (string?)next.ShipName);
+        Assert.Equal("Armory", (string?)next.ShipName);
     }
 
     [Fact]
@@ -184,12 +184,12 @@ public sealed class CarryTests
         var room = kit.Start.GetComponent<UniqueID>()!.ID;
         object?[] Call(string hero) => [LevelKit.Local, hero, 1, 0, false, room, kit.Start.CenterPosition, Array.Empty<string>(), 1, Array.Empty<string>(), false, null, 0];
 
-        kit.Kit.Receive(SingletonRPC.Dungeon_InstantiateLevelPersistentHero, LevelKit.Other, Call("Marra"));
+        kit.Kit.Receive(SingletonRPC.Dungeon_InstantiateLevelPersistentHero, LevelKit.Other, Call("Hero_H0001"));
         kit.Kit.Receive(SingletonRPC.Dungeon_InstantiateLevelPersistentHero, LevelKit.Other, Call("Nobody"));
 
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);
         var hero = Assert.Single(kit.Level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>(true));
-        Assert.Equal(("Marra", LevelKit.Other), (hero.Config!.Name.ToString(), hero.NetSyncElement!.OwnerPlayerID));
+        Assert.Equal(("Hero_H0001", LevelKit.Other), (hero.Config!.Name.ToString(), hero.NetSyncElement!.OwnerPlayerID));
         Assert.Contains(kit.Kit.Warnings, w => w.Contains("'Nobody'", StringComparison.Ordinal));
     }
 
@@ -197,7 +197,7 @@ public sealed class CarryTests
     {
         { SingletonRPC.Dungeon_BuildBackpackInventoryItem, ["ItemHero_None", null, LevelKit.Local], "'ItemHero_None'" },
         { SingletonRPC.Dungeon_InstantiateTamedMob, [LevelKit.Local, 1, "3", "Mob_None", "(0,0)", 0, 1f, 1, 0], "'Mob_None'" },
-        { SingletonRPC.Dungeon_InstantiateLevelPersistentHero, [LevelKit.Local, "Marra", 1, 0, false, 1, "(0, 0, 0)", new[] { "Sword" }, 1, Array.Empty<string>(), false, null, 0], "HeroItemData" },
+        { SingletonRPC.Dungeon_InstantiateLevelPersistentHero, [LevelKit.Local, "Hero_H0001", 1, 0, false, 1, "(0, 0, 0)", new[] { "Sword" }, 1, Array.Empty<string>(), false, null, 0], "HeroItemData" },
     };
 
     [Theory]

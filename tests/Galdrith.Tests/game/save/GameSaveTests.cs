@@ -108,7 +108,7 @@ public sealed class GameSaveTests : IDisposable
     public void A_multiplayer_save_is_named_after_its_players_ship_and_floor(bool autoSave, string name)
     {
         QelLocalizer.Instance = new Texts();
-        var record = autoSave ? new DungeonGenerationSaveData { Level = 3, ShipName = "Barque" } : new GameSaveData { Level = 3, ShipName = "Barque" };
+        var record = autoSave ? new DungeonGenerationSaveData { Level = 3, ShipName = "Armory" } : new GameSaveData { Level = 3, ShipName = "Armory" };
         GameSave.WriteSaveToFile(record, [P1, P2], true, autoSave, true, "mp");
         var info = UserProfile.Data.GetSaveInfo("mp")!;
         info.PlayerNames = ["Ann", "Bo"];
@@ -139,7 +139,7 @@ public sealed class GameSaveTests : IDisposable
         {
             "%MPAutoSaveName" => "$PlayerNames on $ShipName, floor $FloorNumber (start)",
             "%MPUserSaveName" => "$PlayerNames on $ShipName, floor $FloorNumber",
-            "%ShipTitle_Barque" => "The Barque",
+            "%ShipTitle_Armory" => "The Barque",
             _ => key,
         };
     }

@@ -3,11 +3,12 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Save;
 
-/// <summary>The golden floor save: a profile written by serial 19, holding the user save of floor 1 of the Skiff of seed 42 and the new game's auto save.</summary>
+/// <summary>The golden floor save: a profile written by serial 19, holding the user save of floor 1 of the Pod of seed 42 and the new game's auto save.</summary>
 /// <remarks>
 /// Written once, by a save and quit on the generated floor of <see cref="SavedFloorKit"/> played through three rooms
-/// (<see cref="PlayedFloor.Play"/>, log reduced) with player 100 as the user, and never rewritten: a later version
-/// that changes the format adds its own fixture and still loads this one.
+/// (<see cref="PlayedFloor.Play"/>, log reduced) with player 100 as the user. Rewritten once, in place and in the same
+/// format (serial 19), when the packaged rows took the codes the rules build: only the row names inside it changed.
+/// Otherwise never rewritten: a later version that changes the format adds its own fixture and still loads this one.
 /// </remarks>
 public sealed class GoldenFloorSaveTests : IDisposable
 {
@@ -35,10 +36,10 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Equal(2, profile.SaveInfos.Count);
         Assert.Equal("GoldenFloorAutoSave0123456789abc", profile.GetSaveInfo([LevelKit.Local], false, true)!.Key);
         Assert.Equal(19, user.Version.Serial);
-        Assert.Equal((1, "Skiff", 4, 42), (user.Level, user.ShipName, user.Turn, user.DungeonGeneratorRandomSeed));
+        Assert.Equal((1, "Pod", 4, 42), (user.Level, user.ShipName, user.Turn, user.DungeonGeneratorRandomSeed));
         Assert.Equal(795614176, user.DungeonPostGenerationRandomSeed);
         Assert.Equal((35f, 20f, 100040f, 10f), (user.DustStock, user.Players![0].FoodStock, user.Players[0].IndustryStock, user.Players[0].ScienceStock));
-        Assert.Equal(["Tobin", "Marra"], user.Heroes!.Select(h => h.SimDescName));
+        Assert.Equal(["Hero_H0002", "Hero_H0001"], user.Heroes!.Select(h => h.SimDescName));
         Assert.All(user.Heroes!, h => Assert.Equal((LevelKit.Local, 1, true, true), (h.OwnerPlayerID, h.ParentRoomID, h.IsRecruited, h.IsStartingHero)));
         Assert.Equal((40f, 60f), (user.Heroes![0].HealthValue, user.Heroes[1].HealthValue));
         Assert.All(user.Heroes!, h => Assert.True(string.IsNullOrEmpty(h.TamedMob!.SimDescName)));
@@ -50,7 +51,7 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Equal([2, 4, 7], user.PoweredRooms!.Where(p => p.IsPowered).Select(p => p.RoomID).Order());
         Assert.Equal([(1, 2), (2, 7), (3, 4)], user.OpenedDoorsHistory!.Select(d => (d.DoorID, d.OpeningRoomID)));
         Assert.Equal([7, 4], user.MajorModules!.Select(m => m.RoomID));
-        Assert.All(user.MajorModules!, m => Assert.Equal(("MajorModule_Granary_BP1", 60f, LevelKit.Local), (m.BPName, m.Health, m.OwnerPlayerID)));
+        Assert.All(user.MajorModules!, m => Assert.Equal(("MajorModule_Major0001_BP1", 60f, LevelKit.Local), (m.BPName, m.Health, m.OwnerPlayerID)));
         Assert.Equal([(4, float.PositiveInfinity), (3, 100f), (6, float.PositiveInfinity), (5, 100f)], user.MinorModules!.Select(m => (m.SlotID, m.Health)));
         var merchant = Assert.Single(user.Merchants!);
         Assert.Equal(("NPC_Merchant", 2, "Food", false), (merchant.ConfigName, merchant.ParentRoomID, (string)merchant.CurrencyConfig!.Name, merchant.IsInShop));
@@ -61,14 +62,14 @@ public sealed class GoldenFloorSaveTests : IDisposable
         Assert.Equal(("EventConfig", "Event_Test", 3), (user.ProbabilityConfigOccurrenceCounts![0].TypeName, user.ProbabilityConfigOccurrenceCounts[0].Name, user.ProbabilityConfigOccurrenceCounts[0].Count));
         Assert.Equal(("NPCConfig", "NPC_Merchant", 1), (user.MaxedProbabilityConfigPickedElementCounts![0].TypeName, user.MaxedProbabilityConfigPickedElementCounts[0].Name, user.MaxedProbabilityConfigPickedElementCounts[0].Count));
         Assert.Equal((RoomEvent.Mobs, 2), (user.DynamicRoomEventCounts![0].RoomEvent, user.DynamicRoomEventCounts[0].Count));
-        Assert.Equal(["MajorModule_Granary_BP1", "MinorModule_Ballista_BP1"], user.UnlockedBluePrints!.Select(bp => bp.BluePrintName));
+        Assert.Equal(["MajorModule_Major0001_BP1", "MinorModule_Minor0003_BP1"], user.UnlockedBluePrints!.Select(bp => bp.BluePrintName));
         Assert.Equal(4, user.ResearchableBluePrints!.Length);
-        Assert.Equal(["Ysolde", "Hesk", "Quill", "Vess"], user.HeroConfigNamePool!);
+        Assert.Equal(["Hero_H0025", "Hero_H0026", "Hero_H0027", "Hero_H0020"], user.HeroConfigNamePool!);
         Assert.Empty(user.TempSimDescs!);
         Assert.Equal(10, user.HeroGroups!.Length);
         Assert.True(user.ReducedLogPanel);
-        Assert.Equal((0, "Skiff"), (auto.Level, auto.ShipName));
-        Assert.Equal(["Tobin", "Marra"], auto.HeroesPersistent!.Select(h => h.HeroDescName));
+        Assert.Equal((0, "Pod"), (auto.Level, auto.ShipName));
+        Assert.Equal(["Hero_H0002", "Hero_H0001"], auto.HeroesPersistent!.Select(h => h.HeroDescName));
     }
 }
 
@@ -95,7 +96,7 @@ public sealed class GoldenFloorRestoreTests
         Assert.Equal([user.Heroes![0].Items!.Length, user.Heroes[1].Items!.Length], restored.Floor.PlacedHeroes.Select(h => h.EquipmentSlots.Count(slot => slot.EquippedItem is not null)));
         Assert.Equal(2, restored.Level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true).Count(r => r.MajorModule is not null && !r.IsStartRoom));
         Assert.Single(restored.Level.DynamicContainer!.SceneObject.GetComponentsInChildren<NPCMerchant>(true));
-        Assert.Equal(["Tobin", "Marra"], restored.Floor.PlacedHeroes.Select(h => (string)h.Config!.Name));
+        Assert.Equal(["Hero_H0002", "Hero_H0001"], restored.Floor.PlacedHeroes.Select(h => (string)h.Config!.Name));
         Assert.True(restored.Kit.Log.IsReduced);
         Assert.Equal((user.DustStock, user.Players![0].FoodStock), (restored.Level.DustStock, restored.Floor.Local.FoodStock));
 

@@ -12,7 +12,7 @@ public sealed class HighScoreTests : IDisposable
     {
         _dungeon = _kit.Scene.CreateObject("Dungeon").AddComponent<ScoredDungeon>();
         _dungeon.Level = 4;
-        _dungeon.ShipName = new StaticString("Barque");
+        _dungeon.ShipName = new StaticString("Armory");
         _dungeon.Difficulty = GameDifficulty.Normal;
     }
 
@@ -32,7 +32,7 @@ public sealed class HighScoreTests : IDisposable
 
         Assert.Equal(10, list.Count);
         Assert.Equal(taken, UserProfile.CurrentGameIsNewHighscore);
-        Assert.Equal(taken ? "Barque" : "Old0", list.Single(entry => entry.Score <= 501).ShipName);
+        Assert.Equal(taken ? "Armory" : "Old0", list.Single(entry => entry.Score <= 501).ShipName);
         Assert.Contains("<HighscoresSP>", GPGSManager.ReadCloudSavedGame(), StringComparison.Ordinal);
     }
 
@@ -47,7 +47,7 @@ public sealed class HighScoreTests : IDisposable
         UserProfile.AddHighScore(victory: false, solo: false);
 
         var entry = Assert.Single(UserProfile.Data.HighscoresMP);
-        Assert.Equal((recorded, false, 4, "Barque", GameDifficulty.Normal), (entry.Score, entry.Victory, entry.Floor, entry.ShipName, entry.Difficulty));
+        Assert.Equal((recorded, false, 4, "Armory", GameDifficulty.Normal), (entry.Score, entry.Victory, entry.Floor, entry.ShipName, entry.Difficulty));
         Assert.Empty(UserProfile.Data.HighscoresSP);
     }
 
@@ -60,7 +60,7 @@ public sealed class HighScoreTests : IDisposable
 
         UserProfile.AddHighScore(victory: false, solo: true);
 
-        Assert.Equal(["S5", "S6", "S7", "S8", "S9", "Barque", "S0", "S1", "S2", "S3"], list.Select(entry => entry.ShipName));
+        Assert.Equal(["S5", "S6", "S7", "S8", "S9", "Armory", "S0", "S1", "S2", "S3"], list.Select(entry => entry.ShipName));
     }
 
     [Fact]
@@ -99,16 +99,16 @@ public sealed class HighScoreTests : IDisposable
         manager.UtcClock = () => new DateTime(2025, eventRuns ? 5 : 7, 2, 0, 0, 0, DateTimeKind.Utc);
         manager.Configure(
             [new() { Event = CommunityEvent.FreeWeekend, StartDateStr = "01/05 00:00", EndDateStr = "04/05 00:00" }],
-            [new() { HeroName = "Vess", RandomSelectionWeight = 1 }, new() { HeroName = "Nobody" }],
-            [new() { HeroName = "Tobin", CommunityEvent = CommunityEvent.FreeWeekend }],
+            [new() { HeroName = "Hero_H0020", RandomSelectionWeight = 1 }, new() { HeroName = "Nobody" }],
+            [new() { HeroName = "Hero_H0002", CommunityEvent = CommunityEvent.FreeWeekend }],
             null);
-        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Marra'/><HeroConfig Name='Tobin'/><HeroConfig Name='Vess'/>");
+        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Hero_H0001'/><HeroConfig Name='Hero_H0002'/><HeroConfig Name='Hero_H0020'/>");
         var stats = UserProfile.Data.HeroesGameStats;
-        stats[stats.FindIndex(entry => entry.ConfigName == "Tobin")] = new HeroGameStatsData { ConfigName = "Tobin", Status = status };
+        stats[stats.FindIndex(entry => entry.ConfigName == "Hero_H0002")] = new HeroGameStatsData { ConfigName = "Hero_H0002", Status = status };
 
         var heroes = UserProfile.GetSelectableHeroes().Select(entry => entry.ConfigName);
 
-        Assert.Equal(selectable ? ["Marra", "Tobin"] : ["Marra"], heroes);
+        Assert.Equal(selectable ? ["Hero_H0001", "Hero_H0002"] : ["Hero_H0001"], heroes);
     }
 
     private Hero HeroOf(string config)

@@ -14,17 +14,17 @@ public sealed class NextFloorCarryTests
         DungeonGenerationParams next;
         float food;
         string unlocked;
-        using (var first = new FloorStartupKit(1, GameType.NewGame, "Barque", 42, "Tobin", "Marra"))
+        using (var first = new FloorStartupKit(1, GameType.NewGame, "Armory", 42, "Hero_H0002", "Hero_H0001"))
         {
             LoadMobs();
             first.CreateAndFill();
             first.Kit.Host.StepUntil(() => first.PlacedHeroes.Count == 2, 20, "the starting heroes");
             var level = first.Level;
-            var tobin = first.PlacedHeroes.Single(h => h.Config!.Name == "Tobin");
-            var marra = first.PlacedHeroes.Single(h => h.Config!.Name == "Marra");
+            var tobin = first.PlacedHeroes.Single(h => h.Config!.Name == "Hero_H0002");
+            var marra = first.PlacedHeroes.Single(h => h.Config!.Name == "Hero_H0001");
             var elsewhere = level.StaticContainer!.SceneObject.GetComponentsInChildren<Room>(true).First(r => !r.IsStartRoom);
             marra.RoomElement.SetParentRoom(elsewhere);
-            var mob = level.DoInstantiateMob(LevelKit.Local, new StaticString("Mob_Scuttler"), (Int2Position)level.StartRoom!.CenterPosition, level.StartRoom, null);
+            var mob = level.DoInstantiateMob(LevelKit.Local, new StaticString("Mob_N_Trash"), (Int2Position)level.StartRoom!.CenterPosition, level.StartRoom, null);
             Assert.NotNull(mob);
             tobin.DoTameMob(mob, false);
             InventoryItem.BuildInventoryItem(new StaticString(Item), null, level.BackpackInventory, LevelKit.Local, true, false);
@@ -49,8 +49,8 @@ public sealed class NextFloorCarryTests
         second.Kit.Host.Step(3);
 
         var hero = Assert.Single(second.PlacedHeroes);
-        Assert.Equal(("Tobin", second.Level.StartRoom), (hero.Config!.Name.ToString(), hero.RoomElement.ParentRoom));
-        Assert.Equal("Mob_Scuttler", hero.TamedMob?.Config?.Name.ToString());
+        Assert.Equal(("Hero_H0002", second.Level.StartRoom), (hero.Config!.Name.ToString(), hero.RoomElement.ParentRoom));
+        Assert.Equal("Mob_N_Trash", hero.TamedMob?.Config?.Name.ToString());
         Assert.True(second.Local.IsDungeonFilled);
         Assert.Equal(food, second.Local.FoodStock);
         Assert.Equal([Item], second.Level.BackpackInventory!.Items.Select(i => i.ItemConfig.Name.ToString()));

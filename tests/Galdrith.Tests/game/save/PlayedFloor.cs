@@ -52,13 +52,13 @@ public static class PlayedFloor
         room.DoPower(LevelKit.Local, false, false, false, false);
         if (room.MajorModuleSlot is not null)
         {
-            room.DoBuildMajorModule(LevelKit.Local, "MajorModule_Granary_BP1", true, false, false, float.PositiveInfinity, false);
+            room.DoBuildMajorModule(LevelKit.Local, "MajorModule_Major0001_BP1", true, false, false, float.PositiveInfinity, false);
         }
 
         var slots = room.SceneObject.GetComponentsInChildren<MinorModuleSlot>(true);
         for (var i = 0; i < slots.Count; i++)
         {
-            room.DoBuildMinorModule(LevelKit.Local, "MinorModule_Ballista_BP1", slots[i], i > 0, false, false, float.PositiveInfinity, 0, false);
+            room.DoBuildMinorModule(LevelKit.Local, "MinorModule_Minor0003_BP1", slots[i], i > 0, false, false, float.PositiveInfinity, 0, false);
         }
 
         if (merchant)

@@ -13,8 +13,8 @@ public sealed class ProfileKit : IDisposable
     public ProfileKit(bool withAchievements = true)
     {
         Application.UserUniqueID = User;
-        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Marra'/><HeroConfig Name='Tobin'/><HeroConfig Name='Vess'/>");
-        ConfigKit.Load<GameConfig>("<GameConfig Name='Game'><InitUnlockedHeroes><InitUnlockedHero>Marra</InitUnlockedHero></InitUnlockedHeroes></GameConfig>");
+        ConfigKit.Load<HeroConfig>("<HeroConfig Name='Hero_H0001'/><HeroConfig Name='Hero_H0002'/><HeroConfig Name='Hero_H0020'/>");
+        ConfigKit.Load<GameConfig>("<GameConfig Name='Game'><InitUnlockedHeroes><InitUnlockedHero>Hero_H0001</InitUnlockedHero></InitUnlockedHeroes></GameConfig>");
         Scene = Kit.Host.Host.Scenes.CreateScene("Gui");
         Requester = RequesterProbe.AddRequester(Scene);
         if (withAchievements)

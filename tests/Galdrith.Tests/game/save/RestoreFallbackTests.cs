@@ -10,7 +10,7 @@ public sealed class RestoreFallbackTests
     private const string Question = "%UserSaveLoadingFailed_RequestAutoSaveFallback";
 
     // The version this build writes its saves with, so that what the fall-back stores reads back.
-    private static FloorStartupKit Start(GameSaveData save, int postGenerationSeed, string ship = "Cinder")
+    private static FloorStartupKit Start(GameSaveData save, int postGenerationSeed, string ship = "Drill")
     {
         var kit = FloorStartupKit.With(new DungeonGenerationParams
         {
@@ -28,11 +28,11 @@ public sealed class RestoreFallbackTests
     private static GameSaveData FloorFour()
     {
         var save = RestoreTests.Save();
-        (save.Level, save.ShipName, save.DustStock) = (4, "Cinder", 99f);
+        (save.Level, save.ShipName, save.DustStock) = (4, "Drill", 99f);
         save.Heroes =
         [
-            new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Marra", Level = 2, IsRecruited = true },
-            new HeroSaveData { OwnerPlayerID = LevelKit.Other, SimDescName = "Tobin", IsRecruited = true, TamedMob = new MobSaveData { SimDescName = "Mob_Scuttler" } },
+            new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Hero_H0001", Level = 2, IsRecruited = true },
+            new HeroSaveData { OwnerPlayerID = LevelKit.Other, SimDescName = "Hero_H0002", IsRecruited = true, TamedMob = new MobSaveData { SimDescName = "Mob_N_Trash" } },
         ];
         return save;
     }
@@ -87,7 +87,7 @@ public sealed class RestoreFallbackTests
         Assert.Null(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, false));
         var auto = GameSave.GetBestAutoSave(UserProfile.Data.GetSaveInfo([LevelKit.Local], false, true), false)!;
         Assert.Equal((3, 0f), (auto.Level, auto.DustStock));
-        Assert.Equal([(LevelKit.Local, "Marra"), (LevelKit.Local, "Tobin")], auto.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
+        Assert.Equal([(LevelKit.Local, "Hero_H0001"), (LevelKit.Local, "Hero_H0002")], auto.HeroesPersistent!.Select(h => (h.OwnerPlayerID, h.HeroDescName)));
         Assert.All(auto.HeroesPersistent!, h => Assert.Null(h.TamedMobData));
         var next = Dungeon.nextDungeonGenerationParams;
         Assert.Equal((GameType.AutoSavedGame, 4), (next.GameType, next.Level));

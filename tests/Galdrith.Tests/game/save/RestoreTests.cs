@@ -8,7 +8,7 @@ namespace Galdrith.Tests.Game.Save;
 /// <summary>A user save restored on a generated floor from records made by hand.</summary>
 public sealed class RestoreTests : IDisposable
 {
-    private readonly FloorStartupKit _kit = new(1, GameType.NewGame, "Barque");
+    private readonly FloorStartupKit _kit = new(1, GameType.NewGame, "Armory");
 
     public RestoreTests()
     {
@@ -28,7 +28,7 @@ public sealed class RestoreTests : IDisposable
     {
         Version = new VirivediRarodavod.Version(null, default, 1, 0, 0, serial, false),
         Level = 1,
-        ShipName = "Barque",
+        ShipName = "Armory",
         Players = [new PlayerSaveData { ID = LevelKit.Local }],
         StatisticsKeys = [],
         StatisticsValues = [],
@@ -100,8 +100,8 @@ public sealed class RestoreTests : IDisposable
         var save = Opened(Save(serial));
         save.Heroes =
         [
-            new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Marra", ParentRoomID = ID(Level.StartRoom!), Position = Level.StartRoom!.CenterPosition, IsRecruited = true, HealthValue = 5f },
-            new HeroSaveData { OwnerPlayerID = LevelKit.Other, SimDescName = "Tobin", ParentRoomID = ID(room), Position = room.CenterPosition, IsRecruited = true, HealthValue = 5f },
+            new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Hero_H0001", ParentRoomID = ID(Level.StartRoom!), Position = Level.StartRoom!.CenterPosition, IsRecruited = true, HealthValue = 5f },
+            new HeroSaveData { OwnerPlayerID = LevelKit.Other, SimDescName = "Hero_H0002", ParentRoomID = ID(room), Position = room.CenterPosition, IsRecruited = true, HealthValue = 5f },
         ];
         save.MajorModules = [new MajorModuleSaveData { BPName = bluePrint.Name.ToString(), RoomID = ID(room), OwnerPlayerID = LevelKit.Other, Health = float.PositiveInfinity }];
 
@@ -116,16 +116,16 @@ public sealed class RestoreTests : IDisposable
     {
         var start = Level.StartRoom!;
         var save = Save();
-        save.Heroes = [.. new[] { "Marra", "Tobin" }.Select(name => new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = name, ParentRoomID = ID(start), Position = start.CenterPosition, IsRecruited = true, HealthValue = 5f })];
+        save.Heroes = [.. new[] { "Hero_H0001", "Hero_H0002" }.Select(name => new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = name, ParentRoomID = ID(start), Position = start.CenterPosition, IsRecruited = true, HealthValue = 5f })];
         save.SelectedHeroIndexes = [1, 7];
-        save.HeroConfigNamePool = ["Ysolde"];
+        save.HeroConfigNamePool = ["Hero_H0025"];
         (save.Turn, save.TotalMissedDoorCount, save.ResetResearchesCount, save.ExitWaveNumber) = (6, 3, 2, 4);
         save.DynamicRoomEventCounts = [new DynamicRoomEventCountData { RoomEvent = RoomEvent.Merchant, Count = 2 }];
 
         Assert.True(Level.LoadSavedGame(save));
 
         Assert.Contains(Hero.localPlayerActiveRecruitedHeroes[1], Hero.selectedHeroes);
-        Assert.Equal("Ysolde", Level.DiscoverableHeroPool!.Single().ToString());
+        Assert.Equal("Hero_H0025", Level.DiscoverableHeroPool!.Single().ToString());
         Assert.Equal((6, 3, 2, 4), (Level.Turn, Level.TotalMissedDoorCount, Level.ResetResearchesCount, Level.ExitWaveNumber));
         Assert.Equal(2, Level.DynamicRoomEventCounts[RoomEvent.Merchant]);
     }
@@ -135,12 +135,12 @@ public sealed class RestoreTests : IDisposable
     {
         var start = Level.StartRoom!;
         var save = Save();
-        save.Heroes = [new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Marra", ParentRoomID = ID(start), Position = start.CenterPosition, IsRecruited = true, HealthValue = 4f, PermanantHealthMalus = 2f }];
+        save.Heroes = [new HeroSaveData { OwnerPlayerID = LevelKit.Local, SimDescName = "Hero_H0001", ParentRoomID = ID(start), Position = start.CenterPosition, IsRecruited = true, HealthValue = 4f, PermanantHealthMalus = 2f }];
 
         Assert.True(Level.LoadSavedGame(save));
         _kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other);
         _kit.Kit.Receive(
-            SingletonRPC.Dungeon_InstantiateSavedHero, LevelKit.Other, LevelKit.Local, "Tobin", 1, 0, false, ID(start), start.CenterPosition, Array.Empty<string>(), true, 1,
+            SingletonRPC.Dungeon_InstantiateSavedHero, LevelKit.Other, LevelKit.Local, "Hero_H0002", 1, 0, false, ID(start), start.CenterPosition, Array.Empty<string>(), true, 1,
             Array.Empty<string>(), false, Array.Empty<string>(), 9f, 1f, null, 0, true);
 
         var marra = Assert.Single(Hero.localPlayerActiveRecruitedHeroes);

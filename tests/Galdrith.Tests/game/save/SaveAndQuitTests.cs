@@ -87,7 +87,7 @@ public sealed class SaveAndQuitTests
         Assert.Equal(GaldrithApplication.GameVersion.Serial, save.Version.Serial);
         Assert.Equal((42, kit.Floor.Floor.Generator.PostGenerationSeed), (save.DungeonGeneratorRandomSeed, save.DungeonPostGenerationRandomSeed));
         Assert.NotEqual(0, save.DungeonPostGenerationRandomSeed);
-        Assert.Equal((1, "Skiff", 3, 2), (save.Level, save.ShipName, save.Turn, save.ExitWaveNumber));
+        Assert.Equal((1, "Pod", 3, 2), (save.Level, save.ShipName, save.Turn, save.ExitWaveNumber));
         Assert.Equal(level.DustStock, save.DustStock);
         var player = Assert.Single(save.Players!);
         Assert.Equal((LevelKit.Local, kit.Floor.Local.FoodStock, kit.Floor.Local.IndustryStock, kit.Floor.Local.ScienceStock), (player.ID, player.FoodStock, player.IndustryStock, player.ScienceStock));
@@ -219,7 +219,7 @@ public sealed class SaveAndQuitTests
     {
         var before = kit.Floor.PlacedHeroes;
         var start = kit.Level.StartRoom!;
-        kit.Kit.Receive(SingletonRPC.Dungeon_DoSpawnHero, LevelKit.Local, LevelKit.Local, new StaticString("Ysolde"), start.UniqueID!.ID, start.Transform.Position, StaticString.Empty, false, true);
+        kit.Kit.Receive(SingletonRPC.Dungeon_DoSpawnHero, LevelKit.Local, LevelKit.Local, new StaticString("Hero_H0025"), start.UniqueID!.ID, start.Transform.Position, StaticString.Empty, false, true);
         return Assert.Single(kit.Floor.PlacedHeroes.Except(before));
     }
 }

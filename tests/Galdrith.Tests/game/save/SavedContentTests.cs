@@ -40,7 +40,7 @@ public sealed class SavedContentTests
         var heroes = kit.Floor.PlacedHeroes;
         var mobs = heroes.Select(hero =>
         {
-            var mob = kit.Level.DoInstantiateMob(LevelKit.Local, "Mob_Gnawer", start, start.CenterPosition, null)!;
+            var mob = kit.Level.DoInstantiateMob(LevelKit.Local, "Mob_S_Bulldozer", start, start.CenterPosition, null)!;
             hero.DoTameMob(mob, false);
             return mob;
         }).ToList();
@@ -49,7 +49,7 @@ public sealed class SavedContentTests
         var saved = kit.Level.BuildGameSaveData().Heroes!;
 
         var tamed = saved[0].TamedMob!;
-        Assert.Equal(("Mob_Gnawer", start.UniqueID!.ID, mobs[0].TameLevel, mobs[0].TameKillCount), (tamed.SimDescName, tamed.ParentRoomID, tamed.Level, tamed.TameKillCount));
+        Assert.Equal(("Mob_S_Bulldozer", start.UniqueID!.ID, mobs[0].TameLevel, mobs[0].TameKillCount), (tamed.SimDescName, tamed.ParentRoomID, tamed.Level, tamed.TameKillCount));
         Assert.Equal(mobs[0].HealthCpnt!.GetHealth(), tamed.HealthValue);
         Assert.True(tamed.HealthValue > 0f);
         Assert.True(string.IsNullOrEmpty(saved[1].TamedMob!.SimDescName));

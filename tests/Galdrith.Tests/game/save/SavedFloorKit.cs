@@ -3,11 +3,11 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Save;
 
-/// <summary>A generated floor 1 of the Skiff, started and displayed with two heroes, on a peer with the packaged cipher settings and the game's version.</summary>
+/// <summary>A generated floor 1 of the Pod, started and displayed with two heroes, on a peer with the packaged cipher settings and the game's version.</summary>
 public sealed class SavedFloorKit : IDisposable
 {
     public SavedFloorKit(int seed = 42)
-        : this(new FloorStartupKit(1, GameType.NewGame, "Skiff", seed, "Tobin", "Marra"), 2)
+        : this(new FloorStartupKit(1, GameType.NewGame, "Pod", seed, "Hero_H0002", "Hero_H0001"), 2)
     {
     }
 
@@ -36,8 +36,8 @@ public sealed class SavedFloorKit : IDisposable
     /// <summary>The floor of <paramref name="save"/> restored on a fresh peer, with its <paramref name="heroes"/> heroes placed, then displayed.</summary>
     public static SavedFloorKit Restoring(GameSaveData save, int heroes) => new(FloorStartupKit.FromUserSave(save), heroes);
 
-    /// <summary>Floor 1 of the Skiff of <paramref name="seed"/> started without choosing heroes, ready to take a user save of that floor.</summary>
-    public static SavedFloorKit WithoutHeroes(int seed = 42) => new(new FloorStartupKit(1, GameType.NewGame, "Skiff", seed), 0);
+    /// <summary>Floor 1 of the Pod of <paramref name="seed"/> started without choosing heroes, ready to take a user save of that floor.</summary>
+    public static SavedFloorKit WithoutHeroes(int seed = 42) => new(new FloorStartupKit(1, GameType.NewGame, "Pod", seed), 0);
 
     public FloorStartupKit Floor { get; }
 

@@ -14,8 +14,8 @@ public sealed class UserProfileTests : IDisposable
     {
         var stats = UserProfile.Data.HeroesGameStats;
 
-        Assert.Equal([("Marra", HeroStatus.Unlocked), ("Tobin", HeroStatus.Unknown), ("Vess", HeroStatus.Unknown)], stats.Select(s => (s.ConfigName, s.Status)));
-        Assert.Equal(["Marra", "Tobin", "Vess"], _kit.ReadProfile().HeroesGameStats.Select(s => s.ConfigName));
+        Assert.Equal([("Hero_H0001", HeroStatus.Unlocked), ("Hero_H0002", HeroStatus.Unknown), ("Hero_H0020", HeroStatus.Unknown)], stats.Select(s => (s.ConfigName, s.Status)));
+        Assert.Equal(["Hero_H0001", "Hero_H0002", "Hero_H0020"], _kit.ReadProfile().HeroesGameStats.Select(s => s.ConfigName));
         Assert.Equal("a3543a8486d6ef4af3b5aa6efdf90273", Convert.ToHexStringLower(File.ReadAllBytes(ProfileKit.ProfilePath).AsSpan(0, 16)));
         Assert.Null(_kit.Requester.Asked());
     }
@@ -23,11 +23,11 @@ public sealed class UserProfileTests : IDisposable
     [Fact]
     public void A_readable_profile_is_kept_and_only_missing_heroes_are_added()
     {
-        _kit.WriteProfile(new UserProfileData { PlayTime = 30, HeroesGameStats = [new() { ConfigName = "Tobin", Status = HeroStatus.Discovered, DeathCount = 2 }] });
+        _kit.WriteProfile(new UserProfileData { PlayTime = 30, HeroesGameStats = [new() { ConfigName = "Hero_H0002", Status = HeroStatus.Discovered, DeathCount = 2 }] });
 
         var stats = UserProfile.Data.HeroesGameStats;
 
-        Assert.Equal([("Tobin", HeroStatus.Discovered, 2), ("Marra", HeroStatus.Unlocked, 0), ("Vess", HeroStatus.Unknown, 0)], stats.Select(s => (s.ConfigName, s.Status, s.DeathCount)));
+        Assert.Equal([("Hero_H0002", HeroStatus.Discovered, 2), ("Hero_H0001", HeroStatus.Unlocked, 0), ("Hero_H0020", HeroStatus.Unknown, 0)], stats.Select(s => (s.ConfigName, s.Status, s.DeathCount)));
         Assert.Equal(30, UserProfile.Data.PlayTime);
     }
 

@@ -13,9 +13,9 @@ public sealed class DefenceModuleTests : IDisposable
     public void Dispose() => _floor.Dispose();
 
     [Theory]
-    [InlineData("MinorModule_Ballista_BP1", 6f)]
-    [InlineData("MinorModule_Mender_BP1", 0f)]
-    [InlineData("MinorModule_Snare_BP1", 0f)]
+    [InlineData("MinorModule_Minor0003_BP1", 6f)]
+    [InlineData("MinorModule_Minor0001_BP1", 0f)]
+    [InlineData("MinorModule_Minor0004_BP1", 0f)]
     public void A_built_minor_module_of_any_category_stands_on_its_class_values(string blueprint, float attackPower)
     {
         new UnitKit(_floor.Kit).UsePackagedResources();
@@ -102,7 +102,7 @@ public sealed class DefenceModuleTests : IDisposable
         new UnitKit(_floor.Kit).UsePackagedResources();
         _floor.Player.AddIndustry(100f, false, false, false);
         var room = _floor["A"];
-        room.BuildModule(new StaticString("MinorModule_Ballista_BP1"), LevelKit.Local, false, false, true, true, -1f);
+        room.BuildModule(new StaticString("MinorModule_Minor0003_BP1"), LevelKit.Local, false, false, true, true, -1f);
         var module = Assert.Single(room.MinorModules);
         module.BuildingUpdate(10f);
         return module;

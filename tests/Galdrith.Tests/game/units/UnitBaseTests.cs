@@ -11,8 +11,8 @@ public sealed class UnitBaseTests : IDisposable
 
     [Theory]
     [InlineData(null, LevelKit.Local, 50f)]
-    [InlineData("Marra", LevelKit.Local, 60f)]
-    [InlineData("Marra", LevelKit.Other, 50f)]
+    [InlineData("Hero_H0001", LevelKit.Local, 60f)]
+    [InlineData("Hero_H0001", LevelKit.Other, 50f)]
     public void A_level_up_adds_its_descriptor_and_keeps_the_health_ratio_on_the_owner_only(string? descriptor, ulong owner, float health)
     {
         _units.Kit.Multiplayer();

@@ -14,10 +14,10 @@ public sealed class HeroChoiceTests : IDisposable
         _driver.BootToMainMenu();
         var stats = UserProfile.HeroesGameStats;
         stats.Clear();
-        foreach (var name in new[] { "Marra", "Tobin", "Ysolde", "Hesk" })
+        foreach (var name in new[] { "Hero_H0001", "Hero_H0002", "Hero_H0025", "Hero_H0026" })
         {
             stats.RemoveAll(s => s.ConfigName == name);
-            stats.Add(new HeroGameStatsData { ConfigName = name, Status = name == "Hesk" ? HeroStatus.Discovered : HeroStatus.Unlocked, RecruitCount = 3 });
+            stats.Add(new HeroGameStatsData { ConfigName = name, Status = name == "Hero_H0026" ? HeroStatus.Discovered : HeroStatus.Unlocked, RecruitCount = 3 });
         }
 
         _panel = SingletonManager.Get<GameSelectionPanel>()!;
@@ -31,23 +31,23 @@ public sealed class HeroChoiceTests : IDisposable
     public void Clicks_fill_the_first_random_slot_then_replace_the_last_used_one_and_a_held_hero_goes_back_to_random()
     {
         Assert.Equal(2, _panel.CompetitorSlots.Count);
-        Click("Marra");
-        Assert.Equal(["Marra", "_Random_"], Selected());
-        Click("Tobin");
-        Assert.Equal(["Marra", "Tobin"], Selected());
-        Click("Ysolde");
-        Assert.Equal(["Marra", "Ysolde"], Selected());
-        Assert.Equal([1], Row("Ysolde").SlotIndexes);
-        Assert.Empty(Row("Tobin").SlotIndexes);
+        Click("Hero_H0001");
+        Assert.Equal(["Hero_H0001", "_Random_"], Selected());
+        Click("Hero_H0002");
+        Assert.Equal(["Hero_H0001", "Hero_H0002"], Selected());
+        Click("Hero_H0025");
+        Assert.Equal(["Hero_H0001", "Hero_H0025"], Selected());
+        Assert.Equal([1], Row("Hero_H0025").SlotIndexes);
+        Assert.Empty(Row("Hero_H0002").SlotIndexes);
 
-        Click("Marra");
-        Assert.Equal(["_Random_", "Ysolde"], Selected());
+        Click("Hero_H0001");
+        Assert.Equal(["_Random_", "Hero_H0025"], Selected());
         Assert.Equal(Selected(), Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes!.Take(2).Select(n => (string)n));
 
-        Assert.False(Row("Hesk").IsSelectable);
-        Row("Hesk").OnLeftClick();
-        Assert.Equal(["_Random_", "Ysolde"], Selected());
-        Assert.True(Row("Hesk").lockedImg!.QelTransform!.Visible);
+        Assert.False(Row("Hero_H0026").IsSelectable);
+        Row("Hero_H0026").OnLeftClick();
+        Assert.Equal(["_Random_", "Hero_H0025"], Selected());
+        Assert.True(Row("Hero_H0026").lockedImg!.QelTransform!.Visible);
         Assert.False(_panel.HeroSelectionItemsByHeroName[GameSelectionPanel.RandomHeroName].GetComponent<QelTransform>()!.Visible);
     }
 
@@ -57,9 +57,9 @@ public sealed class HeroChoiceTests : IDisposable
         _panel.TrySelectHero(GameSelectionPanel.RandomHeroName);
         var drawn = Selected();
         Assert.Equal(2, drawn.Distinct().Count());
-        Assert.All(drawn, n => Assert.Contains(n, new[] { "Marra", "Tobin", "Ysolde" }));
+        Assert.All(drawn, n => Assert.Contains(n, new[] { "Hero_H0001", "Hero_H0002", "Hero_H0025" }));
 
-        foreach (var name in new[] { "Marra", "Tobin" })
+        foreach (var name in new[] { "Hero_H0001", "Hero_H0002" })
         {
             UserProfile.HeroesGameStats.RemoveAll(s => s.ConfigName == name);
         }
@@ -68,7 +68,7 @@ public sealed class HeroChoiceTests : IDisposable
         _panel.Display(false, null, -1, null);
         _driver.StepUntil(() => !_panel.isRunningShipTransition && !_panel.IsShowing, 120, "the ship screen again");
         _panel.TrySelectHero(GameSelectionPanel.RandomHeroName);
-        Assert.Equal(["Ysolde", "_Random_"], Selected());
+        Assert.Equal(["Hero_H0025", "_Random_"], Selected());
     }
 
     [Fact]
@@ -78,17 +78,17 @@ public sealed class HeroChoiceTests : IDisposable
         Assert.False(slot.heroStats!.Visible);
         Assert.Equal(string.Empty, slot.heroArchetypeLbl!.Text);
 
-        Click("Marra");
+        Click("Hero_H0001");
         Assert.True(slot.heroStats.Visible);
         Assert.Equal("3", slot.recruitCountLbl!.Text);
         Assert.Equal((CompetitorSlot.DamagesTint, CompetitorSlot.LifeTint, CompetitorSlot.SpeedTint, CompetitorSlot.WitTint), (slot.damagesStatBar!.TintColor, slot.lifeStatBar!.TintColor, slot.speedStatBar!.TintColor, slot.witStatBar!.TintColor));
         Assert.All([slot.DamagesPercent, slot.LifePercent, slot.SpeedPercent, slot.WitPercent], p => Assert.InRange(p, 0f, 100f));
 
         // The same hero again only shows the portrait; no name unmarks the old row and leaves the labels.
-        slot.UpdateHero(_panel.GetHeroStats(new StaticString("Marra")), false);
-        Assert.Equal([0], Row("Marra").SlotIndexes);
+        slot.UpdateHero(_panel.GetHeroStats(new StaticString("Hero_H0001")), false);
+        Assert.Equal([0], Row("Hero_H0001").SlotIndexes);
         slot.UpdateHero(default, false);
-        Assert.Empty(Row("Marra").SlotIndexes);
+        Assert.Empty(Row("Hero_H0001").SlotIndexes);
         Assert.Null(slot.HeroName);
 
         // Tooltip mode shows the placeholder's statistics all the same.

@@ -27,7 +27,7 @@ public sealed class NewGameFlowTests : IDisposable
         d.Press(KeyCode.Space);
         var selection = SingletonManager.Get<GameSelectionPanel>()!;
         d.StepUntil(() => selection.IsVisible && !selection.IsShowing && !selection.isRunningShipTransition, 300, "the ship screen");
-        Assert.Equal("Skiff", (string)selection.SelectedShipName!);
+        Assert.Equal("Pod", (string)selection.SelectedShipName!);
         Assert.Equal(GameDifficulty.Normal, Dungeon.nextDungeonGenerationParams.GameDifficulty);
         Assert.False(menu.IsVisible);
 
@@ -61,7 +61,7 @@ public sealed class NewGameFlowTests : IDisposable
         Assert.True(SingletonManager.Get<MainGameScreen>()!.IsVisible);
         Assert.Contains(Hero.localPlayerActiveRecruitedHeroes, h => h.Config?.Name == hero);
         Assert.Equal(1, level.Turn);
-        Assert.Equal(("Skiff", GameDifficulty.Normal), ((string)level.ShipConfig!.Name, level.Difficulty));
+        Assert.Equal(("Pod", GameDifficulty.Normal), ((string)level.ShipConfig!.Name, level.Difficulty));
 
         level.SaveAndQuit();
         d.StepUntil(() => menu.IsVisible && !menu.IsShowing, 900, "the main menu again");
@@ -73,6 +73,6 @@ public sealed class NewGameFlowTests : IDisposable
         d.Click(Menu + "Buttons/2-Continue");
         d.StepUntil(() => started, 3000, "the saved floor");
         Assert.Contains(Hero.localPlayerActiveRecruitedHeroes, h => h.Config?.Name == hero);
-        Assert.Equal("Skiff", (string)SingletonManager.Get<Dungeon>()!.ShipConfig!.Name);
+        Assert.Equal("Pod", (string)SingletonManager.Get<Dungeon>()!.ShipConfig!.Name);
     }
 }

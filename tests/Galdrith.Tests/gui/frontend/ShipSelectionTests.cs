@@ -5,14 +5,14 @@ namespace Galdrith.Tests.Gui.FrontEnd;
 
 public sealed class ShipSelectionTests
 {
-    private static readonly StaticString[] Ships = [new("Skiff"), new("Barque"), new("Cinder")];
+    private static readonly StaticString[] Ships = [new("Pod"), new("Armory"), new("Drill")];
 
     [Theory]
-    [InlineData("Cinder", true, "Skiff")]
-    [InlineData("Skiff", true, "Barque")]
-    [InlineData("Skiff", false, "Cinder")]
-    [InlineData("Barque", false, "Skiff")]
-    [InlineData("Coracle", false, "Cinder")]
+    [InlineData("Drill", true, "Pod")]
+    [InlineData("Pod", true, "Armory")]
+    [InlineData("Pod", false, "Drill")]
+    [InlineData("Armory", false, "Pod")]
+    [InlineData("Infirmary", false, "Drill")]
     public void Next_and_previous_wrap_and_a_ship_not_in_the_list_goes_back_to_the_last(string current, bool next, string expected)
     {
         var ship = next ? GameSelectionPanel.NextShip(Ships, new StaticString(current)) : GameSelectionPanel.PreviousShip(Ships, new StaticString(current));
@@ -27,9 +27,9 @@ public sealed class ShipSelectionTests
     [InlineData("POD_WINNER,ARMORY_WINNER", true)]
     public void A_ship_without_a_row_is_free_and_one_with_a_row_is_free_once_an_achievement_of_it_is_obtained(string? achievements, bool locked)
     {
-        ShipUnlockData[] unlocks = achievements is null ? [] : [new ShipUnlockData { ShipName = "Barque", UnlockingAchievement = [.. achievements.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<AchievementName>)] }];
+        ShipUnlockData[] unlocks = achievements is null ? [] : [new ShipUnlockData { ShipName = "Armory", UnlockingAchievement = [.. achievements.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<AchievementName>)] }];
 
-        Assert.Equal(locked, GameSelectionPanel.IsShipLockedBy(new StaticString("Barque"), unlocks, name => name == "DRILL_WINNER"));
+        Assert.Equal(locked, GameSelectionPanel.IsShipLockedBy(new StaticString("Armory"), unlocks, name => name == "DRILL_WINNER"));
     }
 
     [Theory]
@@ -45,9 +45,9 @@ public sealed class ShipSelectionTests
     {
         using var log = new Galdrith.Engine.Headless.LogCapture();
 
-        var rows = PrivateGameConfigManager.ParseShipUnlocks("Cinder:POD_WINNER, DRILL_WINNER, NOPE; :ARMORY_WINNER ;Barque");
+        var rows = PrivateGameConfigManager.ParseShipUnlocks("Drill:POD_WINNER, DRILL_WINNER, NOPE; :ARMORY_WINNER ;Armory");
 
-        Assert.Equal([("Cinder", "POD_WINNER|DRILL_WINNER"), ("Barque", "")], rows.Select(r => (r.ShipName, string.Join("|", r.UnlockingAchievement))));
+        Assert.Equal([("Drill", "POD_WINNER|DRILL_WINNER"), ("Armory", "")], rows.Select(r => (r.ShipName, string.Join("|", r.UnlockingAchievement))));
         Assert.Single(log.Errors, e => e.Contains("':ARMORY_WINNER'", StringComparison.Ordinal));
         Assert.Single(log.Errors, e => e.Contains("'NOPE', which is no achievement", StringComparison.Ordinal));
     }
@@ -71,11 +71,11 @@ public sealed class ShipSelectionTests
         d.StepUntil(() => !selection.isRunningShipTransition, 120, "the Barque");
         selection.SelectNextShip();
         d.StepUntil(() => !selection.isRunningShipTransition, 120, "the Cinder");
-        Assert.Equal("Cinder", (string)selection.SelectedShipName!);
+        Assert.Equal("Drill", (string)selection.SelectedShipName!);
         Assert.Equal((true, false, false, false, true), Rights(selection));
         Assert.True(selection.lockedShip!.Visible && selection.shipLockedGroup!.Visible);
         Assert.False(selection.startButton!.QelTransform.Enable);
-        Assert.Equal("%ShipDescription_Locked_Cinder", selection.shipUnlockDescriptionLabel!.Text);
+        Assert.Equal("%ShipDescription_Locked_Drill", selection.shipUnlockDescriptionLabel!.Text);
 
         // The start control does nothing for a locked ship.
         d.Press(KeyCode.Return);

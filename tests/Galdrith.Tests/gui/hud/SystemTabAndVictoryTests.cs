@@ -62,7 +62,7 @@ public sealed class SystemTabAndVictoryTests : IDisposable
     public void The_victory_screen_shows_the_heroes_who_reached_the_exit_and_the_run_s_time_in_total_hours()
     {
         var victory = Victory(out var slots);
-        string[] names = ["Marra", "Tobin", "Vess", "Hesk"];
+        string[] names = ["Hero_H0001", "Hero_H0002", "Hero_H0020", "Hero_H0026"];
         var heroes = names.Select((name, i) => HeroNamed(name, inExit: i != 2)).ToList();
         _kit.Level.Statistics ??= new DungeonStatistics();
         _kit.Level.Statistics.SetStat(DungeonStatistics.Stat_GameTime, 90_061f);
@@ -72,7 +72,7 @@ public sealed class SystemTabAndVictoryTests : IDisposable
 
         Assert.Equal("25:01:01", victory.totalTimeLabel!.Text);
         Assert.Equal([true, true, true, false], slots.Select(s => s.Visible));
-        Assert.Equal(["Marra", "Tobin", "Hesk"], VictoryPanel.WinningHeroes().Select(h => (string)h.Config!.Name));
+        Assert.Equal(["Hero_H0001", "Hero_H0002", "Hero_H0026"], VictoryPanel.WinningHeroes().Select(h => (string)h.Config!.Name));
         Assert.Equal(1, _kit.AchievementEngine.Commits);
         Assert.Equal(heroes.Count, Hero.localPlayerActiveRecruitedHeroes.Count);
     }

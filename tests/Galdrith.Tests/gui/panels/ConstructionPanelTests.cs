@@ -10,9 +10,9 @@ public sealed class ConstructionPanelTests : IDisposable
     public ConstructionPanelTests()
     {
         Panel = SingletonManager.Get<ConstructionPanel>()!;
-        _floor.Unlock(ModuleCategory.MajorModule, "MajorModule_Granary_BP1", "MajorModule_Foundry_BP1");
-        _floor.Unlock(ModuleCategory.MinorModule_Support, "MinorModule_Mender_BP1", "MinorModule_Beacon_BP1");
-        _floor.Unlock(ModuleCategory.MinorModule_Offense, "MinorModule_Ballista_BP1");
+        _floor.Unlock(ModuleCategory.MajorModule, "MajorModule_Major0001_BP1", "MajorModule_Major0002_BP1");
+        _floor.Unlock(ModuleCategory.MinorModule_Support, "MinorModule_Minor0001_BP1", "MinorModule_Minor0002_BP1");
+        _floor.Unlock(ModuleCategory.MinorModule_Offense, "MinorModule_Minor0003_BP1");
         _floor.Unlock(ModuleCategory.MinorModule_Debuff);
         var events = _floor.Events;
         events.OnMajorModuleCategorySelected += () => _events.Add("major on");
@@ -36,8 +36,8 @@ public sealed class ConstructionPanelTests : IDisposable
             armed.Add(_floor.Control.ConstructionBPName);
         }
 
-        // The list comes sorted by name: Foundry before Granary.
-        Assert.Equal(["MajorModule_Foundry_BP1", "MajorModule_Granary_BP1", "MajorModule_Foundry_BP1"], armed);
+        // The list comes sorted by name.
+        Assert.Equal(["MajorModule_Major0001_BP1", "MajorModule_Major0002_BP1", "MajorModule_Major0001_BP1"], armed);
         Assert.True(Panel.ConstructionActive);
         Assert.Equal("Gui/Cursors/Build", _floor.Gui.CursorTexture);
         Assert.Equal(["1-Module", "2-Module"], Panel.VisibleRows.Select(r => r.SceneObject.Name));
@@ -73,7 +73,7 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.Equal(["major on", "major off", "minor on"], _events);
         Assert.False(_floor.Control.IsMajorModuleCategorySelected);
         Assert.True(_floor.Control.IsMinorModuleCategorySelected);
-        Assert.Equal(["MinorModule_Ballista_BP1"], Panel.VisibleRows.Select(r => r.BPConfig!.Name));
+        Assert.Equal(["MinorModule_Minor0003_BP1"], Panel.VisibleRows.Select(r => r.BPConfig!.Name));
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class ConstructionPanelTests : IDisposable
     [InlineData(-1f, false)]
     public void A_cost_equal_to_the_industry_stock_is_affordable(float stockAboveCost, bool affordable)
     {
-        var cost = Databases.GetDatabase<BluePrintConfig>(false)!.GetValue("MajorModule_Foundry_BP1")!.GetModuleConfig()!.GetIndustryCost();
+        var cost = Databases.GetDatabase<BluePrintConfig>(false)!.GetValue("MajorModule_Major0001_BP1")!.GetModuleConfig()!.GetIndustryCost();
         _floor.SetStock(FIDS.Industry, cost + stockAboveCost);
 
         Panel.SelectCategoryByIndex(0);
@@ -95,7 +95,7 @@ public sealed class ConstructionPanelTests : IDisposable
     [Fact]
     public void A_stock_change_while_the_list_shows_rewrites_the_cost_looks_of_the_same_rows()
     {
-        var cost = Databases.GetDatabase<BluePrintConfig>(false)!.GetValue("MajorModule_Foundry_BP1")!.GetModuleConfig()!.GetIndustryCost();
+        var cost = Databases.GetDatabase<BluePrintConfig>(false)!.GetValue("MajorModule_Major0001_BP1")!.GetModuleConfig()!.GetIndustryCost();
         _floor.SetStock(FIDS.Industry, cost);
         Panel.SelectCategoryByIndex(0);
         var row = Panel.VisibleRows[0];
@@ -108,7 +108,7 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "MajorModule_Foundry_BP1")]
+    [InlineData(true, "MajorModule_Major0001_BP1")]
     [InlineData(false, "")]
     public void A_build_closes_the_category_unless_several_builds_are_asked_for(bool multiple, string stillArmed)
     {
@@ -176,7 +176,7 @@ public sealed class ConstructionPanelTests : IDisposable
     public void The_info_box_tells_the_highlighted_blueprint_and_a_right_click_in_the_level_closes_everything()
     {
         Panel.RotateCategoryModuleSelection(0);
-        Assert.Equal("%ModuleDescription_MajorModule_Foundry", Panel.moduleDescriptionLabel!.Text);
+        Assert.Equal("%ModuleDescription_MajorModule_Major0001", Panel.moduleDescriptionLabel!.Text);
 
         _floor.Events.TriggerInGameClickDownEvent(VirivediRarodavod.View.MouseButton.Right);
 

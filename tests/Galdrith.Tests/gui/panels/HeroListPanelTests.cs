@@ -117,11 +117,11 @@ public sealed class HeroListPanelTests : IDisposable
         var all = new StaticString[]?[10];
         foreach (var g in groups)
         {
-            all[g] = [new StaticString("Other"), new StaticString("Marra")];
+            all[g] = [new StaticString("Other"), new StaticString("Hero_H0001")];
         }
 
         all[5] = [new StaticString("Other")];
-        Assert.Equal(expected, HeroItem.GroupsText(all, "Marra"));
+        Assert.Equal(expected, HeroItem.GroupsText(all, "Hero_H0001"));
     }
 
     [Fact]

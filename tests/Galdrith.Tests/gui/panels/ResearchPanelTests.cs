@@ -82,12 +82,12 @@ public sealed class ResearchPanelTests : IDisposable
     [Fact]
     public void An_upgrade_names_the_unlocked_level_and_one_whose_lower_level_is_not_unlocked_reads_as_new()
     {
-        _floor.Unlock(ModuleCategory.MajorModule, "MajorModule_Granary_BP1");
+        _floor.Unlock(ModuleCategory.MajorModule, "MajorModule_Major0001_BP1");
         var up = GameText.Localize("%BluePrintLevelUp").Replace("$level1", "1", StringComparison.Ordinal).Replace("$level2", "2", StringComparison.Ordinal);
 
-        Assert.Equal(up, BPItem.LevelText(BluePrint("MajorModule_Granary_BP2"), _floor.Level));
-        Assert.Equal(GameText.Localize("%BluePrintLevelNew"), BPItem.LevelText(BluePrint("MajorModule_Foundry_BP2"), _floor.Level));
-        Assert.Equal(GameText.Localize("%BluePrintLevelNew"), BPItem.LevelText(BluePrint("MajorModule_Foundry_BP1"), _floor.Level));
+        Assert.Equal(up, BPItem.LevelText(BluePrint("MajorModule_Major0001_BP2"), _floor.Level));
+        Assert.Equal(GameText.Localize("%BluePrintLevelNew"), BPItem.LevelText(BluePrint("MajorModule_Major0002_BP2"), _floor.Level));
+        Assert.Equal(GameText.Localize("%BluePrintLevelNew"), BPItem.LevelText(BluePrint("MajorModule_Major0002_BP1"), _floor.Level));
     }
 
     [Fact]

@@ -265,11 +265,11 @@ public sealed class GameClientTests : IDisposable
     {
         _client.PostStateChange(typeof(GameClientState_DownloadGame));
         _client.Update();
-        Push(Host, new GameServerDownloadGameResponseMessage(GameType.NewGame, 11, 0, GameDifficulty.Normal, 1, "Skiff", null));
-        Push(Host, new GameServerDownloadGameResponseMessage(GameType.NextLevel, 22, 0, GameDifficulty.Easy, 2, "Barque", null));
+        Push(Host, new GameServerDownloadGameResponseMessage(GameType.NewGame, 11, 0, GameDifficulty.Normal, 1, "Pod", null));
+        Push(Host, new GameServerDownloadGameResponseMessage(GameType.NextLevel, 22, 0, GameDifficulty.Easy, 2, "Armory", null));
 
         var next = Dungeon.GetGenerationParams();
-        Assert.Equal((GameType.NewGame, 11, GameDifficulty.Normal, 1, "Skiff"), (next.GameType, next.GenerationSeed, next.GameDifficulty, next.Level, next.ShipName?.ToString()));
+        Assert.Equal((GameType.NewGame, 11, GameDifficulty.Normal, 1, "Pod"), (next.GameType, next.GenerationSeed, next.GameDifficulty, next.Level, next.ShipName?.ToString()));
         Assert.IsType<GameClientState_LaunchGame>(_client.CurrentState);
     }
 

@@ -88,7 +88,7 @@ public sealed class WholePathFuzzTests
         () => new GameServerPostOrderResponseMessage(null, PostOrderResponse.Blocked).Pack(),
         () => new GameServerPostStateChangeMessage(WireClassName.Of(typeof(GameClientState_RestartGame))).Pack(),
         () => new GameServerPlayerUpdateMessage(1, PlayerAction.Left, string.Empty).Pack(),
-        () => new GameServerDownloadGameResponseMessage(GameType.NextLevel, 9, 9, GameDifficulty.Easy, 2, "Barque", null).Pack(),
+        () => new GameServerDownloadGameResponseMessage(GameType.NextLevel, 9, 9, GameDifficulty.Easy, 2, "Armory", null).Pack(),
     ];
 
     private static void Round(ProbePeer[] peers)

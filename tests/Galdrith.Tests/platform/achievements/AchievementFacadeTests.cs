@@ -47,7 +47,7 @@ public sealed class AchievementFacadeTests
         using var kit = new HeroKit();
         var exit = kit.Rooms.First(r => r != kit.Start);
         exit.IsExitRoom = true;
-        var hero = kit.Starting("Marra");
+        var hero = kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         hero.HasCrystal = story != "no crystal";
         hero.GetComponent<Mover>()!.SetPosition(exit.CenterPosition + new Vector3(0.2f, 0f, 0f));
@@ -89,8 +89,8 @@ public sealed class AchievementFacadeTests
     {
         using var kit = new LevelKit();
         kit.Scene.CreateObject("Private").AddComponent<PrivateGameConfigManager>().Configure(null, null, null,
-            [new() { ShipName = "Barque", UnlockingAchievement = [AchievementName.POD_WINNER, AchievementName.ARMORY_WINNER] },
-             new() { ShipName = "Coracle", UnlockingAchievement = [AchievementName.INFIRMARY_WINNER] }]);
+            [new() { ShipName = "Armory", UnlockingAchievement = [AchievementName.POD_WINNER, AchievementName.ARMORY_WINNER] },
+             new() { ShipName = "Infirmary", UnlockingAchievement = [AchievementName.INFIRMARY_WINNER] }]);
 
         kit.AchievementEngine.Achieve("ARMORY_WINNER");
         kit.AchievementEngine.Achieve("POD_WINNER");
@@ -203,7 +203,7 @@ public sealed class AchievementFacadeTests
         heroes.AddRange(
         [
             new HeroGameStatsData { ConfigName = "Hero_H0001", Status = HeroStatus.Unlocked },
-            new HeroGameStatsData { ConfigName = "Marra", Status = HeroStatus.Unlocked },
+            new HeroGameStatsData { ConfigName = "Stowaway", Status = HeroStatus.Unlocked },
             new HeroGameStatsData { ConfigName = "Hero_H0002", Status = HeroStatus.Unlocked },
             new HeroGameStatsData { ConfigName = "Hero_H0003", Status = HeroStatus.Discovered },
         ]);
@@ -213,6 +213,24 @@ public sealed class AchievementFacadeTests
         kit.Achievements.CheckHeroUnlocks();
 
         Assert.Equal([("Increment", "HERO_H0001_UNLOCKS", 1f)], kit.AchievementEngine.Calls);
+    }
+
+    [Fact]
+    public void Hero_unlocks_reach_every_packaged_hero_without_a_warning()
+    {
+        using var kit = new ProfileKit();
+        var heroes = Databases.GetDatabase<HeroConfig>(false)!;
+        Assert.True(Databases.LoadDatabase<HeroConfig>("Public/Configuration/HeroConfig.xml") || heroes.GetValues().Length > 0);
+        var names = Databases.GetDatabase<HeroConfig>(false)!.GetValues().Select(h => (string)h.Name).ToList();
+        var stats = UserProfile.Data.HeroesGameStats;
+        stats.Clear();
+        stats.AddRange(names.Select(name => new HeroGameStatsData { ConfigName = name, Status = HeroStatus.Unlocked }));
+        kit.AchievementEngine.Calls.Clear();
+
+        kit.Achievements.CheckHeroUnlocks();
+
+        Assert.Equal(names.Select(AchievementRowNames.HeroUnlocks), kit.AchievementEngine.Calls.Select(c => c.Name));
+        Assert.DoesNotContain(kit.Kit.Host.Log, e => e.Level == Galdrith.Engine.LogLevel.Warning && e.Message.Contains("unlock", StringComparison.Ordinal));
     }
 
     // The banner on screen and the ones waiting behind it.

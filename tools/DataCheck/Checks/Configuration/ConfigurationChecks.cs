@@ -43,6 +43,7 @@ public static class ConfigurationChecks
         new AchievementDefinitionNameCheck(),
         new AchievementStatisticCheck(),
         new SubAchievementCheck(),
+        new RowStatisticNameCheck(),
     ];
 
     /// <summary>Runs every rule over the rows the module plug-ins loaded into the current peer; findings go to the data-error log.</summary>

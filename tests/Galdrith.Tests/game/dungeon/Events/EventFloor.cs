@@ -56,7 +56,7 @@ public sealed class EventFloor : IDisposable
     {
         foreach (var slot in this[room].MinorModuleSlots.Where(s => s.IsAvailable).Take(count).ToList())
         {
-            this[room].DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Mender_BP1"), slot, true, false, false, -1f, 0, false);
+            this[room].DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Minor0001_BP1"), slot, true, false, false, -1f, 0, false);
         }
     }
 

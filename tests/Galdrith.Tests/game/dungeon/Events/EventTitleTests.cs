@@ -13,9 +13,9 @@ public sealed class EventTitleTests : IDisposable
         Services.AddService<ILocalizationService>(new RecordingLocalization(
             ("%EventTitle_MobWaves", "$WaveCount waves!"),
             ("%EventTitle_Hero", "$HeroName waits."),
-            ("%HeroTitle_Marra", "Marra the Bold"),
-            ("%HeroTitle_Tobin", "Tobin the Quiet"),
-            ("%HeroTitle_Ysolde", "Ysolde the Swift"),
+            ("%HeroTitle_Hero_H0001", "Hero_H0001 the Bold"),
+            ("%HeroTitle_Hero_H0002", "Hero_H0002 the Quiet"),
+            ("%HeroTitle_Hero_H0025", "Hero_H0025 the Swift"),
             ("%EventTitle_Merchant", "$NPCName sells."),
             ("%NPCTitle_NPC_Merchant", "The pedlar")));
     }
@@ -33,7 +33,7 @@ public sealed class EventTitleTests : IDisposable
         _floor.Config.WaveCountMax = EventFloor.Fixed(5f);
         _floor.Config.WaveDifficultyMin = EventFloor.Fixed(1f);
         _floor.Config.WaveDifficultyMax = EventFloor.Fixed(1f);
-        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_Scuttler"))!;
+        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_N_Trash"))!;
         scuttler.DifficultyValue = 1;
         _floor.Level.LevelSelectedMobs = [new SelectedMob(new MobConfig { Name = scuttler.Name, SpawnProbWeight = EventFloor.Fixed(1f) }, false)];
 
@@ -49,7 +49,7 @@ public sealed class EventTitleTests : IDisposable
         _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
         _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
 
-        Assert.Contains(Assert.Single(Lines(" waits.")), new[] { "Marra the Bold waits.", "Tobin the Quiet waits.", "Ysolde the Swift waits." });
+        Assert.Contains(Assert.Single(Lines(" waits.")), new[] { "Hero_H0001 the Bold waits.", "Hero_H0002 the Quiet waits.", "Hero_H0025 the Swift waits." });
         Assert.Equal(["The pedlar sells."], Lines(" sells."));
     }
 }

@@ -61,7 +61,7 @@ public sealed class PropsAndExitWavesTests : IDisposable
         _floor.Config.ExitWaveCountMax = EventFloor.FixedWithoutRoom(1f);
         _floor.Config.ExitWaveDifficultyMin = EventFloor.FixedWithoutRoom(1f);
         _floor.Config.ExitWaveDifficultyMax = EventFloor.FixedWithoutRoom(1f);
-        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_Scuttler"))!;
+        var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_N_Trash"))!;
         scuttler.DifficultyValue = 1;
         scuttler.MinRoomOpeningIndex = -5;
         scuttler.IsElligibleForExitWave = eligible;

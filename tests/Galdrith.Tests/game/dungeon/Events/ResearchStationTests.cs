@@ -8,7 +8,7 @@ public sealed class ResearchStationTests : IDisposable
     // S, A and B opened; the door B-C is left, so research is possible.
     private readonly EventFloor _floor = new("Chain", false, "A", "B");
     private readonly Artifact _station;
-    private readonly BluePrintConfig _granary2 = Modules.ModuleFloor.BluePrint("MajorModule_Granary_BP2");
+    private readonly BluePrintConfig _granary2 = Modules.ModuleFloor.BluePrint("MajorModule_Major0001_BP2");
 
     public ResearchStationTests()
     {
@@ -26,7 +26,7 @@ public sealed class ResearchStationTests : IDisposable
 
     private bool Researching => _floor.Level.GetSimPropertyValue(SimulationProperties.ResearchingBP) > 0f;
 
-    private BluePrintConfig? UnlockedGranary => _floor.Level.GetModuleUnlockedBluePrint(ModuleCategory.MajorModule, "MajorModule_Granary");
+    private BluePrintConfig? UnlockedGranary => _floor.Level.GetModuleUnlockedBluePrint(ModuleCategory.MajorModule, "MajorModule_Major0001");
 
     [Fact]
     public void A_research_shows_its_stages_over_the_turns_and_completes_at_the_change_to_its_last_turn()

@@ -40,7 +40,7 @@ public sealed class SeededEventsTests
         const string Expected =
             "A:Mobs B:Mobs B:MobWaves C:None D:Mobs\n"
             + "None=1 Mobs=3\n"
-            + "Mob_Spitter@B Mob_Scuttler@B Mob_Scuttler@C Mob_Scuttler@C Mob_Brute@D Mob_Scuttler@D\n"
+            + "Mob_N_Hunter@B Mob_N_Trash@B Mob_N_Trash@C Mob_N_Trash@C Mob_C_Keeper@D Mob_N_Trash@D\n"
             + "difficulty=9";
 
         var released = RunFloor(20261228);

@@ -43,8 +43,8 @@ public sealed class SpawningTests : IDisposable
         _floor.Config.WaveCountMax = EventFloor.Fixed(waveCount);
         _floor.Config.WaveDifficultyMin = EventFloor.Fixed(2f);
         _floor.Config.WaveDifficultyMax = EventFloor.Fixed(2f);
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
-        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_Scuttler"), false)];
+        ClassRow("Mob_N_Trash").DifficultyValue = 1;
+        _floor.Level.LevelSelectedMobs = [new SelectedMob(MobRow("Mob_N_Trash"), false)];
     }
 
     private void RunWavesFrom(string openingRoom)
@@ -59,9 +59,9 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void A_budget_below_every_class_spawns_nothing_notifies_nothing_and_reports_zero()
     {
-        ClassRow("Mob_Gnawer").DifficultyValue = 2;
+        ClassRow("Mob_S_Bulldozer").DifficultyValue = 2;
 
-        var count = Spawn("C", 1.5f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_Gnawer"), false));
+        var count = Spawn("C", 1.5f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_S_Bulldozer"), false));
 
         Assert.Equal(0, count);
         Assert.Empty(Mob.ActiveMobs);
@@ -73,12 +73,12 @@ public sealed class SpawningTests : IDisposable
     public void A_room_spawning_spends_its_budget_notifies_once_and_adds_each_mob_s_difficulty()
     {
         _floor.Config.MobSpawnLevelDifficultyBaseValue = 0.5f;
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
+        ClassRow("Mob_N_Trash").DifficultyValue = 1;
 
-        var count = Spawn("C", 3f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_Scuttler"), false));
+        var count = Spawn("C", 3f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_N_Trash"), false));
 
         Assert.Equal(3, count);
-        Assert.Equal(["Mob_Scuttler", "Mob_Scuttler", "Mob_Scuttler"], MobsIn("C"));
+        Assert.Equal(["Mob_N_Trash", "Mob_N_Trash", "Mob_N_Trash"], MobsIn("C"));
         Assert.Equal(1, EventLogLines);
         Assert.Equal(1.5f, _floor.Level.CurrentLevelDifficulty);
         Assert.Equal(GamePhase.Action, _floor.Level.CurrentGamePhase);
@@ -87,17 +87,17 @@ public sealed class SpawningTests : IDisposable
     [Fact]
     public void A_class_at_its_room_limit_is_skipped_and_a_class_at_its_wave_limit_leaves_the_pool()
     {
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
-        ClassRow("Mob_Scuttler").MaxPerRoom = 2;
-        ClassRow("Mob_Gnawer").DifficultyValue = 1;
-        ClassRow("Mob_Gnawer").MaxPerWave = 3;
-        Assert.Equal(1, Spawn("C", 1f, MobSpawnType.Wave, new SelectedMob(MobRow("Mob_Scuttler"), false)));
+        ClassRow("Mob_N_Trash").DifficultyValue = 1;
+        ClassRow("Mob_N_Trash").MaxPerRoom = 2;
+        ClassRow("Mob_S_Bulldozer").DifficultyValue = 1;
+        ClassRow("Mob_S_Bulldozer").MaxPerWave = 3;
+        Assert.Equal(1, Spawn("C", 1f, MobSpawnType.Wave, new SelectedMob(MobRow("Mob_N_Trash"), false)));
 
-        var count = Spawn("C", 10f, MobSpawnType.Wave, new SelectedMob(MobRow("Mob_Scuttler"), false), new SelectedMob(MobRow("Mob_Gnawer"), false));
+        var count = Spawn("C", 10f, MobSpawnType.Wave, new SelectedMob(MobRow("Mob_N_Trash"), false), new SelectedMob(MobRow("Mob_S_Bulldozer"), false));
 
         Assert.Equal(4, count);
-        Assert.Equal(2, MobsIn("C").Count(n => n == "Mob_Scuttler"));
-        Assert.Equal(3, MobsIn("C").Count(n => n == "Mob_Gnawer"));
+        Assert.Equal(2, MobsIn("C").Count(n => n == "Mob_N_Trash"));
+        Assert.Equal(3, MobsIn("C").Count(n => n == "Mob_S_Bulldozer"));
     }
 
     [Theory]
@@ -105,14 +105,14 @@ public sealed class SpawningTests : IDisposable
     [InlineData(true)]
     public void With_one_defence_spot_mobs_take_the_centre_and_the_spot_once_each_per_refill_unless_their_class_keeps_the_centre(bool spawnCenter)
     {
-        var row = ClassRow("Mob_Scuttler");
+        var row = ClassRow("Mob_N_Trash");
         row.DifficultyValue = 1;
         row.SpawnCenter = spawnCenter;
         var spot = Assert.Single(_floor["C"].SceneObject.GetComponentsInChildren<RoomDefenseSpot>(true));
         var places = new[] { _floor["C"].CenterPosition, spot.Transform.Position }.Select(p => (Int2Position)p).ToArray();
         Assert.NotEqual(places[0], places[1]);
 
-        Spawn("C", 4f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_Scuttler"), false));
+        Spawn("C", 4f, MobSpawnType.Room, new SelectedMob(MobRow("Mob_N_Trash"), false));
 
         var used = Mob.ActiveMobs.Select(m => (Int2Position)m.Transform.Position).ToList();
         Assert.Equal(4, used.Count);
@@ -134,11 +134,11 @@ public sealed class SpawningTests : IDisposable
     [InlineData(false, 0, "B:1 C:1")]
     public void A_class_spawns_only_in_rooms_opened_after_its_first_index(bool isNew, int minIndex, string spawned)
     {
-        var row = ClassRow("Mob_Scuttler");
+        var row = ClassRow("Mob_N_Trash");
         row.DifficultyValue = 1;
         row.MinRoomOpeningIndex = isNew ? 5 : minIndex;
         row.MinRoomOpeningIndexIfNew = isNew ? minIndex : 5;
-        var mob = new SelectedMob(MobRow("Mob_Scuttler"), isNew);
+        var mob = new SelectedMob(MobRow("Mob_N_Trash"), isNew);
 
         var counts = new[] { "B", "C" }.Select(room => $"{room}:{Spawn(room, 1f, MobSpawnType.Wave, mob)}");
 
@@ -152,7 +152,7 @@ public sealed class SpawningTests : IDisposable
     [InlineData(0.0f, 100, 0, 0)]
     public void The_room_cap_is_the_room_s_share_of_the_tiles_within_the_floor_s_mob_cap(float perTile, int maxTotal, int alreadyActive, int spawned)
     {
-        ClassRow("Mob_Scuttler").DifficultyValue = 1;
+        ClassRow("Mob_N_Trash").DifficultyValue = 1;
         _floor.Config.MaxMobPerTile = perTile;
         _floor.Config.MaxTotalMobCount = maxTotal;
         Assert.Equal(36f, _floor["C"].FloorSurface);
@@ -161,7 +161,7 @@ public sealed class SpawningTests : IDisposable
             Mob.ActiveMobs.Add(_floor.Floor.Mob("Active" + i, _floor["S"]));
         }
 
-        Assert.Equal(spawned, Spawn("C", 100f, MobSpawnType.Wave, new SelectedMob(MobRow("Mob_Scuttler"), false)));
+        Assert.Equal(spawned, Spawn("C", 100f, MobSpawnType.Wave, new SelectedMob(MobRow("Mob_N_Trash"), false)));
     }
 
     [Fact]
@@ -267,7 +267,7 @@ public sealed class SpawningTests : IDisposable
         { SingletonRPC.Dungeon_DoSpawnItem, [LevelKit.Local, "Item_Nothing", null, 0, "Item"] },
         { SingletonRPC.Dungeon_DoSpawnHero, [LevelKit.Local, "Hero_Nobody", 0, System.Numerics.Vector3.Zero, "Hero", false, true] },
         { SingletonRPC.Dungeon_DoSpawnNPC, [LevelKit.Local, "NPC_Merchant", 0, System.Numerics.Vector3.Zero, "Merchant", false, "Currency_Nothing"] },
-        { SingletonRPC.Dungeon_InstantiateMob, [LevelKit.Local, "Mob_Scuttler", new Int2Position(0, 24), 9999, null] },
+        { SingletonRPC.Dungeon_InstantiateMob, [LevelKit.Local, "Mob_N_Trash", new Int2Position(0, 24), 9999, null] },
     };
 
     [Theory]

@@ -38,7 +38,7 @@ public sealed class AIKindTests : IDisposable
     [Fact]
     public void A_target_in_a_room_still_opening_is_ignored()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var room = _kit.Rooms.First(r => !r.IsFullyOpened);
         var mob = _kit.Mob(room: room);
         var orders = hero.AICpnt!.MoveOrderCount;
@@ -70,10 +70,10 @@ public sealed class AIKindTests : IDisposable
     {
         var centre = _kit.Start.CenterPosition;
         var aside = centre + new Vector3(2f, 0f, 0f);
-        var hero = _kit.Make("Marra");
+        var hero = _kit.Make("Hero_H0001");
         var mover = hero.GetComponent<Mover>()!;
         mover.SetPosition(aside);
-        hero.InitForGameStart(Galdrith.Tests.Game.DungeonRules.LevelKit.Local, "Marra", _kit.Start);
+        hero.InitForGameStart(Galdrith.Tests.Game.DungeonRules.LevelKit.Local, "Hero_H0001", _kit.Start);
 
         // The walk ends on the walkable node nearest the centre, a tile or a diagonal away at most (container units).
         _kit.Kit.Host.StepUntil(() => _kit.Level.GetDistance(hero.Transform.Position, centre) < 1.5f && !mover.IsMoving, 6000, "the walk to the centre");
@@ -104,7 +104,7 @@ public sealed class AIKindTests : IDisposable
     // A hero and a still mob in the start room; neither AI ticks, so only the calls made here act.
     private (Hero Hero, Mob Mob) Pair(Vector3 offset)
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var mob = _kit.Mob(at: hero.Transform.Position + offset);
         hero.AICpnt!.IsActive = false;
         mob.AICpnt!.IsActive = false;

@@ -14,9 +14,9 @@ public sealed class CrystalTests : IDisposable
     {
         _kit.Kit.Multiplayer();
         var (crystal, category, id) = Crystal();
-        var mine = _kit.Starting("Marra");
-        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
-        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        var mine = _kit.Starting("Hero_H0001");
+        var theirs = _kit.Make("Hero_H0002", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Hero_H0002", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         _kit.Steps();
 
         _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Other, category, id);
@@ -33,7 +33,7 @@ public sealed class CrystalTests : IDisposable
     {
         _kit.Kit.Multiplayer();
         var (_, category, id) = Crystal();
-        var mine = _kit.Starting("Marra");
+        var mine = _kit.Starting("Hero_H0001");
 
         _kit.Kit.Receive(mine, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Other, category, id);
         _kit.Steps();
@@ -47,8 +47,8 @@ public sealed class CrystalTests : IDisposable
     {
         _kit.Kit.Multiplayer();
         var (crystal, category, id) = Crystal();
-        var mine = _kit.Starting("Marra");
-        _kit.Starting("Tobin");
+        var mine = _kit.Starting("Hero_H0001");
+        _kit.Starting("Hero_H0002");
         mine.HealthCpnt!.Kill(true);
         _kit.Steps();
 
@@ -64,9 +64,9 @@ public sealed class CrystalTests : IDisposable
     {
         Assert.True(Databases.LoadDatabase<DialogueSituationConfig>("Public/Configuration/DialogueSituationConfig.xml"));
         Databases.Commit();
-        Services.AddService<ILocalizationService>(new Galdrith.Tests.Gui.Engine.RecordingLocalization(("%Marra_SituationDialog_RemoveCrystal1", "I have the crystal. Clear the way!")));
+        Services.AddService<ILocalizationService>(new Galdrith.Tests.Gui.Engine.RecordingLocalization(("%Hero_H0001_SituationDialog_RemoveCrystal1", "I have the crystal. Clear the way!")));
         var (_, category, id) = Crystal();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
 
         _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
         _kit.Steps();
@@ -79,7 +79,7 @@ public sealed class CrystalTests : IDisposable
     public void A_carrier_sent_to_a_slot_has_its_marker_there()
     {
         var (_, category, id) = Crystal();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.Kit.Receive(hero, UniqueIDRPC.Hero_RequestUnplugCrystal, LevelKit.Local, category, id);
         var room = _kit.Rooms.First(room => room != _kit.Start);
         room.AddCrystalSlot(false);
@@ -98,7 +98,7 @@ public sealed class CrystalTests : IDisposable
     public void The_carrier_slows_down_unless_it_carries_without_the_descriptor(float noCarryDescriptor, bool slowed)
     {
         var (_, category, id) = Crystal();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.SetSimPropertyBaseValue(new StaticString("NoCrystalCarryDescriptor"), noCarryDescriptor, true);
         var speed = hero.GetSimPropertyValue(SimulationProperties.MoveSpeed);
 
@@ -114,7 +114,7 @@ public sealed class CrystalTests : IDisposable
     {
         var (crystal, _, _) = Crystal();
         _kit.Level.ExitRoom = null;
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
 
         hero.MoveToCrystal(crystal);
 
@@ -125,7 +125,7 @@ public sealed class CrystalTests : IDisposable
     [Fact]
     public void The_carried_crystal_stands_on_the_side_the_hero_walks_toward_each_time_the_walk_turns()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         var container = hero.SceneObject.CreateChild("Crystal").Transform;
         (hero.crystalContainer, hero.crystalDistanceToPlayer, hero.crystalHeight) = (container, 0.5f, 1.25f);
@@ -150,7 +150,7 @@ public sealed class CrystalTests : IDisposable
     public void A_carrier_shows_the_crystal_lit_on_the_side_it_walks_toward_and_hides_it_once_plugged()
     {
         var (_, category, id) = Crystal();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         var (container, light) = (hero.crystalContainer!, hero.crystalLight!);
         Assert.Equal((false, false), (container.SceneObject.ActiveSelf, light.Enabled));

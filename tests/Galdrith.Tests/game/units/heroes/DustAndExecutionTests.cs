@@ -12,7 +12,7 @@ public sealed class DustAndExecutionTests : IDisposable
     public void Dust_waits_in_a_room_without_a_local_hero_then_flies_to_one_and_is_added_once()
     {
         var room = _kit.Rooms.First(r => r != _kit.Start);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var dust = _kit.Level.DustStock;
         var loot = _kit.Level.SpawnDustLoot(5f, room, room.CenterPosition)!;
         var at = loot.Transform.Position;
@@ -54,8 +54,8 @@ public sealed class DustAndExecutionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "Tobin")]
-    [InlineData(true, "Marra")]
+    [InlineData(false, "Hero_H0002")]
+    [InlineData(true, "Hero_H0001")]
     public void Dust_whose_hero_dies_or_is_gone_on_the_way_is_still_caught_and_added_once(bool dies, string receiver)
     {
         var (first, _) = TwoStillHeroes(2f, -3f);
@@ -84,7 +84,7 @@ public sealed class DustAndExecutionTests : IDisposable
     [Fact]
     public void A_save_made_while_a_caught_pickup_fades_records_only_the_dust_still_in_flight()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         var waiting = _kit.Rooms.First(r => r != _kit.Start);
         _kit.Level.SpawnDustLoot(3f, waiting, waiting.CenterPosition);
@@ -100,7 +100,7 @@ public sealed class DustAndExecutionTests : IDisposable
     [Fact]
     public void The_execution_skill_finishes_every_quarter_health_mob_invincible_or_not_and_spares_a_healthy_one()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var hurt = _kit.Mob();
         var invincible = _kit.Mob();
         var healthy = _kit.Mob();
@@ -119,10 +119,10 @@ public sealed class DustAndExecutionTests : IDisposable
 
     public void Dispose() => _kit.Dispose();
 
-    // Marra and Tobin, their AI off, standing beside the start room's centre at the given offsets along x.
+    // Hero_H0001 and Hero_H0002, their AI off, standing beside the start room's centre at the given offsets along x.
     private (Hero First, Hero Second) TwoStillHeroes(float firstSide, float secondSide)
     {
-        var heroes = (First: _kit.Starting("Marra"), Second: _kit.Starting("Tobin"));
+        var heroes = (First: _kit.Starting("Hero_H0001"), Second: _kit.Starting("Hero_H0002"));
         foreach (var (hero, side) in new[] { (heroes.First, firstSide), (heroes.Second, secondSide) })
         {
             hero.IsAIActive = false;

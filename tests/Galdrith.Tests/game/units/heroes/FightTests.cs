@@ -20,14 +20,14 @@ public sealed class FightTests
         Assert.True(first == Pinned, $"the fight changed:{Environment.NewLine}{first}");
     }
 
-    private const string Pinned = "winner heroes; last death at frame 602; Marra 30.00 hp, 1 kills; Tobin 22.00 hp, 2 kills; dust 0.00";
+    private const string Pinned = "winner heroes; last death at frame 602; Hero_H0001 30.00 hp, 1 kills; Hero_H0002 22.00 hp, 2 kills; dust 0.00";
 
     // Each hero hit is 12 / 2 = 6 before defence (power 10 + 0.1 × 50 Science, capped at 12, in two hits), 4 against a mob's defence 50.
     private static string Fight(out float firstHeroHit)
     {
         using var kit = new HeroKit();
         kit.Player.AddScience(50f, false, false, false);
-        var heroes = new[] { kit.Starting("Marra"), kit.Starting("Tobin") };
+        var heroes = new[] { kit.Starting("Hero_H0001"), kit.Starting("Hero_H0002") };
         var kills = heroes.ToDictionary(hero => hero, _ => 0);
         foreach (var hero in heroes)
         {
@@ -42,7 +42,7 @@ public sealed class FightTests
         }
 
         var centre = kit.Start.CenterPosition;
-        var mobs = Enumerable.Range(0, 3).Select(i => kit.Mob("Mob_Gnawer", at: centre + new Vector3(-2f + (2f * i), 0f, 2f))).ToList();
+        var mobs = Enumerable.Range(0, 3).Select(i => kit.Mob("Mob_S_Bulldozer", at: centre + new Vector3(-2f + (2f * i), 0f, 2f))).ToList();
         var hits = new List<float>();
         foreach (var mob in mobs)
         {

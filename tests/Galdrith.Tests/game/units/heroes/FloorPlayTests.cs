@@ -50,7 +50,7 @@ public sealed class FloorPlayTests : IDisposable
     [InlineData(false)]
     public void A_starting_hero_sent_to_the_next_room_walks_into_it_past_its_awake_AI(bool orderedToTheDoor)
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var door = DoorChain(1)[0];
         var room = door.Room1 == _kit.Start ? door.Room2! : door.Room1!;
         Assert.True(hero.IsAIActive);
@@ -76,7 +76,7 @@ public sealed class FloorPlayTests : IDisposable
     [Fact]
     public void A_repeated_room_order_plays_no_second_sound()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var door = DoorChain(1)[0];
         var room = door.Room1 == _kit.Start ? door.Room2! : door.Room1!;
         door.OpenForSaveRestore(room);

@@ -16,7 +16,7 @@ public sealed class HeroDeathTests : IDisposable
     public void Charges_of_opened_rooms_raise_a_hero_in_place(int openings, bool respawns, float ratio)
     {
         var quill = RecruitedQuill();
-        _kit.Starting("Marra");
+        _kit.Starting("Hero_H0001");
         for (var i = 0; i < openings; i++)
         {
             _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
@@ -54,10 +54,10 @@ public sealed class HeroDeathTests : IDisposable
     [InlineData(0.3f, 29f, 0f, 91f, true)]
     public void The_food_way_pays_what_it_can_and_loses_the_rest_for_good(float coefficient, float food, float foodLeft, float malus, bool fallsAway)
     {
-        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
         _kit.Tuning.RespawnFoodCoef = coefficient;
-        var marra = _kit.Starting("Marra", fallsAway ? _kit.Rooms.Last() : null);
-        _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001", fallsAway ? _kit.Rooms.Last() : null);
+        _kit.Starting("Hero_H0002");
         marra.SetSimPropertyBaseValue(SimulationProperties.MaxHealth, 80f, true);
         Assert.Equal(100f, marra.HealthCpnt!.GetMaxHealth());
         _kit.SetFood(food);
@@ -78,9 +78,9 @@ public sealed class HeroDeathTests : IDisposable
     [Fact]
     public void Without_food_or_a_respawning_crystal_the_hero_dies()
     {
-        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
-        var marra = _kit.Starting("Marra");
-        _kit.Starting("Tobin");
+        _kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
+        var marra = _kit.Starting("Hero_H0001");
+        _kit.Starting("Hero_H0002");
         _kit.SetFood(0f);
 
         marra.HealthCpnt!.AddHealth(-1000f, 0, true, false, false);
@@ -95,7 +95,7 @@ public sealed class HeroDeathTests : IDisposable
     public void The_carriers_death_loses_the_level_even_when_it_could_respawn()
     {
         var quill = RecruitedQuill();
-        _kit.Starting("Marra");
+        _kit.Starting("Hero_H0001");
         for (var i = 0; i < 3; i++)
         {
             _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
@@ -112,8 +112,8 @@ public sealed class HeroDeathTests : IDisposable
     [Fact]
     public void The_level_is_lost_when_the_last_hero_leaves()
     {
-        var marra = _kit.Starting("Marra");
-        var tobin = _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        var tobin = _kit.Starting("Hero_H0002");
 
         marra.HealthCpnt!.Kill(true);
         _kit.Steps(3);
@@ -129,9 +129,9 @@ public sealed class HeroDeathTests : IDisposable
     public void In_company_a_players_last_hero_does_not_end_the_level_while_another_player_has_one()
     {
         _kit.Kit.Multiplayer();
-        var marra = _kit.Starting("Marra");
-        var theirs = _kit.Make("Tobin", owner: Galdrith.Tests.Game.DungeonRules.LevelKit.Other);
-        theirs.InitForSaveRestore(Galdrith.Tests.Game.DungeonRules.LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        var marra = _kit.Starting("Hero_H0001");
+        var theirs = _kit.Make("Hero_H0002", owner: Galdrith.Tests.Game.DungeonRules.LevelKit.Other);
+        theirs.InitForSaveRestore(Galdrith.Tests.Game.DungeonRules.LevelKit.Other, "Hero_H0002", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         _kit.Steps();
         Hero.remotePlayersActiveRecruitedHeroes.Add(theirs);
 
@@ -144,8 +144,8 @@ public sealed class HeroDeathTests : IDisposable
     [Fact]
     public void The_death_clips_end_destroys_the_hero_and_the_fallback_timer_then_does_nothing()
     {
-        var marra = _kit.Starting("Marra");
-        _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        _kit.Starting("Hero_H0002");
         marra.deathAnimDuration = 5f;
 
         marra.HealthCpnt!.Kill(true);
@@ -163,7 +163,7 @@ public sealed class HeroDeathTests : IDisposable
     public void A_respawn_ended_by_the_death_clip_is_not_ended_again_by_the_timer()
     {
         var quill = RecruitedQuill();
-        _kit.Starting("Marra");
+        _kit.Starting("Hero_H0001");
         for (var i = 0; i < 3; i++)
         {
             _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
@@ -225,11 +225,11 @@ public sealed class HeroDeathTests : IDisposable
 
     public void Dispose() => _kit.Dispose();
 
-    // Quill with one charge earned, its death clip waiting on its event rather than the timer.
+    // Hero_H0027 with one charge earned, its death clip waiting on its event rather than the timer.
     private Hero ChargedQuill()
     {
         var quill = RecruitedQuill();
-        _kit.Starting("Marra");
+        _kit.Starting("Hero_H0001");
         for (var i = 0; i < 3; i++)
         {
             _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
@@ -239,10 +239,10 @@ public sealed class HeroDeathTests : IDisposable
         return quill;
     }
 
-    // Quill earns a charge every 3 opened rooms, each worth a quarter of its health.
+    // Hero_H0027 earns a charge every 3 opened rooms, each worth a quarter of its health.
     private Hero RecruitedQuill()
     {
-        var quill = _kit.Free("Quill", 1);
+        var quill = _kit.Free("Hero_H0027", 1);
         _kit.SetFood(100f);
         quill.Recruit(true, true, true);
         _kit.Steps();

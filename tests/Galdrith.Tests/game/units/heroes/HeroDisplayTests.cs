@@ -13,7 +13,7 @@ public sealed class HeroDisplayTests : IDisposable
     [Fact]
     public void The_owner_label_is_made_once_over_the_hero_at_its_bar_height_and_goes_with_the_hero()
     {
-        var hero = _kit.Starting("Marra", owner: LevelKit.Other);
+        var hero = _kit.Starting("Hero_H0001", owner: LevelKit.Other);
 
         hero.DisplayPlayerName();
         var label = hero.PlayerNamePanel!;
@@ -36,7 +36,7 @@ public sealed class HeroDisplayTests : IDisposable
     [Fact]
     public void A_hero_takes_its_clips_from_its_row_name_and_a_level_gained_with_feedback_plays_its_triggers_and_burst()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.SetFood(100f);
         var before = hero.LevelUpVfxParticles!.PlayCount;
 
@@ -47,7 +47,7 @@ public sealed class HeroDisplayTests : IDisposable
         hero.LevelUp(true, false);
         _kit.Steps();
 
-        Assert.Equal("SpriteAnimations/Hero/Marra", hero.SpriteAnim!.OverrideClipsPath);
+        Assert.Equal("SpriteAnimations/Hero/H0001", hero.SpriteAnim!.OverrideClipsPath);
         Assert.Equal(before + 1, hero.LevelUpVfxParticles.PlayCount);
         Assert.Contains(SpriteAnimationTrigger.OnLevelUp, hero.SpriteAnim.Triggers);
         Assert.Contains(SpriteAnimationTrigger.OnLevelUp, hero.LevelUpSpriteAnim!.Triggers);

@@ -43,7 +43,7 @@ public sealed class HeroKit : IDisposable
     public IEnumerable<string> Errors => Kit.Log.Texts(NotificationType.Error);
 
     /// <summary>A hero of <paramref name="name"/> made from the template at the room's centre, not yet set up.</summary>
-    public Hero Make(string name = "Marra", Room? room = null, ulong owner = LevelKit.Local)
+    public Hero Make(string name = "Hero_H0001", Room? room = null, ulong owner = LevelKit.Local)
     {
         var sceneObject = Kit.Host.Host.Templates.Get("Hero").Instantiate(null, Kit.Scene);
         sceneObject.Transform.Position = (room ?? Start).CenterPosition;
@@ -55,7 +55,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>A starting hero of <paramref name="name"/>, recruited at level 1 by <paramref name="owner"/>.</summary>
-    public Hero Starting(string name = "Marra", Room? room = null, ulong owner = LevelKit.Local)
+    public Hero Starting(string name = "Hero_H0001", Room? room = null, ulong owner = LevelKit.Local)
     {
         var hero = Make(name, room, owner);
         hero.InitForGameStart(owner, name, room ?? Start);
@@ -64,7 +64,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>A free hero of <paramref name="name"/> at <paramref name="level"/>, as a room event places it.</summary>
-    public Hero Free(string name = "Quill", int level = 1, Room? room = null, ulong owner = LevelKit.Local)
+    public Hero Free(string name = "Hero_H0027", int level = 1, Room? room = null, ulong owner = LevelKit.Local)
     {
         var hero = Make(name, room, owner);
         hero.InitForEvent(owner, name, room ?? Start, false, level, true);
@@ -73,7 +73,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>A wild mob of <paramref name="mobClass"/> made by the level in <paramref name="room"/> for <paramref name="owner"/>.</summary>
-    public Mob Mob(string mobClass = "Mob_Scuttler", Room? room = null, ulong owner = LevelKit.Local, System.Numerics.Vector3? at = null)
+    public Mob Mob(string mobClass = "Mob_N_Trash", Room? room = null, ulong owner = LevelKit.Local, System.Numerics.Vector3? at = null)
     {
         room ??= Start;
         var mob = Level.DoInstantiateMob(owner, mobClass, room, at ?? room.CenterPosition, null)!;
@@ -82,7 +82,7 @@ public sealed class HeroKit : IDisposable
     }
 
     /// <summary>The major module of <paramref name="blueprint"/> built at once in <paramref name="room"/> (the start room by default) by the floor's own build call.</summary>
-    public MajorModule BuildMajorModule(string blueprint = "MajorModule_Granary_BP1", Room? room = null)
+    public MajorModule BuildMajorModule(string blueprint = "MajorModule_Major0001_BP1", Room? room = null)
     {
         room ??= Start;
         Assert.True(Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml"));

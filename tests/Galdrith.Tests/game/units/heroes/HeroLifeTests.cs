@@ -12,8 +12,8 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Starting_heroes_stand_recruited_at_level_1_in_the_start_room()
     {
-        var marra = _kit.Starting("Marra");
-        var tobin = _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        var tobin = _kit.Starting("Hero_H0002");
 
         Assert.Equal([marra, tobin], Hero.localPlayerActiveRecruitedHeroes);
         foreach (var (hero, type) in new[] { (marra, AITargetType.ShortRangeHero), (tobin, AITargetType.LongRangeHero) })
@@ -44,9 +44,9 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Without_the_game_configuration_each_value_read_logs_one_error_and_a_free_hero_is_still_recruited()
     {
-        var first = _kit.Starting("Marra");
+        var first = _kit.Starting("Hero_H0001");
         Databases.GetDatabase<GameConfig>(false)!.Clear();
-        var free = _kit.Free("Quill");
+        var free = _kit.Free("Hero_H0027");
         _kit.SetFood(100f);
 
         Assert.Equal((0f, 0), (free.GetDismissFoodRefund() - (free.Level * free.Level), first.GetHealAmount()));
@@ -69,7 +69,7 @@ public sealed class HeroLifeTests : IDisposable
     [InlineData(2, 7.5f, 0.25f, 8.5f)]
     public void The_hiring_price_rounds_only_the_level_term(int level, float cost, float coefficient, float price)
     {
-        var hero = _kit.Free("Quill", level);
+        var hero = _kit.Free("Hero_H0027", level);
         hero.Config!.RecruitmentFoodCost = cost;
         _kit.Tuning.HiringFoodCoef = coefficient;
 
@@ -84,7 +84,7 @@ public sealed class HeroLifeTests : IDisposable
     [InlineData(10f, 0.25f, 0.5f, 3, 2)]
     public void A_heal_rounds_half_away_from_zero_and_costs_at_least_one_food(float maxHealth, float pct, float coefficient, int amount, int price)
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.Tuning.HeroHealPct = pct;
         hero.SetSimPropertyBaseValue(SimulationProperties.MaxHealth, maxHealth - 20f, false);
         hero.SetSimPropertyBaseValue(new("HealFoodCostCoeff"), coefficient, true);
@@ -96,7 +96,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Between_waves_a_wounded_hero_is_not_healed_and_nothing_is_spent()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.SetFood(10f);
         hero.HealthCpnt!.AddHealth(-40f, 0, true, false, false);
 
@@ -109,7 +109,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void A_full_hero_is_not_healed_and_spends_nothing()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.SetFood(10f);
 
         Assert.False(hero.Heal());
@@ -123,9 +123,9 @@ public sealed class HeroLifeTests : IDisposable
     public void Only_the_owner_heals_a_hero_and_pays_for_it(ulong owner, bool healed)
     {
         _kit.Kit.Multiplayer();
-        _kit.Starting("Marra");
-        var hero = _kit.Make("Tobin", owner: owner);
-        hero.InitForSaveRestore(owner, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Starting("Hero_H0001");
+        var hero = _kit.Make("Hero_H0002", owner: owner);
+        hero.InitForSaveRestore(owner, "Hero_H0002", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         _kit.Steps();
         _kit.Level.EventTriggeringCount = 1;
         _kit.Level.UpdateGamePhase();
@@ -143,7 +143,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Levels_cost_their_rows_food_and_stop_at_the_last_row()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.SetFood(0f);
 
         hero.LevelUp(true, true);
@@ -171,9 +171,9 @@ public sealed class HeroLifeTests : IDisposable
     public void The_host_grants_another_players_level_but_never_pays_for_it(bool consumeFood, int level)
     {
         _kit.Kit.Multiplayer();
-        _kit.Starting("Marra");
-        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
-        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Starting("Hero_H0001");
+        var theirs = _kit.Make("Hero_H0002", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Hero_H0002", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DoLevelUp, LevelKit.Other, false);
         _kit.Steps();
         _kit.SetFood(1000f);
@@ -190,7 +190,7 @@ public sealed class HeroLifeTests : IDisposable
         Assert.True(Databases.LoadDatabase<SkillConfig>("Public/Configuration/SkillConfig.xml"));
         Assert.True(Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Skills.xml"));
         Databases.Commit();
-        var hero = _kit.Starting("Ysolde");
+        var hero = _kit.Starting("Hero_H0025");
         hero.IsAIActive = false;
         _kit.SetFood(100f);
         hero.LevelUp(false, true);
@@ -213,7 +213,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void A_level_of_no_cost_is_granted_without_food()
     {
-        var hero = _kit.Free("Quill", 0);
+        var hero = _kit.Free("Hero_H0027", 0);
         _kit.SetFood(0f);
 
         Assert.Equal(0f, hero.GetNextLevelConfig()!.FoodCost);
@@ -226,7 +226,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void A_permanent_descriptor_added_twice_counts_once()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var defense = hero.GetSimPropertyValue(SimulationProperties.Defense);
 
         hero.AddPermanentDescriptor("Hero_Operating_Bonus");
@@ -242,10 +242,10 @@ public sealed class HeroLifeTests : IDisposable
     {
         for (var i = 0; i < 4; i++)
         {
-            _kit.Starting("Marra");
+            _kit.Starting("Hero_H0001");
         }
 
-        var free = _kit.Free("Quill", 1);
+        var free = _kit.Free("Hero_H0027", 1);
         _kit.SetFood(100f);
         var sent = _kit.Kit.Networking.Sent.Count;
         free.Recruit(true, true, true);
@@ -258,7 +258,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void A_paid_recruitment_goes_through_the_server_which_pays_once()
     {
-        var free = _kit.Free("Quill", 2);
+        var free = _kit.Free("Hero_H0027", 2);
         _kit.SetFood(100f);
         var price = free.GetHiringFoodCost();
 
@@ -268,7 +268,7 @@ public sealed class HeroLifeTests : IDisposable
         Assert.True(free.IsRecruited);
         Assert.Equal(100f - price, _kit.Player.FoodStock);
         Assert.Contains(free, Hero.localPlayerActiveRecruitedHeroes);
-        Assert.Equal("Quill", free.AICpnt!.AIConfigName);
+        Assert.Equal("Hero_H0027", free.AICpnt!.AIConfigName);
         Assert.Equal(AITargetType.ShortRangeHero, free.HeroAttackTargetCpnt!.Type);
     }
 
@@ -278,7 +278,7 @@ public sealed class HeroLifeTests : IDisposable
     [InlineData(3, 0.5f, 9.5f)]
     public void A_dismissal_refunds_the_coefficient_plus_the_level_squared(int level, float coefficient, float refund)
     {
-        var hero = _kit.Free("Quill", level);
+        var hero = _kit.Free("Hero_H0027", level);
         _kit.Tuning.DismissingFoodCoef = coefficient;
 
         Assert.Equal(refund, hero.GetDismissFoodRefund());
@@ -287,8 +287,8 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Of_two_heroes_in_all_the_first_is_dismissed_and_the_second_cannot_be()
     {
-        var marra = _kit.Starting("Marra");
-        var tobin = _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        var tobin = _kit.Starting("Hero_H0002");
         _kit.SetFood(0f);
 
         marra.Dismiss();
@@ -307,8 +307,8 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void A_dismissed_hero_is_hidden_then_destroyed()
     {
-        var marra = _kit.Starting("Marra");
-        _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        _kit.Starting("Hero_H0002");
 
         marra.Dismiss();
         _kit.Wait(marra.hideDelayOnDismiss + 0.05f);
@@ -323,8 +323,8 @@ public sealed class HeroLifeTests : IDisposable
     public void Another_peers_dismissal_of_a_hero_it_does_not_own_does_nothing()
     {
         _kit.Kit.Multiplayer();
-        var marra = _kit.Starting("Marra");
-        _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        _kit.Starting("Hero_H0002");
 
         _kit.Kit.Receive(marra, UniqueIDRPC.Hero_DoDismiss, LevelKit.Other);
         _kit.Steps();
@@ -347,8 +347,8 @@ public sealed class HeroLifeTests : IDisposable
     public void The_owners_calls_from_another_player_run_nothing_and_leave_a_warning(UniqueIDRPC call, object[] arguments)
     {
         _kit.Kit.Multiplayer();
-        var marra = _kit.Starting("Marra");
-        _kit.Starting("Tobin");
+        var marra = _kit.Starting("Hero_H0001");
+        _kit.Starting("Hero_H0002");
 
         _kit.Kit.Receive(marra, call, LevelKit.Other, arguments);
         _kit.Steps();
@@ -361,9 +361,9 @@ public sealed class HeroLifeTests : IDisposable
     public void A_hero_of_another_player_cannot_be_dismissed_here()
     {
         _kit.Kit.Multiplayer();
-        _kit.Starting("Marra");
-        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
-        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Starting("Hero_H0001");
+        var theirs = _kit.Make("Hero_H0002", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Hero_H0002", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         _kit.Steps();
         var sent = _kit.Kit.Networking.Sent.Count;
 
@@ -377,7 +377,7 @@ public sealed class HeroLifeTests : IDisposable
     public void A_recruitment_request_naming_another_recruiter_is_refused()
     {
         _kit.Kit.Multiplayer();
-        var free = _kit.Free("Quill", 1);
+        var free = _kit.Free("Hero_H0027", 1);
 
         _kit.Kit.Receive(free, UniqueIDRPC.Hero_RequestRecruit, LevelKit.Other, LevelKit.Third, false, false, true);
         _kit.Kit.Receive(free, UniqueIDRPC.Hero_DoRecruit, LevelKit.Other, LevelKit.Third, true, false);
@@ -405,9 +405,9 @@ public sealed class HeroLifeTests : IDisposable
     public void A_clients_recruitment_neither_takes_a_free_hero_unpaid_nor_makes_the_host_pay(ulong owner, UniqueIDRPC call, object[] arguments, bool recruited)
     {
         _kit.Kit.Multiplayer();
-        _kit.Starting("Marra");
-        var hero = _kit.Make("Quill", owner: owner);
-        hero.InitForSaveRestore(owner, "Quill", _kit.Start, owner != LevelKit.Local, 1, 0, false, null, 1, null, false, 0, true);
+        _kit.Starting("Hero_H0001");
+        var hero = _kit.Make("Hero_H0027", owner: owner);
+        hero.InitForSaveRestore(owner, "Hero_H0027", _kit.Start, owner != LevelKit.Local, 1, 0, false, null, 1, null, false, 0, true);
         _kit.Steps();
         _kit.SetFood(100f);
 
@@ -426,9 +426,9 @@ public sealed class HeroLifeTests : IDisposable
     public void The_heroes_of_a_player_who_leaves_go_to_the_host_the_crystal_carrier_too(bool carrier, ulong host)
     {
         _kit.Kit.Multiplayer(host);
-        _kit.Starting("Marra");
-        var theirs = _kit.Make("Tobin", owner: LevelKit.Other);
-        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        _kit.Starting("Hero_H0001");
+        var theirs = _kit.Make("Hero_H0002", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Hero_H0002", _kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         _kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DoRecruit, LevelKit.Other, LevelKit.Other, false, false);
         _kit.Steps();
         theirs.HasCrystal = carrier;
@@ -447,7 +447,7 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Setting_the_ai_up_twice_leaves_one_target_handler()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.UpdateAICpnt();
         hero.UpdateAICpnt();
 
@@ -458,10 +458,10 @@ public sealed class HeroLifeTests : IDisposable
     [Fact]
     public void Releasing_a_game_empties_the_hero_and_mob_lists()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         marra.HealthCpnt!.Kill(true);
         _kit.Steps();
-        _kit.Starting("Tobin");
+        _kit.Starting("Hero_H0002");
         _kit.Mob();
 
         var game = new VirivediRarodavod.Game.Game();

@@ -13,9 +13,9 @@ public sealed class HeroOrderTests
     {
         using var kit = new HeroKit();
         var room = OpenNeighbour(kit);
-        var free = kit.Free("Quill", room: room);
-        var first = kit.Starting("Marra");
-        var second = kit.Starting("Tobin");
+        var free = kit.Free("Hero_H0027", room: room);
+        var first = kit.Starting("Hero_H0001");
+        var second = kit.Starting("Hero_H0002");
 
         var offers = free.RecruitmentDialogCount;
         first.MoveToHero(free);
@@ -44,8 +44,8 @@ public sealed class HeroOrderTests
     {
         using var kit = new HeroKit();
         var doors = DoorChain(kit, 2);
-        var opener = kit.Starting("Tobin");
-        var hero = kit.Starting("Marra");
+        var opener = kit.Starting("Hero_H0002");
+        var hero = kit.Starting("Hero_H0001");
         if (selected)
         {
             hero.Select(false, true, false);
@@ -88,7 +88,7 @@ public sealed class HeroOrderTests
         using var kit = new HeroKit();
         var doors = kit.Start.Doors.Where(door => door.GetUniqueAlreadyOpenRoom() == kit.Start).Take(2).ToList();
         Assert.True(doors.Count == 2, "the start room has two doors to open");
-        var hero = kit.Starting("Marra");
+        var hero = kit.Starting("Hero_H0001");
         hero.MoveToDoor(doors[0], false, null, true);
         kit.Steps(2);
         hero.MoveToDoor(doors[1], false, null, true);
@@ -104,11 +104,11 @@ public sealed class HeroOrderTests
     public void A_hero_that_falls_on_its_way_through_doors_keeps_no_queued_door_nor_marker_after_rising()
     {
         using var kit = new HeroKit();
-        kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
+        kit.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
         kit.SetFood(100f);
         var doors = DoorChain(kit, 2);
-        var opener = kit.Starting("Tobin");
-        var hero = kit.Starting("Marra");
+        var opener = kit.Starting("Hero_H0002");
+        var hero = kit.Starting("Hero_H0001");
         hero.Select(false, true, false);
         doors[0].OpenByHeroOrMob(doors[0].GetRoomToOpen(kit.Start.CenterPosition), opener, false, true);
         hero.MoveToDoor(doors[1], false, null, true);
@@ -130,8 +130,8 @@ public sealed class HeroOrderTests
     {
         using var kit = new HeroKit();
         var doors = DoorChain(kit, 2);
-        var opener = kit.Starting("Tobin");
-        var hero = kit.Starting("Marra");
+        var opener = kit.Starting("Hero_H0002");
+        var hero = kit.Starting("Hero_H0001");
         var revealed = doors[0].GetRoomToOpen(kit.Start.CenterPosition)!;
         doors[0].OpenByHeroOrMob(revealed, opener, false, true);
         StandAtOpeningSpot(hero, doors[0]);
@@ -151,9 +151,9 @@ public sealed class HeroOrderTests
         // A floor with three rooms in a row beyond the start room.
         using var kit = new HeroKit(11);
         var doors = DoorChain(kit, 3);
-        var hero = kit.Starting("Marra");
-        var first = kit.Starting("Tobin");
-        var second = kit.Starting("Quill");
+        var hero = kit.Starting("Hero_H0001");
+        var first = kit.Starting("Hero_H0002");
+        var second = kit.Starting("Hero_H0027");
         var revealed = doors[0].GetRoomToOpen(kit.Start.CenterPosition)!;
         doors[0].OpenByHeroOrMob(revealed, first, false, true);
         kit.Wait(0.2f);
@@ -182,8 +182,8 @@ public sealed class HeroOrderTests
     {
         using var kit = new HeroKit();
         kit.Kit.Multiplayer(LevelKit.Local, LevelKit.Local, LevelKit.Other, LevelKit.Third);
-        var theirs = kit.Make("Tobin", owner: LevelKit.Other);
-        theirs.InitForSaveRestore(LevelKit.Other, "Tobin", kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
+        var theirs = kit.Make("Hero_H0002", owner: LevelKit.Other);
+        theirs.InitForSaveRestore(LevelKit.Other, "Hero_H0002", kit.Start, true, 1, 0, false, null, 1, null, true, 0, true);
         kit.Steps();
 
         kit.Kit.Receive(theirs, UniqueIDRPC.Hero_DisplayDoorOpening, LevelKit.Third, System.Numerics.Vector3.UnitX);
@@ -214,8 +214,8 @@ public sealed class HeroOrderTests
     {
         using var kit = new HeroKit();
         var room = OpenNeighbour(kit);
-        var hero = kit.Starting("Marra");
-        kit.Starting("Tobin");
+        var hero = kit.Starting("Hero_H0001");
+        kit.Starting("Hero_H0002");
         hero.MoveToRoom(room, false, true, false);
         kit.Kit.Host.StepUntil(() => hero.MoverCpnt!.IsMoving, 300, "the walk");
 

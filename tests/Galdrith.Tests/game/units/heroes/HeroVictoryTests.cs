@@ -12,14 +12,14 @@ public sealed class HeroVictoryTests
     public void A_won_game_unlocks_and_counts_only_the_local_heroes_that_left_by_the_exit(bool inExitRoom, ulong owner, HeroStatus status, int victories)
     {
         using var kit = new HeroKit();
-        UserProfile.SetHeroGameStats(UserProfile.GetHeroGameStats("Tobin")!.Value with { Status = HeroStatus.Discovered });
-        var hero = kit.Starting("Tobin", owner: owner);
+        UserProfile.SetHeroGameStats(UserProfile.GetHeroGameStats("Hero_H0002")!.Value with { Status = HeroStatus.Discovered });
+        var hero = kit.Starting("Hero_H0002", owner: owner);
         hero.UnlockLevel = 1;
         hero.WasInExitRoomAtExitTime = inExitRoom;
 
         kit.Kit.Events.TriggerGameVictoryEvent();
 
-        var record = UserProfile.GetHeroGameStats("Tobin")!.Value;
+        var record = UserProfile.GetHeroGameStats("Hero_H0002")!.Value;
         Assert.Equal((status, victories), (record.Status, record.VictoryCount));
     }
 }

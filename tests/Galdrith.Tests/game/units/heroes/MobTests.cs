@@ -30,7 +30,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_sixth_mob_of_a_room_casts_no_shadow_and_an_eleventh_ticks_slowly()
     {
-        _kit.Starting("Marra");
+        _kit.Starting("Hero_H0001");
         var mobs = Enumerable.Range(0, 11).Select(_ => _kit.Mob()).ToList();
 
         Assert.Equal([true, true, true, true, true, false], mobs.Take(6).Select(mob => mob.CastsShadow));
@@ -41,7 +41,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void The_51st_wild_mob_casts_no_shadow_and_the_26th_ticks_slowly()
     {
-        _kit.Starting("Marra");
+        _kit.Starting("Hero_H0001");
         var first = _kit.Mob();
         Mob.ActiveMobs.AddRange(Enumerable.Repeat(first, 24));
         var twentySixth = _kit.Mob();
@@ -54,16 +54,16 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Scuttler", false, false)]
-    [InlineData("Mob_Spitter", false, true)]
-    [InlineData("Mob_Scuttler", true, true)]
+    [InlineData("Mob_N_Trash", false, false)]
+    [InlineData("Mob_N_Hunter", false, true)]
+    [InlineData("Mob_N_Trash", true, true)]
     public void Only_an_always_visible_or_tamed_mob_shows_in_an_empty_unpowered_room(string mobClass, bool tamed, bool shown)
     {
         var room = _kit.Rooms.First(r => !r.IsPowered && !r.IsOccupied());
         var mob = _kit.Mob(mobClass, room);
         if (tamed)
         {
-            mob.Tame(_kit.Starting("Marra"), false);
+            mob.Tame(_kit.Starting("Hero_H0001"), false);
             _kit.Steps();
         }
 
@@ -73,8 +73,8 @@ public sealed class MobTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Mob_Brute", true, true, true)]
-    [InlineData("Mob_Spitter_Elite", false, true, false)]
+    [InlineData("Mob_C_Keeper", true, true, true)]
+    [InlineData("Mob_N_Hunter_Elite", false, true, false)]
     [InlineData("Mob_Trash", false, false, true)]
     public void A_class_gives_its_mob_a_light_lent_to_the_room_a_spawn_marker_and_its_footing(string mobClass, bool lit, bool marked, bool moves)
     {
@@ -95,7 +95,7 @@ public sealed class MobTests : IDisposable
     {
         _kit.Kit.UsePackagedResources();
         var room = _kit.Rooms.First(r => r != _kit.Start);
-        var mob = _kit.Mob("Mob_Brute", room);
+        var mob = _kit.Mob("Mob_C_Keeper", room);
         var light = mob.SelfLightCpnt!;
         var marker = mob.SpawnMarker!;
 
@@ -159,7 +159,7 @@ public sealed class MobTests : IDisposable
     public void A_fresh_taming_applies_the_first_tame_level_and_asks_its_kills()
     {
         _kit.Kit.UsePackagedResources();
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var mob = _kit.Mob();
         var maxHealth = mob.HealthCpnt!.GetMaxHealth();
         Assert.NotNull(mob.SpawnMarker);
@@ -179,7 +179,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_mob_tamed_while_it_attacks_a_door_is_no_longer_counted_among_the_doors_attackers()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         marra.IsAIActive = false;
         var mob = _kit.Mob(room: _kit.Rooms.First(r => r != _kit.Start));
         _kit.Kit.Host.StepUntil(() => mob.AICpnt!.CurrentTarget?.GetComponent<Door>() is not null, 600, "the mob's AI on a door");
@@ -195,7 +195,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_tamed_mob_heals_at_once_between_fights_as_the_heroes_do()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var mob = _kit.Mob();
         mob.Tame(marra, false);
         mob.HealthCpnt!.SetHealthRatio(0.5f, true, false, false);
@@ -209,7 +209,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void Tame_levels_stop_at_the_maximum_and_apply_nothing_beyond_it()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var mob = _kit.Mob();
         mob.Tame(marra, false);
         var levels = new List<int>();
@@ -227,7 +227,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void Kills_by_a_tamed_mob_raise_its_tame_level()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var tamed = _kit.Mob();
         tamed.Tame(marra, false);
         var prey = new[] { _kit.Mob(), _kit.Mob() };
@@ -295,7 +295,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void A_troubled_tamed_mob_keeps_its_tamed_behaviour_and_a_wild_one_turns()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var tamed = _kit.Mob();
         tamed.Tame(marra, false);
         var wild = _kit.Mob();
@@ -312,13 +312,13 @@ public sealed class MobTests : IDisposable
 
         wild.SetSimPropertyBaseValue(new StaticString("Troubled"), 0f, true);
         _kit.Steps();
-        Assert.Equal((AITargetType.BasicMob, "Mob_Scuttler"), (wild.AttackTargetCpnt.Type!.Value, wild.AICpnt.AIConfigName));
+        Assert.Equal((AITargetType.BasicMob, "Mob_N_Trash"), (wild.AttackTargetCpnt.Type!.Value, wild.AICpnt.AIConfigName));
     }
 
     [Fact]
     public void Mobs_level_up_by_time_while_they_attack_nothing_tamed_ones_too()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var room = _kit.Rooms.First(r => r != _kit.Start);
         var wild = _kit.Mob(room: room);
         var tamed = _kit.Mob(room: room);
@@ -338,7 +338,7 @@ public sealed class MobTests : IDisposable
     [Fact]
     public void Attacking_pauses_the_level_timer_without_resetting_it()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         marra.IsAIActive = false;
         var mob = _kit.Mob();
         mob.AICpnt!.IsActive = false;
@@ -380,12 +380,12 @@ public sealed class MobTests : IDisposable
         var mob = _kit.Mob();
         var sprite = mob.SpriteAnim!;
         Assert.Same(sprite, mob.AttackerCpnt!.Anim);
-        Assert.Equal((true, "SpriteAnimations/Mob/Scuttler/LVL1"), (sprite.IsPlaying, sprite.OverrideClipsPath));
+        Assert.Equal((true, "SpriteAnimations/Mob/N_Trash/LVL1"), (sprite.IsPlaying, sprite.OverrideClipsPath));
         Assert.Equal(0.6f, sprite.GetAnimLength("Death_Down"));
 
         mob.LevelUp();
         _kit.Kit.Host.Step();
-        Assert.Equal("SpriteAnimations/Mob/Scuttler/LVL2", sprite.OverrideClipsPath);
+        Assert.Equal("SpriteAnimations/Mob/N_Trash/LVL2", sprite.OverrideClipsPath);
 
         sprite.RaiseAnimEvent(new StaticString("OnDeathEnd"));
         _kit.Kit.Host.Step();
@@ -396,10 +396,10 @@ public sealed class MobTests : IDisposable
 
     private static void Kill(Mob mob) => mob.HealthCpnt!.AddHealth(-1000f, LevelKit.Local, true, false, false);
 
-    // A mob tamed by Marra, whose own AI is off so that she stays where she is.
+    // A mob tamed by Hero_H0001, whose own AI is off so that she stays where she is.
     private Mob TamedByStillMarra()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         marra.IsAIActive = false;
         var tamed = _kit.Mob();
         tamed.Tame(marra, false);
@@ -408,12 +408,8 @@ public sealed class MobTests : IDisposable
 
     private static void Trash()
     {
-        foreach (var name in (string[])["Mob_Trash", "Mob_N_Trash", "Mob_N_Hunter_Elite"])
-        {
-            Databases.LoadDatabaseFromText<MobClassConfig>($"<Datatable><MobClassConfig Name='{name}' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", name + ".xml");
-            Databases.LoadDatabaseFromText<SimulationDescriptor>($"<Datatable><SimulationDescriptor Name='{name}' Type='Mob' /></Datatable>", name + ".xml");
-        }
-
+        Databases.LoadDatabaseFromText<MobClassConfig>("<Datatable><MobClassConfig Name='Mob_Trash' MaxLevel='1' AITargetType='BasicMob' /></Datatable>", "Trash.xml");
+        Databases.LoadDatabaseFromText<SimulationDescriptor>("<Datatable><SimulationDescriptor Name='Mob_Trash' Type='Mob' /></Datatable>", "Trash.xml");
         Databases.Commit();
     }
 }

@@ -11,7 +11,7 @@ public sealed class OperatingTests : IDisposable
     [Fact]
     public void A_door_opening_while_operating_grants_the_generic_bonus_and_leaving_the_room_loses_it()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         var module = _kit.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Kit.Scene).GetComponent<MajorModule>()!;
         module.LoadSimObj();
@@ -38,7 +38,7 @@ public sealed class OperatingTests : IDisposable
     [Fact]
     public void The_module_takes_the_heros_operate_wit_only_once_the_bonus_is_earned()
     {
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         var module = _kit.Kit.Host.Host.Templates.Get("MajorModule").Instantiate(null, _kit.Kit.Scene).GetComponent<MajorModule>()!;
         module.LoadSimObj();
@@ -59,14 +59,14 @@ public sealed class OperatingTests : IDisposable
     public void The_AI_operates_a_powered_module_leaves_it_to_fight_in_its_room_and_comes_back_with_the_bonus_kept()
     {
         var module = _kit.BuildMajorModule();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         Assert.True(_kit.Start.IsPowered);
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the AI's choice of the module");
         _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
         Assert.True(hero.HasOperatingBonus);
         var regen = hero.GetSimPropertyValue(SimulationProperties.HealthRegen);
 
-        var mob = _kit.Mob("Mob_Scuttler", _kit.Start);
+        var mob = _kit.Mob("Mob_N_Trash", _kit.Start);
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule is null, 6000, "the hero leaving the module for the mob");
         Assert.True(hero.HasOperatingBonus);
         Assert.Equal(0f, module.GetSimPropertyValue(SimulationProperties.OperatorWit));
@@ -82,7 +82,7 @@ public sealed class OperatingTests : IDisposable
     public void The_death_of_the_operated_module_ends_the_bonus_and_its_descriptors()
     {
         var module = _kit.BuildMajorModule();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var defense = hero.GetSimPropertyValue(SimulationProperties.Defense);
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the AI's choice of the module");
         _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
@@ -102,7 +102,7 @@ public sealed class OperatingTests : IDisposable
     public void The_AI_repairs_a_damaged_module_of_its_room_and_stops_once_it_is_whole()
     {
         var module = _kit.BuildMajorModule();
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var health = module.HealthCpnt!;
         health.SetHealth(health.GetMaxHealth() / 2f, false, false);
 
@@ -118,12 +118,12 @@ public sealed class OperatingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Ysolde", true)]
-    [InlineData("Tobin", false)]
+    [InlineData("Hero_H0025", true)]
+    [InlineData("Hero_H0002", false)]
     public void A_hero_takes_an_operated_module_over_only_with_a_strictly_greater_operate_wit(string newcomer, bool takesOver)
     {
         var module = _kit.BuildMajorModule();
-        var holder = _kit.Starting("Marra");
+        var holder = _kit.Starting("Hero_H0001");
         _kit.Kit.Host.StepUntil(() => holder.OperatingModule == module, 6000, "the first hero operating");
         var other = _kit.Starting(newcomer);
         var wits = (holder.GetSimPropertyValue(SimulationProperties.OperateWit), other.GetSimPropertyValue(SimulationProperties.OperateWit));
@@ -150,7 +150,7 @@ public sealed class OperatingTests : IDisposable
             module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
         }
 
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         _kit.Kit.Host.StepUntil(() => operating ? hero.OperatingModule == module : hero.RepairingModule == module, 6000, "the hero at work");
         _kit.Kit.Events.TriggerDungeonTurnChangedEvent();
         var (heroWit, moduleWit) = operating

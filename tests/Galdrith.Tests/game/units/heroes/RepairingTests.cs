@@ -20,7 +20,7 @@ public sealed class RepairingTests : IDisposable
         var module = _kit.BuildMajorModule();
         var health = module.HealthCpnt!;
         health.SetHealth(10f, false, false);
-        var hero = _kit.Starting("Ysolde");
+        var hero = _kit.Starting("Hero_H0025");
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
         var (start, since) = (health.GetHealth(), _kit.Kit.Host.Host.Clock.Time);
@@ -39,12 +39,12 @@ public sealed class RepairingTests : IDisposable
     {
         var room = OpenPoweredRoomWithMinorSlots();
         var slot = room.SceneObject.GetComponentsInChildren<MinorModuleSlot>(true)[0];
-        room.DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Ballista_BP1"), slot, true, false, false, -1f, 0, false);
+        room.DoBuildMinorModule(LevelKit.Local, new StaticString("MinorModule_Minor0003_BP1"), slot, true, false, false, -1f, 0, false);
         _kit.Steps();
         var ballista = room.MinorModules.Single();
         var health = ballista.HealthCpnt!;
         health.SetHealth(health.GetMaxHealth() / 3f, false, false);
-        var hero = _kit.Starting("Marra", room);
+        var hero = _kit.Starting("Hero_H0001", room);
         var attacked = false;
 
         _kit.Kit.Host.StepUntil(
@@ -76,7 +76,7 @@ public sealed class RepairingTests : IDisposable
         // Set straight on the value: a peer may not change the health of what it does not own.
         module.HealthCpnt!.DoSetHealthValue(module.HealthCpnt.GetMaxHealth() / 2f);
         Assert.True(module.RepairTargetCpnt!.IsActive);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         var repaired = false;
 
         _kit.Kit.Host.StepUntil(
@@ -98,10 +98,10 @@ public sealed class RepairingTests : IDisposable
     {
         var module = _kit.BuildMajorModule();
         module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
         hero.IsAIActive = false;
         hero.SetSimPropertyBaseValue(new StaticString("RepairFirst"), repairFirst, true);
-        var mob = _kit.Mob("Mob_Scuttler", _kit.Start);
+        var mob = _kit.Mob("Mob_N_Trash", _kit.Start);
         hero.IsAIActive = true;
         var attacker = hero.GetComponent<Attacker>()!;
 
@@ -114,12 +114,12 @@ public sealed class RepairingTests : IDisposable
     [Fact]
     public void A_hero_starting_a_repair_may_say_its_repair_line()
     {
-        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Marra_SituationDialog_RepairModule1", "Mending")));
+        Services.AddService<ILocalizationService>(new RecordingLocalization(("%Hero_H0001_SituationDialog_RepairModule1", "Mending")));
         Assert.True(Databases.LoadDatabaseFromText<DialogueSituationConfig>("""<Datatable><DialogueSituationConfig Name="RepairModule" Probabilty="1" /></Datatable>""", "Situations.xml"));
         Databases.Commit();
         var module = _kit.BuildMajorModule();
         module.HealthCpnt!.SetHealth(module.HealthCpnt.GetMaxHealth() / 2f, false, false);
-        var hero = _kit.Starting("Marra");
+        var hero = _kit.Starting("Hero_H0001");
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule == module, 6000, "the AI's choice of the repair");
 
@@ -131,7 +131,7 @@ public sealed class RepairingTests : IDisposable
     {
         LoadModuleRows();
         var seen = new List<(string When, bool Offered)>();
-        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), false, false, false, -1f, false);
+        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0001_BP1"), false, false, false, -1f, false);
         var module = _kit.Start.MajorModule!;
         var health = module.HealthCpnt!;
         var spot = module.RepairTargetCpnt!;
@@ -141,11 +141,11 @@ public sealed class RepairingTests : IDisposable
         seen.Add(("built", spot.IsActive));
         health.SetHealth(health.GetMaxHealth() / 2f, false, false);
         seen.Add(("damaged", spot.IsActive));
-        module.UpdateLevelToBP(BluePrint("MajorModule_Granary_BP2"), false);
+        module.UpdateLevelToBP(BluePrint("MajorModule_Major0001_BP2"), false);
         seen.Add(("levelled up damaged", spot.IsActive));
         health.SetHealth(health.GetMaxHealth(), false, false);
         seen.Add(("whole", spot.IsActive));
-        module.UpdateLevelToBP(BluePrint("MajorModule_Granary_BP3"), false);
+        module.UpdateLevelToBP(BluePrint("MajorModule_Major0001_BP3"), false);
         seen.Add(("levelled up whole", spot.IsActive));
         health.SetHealth(1f, false, false);
         health.Kill(false);
@@ -153,7 +153,7 @@ public sealed class RepairingTests : IDisposable
         seen.Add(("dead", spot.IsActive || AITarget.GetActiveTargets(spot.TargetKey).Contains(spot)));
 
         // A saved module comes back with the health it was saved with.
-        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), true, true, false, 20f, false);
+        _kit.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0001_BP1"), true, true, false, 20f, false);
         _kit.Steps();
         seen.Add(("restored damaged", _kit.Start.MajorModule!.RepairTargetCpnt!.IsActive));
 

@@ -55,7 +55,7 @@ public sealed class RoomWorkTests : IDisposable
         hero.SetSimPropertyBaseValue(SimulationProperties.FoodBonusPerMobKilled, 1f, true);
         var food = _kit.Player.FoodStock;
 
-        hero.AttackerCpnt!.RegisterTargetKill(_kit.Starting("Tobin").HealthCpnt!);
+        hero.AttackerCpnt!.RegisterTargetKill(_kit.Starting("Hero_H0002").HealthCpnt!);
 
         Assert.Equal((food, 0f), (_kit.Player.FoodStock, hero.FoodBonusFromMobKills));
     }
@@ -102,7 +102,7 @@ public sealed class RoomWorkTests : IDisposable
     [InlineData(true, 0)]
     public void Only_a_hero_waiting_to_be_recruited_marks_its_room_when_attacked(bool recruited, int markers)
     {
-        var hero = recruited ? _kit.Starting("Tobin") : _kit.Free("Quill");
+        var hero = recruited ? _kit.Starting("Hero_H0002") : _kit.Free("Hero_H0027");
         hero.heroDangerIconData = new OffscreenMarker.OffscreenMarkerData { IconAnim = "HeroDanger", Priority = 1 };
         var before = _kit.Start.Markers.Count;
 

@@ -8,8 +8,8 @@ public sealed class SelectionSceneTests : IDisposable
     [Fact]
     public void Clicked_heroes_walk_to_the_right_clicked_room_and_a_right_click_on_a_hero_brings_the_selected_one_to_its_room()
     {
-        var marra = _kit.Starting("Marra");
-        var quill = _kit.Starting("Quill");
+        var marra = _kit.Starting("Hero_H0001");
+        var quill = _kit.Starting("Hero_H0027");
         var (near, far) = TwoRoomsAhead();
 
         marra.OnLeftClickDown(default);
@@ -36,7 +36,7 @@ public sealed class SelectionSceneTests : IDisposable
     [Fact]
     public void A_double_click_on_a_hero_seen_on_the_tactical_map_brings_the_game_camera_to_it_and_selects_its_room_for_moves()
     {
-        var marra = _kit.Starting("Marra");
+        var marra = _kit.Starting("Hero_H0001");
         var (near, _) = TwoRoomsAhead();
         marra.OnLeftClickDown(default);
         RightClick(near);

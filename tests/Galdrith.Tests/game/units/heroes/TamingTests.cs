@@ -15,8 +15,8 @@ public sealed class TamingTests : IDisposable
     public void The_healthiest_of_the_strongest_kind_is_tamed_and_the_first_of_the_room_among_equals(float firstLoss, float secondLoss, int tamed)
     {
         var hero = _kit.Starting();
-        var weak = _kit.Mob("Mob_Scuttler");
-        var strong = new[] { _kit.Mob("Mob_Gnawer"), _kit.Mob("Mob_Gnawer") };
+        var weak = _kit.Mob("Mob_N_Trash");
+        var strong = new[] { _kit.Mob("Mob_S_Bulldozer"), _kit.Mob("Mob_S_Bulldozer") };
         strong[0].HealthCpnt!.AddHealth(-firstLoss, 0, false, false, false);
         strong[1].HealthCpnt!.AddHealth(-secondLoss, 0, false, false, false);
 
@@ -32,7 +32,7 @@ public sealed class TamingTests : IDisposable
     public void With_nothing_tamable_left_the_tamed_mob_stays_alive()
     {
         var hero = _kit.Starting();
-        var tamed = _kit.Mob("Mob_Gnawer");
+        var tamed = _kit.Mob("Mob_S_Bulldozer");
         SwitchTaming(hero);
 
         SwitchTaming(hero);
@@ -45,9 +45,9 @@ public sealed class TamingTests : IDisposable
     public void A_second_taming_kills_the_first_tamed_mob_before_taming_the_new_one()
     {
         var hero = _kit.Starting();
-        var first = _kit.Mob("Mob_Gnawer");
+        var first = _kit.Mob("Mob_S_Bulldozer");
         SwitchTaming(hero);
-        var second = _kit.Mob("Mob_Scuttler");
+        var second = _kit.Mob("Mob_N_Trash");
         var tamings = new List<(Mob New, Mob? Previous, bool PreviousAlive)>();
         hero.OnMobTamed += (mob, previous) => tamings.Add((mob, previous, previous?.IsAlive ?? false));
 
@@ -61,8 +61,8 @@ public sealed class TamingTests : IDisposable
     public void Taming_held_on_over_many_frames_tames_once()
     {
         var hero = _kit.Starting();
-        _kit.Mob("Mob_Gnawer");
-        _kit.Mob("Mob_Gnawer");
+        _kit.Mob("Mob_S_Bulldozer");
+        _kit.Mob("Mob_S_Bulldozer");
         var tamings = 0;
         hero.OnMobTamed += (_, _) => tamings++;
 
@@ -76,9 +76,9 @@ public sealed class TamingTests : IDisposable
     public void The_tamed_mob_alone_may_follow_its_tamer_and_a_mob_with_a_tamer_is_not_taken_again()
     {
         var hero = _kit.Starting();
-        var other = _kit.Starting("Tobin");
-        var mob = _kit.Mob("Mob_Gnawer");
-        var stranger = _kit.Mob("Mob_Gnawer");
+        var other = _kit.Starting("Hero_H0002");
+        var mob = _kit.Mob("Mob_S_Bulldozer");
+        var stranger = _kit.Mob("Mob_S_Bulldozer");
         SwitchTaming(hero);
 
         other.DoTameMob(mob, false);
@@ -92,7 +92,7 @@ public sealed class TamingTests : IDisposable
 
     [Theory]
     [InlineData(new string[0], -1)]
-    [InlineData(new[] { "Mob_Scuttler", "Mob_Brute", "Mob_Gnawer" }, 3)]
+    [InlineData(new[] { "Mob_N_Trash", "Mob_C_Keeper", "Mob_S_Bulldozer" }, 3)]
     public void The_highest_difficulty_of_no_mob_is_minus_one(string[] classes, int highest)
     {
         var mobs = classes.Select(name => _kit.Mob(name)).ToArray();

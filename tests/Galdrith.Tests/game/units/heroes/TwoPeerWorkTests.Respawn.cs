@@ -11,11 +11,11 @@ public sealed partial class TwoPeerWorkTests
     {
         foreach (var peer in new[] { _host, _client })
         {
-            In(peer, () => peer.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle"));
+            In(peer, () => peer.Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary"));
         }
 
-        var (marra, marraThere) = Both(floor => floor.Heroes.Starting("Marra", floor.Heroes.Rooms.Last()));
-        Both(floor => floor.Heroes.Starting("Tobin"));
+        var (marra, marraThere) = Both(floor => floor.Heroes.Starting("Hero_H0001", floor.Heroes.Rooms.Last()));
+        Both(floor => floor.Heroes.Starting("Hero_H0002"));
         var fell = In(_client, () => marraThere.Transform.Position);
         Assert.NotSame(_client.Start, In(_client, () => marraThere.RoomElement.ParentRoom));
         In(_host, () =>

@@ -48,8 +48,8 @@ public sealed partial class TwoPeerWorkTests : IDisposable
     public void The_taming_the_owner_chooses_is_applied_on_every_peer()
     {
         var (hero, heroThere) = Both(floor => floor.Heroes.Starting());
-        Both(floor => floor.Heroes.Mob("Mob_Scuttler"));
-        var (strong, strongThere) = Both(floor => floor.Heroes.Mob("Mob_Gnawer"));
+        Both(floor => floor.Heroes.Mob("Mob_N_Trash"));
+        var (strong, strongThere) = Both(floor => floor.Heroes.Mob("Mob_S_Bulldozer"));
 
         In(_host, () => hero.SetSimPropertyBaseValue(new StaticString("MobTaming"), 1f, true));
         Step();
@@ -80,13 +80,13 @@ public sealed partial class TwoPeerWorkTests : IDisposable
     public void A_clients_stronger_operator_takes_the_hosts_operated_module_over_on_every_peer()
     {
         var (module, moduleThere) = Both(floor => floor.Heroes.BuildMajorModule());
-        var (holder, holderThere) = Both(floor => floor.Heroes.Starting("Marra"));
+        var (holder, holderThere) = Both(floor => floor.Heroes.Starting("Hero_H0001"));
         for (var i = 0; i < 3000 && holder.OperatingModule != module; i++)
         {
             Step();
         }
 
-        var (newcomer, newcomerThere) = Both(floor => floor.Heroes.Starting("Ysolde", owner: LevelKit.Other));
+        var (newcomer, newcomerThere) = Both(floor => floor.Heroes.Starting("Hero_H0025", owner: LevelKit.Other));
         for (var i = 0; i < 3000 && !(newcomerThere.OperatingModule == moduleThere && holder.OperatingModule is null); i++)
         {
             Step();

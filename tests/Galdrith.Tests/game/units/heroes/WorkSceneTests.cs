@@ -30,7 +30,7 @@ public sealed class WorkSceneTests : IDisposable
     {
         var hero = _floor.Heroes.Starting();
         hero.IsAIActive = false;
-        var tamed = _floor.Heroes.Mob("Mob_Brute");
+        var tamed = _floor.Heroes.Mob("Mob_C_Keeper");
         tamed.HealthCpnt!.IsInvincible = true;
         hero.SetSimPropertyBaseValue(new StaticString("MobTaming"), 1f, true);
         _floor.Kit.Host.StepUntil(() => hero.TamedMob == tamed, 60, "the taming");
@@ -41,7 +41,7 @@ public sealed class WorkSceneTests : IDisposable
         _floor.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == next && tamed.RoomElement.ParentRoom == next, 6000, "the walk of the tamer and its mob");
         // The tamer holds its own blows, so the fight is the tamed mob's whoever stands nearer.
         hero.AttackerCpnt!.Enabled = false;
-        var wild = _floor.Heroes.Mob("Mob_Scuttler", next);
+        var wild = _floor.Heroes.Mob("Mob_N_Trash", next);
         var killedByTamed = false;
         tamed.AttackerCpnt!.OnTargetKilled += health => killedByTamed |= health == wild.HealthCpnt;
         _floor.Kit.Host.StepUntil(() => wild.IsDestroyed || !wild.IsAlive, 6000, "the tamed mob's fight");
@@ -68,7 +68,7 @@ public sealed class WorkSceneTests : IDisposable
         var next = door.Room1 == _floor.Start ? door.Room2! : door.Room1!;
         hero.MoveToDoor(door, false, null, true);
         _floor.Kit.Host.StepUntil(() => hero.RoomElement.ParentRoom == next, 6000, "the hero in the next room");
-        _floor.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Archive_BP1"), true, true, false, -1f, false);
+        _floor.Start.DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0003_BP1"), true, true, false, -1f, false);
         var shop = _floor.Start.MajorModule!;
 
         _floor.Level.SpawnNPC(next, new StaticString("Merchant"), false);

@@ -71,9 +71,9 @@ public sealed class EquipmentDeathTests : IDisposable
     [Fact]
     public void A_hero_killed_while_it_is_being_dismissed_neither_drops_its_items_again_nor_respawns_for_food()
     {
-        Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Coracle");
-        _kit.Heroes.Starting("Tobin");
-        var marra = _kit.Heroes.Starting("Marra");
+        Level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Infirmary");
+        _kit.Heroes.Starting("Hero_H0002");
+        var marra = _kit.Heroes.Starting("Hero_H0001");
         marra.EquipmentSlots[0].EquipItem(EquipmentKit.Item("Ring", _kit.Backpack), true, true, false, true);
 
         marra.Dismiss();
@@ -112,7 +112,7 @@ public sealed class EquipmentDeathTests : IDisposable
 
     private Hero RecruitedQuill(params string[] worn)
     {
-        var quill = _kit.Heroes.Free("Quill", 1);
+        var quill = _kit.Heroes.Free("Hero_H0027", 1);
         _kit.Heroes.SetFood(100f);
         quill.Recruit(true, true, true);
         _kit.Heroes.Steps();

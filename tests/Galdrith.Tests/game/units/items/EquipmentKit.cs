@@ -8,8 +8,8 @@ namespace Galdrith.Tests.Game.Units.Items;
 
 /// <summary>Heroes from their template with equipment rows, both floor inventories (a backpack of 4) and the skill table of <see cref="SkillKit"/>.</summary>
 /// <remarks>
-/// Marra's slots become: 0 Weapon (default "Axe"), 1 Weapon of type Blade, 2 Armor (default "Mail"), 3 and 4 Trinket;
-/// Quill's: 0 and 1 Trinket. "Axe" (Weapon) switches to "Attack_Arrow"; "Blade" (Weapon, Blade), "Bow" (Weapon, Bow);
+/// Hero_H0001's slots become: 0 Weapon (default "Axe"), 1 Weapon of type Blade, 2 Armor (default "Mail"), 3 and 4 Trinket;
+/// Hero_H0027's: 0 and 1 Trinket. "Axe" (Weapon) switches to "Attack_Arrow"; "Blade" (Weapon, Blade), "Bow" (Weapon, Bow);
 /// "Mail" (Armor) multiplies the hero's maximum health by 1.2; "Shackle" (Trinket) cannot come off; "Vial" (Trinket)
 /// is consumed by a respawn; "Ring" (Trinket) brings the passive skill "Skill_TQ_LVL1".
 /// </remarks>
@@ -44,8 +44,8 @@ public sealed class EquipmentKit : IDisposable
         Assert.True(Databases.LoadDatabaseFromText<ItemHeroRarityConfig>("<Datatable><ItemHeroRarityConfig Name='Fine' Red='1' /></Datatable>", "ItemHeroRarityConfig.xml"));
         Databases.Commit();
         var heroes = Databases.GetDatabase<HeroConfig>(false)!;
-        heroes.GetValue("Marra")!.EquipmentSlots = [Slot("ItemHero_Weapon", null, "Axe"), Slot("ItemHero_Weapon", "Blade"), Slot("ItemHero_Armor", null, "Mail"), Slot("ItemHero_Trinket"), Slot("ItemHero_Trinket")];
-        heroes.GetValue("Quill")!.EquipmentSlots = [Slot("ItemHero_Trinket"), Slot("ItemHero_Trinket")];
+        heroes.GetValue("Hero_H0001")!.EquipmentSlots = [Slot("ItemHero_Weapon", null, "Axe"), Slot("ItemHero_Weapon", "Blade"), Slot("ItemHero_Armor", null, "Mail"), Slot("ItemHero_Trinket"), Slot("ItemHero_Trinket")];
+        heroes.GetValue("Hero_H0027")!.EquipmentSlots = [Slot("ItemHero_Trinket"), Slot("ItemHero_Trinket")];
         Level.BackpackInventory = new Inventory(Inventory.BackpackInventoryName, Level, 4);
         Level.SharedInventory = new Inventory(Inventory.SharedInventoryName, Level, -1);
         Level.Inventories = [Level.BackpackInventory, Level.SharedInventory];

@@ -10,7 +10,7 @@ public sealed class EquipmentSlotTests : IDisposable
 
     public EquipmentSlotTests()
     {
-        _marra = _kit.Heroes.Starting("Marra");
+        _marra = _kit.Heroes.Starting("Hero_H0001");
     }
 
     public void Dispose() => _kit.Dispose();

@@ -13,7 +13,7 @@ public sealed class EquipmentTests : IDisposable
     [Fact]
     public void A_new_hero_wears_its_slots_default_items()
     {
-        var marra = _kit.Heroes.Starting("Marra");
+        var marra = _kit.Heroes.Starting("Hero_H0001");
 
         Assert.Equal("Axe - Mail - -", EquipmentKit.Worn(marra));
         Assert.All(marra.EquipmentSlots.Where(slot => slot.EquippedItem is not null), slot => Assert.Null(slot.EquippedItem!.CurrentInventory));
@@ -27,12 +27,12 @@ public sealed class EquipmentTests : IDisposable
     [InlineData("", "- - - - -")]
     public void A_restored_hero_takes_its_saved_items_by_category_and_never_a_default(string saved, string worn)
     {
-        var marra = _kit.Heroes.Make("Marra");
+        var marra = _kit.Heroes.Make("Hero_H0001");
         var items = saved.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(entry => entry.Split(':')).ToDictionary(
             entry => new StaticString(entry[0]),
             entry => entry[1].Split(',').Select(item => item.Split('/')).Select(item => new ItemPersistentData(new StaticString(item[0]), item.Length > 1 ? new StaticString(item[1]) : null)).ToList());
 
-        marra.InitForSaveRestore(LevelKit.Local, new StaticString("Marra"), _kit.Heroes.Start, true, 1, 0, false, items, 1, null, false, 0, true);
+        marra.InitForSaveRestore(LevelKit.Local, new StaticString("Hero_H0001"), _kit.Heroes.Start, true, 1, 0, false, items, 1, null, false, 0, true);
 
         Assert.Equal(worn, EquipmentKit.Worn(marra));
         if (saved.Contains("Fine", StringComparison.Ordinal))
@@ -44,7 +44,7 @@ public sealed class EquipmentTests : IDisposable
     [Fact]
     public void An_item_raising_the_maximum_health_from_100_to_120_at_50_health_leaves_60()
     {
-        var marra = _kit.Heroes.Starting("Marra");
+        var marra = _kit.Heroes.Starting("Hero_H0001");
         var health = marra.HealthCpnt!;
         marra.EquipmentSlots[2].UnequipItem(true, true);
         var maxHealth = VirivediRarodavod.Simulation.SimulationProperties.MaxHealth;
@@ -62,7 +62,7 @@ public sealed class EquipmentTests : IDisposable
     [Fact]
     public void Unequipping_any_item_resets_the_attack_type_even_with_another_naming_one()
     {
-        var marra = _kit.Heroes.Starting("Marra");
+        var marra = _kit.Heroes.Starting("Hero_H0001");
         var attacker = marra.AttackerCpnt!;
         Assert.Equal("Attack_Arrow", (string)attacker.ActiveAttackType!.Name);
         marra.EquipmentSlots[1].EquipItem(EquipmentKit.Item("Blade", _kit.Backpack), true, true, false, true);
@@ -77,7 +77,7 @@ public sealed class EquipmentTests : IDisposable
     [Fact]
     public void An_item_brings_its_skills_and_takes_them_away()
     {
-        var marra = _kit.Heroes.Starting("Marra");
+        var marra = _kit.Heroes.Starting("Hero_H0001");
 
         marra.EquipmentSlots[3].EquipItem(EquipmentKit.Item("Ring", _kit.Backpack), true, true, false, true);
         Assert.Contains(marra.FilteredPassiveSkills, skill => skill.Config!.Name == "Skill_TQ_LVL1");
@@ -90,7 +90,7 @@ public sealed class EquipmentTests : IDisposable
     [Fact]
     public void An_unequipped_item_goes_to_its_owners_backpack_while_it_has_room_then_to_the_shared_inventory()
     {
-        var marra = _kit.Heroes.Starting("Marra");
+        var marra = _kit.Heroes.Starting("Hero_H0001");
         for (var i = 0; i < 3; i++)
         {
             EquipmentKit.Item("Bow", _kit.Backpack);

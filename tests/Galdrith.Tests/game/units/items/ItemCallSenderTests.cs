@@ -22,7 +22,7 @@ public sealed class ItemCallSenderTests : IDisposable
     [MemberData(nameof(Calls))]
     public void An_equipment_call_from_a_player_who_neither_owns_the_hero_nor_serves_runs_nothing_and_warns(UniqueIDRPC call, ulong sender)
     {
-        var hero = _kit.Heroes.Free("Quill", 1);
+        var hero = _kit.Heroes.Free("Hero_H0027", 1);
         _kit.Heroes.SetFood(100f);
         hero.Recruit(true, true, true);
         _kit.Heroes.Steps();

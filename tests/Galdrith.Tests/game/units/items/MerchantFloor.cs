@@ -80,7 +80,7 @@ public sealed class MerchantFloor : IDisposable
     /// <summary>A finished granary in the room, as a shop module.</summary>
     public MajorModule Shop(string room)
     {
-        this[room].DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Granary_BP1"), true, true, false, -1f, false);
+        this[room].DoBuildMajorModule(LevelKit.Local, new StaticString("MajorModule_Major0001_BP1"), true, true, false, -1f, false);
         return this[room].MajorModule!;
     }
 

@@ -270,7 +270,7 @@ public sealed class MerchantTests : IDisposable
     {
         var merchant = _floor.Merchant(room: "B");
 
-        _floor["B"].DoBuildMajorModule(LevelKit.Local, new VirivediRarodavod.StaticString("MajorModule_Archive_BP1"), true, true, false, -1f, false);
+        _floor["B"].DoBuildMajorModule(LevelKit.Local, new VirivediRarodavod.StaticString("MajorModule_Major0003_BP1"), true, true, false, -1f, false);
 
         Assert.True(merchant.IsTeleporting);
         Assert.False(_floor["B"].MajorModule!.CanReceiveMerchant);

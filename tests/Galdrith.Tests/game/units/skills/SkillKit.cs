@@ -49,7 +49,7 @@ public sealed class SkillKit : IDisposable
         Assert.True(Databases.LoadDatabaseFromText<SkillConfig>($"<Datatable>{Skills}</Datatable>", "SkillConfig.xml"));
         Assert.True(Databases.LoadDatabaseFromText<SimulationDescriptor>(Descriptors, "Skills.xml"));
         Databases.Commit();
-        Hero = Heroes.Starting("Marra");
+        Hero = Heroes.Starting("Hero_H0001");
     }
 
     public HeroKit Heroes { get; }

@@ -21,7 +21,7 @@ public sealed class SkillSceneTests : IDisposable
     [Fact]
     public void A_learnt_active_skill_is_used_refused_for_its_two_cooldown_turns_then_used_again()
     {
-        var tobin = _kit.Starting("Tobin");
+        var tobin = _kit.Starting("Hero_H0002");
         Assert.Equal("Skill_P0002_LVL1", SkillKit.Names(tobin.FilteredPassiveSkills));
         _kit.SetFood(100f);
         tobin.LevelUp(false, true);
@@ -61,7 +61,7 @@ public sealed class SkillSceneTests : IDisposable
     [Fact]
     public void The_execution_skill_switches_its_effect_on_for_its_duration()
     {
-        var hesk = _kit.Starting("Hesk");
+        var hesk = _kit.Starting("Hero_H0026");
         _kit.SetFood(100f);
         hesk.LevelUp(false, true);
         _kit.Steps();
@@ -79,7 +79,7 @@ public sealed class SkillSceneTests : IDisposable
     [Fact]
     public void A_hero_of_the_second_level_with_the_taming_skill_has_mob_taming_on()
     {
-        var quill = _kit.Free("Quill", 2);
+        var quill = _kit.Free("Hero_H0027", 2);
 
         quill.RefreshSim(false, false);
         Assert.True(quill.GetSimPropertyValue(new StaticString("MobTaming")) > 0f);
