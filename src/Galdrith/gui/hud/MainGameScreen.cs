@@ -263,6 +263,13 @@ public partial class MainGameScreen : GuiScreen
         LoadSubPanels();
         SubscribeSchemes();
         SetToggle(CurrentInventoryToggle, false);
+
+        // The floating gains' template is read now, with the GUI, not by the first loot of a floor in mid-play.
+        if (!string.IsNullOrEmpty(fidsLootFeedbackArchetype))
+        {
+            _ = Host.Templates.Get(fidsLootFeedbackArchetype);
+        }
+
         yield return base.OnLoad();
     }
 
