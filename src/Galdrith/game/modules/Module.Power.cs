@@ -1,7 +1,6 @@
 using System.Globalization;
 using Galdrith.Engine;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 

@@ -25,6 +25,9 @@ public static class DatatableRowClasses
         Register(typeof(Gui.GuiElement));
         Register(typeof(Gui.ExtendedGuiElement));
         Register(typeof(Gui.OrderedGuiElement));
+        Register(typeof(Audio.LayeredEventDefinition));
+        Register(typeof(Audio.LayeredMusicDefinition));
+        Register(typeof(Audio.EventLayerDefinition));
         Galdrith.ConfigurationRowClasses.RegisterAll(Register);
     }
 
