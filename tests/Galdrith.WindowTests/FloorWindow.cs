@@ -18,13 +18,20 @@ internal sealed class FloorWindow : IDisposable
     private readonly EngineHost _host;
     private readonly IDisposable _scope;
 
-    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true)
+    /// <param name="user">The user folder.</param>
+    /// <param name="width">The window's width.</param>
+    /// <param name="height">The window's height.</param>
+    /// <param name="wavPath">A WAV file the mix goes to, or none for no sound.</param>
+    /// <param name="beforeNewGame">Run in the out-of-game state, just before the new game starts.</param>
+    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null)
     {
         (_width, _height) = (width, height);
         _window = new RaylibWindow(_width, _height, "Galdrith floor window test");
         _input = new ScriptedInputSource(_width, _height) { MousePositionTopLeft = new Vector2(_width / 2f, _height / 2f) };
         _window.Input.Override = _input;
-        _host = DesktopHost.Create(_window, new FixedStepTimer(), persistentRoot: user);
+        _host = wavPath is null
+            ? DesktopHost.Create(_window, new FixedStepTimer(), persistentRoot: user)
+            : DesktopHost.Create(_window, new FixedStepTimer(), persistentRoot: user, audioSink: Engine.Audio.AudioSinkKind.WavFile, audioWavPath: wavPath);
         using (_host.Enter())
         {
             GameManager.Preferences.GameGraphicSettings.HxLightTotallyDeactivated = !lit;
@@ -40,6 +47,7 @@ internal sealed class FloorWindow : IDisposable
         var next = Dungeon.nextDungeonGenerationParams;
         next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
+        beforeNewGame?.Invoke(this);
         Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
         RunUntil(() => started, 3000, "the floor's display");
 

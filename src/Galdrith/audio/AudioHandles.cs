@@ -1,3 +1,4 @@
+using System.Numerics;
 using Galdrith.Engine.Audio;
 
 namespace VirivediRarodavod.Audio;
@@ -20,6 +21,28 @@ public sealed class AudioEventInstance : IAudioEventInstance
 
     /// <summary>Whether the instance is still alive in the sound engine.</summary>
     public bool IsValid => Handle.IsValid;
+
+    /// <inheritdoc/>
+    public bool IsOneShot => Handle.GetDescription(out var description) != AudioResult.Ok || description!.IsOneShot;
+
+    /// <inheritdoc/>
+    public int GetPlaybackState(out PlaybackState state) => Handle.GetPlaybackState(out state);
+
+    /// <inheritdoc/>
+    public int SetParameter(string name, float value) => Handle.SetParameter(name, value);
+
+    /// <inheritdoc/>
+    public int GetParameter(string name, out float value) => Handle.GetParameter(name, out value);
+
+    /// <inheritdoc/>
+    public int Set3DAttributes(Vector3 position, Vector3 velocity, Vector3 forward, Vector3 up)
+        => Handle.Set3DAttributes(new AudioAttributes(position.ToFmodVector(), velocity.ToFmodVector(), forward.ToFmodVector(), up.ToFmodVector()));
+
+    /// <inheritdoc/>
+    public int KeyOff() => Handle.KeyOff();
+
+    /// <inheritdoc/>
+    public int Release() => Handle.Release();
 
     /// <summary>The instance's name.</summary>
     public override string ToString() => EventName.ToString();

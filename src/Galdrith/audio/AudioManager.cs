@@ -10,8 +10,8 @@ namespace VirivediRarodavod.Audio;
 /// <remarks>
 /// Main thread; a manager of the game scene. Its binding registers, a frame apart, <see cref="IAudioSettingsService"/>,
 /// <see cref="IAudioEventService"/>, <see cref="IAudioMusicService"/> and <see cref="IAudioService"/> (itself, or the
-/// null service when "Settings/Audio/Enabled" is false or the engine cannot start); the layered music stays with its
-/// stand-in until layered events are built. Failures are never raised: the result code goes to
+/// null service when "Settings/Audio/Enabled" is false or the engine cannot start), with
+/// <see cref="IAudioLayeredMusicService"/> between the music and the whole service. Failures are never raised: the result code goes to
 /// <see cref="Manager.LastError"/> and the call gives none or does nothing. All timing is real time, so sounds and
 /// fades go on while the game is paused.
 /// </remarks>
@@ -51,12 +51,6 @@ public partial class AudioManager : Manager, IAudioService, IEndOfLateUpdatable
 
     /// <summary>Real seconds since the previous late-frame step.</summary>
     public float RealtimeDelta => (float)(Clock.RealTimeSinceStartup - _previousRealTime);
-
-    /// <summary>The layered-music service this one hands layered music to until it plays layered music itself.</summary>
-    private IAudioLayeredMusicService? LayeredMusic => Services.GetService<IAudioLayeredMusicService>() is { } music && !ReferenceEquals(music, this) ? music : null;
-
-    /// <inheritdoc/>
-    public StaticString? CurrentLayeredMusicName => LayeredMusic?.CurrentLayeredMusicName;
 
     /// <summary>Stores <paramref name="result"/> in <see cref="Manager.LastError"/>; true when it is a failure.</summary>
     public bool ErrorCheck(int result)
@@ -278,19 +272,6 @@ public partial class AudioManager : Manager, IAudioService, IEndOfLateUpdatable
     }
 
     /// <inheritdoc/>
-    public IAudioEventInstance? PlayLayeredMusic(StaticString definition, StaticString musicName, int priority)
-        => LayeredMusic?.PlayLayeredMusic(definition, musicName, priority);
-
-    /// <inheritdoc/>
-    public void StopMusic(StaticString musicName) => LayeredMusic?.StopMusic(musicName);
-
-    /// <inheritdoc/>
-    public void StopAllMusics() => LayeredMusic?.StopAllMusics();
-
-    /// <inheritdoc/>
-    public void NextLayeredMusicTrack(StaticString musicName, bool immediate) => LayeredMusic?.NextLayeredMusicTrack(musicName, immediate);
-
-    /// <inheritdoc/>
     public float GetParameterValue(uint audioParameterID) => 0f;
 
     /// <inheritdoc/>
@@ -317,6 +298,7 @@ public partial class AudioManager : Manager, IAudioService, IEndOfLateUpdatable
         }
 
         FrameStep();
+        LayeredEventStep();
         LateFrameStep();
     }
 
@@ -385,7 +367,7 @@ public partial class AudioManager : Manager, IAudioService, IEndOfLateUpdatable
         yield return null;
         yield return Register<IAudioEventService>();
         yield return null;
-        HostLog.Info("The audio service leaves the layered music to its stand-in until layered events are built.");
+        yield return Register<IAudioLayeredMusicService>();
         yield return null;
         yield return Register<IAudioMusicService>();
         yield return null;

@@ -78,7 +78,15 @@ public class NullAudioManager : IAudioService
     }
 
     /// <inheritdoc/>
-    public IAudioEventInstance? PlayLayeredMusic(StaticString definition, StaticString musicName, int priority) => null;
+    public LayeredEvent? PlayLayeredMusic(StaticString layeredMusicDefinitionReference, StaticString musicName, int priority) => null;
+
+    /// <inheritdoc/>
+    public bool IsMusicPlaying(StaticString musicName) => false;
+
+    /// <inheritdoc/>
+    public void InsertEventInLayeredMusic(StaticString musicName, StaticString eventName, int index, float silenceIntervalDuration)
+    {
+    }
 
     /// <inheritdoc/>
     public void StopMusic(StaticString musicName)

@@ -34,9 +34,6 @@ public interface IPS4ControllerVibrationService : IVibrationService
     void Stop(int controllerId);
 }
 
-/// <summary>Handles a change of the controller speaker's volume or mute.</summary>
-public delegate void OnAudioVolumesChangedEventHandler();
-
 /// <summary>The PS4 controller's loudspeaker: one clip at a time, its volume and mute kept in the settings.</summary>
 public interface IPS4ControllerSpeakerService : IService
 {

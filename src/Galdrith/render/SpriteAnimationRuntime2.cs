@@ -1,7 +1,6 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 

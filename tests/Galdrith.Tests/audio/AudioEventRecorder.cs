@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Numerics;
+using Galdrith.Engine.Audio;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 
 namespace Galdrith.Tests.Audio;
 
-/// <summary>A recording audio event service for the tests: it keeps the names of the events it is asked to play and plays nothing.</summary>
+/// <summary>A recording audio event service for the tests: it keeps the names of the events it is asked to play (in 2D, or made and started by emitters) and plays nothing.</summary>
 /// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioEventService"/> when it binds.</remarks>
 public class AudioEventRecorder : Manager, IAudioEventService
 {
@@ -27,9 +29,23 @@ public class AudioEventRecorder : Manager, IAudioEventService
         }
 
         _played.Add(eventName);
-        var instance = new Instance(eventName);
+        var instance = new Instance(eventName, this);
         _playing.Add(instance);
         return instance;
+    }
+
+    /// <summary>A new instance, not started and not recorded until <see cref="PlayEvent"/>.</summary>
+    public IAudioEventInstance? Get3DEvent(StaticString eventName, Vector3 position, Vector3 velocity, Vector3 orientation)
+        => StaticString.IsNullOrEmpty(eventName) ? null : new Instance(eventName, this);
+
+    /// <summary>Starts an instance of <see cref="Get3DEvent(StaticString, Vector3, Vector3, Vector3)"/>: it is recorded and plays until stopped.</summary>
+    public void PlayEvent(IAudioEventInstance? instance)
+    {
+        if (instance is not null)
+        {
+            _played.Add(instance.EventName);
+            _playing.Add(instance);
+        }
     }
 
     /// <inheritdoc/>
@@ -52,5 +68,15 @@ public class AudioEventRecorder : Manager, IAudioEventService
         Services.AddService<IAudioEventService>(this);
     }
 
-    private sealed record Instance(StaticString EventName) : IAudioEventInstance;
+    // Playing from its start until it is stopped.
+    private sealed class Instance(StaticString eventName, AudioEventRecorder recorder) : IAudioEventInstance
+    {
+        public StaticString EventName { get; } = eventName;
+
+        public int GetPlaybackState(out PlaybackState state)
+        {
+            state = recorder._playing.Contains(this) ? PlaybackState.Playing : PlaybackState.Stopped;
+            return AudioResult.Ok;
+        }
+    }
 }

@@ -11,7 +11,7 @@ public sealed class AudioServiceKit : IDisposable
 {
     public static readonly string FixtureData = Path.Combine(AppContext.BaseDirectory, "audio", "Fixtures");
 
-    private static readonly Type[] s_interfaces = [typeof(IAudioSettingsService), typeof(IAudioEventService), typeof(IAudioMusicService), typeof(IAudioService)];
+    private static readonly Type[] s_interfaces = [typeof(IAudioSettingsService), typeof(IAudioEventService), typeof(IAudioLayeredMusicService), typeof(IAudioMusicService), typeof(IAudioService)];
 
     public AudioServiceKit(Action<Registry>? registry = null, AudioSinkKind sink = AudioSinkKind.None, string? wavPath = null, int framesBefore = 0)
     {

@@ -28,7 +28,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void The_service_registers_itself_in_order_a_frame_apart_and_leaves_layered_music_to_its_stand_in()
+    public void The_service_registers_itself_in_order_a_frame_apart_the_layered_music_among_them()
     {
         using var kit = new AudioServiceKit();
         var at = kit.RegisteredAt;
@@ -37,8 +37,8 @@ public sealed class AudioServiceTests
         Assert.True(at[typeof(IAudioEventService)] + 1 < at[typeof(IAudioMusicService)]);
         Assert.True(at[typeof(IAudioMusicService)] < at[typeof(IAudioService)]);
         Assert.Same(kit.Audio, Services.GetService<IAudioService>());
-        Assert.Null(Services.GetService<IAudioLayeredMusicService>());
-        Assert.Contains(kit.Host.Log, e => e.Message.Contains("layered music", StringComparison.Ordinal));
+        Assert.True(at[typeof(IAudioEventService)] < at[typeof(IAudioLayeredMusicService)] && at[typeof(IAudioLayeredMusicService)] < at[typeof(IAudioMusicService)]);
+        Assert.Same(kit.Audio, Services.GetService<IAudioLayeredMusicService>());
     }
 
     [Fact]

@@ -4,30 +4,12 @@ using VirivediRarodavod.Audio;
 
 namespace Galdrith.Tests.Audio;
 
-/// <summary>The audio stand-ins record what plays and what stops, instance by instance.</summary>
+/// <summary>The recording event service of the game's tests plays nothing and keeps what is played and stopped.</summary>
 public sealed class AudioStandInTests : IDisposable
 {
     private readonly LevelKit _kit = new();
 
     public void Dispose() => _kit.Dispose();
-
-    [Fact]
-    public void An_emitter_stops_one_instance_or_all_and_names_what_it_played_and_stopped()
-    {
-        var emitter = _kit.Scene.CreateObject("Gun").AddComponent<AudioEmitter>();
-        var loop = new StaticString("Master/Attacks/Bolt_Loop");
-        var first = emitter.PlayEvent(loop);
-        var second = emitter.PlayEvent(loop);
-        var shot = emitter.PlayEvent(new StaticString("Master/Attacks/Bolt"));
-
-        emitter.StopEvent(first, true);
-        Assert.Equal((false, true, true), (emitter.IsPlaying(first), emitter.IsPlaying(second), emitter.IsPlaying(shot)));
-
-        emitter.StopEvent();
-        Assert.False(emitter.IsPlaying(second) || emitter.IsPlaying(shot));
-        Assert.Equal(["Master/Attacks/Bolt_Loop", "Master/Attacks/Bolt", "Master/Attacks/Bolt_Loop"], emitter.Stopped.Select(s => s.ToString()));
-        Assert.Null(emitter.PlayEvent(StaticString.Empty));
-    }
 
     [Fact]
     public void A_2d_event_plays_until_it_is_stopped()

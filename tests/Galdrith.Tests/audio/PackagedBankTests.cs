@@ -36,6 +36,12 @@ public sealed partial class PackagedBankTests
         foreach (var (path, description) in studio.Events)
         {
             var bus = description.Bus.Name;
+            if (path.StartsWith("event:/Music/", StringComparison.Ordinal))
+            {
+                Assert.True(bus == "music" && description.Parameters.Any(p => p.Name == "Volume" && p.Drives == ParameterTarget.Gain), $"{path} plays on 'music' with a 'Volume' on its gain");
+                continue;
+            }
+
             var expected = path.StartsWith("event:/Master/GUI/", StringComparison.Ordinal) || path.StartsWith("event:/Master/Jingles/", StringComparison.Ordinal) ? "gui"
                 : path.StartsWith("event:/Master/Ambiance", StringComparison.Ordinal) ? "ambiance" : "InGameSFX";
             Assert.True(bus == expected, $"{path} plays on '{bus}', expected '{expected}'");

@@ -5,7 +5,6 @@ using Galdrith.Engine.Input;
 using Galdrith.Engine.Rendering;
 using Galdrith.Tests.Game.DungeonRules;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 
 namespace Galdrith.Tests.Render;
 
@@ -180,8 +179,7 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
     public void Clip_events_reach_the_watchers_and_the_sound_hooks_of_the_player()
     {
         var sprite = Sprite("Unit");
-        var emitter = sprite.SceneObject.AddComponent<AudioEmitter>();
-        sprite.audioEmitter = emitter;
+        sprite.audioEmitter = _kit.ReadyEmitter(sprite.SceneObject);
         sprite.OverrideClip("Attack_Down", SpriteAnimationSet.Parse("""
             <SpriteAnimation><Clip Name="Strike" Length="0.3">
               <Event Time="0.1" Function="PlaySFX" Argument="Master/SFX/Swing" /><Event Time="0.2" Name="OnAttackHit" /><Event Time="0.3" Function="AnimEnd" />
@@ -195,7 +193,7 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
         _kit.Host.StepUntil(() => hits > 0, 100, "the hit");
 
         Assert.Equal((1, 0.3f), (hits, sprite.GetAnimLength("Attack_Down")));
-        Assert.Equal(["Master/SFX/Swing"], emitter.Played.Select(p => p.ToString()));
+        Assert.Equal(["Master/SFX/Swing"], _kit.Audio.Played.Select(p => p.ToString()));
     }
 
     [Fact]
@@ -221,8 +219,7 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
     public void A_sound_until_the_state_exit_stops_when_the_state_is_left_or_the_player_destroyed_without_state_tracking_set(string how)
     {
         var sprite = Sprite("Unit");
-        var emitter = sprite.SceneObject.AddComponent<AudioEmitter>();
-        sprite.audioEmitter = emitter;
+        sprite.audioEmitter = _kit.ReadyEmitter(sprite.SceneObject);
         sprite.OverrideClipsFromPath(TestClips, false);
         _kit.Host.Step();
         Assert.False(sprite.monitorStates);
@@ -231,7 +228,7 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
         sprite.PlayUniqueSFXUntilStateExit("Master/SFX/Buzz");
         sprite.PlayUniqueSFXUntilStateExit("Master/SFX/Buzz");
         sprite.PlaySFXOnStateExit("Master/SFX/Click");
-        Assert.Equal(["Master/SFX/Hum", "Master/SFX/Buzz"], emitter.Played.Select(p => p.ToString()));
+        Assert.Equal(["Master/SFX/Hum", "Master/SFX/Buzz"], _kit.Audio.Played.Select(p => p.ToString()));
 
         if (how == "leave")
         {
@@ -244,8 +241,8 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
             _kit.Host.Step();
         }
 
-        Assert.Equal(["Master/SFX/Hum", "Master/SFX/Buzz"], emitter.Stopped.Select(p => p.ToString()).Order(StringComparer.Ordinal).Reverse());
-        Assert.Equal("Master/SFX/Click", emitter.Played[^1].ToString());
+        Assert.Equal(["Master/SFX/Hum", "Master/SFX/Buzz"], _kit.Audio.Stopped.Select(p => p.ToString()).Order(StringComparer.Ordinal).Reverse());
+        Assert.Equal("Master/SFX/Click", _kit.Audio.Played[^1].ToString());
     }
 
     [Fact]

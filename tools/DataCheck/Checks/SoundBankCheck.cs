@@ -8,7 +8,7 @@ namespace Galdrith.Tools.DataCheck;
 /// <remarks>
 /// The banks are read by the sound engine's own reader (a host of the data with no sink), which reports each fault.
 /// Event names are the values of the attributes named "...SFXPath", "...SFX" or "...JinglePath", the six tags of
-/// a <c>QelAudio</c> node, and the argument of a clip's "PlaySFX" event.
+/// a <c>QelAudio</c> node, the argument of a clip's "PlaySFX" event, and the themes ("Event" texts) of the layered events and musics.
 /// </remarks>
 public sealed class SoundBankCheck : IDataCheck
 {
@@ -68,6 +68,11 @@ public sealed class SoundBankCheck : IDataCheck
                 {
                     yield return (value, attribute);
                 }
+            }
+
+            if (element.Name.LocalName == "Event" && element.Parent?.Name.LocalName is "LayeredEvent" or "LayeredMusic" && element.Value.Trim() is { Length: > 0 } theme)
+            {
+                yield return (theme, element);
             }
 
             if (element.Name.LocalName == "Event" && (string?)element.Attribute("Function") == "PlaySFX" && element.Attribute("Argument") is { Value.Length: > 0 } argument)

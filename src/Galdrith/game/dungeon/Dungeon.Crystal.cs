@@ -17,10 +17,10 @@ public partial class Dungeon
     [Galdrith.Engine.DataField]
     protected AmbientLightAnimation? ambientLightAnim;
 
-    private IAudioEventInstance? _musicCrystalQuest;
+    private LayeredEvent? _musicCrystalQuest;
 
     /// <summary>The music of the crystal phase while it plays, or none.</summary>
-    public IAudioEventInstance? MusicCrystalQuest => _musicCrystalQuest;
+    public LayeredEvent? MusicCrystalQuest => _musicCrystalQuest;
 
     /// <summary>The ambient light animation: the template's, else the first one below the level object; none without one.</summary>
     public AmbientLightAnimation? AmbientLightAnim => ambientLightAnim ??= SceneObject.GetComponentInChildren<AmbientLightAnimation>(true);

@@ -1,6 +1,5 @@
 using Galdrith.Engine;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;

@@ -1,5 +1,4 @@
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;

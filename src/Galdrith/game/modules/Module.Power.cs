@@ -2,7 +2,6 @@ using System.Globalization;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 

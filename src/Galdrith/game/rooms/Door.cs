@@ -1,7 +1,6 @@
 using System.Numerics;
 using Galdrith.Engine;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;

@@ -1,5 +1,4 @@
 using Galdrith.Engine;
-using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 

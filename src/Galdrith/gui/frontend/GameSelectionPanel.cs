@@ -118,7 +118,7 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
     private bool firstShow = true;
     private IAudioEventInstance? ambiantSFX;
     private IAudioEventInstance? currentShipSFX;
-    private IAudioEventInstance? musicEvent;
+    private LayeredEvent? musicEvent;
     private IInputService? inputManager;
     private PrivateGameConfigManager? privateGameConfigManager;
     private AchievementManagerVASK? achievementManager;

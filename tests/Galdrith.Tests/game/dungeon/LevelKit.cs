@@ -88,6 +88,14 @@ public sealed class LevelKit : IDisposable
 
     public AudioEventRecorder Audio { get; }
 
+    /// <summary>The game's emitter on <paramref name="sceneObject"/> (added when missing), stepped until it found the event service.</summary>
+    public AudioEmitter ReadyEmitter(SceneObject sceneObject)
+    {
+        var emitter = sceneObject.GetComponent<AudioEmitter>() ?? sceneObject.AddComponent<AudioEmitter>();
+        Host.StepUntil(() => emitter.IsReady, 100, "the emitter finding the event service");
+        return emitter;
+    }
+
     public CursorManager Cursor { get; }
 
     /// <summary>The packaged game scene's cameras, resolution and drag surface.</summary>

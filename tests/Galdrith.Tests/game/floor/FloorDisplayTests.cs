@@ -10,12 +10,12 @@ namespace Galdrith.Tests.Game.Floor;
 public sealed class FloorDisplayTests : IDisposable
 {
     private readonly FloorStartupKit _kit = new();
-    private readonly LayeredMusicStandInManager _audio;
+    private readonly MusicRecorder _audio;
     private readonly CategoryVolumeRecorder _volumes = new();
 
     public FloorDisplayTests()
     {
-        _audio = _kit.Kit.Scene.CreateObject("Audio").AddComponent<LayeredMusicStandInManager>();
+        _audio = _kit.Kit.Scene.CreateObject("Audio").AddComponent<MusicRecorder>();
         Services.AddService<IAudioLayeredMusicService>(_audio);
         Services.AddService<IAudioService>(_volumes);
     }
@@ -24,12 +24,12 @@ public sealed class FloorDisplayTests : IDisposable
 
     public static TheoryData<string[], string[], string, bool> MusicCases => new()
     {
-        // playing before (name:priority), stopped, heard after, moved to its next track
+        // playing before (name:priority, the lowest heard), stopped, heard after, moved to its next track
         { [], [], "MusicDungeon", false },
-        { ["MusicMenu:3"], ["MusicMenu"], "MusicDungeon", false },
+        { ["MusicMenu:10"], ["MusicMenu"], "MusicDungeon", false },
         { ["MusicDungeon:5"], [], "MusicDungeon", true },
-        { ["MusicDungeon:5", "MusicCrystalQuest:6"], ["MusicCrystalQuest"], "MusicDungeon", true },
-        { ["MusicMenu:1", "MusicCrystalQuest:6"], ["MusicCrystalQuest", "MusicMenu"], "MusicDungeon", false },
+        { ["MusicDungeon:5", "MusicCrystalQuest:1"], ["MusicCrystalQuest"], "MusicDungeon", true },
+        { ["MusicMenu:10", "MusicCrystalQuest:1"], ["MusicCrystalQuest", "MusicMenu"], "MusicDungeon", false },
     };
 
     [Theory]

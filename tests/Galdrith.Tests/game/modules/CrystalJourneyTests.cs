@@ -1,3 +1,4 @@
+using Galdrith.Tests.Audio;
 using Galdrith.Tests.Game.Rooms;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
@@ -8,14 +9,14 @@ namespace Galdrith.Tests.Game.Modules;
 public sealed class CrystalJourneyTests : IDisposable
 {
     private readonly RoomFloorKit _floor = ModuleFloor.Create(25f, "A", "B");
-    private readonly LayeredMusicStandInManager _music;
+    private readonly MusicRecorder _music;
     private readonly AmbientLightAnimation _light;
     private readonly MajorModule _crystal;
     private readonly Hero _carrier;
 
     public CrystalJourneyTests()
     {
-        _music = _floor.Kit.Scene.CreateObject("Music").AddComponent<LayeredMusicStandInManager>();
+        _music = _floor.Kit.Scene.CreateObject("Music").AddComponent<MusicRecorder>();
         Services.AddService<IAudioLayeredMusicService>(_music);
         Services.AddService<IAudioService>(new NullAudioManager());
         _light = _floor.Level.AmbientLightAnim!;

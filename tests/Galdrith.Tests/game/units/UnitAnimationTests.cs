@@ -77,7 +77,7 @@ public sealed class UnitAnimationTests : IDisposable
     public void An_attack_plays_its_types_effect_and_sound_and_a_direct_one_its_impact_on_the_target(string type, bool direct)
     {
         var attacker = _units.Unit("Attacker", values: [(SimulationProperties.AttackPower, 10f)]).GetComponent<Attacker>()!;
-        var emitter = attacker.SceneObject.AddComponent<VirivediRarodavod.Audio.AudioEmitter>();
+        _units.Kit.ReadyEmitter(attacker.SceneObject);
         attacker.Init(type);
         var target = _units.Unit("Target", maxHealth: 1000f);
         target.Transform.Position = new Vector3(2f, 0f, 1f);
@@ -86,7 +86,7 @@ public sealed class UnitAnimationTests : IDisposable
         attacker.SetTarget(target.GetComponent<AITarget>()!);
 
         Assert.True(attacker.AttackVFX is { IsPlaying: true, AutoStops: true });
-        Assert.Equal([attacker.ActiveAttackType!.SFXPath], emitter.Played.Select(p => p.ToString()));
+        Assert.Equal([attacker.ActiveAttackType!.SFXPath], _units.Kit.Audio.Played.Select(p => p.ToString()));
         Assert.Equal(direct, attacker.ImpactVFX is { IsPlaying: true } impact && impact.Transform.Position == target.Transform.Position);
     }
 
@@ -94,16 +94,16 @@ public sealed class UnitAnimationTests : IDisposable
     public void A_type_with_a_loop_sound_loops_it_while_attacking_and_stops_it_with_the_attack()
     {
         var attacker = _units.Unit("Gunner", values: [(SimulationProperties.AttackPower, 1f)]).GetComponent<Attacker>()!;
-        var emitter = attacker.SceneObject.AddComponent<VirivediRarodavod.Audio.AudioEmitter>();
+        _units.Kit.ReadyEmitter(attacker.SceneObject);
         attacker.Init("Attack_Bolt");
         var target = _units.Unit("Target", maxHealth: 1000f);
 
         attacker.SetTarget(target.GetComponent<AITarget>()!);
         _units.Wait(2.5f);
-        Assert.Single(emitter.Played, p => p.ToString() == "Master/Attacks/Bolt_Loop");
+        Assert.Single(_units.Kit.Audio.Played, p => p.ToString() == "Master/Attacks/Bolt_Loop");
 
         attacker.StopAttack();
-        Assert.Equal(["Master/Attacks/Bolt_Loop"], emitter.Stopped.Select(p => p.ToString()));
+        Assert.Equal(["Master/Attacks/Bolt_Loop"], _units.Kit.Audio.Stopped.Select(p => p.ToString()));
     }
 
     private static SpriteAnimationRuntime2 Sprite(Attacker unit) => Sprite(unit.SceneObject);

@@ -18,11 +18,19 @@ public sealed class RecordingAudio : IAudioEventService, IAudioLayeredMusicServi
 
     public void StopEvent(IAudioEventInstance? instance, bool immediate, bool silent) => Calls.Add($"stop {instance?.EventName} {immediate} {silent}");
 
-    public IAudioEventInstance? PlayLayeredMusic(StaticString definition, StaticString musicName, int priority)
+    public StaticString? CurrentLayeredMusicName => StaticString.Empty;
+
+    public LayeredEvent? PlayLayeredMusic(StaticString layeredMusicDefinitionReference, StaticString musicName, int priority)
     {
-        Calls.Add($"music {definition} {musicName} {priority}");
+        Calls.Add($"music {layeredMusicDefinitionReference} {musicName} {priority}");
         return null;
     }
+
+    public void InsertEventInLayeredMusic(StaticString musicName, StaticString eventName, int index, float silenceIntervalDuration) => Calls.Add("insert " + eventName);
+
+    public bool IsMusicPlaying(StaticString musicName) => false;
+
+    public void NextLayeredMusicTrack(StaticString musicName, bool immediate) => Calls.Add("next " + musicName);
 
     public void StopMusic(StaticString musicName) => Calls.Add("stop music " + musicName);
 

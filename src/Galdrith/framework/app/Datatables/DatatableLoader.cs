@@ -219,6 +219,21 @@ internal static class DatatableLoader
             DataErrorLog.Warning(at.File, at.Line, at.Column, $"row '{DataErrorLog.Quote(row.Name)}' is defined again in the same revision; it replaces {where}");
         }
 
+        if (row is IDatatableRowCheck check)
+        {
+            check.CheckLoaded((isError, message) =>
+            {
+                if (isError)
+                {
+                    DataErrorLog.Error(at.File, at.Line, at.Column, message);
+                }
+                else
+                {
+                    DataErrorLog.Warning(at.File, at.Line, at.Column, message);
+                }
+            });
+        }
+
         DatatableRowOrigins.Set(row, at);
         layer.Touch(row);
     }

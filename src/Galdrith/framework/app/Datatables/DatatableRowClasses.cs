@@ -26,6 +26,9 @@ public static class DatatableRowClasses
         Register(typeof(Gui.ExtendedGuiElement));
         Register(typeof(Gui.OrderedGuiElement));
         Register(typeof(Gui.GuiTooltipDescription));
+        Register(typeof(Audio.LayeredEventDefinition));
+        Register(typeof(Audio.LayeredMusicDefinition));
+        Register(typeof(Audio.EventLayerDefinition));
         Galdrith.ConfigurationRowClasses.RegisterAll(Register);
     }
 

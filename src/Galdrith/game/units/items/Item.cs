@@ -2,7 +2,6 @@ using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 using VirivediRarodavod.Simulation;
 
 namespace Galdrith;

@@ -95,7 +95,7 @@ public sealed class OperatingTests : IDisposable
         Assert.Equal(defense, hero.GetSimPropertyValue(SimulationProperties.Defense));
         Assert.Null(module.HeroOperator);
         Assert.False(hero.SpriteAnim!.GetBool(SpriteAnimationBool.IsActionning));
-        Assert.Contains(new StaticString("Master/Environment/ModuleEntretien"), hero.AudioEmitter!.Stopped);
+        Assert.Contains(new StaticString("Master/Environment/ModuleEntretien"), _kit.Kit.Audio.Stopped);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class OperatingTests : IDisposable
 
         _kit.Kit.Host.StepUntil(() => hero.RepairingModule is null, 6000, "the end of the repair");
         Assert.True(health.IsFullLive());
-        Assert.Contains(new StaticString("Master/Environment/RepairModule"), hero.AudioEmitter!.Stopped);
+        Assert.Contains(new StaticString("Master/Environment/RepairModule"), _kit.Kit.Audio.Stopped);
         Assert.Equal(0f, module.GetSimPropertyValue(new StaticString("ReparatorWit")));
         _kit.Kit.Host.StepUntil(() => hero.OperatingModule == module, 6000, "the hero operating the mended module");
     }

@@ -76,7 +76,7 @@ public sealed class ItemFloor : IDisposable
         sceneObject.AddComponent<UniqueID>();
         sceneObject.AddComponent<RoomElement>();
         sceneObject.AddComponent<AITarget>();
-        sceneObject.AddComponent<VirivediRarodavod.Audio.AudioEmitter>();
+        sceneObject.AddComponent<AudioEmitter>();
         return sceneObject.AddComponent<T>();
     }
 

@@ -70,11 +70,12 @@ public sealed class WorldItemTests : IDisposable
     {
         var chest = _floor.Place<ItemHero>();
         chest.Init(LevelKit.Local, new StaticString("Sword"), null, _floor.Room, ItemType.ItemHero);
-        var sounds = chest.GetComponent<VirivediRarodavod.Audio.AudioEmitter>()!;
+        _floor.Kit.ReadyEmitter(chest.SceneObject);
+        var before = _floor.Kit.Audio.Played.Count;
 
         chest.StartGathering(_floor.Hero());
         chest.StartGathering(_floor.Hero());
-        Assert.Equal((true, false, 1), (chest.IsBeingGathered, chest.CanBeGathered, sounds.Played.Count));
+        Assert.Equal((true, false, 1), (chest.IsBeingGathered, chest.CanBeGathered, _floor.Kit.Audio.Played.Count - before));
 
         chest.StopGathering();
         Assert.Equal((false, true), (chest.IsBeingGathered, chest.CanBeGathered));

@@ -2,37 +2,32 @@ using System.Collections;
 using VirivediRarodavod;
 using VirivediRarodavod.Audio;
 
-namespace Galdrith;
+namespace Galdrith.Tests.Audio;
 
-/// <summary>The layered music until layered events are built: it keeps the musics that run, and plays nothing.</summary>
-/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioLayeredMusicService"/> when it binds.</remarks>
-public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService
+/// <summary>A recording layered-music service for the game's tests: it keeps the musics that run and their priorities, and plays nothing.</summary>
+/// <remarks>Main thread; a manager of the game scene, registered as <see cref="IAudioLayeredMusicService"/> when it binds. Of equal priorities the latest started is heard.</remarks>
+public class MusicRecorder : Manager, IAudioLayeredMusicService
 {
     private readonly Dictionary<StaticString, LayeredEvent> _running = [];
     private readonly List<(StaticString Name, int Priority)> _priorities = [];
     private readonly List<(StaticString Music, bool Immediate)> _nextTracks = [];
     private readonly List<StaticString> _stopped = [];
 
-    /// <summary>The musics running, by name.</summary>
     public IReadOnlyDictionary<StaticString, LayeredEvent> Running => _running;
 
-    /// <summary>The names of the musics stopped, in order.</summary>
     public IReadOnlyList<StaticString> Stopped => _stopped;
 
-    /// <summary>The next-track requests of running musics, in order.</summary>
     public IReadOnlyList<(StaticString Music, bool Immediate)> NextTracks => _nextTracks;
 
-    /// <inheritdoc/>
     public StaticString? CurrentLayeredMusicName
     {
         get
         {
-            // The highest priority is heard; of equal ones, the latest started.
             StaticString? current = null;
-            var best = int.MinValue;
+            var best = int.MaxValue;
             foreach (var (name, priority) in _priorities)
             {
-                if (priority >= best)
+                if (priority <= best)
                 {
                     (current, best) = (name, priority);
                 }
@@ -42,22 +37,15 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService
         }
     }
 
-    /// <inheritdoc/>
-    public IAudioEventInstance? PlayLayeredMusic(StaticString definition, StaticString musicName, int priority)
+    public LayeredEvent? PlayLayeredMusic(StaticString layeredMusicDefinitionReference, StaticString musicName, int priority)
     {
-        if (StaticString.IsNullOrEmpty(definition) || StaticString.IsNullOrEmpty(musicName))
-        {
-            throw new ArgumentException("A layered music needs a definition and a name.");
-        }
-
-        var music = new LayeredEvent(definition, musicName);
+        var music = new LayeredEvent(new LayeredMusicDefinition { Name = layeredMusicDefinitionReference }, musicName, 1f);
         _running[musicName] = music;
         _priorities.RemoveAll(p => p.Name == musicName);
         _priorities.Add((musicName, priority));
         return music;
     }
 
-    /// <inheritdoc/>
     public void StopMusic(StaticString musicName)
     {
         if (_running.Remove(musicName))
@@ -67,7 +55,6 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService
         }
     }
 
-    /// <inheritdoc/>
     public void NextLayeredMusicTrack(StaticString musicName, bool immediate)
     {
         if (_running.ContainsKey(musicName))
@@ -76,7 +63,6 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService
         }
     }
 
-    /// <inheritdoc/>
     public void StopAllMusics()
     {
         foreach (var name in _running.Keys.ToArray())
@@ -85,7 +71,12 @@ public class LayeredMusicStandInManager : Manager, IAudioLayeredMusicService
         }
     }
 
-    /// <summary>Waits a frame, then registers the service.</summary>
+    public void InsertEventInLayeredMusic(StaticString musicName, StaticString eventName, int index, float silenceIntervalDuration)
+    {
+    }
+
+    public bool IsMusicPlaying(StaticString musicName) => _running.ContainsKey(musicName);
+
     protected override IEnumerator BindServices()
     {
         yield return base.BindServices();

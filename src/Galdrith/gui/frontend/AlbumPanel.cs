@@ -1,0 +1,83 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith;
+
+/// <summary>The GUI over the picture album: previous and next page, exit, and page turning by held controls.</summary>
+/// <remarks>
+/// Main thread; a popup of the GUI scene. A fresh press of a page control turns a page in its first frame; holding it
+/// turns another one each time <see cref="ControlRepeatDelay"/> seconds of frame time have passed. The album's pages
+/// come with the picture album: until then a turn is announced through <see cref="PageTurned"/>.
+/// </remarks>
+public class AlbumPanel : PopupMenuPanel, IUpdatable
+{
+    /// <summary>Seconds of frame time between two turns of a held control.</summary>
+    public const float ControlRepeatDelay = 0.167f;
+
+    private float _controlRepeatTimer = ControlRepeatDelay;
+
+    /// <summary>Raised for every page turned: +1 next, −1 previous.</summary>
+    public event Action<int>? PageTurned;
+
+    /// <summary>The previous page.</summary>
+    public void PreviousPage(QelControlButton? button) => Turn(-1);
+
+    /// <summary>The next page.</summary>
+    public void NextPage(QelControlButton? button) => Turn(1);
+
+    /// <summary>Closes the album panel.</summary>
+    public void OnExitButtonCB(QelControlButton? button) => Hide(false);
+
+    /// <summary>Hides, then closes the album view.</summary>
+    public override void Hide(bool instant)
+    {
+        base.Hide(instant);
+        SingletonManager.Get<Album>()?.Focus(false, 0);
+    }
+
+    /// <summary>One frame of held-control paging: the turn to make (+1, −1 or 0).</summary>
+    /// <param name="nextHeld">Whether the next-page control is held.</param>
+    /// <param name="previousHeld">Whether the previous-page control is held.</param>
+    /// <param name="released">Whether one of them was released this frame.</param>
+    /// <param name="deltaTime">The frame's time.</param>
+    public int StepPaging(bool nextHeld, bool previousHeld, bool released, float deltaTime)
+    {
+        if (released)
+        {
+            _controlRepeatTimer = ControlRepeatDelay;
+        }
+
+        if (!nextHeld && !previousHeld)
+        {
+            return 0;
+        }
+
+        _controlRepeatTimer += deltaTime;
+        if (_controlRepeatTimer < ControlRepeatDelay)
+        {
+            return 0;
+        }
+
+        _controlRepeatTimer = 0f;
+        return nextHeld ? 1 : -1;
+    }
+
+    /// <summary>Turns pages by the held controls while the panel shows.</summary>
+    public void Update()
+    {
+        if (!IsVisible || Services.GetService<IInputService>() is not { } input)
+        {
+            return;
+        }
+
+        var released = input.GetControlUp(Control.AlbumNextPage) || input.GetControlUp(Control.AlbumPreviousPage);
+        var turn = StepPaging(input.GetControl(Control.AlbumNextPage), input.GetControl(Control.AlbumPreviousPage), released, Clock.DeltaTime);
+        if (turn != 0)
+        {
+            Turn(turn);
+        }
+    }
+
+    private void Turn(int direction) => PageTurned?.Invoke(direction);
+}
