@@ -143,7 +143,7 @@ public class AudioReceiver : Behaviour, IUpdatable
         _lastSpeed = 0f;
         while ((_audioService = Services.GetService<IAudioService>()) is null)
         {
-            yield return new WaitSeconds(ServicePollSeconds);
+            yield return GameTimeWait.For(Clock, ServicePollSeconds);
         }
 
         var id = _audioService.RegisterListener(this);
