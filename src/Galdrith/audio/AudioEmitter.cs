@@ -333,7 +333,7 @@ public class AudioEmitter : Behaviour, IUpdatable
         _lastPosition = Position = _parentTransform.Position;
         while ((_eventService = Services.GetService<IAudioEventService>()) is null)
         {
-            yield return GameTimeWait.For(Clock, ServicePollSeconds);
+            yield return Coroutine.WaitForGameSeconds(Clock, ServicePollSeconds);
         }
 
         IsReady = true;

@@ -143,7 +143,7 @@ public class AudioReceiver : Behaviour, IUpdatable
         _lastSpeed = 0f;
         while ((_audioService = Services.GetService<IAudioService>()) is null)
         {
-            yield return GameTimeWait.For(Clock, ServicePollSeconds);
+            yield return Coroutine.WaitForGameSeconds(Clock, ServicePollSeconds);
         }
 
         var id = _audioService.RegisterListener(this);

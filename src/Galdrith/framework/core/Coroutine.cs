@@ -49,6 +49,22 @@ public class Coroutine
         yield return null;
     }
 
+    /// <summary>A routine that yields nothing until <paramref name="clock"/>'s game time has passed <paramref name="seconds"/>, once at least.</summary>
+    /// <remarks>
+    /// The wait for a coroutine's routine on game time: an engine wait yielded inside a coroutine is no wait to it (the
+    /// routine goes on at once), so a poll written with one would spin within its frame.
+    /// </remarks>
+    public static IEnumerator WaitForGameSeconds(Galdrith.Engine.FrameClock clock, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        var end = clock.TimeAsDouble + seconds;
+        do
+        {
+            yield return null;
+        }
+        while (clock.TimeAsDouble < end);
+    }
+
     /// <summary>A routine that yields nothing until the wall clock has passed its first step plus <paramref name="seconds"/>.</summary>
     /// <remarks>It yields at least once, also for 0 seconds. It follows real time, so pausing the game does not slow it.</remarks>
     public static IEnumerator WaitForSeconds(float seconds)
