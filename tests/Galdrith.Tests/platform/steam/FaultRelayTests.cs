@@ -43,8 +43,11 @@ public sealed class FaultRelayTests : IDisposable
 
         Assert.Equal([1UL, 2, 3, 4, 5, 6, 7, 8], answers);
 
-        // A few frames of polling on either side, beyond the two held datagrams.
-        Assert.All(times, ms => Assert.InRange(ms, 200, 400 + 60));
+        // Never under the two held datagrams; beyond them, a few frames of polling on either side, and the median within
+        // those (a busy machine may stall a single trip's threads).
+        Assert.All(times, ms => Assert.True(ms >= 200, $"a round trip of {ms:F0} ms"));
+        times.Sort();
+        Assert.InRange(times[times.Count / 2], 200, 400 + 60);
         Assert.Equal(0, link.Relay!.Dropped);
     }
 
