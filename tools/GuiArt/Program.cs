@@ -54,6 +54,11 @@ public static class Program
         {
             Write(Path.Combine(root, "Gui", "Portraits"), picture);
         }
+
+        foreach (var picture in PanelPictures.SkillIcons(Path.Combine(root, "..", "..", "Public", "Configuration", "SkillConfig.xml")))
+        {
+            Write(Path.Combine(root, "Gui", "Icons", "Skills"), picture);
+        }
         return 0;
     }
 
