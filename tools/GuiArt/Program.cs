@@ -54,6 +54,13 @@ public static class Program
         {
             Write(Path.Combine(root, "Gui", "Portraits"), picture);
         }
+
+        // The end screens' pictures.
+        foreach (var (folder, picture) in EndScreenPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 
