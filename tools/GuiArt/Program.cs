@@ -59,6 +59,13 @@ public static class Program
         {
             Write(Path.Combine(root, "Gui", "Icons", "Skills"), picture);
         }
+
+        // The end screens' pictures.
+        foreach (var (folder, picture) in EndScreenPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 
