@@ -54,6 +54,13 @@ public static class Program
         {
             Write(Path.Combine(root, "Gui", "Portraits"), picture);
         }
+
+        // The room popups' and crystal panels' pictures.
+        foreach (var (folder, picture) in RoomPopupPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 
