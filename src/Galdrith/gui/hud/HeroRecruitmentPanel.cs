@@ -85,9 +85,8 @@ public class HeroRecruitmentPanel : PopupMenuPanelRoom, IUpdatable
 
         var price = hero.GetHiringFoodCost();
         foodCostLabel.Text = price.ToString(CultureInfo.InvariantCulture);
-        var limit = SingletonManager.Get<Dungeon>()?.GameConfig?.PlayerMaxHeroCount?.GetValue(null) ?? float.MaxValue;
         foodCostLabel.TintColor = (Player.LocalPlayer?.FoodStock ?? 0f) < price ? PriceColors.Unaffordable
-            : Hero.localPlayerActiveRecruitedHeroes.Count >= limit ? PriceColors.AtHeroLimit
+            : Hero.localPlayerActiveRecruitedHeroes.Count >= Hero.PlayerMaxHeroCount() ? PriceColors.AtHeroLimit
             : PriceColors.Affordable;
     }
 
