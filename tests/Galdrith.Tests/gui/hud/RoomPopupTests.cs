@@ -243,6 +243,25 @@ public sealed class CrystalPanelsTests : IDisposable
     }
 
     [Fact]
+    public void Under_the_controller_the_crystal_carries_its_hint_over_it_hidden_until_its_room_is_selected()
+    {
+        var hint = _crystal.GetComponent<WorldPosGUI>()!;
+        Assert.Null(hint.Widget);
+
+        _floor.Kit.Input.ChangeControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step();
+
+        var widget = Assert.IsType<QelTransform>(hint.Widget);
+        Assert.Same(_crystal.Transform, widget.GetComponent<GameToScreenPositionSync>()!.GameEntityTfm);
+        Assert.False(widget.Visible);
+        Assert.IsType<CrystalRoomInteractiveElement>(_crystal.RoomElement);
+
+        _floor.Kit.Input.ChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        _floor.Kit.Host.Step();
+        Assert.Null(hint.Widget);
+    }
+
+    [Fact]
     public void The_lift_stays_hidden_until_the_carrier_stands_in_the_exit_room_then_counts_the_heroes_there()
     {
         _carrier.MoveToCrystal(_crystal);
