@@ -9,7 +9,22 @@ public sealed class CrystalPanelWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    // The won floor's records may still be written as the window closes; the folder goes once they are.
+    public void Dispose()
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(_user, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(100);
+            }
+        }
+    }
 
     [Fact]
     public void A_right_click_on_the_crystal_with_the_hero_selected_draws_the_crystal_panel_over_the_crystal_and_its_button_sends_the_hero()
@@ -64,7 +79,33 @@ public sealed class CrystalPanelWindowTests : IDisposable
 
         floor.Shoot("crystal-carried.png");
         Assert.False(panel.IsVisible);
-        Assert.Contains(heroes, h => h.HasCrystal);
+        var carrier = Assert.Single(heroes, h => h.HasCrystal);
+
+        // The carrier walks into the exit room: the lift control shows, and its exit toggle ends the floor as won.
+        var lift = SingletonManager.Get<CrystalLiftPanel>()!;
+        Assert.False(lift.IsVisible);
+        var exit = level.ExitRoom!;
+        SelectAll();
+        exit.OnRightClickDown(new ClickDownInfo(Vector2.Zero, exit.CenterPosition, null, 1, 1));
+        for (var frame = 0; frame < 3000 && !(carrier.RoomElement.ParentRoom == exit && lift.IsVisible); frame++)
+        {
+            floor.Run(1);
+        }
+
+        floor.Run(30);
+        var liftShot = floor.Shoot("crystal-lift.png");
+        Assert.True(lift.IsVisible && lift.CanExit);
+        var toggle = lift.exitToggle!.QelTransform.GetRenderedPosition();
+        var centre = new Vector2(toggle.X + (toggle.Width / 2f), toggle.Y + (toggle.Height / 2f));
+        var lit = Shots.Count(liftShot, (int)centre.X - 20, (int)centre.Y - 20, (int)centre.X + 20, (int)centre.Y + 20, p => p.R + p.G + p.B > 300);
+        Assert.True(lit > 200, $"{lit} bright pixels on the lift button at {toggle}");
+        floor.Click(centre);
+        for (var frame = 0; frame < 600 && !level.IsLevelOver; frame++)
+        {
+            floor.Run(1);
+        }
+
+        Assert.True(level.IsLevelOver && level.Victory);
     }
 
     // The rooms from the start room to the room of the exit event, by the fewest doors.

@@ -164,12 +164,12 @@ public abstract class ActivationPopupPanel<TModule> : PopupMenuPanelRoom, IUpdat
         base.OnDestroy();
     }
 
-    /// <summary>After the base show, follows the stock changes and writes the price.</summary>
+    /// <summary>Writes the price, so the first draw shows it, then the base show; then follows the stock changes.</summary>
     protected override IEnumerator OnShow(params object[] parameters)
     {
+        RefreshContent();
         yield return base.OnShow(parameters);
         ListenToStocks(true);
-        RefreshContent();
     }
 
     /// <summary>Stops following the device and the stocks, then the base hide (which leaves the popup stack).</summary>

@@ -98,11 +98,6 @@ public class CrystalLiftPanel : SingletonPanel, IUpdatable
             return;
         }
 
-        if (!IsVisible)
-        {
-            Show();
-        }
-
         var canExit = carrier.IsRecruited && carrier.IsOwnedByLocalPlayer;
         exitToggle?.QelTransform.Visible = canExit;
         SetAlpha(arrowImage, canExit ? 1f : 0f);
@@ -126,6 +121,12 @@ public class CrystalLiftPanel : SingletonPanel, IUpdatable
         if (buttonColorModifier is not { IsStarted: true, IsComplete: false })
         {
             buttonImage?.TintColor = bright;
+        }
+
+        // Shown after its content is written, so the first show draws the counts.
+        if (!IsVisible)
+        {
+            Show();
         }
     }
 

@@ -122,12 +122,12 @@ public class HeroRecruitmentPanel : PopupMenuPanelRoom, IUpdatable
         worldPosGuiContainer = SingletonManager.Get<MainGameScreen>()?.WorldPosGUIContainer?.SceneObject.GetComponent<QelTransform>();
     }
 
-    /// <summary>After the base show, follows the stock changes, writes the price and hides the floor widgets (not on touch screens).</summary>
+    /// <summary>Writes the price, so the first draw shows it, then the base show; then follows the stock changes and hides the floor widgets (not on touch screens).</summary>
     protected override IEnumerator OnShow(params object[] parameters)
     {
+        RefreshContent();
         yield return base.OnShow(parameters);
         ListenToStocks(true);
-        RefreshContent();
         SetFloorWidgetsVisible(false);
     }
 
