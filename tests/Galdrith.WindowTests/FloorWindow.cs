@@ -142,6 +142,16 @@ internal sealed class FloorWindow : IDisposable
         Run(3);
     }
 
+    /// <summary>A left click at a window point: the pointer goes there, the button is pressed and let go a few frames apart.</summary>
+    public void Click(Vector2 at)
+    {
+        PointAt(at);
+        _input.PressButton(0);
+        Run(3);
+        _input.ReleaseButton(0);
+        Run(3);
+    }
+
     public void StartDrag(Vector2 from, float threshold)
     {
         _input.MousePositionTopLeft = from;

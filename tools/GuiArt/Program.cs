@@ -66,6 +66,12 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        // The room popups' and crystal panels' pictures.
+        foreach (var (folder, picture) in RoomPopupPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

@@ -203,8 +203,9 @@ public partial class Hero
     /// <summary>How many times its recruitment offer opened.</summary>
     public int RecruitmentDialogCount { get; private set; }
 
-    // Without a configuration there is no cap: a cap of 0 would refuse every recruitment.
-    private static float PlayerMaxHeroCount() => Tuning(config => config.PlayerMaxHeroCount?.GetValue(null) ?? float.MaxValue, float.MaxValue);
+    /// <summary>How many active heroes one player may have, evaluated without a room.</summary>
+    /// <remarks>Without a configuration there is no cap: a cap of 0 would refuse every recruitment.</remarks>
+    internal static float PlayerMaxHeroCount() => Tuning(config => config.PlayerMaxHeroCount?.GetValue(null) ?? float.MaxValue, float.MaxValue);
 
     private string CurrentAIRowName() =>
         GetSimPropertyValue(s_repairFirst) > 0f ? RepairFirstHeroAIType

@@ -23,11 +23,11 @@ public sealed class PlayedFloorKit : IDisposable
         Host = _app.Boot();
         Galdrith.Session.TimeSource = () => Host.Clock.RealTimeSinceStartup;
         Host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame, 600, "the out-of-game state");
+        Host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 600, "the GUI scene");
         var scene = Host.Host.Scenes.ActiveScene!;
         var hud = scene.CreateObject("Hud");
-        CrystalPanel = hud.AddComponent<CrystalPanel>();
-
         // The packaged GUI scene brings the HUD's own panels; the kit stands in only for those it lacks.
+        CrystalPanel = Panel<CrystalPanel>(hud);
         LiftPanel = Panel<CrystalLiftPanel>(hud);
         Panel<EndLevelPanel>(hud);
         GameOver = Panel<GameOverPanel>(hud);
@@ -72,6 +72,18 @@ public sealed class PlayedFloorKit : IDisposable
     {
         receiver.OnRightClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero, receiver.Transform.Position, null, 1, 1));
         Host.Step();
+    }
+
+    /// <summary>A left click at the middle of <paramref name="node"/>'s laid-out rectangle, as the pointer gives it; the pointer then goes back over the floor.</summary>
+    public void Click(VirivediRarodavod.Gui.QelTransform node)
+    {
+        var rect = node.GetRenderedPosition();
+        var at = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        Host.ScriptedInput.MousePositionTopLeft = at;
+        Host.Step(2);
+        Host.ScriptedInput.Click(0, at);
+        Host.Step(2);
+        Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
     }
 
     /// <summary>A middle click on <paramref name="receiver"/>, at its place.</summary>

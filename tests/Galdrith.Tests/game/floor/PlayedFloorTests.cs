@@ -239,16 +239,25 @@ public sealed class PlayedFloorTests : IDisposable
         var victories = 0;
         _kit.Events.OnGameVictory += () => victories++;
 
-        _kit.RightClick(level.StartRoom!.MajorModule!);
+        var crystal = level.StartRoom!.MajorModule!;
+        _kit.RightClick(crystal);
+        _kit.Host.Step(20);
         Assert.True(_kit.CrystalPanel.IsVisible);
-        _kit.CrystalPanel.OnUnplugClick();
+        Assert.NotNull(_kit.CrystalPanel.QelTransform);
+        Assert.Same(crystal.Transform, _kit.CrystalPanel.GetComponent<GameToScreenPositionSync>()!.GameEntityTfm);
+        _kit.Click(_kit.CrystalPanel.UnplugGroup!.SceneObject.Children.Single().GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
         _kit.Until(() => carrier.HasCrystal, 3000, "the crystal carried");
+        Assert.False(_kit.CrystalPanel.IsVisible);
         Assert.Equal(CrystalState.Unplugged, level.CurrentCrystalState);
         Assert.True(level.SpawnExitWaves);
 
         _kit.RightClick(exit);
+        Assert.False(_kit.LiftPanel.IsVisible);
         _kit.Until(() => carrier.RoomElement.ParentRoom == exit, 6000, "the carrier in the exit room");
-        _kit.LiftPanel.ExitDungeon();
+        _kit.Host.Step(20);
+        Assert.True(_kit.LiftPanel.IsVisible && _kit.LiftPanel.CanExit);
+        Assert.Equal($"1 / {_kit.LiftPanel.ActiveHeroCount} heroes at the lift", _kit.LiftPanel.heroesCountLabel!.Text);
+        _kit.Click(_kit.LiftPanel.exitToggle!.QelTransform);
         _kit.Until(() => level.IsVictorySequenceStarted, 600, "the victory sequence");
         Assert.True(level.IsLevelOver && level.Victory);
         Assert.Equal(CrystalState.PluggedOnExitSlot, level.CurrentCrystalState);

@@ -46,6 +46,26 @@ public sealed class WorldAnchoredTests : IDisposable
     }
 
     [Fact]
+    public void The_point_the_game_camera_looks_at_projects_to_the_screen_centre_x_from_the_left_y_from_the_bottom()
+    {
+        var camera = _kit.Camera;
+        camera.AnchorSupport(_kit.Level.DynamicContainer!);
+        camera.AddVisibleZone(new GroundRect(-50f, -50f, 100f, 100f));
+        var target = new Vector3(3f, 0f, -4f);
+        camera.MoveTo(target, true);
+        camera.ActivateCamera(true);
+        _kit.Host.Step(2);
+
+        var screen = camera.WorldToScreenPoint(target);
+        var size = Services.GetService<IGameResolutionService>()!.GetCurrentDisplayResolution();
+        Assert.Equal(size.Width / 2f, screen.X, 1f);
+        Assert.Equal(size.Height / 2f, screen.Y, 1f);
+
+        // A point further toward world -z shows higher on screen, so its y from the bottom grows.
+        Assert.True(camera.WorldToScreenPoint(target - Vector3.UnitZ).Y > screen.Y);
+    }
+
+    [Fact]
     public void A_follower_whose_object_was_destroyed_lets_it_go_and_hides_its_node()
     {
         var target = _kit.Scene.CreateObject("Gone");

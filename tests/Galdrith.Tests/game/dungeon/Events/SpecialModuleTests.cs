@@ -77,7 +77,7 @@ public sealed class SpecialModuleTests : IDisposable
 
         factory.Interact(null);
         Assert.Same(factory, _factoryPanel.Module);
-        _factoryPanel.Activate();
+        _factoryPanel.OnActivateButtonClick();
         Assert.Equal(explodes ? 0 : 1, _floor.Level.ActivatingModuleCount);
         factory.FaceSpriteAnim!.RaiseAnimEvent(new StaticString("OnDisappearEnd"));
         _floor.Floor.Kit.Host.Step();
@@ -96,7 +96,7 @@ public sealed class SpecialModuleTests : IDisposable
 
         factory.Interact(null);
         Assert.True(factory.IsInteracting);
-        _factoryPanel.Close();
+        _factoryPanel.ClosePanel();
         Assert.False(factory.IsInteracting);
         factory.Interact(null);
 
@@ -113,7 +113,7 @@ public sealed class SpecialModuleTests : IDisposable
         var factory = Factory();
 
         factory.Interact(null);
-        _factoryPanel.Activate();
+        _factoryPanel.OnActivateButtonClick();
 
         Assert.False(factory.IsInteracting);
         Assert.False(factory.HasBeenActivated);
@@ -135,7 +135,7 @@ public sealed class SpecialModuleTests : IDisposable
         var capsule = Capsule();
 
         capsule.Interact(null);
-        _capsulePanel.Activate();
+        _capsulePanel.OnActivateButtonClick();
         capsule.FaceSpriteAnim!.RaiseAnimEvent(new StaticString("OnOpenEnd"));
         _floor.Floor.Kit.Host.Step();
 
