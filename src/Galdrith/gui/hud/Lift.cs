@@ -29,10 +29,10 @@ public class Lift : Component
     public LiftHero[] liftHeroes = [];
 
     /// <summary>The decoration template of an ordinary floor.</summary>
-    public string normalPropsHolder = "Lift_NormalProps";
+    public string normalPropsHolder = string.Empty;
 
     /// <summary>The decoration template of the last floor.</summary>
-    public string finalPropsHolder = "Lift_FinalProps";
+    public string finalPropsHolder = string.Empty;
 
     /// <summary>The lift's own camera; off outside a visit. Set in the scene.</summary>
     public CameraComponent? liftCamera;
@@ -77,6 +77,9 @@ public class Lift : Component
 
     /// <summary>How many times the talk of a visit was reported over.</summary>
     public int DialogFinishedCount { get; private set; }
+
+    /// <summary>Takes out of <see cref="WinningHeroes"/> every hero among the game's dead heroes, such as the victim of a murder in the lift.</summary>
+    public void RemoveDeadHeroes() => _winningHeroes.RemoveAll(Hero.deadHeroes.Contains);
 
     /// <summary>The decoration of the current visit, or none.</summary>
     public SceneObject? CurrentProps => currentPropsHolder;
@@ -300,7 +303,7 @@ public class Lift : Component
 
         currentPropsHolder = null;
         var name = last ? finalPropsHolder : normalPropsHolder;
-        if (!string.IsNullOrEmpty(name) && Host.Templates.Get(name) is { } template)
+        if (Archetypes.Find(this, name) is { } template)
         {
             currentPropsHolder = template.Instantiate(SceneObject, SceneObject.Scene);
             currentPropsHolder.Transform.LocalPosition = Vector3.Zero;
