@@ -142,6 +142,14 @@ internal sealed class FloorWindow : IDisposable
         Run(3);
     }
 
+    /// <summary>A press and release of the left button at a window point, as a player clicks.</summary>
+    public void ClickAt(Vector2 at)
+    {
+        PointAt(at);
+        _input.Click(0, at);
+        Run(3);
+    }
+
     public void StartDrag(Vector2 from, float threshold)
     {
         _input.MousePositionTopLeft = from;
@@ -189,7 +197,7 @@ internal sealed class FloorWindow : IDisposable
         return true;
     }
 
-    private void RunUntil(Func<bool> done, int frames, string what)
+    public void RunUntil(Func<bool> done, int frames, string what)
     {
         for (var i = 0; i < frames && !done(); i++)
         {

@@ -305,9 +305,8 @@ public class Lift : Component
         var name = last ? finalPropsHolder : normalPropsHolder;
         if (Archetypes.Find(this, name) is { } template)
         {
+            // The template's own place, turn and scale under the lift.
             currentPropsHolder = template.Instantiate(SceneObject, SceneObject.Scene);
-            currentPropsHolder.Transform.LocalPosition = Vector3.Zero;
-            currentPropsHolder.Transform.LocalRotation = Quaternion.Identity;
         }
     }
 
