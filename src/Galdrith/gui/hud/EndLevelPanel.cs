@@ -63,6 +63,7 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
     public QelTransform? portraitTable;
 
     /// <summary>The template of one portrait, an engine template name.</summary>
+    [TemplateName]
     public string portraitPfb = string.Empty;
 
     /// <summary>The progress of a ship with a fixed number of floors; marker i stands at the boundary after floor i.</summary>

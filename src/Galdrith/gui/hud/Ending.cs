@@ -16,6 +16,7 @@ public class Ending : Component
     private static readonly StaticString s_endingScene = new("Master/Events/Ending_Scene");
 
     /// <summary>The template of the ending scene, holding the hero actors and the ending camera.</summary>
+    [TemplateName]
     public string endingArchetype = string.Empty;
 
     private SceneObject? currentEnding;

@@ -29,9 +29,11 @@ public class Lift : Component
     public LiftHero[] liftHeroes = [];
 
     /// <summary>The decoration template of an ordinary floor.</summary>
+    [TemplateName]
     public string normalPropsHolder = string.Empty;
 
     /// <summary>The decoration template of the last floor.</summary>
+    [TemplateName]
     public string finalPropsHolder = string.Empty;
 
     /// <summary>The lift's own camera; off outside a visit. Set in the scene.</summary>
