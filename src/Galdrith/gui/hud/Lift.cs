@@ -110,6 +110,13 @@ public class Lift : Component
         var multiplayer = SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() == true;
         var talk = multiplayer ? null : storyDialogManager?.GetSelectedStory();
         _winningHeroes = [.. Hero.GetLevelWinningHeroes()];
+        if (talk is StoryDialogConfig story)
+        {
+            // Slot i shows the story's i-th hero; heroes the story does not name come last, in their order.
+            var order = story.Heroes ?? [];
+            _winningHeroes = [.. _winningHeroes.OrderBy(h => Array.IndexOf(order, h.Config?.Name.ToString()) is >= 0 and var i ? i : int.MaxValue)];
+        }
+
         var last = dungeon?.IsLastLevel() == true;
         ShowProps(last);
         ApplyNarrowScreenOffset(CameraAspect());
@@ -136,17 +143,28 @@ public class Lift : Component
         endLevelPanel ??= SingletonManager.Get<EndLevelPanel>();
         endLevelPanel?.Show();
         Services.GetService<IRatingService>()?.AskForRating();
-        if (talk is not null)
+        switch (talk)
         {
-            audioEventManager?.Play2DEvent(s_storyJingle);
+            case StoryDialogConfig chosen:
+                audioEventManager?.Play2DEvent(s_storyJingle);
+                storyDialogManager!.TriggerStory(chosen);
+                break;
+            case StatDialogConfig remark:
+                storyDialogManager!.TriggerStatDialog(remark);
+                break;
         }
-        else if (endLevelPanel is not null)
+
+        // A talk with nothing to say counts as none: the button turns to the next floor at once.
+        if (storyDialogManager is not { EnableDialog: true } && SingletonManager.Get<StoryDialogPanel>() is not { IsVisible: true })
         {
-            endLevelPanel.OnDialogFinished();
-        }
-        else
-        {
-            OnDialogFinished();
+            if (endLevelPanel is not null)
+            {
+                endLevelPanel.OnDialogFinished();
+            }
+            else
+            {
+                OnDialogFinished();
+            }
         }
 
         if (last)

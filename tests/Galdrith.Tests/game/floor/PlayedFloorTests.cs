@@ -286,7 +286,23 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.All(panel.RevealGroups, g => Assert.True(g!.Visible));
         Assert.Equal(EndLevelPanel.Whole(level.GetScore()), panel.scoreLabel!.Text);
         Assert.Equal(Localized("%DungeonExitTitle"), panel.nextFloorLabel!.Text);
+
+        // No story fits the first floor: a remark whose condition holds is said by one of the heroes, a sentence a press.
+        var talk = SingletonManager.Get<StoryDialogManager>()!;
+        var bubble = SingletonManager.Get<StoryDialogPanel>()!;
+        Assert.True(bubble.IsVisible);
+        Assert.Equal("%LiftNextDialogTitle", panel.NextButtonLabel);
+        for (var presses = 0; panel.NextButtonLabel == "%LiftNextDialogTitle"; presses++)
+        {
+            Assert.True(presses < 4, "the remark did not end");
+            Assert.True(bubble.IsVisible);
+            PressButton(panel.nextButton!.QelTransform!);
+        }
+
+        _kit.Until(() => !bubble.IsVisible, 60, "the bubble hidden");
+        Assert.False(talk.EnableDialog);
         Assert.Equal("%LiftLastLevelTitle", panel.NextButtonLabel);
+        Assert.True(lift.DialogFinishedCount == 1 && lift.IsShown);
 
         PressButton(panel.nextButton!.QelTransform!);
         var ending = SingletonManager.Get<Ending>()!;
