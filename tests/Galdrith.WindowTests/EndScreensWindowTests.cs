@@ -30,6 +30,7 @@ public sealed class EndScreensWindowTests : IDisposable
         floor.RunUntil(() => lift.IsShown && panel.IsVisible, 600, "the lift");
         floor.Run(30);
         var early = floor.Shoot("end-level-early.png");
+        Assert.True(SingletonManager.Get<StoryDialogPanel>()!.IsVisible);
         var group = panel.scoreTitleToAnimate!;
         Assert.False(group.Visible);
         var gold = (0xF0, 0xC8, 0x5A);
@@ -47,9 +48,16 @@ public sealed class EndScreensWindowTests : IDisposable
         Assert.Equal(Hero.localPlayerActiveRecruitedHeroes[0].Config!.Name, actor.HeroName);
         Assert.True(actor.SpriteAnimation!.IsPlaying);
 
+        // The heroes' remark, a sentence a press, then the press that leaves the lift.
+        var bubble = SingletonManager.Get<StoryDialogPanel>()!;
+        Assert.True(bubble.IsVisible);
         var next = panel.nextButton!.QelTransform!.GetRenderedPosition();
-        floor.ClickAt(new Vector2(next.X + (next.Width / 2f), next.Y + (next.Height / 2f)));
         var ending = SingletonManager.Get<Ending>()!;
+        for (var presses = 0; !ending.IsShown && presses < 5; presses++)
+        {
+            floor.ClickAt(new Vector2(next.X + (next.Width / 2f), next.Y + (next.Height / 2f)));
+        }
+
         floor.RunUntil(() => ending.IsShown, 120, "the ending");
         floor.Run(180);
         floor.Shoot("ending.png");
