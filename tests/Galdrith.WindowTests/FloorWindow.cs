@@ -199,7 +199,7 @@ internal sealed class FloorWindow : IDisposable
         return true;
     }
 
-    private void RunUntil(Func<bool> done, int frames, string what)
+    public void RunUntil(Func<bool> done, int frames, string what)
     {
         for (var i = 0; i < frames && !done(); i++)
         {

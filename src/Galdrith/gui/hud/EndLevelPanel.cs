@@ -63,7 +63,8 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
     public QelTransform? portraitTable;
 
     /// <summary>The template of one portrait, an engine template name.</summary>
-    public string portraitPfb = "Gui/Portrait";
+    [TemplateName]
+    public string portraitPfb = string.Empty;
 
     /// <summary>The progress of a ship with a fixed number of floors; marker i stands at the boundary after floor i.</summary>
     public QelTransform? progressBar, floorCursor;
@@ -363,7 +364,7 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
         }
 
         var heroes = Hero.GetLevelWinningHeroes();
-        if (!string.IsNullOrEmpty(portraitPfb) && Host.Templates.Get(portraitPfb) is { } template)
+        if (Archetypes.Find(this, portraitPfb) is { } template)
         {
             portraitTable.ReserveChildren(heroes.Count, template, "Item");
         }

@@ -29,10 +29,12 @@ public class Lift : Component
     public LiftHero[] liftHeroes = [];
 
     /// <summary>The decoration template of an ordinary floor.</summary>
-    public string normalPropsHolder = "Lift_NormalProps";
+    [TemplateName]
+    public string normalPropsHolder = string.Empty;
 
     /// <summary>The decoration template of the last floor.</summary>
-    public string finalPropsHolder = "Lift_FinalProps";
+    [TemplateName]
+    public string finalPropsHolder = string.Empty;
 
     /// <summary>The lift's own camera; off outside a visit. Set in the scene.</summary>
     public CameraComponent? liftCamera;
@@ -78,6 +80,9 @@ public class Lift : Component
     /// <summary>How many times the talk of a visit was reported over.</summary>
     public int DialogFinishedCount { get; private set; }
 
+    /// <summary>Takes out of <see cref="WinningHeroes"/> every hero among the game's dead heroes, such as the victim of a murder in the lift.</summary>
+    public void RemoveDeadHeroes() => _winningHeroes.RemoveAll(Hero.deadHeroes.Contains);
+
     /// <summary>The decoration of the current visit, or none.</summary>
     public SceneObject? CurrentProps => currentPropsHolder;
 
@@ -105,6 +110,13 @@ public class Lift : Component
         var multiplayer = SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() == true;
         var talk = multiplayer ? null : storyDialogManager?.GetSelectedStory();
         _winningHeroes = [.. Hero.GetLevelWinningHeroes()];
+        if (talk is StoryDialogConfig story)
+        {
+            // Slot i shows the story's i-th hero; heroes the story does not name come last, in their order.
+            var order = story.Heroes ?? [];
+            _winningHeroes = [.. _winningHeroes.OrderBy(h => Array.IndexOf(order, h.Config?.Name.ToString()) is >= 0 and var i ? i : int.MaxValue)];
+        }
+
         var last = dungeon?.IsLastLevel() == true;
         ShowProps(last);
         ApplyNarrowScreenOffset(CameraAspect());
@@ -131,17 +143,28 @@ public class Lift : Component
         endLevelPanel ??= SingletonManager.Get<EndLevelPanel>();
         endLevelPanel?.Show();
         Services.GetService<IRatingService>()?.AskForRating();
-        if (talk is not null)
+        switch (talk)
         {
-            audioEventManager?.Play2DEvent(s_storyJingle);
+            case StoryDialogConfig chosen:
+                audioEventManager?.Play2DEvent(s_storyJingle);
+                storyDialogManager!.TriggerStory(chosen);
+                break;
+            case StatDialogConfig remark:
+                storyDialogManager!.TriggerStatDialog(remark);
+                break;
         }
-        else if (endLevelPanel is not null)
+
+        // A talk with nothing to say counts as none: the button turns to the next floor at once.
+        if (storyDialogManager is not { EnableDialog: true } && SingletonManager.Get<StoryDialogPanel>() is not { IsVisible: true })
         {
-            endLevelPanel.OnDialogFinished();
-        }
-        else
-        {
-            OnDialogFinished();
+            if (endLevelPanel is not null)
+            {
+                endLevelPanel.OnDialogFinished();
+            }
+            else
+            {
+                OnDialogFinished();
+            }
         }
 
         if (last)
@@ -300,11 +323,10 @@ public class Lift : Component
 
         currentPropsHolder = null;
         var name = last ? finalPropsHolder : normalPropsHolder;
-        if (!string.IsNullOrEmpty(name) && Host.Templates.Get(name) is { } template)
+        if (Archetypes.Find(this, name) is { } template)
         {
+            // The template's own place, turn and scale under the lift.
             currentPropsHolder = template.Instantiate(SceneObject, SceneObject.Scene);
-            currentPropsHolder.Transform.LocalPosition = Vector3.Zero;
-            currentPropsHolder.Transform.LocalRotation = Quaternion.Identity;
         }
     }
 

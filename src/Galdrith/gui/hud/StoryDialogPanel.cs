@@ -73,6 +73,7 @@ public class StoryDialogPanel : SpeechBubble
         if (GetComponent<GameToScreenPositionSync>() is { } sync)
         {
             sync.gameEntityTfm = tfm;
+            sync.Camera = camera;
         }
 
         StopTimer();

@@ -23,13 +23,17 @@ public static class StoryManager
     /// <summary>How many times the stories were reset on this peer.</summary>
     public static int ResetCount => Peer.Current.Get<StoryState>().Resets;
 
-    /// <summary>Puts every story dialogue before its first step and forgets the last story played.</summary>
+    /// <summary>Puts every story dialogue, and every story row, before its first step and forgets the last story played.</summary>
     public static void ResetStories()
     {
         var state = Peer.Current.Get<StoryState>();
         state.Step = NotStartedStep;
         state.LastStory = string.Empty;
         state.Resets++;
+        foreach (var story in Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [])
+        {
+            story.CurrentStepIndex = NotStartedStep;
+        }
     }
 
     /// <summary>One peer's story state.</summary>

@@ -29,8 +29,6 @@ public sealed class PlayedFloorKit : IDisposable
         // The packaged GUI scene brings the HUD's own panels; the kit stands in only for those it lacks.
         CrystalPanel = Panel<CrystalPanel>(hud);
         LiftPanel = Panel<CrystalLiftPanel>(hud);
-        Panel<EndLevelPanel>(hud);
-        GameOver = Panel<GameOverPanel>(hud);
         Notifications = Panel<NotificationPanel>(hud);
         Lift = SingletonManager.Get<Lift>() ?? scene.CreateObject("Lift").AddComponent<Lift>();
 
@@ -58,7 +56,8 @@ public sealed class PlayedFloorKit : IDisposable
 
     public CrystalLiftPanel LiftPanel { get; }
 
-    public GameOverPanel GameOver { get; }
+    /// <summary>The packaged game-over screen.</summary>
+    public GameOverPanel GameOver => SingletonManager.Get<GameOverPanel>()!;
 
     public Lift Lift { get; }
 

@@ -24,7 +24,7 @@ public sealed class PlayedFloorTests : IDisposable
         PowerWithinTheBudget(road.Skip(1));
         Assert.Contains(road, r => _kit.EventsOf(r).Contains(RoomEvent.Mobs));
         CarryTheCrystalToTheExit();
-        Release();
+        LeaveByTheLiftAndTheEnding();
     });
 
     [Fact]
@@ -54,6 +54,14 @@ public sealed class PlayedFloorTests : IDisposable
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((false, 1), (score.Victory, score.Floor));
         TheAutoSaveIsGoneWithItsBackup();
+        var gameOver = _kit.GameOver;
+        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), gameOver.scoreLabel!.Text);
+        Assert.Equal(EndLevelPanel.Duration(level.Statistics!.GetStat(DungeonStatistics.Stat_GameTime)), gameOver.totalTimeLabel!.Text);
+        Assert.Equal(Localized("%TurnCount").Replace("$Turn", "0", StringComparison.Ordinal), gameOver.doorCountLabel!.Text);
+        Assert.Equal("MusicGameOver", Services.GetService<VirivediRarodavod.Audio.IAudioLayeredMusicService>()?.CurrentLayeredMusicName?.ToString());
+
+        PressButton(gameOver.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
+        _kit.Until(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && !gameOver.IsVisible, 3000, "the main menu");
     });
 
     // Dust lost by the crystal's hits shrinks what may be powered: the room one beyond the budget is refused, with the reason.
@@ -268,6 +276,69 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal(1, _kit.Lift.ShowCount);
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((true, 1, GenericUtilities.RoundHalfAwayFromZeroToInt(level.GetScore())), (score.Victory, score.Floor, score.Score));
+    }
+
+    // The lift shows the winners with the crystal under the floor-cleared screen, whose groups appear one after
+    // another; the player presses its button: the ending plays, then the victory screen, whose button leaves the run.
+    private void LeaveByTheLiftAndTheEnding()
+    {
+        var level = _kit.Level;
+        var lift = _kit.Lift;
+        var panel = SingletonManager.Get<EndLevelPanel>()!;
+        Assert.True(lift.IsShown && panel.IsVisible);
+        Assert.Equal(Hero.GetLevelWinningHeroes(), lift.WinningHeroes);
+        Assert.Equal(lift.WinningHeroes.Select(h => (string)h.Config!.Name), lift.LiftHeroes.Take(lift.WinningHeroes.Count).Select(a => a.HeroName));
+        Assert.True(lift.LiftCamera!.Enabled);
+        Assert.Equal("Lift_FinalProps", lift.CurrentProps?.Name);
+        Assert.False(panel.scoreTitleToAnimate!.Visible);
+        _kit.Wait(2.5f);
+        Assert.All(panel.RevealGroups, g => Assert.True(g!.Visible));
+        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), panel.scoreLabel!.Text);
+        Assert.Equal(Localized("%DungeonExitTitle"), panel.nextFloorLabel!.Text);
+
+        // No story fits the first floor: a remark whose condition holds is said by one of the heroes, a sentence a press.
+        var talk = SingletonManager.Get<StoryDialogManager>()!;
+        var bubble = SingletonManager.Get<StoryDialogPanel>()!;
+        Assert.True(bubble.IsVisible);
+        Assert.Equal("%LiftNextDialogTitle", panel.NextButtonLabel);
+        for (var presses = 0; panel.NextButtonLabel == "%LiftNextDialogTitle"; presses++)
+        {
+            Assert.True(presses < 4, "the remark did not end");
+            Assert.True(bubble.IsVisible);
+            PressButton(panel.nextButton!.QelTransform!);
+        }
+
+        _kit.Until(() => !bubble.IsVisible, 60, "the bubble hidden");
+        Assert.False(talk.EnableDialog);
+        Assert.Equal("%LiftLastLevelTitle", panel.NextButtonLabel);
+        Assert.True(lift.DialogFinishedCount == 1 && lift.IsShown);
+
+        PressButton(panel.nextButton!.QelTransform!);
+        var ending = SingletonManager.Get<Ending>()!;
+        _kit.Until(() => ending.IsShown, 120, "the ending");
+        _kit.Until(() => !panel.IsVisible, 120, "the floor-cleared screen hidden");
+        Assert.False(lift.IsShown);
+        Assert.NotEmpty(ending.Heroes);
+        Assert.Equal(lift.WinningHeroes.Count, ending.Heroes.Count(h => h.IsPlaying));
+        var victory = SingletonManager.Get<VictoryPanel>()!;
+        _kit.Until(() => victory.IsVisible, 1200, "the victory screen after the heroes' walk");
+        Assert.False(ending.IsShown);
+        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), victory.scoreLabel!.Text);
+
+        PressButton(victory.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
+        _kit.Until(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && !victory.IsVisible, 3000, "the main menu");
+        Assert.False(GameSave.HasSPAutoSaveFile());
+    }
+
+    // A press of the pointer on the middle of a laid-out button, as a player makes it.
+    private void PressButton(VirivediRarodavod.Gui.QelTransform button)
+    {
+        var at = button.GetRenderedPosition();
+        var input = _kit.Host.ScriptedInput;
+        input.MousePositionTopLeft = new System.Numerics.Vector2(at.X + (at.Width / 2f), at.Y + (at.Height / 2f));
+        _kit.Host.Step(2);
+        input.Click(0, input.MousePositionTopLeft);
+        _kit.Host.Step(2);
     }
 
     private void Release()
