@@ -282,6 +282,7 @@ public sealed partial class EngineHost : IDisposable
             .Register<CameraComponent>()
             .Register<FullScreenBlur>()
             .Register<SpriteRenderer>()
+            .Register<ParticleSystem>()
             .Register<Animator>()
             .Register<MeshRenderer>()
             .Register<TextRenderer>()

@@ -16,6 +16,7 @@ internal sealed class Art
         Modules.Paint(art);
         Props.Paint(art);
         Ships.Paint(art);
+        Effects.Paint(art);
         return art;
     }
 }

@@ -42,6 +42,12 @@ public sealed class Material
     /// <summary>The main texture ("texture0" in the shader); sprites and blits put their own in its place.</summary>
     public Texture? MainTexture { get; set; }
 
+    /// <summary>The scale of the main texture's coordinates (1, 1 for the whole texture).</summary>
+    public System.Numerics.Vector2 MainTextureScale { get; set; } = System.Numerics.Vector2.One;
+
+    /// <summary>The offset added to the main texture's coordinates after the scale.</summary>
+    public System.Numerics.Vector2 MainTextureOffset { get; set; }
+
     /// <summary>Named parameters: floats, vectors, matrices and extra textures.</summary>
     public ShaderValues Parameters { get; } = new();
 
@@ -54,6 +60,8 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(other);
         MainTexture = other.MainTexture;
+        MainTextureScale = other.MainTextureScale;
+        MainTextureOffset = other.MainTextureOffset;
         DepthTest = other.DepthTest;
         Parameters.Clear();
         Parameters.CopyFrom(other.Parameters);
@@ -62,7 +70,7 @@ public sealed class Material
     /// <summary>A copy with the same shader, texture, parameters and depth setting.</summary>
     public Material Copy(string? name = null)
     {
-        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, DepthTest = DepthTest };
+        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, MainTextureScale = MainTextureScale, MainTextureOffset = MainTextureOffset, DepthTest = DepthTest };
         copy.Parameters.CopyFrom(Parameters);
         return copy;
     }

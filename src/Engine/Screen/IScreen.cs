@@ -55,6 +55,16 @@ public interface IScreen
 
     /// <summary>Resizes the window (or switches the display mode in full screen).</summary>
     void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0);
+
+    /// <summary>The screen's quality levels by name, lowest first; a back end without quality switches has one, "Default".</summary>
+    IReadOnlyList<string> QualityLevelNames => ["Default"];
+
+    /// <summary>The index of the current quality level in <see cref="QualityLevelNames"/>; a back end with one level keeps 0.</summary>
+    int QualityLevel
+    {
+        get => 0;
+        set { }
+    }
 }
 
 /// <summary>The headless back end's screen: remembers what it is told, so tests can check what the game asked for.</summary>
@@ -99,6 +109,13 @@ public sealed class HeadlessScreen : IScreen
 
     /// <inheritdoc/>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <inheritdoc/>
+    /// <remarks>One level, "Default", unless a test sets others.</remarks>
+    public IReadOnlyList<string> QualityLevelNames { get; set; } = ["Default"];
+
+    /// <inheritdoc/>
+    public int QualityLevel { get; set; }
 
     /// <inheritdoc/>
     /// <remarks>The whole screen unless a test sets a smaller one (a notch of a phone, say).</remarks>

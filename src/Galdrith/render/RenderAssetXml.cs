@@ -134,3 +134,47 @@ internal sealed class RenderAssetXml(string file)
         }
     }
 }
+
+/// <summary>The readers of the framework's own display assets, over <see cref="RenderAssetXml"/>.</summary>
+internal sealed class RenderAssetXmlAccess(string file)
+{
+    private readonly RenderAssetXml _reader = new(file);
+
+    /// <summary>Reads a subtitles file whole or throws every error found.</summary>
+    public VirivediRarodavod.VideoSubtitles ReadSubtitles()
+    {
+        var root = _reader.LoadRoot("Subtitles");
+        _reader.ThrowIfAny();
+        var subtitles = new VirivediRarodavod.VideoSubtitles();
+        foreach (var element in root!.Elements())
+        {
+            if (element.Name.LocalName != "Subtitle")
+            {
+                _reader.Error(element, $"unknown element '{element.Name.LocalName}'");
+                continue;
+            }
+
+            TimeSpan Time(string name)
+            {
+                var child = element.Element(name);
+                if (child is null)
+                {
+                    _reader.Error(element, $"the subtitle has no '{name}'");
+                    return default;
+                }
+
+                if (!VirivediRarodavod.VideoSubtitles.TryParseTime(child.Value, out var time))
+                {
+                    _reader.Error(child, $"'{child.Value}' is not a time ([days.]hours:minutes:seconds[.fraction]) for '{name}'");
+                }
+
+                return time;
+            }
+
+            subtitles.Subtitles.Add(new VirivediRarodavod.VideoSubtitles.Subtitle { StartTime = Time("Start"), EndTime = Time("End"), Text = element.Element("Text")?.Value ?? string.Empty });
+        }
+
+        _reader.ThrowIfAny();
+        return subtitles;
+    }
+}

@@ -47,6 +47,18 @@ public sealed class CameraKit : IDisposable
     /// <summary>A big visible zone around the origin, so the support is free to move.</summary>
     public void OpenZone() => Camera.AddVisibleZone(new GroundRect(-50f, -50f, 100f, 100f));
 
+    /// <summary>Copies packaged resources (paths under data/Resources) into the kit's data, for templates and pictures a test uses.</summary>
+    public void UsePackaged(params string[] resources)
+    {
+        foreach (var resource in resources)
+        {
+            var from = Path.Combine(ApplicationHarness.RepositoryData, "Resources", resource);
+            var to = Path.Combine(_app.ResourceRoot, resource);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(from, to, true);
+        }
+    }
+
     public void Dispose() => _app.Dispose();
 
     /// <summary>A sound service that keeps every start and stop.</summary>

@@ -211,6 +211,30 @@ public sealed class ParticleBudgetTests : IDisposable
         Assert.True(on.SceneObject.ActiveSelf && off.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("<ParticleQualityProfile><Low MaximumParticlePercentage=\"x\" /><Medium /><High /></ParticleQualityProfile>", 1, "not a number")]
+    [InlineData("<ParticleQualityProfile><Low /><High /></ParticleQualityProfile>", 1, "'Medium' is missing")]
+    [InlineData("<ParticleQualityProfile>\n<Low /><Medium /><High /><Ultra />\n</ParticleQualityProfile>", 2, "unknown element 'Ultra'")]
+    [InlineData("<ParticleQualityProfile><Low", 1, "not well-formed")]
+    public void A_broken_profile_names_its_file_and_line_and_the_manager_keeps_the_authored_budget(string text, int line, string message)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"profile-{Guid.NewGuid():N}.xml");
+        File.WriteAllText(file, text);
+        try
+        {
+            var error = Assert.Single(Assert.Throws<DataLoadException>(() => ParticleQualityProfile.Load(file)).Errors);
+            Assert.Equal((file, line), (error.File, error.Line));
+            Assert.Contains(message, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        var packaged = ParticleQualityProfile.Load(Path.Combine(Framework.App.ApplicationHarness.RepositoryData, "Resources", ParticleQualityProfile.Folder, "Game.xml"));
+        Assert.True(packaged.Low.DisableOptionnal && !packaged.High.DisableOptionnal);
+    }
+
     private ParticleSystem System(MinMaxCurve rate, int burstCount = 0, string name = "System")
     {
         var o = _kit.Scene.CreateObject(name);

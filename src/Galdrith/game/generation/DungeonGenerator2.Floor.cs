@@ -42,6 +42,7 @@ public sealed partial class DungeonGenerator2
         DungeonStartRoom = null;
         Clear();
         RandomGenerator.SetSeed(randomSeed);
+        VisualRandom.Current.SetSeed(randomSeed);
         GameConfig.ResetRandomTileset();
         var dungeon = SingletonManager.Get<Dungeon>();
         dungeon?.GameConfig?.GetTileset();

@@ -65,13 +65,20 @@ public static class GameLayers
     /// <summary>The layer number of <see cref="Artifact"/>.</summary>
     public const int ArtifactLayer = 20;
 
+    /// <summary>The layer effects hidden by the visible-effect budget are moved to; the game camera does not draw it.</summary>
+    public const string MobRepulsiveCollider = "MobRepulsiveCollider";
+
+    /// <summary>The number of <see cref="MobRepulsiveCollider"/>.</summary>
+    public const int MobRepulsiveColliderLayer = 21;
+
     /// <summary>Names the game's layers in a host's table; naming them again is harmless.</summary>
     /// <exception cref="InvalidOperationException">One of the numbers already carries another name.</exception>
     public static void Define(LayerTable layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
         foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door), (DragSurfaceLayer, DragSurface),
-            (HeroLayer, Hero), (CamDragSupportLayer, CamDragSupport), (MajorModuleLayer, MajorModule), (MinorModuleLayer, MinorModule), (ArtifactLayer, Artifact) })
+            (HeroLayer, Hero), (CamDragSupportLayer, CamDragSupport), (MajorModuleLayer, MajorModule), (MinorModuleLayer, MinorModule), (ArtifactLayer, Artifact),
+            (MobRepulsiveColliderLayer, MobRepulsiveCollider) })
         {
             if (layers.NameOf(layer) is { } taken && taken != name)
             {

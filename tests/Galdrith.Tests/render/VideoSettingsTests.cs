@@ -1,0 +1,139 @@
+using Galdrith.Engine;
+using Galdrith.Engine.Screen;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Render;
+
+public sealed class VideoSettingsTests : IDisposable
+{
+    private readonly RenderKit _kit = new();
+    private readonly VideoManager _video;
+
+    public VideoSettingsTests()
+    {
+        _kit.Screen.Resolutions = [new(1024, 768, 60), new(1280, 720, 60), new(1920, 1080, 60), new(1920, 1080, 144)];
+        _kit.Screen.QualityLevelNames = ["Fast", "Fancy"];
+        _video = _kit.Scene.CreateObject("Video").AddComponent<VideoManager>();
+        _kit.Ignite(_video);
+    }
+
+    public void Dispose() => _kit.Dispose();
+
+    [Theory]
+    [InlineData("1920x1080 (144)", 1920, 1080, 144)]
+    [InlineData("1920 x 1080", 1920, 1080, 60)]
+    [InlineData("1920", 1280, 720, 60)]
+    [InlineData("800x600 (60)", 1280, 720, 60)]
+    [InlineData("wide x tall", 1280, 720, 60)]
+    public void A_resolution_text_adopts_a_listed_mode_keeping_the_stored_rate_without_one_and_anything_else_changes_nothing(string text, int width, int height, int rate)
+    {
+        _video.Resolution = text;
+
+        Assert.Equal(new Resolution(width, height, rate), _video.StoredResolution);
+        Assert.Equal((1280, 720), (_kit.Screen.Width, _kit.Screen.Height));
+    }
+
+    [Fact]
+    public void Two_changes_in_one_frame_are_applied_and_raised_once_a_frame_later_with_the_vertical_sync_given_to_the_screen()
+    {
+        var raised = new List<Resolution>();
+        _video.ResolutionChange += (_, e) => raised.Add(e.Resolution);
+        _video.Resolution = "1920x1080 (60)";
+        _video.VSyncCount = 0;
+        _video.ChangeDisplaySettings();
+        _video.Resolution = "1024x768";
+        _video.ChangeDisplaySettings();
+
+        Assert.Empty(raised);
+        _kit.Host.Step();
+        _kit.Host.Step();
+
+        Assert.Equal([new Resolution(1024, 768, 60)], raised);
+        Assert.Equal((1024, 768, 0), (_kit.Screen.Width, _kit.Screen.Height, _kit.Screen.VSyncCount));
+        Assert.Equal(["1024x768 (60)", "0"], new[] { VideoManager.Registers.Resolution, VideoManager.Registers.VSyncCount }.Select(k => Application.Registry.GetValue(k)));
+    }
+
+    [Fact]
+    public void Without_apply_immediate_full_screen_waits_for_the_change_and_with_it_applies_at_once()
+    {
+        _video.Fullscreen = false;
+        Assert.True(_kit.Screen.FullScreen == _video.Fullscreen);
+        var before = _kit.Screen.FullScreen;
+
+        _video.Fullscreen = !before;
+        Assert.Equal(before, _kit.Screen.FullScreen);
+        _video.ChangeDisplaySettings();
+        Assert.Equal(!before, _kit.Screen.FullScreen);
+
+        _video.ApplyImmediate = true;
+        _video.Fullscreen = before;
+        Assert.Equal(before, _kit.Screen.FullScreen);
+    }
+
+    [Fact]
+    public void A_known_quality_name_switches_the_screen_and_an_unknown_one_changes_nothing()
+    {
+        var changes = new List<string>();
+        _video.QualityChange += (_, e) => changes.Add(e.QualityLevel);
+
+        _video.QualityLevel = "Fancy";
+        _video.QualityLevel = "Ultra";
+
+        Assert.Equal(["Fancy"], changes);
+        Assert.Equal((1, "Fancy", 1), (_kit.Screen.QualityLevel, _video.QualityLevel, _video.QualityLevelIndex));
+        Assert.Equal("Fancy", Application.Registry.GetValue(VideoManager.Registers.QualityLevel));
+    }
+
+    [Fact]
+    public void A_resolution_text_with_too_few_pieces_is_a_format_error()
+    {
+        Assert.Equal(new Resolution(1920, 1080, 0), new VideoResolutionChangeEventArgs("1920 x 1080").Resolution);
+        Assert.Equal("Invalid format for resolution string.", Assert.Throws<FormatException>(() => new VideoResolutionChangeEventArgs("1920")).Message);
+    }
+}
+
+public sealed class VideoSubtitlesTests
+{
+    [Fact]
+    public void Subtitle_times_read_with_and_without_days_and_are_written_as_the_invariant_time_span_text()
+    {
+        var file = Write("<Subtitles><Subtitle><Start>01:02:03.500</Start><End>1.00:00:00</End><Text>Hello</Text></Subtitle></Subtitles>");
+        try
+        {
+            var subtitles = VideoSubtitles.Load(file);
+
+            var record = Assert.Single(subtitles.Subtitles);
+            Assert.Equal((new TimeSpan(0, 1, 2, 3, 500), TimeSpan.FromDays(1), "Hello"), (record.StartTime, record.EndTime, record.Text));
+            Assert.Equal(["01:02:03.5000000", "1.00:00:00"], subtitles.ToXml().Root!.Element("Subtitle")!.Elements().Take(2).Select(e => e.Value));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("<Subtitles>\n<Subtitle><Start>soon</Start><End>00:00:01</End><Text>x</Text></Subtitle></Subtitles>", 2, "'soon' is not a time")]
+    [InlineData("<Subtitles><Subtitle>", 1, "not well-formed")]
+    public void A_broken_subtitles_file_is_an_error_naming_the_file_and_line(string text, int line, string message)
+    {
+        var file = Write(text);
+        try
+        {
+            var error = Assert.Single(Assert.Throws<DataLoadException>(() => VideoSubtitles.Load(file)).Errors);
+            Assert.Equal((file, line), (error.File, error.Line));
+            Assert.Contains(message, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static string Write(string text)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"subtitles-{Guid.NewGuid():N}.xml");
+        File.WriteAllText(file, text);
+        return file;
+    }
+}

@@ -1,0 +1,133 @@
+using Galdrith.Engine.Rendering;
+
+namespace Galdrith.Tools.ArtGen;
+
+/// <summary>The particles of the effects and the off-screen marker: its arrow, icons and timer bar.</summary>
+internal static class Effects
+{
+    public static void Paint(Art art)
+    {
+        Particles(art);
+        Marker(art);
+    }
+
+    // White particles, tinted by each system's start colour: a four-pointed spark and a soft puff.
+    private static void Particles(Art art)
+    {
+        var spark = new Sheet("Effects/Spark", "A four-pointed spark, white; particle systems tint it.");
+        var s = new Canvas(8, 8);
+        s.Rect(3, 0, 2, 8, new Rgba32(255, 255, 255, 200));
+        s.Rect(0, 3, 8, 2, new Rgba32(255, 255, 255, 200));
+        s.Rect(2, 2, 4, 4, new Rgba32(255, 255, 255, 255));
+        spark.Add("Spark", s, 4f, 4f);
+        art.Sheets.Add(spark);
+
+        var puff = new Sheet("Effects/Puff", "A soft round puff, white; particle systems tint it.");
+        var p = new Canvas(8, 8);
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                var d = MathF.Sqrt(((x - 3.5f) * (x - 3.5f)) + ((y - 3.5f) * (y - 3.5f))) / 4f;
+                if (d < 1f)
+                {
+                    p.Set(x, y, new Rgba32(255, 255, 255, (byte)(255f * (1f - (d * d)))));
+                }
+            }
+        }
+
+        puff.Add("Puff", p, 4f, 4f);
+        art.Sheets.Add(puff);
+    }
+
+    private static void Marker(Art art)
+    {
+        var sheet = new Sheet("Units/OffscreenMarker", "The off-screen marker: its arrow pointing right, its icons and its timer bar.");
+        var gold = Pal.Hex(0xf0c850);
+        string Arrow(string name, Rgba32 colour)
+        {
+            var c = new Canvas(16, 16);
+            for (var x = 0; x < 12; x++)
+            {
+                var half = (12 - x) * 0.55f;
+                for (var y = 0; y < 16; y++)
+                {
+                    if (MathF.Abs(y - 7.5f) <= half)
+                    {
+                        c.Set(x + 2, y, colour);
+                    }
+                }
+            }
+
+            c.Outline(Pal.Ink);
+            return sheet.Add(name, c, 8f, 8f);
+        }
+
+        var arrows = new[] { Arrow("Arrow_0", gold), Arrow("Arrow_1", Pal.Brighter(gold, 0.4f)) };
+        sheet.NewRow();
+        var icons = new List<(string Name, string[] Frames)>();
+        foreach (var (name, colour, mark) in new[]
+        {
+            ("Wave", Pal.Hex(0xe05040), 0),
+            ("Exit", Pal.Hex(0x60d070), 1),
+            ("HeroDanger", Pal.Hex(0xf08030), 2),
+            ("ModuleDanger", Pal.Hex(0xd060e0), 2),
+            ("Default", Pal.Hex(0x60a0f0), 2),
+        })
+        {
+            var frames = new string[2];
+            for (var f = 0; f < 2; f++)
+            {
+                var c = new Canvas(16, 16);
+                c.Ball(7.5f, 7.5f, 7f, 7f, f == 0 ? colour : Pal.Brighter(colour, 0.3f));
+                var white = new Rgba32(255, 255, 255);
+                switch (mark)
+                {
+                    case 0:
+                        // Three teeth of a wave.
+                        for (var i = 0; i < 3; i++)
+                        {
+                            c.Line(3 + (i * 3), 10, 4 + (i * 3), 6, white);
+                            c.Line(4 + (i * 3), 6, 5 + (i * 3), 10, white);
+                        }
+
+                        break;
+                    case 1:
+                        // A door.
+                        c.Box(5, 4, 6, 8, white);
+                        c.Set(9, 8, white);
+                        break;
+                    default:
+                        // An exclamation mark.
+                        c.Rect(7, 3, 2, 6, white);
+                        c.Rect(7, 11, 2, 2, white);
+                        break;
+                }
+
+                c.Outline(Pal.Ink);
+                frames[f] = sheet.Add($"Icon_{name}_{f}", c, 8f, 8f);
+            }
+
+            icons.Add((name, frames));
+        }
+
+        sheet.NewRow();
+        var back = new Canvas(22, 4);
+        back.Rect(0, 0, 22, 4, Pal.Ink);
+        sheet.Add("TimerBack", back, 11f, 2f);
+        var bar = new Canvas(20, 2);
+        bar.Rect(0, 0, 20, 2, new Rgba32(255, 255, 255));
+        sheet.Add("TimerBar", bar, 0f, 1f);
+        art.Sheets.Add(sheet);
+
+        var arrowClips = new Clips("SpriteAnimations/OffscreenMarkers/Arrow", "The marker's arrow, pulsing.");
+        arrowClips.Add("Idle", true).AddFrames(arrows, 0.25f);
+        art.ClipFiles.Add(arrowClips);
+        foreach (var (name, frames) in icons)
+        {
+            var clips = new Clips("SpriteAnimations/OffscreenMarkers/" + name, $"The marker icon '{name}', pulsing.");
+            clips.Add("Idle", true).AddFrames(frames, 0.3f);
+            art.ClipFiles.Add(clips);
+        }
+    }
+}
