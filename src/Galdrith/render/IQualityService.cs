@@ -22,8 +22,8 @@ public interface IQualityService : IService
     /// <summary>Raised after the quality level changed.</summary>
     event Action<QualityLevel>? OnQualityChanged;
 
-    /// <summary>The current quality level.</summary>
-    QualityLevel Quality { get; }
+    /// <summary>The current quality level; setting another one raises <see cref="OnQualityChanged"/>.</summary>
+    QualityLevel Quality { get; set; }
 }
 
 /// <summary>The quality setting until the rendering subsystem: a level that a test or the options set, HIGH by default.</summary>
