@@ -54,6 +54,12 @@ public static class Program
         {
             Write(Path.Combine(root, "Gui", "Portraits"), picture);
         }
+
+        foreach (var (folder, picture) in MenuPictures.All())
+        {
+            Write(Path.Combine(root, folder), picture);
+        }
+
         return 0;
     }
 

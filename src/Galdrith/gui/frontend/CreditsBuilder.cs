@@ -206,13 +206,31 @@ public class CreditsBuilder : Component
         return upscale > QelUtils.HighDefinitionFactor ? height * upscale / QelUtils.HighDefinitionFactor : height;
     }
 
-    /// <summary>One block of the credits: its title and content keys.</summary>
-    public sealed class CreditModule
+    /// <summary>One block of the credits: its title and content keys, written in data as "TitleKey|ContentKey".</summary>
+    public sealed class CreditModule : IParsable<CreditModule>
     {
         /// <summary>The title's localisation key.</summary>
         public string Title { get; set; } = string.Empty;
 
         /// <summary>The content's localisation key.</summary>
         public string Content { get; set; } = string.Empty;
+
+        /// <summary>Reads "TitleKey|ContentKey".</summary>
+        public static CreditModule Parse(string s, IFormatProvider? provider)
+            => TryParse(s, provider, out var module) ? module : throw new FormatException($"'{s}' is not a credits module written as title key|content key");
+
+        /// <summary>Reads "TitleKey|ContentKey": two keys, neither empty; false for anything else.</summary>
+        public static bool TryParse([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? s, IFormatProvider? provider, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out CreditModule result)
+        {
+            result = null;
+            var parts = s?.Split('|') ?? [];
+            if (parts.Length != 2 || parts[0].Trim().Length == 0 || parts[1].Trim().Length == 0)
+            {
+                return false;
+            }
+
+            result = new CreditModule { Title = parts[0].Trim(), Content = parts[1].Trim() };
+            return true;
+        }
     }
 }
