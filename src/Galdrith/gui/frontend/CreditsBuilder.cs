@@ -163,8 +163,10 @@ public class CreditsBuilder : Component
         return node;
     }
 
+    // Made inactive and activated once complete, like a label, so its node finds its image when it is created.
     private void Background(SceneObject sceneObject, RenderColor tint)
     {
+        sceneObject.SetActive(false);
         var node = sceneObject.AddComponent<QelTransform>();
         node.Anchored = true;
         node.AttachLeft = node.AttachRight = node.AttachTop = node.AttachBottom = true;
@@ -173,6 +175,7 @@ public class CreditsBuilder : Component
         image.TintColor = tint;
         image.StretchMode = QelImageStretchMode.STRETCH_BORDER;
         image.Border = new QelImageBorder(3, 3, 3, 3);
+        sceneObject.SetActive(true);
     }
 
     // The label is set up inactive and activated once complete, so it lays its text out once.
