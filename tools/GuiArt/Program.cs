@@ -72,6 +72,11 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        foreach (var (folder, picture) in MenuPictures.All())
+        {
+            Write(Path.Combine(root, folder), picture);
+        }
+
         return 0;
     }
 

@@ -72,7 +72,9 @@ public partial class Dungeon
 
     private void CheckEscape(IInputService input, ControlScheme scheme, bool mouseScheme)
     {
-        if ((!input.KeyboardShortcutEnabled && mouseScheme) || !EnableGameMenuOrCloseTopMenuControl || !input.GetControlDown(Control.EscapeBehavior))
+        // Escape during a key capture of the options belongs to the capture: it clears the binding, it closes nothing.
+        if ((!input.KeyboardShortcutEnabled && mouseScheme) || !EnableGameMenuOrCloseTopMenuControl || !input.GetControlDown(Control.EscapeBehavior)
+            || VirivediRarodavod.Gui.QelManager.Instance?.FocusedControl is KeyBindingTextField)
         {
             return;
         }

@@ -1,17 +1,18 @@
 using System.Globalization;
+using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
-/// <summary>The options panel; for now its five audio volumes, applied at once through <see cref="IAudioVolumeService"/>.</summary>
+/// <summary>The options popup: video, quality, the five audio volumes and the keyboard bindings, each applied at once through its service.</summary>
 /// <remarks>
-/// Main thread; the scene singleton of its class while it lives. A volume shows as its value × <see cref="displayedVolumeMultiplier"/>
-/// (the label rounded half away from zero, the slider not); a drag stores the rounded slider value ÷ the multiplier.
-/// Showing captures the volumes; <see cref="ConfirmOptions"/> keeps them, any other close puts them back. The video,
-/// quality and key-binding parts of the panel are not built yet.
+/// Main thread; a popup of the GUI scene and the scene singleton of its class while it lives. Showing captures the values in
+/// force; <see cref="ConfirmOptions"/> (or the confirm button) keeps them and writes the registry file, any other close puts
+/// them back. A hide without a show since the last hide neither keeps nor restores. While the video question is open a
+/// confirm or cancel waits for its answer, so a change the question takes back is never saved.
 /// </remarks>
-public class OptionsPanel : SingletonPanel
+public partial class OptionsPanel : PopupMenuPanel, IUpdatable
 {
     /// <summary>The factor between a stored volume (0 to 1) and the number shown.</summary>
     public float displayedVolumeMultiplier = 100f;
@@ -47,55 +48,90 @@ public class OptionsPanel : SingletonPanel
     public QelPrimitiveLabel? guiVolValue;
 
     private float[]? _originalVolumes;
+    private Quality? _originalQuality;
+    private bool _originalValuesLoaded;
     private bool _saveSettings;
-    private IAudioVolumeService? _subscribed;
+    private bool? _closeAfterQuestion;
+    private IAudioVolumeService? _subscribedVolumes;
+    private IGameResolutionService? _subscribedResolution;
 
     private static IAudioVolumeService? Volumes => Services.GetService<IAudioVolumeService>();
 
-    /// <summary>Captures the volumes in force, then shows.</summary>
+    private static IQualityService? QualityService => Services.GetService<IQualityService>();
+
+    /// <summary>Captures the values in force and builds the binding table's dictionary, then shows.</summary>
     public override void Show(params object[] parameters)
     {
         Subscribe();
         _saveSettings = false;
+        _closeAfterQuestion = null;
+        BuildControlsBindingsDictionary();
+        _originalQuality = QualityService?.Quality;
         if (Volumes is { } volumes)
         {
             _originalVolumes = [volumes.GetMasterVolume(), volumes.GetBGMVolume(), volumes.GetAmbianceVolume(), volumes.GetSFXVolume(), volumes.GetGUIVolume()];
         }
 
+        _originalValuesLoaded = true;
         base.Show(parameters);
         RefreshContent();
     }
 
-    /// <summary>Keeps what was chosen unless confirmed; a hide without a show since the last one neither keeps nor restores.</summary>
+    /// <summary>Keeps what was chosen when confirmed, else restores it; a hide without a show since the last one does neither.</summary>
     public override void Hide(bool instant)
     {
-        if (_originalVolumes is { } original && !_saveSettings && Volumes is { } volumes)
+        NeedRefresh = false;
+        if (_originalValuesLoaded)
         {
-            volumes.SetMasterVolume(original[0]);
-            volumes.SetBGMVolume(original[1]);
-            volumes.SetAmbianceVolume(original[2]);
-            volumes.SetSFXVolume(original[3]);
-            volumes.SetGUIVolume(original[4]);
+            _originalValuesLoaded = false;
+            if (_saveSettings)
+            {
+                SaveSettings();
+            }
+            else
+            {
+                RestoreSettings();
+            }
         }
 
-        _originalVolumes = null;
+        _closeAfterQuestion = null;
         base.Hide(instant);
     }
 
-    /// <summary>Keeps the values chosen and closes.</summary>
-    public void ConfirmOptions()
-    {
-        _saveSettings = true;
-        if (!string.IsNullOrEmpty(Application.RegistryFilePath))
-        {
-            Application.Registry.Export(Application.RegistryFilePath);
-        }
+    /// <summary>Keeps the values chosen and closes; while the video question is open, once it is answered.</summary>
+    public void ConfirmOptions() => Close(true);
 
-        Hide(false);
+    /// <summary>Puts every value back and closes; while the video question is open, once it is answered.</summary>
+    public void CancelOptions() => Close(false);
+
+    /// <summary>The confirm button.</summary>
+    public void OnConfirmButtonClick(QelControlButton? button) => ConfirmOptions();
+
+    /// <summary>The cancel button.</summary>
+    public void OnCancelButtonClick(QelControlButton? button) => CancelOptions();
+
+    /// <summary>Escape cancels.</summary>
+    public override void OnEscapeBehavior() => CancelOptions();
+
+    /// <summary>The reset button: kept for the scene's bindings; resetting the bindings is not offered, so it does nothing.</summary>
+    public void OnResetButtonClick(QelControlButton? button)
+    {
     }
 
-    /// <summary>Puts every value back and closes.</summary>
-    public void CancelOptions() => Hide(false);
+    /// <summary>The controller speaker toggle: nothing on this platform.</summary>
+    public void OnToggleControllerSpeaker()
+    {
+    }
+
+    /// <summary>The controller vibration toggle: nothing on this platform.</summary>
+    public void OnToggleControllerVibration()
+    {
+    }
+
+    /// <summary>The controller speaker slider: nothing on this platform.</summary>
+    public void OnControllerSpeakerSliderDrag()
+    {
+    }
 
     /// <summary>The master slider moved.</summary>
     public void OnMasterVolumeSliderDrag(QelControlSlider? slider) => Drag(slider, v => Volumes?.SetMasterVolume(v));
@@ -112,41 +148,127 @@ public class OptionsPanel : SingletonPanel
     /// <summary>The interface slider moved.</summary>
     public void OnGUIVolumeSliderDrag(QelControlSlider? slider) => Drag(slider, v => Volumes?.SetGUIVolume(v));
 
-    /// <summary>Shows the five volumes the service answers.</summary>
+    /// <summary>Shows the binding table, the video controls, the quality and the five volumes the services answer.</summary>
     public override void RefreshContent()
     {
         base.RefreshContent();
-        if (Volumes is not { } volumes)
+        RefreshBindingTable();
+        RefreshVideo();
+        RefreshQualityToggles();
+        RefreshVolumes();
+    }
+
+    /// <summary>Registers the panel as the singleton of its class and turns the refresh loop on.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        UseRefreshLoop = true;
+        SingletonManager.RegisterInstance(this, typeof(OptionsPanel));
+    }
+
+    /// <summary>The controller's confirm keeps the options.</summary>
+    public void Update()
+    {
+        if (IsVisible && Services.GetService<IInputService>() is { } input && input.GetControlDown(Control.ConfirmOptions))
         {
+            ConfirmOptions();
+        }
+    }
+
+    /// <summary>Forgets the subscriptions and the singleton entry.</summary>
+    protected override void OnDestroy()
+    {
+        if (_subscribedVolumes is not null)
+        {
+            _subscribedVolumes.OnAudioVolumesChanged -= OnAudioVolumesChanged;
+        }
+
+        if (_subscribedResolution is not null)
+        {
+            _subscribedResolution.OnGameResolutionChanged -= OnGameResolutionChanged;
+            _subscribedResolution.OnVSyncChanged -= OnVSyncChanged;
+        }
+
+        SingletonManager.UnregisterInstance(this, typeof(OptionsPanel));
+        base.OnDestroy();
+    }
+
+    private void Close(bool save)
+    {
+        if (IsVideoQuestionOpen)
+        {
+            _closeAfterQuestion = save;
             return;
         }
 
-        Display(masterVolSlider, masterVolValue, volumes.GetMasterVolume());
-        Display(bgmVolSlider, bgmVolValue, volumes.GetBGMVolume());
-        Display(ambianceVolSlider, ambianceVolValue, volumes.GetAmbianceVolume());
-        Display(sfxVolSlider, sfxVolValue, volumes.GetSFXVolume());
-        Display(guiVolSlider, guiVolValue, volumes.GetGUIVolume());
+        _saveSettings = save;
+        Hide(false);
     }
 
-    /// <summary>Forgets the volume subscription.</summary>
-    protected override void OnDestroy()
+    private void SaveSettings()
     {
-        if (_subscribed is not null)
+        SaveControlsBindings();
+        if (Resolution is { } resolution)
         {
-            _subscribed.OnAudioVolumesChanged -= RefreshContent;
+            resolution.SaveCurrentGameResolution();
+            resolution.SaveVSync();
         }
 
-        base.OnDestroy();
+        GuiSettings?.SaveCurrentGameResolution();
+        if (!string.IsNullOrEmpty(Application.RegistryFilePath))
+        {
+            Application.Registry.Export(Application.RegistryFilePath);
+        }
+    }
+
+    private void RestoreSettings()
+    {
+        ClearControlsBindings();
+        if (Resolution is { } resolution)
+        {
+            resolution.RestoreSavedResolution();
+            resolution.RestoreSavedVSync();
+        }
+
+        GuiSettings?.RestoreSavedHighDefinitionUI();
+        if (_originalQuality is { } quality && QualityService is { } qualityService)
+        {
+            qualityService.Quality = quality;
+        }
+
+        if (_originalVolumes is { } original && Volumes is { } volumes)
+        {
+            volumes.SetMasterVolume(original[0]);
+            volumes.SetBGMVolume(original[1]);
+            volumes.SetAmbianceVolume(original[2]);
+            volumes.SetSFXVolume(original[3]);
+            volumes.SetGUIVolume(original[4]);
+        }
+
+        _originalVolumes = null;
     }
 
     private void Subscribe()
     {
-        if (_subscribed is null && Volumes is { } volumes)
+        if (_subscribedVolumes is null && Volumes is { } volumes)
         {
-            _subscribed = volumes;
-            volumes.OnAudioVolumesChanged += RefreshContent;
+            _subscribedVolumes = volumes;
+            volumes.OnAudioVolumesChanged += OnAudioVolumesChanged;
+        }
+
+        if (_subscribedResolution is null && Resolution is { } resolution)
+        {
+            _subscribedResolution = resolution;
+            resolution.OnGameResolutionChanged += OnGameResolutionChanged;
+            resolution.OnVSyncChanged += OnVSyncChanged;
         }
     }
+
+    private void OnAudioVolumesChanged() => NeedRefresh = true;
+
+    private void OnGameResolutionChanged() => NeedRefresh = true;
+
+    private void OnVSyncChanged() => NeedRefresh = true;
 
     private void Display(QelControlSlider? slider, QelPrimitiveLabel? label, float volume)
     {
@@ -165,6 +287,20 @@ public class OptionsPanel : SingletonPanel
         if (slider is not null)
         {
             store(GenericUtilities.RoundHalfAwayFromZero(slider.CurrentValue) / displayedVolumeMultiplier);
+            RefreshVolumes();
+        }
+    }
+
+    // A drag shows its number in the same frame; the service's change event only marks the panel for its next refresh.
+    private void RefreshVolumes()
+    {
+        if (Volumes is { } volumes)
+        {
+            Display(masterVolSlider, masterVolValue, volumes.GetMasterVolume());
+            Display(bgmVolSlider, bgmVolValue, volumes.GetBGMVolume());
+            Display(ambianceVolSlider, ambianceVolValue, volumes.GetAmbianceVolume());
+            Display(sfxVolSlider, sfxVolValue, volumes.GetSFXVolume());
+            Display(guiVolSlider, guiVolValue, volumes.GetGUIVolume());
         }
     }
 }

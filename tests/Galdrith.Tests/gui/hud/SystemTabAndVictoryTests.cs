@@ -93,6 +93,9 @@ public sealed class SystemTabAndVictoryTests : IDisposable
 
         input.PressControl(Control.EscapeBehavior);
         victory.Update();
+
+        // The key goes down for one frame only: the journal, a popup, would otherwise close on the same press.
+        input.ReleaseControl(Control.EscapeBehavior);
         _kit.Host.Step(5);
 
         Assert.Equal(typeof(RuntimeState_OutGame), _kit.Runtime.Take().State);
