@@ -377,7 +377,7 @@ public abstract class ChatPanel : SingletonPanel
     private static string WithoutColourMarks(string line)
     {
         var text = line.Replace(ChatManager.RevertColor, string.Empty, StringComparison.Ordinal);
-        return text.Length >= 9 && text[0] == '#' && text[8] == '#' ? text[9..] : text;
+        return text.Length >= 8 && text[0] == '#' && text[7] == '#' ? text[8..] : text;
     }
 
     private void ChatManager_OnNewChatMessage(object? sender, EventArgs e)

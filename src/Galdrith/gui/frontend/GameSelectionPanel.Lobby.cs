@@ -265,6 +265,12 @@ public partial class GameSelectionPanel
     /// <summary>The multiplayer part of <see cref="Display"/>: a saved game's data and fewest players.</summary>
     private void PrepareLobby(string? mpSaveKey)
     {
+        // Bound before the first choices, so the host's first ship, difficulty and lobby type are published.
+        if (IsMultiplayer)
+        {
+            BindSessionService();
+        }
+
         mpSaveData = null;
         _warnedLobbyValues.Clear();
         if (IsSavedMPGame && (SingletonManager.Get<GameNetworkManager>()?.IsServer() ?? false))
