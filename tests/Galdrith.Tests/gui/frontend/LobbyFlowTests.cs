@@ -13,47 +13,23 @@ public sealed class LobbyFlowTests : IDisposable
     private const string Selection = "2-Popups/GameSelectionPanel/";
     private readonly StandInBroker _broker = new();
     private readonly FrontEndDriver _ann;
-    private readonly FrontEndDriver _bo;
+    private FrontEndDriver _bo = null!;
 
     public LobbyFlowTests()
     {
         _ann = new FrontEndDriver(standIn: Identity(701, "Ann"));
-        _bo = new FrontEndDriver(standIn: Identity(702, "Bo"));
     }
 
     public void Dispose()
     {
-        _bo.Dispose();
+        _bo?.Dispose();
         _ann.Dispose();
     }
 
     [Fact]
     public void Ann_creates_Bo_joins_from_the_list_they_choose_chat_ready_up_and_both_land_on_Anns_floor_with_their_own_heroes()
     {
-        In(_ann, d => d.Boot());
-        In(_bo, d => d.Boot());
-        StepBoth(() => In(_ann, _ => MainMenuShows()) && In(_bo, _ => MainMenuShows()), 900, "both main menus");
-
-        // Ann creates.
-        In(_ann, d =>
-        {
-            d.Click(Menu + "Buttons/3-Multiplayer");
-            d.StepUntil(() => SingletonManager.Get<SessionListPanel>() is { IsVisible: true, IsShowing: false }, 60, "Ann's session list");
-            d.Click(List + "8-Create");
-        });
-        StepBoth(() => In(_ann, _ => Lobby() is { IsVisible: true, IsShowing: false, IsMultiplayer: true, isRunningShipTransition: false }), 900, "Ann's lobby");
-        In(_ann, _ => Assert.Equal(LobbyType.Public, Lobby().CurrentLobbyType));
-
-        // Bo finds "Ann's game" with one of four places and clicks it.
-        In(_bo, d => d.Click(Menu + "Buttons/3-Multiplayer"));
-        StepBoth(() => In(_bo, d => RefreshUntilListed(d)), 900, "Ann's lobby in Bo's list");
-        In(_bo, d =>
-        {
-            var line = d.Node(List + "4-Scroll/Port/Rows/1-Item").GetComponent<GameSessionLine>()!;
-            Assert.Equal(("Ann's game", "1/4"), (line.nameLabel!.PlainText, line.slotFillingLabel!.Text));
-            d.Click(line.GetComponent<QelTransform>()!);
-        });
-        StepBoth(() => Both(() => Lobby() is { IsVisible: true, IsShowing: false, isRunningShipTransition: false } && Lobby().CompetitorSlots.Count(s => s.CompetitorIsHuman) == 2), 1500, "both lobbies with two members");
+        MeetInAnnsLobby();
 
         foreach (var driver in new[] { _ann, _bo })
         {
@@ -66,6 +42,9 @@ public sealed class LobbyFlowTests : IDisposable
                 Assert.False(slots[0].kickButton!.Visible);
             });
         }
+
+        Assert.Equal("ship difficulty hero ready solo quit", In(_ann, _ => Rights()));
+        Assert.Equal("hero ready solo quit", In(_bo, _ => Rights()));
 
         // Bo picks a hero; Ann's slot 1 shows it.
         var hero = In(_bo, d =>
@@ -114,7 +93,16 @@ public sealed class LobbyFlowTests : IDisposable
                 d.Click(ready);
                 Assert.True(Lobby().Session!.LocalPlayerReady);
             });
+
+            if (driver == _ann)
+            {
+                // A host that is ready keeps its choices; one member of two ready is no launch.
+                In(_ann, _ => Assert.Equal(("ready solo quit", false), (Rights(), Lobby().IsGameReadyToLaunch())));
+            }
         }
+
+        StepBoth(() => In(_ann, _ => Lobby().IsGameReadyToLaunch()), 300, "Ann's lobby ready to launch");
+        In(_ann, _ => Assert.Equal("solo", Rights()));
 
         StepBoth(() => started[_ann] && started[_bo], 6000, "both floors");
         StepBoth(() => Both(() => PlacedHeroes().Count >= 2), 600, "both heroes on both floors");
@@ -137,6 +125,119 @@ public sealed class LobbyFlowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Values_another_peer_sends_are_checked_its_name_stays_plain_text_the_chat_keeps_its_focus_rules_and_a_kick_hits_only_the_player_asked_about()
+    {
+        const string Name = "#F00000#B\\o %QuitLobbyConfirm";
+        MeetInAnnsLobby(Name);
+        var boId = In(_bo, _ => Lobby().Session!.UserID);
+
+        // Unknown ship, difficulty and lobby type from the host, an unknown hero from the client: ignored, once each, with a word naming the sender.
+        In(_ann, _ =>
+        {
+            var session = Lobby().Session!;
+            session.SetLobbyData(Galdrith.Session.Key(Galdrith.Session.LobbyDataGameShip), "Nope");
+            session.SetLobbyData(Galdrith.Session.Key(Galdrith.Session.LobbyDataGameDifficulty), "Hard");
+            session.SetLobbyData(Galdrith.Session.Key(Galdrith.Session.LobbyDataLobbyType), "7");
+        });
+        In(_bo, _ => Lobby().Session!.SetLobbyMemberData(Galdrith.Session.MemberDataHero, "Hero_Nope"));
+        StepBoth(() => In(_ann, _ => Lobby().CompetitorSlots[1].HeroName is not null) && In(_bo, d => d.Host.Log.Count(e => e.Message.Contains("which this game does not know", StringComparison.Ordinal)) >= 3), 300, "the odd values seen");
+        Settle(30);
+        In(_bo, d =>
+        {
+            Assert.Equal(("Pod", GameDifficulty.Normal, LobbyType.Public), (Lobby().SelectedShipName!.ToString(), Dungeon.nextDungeonGenerationParams.GameDifficulty, Lobby().CurrentLobbyType));
+            var warnings = d.Host.Log.Where(e => e.Message.Contains("which this game does not know", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.All(warnings, w => Assert.Contains("from player " + In(_ann, _ => Lobby().Session!.UserID), w, StringComparison.Ordinal));
+        });
+        In(_ann, d =>
+        {
+            Assert.Equal("_Random_", Lobby().CompetitorSlots[1].HeroName!.ToString());
+            Assert.Single(d.Host.Log, e => e.Message.Contains("'Hero' from player " + boId, StringComparison.Ordinal));
+
+            // The name is shown as it stands, never read as markup or as a text key.
+            Assert.Equal(Name, Lobby().CompetitorSlots[1].playerNameLabel!.PlainText);
+        });
+
+        // Chat: the focus leaves the input empty even when Return goes down in the same frame; Shift keeps the chat open.
+        In(_bo, d =>
+        {
+            var chat = SingletonManager.Get<ChatPanelLobby>()!;
+            chat.Focus();
+            d.Press(KeyCode.Return);
+            Assert.Equal((true, string.Empty), (chat.IsFocused, chat.InputTextField!.QelPrimitiveLabel!.Text));
+            d.Type("one");
+            d.Input.Press(KeyCode.LeftShift);
+            d.Press(KeyCode.Return);
+            d.Input.Release(KeyCode.LeftShift);
+            Assert.Equal((true, "one"), (chat.IsFocused, chat.InputHistory[^1]));
+            d.Type("two");
+            d.Press(KeyCode.Return);
+            Assert.False(chat.IsFocused);
+        });
+
+        // Sixty lines later the newest fifty show.
+        In(_ann, _ =>
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                SingletonManager.Get<ChatManager>()!.SendChatMessage("line " + i);
+            }
+        });
+        StepBoth(() => In(_bo, _ => SingletonManager.Get<ChatPanelLobby>()!.ShownLines.LastOrDefault() == "Ann > line 59"), 300, "the sixty lines");
+        In(_bo, _ =>
+        {
+            var shown = SingletonManager.Get<ChatPanelLobby>()!.ShownLines.ToList();
+            Assert.Equal(50, shown.Count);
+            Assert.Equal("Ann > line 10", shown[0]);
+        });
+
+        // Ann asks to kick Bo; Bo leaves first: the Yes then kicks nobody.
+        var requester = In(_ann, d =>
+        {
+            d.Click(Selection + "Slots/2-Item/n-Kick");
+            var asked = SingletonManager.Get<RequesterPanel>()!;
+            Assert.Equal("Kick  F00000 B o %QuitLobbyConfirm from the lobby?", asked.Asked()!.Message);
+            return asked;
+        });
+        In(_bo, _ => Lobby().QuitLobby(true));
+        StepBoth(() => In(_ann, _ => !Lobby().CompetitorSlots[1].CompetitorIsHuman), 600, "Bo gone from Ann's lobby");
+        In(_ann, _ =>
+        {
+            requester.Click(RequesterPanel.Result.Yes);
+            Assert.True(string.IsNullOrEmpty(Lobby().Session!.GetLobbyDataString(SessionBaseKick(1))));
+        });
+    }
+
+    private void MeetInAnnsLobby(string joinerName = "Bo")
+    {
+        _bo = new FrontEndDriver(standIn: Identity(702, joinerName));
+        In(_ann, d => d.Boot());
+        In(_bo, d => d.Boot());
+        StepBoth(() => In(_ann, _ => MainMenuShows()) && In(_bo, _ => MainMenuShows()), 900, "both main menus");
+
+        // Ann creates.
+        In(_ann, d =>
+        {
+            d.Click(Menu + "Buttons/3-Multiplayer");
+            d.StepUntil(() => SingletonManager.Get<SessionListPanel>() is { IsVisible: true, IsShowing: false }, 60, "Ann's session list");
+            d.Click(List + "8-Create");
+        });
+        StepBoth(() => In(_ann, _ => Lobby() is { IsVisible: true, IsShowing: false, IsMultiplayer: true, isRunningShipTransition: false }), 900, "Ann's lobby");
+        In(_ann, _ => Assert.Equal(LobbyType.Public, Lobby().CurrentLobbyType));
+
+        // Bo finds "Ann's game" with one of four places and clicks it.
+        In(_bo, d => d.Click(Menu + "Buttons/3-Multiplayer"));
+        StepBoth(() => In(_bo, d => RefreshUntilListed(d)), 900, "Ann's lobby in Bo's list");
+        In(_bo, d =>
+        {
+            var line = d.Node(List + "4-Scroll/Port/Rows/1-Item").GetComponent<GameSessionLine>()!;
+            Assert.Equal(("Ann's game", "1/4"), (line.nameLabel!.PlainText, line.slotFillingLabel!.Text));
+            d.Click(line.GetComponent<QelTransform>()!);
+        });
+        StepBoth(() => Both(() => Lobby() is { IsVisible: true, IsShowing: false, isRunningShipTransition: false } && Lobby().CompetitorSlots.Count(s => s.CompetitorIsHuman) == 2), 1500, "both lobbies with two members");
+    }
+
     private StandInOptions Identity(uint account, string name) => new()
     {
         Account = account,
@@ -144,6 +245,20 @@ public sealed class LobbyFlowTests : IDisposable
         Link = hello => new StandInInProcessLink(_broker, hello),
         Broker = new IPEndPoint(IPAddress.Loopback, 0),
     };
+
+    // The rights the panel grants now, by name.
+    private static string Rights()
+    {
+        var panel = Lobby();
+        var granted = new[]
+        {
+            ("ship", panel.CanChangeShip), ("difficulty", panel.CanChangeDifficulty), ("hero", panel.CanChangeHero),
+            ("ready", panel.CanChangeMPReadyState), ("solo", panel.CanStartSoloGame), ("quit", panel.CanQuitLobby),
+        };
+        return string.Join(" ", granted.Where(r => r.Item2).Select(r => r.Item1));
+    }
+
+    private static StaticString SessionBaseKick(int slot) => VirivediRarodavod.Session.SessionBase.SlotKickKey(slot);
 
     private static List<Hero> PlacedHeroes() => [.. SingletonManager.Get<Dungeon>()?.SceneObject.GetComponentsInChildren<Hero>(true) ?? []];
 
@@ -185,6 +300,15 @@ public sealed class LobbyFlowTests : IDisposable
     }
 
     private bool Both(Func<bool> condition) => In(_ann, _ => condition()) && In(_bo, _ => condition());
+
+    private void Settle(int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            In(_ann, d => d.Step(1));
+            In(_bo, d => d.Step(1));
+        }
+    }
 
     private void StepBoth(Func<bool> condition, int maxFrames, string what)
     {
