@@ -50,4 +50,25 @@ public sealed class FrontEndCheckTests
         Assert.Equal(4, finding.Line);
         Assert.Contains("%Unknown", finding.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("<GameSessionLine />", null)]
+    [InlineData("<QelPrimitiveLabel />", "carries no GameSessionLine")]
+    public void The_session_lists_line_template_must_carry_its_line(string component, string? quoted)
+    {
+        using var data = new DataFolder();
+        data.Write("Resources/Templates/Gui/Line.xml", $"<Template><Object name=\"Line\"><QelTransform />{component}</Object></Template>");
+        var file = data.Write("Resources/Gui/FrontEnd/SessionListPanel.xml", "<GuiScene>\n<Object name=\"SessionListPanel\">\n<QelTransform />\n<SessionListPanel gameSessionLineArchetype=\"Gui/Line\" />\n</Object>\n</GuiScene>\n");
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == file && f.Message.Contains("Archetype", StringComparison.Ordinal)).ToList();
+
+        if (quoted is null)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+
+        Assert.Equal(4, Assert.Single(findings).Line);
+        Assert.Contains(quoted, findings[0].Message, StringComparison.Ordinal);
+    }
 }

@@ -15,11 +15,21 @@ public sealed class FrontEndDriver : IDisposable
     private readonly ApplicationHarness _app;
 
     /// <summary>A packaged game over a fresh user folder; <paramref name="prepareUser"/> may write profile and save files before the boot.</summary>
-    public FrontEndDriver(Action<ApplicationHarness>? prepareUser = null)
+    /// <param name="prepareUser">Writes the user's files.</param>
+    /// <param name="standIn">The platform stand-in's identity and link, for a game of several drivers in one process; none for the default.</param>
+    public FrontEndDriver(Action<ApplicationHarness>? prepareUser = null, StandInOptions? standIn = null)
     {
         _app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        if (standIn is not null)
+        {
+            StandIn.Configure(standIn);
+        }
+
         prepareUser?.Invoke(_app);
     }
+
+    /// <summary>Makes this driver's game the current one until the result is disposed: each of several drivers in one process acts inside its own.</summary>
+    public HostScope Enter() => _app.Enter();
 
     /// <summary>The harness under the driver.</summary>
     public ApplicationHarness App => _app;
@@ -36,9 +46,16 @@ public sealed class FrontEndDriver : IDisposable
     /// <summary>Boots the game and steps until the main menu shows.</summary>
     public FrontEndDriver BootToMainMenu(int maxFrames = 900)
     {
+        Boot();
+        StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }, maxFrames, "the main menu");
+        return this;
+    }
+
+    /// <summary>Boots the game without a frame after the boot.</summary>
+    public FrontEndDriver Boot()
+    {
         _app.Boot();
         Galdrith.Session.TimeSource = () => Host.Clock.RealTimeSinceStartup;
-        StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }, maxFrames, "the main menu");
         return this;
     }
 

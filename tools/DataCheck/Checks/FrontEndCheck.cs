@@ -6,7 +6,8 @@ namespace Galdrith.Tools.DataCheck;
 
 /// <summary>The front end's screens wired so that they cannot work, each reported with its file and line.</summary>
 /// <remarks>
-/// The game selection's row and slot templates must carry their components; every ship row needs its animated ship
+/// The game selection's row and slot templates, the session list's and saved games' lines and the chats' layout must
+/// carry their components; every ship row needs its animated ship
 /// under the ship container, whose clips mark the arrival and the launch; the ship camera's zoom is above 0; and every
 /// "%" key the front end's files and code show has an English text.
 /// </remarks>
@@ -18,6 +19,9 @@ public sealed class FrontEndCheck : IDataCheck
         "%GameMenuVersionFormat", "%ContinueOKTooltip", "%ContinueKOTooltip", "%NewGameWhileSavedGameConfirm",
         "%ContinueCrashedGameMessage", "%QuitGameConfirm", "%QuitSingleConfirm", "%RequesterPanelTitle",
         "%HeroStatusDiscoveredTooltip", "%HeroStatusUnknownTooltip", "%HeroStatusRandomTooltip", "%HeroStatusUnlockedForCommunityEventTooltip",
+        "%QuitLobbyConfirm", "%StartReadyToggle_NeedAtLeastNPlayers", "%CompetitorSlotOpen", "%KickPlayerFromLobbyConfirmationMessage",
+        "%PlayerLeftMessage", "%HostLeftMessage", "%MPSessionName", "%FullLobby", "%ChatValidChars",
+        .. SessionListPanel.Filters.SelectMany(f => new[] { "%LobbyListFilterName_" + f.Name, "%LobbyListFilterTooltip_" + f.Name }),
     ];
 
     /// <inheritdoc/>
@@ -34,6 +38,19 @@ public sealed class FrontEndCheck : IDataCheck
                 {
                     CheckArchetype(context, file, component, nameof(GameSelectionPanel.heroSelectionArchetype), typeof(HeroSelectionItem));
                     CheckArchetype(context, file, component, nameof(GameSelectionPanel.competitorSlotArchetype), typeof(CompetitorSlot));
+                }
+                else if (typeof(SessionListPanel).IsAssignableFrom(type))
+                {
+                    CheckArchetype(context, file, component, nameof(SessionListPanel.gameSessionLineArchetype), typeof(GameSessionLine));
+                }
+                else if (typeof(MPSaveListPanel).IsAssignableFrom(type))
+                {
+                    CheckArchetype(context, file, component, nameof(MPSaveListPanel.lineArchetype), typeof(MPSaveLine));
+                }
+                else if (typeof(ChatPanel).IsAssignableFrom(type))
+                {
+                    CheckArchetype(context, file, component, nameof(ChatPanel.layout), typeof(VirivediRarodavod.Gui.QelControlTextField));
+                    CheckArchetype(context, file, component, nameof(ChatPanel.ChatLineLabelArchetype), typeof(VirivediRarodavod.Gui.QelPrimitiveLabel));
                 }
                 else if (typeof(ShipAnimationsContainer).IsAssignableFrom(type))
                 {
@@ -109,7 +126,7 @@ public sealed class FrontEndCheck : IDataCheck
         var known = Directory.GetFiles(english, "*.xml").SelectMany(f => XDocument.Load(f).Descendants("LocalizationPair"))
             .Select(e => (string?)e.Attribute("Name")).OfType<string>().ToHashSet(StringComparer.Ordinal);
         var files = Directory.GetFiles(folder, "*.xml")
-            .Concat(new[] { "HeroSelectionItem", "CompetitorSlot" }.Select(t => Path.Combine(context.ResourceRoot, "Templates", "Gui", t + ".xml")).Where(File.Exists))
+            .Concat(new[] { "HeroSelectionItem", "CompetitorSlot", "GameSessionLine", "MPSaveLine", "ChatPanel", "ChatLineLabel" }.Select(t => Path.Combine(context.ResourceRoot, "Templates", "Gui", t + ".xml")).Where(File.Exists))
             .Order(StringComparer.Ordinal);
         foreach (var file in files)
         {

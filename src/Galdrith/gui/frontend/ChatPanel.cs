@@ -45,7 +45,7 @@ public abstract class ChatPanel : SingletonPanel
     private ChatManager? chatManager;
     private IInputService? inputManager;
     private bool isFocused;
-    private bool _validationSuspended;
+    private long _focusFrame = long.MinValue;
 
     /// <summary>How many times the focus was asked for, offered or not.</summary>
     public int FocusCount { get; private set; }
@@ -89,7 +89,7 @@ public abstract class ChatPanel : SingletonPanel
     }
 
     /// <summary>Gives the input line the keyboard focus: not when focused, not offered, or while the game loads.</summary>
-    /// <remarks>The key that opened the chat may also validate the line in the same frame: validation waits one frame.</remarks>
+    /// <remarks>The key that opened the chat may also validate the line in the same frame: validation waits until the next.</remarks>
     public void Focus()
     {
         FocusCount++;
@@ -103,8 +103,7 @@ public abstract class ChatPanel : SingletonPanel
             gui.FocusedControl = field;
         }
 
-        _validationSuspended = true;
-        StartRoutine(ActivateChatAtNextFrame());
+        _focusFrame = Clock.FrameCount;
         OnFocus();
     }
 
@@ -164,7 +163,8 @@ public abstract class ChatPanel : SingletonPanel
     /// <summary>Return in the input line: sends its text and keeps it in the history; Shift or Control held keeps the chat open.</summary>
     public void OnChatFieldValidate(QelControlTextField field)
     {
-        if (_validationSuspended)
+        // The key that opened the chat may be the one that validates: the line takes no Return until a frame later.
+        if (Clock.FrameCount <= _focusFrame + 1)
         {
             InputTextField?.ReplaceInputText(string.Empty);
             return;
@@ -377,7 +377,7 @@ public abstract class ChatPanel : SingletonPanel
     private static string WithoutColourMarks(string line)
     {
         var text = line.Replace(ChatManager.RevertColor, string.Empty, StringComparison.Ordinal);
-        return text.Length >= 9 && text[0] == '#' && text[8] == '#' ? text[9..] : text;
+        return text.Length >= 8 && text[0] == '#' && text[7] == '#' ? text[8..] : text;
     }
 
     private void ChatManager_OnNewChatMessage(object? sender, EventArgs e)
@@ -386,12 +386,6 @@ public abstract class ChatPanel : SingletonPanel
         {
             RefreshContent();
         }
-    }
-
-    private IEnumerator ActivateChatAtNextFrame()
-    {
-        yield return null;
-        _validationSuspended = false;
     }
 }
 

@@ -162,6 +162,8 @@ public partial class CompetitorSlot
     private void ShowOpen()
     {
         CompetitorIsHuman = false;
+        playerID = SessionBase.InvalidUserId;
+        PlayerName = null;
         if (heroNameLbl is not null)
         {
             heroNameLbl.Text = "%CompetitorSlotOpen";

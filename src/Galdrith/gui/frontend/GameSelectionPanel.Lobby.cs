@@ -150,15 +150,24 @@ public partial class GameSelectionPanel
             return;
         }
 
-        readinessByPlayerID.TryAdd(playerID, false);
-        var ready = IsMemberReady(session, playerID);
-        if (readinessByPlayerID[playerID] == ready)
+        if (ReadinessSound(readinessByPlayerID, playerID, IsMemberReady(session, playerID)) is { } sound)
         {
-            return;
+            FrontEnd.Play2D(sound);
+        }
+    }
+
+    /// <summary>Stores a member's readiness (an unknown member starts not ready) and gives the sound of the change: none when it did not change, AllReady when everyone stored is ready now.</summary>
+    public static string? ReadinessSound(Dictionary<ulong, bool> readiness, ulong playerID, bool ready)
+    {
+        ArgumentNullException.ThrowIfNull(readiness);
+        readiness.TryAdd(playerID, false);
+        if (readiness[playerID] == ready)
+        {
+            return null;
         }
 
-        readinessByPlayerID[playerID] = ready;
-        FrontEnd.Play2D(readinessByPlayerID.Values.All(static r => r) ? AllReadySound : ready ? ReadySound : UnReadySound);
+        readiness[playerID] = ready;
+        return readiness.Values.All(static r => r) ? AllReadySound : ready ? ReadySound : UnReadySound;
     }
 
     /// <summary>Whether the lobby is about to launch: shown, bound, and in multiplayer at least the fewest players, all ready.</summary>
@@ -265,6 +274,12 @@ public partial class GameSelectionPanel
     /// <summary>The multiplayer part of <see cref="Display"/>: a saved game's data and fewest players.</summary>
     private void PrepareLobby(string? mpSaveKey)
     {
+        // Bound before the first choices, so the host's first ship, difficulty and lobby type are published.
+        if (IsMultiplayer)
+        {
+            BindSessionService();
+        }
+
         mpSaveData = null;
         _warnedLobbyValues.Clear();
         if (IsSavedMPGame && (SingletonManager.Get<GameNetworkManager>()?.IsServer() ?? false))

@@ -71,6 +71,9 @@ public sealed class ApplicationHarness : IDisposable
     /// <summary>The peer of the harness's host.</summary>
     public Peer Peer => Peer.Of(_host.Host);
 
+    /// <summary>Makes this harness's host the current one until the scope ends, booted or not.</summary>
+    public HostScope Enter() => _host.Host.Enter();
+
     public void WriteData(string relativePath, string text)
     {
         var path = Path.Combine(DataRoot, relativePath);

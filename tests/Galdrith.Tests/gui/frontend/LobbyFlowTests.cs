@@ -1,0 +1,325 @@
+using System.Net;
+using Galdrith.Engine.Input;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith.Tests.Gui.FrontEnd;
+
+/// <summary>Two packaged games in one process play together through the main menu's screens alone.</summary>
+public sealed class LobbyFlowTests : IDisposable
+{
+    private const string Menu = "1-Hud/MainMenuScreen/MainMenuPanel/";
+    private const string List = "2-Popups/SessionListPanel/";
+    private const string Selection = "2-Popups/GameSelectionPanel/";
+    private readonly StandInBroker _broker = new();
+    private readonly FrontEndDriver _ann;
+    private FrontEndDriver _bo = null!;
+
+    public LobbyFlowTests()
+    {
+        _ann = new FrontEndDriver(standIn: Identity(701, "Ann"));
+    }
+
+    public void Dispose()
+    {
+        _bo?.Dispose();
+        _ann.Dispose();
+    }
+
+    [Fact]
+    public void Ann_creates_Bo_joins_from_the_list_they_choose_chat_ready_up_and_both_land_on_Anns_floor_with_their_own_heroes()
+    {
+        MeetInAnnsLobby();
+
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, _ =>
+            {
+                var slots = Lobby().CompetitorSlots;
+                Assert.Equal(["Ann", "Bo"], slots.Take(2).Select(s => s.playerNameLabel!.PlainText));
+                Assert.All(slots.Skip(2), s => Assert.Equal(("%CompetitorSlotOpen", true, false), (s.heroNameLbl!.Text, s.inviteButton!.Visible, s.CompetitorIsHuman)));
+                Assert.Equal(driver == _ann, slots[1].kickButton!.Visible);
+                Assert.False(slots[0].kickButton!.Visible);
+            });
+        }
+
+        Assert.Equal("ship difficulty hero ready solo quit", In(_ann, _ => Rights()));
+        Assert.Equal("hero ready solo quit", In(_bo, _ => Rights()));
+
+        // Bo picks a hero; Ann's slot 1 shows it.
+        var hero = In(_bo, d =>
+        {
+            var row = Lobby().HeroSelectionItemsByHeroName.Values.First(i => i.IsSelectable && i.HeroStats.ConfigName != "_Random_");
+            d.Click(row.GetComponent<QelTransform>()!);
+            return row.HeroStats.ConfigName!;
+        });
+        StepBoth(() => In(_ann, _ => Lobby().CompetitorSlots[1].HeroName?.ToString() == hero), 300, "Bo's hero on Ann's screen");
+
+        // Ann's next ship and Easy reach Bo, whose ship and difficulty controls stay shut.
+        var ship = In(_ann, d =>
+        {
+            d.Click(Selection + "ShipButtons/Next");
+            d.StepUntil(() => !Lobby().isRunningShipTransition, 300, "Ann's next ship");
+            d.Click(Selection + "Difficulty/Easy");
+            return Lobby().SelectedShipName!.ToString();
+        });
+        Assert.NotEqual("Pod", ship);
+        StepBoth(() => In(_bo, _ => Lobby().SelectedShipName?.ToString() == ship && !Lobby().isRunningShipTransition && Dungeon.nextDungeonGenerationParams.GameDifficulty == GameDifficulty.Easy), 600, "Ann's ship and difficulty on Bo's screen");
+        In(_bo, d =>
+        {
+            Assert.False(d.Node(Selection + "ShipButtons/Next").Enable);
+            Assert.False(d.Node(Selection + "Difficulty/Normal").Enable);
+            Assert.False(Lobby().CanChangeShip);
+        });
+
+        // Bo says hi.
+        In(_bo, d =>
+        {
+            d.Click(Selection + "ChatPanelLobby/Layout/2-Input");
+            d.Type("hi");
+            d.Press(KeyCode.Return);
+        });
+        StepBoth(() => Both(() => SingletonManager.Get<ChatPanelLobby>()!.ShownLines.Contains("Bo > hi")), 300, "the chat line on both screens");
+
+        // Both ready: the countdown runs and both reach the floor.
+        var started = new Dictionary<FrontEndDriver, bool> { [_ann] = false, [_bo] = false };
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, d =>
+            {
+                Services.GetService<IGameEventService>()!.OnGameStarted += () => started[driver] = true;
+                var ready = d.Node(Selection + "Ready");
+                Assert.True(ready.Enable);
+                d.Click(ready);
+                Assert.True(Lobby().Session!.LocalPlayerReady);
+            });
+
+            if (driver == _ann)
+            {
+                // A host that is ready keeps its choices; one member of two ready is no launch.
+                In(_ann, _ => Assert.Equal(("ready solo quit", false), (Rights(), Lobby().IsGameReadyToLaunch())));
+            }
+        }
+
+        StepBoth(() => In(_ann, _ => Lobby().IsGameReadyToLaunch()), 300, "Ann's lobby ready to launch");
+        In(_ann, _ => Assert.Equal("solo", Rights()));
+
+        StepBoth(() => started[_ann] && started[_bo], 6000, "both floors");
+        StepBoth(() => Both(() => PlacedHeroes().Count >= 2), 600, "both heroes on both floors");
+
+        var annId = In(_ann, _ => SingletonManager.Get<GameNetworkManager>()!.GetLocalPlayerID());
+        var boId = In(_bo, _ => SingletonManager.Get<GameNetworkManager>()!.GetLocalPlayerID());
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, _ =>
+            {
+                var level = SingletonManager.Get<Dungeon>()!;
+                Assert.Equal((ship, GameDifficulty.Easy), (level.ShipConfig!.Name.ToString(), level.Difficulty));
+                var heroes = PlacedHeroes();
+                Assert.Equal(2, heroes.Count);
+                Assert.Single(heroes, h => h.NetSyncElement!.OwnerPlayerID == annId);
+                Assert.Equal(hero, heroes.Single(h => h.NetSyncElement!.OwnerPlayerID == boId).Config!.Name.ToString());
+                var local = driver == _ann ? annId : boId;
+                Assert.All(Hero.localPlayerActiveRecruitedHeroes, h => Assert.Equal(local, h.NetSyncElement!.OwnerPlayerID));
+            });
+        }
+    }
+
+    [Fact]
+    public void Values_another_peer_sends_are_checked_its_name_stays_plain_text_the_chat_keeps_its_focus_rules_and_a_kick_hits_only_the_player_asked_about()
+    {
+        const string Name = "#F00000#B\\o %QuitLobbyConfirm";
+        MeetInAnnsLobby(Name);
+        var boId = In(_bo, _ => Lobby().Session!.UserID);
+
+        // Unknown ship, difficulty and lobby type from the host, an unknown hero from the client: ignored, once each, with a word naming the sender.
+        In(_ann, _ =>
+        {
+            var session = Lobby().Session!;
+            session.SetLobbyData(Galdrith.Session.Key(Galdrith.Session.LobbyDataGameShip), "Nope");
+            session.SetLobbyData(Galdrith.Session.Key(Galdrith.Session.LobbyDataGameDifficulty), "Hard");
+            session.SetLobbyData(Galdrith.Session.Key(Galdrith.Session.LobbyDataLobbyType), "7");
+        });
+        In(_bo, _ => Lobby().Session!.SetLobbyMemberData(Galdrith.Session.MemberDataHero, "Hero_Nope"));
+        StepBoth(() => In(_ann, _ => Lobby().CompetitorSlots[1].HeroName is not null) && In(_bo, d => d.Host.Log.Count(e => e.Message.Contains("which this game does not know", StringComparison.Ordinal)) >= 3), 300, "the odd values seen");
+        Settle(30);
+        In(_bo, d =>
+        {
+            Assert.Equal(("Pod", GameDifficulty.Normal, LobbyType.Public), (Lobby().SelectedShipName!.ToString(), Dungeon.nextDungeonGenerationParams.GameDifficulty, Lobby().CurrentLobbyType));
+            var warnings = d.Host.Log.Where(e => e.Message.Contains("which this game does not know", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.All(warnings, w => Assert.Contains("from player " + In(_ann, _ => Lobby().Session!.UserID), w, StringComparison.Ordinal));
+        });
+        In(_ann, d =>
+        {
+            Assert.Equal("_Random_", Lobby().CompetitorSlots[1].HeroName!.ToString());
+            Assert.Single(d.Host.Log, e => e.Message.Contains("'Hero' from player " + boId, StringComparison.Ordinal));
+
+            // The name is shown as it stands, never read as markup or as a text key.
+            Assert.Equal(Name, Lobby().CompetitorSlots[1].playerNameLabel!.PlainText);
+        });
+
+        // Chat: the focus leaves the input empty even when Return goes down in the same frame; Shift keeps the chat open.
+        In(_bo, d =>
+        {
+            var chat = SingletonManager.Get<ChatPanelLobby>()!;
+            chat.Focus();
+            d.Press(KeyCode.Return);
+            Assert.Equal((true, string.Empty), (chat.IsFocused, chat.InputTextField!.QelPrimitiveLabel!.Text));
+            d.Type("one");
+            d.Input.Press(KeyCode.LeftShift);
+            d.Press(KeyCode.Return);
+            d.Input.Release(KeyCode.LeftShift);
+            Assert.Equal((true, "one"), (chat.IsFocused, chat.InputHistory[^1]));
+            d.Type("two");
+            d.Press(KeyCode.Return);
+            Assert.False(chat.IsFocused);
+        });
+
+        // Sixty lines later the newest fifty show.
+        In(_ann, _ =>
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                SingletonManager.Get<ChatManager>()!.SendChatMessage("line " + i);
+            }
+        });
+        StepBoth(() => In(_bo, _ => SingletonManager.Get<ChatPanelLobby>()!.ShownLines.LastOrDefault() == "Ann > line 59"), 300, "the sixty lines");
+        In(_bo, _ =>
+        {
+            var shown = SingletonManager.Get<ChatPanelLobby>()!.ShownLines.ToList();
+            Assert.Equal(50, shown.Count);
+            Assert.Equal("Ann > line 10", shown[0]);
+        });
+
+        // Ann asks to kick Bo; Bo leaves first: the Yes then kicks nobody.
+        var requester = In(_ann, d =>
+        {
+            d.Click(Selection + "Slots/2-Item/n-Kick");
+            var asked = SingletonManager.Get<RequesterPanel>()!;
+            Assert.Equal("Kick  F00000 B o %QuitLobbyConfirm from the lobby?", asked.Asked()!.Message);
+            return asked;
+        });
+        In(_bo, _ => Lobby().QuitLobby(true));
+        StepBoth(() => In(_ann, _ => !Lobby().CompetitorSlots[1].CompetitorIsHuman), 600, "Bo gone from Ann's lobby");
+        In(_ann, _ =>
+        {
+            requester.Click(RequesterPanel.Result.Yes);
+            Assert.True(string.IsNullOrEmpty(Lobby().Session!.GetLobbyDataString(SessionBaseKick(1))));
+        });
+    }
+
+    private void MeetInAnnsLobby(string joinerName = "Bo")
+    {
+        _bo = new FrontEndDriver(standIn: Identity(702, joinerName));
+        In(_ann, d => d.Boot());
+        In(_bo, d => d.Boot());
+        StepBoth(() => In(_ann, _ => MainMenuShows()) && In(_bo, _ => MainMenuShows()), 900, "both main menus");
+
+        // Ann creates.
+        In(_ann, d =>
+        {
+            d.Click(Menu + "Buttons/3-Multiplayer");
+            d.StepUntil(() => SingletonManager.Get<SessionListPanel>() is { IsVisible: true, IsShowing: false }, 60, "Ann's session list");
+            d.Click(List + "8-Create");
+        });
+        StepBoth(() => In(_ann, _ => Lobby() is { IsVisible: true, IsShowing: false, IsMultiplayer: true, isRunningShipTransition: false }), 900, "Ann's lobby");
+        In(_ann, _ => Assert.Equal(LobbyType.Public, Lobby().CurrentLobbyType));
+
+        // Bo finds "Ann's game" with one of four places and clicks it.
+        In(_bo, d => d.Click(Menu + "Buttons/3-Multiplayer"));
+        StepBoth(() => In(_bo, d => RefreshUntilListed(d)), 900, "Ann's lobby in Bo's list");
+        In(_bo, d =>
+        {
+            var line = d.Node(List + "4-Scroll/Port/Rows/1-Item").GetComponent<GameSessionLine>()!;
+            Assert.Equal(("Ann's game", "1/4"), (line.nameLabel!.PlainText, line.slotFillingLabel!.Text));
+            d.Click(line.GetComponent<QelTransform>()!);
+        });
+        StepBoth(() => Both(() => Lobby() is { IsVisible: true, IsShowing: false, isRunningShipTransition: false } && Lobby().CompetitorSlots.Count(s => s.CompetitorIsHuman) == 2), 1500, "both lobbies with two members");
+    }
+
+    private StandInOptions Identity(uint account, string name) => new()
+    {
+        Account = account,
+        PersonaName = name,
+        Link = hello => new StandInInProcessLink(_broker, hello),
+        Broker = new IPEndPoint(IPAddress.Loopback, 0),
+    };
+
+    // The rights the panel grants now, by name.
+    private static string Rights()
+    {
+        var panel = Lobby();
+        var granted = new[]
+        {
+            ("ship", panel.CanChangeShip), ("difficulty", panel.CanChangeDifficulty), ("hero", panel.CanChangeHero),
+            ("ready", panel.CanChangeMPReadyState), ("solo", panel.CanStartSoloGame), ("quit", panel.CanQuitLobby),
+        };
+        return string.Join(" ", granted.Where(r => r.Item2).Select(r => r.Item1));
+    }
+
+    private static StaticString SessionBaseKick(int slot) => VirivediRarodavod.Session.SessionBase.SlotKickKey(slot);
+
+    private static List<Hero> PlacedHeroes() => [.. SingletonManager.Get<Dungeon>()?.SceneObject.GetComponentsInChildren<Hero>(true) ?? []];
+
+    private static GameSelectionPanel Lobby() => SingletonManager.Get<GameSelectionPanel>()!;
+
+    private static bool MainMenuShows() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false };
+
+    private static T In<T>(FrontEndDriver driver, Func<FrontEndDriver, T> action)
+    {
+        using (driver.Enter())
+        {
+            return action(driver);
+        }
+    }
+
+    private static void In(FrontEndDriver driver, Action<FrontEndDriver> action)
+    {
+        using (driver.Enter())
+        {
+            action(driver);
+        }
+    }
+
+    // Asks again every second until the list shows a line: the host's data may not be written at the first request.
+    private static bool RefreshUntilListed(FrontEndDriver driver)
+    {
+        var list = SingletonManager.Get<SessionListPanel>()!;
+        if (list.LobbyDescriptions.Count > 0 && !list.IsRefreshingLobbyList && !list.IsShowing)
+        {
+            return true;
+        }
+
+        if (list.IsVisible && !list.IsRefreshingLobbyList && driver.Host.Clock.FrameCount % 60 == 0)
+        {
+            list.RequestLobbyList();
+        }
+
+        return false;
+    }
+
+    private bool Both(Func<bool> condition) => In(_ann, _ => condition()) && In(_bo, _ => condition());
+
+    private void Settle(int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            In(_ann, d => d.Step(1));
+            In(_bo, d => d.Step(1));
+        }
+    }
+
+    private void StepBoth(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < maxFrames, $"{what} did not come within {maxFrames} frames.\nAnn: {Errors(_ann)}\nBo: {Errors(_bo)}");
+            In(_ann, d => d.Step(1));
+            In(_bo, d => d.Step(1));
+        }
+    }
+
+    private static string Errors(FrontEndDriver driver) =>
+        string.Join("\n", driver.Host.Log.Where(e => e.Level >= Galdrith.Engine.LogLevel.Warning).Select(e => e.Message).TakeLast(12));
+}
