@@ -23,6 +23,14 @@ public sealed class PanelDataCheck : IDataCheck
         ("Gui/ActiveSkillItem", nameof(ActiveSkillItem)),
         ("Gui/PassiveSkillItem", nameof(PassiveSkillItem)),
         ("Gui/HeroSkillsPadLine", nameof(HeroSkillsPadLine)),
+        ("Gui/HeroHighScorePortrait", nameof(HeroHighScorePortraitPanel)),
+    ];
+
+    /// <summary>The hero pads' files, each with one tab toggle per value of its tab enumeration.</summary>
+    public static readonly (string File, string Component, Type Tabs)[] Pads =
+    [
+        ("HeroesPadPanel", nameof(HeroesPadPanel), typeof(TabPanelType)),
+        ("HeroesPadPanelMobile", nameof(HeroesPadPanelMobile), typeof(TabPanelTypeMobile)),
     ];
 
     /// <summary>The texts the panels write, each with an English entry.</summary>
@@ -31,6 +39,7 @@ public sealed class PanelDataCheck : IDataCheck
         "%HeroLevelLabel", "%SkillCooldownValueFormat", "%BluePrintLevelNew", "%BluePrintLevelUp", "%ResearchCostOKFormat", "%ResearchCostKOFormat",
         "%ResearchTurnLeftValueFormat", "%ResearchDurationFormat", "%Error_ResetResearchesFailResources", "%NoDestructibleModules", "%HeroUnlockTitle",
         "%HeroUnlockTooltip", "%DismissHeroConfirm", "%Error_ActionDismissFail", "%NewSkill", "%SkillLevelUp",
+        "%HeroPadTab_Stats", "%HeroPadTab_Equipment", "%HeroPadTab_Skills", "%HeroPadTab_PlayerList", "%HeroPadTab_System", "%HeroSheet_Skills",
     ];
 
     private static readonly string[] s_categories = ["MajorModule", "MinorModule_Support", "MinorModule_Offense", "MinorModule_Debuff", "SpecialModule", ConstructibleModuleItem.DestructionItemName.ToString()];
@@ -74,6 +83,7 @@ public sealed class PanelDataCheck : IDataCheck
         }
 
         CheckTemplates(context);
+        CheckPads(context);
         CheckTexts(context);
     }
 
@@ -104,6 +114,34 @@ public sealed class PanelDataCheck : IDataCheck
             else if (!XDocument.Load(file).Descendants(component).Any())
             {
                 DataErrorLog.Error(file, 1, 1, $"the row template '{template}' carries no {component}");
+            }
+        }
+    }
+
+    // A pad names its toggles in the order of its tab types; a missing or doubled toggle leaves a tab without its own.
+    private static void CheckPads(DataCheckContext context)
+    {
+        foreach (var (name, component, tabs) in Pads)
+        {
+            var file = Path.Combine(context.ResourceRoot, "Gui", "Hud", name + ".xml");
+            if (!File.Exists(file))
+            {
+                DataErrorLog.Error(file, 0, 0, $"the hero pad '{name}' is missing");
+                continue;
+            }
+
+            var pad = XDocument.Load(file, LoadOptions.SetLineInfo).Descendants(component).FirstOrDefault();
+            var line = pad is System.Xml.IXmlLineInfo info ? info.LineNumber : 1;
+            var toggles = ((string?)pad?.Attribute("tabTogglesArray") ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var types = Enum.GetNames(tabs);
+            if (toggles.Length != types.Length)
+            {
+                DataErrorLog.Error(file, line, 1, $"the pad names {toggles.Length} tab toggles; it needs one for each of {string.Join(", ", types)}");
+            }
+
+            foreach (var twice in toggles.GroupBy(t => t, StringComparer.Ordinal).Where(g => g.Count() > 1))
+            {
+                DataErrorLog.Error(file, line, 1, $"the tab toggle '{twice.Key}' stands for more than one tab");
             }
         }
     }
