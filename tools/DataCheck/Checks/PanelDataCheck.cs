@@ -24,6 +24,7 @@ public sealed class PanelDataCheck : IDataCheck
         ("Gui/PassiveSkillItem", nameof(PassiveSkillItem)),
         ("Gui/HeroSkillsPadLine", nameof(HeroSkillsPadLine)),
         ("Gui/HeroHighScorePortrait", nameof(HeroHighScorePortraitPanel)),
+        ("Gui/StatItem", nameof(StatItem)),
     ];
 
     /// <summary>The hero pads' files, each with one tab toggle per value of its tab enumeration.</summary>
@@ -159,7 +160,12 @@ public sealed class PanelDataCheck : IDataCheck
         }
 
         var panels = Path.Combine(folder, "Panels.xml");
-        foreach (var key in TextKeys.Where(k => !keys.Contains(k)))
+        var statsFile = Path.Combine(context.ResourceRoot, "Gui", "Hud", "StatsPanel.xml");
+        var listed = File.Exists(statsFile)
+            ? XDocument.Load(statsFile).Descendants(nameof(StatsPanel)).Select(p => (string?)p.Attribute("stats") ?? string.Empty)
+                .SelectMany(list => list.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).Select(name => "%Stat_" + name)
+            : [];
+        foreach (var key in TextKeys.Concat(listed).Where(k => !keys.Contains(k)))
         {
             DataErrorLog.Error(panels, 1, 1, $"the panels' text '{key}' has no English entry");
         }
