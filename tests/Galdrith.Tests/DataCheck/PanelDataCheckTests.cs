@@ -21,4 +21,19 @@ public sealed class PanelDataCheckTests
         Assert.Contains(findings, f => f.Item1 == "Panels.xml" && f.Message.Contains("'%BluePrintLevelNew' has no English entry", StringComparison.Ordinal));
         Assert.DoesNotContain(findings, f => f.Message.Contains("'%HeroLevelLabel'", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("0-Stats;1-Equipment;2-Skills;3-PlayerList", "names 4 tab toggles")]
+    [InlineData("0-Stats;1-Equipment;2-Skills;2-Skills;4-System", "'2-Skills' stands for more than one tab")]
+    public void A_pad_needs_one_tab_toggle_per_tab(string toggles, string expected)
+    {
+        using var data = new DataFolder();
+        data.Write("Resources/Gui/Hud/HeroListPanel.xml", "<GuiScene>\n<Object name=\"HeroListPanel\">\n<QelTransform basePosition=\"0,0,1,1\" />\n</Object>\n</GuiScene>\n");
+        data.Write("Resources/Gui/Hud/HeroesPadPanel.xml", "<GuiScene>\n<Object name=\"HeroesPadPanel\">\n<QelTransform basePosition=\"0,0,1,1\" />\n<HeroesPadPanel tabTogglesArray=\"" + toggles + "\" />\n</Object>\n</GuiScene>\n");
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => System.IO.Path.GetFileName(f.File) == "HeroesPadPanel.xml").ToList();
+
+        var finding = Assert.Single(findings, f => f.Message.Contains(expected, StringComparison.Ordinal));
+        Assert.Equal(4, finding.Line);
+    }
 }

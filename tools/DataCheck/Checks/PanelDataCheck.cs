@@ -23,6 +23,15 @@ public sealed class PanelDataCheck : IDataCheck
         ("Gui/ActiveSkillItem", nameof(ActiveSkillItem)),
         ("Gui/PassiveSkillItem", nameof(PassiveSkillItem)),
         ("Gui/HeroSkillsPadLine", nameof(HeroSkillsPadLine)),
+        ("Gui/HeroHighScorePortrait", nameof(HeroHighScorePortraitPanel)),
+        ("Gui/StatItem", nameof(StatItem)),
+    ];
+
+    /// <summary>The hero pads' files, each with one tab toggle per value of its tab enumeration.</summary>
+    public static readonly (string File, string Component, Type Tabs)[] Pads =
+    [
+        ("HeroesPadPanel", nameof(HeroesPadPanel), typeof(TabPanelType)),
+        ("HeroesPadPanelMobile", nameof(HeroesPadPanelMobile), typeof(TabPanelTypeMobile)),
     ];
 
     /// <summary>The texts the panels write, each with an English entry.</summary>
@@ -31,6 +40,7 @@ public sealed class PanelDataCheck : IDataCheck
         "%HeroLevelLabel", "%SkillCooldownValueFormat", "%BluePrintLevelNew", "%BluePrintLevelUp", "%ResearchCostOKFormat", "%ResearchCostKOFormat",
         "%ResearchTurnLeftValueFormat", "%ResearchDurationFormat", "%Error_ResetResearchesFailResources", "%NoDestructibleModules", "%HeroUnlockTitle",
         "%HeroUnlockTooltip", "%DismissHeroConfirm", "%Error_ActionDismissFail", "%NewSkill", "%SkillLevelUp",
+        "%HeroPadTab_Stats", "%HeroPadTab_Equipment", "%HeroPadTab_Skills", "%HeroPadTab_PlayerList", "%HeroPadTab_System", "%HeroSheet_Skills",
     ];
 
     private static readonly string[] s_categories = ["MajorModule", "MinorModule_Support", "MinorModule_Offense", "MinorModule_Debuff", "SpecialModule", ConstructibleModuleItem.DestructionItemName.ToString()];
@@ -74,6 +84,7 @@ public sealed class PanelDataCheck : IDataCheck
         }
 
         CheckTemplates(context);
+        CheckPads(context);
         CheckTexts(context);
     }
 
@@ -108,6 +119,34 @@ public sealed class PanelDataCheck : IDataCheck
         }
     }
 
+    // A pad names its toggles in the order of its tab types; a missing or doubled toggle leaves a tab without its own.
+    private static void CheckPads(DataCheckContext context)
+    {
+        foreach (var (name, component, tabs) in Pads)
+        {
+            var file = Path.Combine(context.ResourceRoot, "Gui", "Hud", name + ".xml");
+            if (!File.Exists(file))
+            {
+                DataErrorLog.Error(file, 0, 0, $"the hero pad '{name}' is missing");
+                continue;
+            }
+
+            var pad = XDocument.Load(file, LoadOptions.SetLineInfo).Descendants(component).FirstOrDefault();
+            var line = pad is System.Xml.IXmlLineInfo info ? info.LineNumber : 1;
+            var toggles = ((string?)pad?.Attribute("tabTogglesArray") ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var types = Enum.GetNames(tabs);
+            if (toggles.Length != types.Length)
+            {
+                DataErrorLog.Error(file, line, 1, $"the pad names {toggles.Length} tab toggles; it needs one for each of {string.Join(", ", types)}");
+            }
+
+            foreach (var twice in toggles.GroupBy(t => t, StringComparer.Ordinal).Where(g => g.Count() > 1))
+            {
+                DataErrorLog.Error(file, line, 1, $"the tab toggle '{twice.Key}' stands for more than one tab");
+            }
+        }
+    }
+
     private static void CheckTexts(DataCheckContext context)
     {
         var folder = Path.Combine(context.DataRoot, "Public", "Localization", "english");
@@ -121,7 +160,12 @@ public sealed class PanelDataCheck : IDataCheck
         }
 
         var panels = Path.Combine(folder, "Panels.xml");
-        foreach (var key in TextKeys.Where(k => !keys.Contains(k)))
+        var statsFile = Path.Combine(context.ResourceRoot, "Gui", "Hud", "StatsPanel.xml");
+        var listed = File.Exists(statsFile)
+            ? XDocument.Load(statsFile).Descendants(nameof(StatsPanel)).Select(p => (string?)p.Attribute("stats") ?? string.Empty)
+                .SelectMany(list => list.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).Select(name => "%Stat_" + name)
+            : [];
+        foreach (var key in TextKeys.Concat(listed).Where(k => !keys.Contains(k)))
         {
             DataErrorLog.Error(panels, 1, 1, $"the panels' text '{key}' has no English entry");
         }

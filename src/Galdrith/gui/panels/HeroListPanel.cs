@@ -193,16 +193,16 @@ public class HeroListPanel : SingletonPanel, IUpdatable
         {
             if (mobile)
             {
-                stripNode.Y = StripPlace(table.Y, row.Y, row.Height, stripNode.Height, panel.Height);
+                stripNode.Y = panel.Y + StripPlace(table.Y, row.Y, row.Height, stripNode.Height, panel.Height);
             }
             else
             {
-                stripNode.X = StripPlace(table.X, row.X, row.Width, stripNode.Width, panel.Width);
+                stripNode.X = panel.X + StripPlace(table.X, row.X, row.Width, stripNode.Width, panel.Width);
             }
         }
     }
 
-    /// <summary>The strip's place along the list: centred on the row, moved back so its far edge stays inside the panel.</summary>
+    /// <summary>The strip's place along the list, from the list's own edge: centred on the row, moved back so its far edge stays inside the panel.</summary>
     public static float StripPlace(float tableAt, float rowAt, float rowSize, float stripSize, float panelSize)
     {
         var at = tableAt + rowAt + (rowSize * 0.5f) - (stripSize * 0.5f);

@@ -13,7 +13,7 @@ namespace Galdrith;
 /// most every 0.15 s. The sheet asks the hero for every action and changes no game state itself. A dismissal acts on
 /// the hero the question named, and only while that hero is still bound and the phase is the strategy phase.
 /// </remarks>
-public partial class HeroStatsPanel : HeroPanel, IPopupMenuPanel, IPassiveSkillScrolls
+public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
 {
     /// <summary>The refresh loop's delay, in seconds.</summary>
     public const float SheetRefreshDelay = 0.15f;
@@ -320,7 +320,7 @@ public partial class HeroStatsPanel : HeroPanel, IPopupMenuPanel, IPassiveSkillS
     public void OnCloseButtonClick() => Services.GetService<IGameControlService>()?.SetHeroStatsPanelDisplay(false, true, true);
 
     /// <summary>Escape on top of the popups: the sheet closes.</summary>
-    public void OnEscapeBehavior() => OnCloseButtonClick();
+    public override void OnEscapeBehavior() => OnCloseButtonClick();
 
     /// <summary>The base load, then the refresh loop at its delay.</summary>
     public override void Load()
@@ -341,15 +341,14 @@ public partial class HeroStatsPanel : HeroPanel, IPopupMenuPanel, IPassiveSkillS
         }
 
         FollowSkillChanges();
+        HandleShowInTutorial();
         yield return base.OnShow(parameters);
-        PopupMenuPanel.RegisterPopupMenuPanel(this);
         RefreshContent();
     }
 
     /// <summary>Leaves the popups, then hides.</summary>
     protected override IEnumerator OnHide(bool instant)
     {
-        PopupMenuPanel.UnregisterPopupMenuPanel(this);
         _dismissAsked = null;
         ReleaseSkillChanges();
         yield return base.OnHide(instant);
@@ -360,7 +359,6 @@ public partial class HeroStatsPanel : HeroPanel, IPopupMenuPanel, IPassiveSkillS
     {
         Unbind();
         ReleaseSkillChanges();
-        PopupMenuPanel.UnregisterPopupMenuPanel(this);
         base.OnDestroy();
     }
 

@@ -1,0 +1,63 @@
+using Galdrith.Engine;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith;
+
+/// <summary>The player's lasting statistics the journal lists, one row per name of <see cref="stats"/>.</summary>
+/// <remarks>Main thread. Every show refreshes the rows from the achievement back end; a statistic it does not know reads 0.</remarks>
+public class StatsPanel : GuiPanel
+{
+    /// <summary>The statistics listed, in order.</summary>
+    public StatisticName[] stats = [];
+
+    /// <summary>The table of the rows.</summary>
+    [RequiredField]
+    public QelTransform? statsTable;
+
+    /// <summary>The row template, carrying a <see cref="StatItem"/>.</summary>
+    [RequiredField]
+    public string statItemArchetype = string.Empty;
+
+    /// <summary>The shown rows in order.</summary>
+    public IReadOnlyList<StatItem> Items => statsTable?.GetChildren<StatItem>(true) ?? [];
+
+    /// <summary>Shows the panel, then its rows up to date.</summary>
+    public override void Show(params object[] parameters)
+    {
+        base.Show(parameters);
+        RefreshContent();
+    }
+
+    /// <summary>One row per statistic, each with its name and value.</summary>
+    public override void RefreshContent()
+    {
+        base.RefreshContent();
+        if (statsTable is not { } table)
+        {
+            return;
+        }
+
+        if (stats.Length > 0)
+        {
+            if (!Host.Resources.Exists("Templates/" + statItemArchetype + ".xml"))
+            {
+                HostLog.Error($"{SceneObject.Name}: the row template '{statItemArchetype}' is missing; the statistics are not listed.");
+                return;
+            }
+
+            table.ReserveChildren(stats.Length, Host.Templates.Get(statItemArchetype), "StatItem");
+        }
+
+        table.RefreshChildrenArray(stats, FillItem, true, false);
+        table.ArrangeChildren();
+    }
+
+    private static void FillItem(QelTransform node, StatisticName stat, int index)
+    {
+        if (node.GetComponent<StatItem>() is { } item)
+        {
+            item.Bind(stat);
+            item.RefreshContent();
+        }
+    }
+}
