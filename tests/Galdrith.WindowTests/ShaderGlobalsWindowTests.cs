@@ -142,6 +142,28 @@ public sealed class ShaderGlobalsWindowTests : IDisposable
         Assert.True(after > 30.0, $"the opened room's floor should be lit, not {after:F0}");
     }
 
+    [Fact]
+    public void A_hero_between_the_light_and_the_floor_darkens_the_floor_behind_it()
+    {
+        using var floor = new FloorWindow(_user);
+        var room = floor.Level.StartRoom!;
+        var light = room.SceneObject.GetComponentsInChildren<CleanLight>().First().Lights.First(l => l.IsLit);
+        var ground = light.Transform.Position with { Y = 0f };
+        var hero = floor.Heroes.First();
+
+        // The hero stands toward the camera from the light; its shadow falls further toward the camera, below its feet on screen.
+        var mover = hero.SceneObject.GetComponent<Mover>()!;
+        mover.SetPosition(ground + new Vector3(0f, 0f, 1.5f));
+        floor.Run(10);
+        var shot = floor.Shoot("floor-shadow.png");
+        var behind = floor.ToWindow(ground + new Vector3(0f, 0f, 2.4f));
+        var open = floor.ToWindow(ground + new Vector3(0f, 0f, -2.4f));
+
+        var shadowed = Brightness(shot, behind.X, behind.Y);
+        var lit = Brightness(shot, open.X, open.Y);
+        Assert.True(shadowed < lit * 0.8, $"the floor behind the hero ({shadowed:F0}) should be darker than the floor as far from the light on the open side ({lit:F0})");
+    }
+
     // Mean of red, green and blue over a 17 x 17 patch: tiles of one floor average out.
     private static double Brightness(ScreenCapture shot, int x, int y)
     {

@@ -40,6 +40,7 @@ public sealed class Renderer
     private readonly List<IDisposable> _owned = [];
     private readonly Comparison<Camera> _byDepth;
     private RenderTexture? _target;
+    private readonly Dictionary<string, Material?> _materials = new(StringComparer.Ordinal);
     private PixelRect _viewport;
     private Matrix4x4 _view = Matrix4x4.Identity;
     private Matrix4x4 _projection = Matrix4x4.Identity;
@@ -215,6 +216,92 @@ public sealed class Renderer
         SetTarget(oldTarget);
         SetViewport(oldViewport);
         SetMatrices(oldView, oldProjection);
+    }
+
+    /// <summary>Draws part of a texture into a pixel rectangle of a render texture through a material.</summary>
+    /// <remarks>
+    /// <paramref name="destination"/> counts pixels from the target's top-left corner (the targets themselves count rows
+    /// from the bottom; the conversion is made here, once). <paramref name="sourceUv"/> is the part of the source drawn, in
+    /// 0..1 with v upwards; the material's main texture is the source (null material: plain copy). Nothing outside the
+    /// rectangle is touched. The target, viewport and matrices in force before are restored after.
+    /// </remarks>
+    public void DrawTextureInto(RenderTexture target, PixelRect destination, Texture source, ViewRect sourceUv, Material? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(source);
+        if (destination.Width <= 0 || destination.Height <= 0)
+        {
+            return;
+        }
+
+        var (oldTarget, oldViewport, oldView, oldProjection) = (_target, _viewport, _view, _projection);
+        Backend.Flush();
+        SetTarget(target);
+        SetViewport(new PixelRect(0, 0, target.Width, target.Height));
+        SetMatrices(Matrix4x4.Identity, Projection.OffCenter(0f, target.Width, 0f, target.Height, 1f, -100f));
+        var bottom = target.Height - destination.Y - destination.Height;
+        var draw = new SpriteDraw(source, new Vector3(destination.X, bottom, 0f), new Vector2(destination.Width, destination.Height), RenderColor.White, sourceUv, material);
+        Backend.DrawSprite(draw, material ?? SpriteMaterial, Globals);
+        Backend.Flush();
+        SetTarget(oldTarget);
+        SetViewport(oldViewport);
+        SetMatrices(oldView, oldProjection);
+    }
+
+    /// <summary>Sets a pixel rectangle of a render texture to a colour (alpha included, no blending), pixels from its top-left corner.</summary>
+    /// <remarks>The target, viewport and matrices in force before are restored after.</remarks>
+    public void ClearInto(RenderTexture target, PixelRect destination, RenderColor color)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (destination.Width <= 0 || destination.Height <= 0)
+        {
+            return;
+        }
+
+        var (oldTarget, oldViewport) = (_target, _viewport);
+        var area = new PixelRect(destination.X, target.Height - destination.Y - destination.Height, destination.Width, destination.Height);
+        Backend.Flush();
+        SetTarget(target);
+        SetViewport(area);
+        Backend.Clear(ClearMode.Color, color, area);
+        SetTarget(oldTarget);
+        SetViewport(oldViewport);
+    }
+
+    /// <summary>The material asset of a name, under the resource root's Materials folder (NAME.xml), read once and shared by every caller.</summary>
+    /// <remarks>
+    /// Main thread. A name that loads nothing (no file, a name leaving the folder, no shader) is logged as an error naming
+    /// it and gives null, also on later calls; a broken parameter is reported as file(line,col) and left out. Textures are
+    /// found as <see cref="FindTexture"/> finds them.
+    /// </remarks>
+    public Material? LoadMaterial(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_materials.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+
+        var textures = TextureRoot ?? Path.Combine(DataFolders.DataRoot, "Resources", "Textures");
+        var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(textures)) ?? textures, MaterialFile.Folder);
+        Material? material = null;
+        var errors = new List<MaterialFile.Finding>();
+        if (!ResourcePath.TryResolve(folder, name, out var basePath, out var reason))
+        {
+            errors.Add(new MaterialFile.Finding(folder, 1, 1, $"material '{name}': {reason}"));
+        }
+        else
+        {
+            material = MaterialFile.Read(basePath + ".xml", name, FindTexture, errors);
+        }
+
+        foreach (var error in errors)
+        {
+            HostLog.Error(error.ToString());
+        }
+
+        _materials[name] = material;
+        return material;
     }
 
     /// <summary>Loads a texture from data/Resources/Textures by name (".png" added when the name has no extension).</summary>

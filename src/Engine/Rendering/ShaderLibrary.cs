@@ -49,9 +49,13 @@ public static class ShaderLibrary
                 return null;
             }
 
-            var fragment = File.ReadAllText(fragmentPath);
-            var vertex = File.Exists(vertexPath) ? File.ReadAllText(vertexPath) : null;
-            error = string.Empty;
+            var fragment = ExpandIncludes(folder, name, File.ReadAllText(fragmentPath), 0, out error);
+            var vertex = File.Exists(vertexPath) ? ExpandIncludes(folder, name, File.ReadAllText(vertexPath), 0, out error) : null;
+            if (fragment is null || error.Length > 0)
+            {
+                return null;
+            }
+
             return new ShaderSource(name, vertex, fragment, fragmentPath);
         }
         catch (IOException ex)
@@ -64,6 +68,46 @@ public static class ShaderLibrary
             error = $"Shader '{name}' could not be read from {fragmentPath}: {ex.Message}";
             return null;
         }
+    }
+
+    // A line '#include "Folder/File.glsl"' is replaced by that file of the shader folder (names that leave it are refused).
+    private static string? ExpandIncludes(string folder, string shader, string code, int depth, out string error)
+    {
+        error = string.Empty;
+        if (!code.Contains("#include", StringComparison.Ordinal))
+        {
+            return code;
+        }
+
+        var result = new System.Text.StringBuilder(code.Length * 2);
+        foreach (var line in code.Split('\n'))
+        {
+            var trimmed = line.Trim();
+            if (!trimmed.StartsWith("#include", StringComparison.Ordinal))
+            {
+                result.Append(line).Append('\n');
+                continue;
+            }
+
+            var first = trimmed.IndexOf('"', StringComparison.Ordinal);
+            var last = trimmed.LastIndexOf('"');
+            var included = first >= 0 && last > first ? trimmed[(first + 1)..last] : string.Empty;
+            if (depth >= 4 || !ResourcePath.TryResolve(folder, included, out var path, out var reason) || !File.Exists(path))
+            {
+                error = $"Shader '{shader}': cannot include '{included}' ({(depth >= 4 ? "includes nested too deep" : "no such file under the shader folder")}).";
+                return null;
+            }
+
+            var text = ExpandIncludes(folder, shader, File.ReadAllText(path), depth + 1, out error);
+            if (text is null)
+            {
+                return null;
+            }
+
+            result.Append(text).Append('\n');
+        }
+
+        return result.ToString();
     }
 }
 

@@ -55,6 +55,11 @@ public sealed class TileSurface : RendererComponent
     /// <summary>The mesh drawn, once made.</summary>
     public Mesh? Mesh => _mesh;
 
+    /// <summary>The surface's box in object space: its centre and half its size on each axis (flat across the plane it lies in).</summary>
+    public (Vector3 Center, Vector3 Extents) LocalBounds => Plane == TilePlane.Ground
+        ? (Vector3.Zero, new Vector3(Size.X / 2f, 0f, Size.Y / 2f))
+        : (new Vector3(0f, Size.Y / 2f, 0f), new Vector3(Size.X / 2f, Size.Y / 2f, 0f));
+
     /// <summary>The tile variant a column and row show out of <paramref name="count"/>: the same for the same place, spread evenly.</summary>
     public static int VariantAt(int column, int row, int count)
     {

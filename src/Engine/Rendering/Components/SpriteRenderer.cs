@@ -64,6 +64,11 @@ public sealed class SpriteRenderer : RendererComponent
     [ResourceReference(ResourceKind.Shader)]
     public string? Shader { get; set; }
 
+    /// <summary>A shared material (a material asset, say) drawn with instead of <see cref="Shader"/>'s; null for none.</summary>
+    /// <remarks>The sprite's texture takes the material's main texture's place; the material itself is never changed.</remarks>
+    [NotData]
+    public Material? SharedMaterial { get; set; }
+
     /// <summary>The sprite drawn now: <see cref="Sprite"/>, else the one <see cref="SpriteName"/> names (null when none or unknown).</summary>
     public Sprite? CurrentSprite(Renderer renderer)
     {
@@ -136,6 +141,11 @@ public sealed class SpriteRenderer : RendererComponent
 
     private Material? MaterialFor(string? shader)
     {
+        if (SharedMaterial is { } shared)
+        {
+            return shared;
+        }
+
         if (string.IsNullOrEmpty(shader) || shader == Material.DefaultShaderName)
         {
             return null;

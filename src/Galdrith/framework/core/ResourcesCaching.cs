@@ -101,6 +101,13 @@ public static class ResourcesCaching
             return host.Resources.Exists(xml) ? host.Loader.LoadFile(host.Resources.GetPath(xml), ObjectTreeKind.Template) : null;
         }
 
+        if (type == typeof(Galdrith.Engine.Rendering.Material))
+        {
+            // A material asset: "Materials/NAME" is the file Materials/NAME.xml, read by the renderer once and shared.
+            const string prefix = Galdrith.Engine.Rendering.MaterialFile.Folder + "/";
+            return path.StartsWith(prefix, StringComparison.Ordinal) ? host.Renderer.LoadMaterial(path[prefix.Length..]) : null;
+        }
+
         var file = host.Resources.GetPath(path);
         if (type == typeof(QelFont))
         {

@@ -37,6 +37,9 @@ public static class ResourcePaths
     /// <summary>The effect templates of items, a folder an item row.</summary>
     public const string ItemEffects = "VFX/Items/";
 
+    /// <summary>The materials of items lying on the floor, one an item row.</summary>
+    public const string ItemMaterials = "Materials/Items/";
+
     /// <summary>The effect templates of attacks, one an attack type.</summary>
     public const string AttackEffects = "VFX/Attack/";
 
@@ -67,6 +70,9 @@ public static class ResourcePaths
 
     /// <summary>The clips of an item row.</summary>
     public static string ItemRowClips(string itemRow) => ItemClips + itemRow;
+
+    /// <summary>The material of an item row.</summary>
+    public static string ItemMaterial(string itemRow) => ItemMaterials + itemRow;
 
     /// <summary>The effect template named <paramref name="effect"/> of a module row.</summary>
     public static string ModuleEffect(string moduleRow, string effect) => ModuleEffects + moduleRow + "/" + effect;

@@ -8,9 +8,14 @@ public sealed partial class DungeonGenerator2
     // Unless the lighting is switched off, the floor's materials go to the light manager and its meshes are packed, as the resource says.
     private static void PackStaticGeometry(Dungeon dungeon, Transform container)
     {
-        if (GameManager.Preferences.GameGraphicSettings.HxLightTotallyDeactivated
-            || ResourcesCaching.Load<Galdrith.Engine.Template>(PostGenerationDungeonPath)?.Instantiate(null, container.SceneObject.Scene) is not { } resource)
+        if (GameManager.Preferences.GameGraphicSettings.HxLightTotallyDeactivated)
         {
+            return;
+        }
+
+        if (ResourcesCaching.Load<Galdrith.Engine.Template>(PostGenerationDungeonPath)?.Instantiate(null, container.SceneObject.Scene) is not { } resource)
+        {
+            Diagnostics.LogWarning("The post-generation resource '{0}' is missing; the level is neither lit nor packed.", PostGenerationDungeonPath);
             return;
         }
 
@@ -19,6 +24,13 @@ public sealed partial class DungeonGenerator2
             var adder = dungeon.SceneObject.AddComponent<LightToLightManagerAdder>();
             adder.LoadFrom(adderSource);
             adder.ConvertAllMaterialNow();
+
+            // The walls and doors of the generated level stop light by their names.
+            adder.AddLightBlockerToLightManagerToEveryBlockerIFN();
+        }
+        else
+        {
+            Diagnostics.LogWarning("The post-generation resource '{0}' has no light adder; the level is drawn unlit.", PostGenerationDungeonPath);
         }
 
         if (resource.GetComponent<HxDungeonMeshPacker>() is { } packerSource)
@@ -26,6 +38,10 @@ public sealed partial class DungeonGenerator2
             var packer = container.SceneObject.AddComponent<HxDungeonMeshPacker>();
             packer.LoadFrom(packerSource);
             packer.DoItNow();
+        }
+        else
+        {
+            Diagnostics.LogWarning("The post-generation resource '{0}' has no mesh packer; the level is drawn unpacked.", PostGenerationDungeonPath);
         }
 
         SceneObject.DestroyImmediate(resource);

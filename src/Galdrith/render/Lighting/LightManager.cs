@@ -11,7 +11,8 @@ namespace Galdrith;
 /// Main thread; a component of the game scene, registered as <see cref="ILightManagerService"/> when created, loaded one frame
 /// later, updated once a frame by the world camera's exporter just before it renders. Positions and ranges are encoded in a box
 /// that follows the camera's view on the ground plus the largest light and blocker reach ("_MinBBox", "_MaxBBox"); the shaders
-/// also read "_HxLightIndexList" (the indices of the lights lit and reaching the lookup rectangle, one a texel), "_HxLightCount"
+/// also read "_HxLightIndexList" (row 0: the lights lit and reaching the lookup rectangle, one a texel, its index in red, 255 in
+/// green when it casts shadows, in blue how many blockers it tests; rows 1 and up of its column: those blockers' indices), "_HxLightCount"
 /// (how many it lists) and "_HxLightEnabled" (1 while the manager runs). With the lighting switched
 /// off (<see cref="GameGraphicSettings.HxLightTotallyDeactivated"/>) it destroys itself and no lookup exists. The per-frame path
 /// allocates nothing.
@@ -26,6 +27,11 @@ public class LightManager : Behaviour, ILightManagerService
 
     /// <summary>The first blocker index handed out.</summary>
     public const int MinValidSpriteIndex = 2;
+
+    /// <summary>How many blockers a shadow-casting light tests at most: rows 1 and up of "_HxLightIndexList".</summary>
+    public const int MaxBlockersPerLight = 32;
+
+    private const int ListWidth = 256;
 
     private readonly InternalLight[] _lights = new InternalLight[TableSize];
     private readonly InternalSpriteLightBlocker[] _blockers = new InternalSpriteLightBlocker[TableSize];
@@ -409,7 +415,8 @@ public class LightManager : Behaviour, ILightManagerService
             LightEncoding.WriteLight(lights, i, entry.Pos, entry.Range, entry.Color, entry.Intensity, _encodingMin, _bboxExtent);
             if (entry.Active && entry.Range > 0f && entry.Intensity > 0f && Overlaps(entry.Pos, entry.Range))
             {
-                list[_listedLightCount++] = new Rgba32((byte)i, 0, 0, 255);
+                var tested = entry.CastShadow ? ListBlockersOf(list, _listedLightCount, entry) : 0;
+                list[_listedLightCount++] = new Rgba32((byte)i, (byte)(entry.CastShadow ? 255 : 0), (byte)tested, 255);
             }
         }
 
@@ -469,7 +476,7 @@ public class LightManager : Behaviour, ILightManagerService
         _lightLookupTexture.Fill(new Rgba32(0, 0, 0, 255));
         _spriteLightBlockerLookupTexture = new LookupTextureHandler(renderer, "SpriteLightBlockerLookup", "_SpriteLightBlockerTextureLookup", 64, 16, TextureWrap.Repeat);
         _spriteLightBlockerLookupTexture.Fill(new Rgba32(0, 0, 0, 255));
-        _lightListTexture = new LookupTextureHandler(renderer, "LightIndexList", "_HxLightIndexList", 256, 1, TextureWrap.Clamp);
+        _lightListTexture = new LookupTextureHandler(renderer, "LightIndexList", "_HxLightIndexList", 256, 1 + MaxBlockersPerLight, TextureWrap.Clamp);
         _spriteSizeBBoxExtent = MaxSpriteSizeBBox - MinSpriteSizeBBox;
         Loaded = true;
         while ((_videoStateService = Services.GetService<IVideoStateService>()) is null)
@@ -583,6 +590,31 @@ public class LightManager : Behaviour, ILightManagerService
         globals.SetVector("_MinSpriteSizeBBox", MinSpriteSizeBBox);
         globals.SetVector("_MaxSpriteSizeBBox", MaxSpriteSizeBBox);
         return true;
+    }
+
+    // Column j of rows 1.. lists the blockers that light j of the list may shadow: used, not transparent, and reaching its range.
+    private int ListBlockersOf(Span<Rgba32> list, int column, in InternalLight light)
+    {
+        var count = 0;
+        var lightGround = new Vector2(light.Pos.X, light.Pos.Z);
+        for (var k = MinValidSpriteIndex; k < _blockerCount && count < MaxBlockersPerLight; k++)
+        {
+            ref readonly var blocker = ref _blockers[k];
+            if (!blocker.Used || blocker.Transparent)
+            {
+                continue;
+            }
+
+            var half = new Vector2(blocker.RightTopCornerDirection.X, blocker.RightTopCornerDirection.Z) * 0.5f;
+            var reach = light.Range + half.Length();
+            if (Vector2.DistanceSquared(lightGround, new Vector2(blocker.Pos.X, blocker.Pos.Z)) < reach * reach)
+            {
+                count++;
+                list[(count * ListWidth) + column] = new Rgba32((byte)k, 0, 0, 255);
+            }
+        }
+
+        return count;
     }
 
     private static int PowerOfTwoAtMost(int value, int maxExponent)

@@ -28,6 +28,12 @@ public class LightToLightManagerAdder : Component
     /// <summary>Attach <see cref="LightToLightManager"/> to lights that lack it, when asked.</summary>
     public bool AddLightToLightManager { get; set; } = true;
 
+    /// <summary>Attach a door blocker to surfaces of objects named "LightBlocker", when asked.</summary>
+    public bool AddLightBlockerToLightManager { get; set; } = true;
+
+    /// <summary>Attach a wall blocker to surfaces of objects named "RightWall", "LeftWall" or "FrontWall", when asked.</summary>
+    public bool AddDoorWallToLightManager { get; set; } = true;
+
     /// <summary>How many conversions were made.</summary>
     public int ConvertCount { get; private set; }
 
@@ -70,6 +76,26 @@ public class LightToLightManagerAdder : Component
         }
     }
 
+    /// <summary>Puts a <see cref="LightBlockerToLightManager"/> on every wall and door surface of the hierarchy that has none, by its object's name.</summary>
+    /// <remarks>"LightBlocker" gives a door, "RightWall" and "LeftWall" a wall beside a door, "FrontWall" a plain wall; inactive objects included.</remarks>
+    public void AddLightBlockerToLightManagerToEveryBlockerIFN()
+    {
+        if (!AddLightBlockerToLightManager && !AddDoorWallToLightManager)
+        {
+            return;
+        }
+
+        foreach (var surface in SceneObject.GetComponentsInChildren<TileSurface>(true))
+        {
+            AttachBlocker(surface.SceneObject);
+        }
+
+        foreach (var mesh in SceneObject.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            AttachBlocker(mesh.SceneObject);
+        }
+    }
+
     /// <summary>The lit twin of a shader (or its original, going back), or the shader itself when no prefix matches or the twin is missing.</summary>
     public string GetReplacementShader(string shader) => GetReplacementShader(shader, originalPrefix, replacementPrefix);
 
@@ -87,6 +113,21 @@ public class LightToLightManagerAdder : Component
         if (GameManager.Preferences.GameGraphicSettings.HxLightTotallyDeactivated)
         {
             SceneObject.Destroy(this);
+        }
+    }
+
+    private void AttachBlocker(SceneObject target)
+    {
+        LightBlockerToLightManager.UsageType? usage = target.Name switch
+        {
+            "LightBlocker" when AddLightBlockerToLightManager => LightBlockerToLightManager.UsageType.Door,
+            "RightWall" or "LeftWall" when AddDoorWallToLightManager => LightBlockerToLightManager.UsageType.DoorWall,
+            "FrontWall" when AddDoorWallToLightManager => LightBlockerToLightManager.UsageType.LightBlocker,
+            _ => null,
+        };
+        if (usage is { } kind && target.GetComponent<LightBlockerToLightManager>() is null)
+        {
+            target.AddComponent<LightBlockerToLightManager>().usage = kind;
         }
     }
 

@@ -76,6 +76,12 @@ public partial class Item : SimComponent
         RoomElement?.SetParentRoom(spawnRoom);
         if (_spriteRnd is not null)
         {
+            // The row's own look; a row without a material keeps the renderer's (the data check reports it).
+            if (ResourcesCaching.Load<Engine.Rendering.Material>(ResourcePaths.ItemMaterial(itemConfigName)) is { } material)
+            {
+                _spriteRnd.SharedMaterial = material;
+            }
+
             _spriteRnd.Enabled = true;
         }
 
