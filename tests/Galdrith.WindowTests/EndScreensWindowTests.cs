@@ -66,4 +66,28 @@ public sealed class EndScreensWindowTests : IDisposable
         floor.Run(30);
         floor.Shoot("victory.png");
     }
+
+    [Fact]
+    public void A_lost_floor_shows_the_game_over_screen_in_its_frame_and_its_button_goes_back_to_the_main_menu()
+    {
+        using var floor = new FloorWindow(_user, 1280, 720);
+        var level = floor.Level;
+        level.LevelOver(false);
+        var gameOver = SingletonManager.Get<GameOverPanel>()!;
+        floor.RunUntil(() => gameOver.IsVisible, 600, "the game-over screen");
+        floor.Run(30);
+        var shot = floor.Shoot("game-over.png");
+
+        // The frame's gold rim runs along the screen's top edge, and the score reads the level's.
+        var frame = gameOver.QelTransform!.GetRenderedPosition();
+        var gold = Shots.Count(shot, (int)frame.X + 8, (int)frame.Y + 1, (int)(frame.X + frame.Width) - 8, (int)frame.Y + 3, p => Shots.Near(p, (240, 200, 90), 40));
+        Assert.True(gold > frame.Width, $"{gold} gold pixels along the top of {frame}");
+        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), gameOver.scoreLabel!.Text);
+
+        var button = gameOver.SceneObject.FindChild("6-Button")!.GetComponent<VirivediRarodavod.Gui.QelTransform>()!.GetRenderedPosition();
+        floor.Click(new Vector2(button.X + (button.Width / 2f), button.Y + (button.Height / 2f)));
+        floor.RunUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && !gameOver.IsVisible, 900, "the main menu");
+        floor.Run(30);
+        floor.Shoot("game-over-left.png");
+    }
 }

@@ -66,6 +66,7 @@ public static class DataCheckRun
         new EndLevelMarkerCheck(),
         new EffectAssetCheck(),
         new MaterialCheck(),
+        new StoryDialogCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

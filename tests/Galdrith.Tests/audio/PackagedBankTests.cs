@@ -43,7 +43,7 @@ public sealed partial class PackagedBankTests
             }
 
             var expected = path.StartsWith("event:/Master/GUI/", StringComparison.Ordinal) || path.StartsWith("event:/Master/Jingles/", StringComparison.Ordinal) ? "gui"
-                : path.StartsWith("event:/Master/Ambiance", StringComparison.Ordinal) ? "ambiance" : "InGameSFX";
+                : path.StartsWith("event:/Master/Ambiance", StringComparison.Ordinal) || SceneEvents.Contains(path) ? "ambiance" : "InGameSFX";
             Assert.True(bus == expected, $"{path} plays on '{bus}', expected '{expected}'");
             Assert.True(expected == "ambiance" ? description.Loop : expected == "gui" ? description.IsOneShot : description.Loop || description.MaxDistance > description.MinDistance, path);
         }
@@ -52,6 +52,9 @@ public sealed partial class PackagedBankTests
         Assert.Equal(AudioResult.Ok, studio.GetBus("bus:/InGameSFX", out var inGame));
         Assert.Equal("sfx", inGame!.Parent!.Name);
     }
+
+    // The lift's last ride and the ending play after the floor's sounds are faded out, so they run on the ambiance bus.
+    private static readonly string[] SceneEvents = ["event:/Master/Events/Elevator_End", "event:/Master/Events/Ending_Scene"];
 
     [GeneratedRegex("\"(Master/[^\"]+)\"")]
     private static partial Regex EventLiteral();

@@ -139,7 +139,8 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
             return;
         }
 
-        if (Bubble() is { IsVisible: true } shown)
+        // A bubble already on its way out counts as gone, so a quick second press is not lost on it.
+        if (Bubble() is { IsVisible: true, IsHiding: false } shown)
         {
             shown.OnHidePanel();
             if (!finishedAttached)

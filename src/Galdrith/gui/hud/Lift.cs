@@ -155,7 +155,7 @@ public class Lift : Component
         }
 
         // A talk with nothing to say counts as none: the button turns to the next floor at once.
-        if (storyDialogManager is not { EnableDialog: true } && SingletonManager.Get<StoryDialogPanel>() is not { IsVisible: true })
+        if (storyDialogManager is not { EnableDialog: true } && SingletonManager.Get<StoryDialogPanel>() is not { IsVisible: true, IsHiding: false })
         {
             if (endLevelPanel is not null)
             {

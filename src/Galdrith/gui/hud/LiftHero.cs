@@ -45,7 +45,8 @@ public class LiftHero : Component
         }
         else
         {
-            Play(tamedMobSpriteAnimation, "SpriteAnimations/Mob/" + tamedMobName.Replace("Mob_", string.Empty, StringComparison.Ordinal));
+            // The mob's clips are kept a folder per level; the companion wears its first level's look.
+            Play(tamedMobSpriteAnimation, "SpriteAnimations/Mob/" + tamedMobName.Replace("Mob_", string.Empty, StringComparison.Ordinal) + "/LVL1");
         }
     }
 

@@ -121,6 +121,25 @@ public sealed class StoryDialogTests : IDisposable
         Assert.Equal(fits, _talk.CanTriggerStatDialog(condition));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void In_a_multiplayer_session_the_lift_chooses_no_talk_and_its_talk_is_over_at_once(bool multiplayer, bool talks)
+    {
+        if (multiplayer)
+        {
+            _kit.Multiplayer(LevelKit.Local, LevelKit.Other);
+        }
+
+        HeroIn("Hero_H0001", 1);
+        HeroIn("Hero_H0002", 1);
+        Remark(StatDialogCondition.SeveralHeroes);
+
+        _lift.Show();
+
+        Assert.Equal((talks, talks ? 0 : 1), (SingletonManager.Get<StoryDialogPanel>()!.IsVisible, _lift.DialogFinishedCount));
+    }
+
     [Fact]
     public void A_random_murder_goes_both_ways_over_the_seeds_and_its_victim_gets_no_descriptor_of_the_step()
     {
