@@ -46,13 +46,11 @@ public class TabHeroesSkillsPanel : TabBasePanel
             return;
         }
 
-        if (!Host.Resources.Exists("Templates/" + heroSkillsLineArchetype + ".xml"))
+        if (!PanelRows.Reserve(this, table, heroSkillsLineArchetype, heroes.Count, "HeroStatPadItem"))
         {
-            HostLog.Error($"{SceneObject.Name}: the line template '{heroSkillsLineArchetype}' is missing; the Skills tab stays empty.");
             return;
         }
 
-        table.ReserveChildren(heroes.Count, Host.Templates.Get(heroSkillsLineArchetype), "HeroStatPadItem");
         table.RefreshChildrenIList(heroes, FillLine, true, false);
         table.ArrangeChildren();
     }
