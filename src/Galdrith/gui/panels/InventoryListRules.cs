@@ -103,3 +103,34 @@ public sealed class GiftColourCycle
         _left = _stepTime;
     }
 }
+
+/// <summary>The request a click on an inventory panel makes for the picked item.</summary>
+public enum InventoryMoveRequest
+{
+    /// <summary>Ask the server to move it into the shared inventory.</summary>
+    ToShared,
+
+    /// <summary>Ask the server to move it into the backpack.</summary>
+    ToBackpack,
+
+    /// <summary>No request fits: the panel moves nothing (no peer moves an item the others do not see).</summary>
+    Refused,
+}
+
+/// <summary>How an inventory panel moves the picked item: only through the server's two moves.</summary>
+public static class InventoryMoves
+{
+    /// <summary>The request for an item going from the inventory named <paramref name="source"/> (empty for a hero's slot) into the one named <paramref name="receiving"/>.</summary>
+    public static InventoryMoveRequest Decide(string receiving, string source)
+    {
+        var fromSlot = source.Length == 0;
+        if (receiving == Inventory.SharedInventoryName.ToString() && (fromSlot || source == Inventory.BackpackInventoryName.ToString()))
+        {
+            return InventoryMoveRequest.ToShared;
+        }
+
+        return receiving == Inventory.BackpackInventoryName.ToString() && (fromSlot || source == Inventory.SharedInventoryName.ToString())
+            ? InventoryMoveRequest.ToBackpack
+            : InventoryMoveRequest.Refused;
+    }
+}

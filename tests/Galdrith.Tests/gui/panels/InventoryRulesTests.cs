@@ -91,3 +91,17 @@ public sealed class InventoryRulesTests
     public void The_merchants_line_follows_its_state_and_the_pick(bool buying, bool selected, bool affordable, bool dealDone, string dialog) =>
         Assert.Equal(dialog, MerchantPanel.DialogName(buying, selected, affordable, dealDone, "Dust"));
 }
+
+public sealed class InventoryMovesTests
+{
+    [Theory]
+    [InlineData("SharedInventory", "BackpackInventory", InventoryMoveRequest.ToShared)]
+    [InlineData("SharedInventory", "", InventoryMoveRequest.ToShared)]
+    [InlineData("BackpackInventory", "SharedInventory", InventoryMoveRequest.ToBackpack)]
+    [InlineData("BackpackInventory", "", InventoryMoveRequest.ToBackpack)]
+    [InlineData("Merchant#1Inventory", "SharedInventory", InventoryMoveRequest.Refused)]
+    [InlineData("SharedInventory", "Merchant#1Inventory", InventoryMoveRequest.Refused)]
+    [InlineData("BackpackInventory", "BackpackInventory", InventoryMoveRequest.Refused)]
+    public void A_panel_click_moves_an_item_only_through_the_servers_two_moves(string receiving, string source, InventoryMoveRequest request) =>
+        Assert.Equal(request, InventoryMoves.Decide(receiving, source));
+}
