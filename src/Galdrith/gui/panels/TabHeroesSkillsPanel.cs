@@ -101,10 +101,15 @@ public class TabHeroesSkillsPanel : TabBasePanel
         RefreshContent();
     }
 
-    /// <summary>Stops following the hero lists, then hides.</summary>
+    /// <summary>Stops following the hero lists and lets the lines' heroes go (a hidden tab rewrites nothing), then hides.</summary>
     protected override IEnumerator OnHide(bool instant)
     {
         ReleaseEvents();
+        foreach (var line in Lines)
+        {
+            line.Unbind();
+        }
+
         SingletonManager.UnregisterInstance(this, null, true);
         yield return base.OnHide(instant);
     }
