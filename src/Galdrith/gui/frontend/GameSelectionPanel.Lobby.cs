@@ -278,6 +278,9 @@ public partial class GameSelectionPanel
         if (IsMultiplayer)
         {
             BindSessionService();
+
+            // A join from the session list locked the input until it ended; the lobby showing is its end.
+            Services.GetService<IInputService>()?.UnlockInteractivity(InteractivityLockReason.LoveXbox);
         }
 
         mpSaveData = null;

@@ -145,9 +145,9 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     public void OnSelectFilter(QelControlDropList eventSender)
     {
         ArgumentNullException.ThrowIfNull(eventSender);
-        if (eventSender.selectedItem >= 0 && eventSender.selectedItem < Filters.Count)
+        if (eventSender.SelectedItem >= 0 && eventSender.SelectedItem < Filters.Count)
         {
-            distanceFilter = Filters[eventSender.selectedItem].Filter;
+            distanceFilter = Filters[eventSender.SelectedItem].Filter;
         }
 
         RequestLobbyList();
@@ -275,7 +275,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
                 drop.ItemTable = [.. Filters.Select(static f => FrontEnd.Localize("%LobbyListFilterName_" + f.Name))];
             }
 
-            drop.selectedItem = Math.Max(0, Filters.ToList().FindIndex(f => f.Filter == distanceFilter));
+            drop.SelectedItem = Math.Max(0, Filters.ToList().FindIndex(f => f.Filter == distanceFilter));
         }
 
         RequestLobbyList();
