@@ -80,6 +80,7 @@ public sealed class LobbyFlowTests : IDisposable
             d.Press(KeyCode.Return);
         });
         StepBoth(() => Both(() => SingletonManager.Get<ChatPanelLobby>()!.ShownLines.Contains("Bo > hi")), 300, "the chat line on both screens");
+        In(_ann, _ => Assert.All(SingletonManager.Get<ChatPanelLobby>()!.ChatLineLabelsContainer!.GetChildren().Where(r => r.Visible), r => Assert.True(r.Height > 0f, "a chat line has no height")));
 
         // Both ready: the countdown runs and both reach the floor.
         var started = new Dictionary<FrontEndDriver, bool> { [_ann] = false, [_bo] = false };
