@@ -124,6 +124,16 @@ public sealed class LobbyFlowTests : IDisposable
                 Assert.All(Hero.localPlayerActiveRecruitedHeroes, h => Assert.Equal(local, h.NetSyncElement!.OwnerPlayerID));
             });
         }
+
+        // A forged start call from Bo naming a hero he did not choose is dropped on Ann's side, naming Bo.
+        var other = hero == "Hero_H0002" ? "Hero_H0003" : "Hero_H0002";
+        In(_bo, _ => SingletonManager.Get<Dungeon>()!.NetSyncElement!.SendRPCToOthers(SingletonRPC.Dungeon_InstantiateGameStartHero, boId, new StaticString(other), 1));
+        Settle(30);
+        In(_ann, d =>
+        {
+            Assert.Equal(2, PlacedHeroes().Count);
+            Assert.Single(d.Host.Log, e => e.Message.Contains($"from player {boId} naming the hero '{other}' was dropped", StringComparison.Ordinal));
+        });
     }
 
     [Fact]
