@@ -71,6 +71,13 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     private string _versionText = string.Empty;
     private string _sessionNameFormat = string.Empty;
 
+    /// <summary>The match-making service asked for the lobbies; taken at load when none is set.</summary>
+    public IMatchMakingService? MatchMakingService
+    {
+        get => matchMakingService;
+        set => matchMakingService = value;
+    }
+
     /// <summary>The lobbies listed, in shown order.</summary>
     public List<LobbyDescription> LobbyDescriptions { get; } = [];
 
@@ -261,7 +268,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     protected override IEnumerator OnLoad()
     {
         yield return base.OnLoad();
-        matchMakingService = Services.GetService<IMatchMakingService>();
+        matchMakingService ??= Services.GetService<IMatchMakingService>();
         inputService = Services.GetService<IInputService>();
     }
 
