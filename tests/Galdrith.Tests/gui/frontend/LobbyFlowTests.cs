@@ -134,6 +134,16 @@ public sealed class LobbyFlowTests : IDisposable
             Assert.Equal(2, PlacedHeroes().Count);
             Assert.Single(d.Host.Log, e => e.Message.Contains($"from player {boId} naming the hero '{other}' was dropped", StringComparison.Ordinal));
         });
+
+        // Bo's game ends: Ann, whose lobby watched departures from the launch on, is told with Bo's name.
+        _bo.Dispose();
+        _bo = null!;
+        In(_ann, d =>
+        {
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            d.StepUntil(() => requester.Asked() is not null, 900, "the departure message");
+            Assert.Equal("Bo has left the game.", requester.Asked()!.Message);
+        });
     }
 
     [Fact]
