@@ -230,6 +230,27 @@ public sealed class LobbyFlowTests : IDisposable
         });
     }
 
+    [Fact]
+    public void The_host_leaving_after_the_launch_sends_the_joiner_to_the_main_menu_with_the_hosts_name()
+    {
+        MeetInAnnsLobby();
+        var started = false;
+        In(_bo, _ => Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true);
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, d => d.Click(Selection + "Ready"));
+        }
+
+        StepBoth(() => started, 6000, "Bo's floor");
+        _ann.Dispose();
+        In(_bo, d =>
+        {
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            d.StepUntil(() => requester.Asked() is not null && MainMenuShows(), 900, "the main menu and the message");
+            Assert.Equal("Ann has left the game; the session is over.", requester.Asked()!.Message);
+        });
+    }
+
     private void MeetInAnnsLobby(string joinerName = "Bo")
     {
         _bo = new FrontEndDriver(standIn: Identity(702, joinerName));
