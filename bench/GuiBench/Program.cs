@@ -14,7 +14,8 @@ namespace Galdrith.GuiBench;
 /// on one). Only the manager's late-frame pass is timed and counted; moving the nodes, as game code would, is not.
 /// Prints microseconds and bytes allocated per frame. Then the GUI service's load of the packaged GUI scene and its
 /// frames (<see cref="ServiceCases"/>), and, when a display is there, the window cases of
-/// <see cref="WindowCases"/>. Usage: <c>xvfb-run -a dotnet run -c Release --project bench/GuiBench [-- frames]</c>.
+/// <see cref="WindowCases"/>. Usage: <c>xvfb-run -a dotnet run -c Release --project bench/GuiBench [-- frames]</c>, or
+/// <c>-- lobby</c> for the lobby's cases alone.
 /// </remarks>
 public static class Program
 {
@@ -24,6 +25,13 @@ public static class Program
     /// <summary>Entry point.</summary>
     public static int Main(string[] args)
     {
+        // "lobby" alone runs the lobby's cases.
+        if (args is ["lobby"] && ServiceCases.PackagedData() is { } lobbyData)
+        {
+            LobbyCases.Run(lobbyData);
+            return 0;
+        }
+
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         var root = Directory.CreateTempSubdirectory("galdrith-guibench-").FullName;
         try
@@ -45,6 +53,8 @@ public static class Program
             if (ServiceCases.PackagedData() is { } packaged)
             {
                 FrontEndCases.Run(packaged, 600);
+                Console.WriteLine();
+                LobbyCases.Run(packaged);
                 Console.WriteLine();
             }
 

@@ -8,6 +8,7 @@ namespace Galdrith.NetProbe;
 /// <remarks>
 /// "host" or "join" first, then optionally "--players N" (the players the host waits for, itself included; default 2) and
 /// "--seed S" (the host's floor seed); the stand-in reads its own "+standin_broker host:port" and "+standin_account n".
+/// "menu-host" and "menu-join" instead boot the real game with its GUI and meet through the menus' screens alone.
 /// Exits 0 once every milestone is reached, 1 when the probe gives up, 2 for arguments it cannot read.
 /// </remarks>
 public static class Program
@@ -19,10 +20,15 @@ public static class Program
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Length == 0 || args[0] is not ("host" or "join"))
+        if (args.Length == 0 || args[0] is not ("host" or "join" or "menu-host" or "menu-join"))
         {
-            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join [--players N] [--seed S] +standin_broker host:port +standin_account n");
+            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join|menu-host|menu-join [--players N] [--seed S] +standin_broker host:port +standin_account n");
             return 2;
+        }
+
+        if (args[0].StartsWith("menu-", StringComparison.Ordinal))
+        {
+            return RunMenus(args[0] == "menu-host" ? ProbeRole.Host : ProbeRole.Joiner);
         }
 
         var players = Option(args, "--players", 2);
@@ -37,6 +43,32 @@ public static class Program
             if (clock.Elapsed.TotalSeconds > GiveUpSeconds)
             {
                 Console.WriteLine($"{args[0]}: gave up");
+                foreach (var entry in peer.Host.Log.Where(e => e.Level >= LogLevel.Warning))
+                {
+                    Console.Error.WriteLine(entry.Message);
+                }
+
+                return 1;
+            }
+
+            peer.Step();
+            Thread.Sleep(2);
+        }
+
+        return 0;
+    }
+
+    private static int RunMenus(ProbeRole role)
+    {
+        var data = Path.Combine(AppContext.BaseDirectory, "data");
+        using var peer = new MenuPeer(role, data, line => Console.WriteLine(line), new StopwatchTimer());
+        peer.Boot();
+        var clock = Stopwatch.StartNew();
+        while (!peer.IsDone)
+        {
+            if (clock.Elapsed.TotalSeconds > GiveUpSeconds)
+            {
+                Console.WriteLine($"{(role == ProbeRole.Host ? "host" : "joiner")}: gave up");
                 foreach (var entry in peer.Host.Log.Where(e => e.Level >= LogLevel.Warning))
                 {
                     Console.Error.WriteLine(entry.Message);

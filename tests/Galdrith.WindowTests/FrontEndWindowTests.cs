@@ -95,7 +95,7 @@ public sealed class FrontEndWindowTests : IDisposable
     }
 
     // Kept beside the test binaries, and in GALDRITH_SCREENSHOTS when set, for a person to look at.
-    private static void Keep(ScreenCapture shot, string name)
+    internal static void Keep(ScreenCapture shot, string name)
     {
         var pixels = new Rgba32[shot.Width * shot.Height];
         for (var i = 0; i < pixels.Length; i++)

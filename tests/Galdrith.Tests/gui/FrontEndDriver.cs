@@ -13,6 +13,7 @@ namespace Galdrith.Tests.Gui;
 public sealed class FrontEndDriver : IDisposable
 {
     private readonly ApplicationHarness _app;
+    private bool _disposed;
 
     /// <summary>A packaged game over a fresh user folder; <paramref name="prepareUser"/> may write profile and save files before the boot.</summary>
     /// <param name="prepareUser">Writes the user's files.</param>
@@ -106,5 +107,13 @@ public sealed class FrontEndDriver : IDisposable
     public void Step(int frames) => Host.Step(frames);
 
     /// <inheritdoc/>
-    public void Dispose() => _app.Dispose();
+    /// <remarks>A second call does nothing: a test may end one game of several before the others.</remarks>
+    public void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            _app.Dispose();
+        }
+    }
 }

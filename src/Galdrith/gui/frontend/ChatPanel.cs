@@ -265,10 +265,14 @@ public abstract class ChatPanel : SingletonPanel
                 continue;
             }
 
+            // The row grows to its wrapped text.
             if (RowLabel(row) is { } label)
             {
-                label.QelTransform!.Height = 0f;
-                label.PlainText = WithoutColourMarks(lines[first + i]);
+                var text = WithoutColourMarks(lines[first + i]);
+                label.QelTransform?.ForceHeight(0f, false);
+                label.PlainText = text;
+                label.ComputeText();
+                label.QelTransform?.ForceHeight(label.getTotalHeight(), true);
             }
 
             row.Y = height;

@@ -82,6 +82,7 @@ public partial class CompetitorSlot
         CompetitorIsHuman = true;
         SetVisible(playerNameLabel, true);
         SetVisible(heroArchetypeLbl, true);
+        SetCountersVisible(true);
         var ready = false;
         if (ulong.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
         {
@@ -171,6 +172,7 @@ public partial class CompetitorSlot
 
         SetVisible(heroArchetypeLbl, false);
         SetVisible(heroPortrait, false);
+        SetCountersVisible(false);
         if (heroStats is not null)
         {
             heroStats.Visible = false;
@@ -196,5 +198,12 @@ public partial class CompetitorSlot
         {
             inviteButton.Visible = true;
         }
+    }
+
+    private void SetCountersVisible(bool visible)
+    {
+        SetVisible(recruitCountLbl, visible);
+        SetVisible(deathCountLbl, visible);
+        SetVisible(victoryCountLbl, visible);
     }
 }

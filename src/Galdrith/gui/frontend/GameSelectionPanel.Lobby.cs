@@ -44,6 +44,7 @@ public partial class GameSelectionPanel
 
     private readonly Dictionary<ulong, bool> readinessByPlayerID = [];
     private readonly HashSet<string> _warnedLobbyValues = [];
+    private readonly Dictionary<ulong, string> _memberNames = [];
     private Session? session;
     private LobbyType currentLobbyType;
     private DungeonGenerationSaveData? mpSaveData;
@@ -278,10 +279,14 @@ public partial class GameSelectionPanel
         if (IsMultiplayer)
         {
             BindSessionService();
+
+            // A join from the session list locked the input until it ended; the lobby showing is its end.
+            Services.GetService<IInputService>()?.UnlockInteractivity(InteractivityLockReason.LoveXbox);
         }
 
         mpSaveData = null;
         _warnedLobbyValues.Clear();
+        _memberNames.Clear();
         if (IsSavedMPGame && (SingletonManager.Get<GameNetworkManager>()?.IsServer() ?? false))
         {
             mpSaveData = GameSave.GetBestMPSaveData(mpSaveKey, true);
@@ -346,6 +351,10 @@ public partial class GameSelectionPanel
                 slot.Bind(this);
                 slot.RefreshContent(i);
                 competitorSlots.Add(slot);
+                if (slot.CompetitorIsHuman && !string.IsNullOrEmpty(slot.PlayerName))
+                {
+                    _memberNames[slot.PlayerID] = slot.PlayerName;
+                }
             }
         }
 
@@ -488,13 +497,25 @@ public partial class GameSelectionPanel
 
     private void OnPlayerLeftAfterLaunch(ulong playerID, StaticString? playerLeftName)
     {
-        var name = playerLeftName?.ToString() ?? SingletonManager.Get<GameNetworkManager>()?.GetPlayerName(playerID);
+        var name = LeaverName(playerID, playerLeftName);
         SessionScreens.ShowMessage(WithPlayerName("%PlayerLeftMessage", name), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
+    }
+
+    // A member who left has no name in the lobby any more: the name its slot showed is kept for the message.
+    private string? LeaverName(ulong playerID, StaticString? given)
+    {
+        var name = given?.ToString();
+        if (string.IsNullOrEmpty(name))
+        {
+            name = SingletonManager.Get<GameNetworkManager>()?.GetPlayerName(playerID);
+        }
+
+        return string.IsNullOrEmpty(name) ? _memberNames.GetValueOrDefault(playerID) : name;
     }
 
     private void OnServerLeftAfterLaunch(ulong playerID, StaticString? serverPlayerName)
     {
-        var name = serverPlayerName?.ToString() ?? SingletonManager.Get<GameNetworkManager>()?.GetPlayerName(playerID);
+        var name = LeaverName(playerID, serverPlayerName);
         Services.GetService<IGameControlService>()?.GoBackToMainMenu(true);
         SessionScreens.ShowMessage(WithPlayerName("%HostLeftMessage", name), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
     }

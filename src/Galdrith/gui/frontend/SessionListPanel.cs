@@ -67,6 +67,16 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     private SteamMatchMaking.ELobbyDistanceFilter distanceFilter = SteamMatchMaking.ELobbyDistanceFilter.k_ELobbyDistanceFilterDefault;
     private bool isRefreshingLobbyList;
     private bool doUpdate;
+    private Engine.Template? _lineTemplate;
+    private string _versionText = string.Empty;
+    private string _sessionNameFormat = string.Empty;
+
+    /// <summary>The match-making service asked for the lobbies; taken at load when none is set.</summary>
+    public IMatchMakingService? MatchMakingService
+    {
+        get => matchMakingService;
+        set => matchMakingService = value;
+    }
 
     /// <summary>The lobbies listed, in shown order.</summary>
     public List<LobbyDescription> LobbyDescriptions { get; } = [];
@@ -145,9 +155,9 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     public void OnSelectFilter(QelControlDropList eventSender)
     {
         ArgumentNullException.ThrowIfNull(eventSender);
-        if (eventSender.selectedItem >= 0 && eventSender.selectedItem < Filters.Count)
+        if (eventSender.SelectedItem >= 0 && eventSender.SelectedItem < Filters.Count)
         {
-            distanceFilter = Filters[eventSender.selectedItem].Filter;
+            distanceFilter = Filters[eventSender.SelectedItem].Filter;
         }
 
         RequestLobbyList();
@@ -206,11 +216,13 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
 
         UnbindLines();
         table.Height = 0f;
-        if (!string.IsNullOrEmpty(gameSessionLineArchetype) && Host.Resources.Exists("Templates/" + gameSessionLineArchetype + ".xml"))
+        if (LineTemplate is { } template)
         {
-            table.ReserveChildren(LobbyDescriptions.Count, Host.Templates.Get(gameSessionLineArchetype), "Item");
+            table.ReserveChildren(LobbyDescriptions.Count, template, "Item");
         }
 
+        _versionText = Application.Version.ToString();
+        _sessionNameFormat = FrontEnd.Localize("%MPSessionName");
         table.RefreshChildrenIList(LobbyDescriptions, BindLine, true, true);
         table.ArrangeChildren();
         gameSessionsScrollView?.Configure();
@@ -256,7 +268,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     protected override IEnumerator OnLoad()
     {
         yield return base.OnLoad();
-        matchMakingService = Services.GetService<IMatchMakingService>();
+        matchMakingService ??= Services.GetService<IMatchMakingService>();
         inputService = Services.GetService<IInputService>();
     }
 
@@ -275,7 +287,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
                 drop.ItemTable = [.. Filters.Select(static f => FrontEnd.Localize("%LobbyListFilterName_" + f.Name))];
             }
 
-            drop.selectedItem = Math.Max(0, Filters.ToList().FindIndex(f => f.Filter == distanceFilter));
+            drop.SelectedItem = Math.Max(0, Filters.ToList().FindIndex(f => f.Filter == distanceFilter));
         }
 
         RequestLobbyList();
@@ -300,6 +312,10 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         SingletonManager.UnregisterInstance(this, typeof(SessionListPanel));
         base.OnDestroy();
     }
+
+    // Looked up once: the file system is not asked again at each refresh.
+    private Engine.Template? LineTemplate =>
+        _lineTemplate ??= !string.IsNullOrEmpty(gameSessionLineArchetype) && Host.Resources.Exists("Templates/" + gameSessionLineArchetype + ".xml") ? Host.Templates.Get(gameSessionLineArchetype) : null;
 
     private static void SetVisible(QelTransform? node, bool visible)
     {
@@ -359,7 +375,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         if (row.GetComponent<GameSessionLine>() is { } line)
         {
             line.Bind(lobby, this);
-            line.RefreshContent();
+            line.RefreshContent(_versionText, _sessionNameFormat);
         }
     }
 
@@ -394,6 +410,9 @@ public class GameSessionLine : Component
     /// <summary>The colour of a saved game's lobby.</summary>
     public RenderColor mpSaveColor = new(0.94f, 0.78f, 0.35f, 1f);
 
+    private QelTooltip? _tooltip;
+    private (int Members, int Places) _filling = (-1, -1);
+
     /// <summary>The panel of the line.</summary>
     public SessionListPanel? Parent { get; private set; }
 
@@ -401,18 +420,34 @@ public class GameSessionLine : Component
     public LobbyDescription? LobbyDescription { get; private set; }
 
     /// <summary>The colour of a lobby: a saved game's whatever its content, else this game's or another content's.</summary>
-    public RenderColor ColorFor(LobbyDescription lobby)
-    {
-        ArgumentNullException.ThrowIfNull(lobby);
-        return !string.IsNullOrEmpty(lobby.SaveKey) ? mpSaveColor : IsSameVersion(lobby) ? defaultColor : wrongHashColor;
-    }
+    public RenderColor ColorFor(LobbyDescription lobby) => ColorFor(lobby, Application.Version.ToString());
 
     /// <summary>Whether the lobby's game is this game's version with this game's content.</summary>
-    public static bool IsSameVersion(LobbyDescription lobby)
+    public static bool IsSameVersion(LobbyDescription lobby) => IsSameVersion(lobby, Application.Version.ToString());
+
+    /// <summary>The line's name for a lobby named <paramref name="lobbyName"/>: "%MPSessionName" with its plain text, at most 64 characters of it.</summary>
+    public static string SessionName(string? lobbyName) => SessionName(lobbyName, FrontEnd.Localize("%MPSessionName"));
+
+    /// <summary>Shows the lobby's name as "%MPSessionName" with the host's text, its filling, and its colour.</summary>
+    public void RefreshContent() => RefreshContent(Application.Version.ToString(), FrontEnd.Localize("%MPSessionName"));
+
+    private static bool IsSameVersion(LobbyDescription lobby, string version)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        return string.Equals(lobby.Version, Application.Version.ToString(), StringComparison.Ordinal)
+        return string.Equals(lobby.Version, version, StringComparison.Ordinal)
             && string.Equals(lobby.Checksum, HashManager.currentHash, StringComparison.Ordinal);
+    }
+
+    private static string SessionName(string? lobbyName, string format)
+    {
+        var name = lobbyName is { Length: > MaxLobbyNameLength } ? lobbyName[..MaxLobbyNameLength] : lobbyName ?? string.Empty;
+        return format.Replace("$HostName", name, StringComparison.Ordinal);
+    }
+
+    private RenderColor ColorFor(LobbyDescription lobby, string version)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        return !string.IsNullOrEmpty(lobby.SaveKey) ? mpSaveColor : IsSameVersion(lobby, version) ? defaultColor : wrongHashColor;
     }
 
     /// <summary>Ties the line to a lobby and its panel.</summary>
@@ -429,8 +464,8 @@ public class GameSessionLine : Component
         Parent = null;
     }
 
-    /// <summary>Shows the lobby's name as "%MPSessionName" with the host's text, its filling, and its colour.</summary>
-    public void RefreshContent()
+    /// <summary>The same with this game's version text and the session name's text, taken once for a whole list.</summary>
+    internal void RefreshContent(string version, string sessionNameFormat)
     {
         if (LobbyDescription is not { } lobby)
         {
@@ -439,25 +474,24 @@ public class GameSessionLine : Component
 
         if (nameLabel is not null)
         {
-            nameLabel.PlainText = SessionName(lobby.Name);
-            nameLabel.TintColor = ColorFor(lobby);
-            if (nameLabel.GetComponent<QelTooltip>() is { } tooltip && nameLabel.TintColor != wrongHashColor)
+            nameLabel.PlainText = SessionName(lobby.Name, sessionNameFormat);
+            var colour = ColorFor(lobby, version);
+            if (nameLabel.TintColor != colour)
+            {
+                nameLabel.TintColor = colour;
+            }
+
+            if (colour != wrongHashColor && (_tooltip ??= nameLabel.GetComponent<QelTooltip>()) is { } tooltip)
             {
                 tooltip.Content = string.Empty;
             }
         }
 
-        if (slotFillingLabel is not null)
+        if (slotFillingLabel is not null && (lobby.NumberOfLobbyMembers, lobby.MaximumNumberOfPlayers) != _filling)
         {
-            slotFillingLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", lobby.NumberOfLobbyMembers, lobby.MaximumNumberOfPlayers);
+            _filling = (lobby.NumberOfLobbyMembers, lobby.MaximumNumberOfPlayers);
+            slotFillingLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _filling.Members, _filling.Places);
         }
-    }
-
-    /// <summary>The line's name for a lobby named <paramref name="lobbyName"/>: "%MPSessionName" with its plain text, at most 64 characters of it.</summary>
-    public static string SessionName(string? lobbyName)
-    {
-        var name = lobbyName is { Length: > MaxLobbyNameLength } ? lobbyName[..MaxLobbyNameLength] : lobbyName ?? string.Empty;
-        return FrontEnd.Localize("%MPSessionName").Replace("$HostName", name, StringComparison.Ordinal);
     }
 
     /// <summary>The line's button: joins when there is room, else tells the lobby is full.</summary>

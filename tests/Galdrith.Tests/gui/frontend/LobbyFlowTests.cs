@@ -80,6 +80,7 @@ public sealed class LobbyFlowTests : IDisposable
             d.Press(KeyCode.Return);
         });
         StepBoth(() => Both(() => SingletonManager.Get<ChatPanelLobby>()!.ShownLines.Contains("Bo > hi")), 300, "the chat line on both screens");
+        In(_ann, _ => Assert.All(SingletonManager.Get<ChatPanelLobby>()!.ChatLineLabelsContainer!.GetChildren().Where(r => r.Visible), r => Assert.True(r.Height > 0f, "a chat line has no height")));
 
         // Both ready: the countdown runs and both reach the floor.
         var started = new Dictionary<FrontEndDriver, bool> { [_ann] = false, [_bo] = false };
@@ -123,6 +124,26 @@ public sealed class LobbyFlowTests : IDisposable
                 Assert.All(Hero.localPlayerActiveRecruitedHeroes, h => Assert.Equal(local, h.NetSyncElement!.OwnerPlayerID));
             });
         }
+
+        // A forged start call from Bo naming a hero he did not choose is dropped on Ann's side, naming Bo.
+        var other = hero == "Hero_H0002" ? "Hero_H0003" : "Hero_H0002";
+        In(_bo, _ => SingletonManager.Get<Dungeon>()!.NetSyncElement!.SendRPCToOthers(SingletonRPC.Dungeon_InstantiateGameStartHero, boId, new StaticString(other), 1));
+        Settle(30);
+        In(_ann, d =>
+        {
+            Assert.Equal(2, PlacedHeroes().Count);
+            Assert.Single(d.Host.Log, e => e.Message.Contains($"from player {boId} naming the hero '{other}' was dropped", StringComparison.Ordinal));
+        });
+
+        // Bo's game ends: Ann, whose lobby watched departures from the launch on, is told with Bo's name.
+        _bo.Dispose();
+        _bo = null!;
+        In(_ann, d =>
+        {
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            d.StepUntil(() => requester.Asked() is not null, 900, "the departure message");
+            Assert.Equal("Bo has left the game.", requester.Asked()!.Message);
+        });
     }
 
     [Fact]
@@ -206,6 +227,27 @@ public sealed class LobbyFlowTests : IDisposable
         {
             requester.Click(RequesterPanel.Result.Yes);
             Assert.True(string.IsNullOrEmpty(Lobby().Session!.GetLobbyDataString(SessionBaseKick(1))));
+        });
+    }
+
+    [Fact]
+    public void The_host_leaving_after_the_launch_sends_the_joiner_to_the_main_menu_with_the_hosts_name()
+    {
+        MeetInAnnsLobby();
+        var started = false;
+        In(_bo, _ => Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true);
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, d => d.Click(Selection + "Ready"));
+        }
+
+        StepBoth(() => started, 6000, "Bo's floor");
+        _ann.Dispose();
+        In(_bo, d =>
+        {
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            d.StepUntil(() => requester.Asked() is not null && MainMenuShows(), 900, "the main menu and the message");
+            Assert.Equal("Ann has left the game; the session is over.", requester.Asked()!.Message);
         });
     }
 

@@ -65,6 +65,29 @@ public sealed class LobbyRulesTests(BootedGame game) : IClassFixture<BootedGame>
         list.LobbyDescriptions.Clear();
     }
 
+    [Fact]
+    public void A_refused_request_leaves_the_list_as_it_was_and_a_second_one_while_one_runs_is_not_sent()
+    {
+        using var scope = game.Driver.Enter();
+        var list = game.Driver.GuiRoot.Scene!.CreateObject("List").AddComponent<SessionListPanel>();
+        var service = new ListedLobbies(("Ann", 1), ("Bo", 4)) { SaveKey = string.Empty, Answers = false };
+        list.MatchMakingService = service;
+        list.LobbyDescriptions.Add(new LobbyDescription(service, 0));
+
+        list.RequestLobbyList();
+        service.Answer(2);
+        Assert.Equal((1, false, 1), (service.Requests, list.IsRefreshingLobbyList, list.LobbyDescriptions.Count));
+
+        service.Answers = true;
+        list.RequestLobbyList();
+        list.RequestLobbyList();
+        Assert.Equal((2, true), (service.Requests, list.IsRefreshingLobbyList));
+        service.Answer(2);
+
+        // Bo's lobby is full and is not listed.
+        Assert.Equal((false, "Ann"), (list.IsRefreshingLobbyList, Assert.Single(list.LobbyDescriptions).Name));
+    }
+
     public static TheoryData<string, string, string> ColourRows => new()
     {
         // Save key, checksum (same = this game's), the colour.
@@ -166,17 +189,25 @@ public sealed class LobbyRulesTests(BootedGame game) : IClassFixture<BootedGame>
     // Lobbies of a list answer by index: their name and member count; four places.
     private sealed class ListedLobbies(params (string Name, int Members)[] lobbies) : IMatchMakingService
     {
-        public event EventHandler<MatchMakingRequestLobbyListEventArgs>? MatchMakingRequestLobbyList
-        {
-            add { }
-            remove { }
-        }
+        public event EventHandler<MatchMakingRequestLobbyListEventArgs>? MatchMakingRequestLobbyList;
 
         public string SaveKey { get; init; } = "Save1";
 
         public string Checksum { get; init; } = HashManager.currentHash;
 
-        public bool RequestLobbyList(SteamMatchMaking.ELobbyDistanceFilter distanceFilter) => false;
+        /// <summary>Whether a request is taken.</summary>
+        public bool Answers { get; set; }
+
+        /// <summary>The requests asked, taken or not.</summary>
+        public int Requests { get; private set; }
+
+        public void Answer(int count) => MatchMakingRequestLobbyList?.Invoke(this, new MatchMakingRequestLobbyListEventArgs(count));
+
+        public bool RequestLobbyList(SteamMatchMaking.ELobbyDistanceFilter distanceFilter)
+        {
+            Requests++;
+            return Answers;
+        }
 
         public ulong GetLobbyIDByIndex(int index) => (ulong)index;
 
@@ -191,6 +222,7 @@ public sealed class LobbyRulesTests(BootedGame game) : IClassFixture<BootedGame>
             "PlayerIDs" => "1,2,3,4",
             "AppVersion" => Application.Version.ToString(),
             "AppChecksum" => Checksum,
+            "LobbyType" => "Public",
             _ => null,
         };
 

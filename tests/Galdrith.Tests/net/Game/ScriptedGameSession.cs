@@ -81,7 +81,10 @@ public class ScriptedGameSession : GameSession
 
     public override string? GetPlayerName(ulong playerId) => Names.GetValueOrDefault(playerId);
 
-    public override ulong GetOwnerId() => Hosts ? UserID : ServerId;
+    public override ulong GetOwnerId() => Owner ?? (Hosts ? UserID : ServerId);
+
+    /// <summary>The lobby owner when it is not the server's member (a lobby before the launch); none for that member.</summary>
+    public ulong? Owner { get; set; }
 
     public override string GetMemberData(ulong memberId, string key) => MemberData.GetValueOrDefault((memberId, key)) ?? string.Empty;
 

@@ -43,6 +43,34 @@ public sealed class TwoProcessPlayTests
             Lines(joiner).Select(Stem));
     }
 
+    [Fact]
+    public void Two_game_processes_meet_through_the_menus_alone_ready_up_and_both_show_the_hosts_floor()
+    {
+        var broker = $"127.0.0.1:{FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
+        var clock = Stopwatch.StartNew();
+        using var host = Start($"menu-host +standin_broker {broker} +standin_account 811 +standin_name Ann");
+        using var joiner = WaitFor(host, "host: main menu", clock) ? Start($"menu-join +standin_broker {broker} +standin_account 812 +standin_name Bo") : null;
+        var finished = joiner is not null && host.Process.WaitForExit(Left(clock)) && joiner.Process.WaitForExit(Left(clock));
+        if (finished)
+        {
+            host.Process.WaitForExit();
+            joiner!.Process.WaitForExit();
+        }
+        else
+        {
+            host.Kill();
+            joiner?.Kill();
+        }
+
+        var outputs = $"host:\n{host.Output}\njoiner:\n{joiner?.Output}";
+        Assert.True(finished, "the guard fired\n" + outputs);
+        Assert.True(host.Process.ExitCode == 0 && joiner!.Process.ExitCode == 0, outputs);
+        Assert.Equal(["host: main menu", "host: lobby Ann, Bo", "host: ready", "host: floor of Pod shown"], Lines(host).Where(l => l.StartsWith("host:", StringComparison.Ordinal)));
+        Assert.Equal(
+            ["joiner: main menu", "joiner: line Ann's game 1/4", "joiner: lobby Ann, Bo", "joiner: ready", "joiner: floor of Pod shown"],
+            Lines(joiner).Where(l => l.StartsWith("joiner:", StringComparison.Ordinal)));
+    }
+
     private static string Stem(string line) => line switch
     {
         _ when line.StartsWith("host: lobby ", StringComparison.Ordinal) => "host: lobby",

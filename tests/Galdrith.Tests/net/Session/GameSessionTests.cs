@@ -91,6 +91,22 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_launch_a_member_echoes_the_lobby_owners_token_so_the_host_keeps_it_in_its_slot()
+    {
+        _session.OpenAs(SessionMode.Public, Bob, hosts: false);
+        _session.Members.AddRange([Host, Carol]);
+        _session.Owner = Host;
+        _session.MemberData[(Host, GameSession.MemberDataP2PPing)] = "t10";
+        _session.MemberData[(Carol, GameSession.MemberDataP2PPing)] = "t11";
+
+        _session.RaiseMemberData(Host);
+        _session.RaiseMemberData(Carol);
+
+        Assert.Equal("t10", _session.MemberData[(Bob, GameSession.PlayerPingAckKey(Host))]);
+        Assert.False(_session.MemberData.ContainsKey((Bob, GameSession.PlayerPingAckKey(Carol))));
+    }
+
+    [Fact]
     public void A_return_to_the_lobby_is_served_by_the_next_update_and_the_opened_state_begins_in_the_one_after()
     {
         _session.OpenAs(SessionMode.Single, 1);

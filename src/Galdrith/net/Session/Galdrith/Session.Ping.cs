@@ -37,6 +37,10 @@ public partial class Session
         return count;
     }
 
+    /// <summary>The member a client's pings go between: the game server's, or before the launch (no server yet) the lobby owner.</summary>
+    /// <remarks>Without the owner a member in a lobby never echoed the host's token, and the host dropped it from its slot after two checks.</remarks>
+    public ulong PingPartnerId => ServerId != InvalidUserId ? ServerId : GetOwnerId();
+
     /// <summary>Checks the echoes of the last token, then writes a new one.</summary>
     /// <remarks>Main thread, from <see cref="Update"/> every <see cref="P2P_PING_TIMEOUT"/> seconds of frame clock.</remarks>
     public void P2PPingCheck()
@@ -48,7 +52,7 @@ public partial class Session
         {
             foreach (var member in members)
             {
-                if (member == UserID || (!hosting && member != ServerId))
+                if (member == UserID || (!hosting && member != PingPartnerId))
                 {
                     continue;
                 }
@@ -88,7 +92,7 @@ public partial class Session
         ArgumentNullException.ThrowIfNull(e);
         base.OnLobbyMemberDataChange(e);
         var member = e.MemberID;
-        if (!IsOpened || member == UserID || !(IsHosting || member == ServerId))
+        if (!IsOpened || member == UserID || !(IsHosting || member == PingPartnerId))
         {
             return;
         }
