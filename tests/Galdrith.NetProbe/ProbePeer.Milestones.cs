@@ -31,6 +31,11 @@ public sealed partial class ProbePeer
 
     private void Advance()
     {
+        if (_stage == 0 && RestsOutOfGame())
+        {
+            WriteFaults();
+        }
+
         switch (Role)
         {
             case ProbeRole.Host:
@@ -80,8 +85,15 @@ public sealed partial class ProbePeer
                 Milestone($"room powered for {string.Join(",", Joiners.Select(Id))}");
                 _stage++;
                 break;
-            case 5 when Joiners.All(j => Warnings.Any(w => w.Contains($"Room_DoPower from player {Id(j)} was refused", StringComparison.Ordinal))):
+            case 5 when Joiners.All(j => Warnings.Any(w => w.Contains($"Room_DoPower from player {Id(j)} was refused", StringComparison.Ordinal)))
+                && Joiners.All(j => Game?.Room?.AppliedFor(j) >= 1 + Burst):
                 Milestone($"forged calls of {string.Join(",", Joiners.Select(Id))} refused");
+                if (Burst > 0)
+                {
+                    Milestone(LinkLine());
+                    Milestone("digest " + Digest());
+                }
+
                 session!.SetLobbyData(new StaticString(DoneKey), true);
                 _stage++;
                 break;
@@ -111,10 +123,11 @@ public sealed partial class ProbePeer
                 break;
             case 3 when FloorReady() && Game?.Room is { } room:
                 Milestone($"floor ready, seed {Dungeon.GetGenerationParams().GenerationSeed.ToString(CultureInfo.InvariantCulture)}");
-                room.RequestPower(UserId);
+                Request(room);
                 _stage++;
                 break;
             case 4 when Game?.Room is { } room && room.Applied.Contains(Room.Describe(UserId, true, false, true, true)):
+                CloseRequests(room);
                 Milestone("room powered");
                 room.GetComponent<UniqueIDNetSyncElement>()!.SendRPCToOthers(UniqueIDRPC.Room_DoPower, UserId, false, false, false, false);
                 var order = new ProbeOrder();
@@ -123,7 +136,16 @@ public sealed partial class ProbePeer
                 Milestone($"forged call sent, order {_orderOutcome?.ToString() ?? "pending"}");
                 _stage++;
                 break;
+            case 5 when Game?.Room is { } room && Burst > 0 && !BurstDone(room):
+                break;
             case 5 when session?.GetLobbyDataBool(new StaticString(DoneKey)) == true:
+                if (Burst > 0)
+                {
+                    Milestone(LatencyLine());
+                    Milestone(LinkLine());
+                    Milestone("digest " + Digest());
+                }
+
                 Milestone("done");
                 IsDone = true;
                 break;
