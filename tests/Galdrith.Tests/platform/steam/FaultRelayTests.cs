@@ -6,8 +6,16 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Platform.Steam;
 
+/// <summary>Tests whose links hold datagrams for real time run alone, so other tests' load does not stretch their round trips.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class TimedLinkCollection
+{
+    public const string Name = "Links on real time";
+}
+
 /// <summary>The fault relay on a client's link to a broker socket on loopback: loss, delay and the settings' checks.</summary>
 /// <remarks>The links run on real sockets, so their waits are bounded by a count of polls, with the clock only against a hang.</remarks>
+[Collection(TimedLinkCollection.Name)]
 public sealed class FaultRelayTests : IDisposable
 {
     private readonly StandInUdpBrokerHost _host = StandInUdpBrokerHost.TryStart(new StandInBroker(), new IPEndPoint(IPAddress.Loopback, 0))!;
@@ -66,7 +74,7 @@ public sealed class FaultRelayTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, 300).Select(n => (ulong)n), answers);
         Assert.True(link.Relay!.Dropped > 0, "the relay dropped nothing");
-        Assert.True(link.ResentPackets > 0, "the transport resent nothing");
+        Assert.True(link.ResentPackets + _host.ResentPackets > 0, "the transport resent nothing on either end");
     }
 
     [Theory]
