@@ -11,9 +11,13 @@ public sealed partial class ProbePeer
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<double> _sentAt = [];
     private readonly List<double> _latencies = [];
+    private int _logRead;
 
     /// <summary>How many power toggles the joiner sends after its first request, one a frame; 0 for none.</summary>
     public int Burst { get; init; }
+
+    /// <summary>Whether the host keeps the floor going while a joiner is there, instead of ending it: for ending a process mid-floor.</summary>
+    public bool Hold { get; init; }
 
     /// <summary>The network faults the peer writes to its registry's fault keys before its first lobby operation; none to write none.</summary>
     public StandInFaults? Faults { get; init; }
@@ -36,6 +40,25 @@ public sealed partial class ProbePeer
 
     /// <summary>The SHA-256 of <see cref="DigestLines"/>, one line each, in hexadecimal.</summary>
     public string Digest() => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', DigestLines()))));
+
+    // While the host holds its floor for a peer to be ended, the server's line for a player it lost is a milestone of its own.
+    private void EchoLostPlayers()
+    {
+        var log = Host.Log;
+        if (!Hold)
+        {
+            _logRead = log.Count;
+            return;
+        }
+
+        for (; _logRead < log.Count; _logRead++)
+        {
+            if (log[_logRead].Message.StartsWith("The game server lost ", StringComparison.Ordinal))
+            {
+                Milestone("log " + log[_logRead].Message);
+            }
+        }
+    }
 
     // Once the game rests at the main menu its registry is loaded; the stand-in reads the keys when its link opens, later.
     private void WriteFaults()
@@ -94,4 +117,22 @@ public sealed partial class ProbePeer
         var (dropped, resent) = StandIn.Client.LinkFaultFigures;
         return string.Create(CultureInfo.InvariantCulture, $"link dropped {dropped}, resent {resent}");
     });
+
+    /// <summary>The session's screens of a probe: each message shown is a line; a question is answered yes.</summary>
+    private sealed class ProbeScreens(ProbePeer peer) : ISessionScreens
+    {
+        public int MPMinPlayerCount => 2;
+
+        public void ShowRequester(string text, string title, SessionRequesterButtons buttons, Action<bool>? answer)
+        {
+            peer.Milestone($"message {text.ReplaceLineEndings(" ")}");
+            answer?.Invoke(true);
+        }
+
+        public void ShowGameSelection(string? saveKey, int slotCount)
+        {
+        }
+
+        public void LeaveLobby() => VirivediRarodavod.Game.GameClientState_DisconnectedFromServer.GoBackToMainMenu();
+    }
 }

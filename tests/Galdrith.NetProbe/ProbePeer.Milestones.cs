@@ -23,6 +23,7 @@ public sealed partial class ProbePeer
     private int? _lobbyCount;
     private int _retryIn;
     private bool _listening;
+    private bool _launched;
     private PostOrderResponse? _orderOutcome;
 
     private static string Id(ulong id) => id.ToString(CultureInfo.InvariantCulture);
@@ -86,7 +87,7 @@ public sealed partial class ProbePeer
                 _stage++;
                 break;
             case 5 when Joiners.All(j => Warnings.Any(w => w.Contains($"Room_DoPower from player {Id(j)} was refused", StringComparison.Ordinal)))
-                && Joiners.All(j => Game?.Room?.AppliedFor(j) >= 1 + Burst):
+                && Joiners.All(j => Game?.Room?.AppliedFor(j) >= 1 + Burst) && !(Hold && Joiners.Any()):
                 Milestone($"forged calls of {string.Join(",", Joiners.Select(Id))} refused");
                 if (Burst > 0)
                 {
@@ -107,6 +108,14 @@ public sealed partial class ProbePeer
     private void AdvanceJoiner()
     {
         var session = Session;
+        if (_stage >= 2 && RestsOutOfGame())
+        {
+            // Sent back by a failure after the join: the probe ends there.
+            Milestone("main menu");
+            IsDone = true;
+            return;
+        }
+
         switch (_stage)
         {
             case 0 when RestsOutOfGame():
@@ -120,6 +129,10 @@ public sealed partial class ProbePeer
                 session.LocalPlayerReady = true;
                 Milestone("joined, ready");
                 _stage++;
+                break;
+            case 3 when !_launched && Client is not null:
+                Milestone("launched");
+                _launched = true;
                 break;
             case 3 when FloorReady() && Game?.Room is { } room:
                 Milestone($"floor ready, seed {Dungeon.GetGenerationParams().GenerationSeed.ToString(CultureInfo.InvariantCulture)}");

@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Galdrith.Engine;
+using VirivediRarodavod;
 
 namespace Galdrith.NetProbe;
 
 /// <summary>The probe program: one peer of a two-process game over the lobby stand-in, printing one line per milestone.</summary>
 /// <remarks>
 /// "host" or "join" first, then optionally "--players N" (the players the host waits for, itself included; default 2),
-/// "--seed S" (the host's floor seed), "--burst N" (power toggles the joiner sends after its first request, then both
+/// "--seed S" (the host's floor seed), "--hold" (the host keeps the floor while a joiner is there), "--burst N" (power toggles the joiner sends after its first request, then both
 /// print the request latencies, the link's figures and a digest of the shared state) and "--loss P --delay MIN-MAX" (the
 /// network faults of this process's link to the broker, written to its registry's fault keys); the stand-in reads its own
 /// "+standin_broker host:port" and "+standin_account n".
@@ -24,7 +25,7 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 0 || args[0] is not ("host" or "join"))
         {
-            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join [--players N] [--seed S] [--burst N] [--loss P] [--delay MIN-MAX] +standin_broker host:port +standin_account n");
+            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join [--players N] [--seed S] [--hold] [--burst N] [--loss P] [--delay MIN-MAX] +standin_broker host:port +standin_account n");
             return 2;
         }
 
@@ -46,6 +47,7 @@ public static class Program
         using var peer = new ProbePeer(role, data, null, players, seed, line => Console.WriteLine(line), new StopwatchTimer()) 
         {
             Burst = Option(args, "--burst", 0),
+            Hold = args.Contains("--hold"),
             Faults = loss is null && delay is null ? null : new StandInFaults(double.Parse(loss ?? "0", CultureInfo.InvariantCulture), min, max),
         };
         peer.Boot();
@@ -55,6 +57,7 @@ public static class Program
             if (clock.Elapsed.TotalSeconds > GiveUpSeconds)
             {
                 Console.WriteLine($"{args[0]}: gave up");
+                Console.Error.WriteLine(peer.In(() => $"runtime {Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState?.GetType().Name}, session {peer.Session?.CurrentState?.GetType().Name}, server {peer.Server?.CurrentState?.GetType().Name}, client {peer.Client?.CurrentState?.GetType().Name}"));
                 foreach (var entry in peer.Host.Log.Where(e => e.Level >= LogLevel.Warning))
                 {
                     Console.Error.WriteLine(entry.Message);
