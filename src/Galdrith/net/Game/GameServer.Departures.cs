@@ -44,7 +44,7 @@ public partial class GameServer
     // gone is no longer in the lobby to be asked.
     private void RememberNames()
     {
-        if (GameSession is not { } session)
+        if (GameSession is not { SessionMode: not SessionMode.Single } session)
         {
             return;
         }
@@ -58,7 +58,7 @@ public partial class GameServer
     private void RememberName(ulong client)
     {
         _departed.Remove(client);
-        if (GameSession?.GetPlayerName(client) is { Length: > 0 } name)
+        if (GameSession is { SessionMode: not SessionMode.Single } session && session.GetPlayerName(client) is { Length: > 0 } name)
         {
             _names[client] = name;
         }

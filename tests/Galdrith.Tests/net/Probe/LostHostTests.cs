@@ -1,6 +1,5 @@
 using System.Net;
 using Galdrith.NetProbe;
-using Galdrith.Tests.Net.Game;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Net.Probe;
@@ -26,8 +25,6 @@ public sealed class LostHostTests
         using var joiner = Peer(ProbeRole.Joiner, 612, broker, lines, hello => new StandInInProcessLink(broker, hello));
         host.Boot();
         joiner.Boot();
-        var screens = new RecordingSessionScreens();
-        joiner.In(() => Services.AddService<ISessionScreens>(screens));
         // In the launch: the client follows the server, before the floor is ready.
         bool Cut() => when == "mid-floor"
             ? lines.Any(l => l.StartsWith("joiner: floor ready", StringComparison.Ordinal))
@@ -44,7 +41,7 @@ public sealed class LostHostTests
         for (var frame = 0; frame < 600 && atMenu < 0; frame++)
         {
             joiner.Step();
-            if (joiner.In(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState) is RuntimeState_OutGame && screens.Requesters.Count > 0)
+            if (joiner.In(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState) is RuntimeState_OutGame && lines.Contains("joiner: main menu"))
             {
                 atMenu = frame;
             }
@@ -57,8 +54,9 @@ public sealed class LostHostTests
         }
 
         Assert.True(atMenu >= 0, "the client did not reach the main menu:\n" + string.Join("\n", lines) + "\n" + string.Join("\n", joiner.Warnings));
-        var shown = Assert.Single(screens.Requesters);
-        Assert.Contains("has left the game", shown.Text, StringComparison.Ordinal);
+        // The probe's screens make each message shown a line.
+        var shown = Assert.Single(lines, l => l.StartsWith("joiner: message ", StringComparison.Ordinal));
+        Assert.Contains("has left the game", shown, StringComparison.Ordinal);
         Assert.False(joiner.Session?.IsHosting == true && joiner.Server is not null, "the client became the game's host");
         Assert.True(joiner.Host.Errors.Count == 0, string.Join("\n", joiner.Host.Errors));
     }
