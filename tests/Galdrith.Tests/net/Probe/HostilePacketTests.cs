@@ -33,6 +33,7 @@ public sealed class HostilePacketTests
         "a 1103 from the joiner to the host's client",
         "a remote order 2101",
         "Room_DoPower from the joiner",
+        "Room_RequestPower acting for another player",
         "a call for a room that does not exist",
         "call text that does not parse",
     };
@@ -144,6 +145,9 @@ public sealed class HostilePacketTests
             case "Room_DoPower from the joiner":
                 Packet(joiner, to, Call(roomId, UniqueIDRPC.Room_DoPower, [joiner.UserId, true, true, true, true]));
                 return (joiner, host, "Room_DoPower from player");
+            case "Room_RequestPower acting for another player":
+                Packet(joiner, to, Call(roomId, UniqueIDRPC.Room_RequestPower, [host.UserId, true, false, true, true]));
+                return (joiner, host, $"it acts for player {host.UserId}");
             case "a call for a room that does not exist":
                 Packet(joiner, to, Call(roomId + 999, UniqueIDRPC.Room_RequestPower, [joiner.UserId, true, false, true, true]));
                 return (joiner, host, "Room_RequestPower from player");
