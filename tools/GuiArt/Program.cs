@@ -54,6 +54,18 @@ public static class Program
         {
             Write(Path.Combine(root, "Gui", "Portraits"), picture);
         }
+
+        foreach (var picture in PanelPictures.SkillIcons(Path.Combine(root, "..", "..", "Public", "Configuration", "SkillConfig.xml")))
+        {
+            Write(Path.Combine(root, "Gui", "Icons", "Skills"), picture);
+        }
+
+        // The end screens' pictures.
+        foreach (var (folder, picture) in EndScreenPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

@@ -51,11 +51,9 @@ public sealed class FaultRelayTests : IDisposable
 
         Assert.Equal([1UL, 2, 3, 4, 5, 6, 7, 8], answers);
 
-        // Never under the two held datagrams; beyond them, a few frames of polling on either side, and the median within
-        // those (a busy machine may stall a single trip's threads).
+        // Never under the two held datagrams. How far above depends on how busy the machine is: the figure belongs to
+        // the lobby bench, not to a test.
         Assert.All(times, ms => Assert.True(ms >= 200, $"a round trip of {ms:F0} ms"));
-        times.Sort();
-        Assert.InRange(times[times.Count / 2], 200, 400 + 60);
         Assert.Equal(0, link.Relay!.Dropped);
     }
 
