@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using System.Text.RegularExpressions;
+using Galdrith.NetProbe;
 
 namespace Galdrith.NetFaultBench;
 
@@ -21,7 +19,7 @@ public static partial class Program
     /// <summary>Runs both cases and prints one line each.</summary>
     public static int Main()
     {
-        var probe = ProbeDirectory();
+        var probe = ProbeProcess.OutputBeside(AppContext.BaseDirectory);
         Console.WriteLine("NetFaultBench: two probe processes, a burst of 100 power toggles by the joiner");
         var clean = Run(probe, "no faults", string.Empty, 821);
         var faulty = Run(probe, "10% loss, 100-200 ms", "--loss 10 --delay 100-200", 831);
@@ -30,19 +28,19 @@ public static partial class Program
 
     private static bool Run(string probe, string name, string faults, uint account)
     {
-        var broker = $"127.0.0.1:{FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
+        var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
-        using var host = Probe.Start(probe, $"host --burst 100 +standin_broker {broker} +standin_account {account}");
-        Probe? joiner = null;
+        using var host = ProbeProcess.Start(probe, $"host --burst 100 +standin_broker {broker} +standin_account {account}");
+        ProbeProcess? joiner = null;
         try
         {
             if (host.WaitFor("host: lobby ", Guard - clock.Elapsed))
             {
-                joiner = Probe.Start(probe, $"join --burst 100 {faults} +standin_broker {broker} +standin_account {account + 1}");
+                joiner = ProbeProcess.Start(probe, $"join --burst 100 {faults} +standin_broker {broker} +standin_account {account + 1}");
             }
 
             var finished = joiner is not null && host.Exit(Guard - clock.Elapsed) && joiner.Exit(Guard - clock.Elapsed);
-            var completed = finished && host.Code == 0 && joiner!.Code == 0 && host.Output.Contains("host: done", StringComparison.Ordinal);
+            var completed = finished && host.Process.ExitCode == 0 && joiner!.Process.ExitCode == 0 && host.Output.Contains("host: done", StringComparison.Ordinal);
             var hostDigest = Find(host.Output, DigestLine());
             var joinerDigest = joiner is null ? null : Find(joiner.Output, DigestLine());
             var equal = hostDigest is not null && hostDigest == joinerDigest;
@@ -79,120 +77,4 @@ public static partial class Program
 
     [GeneratedRegex(@": latency median (\d+) ms, p99 (\d+) ms")]
     private static partial Regex LatencyLine();
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
-    // The probe's output folder of the same configuration and framework as this program's.
-    private static string ProbeDirectory()
-    {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = output.Name;
-        var configuration = output.Parent!.Name;
-        for (var dir = output; dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "Galdrith.NetProbe", "bin", configuration, framework);
-            if (File.Exists(Path.Combine(candidate, "Galdrith.NetProbe.dll")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The probe's build output was not found.");
-    }
-
-    /// <summary>A started probe process and what it printed.</summary>
-    private sealed class Probe : IDisposable
-    {
-        private readonly StringBuilder _output = new();
-
-        private Probe(Process process)
-        {
-            Process = process;
-            process.OutputDataReceived += (_, e) => Append(e.Data);
-            process.ErrorDataReceived += (_, e) => Append(e.Data is null ? null : "stderr: " + e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public Process Process { get; }
-
-        public int Code => Process.HasExited ? Process.ExitCode : -1;
-
-        public string Output
-        {
-            get
-            {
-                lock (_output)
-                {
-                    return _output.ToString();
-                }
-            }
-        }
-
-        public static Probe Start(string directory, string arguments) => new(Process.Start(new ProcessStartInfo("dotnet", $"\"{Path.Combine(directory, "Galdrith.NetProbe.dll")}\" {arguments}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = directory,
-        })!);
-
-        public bool WaitFor(string text, TimeSpan limit)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < limit && !Process.HasExited)
-            {
-                if (Output.Contains(text, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-
-                Thread.Sleep(20);
-            }
-
-            return false;
-        }
-
-        // Once exited, a wait without a limit lets the last lines of output arrive.
-        public bool Exit(TimeSpan limit)
-        {
-            if (limit <= TimeSpan.Zero || !Process.WaitForExit(limit))
-            {
-                return false;
-            }
-
-            Process.WaitForExit();
-            return true;
-        }
-
-        // Ends this process only, by its id.
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill();
-                Process.WaitForExit();
-            }
-
-            Process.Dispose();
-        }
-
-        private void Append(string? line)
-        {
-            if (line is null)
-            {
-                return;
-            }
-
-            lock (_output)
-            {
-                _output.AppendLine(line);
-            }
-        }
-    }
 }

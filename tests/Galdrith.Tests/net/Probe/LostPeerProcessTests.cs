@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Galdrith.NetProbe;
 
 namespace Galdrith.Tests.Net.Probe;
 
@@ -25,9 +26,9 @@ public sealed class LostPeerProcessTests
         var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var hostArguments = $"host --hold +standin_broker {broker} +standin_account {account}";
         var joinerArguments = $"join +standin_broker {broker} +standin_account {account + 1}";
-        using var joiner = joinerFirst ? ProbeProcess.Start(joinerArguments) : null;
-        using var host = ProbeProcess.Start(hostArguments);
-        using var late = joinerFirst ? null : (host.WaitFor("host: lobby ", Guard) ? ProbeProcess.Start(joinerArguments) : null);
+        using var joiner = joinerFirst ? ProbeProcess.Start(ProbeSetup.OutputDirectory, joinerArguments) : null;
+        using var host = ProbeProcess.Start(ProbeSetup.OutputDirectory, hostArguments);
+        using var late = joinerFirst ? null : (host.WaitFor("host: lobby ", Guard) ? ProbeProcess.Start(ProbeSetup.OutputDirectory, joinerArguments) : null);
         var member = joiner ?? late;
         var outputs = () => $"host:\n{host.Output}\njoiner:\n{member?.Output}";
         Assert.True(member is not null, outputs());

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Galdrith.NetProbe;
 
 namespace Galdrith.Tests.Net.Probe;
 
@@ -14,8 +15,8 @@ public sealed class TwoProcessPlayTests
     {
         var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
-        using var host = ProbeProcess.Start($"host --seed 777 +standin_broker {broker} +standin_account 801");
-        using var joiner = WaitFor(host, "host: lobby ", clock) ? ProbeProcess.Start($"join +standin_broker {broker} +standin_account 802") : null;
+        using var host = ProbeProcess.Start(ProbeSetup.OutputDirectory, $"host --seed 777 +standin_broker {broker} +standin_account 801");
+        using var joiner = WaitFor(host, "host: lobby ", clock) ? ProbeProcess.Start(ProbeSetup.OutputDirectory, $"join +standin_broker {broker} +standin_account 802") : null;
         var finished = joiner is not null && host.Process.WaitForExit(Left(clock)) && joiner.Process.WaitForExit(Left(clock));
         if (finished)
         {

@@ -25,7 +25,7 @@ public sealed class FaultRelayTests : IDisposable
     [Fact]
     public void Every_datagram_lost_fails_the_link_as_an_unreachable_broker_does()
     {
-        using var link = new StandInUdpClientLink(Broker, Hello(61), new StandInFaults(100, 0, 0));
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(61), new StandInFaults(100, 0, 0));
         PollUntil(() => link.State != StandInLinkState.Connecting, link, _ => { });
 
         Assert.Equal(StandInLinkState.Failed, link.State);
@@ -37,7 +37,7 @@ public sealed class FaultRelayTests : IDisposable
     [Fact]
     public void A_delay_of_100_to_200_ms_each_way_makes_every_broker_answer_a_round_trip_of_200_to_400_ms()
     {
-        using var link = new StandInUdpClientLink(Broker, Hello(62), new StandInFaults(0, 100, 200, Seed: 5));
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(62), new StandInFaults(0, 100, 200, Seed: 5));
         var answers = new List<ulong>();
         PollUntil(() => link.State == StandInLinkState.Connected, link, _ => { });
         var times = new List<double>();
@@ -60,7 +60,7 @@ public sealed class FaultRelayTests : IDisposable
     [Fact]
     public void At_10_percent_loss_every_reliable_frame_arrives_in_order_and_the_transport_resends()
     {
-        using var link = new StandInUdpClientLink(Broker, Hello(63), new StandInFaults(10, 100, 200, Seed: 9));
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(63), new StandInFaults(10, 100, 200, Seed: 9));
         var answers = new List<ulong>();
         PollUntil(() => link.State == StandInLinkState.Connected, link, _ => { });
         for (ulong call = 1; call <= 300; call++)
@@ -119,16 +119,6 @@ public sealed class FaultRelayTests : IDisposable
     }
 
     private IPEndPoint Broker => new(IPAddress.Loopback, _host.Port);
-
-    private static byte[] Hello(uint account)
-    {
-        var writer = StandInFrameWriter.Begin(StandInOperation.Hello);
-        writer.Write(StandInProtocol.ConnectionKey);
-        writer.Write(StandInProtocol.Version);
-        writer.Write(account);
-        writer.Write("Faulty");
-        return StandInFrameWriter.ToArray();
-    }
 
     private static byte[] ListRequest(ulong call)
     {

@@ -3,10 +3,11 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Galdrith.Tests.Net.Probe;
+namespace Galdrith.NetProbe;
 
 /// <summary>A started probe process and what it printed so far; disposing ends it, by its id, when it still runs.</summary>
-internal sealed class ProbeProcess : IDisposable
+/// <remarks>For the programs that start probes: the tests and the network bench.</remarks>
+public sealed class ProbeProcess : IDisposable
 {
     private readonly StringBuilder _output = new();
 
@@ -19,8 +20,10 @@ internal sealed class ProbeProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The process.</summary>
     public Process Process { get; }
 
+    /// <summary>Everything it printed so far, standard error lines marked "stderr: ".</summary>
     public string Output
     {
         get
@@ -32,17 +35,36 @@ internal sealed class ProbeProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the probe of the test's build with <paramref name="arguments"/>.</summary>
-    public static ProbeProcess Start(string arguments)
+    /// <summary>Starts the probe in <paramref name="directory"/> (its build output) with <paramref name="arguments"/>.</summary>
+    public static ProbeProcess Start(string directory, string arguments)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(ProbeSetup.OutputDirectory, "Galdrith.NetProbe.dll")}\" {arguments}")
+        var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(directory, "Galdrith.NetProbe.dll")}\" {arguments}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = ProbeSetup.OutputDirectory,
+            WorkingDirectory = directory,
         };
         return new ProbeProcess(Process.Start(start)!);
+    }
+
+    /// <summary>The probe's build output of the same configuration and framework as the program running in <paramref name="baseDirectory"/>.</summary>
+    /// <exception cref="DirectoryNotFoundException">No such output lies in a folder above.</exception>
+    public static string OutputBeside(string baseDirectory)
+    {
+        var output = new DirectoryInfo(baseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = output.Name;
+        var configuration = output.Parent!.Name;
+        for (var dir = output; dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "tests", "Galdrith.NetProbe", "bin", configuration, framework);
+            if (File.Exists(Path.Combine(candidate, "Galdrith.NetProbe.dll")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The probe's build output was not found.");
     }
 
     /// <summary>A UDP port on loopback that was free a moment ago.</summary>
@@ -80,6 +102,19 @@ internal sealed class ProbeProcess : IDisposable
         }
     }
 
+    /// <summary>Waits for the end within <paramref name="limit"/>, then for the last lines of output; false when it still runs.</summary>
+    public bool Exit(TimeSpan limit)
+    {
+        if (limit <= TimeSpan.Zero || !Process.WaitForExit(limit))
+        {
+            return false;
+        }
+
+        Process.WaitForExit();
+        return true;
+    }
+
+    /// <summary>Ends the process when it still runs, and releases it.</summary>
     public void Dispose()
     {
         Kill();
