@@ -38,8 +38,15 @@ public sealed class Room : Component
     public IReadOnlyList<string> Applied => _applied;
 
     /// <summary>Asks the server to power the room for <paramref name="powerPlayerID"/>.</summary>
-    public void RequestPower(ulong powerPlayerID) =>
-        GetComponent<UniqueIDNetSyncElement>()!.SendRPCToServer(UniqueIDRPC.Room_RequestPower, powerPlayerID, true, false, true, true);
+    public void RequestPower(ulong powerPlayerID, bool playPowerVFX = true) =>
+        GetComponent<UniqueIDNetSyncElement>()!.SendRPCToServer(UniqueIDRPC.Room_RequestPower, powerPlayerID, playPowerVFX, false, true, true);
+
+    /// <summary>How many power calls for <paramref name="powerPlayerID"/> were applied here.</summary>
+    public int AppliedFor(ulong powerPlayerID)
+    {
+        var prefix = string.Create(CultureInfo.InvariantCulture, $"DoPower {powerPlayerID} ");
+        return _applied.Count(a => a.StartsWith(prefix, StringComparison.Ordinal));
+    }
 
     /// <summary>The text of one applied call.</summary>
     public static string Describe(ulong powerPlayerID, bool playPowerVFX, bool checkCrystalState, bool consumeDust, bool checkIfCanBePowered) =>

@@ -23,6 +23,7 @@ public sealed partial class ProbePeer
     private int? _lobbyCount;
     private int _retryIn;
     private bool _listening;
+    private bool _launched;
     private PostOrderResponse? _orderOutcome;
 
     private static string Id(ulong id) => id.ToString(CultureInfo.InvariantCulture);
@@ -31,6 +32,11 @@ public sealed partial class ProbePeer
 
     private void Advance()
     {
+        if (_stage == 0 && RestsOutOfGame())
+        {
+            WriteFaults();
+        }
+
         switch (Role)
         {
             case ProbeRole.Host:
@@ -80,8 +86,15 @@ public sealed partial class ProbePeer
                 Milestone($"room powered for {string.Join(",", Joiners.Select(Id))}");
                 _stage++;
                 break;
-            case 5 when Joiners.All(j => Warnings.Any(w => w.Contains($"Room_DoPower from player {Id(j)} was refused", StringComparison.Ordinal))):
+            case 5 when Joiners.All(j => Warnings.Any(w => w.Contains($"Room_DoPower from player {Id(j)} was refused", StringComparison.Ordinal)))
+                && Joiners.All(j => Game?.Room?.AppliedFor(j) >= 1 + Burst) && !(Hold && Joiners.Any()):
                 Milestone($"forged calls of {string.Join(",", Joiners.Select(Id))} refused");
+                if (Burst > 0)
+                {
+                    Milestone(LinkLine());
+                    Milestone("digest " + Digest());
+                }
+
                 session!.SetLobbyData(new StaticString(DoneKey), true);
                 _stage++;
                 break;
@@ -95,6 +108,14 @@ public sealed partial class ProbePeer
     private void AdvanceJoiner()
     {
         var session = Session;
+        if (_stage >= 2 && RestsOutOfGame())
+        {
+            // Sent back by a failure after the join: the probe ends there.
+            Milestone("main menu");
+            IsDone = true;
+            return;
+        }
+
         switch (_stage)
         {
             case 0 when RestsOutOfGame():
@@ -109,12 +130,17 @@ public sealed partial class ProbePeer
                 Milestone("joined, ready");
                 _stage++;
                 break;
+            case 3 when !_launched && Client is not null:
+                Milestone("launched");
+                _launched = true;
+                break;
             case 3 when FloorReady() && Game?.Room is { } room:
                 Milestone($"floor ready, seed {Dungeon.GetGenerationParams().GenerationSeed.ToString(CultureInfo.InvariantCulture)}");
-                room.RequestPower(UserId);
+                Request(room);
                 _stage++;
                 break;
             case 4 when Game?.Room is { } room && room.Applied.Contains(Room.Describe(UserId, true, false, true, true)):
+                CloseRequests(room);
                 Milestone("room powered");
                 room.GetComponent<UniqueIDNetSyncElement>()!.SendRPCToOthers(UniqueIDRPC.Room_DoPower, UserId, false, false, false, false);
                 var order = new ProbeOrder();
@@ -123,7 +149,16 @@ public sealed partial class ProbePeer
                 Milestone($"forged call sent, order {_orderOutcome?.ToString() ?? "pending"}");
                 _stage++;
                 break;
+            case 5 when Game?.Room is { } room && Burst > 0 && !BurstDone(room):
+                break;
             case 5 when session?.GetLobbyDataBool(new StaticString(DoneKey)) == true:
+                if (Burst > 0)
+                {
+                    Milestone(LatencyLine());
+                    Milestone(LinkLine());
+                    Milestone("digest " + Digest());
+                }
+
                 Milestone("done");
                 IsDone = true;
                 break;

@@ -101,12 +101,19 @@ public sealed partial class ProbePeer : IDisposable
         var managers = scene.Find("Application/Managers") ?? throw new InvalidOperationException("The game scene has no managers.");
         SceneObject.DestroyImmediate(managers.GetComponent<Galdrith.GameManager>());
         managers.AddComponent<VirivediRarodavod.Game.GameManager>().GameArchetype = "ProbeGame";
+
+        // What the player would be shown becomes a line of its own.
+        if (Services.GetService<ISessionScreens>() is null)
+        {
+            Services.AddService<ISessionScreens>(new ProbeScreens(this));
+        }
     });
 
     /// <summary>Runs one frame, then the peer's milestone work.</summary>
     public void Step() => In(() =>
     {
         Host.Step();
+        EchoLostPlayers();
         if (!IsDone)
         {
             Advance();

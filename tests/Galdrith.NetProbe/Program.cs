@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using Galdrith.Engine;
+using VirivediRarodavod;
 
 namespace Galdrith.NetProbe;
 
 /// <summary>The probe program: one peer of a two-process game over the lobby stand-in, printing one line per milestone.</summary>
 /// <remarks>
-/// "host" or "join" first, then optionally "--players N" (the players the host waits for, itself included; default 2) and
-/// "--seed S" (the host's floor seed); the stand-in reads its own "+standin_broker host:port" and "+standin_account n".
+/// "host" or "join" first, then optionally "--players N" (the players the host waits for, itself included; default 2),
+/// "--seed S" (the host's floor seed), "--hold" (the host keeps the floor while a joiner is there), "--burst N" (power toggles the joiner sends after its first request, then both
+/// print the request latencies, the link's figures and a digest of the shared state) and "--loss P --delay MIN-MAX" (the
+/// network faults of this process's link to the broker, written to its registry's fault keys); the stand-in reads its own
+/// "+standin_broker host:port" and "+standin_account n".
 /// "menu-host" and "menu-join" instead boot the real game with its GUI and meet through the menus' screens alone.
 /// Exits 0 once every milestone is reached, 1 when the probe gives up, 2 for arguments it cannot read.
 /// </remarks>
@@ -22,7 +26,18 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 0 || args[0] is not ("host" or "join" or "menu-host" or "menu-join"))
         {
-            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join|menu-host|menu-join [--players N] [--seed S] +standin_broker host:port +standin_account n");
+            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join|menu-host|menu-join [--players N] [--seed S] [--hold] [--burst N] [--loss P] [--delay MIN-MAX] +standin_broker host:port +standin_account n");
+            return 2;
+        }
+
+        var loss = Text(args, "--loss");
+        var delay = Text(args, "--delay");
+        var min = 0;
+        var max = 0;
+        if ((loss is not null && !double.TryParse(loss, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            || (delay is not null && !StandInFaults.TryParseDelay(delay, out min, out max)))
+        {
+            Console.Error.WriteLine("--loss takes a percentage and --delay MIN-MAX in milliseconds");
             return 2;
         }
 
@@ -35,7 +50,12 @@ public static class Program
         var seed = Option(args, "--seed", 12345);
         var role = args[0] == "host" ? ProbeRole.Host : ProbeRole.Joiner;
         var data = Path.Combine(AppContext.BaseDirectory, "data");
-        using var peer = new ProbePeer(role, data, null, players, seed, line => Console.WriteLine(line), new StopwatchTimer());
+        using var peer = new ProbePeer(role, data, null, players, seed, line => Console.WriteLine(line), new StopwatchTimer()) 
+        {
+            Burst = Option(args, "--burst", 0),
+            Hold = args.Contains("--hold"),
+            Faults = loss is null && delay is null ? null : new StandInFaults(double.Parse(loss ?? "0", CultureInfo.InvariantCulture), min, max),
+        };
         peer.Boot();
         var clock = Stopwatch.StartNew();
         while (!peer.IsDone)
@@ -43,6 +63,7 @@ public static class Program
             if (clock.Elapsed.TotalSeconds > GiveUpSeconds)
             {
                 Console.WriteLine($"{args[0]}: gave up");
+                Console.Error.WriteLine(peer.In(() => $"runtime {Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState?.GetType().Name}, session {peer.Session?.CurrentState?.GetType().Name}, server {peer.Server?.CurrentState?.GetType().Name}, client {peer.Client?.CurrentState?.GetType().Name}"));
                 foreach (var entry in peer.Host.Log.Where(e => e.Level >= LogLevel.Warning))
                 {
                     Console.Error.WriteLine(entry.Message);
@@ -82,6 +103,12 @@ public static class Program
         }
 
         return 0;
+    }
+
+    private static string? Text(string[] args, string name)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
     }
 
     private static int Option(string[] args, string name, int fallback)

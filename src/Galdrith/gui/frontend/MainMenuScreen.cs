@@ -39,11 +39,14 @@ public class MainMenuScreen : GuiScreen
         arguments.ConnectLobby = 0;
     }
 
-    /// <summary>Registers the session's screens over the GUI.</summary>
+    /// <summary>Registers the session's screens over the GUI, unless screens are registered already (a menu loaded again).</summary>
     protected override void Awake()
     {
         base.Awake();
-        Services.AddService<ISessionScreens>(new FrontEndSessionScreens());
+        if (Services.GetService<ISessionScreens>() is null)
+        {
+            Services.AddService<ISessionScreens>(new FrontEndSessionScreens());
+        }
     }
 
     /// <summary>Loads the menu and the notice, then the screen, then joins the command line's lobby.</summary>

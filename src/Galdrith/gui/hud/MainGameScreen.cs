@@ -185,6 +185,16 @@ public partial class MainGameScreen : GuiScreen
     public (int Food, int Industry, int Science, int Dust) FeedbackLabelIndices =>
         (foodFeedbackLabelIndex, industryFeedbackLabelIndex, scienceFeedbackLabelIndex, dustFeedbackLabelIndex);
 
+    /// <summary>Reads the floating gains' template and makes one gain, dropped at once, so that the first loot of a floor neither reads nor compiles anything in mid-play.</summary>
+    /// <remarks>Called by the screen's load, behind the loading screen.</remarks>
+    public void PrepareFloatingGains()
+    {
+        if (!string.IsNullOrEmpty(fidsLootFeedbackArchetype))
+        {
+            SceneObject.DestroyImmediate(Host.Templates.Get(fidsLootFeedbackArchetype).Instantiate(SceneObject, SceneObject.Scene));
+        }
+    }
+
     /// <summary>Shows a floating gain or loss of a resource over a world object: "+3" for a gain, "-2" for a loss.</summary>
     public void DisplayFIDSGameFeedback(float amount, StaticString resourceName, Transform transform) =>
         DisplayFIDSGameFeedback((amount > 0f ? "+" : string.Empty) + amount.ToString(CultureInfo.InvariantCulture), resourceName, transform);
@@ -264,12 +274,7 @@ public partial class MainGameScreen : GuiScreen
         SubscribeSchemes();
         SetToggle(CurrentInventoryToggle, false);
 
-        // The floating gains' template is read now, with the GUI, not by the first loot of a floor in mid-play.
-        if (!string.IsNullOrEmpty(fidsLootFeedbackArchetype))
-        {
-            _ = Host.Templates.Get(fidsLootFeedbackArchetype);
-        }
-
+        PrepareFloatingGains();
         yield return base.OnLoad();
     }
 

@@ -20,6 +20,7 @@ public partial class GameServer
         {
             case GameClientInitiateConnectionMessage:
                 OnInitiateConnection(message, steamIDRemote);
+                RememberName(steamIDRemote);
                 break;
             case GameClientLeaveMessage when Recorded(message, steamIDRemote) is not null:
                 RemoveUserFromServer(steamIDRemote, GameDisconnectionReason.ClientLeft);

@@ -36,6 +36,7 @@ public partial class GameServer : GameInterface, IGameServer
         machine.RegisterState(new GameServerState_RestartGame(this));
         PostStateChange(typeof(GameServerState_InitializeServer));
         WatchPacketFailures();
+        RememberNames();
     }
 
     /// <summary>Raised for every message the server sent to clients, with their ids; main thread.</summary>

@@ -137,7 +137,9 @@ public partial class GameNetworkManager
         if (FindTarget(call, handler, out var instance) is not { } target)
         {
             // Objects die while their calls travel; such a call is not an error, but it leaves a trace.
-            HostLog.Info($"The remote call {call.Name} for {call.Category}/{call.Id} was dropped: no such living target.");
+            HostLog.Info(received
+                ? $"The remote call {call.Name} from player {sender.ToString(CultureInfo.InvariantCulture)} for {call.Category}/{call.Id} was dropped: no such living target."
+                : $"The remote call {call.Name} for {call.Category}/{call.Id} was dropped: no such living target.");
             return;
         }
 

@@ -62,6 +62,9 @@ public sealed class LevelKit : IDisposable
         Log = hud.AddComponent<LogPanel>();
         Screen = hud.AddComponent<MainGameScreen>();
         HudReading.GiveGainLabels(Screen);
+
+        // The screen is not loaded with a GUI scene here: its floating gains are prepared as its load does.
+        Screen.PrepareFloatingGains();
         Requester = RequesterProbe.AddRequester(Scene);
         var achievements = Galdrith.Tests.Platform.Achievements.AchievementRig.Add(Host, Scene);
         Achievements = achievements.Facade;

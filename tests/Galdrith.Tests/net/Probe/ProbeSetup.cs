@@ -7,25 +7,7 @@ namespace Galdrith.Tests.Net.Probe;
 public static class ProbeSetup
 {
     /// <summary>The probe's own output folder, beside this test project's: the same configuration and framework.</summary>
-    public static string OutputDirectory
-    {
-        get
-        {
-            var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            var framework = testOutput.Name;
-            var configuration = testOutput.Parent!.Name;
-            for (var dir = testOutput; dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "tests", "Galdrith.NetProbe", "bin", configuration, framework);
-                if (File.Exists(Path.Combine(candidate, "Galdrith.NetProbe.dll")))
-                {
-                    return candidate;
-                }
-            }
-
-            throw new DirectoryNotFoundException("The probe's build output was not found.");
-        }
-    }
+    public static string OutputDirectory => ProbeProcess.OutputBeside(AppContext.BaseDirectory);
 
     /// <summary>The packaged data next to the probe, with its game template.</summary>
     public static string DataRoot => Path.Combine(OutputDirectory, "data");

@@ -63,6 +63,7 @@ public sealed class TwoPeerPlayTests
             [
                 $"joiner: found lobby {lobby}, joinable",
                 "joiner: joined, ready",
+                "joiner: launched",
                 "joiner: floor ready, seed 4242",
                 "joiner: room powered",
                 "joiner: forged call sent, order Blocked",

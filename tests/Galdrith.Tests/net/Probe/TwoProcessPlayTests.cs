@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Galdrith.NetProbe;
 
 namespace Galdrith.Tests.Net.Probe;
 
@@ -15,10 +13,10 @@ public sealed class TwoProcessPlayTests
     [Fact]
     public void Two_probe_processes_meet_launch_start_the_floor_and_play_one_request_together()
     {
-        var broker = $"127.0.0.1:{FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
+        var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
-        using var host = Start($"host --seed 777 +standin_broker {broker} +standin_account 801");
-        using var joiner = WaitFor(host, "host: lobby ", clock) ? Start($"join +standin_broker {broker} +standin_account 802") : null;
+        using var host = ProbeProcess.Start(ProbeSetup.OutputDirectory, $"host --seed 777 +standin_broker {broker} +standin_account 801");
+        using var joiner = WaitFor(host, "host: lobby ", clock) ? ProbeProcess.Start(ProbeSetup.OutputDirectory, $"join +standin_broker {broker} +standin_account 802") : null;
         var finished = joiner is not null && host.Process.WaitForExit(Left(clock)) && joiner.Process.WaitForExit(Left(clock));
         if (finished)
         {
@@ -39,17 +37,17 @@ public sealed class TwoProcessPlayTests
             ["host: lobby", "host: 2 members, ready", "host: floor ready, seed 777", "host: room powered for", "host: forged calls of", "host: done"],
             Lines(host).Select(Stem));
         Assert.Equal(
-            ["joiner: found lobby", "joiner: joined, ready", "joiner: floor ready, seed 777", "joiner: room powered", "joiner: forged call sent, order Blocked", "joiner: done"],
+            ["joiner: found lobby", "joiner: joined, ready", "joiner: launched", "joiner: floor ready, seed 777", "joiner: room powered", "joiner: forged call sent, order Blocked", "joiner: done"],
             Lines(joiner).Select(Stem));
     }
 
     [Fact]
     public void Two_game_processes_meet_through_the_menus_alone_ready_up_and_both_show_the_hosts_floor()
     {
-        var broker = $"127.0.0.1:{FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
+        var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
-        using var host = Start($"menu-host +standin_broker {broker} +standin_account 811 +standin_name Ann");
-        using var joiner = WaitFor(host, "host: main menu", clock) ? Start($"menu-join +standin_broker {broker} +standin_account 812 +standin_name Bo") : null;
+        using var host = ProbeProcess.Start(ProbeSetup.OutputDirectory, $"menu-host +standin_broker {broker} +standin_account 811 +standin_name Ann");
+        using var joiner = WaitFor(host, "host: main menu", clock) ? ProbeProcess.Start(ProbeSetup.OutputDirectory, $"menu-join +standin_broker {broker} +standin_account 812 +standin_name Bo") : null;
         var finished = joiner is not null && host.Process.WaitForExit(Left(clock)) && joiner.Process.WaitForExit(Left(clock));
         if (finished)
         {
@@ -97,80 +95,5 @@ public sealed class TwoProcessPlayTests
         }
 
         return false;
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
-    private static ProbeProcess Start(string arguments)
-    {
-        var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(ProbeSetup.OutputDirectory, "Galdrith.NetProbe.dll")}\" {arguments}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = ProbeSetup.OutputDirectory,
-        };
-        return new ProbeProcess(Process.Start(start)!);
-    }
-
-    /// <summary>A started probe and what it printed so far.</summary>
-    private sealed class ProbeProcess : IDisposable
-    {
-        private readonly StringBuilder _output = new();
-
-        public ProbeProcess(Process process)
-        {
-            Process = process;
-            process.OutputDataReceived += (_, e) => Append(e.Data);
-            process.ErrorDataReceived += (_, e) => Append(e.Data is null ? null : "stderr: " + e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public Process Process { get; }
-
-        public string Output
-        {
-            get
-            {
-                lock (_output)
-                {
-                    return _output.ToString();
-                }
-            }
-        }
-
-        public void Kill()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill();
-                Process.WaitForExit();
-            }
-        }
-
-        public void Dispose()
-        {
-            Kill();
-            Process.Dispose();
-        }
-
-        private void Append(string? line)
-        {
-            if (line is null)
-            {
-                return;
-            }
-
-            lock (_output)
-            {
-                _output.AppendLine(line);
-            }
-        }
     }
 }

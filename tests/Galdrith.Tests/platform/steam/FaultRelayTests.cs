@@ -6,8 +6,16 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Platform.Steam;
 
+/// <summary>Tests whose links hold datagrams for real time run alone, so other tests' load does not stretch their round trips.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class TimedLinkCollection
+{
+    public const string Name = "Links on real time";
+}
+
 /// <summary>The fault relay on a client's link to a broker socket on loopback: loss, delay and the settings' checks.</summary>
 /// <remarks>The links run on real sockets, so their waits are bounded by a count of polls, with the clock only against a hang.</remarks>
+[Collection(TimedLinkCollection.Name)]
 public sealed class FaultRelayTests : IDisposable
 {
     private readonly StandInUdpBrokerHost _host = StandInUdpBrokerHost.TryStart(new StandInBroker(), new IPEndPoint(IPAddress.Loopback, 0))!;
@@ -17,7 +25,7 @@ public sealed class FaultRelayTests : IDisposable
     [Fact]
     public void Every_datagram_lost_fails_the_link_as_an_unreachable_broker_does()
     {
-        using var link = new StandInUdpClientLink(Broker, Hello(61), new StandInFaults(100, 0, 0));
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(61), new StandInFaults(100, 0, 0));
         PollUntil(() => link.State != StandInLinkState.Connecting, link, _ => { });
 
         Assert.Equal(StandInLinkState.Failed, link.State);
@@ -29,7 +37,7 @@ public sealed class FaultRelayTests : IDisposable
     [Fact]
     public void A_delay_of_100_to_200_ms_each_way_makes_every_broker_answer_a_round_trip_of_200_to_400_ms()
     {
-        using var link = new StandInUdpClientLink(Broker, Hello(62), new StandInFaults(0, 100, 200, Seed: 5));
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(62), new StandInFaults(0, 100, 200, Seed: 5));
         var answers = new List<ulong>();
         PollUntil(() => link.State == StandInLinkState.Connected, link, _ => { });
         var times = new List<double>();
@@ -52,7 +60,7 @@ public sealed class FaultRelayTests : IDisposable
     [Fact]
     public void At_10_percent_loss_every_reliable_frame_arrives_in_order_and_the_transport_resends()
     {
-        using var link = new StandInUdpClientLink(Broker, Hello(63), new StandInFaults(10, 100, 200, Seed: 9));
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(63), new StandInFaults(10, 100, 200, Seed: 9));
         var answers = new List<ulong>();
         PollUntil(() => link.State == StandInLinkState.Connected, link, _ => { });
         for (ulong call = 1; call <= 300; call++)
@@ -64,7 +72,7 @@ public sealed class FaultRelayTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, 300).Select(n => (ulong)n), answers);
         Assert.True(link.Relay!.Dropped > 0, "the relay dropped nothing");
-        Assert.True(link.ResentPackets > 0, "the transport resent nothing");
+        Assert.True(link.ResentPackets + _host.ResentPackets > 0, "the transport resent nothing on either end");
     }
 
     [Theory]
@@ -111,16 +119,6 @@ public sealed class FaultRelayTests : IDisposable
     }
 
     private IPEndPoint Broker => new(IPAddress.Loopback, _host.Port);
-
-    private static byte[] Hello(uint account)
-    {
-        var writer = StandInFrameWriter.Begin(StandInOperation.Hello);
-        writer.Write(StandInProtocol.ConnectionKey);
-        writer.Write(StandInProtocol.Version);
-        writer.Write(account);
-        writer.Write("Faulty");
-        return StandInFrameWriter.ToArray();
-    }
 
     private static byte[] ListRequest(ulong call)
     {

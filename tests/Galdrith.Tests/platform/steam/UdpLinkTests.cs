@@ -71,7 +71,8 @@ public sealed class UdpLinkTests : IDisposable
         return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
-    private static byte[] Hello(uint account)
+    /// <summary>A client's hello with the game's key and version for <paramref name="account"/>.</summary>
+    internal static byte[] Hello(uint account)
     {
         var writer = StandInFrameWriter.Begin(StandInOperation.Hello);
         writer.Write(StandInProtocol.ConnectionKey);

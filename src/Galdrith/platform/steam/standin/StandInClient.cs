@@ -227,8 +227,13 @@ public sealed partial class StandInClient : IDisposable
 
     private bool SendToBroker(byte[] frame, bool reliable = true) => Link().Send(frame, reliable);
 
-    /// <summary>The link's fault relay and transport figures: datagrams the relay dropped, packets the transport resent; zeros without a relay.</summary>
-    public (long Dropped, long Resent) LinkFaultFigures => _link is StandInUdpClientLink udp ? (udp.Relay?.Dropped ?? 0, udp.ResentPackets) : (0, 0);
+    /// <summary>Sends <paramref name="frame"/> to the broker as it stands, reliably; for tests of what the broker refuses.</summary>
+    internal bool SendRawFrame(byte[] frame) => SendToBroker(frame);
+
+    /// <summary>The link's figures: datagrams its fault relay dropped, and packets the transport resent on it or, in the broker's process, on the broker's socket.</summary>
+    public (long Dropped, long Resent) LinkFaultFigures => _link is StandInUdpClientLink udp
+        ? (udp.Relay?.Dropped ?? 0, udp.ResentPackets)
+        : (0, _ownedHost?.ResentPackets ?? 0);
 
     private void CloseLink()
     {

@@ -91,6 +91,9 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     /// <summary>The broker it serves.</summary>
     public StandInBroker Broker => _broker;
 
+    /// <summary>The packets the transport counted lost on every connection of the socket and sent again.</summary>
+    public long ResentPackets => _net.Statistics.PacketLoss;
+
     /// <summary>Binds <paramref name="endPoint"/> for <paramref name="broker"/>; null when another process holds the port or the address is not this machine's.</summary>
     public static StandInUdpBrokerHost? TryStart(StandInBroker broker, IPEndPoint endPoint)
     {
