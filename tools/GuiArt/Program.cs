@@ -61,6 +61,12 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        // The step tutorial's pictures.
+        foreach (var (folder, picture) in TutorialPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

@@ -50,6 +50,7 @@ public partial class GameControlManager
             sheet?.Unbind();
         }
 
+        heroPanel?.NotifyTutorial(on);
         OnHeroStatsPanelChanged?.Invoke(on);
         if (scheme == ControlScheme.MouseAndKeyboard)
         {

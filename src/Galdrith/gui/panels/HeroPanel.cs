@@ -8,6 +8,21 @@ public class HeroPanel : SingletonPanel
 {
     private IInputService? _input;
 
+    /// <summary>Raised when the panel is shown while the step tutorial runs.</summary>
+    public event Action? OnShowDuringTutorial;
+
+    /// <summary>Raised when the panel is closed while the step tutorial runs.</summary>
+    public event Action? OnCloseDuringTutorial;
+
+    /// <summary>Tells the step tutorial, when it runs, that the panel was shown or closed.</summary>
+    public void NotifyTutorial(bool shown)
+    {
+        if (TutorialManager.IsEnable)
+        {
+            (shown ? OnShowDuringTutorial : OnCloseDuringTutorial)?.Invoke();
+        }
+    }
+
     /// <summary>The scheme under which this panel is the hero panel; none for every scheme.</summary>
     protected virtual ControlScheme? HeroPanelScheme => null;
 
