@@ -67,6 +67,12 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        // The picture album's sheet.
+        foreach (var (folder, picture) in AlbumPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

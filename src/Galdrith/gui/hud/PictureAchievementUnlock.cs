@@ -4,7 +4,7 @@ using Galdrith.Engine.Rendering;
 namespace Galdrith;
 
 /// <summary>A picture of the album and the achievement that unlocks it: darkened and without caption while locked, faded in the first time it shows unlocked.</summary>
-/// <remarks>Main thread; read by the album and the achievement facade. The fade runs on real time, whatever the game's time scale. The picture's identity is its object's name.</remarks>
+/// <remarks>Main thread; read by the album and the achievement facade. The fade runs on the frame clock's unscaled time, whatever the game's time scale (a pause included). The picture's identity is its object's name.</remarks>
 public class PictureAchievementUnlock : Component, IUpdatable
 {
     /// <summary>The achievement that unlocks the picture.</summary>
@@ -58,7 +58,7 @@ public class PictureAchievementUnlock : Component, IUpdatable
             return;
         }
 
-        currentFade += GaldrithApplication.GetRealtimeDelta() * fadeSpeed;
+        currentFade += Clock.UnscaledDeltaTime * fadeSpeed;
         var f = Math.Clamp(currentFade, 0f, 1f);
         Tint(new RenderColor(
             lockedColor.R + ((1f - lockedColor.R) * f),
