@@ -67,6 +67,7 @@ public static class DataCheckRun
         new EffectAssetCheck(),
         new MaterialCheck(),
         new StoryDialogCheck(),
+        new TutorialDataCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -77,6 +77,18 @@ public static class Program
             Write(Path.Combine(root, folder), picture);
         }
 
+        // The step tutorial's pictures.
+        foreach (var (folder, picture) in TutorialPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
+        // The picture album's sheet.
+        foreach (var (folder, picture) in AlbumPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

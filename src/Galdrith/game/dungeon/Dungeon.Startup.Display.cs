@@ -104,7 +104,7 @@ public partial class Dungeon
 
         if (GaldrithApplication.Environment == BuildEnvironment.EXPO)
         {
-            TutorialManager.TriggerTutorial();
+            SingletonManager.Get<TutorialManager>()?.TriggerTutorial(0f);
             return;
         }
 
@@ -114,13 +114,11 @@ public partial class Dungeon
             return;
         }
 
-        Invoke(nameof(StartTutorial), GameStartTutorialDelay);
+        SingletonManager.Get<TutorialManager>()?.TriggerTutorial(GameStartTutorialDelay);
         registry.SetValue(TutorialAlreadyDisplayedKey, "Y");
         if (!string.IsNullOrEmpty(VirivediRarodavod.Application.RegistryFilePath))
         {
             registry.Export(VirivediRarodavod.Application.RegistryFilePath);
         }
     }
-
-    private void StartTutorial() => TutorialManager.TriggerTutorial();
 }

@@ -45,7 +45,7 @@ public partial class Game
             panel?.Hide(true);
         }
 
-        TutorialManager.Stop();
+        SingletonManager.Get<TutorialManager>()?.StopTutorial();
     }
 
     // The panels a floor may leave open; those not built yet are absent from the registry.

@@ -50,6 +50,12 @@ public partial class GameControlManager
             sheet?.Unbind();
         }
 
+        // The sheet tells the tutorial it showed; its close under the mouse is told here, as nothing else would.
+        if (!on)
+        {
+            heroPanel?.NotifyTutorial(false);
+        }
+
         OnHeroStatsPanelChanged?.Invoke(on);
         if (scheme == ControlScheme.MouseAndKeyboard)
         {

@@ -169,6 +169,10 @@ public abstract partial class Module
         {
             RegisterOwnedActiveModule(this);
             AICpnt?.StartAI();
+            if (TutorialManager.IsEnable && !IsCrystal)
+            {
+                Services.GetService<IGameEventService>()?.TriggerBuiltModuleTutorialEvent();
+            }
         }
 
         if (TargetBluePrint() is { } target && Level < target.ModuleLevel)

@@ -15,6 +15,18 @@ public class AlbumPanel : PopupMenuPanel, IUpdatable
     /// <summary>Seconds of frame time between two turns of a held control.</summary>
     public const float ControlRepeatDelay = 0.167f;
 
+    /// <summary>The desktop's previous-page button, shown by the album when there is a page before.</summary>
+    public QelTransform? previousPageButton;
+
+    /// <summary>The desktop's next-page button, shown by the album when there is a page after.</summary>
+    public QelTransform? nextPageButton;
+
+    /// <summary>The touch screens' previous-page button.</summary>
+    public QelTransform? previousPageButtonMobile;
+
+    /// <summary>The touch screens' next-page button.</summary>
+    public QelTransform? nextPageButtonMobile;
+
     private float _controlRepeatTimer = ControlRepeatDelay;
 
     /// <summary>Raised for every page turned: +1 next, −1 previous.</summary>
@@ -76,6 +88,16 @@ public class AlbumPanel : PopupMenuPanel, IUpdatable
         if (turn != 0)
         {
             Turn(turn);
+        }
+    }
+
+    /// <summary>The album's page buttons and pictures drawn again.</summary>
+    public override void RefreshContent()
+    {
+        base.RefreshContent();
+        if (SingletonManager.Get<Album>() is { IsDisplayed: true } album)
+        {
+            album.RefreshContent();
         }
     }
 

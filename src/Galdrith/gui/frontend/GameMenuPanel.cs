@@ -102,7 +102,7 @@ public class GameMenuPanel : PopupMenuPanel
     /// <summary>Starts the step tutorial (ignored in a multiplayer session), then closes the menu.</summary>
     public void OnTutorialButtonClick(QelControlButton? button)
     {
-        TutorialManager.TriggerTutorial();
+        SingletonManager.Get<TutorialManager>()?.TriggerTutorial(0f);
         Hide(false);
     }
 

@@ -94,7 +94,7 @@ public class TabSystemPanel : TabBasePanel
     /// <summary>Starts the step tutorial at once, closes the hero sheet and moves the navigation to the rooms.</summary>
     public void OnTutorialButtonClick(QelControlButton? eventSender)
     {
-        TutorialManager.TriggerTutorial(0);
+        SingletonManager.Get<TutorialManager>()?.TriggerTutorial(0f);
         (gameControlService ?? Services.GetService<IGameControlService>())?.SetHeroStatsPanelDisplay(false, true, true);
         (selectableManager ?? SingletonManager.Get<SelectableManager>())?.SetCategory(SelectionCategory.RoomForMove, -1, false);
     }

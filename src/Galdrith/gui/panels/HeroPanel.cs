@@ -22,6 +22,19 @@ public class HeroPanel : SingletonPanel, IPopupMenuPanel
     /// <summary>Whether hiding the panel clears this flag and resumes the game.</summary>
     public bool UnpauseOnHide { get; set; }
 
+    /// <summary>Tells the step tutorial, when it runs, that the panel was shown or closed.</summary>
+    public void NotifyTutorial(bool shown)
+    {
+        if (shown)
+        {
+            HandleShowInTutorial();
+        }
+        else
+        {
+            HandleCloseInTutorial();
+        }
+    }
+
     /// <summary>The scheme under which this panel is the hero panel; none for every scheme.</summary>
     protected virtual ControlScheme? HeroPanelScheme => null;
 

@@ -170,12 +170,16 @@ public sealed class FloorStartupRuleTests
 
         var file = Path.Combine(Path.GetTempPath(), "galdrith-registry-" + Guid.NewGuid().ToString("N") + ".xml");
         VirivediRarodavod.Application.RegistryFilePath = file;
+        Assert.True(VirivediRarodavod.Databases.LoadDatabase<TutorialStepConfig>("Public/Configuration/TutorialStepConfig.xml"));
+        VirivediRarodavod.Databases.Commit();
+        var tutorial = kit.Kit.Scene.CreateObject("Tutorial").AddComponent<TutorialManager>();
         kit.CreateAndFill();
 
         kit.Level.DisplayGame();
         kit.Kit.Host.Step((int)((kit.Level.GameStartTutorialDelay + 1f) * 60f));
 
-        Assert.Equal(starts ? 1 : 0, TutorialManager.TriggerCount);
+        Assert.Equal(starts, TutorialManager.IsEnable);
+        Assert.Equal(starts ? 0 : -1, tutorial.CurrentStepIndex);
         Assert.Equal("Y", registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
         Assert.Equal(starts, File.Exists(file) && File.ReadAllText(file).Contains("TutorialAlreadyDisplayed", StringComparison.Ordinal));
         File.Delete(file);

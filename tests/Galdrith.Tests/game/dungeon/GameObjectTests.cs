@@ -53,12 +53,17 @@ public sealed class GameObjectTests
         var panels = new VirivediRarodavod.Gui.GuiPanel[] { kit.Panel<CrystalLiftPanel>(), kit.Panel<InventoryPanel>(), kit.Notifications };
         Array.ForEach(panels, p => p.Show());
         kit.Log.AddLog("line", NotificationType.Message, null);
+        Assert.True(Databases.LoadDatabase<TutorialStepConfig>("Public/Configuration/TutorialStepConfig.xml"));
+        Databases.Commit();
+        var tutorial = kit.Scene.CreateObject("Tutorial").AddComponent<TutorialManager>();
+        tutorial.TriggerTutorial(0f);
+        Assert.True(TutorialManager.IsEnable);
 
         game.Release();
 
         Assert.All(panels, p => Assert.False(p.IsVisible));
         Assert.Empty(kit.Log.Lines());
-        Assert.Equal(1, TutorialManager.StopCount);
+        Assert.False(TutorialManager.IsEnable);
         Assert.Empty(Hero.selectedHeroes);
         Assert.Empty(Hero.localPlayerActiveRecruitedHeroes);
         Assert.Empty(Mob.ActiveMobs);

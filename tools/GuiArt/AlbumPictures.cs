@@ -1,0 +1,62 @@
+using Galdrith.Engine.Rendering;
+using static Galdrith.Tools.GuiArt.Program;
+
+namespace Galdrith.Tools.GuiArt;
+
+/// <summary>The picture album's six pictures on one sheet of 64x48 cells, three a row: framed little scenes of the floor.</summary>
+/// <remarks>Each cell is a sky of its own hue over the floor's dark ground, with a shape in gold: the crystal, a door, a hero, a lift, a heart, a key. The sheet's description, Textures/Gui/Album/Pictures.xml, names the cells Picture_0 to Picture_5.</remarks>
+internal static class AlbumPictures
+{
+    /// <summary>A cell's width.</summary>
+    public const int CellWidth = 64;
+
+    /// <summary>A cell's height.</summary>
+    public const int CellHeight = 48;
+
+    /// <summary>The sheet and the folder under "Gui" it goes to.</summary>
+    public static IEnumerable<(string Folder, Texture2D Picture)> All() => [("Album", Sheet())];
+
+    /// <summary>The sheet: six cells, three a row.</summary>
+    public static Texture2D Sheet()
+    {
+        var canvas = new Canvas("Pictures", CellWidth * 3, CellHeight * 2);
+        Rgba32[] skies = [new(70, 120, 170), new(150, 90, 60), new(80, 140, 90), new(110, 80, 150), new(160, 60, 80), new(60, 130, 140)];
+        for (var i = 0; i < 6; i++)
+        {
+            var (ox, oy) = ((i % 3) * CellWidth, (i / 3) * CellHeight);
+            for (var y = 0; y < CellHeight; y++)
+            {
+                for (var x = 0; x < CellWidth; x++)
+                {
+                    var edge = Math.Min(Math.Min(x, y), Math.Min(CellWidth - 1 - x, CellHeight - 1 - y));
+                    var colour = edge switch
+                    {
+                        0 => Shadow,
+                        1 => Gold,
+                        _ when y > 34 => Blend(WellInside, PanelInside, (y - 34) / 14f),
+                        _ => Blend(skies[i], PanelInside, y / 40f),
+                    };
+                    if (edge > 1 && InShape(i, x - 32, y - 24))
+                    {
+                        colour = Gold;
+                    }
+
+                    canvas.Set(ox + x, oy + y, colour);
+                }
+            }
+        }
+
+        return canvas.Done();
+    }
+
+    // The gold shape of picture i, in the cell's coordinates from its centre.
+    private static bool InShape(int i, int x, int y) => i switch
+    {
+        0 => Math.Abs(x) + (Math.Abs(y) / 1.6f) < 9f,
+        1 => Math.Abs(x) < 8 && y is > -12 and < 12 && !(Math.Abs(x) < 5 && y is > -9 and < 12),
+        2 => (x * x) + ((y + 8) * (y + 8)) < 16 || (Math.Abs(x) < 5 && y is > -4 and < 10),
+        3 => Math.Abs(x) < 10 && y is > -12 and < 12 && (Math.Abs(x) > 7 || y is < -9 or > 9 || x == 0),
+        4 => ((x + 4) * (x + 4)) + (y * y) < 25 || ((x - 4) * (x - 4)) + (y * y) < 25 || (y > 0 && Math.Abs(x) < 9 - y),
+        _ => ((x + 6) * (x + 6)) + (y * y) < 25 || (x > -2 && x < 12 && Math.Abs(y) < 2) || (x is 8 or 10 && y is > 0 and < 5),
+    };
+}
