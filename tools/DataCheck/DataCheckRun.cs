@@ -63,6 +63,7 @@ public static class DataCheckRun
         new SelectionMarkerCheck(),
         new PanelDataCheck(),
         new FrontEndCheck(),
+        new MenusCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
