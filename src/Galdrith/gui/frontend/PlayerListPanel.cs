@@ -28,6 +28,13 @@ public class PlayerListPanel : VisibilityToggleGuiPanel
     /// <summary>The lines shown, in list order.</summary>
     public IEnumerable<PlayerLine> Lines => playerFIDSTransferLinesTable?.SceneObject.GetComponentsInChildren<PlayerLine>().Where(l => l.PlayerID != 0) ?? [];
 
+    /// <summary>Shows, then lists the players at once (and hides again when there is no other player).</summary>
+    public override void Show(params object[] parameters)
+    {
+        base.Show(parameters);
+        RefreshContent();
+    }
+
     /// <summary>Lists every lobby player but the local one; hides the panel when none remains.</summary>
     public override void RefreshContent()
     {
@@ -39,7 +46,7 @@ public class PlayerListPanel : VisibilityToggleGuiPanel
             _players.AddRange(network.GetLobbyPlayerIDs().Where(id => id != local));
         }
 
-        if (_players.Count == 0 && IsVisible)
+        if (_players.Count == 0 && (IsVisible || IsShowing))
         {
             Hide(true);
         }

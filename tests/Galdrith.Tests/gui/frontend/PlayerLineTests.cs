@@ -70,6 +70,24 @@ public sealed class PlayerLineTests : IDisposable
         Assert.Equal((otherSlot, thirdSlot), (_kit.Session.GetLobbyDataString(SessionBase.SlotKickKey(1)), _kit.Session.GetLobbyDataString(SessionBase.SlotKickKey(2))));
     }
 
+    [Fact]
+    public void The_list_shows_the_other_players_and_hides_itself_when_the_last_one_leaves()
+    {
+        _kit.Multiplayer(owner: Local, Local, Other);
+        var list = _kit.Panel<PlayerListPanel>();
+        list.Show();
+        _kit.Host.Step(3);
+        Assert.Equal([Other], list.Players);
+        Assert.True(list.IsVisible);
+
+        _kit.Session.Members.Remove(Other);
+        list.RefreshContent();
+        _kit.Host.Step(3);
+
+        Assert.Empty(list.Players);
+        Assert.False(list.IsVisible);
+    }
+
     private PlayerLine Line(out QelControlButton button, string data)
     {
         var row = _kit.Scene.CreateObject("Line");
