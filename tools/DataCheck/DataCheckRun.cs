@@ -68,6 +68,7 @@ public static class DataCheckRun
         new MaterialCheck(),
         new StoryDialogCheck(),
         new TutorialDataCheck(),
+        new MenusCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

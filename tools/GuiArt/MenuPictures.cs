@@ -22,6 +22,7 @@ internal static class MenuPictures
         yield return (Path.Combine("Gui", "HighScores"), Win());
         yield return (Path.Combine("Gui", "HighScores"), Loss());
         yield return (Path.Combine("Gui", "Frames"), CreditsFrame());
+        yield return (Path.Combine("Gui", "Controls"), ControlsOverview());
         foreach (var (name, tint) in Ships)
         {
             yield return (Path.Combine("GUI", "DynamicBitmaps", "LeaderBoard"), LeaderBoard(name, tint));
@@ -98,6 +99,57 @@ internal static class MenuPictures
         }
 
         return canvas.Done();
+    }
+
+    /// <summary>A 320 by 200 gamepad seen from above: the body, two sticks, the cross, four face buttons and the shoulder bumpers.</summary>
+    private static Texture2D ControlsOverview()
+    {
+        var canvas = new Canvas("Overview", 320, 200);
+        var body = Blend(WellRim, PanelInside, 0.4f);
+        for (var y = 0; y < canvas.Height; y++)
+        {
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                // Two grips joined by a bar: the union of two discs and a rounded band.
+                var left = MathF.Pow((x - 90) / 70f, 2) + MathF.Pow((y - 110) / 70f, 2);
+                var right = MathF.Pow((x - 230) / 70f, 2) + MathF.Pow((y - 110) / 70f, 2);
+                var band = x is > 90 and < 230 && y is > 50 and < 140;
+                if (left < 1f || right < 1f || band)
+                {
+                    canvas.Set(x, y, left > 0.92f && right > 0.92f && !band ? WellRim : body);
+                }
+
+                // The shoulder bumpers.
+                if (y is > 30 and < 44 && (x is > 40 and < 120 || x is > 200 and < 280))
+                {
+                    canvas.Set(x, y, Gold);
+                }
+            }
+        }
+
+        Disc(canvas, 120, 140, 16, WellInside);
+        Disc(canvas, 200, 140, 16, WellInside);
+        foreach (var (dx, dy) in new[] { (0, -14), (0, 14), (-14, 0), (14, 0) })
+        {
+            Disc(canvas, 75 + dx, 95 + dy, 7, Shadow);
+            Disc(canvas, 245 + dx, 95 + dy, 7, Gold);
+        }
+
+        return canvas.Done();
+    }
+
+    private static void Disc(Canvas canvas, int cx, int cy, int r, Rgba32 colour)
+    {
+        for (var y = cy - r; y <= cy + r; y++)
+        {
+            for (var x = cx - r; x <= cx + r; x++)
+            {
+                if (((x - cx) * (x - cx)) + ((y - cy) * (y - cy)) <= r * r)
+                {
+                    canvas.Set(x, y, colour);
+                }
+            }
+        }
     }
 
     /// <summary>A 256 by 48 strip behind a score row: a ship-tinted gradient with the ship's silhouette on the right.</summary>

@@ -67,7 +67,7 @@ public sealed class FrontEndCheck : IDataCheck
         CheckTexts(context);
     }
 
-    private static void CheckArchetype(DataCheckContext context, string file, ObjectTreeComponent component, string fieldName, Type carried)
+    internal static void CheckArchetype(DataCheckContext context, string file, ObjectTreeComponent component, string fieldName, Type carried)
     {
         if (component.Field(fieldName) is not { Value: string { Length: > 0 } name } field)
         {

@@ -138,6 +138,15 @@ public sealed class KeyBindingTests : IDisposable
         Assert.Equal("A+", Application.Registry.GetValue(Prefix + "Chat"));
     }
 
+    [Fact]
+    public void The_shortcuts_list_every_bound_control_with_its_keys_as_shown_and_leave_out_a_control_without_any()
+    {
+        Application.Registry.SetValue(Prefix + "Chat", "T LeftControl+X");
+        Application.Registry.SetValue(Prefix + "InventoryToggle", "None");
+
+        Assert.Equal([("%ControlBindingsChat", "T / Left Ctrl + X key")], ShortcutsPanel.Lines());
+    }
+
     private ControlBindingLine ShowWithLine(string control)
     {
         _panel.Show();
