@@ -3,7 +3,7 @@ using Galdrith.Engine;
 namespace Galdrith.Tools.DataCheck;
 
 /// <summary>
-/// Every particle quality profile under Resources/ParticleQualityProfiles/ reads whole, and every particle manager of
+/// Every particle quality profile under Resources/ParticleQualityProfiles/ and every movie under Movies/ reads whole, and every particle manager of
 /// the scenes names one that exists; reported with the file and line of the fault.
 /// </summary>
 /// <remarks>At run time a broken or missing profile leaves every effect at its authored budget.</remarks>
@@ -21,6 +21,25 @@ public sealed class EffectAssetCheck : IDataCheck
                 try
                 {
                     ParticleQualityProfile.Load(file);
+                }
+                catch (DataLoadException e)
+                {
+                    foreach (var error in e.Errors)
+                    {
+                        DataErrorLog.Error(error.File, error.Line, error.Column, error.Message);
+                    }
+                }
+            }
+        }
+
+        var movies = Path.Combine(context.DataRoot, "Movies");
+        if (Directory.Exists(movies))
+        {
+            foreach (var file in Directory.GetFiles(movies, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                try
+                {
+                    TitleCardMovie.Load(file);
                 }
                 catch (DataLoadException e)
                 {
