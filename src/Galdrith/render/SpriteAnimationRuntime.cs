@@ -149,7 +149,7 @@ public class SpriteAnimationRuntime : Component, IUpdatable
     public void PlayOnceThen(string? animBaseName, string nextAnimBaseName, bool forceRestart = true, float animSpeedModifier = 1f, AnimationEndHandler? onAnimEnd = null, AnimationInterruptionHandler? onAnimInterruption = null) =>
         Play(animBaseName, false, nextAnimBaseName, forceRestart, animSpeedModifier, onAnimEnd, onAnimInterruption);
 
-    /// <summary>Loops an animation drawn from the gameplay chain; with none, a warning naming the object.</summary>
+    /// <summary>Loops an animation drawn from the visual random source; with none, a warning naming the object.</summary>
     public void PlayRandomAnim()
     {
         if (_anims.Count == 0)
@@ -158,7 +158,7 @@ public class SpriteAnimationRuntime : Component, IUpdatable
             return;
         }
 
-        PlayLoop(_anims[RandomGenerator.RangeInt(0, _anims.Count)].Name);
+        PlayLoop(_anims[VisualRandom.Current.Range(0, _anims.Count)].Name);
     }
 
     /// <summary>Stops on the frame shown.</summary>

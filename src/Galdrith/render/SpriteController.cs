@@ -129,7 +129,7 @@ public class SpriteController : Component
 }
 
 /// <summary>Picks a tile of the controller beside it, at random or by index, for static variety.</summary>
-/// <remarks>Main thread. Random tiles come from the gameplay chain, as the floor's other choices of looks at creation do.</remarks>
+/// <remarks>Main thread. Random tiles come from the visual random source, so a prop never moves the gameplay chain.</remarks>
 public class TextureVariance : Component
 {
     /// <summary>How many columns vary.</summary>
@@ -170,8 +170,8 @@ public class TextureVariance : Component
     {
         if (Controller is { } c)
         {
-            c.tileX = VirivediRarodavod.RandomGenerator.RangeInt(0, xVarCount);
-            c.tileY = VirivediRarodavod.RandomGenerator.RangeInt(0, yVarCount);
+            c.tileX = VisualRandom.Current.Range(0, xVarCount);
+            c.tileY = VisualRandom.Current.Range(0, yVarCount);
             c.SetSpriteTile();
         }
     }
@@ -181,7 +181,7 @@ public class TextureVariance : Component
     {
         if (Controller is { } c)
         {
-            c.tileX = VirivediRarodavod.RandomGenerator.RangeInt(0, xVarCount);
+            c.tileX = VisualRandom.Current.Range(0, xVarCount);
             c.SetSpriteTile();
         }
     }
@@ -191,7 +191,7 @@ public class TextureVariance : Component
     {
         if (Controller is { } c)
         {
-            c.tileY = VirivediRarodavod.RandomGenerator.RangeInt(0, yVarCount);
+            c.tileY = VisualRandom.Current.Range(0, yVarCount);
             c.SetSpriteTile();
         }
     }
