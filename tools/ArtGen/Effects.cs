@@ -9,6 +9,52 @@ internal static class Effects
     {
         Particles(art);
         Marker(art);
+        Torch(art);
+        Crates(art);
+    }
+
+    // A wall torch in four tiles of one row (tile-atlas animation): the flame sways and flares on the third.
+    private static void Torch(Art art)
+    {
+        var sheet = new Sheet("Props/Torch", "A wall torch, four flame tiles in one row for the tile-atlas animation.");
+        var heights = new[] { 9f, 11f, 13f, 10f };
+        var sways = new[] { 0f, 1f, -1f, 0.5f };
+        for (var f = 0; f < 4; f++)
+        {
+            var c = new Canvas(32, 32);
+            c.Rect(14, 2, 4, 12, Pal.Wood);
+            c.Rect(12, 13, 8, 3, Pal.Steel);
+            var cx = 16f + sways[f];
+            c.Ball(cx, 31f - 16f - (heights[f] / 2f), 4.5f, heights[f] / 2f, Pal.Hex(0xf08020), shaded: false);
+            c.Ball(cx, 31f - 16f - (heights[f] / 2.6f), 2.5f, heights[f] / 3.2f, Pal.Hex(0xffe070), shaded: false);
+            c.Outline(Pal.Ink);
+            sheet.Add("Flame_" + f, c, 16f, 2f);
+        }
+
+        art.Sheets.Add(sheet);
+    }
+
+    // Crates in three tiles of one row, a prop whose tile is picked at random for variety.
+    private static void Crates(Art art)
+    {
+        var sheet = new Sheet("Props/Crates", "Three crates in one row, one picked at random by each crate prop.");
+        var woods = new[] { Pal.Wood, Pal.Hex(0x9a6a3a), Pal.Hex(0x6e4a2a) };
+        for (var v = 0; v < 3; v++)
+        {
+            var c = new Canvas(32, 32);
+            c.Rect(5, 8, 22, 20, woods[v]);
+            c.Box(5, 8, 22, 20, Pal.Dark(woods[v]));
+            c.Line(5, 8, 26, 27, Pal.Dark(woods[v]));
+            if (v == 1)
+            {
+                c.Line(26, 8, 5, 27, Pal.Dark(woods[v]));
+            }
+
+            c.Outline(Pal.Ink);
+            sheet.Add("Crate_" + v, c, 16f, 2f);
+        }
+
+        art.Sheets.Add(sheet);
     }
 
     // White particles, tinted by each system's start colour: a four-pointed spark and a soft puff.

@@ -13,7 +13,7 @@ namespace Galdrith.Engine.Rendering;
 /// front along the camera's forward axis (sprites of equal depth keep their submission order), each run of one
 /// texture and one material in one draw call; then its text, in submission order.
 /// </remarks>
-public sealed class Renderer
+public sealed partial class Renderer
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<Camera> _order = [];
@@ -93,6 +93,7 @@ public sealed class Renderer
     public void DrawSprite(in SpriteDraw sprite)
     {
         CheckLayer(sprite.Layer);
+        NoteMaterial(sprite.Material);
         _queue.Add(new Queued(DrawKind.Sprite, sprite.Layer, _sprites.Count));
         _sprites.Add(sprite);
     }
@@ -103,6 +104,7 @@ public sealed class Renderer
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(material);
         CheckLayer(layer);
+        NoteMaterial(material);
         _queue.Add(new Queued(DrawKind.Mesh, layer, _meshes.Count));
         _meshes.Add(new MeshDraw(mesh, model, material));
     }

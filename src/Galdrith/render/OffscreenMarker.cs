@@ -358,7 +358,7 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
         {
             // Screen right is world -x; the arrow stands in the sprites' (x, y) plane, screen up being world +y there.
             var screen = new Vector2(-direction.X, -direction.Z);
-            arrow.Transform.Position = Transform.Position + new Vector3(-screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            arrow.Transform.Position = Transform.Position + new Vector3(-screen.X * 0.35f, screen.Y * 0.35f, 0f);
             var scale = arrow.Transform.LocalScale;
             arrow.Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * (screen.X < 0f ? -1f : 1f) };
         }

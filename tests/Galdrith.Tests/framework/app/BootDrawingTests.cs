@@ -290,6 +290,8 @@ public sealed class BootDrawingTests : IDisposable
     private static void BootScene(ApplicationHarness app, string loader)
     {
         app.WriteData("Resources/Scenes/Boot.xml", $"<Scene><Object name=\"Loader\">{loader}</Object></Scene>");
+        app.WriteData(Path.Combine("Movies", "Studio.xml"), Galdrith.Tests.Render.MovieFixture.Text(0.5f));
+        app.WriteData("Intro.xml", Galdrith.Tests.Render.MovieFixture.Text(0.5f));
         var textures = Path.Combine(app.ResourceRoot, "Textures", "Boot");
         Directory.CreateDirectory(textures);
         Picture(Path.Combine(textures, "Day.png"), 64, 36);

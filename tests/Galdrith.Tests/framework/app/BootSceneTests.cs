@@ -194,6 +194,8 @@ public sealed class BootSceneTests : IDisposable
     {
         var app = Own(new ApplicationHarness());
         app.WriteData("Resources/Scenes/Movies.xml", "<Scene><Object name=\"Loader\"><BackgroundBinkMovieBootstrapper Movies=\"Studio;;Engine\" MovieDuration=\"1\" /></Object></Scene>");
+        app.WriteData("Studio.xml", Galdrith.Tests.Render.MovieFixture.Text(1f));
+        app.WriteData("Engine.xml", Galdrith.Tests.Render.MovieFixture.Text(1f));
         var host = Start(app, "Movies");
         var loader = host.Scenes.FindComponent<BackgroundBinkMovieBootstrapper>()!;
         loader.CommandLine = commandLine;

@@ -19,14 +19,14 @@ public sealed class MovieTests : IDisposable
     [Fact]
     public void A_movie_on_a_hidden_node_waits_then_plays_its_mp4_and_reports_once()
     {
-        var (movie, receiver) = Load("Intro.bik", visible: false);
+        var (movie, receiver) = Load("Movies/Fixture.bik", visible: false);
         _gui.Step(30);
         Assert.Equal(0, receiver.Completions);
         Assert.Null(movie.GetComponent<Galdrith.BinkMovie>());
 
         _gui.Node("M").Visible = true;
         _gui.Step(2);
-        Assert.Equal("Intro.mp4", movie.MovieName);
+        Assert.Equal("Movies/Fixture.mp4", movie.MovieName);
         Assert.NotNull(movie.GetComponent<Galdrith.BinkMovie>());
 
         _gui.Step(240);
@@ -76,7 +76,7 @@ public sealed class BinkMoviePrimitiveTests : IDisposable
     [Fact]
     public void A_loaded_movie_draws_its_picture_and_an_empty_name_unloads_it()
     {
-        _gui.Load(Screen(Node("B", "0,0,64,36", components: "<QelPrimitiveBinkMovie movieName=\"Title\" dontAddToAtlas=\"true\" />")), frames: 2);
+        _gui.Load(Screen(Node("B", "0,0,64,36", components: "<QelPrimitiveBinkMovie movieName=\"Movies/Fixture\" dontAddToAtlas=\"true\" />")), frames: 2);
         var movie = _gui.Component<QelPrimitiveBinkMovie>("B");
         Assert.NotNull(movie.Image);
         Assert.True(movie.FlipVertical);
@@ -94,7 +94,7 @@ public sealed class BinkMoviePrimitiveTests : IDisposable
     {
         _gui.Load(Screen(Node("B", "0,0,64,36", components: "<QelPrimitiveBinkMovie dontAddToAtlas=\"true\" />")));
         var movie = _gui.Component<QelPrimitiveBinkMovie>("B");
-        movie.LoadMovie("Title", alpha: false, looping: false);
+        movie.LoadMovie("Movies/Fixture", alpha: false, looping: false);
         movie.BinkMovie!.Duration = 0.5f;
 
         _gui.Step(60);

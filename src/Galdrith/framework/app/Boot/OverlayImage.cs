@@ -22,6 +22,9 @@ public sealed class OverlayImage : RendererComponent
     /// <summary>Width and height in pixels when not <see cref="FillParent"/>, centred on the canvas with no offset.</summary>
     public Vector2 Size { get; set; }
 
+    /// <summary>The bottom-left corner in canvas pixels, or none to centre the image.</summary>
+    public Vector2? Corner { get; set; }
+
     /// <summary>The canvas it lies on, or null.</summary>
     public OverlayCanvas? Canvas => SceneObject.GetComponentInParent<OverlayCanvas>();
 
@@ -37,7 +40,7 @@ public sealed class OverlayImage : RendererComponent
 
             var parent = canvas.Size;
             var size = FillParent ? parent : Size;
-            return ((parent - size) / 2f, size);
+            return (!FillParent && Corner is { } corner ? corner : (parent - size) / 2f, size);
         }
     }
 
