@@ -64,6 +64,7 @@ public static class DataCheckRun
         new PanelDataCheck(),
         new FrontEndCheck(),
         new MaterialCheck(),
+        new ModuleLevelResourceCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
