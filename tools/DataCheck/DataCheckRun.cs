@@ -65,6 +65,7 @@ public static class DataCheckRun
         new FrontEndCheck(),
         new MaterialCheck(),
         new ModuleLevelResourceCheck(),
+        new DoorStepPlacementCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

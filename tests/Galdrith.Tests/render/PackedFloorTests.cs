@@ -1,6 +1,5 @@
 using Galdrith.Engine.Rendering;
 using Galdrith.Tests.Framework.App;
-using VirivediRarodavod;
 
 namespace Galdrith.Tests.Render;
 
@@ -14,18 +13,7 @@ public sealed class PackedFloorTests : IDisposable
     [Fact]
     public void The_floor_is_packed_into_one_mesh_a_material_and_each_room_lights_its_own_texel_as_it_opens()
     {
-        var host = _app.Boot();
-        Galdrith.Session.TimeSource = () => host.Clock.RealTimeSinceStartup;
-        host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame, 600, "the out-of-game state");
-        var started = false;
-        Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true;
-        RandomGenerator.SetSeed(42);
-        var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Pod";
-        Dungeon.nextDungeonGenerationParams = next;
-        Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
-        host.StepUntil(() => started, 3000, "the floor's display");
-        var level = SingletonManager.Get<Dungeon>()!;
+        var level = PackagedFloorStart.Start(_app, out var host);
         var packer = level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<HxDungeonMeshPacker>(true)).Single();
 
         // Every surface of the level went into a group, and each group is one drawn mesh.
