@@ -69,6 +69,8 @@ public static class DataCheckRun
         new StoryDialogCheck(),
         new TutorialDataCheck(),
         new MenusCheck(),
+        new ModuleLevelResourceCheck(),
+        new DoorStepPlacementCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -80,7 +80,7 @@ public static class MaterialFile
         var value = reader.GetAttribute("Value");
         if (string.IsNullOrEmpty(parameter) || value is null)
         {
-            errors.Add(new Finding(path, info.LineNumber, info.LinePosition, $"{reader.Name} needs a Name and a Value"));
+            errors.Add(new Finding(path, info.LineNumber, info.LinePosition, $"material parameter {reader.Name} needs a Name and a Value"));
             return;
         }
 
@@ -96,7 +96,7 @@ public static class MaterialFile
                 material.Parameters.SetTexture(parameter, findTexture(value));
                 break;
             case "Float" or "Vector" or "Texture":
-                errors.Add(new Finding(path, info.LineNumber, info.LinePosition, $"{reader.Name} '{parameter}' has a value that cannot be read: '{value}'"));
+                errors.Add(new Finding(path, info.LineNumber, info.LinePosition, $"material parameter {reader.Name} '{parameter}' has a value that cannot be read: '{value}'"));
                 break;
             default:
                 errors.Add(new Finding(path, info.LineNumber, info.LinePosition, $"unknown element '{reader.Name}' in a material"));

@@ -176,6 +176,16 @@ public sealed class RenderTexture : Texture
     /// <summary>Whether the texture has two buffers.</summary>
     public bool DoubleBuffered { get; }
 
+    /// <summary>Samples per pixel asked for (1: no antialiasing; at least 1); set before the first draw into it.</summary>
+    /// <remarks>The window back end draws render textures with one sample whatever is asked; the value is kept for the callers that compare it.</remarks>
+    public int AntiAliasing
+    {
+        get => _antiAliasing;
+        set => _antiAliasing = Math.Max(1, value);
+    }
+
+    private int _antiAliasing = 1;
+
     /// <summary>Whether the texture holds what was drawn into it: false once its contents were lost (and once disposed).</summary>
     /// <remarks>
     /// A graphics device may drop render texture contents (a lost device, a context change); code that draws a

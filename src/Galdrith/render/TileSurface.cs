@@ -78,6 +78,21 @@ public sealed class TileSurface : RendererComponent
         }
     }
 
+    /// <summary>The texture the tiles come from, once the mesh is made; none while the sheet has none of the tiles.</summary>
+    public Texture? TileTexture => _material?.MainTexture;
+
+    /// <summary>Makes the mesh now when it is not made yet (the level packer reads it before the first draw).</summary>
+    public Mesh EnsureMesh(Renderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (_mesh is null)
+        {
+            Build(renderer);
+        }
+
+        return _mesh!;
+    }
+
     /// <inheritdoc/>
     protected override void SubmitDraws(Renderer renderer)
     {

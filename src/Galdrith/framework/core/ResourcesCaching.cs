@@ -76,6 +76,14 @@ public static class ResourcesCaching
 
     internal static object? DefaultLoad(string path, Type type)
     {
+        if (type == typeof(Galdrith.Engine.Rendering.Material))
+        {
+            // A material asset: "Materials/NAME" is the file Materials/NAME.xml, read by the drawing host's renderer once and shared.
+            const string prefix = Galdrith.Engine.Rendering.MaterialFile.Folder + "/";
+            var renderer = (Application.Instance?.Host ?? EngineHost.Current)?.Renderer;
+            return renderer is not null && path.StartsWith(prefix, StringComparison.Ordinal) ? renderer.LoadMaterial(path[prefix.Length..]) : null;
+        }
+
         var host = Application.Instance?.Host;
         if (host is null)
         {
@@ -99,13 +107,6 @@ public static class ResourcesCaching
             // A container of generator templates: one object tree read from the path plus ".xml".
             var xml = path + ".xml";
             return host.Resources.Exists(xml) ? host.Loader.LoadFile(host.Resources.GetPath(xml), ObjectTreeKind.Template) : null;
-        }
-
-        if (type == typeof(Galdrith.Engine.Rendering.Material))
-        {
-            // A material asset: "Materials/NAME" is the file Materials/NAME.xml, read by the renderer once and shared.
-            const string prefix = Galdrith.Engine.Rendering.MaterialFile.Folder + "/";
-            return path.StartsWith(prefix, StringComparison.Ordinal) ? host.Renderer.LoadMaterial(path[prefix.Length..]) : null;
         }
 
         var file = host.Resources.GetPath(path);

@@ -125,6 +125,8 @@ public abstract partial class Module
             room?.DoAutoPower(false, false, 0, true);
         }
 
+        // Out of the controller's navigation at once: the object itself goes only at the end of the frame.
+        GetComponent<ModuleSelectable>()?.Unregister();
         Slot?.UnplugModule();
         if (ModuleVFX is { } vfx)
         {

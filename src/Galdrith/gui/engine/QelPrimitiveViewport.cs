@@ -7,21 +7,26 @@ namespace VirivediRarodavod.Gui;
 
 /// <summary>Shows inside its node what the node's camera renders into a render texture of the node's size.</summary>
 /// <remarks>
-/// Main thread. A hidden viewport holds no render texture and its camera is disabled. The window back end has no
-/// multisampled render textures, so the antialiasing level is always 1.
+/// Main thread. A hidden viewport holds no render texture and its camera is disabled. Its texture's antialiasing is the
+/// quality level's (<see cref="Galdrith.QualityAntialiasing"/>), or 1 with <see cref="DisableAntialiasing"/>; a change of the quality
+/// re-creates the texture at the next draw.
 /// </remarks>
 public class QelPrimitiveViewport : QelPrimitive
 {
-    /// <summary>Kept for the scene data; the level is 1 either way.</summary>
+    /// <summary>Draws without antialiasing whatever the quality level.</summary>
     public bool DisableAntialiasing;
 
     private RenderTexture? _renderTexture;
+    private int _usedAntialiasing;
     private bool _visible;
     private QelMeshBuilder? _builderHoldingTexture;
 
     /// <summary>The camera that draws into the render texture.</summary>
     [NotData]
     public CameraComponent? ViewportCamera { get; set; }
+
+    /// <summary>The antialiasing the texture should have now: 1 when disabled, else the quality level's.</summary>
+    public int WantedAntialiasing => DisableAntialiasing ? 1 : Galdrith.QualityAntialiasing.Current();
 
     /// <summary>The render texture shown; none while hidden.</summary>
     public RenderTexture? RenderTexture => _renderTexture;
@@ -71,7 +76,18 @@ public class QelPrimitiveViewport : QelPrimitive
     public override void Render(QelRenderInfo renderInfo, float alpha, float z, float zBias)
     {
         ArgumentNullException.ThrowIfNull(renderInfo);
-        if (_renderTexture is not { } texture || renderInfo.MeshBuilder is not { } builder)
+        if (_renderTexture is null || renderInfo.MeshBuilder is not { } builder)
+        {
+            return;
+        }
+
+        if (WantedAntialiasing != _usedAntialiasing)
+        {
+            // The quality changed: a texture of the new level before anything is drawn.
+            UpdateOrCreateRenderTexture();
+        }
+
+        if (_renderTexture is not { } texture)
         {
             return;
         }
@@ -121,7 +137,8 @@ public class QelPrimitiveViewport : QelPrimitive
 
         var width = (int)MathF.Truncate(node.Width);
         var height = (int)MathF.Truncate(node.Height);
-        if (_renderTexture is { } existing && existing.Width == width && existing.Height == height)
+        var antialiasing = WantedAntialiasing;
+        if (_renderTexture is { } existing && existing.Width == width && existing.Height == height && _usedAntialiasing == antialiasing)
         {
             return;
         }
@@ -135,6 +152,8 @@ public class QelPrimitiveViewport : QelPrimitive
         var counter = Peer.Current.Get<Counter>();
         var name = string.Create(CultureInfo.InvariantCulture, $"QelPrimitiveViewPort_{counter.Next++}");
         _renderTexture = Host.Renderer.GetRenderTexture(name, width, height);
+        _renderTexture.AntiAliasing = antialiasing;
+        _usedAntialiasing = antialiasing;
         camera.Camera.TargetTexture = _renderTexture;
         QelMesh?.MarkDirtyStructure();
     }

@@ -97,9 +97,14 @@ public sealed class LookupTextureHandler
     }
 
     /// <summary>Publishes the white texture in place of this one and lets the texture go.</summary>
+    /// <remarks>When another handler has published its own texture under the name since, that one stays.</remarks>
     public void Unload()
     {
-        Publish(WhiteTexture);
+        if (TextureShaderName is not { } name || !_renderer.Globals.TryGet(name, out var published) || ReferenceEquals(published.Texture, _texture))
+        {
+            Publish(WhiteTexture);
+        }
+
         _texture?.Dispose();
         _texture = null;
         Loaded = false;

@@ -19,7 +19,7 @@ public sealed class OptionsVideoTests : IDisposable
     private RenderKit _kit = null!;
     private GameResolutionManager _resolution = null!;
     private GameGuiManager _gui = null!;
-    private HeldQuality _quality = null!;
+    private Galdrith.Tests.Render.HeldQuality _quality = null!;
     private RequesterPanel _requester = null!;
     private OptionsPanel _panel = null!;
     private string? _file;
@@ -176,7 +176,7 @@ public sealed class OptionsVideoTests : IDisposable
         Services.AddService<IRuntimeService>(new GuiServiceTests.FakeRuntime());
         _gui = _kit.Scene.CreateObject("Gui").AddComponent<GameGuiManager>();
         _kit.Ignite(_resolution, _gui);
-        _quality = new HeldQuality();
+        _quality = new Galdrith.Tests.Render.HeldQuality();
         Services.AddService<IQualityService>(_quality);
         _requester = _kit.Scene.CreateObject("Requester").AddComponent<RequesterPanel>();
         _panel = _kit.Scene.CreateObject("OptionsPanel").AddComponent<OptionsPanel>();
@@ -197,29 +197,5 @@ public sealed class OptionsVideoTests : IDisposable
         sceneObject.AddComponent<QelTransform>();
         sceneObject.AddComponent<QelTooltip>();
         return sceneObject.AddComponent<T>();
-    }
-
-    // The quality service as the options see it: a level and its change events, nothing saved.
-    private sealed class HeldQuality : IQualityService
-    {
-        private Quality _quality = Quality.HIGH;
-
-        public event Action<Quality>? OnQualityChanged;
-
-        public event QualityChangeHandler? OnQualityChange;
-
-        public Quality Quality
-        {
-            get => _quality;
-            set
-            {
-                if (_quality != value)
-                {
-                    _quality = value;
-                    OnQualityChange?.Invoke();
-                    OnQualityChanged?.Invoke(value);
-                }
-            }
-        }
     }
 }

@@ -53,6 +53,9 @@ public partial class Item : SimComponent
     /// <summary>The effect played when it is acquired, or none.</summary>
     public ManagedParticleSystem? AcquiredVfxParticle => _acquiredVfxParticle;
 
+    /// <summary>The renderer that shows the item: the flat picture on its object.</summary>
+    protected virtual SpriteRenderer? PictureRenderer => _spriteRnd;
+
     /// <summary>Every item, chests included, carries the class descriptor "Item".</summary>
     public override Type GetSimClass() => typeof(Item);
 
@@ -74,14 +77,14 @@ public partial class Item : SimComponent
         Type = type;
         SceneObject.Name = itemConfigName + "_" + SceneObject.Name;
         RoomElement?.SetParentRoom(spawnRoom);
+        // The row's own look; a row without a material keeps the renderer's (the data check reports it).
+        if (PictureRenderer is { } picture && ResourcesCaching.Load<Material>(ResourcePaths.ItemMaterial(itemConfigName)) is { } material)
+        {
+            picture.SharedMaterial = material;
+        }
+
         if (_spriteRnd is not null)
         {
-            // The row's own look; a row without a material keeps the renderer's (the data check reports it).
-            if (ResourcesCaching.Load<Engine.Rendering.Material>(ResourcePaths.ItemMaterial(itemConfigName)) is { } material)
-            {
-                _spriteRnd.SharedMaterial = material;
-            }
-
             _spriteRnd.Enabled = true;
         }
 

@@ -22,6 +22,9 @@ public partial class ItemAnimated : Item
     /// <summary>Whether the picture lies flat on the floor.</summary>
     public bool FlatSprite => flatSprite;
 
+    /// <summary>The animation's renderer when the item is animated, else the flat picture.</summary>
+    protected override Engine.Rendering.SpriteRenderer? PictureRenderer => spriteAnim?.SceneObject.GetComponent<Engine.Rendering.SpriteRenderer>() ?? base.PictureRenderer;
+
     /// <summary>The item's animation, or none.</summary>
     public SpriteAnimationRuntime2? SpriteAnim => spriteAnim;
 

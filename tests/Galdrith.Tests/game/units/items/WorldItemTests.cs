@@ -143,6 +143,19 @@ public sealed class WorldItemTests : IDisposable
         Assert.NotEqual(item.Transform.Position, item.GetGatheringPosition());
     }
 
+    [Theory]
+    [InlineData("Items/Item_FIDS", ItemType.FIDS, "Item_DustCrate", "Items/Item_DustCrate")]
+    [InlineData("Items/Item_ItemHero", ItemType.ItemHero, "Sword", "Items/Chest")]
+    public void An_item_on_the_floor_wears_its_rows_material(string template, ItemType type, string row, string material)
+    {
+        var item = _floor.Kit.Host.Host.Templates.Get(template).Instantiate(null, _floor.Kit.Scene).GetComponent<Item>()!;
+
+        item.Init(LevelKit.Local, new StaticString(row), null, _floor.Room, type);
+
+        var renderer = item.SceneObject.GetComponentInChildren<Galdrith.Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal((material, "Talvena/HxLightSprites/Transparent/Item"), (renderer.SharedMaterial?.Name, renderer.SharedMaterial?.ShaderName));
+    }
+
     [Fact]
     public void A_chest_entry_of_a_rarity_its_row_does_not_list_is_common_with_a_warning_naming_the_row()
     {

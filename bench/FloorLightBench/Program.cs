@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+using Galdrith;
+using Galdrith.Engine.Rendering;
+using Galdrith.Tests.Framework.App;
+using VirivediRarodavod;
+
+// The lighting's CPU cost, headless, on the packaged game's first floor (seed 42) with every room opened: the light manager's
+// once-a-frame hook (the callbacks of every light, wall and sprite blocker, their records, the light and blocker lists) and
+// the sprite packer's work inside it, over 600 frames; and how many meshes a frame draws with the level packed. It measures,
+// it never passes or fails.
+const int Frames = 600;
+
+var r = Run();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Lights} lights, {r.Blockers} blockers; hook mean {r.HookMean:0.000} ms, longest {r.HookLongest:0.000} ms; frame mean {r.FrameMean:0.000} ms; {r.MeshDraws} mesh draws a frame, of them {r.Groups} packed level meshes"));
+
+static Result Run()
+{
+    using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+    var level = Galdrith.Tests.Render.PackagedFloorStart.Start(app, out var host);
+    foreach (var room in level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Room>(true)))
+    {
+        room.SceneObject.SetActive(true);
+    }
+
+    host.Step(60);
+    var lights = (LightManager)Services.GetService<ILightManagerService>()!;
+    var camera = host.Host.Renderer.Cameras.First();
+    var backend = (RecordingRenderBackend)host.Host.Renderer.Backend;
+    var lastHookFrame = typeof(LightManager).GetField("_lastFrameIndexOnPreRender", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    var hook = new Stopwatch();
+    var frame = new Stopwatch();
+    var longest = 0.0;
+    var meshDraws = 0;
+    for (var i = 0; i < Frames; i++)
+    {
+        backend.Reset();
+        frame.Start();
+        host.Step();
+        frame.Stop();
+        meshDraws += backend.Draws.Count(d => d.Kind == DrawCallKind.Mesh);
+
+
+        // The hook ran once in the frame and refuses a second call; let it run again to time it alone.
+        var before = hook.Elapsed.TotalMilliseconds;
+        lastHookFrame.SetValue(lights, -1);
+        hook.Start();
+        lights.OnPreRenderHook(camera);
+        hook.Stop();
+        longest = Math.Max(longest, hook.Elapsed.TotalMilliseconds - before);
+    }
+
+    var groups = level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<HxDungeonMeshPacker>(true)).Sum(p => p.Groups.Count(g => g.AddedObject is not null));
+    return new Result(lights.LightCount - 2, lights.SpriteCount - 2, hook.Elapsed.TotalMilliseconds / Frames, longest, frame.Elapsed.TotalMilliseconds / Frames, meshDraws / Frames, groups);
+}
+
+internal readonly record struct Result(int Lights, int Blockers, double HookMean, double HookLongest, double FrameMean, int MeshDraws, int Groups);
