@@ -75,6 +75,21 @@ public sealed class FaultRelayTests : IDisposable
         Assert.True(link.ResentPackets + _host.ResentPackets > 0, "the transport resent nothing on either end");
     }
 
+    [Fact]
+    public void A_link_closed_behind_a_delay_still_says_goodbye_so_the_broker_drops_it_without_waiting_for_the_time_out()
+    {
+        var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(65), new StandInFaults(0, 100, 200, Seed: 3));
+        PollUntil(() => link.State == StandInLinkState.Connected && _host.Broker.ConnectionCount == 1, link, _ => { });
+
+        var clock = Stopwatch.StartNew();
+        link.Dispose();
+        PollUntil(() => _host.Broker.ConnectionCount == 0, link, _ => { });
+
+        // The transport's time-out is 5 s; the goodbye arrives after its held delay.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the broker dropped the link after {clock.Elapsed.TotalMilliseconds:F0} ms");
+        Assert.Equal(0, link.Relay!.Dropped);
+    }
+
     [Theory]
     [InlineData(-1, 0, 0, "the loss -1% is outside 0 to 100")]
     [InlineData(100.5, 0, 0, "the loss 100.5% is outside 0 to 100")]

@@ -30,6 +30,7 @@ public sealed class StandInFaultRelay : IDisposable
     private long _droppedDown;
     private long _forwarded;
     private volatile bool _stopping;
+    private long _drainUntil;
 
     /// <summary>Opens the relay's two sockets in front of <paramref name="broker"/> and starts its thread.</summary>
     public StandInFaultRelay(IPEndPoint broker, StandInFaults faults)
@@ -72,7 +73,8 @@ public sealed class StandInFaultRelay : IDisposable
     /// <summary>Datagrams passed on in both directions.</summary>
     public long Forwarded => Interlocked.Read(ref _forwarded);
 
-    /// <summary>Stops the thread and closes both sockets; what is still held is lost, as on a cut cable.</summary>
+    /// <summary>Lets what is still held leave on time (a link's goodbye among it), then stops the thread and closes both sockets.</summary>
+    /// <remarks>Waits at most the longest delay and a little more; nothing new is taken in meanwhile.</remarks>
     public void Dispose()
     {
         if (_stopping)
@@ -80,6 +82,7 @@ public sealed class StandInFaultRelay : IDisposable
             return;
         }
 
+        Interlocked.Exchange(ref _drainUntil, _clock.ElapsedTicks + ((_faults.MaxDelayMs + 50) * Stopwatch.Frequency / 1000));
         _stopping = true;
         _thread.Join(TimeSpan.FromSeconds(2));
         _clientSide.Dispose();
@@ -90,7 +93,7 @@ public sealed class StandInFaultRelay : IDisposable
     {
         var buffer = new byte[MaxDatagram];
         var readable = new List<Socket>(2);
-        while (!_stopping)
+        while (!_stopping || (_held.Count > 0 && _clock.ElapsedTicks < Interlocked.Read(ref _drainUntil)))
         {
             try
             {
@@ -100,7 +103,19 @@ public sealed class StandInFaultRelay : IDisposable
                 Socket.Select(readable, null, null, WaitMicroseconds());
                 foreach (var socket in readable)
                 {
-                    Drain(socket, buffer);
+                    if (_stopping)
+                    {
+                        // Closing: what arrives now has no one to go to.
+                        while (socket.Available > 0)
+                        {
+                            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+                            socket.ReceiveFrom(buffer, ref from);
+                        }
+                    }
+                    else
+                    {
+                        Drain(socket, buffer);
+                    }
                 }
 
                 SendDue();
