@@ -125,6 +125,15 @@ public sealed partial class EngineHost : IDisposable
     /// </remarks>
     public PointerPicture? Pointer { get; set; }
 
+    private int? _processorMHz;
+
+    /// <summary>The processor's clock in MHz (0 when unknown), read from the system once; a test may set it.</summary>
+    public int ProcessorFrequencyMHz
+    {
+        get => _processorMHz ??= ProcessorClock.ReadMHz();
+        set => _processorMHz = value;
+    }
+
     /// <summary>Opens web addresses in the system's browser (headless: records them).</summary>
     public IUrlOpener Urls { get; }
 

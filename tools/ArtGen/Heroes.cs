@@ -36,6 +36,7 @@ internal static partial class Heroes
         new("Hero_H0026", Pal.Hex(0x3a62b4), Pal.Hex(0x242028), Weapon.Crossbow),
         new("Hero_H0027", Pal.Hex(0xc4a030), Pal.Hex(0xb04828), Weapon.Shield),
         new("Hero_H0020", Pal.Hex(0x2a9c94), Pal.Hex(0xb8c0d0), Weapon.Bow),
+        new("Hero_H0012", Pal.Hex(0x6a4a9c), Pal.Hex(0xe0d0a0), Weapon.Staff),
     ];
 
     private static readonly Rgba32 s_trousers = Pal.Hex(0x463c48);

@@ -14,7 +14,7 @@ internal static class HudPictures
     public static readonly Rgba32 Alarm = new(150, 40, 44);
 
     /// <summary>The heroes with a victory portrait, as their configs name them.</summary>
-    public static readonly string[] Heroes = ["Hero_H0026", "Hero_H0001", "Hero_H0027", "Hero_H0002", "Hero_H0020", "Hero_H0025"];
+    public static readonly string[] Heroes = ["Hero_H0026", "Hero_H0001", "Hero_H0027", "Hero_H0002", "Hero_H0020", "Hero_H0025", "Hero_H0012"];
 
     /// <summary>The pictures and the folders under "Gui" they go to.</summary>
     public static IEnumerable<(string Folder, Texture2D Picture)> All()

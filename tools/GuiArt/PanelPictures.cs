@@ -63,6 +63,24 @@ public static class PanelPictures
         }
     }
 
+    /// <summary>The skills' icons, one pair per base name of the skill table ("Small" 32 pixels, "Large" 48): an active skill a burst, a passive one a gem, each in a colour of its own.</summary>
+    /// <param name="skillTable">The skill configuration file.</param>
+    public static IEnumerable<Texture2D> SkillIcons(string skillTable)
+    {
+        Rgba32[] colours = [Program.Gold, Green, CursorPictures.Red, Violet, CursorPictures.Ice];
+        var rows = System.Xml.Linq.XDocument.Load(skillTable).Root!.Elements("SkillConfig");
+        var skills = rows.Select(r => ((string?)r.Attribute("Name") ?? string.Empty, (string?)r.Attribute("IsActive") == "true"))
+            .Select(r => (Base: System.Text.RegularExpressions.Regex.Replace(r.Item1, "_LVL[0-9]+$", string.Empty), Active: r.Item2))
+            .Where(r => r.Base.Length > 0).DistinctBy(r => r.Base).OrderBy(r => r.Base, StringComparer.Ordinal).ToList();
+        for (var i = 0; i < skills.Count; i++)
+        {
+            var colour = colours[i % colours.Length];
+            Shape shape = skills[i].Active ? Arrow : Diamond;
+            yield return Draw(skills[i].Base + "_Small", 32, (Dot, Program.WellRim), (shape, colour));
+            yield return Draw(skills[i].Base + "_Large", 48, (Dot, Program.WellRim), (shape, colour));
+        }
+    }
+
     // A square block with a notch: a room's large module.
     private static bool Block(float x, float y, float c) => MathF.Max(MathF.Abs(x - c), MathF.Abs(y - c)) < c * 0.62f && !(MathF.Abs(x - c) < c * 0.2f && y < c * 0.7f);
 

@@ -55,6 +55,17 @@ public static class Program
             Write(Path.Combine(root, "Gui", "Portraits"), picture);
         }
 
+        foreach (var picture in PanelPictures.SkillIcons(Path.Combine(root, "..", "..", "Public", "Configuration", "SkillConfig.xml")))
+        {
+            Write(Path.Combine(root, "Gui", "Icons", "Skills"), picture);
+        }
+
+        // The end screens' pictures.
+        foreach (var (folder, picture) in EndScreenPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         foreach (var (folder, picture) in MenuPictures.All())
         {
             Write(Path.Combine(root, folder), picture);

@@ -6,14 +6,12 @@ namespace Galdrith;
 /// <remarks>Main thread.</remarks>
 public interface IParticleService : IService
 {
-    /// <summary>Whether optional effects are not created at the current quality.</summary>
+    /// <summary>Whether optional effects are not created at the current quality; false without a profile.</summary>
     bool DisableOptionnal { get; }
-}
 
-/// <summary>The particle budget until the rendering subsystem: optional effects are on unless a test switches them off.</summary>
-/// <remarks>Main thread; registered as <see cref="IParticleService"/> by whoever makes it.</remarks>
-public sealed class ParticleStandInService : IParticleService
-{
-    /// <inheritdoc/>
-    public bool DisableOptionnal { get; set; }
+    /// <summary>Lists an effect to be stopped once it has no live particle; a listed one is not listed twice.</summary>
+    void BindForAutoStop(ManagedParticleSystem system);
+
+    /// <summary>Applies the current level's budget to one particle system; nothing without a profile.</summary>
+    void ApplyQualitySettings(ParticleQuality particleQuality);
 }

@@ -2,8 +2,8 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The graphics quality levels.</summary>
-public enum QualityLevel
+/// <summary>The graphics quality levels, stored by name.</summary>
+public enum Quality
 {
     /// <summary>The lowest quality.</summary>
     LOW = 0,
@@ -15,37 +15,19 @@ public enum QualityLevel
     HIGH = 2,
 }
 
+/// <summary>Called after the quality level changed.</summary>
+public delegate void QualityChangeHandler();
+
 /// <summary>The graphics quality setting.</summary>
-/// <remarks>Main thread.</remarks>
+/// <remarks>Main thread; the change events are raised synchronously from the setter.</remarks>
 public interface IQualityService : IService
 {
+    /// <summary>Raised after the quality level changed, with the new level.</summary>
+    event Action<Quality>? OnQualityChanged;
+
     /// <summary>Raised after the quality level changed.</summary>
-    event Action<QualityLevel>? OnQualityChanged;
+    event QualityChangeHandler? OnQualityChange;
 
-    /// <summary>The current quality level; setting another one raises <see cref="OnQualityChanged"/>.</summary>
-    QualityLevel Quality { get; set; }
-}
-
-/// <summary>The quality setting until the rendering subsystem: a level that a test or the options set, HIGH by default.</summary>
-/// <remarks>Main thread; registered as <see cref="IQualityService"/> by whoever makes it.</remarks>
-public sealed class QualityStandInService : IQualityService
-{
-    private QualityLevel _quality = QualityLevel.HIGH;
-
-    /// <inheritdoc/>
-    public event Action<QualityLevel>? OnQualityChanged;
-
-    /// <inheritdoc/>
-    public QualityLevel Quality
-    {
-        get => _quality;
-        set
-        {
-            if (_quality != value)
-            {
-                _quality = value;
-                OnQualityChanged?.Invoke(value);
-            }
-        }
-    }
+    /// <summary>The current quality level; setting another level raises the change and saves it.</summary>
+    Quality Quality { get; set; }
 }

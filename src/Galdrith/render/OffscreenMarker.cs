@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
 
 namespace Galdrith;
 
@@ -9,12 +11,45 @@ public delegate void OffscreenMarkerHideHandler(OffscreenMarker marker);
 
 /// <summary>An arrow at the screen's edge pointing to something in trouble: a fixed position or a followed transform.</summary>
 /// <remarks>
-/// Main thread. A stand-in until the rendering subsystem: it keeps what it tracks, whether it is shown and when it
-/// hides, and draws nothing. Hiding destroys its scene object.
+/// Main thread. Drawn in the world <see cref="camDist"/> in front of the game camera at the screen position of what it
+/// tracks; outside the screen's inner band it sits on the band's edge on the line from the screen's centre and shows
+/// its arrow. It can hide itself after a while of game time, with a timer bar running from green to red, and a left
+/// click on it moves the game camera there. Hiding destroys its scene object, then raises <see cref="OnHide"/>.
 /// </remarks>
-public partial class OffscreenMarker : Component
+public partial class OffscreenMarker : ControlReceiver, IUpdatable
 {
-    /// <summary>Raised once when the marker hides, with the marker.</summary>
+    /// <summary>Band margin at the top of the screen, in display pixels (the low side of y).</summary>
+    public float topMargin { get; set; } = 40f;
+
+    /// <summary>Band margin at the bottom of the screen, in display pixels.</summary>
+    public float bottomMargin { get; set; } = 40f;
+
+    /// <summary>Band margin on the left, in display pixels.</summary>
+    public float leftMargin { get; set; } = 40f;
+
+    /// <summary>Band margin on the right, in display pixels.</summary>
+    public float rightMargin { get; set; } = 40f;
+
+    /// <summary>Depth of the marker in front of the game camera.</summary>
+    public float camDist { get; set; } = 10f;
+
+    /// <summary>The object turned toward the target while outside.</summary>
+    public Transform? arrowContainer { get; set; }
+
+    /// <summary>The arrow's animation player.</summary>
+    public SpriteAnimationRuntime2? arrowAnim { get; set; }
+
+    /// <summary>The icon's animation player.</summary>
+    public SpriteAnimationRuntime2? iconAnim { get; set; }
+
+    /// <summary>The tactical-map element's animation player.</summary>
+    public SpriteAnimationRuntime2? tacticalMapElementAnim { get; set; }
+
+    /// <summary>The template of the timer bar, placed under the marker when the data asks for a timer.</summary>
+    [ResourceReference(ResourceKind.Template)]
+    public string? timerTemplate { get; set; }
+
+    /// <summary>Raised once when the marker hides, with the marker, after its objects are destroyed.</summary>
     public event OffscreenMarkerHideHandler? OnHide;
 
     /// <summary>The description it was initialised with.</summary>
@@ -35,28 +70,90 @@ public partial class OffscreenMarker : Component
     /// <summary>Whether it has hidden itself (and is gone).</summary>
     public bool IsHidden { get; private set; }
 
+    /// <summary>Whether the tracked point lay outside the band at the last update.</summary>
+    public bool IsOutside { get; private set; }
+
+    /// <summary>Seconds of display left; counts down on game time.</summary>
+    public float displayDuration { get; private set; }
+
+    /// <summary>The duration the timer bar measures.</summary>
+    public float timerDuration { get; private set; }
+
+    /// <summary>The timer bar (the timer's child with a <see cref="HealthValue"/>), or none.</summary>
+    public Transform? TimerBar { get; private set; }
+
+    /// <summary>The icon's animation player.</summary>
+    public SpriteAnimationRuntime2? IconAnim => iconAnim;
+
+    private SceneObject? _timer;
+    private SpriteRenderer? _timerBarRenderer;
+    private SpriteRenderer? _iconRenderer;
+    private bool _onlyArrowWhenOutside;
+    private bool _arrowPlaying;
+
     /// <summary>Follows a fixed position with the given description and starts its display time.</summary>
     public void Init(Vector3 trackedPosition, OffscreenMarkerData markerData)
     {
         ArgumentNullException.ThrowIfNull(markerData);
         TrackedPosition = trackedPosition;
         TrackedTransform = null;
-        Data = markerData;
-        UpdateDisplayDuration(markerData.Duration);
+        SetUp(markerData);
     }
 
     /// <summary>Follows a transform with the given description and starts its display time.</summary>
     public void Init(Transform trackedTransform, OffscreenMarkerData markerData)
     {
         ArgumentNullException.ThrowIfNull(trackedTransform);
-        Init(trackedTransform.Position, markerData);
+        ArgumentNullException.ThrowIfNull(markerData);
+        TrackedPosition = trackedTransform.Position;
         TrackedTransform = trackedTransform;
+        SetUp(markerData);
     }
 
-    /// <summary>Plays (true) or stops (false) the arrow and icon animations.</summary>
-    public void Show(bool show) => IsShown = show;
+    /// <summary>Follows another transform.</summary>
+    public void UpdateTrackedTfm(Transform trackedTfm)
+    {
+        ArgumentNullException.ThrowIfNull(trackedTfm);
+        TrackedTransform = trackedTfm;
+        TrackedPosition = trackedTfm.Position;
+    }
 
-    /// <summary>Cancels a pending hide and, unless the duration is −1, hides the marker after that many seconds.</summary>
+    /// <summary>The followed transform's position while it exists, else the stored position.</summary>
+    public Vector3 GetTrackedPos()
+    {
+        if (TrackedTransform is { } tracked && !tracked.SceneObject.IsDestroyed)
+        {
+            TrackedPosition = tracked.Position;
+        }
+
+        return TrackedPosition;
+    }
+
+    /// <summary>Plays (true, forced visible) or stops (false, hidden) the arrow and icon animations.</summary>
+    public void Show(bool show)
+    {
+        IsShown = show;
+        foreach (var anim in new[] { arrowAnim, iconAnim })
+        {
+            if (anim is null)
+            {
+                continue;
+            }
+
+            if (show)
+            {
+                anim.Play(true);
+            }
+            else
+            {
+                anim.Stop(true);
+            }
+        }
+
+        _arrowPlaying = show;
+    }
+
+    /// <summary>Cancels a pending hide and, unless the duration is −1, hides the marker after that many seconds of game time.</summary>
     public void UpdateDisplayDuration(float newDuration)
     {
         if (IsHidden)
@@ -67,11 +164,11 @@ public partial class OffscreenMarker : Component
         CancelInvoke(nameof(Hide));
         if (newDuration != -1f && SceneObject.ActiveInHierarchy)
         {
-            Invoke(nameof(Hide), newDuration);
+            Invoke(nameof(Hide), Math.Max(newDuration, 0f));
         }
     }
 
-    /// <summary>Destroys the marker's scene object and raises <see cref="OnHide"/>; nothing the second time.</summary>
+    /// <summary>Destroys the marker's scene object and its timer bar, then raises <see cref="OnHide"/>; nothing the second time.</summary>
     public void Hide()
     {
         if (IsHidden)
@@ -81,8 +178,190 @@ public partial class OffscreenMarker : Component
 
         IsHidden = true;
         IsShown = false;
+        if (_timer is { IsDestroyed: false } timer)
+        {
+            SceneObject.Destroy(timer);
+        }
+
         SceneObject.Destroy(SceneObject);
         OnHide?.Invoke(this);
+    }
+
+    /// <summary>A left click moves the game camera onto the tracked position.</summary>
+    public override void OnLeftClickDown(ClickDownInfo info) =>
+        Services.GetService<IGameCameraService>()?.Focus(GetTrackedPos(), LerpType.Smoothed, 0f);
+
+    /// <summary>Where a screen point lands on the band of a display area <paramref name="width"/> x <paramref name="height"/>, and whether it was outside.</summary>
+    /// <remarks>Screen y grows upward; the top margin bounds the low side of y, as the band's rule has it.</remarks>
+    public static (Vector2 Point, bool Outside) PlaceOnBand(Vector2 point, float width, float height, float left, float right, float top, float bottom)
+    {
+        var usableWidth = width - (left + right);
+        var usableHeight = height - (top + bottom);
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var d = point - centre;
+        var outside = false;
+        if (point.X < left || point.X > left + usableWidth)
+        {
+            outside = true;
+            d *= usableWidth * 0.5f / MathF.Abs(d.X);
+            point = centre + d;
+        }
+
+        if (point.Y < top || point.Y > top + usableHeight)
+        {
+            outside = true;
+            d *= usableHeight * 0.5f / MathF.Abs(d.Y);
+            point = centre + d;
+        }
+
+        return (point, outside);
+    }
+
+    /// <summary>The timer bar's width share and colour for <paramref name="remaining"/> of <paramref name="total"/> seconds.</summary>
+    /// <remarks>A timer of no length shows an empty red bar rather than dividing by zero.</remarks>
+    public static (float Scale, RenderColor Color) TimerLook(float remaining, float total)
+    {
+        var m = total > 0f ? remaining / total : 0f;
+        var clamped = Math.Clamp(m, 0f, 1f);
+        return (total > 0f ? m : 0f, new RenderColor(1f - clamped, clamped, 0f, 1f));
+    }
+
+    /// <summary>Follows the tracked point on the band, turns the arrow and runs the timer bar.</summary>
+    public void Update()
+    {
+        if (IsHidden || Data is null)
+        {
+            return;
+        }
+
+        displayDuration -= Clock.DeltaTime;
+        var camera = Services.GetService<IGameCameraService>();
+        var resolution = Services.GetService<IGameResolutionService>();
+        if (camera?.GameCamera is null)
+        {
+            return;
+        }
+
+        var display = resolution?.GetCurrentDisplayResolution() ?? new ScreenResolution(Host.Screen.Width, Host.Screen.Height);
+        var tracked = GetTrackedPos();
+        var screen = camera.WorldToScreenPoint(tracked, camera.GameCamera);
+        var (point, outside) = PlaceOnBand(new Vector2(screen.X, screen.Y), display.Width, display.Height, leftMargin, rightMargin, topMargin, bottomMargin);
+        IsOutside = outside;
+        Transform.Position = camera.ScreenToWorldPoint(new Vector3(point, camDist));
+        var iconVisible = !_onlyArrowWhenOutside || !outside;
+        if (_onlyArrowWhenOutside && _iconRenderer is not null)
+        {
+            _iconRenderer.Enabled = !outside;
+        }
+
+        if (outside)
+        {
+            TurnArrow(camera.GetCamSupportPosition(), tracked);
+        }
+
+        SetArrowPlaying(outside && (iconVisible || _onlyArrowWhenOutside));
+        if (TimerBar is { } bar)
+        {
+            var (scale, colour) = TimerLook(displayDuration, timerDuration);
+            bar.LocalScale = new Vector3(scale, 1f, 1f);
+            if (_timerBarRenderer is not null)
+            {
+                _timerBarRenderer.Color = colour;
+            }
+        }
+    }
+
+    private void SetUp(OffscreenMarkerData markerData)
+    {
+        Data = markerData;
+        _iconRenderer = iconAnim?.SceneObject.GetComponent<SpriteRenderer>();
+        displayDuration = markerData.Duration;
+        _onlyArrowWhenOutside = markerData.OnlyArrow;
+        PlayClip(iconAnim, markerData.IconAnim);
+        PlayClip(tacticalMapElementAnim, markerData.TacticalMapElementAnim);
+        SetArrowPlaying(false);
+        if (markerData.Duration < 0f)
+        {
+            UpdateDisplayDuration(-1f);
+            return;
+        }
+
+        UpdateDisplayDuration(markerData.Duration);
+        if (markerData.ShowTimer && !string.IsNullOrEmpty(timerTemplate) && _timer is null)
+        {
+            var template = Host.Templates.Get(timerTemplate);
+            _timer = template.Instantiate(SceneObject, SceneObject.Scene);
+            var bar = _timer.GetComponentInChildren<HealthValue>(true);
+            TimerBar = bar?.Transform;
+            _timerBarRenderer = bar?.SceneObject.GetComponent<SpriteRenderer>();
+            timerDuration = markerData.Duration;
+        }
+    }
+
+    // A clip named by a marker record: a clip path, or a name of the markers' own folder whose clip "Idle" plays.
+    private static void PlayClip(SpriteAnimationRuntime2? player, string clipName)
+    {
+        if (player is null || string.IsNullOrEmpty(clipName))
+        {
+            return;
+        }
+
+        var path = clipName.Contains('/', StringComparison.Ordinal) ? clipName : ResourcePaths.OffscreenMarkerClips + clipName + "/Idle";
+        if (SpriteAnimationSets.LoadClip(path) is { } clip)
+        {
+            player.OverrideClip("Default", clip, false);
+        }
+        else
+        {
+            HostLog.Warning($"The marker '{player.SceneObject.Name}' has no clip '{path}'.");
+        }
+
+        player.Play(true);
+    }
+
+    private void SetArrowPlaying(bool play)
+    {
+        if (arrowAnim is null || play == _arrowPlaying)
+        {
+            return;
+        }
+
+        _arrowPlaying = play;
+        if (play)
+        {
+            arrowAnim.Play(true);
+        }
+        else
+        {
+            arrowAnim.Stop(true);
+        }
+    }
+
+    // The container faces from the camera's support toward the target on the ground; its arrow child sits on the side of
+    // the icon that faces the target, mirrored when that side is the left (sprites themselves are never rotated).
+    private void TurnArrow(Vector3 from, Vector3 to)
+    {
+        if (arrowContainer is null)
+        {
+            return;
+        }
+
+        var direction = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        if (direction.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+
+        direction = Vector3.Normalize(direction);
+        arrowContainer.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
+        if (arrowAnim is { } arrow && !ReferenceEquals(arrow.Transform, arrowContainer))
+        {
+            // Screen right is world -x; the arrow stands in the sprites' (x, y) plane, screen up being world +y there.
+            var screen = new Vector2(-direction.X, -direction.Z);
+            arrow.Transform.Position = Transform.Position + new Vector3(-screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            var scale = arrow.Transform.LocalScale;
+            arrow.Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * (screen.X < 0f ? -1f : 1f) };
+        }
     }
 
     /// <summary>The look and life of a marker, a value of the templates that show one.</summary>

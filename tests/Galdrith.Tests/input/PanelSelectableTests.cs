@@ -226,8 +226,8 @@ public sealed class PanelSelectableTests : IDisposable
         [NotData]
         public List<string> Log { get; } = [];
 
-        public void OnScrollPassiveLeft() => Log.Add("left");
+        public new void OnScrollPassiveLeft() => Log.Add("left");
 
-        public void OnScrollPassiveRight() => Log.Add("right");
+        public new void OnScrollPassiveRight() => Log.Add("right");
     }
 }

@@ -20,6 +20,9 @@ public sealed class PanelDataCheck : IDataCheck
         ("Gui/HeroItem", nameof(HeroItem)),
         ("Gui/HeroItemMobile", nameof(HeroItem)),
         ("Gui/ResearchableBPItem", nameof(ResearchableBPItem)),
+        ("Gui/ActiveSkillItem", nameof(ActiveSkillItem)),
+        ("Gui/PassiveSkillItem", nameof(PassiveSkillItem)),
+        ("Gui/HeroSkillsPadLine", nameof(HeroSkillsPadLine)),
     ];
 
     /// <summary>The texts the panels write, each with an English entry.</summary>
@@ -53,6 +56,16 @@ public sealed class PanelDataCheck : IDataCheck
         foreach (var hero in Databases.GetDatabase<HeroConfig>(false)?.GetValues() ?? [])
         {
             Require(hero.Name, hero, Path.Combine(configuration, "HeroConfig.xml"), "Small", "Large");
+        }
+
+        var skills = Path.Combine(configuration, "SkillConfig.xml");
+        foreach (var skill in Databases.GetDatabase<SkillConfig>(false)?.GetValues() ?? [])
+        {
+            skill.Init();
+            if (skill.BaseName is { Length: > 0 } baseName)
+            {
+                Require(new StaticString(baseName), skill, skills, "Small", "Large");
+            }
         }
 
         foreach (var category in s_categories)

@@ -6,9 +6,9 @@ namespace Galdrith;
 
 /// <summary>The private game configuration: the dated community events, the hidden and event heroes, the ship unlocks.</summary>
 /// <remarks>
-/// A scene singleton of the game scene, registered while it lives. Its four lists are set through
-/// <see cref="Configure"/>; the scene sets only the ship unlocks, so in the game the other three are empty.
-/// Main thread. The windows are read against a universal-time clock that tests can set. An entry whose date does not
+/// A scene singleton of the game scene, registered while it lives. The scene writes its four lists as text, read
+/// when the manager is created; <see cref="Configure"/> replaces them (tests, tools). A list entry that does not read is
+/// reported with what it says and left out; the others stay. Main thread. The windows are read against a universal-time clock that tests can set. An entry whose date does not
 /// read is reported once and never runs; the other entries still answer.
 /// </remarks>
 public class PrivateGameConfigManager : Component
@@ -37,6 +37,16 @@ public class PrivateGameConfigManager : Component
     /// <summary>The ship unlocks written in the scene: "Ship:Achievement,Achievement" entries separated by ";"; none by default.</summary>
     /// <remarks>Read when the manager is created; an entry without a ship name is reported and left out.</remarks>
     public string shipUnlockRows = string.Empty;
+
+    /// <summary>The community-event windows written in the scene: entries separated by ";", each
+    /// "Event|start|end|disclaimer key|title key|message key|link" with the dates as "dd/MM HH:mm"; the last four may be left out.</summary>
+    public string communityEventRows = string.Empty;
+
+    /// <summary>The hidden heroes written in the scene: "Hero:weight" entries separated by ";" (weight 1 when left out).</summary>
+    public string hiddenHeroRows = string.Empty;
+
+    /// <summary>The community-event heroes written in the scene: "Hero:Event" entries separated by ";".</summary>
+    public string communityEventHeroRows = string.Empty;
 
     /// <summary>The clock of the windows, in universal time.</summary>
     [NotData]
@@ -114,10 +124,94 @@ public class PrivateGameConfigManager : Component
         return [.. unlocks];
     }
 
-    /// <summary>Registers the manager as the singleton of its class and reads the scene's ship unlocks.</summary>
+    /// <summary>The windows of <paramref name="rows"/> (see <see cref="communityEventRows"/>); an entry with an unknown event or too few fields is left out with an error.</summary>
+    /// <remarks>The dates are checked when a window is asked about, as for windows given through <see cref="Configure"/>.</remarks>
+    public static CommunityEventConfig[] ParseCommunityEvents(string? rows)
+    {
+        var events = new List<CommunityEventConfig>();
+        foreach (var entry in Entries(rows))
+        {
+            var fields = entry.Split('|', StringSplitOptions.TrimEntries);
+            if (fields.Length < 3 || fields.Length > 7 || !TryEvent(fields[0], out var communityEvent))
+            {
+                HostLog.Error($"The community event '{DataErrorLog.Quote(entry)}' does not read as 'Event|start|end|key|title|message|link' with a known event; it is left out.");
+                continue;
+            }
+
+            events.Add(new CommunityEventConfig
+            {
+                Event = communityEvent,
+                StartDateStr = fields[1],
+                EndDateStr = fields[2],
+                disclaimerAckRegistryKey = fields.ElementAtOrDefault(3) ?? string.Empty,
+                disclaimerTitle = fields.ElementAtOrDefault(4) ?? string.Empty,
+                disclaimerMessage = fields.ElementAtOrDefault(5) ?? string.Empty,
+                disclaimerMoreInfoURL = fields.ElementAtOrDefault(6) ?? string.Empty,
+            });
+        }
+
+        return [.. events];
+    }
+
+    /// <summary>The hidden heroes of <paramref name="rows"/> ("Hero:weight;..."); an entry without a name or with a weight that is no number of 0 or more is left out with an error.</summary>
+    public static HiddenHeroConfig[] ParseHiddenHeroes(string? rows)
+    {
+        var heroes = new List<HiddenHeroConfig>();
+        foreach (var entry in Entries(rows))
+        {
+            var (hero, weightText) = Split(entry);
+            var weight = 1f;
+            if (hero.Length == 0 || (weightText.Length > 0
+                && (!float.TryParse(weightText, NumberStyles.Float, CultureInfo.InvariantCulture, out weight) || !float.IsFinite(weight) || weight < 0f)))
+            {
+                HostLog.Error($"The hidden hero '{DataErrorLog.Quote(entry)}' does not read as 'Hero:weight' with a weight of 0 or more; it is left out.");
+                continue;
+            }
+
+            heroes.Add(new HiddenHeroConfig { HeroName = hero, RandomSelectionWeight = weight });
+        }
+
+        return [.. heroes];
+    }
+
+    /// <summary>The community-event heroes of <paramref name="rows"/> ("Hero:Event;..."); an entry without a name or with an unknown event is left out with an error.</summary>
+    public static CommunityEventHeroConfig[] ParseCommunityEventHeroes(string? rows)
+    {
+        var heroes = new List<CommunityEventHeroConfig>();
+        foreach (var entry in Entries(rows))
+        {
+            var (hero, eventText) = Split(entry);
+            if (hero.Length == 0 || !TryEvent(eventText, out var communityEvent))
+            {
+                HostLog.Error($"The community-event hero '{DataErrorLog.Quote(entry)}' does not read as 'Hero:Event' with a known event; it is left out.");
+                continue;
+            }
+
+            heroes.Add(new CommunityEventHeroConfig { HeroName = hero, CommunityEvent = communityEvent });
+        }
+
+        return [.. heroes];
+    }
+
+    private static string[] Entries(string? rows) =>
+        (rows ?? string.Empty).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static (string Name, string Value) Split(string entry)
+    {
+        var colon = entry.IndexOf(':', StringComparison.Ordinal);
+        return colon < 0 ? (entry, string.Empty) : (entry[..colon].Trim(), entry[(colon + 1)..].Trim());
+    }
+
+    private static bool TryEvent(string text, out CommunityEvent communityEvent) =>
+        Enum.TryParse(text, ignoreCase: false, out communityEvent) && Enum.IsDefined(communityEvent) && !char.IsAsciiDigit(text.FirstOrDefault());
+
+    /// <summary>Registers the manager as the singleton of its class and reads the scene's four lists.</summary>
     protected override void Awake()
     {
         base.Awake();
+        _communityEvents = ParseCommunityEvents(communityEventRows);
+        _hiddenHeroes = ParseHiddenHeroes(hiddenHeroRows);
+        _communityEventHeroes = ParseCommunityEventHeroes(communityEventHeroRows);
         _shipUnlocks = ParseShipUnlocks(shipUnlockRows);
         SingletonManager.RegisterInstance(this, typeof(PrivateGameConfigManager));
     }

@@ -75,7 +75,7 @@ public partial class Dungeon
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_RequestLevelOver, RpcSender.ToServer);
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_DoLevelOver, RpcSender.Server);
         RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_OnCrystalPluggedOnExitSlot, RpcSender.Member);
-        RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_ShowVictoryPanel, RpcSender.Member);
+        RpcHandlers.Register<Dungeon>(SingletonRPC.Dungeon_ShowVictoryPanel, RpcSender.Server);
     }
 
     // A victory asked by another peer stands only when a recruited hero of theirs carries the crystal in the exit room;

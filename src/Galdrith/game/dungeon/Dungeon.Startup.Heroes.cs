@@ -77,8 +77,31 @@ public partial class Dungeon
         return name;
     }
 
+    /// <summary>Whether <paramref name="heroConfigName"/> is what <paramref name="ownerPlayerID"/> published: its checked choice, or for "_Random_" any hero with a row.</summary>
+    /// <remarks>Outside a multiplayer session every choice is this peer's own. The profile behind a choice is the member's own and cannot be checked here.</remarks>
+    public static bool IsPublishedStartingHero(ulong ownerPlayerID, StaticString heroConfigName)
+    {
+        if (!GameNetwork.IsMultiplayerSession || Services.GetService<VirivediRarodavod.Session.ISessionService>()?.Session is not Session session)
+        {
+            return true;
+        }
+
+        var saved = !string.IsNullOrEmpty(session.GetLobbyDataString(Session.Key(Session.LobbyDataSaveKey)));
+        var published = saved ? session.GetLobbyDataString(Session.PlayerHeroKey(ownerPlayerID)) : session.GetMemberData(ownerPlayerID, Session.MemberDataHero);
+        var choice = CheckedHeroChoice(published);
+        return choice == GameSelectionPanel.RandomHeroName
+            ? Databases.GetDatabase<HeroConfig>(false)?.GetValue(heroConfigName) is not null
+            : choice == heroConfigName;
+    }
+
     private void RPC_InstantiateGameStartHero(ulong ownerPlayerID, StaticString heroConfigName, int spawnIndex)
     {
+        if (!IsPublishedStartingHero(ownerPlayerID, heroConfigName))
+        {
+            HostLog.Warning($"A remote call {SingletonRPC.Dungeon_InstantiateGameStartHero} from player {ownerPlayerID.ToString(CultureInfo.InvariantCulture)} naming the hero '{DataErrorLog.Quote(heroConfigName.ToString())}' was dropped: it is not the hero that player chose.");
+            return;
+        }
+
         if (StartRoom is not { } room)
         {
             HostLog.Warning($"A remote call {SingletonRPC.Dungeon_InstantiateGameStartHero} for the hero '{heroConfigName}' was dropped: the floor has no start room.");

@@ -178,5 +178,5 @@ public abstract partial class Module : SimComponent
         base.OnDestroy();
     }
 
-    private void QualityManager_OnQualityChanged(QualityLevel level) => SetVFXAndLights(null);
+    private void QualityManager_OnQualityChanged(Quality level) => SetVFXAndLights(null);
 }

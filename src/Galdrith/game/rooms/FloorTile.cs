@@ -55,8 +55,8 @@ public class FloorTile : ControlReceiver
     {
         var spacing = Services.GetService<IQualityService>()?.Quality switch
         {
-            QualityLevel.LOW => 2f,
-            QualityLevel.MEDIUM => 1.5f,
+            Quality.LOW => 2f,
+            Quality.MEDIUM => 1.5f,
             _ => 1f,
         };
         var tileSize = SingletonManager.Get<Dungeon>()?.GetTileSize() ?? Vector3.One;

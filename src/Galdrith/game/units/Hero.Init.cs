@@ -115,6 +115,9 @@ public partial class Hero
             }
 
             DisplayRecruitmentDialog();
+
+            // The offer took the controller's focus: hand it back to the room the hero stands in.
+            RoomElement.ParentRoom?.SelectableForMove?.Select(false);
         }
 
         Dungeon?.RegisterHeroSpawn(this, updateDiscoverableHeroPool);

@@ -4,14 +4,13 @@ namespace Galdrith;
 
 /// <summary>The screens the session asks for, over the GUI's question dialog.</summary>
 /// <remarks>
-/// Main thread; registered when the main menu screen is made. The lobby's screens come with the lobby: until then
-/// showing the game selection in multiplayer does nothing, leaving goes back to the main menu, and the least number of
-/// players is the game configuration's, as without screens.
+/// Main thread; registered when the main menu screen is made. The lobby is the game selection in multiplayer; without
+/// that panel, leaving goes back to the main menu and the fewest players are the game configuration's.
 /// </remarks>
 public sealed class FrontEndSessionScreens : ISessionScreens
 {
     /// <inheritdoc/>
-    public int MPMinPlayerCount => Session.MultiplayerMinPlayerCount();
+    public int MPMinPlayerCount => SingletonManager.Get<GameSelectionPanel>()?.MPMinPlayerCount ?? Session.MultiplayerMinPlayerCount();
 
     /// <inheritdoc/>
     public void ShowRequester(string text, string title, SessionRequesterButtons buttons, Action<bool>? answer)
@@ -28,10 +27,19 @@ public sealed class FrontEndSessionScreens : ISessionScreens
     }
 
     /// <inheritdoc/>
-    public void ShowGameSelection(string? saveKey, int slotCount)
-    {
-    }
+    public void ShowGameSelection(string? saveKey, int slotCount) =>
+        SingletonManager.Get<GameSelectionPanel>()?.Display(true, saveKey, slotCount, null);
 
     /// <inheritdoc/>
-    public void LeaveLobby() => VirivediRarodavod.Game.GameClientState_DisconnectedFromServer.GoBackToMainMenu();
+    public void LeaveLobby()
+    {
+        if (SingletonManager.Get<GameSelectionPanel>() is { } panel)
+        {
+            panel.QuitLobby(false);
+        }
+        else
+        {
+            VirivediRarodavod.Game.GameClientState_DisconnectedFromServer.GoBackToMainMenu();
+        }
+    }
 }

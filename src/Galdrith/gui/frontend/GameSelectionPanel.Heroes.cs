@@ -38,8 +38,19 @@ public partial class GameSelectionPanel
     /// <summary>Puts <paramref name="heroConfigName"/> into a slot: the first random slot, else the last used one; "_Random_" draws every slot.</summary>
     public void TrySelectHero(StaticString heroConfigName)
     {
-        if (!CanChangeHero || IsMultiplayer)
+        if (!CanChangeHero)
         {
+            return;
+        }
+
+        if (IsMultiplayer)
+        {
+            // A member chooses for its own slot only; the draw is each member's own at the start of the game.
+            if (heroConfigName != RandomHeroName && GetLocalPlayerIndex() is var local and >= 0)
+            {
+                SelectHero(local, heroConfigName);
+            }
+
             return;
         }
 
@@ -85,7 +96,7 @@ public partial class GameSelectionPanel
             return;
         }
 
-        var slot = Array.FindIndex(SelectedHeroes, 0, Math.Min(shipMaxHeroCount, SelectedHeroes.Length), name => name == heroConfigName);
+        var slot = IsMultiplayer ? GetLocalPlayerIndex() : Array.FindIndex(SelectedHeroes, 0, Math.Min(shipMaxHeroCount, SelectedHeroes.Length), name => name == heroConfigName);
         if (slot >= 0)
         {
             SelectHero(slot, RandomHeroName);
@@ -95,6 +106,11 @@ public partial class GameSelectionPanel
     /// <summary>Shows <paramref name="heroConfigName"/> in the slot of <paramref name="playerIndex"/>, which writes it into the slot array.</summary>
     public void SelectHero(int playerIndex, StaticString heroConfigName)
     {
+        if (IsMultiplayer && !IsSavedMPGame && playerIndex >= 0 && playerIndex == GetLocalPlayerIndex())
+        {
+            session?.SetLobbyMemberData(Session.MemberDataHero, heroConfigName.ToString());
+        }
+
         if (playerIndex >= 0 && playerIndex < competitorSlots.Count)
         {
             competitorSlots[playerIndex].UpdateHero(GetHeroStats(heroConfigName), false);
@@ -210,7 +226,15 @@ public partial class GameSelectionPanel
             heroesTable.ArrangeChildren();
         }
 
-        RefreshSlots();
+        // A lobby's slots follow the lobby.
+        if (IsMultiplayer)
+        {
+            RefreshCompetitorSlots();
+        }
+        else
+        {
+            RefreshSlots();
+        }
     }
 
     private void RefreshSlots()

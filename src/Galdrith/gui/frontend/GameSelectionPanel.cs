@@ -106,8 +106,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
     /// <summary>The space kept above the cancel button.</summary>
     public int marginFromCancel = 20;
 
-    /// <summary>The lobby chat's node; the lobby fills it.</summary>
-    public QelTransform? chatPanelLobby;
+    /// <summary>The lobby's chat; may be absent.</summary>
+    public ChatPanelLobby? chatPanelLobby;
 
     private IDatabase<ShipConfig>? shipConfigDB;
     private ShipConfig[]? allShipConfigs;
@@ -168,6 +168,7 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         IsMultiplayer = isMultiplayer;
         IsSavedMPGame = !string.IsNullOrEmpty(mpSaveKey);
         MPMinPlayerCount = SingletonManager.Get<GameNetworkManager>() is { } net && Databases.GetDatabase<GameConfig>(false) is not null ? net.GetMultiplayerMinPlayerCount() : 2;
+        PrepareLobby(mpSaveKey);
         if (Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes is { } previous)
         {
             Array.Fill(previous, RandomHeroName);
@@ -179,19 +180,33 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         allShipConfigs = shipConfigDB?.GetValues().ToArray() ?? [];
         availableShips = [.. allShipConfigs.Where(s => !(IsMultiplayer && s.ForbidMultiplayer)).Select(s => s.Name)];
         selectedShipName = null;
-        if (availableShips.Count > 0)
+        var savedShip = mpSaveData?.ShipName is { Length: > 0 } saved && availableShips.Contains(new StaticString(saved)) ? new StaticString(saved) : null;
+        if (savedShip is not null || availableShips.Count > 0)
         {
-            UpdateShip(availableShips[0], true, true, false);
+            UpdateShip(savedShip ?? availableShips[0], true, true, false);
         }
 
         PrepareHeroes(slotCount);
+        PublishSavedHeroes();
         lockedShips = [];
-        if (SingletonManager.Get<GameNetworkManager>()?.IsServerOrSinglePlayer() ?? true)
+        if (IsServerOrSinglePlayer)
         {
             FillLockedShips();
         }
 
-        SelectGameDifficulty(GameDifficulty.Normal, true, false);
+        if (mpSaveData is { } save)
+        {
+            SelectGameDifficulty(save.GameDifficulty, true, false);
+        }
+        else if (IsServerOrSinglePlayer)
+        {
+            SelectGameDifficulty(GameDifficulty.Normal, true, false);
+        }
+
+        if (SingletonManager.Get<GameNetworkManager>()?.IsServer() ?? false)
+        {
+            SelectLobbyType(IsSavedMPGame ? LobbyType.Private : defaultLobbyType, true, false);
+        }
         LaunchSelectedShipInAnimation();
         RefreshContent();
         Show();
@@ -281,6 +296,11 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
 
         selectedShipName = shipName;
         Dungeon.SetShip(shipName);
+        if (syncOverNetwork && (SingletonManager.Get<GameNetworkManager>()?.IsServer() ?? false))
+        {
+            session?.SetLobbyData(Session.Key(Session.LobbyDataGameShip), shipName.ToString());
+        }
+
         LaunchSelectedShipInAnimation();
         if (refreshContent)
         {
@@ -307,6 +327,11 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         }
 
         Dungeon.SetGameDifficulty(difficulty);
+        if (IsMultiplayer && syncOverNetwork)
+        {
+            session?.SetLobbyData(Session.Key(Session.LobbyDataGameDifficulty), difficulty.ToString());
+        }
+
         UpdateDifficultyToggles(difficulty);
     }
 
@@ -370,17 +395,16 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         Hide(instantHide);
     }
 
-    /// <summary>Whether a multiplayer game is about to launch; never in single player.</summary>
-    public bool IsGameReadyToLaunch() => false;
-
-    /// <summary>Whether the ship may change.</summary>
-    public bool CanChangeShip => !isRunningShipTransition && !IsSavedMPGame && !IsGameReadyToLaunch();
+    /// <summary>Whether the ship may change: not in a saved game, not on a client, not once the local player is ready.</summary>
+    public bool CanChangeShip =>
+        !isRunningShipTransition && !IsSavedMPGame && !(IsMultiplayer && !IsServerOrSinglePlayer) && !(session?.LocalPlayerReady ?? false) && !IsGameReadyToLaunch();
 
     /// <summary>Whether the difficulty may change.</summary>
     public bool CanChangeDifficulty => CanChangeShip && !IsSelectedShipLocked;
 
     /// <summary>Whether the heroes may change.</summary>
-    public bool CanChangeHero => !isRunningShipTransition && !IsSavedMPGame && !IsSelectedShipLocked && !IsGameReadyToLaunch();
+    public bool CanChangeHero =>
+        !isRunningShipTransition && !IsSavedMPGame && !(IsServerOrSinglePlayer && IsSelectedShipLocked) && !(session?.LocalPlayerReady ?? false) && !IsGameReadyToLaunch();
 
     /// <summary>Whether a single-player game may start.</summary>
     public bool CanStartSoloGame => !isRunningShipTransition && !IsSelectedShipLocked;
@@ -440,6 +464,14 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         if (startReadyToggle?.QelTransform is { } ready)
         {
             ready.Visible = IsMultiplayer;
+            var fewPlayers = IsMultiplayer && session is { } bound && bound.GetLobbyMembers().Count < MPMinPlayerCount;
+            FrontEnd.SetEnabled(ready, fewPlayers ? startReadyToggle.State : CanChangeMPReadyState);
+            if (startReadyToggle.GetComponent<QelTooltip>() is { } tooltip)
+            {
+                tooltip.Content = fewPlayers
+                    ? FrontEnd.Localize("%StartReadyToggle_NeedAtLeastNPlayers").Replace("$MinPlayersCount", MPMinPlayerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    : string.Empty;
+            }
         }
 
         if (cancelButton?.QelTransform is { } cancel)
@@ -461,6 +493,14 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             }
         }
 
+        foreach (var toggle in lobbyTypeToggles)
+        {
+            if (toggle.Toggle is { } control)
+            {
+                FrontEnd.SetEnabled(control.QelTransform, CanChangeLobbyType);
+            }
+        }
+
         if (heroesTable is not null)
         {
             FrontEnd.SetEnabled(heroesTable, CanChangeHero);
@@ -470,6 +510,12 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
     /// <summary>Handles the ship, difficulty and start controls while the panel shows and no question is open.</summary>
     public void Update()
     {
+        if (LobbyDataChanged)
+        {
+            LobbyDataChanged = false;
+            HandleLobbyChange();
+        }
+
         if (!IsVisible || QelTransform is not { Visible: true })
         {
             return;
@@ -488,24 +534,44 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             return;
         }
 
-        if (input.GetControlDown(Control.PreviousShip))
+        if (IsServerOrSinglePlayer)
         {
-            SelectPreviousShip();
-        }
-        else if (input.GetControlDown(Control.NextShip))
-        {
-            SelectNextShip();
+            if (input.GetControlDown(Control.PreviousShip))
+            {
+                SelectPreviousShip();
+            }
+            else if (input.GetControlDown(Control.NextShip))
+            {
+                SelectNextShip();
+            }
+
+            if (input.GetControlDown(Control.ChangeDifficulty))
+            {
+                var next = (GameDifficulty)(((int)Dungeon.nextDungeonGenerationParams.GameDifficulty + 1) % Enum.GetValues<GameDifficulty>().Length);
+                SelectGameDifficulty(next, true, true);
+            }
+
+            if (IsMultiplayer && input.GetControlDown(Control.ChangeLobbyType))
+            {
+                SelectLobbyType((LobbyType)(((int)currentLobbyType + 1) % Enum.GetValues<LobbyType>().Length), true, true);
+            }
         }
 
-        if (input.GetControlDown(Control.ChangeDifficulty))
+        if (input.GetControlDown(Control.StartGame))
         {
-            var next = (GameDifficulty)(((int)Dungeon.nextDungeonGenerationParams.GameDifficulty + 1) % Enum.GetValues<GameDifficulty>().Length);
-            SelectGameDifficulty(next, true, true);
+            if (IsMultiplayer && CanChangeMPReadyState)
+            {
+                SetLocalPlayerReadyState(!(session?.LocalPlayerReady ?? false));
+            }
+            else if (!IsMultiplayer && !isShipLocked && CanStartSoloGame)
+            {
+                StartGame();
+            }
         }
 
-        if (input.GetControlDown(Control.StartGame) && !isShipLocked && CanStartSoloGame && !IsMultiplayer)
+        if (IsMultiplayer && input.GetControlDown(Control.Chat))
         {
-            StartGame();
+            ChatPanel?.Focus();
         }
     }
 
@@ -524,16 +590,24 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
     protected override IEnumerator OnShow(params object[] parameters)
     {
         yield return base.OnShow(parameters);
+        BindSessionService();
         FindSceneParts();
         SetShipCamera(true);
         SingletonManager.Get<MainMenuPanel>()?.Hide(true);
         ambiantSFX = FrontEnd.Play2D("Master/GUI/SpaceShip/ShipMenu_Ambiance");
         musicEvent = Services.GetService<IAudioLayeredMusicService>()?.PlayLayeredMusic(SelectionMusic, SelectionMusic, 0);
+        if (ChatPanel is { } chat)
+        {
+            SingletonManager.Get<ChatManager>()?.ClearHistory();
+            chat.ShowIfAvailable();
+        }
     }
 
     /// <summary>Turns the ship camera off, shows the menu again, sends the ship away and releases the lists.</summary>
     protected override IEnumerator OnHide(bool instant)
     {
+        UnbindSessionService();
+        ChatPanel?.Hide(true);
         SetShipCamera(false);
         SingletonManager.Get<MainMenuPanel>()?.Show();
         LaunchSelectedShipOutAnimation(true, false);
@@ -572,6 +646,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
     }
 
     private ShipConfig? SelectedShip => allShipConfigs?.FirstOrDefault(s => s.Name == selectedShipName);
+
+    private ChatPanelLobby? ChatPanel => chatPanelLobby;
 
     private SpriteAnimationRuntime2? ShipAnimation => (shipAnimationsContainer ??= SingletonManager.Get<ShipAnimationsContainer>())?.GetShipAnimation(selectedShipName);
 

@@ -146,7 +146,8 @@ public class HeroSelectionItem : Component
             return;
         }
 
-        if (slotIndexes.Count > 0 && Array.IndexOf(Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes ?? [], name) >= 0)
+        var taken = panel.IsMultiplayer ? slotIndexes.Contains(panel.GetLocalPlayerIndex()) : slotIndexes.Count > 0;
+        if (taken && Array.IndexOf(Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes ?? [], name) >= 0)
         {
             panel.TryUnselectHero(name);
             FrontEnd.Play2D(DeselectSound);
@@ -224,7 +225,7 @@ public class HeroSelectionItem : Component
 /// Main thread. The bars' maxima are the peer's, taken again at each display of the game selection, so a hero unlocked
 /// during the run never draws a bar past its end; a maximum of 0 draws an empty bar.
 /// </remarks>
-public class CompetitorSlot : Component
+public partial class CompetitorSlot : Component
 {
     /// <summary>The life bar's tint.</summary>
     public static readonly RenderColor LifeTint = new(0.707f, 0.679f, 0.324f, 1f);
@@ -279,12 +280,6 @@ public class CompetitorSlot : Component
 
     /// <summary>One node a slot index, showing the slot's number.</summary>
     public QelTransform[] slotNumbers = [];
-
-    /// <summary>The lobby's kick button; hidden in single player.</summary>
-    public QelTransform? kickButton;
-
-    /// <summary>The lobby's invite button; hidden in single player.</summary>
-    public QelTransform? inviteButton;
 
     private GameSelectionPanel? gameSelectionPanel;
 

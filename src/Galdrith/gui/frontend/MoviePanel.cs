@@ -85,7 +85,20 @@ public class MoviePanel : GuiPanel
     }
 }
 
-/// <summary>The console's start-up movie panel: the same as the movie panel.</summary>
+/// <summary>The console's start-up movie panel: the movie panel, found by the console's loader under its own class too.</summary>
 public class XboxMoviePanel : MoviePanel
 {
+    /// <summary>Registers the panel under its own class beside the movie panel's entry.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        SingletonManager.RegisterInstance(this, typeof(XboxMoviePanel));
+    }
+
+    /// <summary>Forgets the panel's own entry.</summary>
+    protected override void OnDestroy()
+    {
+        SingletonManager.UnregisterInstance(this, typeof(XboxMoviePanel));
+        base.OnDestroy();
+    }
 }

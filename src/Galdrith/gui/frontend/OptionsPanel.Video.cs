@@ -148,15 +148,15 @@ public partial class OptionsPanel
         {
             if (sender == lowQualityToggle)
             {
-                service.Quality = QualityLevel.LOW;
+                service.Quality = Quality.LOW;
             }
             else if (sender == mediumQualityToggle)
             {
-                service.Quality = QualityLevel.MEDIUM;
+                service.Quality = Quality.MEDIUM;
             }
             else if (sender == highQualityToggle)
             {
-                service.Quality = QualityLevel.HIGH;
+                service.Quality = Quality.HIGH;
             }
         }
 
@@ -339,8 +339,8 @@ public partial class OptionsPanel
             return;
         }
 
-        lowQualityToggle.State = service.Quality == QualityLevel.LOW;
-        mediumQualityToggle.State = service.Quality == QualityLevel.MEDIUM;
-        highQualityToggle.State = service.Quality == QualityLevel.HIGH;
+        lowQualityToggle.State = service.Quality == Quality.LOW;
+        mediumQualityToggle.State = service.Quality == Quality.MEDIUM;
+        highQualityToggle.State = service.Quality == Quality.HIGH;
     }
 }

@@ -48,7 +48,7 @@ public partial class OptionsPanel : PopupMenuPanel, IUpdatable
     public QelPrimitiveLabel? guiVolValue;
 
     private float[]? _originalVolumes;
-    private QualityLevel? _originalQuality;
+    private Quality? _originalQuality;
     private bool _originalValuesLoaded;
     private bool _saveSettings;
     private bool? _closeAfterQuestion;

@@ -1,7 +1,488 @@
+using System.Collections;
+using System.Globalization;
+using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
+using Steamworks;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
 namespace Galdrith;
 
-/// <summary>The list of multiplayer sessions to join.</summary>
-/// <remarks>Main thread. A stand-in until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
-public class SessionListPanel : SingletonPanel
+/// <summary>The list of lobbies to join: a distance filter, sorts by name and by filling, refresh, and Create and Load.</summary>
+/// <remarks>
+/// Main thread; a scene singleton of the GUI scene. A lobby's name is its host's text and shows as plain text. The sorts
+/// are stable: lobbies with equal keys keep the match-making service's order. The sort and the filter survive hiding;
+/// the list does not.
+/// </remarks>
+public class SessionListPanel : PopupMenuPanel, IUpdatable
 {
+    /// <summary>How the lines are ordered.</summary>
+    public enum SortingMethod
+    {
+        /// <summary>The service's order.</summary>
+        None = 0,
+
+        /// <summary>By name, A first.</summary>
+        NameAscending = 1,
+
+        /// <summary>By name, Z first.</summary>
+        NameDescending = 2,
+
+        /// <summary>By members, fewest first.</summary>
+        SlotsAscending = 3,
+
+        /// <summary>By members, most first.</summary>
+        SlotsDescending = 4,
+    }
+
+    /// <summary>The template of a line, carrying a <see cref="GameSessionLine"/>.</summary>
+    [RequiredField]
+    public string gameSessionLineArchetype = string.Empty;
+
+    /// <summary>The table of lines.</summary>
+    [RequiredField]
+    public QelTransform? gameSessionsTable;
+
+    /// <summary>Scrolls the table.</summary>
+    public QelControlScrollView? gameSessionsScrollView;
+
+    /// <summary>Asks for the list again.</summary>
+    public QelControlButton? refreshButton;
+
+    /// <summary>Shows the name sort.</summary>
+    public QelControlToggle? sortByNameToggle;
+
+    /// <summary>Shows the slot sort.</summary>
+    public QelControlToggle? sortBySlotsToggle;
+
+    /// <summary>Shown while a request runs.</summary>
+    public QelPrimitiveLabel? refreshingLabel;
+
+    /// <summary>The distance filter.</summary>
+    public QelControlDropList? filterDropList;
+
+    private IMatchMakingService? matchMakingService;
+    private IInputService? inputService;
+    private SortingMethod sortingMethod;
+    private SteamMatchMaking.ELobbyDistanceFilter distanceFilter = SteamMatchMaking.ELobbyDistanceFilter.k_ELobbyDistanceFilterDefault;
+    private bool isRefreshingLobbyList;
+    private bool doUpdate;
+
+    /// <summary>The lobbies listed, in shown order.</summary>
+    public List<LobbyDescription> LobbyDescriptions { get; } = [];
+
+    /// <summary>The last lobby clicked.</summary>
+    public LobbyDescription? SelectedLobbyDesc { get; private set; }
+
+    /// <summary>The order of now.</summary>
+    public SortingMethod Sorting => sortingMethod;
+
+    /// <summary>The distance filter of now.</summary>
+    public SteamMatchMaking.ELobbyDistanceFilter DistanceFilter => distanceFilter;
+
+    /// <summary>Whether a request runs.</summary>
+    public bool IsRefreshingLobbyList => isRefreshingLobbyList;
+
+    /// <summary>The distance filters in their order, named as the texts name them.</summary>
+    public static IReadOnlyList<(SteamMatchMaking.ELobbyDistanceFilter Filter, string Name)> Filters { get; } =
+    [
+        (SteamMatchMaking.ELobbyDistanceFilter.k_ELobbyDistanceFilterClose, "Close"),
+        (SteamMatchMaking.ELobbyDistanceFilter.k_ELobbyDistanceFilterDefault, "Default"),
+        (SteamMatchMaking.ELobbyDistanceFilter.k_ELobbyDistanceFilterFar, "Far"),
+        (SteamMatchMaking.ELobbyDistanceFilter.k_ELobbyDistanceFilterWorldwide, "Worldwide"),
+    ];
+
+    /// <summary><paramref name="lobbies"/> in the order of <paramref name="method"/>; equal keys and <see cref="SortingMethod.None"/> keep the given order.</summary>
+    public static List<LobbyDescription> Sorted(IEnumerable<LobbyDescription> lobbies, SortingMethod method) => method switch
+    {
+        SortingMethod.NameAscending => [.. lobbies.OrderBy(static l => l.Name ?? string.Empty, StringComparer.InvariantCulture)],
+        SortingMethod.NameDescending => [.. lobbies.OrderByDescending(static l => l.Name ?? string.Empty, StringComparer.InvariantCulture)],
+        SortingMethod.SlotsAscending => [.. lobbies.OrderBy(static l => l.NumberOfLobbyMembers)],
+        SortingMethod.SlotsDescending => [.. lobbies.OrderByDescending(static l => l.NumberOfLobbyMembers)],
+        _ => [.. lobbies],
+    };
+
+    /// <summary>Asks the match-making service for the lobbies; nothing while a request runs, without the service, or when it refuses.</summary>
+    public void RequestLobbyList()
+    {
+        matchMakingService ??= Services.GetService<IMatchMakingService>();
+        if (isRefreshingLobbyList || matchMakingService is not { } service)
+        {
+            return;
+        }
+
+        service.MatchMakingRequestLobbyList += MatchMaking_CallbackRequestLobbyList;
+        if (!service.RequestLobbyList(distanceFilter))
+        {
+            service.MatchMakingRequestLobbyList -= MatchMaking_CallbackRequestLobbyList;
+            return;
+        }
+
+        isRefreshingLobbyList = true;
+        FrontEnd.SetEnabled(refreshButton?.QelTransform, false);
+        SetVisible(refreshingLabel?.QelTransform, true);
+        SetVisible(gameSessionsTable, false);
+    }
+
+    /// <summary>The refresh button.</summary>
+    public void OnRefreshButtonClick() => RequestLobbyList();
+
+    /// <summary>The cancel button.</summary>
+    public void OnCancelButtonClick() => Hide(false);
+
+    /// <summary>A click on the overlay does nothing.</summary>
+    public void OnOverlayClick()
+    {
+    }
+
+    /// <summary>The create button: a new multiplayer game.</summary>
+    public void OnCreateButtonClick() => SingletonManager.Get<MainMenuPanel>()?.OnMultiplayerCreateButtonClick();
+
+    /// <summary>The load button: the saved multiplayer games.</summary>
+    public void OnLoadButtonClick() => SingletonManager.Get<MainMenuPanel>()?.OnLoadMPSaveButtonClick();
+
+    /// <summary>A filter was chosen: the list is asked again with it.</summary>
+    public void OnSelectFilter(QelControlDropList eventSender)
+    {
+        ArgumentNullException.ThrowIfNull(eventSender);
+        if (eventSender.selectedItem >= 0 && eventSender.selectedItem < Filters.Count)
+        {
+            distanceFilter = Filters[eventSender.selectedItem].Filter;
+        }
+
+        RequestLobbyList();
+    }
+
+    /// <summary>The name sort: ascending, or descending when it was ascending.</summary>
+    public void OnSortByNameButtonClick() =>
+        ApplySortingMethod(sortingMethod == SortingMethod.NameAscending ? SortingMethod.NameDescending : SortingMethod.NameAscending);
+
+    /// <summary>The slot sort: ascending, or descending when it was ascending.</summary>
+    public void OnSortBySlotsButtonClick() =>
+        ApplySortingMethod(sortingMethod == SortingMethod.SlotsAscending ? SortingMethod.SlotsDescending : SortingMethod.SlotsAscending);
+
+    /// <summary>Orders the lines and sets the toggles of the sort; <see cref="SortingMethod.None"/> leaves them.</summary>
+    public void ApplySortingMethod(SortingMethod method)
+    {
+        sortingMethod = method;
+        var sorted = Sorted(LobbyDescriptions, method);
+        LobbyDescriptions.Clear();
+        LobbyDescriptions.AddRange(sorted);
+        if (method is SortingMethod.NameAscending or SortingMethod.NameDescending)
+        {
+            SetToggles(true);
+        }
+        else if (method is SortingMethod.SlotsAscending or SortingMethod.SlotsDescending)
+        {
+            SetToggles(false);
+        }
+
+        RefreshContent();
+    }
+
+    /// <summary>A line was clicked: joins its lobby, with the input locked until the join ends, and hides.</summary>
+    public void OnClickLineCB(GameSessionLine gameSessionLine)
+    {
+        ArgumentNullException.ThrowIfNull(gameSessionLine);
+        SelectedLobbyDesc = gameSessionLine.LobbyDescription;
+        if (SelectedLobbyDesc is not { } lobby)
+        {
+            return;
+        }
+
+        Services.GetService<IInputService>()?.LockInteractivity(InteractivityLockReason.LoveXbox);
+        Services.GetService<IGameControlService>()?.JoinMultiplayerGame(lobby.LobbyID, true);
+        Hide(false);
+    }
+
+    /// <summary>One line per lobby, in order; the rest hidden.</summary>
+    public override void RefreshContent()
+    {
+        base.RefreshContent();
+        if (gameSessionsTable is not { } table)
+        {
+            return;
+        }
+
+        UnbindLines();
+        table.Height = 0f;
+        if (!string.IsNullOrEmpty(gameSessionLineArchetype) && Host.Resources.Exists("Templates/" + gameSessionLineArchetype + ".xml"))
+        {
+            table.ReserveChildren(LobbyDescriptions.Count, Host.Templates.Get(gameSessionLineArchetype), "Item");
+        }
+
+        table.RefreshChildrenIList(LobbyDescriptions, BindLine, true, true);
+        table.ArrangeChildren();
+        gameSessionsScrollView?.Configure();
+    }
+
+    /// <summary>The controller shortcuts: refresh, load and create.</summary>
+    public void Update()
+    {
+        if (!doUpdate || !IsVisible || FrontEnd.IsRequesterShown)
+        {
+            return;
+        }
+
+        inputService ??= Services.GetService<IInputService>();
+        if (inputService is not { } input)
+        {
+            return;
+        }
+
+        if (input.GetControlDown(Control.RefreshSession))
+        {
+            refreshButton?.QelTransform.StartAllModifiers(true, false);
+            RequestLobbyList();
+        }
+        else if (input.GetControlDown(Control.LoadGameSession))
+        {
+            OnLoadButtonClick();
+        }
+        else if (input.GetControlDown(Control.CreateSession))
+        {
+            OnCreateButtonClick();
+        }
+    }
+
+    /// <summary>Registers the panel as the singleton of its class.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        SingletonManager.RegisterInstance(this, typeof(SessionListPanel));
+    }
+
+    /// <summary>Takes the services.</summary>
+    protected override IEnumerator OnLoad()
+    {
+        yield return base.OnLoad();
+        matchMakingService = Services.GetService<IMatchMakingService>();
+        inputService = Services.GetService<IInputService>();
+    }
+
+    /// <summary>Starts the shortcuts, empties the list, fills the filter once and asks for the lobbies.</summary>
+    protected override IEnumerator OnShow(params object[] parameters)
+    {
+        yield return base.OnShow(parameters);
+        doUpdate = true;
+        LobbyDescriptions.Clear();
+        RefreshContent();
+        if (filterDropList is { } drop)
+        {
+            if (drop.ItemTable is not { Length: > 0 })
+            {
+                drop.TooltipTable = [.. Filters.Select(static f => FrontEnd.Localize("%LobbyListFilterTooltip_" + f.Name))];
+                drop.ItemTable = [.. Filters.Select(static f => FrontEnd.Localize("%LobbyListFilterName_" + f.Name))];
+            }
+
+            drop.selectedItem = Math.Max(0, Filters.ToList().FindIndex(f => f.Filter == distanceFilter));
+        }
+
+        RequestLobbyList();
+    }
+
+    /// <summary>Stops the shortcuts and unbinds the lines.</summary>
+    protected override IEnumerator OnHide(bool instant)
+    {
+        doUpdate = false;
+        UnbindLines();
+        yield return base.OnHide(instant);
+    }
+
+    /// <summary>Leaves the service's answer and forgets the singleton entry.</summary>
+    protected override void OnDestroy()
+    {
+        if (matchMakingService is { } service)
+        {
+            service.MatchMakingRequestLobbyList -= MatchMaking_CallbackRequestLobbyList;
+        }
+
+        SingletonManager.UnregisterInstance(this, typeof(SessionListPanel));
+        base.OnDestroy();
+    }
+
+    private static void SetVisible(QelTransform? node, bool visible)
+    {
+        if (node is not null)
+        {
+            node.Visible = visible;
+        }
+    }
+
+    private void SetToggles(bool byName)
+    {
+        if (sortByNameToggle is not null)
+        {
+            sortByNameToggle.State = byName;
+        }
+
+        if (sortBySlotsToggle is not null)
+        {
+            sortBySlotsToggle.State = !byName;
+        }
+    }
+
+    private void MatchMaking_CallbackRequestLobbyList(object? sender, MatchMakingRequestLobbyListEventArgs e)
+    {
+        isRefreshingLobbyList = false;
+        if (matchMakingService is { } service)
+        {
+            service.MatchMakingRequestLobbyList -= MatchMaking_CallbackRequestLobbyList;
+        }
+
+        UpdateLobbyList(e.LobbyCount);
+    }
+
+    private void UpdateLobbyList(int lobbyCount)
+    {
+        FrontEnd.SetEnabled(refreshButton?.QelTransform, true);
+        SetVisible(refreshingLabel?.QelTransform, false);
+        SetVisible(gameSessionsTable, true);
+        LobbyDescriptions.Clear();
+        if (matchMakingService is { } service)
+        {
+            for (var index = 0; index < lobbyCount; index++)
+            {
+                var lobby = new LobbyDescription(service, service.GetLobbyIDByIndex(index));
+                if (lobby.IsJoinable(true, false))
+                {
+                    LobbyDescriptions.Add(lobby);
+                }
+            }
+        }
+
+        ApplySortingMethod(sortingMethod);
+    }
+
+    private void BindLine(QelTransform row, LobbyDescription lobby, int index)
+    {
+        if (row.GetComponent<GameSessionLine>() is { } line)
+        {
+            line.Bind(lobby, this);
+            line.RefreshContent();
+        }
+    }
+
+    private void UnbindLines()
+    {
+        foreach (var row in gameSessionsTable?.GetChildren() ?? [])
+        {
+            row.GetComponent<GameSessionLine>()?.Unbind();
+        }
+    }
+}
+
+/// <summary>One lobby of the session list: its name and filling, coloured by whether its game matches this one.</summary>
+/// <remarks>Main thread.</remarks>
+public class GameSessionLine : Component
+{
+    /// <summary>The most characters of a lobby's name a line shows.</summary>
+    public const int MaxLobbyNameLength = 64;
+
+    /// <summary>The lobby's name.</summary>
+    public QelPrimitiveLabel? nameLabel;
+
+    /// <summary>Members over places.</summary>
+    public QelPrimitiveLabel? slotFillingLabel;
+
+    /// <summary>The colour of a lobby of this game.</summary>
+    public RenderColor defaultColor = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The colour of a lobby whose content differs.</summary>
+    public RenderColor wrongHashColor = new(0.94f, 0.35f, 0.3f, 1f);
+
+    /// <summary>The colour of a saved game's lobby.</summary>
+    public RenderColor mpSaveColor = new(0.94f, 0.78f, 0.35f, 1f);
+
+    /// <summary>The panel of the line.</summary>
+    public SessionListPanel? Parent { get; private set; }
+
+    /// <summary>The lobby shown; none while unbound.</summary>
+    public LobbyDescription? LobbyDescription { get; private set; }
+
+    /// <summary>The colour of a lobby: a saved game's whatever its content, else this game's or another content's.</summary>
+    public RenderColor ColorFor(LobbyDescription lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        return !string.IsNullOrEmpty(lobby.SaveKey) ? mpSaveColor : IsSameVersion(lobby) ? defaultColor : wrongHashColor;
+    }
+
+    /// <summary>Whether the lobby's game is this game's version with this game's content.</summary>
+    public static bool IsSameVersion(LobbyDescription lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        return string.Equals(lobby.Version, Application.Version.ToString(), StringComparison.Ordinal)
+            && string.Equals(lobby.Checksum, HashManager.currentHash, StringComparison.Ordinal);
+    }
+
+    /// <summary>Ties the line to a lobby and its panel.</summary>
+    public void Bind(LobbyDescription lobbyDescription, SessionListPanel parent)
+    {
+        LobbyDescription = lobbyDescription;
+        Parent = parent;
+    }
+
+    /// <summary>Forgets the lobby.</summary>
+    public void Unbind()
+    {
+        LobbyDescription = null;
+        Parent = null;
+    }
+
+    /// <summary>Shows the lobby's name as "%MPSessionName" with the host's text, its filling, and its colour.</summary>
+    public void RefreshContent()
+    {
+        if (LobbyDescription is not { } lobby)
+        {
+            return;
+        }
+
+        if (nameLabel is not null)
+        {
+            nameLabel.PlainText = SessionName(lobby.Name);
+            nameLabel.TintColor = ColorFor(lobby);
+            if (nameLabel.GetComponent<QelTooltip>() is { } tooltip && nameLabel.TintColor != wrongHashColor)
+            {
+                tooltip.Content = string.Empty;
+            }
+        }
+
+        if (slotFillingLabel is not null)
+        {
+            slotFillingLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", lobby.NumberOfLobbyMembers, lobby.MaximumNumberOfPlayers);
+        }
+    }
+
+    /// <summary>The line's name for a lobby named <paramref name="lobbyName"/>: "%MPSessionName" with its plain text, at most 64 characters of it.</summary>
+    public static string SessionName(string? lobbyName)
+    {
+        var name = lobbyName is { Length: > MaxLobbyNameLength } ? lobbyName[..MaxLobbyNameLength] : lobbyName ?? string.Empty;
+        return FrontEnd.Localize("%MPSessionName").Replace("$HostName", name, StringComparison.Ordinal);
+    }
+
+    /// <summary>The line's button: joins when there is room, else tells the lobby is full.</summary>
+    public void OnClickLineCB(QelControlButton eventSender)
+    {
+        if (LobbyDescription is not { } lobby)
+        {
+            return;
+        }
+
+        if (lobby.NumberOfLobbyMembers < lobby.MaximumNumberOfPlayers)
+        {
+            Parent?.OnClickLineCB(this);
+        }
+        else
+        {
+            // The front end has no notification strip of its own: the question dialog tells it there.
+            if (SingletonManager.Get<NotificationPanel>() is { } notifications)
+            {
+                notifications.EnqueueNotification(FrontEnd.Localize("%FullLobby"), NotificationType.Error, null, true, null);
+            }
+            else
+            {
+                SessionScreens.ShowMessage(FrontEnd.Localize("%FullLobby"), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
+            }
+        }
+    }
 }

@@ -1,20 +1,70 @@
+using System.Numerics;
 using Galdrith.Engine;
+using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
+using VirivediRarodavod.Audio;
 
 namespace Galdrith;
 
-/// <summary>The lift scene between two floors: the winning heroes ride it while the floor-cleared screen lists the results.</summary>
+/// <summary>The lift scene between two floors: the winning heroes ride it with the crystal while the floor-cleared screen lists the results.</summary>
 /// <remarks>
-/// Main thread; the scene singleton of its class while it lives. A stand-in until the lift scene is built: it takes the
-/// winning heroes, switches the game camera off, shows the floor-cleared screen and keeps what it was asked, drawing nothing.
-/// It has no talk to play, so the talk is over as soon as the lift is shown.
+/// Main thread; the scene singleton of its class while it lives. It stands far from the floor with its own camera,
+/// off until a visit. Slot i of <see cref="liftHeroes"/> shows the i-th winning hero; heroes beyond the actors are not
+/// shown. The one-time shift for narrow screens lasts as long as the lift object. In a multiplayer session the lift
+/// has no talk. No rating service is registered on the desktop, so none is asked.
 /// </remarks>
 public class Lift : Component
 {
+    private const float NarrowAspect = 1.51f;
+    private const float WideAspect = 1.7777778f;
+    private const float NarrowShift = 150f;
+    private static readonly StaticString s_storyJingle = new("Master/Jingles/GlodDialog");
+    private static readonly StaticString s_murderJingle = new("Master/Jingles/DialogMurder");
+    private static readonly StaticString s_bonusJingle = new("Master/Jingles/DialogBonus");
+    private static readonly StaticString s_lastLift = new("Master/Events/Elevator_End");
+    private static readonly StaticString s_attackHit = new("OnAttackHit");
+    private static readonly StaticString s_deathEnd = new("OnDeathEnd");
+
+    /// <summary>The hero actors; the index is the lift slot. Set in the scene.</summary>
+    public LiftHero[] liftHeroes = [];
+
+    /// <summary>The decoration template of an ordinary floor.</summary>
+    public string normalPropsHolder = "Lift_NormalProps";
+
+    /// <summary>The decoration template of the last floor.</summary>
+    public string finalPropsHolder = "Lift_FinalProps";
+
+    /// <summary>The lift's own camera; off outside a visit. Set in the scene.</summary>
+    public CameraComponent? liftCamera;
+
     private List<Hero> _winningHeroes = [];
+    private LiftCrystal? liftCrystal;
+    private StoryDialogManager? storyDialogManager;
+    private EndLevelPanel? endLevelPanel;
+    private Dungeon? dungeon;
+    private IAudioEventService? audioEventManager;
+    private SceneObject? currentPropsHolder;
+    private bool elevatorAlreadyOffset;
+    private (LiftHero Attacker, LiftHero Victim)? _murder;
+    private readonly List<(Transform Actor, string Effect)> _effects = [];
+
+    /// <summary>The hero actors, by slot.</summary>
+    public IReadOnlyList<LiftHero> LiftHeroes => liftHeroes;
 
     /// <summary>The heroes shown in the lift, in slot order; empty until the first show.</summary>
     public IReadOnlyList<Hero> WinningHeroes => _winningHeroes;
+
+    /// <summary>The elevator sound started on the last floor; the ending stops it.</summary>
+    public IAudioEventInstance? LastLiftSFX { get; private set; }
+
+    /// <summary>The lift's own camera.</summary>
+    public CameraComponent? LiftCamera => liftCamera;
+
+    /// <summary>Whether the visit's story unlocked backstory pages; set by the talk.</summary>
+    public bool UnlockedBackstories { get; set; }
+
+    /// <summary>Whether the visit's story was played to its end; set by the talk.</summary>
+    public bool TriggerStoryCompletedAchievement { get; set; }
 
     /// <summary>Whether the lift scene is shown.</summary>
     public bool IsShown { get; private set; }
@@ -28,6 +78,9 @@ public class Lift : Component
     /// <summary>How many times the talk of a visit was reported over.</summary>
     public int DialogFinishedCount { get; private set; }
 
+    /// <summary>The decoration of the current visit, or none.</summary>
+    public SceneObject? CurrentProps => currentPropsHolder;
+
     /// <summary>Shows the lift scene with the heroes who leave the floor and the floor-cleared screen over it.</summary>
     /// <remarks>Called by the level's end-of-victory sequence on every peer, after the victory display delay.</remarks>
     public void Show()
@@ -35,39 +88,248 @@ public class Lift : Component
         ShowCount++;
         IsShown = true;
         SingletonManager.Get<MainGameScreen>()?.Hide(false);
-        _winningHeroes = [.. Hero.GetLevelWinningHeroes()];
-        Services.GetService<IGameCameraService>()?.ActivateCamera(false);
-        var panel = SingletonManager.Get<EndLevelPanel>();
-        panel?.Show();
-        Services.GetService<IRatingService>()?.AskForRating();
-
-        // No talk in the stand-in: the visit's talk is over at once.
-        if (panel is not null)
+        SingletonManager.Get<AlbumPanel>()?.Hide(false);
+        SingletonManager.Get<RequesterPanel>()?.Hide(false);
+        storyDialogManager ??= SingletonManager.Get<StoryDialogManager>();
+        dungeon ??= SingletonManager.Get<Dungeon>();
+        audioEventManager ??= Services.GetService<IAudioEventService>();
+        if (storyDialogManager is not null)
         {
-            panel.OnDialogFinished();
+            storyDialogManager.Enabled = true;
+        }
+
+        UnlockedBackstories = false;
+        TriggerStoryCompletedAchievement = false;
+        _murder = null;
+        _effects.Clear();
+        var multiplayer = SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() == true;
+        var talk = multiplayer ? null : storyDialogManager?.GetSelectedStory();
+        _winningHeroes = [.. Hero.GetLevelWinningHeroes()];
+        var last = dungeon?.IsLastLevel() == true;
+        ShowProps(last);
+        ApplyNarrowScreenOffset(CameraAspect());
+        for (var i = 0; i < liftHeroes.Length; i++)
+        {
+            if (i < _winningHeroes.Count)
+            {
+                var hero = _winningHeroes[i];
+                liftHeroes[i].BindAndShow(hero.Config?.Name ?? string.Empty, i, hero.NetSyncElement?.OwnerPlayerID ?? 0, CompanionName(hero));
+            }
+            else
+            {
+                liftHeroes[i].Hide();
+            }
+        }
+
+        (liftCrystal ??= SceneObject.GetComponentsInChildren<LiftCrystal>(true).FirstOrDefault())?.Show();
+        Services.GetService<IGameCameraService>()?.ActivateCamera(false);
+        if (liftCamera is not null)
+        {
+            liftCamera.Enabled = true;
+        }
+
+        endLevelPanel ??= SingletonManager.Get<EndLevelPanel>();
+        endLevelPanel?.Show();
+        Services.GetService<IRatingService>()?.AskForRating();
+        if (talk is not null)
+        {
+            audioEventManager?.Play2DEvent(s_storyJingle);
+        }
+        else if (endLevelPanel is not null)
+        {
+            endLevelPanel.OnDialogFinished();
         }
         else
         {
             OnDialogFinished();
         }
+
+        if (last)
+        {
+            LastLiftSFX = audioEventManager?.Play2DEvent(s_lastLift);
+        }
     }
 
-    /// <summary>Ends the lift scene; the caller switches the game camera back on.</summary>
+    /// <summary>Ends the lift scene: its camera off, its actors and effects gone; the caller switches the game camera back on.</summary>
     /// <remarks>Called by the floor-cleared screen's hide and by the loading screen before the next floor shows.</remarks>
     public void Hide()
     {
         HideCount++;
         IsShown = false;
+        if (liftCamera is not null)
+        {
+            liftCamera.Enabled = false;
+        }
+
+        (liftCrystal ??= SceneObject.GetComponentsInChildren<LiftCrystal>(true).FirstOrDefault())?.Hide();
+        foreach (var actor in liftHeroes)
+        {
+            actor.Hide();
+        }
+
+        if (liftHeroes.Length > 0 && liftHeroes[0].Transform.Parent is { } actors)
+        {
+            foreach (var effect in actors.SceneObject.GetComponentsInChildren<ManagedParticleSystem>(true))
+            {
+                SceneObject.Destroy(effect.SceneObject);
+            }
+        }
+
+        if (currentPropsHolder.IsAlive())
+        {
+            SceneObject.Destroy(currentPropsHolder);
+        }
+
+        currentPropsHolder = null;
     }
 
-    /// <summary>Plays what follows the visit's talk.</summary>
-    public void OnDialogFinished() => DialogFinishedCount++;
+    /// <summary>Plays what follows the visit's talk: the murder or the effects, the backstory notice, the story statistic.</summary>
+    public void OnDialogFinished()
+    {
+        DialogFinishedCount++;
+        TriggerGameplayEffects();
+        if (UnlockedBackstories)
+        {
+            dungeon?.EnqueueUnlockNotification(GameText.Localize("%NewBackstoriesUnlocked"), NotificationType.Backstory, null, StaticString.Empty, false, null);
+        }
 
-    /// <summary>Registers the lift as the scene singleton of its class.</summary>
+        if (TriggerStoryCompletedAchievement)
+        {
+            RecordStoryCompleted(StoryDialogManager.LastStoryPlayed);
+        }
+    }
+
+    /// <summary>Queues a murder between two actors for the end of the talk.</summary>
+    public void QueueMurder(LiftHero attacker, LiftHero victim) => _murder = (attacker, victim);
+
+    /// <summary>Queues an effect template to spawn on an actor at the end of the talk.</summary>
+    public void QueueEffect(Transform actor, string effect) => _effects.Add((actor, effect));
+
+    /// <summary>Plays the queued murder when there is one, else the queued effects.</summary>
+    public void TriggerGameplayEffects()
+    {
+        if (!TriggerMurder())
+        {
+            TriggerVFXs();
+        }
+    }
+
+    /// <summary>Moves the lift sideways once in its life when the camera is narrower than 1.51, so the actors stay in view.</summary>
+    public void ApplyNarrowScreenOffset(float aspect)
+    {
+        if (elevatorAlreadyOffset || !(aspect > 0f) || aspect >= NarrowAspect)
+        {
+            return;
+        }
+
+        Transform.Position += new Vector3(((WideAspect / aspect) - 1f) * NarrowShift, 0f, 0f);
+        elevatorAlreadyOffset = true;
+    }
+
+    /// <summary>The "STORY_COMPLETED_" statistic of a story's name, spaces to "_" and upper case; none for a name the statistics do not know.</summary>
+    public static StatisticName? StoryCompletedStatistic(string? story)
+    {
+        var name = "STORY_COMPLETED_" + (story ?? string.Empty).Replace(' ', '_').ToUpperInvariant();
+        return Enum.TryParse<StatisticName>(name, false, out var statistic) && Enum.IsDefined(statistic) ? statistic : null;
+    }
+
+    private static void RecordStoryCompleted(string story)
+    {
+        if (StoryCompletedStatistic(story) is { } statistic)
+        {
+            SingletonManager.Get<AchievementManagerVASK>()?.IncrementStatistic(statistic, false);
+        }
+        else
+        {
+            HostLog.Warning($"The story '{story}' has no completed statistic; it is not recorded.");
+        }
+    }
+
+    private bool TriggerMurder()
+    {
+        if (_murder is not { } murder || !murder.Attacker.IsAlive() || !murder.Victim.IsAlive())
+        {
+            return false;
+        }
+
+        murder.Attacker.Attack(murder.Victim.HeroLiftNumber);
+        murder.Attacker.SpriteAnimation?.MonitorAnimEvent(s_attackHit, TriggerDeath);
+        audioEventManager?.Play2DEvent(s_murderJingle);
+        return true;
+    }
+
+    private void TriggerDeath()
+    {
+        if (_murder is not { } murder)
+        {
+            return;
+        }
+
+        murder.Attacker.SpriteAnimation?.UnmonitorAnimEvent(s_attackHit, TriggerDeath);
+        murder.Victim.Die();
+        murder.Victim.SpriteAnimation?.MonitorAnimEvent(s_deathEnd, TriggerVFXs);
+        Hero.localPlayerActiveRecruitedHeroes.FirstOrDefault(h => h.Config?.Name == murder.Victim.HeroName)?.HealthCpnt?.Kill(false);
+    }
+
+    private void TriggerVFXs()
+    {
+        if (_effects.Count > 0)
+        {
+            audioEventManager?.Play2DEvent(s_bonusJingle);
+            foreach (var (actor, effect) in _effects)
+            {
+                if (actor.SceneObject.IsAlive() && Archetypes.Instantiate(this, effect, actor.Position, Quaternion.Identity, actor.SceneObject) is { } instance)
+                {
+                    instance.Name = "LiftOwnerVFX";
+                }
+            }
+        }
+
+        if (_murder is { } murder)
+        {
+            murder.Victim.SpriteAnimation?.UnmonitorAnimEvent(s_deathEnd, TriggerVFXs);
+        }
+    }
+
+    private void ShowProps(bool last)
+    {
+        if (currentPropsHolder.IsAlive())
+        {
+            SceneObject.Destroy(currentPropsHolder);
+        }
+
+        currentPropsHolder = null;
+        var name = last ? finalPropsHolder : normalPropsHolder;
+        if (!string.IsNullOrEmpty(name) && Host.Templates.Get(name) is { } template)
+        {
+            currentPropsHolder = template.Instantiate(SceneObject, SceneObject.Scene);
+            currentPropsHolder.Transform.LocalPosition = Vector3.Zero;
+            currentPropsHolder.Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    private float CameraAspect()
+    {
+        var screen = Host.Screen;
+        var viewport = liftCamera?.Viewport ?? new ViewRect(0f, 0f, 1f, 1f);
+        var height = screen.Height * viewport.Height;
+        return height > 0f ? screen.Width * viewport.Width / height : WideAspect;
+    }
+
+    private static string? CompanionName(Hero hero) =>
+        hero.TamedMob?.Config is { Immobile: false } config ? config.Name : null;
+
+    /// <summary>Registers the lift, switches its camera off and takes its crystal.</summary>
     protected override void Awake()
     {
         base.Awake();
         SingletonManager.RegisterInstance(this, typeof(Lift));
+        if (liftCamera is not null)
+        {
+            liftCamera.Enabled = false;
+        }
+
+        liftCrystal = SceneObject.GetComponentsInChildren<LiftCrystal>(true).FirstOrDefault();
     }
 
     /// <summary>Forgets the lift's singleton entry.</summary>

@@ -13,7 +13,7 @@ namespace Galdrith;
 /// most every 0.15 s. The sheet asks the hero for every action and changes no game state itself. A dismissal acts on
 /// the hero the question named, and only while that hero is still bound and the phase is the strategy phase.
 /// </remarks>
-public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
+public partial class HeroStatsPanel : HeroPanel, IPopupMenuPanel, IPassiveSkillScrolls
 {
     /// <summary>The refresh loop's delay, in seconds.</summary>
     public const float SheetRefreshDelay = 0.15f;
@@ -166,6 +166,7 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
         }
 
         hero.OnLevelUp += MarkForRefresh;
+        hero.OnSimRefreshed += MarkForRefresh;
         _events = Services.GetService<IGameEventService>();
         if (_events is not null)
         {
@@ -175,6 +176,10 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
                 _events.TriggerDisplayedHeroStatsRefreshedEvent(hero);
             }
         }
+
+        scrollModifier = 0;
+        PassiveSkillShowIndex = 0;
+        RefreshHeroBiography();
     }
 
     /// <summary>Leaves the sheet without a hero.</summary>
@@ -189,6 +194,17 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
         if (BoundHero is { } hero)
         {
             hero.OnLevelUp -= MarkForRefresh;
+            hero.OnSimRefreshed -= MarkForRefresh;
+        }
+
+        foreach (var item in ActiveSkillItems)
+        {
+            item.Unbind();
+        }
+
+        foreach (var item in PassiveSkillItems)
+        {
+            item.Unbind();
         }
 
         if (_events is not null)
@@ -212,10 +228,12 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
         base.RefreshContent();
         ConstructibleModuleItem.SetText(titleLabel, hero.LocalizedName ?? string.Empty);
         RefreshLevelIcon(hero);
+        RefreshUnlockStatus(hero);
         RefreshStats(hero);
         RefreshStatBonuses();
         RefreshPortrait(hero);
         RefreshButtons(hero);
+        RefreshSkillTables();
     }
 
     /// <summary>Empties the bonus labels, then fills them with the next level's gains in the preview.</summary>
@@ -292,6 +310,10 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
         asked.Dismiss();
         Services.GetService<IAudioEventService>()?.Play2DEvent(s_dismissSound);
         Hide(false);
+        if (Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller)
+        {
+            SingletonManager.Get<SelectableManager>()?.SetCategory(SelectionCategory.RoomForMove, -1, false);
+        }
     }
 
     /// <summary>The close button: the sheet closes through the game flow.</summary>
@@ -318,6 +340,7 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
             Bind(Hero.selectedHeroes[BoundIndex], BoundIndex);
         }
 
+        FollowSkillChanges();
         yield return base.OnShow(parameters);
         PopupMenuPanel.RegisterPopupMenuPanel(this);
         RefreshContent();
@@ -328,6 +351,7 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
     {
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
         _dismissAsked = null;
+        ReleaseSkillChanges();
         yield return base.OnHide(instant);
     }
 
@@ -335,6 +359,7 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
     protected override void OnDestroy()
     {
         Unbind();
+        ReleaseSkillChanges();
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
         base.OnDestroy();
     }
@@ -371,6 +396,8 @@ public class HeroStatsPanel : HeroPanel, IPopupMenuPanel
         {
             RefreshLevelIcon(hero);
         }
+
+        RefreshSkillTables();
     }
 
     private void RefreshLevelIcon(Hero hero)

@@ -38,6 +38,7 @@ public abstract partial class GameInterface
             if (Session is { } session)
             {
                 session.SessionChange -= OnSessionChange;
+                session.LobbyChatUpdate -= OnLobbyChatUpdate;
             }
 
             MessageBox?.Dispose();

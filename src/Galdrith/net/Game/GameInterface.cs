@@ -25,6 +25,7 @@ public abstract partial class GameInterface : IGameInterface, IDisposable
         ArgumentNullException.ThrowIfNull(session);
         Session = session;
         session.SessionChange += OnSessionChange;
+        session.LobbyChatUpdate += OnLobbyChatUpdate;
 
         // The one local-id rule, shared with the session and the message boxes, so every participant names the local player alike.
         UserID = LocalUser.Id;
@@ -151,6 +152,22 @@ public abstract partial class GameInterface : IGameInterface, IDisposable
         if (e.Action == SessionChangeAction.Releasing)
         {
             e.Session.SessionChange -= OnSessionChange;
+            e.Session.LobbyChatUpdate -= OnLobbyChatUpdate;
+        }
+    }
+
+    /// <summary>A member of the session's lobby left it, was disconnected from it, kicked or banned; nothing by default.</summary>
+    protected virtual void OnMemberLeft(ulong member, LobbyChatUpdateStateChange how)
+    {
+    }
+
+    private void OnLobbyChatUpdate(object? sender, LobbyChatUpdateEventArgs e)
+    {
+        const LobbyChatUpdateStateChange Gone = LobbyChatUpdateStateChange.Left | LobbyChatUpdateStateChange.Disconnected
+            | LobbyChatUpdateStateChange.Kicked | LobbyChatUpdateStateChange.Banned;
+        if (Session is { } session && (e.ChatMemberStateChange & Gone) != 0 && e.SteamIDLobby.UInt64AccountID == session.SteamIDLobby.UInt64AccountID)
+        {
+            OnMemberLeft(e.SteamIDUserChanged.UInt64AccountID, e.ChatMemberStateChange & Gone);
         }
     }
 }

@@ -35,6 +35,7 @@ public partial class GameServer : GameInterface, IGameServer
         machine.RegisterState(new GameServerState_AllDungeonsFilled(this));
         machine.RegisterState(new GameServerState_RestartGame(this));
         PostStateChange(typeof(GameServerState_InitializeServer));
+        WatchPacketFailures();
     }
 
     /// <summary>Raised for every message the server sent to clients, with their ids; main thread.</summary>
@@ -162,6 +163,7 @@ public partial class GameServer : GameInterface, IGameServer
             _disposed = true;
             if (disposing)
             {
+                StopWatchingPacketFailures();
                 Disconnect();
                 _pendingOrders.Clear();
                 PendingOrder = null;

@@ -240,6 +240,50 @@ public sealed class BootDrawingTests : IDisposable
         host.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_console_loader_holds_the_load_until_its_movie_ends()
+    {
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Resources/Scenes/Game.xml", "<Scene><Object name=\"World\" /></Scene>");
+        BootScene(app, "<XboxVideoBootstrapper SceneName=\"Game\" LoadLevelAdditive=\"true\" VideoFilePath=\"Movies/Intro1\" />");
+        using var host = new HeadlessHost(Options(app), r => r.RegisterAssembly(typeof(Application).Assembly));
+        host.Boot("Boot");
+        var panel = host.Scenes.GetSceneByName("Boot")!.CreateObject("Movie").AddComponent<HeldMoviePanel>();
+        var loader = host.Scenes.FindComponent<XboxVideoBootstrapper>()!;
+
+        host.Step(30);
+        Assert.Equal("Movies/Intro1", panel.Started);
+        Assert.False(loader.IsMovieCompleted);
+        Assert.Null(host.Scenes.GetSceneByName("Game"));
+
+        panel.End!();
+        host.StepUntil(() => host.Scenes.GetSceneByName("Game") is not null, 60, "the game scene");
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_console_loader_without_its_movie_panel_says_so_and_loads_all_the_same()
+    {
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Resources/Scenes/Game.xml", "<Scene><Object name=\"World\" /></Scene>");
+        BootScene(app, "<XboxVideoBootstrapper SceneName=\"Game\" LoadLevelAdditive=\"true\" VideoFilePath=\"Movies/Intro1\" />");
+        using var host = new HeadlessHost(Options(app), r => r.RegisterAssembly(typeof(Application).Assembly));
+        host.Boot("Boot");
+
+        host.StepUntil(() => host.Scenes.GetSceneByName("Game") is not null, 60, "the game scene");
+        Assert.Contains("'Movies/Intro1'", Assert.Single(host.Errors), StringComparison.Ordinal);
+    }
+
+    // Holds the movie until the test ends it, as a player watching it would.
+    private sealed class HeldMoviePanel : XboxMoviePanel
+    {
+        public string? Started { get; private set; }
+
+        public OnVideoCompleteDlg? End { get; private set; }
+
+        public override void StartVideo(string moviePath, OnVideoCompleteDlg onVideoCompleteDlg) => (Started, End) = (moviePath, onVideoCompleteDlg);
+    }
+
     private static IReadOnlyList<string> OverlayDraws(HeadlessHost host) =>
         [.. host.RenderRecorder.Draws.Where(d => d.Kind != DrawCallKind.Mesh).Select(d => d.Name)];
 

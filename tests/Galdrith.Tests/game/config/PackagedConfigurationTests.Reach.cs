@@ -209,7 +209,10 @@ public sealed partial class PackagedConfigurationTests
         var heroes = Databases.GetDatabase<HeroConfig>(false)!.GetValues();
         var unlocked = GameConfig.GetGameConfig().InitUnlockedHeroes!;
         var initial = (int)GameConfig.GetGameConfig().PlayerInitHeroCount!.GetValue(null);
-        return heroes.Length >= 3 && heroes.All(h => unlocked.Contains((string)h.Name))
+        // A hero the game scene hides is never unlocked: a random start draws it.
+        var hidden = PrivateGameConfigManager.ParseHiddenHeroes(System.Xml.Linq.XDocument.Load(Path.Combine(Galdrith.Tests.Framework.App.ApplicationHarness.RepositoryData, "Resources", "Scenes", "Game.xml"))
+            .Descendants("PrivateGameConfigManager").Single().Attribute("hiddenHeroRows")?.Value).Select(h => h.HeroName).ToList();
+        return heroes.Length >= 3 && heroes.All(h => unlocked.Contains((string)h.Name) || hidden.Contains((string)h.Name))
             && heroes.All(h => Databases.GetDatabase<HeroLevelConfig>(false)!.ContainsKey(h.Name + "_LVL1") && Databases.GetDatabase<HeroLevelConfig>(false)!.ContainsKey(h.Name + "_LVL2"))
             && heroes.All(h => Databases.GetDatabase<AttackTypeConfig>(false)!.ContainsKey(h.AttackType!) && h.EquipmentSlots is { Length: > 0 } && h.GetLifeStat() > 0f && h.GetDamagesStat() > 0f)
             && initial is 1 or 2;

@@ -14,7 +14,14 @@ public sealed class PackagedGameConfigurationTests
         host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime is { HasBeenLoaded: true }, 200, "the game module");
         var warnings = host.Log.Where(e => e.Level != Galdrith.Engine.LogLevel.Information).Select(e => e.Message).ToList();
         Assert.True(warnings.Count == 0, string.Join("\n", warnings));
-        Assert.NotNull(SingletonManager.Get<PrivateGameConfigManager>());
+        var privateConfig = SingletonManager.Get<PrivateGameConfigManager>()!;
+        Assert.Equal(CommunityEvent.OvrinthDay, Assert.Single(privateConfig.CommunityEvents).Event);
+        Assert.Equal("Hero_H0020", Assert.Single(privateConfig.CommunityEventHeroes).HeroName);
+
+        // The hidden hero is never offered, but a random start may draw it.
+        Assert.Equal("Hero_H0012", Assert.Single(privateConfig.HiddenHeroes).HeroName);
+        Assert.DoesNotContain(UserProfile.GetSelectableHeroes(), entry => entry.ConfigName == "Hero_H0012");
+        Assert.Contains(Dungeon.GetUnlockedHeroes(), name => name == "Hero_H0012");
         Assert.Equal("Default", (string)GameConfig.GetGameConfig().Name);
         Assert.NotNull(Services.GetService<ILocalizationService>());
         Assert.Equal("The Skiff", (string)Services.GetService<ILocalizationService>()!.Localize("%ShipTitle_Pod"));

@@ -62,6 +62,26 @@ public sealed class SmallRowTests : IDisposable
         Assert.Contains("'1/5'", error, StringComparison.Ordinal);
     }
 
+    // The scene writes the private lists as text: a good entry reads whole, a bad one is named and left out, the rest stay.
+    [Theory]
+    [InlineData("events", "OvrinthDay|14/02 00:00|16/02 00:00|Seen|%T|%M; Nope|01/01 00:00|02/01 00:00; FreeWeekend|01/05 00:00", "OvrinthDay 14/02 00:00-16/02 00:00 Seen %T %M ", "'Nope|01/01 00:00|02/01 00:00'", 2)]
+    [InlineData("hidden", "Hero_A:0.25; Hero_B; :2; Hero_C:-1; Hero_D:x", "Hero_A 0.25, Hero_B 1", "'Hero_C:-1'", 3)]
+    [InlineData("eventHeroes", "Hero_A:OvrinthDay; Hero_B:1; Hero_C", "Hero_A OvrinthDay", "'Hero_B:1'", 2)]
+    public void The_scenes_private_lists_keep_each_good_entry_and_name_each_bad_one(string list, string rows, string kept, string named, int errors)
+    {
+        using var log = new LogCapture();
+        var read = list switch
+        {
+            "events" => PrivateGameConfigManager.ParseCommunityEvents(rows).Select(e => $"{e.Event} {e.StartDateStr}-{e.EndDateStr} {e.disclaimerAckRegistryKey} {e.disclaimerTitle} {e.disclaimerMessage} {e.disclaimerMoreInfoURL}"),
+            "hidden" => PrivateGameConfigManager.ParseHiddenHeroes(rows).Select(h => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{h.HeroName} {h.RandomSelectionWeight}")),
+            _ => PrivateGameConfigManager.ParseCommunityEventHeroes(rows).Select(h => $"{h.HeroName} {h.CommunityEvent}"),
+        };
+
+        Assert.Equal(kept, string.Join(", ", read));
+        Assert.Contains(log.Errors, error => error.Contains(named, StringComparison.Ordinal));
+        Assert.Equal(errors, log.Errors.Count());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

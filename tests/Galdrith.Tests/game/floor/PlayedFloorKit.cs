@@ -32,7 +32,7 @@ public sealed class PlayedFloorKit : IDisposable
         Panel<EndLevelPanel>(hud);
         GameOver = Panel<GameOverPanel>(hud);
         Notifications = Panel<NotificationPanel>(hud);
-        Lift = scene.CreateObject("Lift").AddComponent<Lift>();
+        Lift = SingletonManager.Get<Lift>() ?? scene.CreateObject("Lift").AddComponent<Lift>();
 
         // A player clicks the floor with the pointer over it, not over the HUD's top bar.
         Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);

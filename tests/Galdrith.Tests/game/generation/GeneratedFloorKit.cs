@@ -12,7 +12,9 @@ public sealed class GeneratedFloorKit : IDisposable
     {
         Kit = new LevelKit(level, ship, generationParams: generationParams);
         Control = Kit.Control();
-        Services.AddService<IQualityService>(new QualityStandInService());
+        var quality = Kit.Scene.CreateObject("Quality").AddComponent<QualityManager>();
+        quality.Quality = Quality.HIGH;
+        Services.AddService<IQualityService>(quality);
         Kit.Player(LevelKit.Local);
         var generation = Kit.Host.Host.Templates.Instantiate("Generation/Generator", null);
         Generator = generation.GetComponent<DungeonGenerator2>()!;

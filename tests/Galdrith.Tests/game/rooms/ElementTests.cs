@@ -10,9 +10,9 @@ public sealed class ElementTests : IDisposable
     public void Dispose() => _floor.Dispose();
 
     [Theory]
-    [InlineData(QualityLevel.HIGH, new[] { -1f, 0f, 1f })]
-    [InlineData(QualityLevel.LOW, new[] { -1f, 1f })]
-    public void A_three_tile_floor_spaces_its_dust_loot_effects_by_quality(QualityLevel quality, float[] offsets)
+    [InlineData(Quality.HIGH, new[] { -1f, 0f, 1f })]
+    [InlineData(Quality.LOW, new[] { -1f, 1f })]
+    public void A_three_tile_floor_spaces_its_dust_loot_effects_by_quality(Quality quality, float[] offsets)
     {
         _floor.Quality.Quality = quality;
         var tileObject = _floor.Kit.Scene.CreateObject("Tile");

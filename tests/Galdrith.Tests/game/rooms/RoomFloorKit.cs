@@ -14,6 +14,8 @@ public sealed class RoomFloorKit : IDisposable
     public RoomFloorKit(string? layout = "Chain", int seed = 7, float dust = 0f, bool pathfinder = true)
     {
         Control = Kit.Control();
+        Quality = Kit.Scene.CreateObject("Quality").AddComponent<QualityManager>();
+        Quality.Quality = Galdrith.Quality.HIGH;
         Services.AddService<IQualityService>(Quality);
         Player = Kit.Player(LevelKit.Local);
         if (pathfinder)
@@ -38,7 +40,7 @@ public sealed class RoomFloorKit : IDisposable
 
     public GameControlManager Control { get; }
 
-    public QualityStandInService Quality { get; } = new();
+    public QualityManager Quality { get; }
 
     public Player Player { get; }
 

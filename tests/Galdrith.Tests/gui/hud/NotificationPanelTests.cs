@@ -134,7 +134,7 @@ public sealed class NotificationPanelTests : IDisposable
     [InlineData("Food", true)]
     [InlineData("NoSuchElement", false)]
     [InlineData("Mobs", true)]
-    [InlineData("Skill_P0001", false)]
+    [InlineData("LastDoor", false)]
     public void The_icon_of_the_named_element_widens_the_banner_and_a_missing_one_shows_the_transparent_picture(string element, bool hasIcon)
     {
         Boot();

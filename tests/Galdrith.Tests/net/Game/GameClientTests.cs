@@ -250,6 +250,41 @@ public sealed class GameClientTests : IDisposable
         Assert.IsType<RuntimeState_OutGame>(runtime.Runtime.FiniteStateMachine.CurrentState);
     }
 
+    [Theory]
+    [InlineData(typeof(GameClientState_Authentication), LobbyChatUpdateStateChange.Disconnected, false)]
+    [InlineData(typeof(GameClientState_AllDungeonsFilled), LobbyChatUpdateStateChange.Disconnected, false)]
+    [InlineData(typeof(GameClientState_AllDungeonsFilled), LobbyChatUpdateStateChange.Left, false)]
+    [InlineData(typeof(GameClientState_AllDungeonsFilled), LobbyChatUpdateStateChange.Left, true)]
+    public void A_server_whose_player_vanishes_from_the_lobby_is_shown_gone_once_whatever_the_clients_state(Type state, LobbyChatUpdateStateChange change, bool saidSo)
+    {
+        var screens = new RecordingSessionScreens();
+        var runtime = new ManualRuntimeService();
+        Services.AddService<ISessionScreens>(screens);
+        Services.AddService<IRuntimeService>(runtime);
+        QelLocalizer.Instance = new TableLocalizer(new() { ["%HostLeftMessage"] = "$PlayerName left", ["%RequesterPanelTitle"] = "Notice" });
+        _client.OnSteamGameServerReady();
+        _client.GameClientConnectionState = GameClientConnectionState.ConnectedToServer;
+        _client.Authentify();
+        _client.GameClientConnectionState = GameClientConnectionState.AuthenticatedToServer;
+        _client.PostStateChange(state);
+        _client.Update();
+
+        if (saidSo)
+        {
+            Push(Host, new GameServerLeaveMessage());
+        }
+
+        _session.RaiseChatUpdate(Host, change);
+        _session.RaiseChatUpdate(Host, change);
+        _client.Update();
+        runtime.Runtime!.FiniteStateMachine.Update();
+        _client.Update();
+
+        Assert.Equal([("Ho st  left", "Notice", SessionRequesterButtons.Ok)], screens.Requesters);
+        Assert.Equal(GameClientConnectionState.DisconnectedFromServer, _client.GameClientConnectionState);
+        Assert.IsType<RuntimeState_OutGame>(runtime.Runtime.FiniteStateMachine.CurrentState);
+    }
+
     [Fact]
     public void A_peer_to_peer_failure_returns_the_session_to_its_lobby()
     {

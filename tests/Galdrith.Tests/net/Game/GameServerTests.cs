@@ -251,6 +251,43 @@ public sealed class GameServerTests : IDisposable
         Assert.False(server.HasPendingOrders);
     }
 
+    [Theory]
+    [InlineData(LobbyChatUpdateStateChange.Disconnected, "disconnected from the lobby")]
+    [InlineData(LobbyChatUpdateStateChange.Left, "left the lobby")]
+    [InlineData(LobbyChatUpdateStateChange.Kicked, "kicked from the lobby")]
+    public void A_client_whose_player_vanishes_from_the_lobby_loses_its_record_and_is_sent_nothing_more(LobbyChatUpdateStateChange change, string how)
+    {
+        using var log = new Engine.Headless.LogCapture(Engine.LogLevel.Information);
+        _session.Names[Bob] = "Bob";
+        using var server = Start();
+        Connect(server, Bob, ready: true);
+        Connect(server, Carol, ready: true);
+        _network.Sent.Clear();
+
+        _session.RaiseChatUpdate(Bob, change);
+        _session.RaiseChatUpdate(Bob, change);
+        server.SendMessageToClients(new GameServerLeaveMessage());
+
+        Assert.Equal([Carol], server.GameClientConnections.Keys);
+        Assert.Equal([$"The game server lost Bob ({Bob}): {how}; its record is removed."], log.Entries.Where(e => e.Message.StartsWith("The game server lost", StringComparison.Ordinal)).Select(e => e.Message));
+        Assert.DoesNotContain(SentMessages.Of(_network), sent => sent.To == Bob);
+        Assert.Contains(SentMessages.Decoded<GameServerPlayerUpdateMessage>(_network), m => m.To == Carol && m.Message.SteamIDUser == Bob);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void A_packet_failure_with_a_client_drops_its_record_and_a_member_without_one_changes_nothing()
+    {
+        using var server = Start();
+        Connect(server, Bob);
+
+        Assert.True(server.DropLostClient(Bob, "its packets no longer reach it"));
+        Assert.False(server.DropLostClient(Bob, "again"));
+        Assert.False(server.DropLostClient(Stranger, "never recorded"));
+        Assert.False(server.DropLostClient(Host, "the host itself"));
+        Assert.Empty(server.GameClientConnections);
+    }
+
     private GameServer Start()
     {
         var server = new GameServer(_session);

@@ -205,11 +205,17 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, "Lost.\nLeave?", SessionRequesterButtons.YesNo, 0)]
-    [InlineData(true, true, "Lost.", SessionRequesterButtons.Ok, 1)]
-    [InlineData(false, false, "Lost.", SessionRequesterButtons.Ok, 1)]
-    public void An_error_asks_before_leaving_a_floor_on_screen_and_otherwise_goes_back_to_the_main_menu_at_once(bool displayed, bool forced, string text, SessionRequesterButtons buttons, int backAtOnce)
+    [InlineData(true, false, true, "Lost.\nLeave?", SessionRequesterButtons.YesNo, 0)]
+    [InlineData(true, true, true, "Lost.", SessionRequesterButtons.Ok, 1)]
+    [InlineData(false, false, true, "Lost.", SessionRequesterButtons.Ok, 1)]
+    [InlineData(true, false, false, "Lost.", SessionRequesterButtons.Ok, 1)]
+    public void An_error_asks_before_leaving_a_floor_on_screen_while_the_session_goes_on_and_otherwise_goes_back_to_the_main_menu_at_once(bool displayed, bool forced, bool open, string text, SessionRequesterButtons buttons, int backAtOnce)
     {
+        if (open)
+        {
+            _session.OpenAs(SessionMode.Public);
+        }
+
         var screens = new RecordingSessionScreens();
         var runtime = new ManualRuntimeService();
         var game = _peer.Host.Scenes.CreateScene("Game").CreateObject("Game").AddComponent<ProbeFloorGame>();

@@ -31,11 +31,12 @@ public sealed class SteamNetworkingManagerTests : IDisposable
     public void Dispose() => _peer.Dispose();
 
     [Theory]
-    [InlineData(new byte[] { 0x07 }, null)]
-    [InlineData(new byte[] { 0x07, 0xD1 }, typeof(Bare2001))]
-    [InlineData(new byte[] { 0x80, 0x00 }, typeof(Lowest))]
-    [InlineData(new byte[] { 0x12, 0x34 }, null)]
-    public void A_packet_is_read_by_its_big_endian_id_and_one_without_an_id_is_dropped(byte[] packet, Type? expected)
+    [InlineData(new byte[] { 0x07 }, null, "1 byte is too short for a message id")]
+    [InlineData(new byte[] { 0x07, 0xD1 }, typeof(Bare2001), null)]
+    [InlineData(new byte[] { 0x80, 0x00 }, typeof(Lowest), null)]
+    [InlineData(new byte[] { 0x12, 0x34 }, null, "Message 4660 is malformed")]
+    [InlineData(new byte[] { 0x00, 0x05, 0x01 }, null, "no message is registered under the id 5")]
+    public void A_packet_is_read_by_its_big_endian_id_and_one_that_is_no_message_is_dropped_with_one_warning_naming_the_sender(byte[] packet, Type? expected, string? warning)
     {
         SendToSelf(packet);
         LobbyPeer.Step(3, _peer);
@@ -43,6 +44,35 @@ public sealed class SteamNetworkingManagerTests : IDisposable
         Assert.Equal(expected is null ? [] : [expected], _received.Select(r => r.Message.GetType()));
         Assert.All(_received, r => Assert.Equal((_peer.Id, false), (r.Sender, r.Server)));
         Assert.DoesNotContain(_peer.Log, e => e.Level == Engine.LogLevel.Error);
+        var warnings = _peer.Log.Where(e => e.Level == Engine.LogLevel.Warning).Select(e => e.Message).ToList();
+        if (warning is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            var line = Assert.Single(warnings);
+            Assert.StartsWith($"A packet from {_peer.Id} was dropped: ", line, StringComparison.Ordinal);
+            Assert.Contains(warning, line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_send_the_platform_refuses_is_told_once_per_destination_until_a_send_to_it_goes_again()
+    {
+        var tooLarge = new byte[2000];
+        tooLarge[1] = 0xD1;
+        tooLarge[0] = 0x07;
+        bool Send(byte[] packet, SteamNetworking.EP2PSend mode) => _peer.In(() => _peer.Networking.SendP2PMessage(_peer.Id, packet, mode, server: false));
+        int Refusals() => _peer.Log.Count(e => e.Level == Engine.LogLevel.Warning && e.Message.StartsWith($"A message 2001 for {_peer.Id} was not sent: the platform refused it", StringComparison.Ordinal));
+
+        Assert.False(Send(tooLarge, SteamNetworking.EP2PSend.k_EP2PSendUnreliable));
+        Assert.False(Send(tooLarge, SteamNetworking.EP2PSend.k_EP2PSendUnreliable));
+        Assert.Equal(1, Refusals());
+
+        Assert.True(Send([0x07, 0xD1], SteamNetworking.EP2PSend.k_EP2PSendReliable));
+        Assert.False(Send(tooLarge, SteamNetworking.EP2PSend.k_EP2PSendUnreliable));
+        Assert.Equal(2, Refusals());
     }
 
     [Fact]

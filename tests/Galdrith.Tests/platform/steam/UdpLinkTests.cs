@@ -35,6 +35,42 @@ public sealed class UdpLinkTests : IDisposable
         Assert.Equal(StandInLinkState.Connected, first.State);
     }
 
+    [Fact]
+    public void A_packet_sent_as_the_links_first_operation_reaches_the_broker_as_a_packet_not_a_second_hello()
+    {
+        using var log = new LogCapture(LogLevel.Warning);
+        var broker = new StandInBroker();
+        using var client = new StandInClient(new StandInOptions { Account = 44, Link = hello => new StandInInProcessLink(broker, hello) });
+        client.Init();
+
+        Assert.True(client.SendPacket((nint)StandInInterface.Networking, StandInIds.User(45), [1, 2, 3], 3, 2, 0));
+
+        Assert.Equal(1, broker.ConnectionCount);
+        Assert.Single(log.Warnings);
+        Assert.Contains($"a packet for {StandInIds.User(45)}, who is not connected, was dropped", log.Warnings[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_process_that_lists_lobbies_or_sends_only_connects_and_never_binds_the_brokers_address()
+    {
+        var free = new IPEndPoint(IPAddress.Loopback, FreePort());
+        using var client = new StandInClient(new StandInOptions { Account = 46, Broker = free });
+        client.Init();
+        client.RequestLobbyList();
+        client.SendPacket((nint)StandInInterface.Networking, StandInIds.User(47), [1, 2], 2, 2, 0);
+
+        Assert.Null(client.OwnedBroker);
+        using var other = StandInUdpBrokerHost.TryStart(new StandInBroker(), free);
+        Assert.NotNull(other);
+    }
+
+    private static int FreePort()
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
     private static byte[] Hello(uint account)
     {
         var writer = StandInFrameWriter.Begin(StandInOperation.Hello);

@@ -17,15 +17,16 @@ public partial class Session
 
     /// <inheritdoc/>
     /// <remarks>
-    /// The text is localised. With the floor on screen and no return forced, the player is asked whether to go back to the
-    /// main menu; otherwise the game goes back at once and the message is shown. Level and code change nothing.
+    /// The text is localised. With the floor on screen, no return forced and a session that goes on, the player is asked
+    /// whether to go back to the main menu; otherwise (a closed session, or a platform failure closing it) the game goes
+    /// back at once and the message is shown: "No" would keep a floor that cannot continue. Level and code change nothing.
     /// </remarks>
     public override void OnError(ErrorLevel errorLevel, string text, int errorCode, bool forceMainMenuReturn)
     {
         var message = Localize(text);
         var title = Localize("%NetworkErrorTitle");
         var displayed = (Services.GetService<IGameService>()?.Game as VirivediRarodavod.Game.Game)?.GetService<IFloorStartup>()?.IsDisplayed == true;
-        if (displayed && !forceMainMenuReturn)
+        if (displayed && !forceMainMenuReturn && IsOpened && !ErrorClosesSession)
         {
             SessionScreens.AskYesNo(message + "\n" + Localize("%NetworkError_BackToMainMenuConfirm"), title, yes =>
             {

@@ -181,14 +181,12 @@ public partial class SessionSteam
 
     private void SteamClientService_ClientSteamServersDisconnected(object? sender, SteamServersDisconnectedEventArgs e)
     {
-        OnError(ErrorLevel.Error, "%SessionSteamServersDisconnected", (int)e.Message.m_eResult, false);
-        Close();
+        FailAndClose("%SessionSteamServersDisconnected", (int)e.Message.m_eResult);
     }
 
     private void SteamClientService_ClientSteamServerConnectFailure(object? sender, SteamServerConnectFailureEventArgs e)
     {
-        OnError(ErrorLevel.Error, "%SessionSteamServerConnectFailure", (int)e.Message.m_eResult, false);
-        Close();
+        FailAndClose("%SessionSteamServerConnectFailure", (int)e.Message.m_eResult);
     }
 
     private void SteamClientService_ClientP2PSessionConnectFail(object? sender, P2PSessionConnectFailEventArgs e)
@@ -202,8 +200,23 @@ public partial class SessionSteam
 
         if (!IsHostingFunc() && SteamIDServer is { } server && server.UInt64AccountID == remote)
         {
-            OnError(ErrorLevel.Error, "%SessionP2PSessionConnectFail", e.Message.m_eP2PSessionError, false);
-            Close();
+            FailAndClose("%SessionP2PSessionConnectFail", e.Message.m_eP2PSessionError);
         }
+    }
+
+    // A platform failure ends the session: the error is reported as one that closes it, so nothing asks whether to stay.
+    private void FailAndClose(string text, int code)
+    {
+        ErrorClosesSession = true;
+        try
+        {
+            OnError(ErrorLevel.Error, text, code, false);
+        }
+        finally
+        {
+            ErrorClosesSession = false;
+        }
+
+        Close();
     }
 }

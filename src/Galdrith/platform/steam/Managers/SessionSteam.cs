@@ -199,6 +199,9 @@ public partial class SessionSteam : SessionBase, IDisposable
         OnSessionChange(new SessionChangeEventArgs(SessionChangeAction.Reopened, this));
     }
 
+    /// <summary>Whether the error being reported is a platform failure that closes the session: the game cannot go on.</summary>
+    protected bool ErrorClosesSession { get; private set; }
+
     /// <summary>Closes the session: leaves the lobby and drops the service; raises Closed unless disposing. A pending creation is cancelled in every case.</summary>
     /// <remarks>The local lobby data, the server id and the user id are kept.</remarks>
     public void Close()

@@ -24,6 +24,7 @@ public class SteamNetworkingManager : Manager, INetworkingService, IFixedUpdatab
     public const int MaxPacketSize = 1024 * 1024;
 
     private readonly Dictionary<int, (Type Type, Func<Message> Create)> _registeredMessageClassesByMessageIDs = [];
+    private readonly HashSet<(ulong User, bool Server)> _refusedDestinations = [];
     private byte[] _receiveMessagesBuffer = new byte[ReceiveMessagesDefaultBufferSize];
 
     /// <inheritdoc/>
@@ -115,7 +116,18 @@ public class SteamNetworkingManager : Manager, INetworkingService, IFixedUpdatab
             return false;
         }
 
-        return networking.SendP2PPacket(userID, message, (uint)message.Length, sendMode, 0);
+        // A refused send is told once per destination, until a send to it goes again: a lost peer is sent to every frame.
+        var sent = networking.SendP2PPacket(userID, message, (uint)message.Length, sendMode, 0);
+        if (!sent && _refusedDestinations.Add((userID, server)))
+        {
+            HostLog.Warning($"A message {(message.Length >= 2 ? BinaryPrimitives.ReadInt16BigEndian(message) : 0)} for {userID} was not sent{(server ? " from the game server" : string.Empty)}: the platform refused it; further refusals for {userID} are not logged until a send succeeds.");
+        }
+        else if (sent && _refusedDestinations.Count > 0)
+        {
+            _refusedDestinations.Remove((userID, server));
+        }
+
+        return sent;
     }
 
     /// <inheritdoc/>
@@ -241,12 +253,14 @@ public class SteamNetworkingManager : Manager, INetworkingService, IFixedUpdatab
     {
         if (size < 2)
         {
+            HostLog.Warning($"A packet from {sender} was dropped: {size} byte{(size == 1 ? " is" : "s are")} too short for a message id.");
             return;
         }
 
         var id = BinaryPrimitives.ReadInt16BigEndian(buffer);
         if (!_registeredMessageClassesByMessageIDs.TryGetValue(id, out var entry))
         {
+            HostLog.Warning($"A packet from {sender} was dropped: no message is registered under the id {id}.");
             return;
         }
 

@@ -55,7 +55,7 @@ public sealed class StandInOptions
     /// <summary>The persona name; "Player n" (n the account) when null.</summary>
     public string? PersonaName { get; init; }
 
-    /// <summary>The broker's address; a process that can bind it runs the broker, every other one connects to it.</summary>
+    /// <summary>The broker's address; a process that creates a lobby runs the broker there when none answers, every other one connects to it.</summary>
     public IPEndPoint Broker { get; init; } = DefaultBroker;
 
     /// <summary>Whether the platform runs: without it the API does not start.</summary>
@@ -66,6 +66,9 @@ public sealed class StandInOptions
 
     /// <summary>The game language the applications interface answers.</summary>
     public string GameLanguage { get; init; } = "english";
+
+    /// <summary>Faults to put on the link to a broker in another process; null to read the registry's fault keys when the link opens.</summary>
+    public StandInFaults? Faults { get; init; }
 
     /// <summary>Makes the link to the broker from the client's hello instead of the start-up's bind-or-connect; for tests.</summary>
     public Func<byte[], IStandInLink>? Link { get; init; }

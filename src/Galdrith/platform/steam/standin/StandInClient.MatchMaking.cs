@@ -53,13 +53,14 @@ public sealed partial class StandInClient
     /// <summary>Asks the broker for a lobby; the answer comes as a call result of the handle, after the creator's entry.</summary>
     internal ulong CreateLobby(int type, int maxMembers)
     {
+        var link = Link(bindBroker: true);
         var call = NextCall();
         _pendingCreates.Add(call);
         var writer = StandInFrameWriter.Begin(StandInOperation.CreateLobby);
         writer.Write(call);
         writer.Write(type);
         writer.Write(maxMembers);
-        SendToBroker(StandInFrameWriter.ToArray());
+        link.Send(StandInFrameWriter.ToArray(), reliable: true);
         return call;
     }
 

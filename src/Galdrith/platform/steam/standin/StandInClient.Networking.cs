@@ -31,13 +31,14 @@ public sealed partial class StandInClient
             return false;
         }
 
+        // The link first: making it writes the hello in the shared frame writer.
+        var link = Link();
         var writer = StandInFrameWriter.Begin(StandInOperation.SendPacket);
         writer.Write(remote);
         writer.Write((byte)sendType);
         writer.Write(channel);
         writer.Write(fromServer);
         writer.WriteBytes(data.AsSpan(0, (int)size));
-        var link = Link();
         var connecting = link.State == StandInLinkState.Connecting;
         var sent = link.Send(StandInFrameWriter.ToArray(), reliable: sendType >= 2);
         if (sent && connecting)

@@ -20,9 +20,9 @@ internal enum StandInInterface
 
 /// <summary>One process's stand-in of the platform client: its user, its mirror of lobbies, its callbacks and packets.</summary>
 /// <remarks>
-/// Main thread of its peer. Nothing opens a socket before the first lobby, lobby-list or packet operation; then the
-/// process that can bind the broker's port runs the broker (its own client linked in process) and every other process
-/// connects to it. Frames from the broker are read only inside the callback pumps; notifications and call results are
+/// Main thread of its peer. Nothing opens a socket before the first lobby, lobby-list or packet operation; a process that
+/// creates a lobby runs the broker when none answers at its address (its own client linked in process), and every other
+/// operation only connects to it. Frames from the broker are read only inside the callback pumps; notifications and call results are
 /// queued and delivered only there, so a change made by another peer reaches a handler only inside this peer's pump.
 /// </remarks>
 public sealed partial class StandInClient : IDisposable
@@ -168,12 +168,22 @@ public sealed partial class StandInClient : IDisposable
         return StandInFrameWriter.ToArray();
     }
 
-    // The first operation that needs the broker makes the link: the start-up's bind-or-connect, or the options' own.
-    private IStandInLink Link()
+    // The first operation that needs the broker makes the link: the options' own, or a connection to the broker's address.
+    // Only a lobby's creator (bindBroker) binds that address when no broker answers there, so the broker lives in a host,
+    // whose loss ends its game anyway, never in a member whose loss would end everyone's.
+    private IStandInLink Link(bool bindBroker = false)
     {
-        if (_link is { State: StandInLinkState.Connecting or StandInLinkState.Connected })
+        if (_link is { State: StandInLinkState.Connecting or StandInLinkState.Connected } current)
         {
-            return _link;
+            var noBrokerYet = bindBroker && _ownedBroker is null && current is StandInUdpClientLink { State: StandInLinkState.Connecting };
+            if (!noBrokerYet || !TryRunBroker())
+            {
+                return current;
+            }
+
+            // The connection still on its way to a broker that is not there gives way to the one this process now runs;
+            // what was sent on it completes as an unreachable broker's would.
+            FailPending();
         }
 
         CloseLink();
@@ -182,28 +192,43 @@ public sealed partial class StandInClient : IDisposable
         {
             _link = make(hello);
         }
-        else if (_ownedBroker is not null)
+        else if (_ownedBroker is not null || (bindBroker && TryRunBroker()))
         {
-            _link = new StandInInProcessLink(_ownedBroker, hello);
-        }
-        else if (StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker) is { } host)
-        {
-            _ownedHost = host;
-            _ownedBroker = host.Broker;
-            HostLog.Info($"The lobby stand-in of {Name} runs the broker on {_options.Broker.Address}:{host.Port}.");
-            _link = new StandInInProcessLink(_ownedBroker, hello);
+            _link = new StandInInProcessLink(_ownedBroker!, hello);
         }
         else
         {
+            var faults = (_options.Faults ?? StandInFaults.FromRegistry(VirivediRarodavod.Application.Registry)).Checked(Name);
             HostLog.Info($"The lobby stand-in of {Name} connects to the broker at {_options.Broker}.");
-            _link = new StandInUdpClientLink(_options.Broker, hello);
+            if (faults.IsActive)
+            {
+                HostLog.Info($"The lobby stand-in of {Name} injects network faults on its link: {faults.Describe()}.");
+            }
+
+            _link = new StandInUdpClientLink(_options.Broker, hello, faults);
         }
 
         _observed = StandInLinkState.Connecting;
         return _link;
     }
 
+    private bool TryRunBroker()
+    {
+        if (_options.Link is not null || StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker) is not { } host)
+        {
+            return false;
+        }
+
+        _ownedHost = host;
+        _ownedBroker = host.Broker;
+        HostLog.Info($"The lobby stand-in of {Name} runs the broker on {_options.Broker.Address}:{host.Port}.");
+        return true;
+    }
+
     private bool SendToBroker(byte[] frame, bool reliable = true) => Link().Send(frame, reliable);
+
+    /// <summary>The link's fault relay and transport figures: datagrams the relay dropped, packets the transport resent; zeros without a relay.</summary>
+    public (long Dropped, long Resent) LinkFaultFigures => _link is StandInUdpClientLink udp ? (udp.Relay?.Dropped ?? 0, udp.ResentPackets) : (0, 0);
 
     private void CloseLink()
     {

@@ -30,6 +30,9 @@ internal static class StandInUdp
             UpdateTime = 5,
             DisconnectTimeout = 5000,
             ReconnectDelay = 250,
+
+            // Kept on so that a link's lost and resent packets can be read beside a fault relay's drops.
+            EnableStatistics = true,
             MaxConnectAttempts = 12,
 
             // Enough fragments for the largest frame, and no more: a peer cannot make a socket reassemble megabytes.
@@ -205,7 +208,10 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     private bool _disposed;
 
     /// <summary>Starts connecting to the broker at <paramref name="broker"/>, presenting <paramref name="hello"/>.</summary>
-    public StandInUdpClientLink(IPEndPoint broker, byte[] hello)
+    /// <param name="broker">The broker's address.</param>
+    /// <param name="hello">The client's hello frame.</param>
+    /// <param name="faults">Faults to put on the link through a relay in front of the broker; none for a plain link.</param>
+    public StandInUdpClientLink(IPEndPoint broker, byte[] hello, StandInFaults? faults = null)
     {
         ArgumentNullException.ThrowIfNull(broker);
         ArgumentNullException.ThrowIfNull(hello);
@@ -215,6 +221,12 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
             State = StandInLinkState.Failed;
             Failure = "no local socket could be opened";
             return;
+        }
+
+        if (faults is { IsActive: true })
+        {
+            Relay = new StandInFaultRelay(broker, faults);
+            broker = Relay.EndPoint;
         }
 
         _peer = _net.Connect(broker, hello);
@@ -230,6 +242,15 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
 
     /// <inheritdoc/>
     public string? Failure { get; private set; }
+
+    /// <summary>The fault relay in front of the broker, or none.</summary>
+    public StandInFaultRelay? Relay { get; }
+
+    /// <summary>The packets the transport counted lost on this link and sent again.</summary>
+    public long ResentPackets => _peer?.Statistics.PacketLoss ?? 0;
+
+    /// <summary>The packets the transport sent on this link.</summary>
+    public long PacketsSent => _peer?.Statistics.PacketsSent ?? 0;
 
     /// <inheritdoc/>
     public bool Send(byte[] frame, bool reliable)
@@ -287,6 +308,7 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
 
         _disposed = true;
         _net.Stop(sendDisconnectMessages: true);
+        Relay?.Dispose();
         if (State is StandInLinkState.Connecting or StandInLinkState.Connected)
         {
             State = StandInLinkState.Lost;

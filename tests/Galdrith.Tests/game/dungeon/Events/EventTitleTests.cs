@@ -16,6 +16,7 @@ public sealed class EventTitleTests : IDisposable
             ("%HeroTitle_Hero_H0001", "Hero_H0001 the Bold"),
             ("%HeroTitle_Hero_H0002", "Hero_H0002 the Quiet"),
             ("%HeroTitle_Hero_H0025", "Hero_H0025 the Swift"),
+            ("%HeroTitle_Hero_H0026", "Hero_H0026 the Steady"),
             ("%EventTitle_Merchant", "$NPCName sells."),
             ("%NPCTitle_NPC_Merchant", "The pedlar")));
     }
@@ -49,7 +50,7 @@ public sealed class EventTitleTests : IDisposable
         _floor.Level.SpawnHero(_floor["B"], new StaticString("Hero"), false, true);
         _floor.Level.SpawnNPC(_floor["B"], new StaticString("Merchant"), false);
 
-        Assert.Contains(Assert.Single(Lines(" waits.")), new[] { "Hero_H0001 the Bold waits.", "Hero_H0002 the Quiet waits.", "Hero_H0025 the Swift waits." });
+        Assert.Contains(Assert.Single(Lines(" waits.")), new[] { "Hero_H0001 the Bold waits.", "Hero_H0002 the Quiet waits.", "Hero_H0025 the Swift waits.", "Hero_H0026 the Steady waits." });
         Assert.Equal(["The pedlar sells."], Lines(" sells."));
     }
 }

@@ -31,6 +31,20 @@ public sealed class HeroLifeTests : IDisposable
     }
 
     [Fact]
+    public void A_free_hero_opening_its_offer_hands_the_controller_focus_back_to_its_room()
+    {
+        var elsewhere = _kit.Rooms.First(room => room != _kit.Start).SelectableForMove!;
+        elsewhere.Select(false);
+
+        var free = _kit.Make("Hero_H0027");
+        free.InitForEvent(LevelKit.Local, "Hero_H0027", _kit.Start, true, 1, true);
+        _kit.Kit.Host.Step();
+
+        Assert.True(_kit.Start.SelectableForMove!.IsSelected);
+        Assert.False(elsewhere.IsSelected);
+    }
+
+    [Fact]
     public void A_name_without_a_row_leaves_an_unusable_hero_and_a_warning_naming_it()
     {
         var hero = _kit.Make("Nobody");
