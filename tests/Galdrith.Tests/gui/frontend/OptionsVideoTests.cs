@@ -19,7 +19,7 @@ public sealed class OptionsVideoTests : IDisposable
     private RenderKit _kit = null!;
     private GameResolutionManager _resolution = null!;
     private GameGuiManager _gui = null!;
-    private Galdrith.Tests.Render.HeldQuality _quality = null!;
+    private QualityManager _quality = null!;
     private RequesterPanel _requester = null!;
     private OptionsPanel _panel = null!;
     private string? _file;
@@ -119,8 +119,8 @@ public sealed class OptionsVideoTests : IDisposable
 
         var exported = new Registry();
         exported.Import(_file, false);
-        Assert.Equal(["1920", "1080", "False", "PixelPerfect", "False", "False"],
-            new[] { GameResolutionManager.WidthKey, GameResolutionManager.HeightKey, GameResolutionManager.FullscreenKey, GameResolutionManager.ModeKey, GameResolutionManager.VSyncKey, _gui.RegistryHighDefinitionUIKey }
+        Assert.Equal(["1920", "1080", "False", "PixelPerfect", "False", "False", "MEDIUM"],
+            new[] { GameResolutionManager.WidthKey, GameResolutionManager.HeightKey, GameResolutionManager.FullscreenKey, GameResolutionManager.ModeKey, GameResolutionManager.VSyncKey, _gui.RegistryHighDefinitionUIKey, QualityManager.QualityRegistryPath }
                 .Select(k => exported.GetValue(k)));
         Assert.Equal(Quality.MEDIUM, _quality.Quality);
     }
@@ -175,9 +175,9 @@ public sealed class OptionsVideoTests : IDisposable
         Services.AddService<ICameraService>(_kit.Scene.CreateObject("Camera").AddComponent<CameraManager>());
         Services.AddService<IRuntimeService>(new GuiServiceTests.FakeRuntime());
         _gui = _kit.Scene.CreateObject("Gui").AddComponent<GameGuiManager>();
-        _kit.Ignite(_resolution, _gui);
-        _quality = new Galdrith.Tests.Render.HeldQuality();
-        Services.AddService<IQualityService>(_quality);
+        Application.Registry.SetValue(QualityManager.QualityRegistryPath, "HIGH");
+        _quality = _kit.Scene.CreateObject("Quality").AddComponent<QualityManager>();
+        _kit.Ignite(_resolution, _gui, _quality);
         _requester = _kit.Scene.CreateObject("Requester").AddComponent<RequesterPanel>();
         _panel = _kit.Scene.CreateObject("OptionsPanel").AddComponent<OptionsPanel>();
         _panel.resolutionDropList = Control<QelControlDropList>("Resolutions");
