@@ -25,8 +25,7 @@ public abstract class ActivationPopupPanel<TModule> : PopupMenuPanelRoom, IUpdat
 
     private TModule? module;
     private IInputService? inputManager;
-    private IGameEventService? _events;
-    private bool _listening;
+    private StockChangeListener? _stocks;
 
     /// <summary>The device bound; setting it moves the death subscription.</summary>
     public TModule? Module
@@ -186,7 +185,20 @@ public abstract class ActivationPopupPanel<TModule> : PopupMenuPanelRoom, IUpdat
 
     private static DialogPanel? Bubble => SingletonManager.Get<DialogPanel>();
 
-    private void ListenToStocks(bool on)
+    private void ListenToStocks(bool on) => (_stocks ??= new StockChangeListener(RefreshContent)).Listen(on);
+
+    private void Module_OnDeath(ulong attackerOwnerPlayerID) => ClosePanel();
+}
+
+/// <summary>A popup's subscription to the stock changes, made and dropped at most once each.</summary>
+internal sealed class StockChangeListener(Action refresh)
+{
+    private readonly DungeonFIDSChangedEventHandler _refresh = new(refresh);
+    private IGameEventService? _events;
+    private bool _listening;
+
+    /// <summary>Follows the stock changes when <paramref name="on"/>, else stops.</summary>
+    public void Listen(bool on)
     {
         if (on == _listening || (_events ??= Services.GetService<IGameEventService>()) is not { } events)
         {
@@ -196,15 +208,13 @@ public abstract class ActivationPopupPanel<TModule> : PopupMenuPanelRoom, IUpdat
         _listening = on;
         if (on)
         {
-            events.OnDungeonFIDSChanged += RefreshContent;
+            events.OnDungeonFIDSChanged += _refresh;
         }
         else
         {
-            events.OnDungeonFIDSChanged -= RefreshContent;
+            events.OnDungeonFIDSChanged -= _refresh;
         }
     }
-
-    private void Module_OnDeath(ulong attackerOwnerPlayerID) => ClosePanel();
 }
 
 /// <summary>The tints of a popup's price.</summary>

@@ -24,8 +24,7 @@ public class HeroRecruitmentPanel : PopupMenuPanelRoom, IUpdatable
     private IInputService? inputManager;
     private IInputGeneralService? inputService;
     private QelTransform? worldPosGuiContainer;
-    private IGameEventService? _events;
-    private bool _listening;
+    private StockChangeListener? _stocks;
 
     /// <summary>The hero offered, or none.</summary>
     public Hero? Hero => hero;
@@ -152,21 +151,5 @@ public class HeroRecruitmentPanel : PopupMenuPanelRoom, IUpdatable
         }
     }
 
-    private void ListenToStocks(bool on)
-    {
-        if (on == _listening || (_events ??= Services.GetService<IGameEventService>()) is not { } events)
-        {
-            return;
-        }
-
-        _listening = on;
-        if (on)
-        {
-            events.OnDungeonFIDSChanged += RefreshContent;
-        }
-        else
-        {
-            events.OnDungeonFIDSChanged -= RefreshContent;
-        }
-    }
+    private void ListenToStocks(bool on) => (_stocks ??= new StockChangeListener(RefreshContent)).Listen(on);
 }
