@@ -64,4 +64,46 @@ public sealed class EffectsWindowTests : IDisposable
 
         Assert.Equal(1, ended);
     }
+
+    [Fact]
+    public void A_small_rooms_torch_changes_its_tile_between_two_captures_a_frame_apart()
+    {
+        using var floor = new FloorWindow(_user, lit: false);
+        var torch = floor.Level.SceneObject.Scene.Host.Scenes.FindComponents<SpriteAnimationRuntime>(true)
+            .Where(r => r.SceneObject.Name == "Torch").OrderByDescending(r => r.SceneObject.ActiveInHierarchy).First();
+        // A room not yet opened is switched on, so the torch runs and shows.
+        for (var o = torch.SceneObject; o is not null; o = o.Transform.Parent?.SceneObject)
+        {
+            o.SetActive(true);
+        }
+        floor.Camera.Focus(torch.Transform.Position, VirivediRarodavod.LerpType.Linear, 1000f);
+        floor.Run(40);
+        var at = floor.ToWindow(torch.Transform.Position);
+        var frames = new List<int>();
+        var pictures = new List<string>();
+        for (var shot = 0; shot < 6; shot++)
+        {
+            var capture = floor.Shoot($"effects-torch-{shot}.png");
+            frames.Add(torch.FrameIndex);
+            var text = new System.Text.StringBuilder();
+            for (var y = at.Y - 40; y < at.Y; y += 2)
+            {
+                for (var x = at.X - 16; x < at.X + 16; x += 2)
+                {
+                    var p = capture.Pixel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+                    text.Append(p.R).Append(',').Append(p.G).Append(';');
+                }
+            }
+
+            pictures.Add(text.ToString());
+            var shown = torch.FrameIndex;
+            for (var frame = 0; frame < 600 && torch.FrameIndex == shown; frame++)
+            {
+                floor.Run(1);
+            }
+        }
+
+        Assert.True(frames.Distinct().Count() >= 3, $"the torch showed frames {string.Join(",", frames)}");
+        Assert.True(pictures.Distinct().Count() >= 3, "the torch's pixels did not change with its frames");
+    }
 }

@@ -277,6 +277,10 @@ public class SpriteAnimationRuntime : Component, IUpdatable
                 renderer.Texture = config.MatTexture;
             }
         }
+        else if (SceneObject.GetComponent<SpriteRenderer>() is { } sprite && config.MatTexture.Length > 0)
+        {
+            sprite.Texture = config.MatTexture;
+        }
 
         _controller?.SetTileSize(config.TileWidth, config.TileHeight);
         OnMaterialChanged?.Invoke();

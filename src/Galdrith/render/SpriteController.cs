@@ -57,8 +57,18 @@ public class SpriteController : Component
     }
 
     /// <summary>Applies the stored tile: nothing without a texture on the renderer.</summary>
+    /// <remarks>An upright sprite renderer (the units' kind) takes the tile as its texture rectangle instead of a quad's coordinates.</remarks>
     public void SetSpriteTile()
     {
+        if (SceneObject.GetComponent<SpriteRenderer>() is { Texture.Length: > 0 } sprite)
+        {
+            var sheet = Host.Renderer.FindTexture(sprite.Texture);
+            var (su, sv) = (tileWidth / (float)sheet.Width, tileHeight / (float)sheet.Height);
+            sprite.Uv = new ViewRect(su * tileX, sv * tileY, su, sv);
+            sprite.FlipX = flipX;
+            return;
+        }
+
         if (SceneObject.GetComponent<MeshRenderer>() is not { } renderer || string.IsNullOrEmpty(renderer.Texture))
         {
             return;

@@ -42,6 +42,24 @@ public sealed class TileAnimationTests : IDisposable
         Assert.True(o.Transform.LocalScale.X < 0f);
     }
 
+    [Fact]
+    public void An_upright_sprite_takes_the_tile_as_its_texture_rectangle_and_the_torch_asset_reads_whole()
+    {
+        var o = _kit.Scene.CreateObject("Upright");
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.Texture = _sheet.Name;
+        var controller = o.AddComponent<SpriteController>();
+
+        controller.SetSpriteTile(3, 1, true);
+
+        Assert.Equal(new ViewRect(0.375f, 0.5f, 0.125f, 0.5f), sprite.Uv);
+        Assert.True(sprite.FlipX);
+        var torch = SpriteAnimation.Load(Path.Combine(Framework.App.ApplicationHarness.RepositoryData, "Resources", SpriteAnimation.Folder, "Props", "Torch_Flicker.xml"));
+        Assert.Equal(0.6f, torch.GetDuration(), 4);
+        Assert.Equal([new SpriteAnimationFrameEvent(2, "Flare")], torch.Config.FrameEvents);
+        Assert.Single(torch.Config.FrameSFXs);
+    }
+
     [Theory]
     [InlineData(SpriteAnimDir.Left, new[] { "Walk_Right", "Walk_Down" }, "Walk_Right", true)]
     [InlineData(SpriteAnimDir.Up, new[] { "Walk", "Walk_Down" }, "Walk", false)]
