@@ -12,7 +12,7 @@ public sealed class BootSceneWindowTests : IDisposable
 
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void The_boot_scene_shows_its_background_over_the_whole_window_then_the_game_scene_takes_over()

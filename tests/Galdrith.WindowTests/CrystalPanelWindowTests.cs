@@ -16,7 +16,7 @@ public sealed class CrystalPanelWindowTests : IDisposable
         {
             try
             {
-                Directory.Delete(_user, recursive: true);
+                TempFolders.Delete(_user);
                 return;
             }
             catch (IOException) when (attempt < 20)

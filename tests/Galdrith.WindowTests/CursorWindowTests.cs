@@ -18,7 +18,7 @@ public sealed class CursorWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void Over_the_box_the_pointer_shows_its_picture_centred_on_the_pointer_and_off_it_the_default_arrow_comes_back()

@@ -10,7 +10,7 @@ public sealed class EffectsWindowTests : IDisposable
 
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void A_marker_for_a_far_point_sits_on_the_right_band_edge_with_its_arrow_and_a_centred_movie_covers_the_middle_then_ends()

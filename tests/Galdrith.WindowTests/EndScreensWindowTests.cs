@@ -8,7 +8,7 @@ public sealed class EndScreensWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void A_won_floor_shows_the_floor_cleared_screen_over_the_lift_with_its_score_last_then_the_ending_and_the_victory_screen()

@@ -13,7 +13,7 @@ public sealed class FloorWindowTests : IDisposable
 
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void The_floor_is_drawn_in_its_tiles_with_its_heroes_and_follows_the_drag_the_doors_and_the_tactical_map()

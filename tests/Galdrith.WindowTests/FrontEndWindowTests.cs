@@ -19,7 +19,7 @@ public sealed class FrontEndWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void The_window_opens_on_the_main_menu_and_New_Game_shows_the_ship_screen_with_its_slots_and_the_filmed_ship()

@@ -21,7 +21,7 @@ public sealed class GuiDemoWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void The_demo_panel_shows_its_red_word_its_food_icon_and_cuts_the_overflowing_text_at_its_box_in_one_mesh()

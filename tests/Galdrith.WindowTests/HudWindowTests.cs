@@ -10,7 +10,7 @@ public sealed class HudWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void The_top_bar_shows_each_counter_s_icon_and_tinted_stock_and_follows_the_stocks_and_the_turn_after_a_door()

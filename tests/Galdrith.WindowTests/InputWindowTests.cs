@@ -14,7 +14,7 @@ public sealed class InputWindowTests : IDisposable
 {
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-input-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void Clicks_reach_the_box_and_the_gui_button_F10_hides_and_shows_the_gui_and_a_gamepad_takes_the_controller()

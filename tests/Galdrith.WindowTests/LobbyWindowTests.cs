@@ -19,7 +19,7 @@ public sealed class LobbyWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void Multiplayer_and_Create_show_the_lobby_with_the_hosts_name_in_the_first_slot_and_the_ready_toggle()

@@ -17,7 +17,7 @@ public sealed class MenusWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void The_journal_lists_three_scores_best_first_with_the_newest_glowing_and_the_credits_roll_in_framed_blocks()

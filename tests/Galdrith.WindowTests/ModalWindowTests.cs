@@ -20,7 +20,7 @@ public sealed class ModalWindowTests : IDisposable
 
     public void Dispose()
     {
-        _user.Delete(recursive: true);
+        TempFolders.Delete(_user.FullName);
         _resources.Delete(recursive: true);
     }
 

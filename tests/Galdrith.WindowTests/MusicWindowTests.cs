@@ -9,7 +9,7 @@ public sealed class MusicWindowTests : IDisposable
 {
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-music-");
 
-    public void Dispose() => _user.Delete(true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void The_menu_s_music_gives_way_to_the_floor_s_which_rises_to_its_full_level()

@@ -16,7 +16,7 @@ public sealed class NavigationWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-navigation-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void A_gamepad_shows_the_marker_on_the_top_button_moves_it_with_the_stick_and_a_confirms_the_button()

@@ -9,12 +9,13 @@ public sealed class PanelsWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void The_major_category_lists_its_first_blueprint_with_its_cost_and_a_right_click_on_a_portrait_shows_the_sheets_health()
     {
-        using var floor = new FloorWindow(_user, 1280, 720);
+        // Two heroes with a passive skill from their first level: the sheet's first skill slot is filled.
+        using var floor = new FloorWindow(_user, 1280, 720, beforeNewGame: _ => Dungeon.SetSelectedHeroes([new("Hero_H0001"), new("Hero_H0002")]));
         var build = SingletonManager.Get<ConstructionPanel>()!;
 
         // The major-module key's path: the first press opens the category and arms its first row.

@@ -16,7 +16,7 @@ public sealed class RequesterWindowTests : IDisposable
 
     private readonly DirectoryInfo _user = Directory.CreateTempSubdirectory("galdrith-window-user-");
 
-    public void Dispose() => _user.Delete(recursive: true);
+    public void Dispose() => TempFolders.Delete(_user.FullName);
 
     [Fact]
     public void The_question_dialog_shows_its_frame_and_title_over_the_blurred_scene_and_a_click_on_Yes_answers_and_clears_the_blur()

@@ -10,7 +10,7 @@ public sealed class TooltipWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void A_pointer_resting_on_the_food_counter_draws_the_framed_tooltip_beside_it_and_one_by_the_right_edge_ends_flush()

@@ -10,7 +10,7 @@ public sealed class TutorialWindowTests : IDisposable
 
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
 
-    public void Dispose() => Directory.Delete(_user, recursive: true);
+    public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
     public void After_its_delay_the_tutorial_panel_shows_its_frame_and_text_and_the_next_button_changes_the_text()
