@@ -284,8 +284,11 @@ public sealed partial class SimulationObject
                 return;
             }
 
+            // A property nothing here reads cannot make a later one dirty on its own object; what reads it elsewhere
+            // is reached through the dependents and the parent below.
             var marked = false;
-            for (var k = position + 1; k < order.Length; k++)
+            var start = position >= 0 && position < order.Length && current.IsReadByNothing(order[position]) ? order.Length : position + 1;
+            for (var k = start; k < order.Length; k++)
             {
                 var index = order[k];
                 if (index < current._properties.Count && !current.GetBit(index) && current._properties.Data[index].NeedRefresh(current))
