@@ -37,11 +37,19 @@ public static class Program
 
         var engineNs = Measure(() => host.Step(frames)) / frames / objects;
         var bareNs = Measure(() => BareLoop(plain, frames)) / frames / objects;
+
+        // The trimmed case: the engine's own components, where they lie among their objects, walked by the
+        // bare loop. What the engine frame costs beyond this is the hook walk and the rest of the frame; the
+        // gap from this to the bare loop is where the components lie in memory.
+        var components = counters.Select(c => (IUpdatable)c).ToArray();
+        BareUpdates(components, 300);
+        var placedNs = Measure(() => BareUpdates(components, frames)) / frames / objects;
         var ratio = engineNs / bareNs;
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"objects: {objects}, frames: {frames}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine frame, one IUpdatable per object: {engineNs:F2} ns per object per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare interface loop:                    {bareNs:F2} ns per object per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare loop over the engine's components: {placedNs:F2} ns per object per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio engine / bare:                    {ratio:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(checksum {Checksum(counters, plain)})"));
         ShaderGlobalsFrames(frames: 10_000);
@@ -92,6 +100,17 @@ public static class Program
             for (var i = 0; i < items.Length; i++)
             {
                 items[i].Tick();
+            }
+        }
+    }
+
+    private static void BareUpdates(IUpdatable[] items, int frames)
+    {
+        for (var f = 0; f < frames; f++)
+        {
+            for (var i = 0; i < items.Length; i++)
+            {
+                items[i].Update();
             }
         }
     }

@@ -5,6 +5,7 @@ public sealed partial class SimulationObject
 {
     private static readonly Func<SimulationModifierProvider, SimulationModifierProvider, int> s_searchProvider = SearchProvider;
     private static readonly ForEachPropertyOperandFunction s_checkDependancies = CheckDependancies;
+    private static readonly ForEachPropertyOperandFunction s_noteRead = NoteRead;
 
     /// <summary>Adds the provider to its target property here, or removes the matching one.</summary>
     /// <remarks>A target this object lacks, or a sealed one, is silently not touched.</remarks>
@@ -40,6 +41,11 @@ public sealed partial class SimulationObject
             else if (_orderedProperties is not null && !modifier.ForEachPropertyOperand(s_checkDependancies, this, provider))
             {
                 Unsafe_SetDirtyFlags(DirtyFlags.ModifierOrders);
+            }
+
+            if (!readsOnOtherObject)
+            {
+                NoteReads(modifier, provider);
             }
 
             providers.Insert(InsertionPoint(providers, provider), provider);

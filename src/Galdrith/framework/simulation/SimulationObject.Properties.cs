@@ -284,8 +284,11 @@ public sealed partial class SimulationObject
                 return;
             }
 
+            // A property nothing here reads cannot make a later one dirty on its own object; what reads it elsewhere
+            // is reached through the dependents and the parent below.
             var marked = false;
-            for (var k = position + 1; k < order.Length; k++)
+            var start = position >= 0 && position < order.Length && current.IsReadByNothing(order[position]) ? order.Length : position + 1;
+            for (var k = start; k < order.Length; k++)
             {
                 var index = order[k];
                 if (index < current._properties.Count && !current.GetBit(index) && current._properties.Data[index].NeedRefresh(current))
@@ -314,43 +317,80 @@ public sealed partial class SimulationObject
     /// <summary>Records <paramref name="other"/> as an object that reads this object's properties.</summary>
     internal void Unsafe_AddDependency(SimulationObject other)
     {
-        for (var i = 0; i < _dependencies.Count; i++)
+        var i = FindDependency(other);
+        if (i >= 0)
         {
-            if (ReferenceEquals(_dependencies[i].Dependency, other))
-            {
-                var entry = _dependencies[i];
-                entry.Increment();
-                _dependencies[i] = entry;
-                return;
-            }
+            var entry = _dependencies[i];
+            entry.Increment();
+            _dependencies[i] = entry;
+            return;
         }
 
         // No trimming here: a root descriptor read by every object adds one entry per object, and trimming after each
         // would copy the whole list each time. The list is trimmed with the object's others when its children change.
         _dependencies.Add(new SimulationObjectDependency(other));
+        if (_dependencyIndex is not null)
+        {
+            _dependencyIndex[other] = _dependencies.Count - 1;
+        }
+        else if (_dependencies.Count >= DependencyIndexThreshold)
+        {
+            _dependencyIndex = new Dictionary<SimulationObject, int>(_dependencies.Count * 2, ReferenceEqualityComparer.Instance);
+            for (var k = 0; k < _dependencies.Count; k++)
+            {
+                _dependencyIndex[_dependencies[k].Dependency] = k;
+            }
+        }
     }
 
     /// <summary>Releases one reference of <paramref name="other"/>; an object not recorded is ignored.</summary>
+    /// <remarks>
+    /// A released entry takes the last one's place: the dependents are only ever walked as a set, to mark what
+    /// reads this object dirty, so their order carries nothing and the removal costs the same at any length.
+    /// </remarks>
     internal void Unsafe_RemoveDependency(SimulationObject other)
     {
+        var i = FindDependency(other);
+        if (i < 0)
+        {
+            return;
+        }
+
+        var entry = _dependencies[i];
+        entry.Decrement();
+        if (entry.ReferenceCount > 0)
+        {
+            _dependencies[i] = entry;
+            return;
+        }
+
+        var last = _dependencies.Count - 1;
+        if (i != last)
+        {
+            _dependencies[i] = _dependencies[last];
+            _dependencyIndex?[_dependencies[i].Dependency] = i;
+        }
+
+        _dependencies.RemoveAt(last);
+        _dependencyIndex?.Remove(other);
+    }
+
+    private int FindDependency(SimulationObject other)
+    {
+        if (_dependencyIndex is not null)
+        {
+            return _dependencyIndex.TryGetValue(other, out var found) ? found : -1;
+        }
+
         for (var i = 0; i < _dependencies.Count; i++)
         {
             if (ReferenceEquals(_dependencies[i].Dependency, other))
             {
-                var entry = _dependencies[i];
-                entry.Decrement();
-                if (entry.ReferenceCount <= 0)
-                {
-                    _dependencies.RemoveAt(i);
-                }
-                else
-                {
-                    _dependencies[i] = entry;
-                }
-
-                return;
+                return i;
             }
         }
+
+        return -1;
     }
 
     /// <summary>The objects that read this object's properties, for tests and the inspector.</summary>

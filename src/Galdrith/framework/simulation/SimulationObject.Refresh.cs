@@ -8,6 +8,12 @@ public sealed partial class SimulationObject
     // Entry k is the index of the k-th property to compute. Ints, not bytes: an object may hold more than 256 properties.
     private int[]? _orderedProperties;
 
+    // One bit per property: set when some property of this object reads it here. Built with the order and good
+    // for that order only (adding or removing a property makes a new one); null where a reader cannot be told
+    // from the operands (a composition, a proportional bound, a count), and then every later property is tested.
+    private byte[]? _readBits;
+    private int[]? _readBitsOrder;
+
     /// <summary>Recomputes exactly what is dirty: children first, then this object's properties in evaluation order.</summary>
     /// <remarks>Main thread only.</remarks>
     /// <exception cref="SimulationComputeOverflowException">A computation nested more than twenty levels (a cycle); the object stays dirty.</exception>
@@ -92,6 +98,8 @@ public sealed partial class SimulationObject
         var count = _properties.Count;
         var ordered = new List<int>(count);
         var placed = new bool[count];
+        var readBits = new byte[(count / 8) + 1];
+        var exact = true;
         StringBuilder? problems = null;
         for (var index = count - 1; index >= 0; index--)
         {
@@ -102,10 +110,12 @@ public sealed partial class SimulationObject
 
             ordered.Add(index);
             placed[index] = true;
-            InsertDependencies(index, ordered, placed, ref problems);
+            InsertDependencies(index, ordered, placed, readBits, ref exact, ref problems);
         }
 
         _orderedProperties = ordered.ToArray();
+        _readBits = exact ? readBits : null;
+        _readBitsOrder = _orderedProperties;
         if (problems is not null)
         {
             Warn($"Simulation object '{(string)Name}': {problems}");
@@ -114,12 +124,18 @@ public sealed partial class SimulationObject
         Unsafe_SetAllPropertyBitsDirty();
     }
 
-    private void InsertDependencies(int index, List<int> ordered, bool[] placed, ref StringBuilder? problems)
+    private void InsertDependencies(int index, List<int> ordered, bool[] placed, byte[] readBits, ref bool exact, ref StringBuilder? problems)
     {
         var property = _properties.Data[index];
         var names = new List<StaticString>();
+        if (property.PropertyDescriptor.Composition != SimulationPropertyComposition.None)
+        {
+            exact = false;
+        }
+
         if (property is SimulationProperty_Proportional proportional)
         {
+            exact = false;
             AddBound(proportional.ProportionalDescriptor.PrecomputedMaximum, names);
             AddBound(proportional.ProportionalDescriptor.PrecomputedMinimum, names);
         }
@@ -127,6 +143,11 @@ public sealed partial class SimulationObject
         foreach (var provider in property.ModifierProviders)
         {
             var modifier = provider.ModifierDescriptor;
+            if (modifier is CountSimulationModifierDescriptor)
+            {
+                exact = false;
+            }
+
             if (modifier is not null && (!modifier.IsBindOnSource || ReferenceEquals(provider.Source, this)))
             {
                 modifier.FillListWithOperand(names);
@@ -148,6 +169,8 @@ public sealed partial class SimulationObject
                 continue;
             }
 
+            readBits[dependency >> 3] |= (byte)(1 << (dependency & 7));
+
             var position = ordered.IndexOf(index);
             if (placed[dependency])
             {
@@ -161,8 +184,45 @@ public sealed partial class SimulationObject
 
             ordered.Insert(position, dependency);
             placed[dependency] = true;
-            InsertDependencies(dependency, ordered, placed, ref problems);
+            InsertDependencies(dependency, ordered, placed, readBits, ref exact, ref problems);
         }
+    }
+
+    /// <summary>True when no property of this object is known to read the property at <paramref name="index"/> here.</summary>
+    private bool IsReadByNothing(int index)
+    {
+        var bits = _readBits;
+        return bits is not null && ReferenceEquals(_readBitsOrder, _orderedProperties) && index >= 0 && index < 8 * bits.Length
+            && (bits[index >> 3] & (1 << (index & 7))) == 0;
+    }
+
+    /// <summary>Records the operands a modifier landing here reads on this object; a count forgets the record.</summary>
+    private void NoteReads(SimulationModifierDescriptor modifier, SimulationModifierProvider provider)
+    {
+        if (_readBits is null)
+        {
+            return;
+        }
+
+        if (modifier is CountSimulationModifierDescriptor)
+        {
+            _readBits = null;
+            return;
+        }
+
+        modifier.ForEachPropertyOperand(s_noteRead, this, provider);
+    }
+
+    private static bool NoteRead(StaticString operand, SimulationObject owner, SimulationModifierProvider provider)
+    {
+        var index = owner._properties.BinarySearch(operand);
+        var bits = owner._readBits;
+        if (bits is not null && index >= 0 && index < 8 * bits.Length)
+        {
+            bits[index >> 3] |= (byte)(1 << (index & 7));
+        }
+
+        return true;
     }
 
     private static void AddBound(SimulationOperand operand, List<StaticString> names)

@@ -13,6 +13,13 @@ public sealed partial class SimulationObject : IPathCompliant<SimulationObject>,
     private readonly List<SimulationModifierProvider> _descendantProviders = [];
     private readonly List<SimulationDescriptorHolder> _descriptorHolders = [];
     private readonly List<SimulationObjectDependency> _dependencies = [];
+
+    // Where each dependent object sits in _dependencies, kept once the list is long (a root descriptor read by
+    // every unit of a floor makes it as long as the floor): finding an entry by scanning made spreading such a
+    // descriptor, and taking it off again, cost the square of the number of units.
+    private Dictionary<SimulationObject, int>? _dependencyIndex;
+
+    private const int DependencyIndexThreshold = 16;
     private FastList_SortedProperty _properties = new();
     private readonly Tags _tags = new();
 

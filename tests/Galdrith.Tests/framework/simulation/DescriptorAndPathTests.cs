@@ -202,5 +202,55 @@ public class DescriptorAndPathTests : IDisposable
         Assert.Equal(0, simulationObject.Properties.Count);
     }
 
+    [Fact]
+    public void Many_units_reading_the_root_keep_following_it_as_auras_and_units_leave()
+    {
+        // Enough units that the root looks its readers up by object; units leave from the middle and the front,
+        // and each reader is counted once per aura that reads the root.
+        using var dungeon = Tagged("Dungeon", "Dungeon");
+        dungeon.AddDescriptor(Descriptor("Core", [Property("Power", 2f)]));
+        var units = new List<SimulationObject>();
+        for (var i = 0; i < 24; i++)
+        {
+            var unit = Tagged("Unit" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "Unit");
+            unit.AddDescriptor(Descriptor("UnitBase", [Property("Attack", 1f)]));
+            dungeon.AddChild(unit);
+            units.Add(unit);
+        }
+
+        var war = Descriptor("War", null, Modifier("Attack", Op.Addition, "$(Power)", path: "Dungeon/Unit"));
+        var rage = Descriptor("Rage", null, Modifier("Attack", Op.Addition, "$(Power)", path: "Dungeon/Unit"));
+        dungeon.AddDescriptor(war);
+        dungeon.AddDescriptor(rage);
+        dungeon.Refresh();
+        Assert.All(units, unit => Assert.Equal(5f, unit.Value("Attack")));
+
+        dungeon.RemoveDescriptor(war);
+        var gone = new[] { units[0], units[7], units[12], units[23] };
+        foreach (var unit in gone)
+        {
+            dungeon.RemoveChild(unit);
+            unit.Refresh();
+        }
+
+        dungeon.SetPropertyBaseValue("Power", 5f);
+        dungeon.Refresh();
+
+        var staying = units.Except(gone).ToList();
+        Assert.All(staying, unit => Assert.Equal(6f, unit.Value("Attack")));
+        Assert.All(gone, unit => Assert.Equal(1f, unit.Value("Attack")));
+        Assert.Equal(staying.ToHashSet(), dungeon.Dependencies.Select(d => d.Dependency).ToHashSet());
+        Assert.All(dungeon.Dependencies, d => Assert.Equal(1, d.ReferenceCount));
+
+        dungeon.RemoveDescriptor(rage);
+        dungeon.Refresh();
+        Assert.Empty(dungeon.Dependencies);
+        Assert.All(staying, unit => Assert.Equal(1f, unit.Value("Attack")));
+        foreach (var unit in gone)
+        {
+            unit.Dispose();
+        }
+    }
+
     public void Dispose() => _peer.Dispose();
 }

@@ -195,5 +195,29 @@ public class SimulationTreeTests : IDisposable
         Assert.Equal(6f, simulationObject.Value("Damage"));
     }
 
+    [Fact]
+    public void A_modifier_landing_on_a_built_order_follows_the_property_it_reads()
+    {
+        // The read property is computed first already, so the order stays as it is and the new reader must
+        // still be found when the read property changes.
+        var read = "Read" + Guid.NewGuid().ToString("N");
+        var reader = "Reader" + Guid.NewGuid().ToString("N");
+        _ = new StaticString(reader);
+        _ = new StaticString(read);
+        using var simulationObject = new SimulationObject("O");
+        simulationObject.AddDescriptor(Descriptor("D", [Property(reader, 1f), Property(read, 2f)]));
+        simulationObject.Refresh();
+        var order = simulationObject.OrderedProperties;
+
+        simulationObject.AddDescriptor(Descriptor("Scaling", null, Modifier(reader, Op.Addition, "$(" + read + ")")));
+        simulationObject.Refresh();
+        Assert.Same(order, simulationObject.OrderedProperties);
+        Assert.Equal(3f, simulationObject.Value(reader));
+
+        simulationObject.SetPropertyBaseValue(read, 5f);
+        simulationObject.Refresh();
+        Assert.Equal(6f, simulationObject.Value(reader));
+    }
+
     public void Dispose() => _peer.Dispose();
 }
