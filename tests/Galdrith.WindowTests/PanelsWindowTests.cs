@@ -35,10 +35,12 @@ public sealed class PanelsWindowTests : IDisposable
         Assert.True(sheet.IsVisible);
         Assert.Contains("/", sheet.healthLabel!.Text, StringComparison.Ordinal);
         Assert.True(Bright(sheetShot, sheet.healthLabel.SceneObject.GetComponent<QelTransform>()!.GetRenderedPosition()) >= 8, $"the health '{sheet.healthLabel.Text}' is drawn");
+        var passive = Assert.Single(sheet.PassiveSkillItems.Take(1));
+        Assert.True(Bright(sheetShot, passive.SceneObject.GetComponent<QelTransform>()!.GetRenderedPosition(), 300) > 20, "the first passive skill's frame and icon are drawn");
     }
 
-    // Light pixels (text, frames) inside the rectangle.
-    private static int Bright(ScreenCapture shot, Galdrith.Engine.Rendering.ViewRect rect)
+    // Light pixels (text, frames) inside the rectangle: channels summing above the threshold.
+    private static int Bright(ScreenCapture shot, Galdrith.Engine.Rendering.ViewRect rect, int threshold = 450)
     {
         var bright = 0;
         for (var y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
@@ -46,7 +48,7 @@ public sealed class PanelsWindowTests : IDisposable
             for (var x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
             {
                 var p = shot.Pixel(x, y);
-                bright += p.R + p.G + p.B > 450 ? 1 : 0;
+                bright += p.R + p.G + p.B > threshold ? 1 : 0;
             }
         }
 

@@ -25,6 +25,7 @@ public sealed class PanelDataCheck : IDataCheck
         ("Gui/HeroSkillsPadLine", nameof(HeroSkillsPadLine)),
         ("Gui/HeroHighScorePortrait", nameof(HeroHighScorePortraitPanel)),
         ("Gui/StatItem", nameof(StatItem)),
+        ("Gui/DummySlotPanel", nameof(DummySlotPanel)),
     ];
 
     /// <summary>The hero pads' files, each with one tab toggle per value of its tab enumeration.</summary>

@@ -82,13 +82,8 @@ public class HeroActiveSkillsPanel : SingletonPanel
 
         table.Width = 0f;
         var skills = BoundHero?.FilteredActiveSkills ?? [];
-        if (skills.Count > 0 && Host.Resources.Exists("Templates/" + activeSkillArchetype + ".xml"))
+        if (!PanelRows.Reserve(this, table, activeSkillArchetype, skills.Count, "Item"))
         {
-            table.ReserveChildren(skills.Count, Host.Templates.Get(activeSkillArchetype), "Item");
-        }
-        else if (skills.Count > 0)
-        {
-            HostLog.Error($"{SceneObject.Name}: the row template '{activeSkillArchetype}' is missing; the skill strip stays empty.");
             return;
         }
 

@@ -22,10 +22,6 @@ public class HeroHighScorePortraitPanel : GuiPanel
     public override void RefreshContent()
     {
         base.RefreshContent();
-        if (heroImage is not null && Services.GetService<IGuiService>()?.GuiPanelHelper is { } helper && helper.TryGetGuiElement(HeroName, out var element) && element is not null
-            && helper.TryGetTextureFromIcon(element, GuiPanel.IconSize.Small, out var texture) && texture is not null)
-        {
-            heroImage.Image = texture;
-        }
+        PanelRows.SetIcon(heroImage, HeroName.ToString(), GuiPanel.IconSize.Small);
     }
 }

@@ -111,12 +111,7 @@ public class HeroSkillsPadLine : Behaviour
             return;
         }
 
-        if (heroPortrait is not null && Services.GetService<IGuiService>()?.GuiPanelHelper is { } helper && hero.Config?.Name is { } name
-            && helper.TryGetGuiElement(new StaticString(name), out var element) && element is not null
-            && helper.TryGetTextureFromIcon(element, GuiPanel.IconSize.Small, out var texture) && texture is not null)
-        {
-            heroPortrait.Image = texture;
-        }
+        PanelRows.SetIcon(heroPortrait, hero.Config?.Name, GuiPanel.IconSize.Small);
 
         ConstructibleModuleItem.SetVisible(levelLabel?.QelTransform, true);
         ConstructibleModuleItem.SetText(levelLabel, hero.Level.ToString(CultureInfo.InvariantCulture));
@@ -183,15 +178,9 @@ public class HeroSkillsPadLine : Behaviour
             return;
         }
 
-        if (skills.Count > 0)
+        if (!PanelRows.Reserve(this, table, archetype, skills.Count, nameTemplate))
         {
-            if (!Host.Resources.Exists("Templates/" + archetype + ".xml"))
-            {
-                HostLog.Error($"{SceneObject.Name}: the row template '{archetype}' is missing; its skills are not shown.");
-                return;
-            }
-
-            table.ReserveChildren(skills.Count, Host.Templates.Get(archetype), nameTemplate);
+            return;
         }
 
         table.RefreshChildrenIList(skills, fill, true, false);

@@ -215,7 +215,7 @@ public partial class HeroStatsPanel
             item.Unbind();
         }
 
-        if (activeSkillsTable is { } activeTable && Reserve(activeTable, activeSkillArchetype, actives.Count, "ActiveSkillItem"))
+        if (activeSkillsTable is { } activeTable && PanelRows.Reserve(this, activeTable, activeSkillArchetype, actives.Count, "ActiveSkillItem"))
         {
             activeTable.RefreshChildrenIList(actives, (node, skill, index) =>
             {
@@ -234,7 +234,7 @@ public partial class HeroStatsPanel
             item.Unbind();
         }
 
-        if (passiveSkillsTable is { } passiveTable && Reserve(passiveTable, passiveSkillArchetype, PassiveSkillMaxShowCount, "PassiveSkillItem"))
+        if (passiveSkillsTable is { } passiveTable && PanelRows.Reserve(this, passiveTable, passiveSkillArchetype, PassiveSkillMaxShowCount, "PassiveSkillItem"))
         {
             var controller = Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller;
             passiveTable.RefreshChildrenIList(shown, (node, skill, index) =>
@@ -288,23 +288,6 @@ public partial class HeroStatsPanel
                 lower.PreviewLevel = config.Level;
             }
         }
-    }
-
-    private bool Reserve(QelTransform table, string archetype, int count, string nameTemplate)
-    {
-        if (count <= 0)
-        {
-            return true;
-        }
-
-        if (!Host.Resources.Exists("Templates/" + archetype + ".xml"))
-        {
-            HostLog.Error($"{SceneObject.Name}: the row template '{archetype}' is missing; its skills are not shown.");
-            return false;
-        }
-
-        table.ReserveChildren(count, Host.Templates.Get(archetype), nameTemplate);
-        return true;
     }
 
     private void ApplyScrollButtons(int passiveCount)

@@ -466,11 +466,7 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
 
     private void RefreshPortrait(Hero hero)
     {
-        if (heroPortrait is not null && Services.GetService<IGuiService>()?.GuiPanelHelper is { } helper && hero.Config?.Name is { } name
-            && helper.TryGetGuiElement(new StaticString(name), out var element) && helper.TryGetTextureFromIcon(element, GuiPanel.IconSize.Large, out var texture) && texture is not null)
-        {
-            heroPortrait.Image = texture;
-        }
+        PanelRows.SetIcon(heroPortrait, hero.Config?.Name, GuiPanel.IconSize.Large);
     }
 
     private void RefreshButtons(Hero hero)

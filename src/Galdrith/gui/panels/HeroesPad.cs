@@ -234,10 +234,11 @@ public abstract class HeroesPad : HeroPanel, IHeroesPad, IUpdatable
         base.Show(parameters);
     }
 
-    /// <summary>The base load, then the tabs of this game.</summary>
+    /// <summary>The base load, then the tabs of this game; the game's start and stop are followed from here when the game events came after the pad.</summary>
     public override void Load()
     {
         base.Load();
+        FollowGame();
         SetupTabsAndPanels();
     }
 
@@ -263,12 +264,7 @@ public abstract class HeroesPad : HeroPanel, IHeroesPad, IUpdatable
     protected override void Awake()
     {
         base.Awake();
-        gameEventService = Services.GetService<IGameEventService>();
-        if (gameEventService is not null)
-        {
-            gameEventService.OnGameStarted += OnGameStarted;
-            gameEventService.OnGameStopped += OnGameStopped;
-        }
+        FollowGame();
     }
 
     /// <summary>Pauses (touch), follows the local heroes and shows the tab shown last (the first during the tutorial).</summary>
@@ -427,6 +423,16 @@ public abstract class HeroesPad : HeroPanel, IHeroesPad, IUpdatable
         {
             Hero.OnLocalActiveHeroesChange -= OnLocalActiveHeroesChange;
             _followsHeroes = false;
+        }
+    }
+
+    private void FollowGame()
+    {
+        if (gameEventService is null && Services.GetService<IGameEventService>() is { } events)
+        {
+            gameEventService = events;
+            events.OnGameStarted += OnGameStarted;
+            events.OnGameStopped += OnGameStopped;
         }
     }
 

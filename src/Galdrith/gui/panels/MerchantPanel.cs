@@ -15,6 +15,20 @@ public class MerchantPanel : SingletonPanel
     /// <summary>Raised after the panel was hidden.</summary>
     public event OnHidePanelHandler? OnHidePanel;
 
+    /// <summary>The name of the merchant's dialog the panel's line shows for its state.</summary>
+    /// <param name="buying">Whether the panel shows the merchant's stock (else what can be sold).</param>
+    /// <param name="selected">Whether a row with an item is picked.</param>
+    /// <param name="affordable">Whether the local player can pay the picked item.</param>
+    /// <param name="dealDone">Whether the local player's deal has just completed.</param>
+    /// <param name="currencyName">The name of the merchant's currency.</param>
+    public static string DialogName(bool buying, bool selected, bool affordable, bool dealDone, string currencyName) => (buying, selected) switch
+    {
+        (true, true) => affordable ? "PurchaseItemSelected" : "PurchaseNotEnough" + currencyName,
+        (true, false) => dealDone ? "PurchaseDone" : "PurchaseIntroduction",
+        (false, true) => "SaleItemSelected",
+        _ => dealDone ? "SaleDone" : "SaleIntroduction",
+    };
+
     /// <summary>The merchant the panel shows: the first parameter of its last show; none before.</summary>
     public NPCMerchant? Merchant => LastShowParameters is [NPCMerchant merchant, ..] ? merchant : null;
 

@@ -37,15 +37,9 @@ public class StatsPanel : GuiPanel
             return;
         }
 
-        if (stats.Length > 0)
+        if (!PanelRows.Reserve(this, table, statItemArchetype, stats.Length, "StatItem"))
         {
-            if (!Host.Resources.Exists("Templates/" + statItemArchetype + ".xml"))
-            {
-                HostLog.Error($"{SceneObject.Name}: the row template '{statItemArchetype}' is missing; the statistics are not listed.");
-                return;
-            }
-
-            table.ReserveChildren(stats.Length, Host.Templates.Get(statItemArchetype), "StatItem");
+            return;
         }
 
         table.RefreshChildrenArray(stats, FillItem, true, false);

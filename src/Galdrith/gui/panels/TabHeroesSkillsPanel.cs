@@ -46,13 +46,11 @@ public class TabHeroesSkillsPanel : TabBasePanel
             return;
         }
 
-        if (!Host.Resources.Exists("Templates/" + heroSkillsLineArchetype + ".xml"))
+        if (!PanelRows.Reserve(this, table, heroSkillsLineArchetype, heroes.Count, "HeroStatPadItem"))
         {
-            HostLog.Error($"{SceneObject.Name}: the line template '{heroSkillsLineArchetype}' is missing; the Skills tab stays empty.");
             return;
         }
 
-        table.ReserveChildren(heroes.Count, Host.Templates.Get(heroSkillsLineArchetype), "HeroStatPadItem");
         table.RefreshChildrenIList(heroes, FillLine, true, false);
         table.ArrangeChildren();
     }
@@ -103,10 +101,15 @@ public class TabHeroesSkillsPanel : TabBasePanel
         RefreshContent();
     }
 
-    /// <summary>Stops following the hero lists, then hides.</summary>
+    /// <summary>Stops following the hero lists and lets the lines' heroes go (a hidden tab rewrites nothing), then hides.</summary>
     protected override IEnumerator OnHide(bool instant)
     {
         ReleaseEvents();
+        foreach (var line in Lines)
+        {
+            line.Unbind();
+        }
+
         SingletonManager.UnregisterInstance(this, null, true);
         yield return base.OnHide(instant);
     }

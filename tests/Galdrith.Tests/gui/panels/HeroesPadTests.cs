@@ -178,6 +178,21 @@ public sealed class HeroesPadTests : IDisposable
         Assert.Empty(tab.Lines);
     }
 
+    [Fact]
+    public void A_hidden_skills_tab_lets_its_heroes_go()
+    {
+        var tab = Pad.skillsPanel!;
+        tab.Show();
+        _floor.Kit.Host.Step(10);
+        var lines = tab.Lines.ToList();
+        Assert.NotEmpty(lines);
+
+        tab.Hide(true);
+        _floor.Kit.Host.Step(5);
+
+        Assert.All(lines, line => Assert.Null(line.BoundHero));
+    }
+
     [Theory]
     [InlineData(500f, 200f, 600f, 400f)]
     [InlineData(100f, 200f, 600f, 100f)]
