@@ -102,7 +102,7 @@ public class InventoryPanel : SingletonPanel
             return false;
         }
 
-        if (decision == InventoryMoveRequest.ToBackpack && receiving.Items.Count >= receiving.Capacity)
+        if (decision == InventoryMoveRequest.ToBackpack && receiving.Capacity >= 0 && receiving.Items.Count >= receiving.Capacity)
         {
             dungeon.EnqueueErrorNotification(GameText.Localize(BackpackFullKey));
             return false;

@@ -1,4 +1,4 @@
-using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Engine;
 
 namespace Galdrith.Tests.Gui.Panels;
 
@@ -6,26 +6,26 @@ namespace Galdrith.Tests.Gui.Panels;
 internal static class ItemRows
 {
     /// <summary>An unbound list.</summary>
-    public static InventoryListPanel List(LevelKit kit) => Make<InventoryListPanel>(kit, "Gui/InventoryList");
+    public static InventoryListPanel List(Scene scene) => Make<InventoryListPanel>(scene, "Gui/InventoryList");
 
     /// <summary>A row showing <paramref name="item"/>, in <paramref name="list"/> when given.</summary>
-    public static InventoryGuiItem Row(LevelKit kit, InventoryItem item, InventoryListPanel? list = null)
+    public static InventoryGuiItem Row(Scene scene, InventoryItem item, InventoryListPanel? list = null)
     {
-        var row = Make<InventoryGuiItem>(kit, "Gui/InventoryItem");
+        var row = Make<InventoryGuiItem>(scene, "Gui/InventoryItem");
         row.Bind(item, list);
         return row;
     }
 
     /// <summary>A slot row showing <paramref name="slot"/>, in <paramref name="list"/> when given.</summary>
-    public static EquipmentSlotItem Slot(LevelKit kit, EquipmentSlot slot, InventoryListPanel? list = null)
+    public static EquipmentSlotItem Slot(Scene scene, EquipmentSlot slot, InventoryListPanel? list = null)
     {
-        var row = Make<EquipmentSlotItem>(kit, "Gui/EquipmentSlot");
+        var row = Make<EquipmentSlotItem>(scene, "Gui/EquipmentSlot");
         row.Bind(slot, list);
         return row;
     }
 
-    private static T Make<T>(LevelKit kit, string template)
-        where T : Galdrith.Engine.Component
-        => kit.Host.Host.Templates.Get(template).Instantiate(null, kit.Scene).GetComponent<T>()
+    private static T Make<T>(Scene scene, string template)
+        where T : Component
+        => scene.Host.Templates.Get(template).Instantiate(null, scene).GetComponent<T>()
            ?? throw new InvalidOperationException($"The template '{template}' carries no {typeof(T).Name}.");
 }

@@ -86,10 +86,10 @@ public sealed class WorkSceneTests : IDisposable
         var bought = stock[0];
         var price = bought.GetCost(merchant);
         PayFor(merchant, price);
-        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit, bought));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, bought));
         panel.RequestBuySelectedItem();
         var sold = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Phial"), null, _floor.Level.BackpackInventory, LevelKit.Local, true, false)!;
-        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit, sold));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sold));
         panel.RequestSellSelectedItem();
 
         Assert.True(stock.Count >= 2);

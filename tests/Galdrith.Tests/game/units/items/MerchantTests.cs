@@ -246,7 +246,7 @@ public sealed class MerchantTests : IDisposable
         var merchant = _floor.Merchant("NPC_DeathMerchant", currency: FIDS.Food);
         merchant.BeginInteraction(null);
         var sword = MerchantFloor.ItemIn(_floor.Level.BackpackInventory!, "Sword");
-        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit, sword));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sword));
 
         _floor.Panel.RequestBuySelectedItem();
         Assert.Same(_floor.Level.BackpackInventory, sword.CurrentInventory);

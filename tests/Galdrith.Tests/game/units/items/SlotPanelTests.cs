@@ -16,7 +16,7 @@ public sealed class SlotPanelTests : IDisposable
     public SlotPanelTests()
     {
         _merchant = _floor.Merchant();
-        _list = ItemRows.List(_floor.Kit);
+        _list = ItemRows.List(_floor.Kit.Scene);
         _hero = _floor.Hero("Buyer", "A", LevelKit.Local);
         _hero.Config = new HeroConfig { Name = new StaticString("Buyer"), EquipmentSlots = [new() { CategoryName = new StaticString("ItemHero_Weapon") }, new() { CategoryName = new StaticString("ItemHero_Weapon") }] };
         _hero.InitEquipmentSlots(null);
@@ -30,7 +30,7 @@ public sealed class SlotPanelTests : IDisposable
     public void A_merchant_item_the_player_can_afford_is_bought_onto_the_slot()
     {
         var sword = Sword;
-        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit, sword, _list));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sword, _list));
 
         _hero.EquipmentSlots[1].OnSlotPanelClick();
 
@@ -45,7 +45,7 @@ public sealed class SlotPanelTests : IDisposable
     public void A_merchant_item_beyond_the_players_means_shows_the_currencys_error_and_changes_nothing()
     {
         _floor.Floor.SetDust(Sword.GetCostForCurrency(FIDS.Dust));
-        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit, Sword, _list));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, Sword, _list));
 
         _hero.EquipmentSlots[0].OnSlotPanelClick();
 
@@ -59,11 +59,11 @@ public sealed class SlotPanelTests : IDisposable
     public void An_item_of_another_slot_moves_here_and_one_of_the_shared_inventory_comes_on()
     {
         var shared = MerchantFloor.ItemIn(_floor.Level.SharedInventory!, "Sword");
-        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit, shared, _list));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, shared, _list));
         _hero.EquipmentSlots[0].OnSlotPanelClick();
         Assert.Same(shared, _hero.EquipmentSlots[0].EquippedItem);
 
-        InventoryListPanel.SelectItem(ItemRows.Slot(_floor.Kit, _hero.EquipmentSlots[0], _list));
+        InventoryListPanel.SelectItem(ItemRows.Slot(_floor.Kit.Scene, _hero.EquipmentSlots[0], _list));
         _hero.EquipmentSlots[1].OnSlotPanelClick();
 
         Assert.Null(_hero.EquipmentSlots[0].EquippedItem);

@@ -1,0 +1,117 @@
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Gui.Panels;
+
+/// <summary>The HUD's inventory on a played floor: the shared inventory with the backpack inside, and moves by clicks.</summary>
+public sealed class InventoryPanelTests : IDisposable
+{
+    private readonly PanelFloor _floor = new();
+
+    private static MainGameScreen Screen => SingletonManager.Get<MainGameScreen>()!;
+
+    private InventoryPanel Shared => Screen.SharedInventoryPanel!;
+
+    private SubInventoryPanel Backpack => Screen.BackpackInventoryPanel!;
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void The_hud_opens_the_shared_inventory_with_the_backpack_inside_and_a_full_grid_of_frames()
+    {
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+
+        Open();
+
+        Assert.True(Shared.IsVisible);
+        Assert.True(Backpack.IsVisible);
+        Assert.Same(Shared, MainGameScreen.CurrentInventoryPanel);
+        Assert.Equal([shared], Shared.List!.ShownItems);
+        Assert.Equal([packed], Backpack.List!.ShownItems);
+        Assert.Equal(shared, Assert.Single(Shared.List.Rows, row => row.SceneObject.ActiveSelf).GetItem());
+        Assert.Equal("2-InventoryList", Shared.List.SceneObject.Name);
+        Assert.Equal(DummySlotPanel.MinimumDummySlot, Shared.List.dummySlotPanel!.SlotCount);
+    }
+
+    [Fact]
+    public void A_picked_backpack_item_clicked_onto_the_shared_panel_moves_there_and_both_lists_follow()
+    {
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        Open();
+
+        _floor.Kit.Click(Row(Backpack, packed));
+        Assert.Same(packed, InventoryListPanel.SelectedGuiItem?.GetItem());
+        Assert.True(((InventoryGuiItem)InventoryListPanel.SelectedGuiItem!).selectedFrame!.Visible);
+        _floor.Kit.Click(Title(Shared));
+        _floor.Kit.Until(() => packed.CurrentInventory == _floor.Level.SharedInventory, 60, "the move to the shared inventory");
+
+        Assert.Null(InventoryListPanel.SelectedGuiItem);
+        Assert.Equal([packed], Shared.List!.ShownItems);
+        Assert.Empty(Backpack.List!.ShownItems);
+    }
+
+    [Fact]
+    public void The_shared_panel_clicked_with_its_own_item_picked_does_nothing_and_keeps_the_pick()
+    {
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        Open();
+        _floor.Kit.Click(Row(Shared, shared));
+
+        Assert.False(Shared.MoveSelectedItemHere());
+
+        Assert.Same(shared, InventoryListPanel.SelectedGuiItem?.GetItem());
+        Assert.Same(_floor.Level.SharedInventory, shared.CurrentInventory);
+    }
+
+    [Fact]
+    public void A_full_backpack_says_so_and_takes_nothing()
+    {
+        var backpack = _floor.Level.BackpackInventory!;
+        while (backpack.Items.Count < backpack.Capacity)
+        {
+            Item("ItemHero_Talisman", backpack);
+        }
+
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        Open();
+        _floor.Kit.Click(Row(Shared, shared));
+
+        Assert.False(Backpack.MoveSelectedItemHere());
+        _floor.Kit.Host.Step(10);
+
+        Assert.Same(_floor.Level.SharedInventory, shared.CurrentInventory);
+        Assert.Equal(backpack.Capacity, backpack.Items.Count);
+        var text = GameText.Localize(InventoryPanel.BackpackFullKey);
+        Assert.Contains(text, _floor.Kit.Errors);
+    }
+
+    [Fact]
+    public void An_item_of_another_inventory_is_refused_and_moves_nowhere()
+    {
+        var elsewhere = new Inventory(new StaticString("Elsewhere"), null, 4);
+        var item = Item("ItemHero_Phial", elsewhere);
+        Open();
+        InventoryListPanel.SelectItem(ItemRows.Row(Shared.SceneObject.Scene, item));
+
+        Assert.False(Shared.MoveSelectedItemHere());
+        _floor.Kit.Host.Step(10);
+
+        Assert.Same(elsewhere, item.CurrentInventory);
+        Assert.Empty(Shared.List!.ShownItems);
+    }
+
+    private static InventoryItem Item(string name, Inventory inventory) =>
+        InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
+
+    private static VirivediRarodavod.Gui.QelTransform Row(InventoryPanel panel, InventoryItem item) =>
+        panel.List!.Rows.Single(row => row.GetItem() == item).GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+
+    private static VirivediRarodavod.Gui.QelTransform Title(InventoryPanel panel) =>
+        panel.SceneObject.Transform.Find("0-Title")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+
+    private void Open()
+    {
+        Screen.SetSharedInventoryPanelDisplay(true);
+        _floor.Kit.Host.Step(10);
+    }
+}
