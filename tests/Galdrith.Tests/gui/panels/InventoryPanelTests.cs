@@ -100,6 +100,41 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Empty(Shared.List!.ShownItems);
     }
 
+    [Fact]
+    public void A_worn_item_picked_on_its_slot_comes_off_first_then_moves_to_the_shared_inventory()
+    {
+        var (slot, item) = (from hero in Hero.localPlayerActiveRecruitedHeroes
+                            from candidate in hero.EquipmentSlots
+                            from name in new[] { "ItemHero_Cleaver", "ItemHero_Brigandine", "ItemHero_Talisman", "ItemHero_Longbow" }
+                            let built = Item(name, _floor.Level.BackpackInventory!)
+                            where candidate.CanHoldItem(built)
+                            select (candidate, built)).First();
+        slot.EquipItem(item, true, false, true, true);
+        Open();
+        InventoryListPanel.SelectItem(ItemRows.Slot(Shared.SceneObject.Scene, slot));
+
+        Assert.True(Shared.MoveSelectedItemHere());
+        _floor.Kit.Until(() => item.CurrentInventory == _floor.Level.SharedInventory, 60, "the worn item in the shared inventory");
+
+        Assert.Null(slot.EquippedItem);
+        Assert.Contains(item, Shared.List!.ShownItems);
+    }
+
+    [Fact]
+    public void Hiding_the_inventory_lets_the_pick_go_even_from_the_other_list()
+    {
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        Open();
+        _floor.Kit.Click(Row(Backpack, packed));
+        Assert.NotNull(InventoryListPanel.SelectedGuiItem);
+
+        Screen.SetSharedInventoryPanelDisplay(false);
+        _floor.Kit.Host.Step(10);
+
+        Assert.False(Shared.IsVisible);
+        Assert.Null(InventoryListPanel.SelectedGuiItem);
+    }
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 
