@@ -5,7 +5,7 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
-/// <summary>One item shown in an <see cref="InventoryListPanel"/>: its icon on its rarity's colour, a glow while picked, the gift's colour cycle.</summary>
+/// <summary>One item shown in an <see cref="InventoryListPanel"/>: its icon on its rarity's colour (dimmed when the sheet's hero cannot wear it), a glow while picked, the gift's colour cycle.</summary>
 /// <remarks>Main thread. A click picks the item in every list, a second click on it lets it go.</remarks>
 public class InventoryGuiItem : GuiItem, IUpdatable
 {
@@ -20,6 +20,9 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
     /// <summary>The longest step of the gift's colour cycle, in seconds.</summary>
     public float colorTimeMax = 0.8f;
+
+    private static readonly RenderColor Opaque = new(1f, 1f, 1f, 1f);
+    private static readonly RenderColor Dimmed = new(1f, 1f, 1f, 0.35f);
 
     // A gift's step times come from its own seeded draw, so the game's random chain is left alone.
     private GiftColourCycle? _gift;
@@ -51,7 +54,16 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         ConstructibleModuleItem.SetVisible(selectedFrame, IsPicked);
+        if (icon is not null)
+        {
+            icon.TintColor = IsWearableBySheetHero() ? Opaque : Dimmed;
+        }
     }
+
+    /// <summary>Whether the hero the sheet shows (if any) has a slot that can take the item; true without a hero or item.</summary>
+    public bool IsWearableBySheetHero() =>
+        GetItem() is not { } item || SingletonManager.Get<HeroStatsPanel>()?.BoundHero is not { } hero
+        || hero.EquipmentSlots.Any(slot => slot.CanHoldItem(item));
 
     /// <summary>The row's click: its item is picked in every list, or let go when it already was.</summary>
     public void OnClickCB()

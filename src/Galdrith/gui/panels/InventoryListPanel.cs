@@ -9,7 +9,7 @@ namespace Galdrith;
 /// Main thread. The picked row is shared by every list of the peer. A list listens to every inventory it is bound to
 /// and rebuilds its rows when one of them gains or loses an item.
 /// </remarks>
-public class InventoryListPanel : Behaviour
+public class InventoryListPanel : Behaviour, IUpdatable
 {
     /// <summary>The table of the rows; set in the list template.</summary>
     [RequiredField]
@@ -27,6 +27,7 @@ public class InventoryListPanel : Behaviour
 
     private readonly List<Inventory> _inventories = [];
     private readonly List<InventoryItem> _shown = [];
+    private Hero? _sheetHero;
 
     /// <summary>The selected row of any inventory list, or none.</summary>
     public static GuiItem? SelectedGuiItem
@@ -114,6 +115,16 @@ public class InventoryListPanel : Behaviour
 
     /// <summary>A row of this list was clicked: every row's glow follows the pick.</summary>
     public void OnRowClicked(InventoryGuiItem row) => RefreshRows();
+
+    /// <summary>Another hero on the sheet re-tests which rows it can wear.</summary>
+    public void Update()
+    {
+        if (_inventories.Count > 0 && SingletonManager.Get<HeroStatsPanel>()?.BoundHero is var hero && hero != _sheetHero)
+        {
+            _sheetHero = hero;
+            RefreshRows();
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()

@@ -135,6 +135,30 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Null(InventoryListPanel.SelectedGuiItem);
     }
 
+    [Fact]
+    public void Items_the_sheets_hero_cannot_wear_are_dimmed_and_another_hero_re_tests_them()
+    {
+        var names = new[] { "ItemHero_Cleaver", "ItemHero_Brigandine", "ItemHero_Talisman", "ItemHero_Longbow", "ItemHero_Manacle", "ItemHero_Quarterstaff", "ItemHero_Phial" };
+        var heroes = Hero.localPlayerActiveRecruitedHeroes;
+        var pair = (from name in names
+                    let probe = InventoryItem.BuildInventoryItem(new StaticString(name), null, null, Player.LocalPlayer!.PlayerID, true, false)!
+                    from wearer in heroes
+                    from other in heroes
+                    where wearer.EquipmentSlots.Any(s => s.CanHoldItem(probe)) && !other.EquipmentSlots.Any(s => s.CanHoldItem(probe))
+                    select (name, wearer, other)).First();
+        var item = Item(pair.name, _floor.Level.SharedInventory!);
+        var sheet = SingletonManager.Get<HeroStatsPanel>()!;
+        sheet.Bind(pair.wearer, 0);
+        Open();
+        var row = Shared.List!.Rows.Single(r => r.GetItem() == item);
+        Assert.Equal(1f, row.icon!.TintColor.A);
+
+        sheet.Bind(pair.other, 0);
+        _floor.Kit.Host.Step(2);
+
+        Assert.True(row.icon.TintColor.A < 1f);
+    }
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 
