@@ -47,7 +47,7 @@ public class EquipmentSlotItemSelectable : ItemHolderSelectable
     public override void OnSelect(bool silent)
     {
         base.OnSelect(silent);
-        ItemPads.FirstVisible()?.OnItemSelected(SlotPanel?.GetItem(), SlotPanel, SlotPanel?.Slot.ParentHero);
+        ItemPads.FirstVisible()?.OnItemSelected(SlotPanel?.GetItem(), SlotPanel, SlotPanel?.Slot?.ParentHero);
     }
 
     /// <inheritdoc />

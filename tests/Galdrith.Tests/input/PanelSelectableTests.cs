@@ -3,6 +3,7 @@ using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using Galdrith.Tests.Game.DungeonRules;
 using Galdrith.Tests.Game.Units.Items;
+using Galdrith.Tests.Gui.Panels;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 
@@ -87,7 +88,7 @@ public sealed class PanelSelectableTests : IDisposable
         var slot = _marra.EquipmentSlots[0];
         slot.EquipItem(EquipmentKit.Item("Axe", _kit.Shared), true, false, true, true);
         var selectable = Gui<EquipmentSlotItemSelectable>("Slot", new ViewRect(0f, 0f, 40f, 40f));
-        selectable.SlotPanel = new EquipmentSlotItem(slot);
+        selectable.SlotPanel = ItemRows.Slot(Kit.Scene, slot);
 
         selectable.Confirm(Control.ConfirmSelectable);
 

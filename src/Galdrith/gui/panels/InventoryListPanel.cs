@@ -1,14 +1,34 @@
+using Galdrith.Engine;
 using VirivediRarodavod;
+using VirivediRarodavod.Gui;
 
 namespace Galdrith;
 
-/// <summary>A list of inventory items in the in-game panels.</summary>
+/// <summary>A list of inventory items in the in-game panels: one row per shown item of its inventories, over a full grid of empty frames.</summary>
 /// <remarks>
-/// Main thread. A stand-in until the in-game panels give it its content: it keeps the row selected across every list,
-/// per peer, and counts its refreshes.
+/// Main thread. The picked row is shared by every list of the peer. A list listens to every inventory it is bound to
+/// and rebuilds its rows when one of them gains or loses an item.
 /// </remarks>
-public class InventoryListPanel
+public class InventoryListPanel : Behaviour, IUpdatable
 {
+    /// <summary>The table of the rows; set in the list template.</summary>
+    [RequiredField]
+    public QelTransform? itemTable;
+
+    /// <summary>The row template, carrying an <see cref="InventoryGuiItem"/>.</summary>
+    [RequiredField]
+    public string inventoryItemArchetype = string.Empty;
+
+    /// <summary>The empty frames behind the rows, or none.</summary>
+    public DummySlotPanel? dummySlotPanel;
+
+    /// <summary>Whether the list shows a merchant's stock (every item, whoever owns it).</summary>
+    public bool isMerchantList;
+
+    private readonly List<Inventory> _inventories = [];
+    private readonly List<InventoryItem> _shown = [];
+    private Hero? _sheetHero;
+
     /// <summary>The selected row of any inventory list, or none.</summary>
     public static GuiItem? SelectedGuiItem
     {
@@ -19,47 +39,130 @@ public class InventoryListPanel
     /// <summary>How many times the list was refreshed.</summary>
     public int RefreshCount { get; private set; }
 
-    /// <summary>Selects <paramref name="guiItem"/> (none clears the selection).</summary>
-    public static void SelectItem(GuiItem? guiItem) => SelectedGuiItem = guiItem;
+    /// <summary>The inventories the list shows.</summary>
+    public IReadOnlyList<Inventory> Inventories => _inventories;
 
-    /// <summary>Refreshes the list's rows.</summary>
-    public void RefreshContent() => RefreshCount++;
+    /// <summary>The items shown, in row order.</summary>
+    public IReadOnlyList<InventoryItem> ShownItems => _shown;
+
+    /// <summary>The rows in use, in order.</summary>
+    public IReadOnlyList<InventoryGuiItem> Rows => itemTable?.GetChildren<InventoryGuiItem>(true) ?? [];
+
+    /// <summary>Selects <paramref name="guiItem"/> (none clears the selection), and redraws every list's glow.</summary>
+    public static void SelectItem(GuiItem? guiItem)
+    {
+        SelectedGuiItem = guiItem;
+        foreach (var list in Peer.Current.Get<Lists>().Shown)
+        {
+            list.RefreshRows();
+        }
+    }
+
+    /// <summary>Shows the items of <paramref name="inventories"/>, and follows every one of them; bound again to the same ones it only refreshes.</summary>
+    public void Bind(params Inventory[] inventories)
+    {
+        ArgumentNullException.ThrowIfNull(inventories);
+        if (_inventories.SequenceEqual(inventories.Distinct()))
+        {
+            RefreshContent();
+            return;
+        }
+
+        Unbind();
+        foreach (var inventory in inventories.Distinct())
+        {
+            _inventories.Add(inventory);
+            inventory.OnItemAdded += OnInventoryChanged;
+            inventory.OnItemRemoved += OnInventoryChanged;
+        }
+
+        Peer.Current.Get<Lists>().Shown.Add(this);
+        RefreshContent();
+    }
+
+    /// <summary>Stops following the inventories; a pick belonging to any list is let go.</summary>
+    public void Unbind()
+    {
+        foreach (var inventory in _inventories)
+        {
+            inventory.OnItemAdded -= OnInventoryChanged;
+            inventory.OnItemRemoved -= OnInventoryChanged;
+        }
+
+        _inventories.Clear();
+        Peer.Current.Get<Lists>().Shown.Remove(this);
+        if (SelectedGuiItem is not null)
+        {
+            SelectItem(null);
+        }
+    }
+
+    /// <summary>One row per shown item, then the empty frames.</summary>
+    public void RefreshContent()
+    {
+        RefreshCount++;
+        _shown.Clear();
+        _shown.AddRange(InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID()));
+        if (itemTable is { } table && (_shown.Count == 0 || PanelRows.Reserve(this, table, inventoryItemArchetype, _shown.Count, "InventoryItem")))
+        {
+            table.RefreshChildrenIList(_shown, FillRow, true, false);
+            table.ArrangeChildren();
+        }
+
+        var singleOwnList = !isMerchantList && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard;
+        dummySlotPanel?.RefreshContent(singleOwnList, _shown.Count);
+    }
+
+    /// <summary>A row of this list was clicked: every row's glow follows the pick.</summary>
+    public void OnRowClicked(InventoryGuiItem row) => RefreshRows();
+
+    /// <summary>Another hero on the sheet re-tests which rows it can wear.</summary>
+    public void Update()
+    {
+        if (_inventories.Count > 0 && SingletonManager.Get<HeroStatsPanel>()?.BoundHero is var hero && hero != _sheetHero)
+        {
+            _sheetHero = hero;
+            RefreshRows();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        Unbind();
+        base.OnDestroy();
+    }
+
+    private static ulong LocalPlayerID() => SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? LocalUser.Id;
+
+    private void OnInventoryChanged(InventoryItem item) => RefreshContent();
+
+    private void RefreshRows()
+    {
+        foreach (var row in Rows)
+        {
+            row.RefreshContent();
+        }
+    }
+
+    private void FillRow(QelTransform node, InventoryItem item, int index)
+    {
+        if (node.GetComponent<InventoryGuiItem>() is { } row)
+        {
+            row.Bind(item, this);
+            row.RefreshContent();
+        }
+    }
 
     /// <summary>One peer's selected row.</summary>
     private sealed class Selection
     {
         public GuiItem? Item { get; set; }
     }
-}
 
-/// <summary>One row of an inventory list or an equipment slot: it shows one item, or none.</summary>
-/// <remarks>Main thread. A stand-in: it holds the item and the list it belongs to.</remarks>
-public class GuiItem
-{
-    private readonly InventoryItem? _item;
-    private readonly InventoryListPanel? _list;
-
-    /// <summary>A row showing <paramref name="item"/> in <paramref name="list"/>.</summary>
-    public GuiItem(InventoryItem? item = null, InventoryListPanel? list = null)
+    /// <summary>One peer's bound lists.</summary>
+    private sealed class Lists
     {
-        _item = item;
-        _list = list;
-    }
-
-    /// <summary>The item of the row, or none.</summary>
-    public virtual InventoryItem? GetItem() => _item;
-
-    /// <summary>The list of the row, or none.</summary>
-    public virtual InventoryListPanel? GetInventoryListPanel() => _list;
-}
-
-/// <summary>One item shown in an <see cref="InventoryListPanel"/>.</summary>
-/// <remarks>A stand-in: the item-list selection event names it.</remarks>
-public class InventoryGuiItem : GuiItem
-{
-    /// <summary>A row showing <paramref name="item"/> in <paramref name="list"/>.</summary>
-    public InventoryGuiItem(InventoryItem? item = null, InventoryListPanel? list = null)
-        : base(item, list)
-    {
+        public List<InventoryListPanel> Shown { get; } = [];
     }
 }

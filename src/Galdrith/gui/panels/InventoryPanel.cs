@@ -1,7 +1,178 @@
+using Galdrith.Engine;
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
 namespace Galdrith;
 
-/// <summary>An inventory panel: a hero's bag, or the floor's shared inventory beside the hero sheet.</summary>
-/// <remarks>Main thread. A stand-in until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
+/// <summary>The floor's shared inventory beside the hero sheet, with the backpack inside it.</summary>
+/// <remarks>
+/// Main thread. The panel makes its list and its empty frames at its first show. A click on the panel with an item
+/// picked elsewhere asks the server to move it here; the panel itself moves nothing.
+/// </remarks>
 public class InventoryPanel : SingletonPanel
 {
+    /// <summary>The error shown when the backpack has no room for the picked item.</summary>
+    public const string BackpackFullKey = "%Error_BackpackFull";
+
+    /// <summary>Where the list and its frames go; set in the GUI file.</summary>
+    [RequiredField]
+    public QelTransform? listContainer;
+
+    /// <summary>The list template, carrying an <see cref="InventoryListPanel"/>.</summary>
+    [RequiredField]
+    public string inventoryListArchetype = string.Empty;
+
+    /// <summary>The empty frames' template, carrying a <see cref="DummySlotPanel"/>.</summary>
+    [RequiredField]
+    public string dummySlotPanelArchetype = string.Empty;
+
+    /// <summary>The list of the panel, once made.</summary>
+    public InventoryListPanel? List { get; private set; }
+
+    /// <summary>The inventory shown, or none while hidden.</summary>
+    public Inventory? Inventory { get; private set; }
+
+    /// <summary>The backpack panel inside this one, or none (the backpack panel itself has none).</summary>
+    public SubInventoryPanel? SubPanel => this is SubInventoryPanel ? null : SceneObject.GetComponentInChildren<SubInventoryPanel>();
+
+    /// <summary>Shows the inventory given first in <paramref name="parameters"/>, and the backpack inside the shared one.</summary>
+    public override void Show(params object[] parameters)
+    {
+        base.Show(parameters);
+        Bind(parameters.OfType<Inventory>().FirstOrDefault());
+        if (SubPanel is { } sub && SingletonManager.Get<Dungeon>()?.BackpackInventory is { } backpack)
+        {
+            sub.Show(backpack);
+        }
+
+        if (this is not SubInventoryPanel)
+        {
+            CloseConcurrentPanels();
+        }
+    }
+
+    /// <inheritdoc />
+    public override void Refresh(params object[] parameters)
+    {
+        base.Refresh(parameters);
+        if (parameters.OfType<Inventory>().FirstOrDefault() is { } inventory)
+        {
+            Bind(inventory);
+        }
+    }
+
+    /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go.</summary>
+    public override void Hide(bool instant)
+    {
+        SubPanel?.Hide(instant);
+        List?.Unbind();
+        Inventory = null;
+        base.Hide(instant);
+    }
+
+    /// <inheritdoc />
+    public override void RefreshContent()
+    {
+        base.RefreshContent();
+        List?.RefreshContent();
+    }
+
+    /// <summary>The panel's click: the picked item is asked to move here.</summary>
+    public void OnPanelClickCB() => MoveSelectedItemHere();
+
+    /// <summary>
+    /// Asks the server to move the picked item into this panel's inventory: an item already here does nothing, a worn
+    /// item comes off first, a full backpack says so and takes nothing, and any move but shared/backpack is refused.
+    /// </summary>
+    /// <returns>Whether a move was requested.</returns>
+    public bool MoveSelectedItemHere()
+    {
+        if (Inventory is not { } receiving || InventoryListPanel.SelectedGuiItem is not { } picked || picked.GetItem() is not { } item
+            || item.CurrentInventory == receiving)
+        {
+            return false;
+        }
+
+        var slotRow = picked as EquipmentSlotItem;
+        var source = slotRow is not null ? string.Empty : item.CurrentInventory?.Name.ToString() ?? string.Empty;
+        var decision = InventoryMoves.Decide(receiving.Name.ToString(), source);
+        if (decision == InventoryMoveRequest.Refused || SingletonManager.Get<Dungeon>() is not { } dungeon)
+        {
+            HostLog.Warning($"{SceneObject.Name}: '{item.ItemConfig.Name}' cannot move from '{source}' to '{receiving.Name}'; nothing moves.");
+            return false;
+        }
+
+        if (decision == InventoryMoveRequest.ToBackpack && receiving.Capacity >= 0 && receiving.Items.Count >= receiving.Capacity)
+        {
+            dungeon.EnqueueErrorNotification(GameText.Localize(BackpackFullKey));
+            return false;
+        }
+
+        slotRow?.UnequipCurrentItem();
+        if (decision == InventoryMoveRequest.ToShared)
+        {
+            dungeon.RequestMoveItemToSharedInventory(item);
+        }
+        else
+        {
+            dungeon.RequestMoveItemToBackpackInventory(item);
+        }
+
+        InventoryListPanel.SelectItem(null);
+        return true;
+    }
+
+    private static void CloseConcurrentPanels()
+    {
+        SingletonManager.Get<ResearchPanel>()?.Hide(false);
+        SingletonManager.Get<ResearchingPanel>()?.Hide(false);
+        if (Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard)
+        {
+            SingletonManager.Get<PlayerListPanel>()?.Hide(false);
+            SingletonManager.Get<ConstructionPanel>()?.UnselectCurrentCategory();
+        }
+    }
+
+    private void Bind(Inventory? inventory)
+    {
+        Inventory = inventory;
+        if (inventory is null || MakeList() is not { } list)
+        {
+            return;
+        }
+
+        list.Bind(inventory);
+    }
+
+    private InventoryListPanel? MakeList()
+    {
+        if (List is not null || listContainer is null)
+        {
+            return List;
+        }
+
+        var frames = Make(dummySlotPanelArchetype, "0-DummySlotPanel")?.GetComponent<DummySlotPanel>();
+        List = Make(inventoryListArchetype, "2-InventoryList")?.GetComponent<InventoryListPanel>();
+        if (List is null)
+        {
+            HostLog.Error($"{SceneObject.Name}: the list template '{inventoryListArchetype}' carries no InventoryListPanel; the inventory is not shown.");
+            return null;
+        }
+
+        List.dummySlotPanel ??= frames;
+        return List;
+    }
+
+    private SceneObject? Make(string archetype, string name)
+    {
+        if (!Host.Resources.Exists("Templates/" + archetype + ".xml"))
+        {
+            HostLog.Error($"{SceneObject.Name}: the template '{archetype}' is missing.");
+            return null;
+        }
+
+        var made = Host.Templates.Get(archetype).Instantiate(listContainer!.SceneObject, SceneObject.Scene);
+        made.Name = name;
+        return made;
+    }
 }

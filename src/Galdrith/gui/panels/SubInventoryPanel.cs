@@ -1,7 +1,7 @@
 namespace Galdrith;
 
-/// <summary>The backpack beside the shared inventory, a child of the inventory panel.</summary>
-/// <remarks>Main thread. A placeholder until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
-public class SubInventoryPanel : SingletonPanel
+/// <summary>The backpack inside the shared inventory's panel: the same list and clicks, on the local player's backpack.</summary>
+/// <remarks>Main thread. The shared inventory's panel shows and hides it with itself.</remarks>
+public class SubInventoryPanel : InventoryPanel
 {
 }

@@ -1,4 +1,5 @@
 using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Tests.Gui.Panels;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Units.Heroes;
@@ -85,10 +86,10 @@ public sealed class WorkSceneTests : IDisposable
         var bought = stock[0];
         var price = bought.GetCost(merchant);
         PayFor(merchant, price);
-        InventoryListPanel.SelectItem(new InventoryGuiItem(bought));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, bought));
         panel.RequestBuySelectedItem();
         var sold = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Phial"), null, _floor.Level.BackpackInventory, LevelKit.Local, true, false)!;
-        InventoryListPanel.SelectItem(new InventoryGuiItem(sold));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sold));
         panel.RequestSellSelectedItem();
 
         Assert.True(stock.Count >= 2);

@@ -1,6 +1,7 @@
 using Galdrith.Engine;
 using Galdrith.Engine.Headless;
 using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Tests.Gui.Panels;
 namespace Galdrith.Tests.Game.Units.Items;
 
 public sealed class MerchantTests : IDisposable
@@ -245,7 +246,7 @@ public sealed class MerchantTests : IDisposable
         var merchant = _floor.Merchant("NPC_DeathMerchant", currency: FIDS.Food);
         merchant.BeginInteraction(null);
         var sword = MerchantFloor.ItemIn(_floor.Level.BackpackInventory!, "Sword");
-        InventoryListPanel.SelectItem(new InventoryGuiItem(sword));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sword));
 
         _floor.Panel.RequestBuySelectedItem();
         Assert.Same(_floor.Level.BackpackInventory, sword.CurrentInventory);

@@ -1,5 +1,6 @@
-using Galdrith.Tests.Gui.Hud;
 using Galdrith.Tests.Game.DungeonRules;
+using Galdrith.Tests.Gui.Hud;
+using Galdrith.Tests.Gui.Panels;
 using VirivediRarodavod;
 
 namespace Galdrith.Tests.Game.Units.Items;
@@ -10,11 +11,12 @@ public sealed class SlotPanelTests : IDisposable
     private readonly MerchantFloor _floor = new(dust: 25f);
     private readonly Hero _hero;
     private readonly NPCMerchant _merchant;
-    private readonly InventoryListPanel _list = new();
+    private readonly InventoryListPanel _list;
 
     public SlotPanelTests()
     {
         _merchant = _floor.Merchant();
+        _list = ItemRows.List(_floor.Kit.Scene);
         _hero = _floor.Hero("Buyer", "A", LevelKit.Local);
         _hero.Config = new HeroConfig { Name = new StaticString("Buyer"), EquipmentSlots = [new() { CategoryName = new StaticString("ItemHero_Weapon") }, new() { CategoryName = new StaticString("ItemHero_Weapon") }] };
         _hero.InitEquipmentSlots(null);
@@ -28,7 +30,7 @@ public sealed class SlotPanelTests : IDisposable
     public void A_merchant_item_the_player_can_afford_is_bought_onto_the_slot()
     {
         var sword = Sword;
-        InventoryListPanel.SelectItem(new InventoryGuiItem(sword, _list));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sword, _list));
 
         _hero.EquipmentSlots[1].OnSlotPanelClick();
 
@@ -43,7 +45,7 @@ public sealed class SlotPanelTests : IDisposable
     public void A_merchant_item_beyond_the_players_means_shows_the_currencys_error_and_changes_nothing()
     {
         _floor.Floor.SetDust(Sword.GetCostForCurrency(FIDS.Dust));
-        InventoryListPanel.SelectItem(new InventoryGuiItem(Sword, _list));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, Sword, _list));
 
         _hero.EquipmentSlots[0].OnSlotPanelClick();
 
@@ -57,11 +59,11 @@ public sealed class SlotPanelTests : IDisposable
     public void An_item_of_another_slot_moves_here_and_one_of_the_shared_inventory_comes_on()
     {
         var shared = MerchantFloor.ItemIn(_floor.Level.SharedInventory!, "Sword");
-        InventoryListPanel.SelectItem(new InventoryGuiItem(shared, _list));
+        InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, shared, _list));
         _hero.EquipmentSlots[0].OnSlotPanelClick();
         Assert.Same(shared, _hero.EquipmentSlots[0].EquippedItem);
 
-        InventoryListPanel.SelectItem(new EquipmentSlotItem(_hero.EquipmentSlots[0], _list));
+        InventoryListPanel.SelectItem(ItemRows.Slot(_floor.Kit.Scene, _hero.EquipmentSlots[0], _list));
         _hero.EquipmentSlots[1].OnSlotPanelClick();
 
         Assert.Null(_hero.EquipmentSlots[0].EquippedItem);

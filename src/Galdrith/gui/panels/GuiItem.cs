@@ -1,0 +1,42 @@
+using VirivediRarodavod;
+using VirivediRarodavod.Gui;
+
+namespace Galdrith;
+
+/// <summary>One row of an inventory list or an equipment slot: it shows one item, or none.</summary>
+/// <remarks>Main thread. Rows are reused between fills of their list and bound before each fill.</remarks>
+public class GuiItem : Behaviour
+{
+    /// <summary>The item's icon; set in the row template.</summary>
+    public QelPrimitiveImage? icon;
+
+    private InventoryItem? _item;
+    private InventoryListPanel? _list;
+
+    /// <summary>Shows <paramref name="item"/> as a row of <paramref name="list"/> (none for a row outside a list).</summary>
+    public virtual void Bind(InventoryItem? item, InventoryListPanel? list)
+    {
+        _item = item;
+        _list = list;
+    }
+
+    /// <summary>Leaves the row without an item or a list.</summary>
+    public virtual void Unbind()
+    {
+        _item = null;
+        _list = null;
+    }
+
+    /// <summary>The item of the row, or none.</summary>
+    public virtual InventoryItem? GetItem() => _item;
+
+    /// <summary>The list of the row, or none.</summary>
+    public virtual InventoryListPanel? GetInventoryListPanel() => _list;
+
+    /// <summary>The item's icon; an item without a GUI element keeps the picture shown.</summary>
+    public virtual void RefreshContent()
+    {
+        ConstructibleModuleItem.SetVisible(icon?.QelTransform, GetItem() is not null);
+        PanelRows.SetIcon(icon, GetItem()?.ItemConfig.Name.ToString(), GuiPanel.IconSize.Small);
+    }
+}

@@ -1,0 +1,176 @@
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Gui.Panels;
+
+/// <summary>The HUD's inventory on a played floor: the shared inventory with the backpack inside, and moves by clicks.</summary>
+public sealed class InventoryPanelTests : IDisposable
+{
+    private readonly PanelFloor _floor = new();
+
+    private static MainGameScreen Screen => SingletonManager.Get<MainGameScreen>()!;
+
+    private InventoryPanel Shared => Screen.SharedInventoryPanel!;
+
+    private SubInventoryPanel Backpack => Screen.BackpackInventoryPanel!;
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void The_hud_opens_the_shared_inventory_with_the_backpack_inside_and_a_full_grid_of_frames()
+    {
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+
+        Open();
+
+        Assert.True(Shared.IsVisible);
+        Assert.True(Backpack.IsVisible);
+        Assert.Same(Shared, MainGameScreen.CurrentInventoryPanel);
+        Assert.Equal([shared], Shared.List!.ShownItems);
+        Assert.Equal([packed], Backpack.List!.ShownItems);
+        Assert.Equal(shared, Assert.Single(Shared.List.Rows, row => row.SceneObject.ActiveSelf).GetItem());
+        Assert.Equal("2-InventoryList", Shared.List.SceneObject.Name);
+        Assert.Equal(DummySlotPanel.MinimumDummySlot, Shared.List.dummySlotPanel!.SlotCount);
+    }
+
+    [Fact]
+    public void A_picked_backpack_item_clicked_onto_the_shared_panel_moves_there_and_both_lists_follow()
+    {
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        Open();
+
+        _floor.Kit.Click(Row(Backpack, packed));
+        Assert.Same(packed, InventoryListPanel.SelectedGuiItem?.GetItem());
+        Assert.True(((InventoryGuiItem)InventoryListPanel.SelectedGuiItem!).selectedFrame!.Visible);
+        _floor.Kit.Click(Title(Shared));
+        _floor.Kit.Until(() => packed.CurrentInventory == _floor.Level.SharedInventory, 60, "the move to the shared inventory");
+
+        Assert.Null(InventoryListPanel.SelectedGuiItem);
+        Assert.Equal([packed], Shared.List!.ShownItems);
+        Assert.Empty(Backpack.List!.ShownItems);
+    }
+
+    [Fact]
+    public void The_shared_panel_clicked_with_its_own_item_picked_does_nothing_and_keeps_the_pick()
+    {
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        Open();
+        _floor.Kit.Click(Row(Shared, shared));
+
+        Assert.False(Shared.MoveSelectedItemHere());
+
+        Assert.Same(shared, InventoryListPanel.SelectedGuiItem?.GetItem());
+        Assert.Same(_floor.Level.SharedInventory, shared.CurrentInventory);
+    }
+
+    [Fact]
+    public void A_full_backpack_says_so_and_takes_nothing()
+    {
+        var backpack = _floor.Level.BackpackInventory!;
+        while (backpack.Items.Count < backpack.Capacity)
+        {
+            Item("ItemHero_Talisman", backpack);
+        }
+
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        Open();
+        _floor.Kit.Click(Row(Shared, shared));
+
+        Assert.False(Backpack.MoveSelectedItemHere());
+        _floor.Kit.Host.Step(10);
+
+        Assert.Same(_floor.Level.SharedInventory, shared.CurrentInventory);
+        Assert.Equal(backpack.Capacity, backpack.Items.Count);
+        var text = GameText.Localize(InventoryPanel.BackpackFullKey);
+        Assert.Contains(text, _floor.Kit.Errors);
+    }
+
+    [Fact]
+    public void An_item_of_another_inventory_is_refused_and_moves_nowhere()
+    {
+        var elsewhere = new Inventory(new StaticString("Elsewhere"), null, 4);
+        var item = Item("ItemHero_Phial", elsewhere);
+        Open();
+        InventoryListPanel.SelectItem(ItemRows.Row(Shared.SceneObject.Scene, item));
+
+        Assert.False(Shared.MoveSelectedItemHere());
+        _floor.Kit.Host.Step(10);
+
+        Assert.Same(elsewhere, item.CurrentInventory);
+        Assert.Empty(Shared.List!.ShownItems);
+    }
+
+    [Fact]
+    public void A_worn_item_picked_on_its_slot_comes_off_first_then_moves_to_the_shared_inventory()
+    {
+        var (slot, item) = (from hero in Hero.localPlayerActiveRecruitedHeroes
+                            from candidate in hero.EquipmentSlots
+                            from name in new[] { "ItemHero_Cleaver", "ItemHero_Brigandine", "ItemHero_Talisman", "ItemHero_Longbow" }
+                            let built = Item(name, _floor.Level.BackpackInventory!)
+                            where candidate.CanHoldItem(built)
+                            select (candidate, built)).First();
+        slot.EquipItem(item, true, false, true, true);
+        Open();
+        InventoryListPanel.SelectItem(ItemRows.Slot(Shared.SceneObject.Scene, slot));
+
+        Assert.True(Shared.MoveSelectedItemHere());
+        _floor.Kit.Until(() => item.CurrentInventory == _floor.Level.SharedInventory, 60, "the worn item in the shared inventory");
+
+        Assert.Null(slot.EquippedItem);
+        Assert.Contains(item, Shared.List!.ShownItems);
+    }
+
+    [Fact]
+    public void Hiding_the_inventory_lets_the_pick_go_even_from_the_other_list()
+    {
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        Open();
+        _floor.Kit.Click(Row(Backpack, packed));
+        Assert.NotNull(InventoryListPanel.SelectedGuiItem);
+
+        Screen.SetSharedInventoryPanelDisplay(false);
+        _floor.Kit.Host.Step(10);
+
+        Assert.False(Shared.IsVisible);
+        Assert.Null(InventoryListPanel.SelectedGuiItem);
+    }
+
+    [Fact]
+    public void Items_the_sheets_hero_cannot_wear_are_dimmed_and_another_hero_re_tests_them()
+    {
+        var names = new[] { "ItemHero_Cleaver", "ItemHero_Brigandine", "ItemHero_Talisman", "ItemHero_Longbow", "ItemHero_Manacle", "ItemHero_Quarterstaff", "ItemHero_Phial" };
+        var heroes = Hero.localPlayerActiveRecruitedHeroes;
+        var pair = (from name in names
+                    let probe = InventoryItem.BuildInventoryItem(new StaticString(name), null, null, Player.LocalPlayer!.PlayerID, true, false)!
+                    from wearer in heroes
+                    from other in heroes
+                    where wearer.EquipmentSlots.Any(s => s.CanHoldItem(probe)) && !other.EquipmentSlots.Any(s => s.CanHoldItem(probe))
+                    select (name, wearer, other)).First();
+        var item = Item(pair.name, _floor.Level.SharedInventory!);
+        var sheet = SingletonManager.Get<HeroStatsPanel>()!;
+        sheet.Bind(pair.wearer, 0);
+        Open();
+        var row = Shared.List!.Rows.Single(r => r.GetItem() == item);
+        Assert.Equal(1f, row.icon!.TintColor.A);
+
+        sheet.Bind(pair.other, 0);
+        _floor.Kit.Host.Step(2);
+
+        Assert.True(row.icon.TintColor.A < 1f);
+    }
+
+    private static InventoryItem Item(string name, Inventory inventory) =>
+        InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
+
+    private static VirivediRarodavod.Gui.QelTransform Row(InventoryPanel panel, InventoryItem item) =>
+        panel.List!.Rows.Single(row => row.GetItem() == item).GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+
+    private static VirivediRarodavod.Gui.QelTransform Title(InventoryPanel panel) =>
+        panel.SceneObject.Transform.Find("0-Title")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+
+    private void Open()
+    {
+        Screen.SetSharedInventoryPanelDisplay(true);
+        _floor.Kit.Host.Step(10);
+    }
+}
