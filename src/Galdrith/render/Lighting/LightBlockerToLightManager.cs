@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
-using VirivediRarodavod;
 
 namespace Galdrith;
 
@@ -14,11 +13,8 @@ namespace Galdrith;
 /// <see cref="MeshRenderer"/> with a mesh; without either there is nothing to register. A registration refused (-1) is tried
 /// again at the next callback. Destroys itself at start without lighting.
 /// </remarks>
-public class LightBlockerToLightManager : Behaviour
+public class LightBlockerToLightManager : LightManagerBlocker
 {
-    private ILightManagerService? _lightManagerService;
-    private IRunTimeSpritePackerService? _packerService;
-    private bool _eventAdded;
     private Vector3 _previousSpritePos;
     private Vector3 _previousRightTopCornerDirection;
     private UsageType _usage = UsageType.LightBlocker;
@@ -69,19 +65,13 @@ public class LightBlockerToLightManager : Behaviour
         set => usage = value;
     }
 
-    /// <summary>The blocker's index in the light manager; -1 while not registered.</summary>
-    public int SpriteIndex { get; private set; } = -1;
-
     /// <summary>Whether the blocker moves: doors do.</summary>
     public bool GetDynamic() => _usage == UsageType.Door;
 
-    /// <summary>The light manager's per-frame callback: keeps the blocker in step with its object.</summary>
-    public void OnUpdateEvent(Camera camera, Vector3 minBBox, Vector3 maxBBox) => AddAndUpdateSprite();
-
     /// <summary>Registers the blocker, or moves it when its object moved.</summary>
-    public void AddAndUpdateSprite()
+    public override void AddAndUpdateSprite()
     {
-        if (_lightManagerService is not { } lights || _packerService is not { } packer || !TryLocalBounds(out var center, out var extents))
+        if (LightManagerService is not { } lights || PackerService is not { } packer || !TryLocalBounds(out var center, out var extents))
         {
             return;
         }
@@ -116,15 +106,7 @@ public class LightBlockerToLightManager : Behaviour
             yield break;
         }
 
-        while ((_lightManagerService = Services.GetService<ILightManagerService>()) is null)
-        {
-            yield return null;
-        }
-
-        while ((_packerService = Services.GetService<IRunTimeSpritePackerService>()) is null)
-        {
-            yield return null;
-        }
+        yield return WaitForServices();
 
         AddEvent();
         AddAndUpdateSprite();
@@ -134,7 +116,7 @@ public class LightBlockerToLightManager : Behaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_lightManagerService is not null && SpriteIndex < 0)
+        if (LightManagerService is not null && SpriteIndex < 0)
         {
             AddAndUpdateSprite();
             AddEvent();
@@ -152,38 +134,11 @@ public class LightBlockerToLightManager : Behaviour
     protected override void OnDestroy()
     {
         Unregister();
-        _lightManagerService = null;
+        LightManagerService = null;
         base.OnDestroy();
     }
 
-    private void AddEvent()
-    {
-        if (!_eventAdded && _lightManagerService is { } lights)
-        {
-            lights.AddEvent(OnUpdateEvent);
-            _eventAdded = true;
-        }
-    }
 
-    private void Unregister()
-    {
-        if (_lightManagerService is not { } lights)
-        {
-            return;
-        }
-
-        if (SpriteIndex >= 0)
-        {
-            lights.UnregisterSprite(SpriteIndex);
-            SpriteIndex = -1;
-        }
-
-        if (_eventAdded)
-        {
-            lights.RemoveEvent(OnUpdateEvent);
-            _eventAdded = false;
-        }
-    }
 
     private bool TryLocalBounds(out Vector3 center, out Vector3 extents)
     {

@@ -14,14 +14,11 @@ namespace Galdrith;
 /// centre the packed rectangle's, its corner vector the rectangle's size in world units, x turned by the way the sprite
 /// faces. Destroys itself at start without lighting.
 /// </remarks>
-public class SpriteRendererToLightManager : Behaviour
+public class SpriteRendererToLightManager : LightManagerBlocker
 {
-    private ILightManagerService? _lightManagerService;
-    private IRunTimeSpritePackerService? _packerService;
     private SpriteRenderer? _spriteRenderer;
     private SpriteAnimationRuntime2? _animation;
     private bool _dynamic;
-    private bool _eventRegistered;
     private int _slotIndex = -1;
 
     /// <summary>What the sprite is; it fixes whether the blocker moves and where the sprite's anchor lies.</summary>
@@ -58,22 +55,16 @@ public class SpriteRendererToLightManager : Behaviour
     /// <summary>What the sprite is.</summary>
     public Usage usage { get; set; } = Usage.Props;
 
-    /// <summary>The blocker's index in the light manager; -1 while not registered.</summary>
-    public int SpriteIndex { get; private set; } = -1;
-
     /// <summary>Whether the blocker moves with its sprite, by <see cref="usage"/>.</summary>
     public bool GetDynamic() => usage is Usage.Hero or Usage.Mob or Usage.Stele or Usage.Crystal or Usage.NPC or Usage.AnimatedProps;
 
     /// <summary>The sprite's anchor in 0..1 of its rectangle: the bottom centre, the middle for props.</summary>
     public Vector2 GetHotSpotIn01() => new(0.5f, usage is Usage.Props or Usage.AnimatedProps ? 0.5f : 0f);
 
-    /// <summary>The light manager's per-frame callback.</summary>
-    public void OnUpdateEvent(Camera camera, Vector3 minBBox, Vector3 maxBBox) => AddAndUpdateSprite();
-
     /// <summary>Registers the sprite's silhouette, or keeps it in step with the sprite.</summary>
-    public void AddAndUpdateSprite()
+    public override void AddAndUpdateSprite()
     {
-        if (_spriteRenderer is not { } renderer || _lightManagerService is not { } lights || _packerService is not { } packer
+        if (_spriteRenderer is not { } renderer || LightManagerService is not { } lights || PackerService is not { } packer
             || renderer.CurrentSprite(Host.Renderer) is not { } sprite)
         {
             return;
@@ -110,15 +101,7 @@ public class SpriteRendererToLightManager : Behaviour
         }
 
         TakeRenderer();
-        while ((_lightManagerService = Services.GetService<ILightManagerService>()) is null)
-        {
-            yield return null;
-        }
-
-        while ((_packerService = Services.GetService<IRunTimeSpritePackerService>()) is null)
-        {
-            yield return null;
-        }
+        yield return WaitForServices();
 
         AddAndUpdateSprite();
         AddEvent();
@@ -128,14 +111,14 @@ public class SpriteRendererToLightManager : Behaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        _lightManagerService ??= Services.GetService<ILightManagerService>();
-        _packerService ??= Services.GetService<IRunTimeSpritePackerService>();
+        LightManagerService ??= Services.GetService<ILightManagerService>();
+        PackerService ??= Services.GetService<IRunTimeSpritePackerService>();
         if (_spriteRenderer is null)
         {
             TakeRenderer();
         }
 
-        if (_lightManagerService is not null && _packerService is not null && SpriteIndex < 0)
+        if (LightManagerService is not null && PackerService is not null && SpriteIndex < 0)
         {
             AddAndUpdateSprite();
             AddEvent();
@@ -153,7 +136,7 @@ public class SpriteRendererToLightManager : Behaviour
     protected override void OnDestroy()
     {
         Unregister();
-        (_lightManagerService, _spriteRenderer) = (null, null);
+        (LightManagerService, _spriteRenderer) = (null, null);
         base.OnDestroy();
     }
 
@@ -164,32 +147,5 @@ public class SpriteRendererToLightManager : Behaviour
         _spriteRenderer = SceneObject.GetComponent<SpriteRenderer>();
     }
 
-    private void AddEvent()
-    {
-        if (!_eventRegistered && _lightManagerService is { } lights)
-        {
-            lights.AddEvent(OnUpdateEvent);
-            _eventRegistered = true;
-        }
-    }
 
-    private void Unregister()
-    {
-        if (_lightManagerService is not { } lights)
-        {
-            return;
-        }
-
-        if (SpriteIndex >= 0)
-        {
-            lights.UnregisterSprite(SpriteIndex);
-            SpriteIndex = -1;
-        }
-
-        if (_eventRegistered)
-        {
-            lights.RemoveEvent(OnUpdateEvent);
-            _eventRegistered = false;
-        }
-    }
 }
