@@ -101,5 +101,19 @@ public class AlbumPanel : PopupMenuPanel, IUpdatable
         }
     }
 
+    /// <summary>Registers the panel as the singleton of its class: the album finds its popup there.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        SingletonManager.RegisterInstance(this, typeof(AlbumPanel));
+    }
+
+    /// <summary>Forgets the singleton entry.</summary>
+    protected override void OnDestroy()
+    {
+        SingletonManager.UnregisterInstance(this, typeof(AlbumPanel));
+        base.OnDestroy();
+    }
+
     private void Turn(int direction) => PageTurned?.Invoke(direction);
 }
