@@ -539,11 +539,15 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
             }
         }
 
+        // The box explains the highlighted row: with none (a category just opened), an empty box would hang over the
+        // category toggles, above the list.
         if (rows.Count == 0 || i < 0 || i >= rows.Count)
         {
+            ConstructibleModuleItem.SetVisible(constructionInfos, false);
             return;
         }
 
+        ConstructibleModuleItem.SetVisible(constructionInfos, constructionActive);
         var name = rows[i].BluePrintName;
         checkedModuleNames.Add(name);
         rows[i].HideNewIcon();

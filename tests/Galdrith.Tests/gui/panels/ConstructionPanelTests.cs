@@ -49,6 +49,20 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_category_just_opened_shows_no_info_box_until_a_row_is_highlighted_then_beside_that_row()
+    {
+        Panel.SelectCategoryByIndex(0);
+        var infos = Panel.constructionInfos!;
+        Assert.False(infos.Visible);
+
+        Panel.RotateCategoryModuleSelection(0);
+        var table = Panel.constructionOptionsTable!;
+        Assert.True(infos.Visible);
+        Assert.Equal(table.Y + table.VerticalMargin + (table.ChildHeight / 2f), infos.Y + (infos.Height / 2f), 3);
+        Assert.NotEmpty(Panel.moduleDescriptionLabel!.Text);
+    }
+
+    [Fact]
     public void Clicking_the_open_categorys_toggle_closes_it_disarms_and_gives_the_system_cursor_back()
     {
         Panel.RotateCategoryModuleSelection(0);
