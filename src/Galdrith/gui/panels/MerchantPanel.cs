@@ -225,6 +225,9 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
     /// <summary>The action button.</summary>
     public void OnItemActionButtonClick() => ApplyItemAction();
 
+    /// <summary>The close button.</summary>
+    public void OnCloseButtonClick() => Hide(false);
+
     /// <summary>Buys or sells the picked item; an item the local player cannot pay says so and sends nothing.</summary>
     public void ApplyItemAction()
     {
