@@ -64,7 +64,7 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
     /// <summary>Raised after the panel was hidden.</summary>
     public event OnHidePanelHandler? OnHidePanel;
 
-    /// <summary>The merchant traded with; setting it moves the panel's hit subscription to the new merchant.</summary>
+    /// <summary>The merchant traded with; setting it moves the panel's hit and health subscriptions to the new merchant.</summary>
     public NPCMerchant? Merchant
     {
         get => _merchant;
@@ -73,6 +73,7 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
             if (_merchantHealth is not null)
             {
                 _merchantHealth.OnHit -= OnHit;
+                _merchantHealth.OnHealthChanged -= OnHealthChanged;
                 _merchantHealth = null;
             }
 
@@ -81,6 +82,7 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
             {
                 _merchantHealth = health;
                 health.OnHit += OnHit;
+                health.OnHealthChanged += OnHealthChanged;
             }
         }
     }
@@ -493,6 +495,9 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
     }
 
     private void OnHit(AttackInfo attackInfo) => RefreshLifeBar();
+
+    // A hit is raised before its damage is taken, so the bar follows the health itself too.
+    private void OnHealthChanged(float health) => RefreshLifeBar();
 
     private void OnDungeonFIDSChanged() => NeedRefresh = true;
 
