@@ -138,7 +138,7 @@ public partial class Hero
             SlotAt(slotIndex)?.DoBuyCurrentItem(item);
         }
 
-        (SingletonManager.Get<MainGameScreen>()?.MerchantPanel ?? SingletonManager.Get<MerchantPanel>())?.OnCurrentItemBought();
+        (SingletonManager.Get<MainGameScreen>()?.MerchantPanel ?? SingletonManager.Get<MerchantPanel>())?.OnCurrentItemBought(item, buyerID);
     }
 
     private void RPC_InstantiateDeadHeroItem(ulong ownerPlayerID, InventoryItemData[] inventoryItemsData, int spawnRoomID, Vector3 spawnPosition) =>

@@ -106,7 +106,7 @@ public partial class NPCMerchant
 
         item.MoveToInventory(Dungeon?.GetBestAvailableInventoryForPlayer(buyerID), false);
         item.OwnerPlayerID = buyerID;
-        Panel?.OnCurrentItemBought();
+        Panel?.OnCurrentItemBought(item, buyerID);
     }
 
     private void RPC_RequestSellItemFromMerchantPanel(StaticString itemUniqueIDCategory, int itemUniqueID, ulong sellerID)
@@ -156,7 +156,7 @@ public partial class NPCMerchant
         }
 
         item.MoveToInventory(CurrentInventory, false);
-        Panel?.OnCurrentItemSold();
+        Panel?.OnCurrentItemSold(item, sellerID);
     }
 
     private static void Refuse(UniqueIDRPC call, InventoryItem item, string reason) =>

@@ -168,6 +168,7 @@ public partial class MainGameScreen
             constructionPanel = ShowBuildMenu<ConstructionPanel>();
         }
 
+        MerchantPanel = MerchantPanelFor(scheme) ?? MerchantPanel;
         SharedInventoryPanel = LoadSingleton<InventoryPanel>();
         backPackInventoryPanel = SharedInventoryPanel?.SceneObject.GetComponentInChildren<SubInventoryPanel>();
         if (backPackInventoryPanel is { IsLoaded: false })
@@ -188,6 +189,11 @@ public partial class MainGameScreen
             gameManuPanel.gameMenuToggle = menuToggleButton;
         }
     }
+
+    // The merchant panel of the scheme: the pad under the controller, the touch pad on touch devices, else the panel beside the sheet.
+    private MerchantPanel? MerchantPanelFor(ControlScheme scheme) =>
+        (scheme == ControlScheme.Controller ? SingletonManager.Get<MerchantPadPanel>() : IsMobile ? SingletonManager.Get<MerchantPadPanelMobile>() : null)
+        ?? SingletonManager.Get<MerchantPanel>();
 
     private T? ShowBuildMenu<T>()
         where T : GuiPanel

@@ -187,6 +187,10 @@ public partial class HeroStatsPanel
         {
             PreviewSkills(hero, next.Skills, next.HasActiveSkills, next.HasPassiveSkills);
         }
+        else
+        {
+            PreviewComparedItemSkills(hero);
+        }
 
         var actives = hero.FilteredActiveSkills;
         var passives = hero.FilteredPassiveSkills;

@@ -179,6 +179,7 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
 
         scrollModifier = 0;
         PassiveSkillShowIndex = 0;
+        BindEquipment(hero);
         RefreshHeroBiography();
     }
 
@@ -213,6 +214,7 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
             _events = null;
         }
 
+        UnbindEquipment();
         BoundHero = null;
         BoundIndex = int.MaxValue;
     }
@@ -234,6 +236,7 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
         RefreshPortrait(hero);
         RefreshButtons(hero);
         RefreshSkillTables();
+        equipmentPanel?.RefreshContent();
     }
 
     /// <summary>Empties the bonus labels, then fills them with the next level's gains in the preview.</summary>
@@ -248,6 +251,8 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
         {
             RefreshLevelUpBonuses(hero);
         }
+
+        CompareEquipment();
     }
 
     /// <summary>The pointer entered the level-up button: the preview starts.</summary>
@@ -343,6 +348,7 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
         FollowSkillChanges();
         HandleShowInTutorial();
         yield return base.OnShow(parameters);
+        ShowEquipment();
         RefreshContent();
     }
 

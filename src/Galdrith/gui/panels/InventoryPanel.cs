@@ -9,7 +9,7 @@ namespace Galdrith;
 /// Main thread. The panel makes its list and its empty frames at its first show. A click on the panel with an item
 /// picked elsewhere asks the server to move it here; the panel itself moves nothing.
 /// </remarks>
-public class InventoryPanel : SingletonPanel
+public class InventoryPanel : SingletonPanel, IInventoriesPanel
 {
     /// <summary>The error shown when the backpack has no room for the picked item.</summary>
     public const string BackpackFullKey = "%Error_BackpackFull";
@@ -31,6 +31,12 @@ public class InventoryPanel : SingletonPanel
 
     /// <summary>The inventory shown, or none while hidden.</summary>
     public Inventory? Inventory { get; private set; }
+
+    /// <summary>The inventories the panel's list shows (the inventory shown, or the merchant panel's views).</summary>
+    public IReadOnlyList<Inventory> Inventories => List?.Inventories ?? [];
+
+    /// <summary>The inventories the panel's list is bound to.</summary>
+    protected IReadOnlyList<Inventory> ListInventories => Inventories;
 
     /// <summary>The backpack panel inside this one, or none (the backpack panel itself has none).</summary>
     public SubInventoryPanel? SubPanel => this is SubInventoryPanel ? null : SceneObject.GetComponentInChildren<SubInventoryPanel>();
@@ -120,6 +126,21 @@ public class InventoryPanel : SingletonPanel
 
         InventoryListPanel.SelectItem(null);
         return true;
+    }
+
+    /// <summary>The panel has no controller hints of its own to hide.</summary>
+    public void HideInputText()
+    {
+    }
+
+    /// <summary>Binds the panel's list to <paramref name="inventories"/>, as a merchant's stock (every item shown) when <paramref name="merchantList"/>.</summary>
+    protected void BindInventories(bool merchantList, params Inventory[] inventories)
+    {
+        if (MakeList() is { } list)
+        {
+            list.isMerchantList = merchantList;
+            list.Bind(inventories);
+        }
     }
 
     private static void CloseConcurrentPanels()

@@ -60,7 +60,7 @@ public sealed class HeroesPadTests : IDisposable
     {
         Pad.SetupTabsAndPanels();
 
-        Assert.Equal("Skills System", string.Join(' ', Pad.ActiveTabPanelTypes));
+        Assert.Equal("Equipment Skills System", string.Join(' ', Pad.ActiveTabPanelTypes));
     }
 
     [Fact]

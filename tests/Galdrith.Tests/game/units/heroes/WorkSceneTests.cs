@@ -87,10 +87,10 @@ public sealed class WorkSceneTests : IDisposable
         var price = bought.GetCost(merchant);
         PayFor(merchant, price);
         InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, bought));
-        panel.RequestBuySelectedItem();
+        panel.BuyCurrentItem();
         var sold = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Phial"), null, _floor.Level.BackpackInventory, LevelKit.Local, true, false)!;
         InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sold));
-        panel.RequestSellSelectedItem();
+        panel.SellCurrentItem();
 
         Assert.True(stock.Count >= 2);
         Assert.True(panel.IsVisible);

@@ -248,10 +248,10 @@ public sealed class MerchantTests : IDisposable
         var sword = MerchantFloor.ItemIn(_floor.Level.BackpackInventory!, "Sword");
         InventoryListPanel.SelectItem(ItemRows.Row(_floor.Kit.Scene, sword));
 
-        _floor.Panel.RequestBuySelectedItem();
+        _floor.Panel.BuyCurrentItem();
         Assert.Same(_floor.Level.BackpackInventory, sword.CurrentInventory);
 
-        _floor.Panel.RequestSellSelectedItem();
+        _floor.Panel.SellCurrentItem();
         Assert.Same(merchant.CurrentInventory, sword.CurrentInventory);
         Assert.Equal((1, 4f), (_floor.Panel.ItemSoldCount, _floor.Floor.Player.FoodStock));
     }
