@@ -86,7 +86,7 @@ public partial class MainGameScreen
     {
         if (IsMobile)
         {
-            constructionMobilePanel?.Hide(false);
+            constructionMobilePanel?.ClosePanel();
         }
     }
 

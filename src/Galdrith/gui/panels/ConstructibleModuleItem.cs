@@ -6,7 +6,7 @@ namespace Galdrith;
 
 /// <summary>One blueprint row of a build menu: icon, title, Industry cost in its affordable or unaffordable look, and a new marker.</summary>
 /// <remarks>Main thread. Every scene field is optional: a row without a part simply does not show it.</remarks>
-public class ConstructibleModuleItem : Behaviour
+public class ConstructibleModuleItem : Behaviour, IConstructibleModuleItem
 {
     /// <summary>The GUI element whose icon and description stand for the destruction option.</summary>
     public static readonly StaticString DestructionItemName = new("DestructionItem");
@@ -45,6 +45,9 @@ public class ConstructibleModuleItem : Behaviour
 
     /// <summary>The blueprint name the row carries in its toggle, else the bound blueprint's.</summary>
     public string BluePrintName => toggle is { OnSwitchData.Length: > 0 } t ? t.OnSwitchData : BPConfig?.Name ?? string.Empty;
+
+    /// <inheritdoc />
+    StaticString IConstructibleModuleItem.BluePrintName => new(BluePrintName);
 
     /// <summary>The row's own tooltip, found on its node.</summary>
     public QelTooltip? Tooltip => _tooltip ??= GetComponent<QelTooltip>();

@@ -346,7 +346,7 @@ public class HeroItem : Behaviour, ILateUpdatable
         var mobile = Input is { IsMobile: true };
         if (mobile)
         {
-            SingletonManager.Get<ConstructionMobilePanel>()?.Hide(false);
+            SingletonManager.Get<ConstructionMobilePanel>()?.ClosePanel();
         }
 
         if (Hero is not null)

@@ -256,10 +256,10 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
     }
 
     /// <summary>The pointer entered the level-up button: the preview starts.</summary>
-    public void OnLevelUpButtonEnter() => SetPreview(true);
+    public virtual void OnLevelUpButtonEnter() => SetPreview(true);
 
     /// <summary>The pointer left the level-up button: the preview ends.</summary>
-    public void OnLevelUpButtonLeave() => SetPreview(false);
+    public virtual void OnLevelUpButtonLeave() => SetPreview(false);
 
     /// <summary>The level-up button: the hero levels up for Food, or says why not.</summary>
     public void OnLevelUpButtonClick()
@@ -475,7 +475,8 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
         PanelRows.SetIcon(heroPortrait, hero.Config?.Name, GuiPanel.IconSize.Large);
     }
 
-    private void RefreshButtons(Hero hero)
+    /// <summary>Writes the action buttons and their prices for <paramref name="hero"/>.</summary>
+    protected virtual void RefreshButtons(Hero hero)
     {
         var local = Player.LocalPlayer;
         var food = local?.FoodStock ?? 0f;

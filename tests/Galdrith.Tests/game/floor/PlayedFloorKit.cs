@@ -18,9 +18,18 @@ public sealed class PlayedFloorKit : IDisposable
     private readonly List<(Room Room, RoomEvent Event)> _drawnEvents = [];
     private VirivediRarodavod.Game.IGameClient? _watchedClient;
 
-    public PlayedFloorKit(int seed = 11)
+    /// <param name="seed">The floor's random seed.</param>
+    /// <param name="mobile">Whether the input service runs in its mobile configuration (touch, the touch panels), chosen before it binds.</param>
+    public PlayedFloorKit(int seed = 11, bool mobile = false)
     {
         Host = _app.Boot();
+        if (mobile)
+        {
+            var input = Host.Host.Scenes.FindComponents<InputManager>(includeInactive: true).Single();
+            Assert.False(input.IsServiceReady, "the input service bound before its configuration was chosen");
+            input.MobileConfiguration = true;
+        }
+
         Galdrith.Session.TimeSource = () => Host.Clock.RealTimeSinceStartup;
         Host.StepUntil(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame, 600, "the out-of-game state");
         Host.StepUntil(() => VirivediRarodavod.Gui.GuiManager.GuiLoaded, 600, "the GUI scene");

@@ -7,13 +7,14 @@ namespace Galdrith.Tests.Gui.Panels;
 /// <summary>The packaged game on a started floor, with the in-game panels of the packaged GUI scene and a few levers on the floor's state.</summary>
 internal sealed class PanelFloor : IDisposable
 {
-    public PanelFloor()
+    public PanelFloor(bool mobile = false)
     {
+        Kit = new PlayedFloorKit(mobile: mobile);
         Kit.Start();
         Kit.Host.Step(30);
     }
 
-    public PlayedFloorKit Kit { get; } = new();
+    public PlayedFloorKit Kit { get; }
 
     public Dungeon Level => Kit.Level;
 
