@@ -2,6 +2,7 @@ using Galdrith.Tests.Game.DungeonRules;
 using Galdrith.Tests.Game.Units.Heroes;
 using VirivediRarodavod;
 using VirivediRarodavod.Session;
+using VirivediRarodavod.Simulation;
 using static Galdrith.Tests.Game.DungeonRules.LevelKit;
 
 namespace Galdrith.Tests.Gui.Frontend;
@@ -106,6 +107,27 @@ public sealed class TabPlayerListTests : IDisposable
         Assert.False(tab.IsVisible);
     }
 
+    [Theory]
+    [InlineData("Hud/HeroesPadPanel", "TabPlayerListPanel")]
+    [InlineData("Hud/HeroesPadPanelMobile", "TabPlayerListPanelMobile")]
+    public void Each_pad_of_a_multiplayer_game_has_the_player_tab_and_switching_to_it_lists_the_other_players(string file, string tabName)
+    {
+        _kit.Multiplayer(owner: Local, Local, Other);
+        var pad = _kit.Host.Host.Scenes.LoadGuiScene(file).RootObjects.Single().GetComponent<HeroesPad>()!;
+        pad.Load();
+
+        Assert.Equal(tabName, pad.playerListPanel!.SceneObject.Name);
+        Assert.Contains(TabPanelType.PlayerList, pad.ActiveTabPanelTypes);
+        pad.Show();
+        _kit.Host.Step(3);
+        pad.SwitchTab(pad.ActiveTabPanelTypes.ToList().IndexOf(TabPanelType.PlayerList));
+        _kit.Host.Step(3);
+
+        var tab = Assert.IsType<TabPlayerListPanel>(pad.CurrentTabPanel);
+        Assert.True(tab.IsVisible);
+        Assert.Equal([Other], tab.Lines.Select(l => l.PlayerID));
+    }
+
     private static bool[] Highlights(TabPlayerListPanel tab) => [.. tab.Lines.Select(l => l.PlayerHighlight!.Visible)];
 
     private TabPlayerListPanel Tab() => PlayerTabKit.Tab(_kit);
@@ -189,6 +211,97 @@ public sealed class HeroTransferTests : IDisposable
     }
 }
 
+/// <summary>A host A and a client B on one floor, their calls carried between them: what B gives from the player tab arrives on both peers.</summary>
+public sealed class TwoPeerTransferTests : IDisposable
+{
+    private readonly HeroKit _a = new();
+    private readonly HeroKit _b = new();
+    private readonly Galdrith.Tests.Game.Units.PeerWire _wire;
+
+    public TwoPeerTransferTests()
+    {
+        _a.Kit.MultiplayerAs(Local, Local);
+        _b.Kit.MultiplayerAs(Other, Local);
+        _wire = new Galdrith.Tests.Game.Units.PeerWire(_a.Kit, _b.Kit);
+        var players = Both(kit => kit.Player(Other));
+        In(_b, () => players.OnB.AddIndustry(30f, false, true, true));
+        Step();
+    }
+
+    public void Dispose()
+    {
+        _b.Dispose();
+        _a.Dispose();
+    }
+
+    [Fact]
+    public void B_gives_A_ten_industry_from_the_tab_and_both_peers_show_the_stocks_moved()
+    {
+        In(_b, () =>
+        {
+            var line = Assert.Single(PlayerTabKit.Shown(_b.Kit).Lines);
+            Assert.Equal(Local, line.PlayerID);
+            line.transferIndustryButtons[0].OnActivateEvent.Invoke();
+        });
+        Step();
+
+        foreach (var peer in new[] { _a, _b })
+        {
+            Assert.Equal((10f, 20f), In(peer, () => (Player.GetPlayerByID(Local)!.IndustryStock, Player.GetPlayerByID(Other)!.IndustryStock)));
+        }
+    }
+
+    [Fact]
+    public void B_gives_a_hero_from_the_tab_and_it_is_As_on_both_peers()
+    {
+        var heroes = Both(kit => _a.Kit == kit ? _a.Starting("Hero_H0001", owner: Other) : _b.Starting("Hero_H0001", owner: Other));
+        Step();
+        In(_b, () =>
+        {
+            var line = Assert.Single(PlayerTabKit.Shown(_b.Kit).Lines);
+            Assert.Same(heroes.OnB, Assert.Single(line.HeroButtons).BoundHero);
+            line.HeroButtons.Single().transferButton!.OnActivateEvent.Invoke();
+            _b.Kit.Requester.OnYesButtonClicked(null!);
+        });
+        Step();
+
+        Assert.Equal((Local, Local), (In(_a, () => heroes.OnA.NetSyncElement!.OwnerPlayerID), In(_b, () => heroes.OnB.NetSyncElement!.OwnerPlayerID)));
+        Assert.Equal([heroes.OnA], In(_a, () => Hero.localPlayerActiveRecruitedHeroes.ToList()));
+        Assert.Empty(In(_b, () => Hero.localPlayerActiveRecruitedHeroes.ToList()));
+    }
+
+    private static T In<T>(HeroKit peer, Func<T> question)
+    {
+        using var entered = peer.Kit.Host.Host.Enter();
+        return question();
+    }
+
+    private static void In(HeroKit peer, Action action)
+    {
+        using var entered = peer.Kit.Host.Host.Enter();
+        action();
+    }
+
+    private (T OnA, T OnB) Both<T>(Func<LevelKit, T> make)
+        where T : Galdrith.Engine.Component
+    {
+        var onA = In(_a, () => make(_a.Kit));
+        var onB = In(_b, () => make(_b.Kit));
+        Assert.Equal(onA.GetComponent<UniqueID>()!.ID, onB.GetComponent<UniqueID>()!.ID);
+        return (onA, onB);
+    }
+
+    private void Step()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            _a.Kit.Host.Step();
+            _b.Kit.Host.Step();
+            _wire.Carry();
+        }
+    }
+}
+
 /// <summary>The player tab and line as the GUI files make them.</summary>
 internal static class PlayerTabKit
 {
@@ -197,6 +310,14 @@ internal static class PlayerTabKit
     {
         var scene = kit.Host.Host.Scenes.LoadGuiScene("Hud/TabPlayerListPanel");
         return scene.RootObjects.Single().GetComponent<TabPlayerListPanel>()!;
+    }
+
+    /// <summary>The tab from its GUI file, shown.</summary>
+    public static TabPlayerListPanel Shown(LevelKit kit)
+    {
+        var tab = Tab(kit);
+        tab.Show();
+        return tab;
     }
 
     /// <summary>A player-list line from its packaged template.</summary>
