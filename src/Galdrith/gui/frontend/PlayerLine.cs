@@ -37,6 +37,12 @@ public class PlayerLine : Component
     /// <summary>The give-selected-heroes button's tooltip.</summary>
     public QelTooltip? transferHeroButtonTooltip;
 
+    /// <summary>The network-lag picture; declared for the lag display, which this game does not drive.</summary>
+    public QelPrimitiveImage? pingIcon;
+
+    /// <summary>The lag display's colour per lag bound; declared, not driven.</summary>
+    public PingRank[] pingRanks = [];
+
     private IGameEventService? _events;
 
     /// <summary>The player shown; 0 when unbound.</summary>
@@ -216,4 +222,14 @@ public class PlayerLine : Component
             }
         }
     }
+}
+
+/// <summary>One step of a lag display: lags up to <see cref="maxLag"/> seconds show in <see cref="color"/>.</summary>
+public class PingRank
+{
+    /// <summary>The largest lag of this step, in seconds.</summary>
+    public float maxLag;
+
+    /// <summary>The colour of this step.</summary>
+    public RenderColor color = RenderColor.White;
 }

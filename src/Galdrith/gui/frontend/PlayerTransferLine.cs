@@ -33,6 +33,12 @@ public class PlayerTransferLine : Component
     /// <summary>The Food buttons, one per amount.</summary>
     public QelControlButton[] transferFoodButtons = [];
 
+    /// <summary>The network-lag picture; declared for the lag display, which this game does not drive.</summary>
+    public QelPrimitiveImage? pingIcon;
+
+    /// <summary>The lag display's colour per lag bound; declared, not driven.</summary>
+    public PingRank[] pingRanks = [];
+
     /// <summary>The table of the hero buttons.</summary>
     public QelTransform? transferableHeroesTable;
 
