@@ -107,7 +107,11 @@ public sealed class ObjectTreeLoader
     }
 
     /// <summary>Puts the root objects of each placed GUI file where its <c>&lt;Place file="..."/&gt;</c> stands, in file order.</summary>
-    /// <remarks>A placed file is checked as a GUI scene of its own, so its errors name it; placements may nest but not loop.</remarks>
+    /// <remarks>
+    /// A placed file is checked as a GUI scene of its own, so its errors name it; placements may nest but not loop. A
+    /// <c>name</c> renames the file's one root object, so one file can be placed twice in a scene whose panels need names
+    /// of their own.
+    /// </remarks>
     private void ExpandPlacements(XDocument document, DataErrorList errors)
     {
         foreach (var place in document.Descendants("Place").ToList())
@@ -123,7 +127,20 @@ public sealed class ObjectTreeLoader
             }
             else if (PlacedPath(place, name, errors) is { } path)
             {
-                foreach (var placed in LoadPlaced(place, name, path, errors))
+                var placedObjects = LoadPlaced(place, name, path, errors);
+                if (place.Attribute("name")?.Value is { Length: > 0 } rename)
+                {
+                    if (placedObjects.Count == 1)
+                    {
+                        placedObjects[0].SetAttributeValue("name", rename);
+                    }
+                    else
+                    {
+                        errors.Add(place, $"<Place name=...> renames the one root object of its file, and '{DataErrorLog.Quote(name)}' has {placedObjects.Count}");
+                    }
+                }
+
+                foreach (var placed in placedObjects)
                 {
                     place.AddBeforeSelf(placed);
                 }

@@ -44,8 +44,22 @@ public sealed class PlacementTests : IDisposable
         Assert.Same(scene.Find("GUI/1-Hud/Lamp")!.GetComponent<Lamp>(), scene.Find("GUI/1-Hud/Panel")!.GetComponent<Door>()!.Light);
     }
 
+    [Fact]
+    public void A_named_placement_renames_the_one_root_of_its_file_so_a_file_can_be_placed_twice()
+    {
+        _files.GuiScene("Hud/Tab", """<Object name="Tab"><Lamp/></Object>""");
+        _files.GuiScene("Main", """<Object name="GUI"><Object name="Pad"><Place file="Hud/Tab"/></Object><Object name="TouchPad"><Place file="Hud/Tab" name="TabTouch"/></Object></Object>""");
+
+        var scene = _host.Scenes.LoadGuiScene("Main");
+
+        Assert.NotNull(scene.Find("GUI/Pad/Tab")!.GetComponent<Lamp>());
+        Assert.NotNull(scene.Find("GUI/TouchPad/TabTouch")!.GetComponent<Lamp>());
+        Assert.Null(scene.Find("GUI/TouchPad/Tab"));
+    }
+
     public static TheoryData<string, string> BadPlacements => new()
     {
+        { """<Object name="GUI"><Place file="Hud/Two" name="One"/></Object>""", "(2,21): error: <Place name=...> renames the one root object of its file, and 'Hud/Two' has 2" },
         { """<Object name="GUI"><Place file="Hud/Missing"/></Object>""", "(2,21): error: the placed file 'Hud/Missing' does not exist" },
         { """<Object name="GUI"><Place file="../Outside"/></Object>""", "(2,21): error: the placed file '../Outside' is refused" },
         { """<Object name="GUI"><Place file="Loop"/></Object>""", "(2,21): error: placing 'Loop' here makes a cycle" },
@@ -56,6 +70,7 @@ public sealed class PlacementTests : IDisposable
     [MemberData(nameof(BadPlacements))]
     public void A_bad_placement_is_an_error_with_file_line_and_column_and_nothing_is_built(string body, string expected)
     {
+        _files.GuiScene("Hud/Two", """<Object name="A"/><Object name="B"/>""");
         var path = _files.GuiScene("Loop", body);
 
         var e = Assert.Throws<DataLoadException>(() => _host.Scenes.LoadGuiScene("Loop"));

@@ -90,6 +90,44 @@ public sealed class VideoSettingsTests : IDisposable
         Assert.Equal(new Resolution(1920, 1080, 0), new VideoResolutionChangeEventArgs("1920 x 1080").Resolution);
         Assert.Equal("Invalid format for resolution string.", Assert.Throws<FormatException>(() => new VideoResolutionChangeEventArgs("1920")).Message);
     }
+
+    [Fact]
+    public void The_video_service_lists_its_six_options_in_priority_order_with_their_editors()
+    {
+        OptionTypeResolutionsDroplistAttribute.Clear();
+
+        var options = Option.GetOptions(_video, sortByPriority: true);
+
+        Assert.Equal(["QualityLevel", "Fullscreen", "Resolution", "VSyncCount", "TargetFrameRate", "DisplaySubtitles"], options.Select(o => o.PropertyName));
+        Assert.All(options, o => Assert.Equal((o.PropertyName, o.PropertyName != "DisplaySubtitles"), (o.OptionTypeAttribute.Title, o.OptionTypeAttribute.Latent)));
+        Assert.Equal([10, 20, 21, 30, 31, 40], options.Select(o => o.OptionTypeAttribute.Priority));
+        Assert.Equal(["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"], Assert.IsType<OptionTypeDropListAttribute>(options[0].OptionTypeAttribute).Items!);
+        Assert.IsType<OptionTypeToggleAttribute>(options[1].OptionTypeAttribute);
+        Assert.Equal(["1280x720 (60)", "1920x1080 (60)", "1920x1080 (144)"], Assert.IsType<OptionTypeResolutionsDroplistAttribute>(options[2].OptionTypeAttribute).Items!);
+        Assert.Equal(["0", "1", "2"], Assert.IsType<OptionTypeDropListAttribute>(options[3].OptionTypeAttribute).Items!);
+        var rate = Assert.IsType<OptionTypeSliderAttribute>(options[4].OptionTypeAttribute);
+        Assert.Equal((20f, 200f, 1f, 50f), (rate.MinValue, rate.MaxValue, rate.Increment, (float)rate.Default!));
+        Assert.Equal(true, Assert.IsType<OptionTypeToggleAttribute>(options[5].OptionTypeAttribute).Default);
+    }
+
+    [Fact]
+    public void The_video_options_wait_for_a_commit_but_the_subtitles_change_at_once()
+    {
+        var options = Option.GetOptions(_video, sortByPriority: true).ToDictionary(o => o.PropertyName);
+        var subtitles = _video.DisplaySubtitles;
+
+        Assert.True(options["Resolution"].SetValue("1920x1080 (144)"));
+        Assert.True(options["VSyncCount"].SetValue("2"));
+        Assert.True(options["DisplaySubtitles"].SetValue(!subtitles));
+        Assert.Equal((new Resolution(1280, 720, 60), !subtitles), (_video.StoredResolution, _video.DisplaySubtitles));
+        Assert.NotEqual(2, _video.VSyncCount);
+
+        Assert.True(options["Resolution"].Commit());
+        Assert.True(options["VSyncCount"].Commit());
+
+        Assert.Equal((new Resolution(1920, 1080, 144), 2), (_video.StoredResolution, _video.VSyncCount));
+        Assert.False(options["Resolution"].Commit());
+    }
 }
 
 public sealed class VideoSubtitlesTests

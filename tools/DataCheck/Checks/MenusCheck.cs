@@ -48,6 +48,19 @@ public sealed class MenusCheck : IDataCheck
                 {
                     CheckAmounts(file, tree);
                 }
+                else if (typeof(HighscoreItem).IsAssignableFrom(type))
+                {
+                    FrontEndCheck.CheckArchetype(context, file, component, nameof(HighscoreItem.heroPortraitArchetype), typeof(HeroHighScorePortraitPanel));
+                }
+                else if (typeof(PlayerTransferLine).IsAssignableFrom(type))
+                {
+                    CheckAmounts(file, tree);
+                    FrontEndCheck.CheckArchetype(context, file, component, nameof(PlayerTransferLine.transferableHeroArchetype), typeof(TransferableHero));
+                }
+                else if (typeof(TabPlayerListPanel).IsAssignableFrom(type))
+                {
+                    FrontEndCheck.CheckArchetype(context, file, component, nameof(TabPlayerListPanel.playerTransferLineArchetype), typeof(PlayerTransferLine));
+                }
                 else if (typeof(CreditsBuilder).IsAssignableFrom(type) && component.Field(nameof(CreditsBuilder.creditModules)) is { Value: object?[] modules } field)
                 {
                     foreach (var key in modules.OfType<CreditsBuilder.CreditModule>().SelectMany(m => new[] { m.Title, m.Content }).Where(k => !known.Contains(k)))

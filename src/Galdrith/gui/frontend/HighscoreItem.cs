@@ -1,6 +1,7 @@
 using System.Globalization;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
+using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith;
@@ -41,6 +42,12 @@ public class HighscoreItem : Component
 
     /// <summary>The glow of the newest entry.</summary>
     public QelModifier? latestHSGlow;
+
+    /// <summary>The table of the heroes' portraits.</summary>
+    public QelTransform? heroTable;
+
+    /// <summary>The portrait row template, holding a <see cref="HeroHighScorePortraitPanel"/>.</summary>
+    public string heroPortraitArchetype = "Gui/HeroHighScorePortrait";
 
     /// <summary>The record shown, or none.</summary>
     public HighscoreData? Data { get; private set; }
@@ -122,6 +129,33 @@ public class HighscoreItem : Component
         {
             latestHSGlow?.StartAnimation();
         }
+
+        RefreshHeroes();
+    }
+
+    // One small portrait per hero listed; a hero without a GUI element keeps the row's picture.
+    private void RefreshHeroes()
+    {
+        if (heroTable is not { } table)
+        {
+            return;
+        }
+
+        var heroes = Heroes.ToList();
+        if (!PanelRows.Reserve(this, table, heroPortraitArchetype, heroes.Count, "Item"))
+        {
+            return;
+        }
+
+        table.RefreshChildrenIList(heroes, (row, hero, _) =>
+        {
+            if (row.GetComponent<HeroHighScorePortraitPanel>() is { } portrait)
+            {
+                portrait.Bind(new StaticString(hero));
+                portrait.RefreshContent();
+            }
+        }, true, true);
+        table.ArrangeChildren();
     }
 
     // A picture the GUI cannot find leaves the image transparent (the GUI reports the missing picture).

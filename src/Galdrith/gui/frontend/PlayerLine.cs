@@ -37,6 +37,12 @@ public class PlayerLine : Component
     /// <summary>The give-selected-heroes button's tooltip.</summary>
     public QelTooltip? transferHeroButtonTooltip;
 
+    /// <summary>The network-lag picture; declared for the lag display, which this game does not drive.</summary>
+    public QelPrimitiveImage? pingIcon;
+
+    /// <summary>The lag display's colour per lag bound; declared, not driven.</summary>
+    public PingRank[] pingRanks = [];
+
     private IGameEventService? _events;
 
     /// <summary>The player shown; 0 when unbound.</summary>
@@ -74,19 +80,8 @@ public class PlayerLine : Component
     public void RefreshContent()
     {
         var network = Network;
-        if (playerNameLabel is not null)
-        {
-            playerNameLabel.Text = PlayerName;
-            if (network is not null && network.GetServerPlayerID() == PlayerID)
-            {
-                playerNameLabel.TintColor = hostNameColor;
-            }
-        }
-
-        var local = Player.LocalPlayer;
-        RefreshButtons(transferIndustryButtons, local?.IndustryStock ?? 0f, "%FIDS_Industry_Colorized");
-        RefreshButtons(transferScienceButtons, local?.ScienceStock ?? 0f, "%FIDS_Science_Colorized");
-        RefreshButtons(transferFoodButtons, local?.FoodStock ?? 0f, "%FIDS_Food_Colorized");
+        ShowName(playerNameLabel, PlayerName, PlayerID, hostNameColor);
+        RefreshResourceButtons(transferIndustryButtons, transferScienceButtons, transferFoodButtons, PlayerName, true);
         if (kickButtonQelTfm is not null)
         {
             FrontEnd.SetEnabled(kickButtonQelTfm, network?.IsServer() == true);
@@ -109,13 +104,13 @@ public class PlayerLine : Component
     }
 
     /// <summary>An Industry button: gives its amount.</summary>
-    public void OnTransferIndustry(QelControlButton? button) => Transfer(button, FIDS.Industry);
+    public void OnTransferIndustry(QelControlButton? button) => Transfer(button, FIDS.Industry, PlayerID);
 
     /// <summary>A Science button: gives its amount.</summary>
-    public void OnTransferScience(QelControlButton? button) => Transfer(button, FIDS.Science);
+    public void OnTransferScience(QelControlButton? button) => Transfer(button, FIDS.Science, PlayerID);
 
     /// <summary>A Food button: gives its amount.</summary>
-    public void OnTransferFood(QelControlButton? button) => Transfer(button, FIDS.Food);
+    public void OnTransferFood(QelControlButton? button) => Transfer(button, FIDS.Food, PlayerID);
 
     /// <summary>Gives every selected hero to the player; the hero rules refuse what the local player may not give.</summary>
     public void OnHeroTransferButtonClick(QelControlButton? button)
@@ -133,10 +128,48 @@ public class PlayerLine : Component
         if (Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller)
         {
             SingletonManager.Get<SelectableManager>()?.SetCategory(SelectionCategory.RoomForMove);
-            if (Hero.SelectedHeroes.Count == 0 && Hero.localPlayerActiveRecruitedHeroes is [var first, ..])
+            SelectFirstHeroWhenNone();
+        }
+    }
+
+    /// <summary>Shows a player's name, in <paramref name="hostNameColor"/> for the host; another's keeps the label's colour.</summary>
+    internal static void ShowName(QelPrimitiveLabel? label, string playerName, ulong playerID, RenderColor hostNameColor)
+    {
+        if (label is not null)
+        {
+            label.Text = playerName;
+            if (Network is { } network && network.GetServerPlayerID() == playerID)
             {
-                first.Select(true, true, true);
+                label.TintColor = hostNameColor;
             }
+        }
+    }
+
+    /// <summary>Enables each resource button the local stock, rounded down, affords; with <paramref name="tooltips"/>, each says what it gives to whom.</summary>
+    internal static void RefreshResourceButtons(QelControlButton[] industry, QelControlButton[] science, QelControlButton[] food, string playerName, bool tooltips)
+    {
+        var local = Player.LocalPlayer;
+        RefreshButtons(industry, local?.IndustryStock ?? 0f, "%FIDS_Industry_Colorized", playerName, tooltips);
+        RefreshButtons(science, local?.ScienceStock ?? 0f, "%FIDS_Science_Colorized", playerName, tooltips);
+        RefreshButtons(food, local?.FoodStock ?? 0f, "%FIDS_Food_Colorized", playerName, tooltips);
+    }
+
+    /// <summary>Gives the amount of <paramref name="button"/> of <paramref name="resource"/> to <paramref name="playerID"/>; nothing for a button that is not a whole number.</summary>
+    internal static void Transfer(QelControlButton? button, FIDS resource, ulong playerID)
+    {
+        var amount = Amount(button);
+        if (button is not null && amount != int.MaxValue && playerID != 0)
+        {
+            Player.LocalPlayer?.SendFIDSToPlayer(amount, resource, playerID);
+        }
+    }
+
+    /// <summary>When no hero is selected any more, the local player's first active hero is, as a fresh selection.</summary>
+    internal static void SelectFirstHeroWhenNone()
+    {
+        if (Hero.SelectedHeroes.Count == 0 && Hero.localPlayerActiveRecruitedHeroes is [var first, ..])
+        {
+            first.Select(true, true, true);
         }
     }
 
@@ -170,16 +203,7 @@ public class PlayerLine : Component
         base.OnDestroy();
     }
 
-    private void Transfer(QelControlButton? button, FIDS resource)
-    {
-        var amount = Amount(button);
-        if (button is not null && amount != int.MaxValue && PlayerID != 0)
-        {
-            Player.LocalPlayer?.SendFIDSToPlayer(amount, resource, PlayerID);
-        }
-    }
-
-    private void RefreshButtons(QelControlButton[] buttons, float stock, string resourceKey)
+    private static void RefreshButtons(QelControlButton[] buttons, float stock, string resourceKey, string playerName, bool tooltips)
     {
         foreach (var button in buttons)
         {
@@ -190,12 +214,22 @@ public class PlayerLine : Component
 
             var amount = Amount(button);
             FrontEnd.SetEnabled(button.QelTransform, amount != int.MaxValue && MathF.Floor(stock) >= amount);
-            if (button.GetComponent<QelTooltip>() is { } tooltip)
+            if (tooltips && button.GetComponent<QelTooltip>() is { } tooltip)
             {
-                tooltip.Content = GameText.Localize("%TransferFIDSToPlayerTooltip").Replace("$player", PlayerName, StringComparison.Ordinal)
+                tooltip.Content = GameText.Localize("%TransferFIDSToPlayerTooltip").Replace("$player", playerName, StringComparison.Ordinal)
                     .Replace("$amount", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
                     .Replace("$FIDS", GameText.Localize(resourceKey), StringComparison.Ordinal);
             }
         }
     }
+}
+
+/// <summary>One step of a lag display: lags up to <see cref="maxLag"/> seconds show in <see cref="color"/>.</summary>
+public class PingRank
+{
+    /// <summary>The largest lag of this step, in seconds.</summary>
+    public float maxLag;
+
+    /// <summary>The colour of this step.</summary>
+    public RenderColor color = RenderColor.White;
 }

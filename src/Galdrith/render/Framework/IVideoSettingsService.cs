@@ -38,7 +38,10 @@ public sealed class VideoQualityLevelChangeEventArgs(string qualityLevel) : Even
 }
 
 /// <summary>The framework's video settings: display mode, vertical sync, quality level by name, frame rate and subtitles.</summary>
-/// <remarks>Main thread. Each change is written under "Settings/Video/".</remarks>
+/// <remarks>
+/// Main thread. Each change is written under "Settings/Video/". Each setting but the refresh rate is an option an options
+/// screen lists (<see cref="Option.GetOptions(IService, bool)"/>); all but the subtitles wait for a commit.
+/// </remarks>
 public interface IVideoSettingsService : IService
 {
     /// <summary>Raised one frame after a display mode was applied, once for any number of changes in a frame.</summary>
@@ -51,21 +54,27 @@ public interface IVideoSettingsService : IService
     int RefreshRate { get; set; }
 
     /// <summary>The quality level's name; an unknown name changes nothing.</summary>
+    [OptionTypeDropList(nameof(QualityLevel), "Fastest,Fast,Simple,Good,Beautiful,Fantastic", Latent = true, Priority = 10)]
     string QualityLevel { get; set; }
 
     /// <summary>Whether the game fills the display.</summary>
+    [OptionTypeToggle(nameof(Fullscreen), Latent = true, Priority = 20)]
     bool Fullscreen { get; set; }
 
     /// <summary>The stored mode as "WIDTHxHEIGHT (RATE)"; a text of a mode the screen does not list changes nothing.</summary>
+    [OptionTypeResolutionsDroplist(nameof(Resolution), Latent = true, Priority = 21)]
     string Resolution { get; set; }
 
     /// <summary>Vertical blanks waited per frame.</summary>
+    [OptionTypeDropList(nameof(VSyncCount), "0,1,2", Latent = true, Priority = 30)]
     int VSyncCount { get; set; }
 
     /// <summary>The frame rate aimed at.</summary>
+    [OptionTypeSlider(nameof(TargetFrameRate), MinValue = 20f, MaxValue = 200f, Increment = 1f, Default = 50f, Latent = true, Priority = 31)]
     float TargetFrameRate { get; set; }
 
-    /// <summary>Whether movies show their subtitles.</summary>
+    /// <summary>Whether movies show their subtitles; on by default.</summary>
+    [OptionTypeToggle(nameof(DisplaySubtitles), Default = true, Priority = 40)]
     bool DisplaySubtitles { get; set; }
 
     /// <summary>Applies the stored display mode and vertical sync to the screen.</summary>

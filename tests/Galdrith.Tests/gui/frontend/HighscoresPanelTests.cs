@@ -117,6 +117,28 @@ public sealed class HighscoresPanelTests : IDisposable
     }
 }
 
+/// <summary>A high-score row as the packaged template makes it.</summary>
+public sealed class HighscoreRowTests
+{
+    [Fact]
+    public void A_packaged_row_shows_one_portrait_per_listed_hero()
+    {
+        using var kit = new Galdrith.Tests.Game.DungeonRules.LevelKit();
+        var item = kit.Host.Host.Templates.Get("Gui/HighscoreItem").Instantiate(null, kit.Scene).GetComponent<HighscoreItem>()!;
+        var data = new HighscoreData { Score = 900, ShipName = "Pod" };
+        data.HeroesUsed = ["Hero_H0001", "Hero_H0002", "Hero_H0003", "Hero_H0004", "Hero_H0005"];
+
+        item.Bind(data, -1);
+        var portraits = item.heroTable!.GetChildren<HeroHighScorePortraitPanel>(true);
+
+        Assert.Equal(["Hero_H0001", "Hero_H0002", "Hero_H0003", "Hero_H0004"], portraits.Select(p => p.HeroName.ToString()));
+
+        data.HeroesUsed = ["Hero_H0002"];
+        item.Bind(data, -1);
+        Assert.Equal(["Hero_H0002"], item.heroTable.GetChildren<HeroHighScorePortraitPanel>(true).Select(p => p.HeroName.ToString()));
+    }
+}
+
 /// <summary>The credits' paragraphs.</summary>
 public sealed class CreditsBuilderTests
 {
