@@ -71,6 +71,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool _inTextureMode;
     private RenderTexture2D _targetBuffer;
     private bool _depthTest;
+    private bool _blendOff;
     private Shader _blur;
     private RenderTexture2D _blurCopy;
     private RenderTexture2D _blurHalf;
@@ -135,6 +136,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _depthTest = false;
+        SetBlend(true);
         _boundMaterial = null;
     }
 
@@ -265,6 +267,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Flush();
         var shader = ShaderFor(material.ShaderName, globals);
         SetDepthTest(material.DepthTest);
+        SetBlend(material.Blend);
         var main = material.MainTexture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 } : GpuUploads.Texture(material.MainTexture);
         for (var i = 0; i < MaxMaps; i++)
         {
@@ -356,6 +359,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         BlurPass(_blurHalf.Texture, radius, new Vector2(0f, 1f / height));
         Rlgl.EnableColorBlend();
+        _blendOff = false;
         Rlgl.DisableBackfaceCulling();
         _boundMaterial = null;
         _boundParameters = -1;
@@ -591,6 +595,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Flush();
         SetDepthTest(true);
+        SetBlend(material.Blend);
         var shader = material.ShaderName == Rendering.Material.DefaultShaderName && _spriteCutout.Id != 0 ? _spriteCutout : ShaderFor(material.ShaderName, globals);
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id && shader.Id != _spriteCutout.Id)
@@ -613,9 +618,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Flush();
         SetDepthTest(false);
+        SetBlend(true);
         Rl.EndShaderMode();
         _boundMaterial = null;
         _boundParameters = -2;
+    }
+
+    private void SetBlend(bool on)
+    {
+        if (on == !_blendOff)
+        {
+            return;
+        }
+
+        Flush();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        _blendOff = !on;
     }
 
     private void BindForBatch(Rendering.Material material, ShaderGlobals globals)
@@ -629,6 +655,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Flush();
         SetDepthTest(material.DepthTest);
+        SetBlend(material.Blend);
         var shader = ShaderFor(material.ShaderName, globals);
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)

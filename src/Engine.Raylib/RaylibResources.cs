@@ -107,7 +107,7 @@ internal static class GpuUploads
             gpu = new GpuRenderTexture { Buffers = new RenderTexture2D[rt.DoubleBuffered ? 2 : 1] };
             for (var i = 0; i < gpu.Buffers.Length; i++)
             {
-                gpu.Buffers[i] = Rl.LoadRenderTexture(rt.Width, rt.Height);
+                gpu.Buffers[i] = rt.DepthBuffer ? Rl.LoadRenderTexture(rt.Width, rt.Height) : LoadColorOnly(rt.Width, rt.Height);
             }
 
             rt.BackendData = gpu;
@@ -148,6 +148,29 @@ internal static class GpuUploads
         Rl.UploadMesh(ref mesh, false);
         part.BackendData = new GpuMesh { Mesh = mesh };
         return mesh;
+    }
+
+    // A render texture of one RGBA colour attachment and no depth buffer.
+    private static unsafe RenderTexture2D LoadColorOnly(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            HostLog.Error($"A {width} x {height} render texture could not be made (no framebuffer).");
+            return target;
+        }
+
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new RlTexture { Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        target.Depth = default;
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id))
+        {
+            HostLog.Error($"A {width} x {height} render texture without depth is not complete.");
+        }
+
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     private static void ApplySettings(RlTexture texture, Rendering.Texture settings)

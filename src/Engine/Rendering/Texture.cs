@@ -176,6 +176,10 @@ public sealed class RenderTexture : Texture
     /// <summary>Whether the texture has two buffers.</summary>
     public bool DoubleBuffered { get; }
 
+    /// <summary>Whether its buffers have a depth buffer (true by default); set before the first draw into it.</summary>
+    /// <remarks>Lookups drawn by full-texture passes need none; a camera drawing depth-tested meshes does.</remarks>
+    public bool DepthBuffer { get; init; } = true;
+
     /// <summary>Samples per pixel asked for (1: no antialiasing; at least 1); set before the first draw into it.</summary>
     /// <remarks>The window back end draws render textures with one sample whatever is asked; the value is kept for the callers that compare it.</remarks>
     public int AntiAliasing
