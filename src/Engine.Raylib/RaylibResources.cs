@@ -145,6 +145,18 @@ internal static class GpuUploads
         MemoryMarshal.Cast<System.Numerics.Vector2, float>(part.Uv2).CopyTo(new Span<float>(mesh.TexCoords2, n * 2));
         MemoryMarshal.Cast<Rgba32, byte>(part.Colors).CopyTo(new Span<byte>(mesh.Colors, n * 4));
         part.Indices.AsSpan(0, mesh.TriangleCount * 3).CopyTo(new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3));
+        if (n > 0 && part.Normals.Length == n)
+        {
+            mesh.AllocNormals();
+            MemoryMarshal.Cast<System.Numerics.Vector3, float>(part.Normals).CopyTo(new Span<float>(mesh.Normals, n * 3));
+        }
+
+        if (n > 0 && part.Tangents.Length == n)
+        {
+            mesh.AllocTangents();
+            MemoryMarshal.Cast<System.Numerics.Vector4, float>(part.Tangents).CopyTo(new Span<float>(mesh.Tangents, n * 4));
+        }
+
         Rl.UploadMesh(ref mesh, false);
         part.BackendData = new GpuMesh { Mesh = mesh };
         return mesh;
