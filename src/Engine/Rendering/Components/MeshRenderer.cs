@@ -107,6 +107,14 @@ public sealed class MeshRenderer : RendererComponent
         }
     }
 
+    /// <summary>The materials this renderer draws with, slot by slot: its slots, or its own one material when it has none.</summary>
+    public IReadOnlyList<Material> GetMaterialSlots(Renderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var slots = Slots(renderer);
+        return slots.Count > 0 ? slots : [Material];
+    }
+
     private List<Material> Slots(Renderer renderer)
     {
         if (SharedMaterials.Count > 0)
