@@ -70,6 +70,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _boundKeywords = -1;
     private bool _inTextureMode;
     private RenderTexture2D _targetBuffer;
+    private RenderTexture2D? _resolveInto;
     private bool _depthTest;
     private bool _blendOff;
     private Shader _blur;
@@ -148,12 +149,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Rl.EndTextureMode();
             _inTextureMode = false;
+            Resolve();
         }
 
         if (target is not null)
         {
+            // An antialiased texture is drawn into its multisampled twin and resolved into the sampled buffer when drawing ends.
             var buffers = GpuUploads.RenderBuffers(target);
-            _targetBuffer = buffers.Buffers[target.BackIndex];
+            _targetBuffer = buffers.IsMultisampled ? buffers.Multisampled[target.BackIndex] : buffers.Buffers[target.BackIndex];
+            _resolveInto = buffers.IsMultisampled ? buffers.Buffers[target.BackIndex] : null;
             Rl.BeginTextureMode(_targetBuffer);
             _inTextureMode = true;
         }
@@ -622,6 +626,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.EndShaderMode();
         _boundMaterial = null;
         _boundParameters = -2;
+    }
+
+    // The samples of the twin drawn into, averaged into the texture that materials sample.
+    private void Resolve()
+    {
+        if (_resolveInto is not { } into)
+        {
+            return;
+        }
+
+        _resolveInto = null;
+        var (width, height) = (into.Texture.Width, into.Texture.Height);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _targetBuffer.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, into.Id);
+        NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
     }
 
     private void SetBlend(bool on)
