@@ -47,3 +47,122 @@ internal static partial class NativeRlgl
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }
+
+/// <summary>The GL calls for multisampled render buffers, which rlgl does not offer; found through the context's procedure lookup.</summary>
+/// <remarks>Main thread, with the window's GL context current (the lookup is made on first use).</remarks>
+internal static unsafe class MultisampleGl
+{
+    public const uint Renderbuffer = 0x8D41;
+    public const uint Rgba8 = 0x8058;
+    public const uint DepthComponent24 = 0x81A6;
+    public const uint MaxSamples = 0x8D57;
+
+    private static bool s_loaded;
+    private static delegate* unmanaged<int, uint*, void> s_genRenderbuffers;
+    private static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
+    private static delegate* unmanaged<uint, uint, void> s_bindRenderbuffer;
+    private static delegate* unmanaged<uint, int, uint, int, int, void> s_storageMultisample;
+    private static delegate* unmanaged<uint, int*, void> s_getIntegerv;
+
+    /// <summary>Whether every call was found.</summary>
+    public static bool Available
+    {
+        get
+        {
+            Load();
+            return s_genRenderbuffers != null && s_deleteRenderbuffers != null && s_bindRenderbuffer != null && s_storageMultisample != null && s_getIntegerv != null;
+        }
+    }
+
+    /// <summary>The most samples a render buffer may have (0 when unknown).</summary>
+    public static int MaxSampleCount()
+    {
+        var value = 0;
+        s_getIntegerv(MaxSamples, &value);
+        return value;
+    }
+
+    /// <summary>A render buffer of <paramref name="samples"/> samples a pixel in the given format; 0 when none could be made.</summary>
+    public static uint CreateRenderbuffer(int samples, uint format, int width, int height)
+    {
+        uint id = 0;
+        s_genRenderbuffers(1, &id);
+        s_bindRenderbuffer(Renderbuffer, id);
+        s_storageMultisample(Renderbuffer, samples, format, width, height);
+        s_bindRenderbuffer(Renderbuffer, 0);
+        return id;
+    }
+
+    /// <summary>Deletes a render buffer.</summary>
+    public static void DeleteRenderbuffer(uint id)
+    {
+        if (id != 0)
+        {
+            s_deleteRenderbuffers(1, &id);
+        }
+    }
+
+    private static void Load()
+    {
+        if (s_loaded)
+        {
+            return;
+        }
+
+        s_loaded = true;
+        var lookup = ProcedureLookup();
+        s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find(lookup, "glGenRenderbuffers");
+        s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find(lookup, "glDeleteRenderbuffers");
+        s_bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find(lookup, "glBindRenderbuffer");
+        s_storageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find(lookup, "glRenderbufferStorageMultisample");
+        s_getIntegerv = (delegate* unmanaged<uint, int*, void>)Find(lookup, "glGetIntegerv");
+    }
+
+    // The window library's own lookup (raylib carries it), else the platform's GL one.
+    private static delegate* unmanaged<byte*, nint> ProcedureLookup()
+    {
+        if (NativeLibrary.TryLoad("raylib", typeof(MultisampleGl).Assembly, null, out var raylib) && NativeLibrary.TryGetExport(raylib, "glfwGetProcAddress", out var glfw))
+        {
+            return (delegate* unmanaged<byte*, nint>)glfw;
+        }
+
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"] : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out var gl) && NativeLibrary.TryGetExport(gl, OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB", out var proc))
+            {
+                return (delegate* unmanaged<byte*, nint>)proc;
+            }
+        }
+
+        return null;
+    }
+
+    private static nint Find(delegate* unmanaged<byte*, nint> lookup, string name)
+    {
+        if (lookup != null)
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* text = bytes)
+            {
+                var address = lookup(text);
+                if (address != 0)
+                {
+                    return address;
+                }
+            }
+        }
+
+        // Old entry points (glGetIntegerv) are exported by the GL library itself.
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"] : ["libGL.so.1", "libGL.so"];
+        foreach (var library in libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out var gl) && NativeLibrary.TryGetExport(gl, name, out var direct))
+            {
+                return direct;
+            }
+        }
+
+        return 0;
+    }
+}

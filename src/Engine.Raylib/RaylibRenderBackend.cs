@@ -70,7 +70,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _boundKeywords = -1;
     private bool _inTextureMode;
     private RenderTexture2D _targetBuffer;
+    private RenderTexture2D? _resolveInto;
     private bool _depthTest;
+    private bool _blendOff;
     private Shader _blur;
     private RenderTexture2D _blurCopy;
     private RenderTexture2D _blurHalf;
@@ -135,6 +137,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _depthTest = false;
+        SetBlend(true);
         _boundMaterial = null;
     }
 
@@ -146,12 +149,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Rl.EndTextureMode();
             _inTextureMode = false;
+            Resolve();
         }
 
         if (target is not null)
         {
+            // An antialiased texture is drawn into its multisampled twin and resolved into the sampled buffer when drawing ends.
             var buffers = GpuUploads.RenderBuffers(target);
-            _targetBuffer = buffers.Buffers[target.BackIndex];
+            _targetBuffer = buffers.IsMultisampled ? buffers.Multisampled[target.BackIndex] : buffers.Buffers[target.BackIndex];
+            _resolveInto = buffers.IsMultisampled ? buffers.Buffers[target.BackIndex] : null;
             Rl.BeginTextureMode(_targetBuffer);
             _inTextureMode = true;
         }
@@ -265,6 +271,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Flush();
         var shader = ShaderFor(material.ShaderName, globals);
         SetDepthTest(material.DepthTest);
+        SetBlend(material.Blend);
         var main = material.MainTexture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 } : GpuUploads.Texture(material.MainTexture);
         for (var i = 0; i < MaxMaps; i++)
         {
@@ -356,6 +363,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         BlurPass(_blurHalf.Texture, radius, new Vector2(0f, 1f / height));
         Rlgl.EnableColorBlend();
+        _blendOff = false;
         Rlgl.DisableBackfaceCulling();
         _boundMaterial = null;
         _boundParameters = -1;
@@ -591,6 +599,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Flush();
         SetDepthTest(true);
+        SetBlend(material.Blend);
         var shader = material.ShaderName == Rendering.Material.DefaultShaderName && _spriteCutout.Id != 0 ? _spriteCutout : ShaderFor(material.ShaderName, globals);
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id && shader.Id != _spriteCutout.Id)
@@ -613,9 +622,47 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Flush();
         SetDepthTest(false);
+        SetBlend(true);
         Rl.EndShaderMode();
         _boundMaterial = null;
         _boundParameters = -2;
+    }
+
+    // The samples of the twin drawn into, averaged into the texture that materials sample.
+    private void Resolve()
+    {
+        if (_resolveInto is not { } into)
+        {
+            return;
+        }
+
+        _resolveInto = null;
+        var (width, height) = (into.Texture.Width, into.Texture.Height);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _targetBuffer.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, into.Id);
+        NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+    }
+
+    private void SetBlend(bool on)
+    {
+        if (on == !_blendOff)
+        {
+            return;
+        }
+
+        Flush();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        _blendOff = !on;
     }
 
     private void BindForBatch(Rendering.Material material, ShaderGlobals globals)
@@ -629,6 +676,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Flush();
         SetDepthTest(material.DepthTest);
+        SetBlend(material.Blend);
         var shader = ShaderFor(material.ShaderName, globals);
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)

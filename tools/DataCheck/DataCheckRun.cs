@@ -73,6 +73,7 @@ public static class DataCheckRun
         new DoorStepPlacementCheck(),
         new EquipmentMerchantCheck(),
         new BuildPadDataCheck(),
+        new PackerShaderPairCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -54,6 +54,10 @@ public sealed class Material
     /// <summary>Whether draws with this material test and write depth (off: draw order decides).</summary>
     public bool DepthTest { get; set; }
 
+    /// <summary>Whether draws blend over what is there by their alpha (true by default); off, they write their colour and alpha as they are.</summary>
+    /// <remarks>Passes that write data into a texture (indices in every channel) turn it off.</remarks>
+    public bool Blend { get; set; } = true;
+
     /// <summary>Takes the main texture, the depth setting and exactly the parameters of <paramref name="other"/>; the shader stays.</summary>
     /// <remarks>Parameters this material had and the other lacks are removed, so a reset to a plain model leaves nothing behind.</remarks>
     public void CopyPropertiesFrom(Material other)
@@ -63,6 +67,7 @@ public sealed class Material
         MainTextureScale = other.MainTextureScale;
         MainTextureOffset = other.MainTextureOffset;
         DepthTest = other.DepthTest;
+        Blend = other.Blend;
         Parameters.Clear();
         Parameters.CopyFrom(other.Parameters);
     }
@@ -70,7 +75,7 @@ public sealed class Material
     /// <summary>A copy with the same shader, texture, parameters and depth setting.</summary>
     public Material Copy(string? name = null)
     {
-        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, MainTextureScale = MainTextureScale, MainTextureOffset = MainTextureOffset, DepthTest = DepthTest };
+        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, MainTextureScale = MainTextureScale, MainTextureOffset = MainTextureOffset, DepthTest = DepthTest, Blend = Blend };
         copy.Parameters.CopyFrom(Parameters);
         return copy;
     }

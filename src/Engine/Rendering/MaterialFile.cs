@@ -7,7 +7,7 @@ namespace Galdrith.Engine.Rendering;
 /// <summary>Reads a material asset: data/Resources/Materials/NAME.xml.</summary>
 /// <remarks>
 /// Any thread (textures are found through the callback given). The root element "Material" carries the shader's name
-/// ("Shader", required), an optional main texture ("MainTexture") and depth setting ("DepthTest"); children "Float",
+/// ("Shader", required), an optional main texture ("MainTexture"), depth setting ("DepthTest") and blending ("Blend", true unless "false"); children "Float",
 /// "Vector" (up to four comma-separated numbers) and "Texture" each carry "Name" and "Value". Every fault is reported as
 /// file(line,col): error: message; a faulty parameter is left out and the rest is kept, a missing shader gives no material.
 /// </remarks>
@@ -54,6 +54,7 @@ public static class MaterialFile
                     }
 
                     material.DepthTest = string.Equals(reader.GetAttribute("DepthTest"), "true", StringComparison.OrdinalIgnoreCase);
+                    material.Blend = !string.Equals(reader.GetAttribute("Blend"), "false", StringComparison.OrdinalIgnoreCase);
                     continue;
                 }
 

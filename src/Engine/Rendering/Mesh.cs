@@ -1,17 +1,20 @@
 using System.Numerics;
+using Galdrith.Engine.Physics;
 
 namespace Galdrith.Engine.Rendering;
 
-/// <summary>Triangle or line geometry with vertex colours, two texture-coordinate channels and 32-bit indices.</summary>
+/// <summary>Triangle or line geometry with vertex colours, two texture-coordinate channels, optional normals and tangents, and 32-bit indices in sub-meshes.</summary>
 /// <remarks>
 /// Main thread. <see cref="Topology"/> says how the indices join the vertices: triangles unless set to lines. Entry k of every vertex list belongs to position k; lists shorter than the positions read as
-/// white (colours) and zero (coordinates). Call <see cref="MarkChanged"/> after editing so the back end
-/// rebuilds its copy. A mesh with more vertices than one draw can address is split into parts
+/// white (colours), zero (coordinates) and none (normals and tangents, sent only when every vertex has one). The indices
+/// fall into sub-meshes (<see cref="SubMeshes"/>: ranges with their own topology, drawn each with its own material); with none
+/// listed the whole index list is the one sub-mesh. Call <see cref="MarkChanged"/> after editing so the back end
+/// rebuilds its copy. A sub-mesh with more vertices than one draw can address is split into parts
 /// (<see cref="MeshSplitter"/>), each drawn on its own.
 /// </remarks>
 public sealed class Mesh : IDisposable
 {
-    private IReadOnlyList<MeshPart>? _parts;
+    private IReadOnlyList<MeshPart>?[] _parts = [];
     private int _partsVersion = -1;
     private int _partsLimit;
     private PrimitiveTopology _topology;
@@ -37,8 +40,27 @@ public sealed class Mesh : IDisposable
     /// <summary>Texture coordinates of channel 1.</summary>
     public List<Vector2> Uv2 { get; } = [];
 
+    /// <summary>Vertex normals, or none.</summary>
+    public List<Vector3> Normals { get; } = [];
+
+    /// <summary>Vertex tangents (w: the handedness, 1 or −1), or none.</summary>
+    public List<Vector4> Tangents { get; } = [];
+
     /// <summary>Indices into the positions: three per triangle, or two per segment for a line mesh.</summary>
     public List<int> Indices { get; } = [];
+
+    /// <summary>The index ranges drawn each with its own material; empty: the whole index list in <see cref="Topology"/>.</summary>
+    /// <remarks>Call <see cref="MarkChanged"/> after editing.</remarks>
+    public List<SubMesh> SubMeshes { get; } = [];
+
+    /// <summary>How many sub-meshes there are: at least 1.</summary>
+    public int SubMeshCount => Math.Max(1, SubMeshes.Count);
+
+    /// <summary>Whether code may read the lists (true by default); tools that copy meshes leave unreadable ones alone.</summary>
+    public bool IsReadable { get; set; } = true;
+
+    /// <summary>The box round the positions as of the last <see cref="RecalculateBounds"/>.</summary>
+    public Bounds Bounds { get; private set; }
 
     /// <summary>How the indices join the vertices; <see cref="PrimitiveTopology.Triangles"/> by default.</summary>
     /// <remarks>Kept by <see cref="Clear"/>; a change bumps <see cref="Version"/> so the parts are rebuilt.</remarks>
@@ -65,8 +87,41 @@ public sealed class Mesh : IDisposable
         Colors.Clear();
         Uv.Clear();
         Uv2.Clear();
+        Normals.Clear();
+        Tangents.Clear();
         Indices.Clear();
+        SubMeshes.Clear();
         Version++;
+    }
+
+    /// <summary>Sub-mesh <paramref name="index"/>: its index range and topology.</summary>
+    public SubMesh GetSubMesh(int index)
+    {
+        if (SubMeshes.Count == 0)
+        {
+            ArgumentOutOfRangeException.ThrowIfNotEqual(index, 0);
+            return new SubMesh(0, Indices.Count, Topology);
+        }
+
+        return SubMeshes[index];
+    }
+
+    /// <summary>Sets <see cref="Bounds"/> from the positions (a zero box at the origin when there are none).</summary>
+    public void RecalculateBounds()
+    {
+        if (Positions.Count == 0)
+        {
+            Bounds = default;
+            return;
+        }
+
+        var (min, max) = (Positions[0], Positions[0]);
+        foreach (var p in Positions)
+        {
+            (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+        }
+
+        Bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Tells the renderer that the lists changed.</summary>
@@ -115,41 +170,43 @@ public sealed class Mesh : IDisposable
         Indices.Add(first + 1);
     }
 
-    /// <summary>The mesh as parts of at most <paramref name="maxVertices"/> vertices each, rebuilt only after a change.</summary>
-    public IReadOnlyList<MeshPart> GetParts(int maxVertices)
+    /// <summary>Sub-mesh <paramref name="subMesh"/> as parts of at most <paramref name="maxVertices"/> vertices each, rebuilt only after a change.</summary>
+    public IReadOnlyList<MeshPart> GetParts(int maxVertices, int subMesh = 0)
     {
-        if (_parts is null || _partsVersion != Version || _partsLimit != maxVertices)
+        if (_partsVersion != Version || _partsLimit != maxVertices || _parts.Length != SubMeshCount)
         {
-            if (_parts is not null)
-            {
-                foreach (var part in _parts)
-                {
-                    part.Dispose();
-                }
-            }
-
-            _parts = MeshSplitter.Split(this, maxVertices);
+            Dispose();
+            _parts = new IReadOnlyList<MeshPart>?[SubMeshCount];
             _partsVersion = Version;
             _partsLimit = maxVertices;
         }
 
-        return _parts;
+        return _parts[subMesh] ??= MeshSplitter.Split(this, maxVertices, subMesh);
     }
 
     /// <summary>Releases the back end's copies of the parts.</summary>
     public void Dispose()
     {
-        if (_parts is not null)
+        foreach (var parts in _parts)
         {
-            foreach (var part in _parts)
+            if (parts is not null)
             {
-                part.Dispose();
+                foreach (var part in parts)
+                {
+                    part.Dispose();
+                }
             }
-
-            _parts = null;
         }
+
+        _parts = [];
     }
 }
+
+/// <summary>An index range of a mesh drawn with one material.</summary>
+/// <param name="IndexStart">The first index of the range.</param>
+/// <param name="IndexCount">How many indices it has.</param>
+/// <param name="Topology">How they join the vertices.</param>
+public readonly record struct SubMesh(int IndexStart, int IndexCount, PrimitiveTopology Topology = PrimitiveTopology.Triangles);
 
 /// <summary>A piece of a mesh small enough for one draw: its own vertex arrays and 16-bit indices.</summary>
 /// <remarks>Main thread. Built by <see cref="MeshSplitter"/>; immutable once built.</remarks>
@@ -187,6 +244,12 @@ public sealed class MeshPart : IDisposable
 
     /// <summary>Channel 1 coordinates.</summary>
     public Vector2[] Uv2 { get; }
+
+    /// <summary>Normals, one a vertex, or empty.</summary>
+    public Vector3[] Normals { get; init; } = [];
+
+    /// <summary>Tangents, one a vertex, or empty.</summary>
+    public Vector4[] Tangents { get; init; } = [];
 
     /// <summary>Indices into this part's vertices, grouped by <see cref="Topology"/>.</summary>
     public ushort[] Indices { get; }

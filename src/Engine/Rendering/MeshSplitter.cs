@@ -15,15 +15,24 @@ public static class MeshSplitter
     /// <summary>The most vertices one 16-bit draw can address.</summary>
     public const int MaxVerticesPer16BitDraw = 65535;
 
-    /// <summary>Splits a mesh; a mesh that fits comes back as one part.</summary>
-    public static IReadOnlyList<MeshPart> Split(Mesh mesh, int maxVertices = MaxVerticesPer16BitDraw)
+    /// <summary>Splits a sub-mesh of a mesh (by default the first); one that fits comes back as one part.</summary>
+    /// <remarks>A sub-mesh whose range leaves the index list is reported and drawn as far as it lies inside.</remarks>
+    public static IReadOnlyList<MeshPart> Split(Mesh mesh, int maxVertices = MaxVerticesPer16BitDraw, int subMesh = 0)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         maxVertices = Math.Min(maxVertices, MaxVerticesPer16BitDraw);
         var vertexCount = mesh.Positions.Count;
-        var indices = mesh.Indices;
-        var topology = mesh.Topology;
+        var range = mesh.GetSubMesh(subMesh);
+        var start = Math.Clamp(range.IndexStart, 0, mesh.Indices.Count);
+        var count = Math.Clamp(range.IndexCount, 0, mesh.Indices.Count - start);
+        if (start != range.IndexStart || count != range.IndexCount)
+        {
+            HostLog.Error($"Mesh '{mesh.Name}' sub-mesh {subMesh} names indices {range.IndexStart}..{range.IndexStart + range.IndexCount - 1} of its {mesh.Indices.Count}: only those inside are drawn.");
+        }
+
+        var indices = new IndexRange(mesh.Indices, start, count);
+        var topology = range.Topology;
         var size = topology.IndicesPerPrimitive();
         var noun = topology == PrimitiveTopology.Lines ? "segment" : "triangle";
         var primitiveCount = indices.Count / size;
@@ -68,7 +77,7 @@ public static class MeshSplitter
 
             if (used.Count + fresh > maxVertices)
             {
-                parts.Add(Build(mesh, used, partIndices, parts.Count));
+                parts.Add(Build(mesh, subMesh == 0 ? mesh.Name : $"{mesh.Name}/{subMesh}", used, partIndices, parts.Count, topology));
                 foreach (var v in used)
                 {
                     remap[v] = -1;
@@ -91,7 +100,7 @@ public static class MeshSplitter
 
         if (partIndices.Count > 0 || parts.Count == 0)
         {
-            parts.Add(Build(mesh, used, partIndices, parts.Count));
+            parts.Add(Build(mesh, subMesh == 0 ? mesh.Name : $"{mesh.Name}/{subMesh}", used, partIndices, parts.Count, topology));
         }
 
         return parts;
@@ -108,13 +117,17 @@ public static class MeshSplitter
         return (ushort)remap[vertex];
     }
 
-    private static MeshPart Build(Mesh mesh, List<int> used, List<ushort> partIndices, int number)
+    private static MeshPart Build(Mesh mesh, string name, List<int> used, List<ushort> partIndices, int number, PrimitiveTopology topology)
     {
         var n = used.Count;
         var positions = new Vector3[n];
         var colors = new Rgba32[n];
         var uv = new Vector2[n];
         var uv2 = new Vector2[n];
+        var hasNormals = mesh.Normals.Count >= mesh.Positions.Count && mesh.Positions.Count > 0;
+        var hasTangents = mesh.Tangents.Count >= mesh.Positions.Count && mesh.Positions.Count > 0;
+        var normals = hasNormals ? new Vector3[n] : [];
+        var tangents = hasTangents ? new Vector4[n] : [];
         var white = RenderColor.White.ToRgba32();
         for (var i = 0; i < n; i++)
         {
@@ -123,8 +136,25 @@ public static class MeshSplitter
             colors[i] = v < mesh.Colors.Count ? mesh.Colors[v].ToRgba32() : white;
             uv[i] = v < mesh.Uv.Count ? mesh.Uv[v] : Vector2.Zero;
             uv2[i] = v < mesh.Uv2.Count ? mesh.Uv2[v] : Vector2.Zero;
+            if (hasNormals)
+            {
+                normals[i] = mesh.Normals[v];
+            }
+
+            if (hasTangents)
+            {
+                tangents[i] = mesh.Tangents[v];
+            }
         }
 
-        return new MeshPart(number == 0 ? mesh.Name : $"{mesh.Name}#{number}", positions, colors, uv, uv2, [.. partIndices], mesh.Topology);
+        return new MeshPart(number == 0 ? name : $"{name}#{number}", positions, colors, uv, uv2, [.. partIndices], topology) { Normals = normals, Tangents = tangents };
+    }
+
+    // A window on the index list without copying it.
+    private readonly struct IndexRange(List<int> indices, int start, int count)
+    {
+        public int Count => count;
+
+        public int this[int i] => indices[start + i];
     }
 }

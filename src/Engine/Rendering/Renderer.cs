@@ -98,15 +98,17 @@ public sealed partial class Renderer
         _sprites.Add(sprite);
     }
 
-    /// <summary>Queues a mesh for this frame's cameras.</summary>
-    public void DrawMesh(Mesh mesh, Matrix4x4 model, Material material, int layer = 0)
+    /// <summary>Queues a mesh (one of its sub-meshes, the first by default) for this frame's cameras.</summary>
+    public void DrawMesh(Mesh mesh, Matrix4x4 model, Material material, int layer = 0, int subMesh = 0)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(material);
         CheckLayer(layer);
         NoteMaterial(material);
         _queue.Add(new Queued(DrawKind.Mesh, layer, _meshes.Count));
-        _meshes.Add(new MeshDraw(mesh, model, material));
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(subMesh, mesh.SubMeshCount);
+        _meshes.Add(new MeshDraw(mesh, model, material, subMesh));
     }
 
     /// <summary>Queues text for this frame's cameras.</summary>
@@ -148,10 +150,10 @@ public sealed partial class Renderer
     }
 
     /// <summary>Draws a mesh now, into the current target with the current matrices.</summary>
-    public void DrawMeshNow(Mesh mesh, Matrix4x4 model, Material material)
+    public void DrawMeshNow(Mesh mesh, Matrix4x4 model, Material material, int subMesh = 0)
     {
         // By index: a foreach over the read-only list would box its enumerator once a mesh a frame.
-        var parts = mesh.GetParts(Backend.MaxVerticesPerDraw);
+        var parts = mesh.GetParts(Backend.MaxVerticesPerDraw, subMesh);
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -630,7 +632,7 @@ public sealed partial class Renderer
             if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Mesh)
             {
                 var mesh = _meshes[item.Index];
-                DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material);
+                DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material, mesh.SubMesh);
             }
         }
 
@@ -757,5 +759,5 @@ public sealed partial class Renderer
 
     private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
 
-    private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Material Material);
+    private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Material Material, int SubMesh);
 }

@@ -176,8 +176,16 @@ public sealed class RenderTexture : Texture
     /// <summary>Whether the texture has two buffers.</summary>
     public bool DoubleBuffered { get; }
 
+    /// <summary>Whether its buffers have a depth buffer (true by default); set before the first draw into it.</summary>
+    /// <remarks>Lookups drawn by full-texture passes need none; a camera drawing depth-tested meshes does.</remarks>
+    public bool DepthBuffer { get; init; } = true;
+
     /// <summary>Samples per pixel asked for (1: no antialiasing; at least 1); set before the first draw into it.</summary>
-    /// <remarks>The window back end draws render textures with one sample whatever is asked; the value is kept for the callers that compare it.</remarks>
+    /// <remarks>
+    /// Above 1, the window back end draws into a multisampled twin of each buffer (at most as many samples as the device allows)
+    /// and resolves it into the sampled buffer when drawing into the texture ends; where the device has no multisampled buffers
+    /// it says so once and draws with one sample. A change after the first draw makes the twins again.
+    /// </remarks>
     public int AntiAliasing
     {
         get => _antiAliasing;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
@@ -259,7 +258,7 @@ public class HxDungeonMeshPacker : Component
             foreach (var (room, surface) in Sources)
             {
                 var source = surface.EnsureMesh(renderer);
-                if (source.Positions.Count == 0 || source.Topology != PrimitiveTopology.Triangles)
+                if (source.Positions.Count == 0 || !source.IsReadable || source.GetSubMesh(0).Topology != PrimitiveTopology.Triangles)
                 {
                     // Nothing to copy: the surface keeps drawing on its own.
                     continue;
@@ -270,24 +269,17 @@ public class HxDungeonMeshPacker : Component
                     (texture, layer) = (surface.TileTexture, surface.SceneObject.Layer);
                 }
 
-                var matrix = surface.Transform.LocalToWorldMatrix * toLocal;
-                var mirrored = Determinant(matrix) < 0f;
+                // A mirrored placement turns the faces (and the tangents) round; the room's number rides in the colours.
+                var first = MeshCombiner.Append(mesh, source, 0, surface.Transform.LocalToWorldMatrix * toLocal);
                 var colour = RoomColour(room);
-                var first = mesh.Positions.Count;
-                foreach (var p in source.Positions)
+                while (mesh.Colors.Count < mesh.Positions.Count)
                 {
-                    mesh.Positions.Add(Vector3.Transform(p, matrix));
                     mesh.Colors.Add(colour);
                 }
 
-                mesh.Uv.AddRange(source.Uv);
-                for (var i = 0; i + 2 < source.Indices.Count; i += 3)
+                for (var i = first; i < mesh.Positions.Count; i++)
                 {
-                    // A mirrored placement turns the faces round: each triangle is taken the other way.
-                    var (a, b, c) = (source.Indices[i], source.Indices[i + 1], source.Indices[i + 2]);
-                    mesh.Indices.Add(first + a);
-                    mesh.Indices.Add(first + (mirrored ? c : b));
-                    mesh.Indices.Add(first + (mirrored ? b : c));
+                    mesh.Colors[i] = colour;
                 }
 
                 surface.Enabled = false;
@@ -314,16 +306,6 @@ public class HxDungeonMeshPacker : Component
 
         /// <summary>The vertex colour of a room number: red the number mod 256, green the number div 256.</summary>
         public static RenderColor RoomColour(int room) => new((room % 256) / 255f, (room / 256) / 255f, 0f, 0f);
-
-        // The triple product of the placement's three axes, each normalised (and 0 when it has no length).
-        private static float Determinant(Matrix4x4 m)
-        {
-            static Vector3 Axis(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
-            var x = Axis(new Vector3(m.M11, m.M12, m.M13));
-            var y = Axis(new Vector3(m.M21, m.M22, m.M23));
-            var z = Axis(new Vector3(m.M31, m.M32, m.M33));
-            return Vector3.Dot(Vector3.Cross(x, y), z);
-        }
     }
 }
 

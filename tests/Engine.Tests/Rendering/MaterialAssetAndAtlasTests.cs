@@ -41,6 +41,18 @@ public sealed class MaterialAssetAndAtlasTests : IDisposable
         Assert.True(material.Parameters.TryGet("_Mask", out var mask) && mask.Texture is not null);
         Assert.False(material.Parameters.TryGet("_Broken", out _));
         Assert.Contains(log.Errors, e => e.Contains("Crate.xml(4,", StringComparison.Ordinal) && e.Contains("'_Broken'", StringComparison.Ordinal));
+        Assert.True(material.Blend);
+    }
+
+    [Fact]
+    public void A_data_pass_material_turns_blending_off_and_its_copies_keep_it_off()
+    {
+        _resources.Write("Materials/Passes/Index.xml", """<Material Shader="Passes/Index" Blend="false" />""");
+
+        var material = _renderer.LoadMaterial("Passes/Index")!;
+
+        Assert.False(material.Blend);
+        Assert.False(material.Copy().Blend);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class RenderResourceCheckTests
 
     // The blueprint row brings the rules of costs and modules with it; these tests look only at the findings of these checks.
     private static List<string> Findings(DataFolder data) => [.. DataCheckRun.Check(data.Root).Findings.Select(DataCheckRun.Format)
-        .Where(f => f.Contains("material", StringComparison.Ordinal) || f.Contains("level effect", StringComparison.Ordinal) || f.Contains("clip folder", StringComparison.Ordinal) || f.Contains("door step", StringComparison.Ordinal))];
+        .Where(f => f.Contains("material", StringComparison.Ordinal) || f.Contains("level effect", StringComparison.Ordinal) || f.Contains("clip folder", StringComparison.Ordinal) || f.Contains("door step", StringComparison.Ordinal) || f.Contains("packed twin", StringComparison.Ordinal))];
 
     [Fact]
     public void The_fixture_passes()
@@ -49,6 +49,7 @@ public sealed class RenderResourceCheckTests
     [InlineData("Resources/Templates/VFX/Modules/Gun/LVL1.xml", null, "Public/BluePrints.xml(2,", "'Gun_BP1' needs the level effect 'Templates/VFX/Modules/Gun/LVL1'")]
     [InlineData("Resources/SpriteAnimations/Modules/Gun/LVL1.xml", null, "Public/BluePrints.xml(2,", "'Gun_BP1' needs the clip folder 'SpriteAnimations/Modules/Gun/LVL1'")]
     [InlineData("Resources/Templates/Room.xml", "<Template>\n<Object name=\"Room\"><Room /><BoxColliderComponent /><Object name=\"Door\"><DoorStep /></Object></Object>\n</Template>\n", "Resources/Templates/Room.xml(2,", "door step '/Room/Door' lies below the room '/Room'")]
+    [InlineData("Resources/Templates/Room.xml", "<Template>\n<Object name=\"Post\">\n<HxDungeonMeshPacker>\n<impactedShaders><Item>Lit</Item><Item>Other</Item></impactedShaders>\n<convertedShaders><Item>Lit</Item><Item></Item></convertedShaders>\n</HxDungeonMeshPacker></Object>\n</Template>\n", "Resources/Templates/Room.xml(3,", "impacted shader 'Other' has no packed twin at position 2")]
     public void A_missing_or_broken_resource_is_one_finding_at_the_row_or_file_that_asks_for_it(string file, string? replacement, string place, string message)
     {
         using var data = Fixture();

@@ -108,7 +108,7 @@ public sealed class LightBlockerTests : IDisposable
     }
 
     [Fact]
-    public void A_shadow_casting_light_lists_the_blockers_in_its_reach_and_a_plain_light_none()
+    public void A_shadow_casting_light_is_tested_against_the_wall_behind_which_a_cell_lies_and_a_plain_light_never()
     {
         var wall = Surface("FrontWall", _kit.Kit.Scene.CreateObject("Level"), TilePlane.Upright, new Vector2(2f, 1.5f), new Vector3(0f, 0f, -3f));
         wall.AddComponent<LightBlockerToLightManager>();
@@ -123,11 +123,16 @@ public sealed class LightBlockerTests : IDisposable
         _kit.Kit.Host.Step(3);
         Hook();
 
-        var list = Lights.LightList!.ColorBuffer;
-        Assert.Equal(2, Lights.ListedLightCount);
-        Assert.Equal(new Rgba32(2, 255, 1, 255), list[0]);
-        Assert.Equal((byte)wall.GetComponent<LightBlockerToLightManager>()!.SpriteIndex, list[256].R);
-        Assert.Equal(new Rgba32(3, 0, 0, 255), list[1]);
+        var lookup = Lights.StaticIndexLookup!;
+        var n = Lights.LightAndBlockerLookupSize;
+        var (x, y) = Lights.CellAt(0f, -4f);
+        Assert.Equal([2], IndexRecords.Cell(lookup, n, x, y, 1));
+        Assert.Equal([wall.GetComponent<LightBlockerToLightManager>()!.SpriteIndex], IndexRecords.Cell(lookup, n, x, y, 2));
+        Assert.Equal([3], IndexRecords.Cell(lookup, n, x, y, 0));
+
+        // The far wall is out of every light's reach; the plain light is never tested.
+        Assert.DoesNotContain(far.GetComponent<LightBlockerToLightManager>()!.SpriteIndex, IndexRecords.Anywhere(lookup, n, 2));
+        Assert.DoesNotContain(3, IndexRecords.Anywhere(lookup, n, 1));
     }
 }
 

@@ -114,8 +114,9 @@ public sealed class LightManagerTests : IDisposable
         Assert.Equal((64, 16), (lights.Texture!.Width, lights.Texture.Height));
         Assert.All(_manager.LightLookup!.ColorBuffer.ToArray(), t => Assert.Equal(new Rgba32(0, 0, 0, 255), t));
         Assert.True(Globals.TryGet("_SpriteLightBlockerTextureLookup", out _));
-        Assert.Equal(0f, Globals.GetFloat("_HxLightCount"));
-        Assert.True(Globals.TryGet("_HxLightIndexList", out _));
+        Assert.All(_manager.StaticIndexLookup!.ColorBuffer.ToArray(), t => Assert.Equal(default, t));
+        Assert.All(_manager.DynamicIndexLookup!.ColorBuffer.ToArray(), t => Assert.Equal(default, t));
+        Assert.True(Globals.TryGet("_LightAndBlockerIndexLookup", out _));
         Assert.Equal(1f, Globals.GetFloat("_HxLightEnabled"));
     }
 
@@ -134,14 +135,17 @@ public sealed class LightManagerTests : IDisposable
         var record = _manager.LightLookup!.ColorBuffer[(3 * 4) + 2];
         Assert.Equal(new Rgba32(255, 255, 255, 51), record);
         Assert.Equal(6f, _manager.BiggestLightRange);
-        Assert.Equal(2f, Globals.GetFloat("_HxLightCount"));
-        Assert.Equal([2, 3], _manager.LightList!.ColorBuffer[..2].ToArray().Select(t => (int)t.R));
 
-        // A light switched off lights with nothing and leaves the list.
+        // With nothing to block it the shadow-casting light is lit without test, beside the plain one.
+        var n = _manager.LightAndBlockerLookupSize;
+        Assert.Equal([2, 3], IndexRecords.Anywhere(_manager.StaticIndexLookup!, n, 0).Order());
+        Assert.Empty(IndexRecords.Anywhere(_manager.StaticIndexLookup!, n, 1));
+
+        // A light switched off lights with nothing and leaves every cell.
         b.Enabled = false;
         Hook();
         Assert.Equal(0, _manager.LightLookup!.ColorBuffer[(3 * 4) + 2].A);
-        Assert.Equal(1, _manager.ListedLightCount);
+        Assert.Equal([2], IndexRecords.Anywhere(_manager.StaticIndexLookup!, n, 0));
     }
 
     [Theory]

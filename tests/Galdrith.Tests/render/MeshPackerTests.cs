@@ -69,12 +69,36 @@ public sealed class MeshPackerTests : IDisposable
         var mirrored = Surface("Mirrored", room, Vector3.Zero, new Vector3(-1f, 1f, 1f));
         var packer = Packer(root);
         var source = plain.EnsureMesh(_kit.Host.Host.Renderer).Indices.ToArray();
+        foreach (var surface in new[] { plain, mirrored })
+        {
+            surface.EnsureMesh(_kit.Host.Host.Renderer).Tangents.AddRange(Enumerable.Repeat(new Vector4(1f, 0f, 0f, 1f), 4));
+        }
 
         packer.DoItNow();
 
-        var indices = packer.Groups[0].Mesh!.Indices;
+        var merged = packer.Groups[0].Mesh!;
+        var indices = merged.Indices;
         Assert.Equal(source, indices.Take(6));
         Assert.Equal(source.Chunk(3).SelectMany(t => new[] { t[0] + 4, t[2] + 4, t[1] + 4 }), indices.Skip(6));
+        Assert.Equal([1f, 1f, 1f, 1f, -1f, -1f, -1f, -1f], merged.Tangents.Select(t => t.W));
+    }
+
+    [Fact]
+    public void A_surface_whose_mesh_cannot_be_read_keeps_drawing_on_its_own()
+    {
+        var root = Object("Level");
+        var room = Object("A", root);
+        room.AddComponent<Room>();
+        var readable = Surface("Readable", room, Vector3.Zero);
+        var locked = Surface("Locked", room, new Vector3(1f, 0f, 0f));
+        locked.EnsureMesh(_kit.Host.Host.Renderer).IsReadable = false;
+        var packer = Packer(root);
+
+        packer.DoItNow();
+
+        Assert.Equal(4, packer.Groups[0].Mesh!.Positions.Count);
+        Assert.False(readable.Enabled);
+        Assert.True(locked.Enabled);
     }
 
     [Fact]

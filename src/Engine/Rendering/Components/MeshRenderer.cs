@@ -4,15 +4,19 @@ namespace Galdrith.Engine.Rendering;
 /// <remarks>
 /// Main thread. The material is made from <see cref="Shader"/> when first needed and made again when the
 /// shader name changes; <see cref="Color"/> reaches the shader as "_Color" and <see cref="Texture"/> as its
-/// main texture.
+/// main texture. Material slots (<see cref="SharedMaterials"/> from code, or the assets named by <see cref="Materials"/>)
+/// take its place: sub-mesh i is drawn with slot i; sub-meshes past the last slot take the last slot, and slots past the
+/// last sub-mesh draw the last sub-mesh again (a second pass). Slot materials are shared and drawn as they are.
 /// </remarks>
 public sealed class MeshRenderer : RendererComponent
 {
     /// <summary>The shader parameter that <see cref="Color"/> sets.</summary>
     public const string ColorParameter = "_Color";
 
+    private readonly List<Material> _loadedSlots = [];
     private Material? _material;
     private RenderColor? _appliedColor;
+    private bool _slotsLoaded;
 
     /// <summary>Name of the mesh: registered with the renderer, or a built-in (<see cref="Primitives"/>).</summary>
     public string Mesh { get; set; } = Primitives.Cube;
@@ -34,6 +38,13 @@ public sealed class MeshRenderer : RendererComponent
     /// <summary>Name of the main texture, or null for none.</summary>
     [ResourceReference(ResourceKind.Texture)]
     public string? Texture { get; set; }
+
+    /// <summary>Material assets (data/Resources/Materials/NAME.xml) for the slots, loaded when first drawn; one that loads nothing is reported by the renderer and left out.</summary>
+    public List<string> Materials { get; set; } = [];
+
+    /// <summary>The material slots set from code, shared with whoever else holds them; used before <see cref="Materials"/>.</summary>
+    [NotData]
+    public List<Material> SharedMaterials { get; } = [];
 
     /// <summary>Whether the mesh tests and writes depth.</summary>
     public bool DepthTest { get; set; } = true;
@@ -62,6 +73,19 @@ public sealed class MeshRenderer : RendererComponent
             return;
         }
 
+        var slots = Slots(renderer);
+        if (slots.Count > 0)
+        {
+            var matrix = Transform.LocalToWorldMatrix;
+            var draws = Math.Max(slots.Count, mesh.SubMeshCount);
+            for (var i = 0; i < draws; i++)
+            {
+                renderer.DrawMesh(mesh, matrix, slots[Math.Min(i, slots.Count - 1)], SceneObject.Layer, Math.Min(i, mesh.SubMeshCount - 1));
+            }
+
+            return;
+        }
+
         var material = Material;
         material.DepthTest = DepthTest;
         if (MaterialName is { } name)
@@ -76,6 +100,40 @@ public sealed class MeshRenderer : RendererComponent
         }
 
         material.MainTexture = string.IsNullOrEmpty(Texture) ? null : renderer.FindTexture(Texture);
-        renderer.DrawMesh(mesh, Transform.LocalToWorldMatrix, material, SceneObject.Layer);
+        var model = Transform.LocalToWorldMatrix;
+        for (var i = 0; i < mesh.SubMeshCount; i++)
+        {
+            renderer.DrawMesh(mesh, model, material, SceneObject.Layer, i);
+        }
+    }
+
+    /// <summary>The materials this renderer draws with, slot by slot: its slots, or its own one material when it has none.</summary>
+    public IReadOnlyList<Material> GetMaterialSlots(Renderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var slots = Slots(renderer);
+        return slots.Count > 0 ? slots : [Material];
+    }
+
+    private List<Material> Slots(Renderer renderer)
+    {
+        if (SharedMaterials.Count > 0)
+        {
+            return SharedMaterials;
+        }
+
+        if (!_slotsLoaded && Materials.Count > 0)
+        {
+            _slotsLoaded = true;
+            foreach (var name in Materials)
+            {
+                if (renderer.LoadMaterial(name) is { } loaded)
+                {
+                    _loadedSlots.Add(loaded);
+                }
+            }
+        }
+
+        return _loadedSlots;
     }
 }

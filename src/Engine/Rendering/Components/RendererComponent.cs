@@ -12,6 +12,12 @@ public abstract class RendererComponent : Component
     [NotData]
     public bool IsStatic { get; set; }
 
+    /// <summary>Whether the renderer's draws cast shadows (true by default); carried for the code that groups draws by it.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether the renderer's draws take shadows (true by default); carried for the code that groups draws by it.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>Queues this frame's draws at the object's current placement.</summary>
     protected internal abstract void SubmitDraws(Renderer renderer);
 }

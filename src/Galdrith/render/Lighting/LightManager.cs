@@ -11,13 +11,12 @@ namespace Galdrith;
 /// Main thread; a component of the game scene, registered as <see cref="ILightManagerService"/> when created, loaded one frame
 /// later, updated once a frame by the world camera's exporter just before it renders. Positions and ranges are encoded in a box
 /// that follows the camera's view on the ground plus the largest light and blocker reach ("_MinBBox", "_MaxBBox"); the shaders
-/// also read "_HxLightIndexList" (row 0: the lights lit and reaching the lookup rectangle, one a texel, its index in red, 255 in
-/// green when it casts shadows, in blue how many blockers it tests; rows 1 and up of its column: those blockers' indices), "_HxLightCount"
-/// (how many it lists) and "_HxLightEnabled" (1 while the manager runs). With the lighting switched
+/// find the lights and blockers of a ground point in the per-cell index ("_LightAndBlockerIndexLookup", see the index lookup
+/// part of this class) and read "_HxLightEnabled" (1 while the manager runs). With the lighting switched
 /// off (<see cref="GameGraphicSettings.HxLightTotallyDeactivated"/>) it destroys itself and no lookup exists. The per-frame path
 /// allocates nothing.
 /// </remarks>
-public class LightManager : Behaviour, ILightManagerService
+public partial class LightManager : Behaviour, ILightManagerService
 {
     /// <summary>How many entries each table has.</summary>
     public const int TableSize = 255;
@@ -27,11 +26,6 @@ public class LightManager : Behaviour, ILightManagerService
 
     /// <summary>The first blocker index handed out.</summary>
     public const int MinValidSpriteIndex = 2;
-
-    /// <summary>How many blockers a shadow-casting light tests at most: rows 1 and up of "_HxLightIndexList".</summary>
-    public const int MaxBlockersPerLight = 32;
-
-    private const int ListWidth = 256;
 
     private readonly InternalLight[] _lights = new InternalLight[TableSize];
     private readonly InternalSpriteLightBlocker[] _blockers = new InternalSpriteLightBlocker[TableSize];
@@ -49,8 +43,6 @@ public class LightManager : Behaviour, ILightManagerService
     private IGameEventService? _gameEvents;
     private LookupTextureHandler? _lightLookupTexture;
     private LookupTextureHandler? _spriteLightBlockerLookupTexture;
-    private LookupTextureHandler? _lightListTexture;
-    private int _listedLightCount;
     private Vector4 _lookupBBoxMin;
     private Vector4 _lookupBBoxMax;
     private Vector4 _encodingMin;
@@ -127,12 +119,6 @@ public class LightManager : Behaviour, ILightManagerService
     /// <summary>The light lookup ("_LightTextureLookup"), once loaded.</summary>
     public LookupTextureHandler? LightLookup => _lightLookupTexture;
 
-    /// <summary>The lights lit and reaching the lookup rectangle, by index, one a texel in red ("_HxLightIndexList"), once loaded.</summary>
-    public LookupTextureHandler? LightList => _lightListTexture;
-
-    /// <summary>How many lights the list holds ("_HxLightCount").</summary>
-    public int ListedLightCount => _listedLightCount;
-
     /// <summary>The blocker lookup ("_SpriteLightBlockerTextureLookup"), once loaded.</summary>
     public LookupTextureHandler? SpriteLightBlockerLookup => _spriteLightBlockerLookupTexture;
 
@@ -151,6 +137,7 @@ public class LightManager : Behaviour, ILightManagerService
             if (value != _lookupSize && PowerOfTwoAtMost(value, 11) is var size && size != _lookupSize)
             {
                 _lookupSize = size;
+                ResizeIndexLookups();
             }
         }
     }
@@ -170,6 +157,7 @@ public class LightManager : Behaviour, ILightManagerService
             if (size != _secondLookupSize)
             {
                 _secondLookupSize = size;
+                ResizeIndexRenderTextures();
                 _forceRecomputeStaticContentNextUpdate = true;
             }
         }
@@ -399,29 +387,20 @@ public class LightManager : Behaviour, ILightManagerService
         }
 
         var lights = _lightLookupTexture!.ColorBuffer;
-        var list = _lightListTexture!.ColorBuffer;
-        _listedLightCount = 0;
         for (var i = MinValidLightIndex; i < _lightCount; i++)
         {
             ref var entry = ref _lights[i];
-            var old = entry.Pos;
-            if (entry.Refresh() && !entry.IgnoreSmallMove && (Overlaps(old, entry.Range) || Overlaps(entry.Pos, entry.Range)))
+            // The circle covers the old reach too: a light switched off has range 0 now, and the cells it lit must forget it.
+            var (old, oldRange) = (entry.Pos, entry.Range);
+            if (entry.Refresh() && !entry.IgnoreSmallMove && MathF.Max(oldRange, entry.Range) is var reach && (Overlaps(old, reach) || Overlaps(entry.Pos, reach)))
             {
                 var mid = (old + entry.Pos) * 0.5f;
-                AddDirty(mid.X, mid.Z, Vector3.Distance(old, mid) + entry.Range);
+                AddDirty(mid.X, mid.Z, Vector3.Distance(old, mid) + reach);
             }
 
             Widen(entry.Range, entry.Pos.Y);
             LightEncoding.WriteLight(lights, i, entry.Pos, entry.Range, entry.Color, entry.Intensity, _encodingMin, _bboxExtent);
-            if (entry.Active && entry.Range > 0f && entry.Intensity > 0f && Overlaps(entry.Pos, entry.Range))
-            {
-                var tested = entry.CastShadow ? ListBlockersOf(list, _listedLightCount, entry) : 0;
-                list[_listedLightCount++] = new Rgba32((byte)i, (byte)(entry.CastShadow ? 255 : 0), (byte)tested, 255);
-            }
         }
-
-        _lightListTexture.MarkAsDirty();
-        _lightListTexture.Update();
 
         _lightLookupTexture.MarkAsDirty();
         var blockers = _spriteLightBlockerLookupTexture!.ColorBuffer;
@@ -432,15 +411,15 @@ public class LightManager : Behaviour, ILightManagerService
         }
 
         _spriteLightBlockerLookupTexture.MarkAsDirty();
-        _lightLookupTexture.Update();
-        _spriteLightBlockerLookupTexture.Update();
-        var globals = Host.Renderer.Globals;
-        globals.SetFloat("_HxLightCount", _listedLightCount);
-        globals.SetFloat("_HxLightEnabled", 1f);
-        if (needToRecomputeStaticContent || _staticPartDirtyRects.Count > 0)
-        {
-            _staticPartDirtyRects.Clear();
-        }
+        _lightLookupTexture.Update(_videoStateService);
+        _spriteLightBlockerLookupTexture.Update(_videoStateService);
+        UpdateLightAndBlockerIndexLookup(needToRecomputeStaticContent, _staticPartDirtyRects);
+        _staticIndexLookupTexture?.Update(_videoStateService, needToRecomputeStaticContent || _staticPartDirtyRects.Count > 0);
+        _staticPartDirtyRects.Clear();
+        WriteCasters();
+        _dynamicIndexLookupTexture?.Update(_videoStateService, !StopRenderUpdateForDebug);
+        _fusionIndexLookupTexture?.Update(_videoStateService, !StopRenderUpdateForDebug);
+        Host.Renderer.Globals.SetFloat("_HxLightEnabled", 1f);
     }
 
     /// <summary>Registers the service unless the lighting is off.</summary>
@@ -476,7 +455,7 @@ public class LightManager : Behaviour, ILightManagerService
         _lightLookupTexture.Fill(new Rgba32(0, 0, 0, 255));
         _spriteLightBlockerLookupTexture = new LookupTextureHandler(renderer, "SpriteLightBlockerLookup", "_SpriteLightBlockerTextureLookup", 64, 16, TextureWrap.Repeat);
         _spriteLightBlockerLookupTexture.Fill(new Rgba32(0, 0, 0, 255));
-        _lightListTexture = new LookupTextureHandler(renderer, "LightIndexList", "_HxLightIndexList", 256, 1 + MaxBlockersPerLight, TextureWrap.Clamp);
+        CreateIndexLookups(renderer);
         _spriteSizeBBoxExtent = MaxSpriteSizeBBox - MinSpriteSizeBBox;
         Loaded = true;
         while ((_videoStateService = Services.GetService<IVideoStateService>()) is null)
@@ -507,7 +486,7 @@ public class LightManager : Behaviour, ILightManagerService
 
         _lightLookupTexture?.Unload();
         _spriteLightBlockerLookupTexture?.Unload();
-        _lightListTexture?.Unload();
+        UnloadIndexLookups();
         Host.Renderer.Globals.SetFloat("_HxLightEnabled", 0f);
         base.OnDestroy();
     }
@@ -590,31 +569,6 @@ public class LightManager : Behaviour, ILightManagerService
         globals.SetVector("_MinSpriteSizeBBox", MinSpriteSizeBBox);
         globals.SetVector("_MaxSpriteSizeBBox", MaxSpriteSizeBBox);
         return true;
-    }
-
-    // Column j of rows 1.. lists the blockers that light j of the list may shadow: used, not transparent, and reaching its range.
-    private int ListBlockersOf(Span<Rgba32> list, int column, in InternalLight light)
-    {
-        var count = 0;
-        var lightGround = new Vector2(light.Pos.X, light.Pos.Z);
-        for (var k = MinValidSpriteIndex; k < _blockerCount && count < MaxBlockersPerLight; k++)
-        {
-            ref readonly var blocker = ref _blockers[k];
-            if (!blocker.Used || blocker.Transparent)
-            {
-                continue;
-            }
-
-            var half = new Vector2(blocker.RightTopCornerDirection.X, blocker.RightTopCornerDirection.Z) * 0.5f;
-            var reach = light.Range + half.Length();
-            if (Vector2.DistanceSquared(lightGround, new Vector2(blocker.Pos.X, blocker.Pos.Z)) < reach * reach)
-            {
-                count++;
-                list[(count * ListWidth) + column] = new Rgba32((byte)k, 0, 0, 255);
-            }
-        }
-
-        return count;
     }
 
     private static int PowerOfTwoAtMost(int value, int maxExponent)

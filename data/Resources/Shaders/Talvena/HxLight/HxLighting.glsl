@@ -1,23 +1,24 @@
 // The light of the light manager, shared by the lit surfaces and sprites (included after their inputs).
-// Every listed light adds colour x intensity x a falloff that reaches 0 at its range, measured on the ground (x, z); an
-// ambient term keeps what the lights miss readable. "_HxLightIndexList" row 0 lists the "_HxLightCount" lights that are lit
-// and reach the view (index in red, 255 in green for a light that casts shadows, in blue how many blockers it tests); rows 1
-// and up of a light's column hold those blockers. Each light or blocker is a record of four texels of "_LightTextureLookup" or
-// "_SpriteLightBlockerTextureLookup", positions and ranges 16-bit values (low byte first) in the box "_MinBBox".."_MaxBBox"
-// (its w the range extent), blocker sizes in "_MinSpriteSizeBBox".."_MaxSpriteSizeBBox".
-// A shadow-casting light does not reach a point when a blocker lies between them: a wall or door by its footprint on the
+// Every light listed for a point adds colour x intensity x a falloff that reaches 0 at its range, measured on the ground (x, z);
+// an ambient term keeps what the lights miss readable. The point's cell of the lookup rectangle ("_MinLookupBBox".."_MaxLookupBBox")
+// has a record of 8 texels in "_LightAndBlockerIndexLookup", four one-byte indices a texel, 0 for none: texels 0-1 the lights lit
+// without shadow test, 2-3 those tested for shadows, 4-7 the blockers that may shadow the cell. Each light or blocker is a record of
+// four texels of "_LightTextureLookup" or "_SpriteLightBlockerTextureLookup", positions and ranges 16-bit values (low byte first) in
+// the box "_MinBBox".."_MaxBBox" (its w the range extent), blocker sizes in "_MinSpriteSizeBBox".."_MaxSpriteSizeBBox".
+// A tested light does not reach a point when a blocker lies between them: a wall or door by its footprint on the
 // ground, a sprite by a covered texel of its silhouette in "_OccluderTex" where the ray crosses its plane. A blocker never
 // shadows the point it stands on. Without the light manager ("_HxLightEnabled" 0) or outside the game ("DEFAULT_RENDERER")
 // everything draws unlit. The falloff comes in eight steps, as pixel art shades.
 uniform sampler2D _LightTextureLookup;
 uniform sampler2D _SpriteLightBlockerTextureLookup;
-uniform sampler2D _HxLightIndexList;
+uniform sampler2D _LightAndBlockerIndexLookup;
 uniform sampler2D _OccluderTex;
 uniform vec4 _MinBBox;
 uniform vec4 _MaxBBox;
+uniform vec4 _MinLookupBBox;
+uniform vec4 _MaxLookupBBox;
 uniform vec4 _MinSpriteSizeBBox;
 uniform vec4 _MaxSpriteSizeBBox;
-uniform float _HxLightCount;
 uniform float _HxLightEnabled;
 const vec3 Ambient = vec3(0.16, 0.15, 0.19);
 float decode16(vec2 lowHigh)
@@ -100,51 +101,69 @@ bool hxBlocked(int k, vec3 l, vec3 g)
     int rowFromTop = int(slot.y + min((1.0 - v) * atlasSize.y, atlasSize.y - 1.0));
     return texelFetch(_OccluderTex, ivec2(x, size.y - 1 - rowFromTop), 0).r > 0.5;
 }
+int hxIndex(vec4 texel, int e)
+{
+    return int(texel[e] * 255.0 + 0.5);
+}
+// What light i adds at the point, or nothing when it is out of reach or, tested, a listed blocker hides it.
+vec3 hxOneLight(int i, vec3 world, bool tested, vec4 record[8])
+{
+    vec3 extent = _MaxBBox.xyz - _MinBBox.xyz;
+    vec4 b = lookupTexel(i * 4 + 1);
+    float range = decode16(b.ba) * _MaxBBox.w;
+    if (range <= 0.0)
+    {
+        return vec3(0.0);
+    }
+    vec4 a = lookupTexel(i * 4);
+    vec3 lightPos = vec3(_MinBBox.x + decode16(a.rg) * extent.x, _MinBBox.y + decode16(a.ba) * extent.y, _MinBBox.z + decode16(b.rg) * extent.z);
+    vec2 offset = world.xz - lightPos.xz;
+    float d2 = dot(offset, offset);
+    if (d2 >= range * range)
+    {
+        return vec3(0.0);
+    }
+    if (tested)
+    {
+        vec3 ground = vec3(world.x, 0.0, world.z);
+        for (int e = 0; e < 16; e++)
+        {
+            int k = hxIndex(record[4 + e / 4], e % 4);
+            if (k != 0 && hxBlocked(k, lightPos, ground))
+            {
+                return vec3(0.0);
+            }
+        }
+    }
+    vec4 c = lookupTexel(i * 4 + 2);
+    float falloff = 1.0 - sqrt(d2) / range;
+    falloff = ceil(falloff * falloff * 8.0) / 8.0;
+    return c.rgb * (c.a * 5.0) * falloff;
+}
 vec3 hxLight(vec3 world)
 {
 #ifdef INGAME_RENDERER
-    if (_HxLightEnabled < 0.5)
+    ivec2 size = textureSize(_LightAndBlockerIndexLookup, 0);
+    ivec2 cells = ivec2(size.x / 8, size.y);
+    if (_HxLightEnabled < 0.5 || cells.x < 1)
     {
         return vec3(1.0);
     }
-    vec3 extent = _MaxBBox.xyz - _MinBBox.xyz;
-    vec3 sum = Ambient;
-    vec3 ground = vec3(world.x, 0.0, world.z);
-    int count = min(int(_HxLightCount + 0.5), 253);
-    for (int j = 0; j < count; j++)
+    vec2 rectSize = max(_MaxLookupBBox.xz - _MinLookupBBox.xz, vec2(1e-5));
+    ivec2 cell = clamp(ivec2(floor((world.xz - _MinLookupBBox.xz) / rectSize * vec2(cells))), ivec2(0), cells - 1);
+    vec4 record[8];
+    for (int t = 0; t < 8; t++)
     {
-        vec4 listed = texelFetch(_HxLightIndexList, ivec2(j, 0), 0);
-        int i = int(listed.r * 255.0 + 0.5);
-        // A light out of reach of this point costs two reads.
-        vec4 b = lookupTexel(i * 4 + 1);
-        float range = decode16(b.ba) * _MaxBBox.w;
-        if (range <= 0.0)
+        record[t] = texelFetch(_LightAndBlockerIndexLookup, ivec2(cell.x * 8 + t, cell.y), 0);
+    }
+    vec3 sum = Ambient;
+    for (int e = 0; e < 16; e++)
+    {
+        int i = hxIndex(record[e / 4], e % 4);
+        if (i != 0)
         {
-            continue;
+            sum += hxOneLight(i, world, e >= 8, record);
         }
-        vec4 a = lookupTexel(i * 4);
-        vec3 lightPos = vec3(_MinBBox.x + decode16(a.rg) * extent.x, _MinBBox.y + decode16(a.ba) * extent.y, _MinBBox.z + decode16(b.rg) * extent.z);
-        vec2 offset = world.xz - lightPos.xz;
-        float d2 = dot(offset, offset);
-        if (d2 >= range * range)
-        {
-            continue;
-        }
-        int blockers = int(listed.b * 255.0 + 0.5);
-        bool shadowed = false;
-        for (int n = 1; n <= blockers && !shadowed; n++)
-        {
-            int k = int(texelFetch(_HxLightIndexList, ivec2(j, n), 0).r * 255.0 + 0.5);
-            shadowed = hxBlocked(k, lightPos, ground);
-        }
-        if (shadowed)
-        {
-            continue;
-        }
-        vec4 c = lookupTexel(i * 4 + 2);
-        float falloff = 1.0 - sqrt(d2) / range;
-        falloff = ceil(falloff * falloff * 8.0) / 8.0;
-        sum += c.rgb * (c.a * 5.0) * falloff;
     }
     return sum;
 #else
