@@ -106,12 +106,10 @@ public static class Program
         }
 
         var live = scene.RootObjects.Select(o => o.GetComponent<ParticleSystem>()).OfType<ParticleSystem>().Sum(s => s.ParticleCount);
-        var engine = Measure(window, 3.0, host.Step);
-
         var rawTexture = RawTexture(texture);
         var quads = scene.RootObjects.Select(o => o.GetComponent<ParticleSystem>()).OfType<ParticleSystem>()
             .SelectMany(s => Enumerable.Range(0, s.ParticleCount).Select(k => new Vector2(s.Transform.Position.X + (k % 10) - 5, s.Transform.Position.Y + (k / 10) - 5))).ToArray();
-        var raw = Measure(window, 3.0, () =>
+        void Raw()
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(0, 0, Width, Height);
@@ -123,11 +121,30 @@ public static class Program
             {
                 Raylib_cs.Raylib.DrawTexturePro(rawTexture, source, new Rectangle(p.X, Height - p.Y - 8, 8, 8), Vector2.Zero, 0f, new RlColor(255, 255, 255, 200));
             }
-        });
+        }
+
+        // The machine's load changes while the bench runs: short rounds of each, taken in turn, and their medians.
+        const int Rounds = 7;
+        var engineRounds = new List<double>();
+        var rawRounds = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            engineRounds.Add(Measure(window, 1.0, host.Step));
+            rawRounds.Add(Measure(window, 1.0, Raw));
+        }
+
+        var engine = Median(engineRounds);
+        var raw = Median(rawRounds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ParticleBench: {Width}x{Height}, vsync off, {Systems} systems, {live} live particles ({quads.Length} raw quads)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine {engine:0.0} fps, raw {raw:0.0} fps, engine/raw {engine / raw:P0}"));
         host.Dispose();
         texture.Dispose();
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static double Measure(RaylibWindow window, double seconds, Action draw)

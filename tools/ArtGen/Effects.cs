@@ -11,6 +11,52 @@ internal static class Effects
         Marker(art);
         Torch(art);
         Crates(art);
+        OrganicProps(art);
+    }
+
+    // Organic growths that hang from a roof's ledge, one 32 and one 64 pixels long, each swaying in four frames, and
+    // the ledge itself: a dark strip the roofs are measured by.
+    private static void OrganicProps(Art art)
+    {
+        var sheet = new Sheet("Props/OrganicProps", "Wall props hanging from a roof, 32 and 64 pixels long, four swaying frames each.");
+        var flesh = Pal.Hex(0x6a8a3a);
+        var glow = Pal.Hex(0xc8f070);
+        foreach (var length in new[] { 32, 64 })
+        {
+            var frames = new List<string>();
+            var strands = length / 8;
+            for (var f = 0; f < 4; f++)
+            {
+                var c = new Canvas(length, 24);
+                c.Rect(0, 0, length, 3, Pal.Dark(flesh));
+                for (var i = 0; i < strands; i++)
+                {
+                    var x = 4f + (i * 8f);
+                    var drop = 8f + (Pal.Hash(i, length, 7) * 12f);
+                    var sway = MathF.Sin((f * MathF.PI / 2f) + i) * 1.5f;
+                    c.Line(x, 2f, x + sway, drop, flesh, 2);
+                    c.Ball(x + sway, drop, 2f, 2f, (i + f) % 3 == 0 ? glow : Pal.Light(flesh), shaded: false);
+                }
+
+                c.Outline(Pal.Ink);
+                frames.Add(sheet.Add($"WallProp_{length}_{f}", c, length / 2f, 12f));
+            }
+
+            var clips = new Clips($"SpriteAnimations/Props/OrganicProps/WallProp_{length}", $"The {length}-pixel wall prop, swaying.");
+            clips.Add("Idle", true).AddFrames(frames, 0.2f);
+            art.ClipFiles.Add(clips);
+            sheet.NewRow();
+        }
+
+        art.Sheets.Add(sheet);
+
+        // The roof's ledge is stretched along the whole roof, so it is one plain picture of its own.
+        var roof = new Sheet("Props/RoofLedge", "The ledge of a roof, stretched along the roof; the roof's props hang from it.");
+        var ledge = new Canvas(32, 4);
+        ledge.Rect(0, 0, 32, 4, Pal.Hex(0x2a2430));
+        ledge.Rect(0, 3, 32, 1, Pal.Ink);
+        roof.Add("Ledge", ledge, 16f, 4f);
+        art.Sheets.Add(roof);
     }
 
     // A wall torch in four tiles of one row (tile-atlas animation): the flame sways and flares on the third.

@@ -14,6 +14,14 @@ public sealed partial class Renderer
     public IReadOnlyList<RenderTexture> HeldRenderTextures() =>
         [.. _namedTextures.Values.OfType<RenderTexture>().Distinct().OrderBy(t => t.Name, StringComparer.Ordinal)];
 
+    /// <summary>A texture by name as <see cref="FindTexture"/> finds it, or null, logging nothing, when neither a registered texture nor a file answers.</summary>
+    /// <remarks>For names guessed at run time, of which most do not exist.</remarks>
+    public Texture? TryFindTexture(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        return _namedTextures.TryGetValue(name, out var texture) ? texture : TryLoadTexture(name);
+    }
+
     /// <summary>The materials drawn with so far (the sprite material first), in first-use order.</summary>
     public IReadOnlyList<Material> HeldMaterials() => [SpriteMaterial, .. _drawnMaterials.Where(m => !ReferenceEquals(m, SpriteMaterial))];
 

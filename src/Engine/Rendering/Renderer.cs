@@ -26,7 +26,7 @@ public sealed partial class Renderer
     private readonly Comparison<SortedSprite> _backToFront = (a, b) =>
     {
         var byDepth = b.Depth.CompareTo(a.Depth);
-        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
+        return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
     };
 
     private readonly Dictionary<string, SpriteSheet?> _sheets = new(StringComparer.Ordinal);
@@ -143,6 +143,7 @@ public sealed partial class Renderer
             CurrentCamera = null;
             _queue.Clear();
             _sprites.Clear();
+            _runs.Clear();
             _meshes.Clear();
             _texts.Clear();
             SetTarget(null);
@@ -661,7 +662,11 @@ public sealed partial class Renderer
             {
                 var sprite = _sprites[item.Index];
                 var centre = sprite.Position + new Vector3(sprite.Size * 0.5f, 0f);
-                _sorted.Add(new SortedSprite(Vector3.Dot(centre, forward), item.Index));
+                _sorted.Add(new SortedSprite(Vector3.Dot(centre, forward), item.Index, item.Index));
+            }
+            else if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.SpriteRun)
+            {
+                AddSortedRun(item, forward);
             }
         }
 
@@ -675,17 +680,36 @@ public sealed partial class Renderer
         Texture? texture = null;
         foreach (var entry in _sorted)
         {
-            var sprite = _sprites[entry.Index];
-            var spriteMaterial = sprite.Material ?? SpriteMaterial;
-            var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
-            if (_batch.Count > 0 && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
+            if (!turnRound && TryUniformRun(entry, out var run))
             {
-                Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
-                _batch.Clear();
+                var runMaterial = run[0].Material ?? SpriteMaterial;
+                var runTexture = run[0].Texture ?? runMaterial.MainTexture;
+                if (_batch.Count > 0 && (!ReferenceEquals(runMaterial, material) || !ReferenceEquals(runTexture, texture)))
+                {
+                    Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
+                    _batch.Clear();
+                }
+
+                (material, texture) = (runMaterial, runTexture);
+                _batch.AddRange(run);
+                continue;
             }
 
-            (material, texture) = (spriteMaterial, spriteTexture);
-            _batch.Add(turnRound ? sprite.TurnedRound() : sprite);
+            var (start, count) = entry.Index >= 0 ? (entry.Index, 1) : (_runs[~entry.Index].Start, _runs[~entry.Index].Count);
+            for (var i = start; i < start + count; i++)
+            {
+                var sprite = _sprites[i];
+                var spriteMaterial = sprite.Material ?? SpriteMaterial;
+                var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
+                if (_batch.Count > 0 && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
+                {
+                    Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
+                    _batch.Clear();
+                }
+
+                (material, texture) = (spriteMaterial, spriteTexture);
+                _batch.Add(turnRound ? sprite.TurnedRound() : sprite);
+            }
         }
 
         Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
@@ -753,9 +777,11 @@ public sealed partial class Renderer
         Sprite,
         Mesh,
         Text,
+        SpriteRun,
     }
 
-    private readonly record struct SortedSprite(float Depth, int Index);
+    // Order is the first sprite's place in the frame's list, so entries of equal depth keep their submission order.
+    private readonly record struct SortedSprite(float Depth, int Index, int Order);
 
     private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
 

@@ -68,6 +68,10 @@ public sealed class BinkMovie : Component, ILateUpdatable
     /// <summary>Kept for callers that still set a length; a movie's length is its file's frame count over its rate.</summary>
     public float Duration { get; set; } = 3f;
 
+    /// <summary>Whether the movie could not be opened when the player started (no name, a refused name, no file): it will never complete.</summary>
+    [NotData]
+    public bool OpenFailed { get; private set; }
+
     /// <summary>Real seconds played so far.</summary>
     [NotData]
     public float PlayedTime { get; private set; }
@@ -129,12 +133,14 @@ public sealed class BinkMovie : Component, ILateUpdatable
         _joined = true;
         if (string.IsNullOrEmpty(MovieName))
         {
+            OpenFailed = true;
             return;
         }
 
         if (!TryOpen(out var path))
         {
             HostLog.Error($"BinkOpen failed to open bink movie '{path}'.");
+            OpenFailed = true;
             return;
         }
 

@@ -125,8 +125,10 @@ public partial class SpriteAnimationRuntime2
 public static class SpriteAnimationSets
 {
     /// <summary>The clips of the folder <paramref name="path"/>, or none when there is no such file.</summary>
+    /// <remarks>A folder written with a closing "/" (as the roofs' prop folders are) names the same file.</remarks>
     public static SpriteAnimationSet? Load(string? path)
     {
+        path = path?.TrimEnd('/');
         if (string.IsNullOrEmpty(path))
         {
             return null;

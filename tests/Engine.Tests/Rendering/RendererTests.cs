@@ -51,6 +51,27 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void A_run_of_sprites_sorts_as_one_at_its_point_keeps_its_own_order_and_joins_one_batch()
+    {
+        _renderer.AddCamera(new Camera { CullingMask = 1 << 0 });
+        var texture = new Texture2D("Spark", 2, 2);
+        SpriteDraw At(float z, float x, int layer = 0) => new(texture, new Vector3(x, 0f, z), Vector2.One, RenderColor.White, ViewRect.Unit, Layer: layer);
+        _renderer.DrawSprite(At(-5f, 1f));
+        _renderer.DrawSprite(At(5f, 2f));
+
+        // The run's own sprites lie at depths that would split it apart if each were sorted; it is drawn on its own layer.
+        _renderer.DrawSpriteRun([At(9f, 10f, 3), At(-9f, 11f, 3), At(0f, 12f, 3)], Vector3.Zero, 0);
+        _renderer.DrawSpriteRun([At(0f, 20f)], Vector3.Zero, 1);
+        _renderer.Render();
+
+        var order = _backend.Draws.Select(d => d.Sprite!.Value.Position.X).ToList();
+        var forward = new Camera().Forward;
+        Assert.Equal(forward.Z > 0f ? [2f, 10f, 11f, 12f, 1f] : [1f, 10f, 11f, 12f, 2f], order);
+        Assert.Single(_backend.SpriteBatches);
+        texture.Dispose();
+    }
+
+    [Fact]
     public void Cameras_render_in_depth_order_each_with_its_hook_viewport_clear_and_own_layers()
     {
         var order = new List<string>();

@@ -12,6 +12,7 @@ namespace Galdrith.Engine.Rendering;
 public sealed class ParticleSystem : RendererComponent, IUpdatable
 {
     private Particle[] _particles = [];
+    private SpriteDraw[] _draws = [];
     private int _count;
     private float _cycleTime;
     private float _emitCarry;
@@ -187,14 +188,22 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
             _texture = string.IsNullOrEmpty(Texture) ? null : renderer.FindTexture(Texture);
         }
 
+        // One run for the whole system: the frame sorts the system once among the sprites, not each particle.
         var layer = SceneObject.Layer;
+        if (_draws.Length < _count)
+        {
+            _draws = new SpriteDraw[_particles.Length];
+        }
+
         for (var i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];
             var colour = StartColor with { A = StartColor.A * (1f - (p.Age / p.Lifetime)) };
             var half = p.Size * 0.5f;
-            renderer.DrawSprite(new SpriteDraw(_texture, p.Position - new Vector3(half, half, 0f), new Vector2(p.Size, p.Size), colour, ViewRect.Unit, null, layer));
+            _draws[i] = new SpriteDraw(_texture, p.Position - new Vector3(half, half, 0f), new Vector2(p.Size, p.Size), colour, ViewRect.Unit, null, layer);
         }
+
+        renderer.DrawSpriteRun(_draws.AsSpan(0, _count), Transform.Position, layer);
     }
 
     private void PlayOwn()

@@ -42,6 +42,8 @@ public sealed class BootDrawingTests : IDisposable
     public void Packaged_boot_scene_draws_the_background_over_black_with_the_loading_text_then_fades_into_the_game_scene()
     {
         var (host, loader) = Boot(new ApplicationHarness(ApplicationHarness.RepositoryData), "Boot", screen: (1280, 720));
+        // The logo movie plays first; the background shows once it is over.
+        host.StepUntil(() => loader is BackgroundBinkMovieBootstrapper { BinkMovie: null, PlayedMovies.Count: > 0 }, 300, "the logo movie's end");
         host.Step(2);
 
         // Black under the whole screen, the background fitted over all of it, the loading text on top; the fade is still clear.

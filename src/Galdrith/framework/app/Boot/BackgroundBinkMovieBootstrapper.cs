@@ -32,7 +32,7 @@ public class BackgroundBinkMovieBootstrapper : BackgroundImageBootstrapper
         }
     }
 
-    /// <summary>Length of each movie in seconds, handed to the movie player.</summary>
+    /// <summary>Kept for data that still sets it; each movie lasts its own file's frame count over its rate.</summary>
     public float MovieDuration { get; set; } = 3f;
 
     /// <summary>The command line read for "-nologo" and "-novideo"; by default the process's own.</summary>
@@ -53,8 +53,11 @@ public class BackgroundBinkMovieBootstrapper : BackgroundImageBootstrapper
 
     private readonly List<string> _played = [];
 
-    /// <summary>The playing movie's picture; none while no movie plays.</summary>
-    public override Galdrith.Engine.Rendering.Texture? BackgroundTexture => BinkMovie?.cpuTexture;
+    /// <summary>The playing movie's picture; once every movie is over, the loader's own background picture (none when it has none).</summary>
+    /// <remarks>Before and between the movies nothing shows, so the background picture never flashes between two movies.</remarks>
+    public override Galdrith.Engine.Rendering.Texture? BackgroundTexture => BinkMovie?.cpuTexture ?? (_moviesOver ? base.BackgroundTexture : null);
+
+    private bool _moviesOver;
 
     /// <summary>The movie player's completion: marks the movie ended.</summary>
     public virtual void OnBinkMoviePlaybackComplete() => BinkMoviePlaybackComplete = true;
@@ -64,6 +67,7 @@ public class BackgroundBinkMovieBootstrapper : BackgroundImageBootstrapper
     {
         yield return base.BeforeLoading();
         yield return Play();
+        _moviesOver = true;
     }
 
     /// <summary>Plays each movie to its end, or until a click or key skips it.</summary>
@@ -104,7 +108,8 @@ public class BackgroundBinkMovieBootstrapper : BackgroundImageBootstrapper
 
         // The press that started the program's last scene must not skip the movie in its first frame.
         yield return null;
-        while (!BinkMoviePlaybackComplete && !SkipPressed())
+        // A movie that did not open (its error is logged) never completes: the boot goes on without it.
+        while (!BinkMoviePlaybackComplete && !player.OpenFailed && !SkipPressed())
         {
             yield return null;
         }

@@ -106,7 +106,12 @@ public partial class BackgroundImageBootstrapper : Bootstrapper, IUpdatable
         {
             background.Material = BackgroundMaterial;
             background.Texture = BackgroundTexture;
-            if (background.Texture is not null && !isFitted)
+            if (background.Texture is null)
+            {
+                // Without a picture (a movie loader between movies) the element would draw a white block.
+                background.Color = RenderColor.Clear;
+            }
+            else if (!isFitted)
             {
                 background.Color = RenderColor.White;
                 FitAspectRatio(background);

@@ -8,8 +8,9 @@ namespace VirivediRarodavod;
 /// <summary>A loader that first plays its movies full screen, one after another, then loads the next scene over a black background.</summary>
 /// <remarks>
 /// Main thread. Each entry plays as the ".mp4" file of its name through the full-screen movie player, which holds the loader
-/// until the movie has ended; this build's player is the movie stand-in, which runs for <see cref="MovieDuration"/> seconds.
-/// Disabling the loader destroys its object.
+/// until the movie has ended. This build's player is the movie component in overlay mode, which reads the movie file of
+/// that name in the game's own format (".xml" in place of the extension); a movie that cannot be opened is logged and
+/// skipped, so the loader never waits for a movie that will not end. Disabling the loader destroys its object.
 /// </remarks>
 public class BackgroundMovieBootstrapper : BackgroundImageBootstrapper
 {
@@ -18,7 +19,7 @@ public class BackgroundMovieBootstrapper : BackgroundImageBootstrapper
     /// <summary>The movies to play, in order; empty entries are skipped.</summary>
     public List<string> backgroundMovies { get; set; } = [];
 
-    /// <summary>Length of each movie in seconds, handed to the movie player.</summary>
+    /// <summary>Kept for data that still sets it; each movie lasts its own file's frame count over its rate.</summary>
     public float MovieDuration { get; set; } = 3f;
 
     /// <summary>The movie files started so far, in order.</summary>
@@ -75,7 +76,7 @@ public class BackgroundMovieBootstrapper : BackgroundImageBootstrapper
         player.MovieType = BinkMovieType.Overlay;
         player.Duration = MovieDuration;
         _played.Add(file);
-        while (!ended)
+        while (!ended && !player.OpenFailed)
         {
             yield return null;
         }

@@ -127,7 +127,7 @@ internal static class DatatableLoader
             {
                 try
                 {
-                    var row = reader.Deserialize(rowReader, Events(at.File, element)) as T;
+                    var row = reader.Deserialize(rowReader, Events(at.File, element, typeof(IDatatableStrictElements).IsAssignableFrom(typeof(T)))) as T;
                     held.Release();
                     whole = attempt == 0;
                     return row;
@@ -169,7 +169,7 @@ internal static class DatatableLoader
             .FirstOrDefault(a => a.Name.LocalName == failed.LocalName && ((IXmlLineInfo)a).LineNumber == at.LineNumber && ((IXmlLineInfo)a).LinePosition == at.LinePosition);
     }
 
-    private static XmlDeserializationEvents Events(string file, XElement row)
+    private static XmlDeserializationEvents Events(string file, XElement row, bool strict)
     {
         // The serialiser reports a node after it has read past it, where a reader over the row's copy stands
         // elsewhere or has no line; the place is found in the copy instead, each node once.
@@ -183,11 +183,15 @@ internal static class DatatableLoader
             OnUnknownElement = (_, e) =>
             {
                 var (line, column) = Place(row.Descendants().Where(x => x.Name.LocalName == e.Element.LocalName && x.Name.NamespaceName == e.Element.NamespaceURI), placed);
-                DataErrorLog.Warning(
-                    file,
-                    line,
-                    column,
-                    $"element '{DataErrorLog.Quote(e.Element.Name)}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped");
+                var message = $"element '{DataErrorLog.Quote(e.Element.Name)}' is not part of a {e.ObjectBeingDeserialized?.GetType().Name ?? "row"}; skipped";
+                if (strict)
+                {
+                    DataErrorLog.Error(file, line, column, message);
+                }
+                else
+                {
+                    DataErrorLog.Warning(file, line, column, message);
+                }
             },
         };
     }

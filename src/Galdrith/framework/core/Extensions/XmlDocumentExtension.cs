@@ -14,11 +14,11 @@ public static partial class XmlDocumentExtension
     /// </summary>
     /// <exception cref="InvalidOperationException">The document has no root element.</exception>
     /// <exception cref="InvalidCastException">An attribute step follows a node that is not an element.</exception>
-    public static XmlNode CreateNodeFromXPath(this XmlDocument xmlDocument, string xpath)
+    public static System.Xml.XmlNode CreateNodeFromXPath(this XmlDocument xmlDocument, string xpath)
     {
         ArgumentNullException.ThrowIfNull(xmlDocument);
         ArgumentNullException.ThrowIfNull(xpath);
-        XmlNode current = xmlDocument.DocumentElement ?? throw new InvalidOperationException("The document has no root element.");
+        System.Xml.XmlNode current = xmlDocument.DocumentElement ?? throw new InvalidOperationException("The document has no root element.");
         var partialPath = new StringBuilder();
         foreach (Match step in StepPattern().Matches(xpath))
         {
