@@ -59,7 +59,6 @@ public sealed class HeroesPadTests : IDisposable
     public void A_missing_tab_is_left_out_and_the_others_still_show()
     {
         Pad.statPanel = null;
-        Pad.equipementPanel = null;
         Pad.SetupTabsAndPanels();
 
         Assert.Equal("Equipment Skills System", string.Join(' ', Pad.ActiveTabPanelTypes));
