@@ -28,8 +28,8 @@ public sealed class MobileTutorialFloorTests : IDisposable
         Assert.True(TutorialManager.IsEnable && Panel.IsVisible);
         Assert.Equal($"1/{steps.Length}", Panel.numberLabel!.Text);
 
-        Tap(Panel.nextButton!.QelTransform);
-        Tap(Panel.nextButton.QelTransform);
+        _kit.Tap(Panel.nextButton!.QelTransform);
+        _kit.Tap(Panel.nextButton.QelTransform);
         At(TutorialCondition.OpenDoor);
 
         var road = _kit.RoadToExit();
@@ -46,24 +46,24 @@ public sealed class MobileTutorialFloorTests : IDisposable
         var unlocked = _kit.Level.GetCategoryUnlockedBluePrints(ModuleCategory.MajorModule);
         unlocked.Clear();
         unlocked.Add(Databases.GetDatabase<BluePrintConfig>(false)!.GetValue(Major)!);
-        Tap(BuildMenu.constructionToggle!.QelTransform);
+        _kit.Tap(BuildMenu.constructionToggle!.QelTransform);
         Assert.True(BuildMenu.IsMenuOpen);
         At(TutorialCondition.SelectModule);
 
         // Another category while a blueprint is awaited goes back to the step that opens the menu.
-        Tap(BuildMenu.constructionCategories[0].Toggle!.QelTransform);
+        _kit.Tap(BuildMenu.constructionCategories[0].Toggle!.QelTransform);
         At(TutorialCondition.OpenBuildPanel);
-        Tap(BuildMenu.constructionToggle.QelTransform);
-        Tap(BuildMenu.constructionToggle.QelTransform);
+        _kit.Tap(BuildMenu.constructionToggle.QelTransform);
+        _kit.Tap(BuildMenu.constructionToggle.QelTransform);
         At(TutorialCondition.SelectModule);
 
-        Tap(BuildMenu.Rows.Single().Toggle!.QelTransform);
+        _kit.Tap(BuildMenu.Rows.Single().Toggle!.QelTransform);
         At(TutorialCondition.BuildModule);
 
         PanelStock(FIDS.Industry, 1000f);
         BuildMenu.OnConstructionModeButton(null);
         Assert.True(BuildMenu.IsBuildPending);
-        TapWorld(road[1].CenterPosition + new Vector3(1.5f, 0f, -1.5f));
+        _kit.TapWorld(road[1].CenterPosition + new Vector3(1.5f, 0f, -1.5f));
         _kit.Until(() => Tutorial.CurrentStep?.Condition == TutorialCondition.OpenHeroPanel, 3000, "the module built");
         Assert.Equal(Major, road[1].MajorModule?.BPConfig?.Name);
         Assert.False(BuildMenu.IsMenuOpen);
@@ -78,7 +78,7 @@ public sealed class MobileTutorialFloorTests : IDisposable
 
         _kit.Host.Step(30);
         Assert.True(Panel.playButton!.QelTransform.Visible);
-        Tap(Panel.playButton.QelTransform);
+        _kit.Tap(Panel.playButton.QelTransform);
         Assert.False(TutorialManager.IsEnable);
         _kit.Until(() => !Panel.IsVisible, 120, "the tutorial panel hidden");
         Assert.Empty(Tutorial.OffscreenMarkers);
@@ -90,25 +90,5 @@ public sealed class MobileTutorialFloorTests : IDisposable
     {
         Player.LocalPlayer!.AddFIDS(amount, type, false, true, false);
         _kit.Host.Step(10);
-    }
-
-    private void Tap(VirivediRarodavod.Gui.QelTransform? node)
-    {
-        var rect = node!.GetRenderedPosition();
-        TapScreen(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
-    }
-
-    private void TapWorld(Vector3 world)
-    {
-        var screen = Services.GetService<IGameCameraService>()!.GameCamera!.WorldToScreenPoint(world);
-        TapScreen(new Vector2(screen.X, 720f - screen.Y));
-    }
-
-    private void TapScreen(Vector2 topLeft)
-    {
-        _kit.Host.ScriptedInput.SetTouch(0, topLeft);
-        _kit.Host.Step(2);
-        _kit.Host.ScriptedInput.LiftTouch(0);
-        _kit.Host.Step(3);
     }
 }
