@@ -41,7 +41,7 @@ public sealed class PanelsWindowTests : IDisposable
     }
 
     // Light pixels (text, frames) inside the rectangle: channels summing above the threshold.
-    private static int Bright(ScreenCapture shot, Galdrith.Engine.Rendering.ViewRect rect, int threshold = 450)
+    internal static int Bright(ScreenCapture shot, Galdrith.Engine.Rendering.ViewRect rect, int threshold = 450)
     {
         var bright = 0;
         for (var y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)

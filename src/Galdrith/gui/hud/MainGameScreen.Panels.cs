@@ -143,11 +143,14 @@ public partial class MainGameScreen
         if (scheme == ControlScheme.Controller)
         {
             heroStatsPanel = null;
+            constructionPanel?.Hide(true);
             constructionPanel = null;
+            constructionMobilePanel?.Hide(true);
             constructionMobilePanel = null;
         }
         else if (scheme == ControlScheme.MouseAndKeyboard)
         {
+            constructionControlPanel?.Hide(true);
             constructionControlPanel = null;
         }
     }

@@ -160,7 +160,10 @@ public class ConstructionMobilePanel : SingletonPanel, IPopupMenuPanel
 
         if (constructionToggle is { State: true })
         {
-            if (TutorialManager.IsEnable && tutorialManager is { } tutorial)
+            // The cancel-selection event goes first: raised after the shown event, it would send the tutorial from
+            // the step waiting for a blueprint straight back to the step that opens the menu.
+            CancelSelectionInTutorial();
+            if (TutorialManager.IsEnable && (tutorialManager ??= SingletonManager.Get<TutorialManager>()) is { } tutorial)
             {
                 tutorial.MovePanelRight();
                 OnShowDuringTutorial?.Invoke();
@@ -170,7 +173,6 @@ public class ConstructionMobilePanel : SingletonPanel, IPopupMenuPanel
             ConstructibleModuleItem.SetVisible(menu, true);
             Audio?.Play2DEvent(s_openSound);
             PopupMenuPanel.RegisterPopupMenuPanel(this);
-            CancelSelectionInTutorial();
         }
         else
         {
@@ -180,13 +182,19 @@ public class ConstructionMobilePanel : SingletonPanel, IPopupMenuPanel
         RefreshContent();
     }
 
-    /// <summary>Closes the menu part: hidden, its animation back at the start, the tooltip off, out of the popups.</summary>
+    /// <summary>Closes the menu part: a pending build disarmed, hidden, its animation back at the start, the tooltip off, out of the popups.</summary>
+    /// <remarks>The pending bar stands inside the menu; closing it with a blueprint still armed would leave floor taps building with no bar to cancel them.</remarks>
     public void UntoggleConstruction()
     {
+        if (IsBuildPending)
+        {
+            OnCancelConstructionModeButton();
+        }
+
         ConstructibleModuleItem.SetVisible(constructionPanel, false);
         constructionPanel?.ResetAllModifiers(true, false);
         Audio?.Play2DEvent(s_closeSound);
-        if (TutorialManager.IsEnable && tutorialManager is { } tutorial)
+        if (TutorialManager.IsEnable && (tutorialManager ??= SingletonManager.Get<TutorialManager>()) is { } tutorial)
         {
             tutorial.MovePanelLeft();
         }

@@ -120,6 +120,9 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
     /// <summary>The sheet is the hero panel under mouse and keyboard.</summary>
     protected override ControlScheme? HeroPanelScheme => ControlScheme.MouseAndKeyboard;
 
+    /// <summary>Under mouse and keyboard, but not on a touch device, whose taps come under that scheme too: there the touch pad is the hero panel.</summary>
+    protected override bool IsHeroPanelUnder(ControlScheme scheme) => base.IsHeroPanelUnder(scheme) && InputService?.IsMobile != true;
+
     /// <summary>The hero shown; none when unbound.</summary>
     public Hero? BoundHero { get; private set; }
 

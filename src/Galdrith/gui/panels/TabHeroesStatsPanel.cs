@@ -365,7 +365,8 @@ public class TabHeroesStatsPanel : TabBasePanel, IUpdatable
         yield return base.OnShow(parameters);
         SingletonManager.RegisterInstance(this);
         biographyMode = false;
-        if (Input?.CurrentControlScheme == ControlScheme.Controller)
+        // The selected line is the navigation's selection of the lines' category, on touch devices as well.
+        if (Input?.CurrentControlScheme == ControlScheme.Controller || IsMobile)
         {
             Selectables?.SetCategory(SelectionCategory.HeroStatsPanel_Attributes, -1, false);
         }

@@ -94,6 +94,30 @@ public sealed class PlayedFloorKit : IDisposable
         Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
     }
 
+    /// <summary>A finger's tap at the middle of <paramref name="node"/>'s laid-out rectangle (the mobile configuration).</summary>
+    public void Tap(VirivediRarodavod.Gui.QelTransform? node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var rect = node.GetRenderedPosition();
+        TapScreen(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+    }
+
+    /// <summary>A finger's tap where the game camera shows <paramref name="world"/>.</summary>
+    public void TapWorld(System.Numerics.Vector3 world)
+    {
+        var screen = Services.GetService<IGameCameraService>()!.GameCamera!.WorldToScreenPoint(world);
+        TapScreen(new System.Numerics.Vector2(screen.X, Host.Host.Input.Current.ScreenHeight - screen.Y));
+    }
+
+    /// <summary>A finger's tap at a top-left screen point: down for two frames, then lifted.</summary>
+    public void TapScreen(System.Numerics.Vector2 topLeft)
+    {
+        Host.ScriptedInput.SetTouch(0, topLeft);
+        Host.Step(2);
+        Host.ScriptedInput.LiftTouch(0);
+        Host.Step(3);
+    }
+
     /// <summary>A middle click on <paramref name="receiver"/>, at its place.</summary>
     public void MiddleClick(ControlReceiver receiver)
     {

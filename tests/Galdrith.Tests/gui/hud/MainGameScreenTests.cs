@@ -123,11 +123,14 @@ public sealed class MainGameScreenTests
         host.Step(6);
         Assert.Same(SingletonManager.Get<ConstructionControlPanel>(), screen.BuildMenu);
         Assert.True(screen.BuildMenu!.IsVisible);
+        Assert.False(mouseMenu.IsVisible);
         Assert.Null(screen.HeroSheet);
 
         input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
         host.Step(6);
         Assert.Same(mouseMenu, screen.BuildMenu);
+        Assert.True(mouseMenu.IsVisible);
+        Assert.False(SingletonManager.Get<ConstructionControlPanel>()!.IsVisible);
         host.AssertNoErrors();
     }
 

@@ -33,7 +33,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
     {
         OpenMenu();
         var support = Panel.constructionCategories[1].Toggle!;
-        Tap(support.QelTransform);
+        _floor.Kit.Tap(support.QelTransform);
         Assert.Equal(ModuleCategory.MinorModule_Support, Panel.CurrentModuleCategory);
         Assert.False(Panel.constructionCategories[0].Toggle!.State);
         Assert.Equal([Minor], Panel.Rows.Select(r => r.BPConfig!.Name));
@@ -41,7 +41,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
 
         SingletonManager.Get<TutorialManager>()!.StartTutorial();
         Assert.True(TutorialManager.IsEnable);
-        Tap(support.QelTransform);
+        _floor.Kit.Tap(support.QelTransform);
 
         Assert.True(support.State);
         Assert.Equal(ModuleCategory.MinorModule_Support, Panel.CurrentModuleCategory);
@@ -55,7 +55,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
         OpenCategory(1);
         _floor.SetStock(FIDS.Industry, Cost);
         var row = Panel.Rows[0];
-        Tap(row.Toggle!.QelTransform);
+        _floor.Kit.Tap(row.Toggle!.QelTransform);
 
         Assert.Same(row, Panel.CurrentSelectedModule);
         Assert.True(row.IsAffordable);
@@ -75,7 +75,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
     {
         OpenCategory(0);
         _floor.SetStock(FIDS.Industry, 0f);
-        Tap(Panel.Rows[0].Toggle!.QelTransform);
+        _floor.Kit.Tap(Panel.Rows[0].Toggle!.QelTransform);
 
         Panel.OnConstructionModeButton(null);
         _floor.Kit.Host.Step(2);
@@ -91,7 +91,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
     {
         Arm();
         var hero = Hero.localPlayerActiveRecruitedHeroes[0];
-        TapWorld(hero.Transform.Position + new Vector3(0f, 0.6f, 0f));
+        _floor.Kit.TapWorld(hero.Transform.Position + new Vector3(0f, 0.6f, 0f));
 
         Assert.Equal(string.Empty, _floor.Control.ConstructionBPName);
         Assert.False(Panel.IsBuildPending || Panel.IsMenuOpen);
@@ -113,7 +113,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
         var room = _floor.Level.StartRoom!;
         var before = room.MinorModules.Count;
 
-        TapWorld(FreeFloorPoint(room));
+        _floor.Kit.TapWorld(FreeFloorPoint(room));
         _floor.Kit.Until(() => room.MinorModules.Count == before + 1, 120, "the module built where the floor was tapped");
 
         Assert.Equal(Minor, _floor.Control.ConstructionBPName);
@@ -161,7 +161,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
 
     private void OpenMenu()
     {
-        Tap(Panel.constructionToggle!.QelTransform);
+        _floor.Kit.Tap(Panel.constructionToggle!.QelTransform);
         Assert.True(Panel.IsMenuOpen);
         Assert.Contains(Panel, PopupMenuPanel.RegisteredPopupMenuPanels);
     }
@@ -171,7 +171,7 @@ public sealed class ConstructionMobilePanelTests : IDisposable
         OpenMenu();
         if (index != 0)
         {
-            Tap(Panel.constructionCategories[index].Toggle!.QelTransform);
+            _floor.Kit.Tap(Panel.constructionCategories[index].Toggle!.QelTransform);
         }
 
         Assert.Equal((ModuleCategory)index, Panel.CurrentModuleCategory);
@@ -185,33 +185,12 @@ public sealed class ConstructionMobilePanelTests : IDisposable
             OpenCategory(1);
         }
 
-        Tap(Panel.Rows[0].Toggle!.QelTransform);
+        _floor.Kit.Tap(Panel.Rows[0].Toggle!.QelTransform);
         Panel.OnConstructionModeButton(null);
         _floor.Kit.Host.Step(2);
         Assert.Equal(Minor, _floor.Control.ConstructionBPName);
         Assert.True(Panel.IsBuildPending);
         Assert.True(_floor.Control.IsMinorModuleCategorySelected);
-    }
-
-    private void Tap(VirivediRarodavod.Gui.QelTransform? node)
-    {
-        var rect = node!.GetRenderedPosition();
-        TapScreen(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
-    }
-
-    private void TapWorld(Vector3 world)
-    {
-        var screen = Services.GetService<IGameCameraService>()!.GameCamera!.WorldToScreenPoint(world);
-        TapScreen(new Vector2(screen.X, 720f - screen.Y));
-    }
-
-    private void TapScreen(Vector2 topLeft)
-    {
-        var input = _floor.Kit.Host.ScriptedInput;
-        input.SetTouch(0, topLeft);
-        _floor.Kit.Host.Step(2);
-        input.LiftTouch(0);
-        _floor.Kit.Host.Step(3);
     }
 
     // A point of the room's floor away from the heroes standing in it.

@@ -210,3 +210,38 @@ public sealed class TabHeroesStatsPanelTests : IDisposable
 
     private void Step(int frames) => _floor.Kit.Host.Step(frames);
 }
+
+/// <summary>The touch pad's Stats tab on a played floor in the input service's mobile configuration.</summary>
+public sealed class TabHeroesStatsPanelMobileTests : IDisposable
+{
+    private readonly PanelFloor _floor = new(mobile: true);
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void The_touch_tab_selects_the_selected_hero_and_levels_it_up_through_the_touch_confirm_group()
+    {
+        var pad = SingletonManager.Get<HeroesPadPanelMobile>()!;
+        Assert.Same(pad, SingletonManager.Get<HeroPanel>());
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        var tab = (TabHeroesStatsPanel)pad.statPanel!;
+        Assert.True(tab.IsVisible);
+        var hero = Hero.selectedHeroes[0];
+        Assert.Same(hero, tab.GetSelectedHero());
+        var level = hero.Level;
+        _floor.SetStock(FIDS.Food, hero.GetNextLevelConfig()!.FoodCost);
+
+        tab.OnLevelButtonCB(null);
+        var line = tab.GetSelectedStatPanel()!;
+        Assert.True(line.IsMouseOverLevelUpButton);
+        Assert.True(tab.levelUpConfirmGroupMobile!.Visible);
+        Assert.False(line.levelUpConfirmGroup!.Visible);
+
+        tab.OnLevelButtonCB(null);
+        _floor.Kit.Until(() => hero.Level == level + 1, 120, "the level up");
+        Assert.False(tab.levelUpConfirmGroupMobile.Visible);
+        Assert.Same(hero, tab.GetSelectedHero());
+    }
+}
