@@ -60,7 +60,7 @@ public class EquipmentSlotItem : GuiItem
     public static bool ComparingStats => SelectedEquipmentSlotItem is not null && Peer.Current.Get<TouchArming>().Comparing;
 
     /// <summary>The row's navigation stop, or none.</summary>
-    public EquipmentSlotItemSelectable? SlotSelectable => selectable;
+    public EquipmentSlotItemSelectable? SlotSelectable => selectable ??= GetComponent<EquipmentSlotItemSelectable>();
 
     /// <summary>Whether the row counts as active (an item worn or a candidate for it); set by the refresh.</summary>
     public bool IsActive { get; private set; }

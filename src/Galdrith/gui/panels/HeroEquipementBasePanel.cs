@@ -99,6 +99,9 @@ public class HeroEquipementBasePanel : GuiPanel
     /// <summary>The hovered item, else the picked one; never a gift.</summary>
     public InventoryItem? ComparedItem => HoveredInventoryItem is { IsGift: false } hovered ? hovered : SelectedInventoryItem is { IsGift: false } selected ? selected : null;
 
+    /// <summary>The navigation category the slot rows join; their template's when none.</summary>
+    public SelectionCategory? SlotCategory { get; set; }
+
     /// <summary>The slot rows shown, in slot order.</summary>
     public IReadOnlyList<EquipmentSlotItem> SlotRows => equipmentTable?.GetChildren<EquipmentSlotItem>(true) ?? [];
 
@@ -151,6 +154,12 @@ public class HeroEquipementBasePanel : GuiPanel
         {
             if (node.GetComponent<EquipmentSlotItem>() is { } row)
             {
+                if (SlotCategory is { } category && row.SlotSelectable is { } selectable && selectable.category != category)
+                {
+                    selectable.Unregister();
+                    selectable.category = category;
+                }
+
                 row.Bind(slot, tooltipDock, index);
                 row.RefreshContent();
             }

@@ -92,7 +92,7 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
         }
 
         base.RefreshContent();
-        _block.Rebuild(this, heroTable, heroEquipementPanelArchetype, comparingLabels, tooltipDock, statLabels);
+        _block.Rebuild(this, SelectionCategory.HeroStatsPanel_Merchant, heroTable, heroEquipementPanelArchetype, comparingLabels, tooltipDock, statLabels);
         if (index >= 0)
         {
             SelectItemAtIndex = -1;
