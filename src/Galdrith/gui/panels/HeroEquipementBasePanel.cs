@@ -1,4 +1,3 @@
-using System.Globalization;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
@@ -15,14 +14,9 @@ namespace Galdrith;
 /// </remarks>
 public class HeroEquipementBasePanel : GuiPanel
 {
-    private static readonly StaticString s_maxHealth = new("MaxHealth");
     private static readonly StaticString s_healthRegen = new("HealthRegen");
-    private static readonly StaticString s_defense = new("Defense");
-    private static readonly StaticString s_moveSpeed = new("MoveSpeed");
-    private static readonly StaticString s_moveSpeedReal = new("MoveSpeedReal");
     private static readonly StaticString s_attackPower = new("AttackPower");
     private static readonly StaticString s_attackCooldown = new("AttackCooldown");
-    private static readonly StaticString s_wit = new("Wit");
 
     /// <summary>The table of the slot rows; set in the GUI scene.</summary>
     [RequiredField]
@@ -221,25 +215,10 @@ public class HeroEquipementBasePanel : GuiPanel
     /// <summary>The hero's eight figures, as the hero sheet writes them.</summary>
     public void RefreshStats()
     {
-        if (BoundHero is not { } hero)
+        if (BoundHero is { } hero)
         {
-            return;
+            HeroStatsPanel.WriteFigures(hero, heroHealth, [healthLabel, healthRegenLabel, defenseLabel, moveSpeedLabel, dpsLabel, attackPowerLabel, attackCooldownLabel, witLabel], null);
         }
-
-        if (heroHealth is not null)
-        {
-            ConstructibleModuleItem.SetText(healthLabel, HeroStatsPanel.HealthText(heroHealth.GetHealth(), heroHealth.GetMaxHealth()));
-        }
-
-        ConstructibleModuleItem.SetText(healthRegenLabel, Ceil(hero.GetSimPropertyValue(s_healthRegen)));
-        ConstructibleModuleItem.SetText(defenseLabel, Ceil(hero.GetSimPropertyValue(s_defense)));
-        ConstructibleModuleItem.SetText(moveSpeedLabel, HeroStatsPanel.MoveSpeedText(hero.GetSimPropertyValue(s_moveSpeedReal)));
-        var power = hero.GetSimPropertyValue(s_attackPower);
-        var cooldown = hero.GetSimPropertyValue(s_attackCooldown);
-        ConstructibleModuleItem.SetText(attackPowerLabel, Ceil(power));
-        ConstructibleModuleItem.SetText(attackCooldownLabel, HeroStatsPanel.CooldownText(cooldown));
-        ConstructibleModuleItem.SetText(dpsLabel, HeroStatsPanel.Dps(power, cooldown)?.ToString(CultureInfo.InvariantCulture) ?? string.Empty);
-        ConstructibleModuleItem.SetText(witLabel, Ceil(hero.GetSimPropertyValue(s_wit)));
     }
 
     /// <summary>Hands the panel the sixteen labels of a shared comparison block, in the sheet's order.</summary>
@@ -264,5 +243,4 @@ public class HeroEquipementBasePanel : GuiPanel
     private static T? At<T>(T?[] array, int index)
         where T : class => index < array.Length ? array[index] : null;
 
-    private static string Ceil(float value) => ((int)MathF.Ceiling(value)).ToString(CultureInfo.InvariantCulture);
 }
