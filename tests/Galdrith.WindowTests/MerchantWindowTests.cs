@@ -3,7 +3,7 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.WindowTests;
 
-/// <summary>A merchant on a new floor in a 1280 x 720 window: its panel beside the hero sheet, with its stock, its line of dialog, and the sheet's equipment slots.</summary>
+/// <summary>A merchant on a new floor in a 1280 x 720 window: its panel beside the hero sheet in the shared inventory's place, with its stock, its line of dialog, and the sheet's equipment slots.</summary>
 public sealed class MerchantWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
@@ -11,19 +11,24 @@ public sealed class MerchantWindowTests : IDisposable
     public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
-    public void A_merchant_opens_its_panel_beside_the_sheet_with_its_stock_a_line_of_dialog_and_the_heros_slots()
+    public void A_merchant_opens_its_panel_beside_the_sheet_in_place_of_the_shared_inventory_with_its_stock_a_line_of_dialog_and_the_heros_slots()
     {
         using var floor = new FloorWindow(_user, 1280, 720);
         var level = floor.Level;
         level.SpawnNPC(level.StartRoom!, new StaticString("Merchant"), false);
         floor.Run(10);
         var merchant = level.StartRoom!.NPCs.OfType<NPCMerchant>().Single();
+        var screen = SingletonManager.Get<MainGameScreen>()!;
+        screen.SetSharedInventoryPanelDisplay(true);
+        floor.Run(30);
+        Assert.True(screen.SharedInventoryPanel!.IsVisible);
         merchant.BeginInteraction(floor.Heroes[0]);
         floor.Run(60);
 
         var panel = SingletonManager.Get<MerchantPanel>()!;
         var sheet = SingletonManager.Get<HeroStatsPanel>()!;
         Assert.True(panel.IsVisible && sheet.IsVisible);
+        Assert.False(screen.SharedInventoryPanel.IsVisible);
         Assert.Same(merchant, panel.Merchant);
         Assert.NotEmpty(panel.MerchantDialogLabel!.Text);
         Assert.Equal(merchant.CurrentInventory!.Items, panel.List!.ShownItems);
