@@ -295,7 +295,7 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches, IUpdatable
     public override void RefreshContent()
     {
         base.RefreshContent();
-        if (Merchant is { } merchant && merchant.IsAlive())
+        if (Merchant is { } merchant && ((Component)merchant).IsAlive() && merchant.IsAlive)
         {
             RefreshDialog(merchant);
             PanelRows.SetIcon(MerchantIcon, merchant.MerchantConfig?.Name, IconSize.Small);
