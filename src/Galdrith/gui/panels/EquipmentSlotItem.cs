@@ -60,7 +60,7 @@ public class EquipmentSlotItem : GuiItem
     public static bool ComparingStats => SelectedEquipmentSlotItem is not null && Peer.Current.Get<TouchArming>().Comparing;
 
     /// <summary>The row's navigation stop, or none.</summary>
-    public EquipmentSlotItemSelectable? SlotSelectable => selectable;
+    public EquipmentSlotItemSelectable? SlotSelectable => selectable ??= GetComponent<EquipmentSlotItemSelectable>();
 
     /// <summary>Whether the row counts as active (an item worn or a candidate for it); set by the refresh.</summary>
     public bool IsActive { get; private set; }
@@ -164,7 +164,8 @@ public class EquipmentSlotItem : GuiItem
             node.Alpha = active ? 1f : InactiveAlpha;
         }
 
-        ConstructibleModuleItem.SetVisible(icon?.QelTransform, elementName is not null);
+        // A worn item shows its picture (else the row's generic one); an empty slot only its category's, when it has one.
+        ConstructibleModuleItem.SetVisible(icon?.QelTransform, item is not null || HasSmallIcon(category));
         PanelRows.SetIcon(icon, elementName, GuiPanel.IconSize.Small);
         if (slotName is not null && elementName is not null && Services.GetService<IGuiService>()?.GuiPanelHelper is { } helper
             && helper.TryGetGuiElement(new StaticString(elementName), out var element) && element is not null)
@@ -229,6 +230,11 @@ public class EquipmentSlotItem : GuiItem
 
     /// <summary>Closes any tooltip shown.</summary>
     public void HideTooltip() => Services.GetService<IGuiTooltipService>()?.HideTooltip();
+
+    private static bool HasSmallIcon(string? elementName) =>
+        elementName is not null && Services.GetService<IGuiService>()?.GuiPanelHelper is { } helper
+        && helper.TryGetGuiElement(new StaticString(elementName), out var element) && element is not null
+        && helper.TryGetTextureFromIcon(element, GuiPanel.IconSize.Small, out var texture) && texture is not null;
 
     private static void RestoreTouchPads()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
@@ -15,14 +14,9 @@ namespace Galdrith;
 /// </remarks>
 public class HeroEquipementBasePanel : GuiPanel
 {
-    private static readonly StaticString s_maxHealth = new("MaxHealth");
     private static readonly StaticString s_healthRegen = new("HealthRegen");
-    private static readonly StaticString s_defense = new("Defense");
-    private static readonly StaticString s_moveSpeed = new("MoveSpeed");
-    private static readonly StaticString s_moveSpeedReal = new("MoveSpeedReal");
     private static readonly StaticString s_attackPower = new("AttackPower");
     private static readonly StaticString s_attackCooldown = new("AttackCooldown");
-    private static readonly StaticString s_wit = new("Wit");
 
     /// <summary>The table of the slot rows; set in the GUI scene.</summary>
     [RequiredField]
@@ -99,6 +93,9 @@ public class HeroEquipementBasePanel : GuiPanel
     /// <summary>The hovered item, else the picked one; never a gift.</summary>
     public InventoryItem? ComparedItem => HoveredInventoryItem is { IsGift: false } hovered ? hovered : SelectedInventoryItem is { IsGift: false } selected ? selected : null;
 
+    /// <summary>The navigation category the slot rows join; their template's when none.</summary>
+    public SelectionCategory? SlotCategory { get; set; }
+
     /// <summary>The slot rows shown, in slot order.</summary>
     public IReadOnlyList<EquipmentSlotItem> SlotRows => equipmentTable?.GetChildren<EquipmentSlotItem>(true) ?? [];
 
@@ -151,6 +148,12 @@ public class HeroEquipementBasePanel : GuiPanel
         {
             if (node.GetComponent<EquipmentSlotItem>() is { } row)
             {
+                if (SlotCategory is { } category && row.SlotSelectable is { } selectable && selectable.category != category)
+                {
+                    selectable.Unregister();
+                    selectable.category = category;
+                }
+
                 row.Bind(slot, tooltipDock, index);
                 row.RefreshContent();
             }
@@ -212,25 +215,10 @@ public class HeroEquipementBasePanel : GuiPanel
     /// <summary>The hero's eight figures, as the hero sheet writes them.</summary>
     public void RefreshStats()
     {
-        if (BoundHero is not { } hero)
+        if (BoundHero is { } hero)
         {
-            return;
+            HeroStatsPanel.WriteFigures(hero, heroHealth, [healthLabel, healthRegenLabel, defenseLabel, moveSpeedLabel, dpsLabel, attackPowerLabel, attackCooldownLabel, witLabel], null);
         }
-
-        if (heroHealth is not null)
-        {
-            ConstructibleModuleItem.SetText(healthLabel, HeroStatsPanel.HealthText(heroHealth.GetHealth(), heroHealth.GetMaxHealth()));
-        }
-
-        ConstructibleModuleItem.SetText(healthRegenLabel, Ceil(hero.GetSimPropertyValue(s_healthRegen)));
-        ConstructibleModuleItem.SetText(defenseLabel, Ceil(hero.GetSimPropertyValue(s_defense)));
-        ConstructibleModuleItem.SetText(moveSpeedLabel, HeroStatsPanel.MoveSpeedText(hero.GetSimPropertyValue(s_moveSpeedReal)));
-        var power = hero.GetSimPropertyValue(s_attackPower);
-        var cooldown = hero.GetSimPropertyValue(s_attackCooldown);
-        ConstructibleModuleItem.SetText(attackPowerLabel, Ceil(power));
-        ConstructibleModuleItem.SetText(attackCooldownLabel, HeroStatsPanel.CooldownText(cooldown));
-        ConstructibleModuleItem.SetText(dpsLabel, HeroStatsPanel.Dps(power, cooldown)?.ToString(CultureInfo.InvariantCulture) ?? string.Empty);
-        ConstructibleModuleItem.SetText(witLabel, Ceil(hero.GetSimPropertyValue(s_wit)));
     }
 
     /// <summary>Hands the panel the sixteen labels of a shared comparison block, in the sheet's order.</summary>
@@ -255,5 +243,4 @@ public class HeroEquipementBasePanel : GuiPanel
     private static T? At<T>(T?[] array, int index)
         where T : class => index < array.Length ? array[index] : null;
 
-    private static string Ceil(float value) => ((int)MathF.Ceiling(value)).ToString(CultureInfo.InvariantCulture);
 }

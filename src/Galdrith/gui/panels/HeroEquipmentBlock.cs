@@ -11,8 +11,8 @@ public sealed class HeroEquipmentBlock
     /// <summary>The bound hero panels, in row order.</summary>
     public IReadOnlyList<HeroEquipementPadPanel> Panels => _panels;
 
-    /// <summary>Unbinds every panel, then gives <paramref name="heroTable"/> one row per local active hero, each bound to the shared labels.</summary>
-    public void Rebuild(GuiPanel owner, QelTransform? heroTable, string archetype, GUIComparingLabel?[] comparing, QelTransform? dock, QelPrimitiveLabel?[] stats)
+    /// <summary>Unbinds every panel, then gives <paramref name="heroTable"/> one row per local active hero, each bound to the shared labels, its slots in the navigation category <paramref name="slotCategory"/>.</summary>
+    public void Rebuild(GuiPanel owner, SelectionCategory slotCategory, QelTransform? heroTable, string archetype, GUIComparingLabel?[] comparing, QelTransform? dock, QelPrimitiveLabel?[] stats)
     {
         ArgumentNullException.ThrowIfNull(owner);
         foreach (var panel in _panels)
@@ -32,6 +32,7 @@ public sealed class HeroEquipmentBlock
             if (node.GetComponent<HeroEquipementPadPanel>() is { } panel)
             {
                 _panels.Add(panel);
+                panel.SlotCategory = slotCategory;
                 panel.Bind(hero, comparing, dock, stats);
             }
         }, true, true);

@@ -417,29 +417,39 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
         ConstructibleModuleItem.SetVisible(levelLevelUpLabel?.QelTransform, isMouseOverLevelUpButton);
     }
 
-    private void RefreshStats(Hero hero)
+    /// <summary>Writes the hero's eight figures into the eight labels (health, regeneration, defense, move speed, damage per second, attack power, cooldown, wit); <paramref name="noCooldown"/> hears of a cooldown of 0 or less, whose damage per second is left empty.</summary>
+    internal static void WriteFigures(Hero hero, Health? health, QelPrimitiveLabel?[] labels, Action<float>? noCooldown)
     {
-        if (heroHealth is not null)
+        if (health is not null)
         {
-            ConstructibleModuleItem.SetText(healthLabel, HealthText(heroHealth.GetHealth(), heroHealth.GetMaxHealth()));
+            ConstructibleModuleItem.SetText(labels[0], HealthText(health.GetHealth(), health.GetMaxHealth()));
         }
 
-        ConstructibleModuleItem.SetText(healthRegenLabel, Ceil(hero.GetSimPropertyValue(s_healthRegen)));
-        ConstructibleModuleItem.SetText(defenseLabel, Ceil(hero.GetSimPropertyValue(s_defense)));
-        ConstructibleModuleItem.SetText(moveSpeedLabel, MoveSpeedText(hero.GetSimPropertyValue(s_moveSpeedReal)));
+        ConstructibleModuleItem.SetText(labels[1], Ceil(hero.GetSimPropertyValue(s_healthRegen)));
+        ConstructibleModuleItem.SetText(labels[2], Ceil(hero.GetSimPropertyValue(s_defense)));
+        ConstructibleModuleItem.SetText(labels[3], MoveSpeedText(hero.GetSimPropertyValue(s_moveSpeedReal)));
         var power = hero.GetSimPropertyValue(s_attackPower);
         var cooldown = hero.GetSimPropertyValue(s_attackCooldown);
-        ConstructibleModuleItem.SetText(attackPowerLabel, Ceil(power));
-        ConstructibleModuleItem.SetText(attackCooldownLabel, CooldownText(cooldown));
         var dps = Dps(power, cooldown);
-        if (dps is null && _warnedCooldown.Add(hero))
+        if (dps is null)
         {
-            HostLog.Warning($"The hero '{hero.Config?.Name}' has an attack cooldown of {cooldown.ToString(CultureInfo.InvariantCulture)}; its damage per second is left empty.");
+            noCooldown?.Invoke(cooldown);
         }
 
-        ConstructibleModuleItem.SetText(dpsLabel, dps?.ToString(CultureInfo.InvariantCulture) ?? string.Empty);
-        ConstructibleModuleItem.SetText(witLabel, Ceil(hero.GetSimPropertyValue(s_wit)));
+        ConstructibleModuleItem.SetText(labels[4], dps?.ToString(CultureInfo.InvariantCulture) ?? string.Empty);
+        ConstructibleModuleItem.SetText(labels[5], Ceil(power));
+        ConstructibleModuleItem.SetText(labels[6], CooldownText(cooldown));
+        ConstructibleModuleItem.SetText(labels[7], Ceil(hero.GetSimPropertyValue(s_wit)));
     }
+
+    private void RefreshStats(Hero hero) =>
+        WriteFigures(hero, heroHealth, [healthLabel, healthRegenLabel, defenseLabel, moveSpeedLabel, dpsLabel, attackPowerLabel, attackCooldownLabel, witLabel], cooldown =>
+        {
+            if (_warnedCooldown.Add(hero))
+            {
+                HostLog.Warning($"The hero '{hero.Config?.Name}' has an attack cooldown of {cooldown.ToString(CultureInfo.InvariantCulture)}; its damage per second is left empty.");
+            }
+        });
 
     private void RefreshLevelUpBonuses(Hero hero)
     {

@@ -11,7 +11,7 @@ namespace Galdrith;
 /// navigation; confirming one buys and equips it, while the room-interaction control buys it into the inventories.
 /// Confirming an item while selling sells it. The previous and next tab controls switch between buying and selling.
 /// </remarks>
-public class MerchantPadPanel : MerchantPanel, IMerchantPad, IUpdatable
+public class MerchantPadPanel : MerchantPanel, IMerchantPad
 {
     /// <summary>The table of the hero panels; set in the GUI scene.</summary>
     [RequiredField]
@@ -92,7 +92,7 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad, IUpdatable
         }
 
         base.RefreshContent();
-        _block.Rebuild(this, heroTable, heroEquipementPanelArchetype, comparingLabels, tooltipDock, statLabels);
+        _block.Rebuild(this, SelectionCategory.HeroStatsPanel_Merchant, heroTable, heroEquipementPanelArchetype, comparingLabels, tooltipDock, statLabels);
         if (index >= 0)
         {
             SelectItemAtIndex = -1;
@@ -207,13 +207,18 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad, IUpdatable
     public void BuyCurrentItemAutomaticGenerated() => BuyCurrentItem();
 
     /// <summary>The tab controls switch the state; while moving, the room-interaction control buys into the inventories; then the close group.</summary>
-    public virtual void Update()
+    public override void Update()
     {
-        if (!doUpdate)
+        base.Update();
+        if (doUpdate)
         {
-            return;
+            UpdatePad();
         }
+    }
 
+    /// <summary>The per-frame work of the pad while it is open.</summary>
+    protected virtual void UpdatePad()
+    {
         if (Services.GetService<IInputService>() is { } input)
         {
             if (input.GetControlDown(Control.PreviousTab) || input.GetControlDown(Control.NextTab))
@@ -358,10 +363,7 @@ public class MerchantPadPanelMobile : MerchantPadPanel, IMerchantPadMobile
     }
 
     /// <summary>Only the close group: the tab controls are the controller's.</summary>
-    public override void Update()
-    {
-        ConstructibleModuleItem.SetVisible(closeGroup, !SpecialEscapeBehavior(true));
-    }
+    protected override void UpdatePad() => ConstructibleModuleItem.SetVisible(closeGroup, !SpecialEscapeBehavior(true));
 
     /// <summary>The select groups do not exist on touch; the validate groups need a pick that is no slot row.</summary>
     public override void RefreshButtonsTables()

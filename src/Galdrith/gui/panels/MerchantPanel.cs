@@ -13,7 +13,7 @@ namespace Galdrith;
 /// player's pick alone unless it took the picked item, and only the local player's own deal shows the "done" line.
 /// A limited merchant never enters the selling state.
 /// </remarks>
-public class MerchantPanel : InventoryPanel, IMerchantSwitches
+public class MerchantPanel : InventoryPanel, IMerchantSwitches, IUpdatable
 {
     private static readonly StaticString s_cost = new("Cost");
     private static readonly StaticString s_sellingCost = new("SellingCost");
@@ -57,6 +57,7 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
     private NPCMerchant? _merchant;
     private Health? _merchantHealth;
     private IGameEventService? _events;
+    private GuiItem? _followedPick;
 
     /// <summary>Called after the panel was hidden.</summary>
     public delegate void OnHidePanelHandler();
@@ -294,7 +295,7 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
     public override void RefreshContent()
     {
         base.RefreshContent();
-        if (Merchant is { } merchant && merchant.IsAlive())
+        if (Merchant is { } merchant && ((Component)merchant).IsAlive() && merchant.IsAlive)
         {
             RefreshDialog(merchant);
             PanelRows.SetIcon(MerchantIcon, merchant.MerchantConfig?.Name, IconSize.Small);
@@ -375,13 +376,16 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches
         ConstructibleModuleItem.SetVisible(ItemAction, true);
     }
 
-    /// <summary>A pick changes the dialog line and the action button.</summary>
-    public void OnPickChanged()
+    /// <summary>While shown, a new pick in any list rewrites the dialog line and the action button.</summary>
+    public virtual void Update()
     {
-        if (IsVisible)
+        var pick = InventoryListPanel.SelectedGuiItem;
+        if (IsVisible && pick != _followedPick)
         {
             NeedRefresh = true;
         }
+
+        _followedPick = pick;
     }
 
     /// <summary>Drops the merchant and the stock subscription, hides, tells the listeners, and returns the navigation to the rooms.</summary>

@@ -169,7 +169,7 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
             return;
         }
 
-        _block.Rebuild(this, heroTable, heroEquipementPanelArchetype, comparingLabels, tooltipDock, statLabels);
+        _block.Rebuild(this, SlotCategory, heroTable, heroEquipementPanelArchetype, comparingLabels, tooltipDock, statLabels);
     }
 
     /// <summary>Registers the tab as its kind of item pad.</summary>

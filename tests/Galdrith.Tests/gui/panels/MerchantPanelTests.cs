@@ -139,6 +139,20 @@ public sealed class MerchantPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_merchant_that_dies_while_its_panel_is_open_closes_it_at_the_next_refresh()
+    {
+        var merchant = Open();
+
+        merchant.HealthCpnt!.Hit(new AttackInfo(merchant.HealthCpnt.GetMaxHealth() * 100f, StaticString.Empty, 0, Vector3.Zero, false));
+        _floor.Kit.Host.Step();
+        _panel.RefreshContent();
+        _floor.Kit.Host.Step(30);
+
+        Assert.False(_panel.IsVisible);
+        Assert.Null(_panel.Merchant);
+    }
+
+    [Fact]
     public void An_item_the_player_cannot_pay_says_so_and_sends_nothing()
     {
         var merchant = Open();
