@@ -119,7 +119,19 @@ public class InventoryPanel : SingletonPanel
         }
 
         InventoryListPanel.SelectItem(null);
+        LandOnLastRow();
         return true;
+    }
+
+    // Under the controller the navigation lands on the panel's last row once a move into it was asked for.
+    private void LandOnLastRow()
+    {
+        if (Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller && List is { ChildrenItems: [.., var last] }
+            && SingletonManager.Get<SelectableManager>() is { } navigation)
+        {
+            last.KeepDisplayOnStart = true;
+            navigation.Select(last, false);
+        }
     }
 
     private static void CloseConcurrentPanels()
@@ -151,19 +163,22 @@ public class InventoryPanel : SingletonPanel
             return List;
         }
 
-        var frames = Make(dummySlotPanelArchetype, "0-DummySlotPanel")?.GetComponent<DummySlotPanel>();
-        List = Make(inventoryListArchetype, "2-InventoryList")?.GetComponent<InventoryListPanel>();
+        List = Make(inventoryListArchetype, "2-InventoryList", listContainer.SceneObject)?.GetComponent<InventoryListPanel>();
         if (List is null)
         {
             HostLog.Error($"{SceneObject.Name}: the list template '{inventoryListArchetype}' carries no InventoryListPanel; the inventory is not shown.");
             return null;
         }
 
+        // The frames go behind the rows, inside the scroll view's port when the list scrolls, so they scroll and clip with them.
+        var behind = List.scrollView?.virtualArea?.SceneObject.Transform.Parent?.SceneObject ?? listContainer.SceneObject;
+        var frames = Make(dummySlotPanelArchetype, "0-DummySlotPanel", behind)?.GetComponent<DummySlotPanel>();
         List.dummySlotPanel ??= frames;
+        List.dummySlotPanel?.Bind(List.scrollView);
         return List;
     }
 
-    private SceneObject? Make(string archetype, string name)
+    private SceneObject? Make(string archetype, string name, SceneObject parent)
     {
         if (!Host.Resources.Exists("Templates/" + archetype + ".xml"))
         {
@@ -171,7 +186,7 @@ public class InventoryPanel : SingletonPanel
             return null;
         }
 
-        var made = Host.Templates.Get(archetype).Instantiate(listContainer!.SceneObject, SceneObject.Scene);
+        var made = Host.Templates.Get(archetype).Instantiate(parent, SceneObject.Scene);
         made.Name = name;
         return made;
     }
