@@ -130,7 +130,8 @@ public class InventoryListPanel : Behaviour, IUpdatable
         RefreshCount++;
         _shown.Clear();
         _shown.AddRange(InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID()));
-        var remembered = SingletonManager.Get<SelectableManager>()?.GetCurrentCategorySelectedElement() as InventoryItemSelectable;
+        // The row the navigation stands on is selected again once the rows are bound anew.
+        var remembered = _children.Find(c => c.IsSelected);
         UnbindRows();
         _children.Clear();
         var singleOwnList = !isMerchantList && _inventories.Count == 1 && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard;
@@ -143,7 +144,7 @@ public class InventoryListPanel : Behaviour, IUpdatable
             {
                 table.Height += first.Height;
             }
-            else if (remembered is { InventoryGuiItem: not null } && remembered.IsRegistered && _children.Contains(remembered))
+            else if (remembered is not null && remembered.IsRegistered && _children.Contains(remembered))
             {
                 remembered.Select(true);
             }

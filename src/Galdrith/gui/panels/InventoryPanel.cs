@@ -26,6 +26,9 @@ public class InventoryPanel : SingletonPanel
     [RequiredField]
     public string dummySlotPanelArchetype = string.Empty;
 
+    private Inventory? _landingInventory;
+    private Inventory.ItemAddedHandler? _landing;
+
     /// <summary>The list of the panel, once made.</summary>
     public InventoryListPanel? List { get; private set; }
 
@@ -64,6 +67,7 @@ public class InventoryPanel : SingletonPanel
     /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go.</summary>
     public override void Hide(bool instant)
     {
+        ForgetLanding();
         SubPanel?.Hide(instant);
         List?.Unbind();
         Inventory = null;
@@ -119,19 +123,56 @@ public class InventoryPanel : SingletonPanel
         }
 
         InventoryListPanel.SelectItem(null);
-        LandOnLastRow();
+        LandOnLastRowWhenArrived(receiving, item);
         return true;
     }
 
-    // Under the controller the navigation lands on the panel's last row once a move into it was asked for.
+    // Under the controller the navigation lands on the panel's last row once the moved item has arrived: at once when
+    // the server ran the move within the request, else when its answer comes (the list, subscribed first, has its new
+    // row by then). A newer move or the hide forgets an arrival still awaited.
+    private void LandOnLastRowWhenArrived(Inventory receiving, InventoryItem item)
+    {
+        ForgetLanding();
+        if (Services.GetService<IInputService>()?.CurrentControlScheme != ControlScheme.Controller)
+        {
+            return;
+        }
+
+        if (item.CurrentInventory == receiving)
+        {
+            LandOnLastRow();
+            return;
+        }
+
+        _landingInventory = receiving;
+        _landing = added =>
+        {
+            if (added == item)
+            {
+                ForgetLanding();
+                LandOnLastRow();
+            }
+        };
+        receiving.OnItemAdded += _landing;
+    }
+
     private void LandOnLastRow()
     {
-        if (Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller && List is { ChildrenItems: [.., var last] }
-            && SingletonManager.Get<SelectableManager>() is { } navigation)
+        if (List is { ChildrenItems: [.., var last] } && SingletonManager.Get<SelectableManager>() is { } navigation)
         {
             last.KeepDisplayOnStart = true;
             navigation.Select(last, false);
         }
+    }
+
+    private void ForgetLanding()
+    {
+        if (_landingInventory is not null && _landing is not null)
+        {
+            _landingInventory.OnItemAdded -= _landing;
+        }
+
+        (_landingInventory, _landing) = (null, null);
     }
 
     private static void CloseConcurrentPanels()

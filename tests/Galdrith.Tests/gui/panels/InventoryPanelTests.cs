@@ -159,6 +159,76 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.True(row.icon.TintColor.A < 1f);
     }
 
+    // One own list under the mouse keeps room for one more row once its last row is full, past the first two rows.
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    [InlineData(12, true)]
+    public void A_full_last_row_of_the_shared_list_makes_room_for_one_more_row(int items, bool extraRow)
+    {
+        for (var i = 0; i < items; i++)
+        {
+            Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        }
+
+        Open();
+
+        var lines = (items + 3) / 4;
+        Assert.Equal((lines * 56f) + ((lines - 1) * 4f) + (extraRow ? 56f : 0f), Shared.List!.itemTable!.Height, 1f);
+    }
+
+    [Fact]
+    public void A_long_list_scrolls_and_its_empty_frames_scroll_with_it_inside_the_same_clipped_port()
+    {
+        for (var i = 0; i < 21; i++)
+        {
+            Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        }
+
+        Open();
+        var list = Shared.List!;
+        var frames = list.dummySlotPanel!;
+        Assert.Equal(24, frames.SlotCount);
+        Assert.Same(list.scrollView!.viewport!.SceneObject, frames.SceneObject.Transform.Parent!.SceneObject);
+
+        list.scrollView.MouseWheel(-1f);
+        _floor.Kit.Host.Step(2);
+
+        var rows = list.scrollView.virtualArea!;
+        Assert.True(rows.Y < 0f, $"the rows at {rows.Y}");
+        Assert.Equal(rows.Y, frames.GetComponent<VirivediRarodavod.Gui.QelTransform>()!.Y);
+    }
+
+    [Fact]
+    public void Under_the_controller_the_navigation_lands_on_the_receiving_panels_last_row_once_the_moved_item_arrived()
+    {
+        Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        var input = (InputManager)Services.GetService<IInputService>()!;
+        input.EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(3);
+        try
+        {
+            Screen.DisplayInventoryPanel(Shared, _floor.Level.SharedInventory!);
+            _floor.Kit.Host.Step(10);
+            InventoryListPanel.SelectItem(Backpack.List!.Rows.Single(r => r.GetItem() == packed));
+
+            Assert.True(Shared.MoveSelectedItemHere());
+            _floor.Kit.Until(() => packed.CurrentInventory == _floor.Level.SharedInventory, 60, "the move to the shared inventory");
+            _floor.Kit.Host.Step(2);
+
+            var last = Shared.List!.ChildrenItems[^1];
+            Assert.Same(packed, last.InventoryGuiItem!.GetItem());
+            Assert.True(last.IsSelected);
+        }
+        finally
+        {
+            input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
+            _floor.Kit.Host.Step(3);
+        }
+    }
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 
