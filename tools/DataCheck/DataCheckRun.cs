@@ -72,6 +72,7 @@ public static class DataCheckRun
         new ModuleLevelResourceCheck(),
         new DoorStepPlacementCheck(),
         new MarkerIconCheck(),
+        new ItemPanelCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
