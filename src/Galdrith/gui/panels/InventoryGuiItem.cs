@@ -48,6 +48,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
     // A gift's step times come from its own seeded draw, so the game's random chain is left alone.
     private GiftColourCycle? _gift;
+    private ItemHeroCategoryParameters? _categoryShown;
 
     /// <summary>The price shown, or none while the row shows no price.</summary>
     public float? ShownPrice { get; private set; }
@@ -87,9 +88,10 @@ public class InventoryGuiItem : GuiItem, IUpdatable
             icon.TintColor = IsWearableBySheetHero() ? Opaque : Dimmed;
         }
 
-        if (GetItem()?.ItemConfig.CategoryParameters is { } category)
+        if (GetItem()?.ItemConfig.CategoryParameters is { } category && !ReferenceEquals(category, _categoryShown))
         {
             PanelRows.SetIcon(categoryIcon, CategoryKey(category), GuiPanel.IconSize.Tiny);
+            _categoryShown = category;
         }
 
         RefreshPrice();
@@ -114,9 +116,23 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     }
 
     /// <summary>Whether the hero the sheet shows (if any) has a slot that can take the item; true without a hero or item.</summary>
-    public bool IsWearableBySheetHero() =>
-        GetItem() is not { } item || SingletonManager.Get<HeroStatsPanel>()?.BoundHero is not { } hero
-        || hero.EquipmentSlots.Any(slot => slot.CanHoldItem(item));
+    public bool IsWearableBySheetHero()
+    {
+        if (GetItem() is not { } item || SingletonManager.Get<HeroStatsPanel>()?.BoundHero is not { } hero)
+        {
+            return true;
+        }
+
+        foreach (var slot in hero.EquipmentSlots)
+        {
+            if (slot.CanHoldItem(item))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The row's click: its item is picked in every list, or let go when it already was; on a touch screen, the two-tap move.</summary>
     public void OnClickCB()
@@ -222,16 +238,17 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     {
         var list = GetInventoryListPanel();
         var item = GetItem();
-        var merchant = item?.CurrentInventory?.ParentSimComponent as NPCMerchant ?? SingletonManager.Get<MainGameScreen>()?.MerchantPanel?.Merchant;
-        IsBuyable = list is null || !list.CheckBuyable || merchant is null || item is null || !list.IsMerchantList || item.CanBuy(merchant);
-        if (item is null || list is null || StaticString.IsNullOrEmpty(list.CostPropertyName) || merchant is null)
+        var merchant = item is null || list is null || StaticString.IsNullOrEmpty(list.CostPropertyName) ? null
+            : item.CurrentInventory?.ParentSimComponent as NPCMerchant ?? SingletonManager.Get<MainGameScreen>()?.MerchantPanel?.Merchant;
+        IsBuyable = merchant is null || !list!.CheckBuyable || !list.IsMerchantList || item!.CanBuy(merchant);
+        if (merchant is null)
         {
             ShownPrice = null;
             ConstructibleModuleItem.SetVisible(costPanel, false);
             return;
         }
 
-        ShownPrice = PriceOf(item, merchant);
+        ShownPrice = PriceOf(item!, merchant);
         ConstructibleModuleItem.SetVisible(costPanel, true);
         if (costLabel is not null)
         {

@@ -34,7 +34,9 @@ public class InventoryListPanel : Behaviour, IUpdatable
     private readonly List<Inventory> _inventories = [];
     private readonly List<InventoryItem> _shown = [];
     private readonly List<InventoryItemSelectable> _children = [];
+    private readonly List<InventoryGuiItem> _bound = [];
     private EquipmentSlot[]? _restrictedSlots;
+    private bool _navigates;
     private Hero? _sheetHero;
 
     /// <summary>The selected row of any inventory list, or none.</summary>
@@ -128,11 +130,11 @@ public class InventoryListPanel : Behaviour, IUpdatable
     public void RefreshContent()
     {
         RefreshCount++;
-        _shown.Clear();
-        _shown.AddRange(InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID()));
+        InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID(), _shown);
         // The row the navigation stands on is selected again once the rows are bound anew.
         var remembered = _children.Find(c => c.IsSelected);
         UnbindRows();
+        _navigates = NavigatesRows();
         _children.Clear();
         var singleOwnList = !isMerchantList && _inventories.Count == 1 && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard;
         if (itemTable is { } table && (_shown.Count == 0 || PanelRows.Reserve(this, table, inventoryItemArchetype, _shown.Count, "InventoryItem")))
@@ -191,7 +193,7 @@ public class InventoryListPanel : Behaviour, IUpdatable
 
     private void RefreshRows()
     {
-        foreach (var row in Rows)
+        foreach (var row in _bound)
         {
             row.RefreshContent();
         }
@@ -207,26 +209,24 @@ public class InventoryListPanel : Behaviour, IUpdatable
         }
 
         row.Bind(item, this);
-        if (row.GetComponent<InventoryItemSelectable>() is { } selectable)
+        _bound.Add(row);
+        if (_navigates && row.GetComponent<InventoryItemSelectable>() is { } selectable)
         {
             selectable.InventoryGuiItem = row;
-            if (NavigatesRows())
-            {
-                selectable.Index = index;
-                selectable.Row = index / Math.Max(1, itemPerRow);
-                selectable.Register();
-                _children.Add(selectable);
-            }
+            selectable.Index = index;
+            selectable.Row = index / Math.Max(1, itemPerRow);
+            selectable.Register();
+            _children.Add(selectable);
         }
 
         row.RefreshContent();
     }
 
-    // Every row leaves its item and, under the controller, the navigation, before the rows are bound again.
+    // Every row bound at the last fill leaves its item and, under the controller, the navigation, before the rows are bound again.
     private void UnbindRows()
     {
         var controller = NavigatesRows();
-        foreach (var row in Rows)
+        foreach (var row in _bound)
         {
             row.Unbind();
             if (controller)
@@ -234,6 +234,8 @@ public class InventoryListPanel : Behaviour, IUpdatable
                 row.GetComponent<InventoryItemSelectable>()?.Unregister();
             }
         }
+
+        _bound.Clear();
     }
 
     /// <summary>One peer's selected row.</summary>
