@@ -13,8 +13,8 @@ namespace Galdrith.Tools.DataCheck;
 /// every category key with a tiny one, every merchant with a small one).
 /// </summary>
 /// <remarks>
-/// The scene values are checked in every resource file; a finding is reported at the element. The GUI elements are
-/// required only of data that has the HUD's inventory panel (a test folder is not held to them).
+/// The scene values are checked in every resource file; a finding is reported at the element. The templates and the
+/// GUI elements are required only of data that has the HUD's inventory panel (a test folder is not held to them).
 /// </remarks>
 public sealed class ItemPanelCheck : IDataCheck
 {
@@ -30,6 +30,20 @@ public sealed class ItemPanelCheck : IDataCheck
     public void Run(DataCheckContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        foreach (var file in Directory.GetFiles(context.ResourceRoot, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (Load(file) is { } document)
+            {
+                CheckSceneValues(context, file, document);
+            }
+        }
+
+        if (!File.Exists(Path.Combine(context.ResourceRoot, "Gui", "Hud", "InventoryPanel.xml")))
+        {
+            return;
+        }
+
+        CheckElements(context);
         foreach (var (template, components) in Templates)
         {
             var file = Path.Combine(context.ResourceRoot, "Templates", template + ".xml");
@@ -44,19 +58,6 @@ public sealed class ItemPanelCheck : IDataCheck
             {
                 DataErrorLog.Error(file, 1, 1, $"the template '{template}' carries no {missing}");
             }
-        }
-
-        foreach (var file in Directory.GetFiles(context.ResourceRoot, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            if (Load(file) is { } document)
-            {
-                CheckSceneValues(context, file, document);
-            }
-        }
-
-        if (File.Exists(Path.Combine(context.ResourceRoot, "Gui", "Hud", "InventoryPanel.xml")))
-        {
-            CheckElements(context);
         }
     }
 
