@@ -131,8 +131,10 @@ public class InventoryListPanel : Behaviour, IUpdatable
     {
         RefreshCount++;
         InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID(), _shown);
-        // The row the navigation stands on is selected again once the rows are bound anew.
+        // The row the navigation stands on is selected again once the rows are bound anew; a pick of this list follows
+        // its item to the row that shows it now, and goes when the item has left the list.
         var remembered = _children.Find(c => c.IsSelected);
+        var picked = SelectedGuiItem is InventoryGuiItem pickedRow && pickedRow.GetInventoryListPanel() == this ? pickedRow.GetItem() : null;
         UnbindRows();
         _navigates = NavigatesRows();
         _children.Clear();
@@ -153,6 +155,10 @@ public class InventoryListPanel : Behaviour, IUpdatable
         }
 
         dummySlotPanel?.RefreshContent(singleOwnList, _shown.Count);
+        if (picked is not null)
+        {
+            FollowPick(picked);
+        }
     }
 
     /// <summary>Selects the navigation row at <paramref name="index"/> (the last when beyond), silently; nothing for −1 or without rows.</summary>
@@ -220,6 +226,24 @@ public class InventoryListPanel : Behaviour, IUpdatable
         }
 
         row.RefreshContent();
+    }
+
+    private void FollowPick(InventoryItem picked)
+    {
+        foreach (var row in _bound)
+        {
+            if (row.GetItem() == picked)
+            {
+                if (SelectedGuiItem != row)
+                {
+                    SelectItem(row);
+                }
+
+                return;
+            }
+        }
+
+        SelectItem(null);
     }
 
     // Every row bound at the last fill leaves its item and, under the controller, the navigation, before the rows are bound again.

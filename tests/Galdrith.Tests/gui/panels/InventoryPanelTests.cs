@@ -120,6 +120,28 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Contains(item, Shared.List!.ShownItems);
     }
 
+    // Rows are reused: the pick stays with its item when the rows shift under it, and goes with it when it leaves.
+    [Fact]
+    public void A_pick_follows_its_item_when_an_item_before_it_leaves_the_list_and_goes_when_its_own_item_leaves()
+    {
+        var shared = _floor.Level.SharedInventory!;
+        var first = Item("ItemHero_Phial", shared);
+        var second = Item("ItemHero_Talisman", shared);
+        Open();
+        _floor.Kit.Click(Row(Shared, second));
+        Assert.Same(second, InventoryListPanel.SelectedGuiItem?.GetItem());
+
+        shared.RemoveItem(first, false);
+        _floor.Kit.Host.Step(2);
+        var row = Assert.IsType<InventoryGuiItem>(InventoryListPanel.SelectedGuiItem);
+        Assert.Same(second, row.GetItem());
+        Assert.True(row.selectedFrame!.Visible);
+
+        shared.RemoveItem(second, false);
+        _floor.Kit.Host.Step(2);
+        Assert.Null(InventoryListPanel.SelectedGuiItem);
+    }
+
     [Fact]
     public void Hiding_the_inventory_lets_the_pick_go_even_from_the_other_list()
     {
