@@ -15,7 +15,7 @@ namespace Galdrith.GuiBench;
 /// Prints microseconds and bytes allocated per frame. Then the GUI service's load of the packaged GUI scene and its
 /// frames (<see cref="ServiceCases"/>), and, when a display is there, the window cases of
 /// <see cref="WindowCases"/>. Usage: <c>xvfb-run -a dotnet run -c Release --project bench/GuiBench [-- frames]</c>, or
-/// <c>-- lobby</c> for the lobby's cases alone.
+/// <c>-- lobby</c> for the lobby's cases alone, <c>-- inventory</c> for the inventory lists' alone.
 /// </remarks>
 public static class Program
 {
@@ -29,6 +29,13 @@ public static class Program
         if (args is ["lobby"] && ServiceCases.PackagedData() is { } lobbyData)
         {
             LobbyCases.Run(lobbyData);
+            return 0;
+        }
+
+        // "inventory" alone runs the inventory lists' cases.
+        if (args is ["inventory"] && ServiceCases.PackagedData() is { } inventoryData)
+        {
+            InventoryCases.Run(inventoryData);
             return 0;
         }
 
@@ -55,6 +62,8 @@ public static class Program
                 FrontEndCases.Run(packaged, 600);
                 Console.WriteLine();
                 LobbyCases.Run(packaged);
+                Console.WriteLine();
+                InventoryCases.Run(packaged);
                 Console.WriteLine();
             }
 

@@ -165,6 +165,10 @@ internal static class Effects
             ("HeroDanger", Pal.Hex(0xf08030), 2),
             ("ModuleDanger", Pal.Hex(0xd060e0), 2),
             ("Default", Pal.Hex(0x60a0f0), 2),
+            ("NPCDanger", Pal.Hex(0xe0c040), 2),
+            ("CrystalDanger", Pal.Hex(0x50d0e0), 2),
+            ("DoorAttack", Pal.Hex(0xc04040), 1),
+            ("Tutorial", gold, 3),
         })
         {
             var frames = new string[2];
@@ -188,6 +192,13 @@ internal static class Effects
                         // A door.
                         c.Box(5, 4, 6, 8, white);
                         c.Set(9, 8, white);
+                        break;
+                    case 3:
+                        // A question mark.
+                        c.Rect(6, 3, 4, 2, white);
+                        c.Rect(9, 4, 2, 3, white);
+                        c.Rect(7, 7, 2, 3, white);
+                        c.Rect(7, 11, 2, 2, white);
                         break;
                     default:
                         // An exclamation mark.

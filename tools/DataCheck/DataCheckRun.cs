@@ -74,6 +74,8 @@ public static class DataCheckRun
         new EquipmentMerchantCheck(),
         new BuildPadDataCheck(),
         new PackerShaderPairCheck(),
+        new MarkerIconCheck(),
+        new ItemPanelCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -108,7 +108,7 @@ internal static class IconPictures
         return r < teeth && r > 0.28f;
     }
 
-    private static void Paint(Canvas canvas, Rgba32 colour, Func<float, float, bool> inside)
+    internal static void Paint(Canvas canvas, Rgba32 colour, Func<float, float, bool> inside)
     {
         var size = canvas.Width;
         var shade = Blend(colour, Shadow, 0.35f);

@@ -89,6 +89,12 @@ public static class Program
             Write(Path.Combine(root, "Gui", folder), picture);
         }
 
+        // The inventory rows' item and category icons.
+        foreach (var (folder, picture) in ItemPictures.All())
+        {
+            Write(Path.Combine(root, "Gui", folder), picture);
+        }
+
         return 0;
     }
 

@@ -47,6 +47,11 @@ public interface IItemPad
 
     /// <summary>The selected line was confirmed.</summary>
     void OnItemConfirmed(GuiItem item);
+
+    /// <summary>Leaves the pad's move mode: every target selectable again, the normal selection back when <paramref name="restoreSelection"/>; a pad without a move mode does nothing.</summary>
+    void RestoreNormalSelection(bool restoreSelection)
+    {
+    }
 }
 
 /// <summary>The hero pad's equipment tab.</summary>
@@ -107,6 +112,13 @@ public static class ItemPads
         }
 
         return Visible<IMerchantPadMobile>();
+    }
+
+    /// <summary>The touch equipment tab and the touch merchant pad, where they exist, leave their move modes.</summary>
+    public static void RestoreTouchSelections()
+    {
+        (SingletonManager.Get(typeof(IHeroesEquipmentPadMobile)) as IItemPad)?.RestoreNormalSelection(false);
+        (SingletonManager.Get(typeof(IMerchantPadMobile)) as IItemPad)?.RestoreNormalSelection(false);
     }
 
     /// <summary>The merchant pad when it exists and is visible (the mobile one on a touch build).</summary>

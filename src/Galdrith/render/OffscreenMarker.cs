@@ -226,6 +226,13 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
         return (total > 0f ? m : 0f, new RenderColor(1f - clamped, clamped, 0f, 1f));
     }
 
+    /// <summary>The clip a marker record's icon names: a clip path as it stands, or a name of the markers' own folder, whose clip "Idle" plays.</summary>
+    public static string IconClipPath(string clipName)
+    {
+        ArgumentNullException.ThrowIfNull(clipName);
+        return clipName.Contains('/', StringComparison.Ordinal) ? clipName : ResourcePaths.OffscreenMarkerClips + clipName + "/Idle";
+    }
+
     /// <summary>Follows the tracked point on the band, turns the arrow and runs the timer bar.</summary>
     public void Update()
     {
@@ -298,7 +305,6 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
         }
     }
 
-    // A clip named by a marker record: a clip path, or a name of the markers' own folder whose clip "Idle" plays.
     private static void PlayClip(SpriteAnimationRuntime2? player, string clipName)
     {
         if (player is null || string.IsNullOrEmpty(clipName))
@@ -306,7 +312,7 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
             return;
         }
 
-        var path = clipName.Contains('/', StringComparison.Ordinal) ? clipName : ResourcePaths.OffscreenMarkerClips + clipName + "/Idle";
+        var path = IconClipPath(clipName);
         if (SpriteAnimationSets.LoadClip(path) is { } clip)
         {
             player.OverrideClip("Default", clip, false);

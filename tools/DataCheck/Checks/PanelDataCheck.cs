@@ -89,7 +89,7 @@ public sealed class PanelDataCheck : IDataCheck
         CheckTexts(context);
     }
 
-    private static void Require(StaticString name, object? row, string file, params string[] sizes)
+    internal static void Require(StaticString name, object? row, string file, params string[] sizes)
     {
         var at = row is not null && DatatableRowOrigins.TryGet(row, out var origin) ? origin : new DatatableRowOrigin(file, 0, 0);
         if (Databases.GetDatabase<GuiElement>(false)?.GetValue(name) is not { } element)

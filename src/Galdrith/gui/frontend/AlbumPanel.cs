@@ -45,7 +45,10 @@ public class AlbumPanel : PopupMenuPanel, IUpdatable
     public override void Hide(bool instant)
     {
         base.Hide(instant);
-        SingletonManager.Get<Album>()?.Focus(false, 0);
+        if (SingletonManager.Get<Album>() is { IsDisplayed: true } album)
+        {
+            album.Focus(false, 0);
+        }
     }
 
     /// <summary>One frame of held-control paging: the turn to make (+1, −1 or 0).</summary>

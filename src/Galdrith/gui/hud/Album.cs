@@ -8,8 +8,9 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; the scene singleton of its class while it lives. The pages are the children of
 /// <see cref="pageContainer"/> (of the album's own object without one), read again at each opening. Only the current
-/// page is active. The album's popup carries the page buttons; without one, opening only switches the camera and the
-/// navigation category. Escape closes it.
+/// page is active. The album's popup (the GUI scene's, found through the GUI service) carries the page buttons and
+/// shows and hides with the album; without one, opening only switches the camera and the navigation category. Escape
+/// closes it: through the popup stack when there is a popup, else by the album itself.
 /// </remarks>
 public class Album : Behaviour, IUpdatable
 {
@@ -72,10 +73,22 @@ public class Album : Behaviour, IUpdatable
                 }
 
                 panel.QelTransform?.Visible = true;
+                if (!panel.IsVisible)
+                {
+                    panel.Show();
+                }
+
                 RefreshContent();
             }
             else
             {
+                // The popup's hide closes the album too: it is told first that the album is closed.
+                IsDisplayed = false;
+                if (panel.IsVisible)
+                {
+                    panel.Hide(false);
+                }
+
                 panel.QelTransform?.Visible = false;
             }
         }
@@ -192,10 +205,10 @@ public class Album : Behaviour, IUpdatable
         }
     }
 
-    /// <summary>Escape closes the open album.</summary>
+    /// <summary>Escape closes the open album when it has no popup; with one, escape reaches the popup through the popup stack.</summary>
     public void Update()
     {
-        if (IsDisplayed && (inputManager ??= Services.GetService<IInputService>())?.GetControlDown(Control.EscapeBehavior) == true)
+        if (IsDisplayed && Panel is null && (inputManager ??= Services.GetService<IInputService>())?.GetControlDown(Control.EscapeBehavior) == true)
         {
             Focus(false, 0);
         }
@@ -231,7 +244,8 @@ public class Album : Behaviour, IUpdatable
     {
         get
         {
-            if (!albumPanel.IsAlive() && (albumPanel = SingletonManager.Get<AlbumPanel>()) is { } found)
+            if (!albumPanel.IsAlive()
+                && (albumPanel = SingletonManager.Get<AlbumPanel>() ?? Services.GetService<VirivediRarodavod.Gui.IGuiService>()?.GetGuiPanel<AlbumPanel>()) is { } found)
             {
                 found.PageTurned += OnPageTurned;
             }

@@ -20,6 +20,7 @@ public class DummySlotPanel : Behaviour, IUpdatable
 
     private QelTransform? dummyTable;
     private QelControlScrollView? scrollViewToCopy;
+    private int _shownCount = -1;
 
     /// <summary>The frames shown.</summary>
     public int SlotCount => dummyTable?.ComputeVisibleChildren() ?? 0;
@@ -55,12 +56,19 @@ public class DummySlotPanel : Behaviour, IUpdatable
             return;
         }
 
-        dummyTable.Height = 0f;
+        // The same count as last time leaves the frames as they stand: an item added and another removed costs nothing here.
         var count = ComputeDummySlotCount(singleOwnListUnderMouse, shownItems);
+        if (count == _shownCount)
+        {
+            return;
+        }
+
+        dummyTable.Height = 0f;
         if (PanelRows.Reserve(this, dummyTable, dummySlotArchetype, count, "DummySlot"))
         {
             dummyTable.RefreshChildrenIList(new bool[count], static (_, _, _) => { }, false, true);
             dummyTable.ArrangeChildren();
+            _shownCount = count;
         }
     }
 

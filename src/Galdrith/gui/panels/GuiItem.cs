@@ -12,6 +12,7 @@ public class GuiItem : Behaviour
 
     private InventoryItem? _item;
     private InventoryListPanel? _list;
+    private string? _iconName;
 
     /// <summary>Shows <paramref name="item"/> as a row of <paramref name="list"/> (none for a row outside a list).</summary>
     public virtual void Bind(InventoryItem? item, InventoryListPanel? list)
@@ -34,9 +35,15 @@ public class GuiItem : Behaviour
     public virtual InventoryListPanel? GetInventoryListPanel() => _list;
 
     /// <summary>The item's icon; an item without a GUI element keeps the picture shown.</summary>
+    /// <remarks>The icon is looked up again only when the row shows an item of another row than before.</remarks>
     public virtual void RefreshContent()
     {
         ConstructibleModuleItem.SetVisible(icon?.QelTransform, GetItem() is not null);
-        PanelRows.SetIcon(icon, GetItem()?.ItemConfig.Name.ToString(), GuiPanel.IconSize.Small);
+        var name = GetItem()?.ItemConfig.Name.ToString();
+        if (name is not null && !ReferenceEquals(name, _iconName))
+        {
+            PanelRows.SetIcon(icon, name, GuiPanel.IconSize.Small);
+            _iconName = name;
+        }
     }
 }

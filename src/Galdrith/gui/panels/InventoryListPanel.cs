@@ -25,8 +25,18 @@ public class InventoryListPanel : Behaviour, IUpdatable
     /// <summary>Whether the list shows a merchant's stock (every item, whoever owns it).</summary>
     public bool isMerchantList;
 
+    /// <summary>The scroll view over the rows, or none; the empty frames follow it.</summary>
+    public QelControlScrollView? scrollView;
+
+    /// <summary>Rows per line of the table, for the navigation's rows; above 0.</summary>
+    public int itemPerRow = 4;
+
     private readonly List<Inventory> _inventories = [];
     private readonly List<InventoryItem> _shown = [];
+    private readonly List<InventoryItemSelectable> _children = [];
+    private readonly List<InventoryGuiItem> _bound = [];
+    private EquipmentSlot[]? _restrictedSlots;
+    private bool _navigates;
     private Hero? _sheetHero;
 
     /// <summary>The selected row of any inventory list, or none.</summary>
@@ -44,6 +54,25 @@ public class InventoryListPanel : Behaviour, IUpdatable
 
     /// <summary>The items shown, in row order.</summary>
     public IReadOnlyList<InventoryItem> ShownItems => _shown;
+
+    /// <summary>The equipment slots a double click may equip an item on; none: the slots of the hero the sheet shows.</summary>
+    public EquipmentSlot[]? RestrictedSlots
+    {
+        get => _restrictedSlots ?? SingletonManager.Get<HeroStatsPanel>()?.BoundHero?.EquipmentSlots.ToArray();
+        set => _restrictedSlots = value;
+    }
+
+    /// <summary>The price the rows show (the merchant's cost or selling price); empty: no price.</summary>
+    public StaticString CostPropertyName { get; set; } = StaticString.Empty;
+
+    /// <summary>Whether the rows of a merchant's stock are tested against what the local player can pay.</summary>
+    public bool CheckBuyable { get; set; }
+
+    /// <summary>Whether the list shows a merchant's stock.</summary>
+    public bool IsMerchantList => isMerchantList;
+
+    /// <summary>The navigation selectables of the rows, in row order, under the controller and on touch screens.</summary>
+    public IReadOnlyList<InventoryItemSelectable> ChildrenItems => _children;
 
     /// <summary>The rows in use, in order.</summary>
     public IReadOnlyList<InventoryGuiItem> Rows => itemTable?.GetChildren<InventoryGuiItem>(true) ?? [];
@@ -97,21 +126,52 @@ public class InventoryListPanel : Behaviour, IUpdatable
         }
     }
 
-    /// <summary>One row per shown item, then the empty frames.</summary>
+    /// <summary>One row per shown item (a full last line of one own list under the mouse keeps room for one more), then the empty frames.</summary>
     public void RefreshContent()
     {
         RefreshCount++;
-        _shown.Clear();
-        _shown.AddRange(InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID()));
+        InventoryListRules.ShownItems(_inventories, isMerchantList, LocalPlayerID(), _shown);
+        // The row the navigation stands on is selected again once the rows are bound anew; a pick of this list follows
+        // its item to the row that shows it now, and goes when the item has left the list.
+        var remembered = _children.Find(c => c.IsSelected);
+        var picked = SelectedGuiItem is InventoryGuiItem pickedRow && pickedRow.GetInventoryListPanel() == this ? pickedRow.GetItem() : null;
+        UnbindRows();
+        _navigates = NavigatesRows();
+        _children.Clear();
+        var singleOwnList = !isMerchantList && _inventories.Count == 1 && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard;
         if (itemTable is { } table && (_shown.Count == 0 || PanelRows.Reserve(this, table, inventoryItemArchetype, _shown.Count, "InventoryItem")))
         {
+            table.Height = 0f;
             table.RefreshChildrenIList(_shown, FillRow, true, false);
             table.ArrangeChildren();
+            if (InventoryListRules.KeepsRowForMore(singleOwnList, _shown.Count) && table.GetChildren<QelTransform>(false) is [var first, ..])
+            {
+                table.Height += first.Height;
+            }
+            else if (remembered is not null && remembered.IsRegistered && _children.Contains(remembered))
+            {
+                remembered.Select(true);
+            }
         }
 
-        var singleOwnList = !isMerchantList && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard;
         dummySlotPanel?.RefreshContent(singleOwnList, _shown.Count);
+        if (picked is not null)
+        {
+            FollowPick(picked);
+        }
     }
+
+    /// <summary>Selects the navigation row at <paramref name="index"/> (the last when beyond), silently; nothing for −1 or without rows.</summary>
+    public void SelectItemAtIndex(int index)
+    {
+        if (index >= 0 && _children.Count > 0)
+        {
+            _children[Math.Min(index, _children.Count - 1)].Select(true);
+        }
+    }
+
+    /// <summary>The scroll view goes back to the top.</summary>
+    public void ResetScroll() => scrollView?.ResetUp();
 
     /// <summary>A row of this list was clicked: every row's glow follows the pick.</summary>
     public void OnRowClicked(InventoryGuiItem row) => RefreshRows();
@@ -139,19 +199,67 @@ public class InventoryListPanel : Behaviour, IUpdatable
 
     private void RefreshRows()
     {
-        foreach (var row in Rows)
+        foreach (var row in _bound)
         {
             row.RefreshContent();
         }
     }
 
+    private static bool NavigatesRows() => Services.GetService<IInputService>() is { } input && (input.CurrentControlScheme == ControlScheme.Controller || input.IsMobile);
+
     private void FillRow(QelTransform node, InventoryItem item, int index)
     {
-        if (node.GetComponent<InventoryGuiItem>() is { } row)
+        if (node.GetComponent<InventoryGuiItem>() is not { } row)
         {
-            row.Bind(item, this);
-            row.RefreshContent();
+            return;
         }
+
+        row.Bind(item, this);
+        _bound.Add(row);
+        if (_navigates && row.GetComponent<InventoryItemSelectable>() is { } selectable)
+        {
+            selectable.InventoryGuiItem = row;
+            selectable.Index = index;
+            selectable.Row = index / Math.Max(1, itemPerRow);
+            selectable.Register();
+            _children.Add(selectable);
+        }
+
+        row.RefreshContent();
+    }
+
+    private void FollowPick(InventoryItem picked)
+    {
+        foreach (var row in _bound)
+        {
+            if (row.GetItem() == picked)
+            {
+                if (SelectedGuiItem != row)
+                {
+                    SelectItem(row);
+                }
+
+                return;
+            }
+        }
+
+        SelectItem(null);
+    }
+
+    // Every row bound at the last fill leaves its item and, under the controller, the navigation, before the rows are bound again.
+    private void UnbindRows()
+    {
+        var controller = NavigatesRows();
+        foreach (var row in _bound)
+        {
+            row.Unbind();
+            if (controller)
+            {
+                row.GetComponent<InventoryItemSelectable>()?.Unregister();
+            }
+        }
+
+        _bound.Clear();
     }
 
     /// <summary>One peer's selected row.</summary>

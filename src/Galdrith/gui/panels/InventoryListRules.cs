@@ -10,10 +10,20 @@ public static class InventoryListRules
 
     /// <summary>The items a list of <paramref name="inventories"/> shows, in inventory and item order.</summary>
     /// <remarks>A merchant list shows everything; otherwise the shared inventory shows every item and any other only the local player's and nobody's.</remarks>
-    public static List<InventoryItem> ShownItems(IEnumerable<Inventory> inventories, bool merchantList, ulong localPlayerId)
+    public static List<InventoryItem> ShownItems(IEnumerable<Inventory> inventories, bool merchantList, ulong localPlayerId) =>
+        ShownItems(inventories, merchantList, localPlayerId, []);
+
+    /// <summary>Fills <paramref name="shown"/> (emptied first) with the items a list of <paramref name="inventories"/> shows, and gives it back.</summary>
+    public static List<InventoryItem> ShownItems(IReadOnlyList<Inventory> inventories, bool merchantList, ulong localPlayerId, List<InventoryItem> shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        shown.Clear();
+        return ShownItems((IEnumerable<Inventory>)inventories, merchantList, localPlayerId, shown);
+    }
+
+    private static List<InventoryItem> ShownItems(IEnumerable<Inventory> inventories, bool merchantList, ulong localPlayerId, List<InventoryItem> shown)
     {
         ArgumentNullException.ThrowIfNull(inventories);
-        var shown = new List<InventoryItem>();
         foreach (var inventory in inventories)
         {
             var everything = merchantList || inventory.Name == Inventory.SharedInventoryName;

@@ -26,6 +26,9 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     [RequiredField]
     public string dummySlotPanelArchetype = string.Empty;
 
+    private Inventory? _landingInventory;
+    private Inventory.ItemAddedHandler? _landing;
+
     /// <summary>The list of the panel, once made.</summary>
     public InventoryListPanel? List { get; private set; }
 
@@ -70,6 +73,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go.</summary>
     public override void Hide(bool instant)
     {
+        ForgetLanding();
         SubPanel?.Hide(instant);
         List?.Unbind();
         Inventory = null;
@@ -125,6 +129,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         }
 
         InventoryListPanel.SelectItem(null);
+        LandOnLastRowWhenArrived(receiving, item);
         return true;
     }
 
@@ -141,6 +146,54 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
             list.isMerchantList = merchantList;
             list.Bind(inventories);
         }
+    }
+
+    // Under the controller the navigation lands on the panel's last row once the moved item has arrived: at once when
+    // the server ran the move within the request, else when its answer comes (the list, subscribed first, has its new
+    // row by then). A newer move or the hide forgets an arrival still awaited.
+    private void LandOnLastRowWhenArrived(Inventory receiving, InventoryItem item)
+    {
+        ForgetLanding();
+        if (Services.GetService<IInputService>()?.CurrentControlScheme != ControlScheme.Controller)
+        {
+            return;
+        }
+
+        if (item.CurrentInventory == receiving)
+        {
+            LandOnLastRow();
+            return;
+        }
+
+        _landingInventory = receiving;
+        _landing = added =>
+        {
+            if (added == item)
+            {
+                ForgetLanding();
+                LandOnLastRow();
+            }
+        };
+        receiving.OnItemAdded += _landing;
+    }
+
+    private void LandOnLastRow()
+    {
+        if (List is { ChildrenItems: [.., var last] } && SingletonManager.Get<SelectableManager>() is { } navigation)
+        {
+            last.KeepDisplayOnStart = true;
+            navigation.Select(last, false);
+        }
+    }
+
+    private void ForgetLanding()
+    {
+        if (_landingInventory is not null && _landing is not null)
+        {
+            _landingInventory.OnItemAdded -= _landing;
+        }
+
+        (_landingInventory, _landing) = (null, null);
     }
 
     private static void CloseConcurrentPanels()
@@ -172,19 +225,22 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
             return List;
         }
 
-        var frames = Make(dummySlotPanelArchetype, "0-DummySlotPanel")?.GetComponent<DummySlotPanel>();
-        List = Make(inventoryListArchetype, "2-InventoryList")?.GetComponent<InventoryListPanel>();
+        List = Make(inventoryListArchetype, "2-InventoryList", listContainer.SceneObject)?.GetComponent<InventoryListPanel>();
         if (List is null)
         {
             HostLog.Error($"{SceneObject.Name}: the list template '{inventoryListArchetype}' carries no InventoryListPanel; the inventory is not shown.");
             return null;
         }
 
+        // The frames go behind the rows, inside the scroll view's port when the list scrolls, so they scroll and clip with them.
+        var behind = List.scrollView?.virtualArea?.SceneObject.Transform.Parent?.SceneObject ?? listContainer.SceneObject;
+        var frames = Make(dummySlotPanelArchetype, "0-DummySlotPanel", behind)?.GetComponent<DummySlotPanel>();
         List.dummySlotPanel ??= frames;
+        List.dummySlotPanel?.Bind(List.scrollView);
         return List;
     }
 
-    private SceneObject? Make(string archetype, string name)
+    private SceneObject? Make(string archetype, string name, SceneObject parent)
     {
         if (!Host.Resources.Exists("Templates/" + archetype + ".xml"))
         {
@@ -192,7 +248,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
             return null;
         }
 
-        var made = Host.Templates.Get(archetype).Instantiate(listContainer!.SceneObject, SceneObject.Scene);
+        var made = Host.Templates.Get(archetype).Instantiate(parent, SceneObject.Scene);
         made.Name = name;
         return made;
     }

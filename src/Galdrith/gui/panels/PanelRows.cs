@@ -11,7 +11,8 @@ internal static class PanelRows
     /// <summary>Gives <paramref name="table"/> at least <paramref name="count"/> rows of <paramref name="archetype"/>; false, with an error naming <paramref name="owner"/>, when the template is missing.</summary>
     public static bool Reserve(Component owner, QelTransform table, string archetype, int count, string nameTemplate)
     {
-        if (count <= 0)
+        // A table that already holds the rows asked for needs no template: refreshes look no file up.
+        if (count <= 0 || table.GetChildren().Count >= count)
         {
             return true;
         }

@@ -82,14 +82,14 @@ public sealed class PlayedFloorKit : IDisposable
         Host.Step();
     }
 
-    /// <summary>A left click at the middle of <paramref name="node"/>'s laid-out rectangle, as the pointer gives it; the pointer then goes back over the floor.</summary>
-    public void Click(VirivediRarodavod.Gui.QelTransform node)
+    /// <summary>A click of <paramref name="button"/> (0 left, 1 right) at the middle of <paramref name="node"/>'s laid-out rectangle, as the pointer gives it; the pointer then goes back over the floor.</summary>
+    public void Click(VirivediRarodavod.Gui.QelTransform node, int button = 0)
     {
         var rect = node.GetRenderedPosition();
         var at = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         Host.ScriptedInput.MousePositionTopLeft = at;
         Host.Step(2);
-        Host.ScriptedInput.Click(0, at);
+        Host.ScriptedInput.Click(button, at);
         Host.Step(2);
         Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
     }

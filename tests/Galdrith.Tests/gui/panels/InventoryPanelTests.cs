@@ -120,6 +120,28 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Contains(item, Shared.List!.ShownItems);
     }
 
+    // Rows are reused: the pick stays with its item when the rows shift under it, and goes with it when it leaves.
+    [Fact]
+    public void A_pick_follows_its_item_when_an_item_before_it_leaves_the_list_and_goes_when_its_own_item_leaves()
+    {
+        var shared = _floor.Level.SharedInventory!;
+        var first = Item("ItemHero_Phial", shared);
+        var second = Item("ItemHero_Talisman", shared);
+        Open();
+        _floor.Kit.Click(Row(Shared, second));
+        Assert.Same(second, InventoryListPanel.SelectedGuiItem?.GetItem());
+
+        shared.RemoveItem(first, false);
+        _floor.Kit.Host.Step(2);
+        var row = Assert.IsType<InventoryGuiItem>(InventoryListPanel.SelectedGuiItem);
+        Assert.Same(second, row.GetItem());
+        Assert.True(row.selectedFrame!.Visible);
+
+        shared.RemoveItem(second, false);
+        _floor.Kit.Host.Step(2);
+        Assert.Null(InventoryListPanel.SelectedGuiItem);
+    }
+
     [Fact]
     public void Hiding_the_inventory_lets_the_pick_go_even_from_the_other_list()
     {
@@ -157,6 +179,76 @@ public sealed class InventoryPanelTests : IDisposable
         _floor.Kit.Host.Step(2);
 
         Assert.True(row.icon.TintColor.A < 1f);
+    }
+
+    // One own list under the mouse keeps room for one more row once its last row is full, past the first two rows.
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    [InlineData(12, true)]
+    public void A_full_last_row_of_the_shared_list_makes_room_for_one_more_row(int items, bool extraRow)
+    {
+        for (var i = 0; i < items; i++)
+        {
+            Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        }
+
+        Open();
+
+        var lines = (items + 3) / 4;
+        Assert.Equal((lines * 56f) + ((lines - 1) * 4f) + (extraRow ? 56f : 0f), Shared.List!.itemTable!.Height, 1f);
+    }
+
+    [Fact]
+    public void A_long_list_scrolls_and_its_empty_frames_scroll_with_it_inside_the_same_clipped_port()
+    {
+        for (var i = 0; i < 21; i++)
+        {
+            Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        }
+
+        Open();
+        var list = Shared.List!;
+        var frames = list.dummySlotPanel!;
+        Assert.Equal(24, frames.SlotCount);
+        Assert.Same(list.scrollView!.viewport!.SceneObject, frames.SceneObject.Transform.Parent!.SceneObject);
+
+        list.scrollView.MouseWheel(-1f);
+        _floor.Kit.Host.Step(2);
+
+        var rows = list.scrollView.virtualArea!;
+        Assert.True(rows.Y < 0f, $"the rows at {rows.Y}");
+        Assert.Equal(rows.Y, frames.GetComponent<VirivediRarodavod.Gui.QelTransform>()!.Y);
+    }
+
+    [Fact]
+    public void Under_the_controller_the_navigation_lands_on_the_receiving_panels_last_row_once_the_moved_item_arrived()
+    {
+        Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        var input = (InputManager)Services.GetService<IInputService>()!;
+        input.EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(3);
+        try
+        {
+            Screen.DisplayInventoryPanel(Shared, _floor.Level.SharedInventory!);
+            _floor.Kit.Host.Step(10);
+            InventoryListPanel.SelectItem(Backpack.List!.Rows.Single(r => r.GetItem() == packed));
+
+            Assert.True(Shared.MoveSelectedItemHere());
+            _floor.Kit.Until(() => packed.CurrentInventory == _floor.Level.SharedInventory, 60, "the move to the shared inventory");
+            _floor.Kit.Host.Step(2);
+
+            var last = Shared.List!.ChildrenItems[^1];
+            Assert.Same(packed, last.InventoryGuiItem!.GetItem());
+            Assert.True(last.IsSelected);
+        }
+        finally
+        {
+            input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
+            _floor.Kit.Host.Step(3);
+        }
     }
 
     private static InventoryItem Item(string name, Inventory inventory) =>
