@@ -44,8 +44,8 @@ public sealed class MenusWindowTests : IDisposable
 
         UserProfile.Data.HighscoresSP =
         [
-            new HighscoreData { Time = 100, Score = 500, Floor = 7, ShipName = "Pod" },
-            new HighscoreData { Time = 200, Score = 1200, Victory = true, Floor = 1, ShipName = "Drill" },
+            new HighscoreData { Time = 100, Score = 500, Floor = 7, ShipName = "Pod", HeroesUsed = ["Hero_H0002"] },
+            new HighscoreData { Time = 200, Score = 1200, Victory = true, Floor = 1, ShipName = "Drill", HeroesUsed = ["Hero_H0001", "Hero_H0002", "Hero_H0020"] },
             new HighscoreData { Time = 300, Score = 1200, Floor = 3, ShipName = "Armory" },
         ];
         var journal = SingletonManager.Get<JournalPanel>()!;
@@ -67,6 +67,24 @@ public sealed class MenusWindowTests : IDisposable
         }
 
         Assert.True(Glow(rows[0]) > 2 * Math.Max(1, Glow(rows[1])), $"the newest score's row should glow along its lower edge: {Glow(rows[0])} against {Glow(rows[1])}");
+        // The winning row shows its three heroes' own portraits: no two alike, as the row's placeholder picture would be.
+        var portraits = rows[0].heroTable!.GetChildren<HeroHighScorePortraitPanel>(true).Select(p => p.heroImage!.QelTransform!.GetRenderedPosition()).ToList();
+        Assert.Equal(3, portraits.Count);
+        foreach (var (a, b) in new[] { (0, 1), (0, 2), (1, 2) })
+        {
+            var differing = 0;
+            for (var y = 0; y < (int)portraits[a].Height; y++)
+            {
+                for (var x = 0; x < (int)portraits[a].Width; x++)
+                {
+                    var (p, q) = (shot.Pixel((int)portraits[a].X + x, (int)portraits[a].Y + y), shot.Pixel((int)portraits[b].X + x, (int)portraits[b].Y + y));
+                    differing += Near(p, (q.R, q.G, q.B), 30) ? 0 : 1;
+                }
+            }
+
+            Assert.True(differing > 60, $"portraits {a} and {b} differ in {differing} pixels only");
+        }
+
         var floor = rows[2].floorLabel!.QelTransform!.GetRenderedPosition();
         Assert.True(Count(shot, (int)floor.X, (int)floor.Y, (int)floor.XMax, (int)floor.YMax, p => p.R > 180 && p.G > 180 && p.B > 180) > 10, "the defeat's floor should be written");
 

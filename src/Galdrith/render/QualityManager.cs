@@ -50,6 +50,20 @@ public class QualityManager : Manager, IQualityService
     public static Quality ComputeQuality(int megahertz) =>
         megahertz > ProcessorFrequencyHigh ? Quality.HIGH : megahertz > ProcessorFrequencyMedium ? Quality.MEDIUM : Quality.LOW;
 
+    /// <summary>The creation hook; a quality manager that the application does not ignite ignites itself.</summary>
+    /// <remarks>
+    /// The application ignites the managers below its own object; the game scene's effects block stands beside it, so
+    /// without this the quality service would never be registered and every reader would fall back to its default.
+    /// </remarks>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Application.Instance is not null)
+        {
+            EngineCoroutine.StartCoroutine(this, IgniteWhenLeftOut(), null, RoutineScope.WhileObjectActive);
+        }
+    }
+
     /// <summary>Applies the saved level (else the computed one), then registers the service.</summary>
     protected override IEnumerator BindServices()
     {
@@ -64,5 +78,19 @@ public class QualityManager : Manager, IQualityService
 
         Quality = level;
         Services.AddService<IQualityService>(this);
+    }
+
+    // Once the application has listed its managers (its registry is loaded by then), one it left out ignites here.
+    private IEnumerator IgniteWhenLeftOut()
+    {
+        while (Application.Instance is { Managers.Count: 0 })
+        {
+            yield return null;
+        }
+
+        if (Application.Instance is { } application && !application.Managers.Contains(this) && !HasBeenIgnited)
+        {
+            yield return Ignite();
+        }
     }
 }

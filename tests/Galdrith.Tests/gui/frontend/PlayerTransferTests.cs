@@ -53,7 +53,7 @@ public sealed class TabPlayerListTests : IDisposable
         tab.OnSelectHero(0);
         var hintBefore = tab.banPlayerButton!.Visible;
         _kit.Input.PressControl(Control.KickPlayer);
-        tab.Update();
+        _kit.Host.Step();
 
         // The host's hint hides while the question is open, and the pad keeps the tab.
         Assert.Equal(host ? (true, true, false, false) : (false, false, true, false), (hintBefore, tab.IsKickingPlayer, tab.CanNavigate(), tab.banPlayerButton.Visible));
@@ -77,7 +77,7 @@ public sealed class TabPlayerListTests : IDisposable
         tab.Show();
         tab.OnSelectResource(1);
         _kit.Input.PressControl(Control.KickPlayer);
-        tab.Update();
+        _kit.Host.Step();
         if (leavesFirst)
         {
             _kit.Session.Members.Remove(Third);
