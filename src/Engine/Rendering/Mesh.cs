@@ -116,10 +116,20 @@ public sealed class Mesh : IDisposable
     }
 
     /// <summary>The mesh as parts of at most <paramref name="maxVertices"/> vertices each, rebuilt only after a change.</summary>
+    /// <remarks>
+    /// A mesh rebuilt with the sizes it had (a GUI tree drawn again after a change elsewhere in it) refills its one part
+    /// in place, and the back end copies it again, so drawing it allocates nothing.
+    /// </remarks>
     public IReadOnlyList<MeshPart> GetParts(int maxVertices)
     {
         if (_parts is null || _partsVersion != Version || _partsLimit != maxVertices)
         {
+            if (_parts is [var only] && _partsLimit == maxVertices && MeshSplitter.TryRefill(this, only, maxVertices))
+            {
+                _partsVersion = Version;
+                return _parts;
+            }
+
             if (_parts is not null)
             {
                 foreach (var part in _parts)
@@ -152,7 +162,10 @@ public sealed class Mesh : IDisposable
 }
 
 /// <summary>A piece of a mesh small enough for one draw: its own vertex arrays and 16-bit indices.</summary>
-/// <remarks>Main thread. Built by <see cref="MeshSplitter"/>; immutable once built.</remarks>
+/// <remarks>
+/// Main thread. Built by <see cref="MeshSplitter"/>; when its mesh changes and keeps its sizes, its arrays are written
+/// again in place and the back end's copy is released, to be made again at the next draw.
+/// </remarks>
 public sealed class MeshPart : IDisposable
 {
     /// <summary>Makes a triangle part from its arrays.</summary>

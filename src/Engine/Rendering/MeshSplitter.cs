@@ -32,6 +32,12 @@ public static class MeshSplitter
             HostLog.Error($"Mesh '{mesh.Name}' has {indices.Count} indices, not a multiple of {size}: the last {indices.Count % size} are ignored.");
         }
 
+        if (vertexCount <= maxVertices && indices.Count % size == 0 && VisitsInOrder(indices, vertexCount))
+        {
+            // The common case of a GUI run or a sprite mesh: one part that keeps every vertex where it is.
+            return [Build(mesh, vertexCount, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices), 0)];
+        }
+
         var parts = new List<MeshPart>();
         var remap = new int[vertexCount];
         Array.Fill(remap, -1);
@@ -108,23 +114,122 @@ public static class MeshSplitter
         return (ushort)remap[vertex];
     }
 
-    private static MeshPart Build(Mesh mesh, List<int> used, List<ushort> partIndices, int number)
+    /// <summary>Writes a mesh that fits one part into the arrays of its previous part when the part it makes has those sizes.</summary>
+    /// <remarks>The vertices are numbered by first use, as <see cref="Split"/> numbers a single part.</remarks>
+    /// <returns>False, with the part untouched, when the mesh needs a split of its own.</returns>
+    public static bool TryRefill(Mesh mesh, MeshPart part, int maxVertices = MaxVerticesPer16BitDraw)
     {
-        var n = used.Count;
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(part);
+        var vertexCount = mesh.Positions.Count;
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mesh.Indices);
+        if (part.Topology != mesh.Topology || part.Indices.Length != indices.Length || vertexCount > Math.Min(maxVertices, MaxVerticesPer16BitDraw)
+            || indices.Length % mesh.Topology.IndicesPerPrimitive() != 0 || !string.Equals(part.Name, mesh.Name, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var remap = System.Buffers.ArrayPool<int>.Shared.Rent(Math.Max(1, vertexCount));
+        try
+        {
+            remap.AsSpan(0, vertexCount).Fill(-1);
+            var used = 0;
+            foreach (var v in indices)
+            {
+                if ((uint)v >= (uint)vertexCount)
+                {
+                    return false;
+                }
+
+                if (remap[v] < 0)
+                {
+                    remap[v] = used++;
+                }
+            }
+
+            if (used != part.Positions.Length)
+            {
+                return false;
+            }
+
+            var white = RenderColor.White.ToRgba32();
+            for (var v = 0; v < vertexCount; v++)
+            {
+                if (remap[v] is var i and >= 0)
+                {
+                    part.Positions[i] = mesh.Positions[v];
+                    part.Colors[i] = v < mesh.Colors.Count ? mesh.Colors[v].ToRgba32() : white;
+                    part.Uv[i] = v < mesh.Uv.Count ? mesh.Uv[v] : Vector2.Zero;
+                    part.Uv2[i] = v < mesh.Uv2.Count ? mesh.Uv2[v] : Vector2.Zero;
+                }
+            }
+
+            for (var i = 0; i < indices.Length; i++)
+            {
+                part.Indices[i] = (ushort)remap[indices[i]];
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<int>.Shared.Return(remap);
+        }
+
+        part.Dispose();
+        return true;
+    }
+
+    // Whether the indices name every vertex, each first named in the order of the vertices (0, then 1, ...): then the
+    // general split's numbering of a single part, by first use, is the mesh's own.
+    private static bool VisitsInOrder(List<int> indices, int vertexCount)
+    {
+        var next = 0;
+        foreach (var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices))
+        {
+            if (v == next)
+            {
+                next++;
+            }
+            else if ((uint)v > (uint)next)
+            {
+                return false;
+            }
+        }
+
+        return next == vertexCount;
+    }
+
+    private static MeshPart Build(Mesh mesh, List<int> used, List<ushort> partIndices, int number) =>
+        Build(mesh, used.Count, used, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(partIndices), number);
+
+    // The part of the vertices listed in used (all of them, in order, when used is null) and its indices.
+    private static MeshPart Build<TIndex>(Mesh mesh, int n, List<int>? used, ReadOnlySpan<TIndex> partIndices, int number)
+        where TIndex : struct, System.Numerics.IBinaryInteger<TIndex>
+    {
         var positions = new Vector3[n];
         var colors = new Rgba32[n];
         var uv = new Vector2[n];
         var uv2 = new Vector2[n];
+        Fill(mesh, n, used, positions, colors, uv, uv2);
+        var indices = new ushort[partIndices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = ushort.CreateTruncating(partIndices[i]);
+        }
+
+        return new MeshPart(number == 0 ? mesh.Name : $"{mesh.Name}#{number}", positions, colors, uv, uv2, indices, mesh.Topology);
+    }
+
+    // The vertex arrays of a part: the vertices listed in used (all of them, in order, when used is null).
+    private static void Fill(Mesh mesh, int n, List<int>? used, Vector3[] positions, Rgba32[] colors, Vector2[] uv, Vector2[] uv2)
+    {
         var white = RenderColor.White.ToRgba32();
         for (var i = 0; i < n; i++)
         {
-            var v = used[i];
+            var v = used is null ? i : used[i];
             positions[i] = mesh.Positions[v];
             colors[i] = v < mesh.Colors.Count ? mesh.Colors[v].ToRgba32() : white;
             uv[i] = v < mesh.Uv.Count ? mesh.Uv[v] : Vector2.Zero;
             uv2[i] = v < mesh.Uv2.Count ? mesh.Uv2[v] : Vector2.Zero;
         }
-
-        return new MeshPart(number == 0 ? mesh.Name : $"{mesh.Name}#{number}", positions, colors, uv, uv2, [.. partIndices], mesh.Topology);
     }
 }
