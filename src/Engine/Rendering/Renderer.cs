@@ -23,12 +23,6 @@ public sealed partial class Renderer
     private readonly List<TextDraw> _texts = [];
     private readonly List<SortedSprite> _sorted = [];
     private readonly List<SpriteDraw> _batch = [];
-    private readonly Comparison<SortedSprite> _backToFront = (a, b) =>
-    {
-        var byDepth = b.Depth.CompareTo(a.Depth);
-        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
-    };
-
     private readonly Dictionary<string, SpriteSheet?> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _spriteReferences = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _sheetTextures = new(StringComparer.Ordinal);
@@ -650,16 +644,22 @@ public sealed partial class Renderer
     // Back to front along the camera's axis (the quad's centre), stable; a run of one texture and material is one call.
     // A camera that clears nothing draws over the image (and depth) of the cameras before it, so it tests no depth.
     // A camera that sees world +x on its left turns every sprite round about the x it stands on (see SpriteDraw).
+    // Sprites queued back to front already are not sorted again, and a run of them queued one after another is drawn
+    // straight from the queue, without a copy.
     private void DrawSortedSprites(Vector3 forward, int mask, bool depthTested, bool turnRound)
     {
         _sorted.Clear();
+        var inOrder = true;
+        var sprites = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites);
         foreach (var item in _queue)
         {
             if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Sprite)
             {
-                var sprite = _sprites[item.Index];
+                ref readonly var sprite = ref sprites[item.Index];
                 var centre = sprite.Position + new Vector3(sprite.Size * 0.5f, 0f);
-                _sorted.Add(new SortedSprite(Vector3.Dot(centre, forward), item.Index));
+                var entry = new SortedSprite(Vector3.Dot(centre, forward), item.Index);
+                inOrder = inOrder && (_sorted.Count == 0 || _sorted[^1].CompareTo(entry) <= 0);
+                _sorted.Add(entry);
             }
         }
 
@@ -668,26 +668,29 @@ public sealed partial class Renderer
             return;
         }
 
-        _sorted.Sort(_backToFront);
+        if (!inOrder)
+        {
+            _sorted.Sort();
+        }
+
         Material? material = null;
         Texture? texture = null;
+        var run = new SpriteRun(turnRound);
         foreach (var entry in _sorted)
         {
-            var sprite = _sprites[entry.Index];
+            ref readonly var sprite = ref sprites[entry.Index];
             var spriteMaterial = sprite.Material ?? SpriteMaterial;
             var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
-            if (_batch.Count > 0 && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
+            if (!run.IsEmpty && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
             {
-                Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
-                _batch.Clear();
+                run.Draw(this, sprites, material!, depthTested);
             }
 
             (material, texture) = (spriteMaterial, spriteTexture);
-            _batch.Add(turnRound ? sprite.TurnedRound() : sprite);
+            run.Add(_batch, sprites, entry.Index);
         }
 
-        Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
-        _batch.Clear();
+        run.Draw(this, sprites, material!, depthTested);
     }
 
     // A picture with a sheet description beside it is sampled as the sheet says (pixel art: point), whoever loads it.
@@ -753,7 +756,58 @@ public sealed partial class Renderer
         Text,
     }
 
-    private readonly record struct SortedSprite(float Depth, int Index);
+    // Back to front: the greater depth first, then the order of queueing.
+    private readonly record struct SortedSprite(float Depth, int Index) : IComparable<SortedSprite>
+    {
+        public int CompareTo(SortedSprite other)
+        {
+            var byDepth = other.Depth.CompareTo(Depth);
+            return byDepth != 0 ? byDepth : Index.CompareTo(other.Index);
+        }
+    }
+
+    // The sprites of one batch: while they were queued one after another (and are not turned round), a range of the
+    // queue; from the first one out of line, copies in the renderer's batch list.
+    private struct SpriteRun(bool turnRound)
+    {
+        private int _start;
+        private int _count;
+        private bool _copied;
+
+        public readonly bool IsEmpty => _count == 0;
+
+        public void Add(List<SpriteDraw> batch, ReadOnlySpan<SpriteDraw> sprites, int index)
+        {
+            if (!_copied && !turnRound && (_count == 0 || index == _start + _count))
+            {
+                _start = _count == 0 ? index : _start;
+                _count++;
+                return;
+            }
+
+            if (!_copied)
+            {
+                foreach (ref readonly var queued in sprites.Slice(_start, _count))
+                {
+                    batch.Add(queued);
+                }
+
+                _copied = true;
+            }
+
+            batch.Add(turnRound ? sprites[index].TurnedRound() : sprites[index]);
+            _count++;
+        }
+
+        public void Draw(Renderer renderer, ReadOnlySpan<SpriteDraw> sprites, Material material, bool depthTested)
+        {
+            var batch = renderer._batch;
+            var drawn = _copied ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batch) : sprites.Slice(_start, _count);
+            renderer.Backend.DrawSpriteBatch(drawn, material, renderer.Globals, depthTested);
+            batch.Clear();
+            (_start, _count, _copied) = (0, 0, false);
+        }
+    }
 
     private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
 
