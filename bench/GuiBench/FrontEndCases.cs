@@ -35,7 +35,7 @@ internal static class FrontEndCases
         }
         finally
         {
-            Directory.Delete(user, recursive: true);
+            BenchScenes.DeleteUserFolder(user);
         }
     }
 

@@ -81,14 +81,7 @@ internal static class LobbyCases
         }
         finally
         {
-            // The game's background writer may still close a file of the scratch folder for a moment; a leftover is harmless.
-            try
-            {
-                Directory.Delete(user, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            BenchScenes.DeleteUserFolder(user);
         }
     }
 

@@ -100,7 +100,7 @@ internal static class TooltipCases
         }
         finally
         {
-            Directory.Delete(user, recursive: true);
+            BenchScenes.DeleteUserFolder(user);
         }
     }
 

@@ -83,10 +83,6 @@ public static class DesktopHost
         // The game's identity first, as the boot scene would fix it, so that even a missing boot scene is told by the game's name.
         Bootloader.InitializeApplicationClasses();
 
-        // The game's code is compiled on a background thread while the player is in the front end, so the first of
-        // each event of a floor does not stop the frame to compile what it runs.
-        CodeWarmUp.StartInBackground(typeof(GameComponents).Assembly, typeof(EngineHost).Assembly);
-
         // The test scenes come once the boot scene has gone: by then the font service has registered, which the demo's
         // labels need when they are made.
         if (withTestScenes)
@@ -102,6 +98,13 @@ public static class DesktopHost
 
         LoadOrShowFailure(host, BootScene, additive: false);
     }
+
+    /// <summary>Starts compiling the game's code on a background thread, once per process; the program calls it once its first frame is shown.</summary>
+    /// <remarks>
+    /// The player is in the front end meanwhile, so the first of each event of a floor does not stop the frame to compile
+    /// what it runs. Started after the first frame, the warm-up does not compete with the start-up's own compiling.
+    /// </remarks>
+    public static void StartCodeWarmUp() => CodeWarmUp.StartInBackground(typeof(GameComponents).Assembly, typeof(EngineHost).Assembly);
 
     /// <summary>Runs one frame; a failure that escapes it shows the start-up error screen instead of ending the program.</summary>
     public static void Step(EngineHost host)

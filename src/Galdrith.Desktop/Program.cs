@@ -77,6 +77,10 @@ public static class Program
             }
 
             window.Frame(() => DesktopHost.Step(host));
+            if (frame == 0)
+            {
+                DesktopHost.StartCodeWarmUp();
+            }
         }
 
         Application.RunQuitHook();

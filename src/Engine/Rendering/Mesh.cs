@@ -171,10 +171,20 @@ public sealed class Mesh : IDisposable
     }
 
     /// <summary>Sub-mesh <paramref name="subMesh"/> as parts of at most <paramref name="maxVertices"/> vertices each, rebuilt only after a change.</summary>
+    /// <remarks>
+    /// A mesh of one part rebuilt with the sizes it had (a GUI tree drawn again after a change elsewhere in it) refills
+    /// that part in place, and the back end copies it again, so drawing it allocates nothing.
+    /// </remarks>
     public IReadOnlyList<MeshPart> GetParts(int maxVertices, int subMesh = 0)
     {
         if (_partsVersion != Version || _partsLimit != maxVertices || _parts.Length != SubMeshCount)
         {
+            if (_parts is [[var only]] && SubMeshCount == 1 && _partsLimit == maxVertices && MeshSplitter.TryRefill(this, only, maxVertices))
+            {
+                _partsVersion = Version;
+                return _parts[0]!;
+            }
+
             Dispose();
             _parts = new IReadOnlyList<MeshPart>?[SubMeshCount];
             _partsVersion = Version;
@@ -209,7 +219,10 @@ public sealed class Mesh : IDisposable
 public readonly record struct SubMesh(int IndexStart, int IndexCount, PrimitiveTopology Topology = PrimitiveTopology.Triangles);
 
 /// <summary>A piece of a mesh small enough for one draw: its own vertex arrays and 16-bit indices.</summary>
-/// <remarks>Main thread. Built by <see cref="MeshSplitter"/>; immutable once built.</remarks>
+/// <remarks>
+/// Main thread. Built by <see cref="MeshSplitter"/>; when its mesh changes and keeps its sizes, its arrays are written
+/// again in place and the back end's copy is released, to be made again at the next draw.
+/// </remarks>
 public sealed class MeshPart : IDisposable
 {
     /// <summary>Makes a triangle part from its arrays.</summary>

@@ -117,6 +117,72 @@ public static class MeshSplitter
         return (ushort)remap[vertex];
     }
 
+    /// <summary>Writes a mesh that fits one part into the arrays of its previous part when the part it makes has those sizes.</summary>
+    /// <remarks>The vertices are numbered by first use, as <see cref="Split"/> numbers a single part; only a mesh of one sub-mesh over all its indices, without normals or tangents, is refilled.</remarks>
+    /// <returns>False, with the part untouched, when the mesh needs a split of its own.</returns>
+    public static bool TryRefill(Mesh mesh, MeshPart part, int maxVertices = MaxVerticesPer16BitDraw)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(part);
+        var vertexCount = mesh.Positions.Count;
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mesh.Indices);
+        if (mesh.SubMeshCount != 1 || mesh.GetSubMesh(0) is not { IndexStart: 0 } whole || whole.IndexCount != indices.Length || whole.Topology != mesh.Topology
+            || mesh.Normals.Count > 0 || mesh.Tangents.Count > 0 || part.Normals.Length > 0 || part.Tangents.Length > 0
+            || part.Topology != mesh.Topology || part.Indices.Length != indices.Length || vertexCount > Math.Min(maxVertices, MaxVerticesPer16BitDraw)
+            || indices.Length % mesh.Topology.IndicesPerPrimitive() != 0 || !string.Equals(part.Name, mesh.Name, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var remap = System.Buffers.ArrayPool<int>.Shared.Rent(Math.Max(1, vertexCount));
+        try
+        {
+            remap.AsSpan(0, vertexCount).Fill(-1);
+            var used = 0;
+            foreach (var v in indices)
+            {
+                if ((uint)v >= (uint)vertexCount)
+                {
+                    return false;
+                }
+
+                if (remap[v] < 0)
+                {
+                    remap[v] = used++;
+                }
+            }
+
+            if (used != part.Positions.Length)
+            {
+                return false;
+            }
+
+            var white = RenderColor.White.ToRgba32();
+            for (var v = 0; v < vertexCount; v++)
+            {
+                if (remap[v] is var i and >= 0)
+                {
+                    part.Positions[i] = mesh.Positions[v];
+                    part.Colors[i] = v < mesh.Colors.Count ? mesh.Colors[v].ToRgba32() : white;
+                    part.Uv[i] = v < mesh.Uv.Count ? mesh.Uv[v] : Vector2.Zero;
+                    part.Uv2[i] = v < mesh.Uv2.Count ? mesh.Uv2[v] : Vector2.Zero;
+                }
+            }
+
+            for (var i = 0; i < indices.Length; i++)
+            {
+                part.Indices[i] = (ushort)remap[indices[i]];
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<int>.Shared.Return(remap);
+        }
+
+        part.Dispose();
+        return true;
+    }
+
     private static MeshPart Build(Mesh mesh, string name, List<int> used, List<ushort> partIndices, int number, PrimitiveTopology topology)
     {
         var n = used.Count;

@@ -33,24 +33,15 @@ public sealed partial class Renderer
         _sprites.AddRange(sprites);
     }
 
-    // Whether the sorted entry is a run whose sprites all share one texture and material, so it joins a batch whole.
-    private bool TryUniformRun(in SortedSprite entry, out ReadOnlySpan<SpriteDraw> sprites)
-    {
-        if (entry.Index < 0 && _runs[~entry.Index] is { Uniform: true } run)
-        {
-            sprites = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites).Slice(run.Start, run.Count);
-            return true;
-        }
+    // The sprites a sorted entry stands for, and whether they share one texture and material.
+    private (int Start, int Count, bool Uniform) RangeOf(in SortedSprite entry) =>
+        entry.Index >= 0 ? (entry.Index, 1, true) : (_runs[~entry.Index].Start, _runs[~entry.Index].Count, _runs[~entry.Index].Uniform);
 
-        sprites = default;
-        return false;
-    }
-
-    // A sorted entry stands for one sprite, or, with a negative index, for the run of index ~Index.
-    private void AddSortedRun(in Queued item, Vector3 forward)
+    // The sorted entry of a queued run: sorted at its own point, ordered by its first sprite.
+    private SortedSprite SortedRun(in Queued item, Vector3 forward)
     {
         var run = _runs[item.Index];
-        _sorted.Add(new SortedSprite(Vector3.Dot(run.SortPoint, forward), ~item.Index, run.Start));
+        return new SortedSprite(Vector3.Dot(run.SortPoint, forward), ~item.Index, run.Start);
     }
 
     private readonly record struct SpriteRun(int Start, int Count, Vector3 SortPoint, bool Uniform);

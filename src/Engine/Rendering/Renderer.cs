@@ -23,12 +23,6 @@ public sealed partial class Renderer
     private readonly List<TextDraw> _texts = [];
     private readonly List<SortedSprite> _sorted = [];
     private readonly List<SpriteDraw> _batch = [];
-    private readonly Comparison<SortedSprite> _backToFront = (a, b) =>
-    {
-        var byDepth = b.Depth.CompareTo(a.Depth);
-        return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
-    };
-
     private readonly Dictionary<string, SpriteSheet?> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _spriteReferences = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _sheetTextures = new(StringComparer.Ordinal);
@@ -653,21 +647,38 @@ public sealed partial class Renderer
     // Back to front along the camera's axis (the quad's centre), stable; a run of one texture and material is one call.
     // A camera that clears nothing draws over the image (and depth) of the cameras before it, so it tests no depth.
     // A camera that sees world +x on its left turns every sprite round about the x it stands on (see SpriteDraw).
+    // Sprites queued back to front already are not sorted again, and a run of them queued one after another is drawn
+    // straight from the queue, without a copy.
     private void DrawSortedSprites(Vector3 forward, int mask, bool depthTested, bool turnRound)
     {
         _sorted.Clear();
+        var inOrder = true;
+        var sprites = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites);
         foreach (var item in _queue)
         {
-            if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Sprite)
+            if ((mask & (1 << item.Layer)) == 0)
             {
-                var sprite = _sprites[item.Index];
+                continue;
+            }
+
+            SortedSprite entry;
+            if (item.Kind == DrawKind.Sprite)
+            {
+                ref readonly var sprite = ref sprites[item.Index];
                 var centre = sprite.Position + new Vector3(sprite.Size * 0.5f, 0f);
-                _sorted.Add(new SortedSprite(Vector3.Dot(centre, forward), item.Index, item.Index));
+                entry = new SortedSprite(Vector3.Dot(centre, forward), item.Index, item.Index);
             }
-            else if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.SpriteRun)
+            else if (item.Kind == DrawKind.SpriteRun)
             {
-                AddSortedRun(item, forward);
+                entry = SortedRun(item, forward);
             }
+            else
+            {
+                continue;
+            }
+
+            inOrder = inOrder && (_sorted.Count == 0 || _sorted[^1].CompareTo(entry) <= 0);
+            _sorted.Add(entry);
         }
 
         if (_sorted.Count == 0)
@@ -675,45 +686,38 @@ public sealed partial class Renderer
             return;
         }
 
-        _sorted.Sort(_backToFront);
+        if (!inOrder)
+        {
+            _sorted.Sort();
+        }
+
         Material? material = null;
         Texture? texture = null;
+        var batch = new BatchRun(turnRound);
         foreach (var entry in _sorted)
         {
-            if (!turnRound && TryUniformRun(entry, out var run))
-            {
-                var runMaterial = run[0].Material ?? SpriteMaterial;
-                var runTexture = run[0].Texture ?? runMaterial.MainTexture;
-                if (_batch.Count > 0 && (!ReferenceEquals(runMaterial, material) || !ReferenceEquals(runTexture, texture)))
-                {
-                    Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
-                    _batch.Clear();
-                }
-
-                (material, texture) = (runMaterial, runTexture);
-                _batch.AddRange(run);
-                continue;
-            }
-
-            var (start, count) = entry.Index >= 0 ? (entry.Index, 1) : (_runs[~entry.Index].Start, _runs[~entry.Index].Count);
+            // A run whose sprites share one texture and material is checked at its first sprite only.
+            var (start, count, uniform) = RangeOf(entry);
             for (var i = start; i < start + count; i++)
             {
-                var sprite = _sprites[i];
-                var spriteMaterial = sprite.Material ?? SpriteMaterial;
-                var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
-                if (_batch.Count > 0 && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
+                if (i == start || !uniform)
                 {
-                    Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
-                    _batch.Clear();
+                    ref readonly var sprite = ref sprites[i];
+                    var spriteMaterial = sprite.Material ?? SpriteMaterial;
+                    var spriteTexture = sprite.Texture ?? spriteMaterial.MainTexture;
+                    if (!batch.IsEmpty && (!ReferenceEquals(spriteMaterial, material) || !ReferenceEquals(spriteTexture, texture)))
+                    {
+                        batch.Draw(this, sprites, material!, depthTested);
+                    }
+
+                    (material, texture) = (spriteMaterial, spriteTexture);
                 }
 
-                (material, texture) = (spriteMaterial, spriteTexture);
-                _batch.Add(turnRound ? sprite.TurnedRound() : sprite);
+                batch.Add(_batch, sprites, i);
             }
         }
 
-        Backend.DrawSpriteBatch(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_batch), material!, Globals, depthTested);
-        _batch.Clear();
+        batch.Draw(this, sprites, material!, depthTested);
     }
 
     // A picture with a sheet description beside it is sampled as the sheet says (pixel art: point), whoever loads it.
@@ -780,8 +784,59 @@ public sealed partial class Renderer
         SpriteRun,
     }
 
-    // Order is the first sprite's place in the frame's list, so entries of equal depth keep their submission order.
-    private readonly record struct SortedSprite(float Depth, int Index, int Order);
+    // Back to front: the greater depth first, then the order of queueing. Index is a sprite, or with a negative value
+    // the run of index ~Index; Order is the first sprite's place in the frame's list.
+    private readonly record struct SortedSprite(float Depth, int Index, int Order) : IComparable<SortedSprite>
+    {
+        public int CompareTo(SortedSprite other)
+        {
+            var byDepth = other.Depth.CompareTo(Depth);
+            return byDepth != 0 ? byDepth : Order.CompareTo(other.Order);
+        }
+    }
+
+    // The sprites of one batch: while they were queued one after another (and are not turned round), a range of the
+    // queue; from the first one out of line, copies in the renderer's batch list.
+    private struct BatchRun(bool turnRound)
+    {
+        private int _start;
+        private int _count;
+        private bool _copied;
+
+        public readonly bool IsEmpty => _count == 0;
+
+        public void Add(List<SpriteDraw> batch, ReadOnlySpan<SpriteDraw> sprites, int index)
+        {
+            if (!_copied && !turnRound && (_count == 0 || index == _start + _count))
+            {
+                _start = _count == 0 ? index : _start;
+                _count++;
+                return;
+            }
+
+            if (!_copied)
+            {
+                foreach (ref readonly var queued in sprites.Slice(_start, _count))
+                {
+                    batch.Add(queued);
+                }
+
+                _copied = true;
+            }
+
+            batch.Add(turnRound ? sprites[index].TurnedRound() : sprites[index]);
+            _count++;
+        }
+
+        public void Draw(Renderer renderer, ReadOnlySpan<SpriteDraw> sprites, Material material, bool depthTested)
+        {
+            var batch = renderer._batch;
+            var drawn = _copied ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batch) : sprites.Slice(_start, _count);
+            renderer.Backend.DrawSpriteBatch(drawn, material, renderer.Globals, depthTested);
+            batch.Clear();
+            (_start, _count, _copied) = (0, 0, false);
+        }
+    }
 
     private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
 

@@ -130,6 +130,72 @@ public sealed class MeshSplitterTests
         Assert.All(part.Uv2, uv => Assert.Equal(Vector2.Zero, uv));
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 2, 3, 0 }, new[] { 0, 1, 2, 3 }, new[] { 0, 1, 2, 2, 3, 0 })] // in order: kept as it is
+    [InlineData(new[] { 2, 1, 0, 0, 3, 2 }, new[] { 2, 1, 0, 3 }, new[] { 0, 1, 2, 2, 3, 0 })] // numbered by first use
+    [InlineData(new[] { 0, 1, 3 }, new[] { 0, 1, 3 }, new[] { 0, 1, 2 })] // vertex 2 unused: left out of the part
+    [InlineData(new[] { 0, 2, 1, 1, 2, 3 }, new[] { 0, 2, 1, 3 }, new[] { 0, 1, 2, 2, 1, 3 })] // a vertex named before its turn
+    public void A_mesh_that_fits_one_draw_keeps_its_vertices_in_first_use_order_and_drops_unused_ones(int[] indices, int[] partVertices, int[] partIndices)
+    {
+        var mesh = new Mesh("One");
+        for (var i = 0; i < 4; i++)
+        {
+            mesh.Positions.Add(new Vector3(i, 0, 0));
+            mesh.Colors.Add(new RenderColor(i / 4f, 0f, 0f));
+            mesh.Uv.Add(new Vector2(i, 1));
+        }
+
+        mesh.Indices.AddRange(indices);
+        var part = MeshSplitter.Split(mesh).Single();
+
+        Assert.Equal(partVertices.Select(v => new Vector3(v, 0, 0)), part.Positions);
+        Assert.Equal(partVertices.Select(v => new RenderColor(v / 4f, 0f, 0f).ToRgba32()), part.Colors);
+        Assert.Equal(partVertices.Select(v => new Vector2(v, 1)), part.Uv);
+        Assert.Equal(partIndices.Select(i => (ushort)i), part.Indices);
+        Assert.Equal("One", part.Name);
+    }
+
+    [Fact]
+    public void A_mesh_rebuilt_with_its_sizes_refills_its_part_in_place_and_drops_the_back_ends_copy()
+    {
+        var mesh = new Mesh("Run");
+        void Build(float x, float red, int vertices, params int[] more)
+        {
+            mesh.Clear();
+            for (var i = 0; i < vertices; i++)
+            {
+                mesh.Positions.Add(new Vector3(x + i, 0, 0));
+                mesh.Colors.Add(new RenderColor(red, 0f, 0f));
+            }
+
+            // Out of vertex order, as a sliced image names its corners.
+            mesh.Indices.AddRange([2, 1, 0, 0, 3, 2, .. more]);
+            mesh.MarkChanged();
+        }
+
+        Build(0f, 1f, 4);
+        var part = mesh.GetParts(65535).Single();
+        var copy = new Copy();
+        part.BackendData = copy;
+
+        Build(10f, 0.5f, 4);
+        Assert.Same(part, mesh.GetParts(65535).Single());
+        Assert.Equal([new Vector3(12, 0, 0), new Vector3(11, 0, 0), new Vector3(10, 0, 0), new Vector3(13, 0, 0)], part.Positions);
+        Assert.All(part.Colors, c => Assert.Equal(new RenderColor(0.5f, 0f, 0f).ToRgba32(), c));
+        Assert.Equal([0, 1, 2, 2, 3, 0], part.Indices.Select(i => (int)i));
+        Assert.True(copy.Disposed);
+        Assert.Null(part.BackendData);
+
+        // A vertex the indices leave out is not drawn, so the part keeps its sizes; one more triangle makes a new part.
+        Build(20f, 1f, 5);
+        Assert.Same(part, mesh.GetParts(65535).Single());
+        Assert.Equal(new Vector3(22, 0, 0), part.Positions[0]);
+        Build(0f, 1f, 5, 3, 4, 0);
+        var grown = mesh.GetParts(65535).Single();
+        Assert.NotSame(part, grown);
+        Assert.Equal(new Vector3(4, 0, 0), grown.Positions[4]);
+    }
+
     internal static Mesh Quads(int count)
     {
         var mesh = new Mesh("Quads");
@@ -141,5 +207,12 @@ public sealed class MeshSplitterTests
         }
 
         return mesh;
+    }
+
+    private sealed class Copy : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
     }
 }

@@ -103,6 +103,24 @@ public sealed class SpriteDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Sprites_queued_in_order_batch_by_texture_around_one_on_a_layer_the_camera_leaves_out()
+    {
+        Renderer.AddCamera(new Camera { CullingMask = 1 });
+        var (a, b) = (new Texture2D("A", 2, 2), new Texture2D("B", 2, 2));
+        (Texture2D Texture, int Layer)[] queued = [(a, 0), (a, 0), (a, 1), (a, 0), (b, 0), (b, 0)];
+        for (var i = 0; i < queued.Length; i++)
+        {
+            Renderer.DrawSprite(new SpriteDraw(queued[i].Texture, new Vector3(i, 0f, 0f), Vector2.One, RenderColor.White, ViewRect.Unit, Layer: queued[i].Layer));
+        }
+
+        Renderer.Render();
+
+        Assert.Equal([0f, 1f, 3f, 4f, 5f], Recorder.Draws.Select(d => d.Sprite!.Value.Position.X));
+        Assert.Equal(["A", "A", "A", "B", "B"], Recorder.Draws.Select(d => d.Name));
+        Assert.Equal([3, 2], Recorder.SpriteBatches.Select(batch => batch.Count));
+    }
+
+    [Fact]
     public void Meshes_draw_before_sprites_and_text_after_them_whatever_the_submission_order()
     {
         Renderer.AddCamera(new Camera());

@@ -174,9 +174,11 @@ public partial class QelMeshBuilder : Component
     /// <remarks>Called by <see cref="Init"/> after a mark, and by the nodes when a child joins or leaves or a visibility changes.</remarks>
     public void NotifyStructureChange()
     {
-        foreach (var entry in _meshList)
+        // Last run first: the pool hands meshes back last in, first out, so a rebuilt tree gets each run's mesh again
+        // and a run of unchanged sizes refills its engine mesh's arrays in place.
+        for (var i = _meshList.Count - 1; i >= 0; i--)
         {
-            QelManager.StoreQelMesh(entry.QelMesh);
+            QelManager.StoreQelMesh(_meshList[i].QelMesh);
         }
 
         _meshList.Clear();

@@ -127,16 +127,7 @@ public partial class QelPrimitiveLabel : QelPrimitive
     public string? PlainText
     {
         get => _plain ? text : null;
-        set
-        {
-            var clean = Sanitize(value);
-            if (!_plain || clean != text)
-            {
-                _plain = true;
-                text = clean;
-                ComputeText();
-            }
-        }
+        set => SetPlainText(value);
     }
 
     /// <summary>Whether every character is drawn as it stands: raw with <see cref="DontFormatSymbols"/>, and always for plain text.</summary>
@@ -310,6 +301,21 @@ public partial class QelPrimitiveLabel : QelPrimitive
 
     private static StringBuilder ColorFormat => s_colorFormat ??= new StringBuilder(8);
 
+    /// <summary>Sets <see cref="PlainText"/>; true when that laid the lines out again (the shown text changed).</summary>
+    internal bool SetPlainText(string? value)
+    {
+        var clean = Sanitize(value);
+        if (_plain && clean == text)
+        {
+            return false;
+        }
+
+        _plain = true;
+        text = clean;
+        ComputeText();
+        return true;
+    }
+
     private static string Sanitize(string? value)
     {
         if (string.IsNullOrEmpty(value))
@@ -318,6 +324,13 @@ public partial class QelPrimitiveLabel : QelPrimitive
         }
 
         var length = Math.Min(value.Length, MaxPlainTextLength);
+
+        // A text already plain is shown as it is, not copied.
+        if (length == value.Length && value.AsSpan().IndexOfAny('\r', '\n') < 0)
+        {
+            return value;
+        }
+
         return string.Create(length, value, static (span, source) =>
         {
             for (var i = 0; i < span.Length; i++)

@@ -270,8 +270,12 @@ public abstract class ChatPanel : SingletonPanel
             {
                 var text = WithoutColourMarks(lines[first + i]);
                 label.QelTransform?.ForceHeight(0f, false);
-                label.PlainText = text;
-                label.ComputeText();
+                if (!label.SetPlainText(text))
+                {
+                    // The same text: its lines are laid out again at the row's height of 0 all the same.
+                    label.ComputeText();
+                }
+
                 label.QelTransform?.ForceHeight(label.getTotalHeight(), true);
             }
 

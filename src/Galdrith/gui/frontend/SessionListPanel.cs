@@ -70,6 +70,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     private Engine.Template? _lineTemplate;
     private string _versionText = string.Empty;
     private string _sessionNameFormat = string.Empty;
+    private readonly List<GameSessionLine> _boundLines = [];
 
     /// <summary>The match-making service asked for the lobbies; taken at load when none is set.</summary>
     public IMatchMakingService? MatchMakingService
@@ -375,16 +376,20 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         if (row.GetComponent<GameSessionLine>() is { } line)
         {
             line.Bind(lobby, this);
+            _boundLines.Add(line);
             line.RefreshContent(_versionText, _sessionNameFormat);
         }
     }
 
+    // Only the lines bound since the last unbinding hold a lobby: those are let go, without searching every row.
     private void UnbindLines()
     {
-        foreach (var row in gameSessionsTable?.GetChildren() ?? [])
+        foreach (var line in _boundLines)
         {
-            row.GetComponent<GameSessionLine>()?.Unbind();
+            line.Unbind();
         }
+
+        _boundLines.Clear();
     }
 }
 
