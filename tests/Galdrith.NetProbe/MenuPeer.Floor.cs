@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Galdrith.Engine;
 using VirivediRarodavod;
 using GameRoom = Galdrith.Room;
 
@@ -201,15 +202,16 @@ public sealed partial class MenuPeer
 
             Milestone($"door to {into.SceneObject.Name} opened");
             var end = Host.Clock.Time + level.DungeonEventDelay + 1f;
-            foreach (var frame in Until(() => Host.Clock.Time >= end && InStrategy && into.Mobs.Count == 0, "the fight over"))
+            foreach (var frame in Until(() => level.IsLevelOver || (Host.Clock.Time >= end && InStrategy && into.Mobs.Count == 0), "the fight over"))
             {
                 yield return frame;
             }
         }
     }
 
-    // The exit room open and its fight over, seen from any peer.
-    private bool ExitOpen(List<GameRoom> road) => road[^1].IsFullyOpened && InStrategy && road[^1].Mobs.Count == 0 && Level.OpenedRooms.Contains(road[^1]);
+    // The exit room open, its fight over and its exit slot placed, seen from any peer: the slot comes from the opener's
+    // event, after the room has opened.
+    private bool ExitOpen(List<GameRoom> road) => road[^1].IsFullyOpened && InStrategy && road[^1].Mobs.Count == 0 && Level.ExitRoom == road[^1];
 
     private void PowerOpened(List<GameRoom> road, HashSet<GameRoom> asked)
     {
@@ -302,6 +304,11 @@ public sealed partial class MenuPeer
             Milestone("digest line " + line);
         }
 
+        foreach (var warning in Host.Log.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains(" tab has no panel", StringComparison.Ordinal)))
+        {
+            Milestone("warning " + warning.Message);
+        }
+
         Milestone($"floor over: {(level.Victory ? "victory" : "defeat")}, digest {FloorDigest.Hash(DigestLines)}");
     }
 
@@ -312,6 +319,7 @@ public sealed partial class MenuPeer
         var limit = _wall.Elapsed.TotalSeconds + 60;
         while (!condition())
         {
+
             if (_wall.Elapsed.TotalSeconds > limit)
             {
                 throw new TimeoutException($"{what} did not come: {Describe()}");
