@@ -309,6 +309,8 @@ public sealed partial class MenuPeer
             Milestone("warning " + warning.Message);
         }
 
+        var (dropped, resent) = StandIn.Client.LinkFaultFigures;
+        Milestone(string.Create(CultureInfo.InvariantCulture, $"link dropped {dropped}, resent {resent}"));
         Milestone($"floor over: {(level.Victory ? "victory" : "defeat")}, digest {FloorDigest.Hash(DigestLines)}");
     }
 
