@@ -32,9 +32,15 @@ public static class Program
             Report("raw transport endpoints (baseline)", raw, messages, seconds);
         }
 
-        using (var lobby = new LobbyPair())
+        // Before and after in the same run: one transport message a frame, then the frames of a poll batched.
+        using (var lobby = new LobbyPair(batch: false))
         {
-            Report("stand-in clients through the broker", lobby, messages, seconds);
+            Report("stand-in clients through the broker, one message a frame", lobby, messages, seconds);
+        }
+
+        using (var lobby = new LobbyPair(batch: true))
+        {
+            Report("stand-in clients through the broker, frames batched", lobby, messages, seconds);
         }
 
         return 0;
@@ -45,10 +51,16 @@ public static class Program
         // Warmed up first; the best of three floods, as other work on the machine only ever slows a flood down.
         pair.Flood(Math.Min(messages, 20_000));
         var throughput = Enumerable.Range(0, 3).Max(_ => pair.Flood(messages));
+        var where = pair.Where();
         var latencies = pair.Steady(seconds);
         latencies.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{title}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  flood      {throughput,12:F0} messages/s ({messages} messages of {PacketBytes} bytes, reliable)"));
+        if (where.Length > 0)
+        {
+            Console.WriteLine("  floods     " + where);
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  at {Rate}/s  median {Percentile(latencies, 0.5),7:F3} ms   p99 {Percentile(latencies, 0.99),7:F3} ms   ({latencies.Count} messages)"));
         Console.WriteLine();
     }
@@ -63,6 +75,9 @@ public static class Program
 
         /// <summary>Polls every endpoint and hands each received packet to <paramref name="received"/>.</summary>
         void Poll(Action<byte[], int> received);
+
+        /// <summary>Where the time of the floods since the last call went, as text; empty when not counted.</summary>
+        string Where() => string.Empty;
     }
 
     private static double Flood(this IPair pair, int messages)
@@ -218,15 +233,19 @@ public static class Program
         private readonly byte[] _buffer = new byte[2048];
         private readonly ulong _receiverId;
 
-        public LobbyPair()
+        // Ticks spent in the sends, the sender's poll, the broker's poll and the receiver's poll, and the polls made.
+        private readonly long[] _ticks = new long[4];
+        private long _polls;
+
+        public LobbyPair(bool batch)
         {
-            _broker = StandInUdpBrokerHost.TryStart(new StandInBroker(), new IPEndPoint(IPAddress.Loopback, 0))!;
+            _broker = StandInUdpBrokerHost.TryStart(new StandInBroker(), new IPEndPoint(IPAddress.Loopback, 0), batch)!;
             var endPoint = new IPEndPoint(IPAddress.Loopback, _broker.Port);
             ulong lobby = 0;
             var entered = false;
             In(_sender, () =>
             {
-                StandIn.Configure(new StandInOptions { Account = 1, Broker = endPoint });
+                StandIn.Configure(new StandInOptions { Account = 1, Broker = endPoint, BatchFrames = batch });
                 SteamAPI.Init();
                 var call = SteamAPI.SteamMatchMaking!.CreateLobby(SteamMatchMaking.ELobbyType.k_ELobbyTypePrivate, 2);
                 SteamInterop.SteamAPI_RegisterLobbyCreatedDelegate(call, (m, _) => lobby = m.m_ulSteamIDLobby);
@@ -234,7 +253,7 @@ public static class Program
             Settle(() => lobby != 0);
             In(_receiver, () =>
             {
-                StandIn.Configure(new StandInOptions { Account = 2, Broker = endPoint });
+                StandIn.Configure(new StandInOptions { Account = 2, Broker = endPoint, BatchFrames = batch });
                 SteamAPI.Init();
                 SteamInterop.SteamAPI_RegisterLobbyEnterDelegate(m => entered = m.m_EChatRoomEnterResponse == 1, false);
                 SteamAPI.SteamMatchMaking!.JoinLobby(new SteamID(lobby));
@@ -247,6 +266,7 @@ public static class Program
 
         public void Send(byte[] packet)
         {
+            var start = Stopwatch.GetTimestamp();
             using (_sender.Enter())
             {
                 if (!_senderNetworking.SendP2PPacket(_receiverId, packet, (uint)packet.Length, SteamNetworking.EP2PSend.k_EP2PSendReliable, 0))
@@ -254,16 +274,21 @@ public static class Program
                     throw new InvalidOperationException("The stand-in refused a packet.");
                 }
             }
+
+            _ticks[0] += Stopwatch.GetTimestamp() - start;
         }
 
         public void Poll(Action<byte[], int> received)
         {
+            var start = Stopwatch.GetTimestamp();
             using (_sender.Enter())
             {
                 SteamAPI.RunCallbacks();
             }
 
+            var sent = Stopwatch.GetTimestamp();
             _broker.Poll();
+            var relayed = Stopwatch.GetTimestamp();
             using (_receiver.Enter())
             {
                 SteamAPI.RunCallbacks();
@@ -272,6 +297,23 @@ public static class Program
                     received(_buffer, (int)size);
                 }
             }
+
+            var end = Stopwatch.GetTimestamp();
+            _ticks[1] += sent - start;
+            _ticks[2] += relayed - sent;
+            _ticks[3] += end - relayed;
+            _polls++;
+        }
+
+        public string Where()
+        {
+            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+            var text = string.Create(
+                CultureInfo.InvariantCulture,
+                $"sends {Ms(_ticks[0]):F0} ms, sender polls {Ms(_ticks[1]):F0} ms, broker polls {Ms(_ticks[2]):F0} ms, receiver polls {Ms(_ticks[3]):F0} ms over {_polls} polls; broker resent {_broker.ResentPackets}");
+            Array.Clear(_ticks);
+            _polls = 0;
+            return text;
         }
 
         public void Dispose()

@@ -10,7 +10,9 @@ namespace Galdrith.NetFaultBench;
 /// Each run starts a host and a joiner on a free local port, plays the probe's floor with a burst of 100 power toggles by
 /// the joiner, and prints whether the floor completed, whether both digests agree, the datagrams the fault relay
 /// dropped, the packets the transport resent on both ends, and the median and 99th percentile of request latency (from
-/// the joiner's request to its result applied on the joiner). It ends the processes it started, by their ids.
+/// the joiner's request to its result applied on the joiner). Then the real game twice, clean and faulty, meeting through
+/// the menus and playing floor 1 of seed 4 to its end: completed, digests of the shared state equal, drops and resends.
+/// It ends the processes it started, by their ids.
 /// </remarks>
 public static partial class Program
 {
@@ -23,34 +25,51 @@ public static partial class Program
         Console.WriteLine("NetFaultBench: two probe processes, a burst of 100 power toggles by the joiner");
         var clean = Run(probe, "no faults", string.Empty, 821);
         var faulty = Run(probe, "10% loss, 100-200 ms", "--loss 10 --delay 100-200", 831);
-        return clean && faulty ? 0 : 1;
+        Console.WriteLine("NetFaultBench: the real game, two processes meeting through the menus and playing floor 1 of seed 4 to its end");
+        var floorClean = RunFloor(probe, "no faults", string.Empty, 841);
+        var floorFaulty = RunFloor(probe, "10% loss, 100-200 ms", "--loss 10 --delay 100-200", 851);
+        return clean && faulty && floorClean && floorFaulty ? 0 : 1;
     }
 
-    private static bool Run(string probe, string name, string faults, uint account)
+    // The probe's floor: its own game, one request and a burst of toggles, then the latencies.
+    private static bool Run(string probe, string name, string faults, uint account) => Play(
+        probe, name, Guard, "host: lobby ", DigestLine(), latency: true,
+        $"host --burst 100 +standin_broker {{0}} +standin_account {account}",
+        $"join --burst 100 {faults} +standin_broker {{0}} +standin_account {account + 1}");
+
+    // The real game's floor: the joiner opens the road, the host powers, builds and carries the crystal; each prints its digest at the end.
+    private static bool RunFloor(string probe, string name, string faults, uint account) => Play(
+        probe, name, Guard * 3, "host: main menu", FloorLine(), latency: false,
+        $"menu-host --play --seed 4 +standin_broker {{0}} +standin_account {account} +standin_name Ann",
+        $"menu-join --play {faults} +standin_broker {{0}} +standin_account {account + 1} +standin_name Bo");
+
+    // The host, then the joiner once the host shows the ready line; both must exit 0 and print equal digests.
+    private static bool Play(string probe, string name, TimeSpan guard, string ready, Regex digest, bool latency, string hostArguments, string joinerArguments)
     {
         var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
-        using var host = ProbeProcess.Start(probe, $"host --burst 100 +standin_broker {broker} +standin_account {account}");
+        using var host = ProbeProcess.Start(probe, string.Format(CultureInfo.InvariantCulture, hostArguments, broker));
         ProbeProcess? joiner = null;
         try
         {
-            if (host.WaitFor("host: lobby ", Guard - clock.Elapsed))
+            if (host.WaitFor(ready, guard - clock.Elapsed))
             {
-                joiner = ProbeProcess.Start(probe, $"join --burst 100 {faults} +standin_broker {broker} +standin_account {account + 1}");
+                joiner = ProbeProcess.Start(probe, string.Format(CultureInfo.InvariantCulture, joinerArguments, broker));
             }
 
-            var finished = joiner is not null && host.Exit(Guard - clock.Elapsed) && joiner.Exit(Guard - clock.Elapsed);
-            var completed = finished && host.Process.ExitCode == 0 && joiner!.Process.ExitCode == 0 && host.Output.Contains("host: done", StringComparison.Ordinal);
-            var hostDigest = Find(host.Output, DigestLine());
-            var joinerDigest = joiner is null ? null : Find(joiner.Output, DigestLine());
+            var finished = joiner is not null && host.Exit(guard - clock.Elapsed) && joiner.Exit(guard - clock.Elapsed);
+            var hostDigest = Find(host.Output, digest);
+            var joinerDigest = joiner is null ? null : Find(joiner.Output, digest);
+            var completed = finished && host.Process.ExitCode == 0 && joiner!.Process.ExitCode == 0 && hostDigest is not null && joinerDigest is not null;
             var equal = hostDigest is not null && hostDigest == joinerDigest;
             var dropped = joiner is null ? 0 : Number(joiner.Output, LinkLine(), 1);
             var resent = Number(host.Output, LinkLine(), 2) + (joiner is null ? 0 : Number(joiner.Output, LinkLine(), 2));
-            var median = joiner is null ? 0 : Number(joiner.Output, LatencyLine(), 1);
-            var p99 = joiner is null ? 0 : Number(joiner.Output, LatencyLine(), 2);
+            var latencies = latency && joiner is not null
+                ? string.Create(CultureInfo.InvariantCulture, $", request latency median {Number(joiner.Output, LatencyLine(), 1)} ms, p99 {Number(joiner.Output, LatencyLine(), 2)} ms")
+                : string.Empty;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"  {name,-22} floor completed {(completed ? "yes" : "no")}, digests equal {(equal ? "yes" : "no")}, dropped {dropped} datagrams, resent {resent} packets, request latency median {median} ms, p99 {p99} ms ({clock.Elapsed.TotalSeconds:F1} s)"));
+                $"  {name,-22} floor completed {(completed ? "yes" : "no")}, digests equal {(equal ? "yes" : "no")}, dropped {dropped} datagrams, resent {resent} packets{latencies} ({clock.Elapsed.TotalSeconds:F1} s)"));
             if (!completed || !equal)
             {
                 Console.WriteLine("host:\n" + host.Output + "\njoiner:\n" + joiner?.Output);
@@ -71,6 +90,9 @@ public static partial class Program
 
     [GeneratedRegex(@": digest ([0-9a-f]{64})")]
     private static partial Regex DigestLine();
+
+    [GeneratedRegex(@": floor over: victory, digest ([0-9a-f]{64})")]
+    private static partial Regex FloorLine();
 
     [GeneratedRegex(@": link dropped (\d+), resent (\d+)")]
     private static partial Regex LinkLine();

@@ -9,9 +9,10 @@ namespace Galdrith.NetProbe;
 /// <summary>One game of the probe's menu mode: the real game scene with its GUI, headless, played by clicks through the GUI's hit test, one line per milestone.</summary>
 /// <remarks>
 /// Main thread. The host clicks Multiplayer and Create and readies once a second member is in; the joiner clicks
-/// Multiplayer, waits for the line of the host's game, clicks it and readies. Both are done once their floor is shown.
+/// Multiplayer, waits for the line of the host's game, clicks it and readies. Both are done once their floor is shown,
+/// or, with <see cref="Play"/>, once they have played it to its end (see the floor's part of the class).
 /// </remarks>
-public sealed class MenuPeer : IDisposable
+public sealed partial class MenuPeer : IDisposable
 {
     private const string Menu = "1-Hud/MainMenuScreen/MainMenuPanel/";
     private const string List = "2-Popups/SessionListPanel/";
@@ -31,6 +32,10 @@ public sealed class MenuPeer : IDisposable
         Host = new HeadlessHost(
             new HeadlessHostOptions { Name = role.ToString(), DataRoot = dataRoot, PersistentRoot = _user, Timer = timer },
             registry => GameComponents.Register(registry));
+        using var scope = Host.Host.Enter();
+
+        // Each message the game shows is also a line; the game's own screens still show it.
+        Services.AddService<ISessionScreens>(new EchoedScreens(new FrontEndSessionScreens(), text => Milestone("message " + text.ReplaceLineEndings(" "))));
     }
 
     /// <summary>Host or joiner.</summary>
@@ -54,6 +59,7 @@ public sealed class MenuPeer : IDisposable
     {
         using var scope = Host.Host.Enter();
         Host.Step();
+        EchoLog();
         if (!IsDone && --_wait <= 0)
         {
             Advance();
@@ -91,12 +97,15 @@ public sealed class MenuPeer : IDisposable
             case 0 when SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }:
                 Services.GetService<IGameEventService>()!.OnGameStarted += () => _started = true;
                 Milestone("main menu");
+                Prepare();
                 Click(Menu + "Buttons/3-Multiplayer");
                 Next();
                 break;
             case 1 when SingletonManager.Get<SessionListPanel>() is { IsVisible: true, IsShowing: false } list:
                 if (Role == ProbeRole.Host)
                 {
+                    // The floor's seed is the random chain's when Create prepares the new game.
+                    RandomGenerator.SetSeed(Seed);
                     Click(List + "8-Create");
                     Next();
                 }
@@ -126,6 +135,16 @@ public sealed class MenuPeer : IDisposable
                 break;
             case 4 when _started && SingletonManager.Get<Dungeon>() is { } level:
                 Milestone($"floor of {level.ShipConfig?.Name} shown");
+
+                // The broker lives in the host: it stays until the joiner, done too, has left.
+                IsDone = !Play && Role == ProbeRole.Joiner;
+                Next();
+                _wait = 0;
+                break;
+            case 5 when Play:
+                PlayFloor();
+                break;
+            case 5 when JoinerGone:
                 IsDone = true;
                 break;
         }

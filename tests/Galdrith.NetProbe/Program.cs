@@ -12,7 +12,8 @@ namespace Galdrith.NetProbe;
 /// print the request latencies, the link's figures and a digest of the shared state) and "--loss P --delay MIN-MAX" (the
 /// network faults of this process's link to the broker, written to its registry's fault keys); the stand-in reads its own
 /// "+standin_broker host:port" and "+standin_account n".
-/// "menu-host" and "menu-join" instead boot the real game with its GUI and meet through the menus' screens alone.
+/// "menu-host" and "menu-join" instead boot the real game with its GUI and meet through the menus' screens alone; with
+/// "--play" they then play the floor of "--seed S" (default 4) to its end, and they take the same fault options.
 /// Exits 0 once every milestone is reached, 1 when the probe gives up, 2 for arguments it cannot read.
 /// </remarks>
 public static class Program
@@ -20,13 +21,16 @@ public static class Program
     /// <summary>How long the probe tries, in seconds of real time, before it gives up.</summary>
     public const double GiveUpSeconds = 50;
 
+    /// <summary>How long the menu mode tries when it plays the floor to its end.</summary>
+    public const double PlayGiveUpSeconds = 240;
+
     /// <summary>Runs one peer to its last milestone.</summary>
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 0 || args[0] is not ("host" or "join" or "menu-host" or "menu-join"))
         {
-            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join|menu-host|menu-join [--players N] [--seed S] [--hold] [--burst N] [--loss P] [--delay MIN-MAX] +standin_broker host:port +standin_account n");
+            Console.Error.WriteLine("usage: Galdrith.NetProbe host|join|menu-host|menu-join [--play] [--players N] [--seed S] [--hold] [--burst N] [--loss P] [--delay MIN-MAX] +standin_broker host:port +standin_account n");
             return 2;
         }
 
@@ -41,9 +45,10 @@ public static class Program
             return 2;
         }
 
+        var faults = loss is null && delay is null ? null : new StandInFaults(double.Parse(loss ?? "0", CultureInfo.InvariantCulture), min, max);
         if (args[0].StartsWith("menu-", StringComparison.Ordinal))
         {
-            return RunMenus(args[0] == "menu-host" ? ProbeRole.Host : ProbeRole.Joiner);
+            return RunMenus(args[0] == "menu-host" ? ProbeRole.Host : ProbeRole.Joiner, args.Contains("--play"), Option(args, "--seed", 4), faults);
         }
 
         var players = Option(args, "--players", 2);
@@ -54,7 +59,7 @@ public static class Program
         {
             Burst = Option(args, "--burst", 0),
             Hold = args.Contains("--hold"),
-            Faults = loss is null && delay is null ? null : new StandInFaults(double.Parse(loss ?? "0", CultureInfo.InvariantCulture), min, max),
+            Faults = faults,
         };
         peer.Boot();
         var clock = Stopwatch.StartNew();
@@ -79,17 +84,17 @@ public static class Program
         return 0;
     }
 
-    private static int RunMenus(ProbeRole role)
+    private static int RunMenus(ProbeRole role, bool play, int seed, StandInFaults? faults)
     {
         var data = Path.Combine(AppContext.BaseDirectory, "data");
-        using var peer = new MenuPeer(role, data, line => Console.WriteLine(line), new StopwatchTimer());
+        using var peer = new MenuPeer(role, data, line => Console.WriteLine(line), new StopwatchTimer()) { Play = play, Seed = seed, Faults = faults };
         peer.Boot();
         var clock = Stopwatch.StartNew();
         while (!peer.IsDone)
         {
-            if (clock.Elapsed.TotalSeconds > GiveUpSeconds)
+            if (clock.Elapsed.TotalSeconds > (play ? PlayGiveUpSeconds : GiveUpSeconds))
             {
-                Console.WriteLine($"{(role == ProbeRole.Host ? "host" : "joiner")}: gave up");
+                Console.WriteLine($"{(role == ProbeRole.Host ? "host" : "joiner")}: gave up{(peer.WaitingFor is { } what ? " waiting for " + what : string.Empty)}");
                 foreach (var entry in peer.Host.Log.Where(e => e.Level >= LogLevel.Warning))
                 {
                     Console.Error.WriteLine(entry.Message);
@@ -102,7 +107,7 @@ public static class Program
             Thread.Sleep(2);
         }
 
-        return 0;
+        return peer.Failed ? 1 : 0;
     }
 
     private static string? Text(string[] args, string name)

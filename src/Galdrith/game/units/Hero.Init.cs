@@ -37,6 +37,7 @@ public partial class Hero
         int currentRespawnRoomCount, bool recruitable)
     {
         ArgumentNullException.ThrowIfNull(spawnRoom);
+        NumberForOwner(ownerPlayerID);
         LoadSimObj();
         base.Init(ownerPlayerID);
         if (NetSyncElement is { } net)

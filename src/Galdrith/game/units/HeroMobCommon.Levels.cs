@@ -39,6 +39,20 @@ public abstract partial class HeroMobCommon
         BuildSimEffects();
     }
 
+    /// <summary>In a multiplayer session, numbers a unit not numbered yet in the space of its owner, before its simulation object is named after the number.</summary>
+    /// <remarks>
+    /// Peers create the units of different owners in different orders (each its own starting hero first), but the units
+    /// of one owner in the same order; numbered in one shared space, a call naming one player's hero reached another's.
+    /// </remarks>
+    protected void NumberForOwner(ulong ownerPlayerID)
+    {
+        if (GameNetwork.IsMultiplayerSession && GetComponent<VirivediRarodavod.Simulation.UniqueID>() is { ID: 0 } identity)
+        {
+            identity.Instance ??= this;
+            identity.RequestUniqueIDForPlayer(ownerPlayerID);
+        }
+    }
+
     /// <summary>Raises the level by one: the next level's descriptor when there is one, the health ratio kept on the owner, then <see cref="OnLevelUp"/>.</summary>
     public void ApplyLevelUp()
     {

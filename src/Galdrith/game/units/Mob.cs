@@ -114,6 +114,7 @@ public partial class Mob : HeroMobCommon
     {
         ArgumentNullException.ThrowIfNull(spawnRoom);
         EnsureCreated();
+        NumberForOwner(ownerPlayerID);
         LoadSimObj();
         base.Init(ownerPlayerID);
         if (NetSyncElement is { } net)

@@ -9,6 +9,7 @@ namespace VirivediRarodavod.Messaging;
 public partial class NetworkManager
 {
     private readonly List<TimeSynchronizationSample> _samples = [];
+    private readonly Random _jitter = new(Environment.ProcessId);
     private RoutineHandle? _routine;
     private double _timeSynchronisationInterval = TimeSynchronisationInterval;
     private double _lastTimeSynchronisationRequestTime;
@@ -69,7 +70,9 @@ public partial class NetworkManager
             if (now - _lastTimeSynchronisationRequestTime >= _timeSynchronisationInterval)
             {
                 _lastTimeSynchronisationRequestTime = now;
-                _timeSynchronisationInterval = TimeSynchronisationInterval * RandomGenerator.RangeInt(1, 5);
+                // The jitter has its own generator: a draw from the game's chain here, between the steps of a floor's
+                // generation, would make this peer build another floor from the host's seed.
+                _timeSynchronisationInterval = TimeSynchronisationInterval * _jitter.Next(1, 5);
                 var request = new TimeSynchronizationRequestMessage { SendTime = SystemTime };
                 NetworkingProxy!.SendP2PMessage(_ownerId, request, SteamNetworking.EP2PSend.k_EP2PSendUnreliableNoDelay);
             }

@@ -42,7 +42,7 @@ public sealed class PlayedFloorKit : IDisposable
         Lift = SingletonManager.Get<Lift>() ?? scene.CreateObject("Lift").AddComponent<Lift>();
 
         // A player clicks the floor with the pointer over it, not over the HUD's top bar.
-        Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
+        Host.ScriptedInput.MousePositionTopLeft = Galdrith.NetProbe.FloorMoves.OverTheFloor;
 
         // The packaged scene's own input service answers the click handlers.
         Host.StepUntil(() => Services.GetService<IInputService>() is InputManager, 60, "the input service");
@@ -76,23 +76,10 @@ public sealed class PlayedFloorKit : IDisposable
     public List<string> Errors => SingletonManager.Get<LogPanel>()!.Texts(NotificationType.Error);
 
     /// <summary>A right click on <paramref name="receiver"/>, at its place, as the input layer gives it.</summary>
-    public void RightClick(ControlReceiver receiver)
-    {
-        receiver.OnRightClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero, receiver.Transform.Position, null, 1, 1));
-        Host.Step();
-    }
+    public void RightClick(ControlReceiver receiver) => Galdrith.NetProbe.FloorMoves.RightClick(Host, receiver);
 
     /// <summary>A click of <paramref name="button"/> (0 left, 1 right) at the middle of <paramref name="node"/>'s laid-out rectangle, as the pointer gives it; the pointer then goes back over the floor.</summary>
-    public void Click(VirivediRarodavod.Gui.QelTransform node, int button = 0)
-    {
-        var rect = node.GetRenderedPosition();
-        var at = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-        Host.ScriptedInput.MousePositionTopLeft = at;
-        Host.Step(2);
-        Host.ScriptedInput.Click(button, at);
-        Host.Step(2);
-        Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
-    }
+    public void Click(VirivediRarodavod.Gui.QelTransform node, int button = 0) => Galdrith.NetProbe.FloorMoves.Click(Host, node, button);
 
     /// <summary>A finger's tap at the middle of <paramref name="node"/>'s laid-out rectangle (the mobile configuration).</summary>
     public void Tap(VirivediRarodavod.Gui.QelTransform? node)
@@ -119,11 +106,7 @@ public sealed class PlayedFloorKit : IDisposable
     }
 
     /// <summary>A middle click on <paramref name="receiver"/>, at its place.</summary>
-    public void MiddleClick(ControlReceiver receiver)
-    {
-        receiver.OnMiddleClickDown(new ClickDownInfo(System.Numerics.Vector2.Zero, receiver.Transform.Position, null, 2, 1));
-        Host.Step();
-    }
+    public void MiddleClick(ControlReceiver receiver) => Galdrith.NetProbe.FloorMoves.MiddleClick(Host, receiver);
 
     /// <summary>Sends the selected heroes to the door between two rooms by a right click and steps until it is gone and they stand, usable again, in the room behind it.</summary>
     public void OpenDoor(Room from, Room into)
@@ -144,36 +127,10 @@ public sealed class PlayedFloorKit : IDisposable
     public IGameEventService Events => Services.GetService<IGameEventService>()!;
 
     /// <summary>The rooms from the start room to the room of the exit event, by the fewest doors.</summary>
-    public List<Room> RoadToExit()
-    {
-        var start = Level.StartRoom!;
-        var previous = new Dictionary<Room, Room?> { [start] = null };
-        var queue = new Queue<Room>([start]);
-        while (queue.Count > 0)
-        {
-            var room = queue.Dequeue();
-            if (room.StaticRoomEvent == RoomEvent.Exit)
-            {
-                var road = new List<Room>();
-                for (Room? at = room; at is not null; at = previous[at])
-                {
-                    road.Insert(0, at);
-                }
+    public List<Room> RoadToExit() =>
+        Galdrith.NetProbe.FloorMoves.RoadToExit(Level) ?? throw new InvalidOperationException("The floor has no exit room." + Environment.NewLine + Describe());
 
-                return road;
-            }
-
-            foreach (var next in room.AdjacentRooms.Where(r => !previous.ContainsKey(r)))
-            {
-                previous[next] = room;
-                queue.Enqueue(next);
-            }
-        }
-
-        throw new InvalidOperationException("The floor has no exit room." + Environment.NewLine + Describe());
-    }
-
-    public static Door Door(Room a, Room b) => a.Doors.First(d => d.Joins(a, b));
+    public static Door Door(Room a, Room b) => Galdrith.NetProbe.FloorMoves.Door(a, b);
 
     public List<Hero> Heroes => Hero.localPlayerActiveRecruitedHeroes;
 

@@ -210,21 +210,12 @@ public sealed class PlayedFloorTests : IDisposable
     private float Build(Room room)
     {
         var local = Player.LocalPlayer!;
-        var control = _kit.Control;
         var (industry, food) = (local.IndustryStock, _kit.Level.GetFoodProd());
-        control.IsMajorModuleCategorySelected = true;
-        control.ConstructionBPName = "MajorModule_Major0001_BP1";
-        var tile = room.SceneObject.GetComponentsInChildren<FloorTile>(true).First();
-        var at = room.MajorModuleSlot!.Transform.Position;
-        tile.OnLeftClickUp(new ClickUpInfo(System.Numerics.Vector2.Zero, true, false, at, new ClickDownInfo(System.Numerics.Vector2.Zero, at, null, 0, 1)));
-        _kit.Host.Step();
-        _kit.Host.Step();
+        Galdrith.NetProbe.FloorMoves.BuildMajor(_kit.Host, room, "MajorModule_Major0001_BP1");
 
         var module = Assert.IsType<MajorModule>(room.MajorModule);
         Assert.True(module.IsBuilding);
         Assert.True(local.IndustryStock < industry, $"Industry {industry} to {local.IndustryStock}");
-        control.ConstructionBPName = string.Empty;
-        control.IsMajorModuleCategorySelected = false;
         _kit.Until(() => !module.IsBuilding, 3000, "the module built");
         Assert.True(_kit.Level.GetFoodProd() > food, $"Food income {food} to {_kit.Level.GetFoodProd()}");
         return _kit.Level.GetFoodProd() - food;

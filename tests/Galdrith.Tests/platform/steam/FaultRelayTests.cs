@@ -13,7 +13,7 @@ public sealed class TimedLinkCollection
     public const string Name = "Links on real time";
 }
 
-/// <summary>The fault relay on a client's link to a broker socket on loopback: loss, delay and the settings' checks.</summary>
+/// <summary>A client's link to a broker socket on loopback: its frames batched, and the fault relay's loss, delay and settings' checks.</summary>
 /// <remarks>The links run on real sockets, so their waits are bounded by a count of polls, with the clock only against a hang.</remarks>
 [Collection(TimedLinkCollection.Name)]
 public sealed class FaultRelayTests : IDisposable
@@ -73,6 +73,37 @@ public sealed class FaultRelayTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 300).Select(n => (ulong)n), answers);
         Assert.True(link.Relay!.Dropped > 0, "the relay dropped nothing");
         Assert.True(link.ResentPackets + _host.ResentPackets > 0, "the transport resent nothing on either end");
+    }
+
+    // The frames of one poll go as few transport messages both ways, so a flood is not held back by the transport's
+    // window of messages in flight; a batch that does not add up is refused like any broken frame, and the link stays.
+    [Fact]
+    public void Frames_sent_between_two_polls_travel_batched_in_order_and_a_broken_batch_is_refused_with_one_warning()
+    {
+        using var log = new LogCapture(LogLevel.Warning, anyThread: true);
+        using var link = new StandInUdpClientLink(Broker, UdpLinkTests.Hello(67));
+        var answers = new List<ulong>();
+        PollUntil(() => link.State == StandInLinkState.Connected, link, _ => { });
+        for (ulong call = 1; call <= 300; call++)
+        {
+            Assert.True(link.Send(ListRequest(call), reliable: true));
+        }
+
+        PollUntil(() => answers.Count == 300, link, answers.Add);
+
+        Assert.Equal(Enumerable.Range(1, 300).Select(n => (ulong)n), answers);
+        var (messages, frames) = link.BatchFigures;
+        Assert.Equal(300, frames);
+        Assert.True(messages <= frames / 10, $"{frames} frames went as {messages} messages");
+        Assert.Empty(log.Warnings);
+
+        Assert.True(link.Send([StandInBatch.Marker, 0, 0, 0, 9, 1], reliable: true));
+        Assert.True(link.Send(ListRequest(301), reliable: true));
+        PollUntil(() => answers.Count == 301, link, answers.Add);
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("the unknown operation 255", warning, StringComparison.Ordinal);
+        Assert.Equal(StandInLinkState.Connected, link.State);
     }
 
     [Fact]

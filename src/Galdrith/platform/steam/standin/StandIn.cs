@@ -70,6 +70,9 @@ public sealed class StandInOptions
     /// <summary>Faults to put on the link to a broker in another process; null to read the registry's fault keys when the link opens.</summary>
     public StandInFaults? Faults { get; init; }
 
+    /// <summary>Whether the UDP links and the broker this client runs send the reliable frames gathered between two polls as few messages; off for one message a frame.</summary>
+    public bool BatchFrames { get; init; } = true;
+
     /// <summary>Makes the link to the broker from the client's hello instead of the start-up's bind-or-connect; for tests.</summary>
     public Func<byte[], IStandInLink>? Link { get; init; }
 

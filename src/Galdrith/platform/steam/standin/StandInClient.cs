@@ -205,7 +205,7 @@ public sealed partial class StandInClient : IDisposable
                 HostLog.Info($"The lobby stand-in of {Name} injects network faults on its link: {faults.Describe()}.");
             }
 
-            _link = new StandInUdpClientLink(_options.Broker, hello, faults);
+            _link = new StandInUdpClientLink(_options.Broker, hello, faults, _options.BatchFrames);
         }
 
         _observed = StandInLinkState.Connecting;
@@ -214,7 +214,7 @@ public sealed partial class StandInClient : IDisposable
 
     private bool TryRunBroker()
     {
-        if (_options.Link is not null || StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker) is not { } host)
+        if (_options.Link is not null || StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker, _options.BatchFrames) is not { } host)
         {
             return false;
         }

@@ -77,11 +77,14 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 {
     private readonly LiteNetManager _net;
     private readonly StandInBroker _broker;
+    private readonly bool _batch;
+    private readonly List<Peer> _pending = [];
     private bool _wake;
 
-    private StandInUdpBrokerHost(StandInBroker broker)
+    private StandInUdpBrokerHost(StandInBroker broker, bool batch)
     {
         _broker = broker;
+        _batch = batch;
         _net = StandInUdp.Create(this);
     }
 
@@ -95,11 +98,14 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     public long ResentPackets => _net.Statistics.PacketLoss;
 
     /// <summary>Binds <paramref name="endPoint"/> for <paramref name="broker"/>; null when another process holds the port or the address is not this machine's.</summary>
-    public static StandInUdpBrokerHost? TryStart(StandInBroker broker, IPEndPoint endPoint)
+    /// <param name="broker">The broker served.</param>
+    /// <param name="endPoint">The address to bind.</param>
+    /// <param name="batch">Whether the reliable frames relayed to one client between two polls go as few messages (the default), or one message each.</param>
+    public static StandInUdpBrokerHost? TryStart(StandInBroker broker, IPEndPoint endPoint, bool batch = true)
     {
         ArgumentNullException.ThrowIfNull(broker);
         ArgumentNullException.ThrowIfNull(endPoint);
-        var host = new StandInUdpBrokerHost(broker);
+        var host = new StandInUdpBrokerHost(broker, batch);
         if (host._net.Start(endPoint.Address, IPAddress.IPv6Any, endPoint.Port))
         {
             return host;
@@ -114,6 +120,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     public void Poll()
     {
         _net.PollEvents();
+        Flush();
         if (_wake)
         {
             _wake = false;
@@ -121,8 +128,22 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
         }
     }
 
-    /// <summary>Closes the socket.</summary>
-    public void Dispose() => _net.Stop(sendDisconnectMessages: true);
+    /// <summary>Closes the socket, once what waits to be relayed has gone to the transport.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _net.Stop(sendDisconnectMessages: true);
+    }
+
+    private void Flush()
+    {
+        foreach (var peer in _pending)
+        {
+            peer.Flush();
+        }
+
+        _pending.Clear();
+    }
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
@@ -145,7 +166,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
         {
             // Read in place: the broker is done with the bytes before the library recycles them.
             _wake = true;
-            _broker.Receive(connection, reader.RawData, reader.Position, reader.AvailableBytes);
+            StandInBatch.Split(reader.RawData, reader.Position, reader.AvailableBytes, (bytes, offset, length) => _broker.Receive(connection, bytes, offset, length));
         }
     }
 
@@ -183,13 +204,44 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 
     private sealed class Peer(StandInUdpBrokerHost host, LiteNetPeer peer) : IStandInBrokerPeer
     {
+        private readonly StandInBatch? _batch = host._batch ? StandInBatch.For(peer) : null;
+
         public void Send(ReadOnlySpan<byte> frame, bool reliable)
         {
-            StandInUdp.Send(peer, frame, reliable);
+            if (reliable && _batch is { } batch)
+            {
+                if (!batch.HasPending)
+                {
+                    host._pending.Add(this);
+                }
+
+                batch.Add(peer, frame);
+            }
+            else
+            {
+                StandInUdp.Send(peer, frame, reliable);
+            }
+
             host._wake = true;
         }
 
-        public void Close(string reason) => peer.Disconnect(Encoding.UTF8.GetBytes(reason));
+        public void Flush()
+        {
+            if (peer.ConnectionState == ConnectionState.Connected)
+            {
+                _batch?.Flush(peer);
+            }
+            else
+            {
+                _batch?.Clear();
+            }
+        }
+
+        public void Close(string reason)
+        {
+            Flush();
+            peer.Disconnect(Encoding.UTF8.GetBytes(reason));
+        }
     }
 }
 
@@ -205,7 +257,9 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
 
     private readonly LiteNetManager _net;
     private readonly Queue<(byte[] Frame, bool Reliable)> _waiting = new();
+    private readonly bool _batchFrames;
     private StandInFrameHandler? _handler;
+    private StandInBatch? _batch;
     private readonly LiteNetPeer? _peer;
     private bool _wake;
     private bool _disposed;
@@ -214,10 +268,12 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     /// <param name="broker">The broker's address.</param>
     /// <param name="hello">The client's hello frame.</param>
     /// <param name="faults">Faults to put on the link through a relay in front of the broker; none for a plain link.</param>
-    public StandInUdpClientLink(IPEndPoint broker, byte[] hello, StandInFaults? faults = null)
+    /// <param name="batch">Whether the reliable frames sent between two polls go as few messages (the default), or one message each.</param>
+    public StandInUdpClientLink(IPEndPoint broker, byte[] hello, StandInFaults? faults = null, bool batch = true)
     {
         ArgumentNullException.ThrowIfNull(broker);
         ArgumentNullException.ThrowIfNull(hello);
+        _batchFrames = batch;
         _net = StandInUdp.Create(this);
         if (!_net.Start())
         {
@@ -255,6 +311,9 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     /// <summary>The packets the transport sent on this link.</summary>
     public long PacketsSent => _peer?.Statistics.PacketsSent ?? 0;
 
+    /// <summary>The reliable messages and the frames in them the link handed to the transport once connected; (0, 0) without batching.</summary>
+    public (long Messages, long Frames) BatchFigures => _batch is { } batch ? (batch.MessagesSent, batch.FramesSent) : (0, 0);
+
     /// <inheritdoc/>
     public bool Send(byte[] frame, bool reliable)
     {
@@ -262,8 +321,17 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
         switch (State)
         {
             case StandInLinkState.Connected:
-                // The next poll wakes the socket thread once for every frame sent, and every acknowledgement owed, since the last.
-                StandInUdp.Send(_peer!, frame, reliable);
+                // The next poll sends the reliable frames gathered since the last and wakes the socket thread once for
+                // them and every acknowledgement owed.
+                if (reliable && _batch is { } batch)
+                {
+                    batch.Add(_peer!, frame);
+                }
+                else
+                {
+                    StandInUdp.Send(_peer!, frame, reliable);
+                }
+
                 _wake = true;
                 return true;
             case StandInLinkState.Connecting when _waiting.Count < MaxWaitingFrames:
@@ -294,6 +362,11 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
             _handler = null;
         }
 
+        if (_peer is not null && State == StandInLinkState.Connected)
+        {
+            _batch?.Flush(_peer);
+        }
+
         if (_wake)
         {
             _wake = false;
@@ -310,6 +383,11 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
         }
 
         _disposed = true;
+        if (_peer is not null && State == StandInLinkState.Connected)
+        {
+            _batch?.Flush(_peer);
+        }
+
         _net.Stop(sendDisconnectMessages: true);
         Relay?.Dispose();
         if (State is StandInLinkState.Connecting or StandInLinkState.Connected)
@@ -322,11 +400,13 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
     {
         State = StandInLinkState.Connected;
+        _batch = _batchFrames ? StandInBatch.For(peer) : null;
         while (_waiting.TryDequeue(out var waiting))
         {
-            StandInUdp.Send(peer, waiting.Frame, waiting.Reliable);
+            Send(waiting.Frame, waiting.Reliable);
         }
 
+        _batch?.Flush(peer);
         _net.TriggerUpdate();
     }
 
@@ -345,12 +425,16 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
         }
 
         _waiting.Clear();
+        _batch?.Clear();
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
         _wake = true;
-        _handler?.Invoke(reader.RawData, reader.Position, reader.AvailableBytes);
+        if (_handler is { } handler)
+        {
+            StandInBatch.Split(reader.RawData, reader.Position, reader.AvailableBytes, handler);
+        }
     }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
