@@ -71,6 +71,7 @@ public static class DataCheckRun
         new MenusCheck(),
         new ModuleLevelResourceCheck(),
         new DoorStepPlacementCheck(),
+        new DerivedEffectCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>
