@@ -68,6 +68,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _boundParameters = -1;
     private int _boundGlobals = -1;
     private int _boundKeywords = -1;
+    private Vector4 _boundTextureTransform;
+
+    /// <summary>The uniform the main texture's scale and offset are given to.</summary>
+    public const string TextureTransformUniform = "_MainTex_ST";
     private bool _inTextureMode;
     private RenderTexture2D _targetBuffer;
     private RenderTexture2D? _resolveInto;
@@ -295,6 +299,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 }
             });
             ApplyTextures(shader, globals, ref slot);
+            ApplyTextureTransform(shader, material);
         }
 
         var rm = new RlMaterial { Shader = shader, Maps = _maps };
@@ -606,6 +611,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Apply(shader, globals, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
             Apply(shader, material.Parameters, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            ApplyTextureTransform(shader, material);
         }
 
         // The next batched draw binds its material afresh.
@@ -669,7 +675,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         // A pooled material may have taken another shader since it was bound.
         if (ReferenceEquals(material, _boundMaterial) && ReferenceEquals(material.ShaderName, _boundShaderName)
-            && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version && _boundKeywords == globals.KeywordVersion)
+            && _boundParameters == material.Parameters.Version && _boundGlobals == globals.Version && _boundKeywords == globals.KeywordVersion
+            && _boundTextureTransform == TextureTransform(material))
         {
             return;
         }
@@ -683,7 +690,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Apply(shader, globals, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
             Apply(shader, material.Parameters, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            ApplyTextureTransform(shader, material);
         }
+
+        _boundTextureTransform = TextureTransform(material);
 
         _boundMaterial = material;
         _boundShaderName = material.ShaderName;
@@ -730,6 +740,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     bindTexture?.Invoke(loc, value.Texture!);
                     break;
             }
+        }
+    }
+
+    // The main texture's scale (xy) and offset (zw) reach the project's shaders as "_MainTex_ST"; a shader reads them by
+    // declaring that uniform (with a default of (1, 1, 0, 0), so a draw that sets none keeps the whole texture).
+    private static Vector4 TextureTransform(Rendering.Material material) =>
+        new(material.MainTextureScale.X, material.MainTextureScale.Y, material.MainTextureOffset.X, material.MainTextureOffset.Y);
+
+    private void ApplyTextureTransform(Shader shader, Rendering.Material material)
+    {
+        if (Location(shader, TextureTransformUniform) is var loc and >= 0)
+        {
+            Rl.SetShaderValue(shader, loc, TextureTransform(material), ShaderUniformDataType.Vec4);
         }
     }
 

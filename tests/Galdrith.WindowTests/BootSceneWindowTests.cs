@@ -43,6 +43,15 @@ public sealed class BootSceneWindowTests : IDisposable
                 }
             };
             host.Scenes.LoadScene(DesktopHost.BootScene);
+
+            // The logo movie plays first (its card over the boot's dark background); the background shows once it is over.
+            var loader = host.Scenes.FindComponent<VirivediRarodavod.BackgroundBinkMovieBootstrapper>()!;
+            for (var frame = 0; !(loader.BinkMovie is null && loader.PlayedMovies.Count > 0); frame++)
+            {
+                Assert.True(frame < 600, "the logo movie should end");
+                Run(window, host, 1);
+            }
+
             Run(window, host, 4);
 
             var boot = window.Capture();

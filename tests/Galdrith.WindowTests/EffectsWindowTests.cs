@@ -106,4 +106,59 @@ public sealed class EffectsWindowTests : IDisposable
         Assert.True(frames.Distinct().Count() >= 3, $"the torch showed frames {string.Join(",", frames)}");
         Assert.True(pictures.Distinct().Count() >= 3, "the torch's pixels did not change with its frames");
     }
+
+    [Fact]
+    public void A_materials_texture_scale_and_offset_choose_the_part_of_its_texture_that_a_project_shader_draws()
+    {
+        const int W = 400;
+        const int H = 300;
+        using var window = new Engine.Raylib.RaylibWindow(W, H, "Galdrith texture transform window test");
+        using var host = new Engine.EngineHost(new Engine.EngineHostOptions
+        {
+            Name = "texture-transform",
+            RenderBackend = window.Backend,
+            InputSource = window.Input,
+            Screen = window.Screen,
+            ResourceRoot = Path.Combine(AppContext.BaseDirectory, "data", "Resources"),
+        });
+        using var halves = new Engine.Rendering.Texture2D("Halves", 2, 1, Engine.Rendering.TextureFilter.Point);
+        halves.SetPixel(0, 0, new Engine.Rendering.Rgba32(255, 0, 0, 255));
+        halves.SetPixel(1, 0, new Engine.Rendering.Rgba32(0, 0, 255, 255));
+        halves.Apply();
+        host.Renderer.RegisterTexture(halves);
+        var scene = host.Scenes.CreateScene("Transform");
+        var eye = scene.CreateObject("Camera");
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = eye.AddComponent<Engine.Rendering.CameraComponent>();
+        (camera.Orthographic, camera.OrthographicSize, camera.NearClip, camera.FarClip) = (true, H / 2f, 0.1f, 100f);
+        var quad = scene.CreateObject("Quad");
+        quad.Transform.LocalScale = new Vector3(200f, 200f, 1f);
+        var renderer = quad.AddComponent<Engine.Rendering.MeshRenderer>();
+        (renderer.Mesh, renderer.Shader, renderer.Texture, renderer.DepthTest) = (Engine.Rendering.Primitives.Quad, "Demo/Tinted", halves.Name, false);
+
+        string Quarters()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                window.Frame(host.Step);
+            }
+
+            var shot = window.Capture();
+            var (left, right) = (shot.Pixel((W / 2) - 50, H / 2), shot.Pixel((W / 2) + 50, H / 2));
+            return $"{Name(left)} {Name(right)}";
+        }
+
+        static string Name((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.B < 60 ? "red" : p.B > 200 && p.R < 60 ? "blue" : $"({p.R},{p.G},{p.B})";
+
+        var whole = Quarters();
+        renderer.Material.MainTextureScale = new Vector2(0.5f, 1f);
+        renderer.Material.MainTextureOffset = new Vector2(0.5f, 0f);
+        var rightHalf = Quarters();
+        renderer.Material.MainTextureOffset = Vector2.Zero;
+        var leftHalf = Quarters();
+
+        Assert.True(whole is "red blue" or "blue red", $"the whole texture drew '{whole}'");
+        Assert.Equal("blue blue", rightHalf);
+        Assert.Equal("red red", leftHalf);
+    }
 }

@@ -76,6 +76,7 @@ public static class DataCheckRun
         new PackerShaderPairCheck(),
         new MarkerIconCheck(),
         new ItemPanelCheck(),
+        new DerivedEffectCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

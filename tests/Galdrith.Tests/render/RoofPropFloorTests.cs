@@ -3,7 +3,7 @@ using Galdrith.Tests.Framework.App;
 
 namespace Galdrith.Tests.Render;
 
-/// <summary>The roofs of the packaged pod's first floor, lined with animated wall props as a player sees them.</summary>
+/// <summary>The packaged pod's first floor as a player sees it: roofs lined with animated wall props, the crystal's glow.</summary>
 public sealed class RoofPropFloorTests : IDisposable
 {
     private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
@@ -32,5 +32,19 @@ public sealed class RoofPropFloorTests : IDisposable
         }
 
         host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_crystal_in_the_start_room_plays_its_glow()
+    {
+        var level = PackagedFloorStart.Start(_app, out var host);
+        host.Step(10);
+
+        var crystal = level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Module>(true)).Single(m => m.Config?.Name == "SpecialModule_Crystal");
+        Assert.Equal("SpecialModule_Crystal_LVL1", crystal.ModuleVFX?.SceneObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal).Trim());
+        Assert.True(crystal.ModuleVFX!.IsPlaying);
+        Assert.True(crystal.ModuleVFX.SceneObject.ActiveInHierarchy);
+        var sparks = crystal.ModuleVFX.SceneObject.GetComponentInChildren<Galdrith.Engine.Rendering.ParticleSystem>()!;
+        Assert.True(sparks.ParticleCount > 0);
     }
 }

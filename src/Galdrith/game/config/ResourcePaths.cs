@@ -82,4 +82,37 @@ public static class ResourcePaths
 
     /// <summary>"/LVL" + the level, the level folder of a clip folder.</summary>
     public static string LevelFolder(int level) => "/LVL" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The module row of the artifact, whose level effect follows the stage of its research.</summary>
+    public const string ArtifactModule = "SpecialModule_Artifact";
+
+    /// <summary>The module row of the stele, whose level effect follows its type.</summary>
+    public const string SteleModule = "SpecialModule_Stele";
+
+    /// <summary>The research stages an artifact shows an effect of its own for (3, 2 and 1 turns left).</summary>
+    public static readonly IReadOnlyList<int> ArtifactStages = [2, 3, 4];
+
+    /// <summary>The level effect name of a module: "LVL" + the level, then the suffix of its state when it has one.</summary>
+    public static string ModuleLevelEffectName(int level, string? suffix) => "LVL" + level.ToString(CultureInfo.InvariantCulture) + suffix;
+
+    /// <summary>The level effect's suffix of a stele of a type: "_" + the type's name.</summary>
+    public static string SteleEffectSuffix(string steleType) => "_" + steleType;
+
+    /// <summary>The level effect's suffix of an artifact at a research stage: "_" + the stage.</summary>
+    public static string ArtifactStageEffectSuffix(int stage) => "_" + stage.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Every level effect a special module row shows at its only level, 1: a stele one per type, an artifact its plain one and one per stage.</summary>
+    public static IEnumerable<string> SpecialModuleEffects(string moduleRow, IEnumerable<string> steleTypes)
+    {
+        ArgumentNullException.ThrowIfNull(steleTypes);
+        if (moduleRow == SteleModule)
+        {
+            return steleTypes.Select(type => ModuleEffect(moduleRow, ModuleLevelEffectName(1, SteleEffectSuffix(type))));
+        }
+
+        var plain = ModuleEffect(moduleRow, ModuleLevelEffectName(1, null));
+        return moduleRow == ArtifactModule
+            ? [plain, .. ArtifactStages.Select(stage => ModuleEffect(moduleRow, ModuleLevelEffectName(1, ArtifactStageEffectSuffix(stage))))]
+            : [plain];
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using VirivediRarodavod;
 
 namespace Galdrith;
@@ -28,7 +27,7 @@ public partial class Artifact
         }
         else if (StageOf(TurnsLeft) is var stage and > 0)
         {
-            base.SetVFXAndLights("_" + stage.ToString(CultureInfo.InvariantCulture));
+            base.SetVFXAndLights(ResourcePaths.ArtifactStageEffectSuffix(stage));
         }
     }
 

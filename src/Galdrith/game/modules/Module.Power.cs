@@ -1,4 +1,3 @@
-using System.Globalization;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
@@ -98,7 +97,7 @@ public abstract partial class Module
             return;
         }
 
-        var effectName = "LVL" + Level.ToString(CultureInfo.InvariantCulture) + vfxNameSuffix;
+        var effectName = ResourcePaths.ModuleLevelEffectName(Level, vfxNameSuffix);
         if (Services.GetService<IParticleService>() is not { DisableOptionnal: true }
             && ResourcesCaching.Load<Engine.Template>(ResourcePaths.ModuleEffect(config.Name, effectName)) is { } template)
         {

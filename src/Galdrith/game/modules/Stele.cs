@@ -104,7 +104,7 @@ public class Stele : SpecialMajorModule
     {
         if (TypeEventConfig is { } type)
         {
-            base.SetVFXAndLights(vfxNameSuffix + "_" + (string)type.Name);
+            base.SetVFXAndLights(vfxNameSuffix + ResourcePaths.SteleEffectSuffix(type.Name));
         }
     }
 

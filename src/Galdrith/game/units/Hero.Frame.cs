@@ -1,3 +1,4 @@
+using System.Numerics;
 using Galdrith.Engine;
 using VirivediRarodavod;
 
@@ -18,6 +19,12 @@ public partial class Hero : IFixedUpdatable
     private static readonly StaticString s_skillA0039Effect = new("Skill_A0039_Effect");
     private static readonly StaticString s_skillA0039ZoneAttackRadius = new("Skill_A0039_ZoneAttackRadius");
     private static readonly StaticString s_skillA0039AttackPower = new("Skill_A0039_AttackPower");
+
+    // The config name every level of the execution skill starts with.
+    private const string ExecutionSkillPrefix = "Skill_A0039";
+
+    private Engine.Template? _skillA0039VFXArchetype;
+    private bool _skillA0039VFXArchetypeLoaded;
     private bool _created;
 
     /// <summary>The hero's per-frame work: timed descriptors, kill bonuses, aggro, stealth, repair-first and taming.</summary>
@@ -216,6 +223,38 @@ public partial class Hero : IFixedUpdatable
             {
                 attacker.ApplyZoneDamagesInRoom(main, true, room, _cachedSkillA0039ZoneAttackRadius, _cachedSkillA0039AttackPower);
             }
+
+            ShowExecution(mob.Transform.Position);
+        }
+    }
+
+    // The execution's effect where a mob was finished: the target effect of the hero's first execution skill, loaded
+    // once, taken from the effect pools and given back when its particles are over.
+    private void ShowExecution(Vector3 position)
+    {
+        if (!_skillA0039VFXArchetypeLoaded)
+        {
+            _skillA0039VFXArchetypeLoaded = true;
+            var path = ActiveSkills.FirstOrDefault(s => s.Config?.Name is { } name && ((string)name).StartsWith(ExecutionSkillPrefix, StringComparison.Ordinal))?.Config?.TargetVFXPath;
+            _skillA0039VFXArchetype = string.IsNullOrEmpty(path) || !Host.Resources.Exists("Templates/" + path + ".xml") ? null : Host.Templates.Get(path);
+        }
+
+        if (_skillA0039VFXArchetype is not { } template)
+        {
+            return;
+        }
+
+        var instance = ArchetypeInstancePools.Get(template, SceneObject.Scene, position, Quaternion.Identity, true);
+        if (instance.GetComponent<ManagedParticleSystem>() is { } effect)
+        {
+            effect.OnStop += Done;
+            effect.PlayAutoStop(true);
+        }
+
+        void Done(ManagedParticleSystem stopped)
+        {
+            stopped.OnStop -= Done;
+            ArchetypeInstancePools.Store(template, stopped.SceneObject);
         }
     }
 }

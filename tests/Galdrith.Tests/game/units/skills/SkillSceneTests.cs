@@ -77,6 +77,32 @@ public sealed class SkillSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_execution_skill_shows_its_haze_on_its_hero_while_it_lasts_and_a_burst_where_it_finishes_a_mob()
+    {
+        var hesk = _kit.Starting("Hero_H0026");
+        _kit.SetFood(100f);
+        hesk.LevelUp(false, true);
+        _kit.Steps();
+        hesk.IsAIActive = false;
+        var execution = hesk.FilteredActiveSkills[0];
+        var haze = execution.SceneObject.Children.Single(c => c.Name == "OwnerVFX");
+        Assert.False(haze.ActiveSelf);
+        var mob = _kit.Mob(at: _kit.Start.CenterPosition + new System.Numerics.Vector3(1f, 0f, 0.5f));
+        mob.HealthCpnt!.SetHealthRatio(0.2f, true, false, false);
+        var at = mob.Transform.Position;
+
+        hesk.ActivateActiveSkill(0);
+        hesk.RefreshSim(false, false);
+        _kit.Steps(3);
+
+        Assert.True(haze.ActiveSelf);
+        Assert.False(mob.IsAlive);
+        var burst = hesk.SceneObject.Scene.RootObjects.Single(o => o.Name.StartsWith("Skill_A0039_Target", StringComparison.Ordinal) && o.ActiveSelf);
+        Assert.Equal(at, burst.Transform.Position);
+        Assert.True(burst.GetComponent<ManagedParticleSystem>()!.IsPlaying);
+    }
+
+    [Fact]
     public void A_hero_of_the_second_level_with_the_taming_skill_has_mob_taming_on()
     {
         var quill = _kit.Free("Hero_H0027", 2);
