@@ -33,17 +33,23 @@ public partial class SimulationObjectTraversal
         private SceneObject? _created;
 
         /// <summary>How objects are made; <see cref="Policy.Instanciate"/> by default.</summary>
-        /// <remarks>Process-wide, as the hook lists: set by a client before any walk, never during one.</remarks>
-        public static Policy GlobalPolicy { get; set; } = Policy.Instanciate;
+        /// <remarks>Class-wide in the peer, as the hook lists: set by a client before any walk, never during one.</remarks>
+        public static Policy GlobalPolicy
+        {
+            get => Hooks.GlobalPolicy;
+            set => Hooks.GlobalPolicy = value;
+        }
 
         /// <summary>Run in order before a load until one returns true.</summary>
-        public static List<PreHookHandler> PreHook { get; } = [];
+        public static List<PreHookHandler> PreHook => Hooks.PreHook;
 
         /// <summary>Run in order until one returns true; one may supply the object.</summary>
-        public static List<HookHandler> Hook { get; } = [];
+        public static List<HookHandler> Hook => Hooks.Hook;
 
         /// <summary>Every one is told of an object a node loaded or was given.</summary>
-        public static List<PostHookHandler> PostHook { get; } = [];
+        public static List<PostHookHandler> PostHook => Hooks.PostHook;
+
+        private static HookState Hooks => Peer.Current.Get<HookState>();
 
         /// <inheritdoc/>
         public override void OnEnter(XmlNode node, ref SceneObject? sceneObject, SimulationObjectTraversal traversal)
@@ -125,6 +131,18 @@ public partial class SimulationObjectTraversal
             }
 
             return supplied;
+        }
+
+        // The peer's policy and hook lists.
+        private sealed class HookState
+        {
+            public Policy GlobalPolicy { get; set; } = Policy.Instanciate;
+
+            public List<PreHookHandler> PreHook { get; } = [];
+
+            public List<HookHandler> Hook { get; } = [];
+
+            public List<PostHookHandler> PostHook { get; } = [];
         }
     }
 
