@@ -12,9 +12,9 @@ using VirivediRarodavod;
 // The floor drawn: the packaged game's first floor (seed 42, the pod) in a 1280 x 720 window (run it under Xvfb; vertical sync
 // off), every room opened, the level packed, 100 mobs fighting the starting heroes, lit and then with the lighting switched off.
 // For each case: the engine's frames a second and frame times (50th, 99th percentile, longest), and the same frame's recorded
-// draws sent again alone through the back end (same targets, textures, shaders, globals and order), whose ratio to the engine
-// is what the engine's frame costs beyond drawing. Then, headless, the CPU time of the light manager's hook and of the per-cell
-// index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case (default 20).
+// draws sent again alone through the back end (same targets, textures, shaders, globals and order; the two alternate in runs of
+// ten frames, so a shared machine's load weighs on both alike), whose ratio to the engine is what the engine's frame costs
+// beyond drawing. Then, headless, the CPU time of the light manager's hook and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case (default 20).
 var at = Array.IndexOf(args, "--seconds");
 var seconds = at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 20.0;
 foreach (var lit in new[] { true, false })
@@ -106,30 +106,39 @@ static WindowResult Windowed(bool lit, double seconds)
         Frames(120);
         var mobs = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Mob>().Count;
         var heroes = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>().Count;
+        // One frame's draws are recorded, then engine frames and replays of that frame alternate in runs of ten, so that the
+        // load of a shared machine weighs on both alike.
+        replay.Recording = true;
+        window.Frame(host.Step);
+        replay.Recording = false;
         var times = new List<double>();
+        var (engineTime, replayTime, replays) = (0.0, 0.0, 0);
         var watch = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            for (var i = 0; i < 10; i++)
+            {
+                frame.Restart();
+                window.Frame(host.Step);
+                frame.Stop();
+                times.Add(frame.Elapsed.TotalMilliseconds);
+                engineTime += frame.Elapsed.TotalSeconds;
+            }
+
             frame.Restart();
-            window.Frame(host.Step);
+            for (var i = 0; i < 10; i++)
+            {
+                window.Frame(replay.Replay);
+                replays++;
+            }
+
             frame.Stop();
-            times.Add(frame.Elapsed.TotalMilliseconds);
+            replayTime += frame.Elapsed.TotalSeconds;
         }
 
-        var engineFps = times.Count / watch.Elapsed.TotalSeconds;
-        replay.Recording = true;
-        window.Frame(host.Step);
-        replay.Recording = false;
-        var replays = 0;
-        watch.Restart();
-        while (watch.Elapsed.TotalSeconds < Math.Max(2.0, seconds / 4))
-        {
-            window.Frame(replay.Replay);
-            replays++;
-        }
-
-        var replayFps = replays / watch.Elapsed.TotalSeconds;
+        var engineFps = times.Count / engineTime;
+        var replayFps = replays / replayTime;
         times.Sort();
         return new WindowResult(mobs, heroes, engineFps, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], replayFps, replay.RecordedCalls);
     }
