@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Galdrith;
+using Galdrith.Bench;
 using Galdrith.Engine.Rendering;
 using Galdrith.Tests.Framework.App;
 using VirivediRarodavod;
@@ -17,17 +18,10 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Lights} light
 static Result Run()
 {
     using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
-    var level = Galdrith.Tests.Render.PackagedFloorStart.Start(app, out var host);
-    foreach (var room in level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Room>(true)))
-    {
-        room.SceneObject.SetActive(true);
-    }
-
-    host.Step(60);
+    var level = LitFloorTiming.OpenFloor(app, out var host);
     var lights = (LightManager)Services.GetService<ILightManagerService>()!;
     var camera = host.Host.Renderer.Cameras.First();
     var backend = (RecordingRenderBackend)host.Host.Renderer.Backend;
-    var lastHookFrame = typeof(LightManager).GetField("_lastFrameIndexOnPreRender", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
     var hook = new Stopwatch();
     var frame = new Stopwatch();
     var longest = 0.0;
@@ -39,15 +33,7 @@ static Result Run()
         host.Step();
         frame.Stop();
         meshDraws += backend.Draws.Count(d => d.Kind == DrawCallKind.Mesh);
-
-
-        // The hook ran once in the frame and refuses a second call; let it run again to time it alone.
-        var before = hook.Elapsed.TotalMilliseconds;
-        lastHookFrame.SetValue(lights, -1);
-        hook.Start();
-        lights.OnPreRenderHook(camera);
-        hook.Stop();
-        longest = Math.Max(longest, hook.Elapsed.TotalMilliseconds - before);
+        longest = Math.Max(longest, LitFloorTiming.TimeHook(lights, camera, hook));
     }
 
     var groups = level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<HxDungeonMeshPacker>(true)).Sum(p => p.Groups.Count(g => g.AddedObject is not null));

@@ -8,18 +8,26 @@ uniform sampler2D texture0;
 uniform sampler2D _StaticLightAndBlockerIndexLookup;
 uniform sampler2D _DynamicLightAndBlockerIndexLookup;
 out vec4 finalColor;
-int entry(sampler2D layer, int baseX, int y, int list, int e)
+// Each record is read once: texels 0-1 plain lights, 2-3 tested lights (four indices a texel).
+vec4 st[4];
+vec4 dy[4];
+int entry(bool dynamicLayer, int list, int e)
 {
-    vec4 texel = texelFetch(layer, ivec2(baseX + list * 2 + e / 4, y), 0);
+    vec4 texel = dynamicLayer ? dy[list * 2 + e / 4] : st[list * 2 + e / 4];
     return int(texel[e % 4] * 255.0 + 0.5);
 }
-bool listed(sampler2D layer, int baseX, int y, int list, int index)
+bool listed(bool dynamicLayer, int list, int index)
 {
     for (int e = 0; e < 8; e++)
     {
-        if (entry(layer, baseX, y, list, e) == index)
+        int i = entry(dynamicLayer, list, e);
+        if (i == index)
         {
             return true;
+        }
+        if (i == 0)
+        {
+            return false;
         }
     }
     return false;
@@ -42,6 +50,11 @@ void main()
                            : texelFetch(_DynamicLightAndBlockerIndexLookup, ivec2(baseX + 4 + second, y), 0);
         return;
     }
+    for (int k = 0; k < 4; k++)
+    {
+        st[k] = texelFetch(_StaticLightAndBlockerIndexLookup, ivec2(baseX + k, y), 0);
+        dy[k] = texelFetch(_DynamicLightAndBlockerIndexLookup, ivec2(baseX + k, y), 0);
+    }
     int merged[8];
     int count = 0;
     for (int e = 0; e < 8; e++)
@@ -53,8 +66,12 @@ void main()
         // Plain: the static layer's plain lights, but a shadow-casting one only when the dynamic layer lists it plain too.
         for (int e = 0; e < 8 && count < 8; e++)
         {
-            int i = entry(_StaticLightAndBlockerIndexLookup, baseX, y, 0, e);
-            if (i != 0 && (!caster(i) || listed(_DynamicLightAndBlockerIndexLookup, baseX, y, 0, i)))
+            int i = entry(false, 0, e);
+            if (i == 0)
+            {
+                break;
+            }
+            if (!caster(i) || listed(true, 0, i))
             {
                 merged[count++] = i;
             }
@@ -65,16 +82,24 @@ void main()
         // Tested: a light either layer tests, as long as the other layer lists it at all.
         for (int e = 0; e < 8 && count < 8; e++)
         {
-            int i = entry(_StaticLightAndBlockerIndexLookup, baseX, y, 1, e);
-            if (i != 0 && (listed(_DynamicLightAndBlockerIndexLookup, baseX, y, 0, i) || listed(_DynamicLightAndBlockerIndexLookup, baseX, y, 1, i)))
+            int i = entry(false, 1, e);
+            if (i == 0)
+            {
+                break;
+            }
+            if (listed(true, 0, i) || listed(true, 1, i))
             {
                 merged[count++] = i;
             }
         }
         for (int e = 0; e < 8 && count < 8; e++)
         {
-            int i = entry(_DynamicLightAndBlockerIndexLookup, baseX, y, 1, e);
-            if (i != 0 && listed(_StaticLightAndBlockerIndexLookup, baseX, y, 0, i))
+            int i = entry(true, 1, e);
+            if (i == 0)
+            {
+                break;
+            }
+            if (listed(false, 0, i))
             {
                 merged[count++] = i;
             }

@@ -126,10 +126,15 @@ vec3 hxOneLight(int i, vec3 world, bool tested, vec4 record[8])
     if (tested)
     {
         vec3 ground = vec3(world.x, 0.0, world.z);
+        // Each list is packed from its front: its first 0 ends it.
         for (int e = 0; e < 16; e++)
         {
             int k = hxIndex(record[4 + e / 4], e % 4);
-            if (k != 0 && hxBlocked(k, lightPos, ground))
+            if (k == 0)
+            {
+                e = e < 8 ? 7 : 15;
+            }
+            else if (hxBlocked(k, lightPos, ground))
             {
                 return vec3(0.0);
             }
@@ -160,7 +165,11 @@ vec3 hxLight(vec3 world)
     for (int e = 0; e < 16; e++)
     {
         int i = hxIndex(record[e / 4], e % 4);
-        if (i != 0)
+        if (i == 0)
+        {
+            e = e < 8 ? 7 : 15;
+        }
+        else
         {
             sum += hxOneLight(i, world, e >= 8, record);
         }
