@@ -251,6 +251,39 @@ public sealed class InventoryPanelTests : IDisposable
         }
     }
 
+    // The pointer over a row makes its item the sheet's compared one (its gains written in the sheet's bonus labels:
+    // the packaged items carry none, the comparison itself is the equipment panel's tests'), and leaving the row for
+    // the floor takes it away again.
+    [Fact]
+    public void Pointing_at_a_row_compares_its_item_on_the_hero_sheet_and_leaving_it_stops()
+    {
+        var hero = Hero.localPlayerActiveRecruitedHeroes[0];
+        var item = Item("ItemHero_Brigandine", _floor.Level.SharedInventory!);
+        Assert.Contains(hero.EquipmentSlots, slot => slot.CanHoldItem(item));
+        SingletonManager.Get<HeroListPanel>()!.GetHeroItem(hero)!.OnRightClick();
+        _floor.Kit.Host.Step(20);
+        Open();
+        var sheet = SingletonManager.Get<HeroStatsPanel>()!;
+        Assert.True(sheet.IsVisible);
+        Assert.Null(sheet.equipmentPanel!.HoveredInventoryItem);
+
+        var rect = Row(Shared, item).GetRenderedPosition();
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        _floor.Kit.Host.Step(3);
+        Assert.Same(item, sheet.equipmentPanel.HoveredInventoryItem);
+        Assert.Same(item, sheet.equipmentPanel.ComparedItem);
+
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
+        _floor.Kit.Host.Step(3);
+        Assert.Null(sheet.equipmentPanel.HoveredInventoryItem);
+        Assert.Null(sheet.equipmentPanel.ComparedItem);
+        Assert.Equal(string.Empty, Gains(sheet.equipmentPanel));
+    }
+
+    private static string Gains(HeroEquipementBasePanel panel) =>
+        string.Concat(new[] { panel.healthLevelUpLabel, panel.healthRegenLevelUpLabel, panel.defenseLevelUpLabel, panel.moveSpeedLevelUpLabel, panel.dpsLevelUpLabel, panel.attackPowerLevelUpLabel, panel.attackCooldownLevelUpLabel, panel.witLevelUpLabel }
+            .Select(label => label?.Text));
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 
