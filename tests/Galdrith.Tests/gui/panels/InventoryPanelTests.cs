@@ -284,6 +284,45 @@ public sealed class InventoryPanelTests : IDisposable
         string.Concat(new[] { panel.healthLevelUpLabel, panel.healthRegenLevelUpLabel, panel.defenseLevelUpLabel, panel.moveSpeedLevelUpLabel, panel.dpsLevelUpLabel, panel.attackPowerLevelUpLabel, panel.attackCooldownLevelUpLabel, panel.witLevelUpLabel }
             .Select(label => label?.Text));
 
+    // The pad's Equipment tab under the controller: a confirmed backpack row lights the shared inventory as a place that
+    // can take it (the backpack holding it already stays dark and out of the navigation), and confirming that place
+    // moves the item there.
+    [Fact]
+    public void The_equipment_tabs_move_lights_the_shared_inventory_as_a_target_and_confirming_it_moves_the_item()
+    {
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(6);
+        var pad = SingletonManager.Get<HeroesPadPanel>()!;
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
+        {
+            pad.SwitchTab(1);
+            _floor.Kit.Host.Step(5);
+        }
+
+        var tab = (TabHeroesEquipmentPanel)pad.equipementPanel!;
+        Assert.True(tab.IsVisible);
+        Assert.True(Shared.IsVisible);
+        var targets = tab.inventoriesSelectable.Select(t => t!.inventoryPanel).ToList();
+        Assert.Equal([Shared, Backpack], targets.OrderBy(p => p is SubInventoryPanel));
+
+        Backpack.List!.ChildrenItems.Single(r => r.InventoryGuiItem?.GetItem() == packed).Confirm(Control.ConfirmSelectable);
+        Assert.True(tab.Move.IsMoving);
+        var toShared = tab.inventoriesSelectable.Single(t => t!.inventoryPanel == Shared)!;
+        var toBackpack = tab.inventoriesSelectable.Single(t => t!.inventoryPanel == Backpack)!;
+        Assert.Equal((true, true), (toShared.IsRegistered, toShared.highlight!.Visible));
+        Assert.Equal((false, false), (toBackpack.IsRegistered, toBackpack.highlight!.Visible));
+
+        toShared.Confirm(Control.ConfirmSelectable);
+        _floor.Kit.Until(() => packed.CurrentInventory == _floor.Level.SharedInventory, 60, "the move to the shared inventory");
+        _floor.Kit.Host.Step(3);
+        Assert.False(tab.Move.IsMoving);
+        Assert.False(toShared.IsRegistered);
+    }
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 
