@@ -49,6 +49,8 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     // A gift's step times come from its own seeded draw, so the game's random chain is left alone.
     private GiftColourCycle? _gift;
     private ItemHeroCategoryParameters? _categoryShown;
+    private QelControlButton? _button;
+    private InventoryItem? _hovered;
 
     /// <summary>The price shown, or none while the row shows no price.</summary>
     public float? ShownPrice { get; private set; }
@@ -69,8 +71,30 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     /// <inheritdoc />
     public override void Unbind()
     {
+        OnMouseLeave();
         base.Unbind();
         _gift = null;
+    }
+
+    /// <summary>The pointer came over the row: the hero sheet, when shown, compares the row's item.</summary>
+    public void OnMouseEnter()
+    {
+        _hovered = GetItem();
+        if (_hovered is not null && SingletonManager.Get<HeroStatsPanel>() is { IsVisible: true } sheet)
+        {
+            sheet.SetHoveredInventoryItem(_hovered);
+        }
+    }
+
+    /// <summary>The pointer left the row: the hero sheet stops comparing its item (an item another row came over to stays).</summary>
+    public void OnMouseLeave()
+    {
+        var left = _hovered;
+        _hovered = null;
+        if (left is not null && SingletonManager.Get<HeroStatsPanel>() is { } sheet && sheet.equipmentPanel?.HoveredInventoryItem == left)
+        {
+            sheet.SetHoveredInventoryItem(null);
+        }
     }
 
     /// <summary>The icon, the rarity's colour and the glow of the picked item.</summary>
@@ -195,9 +219,20 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         InventoryListPanel.SelectItem(null);
     }
 
-    /// <summary>A gift's background blends from one rarity colour to the next.</summary>
+    /// <summary>The pointer's coming over and leaving the row's button reach the sheet; a gift's background blends from one rarity colour to the next.</summary>
     public void Update()
     {
+        _button ??= GetComponent<QelControlButton>();
+        var over = _button is { Hovered: true } ? GetItem() : null;
+        if (over != _hovered)
+        {
+            OnMouseLeave();
+            if (over is not null)
+            {
+                OnMouseEnter();
+            }
+        }
+
         if (_gift is not null && background is not null && _gift.Step(Clock.DeltaTime) is { } colour)
         {
             background.TintColor = colour;

@@ -144,8 +144,14 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         if (MakeList() is { } list)
         {
             list.isMerchantList = merchantList;
+            ConfigureList(list);
             list.Bind(inventories);
         }
+    }
+
+    /// <summary>Sets up the list before it is bound anew (prices, for a trade); the shared inventory's list needs nothing.</summary>
+    protected virtual void ConfigureList(InventoryListPanel list)
+    {
     }
 
     // Under the controller the navigation lands on the panel's last row once the moved item has arrived: at once when

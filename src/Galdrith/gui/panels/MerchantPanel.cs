@@ -13,7 +13,7 @@ namespace Galdrith;
 /// player's pick alone unless it took the picked item, and only the local player's own deal shows the "done" line.
 /// A limited merchant never enters the selling state.
 /// </remarks>
-public class MerchantPanel : InventoryPanel, IMerchantSwitches, IUpdatable
+public class MerchantPanel : InventoryPanel, IMerchantSwitches, IMerchantItemPanel, IUpdatable
 {
     private static readonly StaticString s_cost = new("Cost");
     private static readonly StaticString s_sellingCost = new("SellingCost");
@@ -149,13 +149,13 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches, IUpdatable
         }
 
         base.Show(parameters);
+        IsBuying = true;
         if (ListInventories.Count == 0)
         {
             BindStock();
         }
 
         SetToggles(true);
-        IsBuying = true;
         ConstructibleModuleItem.SetVisible(gameMenuIndication, false);
         _events = Services.GetService<IGameEventService>();
         if (_events is not null)
@@ -386,6 +386,14 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches, IUpdatable
         }
 
         _followedPick = pick;
+    }
+
+    /// <summary>The rows show the price of the state (the merchant's price of its stock, else what it pays), and the stock's in the invalid colour when the player cannot pay it.</summary>
+    protected override void ConfigureList(InventoryListPanel list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.CostPropertyName = CostPropertyName;
+        list.CheckBuyable = IsBuying;
     }
 
     /// <summary>Drops the merchant and the stock subscription, hides, tells the listeners, and returns the navigation to the rooms.</summary>

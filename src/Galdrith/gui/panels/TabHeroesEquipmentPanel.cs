@@ -209,6 +209,7 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
 
         yield return base.OnShow(parameters);
         Services.GetService<IGameControlService>()?.SetSharedInventoryPanelDisplay(true);
+        FindInventoryTargets();
         RefreshContent();
         RestoreNormalSelection(false);
     }
@@ -230,6 +231,18 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
         _block.Clear();
         SingletonManager.UnregisterInstance(this, PadType, true);
         base.OnDestroy();
+    }
+
+    // The inventory panels live in another GUI file than the pad, so the targets the scene leaves empty are the places
+    // the HUD's shared inventory panel (with the backpack inside) carries.
+    private void FindInventoryTargets()
+    {
+        if (inventoriesSelectable.Any(target => target.IsAlive()) || SingletonManager.Get<MainGameScreen>()?.SharedInventoryPanel is not { } shared)
+        {
+            return;
+        }
+
+        inventoriesSelectable = [.. shared.SceneObject.GetComponentsInChildren<InventorySelectable>(true)];
     }
 
     private StaticString CategoryName() =>

@@ -251,6 +251,78 @@ public sealed class InventoryPanelTests : IDisposable
         }
     }
 
+    // The pointer over a row makes its item the sheet's compared one (its gains written in the sheet's bonus labels:
+    // the packaged items carry none, the comparison itself is the equipment panel's tests'), and leaving the row for
+    // the floor takes it away again.
+    [Fact]
+    public void Pointing_at_a_row_compares_its_item_on_the_hero_sheet_and_leaving_it_stops()
+    {
+        var hero = Hero.localPlayerActiveRecruitedHeroes[0];
+        var item = Item("ItemHero_Brigandine", _floor.Level.SharedInventory!);
+        Assert.Contains(hero.EquipmentSlots, slot => slot.CanHoldItem(item));
+        SingletonManager.Get<HeroListPanel>()!.GetHeroItem(hero)!.OnRightClick();
+        _floor.Kit.Host.Step(20);
+        Open();
+        var sheet = SingletonManager.Get<HeroStatsPanel>()!;
+        Assert.True(sheet.IsVisible);
+        Assert.Null(sheet.equipmentPanel!.HoveredInventoryItem);
+
+        var rect = Row(Shared, item).GetRenderedPosition();
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        _floor.Kit.Host.Step(3);
+        Assert.Same(item, sheet.equipmentPanel.HoveredInventoryItem);
+        Assert.Same(item, sheet.equipmentPanel.ComparedItem);
+
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(640f, 400f);
+        _floor.Kit.Host.Step(3);
+        Assert.Null(sheet.equipmentPanel.HoveredInventoryItem);
+        Assert.Null(sheet.equipmentPanel.ComparedItem);
+        Assert.Equal(string.Empty, Gains(sheet.equipmentPanel));
+    }
+
+    private static string Gains(HeroEquipementBasePanel panel) =>
+        string.Concat(new[] { panel.healthLevelUpLabel, panel.healthRegenLevelUpLabel, panel.defenseLevelUpLabel, panel.moveSpeedLevelUpLabel, panel.dpsLevelUpLabel, panel.attackPowerLevelUpLabel, panel.attackCooldownLevelUpLabel, panel.witLevelUpLabel }
+            .Select(label => label?.Text));
+
+    // The pad's Equipment tab under the controller: a confirmed backpack row lights the shared inventory as a place that
+    // can take it (the backpack holding it already stays dark and out of the navigation), and confirming that place
+    // moves the item there.
+    [Fact]
+    public void The_equipment_tabs_move_lights_the_shared_inventory_as_a_target_and_confirming_it_moves_the_item()
+    {
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(6);
+        var pad = SingletonManager.Get<HeroesPadPanel>()!;
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
+        {
+            pad.SwitchTab(1);
+            _floor.Kit.Host.Step(5);
+        }
+
+        var tab = (TabHeroesEquipmentPanel)pad.equipementPanel!;
+        Assert.True(tab.IsVisible);
+        Assert.True(Shared.IsVisible);
+        var targets = tab.inventoriesSelectable.Select(t => t!.inventoryPanel).ToList();
+        Assert.Equal([Shared, Backpack], targets.OrderBy(p => p is SubInventoryPanel));
+
+        Backpack.List!.ChildrenItems.Single(r => r.InventoryGuiItem?.GetItem() == packed).Confirm(Control.ConfirmSelectable);
+        Assert.True(tab.Move.IsMoving);
+        var toShared = tab.inventoriesSelectable.Single(t => t!.inventoryPanel == Shared)!;
+        var toBackpack = tab.inventoriesSelectable.Single(t => t!.inventoryPanel == Backpack)!;
+        Assert.Equal((true, true), (toShared.IsRegistered, toShared.highlight!.Visible));
+        Assert.Equal((false, false), (toBackpack.IsRegistered, toBackpack.highlight!.Visible));
+
+        toShared.Confirm(Control.ConfirmSelectable);
+        _floor.Kit.Until(() => packed.CurrentInventory == _floor.Level.SharedInventory, 60, "the move to the shared inventory");
+        _floor.Kit.Host.Step(3);
+        Assert.False(tab.Move.IsMoving);
+        Assert.False(toShared.IsRegistered);
+    }
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 

@@ -120,6 +120,73 @@ public sealed class MerchantPanelTests : IDisposable
         Assert.Equal([merchant.CurrentInventory!], _panel.Inventories);
     }
 
+    // The panel's own rows: the stock at the merchant's price in its currency's picture, red while too dear (a double
+    // click then buys nothing), bought by a double click once payable; in the selling state at the merchant's price
+    // for it, and sold by a double click.
+    [Fact]
+    public void The_panels_rows_show_prices_in_the_merchants_currency_and_a_double_click_buys_and_sells()
+    {
+        _floor.Kit.Scene.CreateObject("GUI").AddComponent<QelManager>();
+        _panel.FIDSImages = ["Gui/Icons/Food_Small", "Gui/Icons/Industry_Small", "Gui/Icons/Dust_Small", "Gui/Icons/Science_Small"];
+        var merchant = Open();
+        var shield = Stock(merchant, "Shield");
+        _floor.Floor.SetDust(shield.GetCostForCurrency(FIDS.Dust) - 1f);
+        _panel.RefreshContent();
+
+        var row = RowOf(shield);
+        Assert.Equal(shield.GetCostForCurrency(FIDS.Dust), row.ShownPrice);
+        Assert.Equal(row.costInvalidColor, row.costLabel!.TintColor);
+        Assert.Same(_panel.CurrencyTexture(FIDS.Dust), row.costIcon!.Image);
+        Assert.NotSame(GuiManager.GetTransparentTexture(), row.costIcon.Image);
+        row.OnDoubleClickCB();
+        _floor.Kit.Host.Step(2);
+        Assert.Same(merchant.CurrentInventory, shield.CurrentInventory);
+
+        _floor.Floor.SetDust(100f);
+        _panel.RefreshContent();
+        row = RowOf(shield);
+        Assert.Equal(row.costDefaultColor, row.costLabel!.TintColor);
+        row.OnDoubleClickCB();
+        _floor.Kit.Host.Step(2);
+        Assert.NotSame(merchant.CurrentInventory, shield.CurrentInventory);
+
+        _panel.DisplaySellInventory(true);
+        _floor.Kit.Host.Step();
+        row = RowOf(shield);
+        Assert.Equal(shield.GetSellingCostForCurrency(FIDS.Dust), row.ShownPrice);
+        row.OnDoubleClickCB();
+        _floor.Kit.Host.Step(2);
+        Assert.Same(merchant.CurrentInventory, shield.CurrentInventory);
+    }
+
+    // Under the controller the rows carry their navigation index, so selling the last row first moves the navigation to
+    // the row above (the sold row leaves the list with the navigation on it otherwise).
+    [Fact]
+    public void Under_the_controller_selling_the_last_row_moves_the_navigation_to_the_row_above_first()
+    {
+        MerchantFloor.ItemIn(_floor.Level.BackpackInventory!, "Sword");
+        MerchantFloor.ItemIn(_floor.Level.SharedInventory!, "Shield");
+        var merchant = Open();
+        _floor.Kit.Input.CurrentControlScheme = ControlScheme.Controller;
+        _panel.DisplaySellInventory(true);
+        _floor.Kit.Host.Step();
+        var rows = _panel.List!.ChildrenItems;
+        Assert.Equal(Enumerable.Range(0, rows.Count), rows.Select(r => r.Index));
+        Assert.True(rows.Count >= 2);
+        var last = rows[^1];
+        var sold = last.InventoryGuiItem!.GetItem()!;
+        var above = rows[^2];
+        var aboveItem = above.InventoryGuiItem!.GetItem();
+        InventoryListPanel.SelectItem(last.InventoryGuiItem);
+
+        _panel.ApplyItemAction();
+
+        Assert.True(above.IsSelected);
+        Assert.Same(aboveItem, above.InventoryGuiItem!.GetItem());
+        _floor.Kit.Host.Step(2);
+        Assert.Same(merchant.CurrentInventory, sold.CurrentInventory);
+    }
+
     [Fact]
     public void A_hit_updates_the_health_bar_at_once_and_an_invincible_merchant_shows_none()
     {
@@ -190,6 +257,8 @@ public sealed class MerchantPanelTests : IDisposable
         var child = parent.CreateChild(name);
         return child.AddComponent<QelTransform>();
     }
+
+    private InventoryGuiItem RowOf(InventoryItem item) => _panel.List!.Rows.Single(r => r.GetItem() == item);
 
     private static InventoryItem Stock(NPCMerchant merchant, string row) => merchant.CurrentInventory!.Items.First(item => item.ItemConfig.Name == row);
 
