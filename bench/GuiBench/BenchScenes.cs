@@ -1,9 +1,12 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Galdrith.Engine.Headless;
+using VirivediRarodavod;
 
 namespace Galdrith.GuiBench;
 
-/// <summary>The GUI scene pieces the bench cases share, written as scene XML, and the clean-up of their scratch folders.</summary>
+/// <summary>The GUI scene pieces the bench cases share, written as scene XML, the packaged game booted to its main menu, the per-refresh figures, and the clean-up of their scratch folders.</summary>
 internal static class BenchScenes
 {
     /// <summary>A scroll view at the top left grabbing the wheel, its viewport 10 pixels narrower than it beside a 10-wide bar whose thumb is a drag area, holding a table of <paramref name="cells"/> cells.</summary>
@@ -35,4 +38,38 @@ internal static class BenchScenes
         {
         }
     }
+
+    /// <summary>A headless host of the packaged game in <paramref name="data"/> and a scratch user folder, booted to its main menu at rest; <paramref name="beforeBoot"/> runs once the identity is applied.</summary>
+    public static HeadlessHost BootToMainMenu(string data, string user, Action? beforeBoot = null)
+    {
+        Services.Current = new ServiceRegistry();
+        var host = new HeadlessHost(
+            new HeadlessHostOptions { DataRoot = data, PersistentRoot = user },
+            r => r.RegisterAssembly(typeof(Application).Assembly));
+        GaldrithApplication.ApplyIdentity();
+        beforeBoot?.Invoke();
+        host.Boot("Game");
+        host.StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }, 1200, "the main menu");
+        return host;
+    }
+
+    /// <summary>Milliseconds and main-thread bytes per call of <paramref name="refresh"/>, over <paramref name="rounds"/> calls after one to warm up.</summary>
+    public static (double Milliseconds, double Bytes) MeasureRefresh(int rounds, Action refresh)
+    {
+        refresh();
+        var watch = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < rounds; i++)
+        {
+            refresh();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        watch.Stop();
+        return (watch.Elapsed.TotalMilliseconds / rounds, (double)bytes / rounds);
+    }
+
+    /// <summary>One line of per-refresh figures.</summary>
+    public static void PrintRefresh(string name, (double Milliseconds, double Bytes) figures) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-34} {figures.Milliseconds,10:0.000} {figures.Bytes,15:0}"));
 }

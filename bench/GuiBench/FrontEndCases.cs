@@ -18,13 +18,7 @@ internal static class FrontEndCases
         var user = Directory.CreateTempSubdirectory("galdrith-guibench-user-").FullName;
         try
         {
-            Services.Current = new ServiceRegistry();
-            using var host = new HeadlessHost(
-                new HeadlessHostOptions { DataRoot = data, PersistentRoot = user },
-                r => r.RegisterAssembly(typeof(Application).Assembly));
-            GaldrithApplication.ApplyIdentity();
-            host.Boot("Game");
-            host.StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }, 1200, "the main menu");
+            using var host = BenchScenes.BootToMainMenu(data, user);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench front end: the packaged game's whole frames, {frames} per case, headless"));
             Console.WriteLine("case          us/frame   bytes/frame");
             Print("main menu", Frames(host, frames));

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using Galdrith.Engine.Headless;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
@@ -25,13 +23,7 @@ internal static class InventoryCases
         var user = Directory.CreateTempSubdirectory("galdrith-guibench-inventory-").FullName;
         try
         {
-            Services.Current = new ServiceRegistry();
-            using var host = new HeadlessHost(
-                new HeadlessHostOptions { DataRoot = data, PersistentRoot = user },
-                r => r.RegisterAssembly(typeof(Application).Assembly));
-            GaldrithApplication.ApplyIdentity();
-            host.Boot("Game");
-            host.StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }, 1200, "the main menu");
+            using var host = BenchScenes.BootToMainMenu(data, user);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench inventory: the packaged game headless, {Items} items, {Rounds} rounds per case"));
             Console.WriteLine("case                               ms/refresh   bytes/refresh");
 
@@ -98,31 +90,11 @@ internal static class InventoryCases
         }
         finally
         {
-            try
-            {
-                Directory.Delete(user, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            BenchScenes.DeleteUserFolder(user);
         }
     }
 
-    private static void Print(string name, (double Milliseconds, double Bytes) figures) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-34} {figures.Milliseconds,10:0.000} {figures.Bytes,15:0}"));
+    private static void Print(string name, (double Milliseconds, double Bytes) figures) => BenchScenes.PrintRefresh(name, figures);
 
-    private static (double Milliseconds, double Bytes) Measure(Action refresh)
-    {
-        refresh();
-        var watch = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Rounds; i++)
-        {
-            refresh();
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        watch.Stop();
-        return (watch.Elapsed.TotalMilliseconds / Rounds, (double)bytes / Rounds);
-    }
+    private static (double Milliseconds, double Bytes) Measure(Action refresh) => BenchScenes.MeasureRefresh(Rounds, refresh);
 }

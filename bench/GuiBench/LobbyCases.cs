@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using Galdrith.Engine.Headless;
 using Steamworks;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
@@ -25,15 +23,8 @@ internal static class LobbyCases
         var user = Directory.CreateTempSubdirectory("galdrith-guibench-lobby-").FullName;
         try
         {
-            Services.Current = new ServiceRegistry();
-            using var host = new HeadlessHost(
-                new HeadlessHostOptions { DataRoot = data, PersistentRoot = user },
-                r => r.RegisterAssembly(typeof(Application).Assembly));
-            GaldrithApplication.ApplyIdentity();
             var broker = new StandInBroker();
-            StandIn.Configure(new StandInOptions { Account = 901, PersonaName = "Bench", Link = hello => new StandInInProcessLink(broker, hello), Broker = new IPEndPoint(IPAddress.Loopback, 0) });
-            host.Boot("Game");
-            host.StepUntil(() => SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }, 1200, "the main menu");
+            using var host = BenchScenes.BootToMainMenu(data, user, () => StandIn.Configure(new StandInOptions { Account = 901, PersonaName = "Bench", Link = hello => new StandInInProcessLink(broker, hello), Broker = new IPEndPoint(IPAddress.Loopback, 0) }));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"GuiBench lobby: the packaged game headless, {Rounds} refreshes per case"));
             Console.WriteLine("case                               ms/refresh   bytes/refresh");
 
@@ -85,23 +76,9 @@ internal static class LobbyCases
         }
     }
 
-    private static void Print(string name, (double Milliseconds, double Bytes) figures) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-34} {figures.Milliseconds,10:0.000} {figures.Bytes,15:0}"));
+    private static void Print(string name, (double Milliseconds, double Bytes) figures) => BenchScenes.PrintRefresh(name, figures);
 
-    private static (double Milliseconds, double Bytes) Measure(Action refresh)
-    {
-        refresh();
-        var watch = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Rounds; i++)
-        {
-            refresh();
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        watch.Stop();
-        return (watch.Elapsed.TotalMilliseconds / Rounds, (double)bytes / Rounds);
-    }
+    private static (double Milliseconds, double Bytes) Measure(Action refresh) => BenchScenes.MeasureRefresh(Rounds, refresh);
 
     // Lobbies of one list answer: this game's version and content, names and fillings by index.
     private sealed class BenchLobbies(int count) : IMatchMakingService
