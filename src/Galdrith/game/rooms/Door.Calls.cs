@@ -6,7 +6,7 @@ using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
 
-/// <summary>The door's remote calls as each peer carries them out: the opening request, the server's order, the crystal phase and a tamed attacker.</summary>
+/// <summary>The door's remote calls as each peer carries them out: the opening request, the server's order, the crystal phase (delayed and tested by the server) and a tamed attacker.</summary>
 /// <remarks>Main thread, when a call arrives or runs locally inside its send. A call naming an unknown room or unit is dropped with a warning.</remarks>
 public partial class Door
 {
@@ -18,6 +18,7 @@ public partial class Door
         RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenByHeroOrMob, RpcSender.Server);
         RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenForCrystalPhase, RpcSender.Server);
         RpcHandlers.Register<Door>(UniqueIDRPC.Door_OnAttackerDied, RpcSender.Member);
+        RpcHandlers.Register<Door>(UniqueIDRPC.Door_DoOpenAfterCrystalPhaseDelay, RpcSender.Server);
     }
 
     private void RPC_RequestOpenByHeroOrMob(int openingRoomID, StaticString openerCategory, int openerID, bool instantOpen, bool checkIsOpening)
@@ -67,8 +68,18 @@ public partial class Door
         }
     }
 
+    // The server (or the lone player) waits the delay and tests its own crystal; another peer only draws the delay, so
+    // its random chain stays in step with the server's, and opens when the server's order comes. Each peer waiting and
+    // testing its own crystal opened a door on one peer only when the carrier plugged the crystal on the exit slot in
+    // between.
     private void RPC_DoOpenForCrystalPhase(int openingRoomID)
     {
+        if (!GameNetwork.IsServerOrSinglePlayer)
+        {
+            DrawCrystalPhaseDelay();
+            return;
+        }
+
         if (CrystalState != CrystalState.Unplugged)
         {
             return;
@@ -90,15 +101,31 @@ public partial class Door
             yield break;
         }
 
-        var config = Dungeon?.GameConfig;
-        yield return new WaitSeconds(RandomGenerator.RangeFloat(config?.CrystalPhaseDoorOpeningDelayMin?.GetValue(null) ?? 0f, config?.CrystalPhaseDoorOpeningDelayMax?.GetValue(null) ?? 0f));
-        if (!FindOpeningRoom(UniqueIDRPC.Door_DoOpenForCrystalPhase, openingRoomID, out var room) || CrystalState == CrystalState.PluggedOnExitSlot || IsOpening)
+        yield return new WaitSeconds(DrawCrystalPhaseDelay());
+        if (!FindOpeningRoom(UniqueIDRPC.Door_DoOpenForCrystalPhase, openingRoomID, out _) || CrystalState == CrystalState.PluggedOnExitSlot || IsOpening)
         {
             yield break;
         }
 
+        _netSyncElement?.SendRPCToAll(UniqueIDRPC.Door_DoOpenAfterCrystalPhaseDelay, openingRoomID);
+    }
+
+    // The server tested its crystal when the delay ended; every peer opens, whatever its own crystal shows by now.
+    private void RPC_DoOpenAfterCrystalPhaseDelay(int openingRoomID)
+    {
+        if (IsOpening || !FindOpeningRoom(UniqueIDRPC.Door_DoOpenAfterCrystalPhaseDelay, openingRoomID, out var room))
+        {
+            return;
+        }
+
         var triggerEvents = room is { IsFullyOpened: false } && GameNetwork.IsServerOrSinglePlayer;
-        Open(room, null, false, false, false, triggerEvents, true);
+        Open(room, null, false, false, false, triggerEvents, true, false);
+    }
+
+    private float DrawCrystalPhaseDelay()
+    {
+        var config = Dungeon?.GameConfig;
+        return RandomGenerator.RangeFloat(config?.CrystalPhaseDoorOpeningDelayMin?.GetValue(null) ?? 0f, config?.CrystalPhaseDoorOpeningDelayMax?.GetValue(null) ?? 0f);
     }
 
     // An id below 1 names no room; any other id must name a room of this floor.

@@ -35,9 +35,14 @@ public partial class Door
     }
 
     /// <summary>The opening on this peer, in the rule's sixteen steps; nothing when checking and opening, or with the crystal on the exit slot.</summary>
-    public void Open(Room? openingRoom, HeroMobCommon? opener, bool applyFIDSIncome, bool instantOpen, bool incrementOpenedDoorsStat, bool triggerEvents, bool checkIsOpening)
+    public void Open(Room? openingRoom, HeroMobCommon? opener, bool applyFIDSIncome, bool instantOpen, bool incrementOpenedDoorsStat, bool triggerEvents, bool checkIsOpening) =>
+        Open(openingRoom, opener, applyFIDSIncome, instantOpen, incrementOpenedDoorsStat, triggerEvents, checkIsOpening, true);
+
+    // testExitSlot false: the server tested its crystal before ordering the opening, and this peer's own crystal may
+    // already be on the exit slot while the server's was not.
+    private void Open(Room? openingRoom, HeroMobCommon? opener, bool applyFIDSIncome, bool instantOpen, bool incrementOpenedDoorsStat, bool triggerEvents, bool checkIsOpening, bool testExitSlot)
     {
-        if ((checkIsOpening && IsOpening) || CrystalState == CrystalState.PluggedOnExitSlot)
+        if ((checkIsOpening && IsOpening) || (testExitSlot && CrystalState == CrystalState.PluggedOnExitSlot))
         {
             return;
         }
@@ -178,7 +183,7 @@ public partial class Door
         SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>In the crystal phase, tells every peer to open the door away from <paramref name="orderingRoom"/> after a delay.</summary>
+    /// <summary>In the crystal phase, tells every peer of the door opening away from <paramref name="orderingRoom"/>; after a delay the server orders every peer to open it.</summary>
     public void OpenForCrystalPhase(Room orderingRoom)
     {
         ArgumentNullException.ThrowIfNull(orderingRoom);

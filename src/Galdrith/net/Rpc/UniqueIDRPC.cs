@@ -274,6 +274,9 @@ public enum UniqueIDRPC
     /// <summary>Hero: handled by RPC_TameMob.</summary>
     Hero_TameMob = 89,
 
+    /// <summary>Door: handled by RPC_DoOpenAfterCrystalPhaseDelay; the server's order once its crystal-phase delay ended.</summary>
+    Door_DoOpenAfterCrystalPhaseDelay = 90,
+
     /// <summary>The value a failed name look-up gives; never handled.</summary>
     INVALID = 10000,
 }
