@@ -18,17 +18,28 @@ public static partial class Program
 {
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(90);
 
-    /// <summary>Runs both cases and prints one line each.</summary>
-    public static int Main()
+    /// <summary>Runs both cases and prints one line each; "--repeat N" plays the real game's pair of floors N times.</summary>
+    public static int Main(string[] args)
     {
+        var repeat = args is ["--repeat", var count] && int.TryParse(count, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1;
         var probe = ProbeProcess.OutputBeside(AppContext.BaseDirectory);
         Console.WriteLine("NetFaultBench: two probe processes, a burst of 100 power toggles by the joiner");
         var clean = Run(probe, "no faults", string.Empty, 821);
         var faulty = Run(probe, "10% loss, 100-200 ms", "--loss 10 --delay 100-200", 831);
         Console.WriteLine("NetFaultBench: the real game, two processes meeting through the menus and playing floor 1 of seed 4 to its end");
-        var floorClean = RunFloor(probe, "no faults", string.Empty, 841);
-        var floorFaulty = RunFloor(probe, "10% loss, 100-200 ms", "--loss 10 --delay 100-200", 851);
-        return clean && faulty && floorClean && floorFaulty ? 0 : 1;
+        var floors = 0;
+        for (var i = 0; i < repeat; i++)
+        {
+            floors += RunFloor(probe, "no faults", string.Empty, 841) ? 1 : 0;
+            floors += RunFloor(probe, "10% loss, 100-200 ms", "--loss 10 --delay 100-200", 851) ? 1 : 0;
+        }
+
+        if (repeat > 1)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  real floor: completed with equal digests in {floors} of {2 * repeat} runs"));
+        }
+
+        return clean && faulty && floors == 2 * repeat ? 0 : 1;
     }
 
     // The probe's floor: its own game, one request and a burst of toggles, then the latencies.

@@ -63,15 +63,32 @@ public sealed partial class MenuPeer
         _profileBefore = ProfileText(profile);
     }
 
+    // Out of the game, the main menu showing and neither the session list nor the lobby over it.
+    private static bool BackAtMainMenu =>
+        Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame
+        && SingletonManager.Get<MainMenuPanel>() is { IsVisible: true }
+        && SingletonManager.Get<SessionListPanel>() is not { IsVisible: true }
+        && Lobby is not { IsVisible: true };
+
+    private void ReturnedToMainMenu()
+    {
+        Milestone("main menu");
+        CheckProfile();
+        IsDone = true;
+    }
+
     private void PlayFloor()
     {
-        if (Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame
-            && SingletonManager.Get<MainMenuPanel>() is { IsVisible: true })
+        if (BackAtMainMenu)
         {
-            Milestone("main menu");
-            CheckProfile();
-            IsDone = true;
+            ReturnedToMainMenu();
             return;
+        }
+
+        // A notice (the other player gone) covers the floor's middle, where room clicks land: the player reads it and closes it.
+        if (SingletonManager.Get<RequesterPanel>() is { IsVisible: true, Buttons: RequesterPanel.ButtonsMode.OK, okButton: { } ok })
+        {
+            FloorMoves.Click(Host, ok);
         }
 
         _floor ??= (Role == ProbeRole.Host ? HostFloor() : JoinerFloor()).GetEnumerator();
@@ -338,7 +355,8 @@ public sealed partial class MenuPeer
             return "no floor";
         }
 
-        var heroes = Hero.GetAllPlayersActiveRecruitedHeroes().Select(h => $"{h.SceneObject.Name} in {h.RoomElement.ParentRoom?.SceneObject.Name} usable {h.IsUsable} crystal {h.HasCrystal}");
+        var heroes = level.SceneObject.Scene.RootObjects.SelectMany(root => root.GetComponentsInChildren<Hero>(true)).Distinct()
+            .Select(h => $"{h.SceneObject.Name} of {h.NetSyncElement?.OwnerPlayerID} in {h.RoomElement.ParentRoom?.SceneObject.Name} usable {h.IsUsable} alive {h.IsAlive} recruited {h.IsRecruited} crystal {h.HasCrystal}");
         var control = Services.GetService<IGameControlService>();
         return $"building {control?.IsBuilding}, removing {control?.ModuleDestructionMode}, phase {level.CurrentGamePhase}, crystal {level.CurrentCrystalState}, exit {level.ExitRoom?.SceneObject.Name}, crystal panel {SingletonManager.Get<CrystalPanel>()?.IsVisible.ToString() ?? "none"}, "
             + $"lift panel {SingletonManager.Get<CrystalLiftPanel>()?.IsVisible.ToString() ?? "none"}, selected [{string.Join(", ", Hero.selectedHeroes.Select(h => h.SceneObject.Name))}], heroes [{string.Join("; ", heroes)}]";

@@ -23,6 +23,8 @@ public sealed partial class MenuPeer : IDisposable
     private int _stage;
     private int _wait;
     private bool _started;
+    private bool _launchTold;
+    private bool _hadSession;
 
     /// <summary>A game of <paramref name="role"/> over the packaged data at <paramref name="dataRoot"/>.</summary>
     public MenuPeer(ProbeRole role, string dataRoot, Action<string> milestone, IFrameTimer? timer = null)
@@ -60,6 +62,12 @@ public sealed partial class MenuPeer : IDisposable
         using var scope = Host.Host.Enter();
         Host.Step();
         EchoLog();
+        if (_started && !_launchTold)
+        {
+            _launchTold = true;
+            Milestone("launched");
+        }
+
         if (!IsDone && --_wait <= 0)
         {
             Advance();
@@ -92,6 +100,15 @@ public sealed partial class MenuPeer : IDisposable
     private void Advance()
     {
         var lobby = Lobby;
+        var session = Services.GetService<VirivediRarodavod.Session.ISessionService>()?.Session;
+        _hadSession |= _stage >= 2 && session is not null;
+        if (Play && _stage is >= 2 and <= 4 && _hadSession && session is null && BackAtMainMenu)
+        {
+            // A game lost in the lobby or the launch brings the player back before any floor; a join still on its way has no session yet.
+            ReturnedToMainMenu();
+            return;
+        }
+
         switch (_stage)
         {
             case 0 when SingletonManager.Get<MainMenuPanel>() is { IsVisible: true, IsShowing: false }:

@@ -7,17 +7,16 @@ namespace Galdrith.Tests.Net.Probe;
 /// <summary>Two game processes meet through the menus and play one floor of a fixed seed to its end with 10% loss and 100-200 ms one way on the joiner's link.</summary>
 /// <remarks>
 /// The joiner's hero opens the road to the exit, the host powers the rooms, builds a module and carries the crystal to
-/// the lift. Both must build the same floor from the host's seed and end in victory. Their digests are printed on the
-/// way; they are not compared here: the doors a crystal phase opens wait a delay each peer draws from its own chain and
-/// then test that peer's own crystal, so near the victory one peer may open a door the other does not (found by this
-/// run, left to mend). The clock bounds the run only against a hang; the processes are ended by their ids when it fires.
+/// the lift. Both must build the same floor from the host's seed, end in victory and print the same digest of the shared
+/// state; on a mismatch both sets of digest lines are printed. The clock bounds the run only against a hang; the
+/// processes are ended by their ids when it fires.
 /// </remarks>
 public sealed class BadNetworkFloorTests
 {
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(240);
 
     [Fact]
-    public void A_floor_played_over_a_lossy_slow_link_is_the_same_floor_on_both_processes_and_ends_in_victory_on_both()
+    public void A_floor_played_over_a_lossy_slow_link_is_the_same_floor_on_both_processes_and_ends_in_victory_with_equal_digests()
     {
         var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
@@ -48,7 +47,17 @@ public sealed class BadNetworkFloorTests
         Assert.Contains("host: building ", host.Output, StringComparison.Ordinal);
         Assert.Contains("host: crystal carried", host.Output, StringComparison.Ordinal);
         Assert.DoesNotContain(Lines(host).Concat(Lines(joiner)), l => l.Contains(": warning ", StringComparison.Ordinal));
+
+        var hostDigest = DigestLines(host, "host: ");
+        var joinerDigest = DigestLines(joiner, "joiner: ");
+        Assert.True(
+            hostEnd["host: ".Length..] == joinerEnd["joiner: ".Length..],
+            $"the digests differ\nhost's lines:\n{string.Join("\n", hostDigest)}\njoiner's lines:\n{string.Join("\n", joinerDigest)}\n"
+            + $"only the host's:\n{string.Join("\n", hostDigest.Except(joinerDigest))}\nonly the joiner's:\n{string.Join("\n", joinerDigest.Except(hostDigest))}");
     }
+
+    private static List<string> DigestLines(ProbeProcess probe, string who) =>
+        [.. Lines(probe).Where(l => l.StartsWith(who + "digest line ", StringComparison.Ordinal)).Select(l => l[(who + "digest line ").Length..])];
 
     private static IEnumerable<string> Lines(ProbeProcess probe) => probe.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

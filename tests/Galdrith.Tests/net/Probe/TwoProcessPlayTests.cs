@@ -65,10 +65,10 @@ public sealed class TwoProcessPlayTests
         Assert.True(host.Process.ExitCode == 0 && joiner!.Process.ExitCode == 0, outputs);
         // The host keeps the broker until the joiner has gone, and then tells its player and its log once.
         Assert.Equal(
-            ["host: main menu", "host: lobby Ann, Bo", "host: ready", "host: floor of Pod shown", "host: message Bo has left the game.", "host: log The game server lost Bo"],
+            ["host: main menu", "host: lobby Ann, Bo", "host: ready", "host: launched", "host: floor of Pod shown", "host: message Bo has left the game.", "host: log The game server lost Bo"],
             Lines(host).Where(l => l.StartsWith("host:", StringComparison.Ordinal)).Select(l => l.StartsWith("host: log The game server lost Bo (", StringComparison.Ordinal) ? "host: log The game server lost Bo" : l));
         Assert.Equal(
-            ["joiner: main menu", "joiner: line Ann's game 1/4", "joiner: lobby Ann, Bo", "joiner: ready", "joiner: floor of Pod shown"],
+            ["joiner: main menu", "joiner: line Ann's game 1/4", "joiner: lobby Ann, Bo", "joiner: ready", "joiner: launched", "joiner: floor of Pod shown"],
             Lines(joiner).Where(l => l.StartsWith("joiner:", StringComparison.Ordinal)));
     }
 
