@@ -291,19 +291,7 @@ public sealed class InventoryPanelTests : IDisposable
     public void The_equipment_tabs_move_lights_the_shared_inventory_as_a_target_and_confirming_it_moves_the_item()
     {
         var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
-        ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
-        _floor.Kit.Host.Step(6);
-        var pad = SingletonManager.Get<HeroesPadPanel>()!;
-        pad.SetupTabsAndPanels();
-        pad.Show();
-        _floor.Kit.Host.Step(15);
-        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
-        {
-            pad.SwitchTab(1);
-            _floor.Kit.Host.Step(5);
-        }
-
-        var tab = (TabHeroesEquipmentPanel)pad.equipementPanel!;
+        var (_, tab) = OpenEquipmentTab();
         Assert.True(tab.IsVisible);
         Assert.True(Shared.IsVisible);
         var targets = tab.inventoriesSelectable.Select(t => t!.inventoryPanel).ToList();
@@ -321,6 +309,66 @@ public sealed class InventoryPanelTests : IDisposable
         _floor.Kit.Host.Step(3);
         Assert.False(tab.Move.IsMoving);
         Assert.False(toShared.IsRegistered);
+    }
+
+    // The shared inventory is drawn in the HUD's layer, below the pad's: the tab moves it inside the pad's frame, where
+    // the popups' batcher draws it over the frame, and hands it back to its place in the HUD when the tab hides.
+    [Fact]
+    public void The_equipment_tab_shows_the_shared_inventory_inside_the_pads_frame_and_hands_it_back_to_the_hud()
+    {
+        Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var node = Shared.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var (home, hudBuilder, place) = (node.GetParent()!, node.QelMeshBuilder!, (node.X, node.Y));
+        var (pad, tab) = OpenEquipmentTab();
+        var padNode = pad.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var frame = padNode.GetChildren().Single(child => child.Name == "0-Frame").GetRenderedPosition();
+
+        Assert.True(Shared.IsVisible && Backpack.IsVisible);
+        Assert.Same(tab.inventoryPlace, node.GetParent());
+        Assert.Same(padNode.QelMeshBuilder, node.QelMeshBuilder);
+        Assert.NotSame(hudBuilder, node.QelMeshBuilder);
+        foreach (var drawn in new[] { node, Row(Shared, Shared.List!.ShownItems[0]), Backpack.GetComponent<VirivediRarodavod.Gui.QelTransform>()! })
+        {
+            var rect = drawn.GetRenderedPosition();
+            Assert.True(rect.X >= frame.X && rect.XMax <= frame.XMax && rect.Y >= frame.Y && rect.YMax <= frame.YMax, $"{drawn.Name} at {rect} lies inside the pad's frame {frame}");
+        }
+
+        pad.SwitchTab(1);
+        _floor.Kit.Host.Step(5);
+        Assert.False(Shared.IsVisible);
+        Assert.Same(home, node.GetParent());
+        Assert.Same(hudBuilder, node.QelMeshBuilder);
+        Assert.Equal(place, (node.X, node.Y));
+
+        // Back on the tab, then the pad closed from it: the inventory goes home again.
+        pad.SwitchTab(-1);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(tab.inventoryPlace, node.GetParent());
+        pad.Hide(true);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(home, node.GetParent());
+        Assert.Equal(place, (node.X, node.Y));
+        Screen.SetSharedInventoryPanelDisplay(true);
+        _floor.Kit.Host.Step(10);
+        Assert.True(Shared.IsVisible);
+        Assert.Equal(place, (node.GetRenderedPosition().X, node.GetRenderedPosition().Y));
+    }
+
+    private (HeroesPadPanel Pad, TabHeroesEquipmentPanel Tab) OpenEquipmentTab()
+    {
+        ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(6);
+        var pad = SingletonManager.Get<HeroesPadPanel>()!;
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
+        {
+            pad.SwitchTab(1);
+            _floor.Kit.Host.Step(5);
+        }
+
+        return (pad, (TabHeroesEquipmentPanel)pad.equipementPanel!);
     }
 
     private static InventoryItem Item(string name, Inventory inventory) =>
