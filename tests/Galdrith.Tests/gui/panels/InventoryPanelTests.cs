@@ -354,6 +354,59 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Equal(place, (node.GetRenderedPosition().X, node.GetRenderedPosition().Y));
     }
 
+    // Each panel's controller hint shows with a list that has rows to pick; a list left empty hides both, and a moved item
+    // dismisses them until the inventory opens again. Under the mouse there is none.
+    [Fact]
+    public void The_controller_hints_show_with_rows_to_pick_and_go_when_a_list_empties_or_an_item_has_moved()
+    {
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        Open();
+        Assert.False(Shared.XboxInputText!.Visible);
+        Screen.SetSharedInventoryPanelDisplay(false);
+        _floor.Kit.Host.Step(3);
+
+        var (pad, _) = OpenEquipmentTab();
+        Assert.Equal((true, false), (Shared.XboxInputText.Visible, Backpack.XboxInputText!.Visible));
+
+        _floor.Level.SharedInventory!.RemoveItem(shared, false);
+        _floor.Kit.Host.Step(2);
+        Assert.Equal((false, false), (Shared.XboxInputText.Visible, Backpack.XboxInputText.Visible));
+
+        // Shown again with rows; a row's selectable dismisses both hints until the next show.
+        pad.SwitchTab(1);
+        _floor.Kit.Host.Step(5);
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        pad.SwitchTab(-1);
+        _floor.Kit.Host.Step(5);
+        Assert.Equal((true, true), (Shared.XboxInputText.Visible, Backpack.XboxInputText.Visible));
+        var row = Backpack.List!.ChildrenItems.Single(r => r.InventoryGuiItem?.GetItem() == packed);
+        row.HideInputText();
+        Assert.Equal((false, false), (Shared.XboxInputText.Visible, Backpack.XboxInputText.Visible));
+        _floor.Kit.Host.Step(3);
+        Assert.False(Shared.XboxInputText.Visible);
+    }
+
+    // A row names its item along its bottom edge (a gift shows no name) and keeps the slots' unequip button hidden; that
+    // button, pressed all the same, asks the floor to move the item to its owner's best inventory.
+    [Fact]
+    public void A_row_names_its_item_but_a_gift_and_keeps_the_unequip_button_hidden()
+    {
+        var phial = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var gift = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Talisman"), null, _floor.Level.SharedInventory!, Player.LocalPlayer!.PlayerID, true, true)!;
+        Open();
+
+        var named = (InventoryGuiItem)Shared.List!.Rows.Single(r => r.GetItem() == phial);
+        var wrapped = (InventoryGuiItem)Shared.List.Rows.Single(r => r.GetItem() == gift);
+        Assert.True(named.itemName!.QelTransform!.Visible);
+        Assert.Equal(GameText.Localize("%Item_ItemHero_Phial"), named.itemName.Text);
+        Assert.False(wrapped.itemName!.QelTransform!.Visible);
+        Assert.False(named.unequipButton!.Visible);
+
+        named.OnUnequipButtonClick();
+        _floor.Kit.Until(() => phial.CurrentInventory == _floor.Level.BackpackInventory, 60, "the move to the backpack");
+    }
+
     private (HeroesPadPanel Pad, TabHeroesEquipmentPanel Tab) OpenEquipmentTab()
     {
         ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
