@@ -439,3 +439,37 @@ public sealed class InventoryPanelTests : IDisposable
         _floor.Kit.Host.Step(10);
     }
 }
+
+/// <summary>The touch pad's Equipment tab on a played floor in the input service's mobile configuration.</summary>
+public sealed class InventoryPanelMobileTests : IDisposable
+{
+    private readonly PanelFloor _floor = new(mobile: true);
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void The_touch_equipment_tab_also_holds_the_shared_inventory_inside_its_frame_while_it_shows()
+    {
+        var shared = SingletonManager.Get<MainGameScreen>()!.SharedInventoryPanel!;
+        var node = shared.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var home = node.GetParent();
+        var pad = SingletonManager.Get<HeroesPadPanelMobile>()!;
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
+        {
+            pad.SwitchTab(1);
+            _floor.Kit.Host.Step(5);
+        }
+
+        var tab = (TabHeroesEquipmentPanelMobile)pad.equipementPanel!;
+        Assert.True(shared.IsVisible);
+        Assert.Same(tab.inventoryPlace, node.GetParent());
+        Assert.Same(pad.GetComponent<VirivediRarodavod.Gui.QelTransform>()!.QelMeshBuilder, node.QelMeshBuilder);
+
+        pad.Hide(true);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(home, node.GetParent());
+    }
+}
