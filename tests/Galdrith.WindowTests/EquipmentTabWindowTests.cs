@@ -3,7 +3,7 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.WindowTests;
 
-/// <summary>The controller pad's Equipment tab on a new floor in a 1280 x 720 window: the shared inventory drawn inside the pad's frame, over it.</summary>
+/// <summary>The controller pad's Equipment tab on a new floor in a 1280 x 720 window: the shared inventory drawn inside the pad's frame, over it, with its rows and its controller hint.</summary>
 public sealed class EquipmentTabWindowTests : IDisposable
 {
     private readonly string _user = Directory.CreateTempSubdirectory("galdrith-window-user-").FullName;
@@ -14,6 +14,7 @@ public sealed class EquipmentTabWindowTests : IDisposable
     public void Under_the_controller_the_equipment_tab_shows_the_shared_inventory_inside_the_pads_frame()
     {
         using var floor = new FloorWindow(_user, 1280, 720);
+        var phial = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Phial"), null, floor.Level.SharedInventory!, Player.LocalPlayer!.PlayerID, true, false)!;
         var input = (InputManager)Services.GetService<IInputService>()!;
         input.EnqueueControlScheme(ControlScheme.Controller);
         floor.Run(10);
@@ -38,6 +39,13 @@ public sealed class EquipmentTabWindowTests : IDisposable
         // The inventory's title is drawn over the pad's frame (under the frame it would not show at all).
         var title = inventory.SceneObject.Transform.Find("0-Title")!.SceneObject.GetComponent<QelTransform>()!.GetRenderedPosition();
         Assert.True(PanelsWindowTests.Bright(shot, title, 300) >= 8, $"the shared inventory's title is drawn at {title}");
+
+        // Its row of the phial (with its name) and the controller hint are drawn there too.
+        var row = inventory.List!.Rows.Single(r => r.GetItem() == phial).GetComponent<QelTransform>()!.GetRenderedPosition();
+        Assert.True(row.X >= rect.X && row.XMax <= rect.XMax, $"the row at {row} lies inside the inventory {rect}");
+        Assert.True(PanelsWindowTests.Bright(shot, row, 300) > 20, $"the phial's row is drawn at {row}");
+        Assert.True(inventory.XboxInputText!.Visible);
+        Assert.True(PanelsWindowTests.Bright(shot, inventory.XboxInputText.GetRenderedPosition(), 300) >= 8, "the controller hint is drawn");
         input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
         floor.Run(5);
     }
