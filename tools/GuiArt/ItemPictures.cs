@@ -4,7 +4,8 @@ namespace Galdrith.Tools.GuiArt;
 
 /// <summary>
 /// The inventory rows' icons: one "Small" icon (32 pixels) for every item row and the gift, and one "Tiny" icon
-/// (12 pixels) for every item category key (a weapon's type, else the category).
+/// (12 pixels) for every item category key (a weapon's type, else the category); the equipment slot categories also
+/// get a "Small" picture, a dim silhouette that an empty slot shows.
 /// </summary>
 /// <remarks>Each picture is a shape in [-1, 1] squared, filled in one colour with a shaded half and outlined, as the resource icons.</remarks>
 internal static class ItemPictures
@@ -37,6 +38,9 @@ internal static class ItemPictures
         ("ItemHero_Trinket", new Rgba32(240, 200, 90), "Pendant"),
     ];
 
+    /// <summary>The colour of an empty slot's picture: the panel rim's blue-grey, so it reads as "nothing worn here".</summary>
+    private static readonly Rgba32 s_emptySlot = new(90, 100, 140);
+
     /// <summary>The pictures and the folders under "Gui" they go to.</summary>
     public static IEnumerable<(string Folder, Texture2D Picture)> All()
     {
@@ -48,6 +52,11 @@ internal static class ItemPictures
         foreach (var (name, colour, shape) in s_categories)
         {
             yield return ("Icons/Items", Picture(name + "_Tiny", 12, colour, shape));
+        }
+
+        foreach (var (name, _, shape) in s_categories)
+        {
+            yield return ("Icons/Items", Picture(name + "_Small", 32, s_emptySlot, shape));
         }
     }
 

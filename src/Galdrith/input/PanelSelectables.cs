@@ -171,9 +171,15 @@ public class InventoryItemSelectable : QELRowSelectable
         }
     }
 
-    /// <summary>Hides the input-text nodes of both inventory panels.</summary>
+    /// <summary>Hides the input-text nodes of both inventory panels (the HUD's when the row names none: a row template cannot point at them).</summary>
     public void HideInputText()
     {
+        if (sharedInventoryPanel is null && backpackInventoryPanel is null)
+        {
+            InventoryPanel.HideHudInputTexts();
+            return;
+        }
+
         (sharedInventoryPanel as IInventoriesPanel)?.HideInputText();
         (backpackInventoryPanel as IInventoriesPanel)?.HideInputText();
     }

@@ -5,7 +5,7 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tools.DataCheck;
 
-/// <summary>What the equipment and merchant panels look up: their row templates' components, a currency picture for every currency in each merchant panel, every merchant's dialog lines and title, and their English texts.</summary>
+/// <summary>What the equipment and merchant panels look up: their row templates' components, a currency picture for every currency in each merchant panel, every merchant's dialog lines and title, their English texts, and the small picture of every hero slot's category.</summary>
 /// <remarks>
 /// Runs after the tables have loaded. A merchant row without a line the panel shows is reported at the row; a
 /// merchant panel without a picture of a currency at its GUI file. Data without the merchant panel (a test folder, a
@@ -69,6 +69,16 @@ public sealed class EquipmentMerchantCheck : IDataCheck
         foreach (var key in TextKeys.Concat(currencies.Select(c => "%Error_ItemBuyFailResources" + c.Name)).Where(key => !texts.Contains(key)))
         {
             DataErrorLog.Error(Path.Combine(context.DataRoot, "Public", "Localization", "english", "Panels.xml"), 0, 0, $"the equipment and merchant panels' text '{key}' has no English entry");
+        }
+
+        // An empty slot shows the small picture of its category (a weapon slot's type, else the category).
+        var heroes = Path.Combine(context.DataRoot, "Public", "Configuration", "HeroConfig.xml");
+        foreach (var hero in Databases.GetDatabase<HeroConfig>(false)?.GetValues() ?? [])
+        {
+            foreach (var key in (hero.EquipmentSlots ?? []).Select(InventoryGuiItem.CategoryKey).Distinct())
+            {
+                PanelDataCheck.Require(new StaticString(key), hero, heroes, "Small");
+            }
         }
     }
 

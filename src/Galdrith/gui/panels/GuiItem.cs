@@ -10,6 +10,12 @@ public class GuiItem : Behaviour
     /// <summary>The item's icon; set in the row template.</summary>
     public QelPrimitiveImage? icon;
 
+    /// <summary>The item's name (its GUI element's title), hidden for a gift; set in the row template, or none.</summary>
+    public QelPrimitiveLabel? itemName;
+
+    /// <summary>The button that takes a worn item off; inventory rows keep it hidden; set in the row template, or none.</summary>
+    public QelTransform? unequipButton;
+
     private InventoryItem? _item;
     private InventoryListPanel? _list;
     private string? _iconName;
@@ -34,15 +40,18 @@ public class GuiItem : Behaviour
     /// <summary>The list of the row, or none.</summary>
     public virtual InventoryListPanel? GetInventoryListPanel() => _list;
 
-    /// <summary>The item's icon; an item without a GUI element keeps the picture shown.</summary>
-    /// <remarks>The icon is looked up again only when the row shows an item of another row than before.</remarks>
+    /// <summary>The item's icon and name (hidden for a gift); an item without a GUI element keeps the picture and the name shown.</summary>
+    /// <remarks>The element is looked up again only when the row shows an item of another row than before.</remarks>
     public virtual void RefreshContent()
     {
-        ConstructibleModuleItem.SetVisible(icon?.QelTransform, GetItem() is not null);
-        var name = GetItem()?.ItemConfig.Name.ToString();
+        var item = GetItem();
+        ConstructibleModuleItem.SetVisible(icon?.QelTransform, item is not null);
+        ConstructibleModuleItem.SetVisible(itemName?.QelTransform, item is { IsGift: false });
+        var name = item?.ItemConfig.Name.ToString();
         if (name is not null && !ReferenceEquals(name, _iconName))
         {
             PanelRows.SetIcon(icon, name, GuiPanel.IconSize.Small);
+            PanelRows.SetTitle(itemName, name);
             _iconName = name;
         }
     }

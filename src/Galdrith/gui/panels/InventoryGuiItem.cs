@@ -119,6 +119,27 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         RefreshPrice();
+        ConstructibleModuleItem.SetVisible(unequipButton, false);
+    }
+
+    /// <summary>The unequip button (which inventory rows keep hidden): the item is asked to move to the best floor inventory for its owner.</summary>
+    /// <remarks>The move goes through the floor's requests like every other move between inventories, never at once on this peer alone.</remarks>
+    public void OnUnequipButtonClick()
+    {
+        if (GetItem() is not { } item || SingletonManager.Get<Dungeon>() is not { } dungeon
+            || dungeon.GetBestAvailableInventoryForPlayer(item.OwnerPlayerID) is not { } target || target == item.CurrentInventory)
+        {
+            return;
+        }
+
+        if (target == dungeon.SharedInventory)
+        {
+            dungeon.RequestMoveItemToSharedInventory(item);
+        }
+        else if (target == dungeon.BackpackInventory)
+        {
+            dungeon.RequestMoveItemToBackpackInventory(item);
+        }
     }
 
     /// <summary>The GUI element key of an item category: its type when it names one, else the category.</summary>

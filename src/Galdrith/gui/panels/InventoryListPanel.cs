@@ -126,6 +126,9 @@ public class InventoryListPanel : Behaviour, IUpdatable
         }
     }
 
+    /// <summary>Raised after each refresh of the rows.</summary>
+    public event Action? Refreshed;
+
     /// <summary>One row per shown item (a full last line of one own list under the mouse keeps room for one more), then the empty frames.</summary>
     public void RefreshContent()
     {
@@ -159,6 +162,8 @@ public class InventoryListPanel : Behaviour, IUpdatable
         {
             FollowPick(picked);
         }
+
+        Refreshed?.Invoke();
     }
 
     /// <summary>Selects the navigation row at <paramref name="index"/> (the last when beyond), silently; nothing for −1 or without rows.</summary>
@@ -195,7 +200,15 @@ public class InventoryListPanel : Behaviour, IUpdatable
 
     private static ulong LocalPlayerID() => SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? LocalUser.Id;
 
-    private void OnInventoryChanged(InventoryItem item) => RefreshContent();
+    // Under the controller a list left without a row hides both HUD inventory hints: they speak of rows to pick.
+    private void OnInventoryChanged(InventoryItem item)
+    {
+        RefreshContent();
+        if (_shown.Count == 0 && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller)
+        {
+            InventoryPanel.HideHudInputTexts();
+        }
+    }
 
     private void RefreshRows()
     {

@@ -26,6 +26,11 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     [RequiredField]
     public string dummySlotPanelArchetype = string.Empty;
 
+    /// <summary>The controller hint shown with the list while it has rows; set in the GUI scene, or none.</summary>
+    public QelTransform? xboxInputText;
+
+    private bool _hintDismissed;
+
     private Inventory? _landingInventory;
     private Inventory.ItemAddedHandler? _landing;
 
@@ -41,6 +46,9 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     /// <summary>The inventories the panel's list is bound to.</summary>
     protected IReadOnlyList<Inventory> ListInventories => Inventories;
 
+    /// <summary>The controller hint of the panel, or none.</summary>
+    public QelTransform? XboxInputText => xboxInputText;
+
     /// <summary>The backpack panel inside this one, or none (the backpack panel itself has none).</summary>
     public SubInventoryPanel? SubPanel => this is SubInventoryPanel ? null : SceneObject.GetComponentInChildren<SubInventoryPanel>();
 
@@ -48,7 +56,9 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     public override void Show(params object[] parameters)
     {
         base.Show(parameters);
+        _hintDismissed = false;
         Bind(parameters.OfType<Inventory>().FirstOrDefault());
+        RefreshHint();
         if (SubPanel is { } sub && SingletonManager.Get<Dungeon>()?.BackpackInventory is { } backpack)
         {
             sub.Show(backpack);
@@ -133,10 +143,28 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         return true;
     }
 
-    /// <summary>The panel has no controller hints of its own to hide.</summary>
+    /// <summary>Hides the controller hint until the panel shows again (the player has found how to move items).</summary>
     public void HideInputText()
     {
+        _hintDismissed = true;
+        ConstructibleModuleItem.SetVisible(xboxInputText, false);
     }
+
+    /// <summary>Hides the controller hints of the HUD's shared inventory and of its backpack.</summary>
+    public static void HideHudInputTexts()
+    {
+        if (SingletonManager.Get<MainGameScreen>() is { } screen)
+        {
+            screen.SharedInventoryPanel?.HideInputText();
+            screen.BackpackInventoryPanel?.HideInputText();
+        }
+    }
+
+    // The hint shows under the controller while the list has a row, until it is dismissed.
+    private void RefreshHint() =>
+        ConstructibleModuleItem.SetVisible(
+            xboxInputText,
+            !_hintDismissed && List is { ShownItems.Count: > 0 } && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.Controller);
 
     /// <summary>Binds the panel's list to <paramref name="inventories"/>, as a merchant's stock (every item shown) when <paramref name="merchantList"/>.</summary>
     protected void BindInventories(bool merchantList, params Inventory[] inventories)
@@ -237,6 +265,8 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
             HostLog.Error($"{SceneObject.Name}: the list template '{inventoryListArchetype}' carries no InventoryListPanel; the inventory is not shown.");
             return null;
         }
+
+        List.Refreshed += RefreshHint;
 
         // The frames go behind the rows, inside the scroll view's port when the list scrolls, so they scroll and clip with them.
         var behind = List.scrollView?.virtualArea?.SceneObject.Transform.Parent?.SceneObject ?? listContainer.SceneObject;

@@ -27,6 +27,16 @@ internal static class PanelRows
         return true;
     }
 
+    /// <summary>Writes the localized title of the GUI element <paramref name="elementName"/> into <paramref name="label"/>; a missing element keeps the text shown.</summary>
+    public static void SetTitle(QelPrimitiveLabel? label, string? elementName)
+    {
+        if (label is not null && elementName is not null && Services.GetService<IGuiService>()?.GuiPanelHelper is { } helper
+            && helper.TryGetGuiElement(new StaticString(elementName), out var element) && element is not null)
+        {
+            label.Text = GameText.Localize(element.Title ?? string.Empty);
+        }
+    }
+
     /// <summary>Shows the <paramref name="size"/> icon of the GUI element <paramref name="elementName"/> on <paramref name="image"/>; a missing element or icon keeps the picture shown.</summary>
     public static void SetIcon(QelPrimitiveImage? image, string? elementName, StaticString size)
     {

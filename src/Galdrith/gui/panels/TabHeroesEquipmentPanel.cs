@@ -43,10 +43,16 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
     /// <summary>The inventories an item can be moved into, as navigation stops.</summary>
     public InventorySelectable?[] inventoriesSelectable = [];
 
+    /// <summary>Where the HUD's shared inventory sits inside the pad's frame while the tab shows; none leaves it in the HUD.</summary>
+    public QelTransform? inventoryPlace;
+
     private readonly HeroEquipmentBlock _block = new();
     private IGameEventService? _events;
     private Inventory? _shared;
     private Inventory? _backpack;
+    private QelTransform? _heldInventory;
+    private QelTransform? _inventoryHome;
+    private (float X, float Y) _inventoryHomePlace;
 
     /// <summary>The move in progress.</summary>
     public ItemMoveMode Move { get; } = new();
@@ -209,6 +215,7 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
 
         yield return base.OnShow(parameters);
         Services.GetService<IGameControlService>()?.SetSharedInventoryPanelDisplay(true);
+        HoldSharedInventory();
         FindInventoryTargets();
         RefreshContent();
         RestoreNormalSelection(false);
@@ -218,6 +225,7 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
     protected override IEnumerator OnHide(bool instant)
     {
         Services.GetService<IGameControlService>()?.SetSharedInventoryPanelDisplay(false);
+        ReturnSharedInventory();
         Move.Forget();
         ConstructibleModuleItem.SetVisible(statsTable, false);
         ReleaseEvents();
@@ -227,6 +235,7 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
     /// <summary>Stops following and leaves the singleton registry.</summary>
     protected override void OnDestroy()
     {
+        ReturnSharedInventory();
         ReleaseEvents();
         _block.Clear();
         SingletonManager.UnregisterInstance(this, PadType, true);
@@ -243,6 +252,43 @@ public class TabHeroesEquipmentPanel : TabBasePanel, IHeroesEquipmentPad
         }
 
         inventoriesSelectable = [.. shared.SceneObject.GetComponentsInChildren<InventorySelectable>(true)];
+    }
+
+    // The shared inventory lives in the HUD's layer, below the pads' layer: while the tab shows it moves into the pad's
+    // frame (drawn and pointed at there), and it goes back to its place in the HUD when the tab hides.
+    private void HoldSharedInventory()
+    {
+        if (_heldInventory is not null || inventoryPlace is null
+            || SingletonManager.Get<MainGameScreen>()?.SharedInventoryPanel?.GetComponent<QelTransform>() is not { } inventory
+            || inventory.GetParent() is not { } home)
+        {
+            return;
+        }
+
+        _heldInventory = inventory;
+        _inventoryHome = home;
+        _inventoryHomePlace = (inventory.X, inventory.Y);
+        inventory.Reparent(inventoryPlace);
+        inventory.X = 0f;
+        inventory.Y = 0f;
+    }
+
+    private void ReturnSharedInventory()
+    {
+        if (_heldInventory is not { } inventory || _inventoryHome is not { } home)
+        {
+            return;
+        }
+
+        _heldInventory = null;
+        _inventoryHome = null;
+        if (inventory.IsDestroyed || home.IsDestroyed)
+        {
+            return;
+        }
+
+        inventory.Reparent(home);
+        (inventory.X, inventory.Y) = _inventoryHomePlace;
     }
 
     private StaticString CategoryName() =>

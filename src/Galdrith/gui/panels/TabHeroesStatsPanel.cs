@@ -1,7 +1,6 @@
 using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
-using VirivediRarodavod.Audio;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith;
@@ -20,8 +19,6 @@ public class TabHeroesStatsPanel : TabBasePanel, IUpdatable
 
     /// <summary>The name the hero rows are reserved under.</summary>
     public const string RowName = "HeroStatPadItem";
-
-    private static readonly StaticString s_errorSound = new("Master/GUI/ErrorActionMenu");
 
     /// <summary>The table of the hero lines; set in the GUI scene.</summary>
     [RequiredField]
@@ -419,22 +416,7 @@ public class TabHeroesStatsPanel : TabBasePanel, IUpdatable
 
     private bool Busy() => IsDismissing || GetSelectedStatPanel() is { IsMouseOverLevelUpButton: true };
 
-    private bool Try(IInputService input, Control control, QelTransform? node)
-    {
-        if (!input.GetControlDown(control))
-        {
-            return false;
-        }
-
-        if (node is { Enable: true })
-        {
-            node.StartAllModifiers(true, false);
-            return true;
-        }
-
-        Services.GetService<IAudioEventService>()?.Play2DEvent(s_errorSound);
-        return false;
-    }
+    private static bool Try(IInputService input, Control control, QelTransform? node) => PadControls.Try(input, control, node);
 
     private void Heal()
     {

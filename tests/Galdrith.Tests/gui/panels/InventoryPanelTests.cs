@@ -291,19 +291,7 @@ public sealed class InventoryPanelTests : IDisposable
     public void The_equipment_tabs_move_lights_the_shared_inventory_as_a_target_and_confirming_it_moves_the_item()
     {
         var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
-        ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
-        _floor.Kit.Host.Step(6);
-        var pad = SingletonManager.Get<HeroesPadPanel>()!;
-        pad.SetupTabsAndPanels();
-        pad.Show();
-        _floor.Kit.Host.Step(15);
-        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
-        {
-            pad.SwitchTab(1);
-            _floor.Kit.Host.Step(5);
-        }
-
-        var tab = (TabHeroesEquipmentPanel)pad.equipementPanel!;
+        var (_, tab) = OpenEquipmentTab();
         Assert.True(tab.IsVisible);
         Assert.True(Shared.IsVisible);
         var targets = tab.inventoriesSelectable.Select(t => t!.inventoryPanel).ToList();
@@ -323,6 +311,119 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.False(toShared.IsRegistered);
     }
 
+    // The shared inventory is drawn in the HUD's layer, below the pad's: the tab moves it inside the pad's frame, where
+    // the popups' batcher draws it over the frame, and hands it back to its place in the HUD when the tab hides.
+    [Fact]
+    public void The_equipment_tab_shows_the_shared_inventory_inside_the_pads_frame_and_hands_it_back_to_the_hud()
+    {
+        Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var node = Shared.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var (home, hudBuilder, place) = (node.GetParent()!, node.QelMeshBuilder!, (node.X, node.Y));
+        var (pad, tab) = OpenEquipmentTab();
+        var padNode = pad.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var frame = padNode.GetChildren().Single(child => child.Name == "0-Frame").GetRenderedPosition();
+
+        Assert.True(Shared.IsVisible && Backpack.IsVisible);
+        Assert.Same(tab.inventoryPlace, node.GetParent());
+        Assert.Same(padNode.QelMeshBuilder, node.QelMeshBuilder);
+        Assert.NotSame(hudBuilder, node.QelMeshBuilder);
+        foreach (var drawn in new[] { node, Row(Shared, Shared.List!.ShownItems[0]), Backpack.GetComponent<VirivediRarodavod.Gui.QelTransform>()! })
+        {
+            var rect = drawn.GetRenderedPosition();
+            Assert.True(rect.X >= frame.X && rect.XMax <= frame.XMax && rect.Y >= frame.Y && rect.YMax <= frame.YMax, $"{drawn.Name} at {rect} lies inside the pad's frame {frame}");
+        }
+
+        pad.SwitchTab(1);
+        _floor.Kit.Host.Step(5);
+        Assert.False(Shared.IsVisible);
+        Assert.Same(home, node.GetParent());
+        Assert.Same(hudBuilder, node.QelMeshBuilder);
+        Assert.Equal(place, (node.X, node.Y));
+
+        // Back on the tab, then the pad closed from it: the inventory goes home again.
+        pad.SwitchTab(-1);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(tab.inventoryPlace, node.GetParent());
+        pad.Hide(true);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(home, node.GetParent());
+        Assert.Equal(place, (node.X, node.Y));
+        Screen.SetSharedInventoryPanelDisplay(true);
+        _floor.Kit.Host.Step(10);
+        Assert.True(Shared.IsVisible);
+        Assert.Equal(place, (node.GetRenderedPosition().X, node.GetRenderedPosition().Y));
+    }
+
+    // Each panel's controller hint shows with a list that has rows to pick; a list left empty hides both, and a moved item
+    // dismisses them until the inventory opens again. Under the mouse there is none.
+    [Fact]
+    public void The_controller_hints_show_with_rows_to_pick_and_go_when_a_list_empties_or_an_item_has_moved()
+    {
+        var shared = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        Open();
+        Assert.False(Shared.XboxInputText!.Visible);
+        Screen.SetSharedInventoryPanelDisplay(false);
+        _floor.Kit.Host.Step(3);
+
+        var (pad, _) = OpenEquipmentTab();
+        Assert.Equal((true, false), (Shared.XboxInputText.Visible, Backpack.XboxInputText!.Visible));
+
+        _floor.Level.SharedInventory!.RemoveItem(shared, false);
+        _floor.Kit.Host.Step(2);
+        Assert.Equal((false, false), (Shared.XboxInputText.Visible, Backpack.XboxInputText.Visible));
+
+        // Shown again with rows; a row's selectable dismisses both hints until the next show.
+        pad.SwitchTab(1);
+        _floor.Kit.Host.Step(5);
+        var packed = Item("ItemHero_Talisman", _floor.Level.BackpackInventory!);
+        Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        pad.SwitchTab(-1);
+        _floor.Kit.Host.Step(5);
+        Assert.Equal((true, true), (Shared.XboxInputText.Visible, Backpack.XboxInputText.Visible));
+        var row = Backpack.List!.ChildrenItems.Single(r => r.InventoryGuiItem?.GetItem() == packed);
+        row.HideInputText();
+        Assert.Equal((false, false), (Shared.XboxInputText.Visible, Backpack.XboxInputText.Visible));
+        _floor.Kit.Host.Step(3);
+        Assert.False(Shared.XboxInputText.Visible);
+    }
+
+    // A row names its item along its bottom edge (a gift shows no name) and keeps the slots' unequip button hidden; that
+    // button, pressed all the same, asks the floor to move the item to its owner's best inventory.
+    [Fact]
+    public void A_row_names_its_item_but_a_gift_and_keeps_the_unequip_button_hidden()
+    {
+        var phial = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
+        var gift = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Talisman"), null, _floor.Level.SharedInventory!, Player.LocalPlayer!.PlayerID, true, true)!;
+        Open();
+
+        var named = (InventoryGuiItem)Shared.List!.Rows.Single(r => r.GetItem() == phial);
+        var wrapped = (InventoryGuiItem)Shared.List.Rows.Single(r => r.GetItem() == gift);
+        Assert.True(named.itemName!.QelTransform!.Visible);
+        Assert.Equal(GameText.Localize("%Item_ItemHero_Phial"), named.itemName.Text);
+        Assert.False(wrapped.itemName!.QelTransform!.Visible);
+        Assert.False(named.unequipButton!.Visible);
+
+        named.OnUnequipButtonClick();
+        _floor.Kit.Until(() => phial.CurrentInventory == _floor.Level.BackpackInventory, 60, "the move to the backpack");
+    }
+
+    private (HeroesPadPanel Pad, TabHeroesEquipmentPanel Tab) OpenEquipmentTab()
+    {
+        ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(6);
+        var pad = SingletonManager.Get<HeroesPadPanel>()!;
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
+        {
+            pad.SwitchTab(1);
+            _floor.Kit.Host.Step(5);
+        }
+
+        return (pad, (TabHeroesEquipmentPanel)pad.equipementPanel!);
+    }
+
     private static InventoryItem Item(string name, Inventory inventory) =>
         InventoryItem.BuildInventoryItem(new StaticString(name), null, inventory, Player.LocalPlayer!.PlayerID, true, false)!;
 
@@ -336,5 +437,39 @@ public sealed class InventoryPanelTests : IDisposable
     {
         Screen.SetSharedInventoryPanelDisplay(true);
         _floor.Kit.Host.Step(10);
+    }
+}
+
+/// <summary>The touch pad's Equipment tab on a played floor in the input service's mobile configuration.</summary>
+public sealed class InventoryPanelMobileTests : IDisposable
+{
+    private readonly PanelFloor _floor = new(mobile: true);
+
+    public void Dispose() => _floor.Dispose();
+
+    [Fact]
+    public void The_touch_equipment_tab_also_holds_the_shared_inventory_inside_its_frame_while_it_shows()
+    {
+        var shared = SingletonManager.Get<MainGameScreen>()!.SharedInventoryPanel!;
+        var node = shared.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var home = node.GetParent();
+        var pad = SingletonManager.Get<HeroesPadPanelMobile>()!;
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        _floor.Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
+        {
+            pad.SwitchTab(1);
+            _floor.Kit.Host.Step(5);
+        }
+
+        var tab = (TabHeroesEquipmentPanelMobile)pad.equipementPanel!;
+        Assert.True(shared.IsVisible);
+        Assert.Same(tab.inventoryPlace, node.GetParent());
+        Assert.Same(pad.GetComponent<VirivediRarodavod.Gui.QelTransform>()!.QelMeshBuilder, node.QelMeshBuilder);
+
+        pad.Hide(true);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(home, node.GetParent());
     }
 }

@@ -126,6 +126,38 @@ public sealed class TabHeroesStatsPanelTests : IDisposable
         Assert.True(Tab.GetSelectedStatPanel()!.IsMouseOverLevelUpButton);
     }
 
+    // On the pad one press does one thing: the bumpers heal and rest the selected line's hero (as on the HUD) and leave
+    // the tab shown; the triggers turn the pad's tabs and act on no hero.
+    [Theory]
+    [InlineData("LeftBumper", 0, true)]
+    [InlineData("RightBumper", 0, false)]
+    [InlineData("LeftTrigger", -1, false)]
+    [InlineData("RightTrigger", 1, false)]
+    public void A_bumper_acts_on_the_selected_hero_and_a_trigger_turns_the_tab_never_both(string button, int turn, bool heals)
+    {
+        Select(0);
+        var count = Pad.ActiveTabPanelTypes.Count;
+        var before = Pad.CurrentTabIndex;
+        var refusals = _floor.Kit.Errors.Count(e => e == GameText.Localize("%Error_HeroHealFailFullLife"));
+        if (Enum.TryParse<GamepadButton>(button, out var pressed))
+        {
+            Press(pressed);
+        }
+        else
+        {
+            _floor.Kit.Host.ScriptedInput.SetAxis(Enum.Parse<GamepadAxis>(button), 1f);
+            Step(1);
+            _floor.Kit.Host.ScriptedInput.SetAxis(Enum.Parse<GamepadAxis>(button), 0f);
+            Step(2);
+        }
+
+        Assert.Equal((((before + turn) % count) + count) % count, Pad.CurrentTabIndex);
+        Assert.Equal(turn == 0, Tab.IsVisible);
+
+        // The hero is at full health: a heal it was asked for is refused with its notice.
+        Assert.Equal(heals ? refusals + 1 : refusals, _floor.Kit.Errors.Count(e => e == GameText.Localize("%Error_HeroHealFailFullLife")));
+    }
+
     [Fact]
     public void Hiding_the_tab_while_the_dismissal_question_is_open_closes_it_without_dismissing()
     {
