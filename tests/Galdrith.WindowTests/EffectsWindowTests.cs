@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Galdrith.WindowTests;
 
-/// <summary>The display layer's effects on the floor of the window tests: an off-screen marker and an overlay movie.</summary>
+/// <summary>The display layer's effects on the floor of the window tests: an off-screen marker, an overlay movie and tile-animated props.</summary>
 public sealed class EffectsWindowTests : IDisposable
 {
     private const int Width = 1280;
@@ -105,6 +105,61 @@ public sealed class EffectsWindowTests : IDisposable
 
         Assert.True(frames.Distinct().Count() >= 3, $"the torch showed frames {string.Join(",", frames)}");
         Assert.True(pictures.Distinct().Count() >= 3, "the torch's pixels did not change with its frames");
+    }
+
+    [Fact]
+    public void A_rune_lying_on_the_packed_floor_shows_over_it_and_changes_its_tile_between_two_captures_a_frame_apart()
+    {
+        using var floor = new FloorWindow(_user);
+        var rune = floor.Level.StartRoom!.SceneObject.GetComponentsInChildren<SpriteAnimationRuntime>().Single(r => r.SceneObject.Name == "FloorRune");
+        var quad = rune.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
+
+        // The start room's floor is drawn by the level's packed mesh, and the rune by its own copy of the quad, made before that floor.
+        var packed = floor.Level.SceneObject.Scene.Host.Scenes.FindComponents<Engine.Rendering.MeshRenderer>().Where(m => m.SceneObject.Name.StartsWith("GO-", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(packed);
+        Assert.False(floor.Level.StartRoom.SceneObject.GetComponentsInChildren<TileSurface>().Single(s => s.SceneObject.Name == "Floor").Enabled);
+        Assert.Equal(SpriteController.QuadResource, quad.SharedMesh?.Name);
+        Assert.NotSame(floor.Level.SceneObject.Scene.Host.Renderer.FindMesh(Engine.Rendering.Primitives.Quad), quad.SharedMesh);
+
+        var at = floor.ToWindow(rune.Transform.Position);
+        (int Glowing, int Holes, string Picture) Look(string file)
+        {
+            var shot = floor.Shoot(file);
+
+            // Beyond the level, right of the start room, the window shows the camera's clear colour.
+            var clear = shot.Pixel(Width - 4, Height / 2);
+            var (glowing, holes) = (0, 0);
+            var picture = new System.Text.StringBuilder();
+            for (var y = at.Y - 24; y <= at.Y + 24; y += 2)
+            {
+                for (var x = at.X - 24; x <= at.X + 24; x += 2)
+                {
+                    var p = shot.Pixel(x, y);
+                    glowing += p.G > p.R + 40 && p.B > p.R + 40 ? 1 : 0;
+                    holes += p == clear ? 1 : 0;
+                    picture.Append(p.R).Append(',').Append(p.G).Append(',').Append(p.B).Append(';');
+                }
+            }
+
+            return (glowing, holes, picture.ToString());
+        }
+
+        var looks = new List<(int Frame, (int Glowing, int Holes, string Picture) Look)>();
+        for (var capture = 0; capture < 4; capture++)
+        {
+            looks.Add((rune.FrameIndex, Look($"effects-rune-{capture}.png")));
+            var shown = rune.FrameIndex;
+            for (var frame = 0; frame < 600 && rune.FrameIndex == shown; frame++)
+            {
+                floor.Run(1);
+            }
+        }
+
+        // 25 x 25 samples over the rune's square: its rings and halo cover much of it whatever the tile, and the floor
+        // shows through its clear texels (no hole of the clear colour where they would have hidden the floor).
+        Assert.All(looks, l => Assert.True(l.Look.Glowing > 150 && l.Look.Holes == 0, $"frame {l.Frame}: {l.Look.Glowing} glowing samples, {l.Look.Holes} of the clear colour"));
+        Assert.True(looks.Select(l => l.Frame).Distinct().Count() >= 3, $"the rune showed frames {string.Join(",", looks.Select(l => l.Frame))}");
+        Assert.True(looks.Select(l => l.Look.Picture).Distinct().Count() >= 3, "the rune's pixels did not change with its tiles");
     }
 
     [Fact]

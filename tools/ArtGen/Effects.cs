@@ -10,6 +10,7 @@ internal static class Effects
         Particles(art);
         Marker(art);
         Torch(art);
+        FloorRune(art);
         Crates(art);
         OrganicProps(art);
     }
@@ -75,6 +76,51 @@ internal static class Effects
             c.Ball(cx, 31f - 16f - (heights[f] / 2.6f), 2.5f, heights[f] / 3.2f, Pal.Hex(0xffe070), shaded: false);
             c.Outline(Pal.Ink);
             sheet.Add("Flame_" + f, c, 16f, 2f);
+        }
+
+        art.Sheets.Add(sheet);
+    }
+
+    // A rune cut into the floor, glowing, in four tiles of one row (tile-atlas animation on a quad lying on the floor):
+    // its rings and glyph brighten to a flare on the third tile and fade back; a faint halo spills round it.
+    private static void FloorRune(Art art)
+    {
+        var sheet = new Sheet("Props/FloorRune", "A glowing floor rune, four pulse tiles in one row for the tile-atlas animation on a flat quad.");
+        var glows = new[] { 0.35f, 0.65f, 1f, 0.65f };
+        var dim = Pal.Hex(0x1c5a66);
+        var bright = Pal.Hex(0xa8f8ff);
+        for (var f = 0; f < 4; f++)
+        {
+            var c = new Canvas(32, 32);
+            var glow = Pal.Mix(dim, bright, glows[f]);
+            for (var y = 0; y < 32; y++)
+            {
+                for (var x = 0; x < 32; x++)
+                {
+                    var d = MathF.Sqrt(((x - 15.5f) * (x - 15.5f)) + ((y - 15.5f) * (y - 15.5f)));
+                    var ring = (d is >= 11f and < 13.5f) || (d is >= 7f and < 8.2f);
+                    if (ring)
+                    {
+                        c.Set(x, y, glow);
+                    }
+                    else if (d < 15.5f)
+                    {
+                        c.Set(x, y, glow with { A = (byte)(80f * glows[f] * (1f - (d / 15.5f))) });
+                    }
+                }
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                // Three strokes of the glyph from the inner ring to the centre, and a notch on the outer ring by each.
+                var a = (k * MathF.Tau / 3f) - (MathF.PI / 2f);
+                var (dx, dy) = (MathF.Cos(a), MathF.Sin(a));
+                c.Line(15.5f + (dx * 7f), 15.5f + (dy * 7f), 15.5f + (dx * 1.5f), 15.5f + (dy * 1.5f), glow);
+                c.Ball(15.5f + (dx * 9.6f), 15.5f + (dy * 9.6f), 1.3f, 1.3f, Pal.Light(glow), shaded: false);
+            }
+
+            c.Ball(15.5f, 15.5f, 1.6f, 1.6f, f == 2 ? new Rgba32(255, 255, 255) : Pal.Light(glow), shaded: false);
+            sheet.Add("Glow_" + f, c, 16f, 16f);
         }
 
         art.Sheets.Add(sheet);

@@ -13,6 +13,12 @@ public sealed class Material
     /// <summary>The name of the back end's built-in shader.</summary>
     public const string DefaultShaderName = "Default";
 
+    /// <summary>The render queue of opaque geometry (the default): floors, walls, solid meshes.</summary>
+    public const int GeometryQueue = 2000;
+
+    /// <summary>The render queue of blended meshes (a quad showing a tile with clear texels), drawn once the geometry is down.</summary>
+    public const int TransparentQueue = 3000;
+
     /// <summary>Makes a material of a shader.</summary>
     public Material(string shaderName, string? name = null)
     {
@@ -54,11 +60,18 @@ public sealed class Material
     /// <summary>Whether draws with this material test and write depth (off: draw order decides).</summary>
     public bool DepthTest { get; set; }
 
+    /// <summary>When a camera draws meshes of this material: lower queues first, meshes of one queue in the order they were queued.</summary>
+    /// <remarks>
+    /// A quad lying on the floor, or one whose clear texels would write depth over the floor behind it, belongs in
+    /// <see cref="TransparentQueue"/>: drawn after the floor, whatever order the objects were made in.
+    /// </remarks>
+    public int RenderQueue { get; set; } = GeometryQueue;
+
     /// <summary>Whether draws blend over what is there by their alpha (true by default); off, they write their colour and alpha as they are.</summary>
     /// <remarks>Passes that write data into a texture (indices in every channel) turn it off.</remarks>
     public bool Blend { get; set; } = true;
 
-    /// <summary>Takes the main texture, the depth setting and exactly the parameters of <paramref name="other"/>; the shader stays.</summary>
+    /// <summary>Takes the main texture, the depth, blend and queue settings and exactly the parameters of <paramref name="other"/>; the shader stays.</summary>
     /// <remarks>Parameters this material had and the other lacks are removed, so a reset to a plain model leaves nothing behind.</remarks>
     public void CopyPropertiesFrom(Material other)
     {
@@ -68,14 +81,15 @@ public sealed class Material
         MainTextureOffset = other.MainTextureOffset;
         DepthTest = other.DepthTest;
         Blend = other.Blend;
+        RenderQueue = other.RenderQueue;
         Parameters.Clear();
         Parameters.CopyFrom(other.Parameters);
     }
 
-    /// <summary>A copy with the same shader, texture, parameters and depth setting.</summary>
+    /// <summary>A copy with the same shader, texture, parameters, depth, blend and queue settings.</summary>
     public Material Copy(string? name = null)
     {
-        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, MainTextureScale = MainTextureScale, MainTextureOffset = MainTextureOffset, DepthTest = DepthTest, Blend = Blend };
+        var copy = new Material(ShaderName, name ?? Name) { MainTexture = MainTexture, MainTextureScale = MainTextureScale, MainTextureOffset = MainTextureOffset, DepthTest = DepthTest, Blend = Blend, RenderQueue = RenderQueue };
         copy.Parameters.CopyFrom(Parameters);
         return copy;
     }

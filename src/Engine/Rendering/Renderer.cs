@@ -8,7 +8,8 @@ namespace Galdrith.Engine.Rendering;
 /// <see cref="DrawText"/>) are kept until <see cref="Render"/>, drawn by each camera whose culling mask holds
 /// their layer, and then dropped. For each camera: its pre-render hook, target, the blur of what its target holds
 /// when it has a <see cref="Camera.BlurRadius"/>, viewport, clear, matrices, its draws, then its post-render hook
-/// (where immediate drawing lands on top). A camera draws its meshes first, in submission order; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded
+/// (where immediate drawing lands on top). A camera draws its meshes first, by their material's render queue and in
+/// submission order within a queue; then its sprites, depth-tested and depth-written with texels of alpha below 0.5 discarded
 /// (unless the camera clears nothing: it draws over the cameras before it, whose depth is not its own), back to
 /// front along the camera's forward axis (sprites of equal depth keep their submission order), each run of one
 /// texture and one material in one draw call; then its text, in submission order.
@@ -22,6 +23,7 @@ public sealed partial class Renderer
     private readonly List<MeshDraw> _meshes = [];
     private readonly List<TextDraw> _texts = [];
     private readonly List<SortedSprite> _sorted = [];
+    private readonly List<QueuedMesh> _meshOrder = [];
     private readonly List<SpriteDraw> _batch = [];
     private readonly Dictionary<string, SpriteSheet?> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> _spriteReferences = new(StringComparer.Ordinal);
@@ -622,15 +624,7 @@ public sealed partial class Renderer
         Backend.Clear(camera.ClearMode, camera.BackgroundColor, rect);
         SetMatrices(camera.ViewMatrix, camera.GetProjectionMatrix(rect.Width / (float)rect.Height));
         var mask = camera.CullingMask;
-        foreach (var item in _queue)
-        {
-            if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Mesh)
-            {
-                var mesh = _meshes[item.Index];
-                DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material, mesh.SubMesh);
-            }
-        }
-
+        DrawQueuedMeshes(mask);
         DrawSortedSprites(camera.Forward, mask, camera.ClearMode != ClearMode.None, camera.Right.X < 0f);
         foreach (var item in _queue)
         {
@@ -642,6 +636,34 @@ public sealed partial class Renderer
 
         camera.RaisePostRender(this);
         Backend.Flush();
+    }
+
+    // By render queue, and in the order queued within one queue (the draw's index in the frame's list): a blended quad
+    // made before the floor it lies on is drawn after it. Meshes queued in that order already are not sorted.
+    private void DrawQueuedMeshes(int mask)
+    {
+        _meshOrder.Clear();
+        var inOrder = true;
+        foreach (var item in _queue)
+        {
+            if ((mask & (1 << item.Layer)) != 0 && item.Kind == DrawKind.Mesh)
+            {
+                var entry = new QueuedMesh(_meshes[item.Index].Material.RenderQueue, item.Index);
+                inOrder = inOrder && (_meshOrder.Count == 0 || _meshOrder[^1].CompareTo(entry) <= 0);
+                _meshOrder.Add(entry);
+            }
+        }
+
+        if (!inOrder)
+        {
+            _meshOrder.Sort();
+        }
+
+        foreach (var entry in _meshOrder)
+        {
+            var mesh = _meshes[entry.Index];
+            DrawMeshNow(mesh.Mesh, mesh.Model, mesh.Material, mesh.SubMesh);
+        }
     }
 
     // Back to front along the camera's axis (the quad's centre), stable; a run of one texture and material is one call.
@@ -839,6 +861,16 @@ public sealed partial class Renderer
     }
 
     private readonly record struct Queued(DrawKind Kind, int Layer, int Index);
+
+    // A mesh draw of the frame's list by its material's render queue, then its place in the list.
+    private readonly record struct QueuedMesh(int Queue, int Index) : IComparable<QueuedMesh>
+    {
+        public int CompareTo(QueuedMesh other)
+        {
+            var byQueue = Queue.CompareTo(other.Queue);
+            return byQueue != 0 ? byQueue : Index.CompareTo(other.Index);
+        }
+    }
 
     private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Material Material, int SubMesh);
 }

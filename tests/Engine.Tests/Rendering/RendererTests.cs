@@ -103,6 +103,25 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void Meshes_draw_by_render_queue_and_in_queued_order_within_a_queue()
+    {
+        _renderer.AddCamera(new Camera());
+        var quad = Primitives.Create(Primitives.Quad)!;
+        Material Of(string name, int queue) => new(Material.DefaultShaderName, name) { RenderQueue = queue };
+
+        // A decal made before the floor it lies on, the floor in two parts, and a second blended quad.
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, Of("Rune", Material.TransparentQueue));
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, Of("Floor", Material.GeometryQueue));
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, Of("Overlay", Material.TransparentQueue + 100));
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, Of("Glow", Material.TransparentQueue));
+        _renderer.DrawMesh(quad, Matrix4x4.Identity, Of("Walls", Material.GeometryQueue));
+        _renderer.Render();
+
+        Assert.Equal(["Floor", "Walls", "Rune", "Glow", "Overlay"], _backend.Draws.Select(d => d.Material));
+        quad.Dispose();
+    }
+
+    [Fact]
     public void A_large_mesh_is_drawn_as_several_16_bit_draws_with_its_material()
     {
         _renderer.AddCamera(new Camera());

@@ -145,6 +145,34 @@ public sealed class EffectHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_ship_turns_to_the_selection_camera_at_its_own_height_and_tilts_about_the_line_from_the_camera_without_drifting()
+    {
+        var ship = _kit.Scene.CreateObject("Ship");
+        ship.Transform.Position = new Vector3(0f, 2f, 0f);
+        var looking = ship.AddComponent<ShipAnimationLookingCamera>();
+        _kit.Host.Step();
+        Assert.Equal(Quaternion.Identity, ship.Transform.Rotation);
+
+        // The camera comes later, above and to one side: it is found, and the ship turns to it without pitching up.
+        var eye = _kit.Scene.CreateObject("Camera");
+        eye.Transform.Position = new Vector3(6f, 9f, 6f);
+        eye.AddComponent<CameraComponent>();
+        eye.AddComponent<ShipSelectionCamera>();
+        _kit.Host.Step();
+        static Vector3 Turned(SceneObject o, Vector3 v) => Vector3.Transform(v, o.Transform.Rotation);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1f, 0f, 1f)), Turned(ship, Vector3.UnitZ)) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.UnitY, Turned(ship, Vector3.UnitY)) < 1e-4f);
+
+        // A quarter-turn tilt about a horizontal axis lays the ship's up flat, the same every frame.
+        looking.Angle = 90f;
+        _kit.Host.Step();
+        var tilted = ship.Transform.Rotation;
+        Assert.Equal(0f, Turned(ship, Vector3.UnitY).Y, 4);
+        _kit.Host.Step(3);
+        Assert.True(Quaternion.Dot(tilted, ship.Transform.Rotation) > 0.99999f);
+    }
+
+    [Fact]
     public void A_sub_effect_group_plays_and_stops_its_effects_in_order()
     {
         var group = _kit.Scene.CreateObject("Group");

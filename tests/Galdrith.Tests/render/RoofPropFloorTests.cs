@@ -35,6 +35,37 @@ public sealed class RoofPropFloorTests : IDisposable
     }
 
     [Fact]
+    public void The_start_rooms_floor_rune_steps_the_tiles_of_its_own_quad_and_draws_after_the_packed_floor_it_was_made_before()
+    {
+        var level = PackagedFloorStart.Start(_app, out var host);
+        var rune = level.StartRoom!.SceneObject.GetComponentsInChildren<SpriteAnimationRuntime>().Single(r => r.SceneObject.Name == "FloorRune");
+        var quad = rune.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(SpriteController.QuadResource, quad.SharedMesh!.Name);
+        Assert.NotSame(host.Host.Renderer.FindMesh(Primitives.Quad), quad.SharedMesh);
+
+        // Each tile of the sheet's row in turn: a quarter of the 128-pixel sheet, column by column.
+        var columns = new List<float>();
+        for (var step = 0; step < 200 && columns.Distinct().Count() < 4; step++)
+        {
+            columns.Add(quad.SharedMesh.Uv.Min(uv => uv.X) * 4f);
+            host.Step();
+        }
+
+        Assert.Equal([0f, 1f, 2f, 3f], columns.Distinct().Order());
+        Assert.All(quad.SharedMesh.Uv, uv => Assert.InRange(uv.Y, 0f, 1f));
+
+        var backend = (RecordingRenderBackend)host.Host.Renderer.Backend;
+        backend.Reset();
+        host.Step();
+        var drawn = backend.Draws.FindIndex(d => d.Material == "FloorRune");
+        Assert.True(drawn >= 0, "the rune was not drawn");
+        var floors = backend.Draws.Select((d, i) => (d, i)).Where(x => x.d.Name.StartsWith("MESH-", StringComparison.Ordinal) && x.d.Target == backend.Draws[drawn].Target).ToList();
+        Assert.NotEmpty(floors);
+        Assert.True(floors.Max(x => x.i) < drawn, "the packed floor was drawn over the rune lying on it");
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_crystal_in_the_start_room_plays_its_glow()
     {
         var level = PackagedFloorStart.Start(_app, out var host);

@@ -49,6 +49,10 @@ public sealed class MeshRenderer : RendererComponent
     /// <summary>Whether the mesh tests and writes depth.</summary>
     public bool DepthTest { get; set; } = true;
 
+    /// <summary>The render queue of its own material (<see cref="Rendering.Material.RenderQueue"/>); slot materials keep their own.</summary>
+    /// <remarks>A quad of clear and coloured texels lying on or over the floor takes <see cref="Rendering.Material.TransparentQueue"/>.</remarks>
+    public int RenderQueue { get; set; } = Rendering.Material.GeometryQueue;
+
     /// <summary>The material drawn with; change its parameters from code for anything beyond colour and texture.</summary>
     public Material Material
     {
@@ -88,6 +92,7 @@ public sealed class MeshRenderer : RendererComponent
 
         var material = Material;
         material.DepthTest = DepthTest;
+        material.RenderQueue = RenderQueue;
         if (MaterialName is { } name)
         {
             material.Name = name;

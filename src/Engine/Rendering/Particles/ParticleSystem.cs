@@ -5,7 +5,9 @@ namespace Galdrith.Engine.Rendering;
 /// <summary>A small particle emitter: a cap, an emission rate over time, bursts, and start values, drawn as sprites.</summary>
 /// <remarks>
 /// Main thread. Particles live in world space, move in a straight line in the (x, y) plane and fade out over their
-/// life. A cycle lasts <see cref="Duration"/> seconds of game time; a looping system starts another, any other stops
+/// life. Sizes, speeds and gravity are measured in the object's space: they are multiplied by its world scale on x and
+/// y, so a system placed inside a scaled container (the level's, which stretches upright things for its camera) keeps
+/// the proportions it was authored with on screen. A cycle lasts <see cref="Duration"/> seconds of game time; a looping system starts another, any other stops
 /// emitting at its end and is alive until its last particle dies. Random draws come from a generator of its own,
 /// seeded from <see cref="Seed"/> and the object's name, so it never touches the game's random sources.
 /// </remarks>
@@ -42,16 +44,16 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
     /// <summary>Seconds a particle lives.</summary>
     public MinMaxCurve StartLifetime { get; set; } = MinMaxCurve.FromConstant(1f);
 
-    /// <summary>World units a second a particle moves.</summary>
+    /// <summary>Units of the object's space a second a particle moves.</summary>
     public MinMaxCurve StartSpeed { get; set; } = MinMaxCurve.FromConstant(1f);
 
-    /// <summary>Width and height of a particle in world units.</summary>
+    /// <summary>Width and height of a particle in units of the object's space.</summary>
     public MinMaxCurve StartSize { get; set; } = MinMaxCurve.FromConstant(0.25f);
 
     /// <summary>A particle's colour at its birth; its alpha falls to 0 at its death.</summary>
     public RenderColor StartColor { get; set; } = RenderColor.White;
 
-    /// <summary>World units a second squared added to the particles' upward speed (negative falls).</summary>
+    /// <summary>Units of the object's space a second squared added to the particles' upward speed (negative falls).</summary>
     public float Gravity { get; set; }
 
     /// <summary>The texture of a particle (registered at run time or a file under Textures); none draws plain quads.</summary>
@@ -115,6 +117,7 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
     {
         EnsureCapacity();
         var origin = Transform.Position;
+        var scale = Vector3.Abs(Transform.LossyScale);
         var t = Duration > 0f ? _cycleTime / Duration : 0f;
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
@@ -123,7 +126,7 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
             _particles[_count++] = new Particle
             {
                 Position = origin,
-                Velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f),
+                Velocity = new Vector3(MathF.Cos(angle) * speed * scale.X, MathF.Sin(angle) * speed * scale.Y, 0f),
                 Lifetime = MathF.Max(StartLifetime.Evaluate(t, NextValue()), 1e-3f),
                 Size = StartSize.Evaluate(t, NextValue()),
             };
@@ -136,7 +139,7 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
-        var fall = new Vector3(0f, Gravity * deltaTime, 0f);
+        var fall = new Vector3(0f, Gravity * MathF.Abs(Transform.LossyScale.Y) * deltaTime, 0f);
         for (var i = _count - 1; i >= 0; i--)
         {
             ref var p = ref _particles[i];
@@ -195,12 +198,14 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
             _draws = new SpriteDraw[_particles.Length];
         }
 
+        var scale = Transform.LossyScale;
+        var (scaleX, scaleY) = (MathF.Abs(scale.X), MathF.Abs(scale.Y));
         for (var i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];
             var colour = StartColor with { A = StartColor.A * (1f - (p.Age / p.Lifetime)) };
-            var half = p.Size * 0.5f;
-            _draws[i] = new SpriteDraw(_texture, p.Position - new Vector3(half, half, 0f), new Vector2(p.Size, p.Size), colour, ViewRect.Unit, null, layer);
+            var size = new Vector2(p.Size * scaleX, p.Size * scaleY);
+            _draws[i] = new SpriteDraw(_texture, p.Position - new Vector3(size * 0.5f, 0f), size, colour, ViewRect.Unit, null, layer);
         }
 
         renderer.DrawSpriteRun(_draws.AsSpan(0, _count), Transform.Position, layer);
