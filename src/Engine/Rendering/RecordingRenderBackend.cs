@@ -16,6 +16,7 @@ public enum DrawCallKind
 }
 
 /// <summary>One draw as the headless back end saw it.</summary>
+/// <remarks>A value, like the other recorded calls: a copy taken in one frame stays as it was when the recorder's lists are reused.</remarks>
 /// <param name="Kind">What was drawn.</param>
 /// <param name="Name">The mesh part, texture or text drawn.</param>
 /// <param name="Material">The material's name ("Text" for text).</param>
@@ -31,7 +32,7 @@ public enum DrawCallKind
 /// <param name="Batch">For a sprite of a camera's sprite pass, the index in <see cref="RecordingRenderBackend.SpriteBatches"/> of the draw call it went out in; else -1.</param>
 /// <param name="Sprite">For a sprite, the quad as it was handed over (place, size, texture coordinates, mirroring).</param>
 /// <param name="Keywords">The global shader keywords in force at the draw, in name order.</param>
-public sealed record DrawCall(
+public readonly record struct DrawCall(
     DrawCallKind Kind,
     string Name,
     string Material,
@@ -54,21 +55,22 @@ public sealed record DrawCall(
 /// <param name="FirstDraw">Index in <see cref="RecordingRenderBackend.Draws"/> of the batch's first sprite.</param>
 /// <param name="Count">How many sprites the call drew.</param>
 /// <param name="DepthTested">Whether the sprites tested and wrote depth with the alpha cut-out (false for a camera that clears nothing).</param>
-public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
+public readonly record struct SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
 
 /// <summary>A full-screen blur as the headless back end saw it.</summary>
 /// <param name="Radius">The blur's radius in pixels.</param>
 /// <param name="Target">"Screen" or the render texture's name and buffer.</param>
 /// <param name="DrawsBefore">How many draws were recorded before it: the blur covers those drawn into its target.</param>
-public sealed record BlurCall(float Radius, string Target, int DrawsBefore);
+public readonly record struct BlurCall(float Radius, string Target, int DrawsBefore);
 
 /// <summary>A clear as the headless back end saw it.</summary>
-public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
+public readonly record struct ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
 
 /// <summary>The headless back end's renderer: draws nothing and records every call, so tests can count them.</summary>
 /// <remarks>
-/// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded
-/// as "Placeholder"); picture files are decoded as the window reads them.
+/// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded as
+/// "Placeholder"); picture files are decoded as the window reads them. The calls are values in lists that
+/// <see cref="Reset"/> empties without giving their storage back, so a steady frame records without allocating.
 /// </remarks>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
