@@ -27,7 +27,7 @@ public enum DrawCallKind
 /// <param name="Target">"Screen" or the render texture's name and buffer ("Name[1]").</param>
 /// <param name="Viewport">The viewport in force.</param>
 /// <param name="Projection">The projection in force.</param>
-/// <param name="Globals">The shader globals applied with the material, as they were at the draw.</param>
+/// <param name="Globals">The shader globals applied with the material, as they were at the draw; the table is the recorder's until its next <see cref="RecordingRenderBackend.Reset"/> (a host's own recorder: the next frame), which may refill it.</param>
 /// <param name="Topology">How the indices were joined: triangles for everything but line meshes.</param>
 /// <param name="Batch">For a sprite of a camera's sprite pass, the index in <see cref="RecordingRenderBackend.SpriteBatches"/> of the draw call it went out in; else -1.</param>
 /// <param name="Sprite">For a sprite, the quad as it was handed over (place, size, texture coordinates, mirroring).</param>
@@ -80,7 +80,9 @@ public sealed class RecordingRenderBackend : IRenderBackend
     private string _target = "Screen";
     private PixelRect _viewport;
     private Matrix4x4 _projection = Matrix4x4.Identity;
-    private IReadOnlyDictionary<string, ShaderValue>? _snapshot;
+    private readonly List<GlobalsSnapshot> _snapshotsInUse = [];
+    private readonly Stack<GlobalsSnapshot> _spareSnapshots = new();
+    private GlobalsSnapshot? _snapshot;
     private ShaderGlobals? _snapshotOf;
     private int _snapshotVersion;
 
@@ -121,13 +123,21 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Where the last frame's pointer was, in pixels from the top left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Forgets the recorded calls.</summary>
+    /// <summary>Forgets the recorded calls; the globals tables of their draws are refilled by the draws recorded next.</summary>
     public void Reset()
     {
         Draws.Clear();
         Clears.Clear();
         SpriteBatches.Clear();
         Blurs.Clear();
+        foreach (var snapshot in _snapshotsInUse)
+        {
+            _spareSnapshots.Push(snapshot);
+        }
+
+        _snapshotsInUse.Clear();
+        _snapshot = null;
+        _snapshotOf = null;
     }
 
     /// <summary>Loses the contents of a render texture as a graphics device may: it reports <see cref="RenderTexture.IsCreated"/> false until made again.</summary>
@@ -273,16 +283,48 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     // Draws under unchanged globals share one read-only copy of them: the copy is made again only when the table or its
-    // version differs from the last draw's.
+    // version differs from the last draw's, into a table of an earlier frame when one is spare.
     private IReadOnlyDictionary<string, ShaderValue> Snapshot(ShaderGlobals globals)
     {
         if (_snapshot is null || !ReferenceEquals(_snapshotOf, globals) || _snapshotVersion != globals.Version)
         {
-            _snapshot = new Dictionary<string, ShaderValue>(globals.Values, StringComparer.Ordinal).AsReadOnly();
+            var snapshot = _spareSnapshots.TryPop(out var spare) ? spare : new GlobalsSnapshot();
+            snapshot.Fill(globals.Values);
+            _snapshotsInUse.Add(snapshot);
+            _snapshot = snapshot;
             _snapshotOf = globals;
             _snapshotVersion = globals.Version;
         }
 
-        return _snapshot;
+        return _snapshot.ReadOnly;
+    }
+
+    // A copy of the globals and its read-only view, kept to be filled again after a reset.
+    private sealed class GlobalsSnapshot
+    {
+        private readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
+
+        public GlobalsSnapshot() => ReadOnly = _values.AsReadOnly();
+
+        public IReadOnlyDictionary<string, ShaderValue> ReadOnly { get; }
+
+        public void Fill(IReadOnlyDictionary<string, ShaderValue> values)
+        {
+            _values.Clear();
+            if (values is Dictionary<string, ShaderValue> table)
+            {
+                foreach (var (name, value) in table)
+                {
+                    _values[name] = value;
+                }
+
+                return;
+            }
+
+            foreach (var (name, value) in values)
+            {
+                _values[name] = value;
+            }
+        }
     }
 }
