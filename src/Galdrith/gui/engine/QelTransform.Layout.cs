@@ -90,10 +90,19 @@ public partial class QelTransform
             _dirtyPosition = false;
         }
 
-        PruneDestroyedChildren();
-        for (var i = 0; i < _children.Count; i++)
+        // A child whose object was destroyed before it ever woke gets no destruction hook, so it is dropped here, in the
+        // same walk that lays the children out.
+        for (var i = 0; i < _children.Count;)
         {
-            _children[i].UpdateHierarchy(renderArea, forceUpdate);
+            var child = _children[i];
+            if (child.IsDestroyed)
+            {
+                _children.RemoveAt(i);
+                continue;
+            }
+
+            child.UpdateHierarchy(renderArea, forceUpdate);
+            i++;
         }
     }
 
@@ -229,15 +238,4 @@ public partial class QelTransform
         OnVisibilityChanged?.Invoke();
     }
 
-    // A child whose object was destroyed before it ever woke gets no destruction hook, so it is dropped here.
-    private void PruneDestroyedChildren()
-    {
-        for (var i = _children.Count - 1; i >= 0; i--)
-        {
-            if (_children[i].IsDestroyed)
-            {
-                _children.RemoveAt(i);
-            }
-        }
-    }
 }
