@@ -7,8 +7,14 @@ public partial class QelTransform
 {
     /// <summary>Marks the node for recomputation, and its subtree unless <see cref="PropagateDirty"/> is off.</summary>
     /// <param name="updateClipping">Also mark the clip coordinates of the node's mesh; passed down below a node that clips its content.</param>
+    /// <remarks>A node whose subtree is still wholly marked from an earlier walk is not walked again (the clip coordinates are still marked when asked).</remarks>
     public void ApplyDirtyPosition(bool updateClipping)
     {
+        if (!updateClipping && _subtreeMarked && !ClipContent)
+        {
+            return;
+        }
+
         _dirtyPosition = true;
         if (updateClipping && _primitive?.QelMesh is { } mesh)
         {
@@ -17,14 +23,21 @@ public partial class QelTransform
 
         if (!propagateDirty)
         {
+            _subtreeMarked = true;
             return;
         }
 
         var passClipping = ClipContent || updateClipping;
+        var all = !ClipContent;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].ApplyDirtyPosition(passClipping);
+            var child = _children[i];
+            child.ApplyDirtyPosition(passClipping);
+            // A child whose parent link points elsewhere would not clear this node's mark when laid out.
+            all &= child._subtreeMarked && child._parent == this;
         }
+
+        _subtreeMarked = all;
     }
 
     /// <summary>Marks the colours of every primitive mesh of the subtree dirty.</summary>
@@ -88,6 +101,7 @@ public partial class QelTransform
             }
 
             _dirtyPosition = false;
+            ClearSubtreeMark();
         }
 
         // A child whose object was destroyed before it ever woke gets no destruction hook, so it is dropped here, in the
@@ -238,4 +252,14 @@ public partial class QelTransform
         OnVisibilityChanged?.Invoke();
     }
 
+
+    // This node's flag is cleared, so neither it nor an ancestor may skip its next marking walk.
+    private void ClearSubtreeMark()
+    {
+        _subtreeMarked = false;
+        for (var p = _parent; p is { _subtreeMarked: true }; p = p._parent)
+        {
+            p._subtreeMarked = false;
+        }
+    }
 }

@@ -225,8 +225,9 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
             table.ReserveChildren(LobbyDescriptions.Count, template, "Item");
         }
 
-        _versionText = Application.Version.ToString();
-        _sessionNameFormat = FrontEnd.Localize("%MPSessionName");
+        // The texts of the last refresh are kept while equal, so each line compares them by reference.
+        _versionText = Same(_versionText, Application.Version.ToString());
+        _sessionNameFormat = Same(_sessionNameFormat, FrontEnd.Localize("%MPSessionName"));
         table.RefreshChildrenIList(LobbyDescriptions, BindLine, true, true);
         table.ArrangeChildren();
         gameSessionsScrollView?.Configure();
@@ -385,6 +386,8 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     }
 
     // Only the lines bound since the last unbinding hold a lobby: those are let go, without searching every row.
+    private static string Same(string kept, string made) => string.Equals(kept, made, StringComparison.Ordinal) ? kept : made;
+
     private GameSessionLine? LineOf(QelTransform row, int index)
     {
         while (_rowLines.Count <= index)
