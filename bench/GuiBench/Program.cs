@@ -15,7 +15,7 @@ namespace Galdrith.GuiBench;
 /// Prints microseconds and bytes allocated per frame. Then the GUI service's load of the packaged GUI scene and its
 /// frames (<see cref="ServiceCases"/>), and, when a display is there, the window cases of
 /// <see cref="WindowCases"/>. Usage: <c>xvfb-run -a dotnet run -c Release --project bench/GuiBench [-- frames]</c>, or
-/// <c>-- lobby</c> for the lobby's cases alone, <c>-- inventory</c> for the inventory lists' alone, <c>-- hud</c> for the HUD's.
+/// <c>-- lobby</c> for the lobby's cases alone, <c>-- inventory</c> for the inventory lists' alone, <c>-- hud [frames]</c> for the HUD's.
 /// </remarks>
 public static class Program
 {
@@ -39,10 +39,10 @@ public static class Program
             return 0;
         }
 
-        // "hud" alone runs the HUD's cases (the log and the world followers).
-        if (args is ["hud"])
+        // "hud" alone runs the HUD's cases (the log and the world followers), over 2,000 frames or the number given.
+        if (args is ["hud", ..])
         {
-            ServiceCases.RunHud(2000);
+            ServiceCases.RunHud(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
             return 0;
         }
 

@@ -16,6 +16,7 @@ public enum DrawCallKind
 }
 
 /// <summary>One draw as the headless back end saw it.</summary>
+/// <remarks>A value, like the other recorded calls: a copy taken in one frame stays as it was when the recorder's lists are reused.</remarks>
 /// <param name="Kind">What was drawn.</param>
 /// <param name="Name">The mesh part, texture or text drawn.</param>
 /// <param name="Material">The material's name ("Text" for text).</param>
@@ -26,12 +27,12 @@ public enum DrawCallKind
 /// <param name="Target">"Screen" or the render texture's name and buffer ("Name[1]").</param>
 /// <param name="Viewport">The viewport in force.</param>
 /// <param name="Projection">The projection in force.</param>
-/// <param name="Globals">The shader globals applied with the material, as they were at the draw.</param>
+/// <param name="Globals">The shader globals applied with the material, as they were at the draw; the table is the recorder's until its next <see cref="RecordingRenderBackend.Reset"/> (a host's own recorder: the next frame), which may refill it.</param>
 /// <param name="Topology">How the indices were joined: triangles for everything but line meshes.</param>
 /// <param name="Batch">For a sprite of a camera's sprite pass, the index in <see cref="RecordingRenderBackend.SpriteBatches"/> of the draw call it went out in; else -1.</param>
 /// <param name="Sprite">For a sprite, the quad as it was handed over (place, size, texture coordinates, mirroring).</param>
 /// <param name="Keywords">The global shader keywords in force at the draw, in name order.</param>
-public sealed record DrawCall(
+public readonly record struct DrawCall(
     DrawCallKind Kind,
     string Name,
     string Material,
@@ -54,21 +55,22 @@ public sealed record DrawCall(
 /// <param name="FirstDraw">Index in <see cref="RecordingRenderBackend.Draws"/> of the batch's first sprite.</param>
 /// <param name="Count">How many sprites the call drew.</param>
 /// <param name="DepthTested">Whether the sprites tested and wrote depth with the alpha cut-out (false for a camera that clears nothing).</param>
-public sealed record SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
+public readonly record struct SpriteBatchCall(string? Texture, string Material, int FirstDraw, int Count, bool DepthTested);
 
 /// <summary>A full-screen blur as the headless back end saw it.</summary>
 /// <param name="Radius">The blur's radius in pixels.</param>
 /// <param name="Target">"Screen" or the render texture's name and buffer.</param>
 /// <param name="DrawsBefore">How many draws were recorded before it: the blur covers those drawn into its target.</param>
-public sealed record BlurCall(float Radius, string Target, int DrawsBefore);
+public readonly record struct BlurCall(float Radius, string Target, int DrawsBefore);
 
 /// <summary>A clear as the headless back end saw it.</summary>
-public sealed record ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
+public readonly record struct ClearCall(ClearMode Mode, RenderColor Color, PixelRect Area, string Target);
 
 /// <summary>The headless back end's renderer: draws nothing and records every call, so tests can count them.</summary>
 /// <remarks>
-/// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded
-/// as "Placeholder"); picture files are decoded as the window reads them.
+/// Main thread. Shaders are looked up as the window back end does (a missing one is logged once and recorded as
+/// "Placeholder"); picture files are decoded as the window reads them. The calls are values in lists that
+/// <see cref="Reset"/> empties without giving their storage back, so a steady frame records without allocating.
 /// </remarks>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
@@ -78,7 +80,9 @@ public sealed class RecordingRenderBackend : IRenderBackend
     private string _target = "Screen";
     private PixelRect _viewport;
     private Matrix4x4 _projection = Matrix4x4.Identity;
-    private IReadOnlyDictionary<string, ShaderValue>? _snapshot;
+    private readonly List<GlobalsSnapshot> _snapshotsInUse = [];
+    private readonly Stack<GlobalsSnapshot> _spareSnapshots = new();
+    private GlobalsSnapshot? _snapshot;
     private ShaderGlobals? _snapshotOf;
     private int _snapshotVersion;
 
@@ -119,13 +123,21 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Where the last frame's pointer was, in pixels from the top left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Forgets the recorded calls.</summary>
+    /// <summary>Forgets the recorded calls; the globals tables of their draws are refilled by the draws recorded next.</summary>
     public void Reset()
     {
         Draws.Clear();
         Clears.Clear();
         SpriteBatches.Clear();
         Blurs.Clear();
+        foreach (var snapshot in _snapshotsInUse)
+        {
+            _spareSnapshots.Push(snapshot);
+        }
+
+        _snapshotsInUse.Clear();
+        _snapshot = null;
+        _snapshotOf = null;
     }
 
     /// <summary>Loses the contents of a render texture as a graphics device may: it reports <see cref="RenderTexture.IsCreated"/> false until made again.</summary>
@@ -271,16 +283,48 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     // Draws under unchanged globals share one read-only copy of them: the copy is made again only when the table or its
-    // version differs from the last draw's.
+    // version differs from the last draw's, into a table of an earlier frame when one is spare.
     private IReadOnlyDictionary<string, ShaderValue> Snapshot(ShaderGlobals globals)
     {
         if (_snapshot is null || !ReferenceEquals(_snapshotOf, globals) || _snapshotVersion != globals.Version)
         {
-            _snapshot = new Dictionary<string, ShaderValue>(globals.Values, StringComparer.Ordinal).AsReadOnly();
+            var snapshot = _spareSnapshots.TryPop(out var spare) ? spare : new GlobalsSnapshot();
+            snapshot.Fill(globals.Values);
+            _snapshotsInUse.Add(snapshot);
+            _snapshot = snapshot;
             _snapshotOf = globals;
             _snapshotVersion = globals.Version;
         }
 
-        return _snapshot;
+        return _snapshot.ReadOnly;
+    }
+
+    // A copy of the globals and its read-only view, kept to be filled again after a reset.
+    private sealed class GlobalsSnapshot
+    {
+        private readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
+
+        public GlobalsSnapshot() => ReadOnly = _values.AsReadOnly();
+
+        public IReadOnlyDictionary<string, ShaderValue> ReadOnly { get; }
+
+        public void Fill(IReadOnlyDictionary<string, ShaderValue> values)
+        {
+            _values.Clear();
+            if (values is Dictionary<string, ShaderValue> table)
+            {
+                foreach (var (name, value) in table)
+                {
+                    _values[name] = value;
+                }
+
+                return;
+            }
+
+            foreach (var (name, value) in values)
+            {
+                _values[name] = value;
+            }
+        }
     }
 }

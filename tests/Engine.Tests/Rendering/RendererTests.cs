@@ -162,6 +162,47 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void A_recorded_frame_whose_globals_change_every_frame_allocates_nothing_once_warmed()
+    {
+        _renderer.AddCamera(new Camera { ClearMode = ClearMode.DepthOnly });
+        var mesh = new Mesh("Quad");
+        mesh.Positions.AddRange([Vector3.Zero, Vector3.UnitX, Vector3.One]);
+        mesh.Indices.AddRange([0, 1, 2]);
+        var material = new Material(Material.DefaultShaderName, "Plain");
+        void Frame(int frame)
+        {
+            _backend.Reset();
+            _renderer.Globals.SetFloat("_Time", frame);
+            _renderer.DrawSprite(new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit));
+            _renderer.DrawMesh(mesh, Matrix4x4.Identity, material);
+            _renderer.Render();
+        }
+
+        Frame(0);
+        Frame(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([2f, 2f], _backend.Draws.Select(d => d.Globals["_Time"].Float));
+        Assert.Single(_backend.Clears);
+    }
+
+    [Fact]
+    public void After_a_reset_the_draws_take_the_globals_in_force_and_not_a_table_of_the_frame_before()
+    {
+        var sprite = new SpriteDraw(null, Vector3.Zero, Vector2.One, RenderColor.White, ViewRect.Unit);
+        _renderer.Globals.SetFloat("_Time", 1f);
+        _renderer.DrawSpriteNow(sprite);
+        _backend.Reset();
+        _renderer.DrawSpriteNow(sprite);
+        _renderer.Globals.SetFloat("_Time", 2f);
+        _renderer.DrawSpriteNow(sprite);
+
+        Assert.Equal([1f, 2f], _backend.Draws.Select(d => d.Globals["_Time"].Float));
+    }
+
+    [Fact]
     public void Globals_in_force_at_each_draw_reach_the_shader_and_a_camera_hook_can_change_them()
     {
         var camera = new Camera();

@@ -21,6 +21,7 @@ public partial class QelPrimitiveLabel
         }
 
         var node = QelTransform;
+        _plainLayout = _plain && node is not null ? PlainLayoutOf(font, node) : default;
         var literal = DrawsLiterally;
         var translated = text;
         if (!_plain && translated.Length > 0 && translated[0] == QelLocalizer.LocalizationChar && QelLocalizer.Instance is { } localizer)

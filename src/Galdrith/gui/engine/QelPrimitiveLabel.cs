@@ -65,6 +65,7 @@ public partial class QelPrimitiveLabel : QelPrimitive
     private ViewRect _oldDimensions;
     private QelFont? _font;
     private bool _plain;
+    private PlainLayout _plainLayout;
     private QelTransform? _subscribed;
 
     /// <summary>Scratch for a line without markup, shared by the labels of a thread.</summary>
@@ -301,6 +302,28 @@ public partial class QelPrimitiveLabel : QelPrimitive
 
     private static StringBuilder ColorFormat => s_colorFormat ??= new StringBuilder(8);
 
+    /// <summary>Lays the text out unless its lines were last laid out from the same plain text, font, node size and flags, which would give the same lines.</summary>
+    /// <remarks>
+    /// For lists that show the same outside texts again at each refresh (the chat's rows). A skipped layout still resets
+    /// the reading position and, with <see cref="AdjustHeightToContent"/>, grows the node to its lines as a layout does.
+    /// Any other text (markup, keys) is laid out each time.
+    /// </remarks>
+    internal void EnsureLaidOut()
+    {
+        if (!_plain || _font is not { } font || QelTransform is not { } node || _plainLayout != PlainLayoutOf(font, node))
+        {
+            ComputeText();
+            return;
+        }
+
+        CurrentLine = -1;
+        CurrentCharInLine = -1;
+        if (AdjustHeightToContent && font.lineHeight * _textLines.Count > node.Height)
+        {
+            node.Height = font.lineHeight * _textLines.Count;
+        }
+    }
+
     /// <summary>Sets <see cref="PlainText"/>; true when that laid the lines out again (the shown text changed).</summary>
     internal bool SetPlainText(string? value)
     {
@@ -315,6 +338,18 @@ public partial class QelPrimitiveLabel : QelPrimitive
         ComputeText();
         return true;
     }
+
+    // What the lines of a plain text depend on: the layout of the same gives the same lines.
+    private PlainLayout PlainLayoutOf(QelFont font, QelTransform node) => new(
+        text,
+        font,
+        node.Width,
+        node.Height,
+        WordWrap && QelUtils.AdaptToBiggerThanHD ? QelUtils.CurrentUpscaleFactor(Host.Screen) : 0f,
+        WordWrap,
+        AutoTruncate,
+        forceCaps,
+        AdjustHeightToContent);
 
     private static string Sanitize(string? value)
     {
@@ -340,4 +375,6 @@ public partial class QelPrimitiveLabel : QelPrimitive
             }
         });
     }
+
+    private readonly record struct PlainLayout(string Text, QelFont? Font, float Width, float Height, float Upscale, bool WordWrap, bool AutoTruncate, bool Caps, bool AdjustHeight);
 }

@@ -90,6 +90,7 @@ public partial class QelTransform
 
         _children.Add(child);
         _meshBuilder?.NotifyStructureChange();
+        ClearSubtreeMark();
         MarkDirty();
         StableSort(_children, NameComparer);
     }

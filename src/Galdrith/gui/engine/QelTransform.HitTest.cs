@@ -39,6 +39,13 @@ public partial class QelTransform
     /// <remarks>Main thread, late in the frame. Allocates nothing.</remarks>
     public void UpdateInteractivity(Vector2 cursor, Vector2 offset, ViewRect viewport, QelRenderInfo renderInfo, float combinedZ, ref QelHitTestSlots slots, bool continueActive, bool stopSearchingForTooltips, QelTransform? forcedTransform, bool switchTouch)
     {
+        // The pointer's place before any local matrix is the same for every node of the pass: taken once here.
+        var pointer = Host.Input.PointerVisible || forcedTransform is not null || switchTouch ? cursor : Vector2.Zero;
+        HitTestSubtree(pointer, offset, viewport, renderInfo, combinedZ, ref slots, continueActive, stopSearchingForTooltips, forcedTransform, switchTouch);
+    }
+
+    private void HitTestSubtree(Vector2 pointer, Vector2 offset, ViewRect viewport, QelRenderInfo renderInfo, float combinedZ, ref QelHitTestSlots slots, bool continueActive, bool stopSearchingForTooltips, QelTransform? forcedTransform, bool switchTouch)
+    {
         if (!visible || !IsLive || alpha <= 0f || (NoOverroll && !switchTouch))
         {
             return;
@@ -60,7 +67,7 @@ public partial class QelTransform
             }
         }
 
-        var p = Host.Input.PointerVisible || forcedTransform is not null || switchTouch ? cursor : Vector2.Zero;
+        var p = pointer;
         if (renderInfo.LocalMatrix)
         {
             var matrices = renderInfo.GUIMatrixList;
@@ -90,7 +97,7 @@ public partial class QelTransform
         var childStop = stopSearchingForTooltips || StopSearchingForTooltips;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].UpdateInteractivity(cursor, childOffset, childViewport, renderInfo, z, ref slots, childContinueActive, childStop, forcedTransform, switchTouch);
+            _children[i].HitTestSubtree(pointer, childOffset, childViewport, renderInfo, z, ref slots, childContinueActive, childStop, forcedTransform, switchTouch);
         }
 
         if (matrixPushed)

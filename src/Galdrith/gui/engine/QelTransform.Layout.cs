@@ -7,8 +7,14 @@ public partial class QelTransform
 {
     /// <summary>Marks the node for recomputation, and its subtree unless <see cref="PropagateDirty"/> is off.</summary>
     /// <param name="updateClipping">Also mark the clip coordinates of the node's mesh; passed down below a node that clips its content.</param>
+    /// <remarks>A node whose subtree is still wholly marked from an earlier walk is not walked again (the clip coordinates are still marked when asked).</remarks>
     public void ApplyDirtyPosition(bool updateClipping)
     {
+        if (!updateClipping && _subtreeMarked && !ClipContent)
+        {
+            return;
+        }
+
         _dirtyPosition = true;
         if (updateClipping && _primitive?.QelMesh is { } mesh)
         {
@@ -17,14 +23,21 @@ public partial class QelTransform
 
         if (!propagateDirty)
         {
+            _subtreeMarked = true;
             return;
         }
 
         var passClipping = ClipContent || updateClipping;
+        var all = !ClipContent;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].ApplyDirtyPosition(passClipping);
+            var child = _children[i];
+            child.ApplyDirtyPosition(passClipping);
+            // A child whose parent link points elsewhere would not clear this node's mark when laid out.
+            all &= child._subtreeMarked && child._parent == this;
         }
+
+        _subtreeMarked = all;
     }
 
     /// <summary>Marks the colours of every primitive mesh of the subtree dirty.</summary>
@@ -88,12 +101,22 @@ public partial class QelTransform
             }
 
             _dirtyPosition = false;
+            ClearSubtreeMark();
         }
 
-        PruneDestroyedChildren();
-        for (var i = 0; i < _children.Count; i++)
+        // A child whose object was destroyed before it ever woke gets no destruction hook, so it is dropped here, in the
+        // same walk that lays the children out.
+        for (var i = 0; i < _children.Count;)
         {
-            _children[i].UpdateHierarchy(renderArea, forceUpdate);
+            var child = _children[i];
+            if (child.IsDestroyed)
+            {
+                _children.RemoveAt(i);
+                continue;
+            }
+
+            child.UpdateHierarchy(renderArea, forceUpdate);
+            i++;
         }
     }
 
@@ -229,15 +252,14 @@ public partial class QelTransform
         OnVisibilityChanged?.Invoke();
     }
 
-    // A child whose object was destroyed before it ever woke gets no destruction hook, so it is dropped here.
-    private void PruneDestroyedChildren()
+
+    // This node's flag is cleared, so neither it nor an ancestor may skip its next marking walk.
+    private void ClearSubtreeMark()
     {
-        for (var i = _children.Count - 1; i >= 0; i--)
+        _subtreeMarked = false;
+        for (var p = _parent; p is { _subtreeMarked: true }; p = p._parent)
         {
-            if (_children[i].IsDestroyed)
-            {
-                _children.RemoveAt(i);
-            }
+            p._subtreeMarked = false;
         }
     }
 }

@@ -250,7 +250,14 @@ public partial class QelTransform
     public bool PropagateDirty
     {
         get => propagateDirty;
-        set => propagateDirty = value;
+        set
+        {
+            if (value != propagateDirty)
+            {
+                propagateDirty = value;
+                ClearSubtreeMark();
+            }
+        }
     }
 
     /// <summary>Stores the height without rounding; then marks dirty, or, when <paramref name="applyDirtyPosition"/> is false, clears the node's flag.</summary>
@@ -264,6 +271,7 @@ public partial class QelTransform
         else
         {
             _dirtyPosition = false;
+            ClearSubtreeMark();
         }
     }
 

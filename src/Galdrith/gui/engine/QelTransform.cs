@@ -118,6 +118,10 @@ public partial class QelTransform : Component
     private bool _initialized;
     private bool _dirtyPosition = true;
 
+    // A repeat of the last marking walk would change nothing: this node and every node that walk reached are still
+    // marked. Cleared on this node and its ancestors when any of them is laid out, and when a child joins.
+    private bool _subtreeMarked;
+
     /// <summary>The shared natural-order comparer that keeps every child list sorted.</summary>
     public static QelUtils.NameComparer NameComparer { get; } = new();
 
@@ -262,13 +266,15 @@ public partial class QelTransform : Component
         double v = value;
         var integer = Math.Truncate(v);
         var fraction = v - integer;
-        var odd = Math.Abs(integer % 2.0) == 1.0;
         if (value >= 0f)
         {
-            return fraction != 0.5 ? MathF.Floor(value + 0.5f) : (float)(odd ? integer + 1.0 : integer);
+            return fraction != 0.5 ? MathF.Floor(value + 0.5f) : (float)(IsOdd(integer) ? integer + 1.0 : integer);
         }
 
-        return fraction != -0.5 ? MathF.Ceiling(value - 0.5f) : (float)(odd ? integer - 1.0 : integer);
+        return fraction != -0.5 ? MathF.Ceiling(value - 0.5f) : (float)(IsOdd(integer) ? integer - 1.0 : integer);
+
+        // Only a tie asks: the remainder is the slow part of the rounding.
+        static bool IsOdd(double whole) => Math.Abs(whole % 2.0) == 1.0;
     }
 
     /// <summary>The creation hook: caches the companions.</summary>

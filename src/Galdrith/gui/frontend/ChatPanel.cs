@@ -47,6 +47,9 @@ public abstract class ChatPanel : SingletonPanel
     private bool isFocused;
     private long _focusFrame = long.MinValue;
 
+    // Per row: the chat line it showed last, that line without its colour marks, and the row's label.
+    private readonly List<(string? Line, string Text, QelTransform? Row, QelPrimitiveLabel? Label)> _rowCache = [];
+
     /// <summary>How many times the focus was asked for, offered or not.</summary>
     public int FocusCount { get; private set; }
 
@@ -266,14 +269,13 @@ public abstract class ChatPanel : SingletonPanel
             }
 
             // The row grows to its wrapped text.
-            if (RowLabel(row) is { } label)
+            if (CachedRow(i, row, lines[first + i]) is ({ } label, var text))
             {
-                var text = WithoutColourMarks(lines[first + i]);
                 label.QelTransform?.ForceHeight(0f, false);
                 if (!label.SetPlainText(text))
                 {
-                    // The same text: its lines are laid out again at the row's height of 0 all the same.
-                    label.ComputeText();
+                    // The same text: laid out again at the row's height of 0, unless its lines are still those of that.
+                    label.EnsureLaidOut();
                 }
 
                 label.QelTransform?.ForceHeight(label.getTotalHeight(), true);
@@ -377,6 +379,29 @@ public abstract class ChatPanel : SingletonPanel
             field.OnGainFocusEvent.AddCallback(() => OnChatFieldGainFocus(field));
             field.OnLoseFocusEvent.AddCallback(() => OnChatFieldLoseFocus(field));
         }
+    }
+
+    // The row's label and the line's text without colour marks, found and made again only when the row or the line changed.
+    private (QelPrimitiveLabel? Label, string Text) CachedRow(int index, QelTransform row, string line)
+    {
+        while (_rowCache.Count <= index)
+        {
+            _rowCache.Add((null, string.Empty, null, null));
+        }
+
+        var cached = _rowCache[index];
+        if (!ReferenceEquals(cached.Row, row) || cached.Label is not { IsDestroyed: false })
+        {
+            cached = cached with { Row = row, Label = RowLabel(row) };
+        }
+
+        if (!string.Equals(cached.Line, line, StringComparison.Ordinal))
+        {
+            cached = cached with { Line = line, Text = WithoutColourMarks(line) };
+        }
+
+        _rowCache[index] = cached;
+        return (cached.Label, cached.Text);
     }
 
     private static QelPrimitiveLabel? RowLabel(QelTransform row) =>

@@ -72,6 +72,9 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     private string _sessionNameFormat = string.Empty;
     private readonly List<GameSessionLine> _boundLines = [];
 
+    // The line component of each table row by the row's index, so a refresh finds it without searching the row.
+    private readonly List<(QelTransform? Row, GameSessionLine? Line)> _rowLines = [];
+
     /// <summary>The match-making service asked for the lobbies; taken at load when none is set.</summary>
     public IMatchMakingService? MatchMakingService
     {
@@ -222,8 +225,9 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
             table.ReserveChildren(LobbyDescriptions.Count, template, "Item");
         }
 
-        _versionText = Application.Version.ToString();
-        _sessionNameFormat = FrontEnd.Localize("%MPSessionName");
+        // The texts of the last refresh are kept while equal, so each line compares them by reference.
+        _versionText = Same(_versionText, Application.Version.ToString());
+        _sessionNameFormat = Same(_sessionNameFormat, FrontEnd.Localize("%MPSessionName"));
         table.RefreshChildrenIList(LobbyDescriptions, BindLine, true, true);
         table.ArrangeChildren();
         gameSessionsScrollView?.Configure();
@@ -373,7 +377,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
 
     private void BindLine(QelTransform row, LobbyDescription lobby, int index)
     {
-        if (row.GetComponent<GameSessionLine>() is { } line)
+        if (LineOf(row, index) is { } line)
         {
             line.Bind(lobby, this);
             _boundLines.Add(line);
@@ -382,6 +386,25 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     }
 
     // Only the lines bound since the last unbinding hold a lobby: those are let go, without searching every row.
+    private static string Same(string kept, string made) => string.Equals(kept, made, StringComparison.Ordinal) ? kept : made;
+
+    private GameSessionLine? LineOf(QelTransform row, int index)
+    {
+        while (_rowLines.Count <= index)
+        {
+            _rowLines.Add((null, null));
+        }
+
+        var (known, line) = _rowLines[index];
+        if (!ReferenceEquals(known, row) || line is not { IsDestroyed: false })
+        {
+            line = row.GetComponent<GameSessionLine>();
+            _rowLines[index] = (row, line);
+        }
+
+        return line;
+    }
+
     private void UnbindLines()
     {
         foreach (var line in _boundLines)
@@ -417,6 +440,12 @@ public class GameSessionLine : Component
 
     private QelTooltip? _tooltip;
     private (int Members, int Places) _filling = (-1, -1);
+
+    // The name shown last and what it was made from, so an unchanged lobby does not make its name again.
+    private (string? LobbyName, string? Format, string Text) _name = (null, null, string.Empty);
+
+    // Whether the lobby shown last is of this game's version and content, and what that was found from.
+    private (LobbyDescription? Lobby, string? Version, string? Hash, bool Same) _sameVersion;
 
     /// <summary>The panel of the line.</summary>
     public SessionListPanel? Parent { get; private set; }
@@ -455,6 +484,24 @@ public class GameSessionLine : Component
         return !string.IsNullOrEmpty(lobby.SaveKey) ? mpSaveColor : IsSameVersion(lobby, version) ? defaultColor : wrongHashColor;
     }
 
+    // The colour of the lobby, its version compared again only for another lobby, version or content hash: a lobby's
+    // fields never change.
+    private RenderColor CachedColorFor(LobbyDescription lobby, string version)
+    {
+        if (!string.IsNullOrEmpty(lobby.SaveKey))
+        {
+            return mpSaveColor;
+        }
+
+        var hash = HashManager.currentHash;
+        if (!ReferenceEquals(_sameVersion.Lobby, lobby) || !string.Equals(_sameVersion.Version, version, StringComparison.Ordinal) || !string.Equals(_sameVersion.Hash, hash, StringComparison.Ordinal))
+        {
+            _sameVersion = (lobby, version, hash, IsSameVersion(lobby, version));
+        }
+
+        return _sameVersion.Same ? defaultColor : wrongHashColor;
+    }
+
     /// <summary>Ties the line to a lobby and its panel.</summary>
     public void Bind(LobbyDescription lobbyDescription, SessionListPanel parent)
     {
@@ -479,8 +526,13 @@ public class GameSessionLine : Component
 
         if (nameLabel is not null)
         {
-            nameLabel.PlainText = SessionName(lobby.Name, sessionNameFormat);
-            var colour = ColorFor(lobby, version);
+            if (!string.Equals(_name.LobbyName, lobby.Name, StringComparison.Ordinal) || !string.Equals(_name.Format, sessionNameFormat, StringComparison.Ordinal) || _name.LobbyName is null)
+            {
+                _name = (lobby.Name, sessionNameFormat, SessionName(lobby.Name, sessionNameFormat));
+            }
+
+            nameLabel.PlainText = _name.Text;
+            var colour = CachedColorFor(lobby, version);
             if (nameLabel.TintColor != colour)
             {
                 nameLabel.TintColor = colour;

@@ -18,6 +18,17 @@ public class HeroPlayerNamePanel : GuiPanel
     /// <summary>The name shown, as typed; empty before the first.</summary>
     public string PlayerName => playerNameLabel?.PlainText ?? string.Empty;
 
+    /// <summary>The creation step: the tag draws into the world layer's current mesh, so the tags over many heroes and the
+    /// other world followers between them go out in one draw instead of one each.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (QelTransform is { } node)
+        {
+            node.StartNewMesh = false;
+        }
+    }
+
     /// <summary>Shows <paramref name="playerName"/> <paramref name="yOffset"/> world units above the hero.</summary>
     public void DisplayPlayerName(string playerName, float yOffset)
     {

@@ -148,6 +148,21 @@ public sealed class LabelTests : IDisposable
         Assert.All(label.WidthLines, w => Assert.True(w <= 45f, $"a line of {w} pixels"));
     }
 
+    [Fact]
+    public void A_plain_text_asked_to_be_laid_out_again_is_so_only_once_its_node_size_changed()
+    {
+        var label = Show(string.Empty, rect: "0,0,45,100", labelAttributes: "WordWrap=\"true\"");
+        label.PlainText = "ab cd ef";
+        var wrapped = label.TextLines[0];
+
+        label.EnsureLaidOut();
+        Assert.Same(wrapped, label.TextLines[0]);
+
+        _gui.Node("L").Width = 200f;
+        label.EnsureLaidOut();
+        Assert.Equal(["ab cd ef"], label.TextLines);
+    }
+
     [Theory]
     [InlineData(30, 60)]
     [InlineData(80, 80)]

@@ -107,6 +107,27 @@ public sealed class LayoutNodeTests : IDisposable
     }
 
     [Fact]
+    public void Marking_a_node_again_reaches_a_descendant_whose_flag_was_cleared_since()
+    {
+        var box = _gui.Node("GUI/Root/Box");
+        var leaf = _gui.Node("GUI/Root/Box/BothSides");
+        _gui.Step();
+
+        box.Y = 7f;
+        box.Y = 8f;
+        Assert.True(leaf.DirtyPosition);
+        leaf.ForceHeight(leaf.Height, false);
+        Assert.False(leaf.DirtyPosition);
+
+        box.Y = 9f;
+        Assert.True(leaf.DirtyPosition);
+        _gui.Step();
+        Assert.Equal((false, false), (box.DirtyPosition, leaf.DirtyPosition));
+        box.Y = 10f;
+        Assert.True(leaf.DirtyPosition);
+    }
+
+    [Fact]
     public void A_node_is_not_its_own_child_but_is_its_ancestors()
     {
         var box = _gui.Node("GUI/Root/Box");

@@ -46,6 +46,27 @@ public sealed class WorldAnchoredTests : IDisposable
     }
 
     [Fact]
+    public void A_follower_counts_the_children_it_has_now_when_a_registered_child_moved_away_and_a_new_one_came_in_the_same_frame()
+    {
+        var target = _kit.Scene.CreateObject("Target").Transform;
+        var (node, sync) = Follower(40f, 20f);
+        sync.GameEntityTfm = target;
+        var wide = node.SceneObject.CreateChild("Wide").AddComponent<QelTransform>();
+        (wide.Width, wide.Height) = (100f, 10f);
+        _kit.Host.Step();
+        Assert.Same(wide, Assert.Single(node.GetChildren()));
+
+        wide.SceneObject.SetParent(_kit.Scene.CreateObject("Elsewhere"));
+        var narrow = node.SceneObject.CreateChild("Narrow").AddComponent<QelTransform>();
+        (narrow.Width, narrow.Height) = (60f, 30f);
+        sync.UpdatePosition();
+
+        var screen = Services.GetService<IGameCameraService>()!.WorldToScreenPoint(target.Position);
+        var display = Services.GetService<IGameResolutionService>()!.GetCurrentDisplayResolution().Height;
+        Assert.Equal((MathF.Round(screen.X - 30f), MathF.Round(display - screen.Y - 15f)), (node.X, node.Y));
+    }
+
+    [Fact]
     public void The_point_the_game_camera_looks_at_projects_to_the_screen_centre_x_from_the_left_y_from_the_bottom()
     {
         var camera = _kit.Camera;
