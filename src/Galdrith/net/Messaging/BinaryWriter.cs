@@ -21,6 +21,9 @@ public class BinaryWriter : System.IO.BinaryWriter
 
     private readonly PackStream? _pack;
 
+    // The game's own UTF-8 (no byte order mark, U+FFFD for a lone surrogate), which the packing stream encodes directly.
+    private readonly bool _utf8;
+
     /// <summary>A writer of UTF-8 texts over <paramref name="stream"/>; the stream stays open after the writer.</summary>
     public BinaryWriter(Stream stream)
         : this(stream, s_utf8)
@@ -33,6 +36,7 @@ public class BinaryWriter : System.IO.BinaryWriter
     {
         Encoding = encoding;
         _pack = stream as PackStream;
+        _utf8 = ReferenceEquals(encoding, s_utf8);
     }
 
     /// <summary>The encoding of texts.</summary>
@@ -140,24 +144,7 @@ public class BinaryWriter : System.IO.BinaryWriter
 
         if (_pack is { } pack)
         {
-            // Encoded once, straight behind its count in the packing stream: into the room it has (the room not used is
-            // given back), or when that is too small, into room of the text's exact size.
-            var room = pack.Reserve(Math.Max(pack.Free, sizeof(int)));
-            if (!Encoding.TryGetBytes(value, room[sizeof(int)..], out var written))
-            {
-                pack.GiveBack(room.Length);
-                written = Encoding.GetByteCount(value);
-                room = pack.Reserve(sizeof(int) + written);
-                Encoding.GetBytes(value, room[sizeof(int)..]);
-            }
-
-            BinaryPrimitives.WriteInt32BigEndian(room, written);
-            pack.GiveBack(room.Length - sizeof(int) - written);
-            if (written >= BufferAllocationBlocSize)
-            {
-                GrowBufferFor(written);
-            }
-
+            WritePacked(pack, value);
             return;
         }
 
@@ -181,6 +168,39 @@ public class BinaryWriter : System.IO.BinaryWriter
 
     /// <summary>Gives this thread a fresh scratch buffer of the initial size.</summary>
     internal static void ResetBuffer() => t_buffer = null;
+
+    // Encoded once, straight behind its count in the packing stream: into the room it has, or when that is too small,
+    // into room of the text's exact size.
+    private void WritePacked(PackStream pack, string value)
+    {
+        if (!(_utf8 ? pack.TryAppendUtf8(value, out var written) : TryAppendEncoded(pack, value, out written)))
+        {
+            written = Encoding.GetByteCount(value);
+            var room = pack.Reserve(sizeof(int) + written);
+            Encoding.GetBytes(value, room[sizeof(int)..]);
+            BinaryPrimitives.WriteInt32BigEndian(room, written);
+        }
+
+        if (written >= BufferAllocationBlocSize)
+        {
+            GrowBufferFor(written);
+        }
+    }
+
+    // The room not used is given back.
+    private bool TryAppendEncoded(PackStream pack, string value, out int written)
+    {
+        var room = pack.Reserve(Math.Max(pack.Free, sizeof(int)));
+        if (!Encoding.TryGetBytes(value, room[sizeof(int)..], out written))
+        {
+            pack.GiveBack(room.Length);
+            return false;
+        }
+
+        BinaryPrimitives.WriteInt32BigEndian(room, written);
+        pack.GiveBack(room.Length - sizeof(int) - written);
+        return true;
+    }
 
     // The scratch buffer keeps room for the longest text written: whole blocks, at least one byte more than the text, as
     // the reader grows its own.

@@ -78,18 +78,14 @@ public abstract class Message : IMessage
             return PackInto(stream, writer, ref buffer);
         }
 
-        var shared = packing.Stream;
-        shared.WriteInto(buffer);
         packing.Busy = true;
         try
         {
-            Pack(packing.Writer);
-            return (int)shared.Length;
+            return PackInto(packing.Lent, packing.LentWriter, ref buffer);
         }
         finally
         {
             packing.Busy = false;
-            buffer = shared.EndWriteInto();
         }
     }
 
@@ -153,30 +149,47 @@ public abstract class Message : IMessage
 
     private int PackInto(PackStream stream, BinaryWriter writer, ref byte[] buffer)
     {
-        stream.WriteInto(buffer);
+        stream.Lend(buffer);
+        byte[] written;
+        int length;
         try
         {
             Pack(writer);
-            return (int)stream.Length;
+            length = (int)stream.Length;
         }
         finally
         {
-            buffer = stream.EndWriteInto();
+            written = stream.Return();
         }
+
+        // A buffer large enough stays the caller's; only a grown one is handed back.
+        if (!ReferenceEquals(written, buffer))
+        {
+            buffer = written;
+        }
+
+        return length;
     }
 
-    /// <summary>One thread's packing stream and its writer, kept for the life of the thread.</summary>
+    /// <summary>One thread's packing streams and their writers, kept for the life of the thread.</summary>
+    /// <remarks>One stream has its own room, for <see cref="Pack()"/>; the other writes into the buffers callers lend it.</remarks>
     private sealed class Packing
     {
         public Packing()
         {
             Stream = new PackStream(PackStreamInitialCapacity);
             Writer = new BinaryWriter(Stream);
+            Lent = new PackStream(0);
+            LentWriter = new BinaryWriter(Lent);
         }
 
         public PackStream Stream { get; }
 
         public BinaryWriter Writer { get; }
+
+        public PackStream Lent { get; }
+
+        public BinaryWriter LentWriter { get; }
 
         public bool Busy { get; set; }
     }

@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Text.Unicode;
+
 namespace VirivediRarodavod.Messaging;
 
 /// <summary>A growable memory stream for packing: appends only, and hands its content out as one fresh array.</summary>
@@ -8,13 +12,12 @@ namespace VirivediRarodavod.Messaging;
 internal sealed class PackStream : Stream
 {
     private byte[] _buffer;
-    private byte[]? _own;
     private int _length;
 
     /// <summary>An empty stream with room for <paramref name="capacity"/> bytes before it grows.</summary>
     public PackStream(int capacity)
     {
-        _buffer = new byte[capacity];
+        _buffer = capacity == 0 ? [] : new byte[capacity];
     }
 
     /// <inheritdoc/>
@@ -42,23 +45,28 @@ internal sealed class PackStream : Stream
     /// <summary>Empties the stream; its room stays.</summary>
     public void Clear() => _length = 0;
 
-    /// <summary>Writes from now on into <paramref name="buffer"/>, from its start, until <see cref="EndWriteInto"/>.</summary>
-    /// <remarks>When the bytes outgrow it, they move on to a larger array, which <see cref="EndWriteInto"/> hands back.</remarks>
-    public void WriteInto(byte[] buffer)
+    /// <summary>Writes from now on into <paramref name="buffer"/>, from its start, until <see cref="Return"/>.</summary>
+    /// <remarks>
+    /// For a stream kept for lent buffers: its own room is not kept. When the bytes outgrow the buffer, they move on to
+    /// a larger array, which <see cref="Return"/> hands back. The stream keeps the last array after the return, only to
+    /// see that the next lend is the same buffer again (the usual case of a caller that reuses one), which then needs
+    /// no store; it never writes into it before the next lend.
+    /// </remarks>
+    public void Lend(byte[] buffer)
     {
-        _own = _buffer;
-        _buffer = buffer;
+        if (!ReferenceEquals(_buffer, buffer))
+        {
+            _buffer = buffer;
+        }
+
         _length = 0;
     }
 
-    /// <summary>Goes back to the stream's own room, empty; the array now holding the bytes written since <see cref="WriteInto"/>.</summary>
-    public byte[] EndWriteInto()
+    /// <summary>Ends a <see cref="Lend"/>: the array now holding the bytes written since; the stream is left empty.</summary>
+    public byte[] Return()
     {
-        var written = _buffer;
-        _buffer = _own ?? _buffer;
-        _own = null;
         _length = 0;
-        return written;
+        return _buffer;
     }
 
     /// <summary>Appends <paramref name="bytes"/>.</summary>
@@ -86,6 +94,29 @@ internal sealed class PackStream : Stream
         var room = _buffer.AsSpan(_length, count);
         _length = end;
         return room;
+    }
+
+    /// <summary>Appends <paramref name="text"/> in UTF-8 behind its byte count (int32, big-endian) when both fit in the room the stream has.</summary>
+    /// <remarks>
+    /// Encoded once, in place. A lone surrogate becomes U+FFFD, as the writer's encoding makes it. When the room is too
+    /// small nothing is appended (the bytes past the end may have been written over).
+    /// </remarks>
+    /// <returns>Whether the text was appended; <paramref name="written"/> is then its byte count.</returns>
+    public bool TryAppendUtf8(string text, out int written)
+    {
+        var buffer = _buffer;
+        var start = _length;
+        var textStart = start + sizeof(int);
+        if ((uint)textStart > (uint)buffer.Length
+            || Utf8.FromUtf16(text, buffer.AsSpan(textStart), out _, out written) != OperationStatus.Done)
+        {
+            written = 0;
+            return false;
+        }
+
+        BinaryPrimitives.WriteInt32BigEndian(buffer.AsSpan(start), written);
+        _length = textStart + written;
+        return true;
     }
 
     /// <summary>How many bytes can be appended before the stream grows.</summary>

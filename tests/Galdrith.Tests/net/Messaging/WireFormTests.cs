@@ -137,6 +137,63 @@ public sealed class WireFormTests : IDisposable
         Assert.Equal(outer.Pack(), buffer[..length]);
     }
 
+    [Theory]
+    [InlineData("a\uD800b")]
+    [InlineData("\uDC00")]
+    [InlineData("end\uD83D")]
+    [InlineData("x\uDE00\uD83Dy")]
+    [InlineData("pair \uD83D\uDE00 é")]
+    public void A_text_has_the_same_bytes_however_it_is_packed_a_lone_surrogate_as_the_replacement_character(string text)
+    {
+        // In place in the room a packing stream has, in room of the text's exact size after a buffer too small, and
+        // through the scratch buffer of a writer over any stream: the encoding's own bytes every time.
+        var expected = System.Text.Encoding.UTF8.GetBytes(text);
+        var message = new TextMessage(text);
+        var roomy = new byte[256];
+        var roomyLength = message.Pack(ref roomy);
+        var tight = new byte[3];
+        var tightLength = message.Pack(ref tight);
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream))
+        {
+            message.Pack(writer);
+        }
+
+        foreach (var bytes in new[] { message.Pack(), roomy[..roomyLength], tight[..tightLength], stream.ToArray() })
+        {
+            Assert.Equal(expected.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(2)));
+            Assert.Equal(expected, bytes[6..]);
+        }
+    }
+
+    [Fact]
+    public void Buffers_lent_one_after_another_each_get_only_their_own_message()
+    {
+        var shortText = new TextMessage("short");
+        var longText = new TextMessage(new string('l', 100));
+        var small = new byte[16];
+        var large = new byte[1024];
+
+        var first = small;
+        var firstLength = shortText.Pack(ref first);
+        var second = large;
+        var secondLength = longText.Pack(ref second);
+        var grown = small;
+        var grownLength = longText.Pack(ref grown);
+        var again = small;
+        var againLength = shortText.Pack(ref again);
+
+        Assert.Same(small, first);
+        Assert.Same(large, second);
+        Assert.NotSame(small, grown);
+        Assert.Same(small, again);
+        Assert.Equal(shortText.Pack(), small[..againLength]);
+        Assert.Equal(firstLength, againLength);
+        Assert.Equal(longText.Pack(), large[..secondLength]);
+        Assert.Equal(longText.Pack(), grown[..grownLength]);
+        Assert.All(large[secondLength..], b => Assert.Equal(0, b));
+    }
+
     [Fact]
     public void Decimal_values_have_no_wire_form()
     {
