@@ -35,6 +35,7 @@ public static class Program
             return BadArgumentsExitCode;
         }
 
+        StartupPrefetch.Start();
         RaylibWindow window;
         try
         {

@@ -79,6 +79,15 @@ public sealed class AlbumWindowTests : IDisposable
         var captionLeft = Count(shot, corner.X - 300, corner.Y - 5, corner.X - 2, corner.Y + 40, Gold);
         Assert.True(captionRight > 50 && captionLeft == 0, $"the caption should run rightwards from its corner {corner}: {captionRight} gold pixels right of it, {captionLeft} left");
 
+        // Each page button holds an arrow pointing to its page: a triangle, most of its gold on the side away from the page.
+        var (nextBase, nextTip) = ArrowHalves(shot, panel.nextPageButton!);
+        Assert.True(2 * nextBase > 3 * nextTip, $"the next-page arrow should point right: {nextBase} gold pixels on its left, {nextTip} on its right");
+        album.NextPage();
+        Run(60);
+        Assert.True(panel.previousPageButton!.Visible, "the second page offers the previous page");
+        var (previousBase, previousTip) = ArrowHalves(window.Capture(), panel.previousPageButton, pointsLeft: true);
+        Assert.True(2 * previousBase > 3 * previousTip, $"the previous-page arrow should point left: {previousBase} gold pixels on its right, {previousTip} on its left");
+
         script.Press(KeyCode.Escape);
         Run(2);
         script.Release(KeyCode.Escape);
@@ -87,5 +96,23 @@ public sealed class AlbumWindowTests : IDisposable
         Assert.False(camera.Enabled);
         Assert.True(menu.IsVisible, "closing the album should leave the main menu on screen");
         Assert.Empty(capture.Entries);
+    }
+
+    // The gold inside a page button's rim, split at the middle of the gold's own width: the half on the arrow's base side and the half on its tip side.
+    private static (int Base, int Tip) ArrowHalves(ScreenCapture shot, VirivediRarodavod.Gui.QelTransform button, bool pointsLeft = false)
+    {
+        var r = button.ComputeGlobalPosition();
+        var (x0, y0, x1, y1) = ((int)r.X + 6, (int)r.Y + 6, (int)r.XMax - 6, (int)r.YMax - 6);
+        static bool Gold((byte R, byte G, byte B, byte A) c) => c.R > 180 && c.G > 140 && c.B < 140;
+        var columns = Enumerable.Range(x0, x1 - x0).Where(x => Count(shot, x, y0, x + 1, y1, Gold) > 0).ToList();
+        if (columns.Count == 0)
+        {
+            return (0, 0);
+        }
+
+        var middle = (columns[0] + columns[^1] + 1) / 2;
+        var left = Count(shot, columns[0], y0, middle, y1, Gold);
+        var right = Count(shot, middle, y0, columns[^1] + 1, y1, Gold);
+        return pointsLeft ? (right, left) : (left, right);
     }
 }

@@ -23,7 +23,9 @@ public sealed class InventoryWindowTests : IDisposable
         InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Talisman"), null, shared, Player.LocalPlayer!.PlayerID, true, false);
         floor.Run(2);
 
-        floor.Click(new Vector2(1043f, 22f));
+        // Alone on the floor the row has no player-list button, so the inventory button is clicked where it is drawn.
+        var button = SingletonManager.Get<MainGameScreen>()!.inventoryToggle!.QelTransform!.GetRenderedPosition();
+        floor.Click(new Vector2(button.X + (button.Width / 2f), button.Y + (button.Height / 2f)));
         floor.Run(30);
         var panel = SingletonManager.Get<MainGameScreen>()!.SharedInventoryPanel!;
         Assert.True(panel.IsVisible, "the shared inventory did not open");

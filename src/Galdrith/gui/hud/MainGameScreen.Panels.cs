@@ -20,6 +20,9 @@ public partial class MainGameScreen
     private ConstructionControlPanel? constructionControlPanel;
     private ConstructionMobilePanel? constructionMobilePanel;
     private HeroStatsPanel? heroStatsPanel;
+    private List<QelTransform>? _buttonsBeforePlayerList;
+    private float _playerListButtonGap;
+    private float _buttonRowShift;
     private SubInventoryPanel? backPackInventoryPanel;
     private HeroListPanel? heroListPanel;
     private TurnPanel? turnPanel;
@@ -81,6 +84,54 @@ public partial class MainGameScreen
 
     /// <summary>The player-list button: the list shown or hidden.</summary>
     public void OnPlayerListButtonClick() => (playerListPanel ?? SingletonManager.Get<PlayerListPanel>())?.ToggleVisibility(false);
+
+    /// <summary>Shows the player-list button in a multiplayer session only; without it the buttons on its left close up to the right.</summary>
+    /// <remarks>
+    /// Alone there is nobody to list: the list would hide itself at once, so the button would do nothing. The gap it
+    /// leaves is the distance to the next button on its right (its own width when it is the last), and the row keeps its
+    /// right edge. Called at each show, so a single-player floor after a multiplayer one (or the reverse) is arranged anew.
+    /// </remarks>
+    public void ArrangeButtonRow(bool multiplayer)
+    {
+        if (playerListButton is not { } button || button.SceneObject.Parent?.GetComponent<QelTransform>() is not { } row)
+        {
+            return;
+        }
+
+        // The row is measured once, as the scene placed it.
+        if (_buttonsBeforePlayerList is null)
+        {
+            _buttonsBeforePlayerList = [];
+            var next = float.MaxValue;
+            foreach (var sibling in row.GetChildren())
+            {
+                if (sibling == button)
+                {
+                    continue;
+                }
+
+                if (sibling.X < button.X)
+                {
+                    _buttonsBeforePlayerList.Add(sibling);
+                }
+                else
+                {
+                    next = MathF.Min(next, sibling.X);
+                }
+            }
+
+            _playerListButtonGap = next == float.MaxValue ? button.Width : next - button.X;
+        }
+
+        var shift = multiplayer ? 0f : _playerListButtonGap;
+        button.Visible = multiplayer;
+        foreach (var sibling in _buttonsBeforePlayerList)
+        {
+            sibling.X += shift - _buttonRowShift;
+        }
+
+        _buttonRowShift = shift;
+    }
 
     private void CloseTouchBuildMenu()
     {

@@ -80,6 +80,9 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The game menu's toggle, handed to the game menu; set in the GUI scene.</summary>
     public QelControlToggle? menuToggleButton;
 
+    /// <summary>The player-list button's node in the button row, shown in a multiplayer session only; set in the GUI scene.</summary>
+    public QelTransform? playerListButton;
+
     /// <summary>The template of a gain floating over a world object; the data check requires it.</summary>
     [TemplateName]
     public string? fidsLootFeedbackArchetype = "Gui/FIDSLootFeedbackItem";
@@ -282,6 +285,7 @@ public partial class MainGameScreen : GuiScreen
     protected override IEnumerator OnShow(params object[] parameters)
     {
         yield return base.OnShow(parameters);
+        ArrangeButtonRow(SingletonManager.Get<GameNetworkManager>()?.IsMultiplayerSession() == true);
         ShowSubPanels(parameters);
         Unsubscribe();
         _events = Services.GetService<IGameEventService>();

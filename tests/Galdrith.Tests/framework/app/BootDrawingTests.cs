@@ -208,6 +208,27 @@ public sealed class BootDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_logo_movie_loader_reads_its_background_only_once_its_movies_are_over()
+    {
+        // A background that is missing shows when it is read: not at the loader's creation, not while the movie plays.
+        var app = Own(new ApplicationHarness());
+        app.WriteData("Resources/Scenes/Game.xml", "<Scene><Object name=\"World\" /></Scene>");
+        BootScene(app, "<BackgroundBinkMovieBootstrapper SceneName=\"Game\" LoadLevelAdditive=\"true\" Movies=\"Movies/Studio\" backgroundTexture=\"Boot/Nowhere\" />");
+        var (host, loader) = Boot(app, "Boot");
+        var movies = (BackgroundBinkMovieBootstrapper)loader;
+
+        host.StepUntil(() => movies.BinkMovie is not null, 10, "the logo movie");
+        host.Step(5);
+        Assert.NotNull(movies.BinkMovie);
+        Assert.Empty(host.Errors);
+
+        host.StepUntil(() => movies.BinkMovie is null, 120, "the logo movie's end");
+        host.Step(2);
+        Assert.Contains("'Boot/Nowhere'", Assert.Single(host.Errors), StringComparison.Ordinal);
+        Assert.Null(loader.BackgroundImage!.Texture);
+    }
+
+    [Fact]
     public void A_movie_loader_plays_each_movie_as_mp4_in_turn_then_loads_the_scene()
     {
         var app = Own(new ApplicationHarness());

@@ -163,6 +163,57 @@ public sealed class MainGameScreenTests
         Assert.Equal(endOfFloor, banners.IsVisible);
     }
 
+    [Fact]
+    public void The_player_list_button_shows_in_a_multiplayer_session_only_and_alone_the_inventory_button_closes_up_to_the_menu()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+        var host = app.Host;
+        var gui = Services.GetService<IGuiService>()!;
+        var players = screen.playerListButton!;
+        var inventory = screen.inventoryToggle!.QelTransform!;
+        var inventoryMobile = screen.inventoryToggleMobile!.QelTransform!;
+        var menu = screen.menuToggleButton!.QelTransform!;
+        var menuX = menu.X;
+        var single = SingletonManager.Get<GameNetworkManager>()!;
+        Assert.False(single.IsMultiplayerSession());
+
+        void ShowScreen()
+        {
+            screen.Hide(true);
+            host.Step(5);
+            gui.Show(new StaticString("MainGameScreen"));
+            host.Step(10);
+            Assert.True(screen.IsVisible);
+        }
+
+        // Alone: no player-list button, and the inventory button sits where it was, next to the menu button.
+        ShowScreen();
+        Assert.False(players.Visible);
+        Assert.Equal(players.X, inventory.X);
+        Assert.Equal(players.X, inventoryMobile.X);
+        Assert.Equal(menuX, menu.X);
+
+        // In a multiplayer session the row is whole again, as the scene places it.
+        SingletonManager.UnregisterInstance(single, typeof(GameNetworkManager), true);
+        var multiplayer = host.Host.Scenes.ActiveScene!.CreateObject("Multiplayer").AddComponent<Galdrith.Tests.Game.Config.MultiplayerStandIn>();
+        host.Step();
+        ShowScreen();
+        Assert.True(players.Visible);
+        Assert.Equal(0f, inventory.X);
+        Assert.Equal(0f, inventoryMobile.X);
+        Assert.True(inventory.X + inventory.Width < players.X && players.X + players.Width < menu.X);
+
+        // Back to a single-player floor: closed up once more, not twice.
+        SingletonManager.UnregisterInstance(multiplayer, typeof(GameNetworkManager), true);
+        SingletonManager.RegisterInstance(single, typeof(GameNetworkManager));
+        ShowScreen();
+        ShowScreen();
+        Assert.False(players.Visible);
+        Assert.Equal(players.X, inventory.X);
+        host.AssertNoErrors();
+    }
+
     private static MainGameScreen BootScreen(ApplicationHarness app)
     {
         var host = app.Boot();

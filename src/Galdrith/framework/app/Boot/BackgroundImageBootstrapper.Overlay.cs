@@ -9,18 +9,24 @@ public partial class BackgroundImageBootstrapper
     /// <summary>The name of the overlay's root object.</summary>
     public const string CanvasName = "BootstrapperCanvas";
 
-    private void LoadBackground()
+    private void LoadMaterial()
     {
         if (!string.IsNullOrEmpty(backgroundMaterial))
         {
             _material = new Material(backgroundMaterial, "Background");
         }
+    }
 
-        if (string.IsNullOrEmpty(backgroundTexture))
+    // The picture is read when it is first asked for, once: a loader that plays movies first shows it only once they are
+    // over, so the start of the program does not wait on reading a picture its first frames do not show.
+    private Texture? LoadedBackground()
+    {
+        if (_backgroundRead || string.IsNullOrEmpty(backgroundTexture))
         {
-            return;
+            return _texture;
         }
 
+        _backgroundRead = true;
         if (Host.Renderer.TryLoadTexture(backgroundTexture, out var texture, out var error))
         {
             _texture = texture;
@@ -29,6 +35,8 @@ public partial class BackgroundImageBootstrapper
         {
             HostLog.Error($"The boot background image '{backgroundTexture}' cannot be shown ({error}); the boot goes on over a plain background.");
         }
+
+        return _texture;
     }
 
     // The elements are made in their drawing order, bottom first: what the overlay ends with is black, fade, background, template.

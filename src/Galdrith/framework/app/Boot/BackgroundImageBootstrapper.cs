@@ -17,6 +17,7 @@ namespace VirivediRarodavod;
 public partial class BackgroundImageBootstrapper : Bootstrapper, IUpdatable
 {
     private Texture? _texture;
+    private bool _backgroundRead;
     private Material? _material;
 
     /// <summary>The background picture: a texture name under the resources' Textures folder; none shows plain black.</summary>
@@ -68,8 +69,8 @@ public partial class BackgroundImageBootstrapper : Bootstrapper, IUpdatable
     /// <summary>The material the background is drawn with.</summary>
     public virtual Material? BackgroundMaterial => _material;
 
-    /// <summary>The picture the background shows; none shows plain black.</summary>
-    public virtual Texture? BackgroundTexture => _texture;
+    /// <summary>The picture the background shows, read at the first ask; none shows plain black.</summary>
+    public virtual Texture? BackgroundTexture => LoadedBackground();
 
     /// <summary>Centres <paramref name="image"/> and sizes it to fit inside its canvas keeping its picture's shape; false without a picture.</summary>
     /// <remarks>Without a canvas the picture's own size is used.</remarks>
@@ -124,11 +125,11 @@ public partial class BackgroundImageBootstrapper : Bootstrapper, IUpdatable
         }
     }
 
-    /// <summary>The creation hook: loads the background and builds the overlay.</summary>
+    /// <summary>The creation hook: takes the background's material and builds the overlay (the picture is read when first shown).</summary>
     protected override void Awake()
     {
         base.Awake();
-        LoadBackground();
+        LoadMaterial();
         BuildCanvas();
     }
 
