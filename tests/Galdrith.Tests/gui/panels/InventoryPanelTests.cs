@@ -387,10 +387,10 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.False(Shared.XboxInputText.Visible);
     }
 
-    // A row names its item along its bottom edge (a gift shows no name) and keeps the slots' unequip button hidden; that
-    // button, pressed all the same, asks the floor to move the item to its owner's best inventory.
+    // A row names its item along its bottom edge (a gift shows no name) and shows no unequip button; the button's handler,
+    // for a row template that has one, asks the floor to move the item to its owner's best inventory.
     [Fact]
-    public void A_row_names_its_item_but_a_gift_and_keeps_the_unequip_button_hidden()
+    public void A_row_names_its_item_but_a_gift_and_shows_no_unequip_button()
     {
         var phial = Item("ItemHero_Phial", _floor.Level.SharedInventory!);
         var gift = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Talisman"), null, _floor.Level.SharedInventory!, Player.LocalPlayer!.PlayerID, true, true)!;
@@ -401,7 +401,7 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.True(named.itemName!.QelTransform!.Visible);
         Assert.Equal(GameText.Localize("%Item_ItemHero_Phial"), named.itemName.Text);
         Assert.False(wrapped.itemName!.QelTransform!.Visible);
-        Assert.False(named.unequipButton!.Visible);
+        Assert.False(named.unequipButton is { Visible: true });
 
         named.OnUnequipButtonClick();
         _floor.Kit.Until(() => phial.CurrentInventory == _floor.Level.BackpackInventory, 60, "the move to the backpack");
