@@ -13,8 +13,11 @@ namespace Galdrith.ParticleBench;
 /// <summary>Frames per second of particle systems drawn through the engine against raw Raylib quads, and the auto-stop sweep's cost.</summary>
 /// <remarks>
 /// "--window" (under Xvfb, vertical sync off, 1280 x 720): 200 systems of 100 live particles each through the engine,
-/// then the same quads with the same texture drawn by raw Raylib calls, and their ratio. Without it: the per-frame cost of
-/// the particle manager's auto-stop sweep with 10 and with 1,000 effects waiting, headless.
+/// then the same quads with the same texture drawn by raw Raylib calls, and their ratio; then the engine's own share of
+/// a frame: its step with the camera drawing and with the camera off (moving the particles and queueing their quads).
+/// "--no-depth" draws the engine's quads as a camera that clears nothing does (no depth test, no alpha cut-out), as the
+/// raw quads are drawn, to tell the sprite pass's fragment work from the engine's own. Without "--window": the
+/// per-frame cost of the particle manager's auto-stop sweep with 10 and with 1,000 effects waiting, headless.
 /// </remarks>
 public static class Program
 {
@@ -28,7 +31,7 @@ public static class Program
     {
         if (args.Contains("--window"))
         {
-            Window();
+            Window(depthTested: !args.Contains("--no-depth"));
         }
         else
         {
@@ -70,7 +73,7 @@ public static class Program
         }
     }
 
-    private static void Window()
+    private static void Window(bool depthTested)
     {
         using var window = new RaylibWindow(Width, Height, "Galdrith particle bench");
         window.Screen.VSyncCount = 0;
@@ -86,6 +89,7 @@ public static class Program
         cameraObject.Transform.Position = new Vector3(Width / 2f, Height / 2f, -10f);
         var camera = cameraObject.AddComponent<CameraComponent>();
         (camera.Orthographic, camera.OrthographicSize, camera.NearClip, camera.FarClip) = (true, Height / 2f, 0.1f, 100f);
+        camera.ClearMode = depthTested ? camera.ClearMode : ClearMode.None;
         var random = new Random(7);
         for (var i = 0; i < Systems; i++)
         {
@@ -135,10 +139,29 @@ public static class Program
 
         var engine = Median(engineRounds);
         var raw = Median(rawRounds);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ParticleBench: {Width}x{Height}, vsync off, {Systems} systems, {live} live particles ({quads.Length} raw quads)"));
+        var drawing = StepMilliseconds(window, host);
+        camera.Enabled = false;
+        var own = StepMilliseconds(window, host);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ParticleBench: {Width}x{Height}, vsync off, {Systems} systems, {live} live particles ({quads.Length} raw quads), sprite pass {(depthTested ? "depth-tested" : "without depth")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine {engine:0.0} fps, raw {raw:0.0} fps, engine/raw {engine / raw:P0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine step {drawing:0.00} ms a frame drawing, {own:0.00} ms with the camera off"));
         host.Dispose();
         texture.Dispose();
+    }
+
+    // The mean time of the host's step over a second of frames (the window's swap left out).
+    private static double StepMilliseconds(RaylibWindow window, EngineHost host)
+    {
+        var watch = new Stopwatch();
+        var frames = 0;
+        Measure(window, 1.0, () =>
+        {
+            watch.Start();
+            host.Step();
+            watch.Stop();
+            frames++;
+        });
+        return watch.Elapsed.TotalMilliseconds / Math.Max(frames, 1);
     }
 
     private static double Median(List<double> values)
