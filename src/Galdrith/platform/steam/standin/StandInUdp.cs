@@ -79,6 +79,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     private readonly StandInBroker _broker;
     private readonly bool _batch;
     private readonly List<Peer> _pending = [];
+    private readonly StandInBatchFigures _relays = new();
     private bool _wake;
 
     private StandInUdpBrokerHost(StandInBroker broker, bool batch)
@@ -134,6 +135,9 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
         Flush();
         _net.Stop(sendDisconnectMessages: true);
     }
+
+    /// <summary>The reliable relays handed to the transport as messages, and the frames in them; (0, 0) without batching.</summary>
+    public (long Messages, long Frames) RelayFigures => (_relays.Messages, _relays.Frames);
 
     private void Flush()
     {
@@ -204,7 +208,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 
     private sealed class Peer(StandInUdpBrokerHost host, LiteNetPeer peer) : IStandInBrokerPeer
     {
-        private readonly StandInBatch? _batch = host._batch ? StandInBatch.For(peer) : null;
+        private readonly StandInBatch? _batch = host._batch ? StandInBatch.For(peer, host._relays) : null;
 
         public void Send(ReadOnlySpan<byte> frame, bool reliable)
         {
