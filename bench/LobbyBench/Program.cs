@@ -12,8 +12,9 @@ namespace Galdrith.LobbyBench;
 /// <summary>Measures 100-byte reliable packets from one stand-in client to another through the broker over loopback, beside two raw endpoints of the transport.</summary>
 /// <remarks>
 /// Run in Release: <c>dotnet run -c Release --project bench/LobbyBench [-- messages seconds]</c>. Prints, for each path,
-/// the messages per second of a flood (the best of three), and the median and 99th-percentile latency of a steady 2,000 messages a second,
-/// all in the same run. Everything runs on one thread that polls every endpoint in turn, as the game's frames would.
+/// the messages per second of a flood (the best of three), one more flood that counts where its time went (the sends and each
+/// endpoint's polls, and for the broker the frames per relayed message), and the median and 99th-percentile latency of a steady
+/// 2,000 messages a second, all in the same run. Everything runs on one thread that polls every endpoint in turn, as the game's frames would.
 /// </remarks>
 public static class Program
 {
@@ -48,18 +49,20 @@ public static class Program
 
     private static void Report(string title, IPair pair, int messages, int seconds)
     {
-        // Warmed up first; the best of three floods, as other work on the machine only ever slows a flood down.
+        // Warmed up first; the best of three floods, as other work on the machine only ever slows a flood down. Where a
+        // flood's time goes is counted in one more flood of its own: the clock reads of the counting (several a poll)
+        // would otherwise weigh on the measured floods of the paths that count.
         pair.Flood(Math.Min(messages, 20_000));
         var throughput = Enumerable.Range(0, 3).Max(_ => pair.Flood(messages));
+        pair.Counting = true;
+        var counted = pair.Flood(messages);
+        pair.Counting = false;
         var where = pair.Where();
         var latencies = pair.Steady(seconds);
         latencies.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{title}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  flood      {throughput,12:F0} messages/s ({messages} messages of {PacketBytes} bytes, reliable)"));
-        if (where.Length > 0)
-        {
-            Console.WriteLine("  floods     " + where);
-        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  counted    {counted,12:F0} messages/s: {where}"));
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  at {Rate}/s  median {Percentile(latencies, 0.5),7:F3} ms   p99 {Percentile(latencies, 0.99),7:F3} ms   ({latencies.Count} messages)"));
         Console.WriteLine();
@@ -76,8 +79,11 @@ public static class Program
         /// <summary>Polls every endpoint and hands each received packet to <paramref name="received"/>.</summary>
         void Poll(Action<byte[], int> received);
 
-        /// <summary>Where the time of the floods since the last call went, as text; empty when not counted.</summary>
-        string Where() => string.Empty;
+        /// <summary>Whether the sends and polls count their time, for <see cref="Where"/>.</summary>
+        bool Counting { get; set; }
+
+        /// <summary>Where the time of the counted floods since the last call went, as text.</summary>
+        string Where();
     }
 
     private static double Flood(this IPair pair, int messages)
@@ -143,6 +149,7 @@ public static class Program
         private readonly LiteNetManager _sender;
         private readonly LiteNetManager _receiver;
         private readonly LiteNetPeer _peer;
+        private readonly Counts _counts = new(3);
 
         public RawPair()
         {
@@ -160,15 +167,48 @@ public static class Program
             }
         }
 
+        public bool Counting { get; set; }
+
         public void Send(byte[] packet)
         {
+            if (!Counting)
+            {
+                _peer.Send(packet, DeliveryMethod.ReliableOrdered);
+                return;
+            }
+
+            var start = Stopwatch.GetTimestamp();
             _peer.Send(packet, DeliveryMethod.ReliableOrdered);
+            _counts.Add(0, start);
         }
 
         public void Poll(Action<byte[], int> received)
         {
+            if (!Counting)
+            {
+                PollSender();
+                PollReceiver(received);
+                return;
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            PollSender();
+            var sent = _counts.Add(1, start);
+            PollReceiver(_counts.Watch(received));
+            _counts.Add(2, sent);
+            _counts.Polls++;
+        }
+
+        public string Where() => _counts.Take(["sends", "sender polls", "receiver polls"]);
+
+        private void PollSender()
+        {
             _sender.TriggerUpdate();
             _sender.PollEvents();
+        }
+
+        private void PollReceiver(Action<byte[], int> received)
+        {
             _receiverListener.Received = received;
             _receiver.PollEvents();
             _receiver.TriggerUpdate();
@@ -234,8 +274,8 @@ public static class Program
         private readonly ulong _receiverId;
 
         // Ticks spent in the sends, the sender's poll, the broker's poll and the receiver's poll, and the polls made.
-        private readonly long[] _ticks = new long[4];
-        private long _polls;
+        private readonly Counts _counts = new(4);
+        private (long Messages, long Frames) _relayed;
 
         public LobbyPair(bool batch)
         {
@@ -264,9 +304,11 @@ public static class Program
             _receiverId = In(_receiver, () => SteamAPI.SteamUser!.SteamID.UInt64AccountID);
         }
 
+        public bool Counting { get; set; }
+
         public void Send(byte[] packet)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = Counting ? Stopwatch.GetTimestamp() : 0;
             using (_sender.Enter())
             {
                 if (!_senderNetworking.SendP2PPacket(_receiverId, packet, (uint)packet.Length, SteamNetworking.EP2PSend.k_EP2PSendReliable, 0))
@@ -275,44 +317,39 @@ public static class Program
                 }
             }
 
-            _ticks[0] += Stopwatch.GetTimestamp() - start;
+            if (Counting)
+            {
+                _counts.Add(0, start);
+            }
         }
 
         public void Poll(Action<byte[], int> received)
         {
+            if (!Counting)
+            {
+                PollSender();
+                _broker.Poll();
+                PollReceiver(received);
+                return;
+            }
+
             var start = Stopwatch.GetTimestamp();
-            using (_sender.Enter())
-            {
-                SteamAPI.RunCallbacks();
-            }
-
-            var sent = Stopwatch.GetTimestamp();
+            PollSender();
+            var sent = _counts.Add(1, start);
             _broker.Poll();
-            var relayed = Stopwatch.GetTimestamp();
-            using (_receiver.Enter())
-            {
-                SteamAPI.RunCallbacks();
-                while (_receiverNetworking is { } networking && networking.IsP2PPacketAvailable(out _, 0) && networking.ReadP2PPacket(_buffer, (uint)_buffer.Length, out var size, out _, 0))
-                {
-                    received(_buffer, (int)size);
-                }
-            }
-
-            var end = Stopwatch.GetTimestamp();
-            _ticks[1] += sent - start;
-            _ticks[2] += relayed - sent;
-            _ticks[3] += end - relayed;
-            _polls++;
+            var relayed = _counts.Add(2, sent);
+            PollReceiver(_counts.Watch(received));
+            _counts.Add(3, relayed);
+            _counts.Polls++;
         }
 
         public string Where()
         {
-            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-            var text = string.Create(
+            var figures = _broker.RelayFigures;
+            var text = _counts.Take(["sends", "sender polls", "broker polls", "receiver polls"]) + string.Create(
                 CultureInfo.InvariantCulture,
-                $"sends {Ms(_ticks[0]):F0} ms, sender polls {Ms(_ticks[1]):F0} ms, broker polls {Ms(_ticks[2]):F0} ms, receiver polls {Ms(_ticks[3]):F0} ms over {_polls} polls; broker resent {_broker.ResentPackets}");
-            Array.Clear(_ticks);
-            _polls = 0;
+                $"; broker resent {_broker.ResentPackets}, relayed {figures.Frames - _relayed.Frames} reliable frames in {figures.Messages - _relayed.Messages} messages");
+            _relayed = figures;
             return text;
         }
 
@@ -339,6 +376,26 @@ public static class Program
             }
         }
 
+        private void PollSender()
+        {
+            using (_sender.Enter())
+            {
+                SteamAPI.RunCallbacks();
+            }
+        }
+
+        private void PollReceiver(Action<byte[], int> received)
+        {
+            using (_receiver.Enter())
+            {
+                SteamAPI.RunCallbacks();
+                while (_receiverNetworking is { } networking && networking.IsP2PPacketAvailable(out _, 0) && networking.ReadP2PPacket(_buffer, (uint)_buffer.Length, out var size, out _, 0))
+                {
+                    received(_buffer, (int)size);
+                }
+            }
+        }
+
         private void Settle(Func<bool> condition)
         {
             var clock = Stopwatch.StartNew();
@@ -347,6 +404,50 @@ public static class Program
                 Poll((_, _) => { });
                 Guard(clock, 10);
             }
+        }
+    }
+
+    /// <summary>Ticks counted per part of a flood, and the polls made.</summary>
+    private sealed class Counts(int parts)
+    {
+        private readonly long[] _ticks = new long[parts];
+
+        public long Polls { get; set; }
+
+        // The polls whose receiver got at least one packet, and the last poll counted so.
+        private long _delivering;
+        private long _lastDelivering = -1;
+
+        /// <summary><paramref name="received"/>, noting that this poll delivered.</summary>
+        public Action<byte[], int> Watch(Action<byte[], int> received) => (bytes, length) =>
+        {
+            if (_lastDelivering != Polls)
+            {
+                _lastDelivering = Polls;
+                _delivering++;
+            }
+
+            received(bytes, length);
+        };
+
+        /// <summary>Adds the ticks since <paramref name="start"/> to a part; answers now, the next part's start.</summary>
+        public long Add(int part, long start)
+        {
+            var now = Stopwatch.GetTimestamp();
+            _ticks[part] += now - start;
+            return now;
+        }
+
+        /// <summary>The counts as text, named in order; then cleared.</summary>
+        public string Take(string[] names)
+        {
+            var text = string.Join(", ", names.Select((name, i) => string.Create(CultureInfo.InvariantCulture, $"{name} {_ticks[i] * 1000.0 / Stopwatch.Frequency:F0} ms")))
+                + string.Create(CultureInfo.InvariantCulture, $" over {Polls} polls ({_delivering} delivered a packet)");
+            Array.Clear(_ticks);
+            Polls = 0;
+            _delivering = 0;
+            _lastDelivering = -1;
+            return text;
         }
     }
 }

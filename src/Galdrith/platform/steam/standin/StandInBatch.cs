@@ -20,30 +20,34 @@ internal sealed class StandInBatch
     private const int LengthBytes = 4;
 
     private readonly byte[] _buffer;
+    private readonly StandInBatchFigures _figures;
     private int _length;
     private int _count;
 
     /// <summary>A batch whose messages are at most <paramref name="capacity"/> bytes: the largest that goes as one datagram.</summary>
-    public StandInBatch(int capacity)
+    /// <param name="capacity">The largest message.</param>
+    /// <param name="figures">Where the batch counts what it sends, shared with other batches; its own when none.</param>
+    public StandInBatch(int capacity, StandInBatchFigures? figures = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, Header + LengthBytes + 1);
         _buffer = new byte[capacity];
+        _figures = figures ?? new StandInBatchFigures();
     }
 
-    /// <summary>How many messages the batch handed to the transport.</summary>
-    public long MessagesSent { get; private set; }
+    /// <summary>How many messages the batch (with the others sharing its figures) handed to the transport.</summary>
+    public long MessagesSent => _figures.Messages;
 
     /// <summary>How many frames went out in those messages.</summary>
-    public long FramesSent { get; private set; }
+    public long FramesSent => _figures.Frames;
 
     /// <summary>Whether frames wait for the next flush.</summary>
     public bool HasPending => _count > 0;
 
-    /// <summary>A batch for <paramref name="peer"/>, sized to its largest reliable datagram.</summary>
-    public static StandInBatch For(LiteNetPeer peer)
+    /// <summary>A batch for <paramref name="peer"/>, sized to its largest reliable datagram, counting into <paramref name="figures"/> when given.</summary>
+    public static StandInBatch For(LiteNetPeer peer, StandInBatchFigures? figures = null)
     {
         ArgumentNullException.ThrowIfNull(peer);
-        return new StandInBatch(peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableOrdered));
+        return new StandInBatch(peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableOrdered), figures);
     }
 
     /// <summary>Adds a reliable frame; what no longer fits goes to <paramref name="peer"/> first, and a frame too large for any batch goes at once.</summary>
@@ -86,7 +90,7 @@ internal sealed class StandInBatch
         var frames = _count;
         _count = 0;
         Send(peer, frames == 1 ? _buffer.AsSpan(Header + LengthBytes, _length - Header - LengthBytes) : _buffer.AsSpan(0, _length));
-        FramesSent += frames - 1;
+        _figures.Frames += frames - 1;
     }
 
     /// <summary>Drops the waiting frames, for a peer that is gone.</summary>
@@ -126,7 +130,17 @@ internal sealed class StandInBatch
     private void Send(LiteNetPeer peer, ReadOnlySpan<byte> message)
     {
         peer.Send(message, DeliveryMethod.ReliableOrdered);
-        MessagesSent++;
-        FramesSent++;
+        _figures.Messages++;
+        _figures.Frames++;
     }
+}
+
+/// <summary>The reliable messages batches handed to the transport and the frames in them: one link's, or all of a broker's relays.</summary>
+internal sealed class StandInBatchFigures
+{
+    /// <summary>Messages handed to the transport.</summary>
+    public long Messages { get; set; }
+
+    /// <summary>Frames in those messages.</summary>
+    public long Frames { get; set; }
 }

@@ -79,7 +79,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     private readonly StandInBroker _broker;
     private readonly bool _batch;
     private readonly List<Peer> _pending = [];
-    private bool _wake;
+    private readonly StandInBatchFigures _relays = new();
 
     private StandInUdpBrokerHost(StandInBroker broker, bool batch)
     {
@@ -116,16 +116,16 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
     }
 
     /// <summary>Delivers every queued connection, frame and loss to the broker, then sends what it answered.</summary>
-    /// <remarks>The socket thread is woken once per poll that sent or received, so answers and acknowledgements leave at once.</remarks>
+    /// <remarks>
+    /// The socket thread is woken at every poll, so answers and acknowledgements leave at once, and so do the relays the
+    /// transport's window held back: acknowledgements that free the window arrive on the socket's own thread, with no event
+    /// for the poll to see, and without the wake the held messages waited for the thread's next timed round.
+    /// </remarks>
     public void Poll()
     {
         _net.PollEvents();
         Flush();
-        if (_wake)
-        {
-            _wake = false;
-            _net.TriggerUpdate();
-        }
+        _net.TriggerUpdate();
     }
 
     /// <summary>Closes the socket, once what waits to be relayed has gone to the transport.</summary>
@@ -134,6 +134,9 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
         Flush();
         _net.Stop(sendDisconnectMessages: true);
     }
+
+    /// <summary>The reliable relays handed to the transport as messages, and the frames in them; (0, 0) without batching.</summary>
+    public (long Messages, long Frames) RelayFigures => (_relays.Messages, _relays.Frames);
 
     private void Flush()
     {
@@ -165,7 +168,6 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
         if (peer.Tag is StandInBrokerConnection connection)
         {
             // Read in place: the broker is done with the bytes before the library recycles them.
-            _wake = true;
             StandInBatch.Split(reader.RawData, reader.Position, reader.AvailableBytes, (bytes, offset, length) => _broker.Receive(connection, bytes, offset, length));
         }
     }
@@ -204,7 +206,7 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
 
     private sealed class Peer(StandInUdpBrokerHost host, LiteNetPeer peer) : IStandInBrokerPeer
     {
-        private readonly StandInBatch? _batch = host._batch ? StandInBatch.For(peer) : null;
+        private readonly StandInBatch? _batch = host._batch ? StandInBatch.For(peer, host._relays) : null;
 
         public void Send(ReadOnlySpan<byte> frame, bool reliable)
         {
@@ -221,8 +223,6 @@ public sealed class StandInUdpBrokerHost : ILiteNetEventListener, IDisposable
             {
                 StandInUdp.Send(peer, frame, reliable);
             }
-
-            host._wake = true;
         }
 
         public void Flush()
@@ -261,7 +261,6 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
     private StandInFrameHandler? _handler;
     private StandInBatch? _batch;
     private readonly LiteNetPeer? _peer;
-    private bool _wake;
     private bool _disposed;
 
     /// <summary>Starts connecting to the broker at <paramref name="broker"/>, presenting <paramref name="hello"/>.</summary>
@@ -332,7 +331,6 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
                     StandInUdp.Send(_peer!, frame, reliable);
                 }
 
-                _wake = true;
                 return true;
             case StandInLinkState.Connecting when _waiting.Count < MaxWaitingFrames:
                 _waiting.Enqueue((frame, reliable));
@@ -367,11 +365,9 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
             _batch?.Flush(_peer);
         }
 
-        if (_wake)
-        {
-            _wake = false;
-            _net.TriggerUpdate();
-        }
+        // Every poll wakes the socket thread, as the broker's does: the messages the transport's window held back go as
+        // soon as the acknowledgements that free it have come in, which no event shows.
+        _net.TriggerUpdate();
     }
 
     /// <summary>Closes the socket, telling the broker.</summary>
@@ -430,7 +426,6 @@ public sealed class StandInUdpClientLink : IStandInLink, ILiteNetEventListener
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
-        _wake = true;
         if (_handler is { } handler)
         {
             StandInBatch.Split(reader.RawData, reader.Position, reader.AvailableBytes, handler);
