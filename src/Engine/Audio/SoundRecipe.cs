@@ -175,7 +175,19 @@ public sealed class NotesPart : SoundPart
     public IReadOnlyList<(double? Frequency, double Beats)> Notes { get; init; } = [];
 
     /// <inheritdoc/>
-    public override double Length => Notes.Sum(n => n.Beats) * 60.0 / Tempo;
+    public override double Length
+    {
+        get
+        {
+            var beats = 0.0;
+            for (var i = 0; i < Notes.Count; i++)
+            {
+                beats += Notes[i].Beats;
+            }
+
+            return beats * 60.0 / Tempo;
+        }
+    }
 
     /// <inheritdoc/>
     public override void Render(Span<float> into)
@@ -228,9 +240,34 @@ public sealed class LayersPart : SoundPart
     public bool Together { get; init; }
 
     /// <inheritdoc/>
-    public override double Length => Together
-        ? Parts.Count == 0 ? 0 : Parts.Max(p => p.Offset + p.Length)
-        : Parts.Sum(p => p.Length);
+    public override double Length
+    {
+        get
+        {
+            // Asked while the sound plays: a loop over the list, without an enumerator made each time.
+            if (Together && Parts.Count == 0)
+            {
+                return 0;
+            }
+
+            // Together: the latest end, a part of no number skipped unless all are, as a maximum over them takes it.
+            var length = Together ? double.NaN : 0.0;
+            for (var i = 0; i < Parts.Count; i++)
+            {
+                var part = Parts[i];
+                if (!Together)
+                {
+                    length += part.Length;
+                }
+                else if (part.Offset + part.Length is var end && (double.IsNaN(length) || end > length))
+                {
+                    length = end;
+                }
+            }
+
+            return length;
+        }
+    }
 
     /// <inheritdoc/>
     public override void Render(Span<float> into)

@@ -205,7 +205,8 @@ public static partial class Diagnostics
     // Delivers the records queued in <paramref name="source"/> to the handlers of <paramref name="target"/>.
     private static void DeliverQueued(QueueState source, QueueState target)
     {
-        var batch = new List<(int Slot, LogMessage[] Records)>();
+        // Most flushes find nothing queued: the batch is made only for records.
+        List<(int Slot, LogMessage[] Records)>? batch = null;
         lock (source.Gate)
         {
             var queues = source.ByThreadId;
@@ -213,10 +214,15 @@ public static partial class Diagnostics
             {
                 if (queues[slot] is { Count: > 0 } queue)
                 {
-                    batch.Add((slot, queue.ToArray()));
+                    (batch ??= []).Add((slot, queue.ToArray()));
                     queue.Clear();
                 }
             }
+        }
+
+        if (batch is null)
+        {
+            return;
         }
 
         LogMessageEventHandler? handlers;

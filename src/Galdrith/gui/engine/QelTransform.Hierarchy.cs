@@ -114,6 +114,63 @@ public partial class QelTransform
         OnRaisePositionRecomputed?.Invoke();
     }
 
+    /// <summary>The largest width and the largest height over the node and its descendants, each on its own.</summary>
+    /// <remarks>
+    /// A node whose scene children are all its registered child nodes is walked through those, without a component
+    /// search per child; a child made this frame is not registered before its start, so any other node is walked
+    /// through its scene children.
+    /// </remarks>
+    internal (float Width, float Height) LargestSizeInSubtree()
+    {
+        var (width, height) = (basePosition.Width, basePosition.Height);
+        var sceneObject = SceneObject;
+        var sceneChildren = sceneObject.Children;
+        if (AreSceneChildrenRegistered(sceneObject, sceneChildren.Count))
+        {
+            for (var i = 0; i < _children.Count; i++)
+            {
+                var (w, h) = _children[i].LargestSizeInSubtree();
+                width = MathF.Max(width, w);
+                height = MathF.Max(height, h);
+            }
+
+            return (width, height);
+        }
+
+        for (var i = 0; i < sceneChildren.Count; i++)
+        {
+            if (sceneChildren[i].GetComponent<QelTransform>() is { } child)
+            {
+                var (w, h) = child.LargestSizeInSubtree();
+                width = MathF.Max(width, w);
+                height = MathF.Max(height, h);
+            }
+        }
+
+        return (width, height);
+    }
+
+    // As many registered child nodes as scene children, each a live scene child of this object: the same set, as a node
+    // registers once with one parent.
+    private bool AreSceneChildrenRegistered(Galdrith.Engine.SceneObject sceneObject, int sceneChildren)
+    {
+        if (_children.Count != sceneChildren)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child.IsDestroyed || !ReferenceEquals(child.SceneObject.Parent, sceneObject))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     // This object, then the scene parents while each carries a node: the first that carries a batcher.
     private QelMeshBuilder? FindMeshBuilder()
     {

@@ -84,7 +84,7 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
         }
 
         var screen = gameCamManager.WorldToScreenPoint(gameEntity.Position + worldOffset, Camera);
-        var (width, height) = LargestSize(node);
+        var (width, height) = node.LargestSizeInSubtree();
         var displayHeight = gameResManager?.GetCurrentDisplayResolution().Height ?? Host.Screen.Height;
         var scaledOffsetX = screenOffset.X == 0f ? 0f : screenOffset.X * QelUtils.CurrentUpscaleFactor(Host.Screen);
         var x = MathF.Round(screen.X - (width / 2f) + scaledOffsetX, MidpointRounding.ToEven);
@@ -105,60 +105,5 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
     {
         gameEntity = null;
         base.OnDestroy();
-    }
-
-    // The largest width and the largest height over the node and its descendants, each on its own. A node whose scene
-    // children are all its registered child nodes is walked through those, without a component search per child; a child
-    // made this frame is not registered before its start, so any other node is walked through its scene children.
-    private static (float Width, float Height) LargestSize(QelTransform node)
-    {
-        var (width, height) = (node.Width, node.Height);
-        var sceneObject = node.SceneObject;
-        var children = sceneObject.Children;
-        var registered = node.GetChildren();
-        if (AreAllRegistered(sceneObject, children.Count, registered))
-        {
-            for (var i = 0; i < registered.Count; i++)
-            {
-                var (w, h) = LargestSize(registered[i]);
-                width = MathF.Max(width, w);
-                height = MathF.Max(height, h);
-            }
-
-            return (width, height);
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].GetComponent<QelTransform>() is { } child)
-            {
-                var (w, h) = LargestSize(child);
-                width = MathF.Max(width, w);
-                height = MathF.Max(height, h);
-            }
-        }
-
-        return (width, height);
-    }
-
-    // As many registered child nodes as scene children, each a live scene child of the node: the same set, as a node
-    // registers once with one parent.
-    private static bool AreAllRegistered(SceneObject sceneObject, int sceneChildren, IReadOnlyList<QelTransform> registered)
-    {
-        if (registered.Count != sceneChildren)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < registered.Count; i++)
-        {
-            var child = registered[i];
-            if (child.IsDestroyed || !ReferenceEquals(child.SceneObject.Parent, sceneObject))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }
