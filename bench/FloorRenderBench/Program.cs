@@ -16,12 +16,13 @@ using VirivediRarodavod;
 // ten frames, so a shared machine's load weighs on both alike), whose ratio to the engine is what the engine's frame costs
 // beyond drawing. Then, headless, the CPU time of the light manager's hook and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case (default 20).
 // "--split" also says where the lit frame's time goes (see Split), "--compare FILE" whether an earlier form of the lighting
-// include draws the same lit frame, and how fast (see Compare).
+// include draws the same lit frame, and how fast, "--compare NAME=FILE" the same for an earlier fragment file of the shader
+// NAME (see Compare).
 var at = Array.IndexOf(args, "--seconds");
 var seconds = at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 20.0;
 var split = args.Contains("--split");
 var compareAt = Array.IndexOf(args, "--compare");
-var compare = compareAt >= 0 && compareAt + 1 < args.Length ? Path.GetFullPath(args[compareAt + 1]) : null;
+var compare = compareAt >= 0 && compareAt + 1 < args.Length ? args[compareAt + 1] : null;
 foreach (var lit in new[] { true, false })
 {
     var r = Windowed(lit, seconds, split, compare);
@@ -294,6 +295,28 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
     var variants = BenchShaderVariants.Write();
     var labels = replay.Labels;
     bool IsLookupPass(int i) => labels[i].Contains("LightAndBlockerIndexLookup", StringComparison.Ordinal);
+
+    // A return to the screen that nothing is drawn in before the next render texture is set: its calls up to that one.
+    var idleReturns = new HashSet<int>();
+    for (var i = 0; i < labels.Count; i++)
+    {
+        if (labels[i] != "target -> screen")
+        {
+            continue;
+        }
+
+        var next = i + 1;
+        while (next < labels.Count && labels[next] is "viewport" or "matrices" or "flush")
+        {
+            next++;
+        }
+
+        if (next < labels.Count && labels[next].StartsWith("target -> ", StringComparison.Ordinal) && labels[next] != "target -> screen")
+        {
+            idleReturns.UnionWith(Enumerable.Range(i, next - i));
+        }
+    }
+
     var cases = new (string What, Func<int, bool> Skip, Func<string, string?> Shader)[]
     {
         ("the light sum and shadow tests of every lit draw (lit shaders with the light taken as white)", _ => false, s => variants.Variant("off", s)),
@@ -301,6 +324,8 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
         ("the packed floor's lighting", _ => false, s => s.Contains("HxLightPacked", StringComparison.Ordinal) ? variants.Variant("off", s) : null),
         ("the sprites' lighting", _ => false, s => s.Contains("HxLightSprites", StringComparison.Ordinal) ? variants.Variant("off", s) : null),
         ("the lookup passes (upscales and fusion, left out)", IsLookupPass, _ => null),
+        ("the fusion pass alone (left out)", i => IsLookupPass(i) && labels[i].StartsWith("sprite HxLight/Fusion", StringComparison.Ordinal), _ => null),
+        ($"the {idleReturns.Count(i => labels[i] == "target -> screen")} returns to the screen between two render-texture passes (left out)", idleReturns.Contains, _ => null),
     };
     foreach (var (what, skip, shader) in cases)
     {
@@ -337,10 +362,15 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
 }
 
 // "--compare FILE": the recorded lit frame drawn with the lighting include as it is and with FILE in its place (an earlier form
-// of it), and the pixels that differ counted: a change made for speed must draw the same frame.
-static void Compare(string file, RaylibWindow window, ReplayBackend replay)
+// of it), and the pixels that differ counted: a change made for speed must draw the same frame. "NAME=FILE" puts FILE in the
+// place of the shader NAME's fragment file instead.
+static void Compare(string what, RaylibWindow window, ReplayBackend replay)
 {
-    var variants = BenchShaderVariants.Write(("compare", File.ReadAllText(file)));
+    var named = what.IndexOf('=', StringComparison.Ordinal);
+    var file = Path.GetFullPath(named > 0 ? what[(named + 1)..] : what);
+    var variants = named > 0
+        ? BenchShaderVariants.WriteShader("compare", what[..named], File.ReadAllText(file))
+        : BenchShaderVariants.Write(("compare", File.ReadAllText(file)));
     byte[] Shot(Func<string, string?> shader)
     {
         byte[] pixels = [];
@@ -526,7 +556,30 @@ internal sealed class BenchShaderVariants
         return made;
     }
 
-    /// <summary>The variant of a lit shader, or null for a shader that is not lit.</summary>
+    /// <summary>Writes FILE's text as the fragment file of the variant of the shader <paramref name="name"/>.</summary>
+    public static BenchShaderVariants WriteShader(string kind, string name, string code)
+    {
+        var folder = Path.Combine(DataFolders.DataRoot, "Resources", "Shaders");
+        var own = Path.Combine(folder, name);
+        if (!File.Exists(own + ".fs"))
+        {
+            throw new InvalidOperationException($"no shader '{name}' under {folder}");
+        }
+
+        var into = Path.Combine(folder, "BenchVariants", kind, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(into)!);
+        File.WriteAllText(into + ".fs", code);
+        if (File.Exists(own + ".vs"))
+        {
+            File.Copy(own + ".vs", into + ".vs", overwrite: true);
+        }
+
+        var made = new BenchShaderVariants();
+        made._lit.Add(name);
+        return made;
+    }
+
+    /// <summary>The variant of a lit shader (or of the shader written), or null for another.</summary>
     public string? Variant(string kind, string shader) => _lit.Contains(shader) ? $"BenchVariants/{kind}/{shader}" : null;
 }
 

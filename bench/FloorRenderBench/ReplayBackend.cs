@@ -104,7 +104,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
 
         if (Noting)
         {
-            Note(b => b.SetTarget(target), "target");
+            Note(b => b.SetTarget(target), $"target -> {_target}");
         }
 
         _inside.Start();
