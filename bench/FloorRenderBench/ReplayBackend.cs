@@ -12,10 +12,17 @@ namespace Galdrith.Bench;
 internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
 {
     private readonly List<Action<IRenderBackend>> _calls = [];
+    private readonly List<string> _labels = [];
+    private readonly List<Material?> _materials = [];
+    private readonly System.Diagnostics.Stopwatch _inside = new();
+    private string _target = "screen";
     private ShaderGlobals? _snapshot;
     private (int Version, int Keywords) _snapshotOf = (-1, -1);
 
     public bool Recording { get; set; }
+
+    /// <summary>When set, the calls that pass are counted by label (kind, shader and target).</summary>
+    public Dictionary<string, int>? Counts { get; set; }
 
     public int RecordedCalls => _calls.Count;
 
@@ -24,6 +31,61 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     public int ScreenHeight => inner.ScreenHeight;
 
     public int MaxVerticesPerDraw => inner.MaxVerticesPerDraw;
+
+    /// <summary>The time spent inside the window back end's calls since the last <see cref="ResetInside"/> (draw submission, uploads).</summary>
+    public TimeSpan Inside => _inside.Elapsed;
+
+    public void ResetInside() => _inside.Reset();
+
+    /// <summary>The label of each recorded call: its kind, shader and target.</summary>
+    public IReadOnlyList<string> Labels => _labels;
+
+    /// <summary>
+    /// Sends the recorded frame again leaving out the calls <paramref name="skip"/> names, with each material's shader
+    /// replaced by what <paramref name="shaderFor"/> gives for it (null: kept) for that call only.
+    /// </summary>
+    public void ReplayVariant(Func<int, bool> skip, Func<string, string?> shaderFor)
+    {
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (skip(i))
+            {
+                continue;
+            }
+
+            if (_materials[i] is { } material && shaderFor(material.ShaderName) is { } variant)
+            {
+                var own = material.ShaderName;
+                material.ShaderName = variant;
+                _calls[i](inner);
+                material.ShaderName = own;
+            }
+            else
+            {
+                _calls[i](inner);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sends the recorded frame again, each call closed by a flush and waited for with <paramref name="finish"/> (the GL's
+    /// finish), and adds the time of each call to its label's total: what each pass costs the GPU.
+    /// </summary>
+    public void ReplaySplit(Action finish, Dictionary<string, (double Ms, int Calls)> totals)
+    {
+        var watch = new System.Diagnostics.Stopwatch();
+        finish();
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            watch.Restart();
+            _calls[i](inner);
+            inner.Flush();
+            finish();
+            watch.Stop();
+            var old = totals.GetValueOrDefault(_labels[i]);
+            totals[_labels[i]] = (old.Ms + watch.Elapsed.TotalMilliseconds, old.Calls + 1);
+        }
+    }
 
     public void Replay()
     {
@@ -35,101 +97,166 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
 
     public void SetTarget(RenderTexture? target)
     {
-        Keep(b => b.SetTarget(target));
+        if (Noting)
+        {
+            _target = target is null ? "screen" : $"{target.Name} {target.Width}x{target.Height}";
+        }
+
+        if (Noting)
+        {
+            Note(b => b.SetTarget(target), $"target -> {_target}");
+        }
+
+        _inside.Start();
         inner.SetTarget(target);
+        _inside.Stop();
     }
 
     public void SetViewport(PixelRect viewport)
     {
-        Keep(b => b.SetViewport(viewport));
+        if (Noting)
+        {
+            Note(b => b.SetViewport(viewport), "viewport");
+        }
+
+        _inside.Start();
         inner.SetViewport(viewport);
+        _inside.Stop();
     }
 
     public void Clear(ClearMode mode, RenderColor color, PixelRect area)
     {
-        Keep(b => b.Clear(mode, color, area));
+        if (Noting)
+        {
+            Note(b => b.Clear(mode, color, area), $"clear {mode} -> {_target}");
+        }
+
+        _inside.Start();
         inner.Clear(mode, color, area);
+        _inside.Stop();
     }
 
     public void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
     {
-        Keep(b => b.SetMatrices(view, projection));
+        if (Noting)
+        {
+            Note(b => b.SetMatrices(view, projection), "matrices");
+        }
+
+        _inside.Start();
         inner.SetMatrices(view, projection);
+        _inside.Stop();
     }
 
     public void DrawSprite(in SpriteDraw sprite, Material material, ShaderGlobals globals)
     {
-        if (Recording)
+        if (Noting)
         {
             var (copy, g) = (sprite, Snapshot(globals));
-            _calls.Add(b => b.DrawSprite(copy, material, g));
+            Note(b => b.DrawSprite(copy, material, g), $"sprite {material.ShaderName} -> {_target}", material);
         }
 
+        _inside.Start();
         inner.DrawSprite(sprite, material, globals);
+        _inside.Stop();
     }
 
     public void DrawSpriteBatch(ReadOnlySpan<SpriteDraw> sprites, Material material, ShaderGlobals globals, bool depthTested)
     {
-        if (Recording)
+        if (Noting)
         {
             var (copy, g) = (sprites.ToArray(), Snapshot(globals));
-            _calls.Add(b => b.DrawSpriteBatch(copy, material, g, depthTested));
+            Note(b => b.DrawSpriteBatch(copy, material, g, depthTested), $"sprites {material.ShaderName} -> {_target}", material);
         }
 
+        _inside.Start();
         inner.DrawSpriteBatch(sprites, material, globals, depthTested);
+        _inside.Stop();
     }
 
     public void DrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals)
     {
-        if (Recording)
+        if (Noting)
         {
             var g = Snapshot(globals);
-            _calls.Add(b => b.DrawMeshPart(part, model, material, g));
+            Note(b => b.DrawMeshPart(part, model, material, g), $"mesh {material.ShaderName} -> {_target}", material);
         }
 
+        _inside.Start();
         inner.DrawMeshPart(part, model, material, globals);
+        _inside.Stop();
     }
 
     public void DrawText(in TextDraw text, ShaderGlobals globals)
     {
-        if (Recording)
+        if (Noting)
         {
             var (copy, g) = (text, Snapshot(globals));
-            _calls.Add(b => b.DrawText(copy, g));
+            Note(b => b.DrawText(copy, g), $"text -> {_target}");
         }
 
+        _inside.Start();
         inner.DrawText(text, globals);
+        _inside.Stop();
     }
 
     public void BlurTarget(float radius, int width, int height)
     {
-        Keep(b => b.BlurTarget(radius, width, height));
+        if (Noting)
+        {
+            Note(b => b.BlurTarget(radius, width, height), $"blur -> {_target}");
+        }
+
+        _inside.Start();
         inner.BlurTarget(radius, width, height);
+        _inside.Stop();
     }
 
     public void DrawPointer(PointerPicture? picture, Vector2 pointerTopLeft)
     {
-        Keep(b => b.DrawPointer(picture, pointerTopLeft));
+        if (Noting)
+        {
+            Note(b => b.DrawPointer(picture, pointerTopLeft), "pointer");
+        }
+
+        _inside.Start();
         inner.DrawPointer(picture, pointerTopLeft);
+        _inside.Stop();
     }
 
     public void Flush()
     {
-        Keep(b => b.Flush());
+        if (Noting)
+        {
+            Note(b => b.Flush(), "flush");
+        }
+
+        _inside.Start();
         inner.Flush();
+        _inside.Stop();
     }
 
     public void SetResourceRoot(string resourceRoot) => inner.SetResourceRoot(resourceRoot);
 
     public Texture2D? LoadTexture(string path, string name) => inner.LoadTexture(path, name);
 
-    private void Keep(Action<IRenderBackend> call)
+    private bool Noting => Recording || Counts is not null;
+
+    private void Note(Action<IRenderBackend> call, string label, Material? material = null)
     {
+        if (Counts is { } counts)
+        {
+            counts[label] = counts.GetValueOrDefault(label) + 1;
+        }
+
         if (Recording)
         {
             _calls.Add(call);
+            _labels.Add(label);
+            _materials.Add(material);
         }
     }
+
 
     private ShaderGlobals Snapshot(ShaderGlobals globals)
     {
