@@ -20,7 +20,9 @@ static Result Run()
     using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
     var level = LitFloorTiming.OpenFloor(app, out var host);
     var lights = (LightManager)Services.GetService<ILightManagerService>()!;
-    var camera = host.Host.Renderer.Cameras.First();
+    // The game camera, as play calls the hook: the scene's first camera is a default one at the origin, whose view
+    // alternating with the game camera's would rebuild the static layer every frame.
+    var camera = host.Host.Scenes.FindComponent<CameraPosShaderExport>()!.WorldCamera!.Camera;
     var backend = (RecordingRenderBackend)host.Host.Renderer.Backend;
     var hook = new Stopwatch();
     var frame = new Stopwatch();
