@@ -372,7 +372,7 @@ public sealed partial class MenuPeer
         FloorMoves.Click(Host, lift!.exitToggle!.QelTransform);
     }
 
-    // Level over on this peer, then a moment for what is still travelling, then the digest.
+    // Level over on this peer, then the calls still travelling, then the digest.
     private IEnumerable<bool> FloorOver()
     {
         foreach (var frame in Until(() => Level.IsLevelOver, "the level over"))
@@ -380,14 +380,23 @@ public sealed partial class MenuPeer
             yield return frame;
         }
 
-        var end = _wall.Elapsed.TotalSeconds + 2;
-        foreach (var frame in Until(() => _wall.Elapsed.TotalSeconds >= end, "the calls still travelling"))
+        // Over a lossy link a call can take a few resends (the burst's slowest took over 2 s): the digest is taken once
+        // the shared state has rested for 3 s.
+        var level = Level;
+        var lines = FloorDigest.Lines(level);
+        var quietSince = _wall.Elapsed.TotalSeconds;
+        foreach (var frame in Until(() => _wall.Elapsed.TotalSeconds >= quietSince + 3, "the calls still travelling"))
         {
+            var now = FloorDigest.Lines(level);
+            if (!now.SequenceEqual(lines))
+            {
+                (lines, quietSince) = (now, _wall.Elapsed.TotalSeconds);
+            }
+
             yield return frame;
         }
 
-        var level = Level;
-        DigestLines = FloorDigest.Lines(level);
+        DigestLines = lines;
         foreach (var line in DigestLines)
         {
             Milestone("digest line " + line);
