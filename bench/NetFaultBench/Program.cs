@@ -11,7 +11,8 @@ namespace Galdrith.NetFaultBench;
 /// the joiner, and prints whether the floor completed, whether both digests agree, the datagrams the fault relay
 /// dropped, the packets the transport resent on both ends, and the median and 99th percentile of request latency (from
 /// the joiner's request to its result applied on the joiner). Then the real game twice, clean and faulty, meeting through
-/// the menus and playing floor 1 of seed 4 to its end: completed, digests of the shared state equal, drops and resends.
+/// the menus and playing floor 1 of seed 4 to its end, with 100 toggles of the exit room's power by the joiner, each
+/// waiting for its result: completed, digests of the shared state equal, drops, resends and the toggles' latency.
 /// It ends the processes it started, by their ids.
 /// </remarks>
 public static partial class Program
@@ -44,18 +45,19 @@ public static partial class Program
 
     // The probe's floor: its own game, one request and a burst of toggles, then the latencies.
     private static bool Run(string probe, string name, string faults, uint account) => Play(
-        probe, name, Guard, "host: lobby ", DigestLine(), latency: true,
+        probe, name, Guard, "host: lobby ", DigestLine(),
         $"host --burst 100 +standin_broker {{0}} +standin_account {account}",
         $"join --burst 100 {faults} +standin_broker {{0}} +standin_account {account + 1}");
 
-    // The real game's floor: the joiner opens the road, the host powers, builds and carries the crystal; each prints its digest at the end.
+    // The real game's floor: the joiner opens the road and toggles the exit room's power 100 times, one toggle at a time;
+    // the host powers, builds and carries the crystal; each prints its digest at the end.
     private static bool RunFloor(string probe, string name, string faults, uint account) => Play(
-        probe, name, Guard * 3, "host: main menu", FloorLine(), latency: false,
-        $"menu-host --play --seed 4 +standin_broker {{0}} +standin_account {account} +standin_name Ann",
-        $"menu-join --play {faults} +standin_broker {{0}} +standin_account {account + 1} +standin_name Bo");
+        probe, name, Guard * 3, "host: main menu", FloorLine(),
+        $"menu-host --play --seed 4 --burst 100 +standin_broker {{0}} +standin_account {account} +standin_name Ann",
+        $"menu-join --play --burst 100 {faults} +standin_broker {{0}} +standin_account {account + 1} +standin_name Bo");
 
     // The host, then the joiner once the host shows the ready line; both must exit 0 and print equal digests.
-    private static bool Play(string probe, string name, TimeSpan guard, string ready, Regex digest, bool latency, string hostArguments, string joinerArguments)
+    private static bool Play(string probe, string name, TimeSpan guard, string ready, Regex digest, string hostArguments, string joinerArguments)
     {
         var broker = $"127.0.0.1:{ProbeProcess.FreeUdpPort().ToString(CultureInfo.InvariantCulture)}";
         var clock = Stopwatch.StartNew();
@@ -75,7 +77,7 @@ public static partial class Program
             var equal = hostDigest is not null && hostDigest == joinerDigest;
             var dropped = joiner is null ? 0 : Number(joiner.Output, LinkLine(), 1);
             var resent = Number(host.Output, LinkLine(), 2) + (joiner is null ? 0 : Number(joiner.Output, LinkLine(), 2));
-            var latencies = latency && joiner is not null
+            var latencies = joiner is not null
                 ? string.Create(CultureInfo.InvariantCulture, $", request latency median {Number(joiner.Output, LatencyLine(), 1)} ms, p99 {Number(joiner.Output, LatencyLine(), 2)} ms")
                 : string.Empty;
             Console.WriteLine(string.Create(

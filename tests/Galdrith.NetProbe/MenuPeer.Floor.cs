@@ -24,6 +24,10 @@ public sealed partial class MenuPeer
     /// <summary>Whether the peer plays the floor to its end once it is shown.</summary>
     public bool Play { get; init; }
 
+    /// <summary>How many times the joiner toggles the exit room's power once the road is open, each toggle waiting for its result; 0 for none.</summary>
+    /// <remarks>The host then leaves the exit room to the joiner and carries the crystal only once it has seen every toggle.</remarks>
+    public int Burst { get; init; }
+
     /// <summary>The floor's seed, set by the host before it readies.</summary>
     public int Seed { get; init; } = 4;
 
@@ -133,7 +137,7 @@ public sealed partial class MenuPeer
 
             if (InStrategy)
             {
-                PowerOpened(road, powered);
+                PowerOpened(Burst > 0 ? road[..^1] : road, powered);
                 if (!built && Host.Clock.Time >= nextBuild)
                 {
                     built = Build(road);
@@ -142,6 +146,11 @@ public sealed partial class MenuPeer
             }
 
             yield return true;
+        }
+
+        foreach (var frame in SeeTheBurst(road[^1]))
+        {
+            yield return frame;
         }
 
         PowerOpened(road, powered);
@@ -176,6 +185,11 @@ public sealed partial class MenuPeer
         }
 
         Milestone("exit open");
+        foreach (var frame in PowerBurst(road))
+        {
+            yield return frame;
+        }
+
         foreach (var frame in FloorOver())
         {
             yield return frame;
@@ -224,6 +238,64 @@ public sealed partial class MenuPeer
                 yield return frame;
             }
         }
+    }
+
+    // The joiner's toggles of the exit room's power, one at a time: each from the middle click that asks the server to its
+    // result applied here. The road's other rooms are powered first (the host's), so the exit room has a path to power.
+    private IEnumerable<bool> PowerBurst(List<GameRoom> road)
+    {
+        if (Burst <= 0)
+        {
+            yield break;
+        }
+
+        var exit = road[^1];
+        foreach (var frame in Until(() => InStrategy && road.Skip(1).SkipLast(1).All(r => r.IsPowered), "the road powered"))
+        {
+            yield return frame;
+        }
+
+        // Counted from the room's own event: the host powers the room again once it has seen the last toggle, and both
+        // results may land in one frame.
+        var applied = 0;
+        void Count(bool powered) => applied++;
+        exit.OnRoomPowerChanged += Count;
+        var latencies = new List<double>();
+        for (var i = 0; i < Burst; i++)
+        {
+            var sentAt = _wall.Elapsed.TotalMilliseconds;
+            FloorMoves.MiddleClick(Host, exit);
+            foreach (var frame in Until(() => applied > i, $"power toggle {i + 1} applied"))
+            {
+                yield return frame;
+            }
+
+            latencies.Add(_wall.Elapsed.TotalMilliseconds - sentAt);
+        }
+
+        exit.OnRoomPowerChanged -= Count;
+        var sorted = latencies.Order().ToArray();
+        double At(double share) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+        Milestone(string.Create(CultureInfo.InvariantCulture, $"latency median {At(0.5):F0} ms, p99 {At(0.99):F0} ms over {sorted.Length} requests"));
+    }
+
+    // The host waits until it has seen each of the joiner's toggles of the exit room, or the joiner gone.
+    private IEnumerable<bool> SeeTheBurst(GameRoom exit)
+    {
+        var seen = 0;
+        var powered = exit.IsPowered;
+        foreach (var frame in Until(() => seen >= Burst || JoinerGone, "the joiner's power toggles", 180))
+        {
+            if (exit.IsPowered != powered)
+            {
+                powered = exit.IsPowered;
+                seen++;
+            }
+
+            yield return frame;
+        }
+
+        Milestone(string.Create(CultureInfo.InvariantCulture, $"saw {seen} power toggles of {exit.SceneObject.Name}"));
     }
 
     // The exit room open, its fight over and its exit slot placed, seen from any peer: the slot comes from the opener's
@@ -300,7 +372,7 @@ public sealed partial class MenuPeer
         FloorMoves.Click(Host, lift!.exitToggle!.QelTransform);
     }
 
-    // Level over on this peer, then a moment for what is still travelling, then the digest.
+    // Level over on this peer, then the calls still travelling, then the digest.
     private IEnumerable<bool> FloorOver()
     {
         foreach (var frame in Until(() => Level.IsLevelOver, "the level over"))
@@ -308,14 +380,23 @@ public sealed partial class MenuPeer
             yield return frame;
         }
 
-        var end = _wall.Elapsed.TotalSeconds + 2;
-        foreach (var frame in Until(() => _wall.Elapsed.TotalSeconds >= end, "the calls still travelling"))
+        // Over a lossy link a call can take a few resends (the burst's slowest took over 2 s): the digest is taken once
+        // the shared state has rested for 3 s.
+        var level = Level;
+        var lines = FloorDigest.Lines(level);
+        var quietSince = _wall.Elapsed.TotalSeconds;
+        foreach (var frame in Until(() => _wall.Elapsed.TotalSeconds >= quietSince + 3, "the calls still travelling"))
         {
+            var now = FloorDigest.Lines(level);
+            if (!now.SequenceEqual(lines))
+            {
+                (lines, quietSince) = (now, _wall.Elapsed.TotalSeconds);
+            }
+
             yield return frame;
         }
 
-        var level = Level;
-        DigestLines = FloorDigest.Lines(level);
+        DigestLines = lines;
         foreach (var line in DigestLines)
         {
             Milestone("digest line " + line);
@@ -331,11 +412,11 @@ public sealed partial class MenuPeer
         Milestone($"floor over: {(level.Victory ? "victory" : "defeat")}, digest {FloorDigest.Hash(DigestLines)}");
     }
 
-    // A wait longer than a minute of real time is a hang: the peer stops with what it waited for and the floor's state.
-    private IEnumerable<bool> Until(Func<bool> condition, string what)
+    // A wait longer than a minute of real time (or the limit given) is a hang: the peer stops with what it waited for and the floor's state.
+    private IEnumerable<bool> Until(Func<bool> condition, string what, double seconds = 60)
     {
         WaitingFor = what;
-        var limit = _wall.Elapsed.TotalSeconds + 60;
+        var limit = _wall.Elapsed.TotalSeconds + seconds;
         while (!condition())
         {
 
@@ -348,7 +429,7 @@ public sealed partial class MenuPeer
         }
     }
 
-    private static string Describe()
+    private string Describe()
     {
         if (SingletonManager.Get<Dungeon>() is not { } level)
         {
@@ -358,8 +439,9 @@ public sealed partial class MenuPeer
         var heroes = level.SceneObject.Scene.RootObjects.SelectMany(root => root.GetComponentsInChildren<Hero>(true)).Distinct()
             .Select(h => $"{h.SceneObject.Name} of {h.NetSyncElement?.OwnerPlayerID} in {h.RoomElement.ParentRoom?.SceneObject.Name} usable {h.IsUsable} alive {h.IsAlive} recruited {h.IsRecruited} crystal {h.HasCrystal}");
         var control = Services.GetService<IGameControlService>();
+        var notes = string.Join(" | ", Host.Log.TakeLast(4).Select(e => e.Message));
         return $"building {control?.IsBuilding}, removing {control?.ModuleDestructionMode}, phase {level.CurrentGamePhase}, crystal {level.CurrentCrystalState}, exit {level.ExitRoom?.SceneObject.Name}, crystal panel {SingletonManager.Get<CrystalPanel>()?.IsVisible.ToString() ?? "none"}, "
-            + $"lift panel {SingletonManager.Get<CrystalLiftPanel>()?.IsVisible.ToString() ?? "none"}, selected [{string.Join(", ", Hero.selectedHeroes.Select(h => h.SceneObject.Name))}], heroes [{string.Join("; ", heroes)}]";
+            + $"lift panel {SingletonManager.Get<CrystalLiftPanel>()?.IsVisible.ToString() ?? "none"}, selected [{string.Join(", ", Hero.selectedHeroes.Select(h => h.SceneObject.Name))}], heroes [{string.Join("; ", heroes)}], last log lines [{notes}]";
     }
 
     // The profile as written, beside what it held before the game: same high scores and unlocks, no copy set aside.

@@ -13,7 +13,8 @@ namespace Galdrith.NetProbe;
 /// network faults of this process's link to the broker, written to its registry's fault keys); the stand-in reads its own
 /// "+standin_broker host:port" and "+standin_account n".
 /// "menu-host" and "menu-join" instead boot the real game with its GUI and meet through the menus' screens alone; with
-/// "--play" they then play the floor of "--seed S" (default 4) to its end, and they take the same fault options.
+/// "--play" they then play the floor of "--seed S" (default 4) to its end, and they take the same fault options; there
+/// "--burst N" makes the joiner toggle the exit room's power N times before the crystal goes, one toggle at a time.
 /// Exits 0 once every milestone is reached, 1 when the probe gives up, 2 for arguments it cannot read.
 /// </remarks>
 public static class Program
@@ -48,7 +49,7 @@ public static class Program
         var faults = loss is null && delay is null ? null : new StandInFaults(double.Parse(loss ?? "0", CultureInfo.InvariantCulture), min, max);
         if (args[0].StartsWith("menu-", StringComparison.Ordinal))
         {
-            return RunMenus(args[0] == "menu-host" ? ProbeRole.Host : ProbeRole.Joiner, args.Contains("--play"), Option(args, "--seed", 4), faults);
+            return RunMenus(args[0] == "menu-host" ? ProbeRole.Host : ProbeRole.Joiner, args.Contains("--play"), Option(args, "--seed", 4), Option(args, "--burst", 0), faults);
         }
 
         var players = Option(args, "--players", 2);
@@ -84,10 +85,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunMenus(ProbeRole role, bool play, int seed, StandInFaults? faults)
+    private static int RunMenus(ProbeRole role, bool play, int seed, int burst, StandInFaults? faults)
     {
         var data = Path.Combine(AppContext.BaseDirectory, "data");
-        using var peer = new MenuPeer(role, data, line => Console.WriteLine(line), new StopwatchTimer()) { Play = play, Seed = seed, Faults = faults };
+        using var peer = new MenuPeer(role, data, line => Console.WriteLine(line), new StopwatchTimer()) { Play = play, Seed = seed, Burst = burst, Faults = faults };
         peer.Boot();
         var clock = Stopwatch.StartNew();
         while (!peer.IsDone)

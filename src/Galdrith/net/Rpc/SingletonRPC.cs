@@ -97,6 +97,9 @@ public enum SingletonRPC
     /// <summary>Dungeon: handled by RPC_ResearchesResetRefused; the server tells the asking player its reset was refused.</summary>
     Dungeon_ResearchesResetRefused = 30,
 
+    /// <summary>Dungeon: handled by RPC_RequestAddDust; a Dust change asked of the server, which orders it for every peer.</summary>
+    Dungeon_RequestAddDust = 31,
+
     /// <summary>The value a failed name look-up gives; never handled.</summary>
     INVALID = 10000,
 }

@@ -37,16 +37,17 @@ public sealed class LevelCallTests : IDisposable
     }
 
     [Fact]
-    public void A_dust_change_is_applied_from_any_member_and_dropped_from_an_outsider_or_without_a_number()
+    public void A_dust_change_asked_of_the_server_by_any_member_is_ordered_for_every_peer_and_dropped_from_an_outsider_or_without_a_number()
     {
         _kit.Multiplayer();
 
-        _kit.Receive(SingletonRPC.Dungeon_DoAddDust, Third, 7f, false, false);
-        _kit.Receive(SingletonRPC.Dungeon_DoAddDust, Outsider, 7f, false, false);
-        _kit.Network.OnRPCMessageReceived(new GameClientRPCMessage((int)RPCProxyName.Singleton_RPC, $"{(int)SingletonRPC.Dungeon_DoAddDust},[1e39,0,0]"), Other, false);
+        _kit.Receive(SingletonRPC.Dungeon_RequestAddDust, Third, 7f, false, false);
+        _kit.Receive(SingletonRPC.Dungeon_RequestAddDust, Outsider, 7f, false, false);
+        _kit.Network.OnRPCMessageReceived(new GameClientRPCMessage((int)RPCProxyName.Singleton_RPC, $"{(int)SingletonRPC.Dungeon_RequestAddDust},[1e39,0,0]"), Other, false);
 
         Assert.Equal(7f, _kit.Level.DustStock);
-        Assert.Equal(2, _kit.Warnings.Count(w => w.Contains("Dungeon_DoAddDust", StringComparison.Ordinal)));
+        Assert.Equal([Other, Third], _kit.Sent().Where(s => s.Text.StartsWith($"{(int)SingletonRPC.Dungeon_DoAddDust},", StringComparison.Ordinal)).Select(s => s.Target));
+        Assert.Equal(2, _kit.Warnings.Count(w => w.Contains("Dungeon_RequestAddDust", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -58,6 +59,20 @@ public sealed class LevelCallTests : IDisposable
 
         Assert.Equal(5f, _kit.Level.DustStock);
         Assert.Equal([Other, Third], _kit.Sent().Select(s => s.Target));
+    }
+
+    [Fact]
+    public void A_clients_dust_change_waits_for_the_servers_order_and_a_members_order_is_refused()
+    {
+        _kit.Multiplayer(owner: Other);
+
+        _kit.Level.AddDust(5f, true, false);
+        Assert.Equal(0f, _kit.Level.DustStock);
+        Assert.Equal([(Other, $"{(int)SingletonRPC.Dungeon_RequestAddDust},")], _kit.Sent().Select(s => (s.Target, s.Text[..(s.Text.IndexOf(',', StringComparison.Ordinal) + 1)])));
+
+        _kit.Receive(SingletonRPC.Dungeon_DoAddDust, Third, 9f, false, false);
+        _kit.Receive(SingletonRPC.Dungeon_DoAddDust, Other, 5f, false, false);
+        Assert.Equal(5f, _kit.Level.DustStock);
     }
 
     private List<(ulong Target, Steamworks.SteamNetworking.EP2PSend Mode)> Heartbeats() =>
