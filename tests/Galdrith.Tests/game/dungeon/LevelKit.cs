@@ -238,6 +238,20 @@ public sealed class LevelKit : IDisposable
             : type == typeof(string) && host.Resources.Exists(path) ? File.ReadAllText(host.Resources.GetPath(path)) : null;
     }
 
+    /// <summary>What <paramref name="question"/> answers with this kit's host entered, as a peer of a two-peer test asks it.</summary>
+    public T In<T>(Func<T> question)
+    {
+        using var entered = Host.Host.Enter();
+        return question();
+    }
+
+    /// <summary>Runs <paramref name="action"/> with this kit's host entered.</summary>
+    public void In(Action action)
+    {
+        using var entered = Host.Host.Enter();
+        action();
+    }
+
     public void Dispose()
     {
         Sessions.Session?.Dispose();

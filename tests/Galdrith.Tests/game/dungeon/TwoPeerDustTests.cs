@@ -44,15 +44,7 @@ public sealed class TwoPeerDustTests : IDisposable
         Assert.InRange(stocks.Item1, 0f, max);
     }
 
-    private static T In<T>(LevelKit peer, Func<T> question)
-    {
-        using var entered = peer.Host.Host.Enter();
-        return question();
-    }
+    private static T In<T>(LevelKit peer, Func<T> question) => peer.In(question);
 
-    private static void In(LevelKit peer, Action action)
-    {
-        using var entered = peer.Host.Host.Enter();
-        action();
-    }
+    private static void In(LevelKit peer, Action action) => peer.In(action);
 }

@@ -59,17 +59,9 @@ public sealed class TwoPeerCrystalPhaseDoorTests : IDisposable
         Assert.Empty(In(_host, () => _host.Kit.Warnings.ToList()).Concat(In(_client, () => _client.Kit.Warnings.ToList())));
     }
 
-    private static T In<T>(RoomFloorKit peer, Func<T> question)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        return question();
-    }
+    private static T In<T>(RoomFloorKit peer, Func<T> question) => peer.Kit.In(question);
 
-    private static void In(RoomFloorKit peer, Action action)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        action();
-    }
+    private static void In(RoomFloorKit peer, Action action) => peer.Kit.In(action);
 
     // Both peers step frame by frame over the same game time, the wire carrying each frame's calls.
     private void Run(float seconds)

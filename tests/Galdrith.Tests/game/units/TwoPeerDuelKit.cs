@@ -27,18 +27,10 @@ public sealed class TwoPeerDuelKit : IDisposable
     public FloorDuelKit Client { get; }
 
     /// <summary>Runs <paramref name="action"/> on <paramref name="peer"/>.</summary>
-    public static void In(FloorDuelKit peer, Action action)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        action();
-    }
+    public static void In(FloorDuelKit peer, Action action) => peer.Kit.In(action);
 
     /// <summary>What <paramref name="question"/> answers on <paramref name="peer"/>.</summary>
-    public static T In<T>(FloorDuelKit peer, Func<T> question)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        return question();
-    }
+    public static T In<T>(FloorDuelKit peer, Func<T> question) => peer.Kit.In(question);
 
     /// <summary>The same unit on both peers, made in the same order so that it has the same identity on both.</summary>
     public (DuelAI OnHost, DuelAI OnClient) Duelist(string name, ulong owner, float maxHealth, Vector3 offset)

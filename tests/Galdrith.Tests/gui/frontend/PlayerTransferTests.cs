@@ -270,17 +270,9 @@ public sealed class TwoPeerTransferTests : IDisposable
         Assert.Empty(In(_b, () => Hero.localPlayerActiveRecruitedHeroes.ToList()));
     }
 
-    private static T In<T>(HeroKit peer, Func<T> question)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        return question();
-    }
+    private static T In<T>(HeroKit peer, Func<T> question) => peer.Kit.In(question);
 
-    private static void In(HeroKit peer, Action action)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        action();
-    }
+    private static void In(HeroKit peer, Action action) => peer.Kit.In(action);
 
     private (T OnA, T OnB) Both<T>(Func<LevelKit, T> make)
         where T : Galdrith.Engine.Component

@@ -412,14 +412,7 @@ public sealed class InventoryPanelTests : IDisposable
         ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
         _floor.Kit.Host.Step(6);
         var pad = SingletonManager.Get<HeroesPadPanel>()!;
-        pad.SetupTabsAndPanels();
-        pad.Show();
-        _floor.Kit.Host.Step(15);
-        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
-        {
-            pad.SwitchTab(1);
-            _floor.Kit.Host.Step(5);
-        }
+        _floor.ShowPadTab(pad, TabPanelType.Equipment);
 
         return (pad, (TabHeroesEquipmentPanel)pad.equipementPanel!);
     }
@@ -454,14 +447,7 @@ public sealed class InventoryPanelMobileTests : IDisposable
         var node = shared.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
         var home = node.GetParent();
         var pad = SingletonManager.Get<HeroesPadPanelMobile>()!;
-        pad.SetupTabsAndPanels();
-        pad.Show();
-        _floor.Kit.Host.Step(15);
-        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != TabPanelType.Equipment)
-        {
-            pad.SwitchTab(1);
-            _floor.Kit.Host.Step(5);
-        }
+        _floor.ShowPadTab(pad, TabPanelType.Equipment);
 
         var tab = (TabHeroesEquipmentPanelMobile)pad.equipementPanel!;
         Assert.True(shared.IsVisible);

@@ -26,6 +26,19 @@ internal sealed class PanelFloor : IDisposable
 
     public static Player Local => Player.LocalPlayer!;
 
+    /// <summary>Shows the pad and switches it to the tab of <paramref name="type"/>.</summary>
+    public void ShowPadTab(HeroesPad pad, TabPanelType type)
+    {
+        pad.SetupTabsAndPanels();
+        pad.Show();
+        Kit.Host.Step(15);
+        while (pad.ActiveTabPanelTypes[pad.CurrentTabIndex] != type)
+        {
+            pad.SwitchTab(1);
+            Kit.Host.Step(5);
+        }
+    }
+
     /// <summary>Makes the category's unlocked list exactly these blueprints.</summary>
     public void Unlock(ModuleCategory category, params string[] names)
     {

@@ -116,17 +116,9 @@ public sealed class TwoPeerInventoryPanelTests : IDisposable
     private static void Pick(InventoryPanel panel, InventoryItem item) =>
         InventoryListPanel.SelectItem(panel.List!.Rows.Single(row => row.GetItem() == item));
 
-    private static T In<T>(WorkFloor peer, Func<T> question)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        return question();
-    }
+    private static T In<T>(WorkFloor peer, Func<T> question) => peer.Kit.In(question);
 
-    private static void In(WorkFloor peer, Action action)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        action();
-    }
+    private static void In(WorkFloor peer, Action action) => peer.Kit.In(action);
 
     // The same item made on both peers in the same order, so that it has the same number on both.
     private (InventoryItem OnHost, InventoryItem OnClient) Both(Func<WorkFloor, InventoryItem> make)

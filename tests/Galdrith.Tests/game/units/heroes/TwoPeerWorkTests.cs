@@ -109,17 +109,9 @@ public sealed partial class TwoPeerWorkTests : IDisposable
         _host.Dispose();
     }
 
-    private static T In<T>(WorkFloor peer, Func<T> question)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        return question();
-    }
+    private static T In<T>(WorkFloor peer, Func<T> question) => peer.Kit.In(question);
 
-    private static void In(WorkFloor peer, Action action)
-    {
-        using var entered = peer.Kit.Host.Host.Enter();
-        action();
-    }
+    private static void In(WorkFloor peer, Action action) => peer.Kit.In(action);
 
     // The same thing made on both peers in the same order, so that it has the same number on both.
     private (T OnHost, T OnClient) Both<T>(Func<WorkFloor, T> make)
