@@ -57,6 +57,16 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private RarityConfig? _rarityOf;
     private RenderColor? _rarityColour;
     private RenderColor? _commonBackground;
+    private InventoryItem? _iconShownFor;
+
+    // What the row last wrote into its glow, icon tint, price group and price colour and picture (none: not yet), so
+    // that a refresh that changes nothing of a row touches none of its parts.
+    private bool? _pickedWritten;
+    private bool? _dimmedWritten;
+    private bool? _costShownWritten;
+    private RenderColor? _costTintWritten;
+    private Texture? _costIconWritten;
+    private bool _unequipHidden;
     private float? _priceWritten;
     private InventoryItemSelectable? _selectable;
     private bool _selectableFound;
@@ -133,17 +143,31 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     /// <summary>The same with what every row of a list's refresh shares, read once by the list.</summary>
     internal void Refresh(RowSurroundings around)
     {
-        base.RefreshContent();
+        // The icon and the name show the item alone: a row that already shows its item leaves them as they are.
         var item = GetItem();
+        if (item is null || item != _iconShownFor)
+        {
+            base.RefreshContent();
+            _iconShownFor = item;
+        }
+
         if (background is not null && BackgroundColour(item) is { } colour)
         {
             background.TintColor = colour;
         }
 
-        ConstructibleModuleItem.SetVisible(selectedFrame, item is not null && around.Picked == item);
-        if (icon is not null)
+        var picked = item is not null && around.Picked == item;
+        if (picked != _pickedWritten)
         {
-            icon.TintColor = IsWearableBy(around.SheetHero, item) ? Opaque : Dimmed;
+            ConstructibleModuleItem.SetVisible(selectedFrame, picked);
+            _pickedWritten = picked;
+        }
+
+        var dimmed = !IsWearableBy(around.SheetHero, item);
+        if (icon is not null && dimmed != _dimmedWritten)
+        {
+            icon.TintColor = dimmed ? Dimmed : Opaque;
+            _dimmedWritten = dimmed;
         }
 
         if (item?.ItemConfig.CategoryParameters is { } category && !ReferenceEquals(category, _categoryShown))
@@ -153,7 +177,11 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         RefreshPrice(around);
-        ConstructibleModuleItem.SetVisible(unequipButton, false);
+        if (!_unequipHidden)
+        {
+            ConstructibleModuleItem.SetVisible(unequipButton, false);
+            _unequipHidden = true;
+        }
     }
 
     /// <summary>The unequip button (which inventory rows keep hidden): the item is asked to move to the best floor inventory for its owner.</summary>
@@ -336,12 +364,12 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         if (merchant is null)
         {
             ShownPrice = null;
-            ConstructibleModuleItem.SetVisible(costPanel, false);
+            ShowCost(false);
             return;
         }
 
         ShownPrice = PriceOf(item!, merchant);
-        ConstructibleModuleItem.SetVisible(costPanel, true);
+        ShowCost(true);
         if (costLabel is not null)
         {
             // The label is written again only for another price, so an unchanged row makes no text.
@@ -351,12 +379,27 @@ public class InventoryGuiItem : GuiItem, IUpdatable
                 _priceWritten = ShownPrice;
             }
 
-            costLabel.TintColor = IsBuyable ? costDefaultColor : costInvalidColor;
+            var tint = IsBuyable ? costDefaultColor : costInvalidColor;
+            if (tint != _costTintWritten)
+            {
+                costLabel.TintColor = tint;
+                _costTintWritten = tint;
+            }
         }
 
-        if (costIcon is not null)
+        if (costIcon is not null && around.CurrencyTexture(merchant.CurrencyCfg?.Currency ?? FIDS.Food) is var picture && (_costIconWritten is null || !ReferenceEquals(picture, _costIconWritten)))
         {
-            costIcon.Image = around.CurrencyTexture(merchant.CurrencyCfg?.Currency ?? FIDS.Food);
+            costIcon.Image = picture;
+            _costIconWritten = picture;
+        }
+    }
+
+    private void ShowCost(bool shown)
+    {
+        if (shown != _costShownWritten)
+        {
+            ConstructibleModuleItem.SetVisible(costPanel, shown);
+            _costShownWritten = shown;
         }
     }
 

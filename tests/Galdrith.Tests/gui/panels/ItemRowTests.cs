@@ -96,6 +96,30 @@ public sealed class ItemRowTests : IDisposable
         Assert.NotEqual(shield.GetSellingCostForCurrency(FIDS.Dust), fine.GetSellingCostForCurrency(FIDS.Dust));
     }
 
+    // A row that keeps its item between refreshes still follows what changed around it: the price colour when the
+    // player's Dust falls, the glow when the pick comes and goes.
+    [Fact]
+    public void A_row_that_keeps_its_item_follows_the_players_purse_and_the_pick_at_each_refresh()
+    {
+        var list = List(true, "Cost", _merchant.CurrentInventory!);
+        var row = RowOf(list, Sword);
+        Assert.Equal(row.costDefaultColor, row.costLabel!.TintColor);
+
+        _floor.Floor.SetDust(0f);
+        list.Bind(_merchant.CurrentInventory!);
+        Assert.Same(row, RowOf(list, Sword));
+        Assert.Equal(row.costInvalidColor, row.costLabel.TintColor);
+
+        InventoryListPanel.SelectItem(row);
+        Assert.True(row.selectedFrame!.Visible);
+        InventoryListPanel.SelectItem(null);
+        Assert.False(row.selectedFrame.Visible);
+
+        _floor.Floor.SetDust(25f);
+        list.Bind(_merchant.CurrentInventory!);
+        Assert.Equal(row.costDefaultColor, row.costLabel.TintColor);
+    }
+
     [Fact]
     public void A_double_click_equips_the_item_on_the_lists_slot_and_one_no_slot_can_hold_only_lets_the_pick_go()
     {
