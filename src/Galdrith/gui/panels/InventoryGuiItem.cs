@@ -52,6 +52,25 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private QelControlButton? _button;
     private InventoryItem? _hovered;
 
+    // The rarity colour of the bound item, looked up once per binding; the background's colour in the template, which an
+    // item of the common rarity (none) shows; the price last written into the label.
+    private RarityConfig? _rarityOf;
+    private RenderColor? _rarityColour;
+    private RenderColor? _commonBackground;
+    private InventoryItem? _iconShownFor;
+
+    // What the row last wrote into its glow, icon tint, price group and price colour and picture (none: not yet), so
+    // that a refresh that changes nothing of a row touches none of its parts.
+    private bool? _pickedWritten;
+    private bool? _dimmedWritten;
+    private bool? _costShownWritten;
+    private RenderColor? _costTintWritten;
+    private Texture? _costIconWritten;
+    private bool _unequipHidden;
+    private float? _priceWritten;
+    private InventoryItemSelectable? _selectable;
+    private bool _selectableFound;
+
     /// <summary>The price shown, or none while the row shows no price.</summary>
     public float? ShownPrice { get; private set; }
 
@@ -64,8 +83,29 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     /// <inheritdoc />
     public override void Bind(InventoryItem? item, InventoryListPanel? list)
     {
+        _commonBackground ??= background?.TintColor;
         base.Bind(item, list);
         _gift = item is { IsGift: true } ? new GiftColourCycle(RarityColours(), colorTimeMin, colorTimeMax, new Random(item.ItemConfig.Name.GetHashCode()).NextSingle) : null;
+        _rarityOf = null;
+        _rarityColour = null;
+    }
+
+    /// <summary>The list refresh that last filled the row (its list's <see cref="InventoryListPanel.RefreshCount"/>).</summary>
+    internal int FilledAt { get; set; }
+
+    /// <summary>The row's navigation selectable, or none.</summary>
+    internal InventoryItemSelectable? Selectable
+    {
+        get
+        {
+            if (!_selectableFound)
+            {
+                _selectable = GetComponent<InventoryItemSelectable>();
+                _selectableFound = true;
+            }
+
+            return _selectable;
+        }
     }
 
     /// <inheritdoc />
@@ -98,28 +138,50 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     }
 
     /// <summary>The icon, the rarity's colour and the glow of the picked item.</summary>
-    public override void RefreshContent()
+    public override void RefreshContent() => Refresh(RowSurroundings.Now());
+
+    /// <summary>The same with what every row of a list's refresh shares, read once by the list.</summary>
+    internal void Refresh(RowSurroundings around)
     {
-        base.RefreshContent();
-        if (background is not null && GetItem()?.RarityCfg?.GetItemHeroRarityConfig()?.ColorValue is { } colour)
+        // The icon and the name show the item alone: a row that already shows its item leaves them as they are.
+        var item = GetItem();
+        if (item is null || item != _iconShownFor)
+        {
+            base.RefreshContent();
+            _iconShownFor = item;
+        }
+
+        if (background is not null && BackgroundColour(item) is { } colour)
         {
             background.TintColor = colour;
         }
 
-        ConstructibleModuleItem.SetVisible(selectedFrame, IsPicked);
-        if (icon is not null)
+        var picked = item is not null && around.Picked == item;
+        if (picked != _pickedWritten)
         {
-            icon.TintColor = IsWearableBySheetHero() ? Opaque : Dimmed;
+            ConstructibleModuleItem.SetVisible(selectedFrame, picked);
+            _pickedWritten = picked;
         }
 
-        if (GetItem()?.ItemConfig.CategoryParameters is { } category && !ReferenceEquals(category, _categoryShown))
+        var dimmed = !IsWearableBy(around.SheetHero, item);
+        if (icon is not null && dimmed != _dimmedWritten)
+        {
+            icon.TintColor = dimmed ? Dimmed : Opaque;
+            _dimmedWritten = dimmed;
+        }
+
+        if (item?.ItemConfig.CategoryParameters is { } category && !ReferenceEquals(category, _categoryShown))
         {
             PanelRows.SetIcon(categoryIcon, CategoryKey(category), GuiPanel.IconSize.Tiny);
             _categoryShown = category;
         }
 
-        RefreshPrice();
-        ConstructibleModuleItem.SetVisible(unequipButton, false);
+        RefreshPrice(around);
+        if (!_unequipHidden)
+        {
+            ConstructibleModuleItem.SetVisible(unequipButton, false);
+            _unequipHidden = true;
+        }
     }
 
     /// <summary>The unequip button (which inventory rows keep hidden): the item is asked to move to the best floor inventory for its owner.</summary>
@@ -161,9 +223,11 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     }
 
     /// <summary>Whether the hero the sheet shows (if any) has a slot that can take the item; true without a hero or item.</summary>
-    public bool IsWearableBySheetHero()
+    public bool IsWearableBySheetHero() => IsWearableBy(SingletonManager.Get<HeroStatsPanel>()?.BoundHero, GetItem());
+
+    private static bool IsWearableBy(Hero? hero, InventoryItem? item)
     {
-        if (GetItem() is not { } item || SingletonManager.Get<HeroStatsPanel>()?.BoundHero is not { } hero)
+        if (item is null || hero is null)
         {
             return true;
         }
@@ -290,33 +354,71 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
     // The price in the merchant's currency while the list shows prices and a merchant is found: the one owning the
     // item's inventory, else the one of the HUD's merchant panel.
-    private void RefreshPrice()
+    private void RefreshPrice(RowSurroundings around)
     {
         var list = GetInventoryListPanel();
         var item = GetItem();
         var merchant = item is null || list is null || StaticString.IsNullOrEmpty(list.CostPropertyName) ? null
-            : item.CurrentInventory?.ParentSimComponent as NPCMerchant ?? SingletonManager.Get<MainGameScreen>()?.MerchantPanel?.Merchant;
+            : item.CurrentInventory?.ParentSimComponent as NPCMerchant ?? around.PanelMerchant;
         IsBuyable = merchant is null || !list!.CheckBuyable || !list.IsMerchantList || item!.CanBuy(merchant);
         if (merchant is null)
         {
             ShownPrice = null;
-            ConstructibleModuleItem.SetVisible(costPanel, false);
+            ShowCost(false);
             return;
         }
 
         ShownPrice = PriceOf(item!, merchant);
-        ConstructibleModuleItem.SetVisible(costPanel, true);
+        ShowCost(true);
         if (costLabel is not null)
         {
-            costLabel.Text = ShownPrice.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
-            costLabel.TintColor = IsBuyable ? costDefaultColor : costInvalidColor;
+            // The label is written again only for another price, so an unchanged row makes no text.
+            if (_priceWritten != ShownPrice)
+            {
+                costLabel.Text = ShownPrice.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+                _priceWritten = ShownPrice;
+            }
+
+            var tint = IsBuyable ? costDefaultColor : costInvalidColor;
+            if (tint != _costTintWritten)
+            {
+                costLabel.TintColor = tint;
+                _costTintWritten = tint;
+            }
         }
 
-        if (costIcon is not null)
+        if (costIcon is not null && around.CurrencyTexture(merchant.CurrencyCfg?.Currency ?? FIDS.Food) is var picture && (_costIconWritten is null || !ReferenceEquals(picture, _costIconWritten)))
         {
-            var currency = merchant.CurrencyCfg?.Currency ?? FIDS.Food;
-            costIcon.Image = (SingletonManager.Get<MainGameScreen>()?.MerchantPanel as IMerchantItemPanel)?.CurrencyTexture(currency) ?? GuiManager.GetTransparentTexture();
+            costIcon.Image = picture;
+            _costIconWritten = picture;
         }
+    }
+
+    private void ShowCost(bool shown)
+    {
+        if (shown != _costShownWritten)
+        {
+            ConstructibleModuleItem.SetVisible(costPanel, shown);
+            _costShownWritten = shown;
+        }
+    }
+
+    // An item of the common rarity shows the template's colour (a gift is left to its cycle), whatever the row showed
+    // before; a rarity's row is looked up again only for another rarity; a rarity without a row keeps the colour shown.
+    private RenderColor? BackgroundColour(InventoryItem? item)
+    {
+        if (item?.RarityCfg is not { } rarity)
+        {
+            return item is { IsGift: false } ? _commonBackground : null;
+        }
+
+        if (!ReferenceEquals(rarity, _rarityOf) || _rarityColour is null)
+        {
+            _rarityOf = rarity;
+            _rarityColour = rarity.GetItemHeroRarityConfig()?.ColorValue;
+        }
+
+        return _rarityColour;
     }
 
     // The last rarity row is the gift's own: the cycle runs through the others.

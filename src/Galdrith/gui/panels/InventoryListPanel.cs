@@ -34,7 +34,11 @@ public class InventoryListPanel : Behaviour, IUpdatable
     private readonly List<Inventory> _inventories = [];
     private readonly List<InventoryItem> _shown = [];
     private readonly List<InventoryItemSelectable> _children = [];
-    private readonly List<InventoryGuiItem> _bound = [];
+    private List<InventoryGuiItem> _bound = [];
+    private List<InventoryGuiItem> _wasBound = [];
+    private readonly List<(QelTransform? Node, InventoryGuiItem? Row)> _rowAt = [];
+    private readonly RowSurroundings _surroundings = new();
+    private RefreshTableItem<InventoryItem>? _fillRow;
     private EquipmentSlot[]? _restrictedSlots;
     private bool _navigates;
     private Hero? _sheetHero;
@@ -138,16 +142,17 @@ public class InventoryListPanel : Behaviour, IUpdatable
         // its item to the row that shows it now, and goes when the item has left the list.
         var remembered = _children.Find(c => c.IsSelected);
         var picked = SelectedGuiItem is InventoryGuiItem pickedRow && pickedRow.GetInventoryListPanel() == this ? pickedRow.GetItem() : null;
-        UnbindRows();
+        LeaveNavigation();
         _navigates = NavigatesRows();
         _children.Clear();
+        _surroundings.Read();
         var singleOwnList = !isMerchantList && _inventories.Count == 1 && Services.GetService<IInputService>()?.CurrentControlScheme == ControlScheme.MouseAndKeyboard;
         if (itemTable is { } table && (_shown.Count == 0 || PanelRows.Reserve(this, table, inventoryItemArchetype, _shown.Count, "InventoryItem")))
         {
             table.Height = 0f;
-            table.RefreshChildrenIList(_shown, FillRow, true, false);
+            table.RefreshChildrenIList(_shown, _fillRow ??= FillRow, true, false);
             table.ArrangeChildren();
-            if (InventoryListRules.KeepsRowForMore(singleOwnList, _shown.Count) && table.GetChildren<QelTransform>(false) is [var first, ..])
+            if (InventoryListRules.KeepsRowForMore(singleOwnList, _shown.Count) && table.GetChildren() is [var first, ..])
             {
                 table.Height += first.Height;
             }
@@ -157,6 +162,7 @@ public class InventoryListPanel : Behaviour, IUpdatable
             }
         }
 
+        UnbindLeftRows();
         dummySlotPanel?.RefreshContent(singleOwnList, _shown.Count);
         if (picked is not null)
         {
@@ -212,24 +218,33 @@ public class InventoryListPanel : Behaviour, IUpdatable
 
     private void RefreshRows()
     {
+        _surroundings.Read();
         foreach (var row in _bound)
         {
-            row.RefreshContent();
+            row.Refresh(_surroundings);
         }
     }
 
     private static bool NavigatesRows() => Services.GetService<IInputService>() is { } input && (input.CurrentControlScheme == ControlScheme.Controller || input.IsMobile);
 
+    // A row that already shows the item for this list keeps its binding (its hover and its gift's cycle go on); any
+    // other is bound anew.
     private void FillRow(QelTransform node, InventoryItem item, int index)
     {
-        if (node.GetComponent<InventoryGuiItem>() is not { } row)
+        if (RowAt(node, index) is not { } row)
         {
             return;
         }
 
-        row.Bind(item, this);
+        if (row.GetItem() != item || row.GetInventoryListPanel() != this)
+        {
+            row.Unbind();
+            row.Bind(item, this);
+        }
+
+        row.FilledAt = RefreshCount;
         _bound.Add(row);
-        if (_navigates && row.GetComponent<InventoryItemSelectable>() is { } selectable)
+        if (_navigates && row.Selectable is { } selectable)
         {
             selectable.InventoryGuiItem = row;
             selectable.Index = index;
@@ -238,7 +253,23 @@ public class InventoryListPanel : Behaviour, IUpdatable
             _children.Add(selectable);
         }
 
-        row.RefreshContent();
+        row.Refresh(_surroundings);
+    }
+
+    // The row of the table's child at index, found once per child.
+    private InventoryGuiItem? RowAt(QelTransform node, int index)
+    {
+        while (_rowAt.Count <= index)
+        {
+            _rowAt.Add((null, null));
+        }
+
+        if (_rowAt[index].Node != node)
+        {
+            _rowAt[index] = (node, node.GetComponent<InventoryGuiItem>());
+        }
+
+        return _rowAt[index].Row;
     }
 
     private void FollowPick(InventoryItem picked)
@@ -259,20 +290,34 @@ public class InventoryListPanel : Behaviour, IUpdatable
         SelectItem(null);
     }
 
-    // Every row bound at the last fill leaves its item and, under the controller, the navigation, before the rows are bound again.
-    private void UnbindRows()
+    // Under the controller every row bound at the last fill leaves the navigation before the rows are bound again; the
+    // rows themselves are kept for the fill, which binds again only those showing another item.
+    private void LeaveNavigation()
     {
-        var controller = NavigatesRows();
-        foreach (var row in _bound)
+        if (NavigatesRows())
         {
-            row.Unbind();
-            if (controller)
+            foreach (var row in _bound)
             {
-                row.GetComponent<InventoryItemSelectable>()?.Unregister();
+                row.Selectable?.Unregister();
             }
         }
 
+        (_wasBound, _bound) = (_bound, _wasBound);
         _bound.Clear();
+    }
+
+    // A row bound at the last fill that this fill left out leaves its item.
+    private void UnbindLeftRows()
+    {
+        foreach (var row in _wasBound)
+        {
+            if (row.FilledAt != RefreshCount)
+            {
+                row.Unbind();
+            }
+        }
+
+        _wasBound.Clear();
     }
 
     /// <summary>One peer's selected row.</summary>

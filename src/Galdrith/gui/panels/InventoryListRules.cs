@@ -14,11 +14,18 @@ public static class InventoryListRules
         ShownItems(inventories, merchantList, localPlayerId, []);
 
     /// <summary>Fills <paramref name="shown"/> (emptied first) with the items a list of <paramref name="inventories"/> shows, and gives it back.</summary>
+    /// <remarks>Walks the lists by index, so a refresh makes no enumerator.</remarks>
     public static List<InventoryItem> ShownItems(IReadOnlyList<Inventory> inventories, bool merchantList, ulong localPlayerId, List<InventoryItem> shown)
     {
+        ArgumentNullException.ThrowIfNull(inventories);
         ArgumentNullException.ThrowIfNull(shown);
         shown.Clear();
-        return ShownItems((IEnumerable<Inventory>)inventories, merchantList, localPlayerId, shown);
+        for (var i = 0; i < inventories.Count; i++)
+        {
+            AddShown(inventories[i], merchantList, localPlayerId, shown);
+        }
+
+        return shown;
     }
 
     private static List<InventoryItem> ShownItems(IEnumerable<Inventory> inventories, bool merchantList, ulong localPlayerId, List<InventoryItem> shown)
@@ -26,17 +33,24 @@ public static class InventoryListRules
         ArgumentNullException.ThrowIfNull(inventories);
         foreach (var inventory in inventories)
         {
-            var everything = merchantList || inventory.Name == Inventory.SharedInventoryName;
-            foreach (var item in inventory.Items)
-            {
-                if (everything || item.OwnerPlayerID == NoOwner || item.OwnerPlayerID == localPlayerId)
-                {
-                    shown.Add(item);
-                }
-            }
+            AddShown(inventory, merchantList, localPlayerId, shown);
         }
 
         return shown;
+    }
+
+    private static void AddShown(Inventory inventory, bool merchantList, ulong localPlayerId, List<InventoryItem> shown)
+    {
+        var everything = merchantList || inventory.Name == Inventory.SharedInventoryName;
+        var items = inventory.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (everything || item.OwnerPlayerID == NoOwner || item.OwnerPlayerID == localPlayerId)
+            {
+                shown.Add(item);
+            }
+        }
     }
 
     /// <summary>Whether a list of one own inventory under mouse and keyboard grows by one row: more than seven items filling their last row.</summary>

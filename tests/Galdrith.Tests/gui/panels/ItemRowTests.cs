@@ -71,6 +71,55 @@ public sealed class ItemRowTests : IDisposable
         }
     }
 
+    // Rows are kept between refreshes: after an item leaves, each row shows the item now at its place with that item's
+    // price and background (the template's own colour for a common item, not the rarity colour the row showed before),
+    // and the row left over lets its item go.
+    [Fact]
+    public void After_an_item_leaves_each_row_shows_the_item_now_at_its_place_and_the_row_left_over_lets_its_item_go()
+    {
+        var backpack = _floor.Level.BackpackInventory!;
+        var fine = InventoryItem.BuildInventoryItem(new StaticString("Sword"), new StaticString("Fine"), backpack, LevelKit.Local, true, false)!;
+        var shield = MerchantFloor.ItemIn(backpack, "Shield");
+        var sword = MerchantFloor.ItemIn(backpack, "Sword");
+        var list = List(false, "SellingCost", backpack);
+        var rows = list.itemTable!.GetChildren().Select(node => node.GetComponent<InventoryGuiItem>()!).Take(3).ToArray();
+        var common = rows[1].background!.TintColor;
+        Assert.NotEqual(common, rows[0].background!.TintColor);
+
+        backpack.RemoveItem(fine, false);
+
+        Assert.Equal([shield, sword, null], rows.Select(r => r.GetItem()));
+        Assert.Equal([common, common], rows.Take(2).Select(r => r.background!.TintColor));
+        Assert.Equal(
+            [shield.GetSellingCostForCurrency(FIDS.Dust).ToString("0", System.Globalization.CultureInfo.InvariantCulture), sword.GetSellingCostForCurrency(FIDS.Dust).ToString("0", System.Globalization.CultureInfo.InvariantCulture)],
+            rows.Take(2).Select(r => r.costLabel!.Text));
+        Assert.NotEqual(shield.GetSellingCostForCurrency(FIDS.Dust), fine.GetSellingCostForCurrency(FIDS.Dust));
+    }
+
+    // A row that keeps its item between refreshes still follows what changed around it: the price colour when the
+    // player's Dust falls, the glow when the pick comes and goes.
+    [Fact]
+    public void A_row_that_keeps_its_item_follows_the_players_purse_and_the_pick_at_each_refresh()
+    {
+        var list = List(true, "Cost", _merchant.CurrentInventory!);
+        var row = RowOf(list, Sword);
+        Assert.Equal(row.costDefaultColor, row.costLabel!.TintColor);
+
+        _floor.Floor.SetDust(0f);
+        list.Bind(_merchant.CurrentInventory!);
+        Assert.Same(row, RowOf(list, Sword));
+        Assert.Equal(row.costInvalidColor, row.costLabel.TintColor);
+
+        InventoryListPanel.SelectItem(row);
+        Assert.True(row.selectedFrame!.Visible);
+        InventoryListPanel.SelectItem(null);
+        Assert.False(row.selectedFrame.Visible);
+
+        _floor.Floor.SetDust(25f);
+        list.Bind(_merchant.CurrentInventory!);
+        Assert.Equal(row.costDefaultColor, row.costLabel.TintColor);
+    }
+
     [Fact]
     public void A_double_click_equips_the_item_on_the_lists_slot_and_one_no_slot_can_hold_only_lets_the_pick_go()
     {
