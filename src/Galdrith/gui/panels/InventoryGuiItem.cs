@@ -88,7 +88,12 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         _gift = item is { IsGift: true } ? new GiftColourCycle(RarityColours(), colorTimeMin, colorTimeMax, new Random(item.ItemConfig.Name.GetHashCode()).NextSingle) : null;
         _rarityOf = null;
         _rarityColour = null;
+        _iconShownFor = null;
+        BoundAsGift = item is { IsGift: true };
     }
+
+    /// <summary>Whether the item was a gift when the row was bound (a gift's flag is cleared when it joins an inventory).</summary>
+    internal bool BoundAsGift { get; private set; }
 
     /// <summary>The list refresh that last filled the row (its list's <see cref="InventoryListPanel.RefreshCount"/>).</summary>
     internal int FilledAt { get; set; }

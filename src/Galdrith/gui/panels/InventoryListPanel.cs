@@ -228,7 +228,7 @@ public class InventoryListPanel : Behaviour, IUpdatable
     private static bool NavigatesRows() => Services.GetService<IInputService>() is { } input && (input.CurrentControlScheme == ControlScheme.Controller || input.IsMobile);
 
     // A row that already shows the item for this list keeps its binding (its hover and its gift's cycle go on); any
-    // other is bound anew.
+    // other, or one whose item stopped being a gift since, is bound anew.
     private void FillRow(QelTransform node, InventoryItem item, int index)
     {
         if (RowAt(node, index) is not { } row)
@@ -236,7 +236,7 @@ public class InventoryListPanel : Behaviour, IUpdatable
             return;
         }
 
-        if (row.GetItem() != item || row.GetInventoryListPanel() != this)
+        if (row.GetItem() != item || row.GetInventoryListPanel() != this || row.BoundAsGift != item.IsGift)
         {
             row.Unbind();
             row.Bind(item, this);

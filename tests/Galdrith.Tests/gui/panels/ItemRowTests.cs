@@ -120,6 +120,25 @@ public sealed class ItemRowTests : IDisposable
         Assert.Equal(row.costDefaultColor, row.costLabel.TintColor);
     }
 
+    // A gift that joins the shared inventory is no longer a gift: moved silently, the list's next refresh finds it at
+    // the same place, and the row that showed it shows its name again.
+    [Fact]
+    public void A_gift_that_stops_being_one_on_the_same_row_shows_its_name_again()
+    {
+        var (backpack, shared) = (_floor.Level.BackpackInventory!, _floor.Level.SharedInventory!);
+        var gift = InventoryItem.BuildInventoryItem(new StaticString("Shield"), null, backpack, LevelKit.Local, true, true)!;
+        var list = List(false, string.Empty, backpack, shared);
+        var row = RowOf(list, gift);
+        Assert.False(row.itemName!.QelTransform!.Visible);
+
+        gift.MoveToInventory(shared, true);
+        list.Bind(backpack, shared);
+
+        Assert.Same(row, RowOf(list, gift));
+        Assert.False(gift.IsGift);
+        Assert.True(row.itemName.QelTransform.Visible);
+    }
+
     [Fact]
     public void A_double_click_equips_the_item_on_the_lists_slot_and_one_no_slot_can_hold_only_lets_the_pick_go()
     {
