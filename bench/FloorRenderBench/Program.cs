@@ -11,21 +11,24 @@ using VirivediRarodavod;
 
 // The floor drawn: the packaged game's first floor (seed 42, the pod) in a 1280 x 720 window (run it under Xvfb; vertical sync
 // off), every room opened, the level packed, 100 mobs fighting the starting heroes, lit and then with the lighting switched off.
-// For each case: the engine's frames a second and frame times (50th, 99th percentile, longest), and the same frame's recorded
+// For each case: the engine's frames a second and frame times (50th, 99th percentile, longest), and a recorded engine frame's
 // draws sent again alone through the back end (same targets, textures, shaders, globals and order; the two alternate in runs of
-// ten frames, so a shared machine's load weighs on both alike), whose ratio to the engine is what the engine's frame costs
-// beyond drawing. Then, headless, the CPU time of the light manager's hook and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case (default 20).
-// "--split" also says where the lit frame's time goes (see Split), "--compare FILE" whether an earlier form of the lighting
-// include draws the same lit frame, and how fast, "--compare NAME=FILE" the same for an earlier fragment file of the shader
-// NAME (see Compare).
+// ten frames, so a shared machine's load weighs on both alike, and each round replays a frame recorded just before it), whose
+// ratio to the engine is what the engine's frame costs beyond drawing. Then, headless, the CPU time of the light manager's hook
+// and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case
+// (default 20). "--pixels FILE" keeps or compares one frame's pixels (see ComparePixels), "--split" says where the lit frame's
+// time goes (see Split), "--compare FILE" whether an earlier form of the lighting include draws the same lit frame, and how
+// fast, "--compare NAME=FILE" the same for an earlier fragment file of the shader NAME (see Compare).
 var at = Array.IndexOf(args, "--seconds");
 var seconds = at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 20.0;
 var split = args.Contains("--split");
 var compareAt = Array.IndexOf(args, "--compare");
 var compare = compareAt >= 0 && compareAt + 1 < args.Length ? args[compareAt + 1] : null;
+var pixelsAt = Array.IndexOf(args, "--pixels");
+var pixels = pixelsAt >= 0 && pixelsAt + 1 < args.Length ? args[pixelsAt + 1] : null;
 foreach (var lit in new[] { true, false })
 {
-    var r = Windowed(lit, seconds, split, compare);
+    var r = Windowed(lit, seconds, split, compare, pixels);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{(lit ? "lit" : "lighting off")}: {r.Mobs} mobs, {r.Heroes} heroes; engine {r.EngineFps:0.0} fps (frame p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, longest {r.Max:0.00} ms); replayed draws {r.ReplayFps:0.0} fps ({r.Calls} calls); engine/replay {r.EngineFps / r.ReplayFps:0.00}"));
 }
@@ -40,7 +43,7 @@ foreach (var gameCamera in new[] { true, false })
         $"headless, {(gameCamera ? "the game camera" : "the scene's first camera")}: {h.Lights} lights, {h.Blockers} blockers; hook {h.Hook:0.000} ms a frame (longest {h.HookLongest:0.000} ms), of it the per-cell index {h.Index:0.000} ms (static and moving layers rebuilt whole)"));
 }
 
-static WindowResult Windowed(bool lit, double seconds, bool split, string? compare)
+static WindowResult Windowed(bool lit, double seconds, bool split, string? compare, string? pixels)
 {
     var user = Directory.CreateTempSubdirectory("galdrith-renderbench-").FullName;
     try
@@ -118,17 +121,34 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         Frames(120);
         var mobs = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Mob>().Count;
         var heroes = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>().Count;
-        // One frame's draws are recorded, then engine frames and replays of that frame alternate in runs of ten, so that the
-        // load of a shared machine weighs on both alike.
-        replay.Recording = true;
-        window.Frame(host.Step);
-        replay.Recording = false;
+        // Runs of ten engine frames and ten replays alternate, so that the load of a shared machine weighs on both alike. Each
+        // round first records one engine frame (not timed) and replays that: the floor changes as it is played (the camera's
+        // opening zoom, mobs moving and dying), and a frame recorded once at the start would soon show less, or more, than the
+        // engine draws.
+        void Record()
+        {
+            replay.Recording = true;
+            window.Frame(host.Step);
+            replay.Recording = false;
+        }
+
+        if (pixels is not null)
+        {
+            ComparePixels($"{pixels}.{(lit ? "lit" : "off")}", window, host);
+        }
+
+        Record();
         var times = new List<double>();
         var (engineTime, replayTime, replays) = (0.0, 0.0, 0);
         var watch = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            if (replays > 0)
+            {
+                Record();
+            }
+
             for (var i = 0; i < 10; i++)
             {
                 frame.Restart();
@@ -188,6 +208,9 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
 {
     const int Frames = 40;
     var finish = GlFinish.Load();
+    replay.Recording = true;
+    window.Frame(host.Step);
+    replay.Recording = false;
     var name = lit ? "lit" : "lighting off";
     var globals = host.Renderer.Globals;
     var uploads = new Dictionary<string, int>();
@@ -414,6 +437,36 @@ static void Compare(string what, RaylibWindow window, ReplayBackend replay)
     }
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compare: the replayed lit frame {asIs.Elapsed.TotalMilliseconds / 50:0.00} ms, with {Path.GetFileName(file)} {earlier.Elapsed.TotalMilliseconds / 50:0.00} ms (alternating runs of five)"));
+}
+
+// "--pixels FILE": the first engine frame after the warm-up read back from the screen before it is shown, and kept in FILE.lit
+// (FILE.off with the lighting off); when that file is there already, the pixels that differ from it are counted instead. The
+// floor is played the same way each run, so a build that changes the engine's frame but not what it draws differs in none.
+static void ComparePixels(string file, RaylibWindow window, EngineHost host)
+{
+    byte[] now = [];
+    window.Frame(() =>
+    {
+        host.Step();
+        now = ScreenPixels.Read(window.Backend.ScreenWidth, window.Backend.ScreenHeight);
+    });
+    if (!File.Exists(file))
+    {
+        File.WriteAllBytes(file, now);
+        Console.WriteLine($"pixels: the frame kept in {file}");
+        return;
+    }
+
+    var before = File.ReadAllBytes(file);
+    var (differ, worst) = (0, 0);
+    for (var i = 0; i + 2 < Math.Min(now.Length, before.Length); i += 4)
+    {
+        var d = Math.Max(Math.Abs(now[i] - before[i]), Math.Max(Math.Abs(now[i + 1] - before[i + 1]), Math.Abs(now[i + 2] - before[i + 2])));
+        differ += d > 0 ? 1 : 0;
+        worst = Math.Max(worst, d);
+    }
+
+    Console.WriteLine($"pixels: {differ} of {now.Length / 4} pixels differ from {file}, by at most {worst} in a channel{(now.Length == before.Length ? "" : " (the sizes differ)")}");
 }
 
 // How full the cells' lists of a layer are: the mean and largest count of each list over the cells that list anything.
