@@ -16,9 +16,10 @@ using VirivediRarodavod;
 // ten frames, so a shared machine's load weighs on both alike, and each round replays a frame recorded just before it), whose
 // ratio to the engine is what the engine's frame costs beyond drawing. Then, headless, the CPU time of the light manager's hook
 // and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case
-// (default 20). "--pixels FILE" keeps or compares one frame's pixels (see ComparePixels), "--split" says where the lit frame's
-// time goes (see Split), "--compare FILE" whether an earlier form of the lighting include draws the same lit frame, and how
-// fast, "--compare NAME=FILE" the same for an earlier fragment file of the shader NAME (see Compare).
+// (default 20), "--case lit" or "--case off" runs one case. "--pixels FILE" keeps or compares one frame's pixels (see
+// ComparePixels), "--split" says where the frame's time goes (see Split), "--compare FILE" whether an earlier form of the
+// lighting include draws the same lit frame, and how fast, "--compare NAME=FILE" the same for an earlier fragment file of the
+// shader NAME (see Compare).
 var at = Array.IndexOf(args, "--seconds");
 var seconds = at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 20.0;
 var split = args.Contains("--split");
@@ -26,7 +27,9 @@ var compareAt = Array.IndexOf(args, "--compare");
 var compare = compareAt >= 0 && compareAt + 1 < args.Length ? args[compareAt + 1] : null;
 var pixelsAt = Array.IndexOf(args, "--pixels");
 var pixels = pixelsAt >= 0 && pixelsAt + 1 < args.Length ? args[pixelsAt + 1] : null;
-foreach (var lit in new[] { true, false })
+var caseAt = Array.IndexOf(args, "--case");
+var only = caseAt >= 0 && caseAt + 1 < args.Length ? args[caseAt + 1] : null;
+foreach (var lit in new[] { true, false }.Where(l => only is null || only == (l ? "lit" : "off")))
 {
     var r = Windowed(lit, seconds, split, compare, pixels);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -140,6 +143,7 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         Record();
         var times = new List<double>();
         var (engineTime, replayTime, replays) = (0.0, 0.0, 0);
+        var (engineBytes, engineCollections) = (0L, 0);
         var watch = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (watch.Elapsed.TotalSeconds < seconds)
@@ -149,6 +153,7 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
                 Record();
             }
 
+            var (bytes, collections) = (GC.GetAllocatedBytesForCurrentThread(), GC.CollectionCount(0));
             for (var i = 0; i < 10; i++)
             {
                 frame.Restart();
@@ -158,6 +163,8 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
                 engineTime += frame.Elapsed.TotalSeconds;
             }
 
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            engineCollections += GC.CollectionCount(0) - collections;
             frame.Restart();
             for (var i = 0; i < 10; i++)
             {
@@ -185,6 +192,10 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
             Compare(compare, window, replay);
         }
 
+        var median = Percentile(times.Order().ToList(), 0.5);
+        var slow = times.Where(t => t > 2 * median).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(lit ? "lit" : "lighting off")}: engine frames allocate {engineBytes / (double)times.Count / 1024:0.0} KB each on the main thread, {engineCollections} collections in {times.Count} frames; {slow.Count} frames over twice the median take {slow.Sum() / times.Sum():P1} of the engine's time"));
         var engineFps = times.Count / engineTime;
         var replayFps = replays / replayTime;
         times.Sort();
@@ -308,15 +319,42 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
         }
     }
 
+    // The replayed frame against itself with one thing changed, in alternating runs of five: what that thing costs. Shader
+    // variants are written into this program's own data copy only.
+    var labels = replay.Labels;
+
+    // A clear of the screen that another clear of the screen follows before anything is drawn: a colour clear before a colour
+    // clear, a depth clear before any clear (whatever their areas: this times the calls, it does not say they are redundant).
+    var clearedAgain = new HashSet<int>();
+    for (var i = 0; i < labels.Count; i++)
+    {
+        if (labels[i] is not ("clear Color -> screen" or "clear DepthOnly -> screen"))
+        {
+            continue;
+        }
+
+        // A colour clear of the screen also clears its depth: a colour clear looks past depth clears, a depth clear does not.
+        var colour = labels[i] == "clear Color -> screen";
+        var next = i + 1;
+        while (next < labels.Count && (labels[next] is "viewport" or "matrices" or "flush" or "target -> screen" || (colour && labels[next] == "clear DepthOnly -> screen")))
+        {
+            next++;
+        }
+
+        if (next < labels.Count && (labels[next] == "clear Color -> screen" || (!colour && labels[next] == "clear DepthOnly -> screen")))
+        {
+            clearedAgain.Add(i);
+        }
+    }
+
+    var clearCase = ($"the {clearedAgain.Count(i => labels[i] == "clear Color -> screen")} colour and {clearedAgain.Count(i => labels[i] == "clear DepthOnly -> screen")} depth clears of the screen that another clear follows before any draw (left out)", (Func<int, bool>)clearedAgain.Contains, (Func<string, string?>)(_ => null));
     if (!lit)
     {
+        TimeVariants(window, replay, finish, [clearCase]);
         return;
     }
 
-    // The replayed frame against itself with one thing changed, in alternating runs of five: what that thing costs. Shader
-    // variants are written into this program's own data copy only.
     var variants = BenchShaderVariants.Write();
-    var labels = replay.Labels;
     bool IsLookupPass(int i) => labels[i].Contains("LightAndBlockerIndexLookup", StringComparison.Ordinal);
 
     // A return to the screen that nothing is drawn in before the next render texture is set: its calls up to that one.
@@ -349,7 +387,15 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
         ("the lookup passes (upscales and fusion, left out)", IsLookupPass, _ => null),
         ("the fusion pass alone (left out)", i => IsLookupPass(i) && labels[i].StartsWith("sprite HxLight/Fusion", StringComparison.Ordinal), _ => null),
         ($"the {idleReturns.Count(i => labels[i] == "target -> screen")} returns to the screen between two render-texture passes (left out)", idleReturns.Contains, _ => null),
+        clearCase,
     };
+    TimeVariants(window, replay, finish, cases);
+}
+
+// Each case's replayed frame against the whole one, in alternating runs of five, each frame started on an idle GL: what the
+// part the case leaves out or changes costs.
+static void TimeVariants(RaylibWindow window, ReplayBackend replay, Action finish, (string What, Func<int, bool> Skip, Func<string, string?> Shader)[] cases)
+{
     foreach (var (what, skip, shader) in cases)
     {
         var (full, changed) = (new Stopwatch(), new Stopwatch());
