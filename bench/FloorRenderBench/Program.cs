@@ -143,7 +143,7 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         Record();
         var times = new List<double>();
         var (engineTime, replayTime, replays) = (0.0, 0.0, 0);
-        var (engineBytes, engineCollections, own) = (0L, 0, 0.0);
+        var (engineBytes, engineCollections, own, calls) = (0L, 0, 0.0, 0.0);
         var stepWatch = new Stopwatch();
         void Step()
         {
@@ -170,6 +170,7 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
                 window.Frame(step);
                 frame.Stop();
                 own += stepWatch.Elapsed.TotalMilliseconds - replay.Inside.TotalMilliseconds;
+                calls += replay.Inside.TotalMilliseconds;
                 times.Add(frame.Elapsed.TotalMilliseconds);
                 engineTime += frame.Elapsed.TotalSeconds;
             }
@@ -206,7 +207,7 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         var median = Percentile(times.Order().ToList(), 0.5);
         var slow = times.Where(t => t > 2 * median).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{(lit ? "lit" : "lighting off")}: the engine's own work (its step outside the back end's calls) {own / times.Count:0.000} ms a frame; engine frames allocate {engineBytes / (double)times.Count / 1024:0.0} KB each on the main thread, {engineCollections} collections in {times.Count} frames; {slow.Count} frames over twice the median take {slow.Sum() / times.Sum():P1} of the engine's time"));
+            $"{(lit ? "lit" : "lighting off")}: the engine's own work (its step outside the back end's calls) {own / times.Count:0.000} ms a frame, the back end's calls {calls / times.Count:0.000} ms; engine frames allocate {engineBytes / (double)times.Count / 1024:0.0} KB each on the main thread, {engineCollections} collections in {times.Count} frames; {slow.Count} frames over twice the median take {slow.Sum() / times.Sum():P1} of the engine's time"));
         var engineFps = times.Count / engineTime;
         var replayFps = replays / replayTime;
         times.Sort();
