@@ -11,21 +11,27 @@ using VirivediRarodavod;
 
 // The floor drawn: the packaged game's first floor (seed 42, the pod) in a 1280 x 720 window (run it under Xvfb; vertical sync
 // off), every room opened, the level packed, 100 mobs fighting the starting heroes, lit and then with the lighting switched off.
-// For each case: the engine's frames a second and frame times (50th, 99th percentile, longest), and the same frame's recorded
+// For each case: the engine's frames a second and frame times (50th, 99th percentile, longest), and a recorded engine frame's
 // draws sent again alone through the back end (same targets, textures, shaders, globals and order; the two alternate in runs of
-// ten frames, so a shared machine's load weighs on both alike), whose ratio to the engine is what the engine's frame costs
-// beyond drawing. Then, headless, the CPU time of the light manager's hook and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case (default 20).
-// "--split" also says where the lit frame's time goes (see Split), "--compare FILE" whether an earlier form of the lighting
-// include draws the same lit frame, and how fast, "--compare NAME=FILE" the same for an earlier fragment file of the shader
-// NAME (see Compare).
+// ten frames, so a shared machine's load weighs on both alike, and each round replays a frame recorded just before it), whose
+// ratio to the engine is what the engine's frame costs beyond drawing. Then, headless, the CPU time of the light manager's hook
+// and of the per-cell index rebuild inside it. It measures, it never passes or fails. "--seconds S" sets the time per case
+// (default 20), "--case lit" or "--case off" runs one case. "--pixels FILE" keeps or compares one frame's pixels (see
+// ComparePixels), "--split" says where the frame's time goes (see Split), "--compare FILE" whether an earlier form of the
+// lighting include draws the same lit frame, and how fast, "--compare NAME=FILE" the same for an earlier fragment file of the
+// shader NAME (see Compare).
 var at = Array.IndexOf(args, "--seconds");
 var seconds = at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 20.0;
 var split = args.Contains("--split");
 var compareAt = Array.IndexOf(args, "--compare");
 var compare = compareAt >= 0 && compareAt + 1 < args.Length ? args[compareAt + 1] : null;
-foreach (var lit in new[] { true, false })
+var pixelsAt = Array.IndexOf(args, "--pixels");
+var pixels = pixelsAt >= 0 && pixelsAt + 1 < args.Length ? args[pixelsAt + 1] : null;
+var caseAt = Array.IndexOf(args, "--case");
+var only = caseAt >= 0 && caseAt + 1 < args.Length ? args[caseAt + 1] : null;
+foreach (var lit in new[] { true, false }.Where(l => only is null || only == (l ? "lit" : "off")))
 {
-    var r = Windowed(lit, seconds, split, compare);
+    var r = Windowed(lit, seconds, split, compare, pixels);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{(lit ? "lit" : "lighting off")}: {r.Mobs} mobs, {r.Heroes} heroes; engine {r.EngineFps:0.0} fps (frame p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, longest {r.Max:0.00} ms); replayed draws {r.ReplayFps:0.0} fps ({r.Calls} calls); engine/replay {r.EngineFps / r.ReplayFps:0.00}"));
 }
@@ -40,7 +46,7 @@ foreach (var gameCamera in new[] { true, false })
         $"headless, {(gameCamera ? "the game camera" : "the scene's first camera")}: {h.Lights} lights, {h.Blockers} blockers; hook {h.Hook:0.000} ms a frame (longest {h.HookLongest:0.000} ms), of it the per-cell index {h.Index:0.000} ms (static and moving layers rebuilt whole)"));
 }
 
-static WindowResult Windowed(bool lit, double seconds, bool split, string? compare)
+static WindowResult Windowed(bool lit, double seconds, bool split, string? compare, string? pixels)
 {
     var user = Directory.CreateTempSubdirectory("galdrith-renderbench-").FullName;
     try
@@ -118,26 +124,59 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         Frames(120);
         var mobs = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Mob>().Count;
         var heroes = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>().Count;
-        // One frame's draws are recorded, then engine frames and replays of that frame alternate in runs of ten, so that the
-        // load of a shared machine weighs on both alike.
-        replay.Recording = true;
-        window.Frame(host.Step);
-        replay.Recording = false;
+        // Runs of ten engine frames and ten replays alternate, so that the load of a shared machine weighs on both alike. Each
+        // round first records one engine frame (not timed) and replays that: the floor changes as it is played (the camera's
+        // opening zoom, mobs moving and dying), and a frame recorded once at the start would soon show less, or more, than the
+        // engine draws.
+        void Record()
+        {
+            replay.Recording = true;
+            window.Frame(host.Step);
+            replay.Recording = false;
+        }
+
+        if (pixels is not null)
+        {
+            ComparePixels($"{pixels}.{(lit ? "lit" : "off")}", window, host);
+        }
+
+        Record();
         var times = new List<double>();
         var (engineTime, replayTime, replays) = (0.0, 0.0, 0);
+        var (engineBytes, engineCollections, own, calls) = (0L, 0, 0.0, 0.0);
+        var stepWatch = new Stopwatch();
+        void Step()
+        {
+            stepWatch.Restart();
+            host.Step();
+            stepWatch.Stop();
+        }
+
+        var step = (Action)Step;
         var watch = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            if (replays > 0)
+            {
+                Record();
+            }
+
+            var (bytes, collections) = (GC.GetAllocatedBytesForCurrentThread(), GC.CollectionCount(0));
             for (var i = 0; i < 10; i++)
             {
+                replay.ResetInside();
                 frame.Restart();
-                window.Frame(host.Step);
+                window.Frame(step);
                 frame.Stop();
+                own += stepWatch.Elapsed.TotalMilliseconds - replay.Inside.TotalMilliseconds;
+                calls += replay.Inside.TotalMilliseconds;
                 times.Add(frame.Elapsed.TotalMilliseconds);
                 engineTime += frame.Elapsed.TotalSeconds;
             }
 
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            engineCollections += GC.CollectionCount(0) - collections;
             frame.Restart();
             for (var i = 0; i < 10; i++)
             {
@@ -165,6 +204,10 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
             Compare(compare, window, replay);
         }
 
+        var median = Percentile(times.Order().ToList(), 0.5);
+        var slow = times.Where(t => t > 2 * median).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(lit ? "lit" : "lighting off")}: the engine's own work (its step outside the back end's calls) {own / times.Count:0.000} ms a frame, the back end's calls {calls / times.Count:0.000} ms; engine frames allocate {engineBytes / (double)times.Count / 1024:0.0} KB each on the main thread, {engineCollections} collections in {times.Count} frames; {slow.Count} frames over twice the median take {slow.Sum() / times.Sum():P1} of the engine's time"));
         var engineFps = times.Count / engineTime;
         var replayFps = replays / replayTime;
         times.Sort();
@@ -188,6 +231,9 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
 {
     const int Frames = 40;
     var finish = GlFinish.Load();
+    replay.Recording = true;
+    window.Frame(host.Step);
+    replay.Recording = false;
     var name = lit ? "lit" : "lighting off";
     var globals = host.Renderer.Globals;
     var uploads = new Dictionary<string, int>();
@@ -285,15 +331,42 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
         }
     }
 
+    // The replayed frame against itself with one thing changed, in alternating runs of five: what that thing costs. Shader
+    // variants are written into this program's own data copy only.
+    var labels = replay.Labels;
+
+    // A clear of the screen that another clear of the screen follows before anything is drawn: a colour clear before a colour
+    // clear, a depth clear before any clear (whatever their areas: this times the calls, it does not say they are redundant).
+    var clearedAgain = new HashSet<int>();
+    for (var i = 0; i < labels.Count; i++)
+    {
+        if (labels[i] is not ("clear Color -> screen" or "clear DepthOnly -> screen"))
+        {
+            continue;
+        }
+
+        // A colour clear of the screen also clears its depth: a colour clear looks past depth clears, a depth clear does not.
+        var colour = labels[i] == "clear Color -> screen";
+        var next = i + 1;
+        while (next < labels.Count && (labels[next] is "viewport" or "matrices" or "flush" or "target -> screen" || (colour && labels[next] == "clear DepthOnly -> screen")))
+        {
+            next++;
+        }
+
+        if (next < labels.Count && (labels[next] == "clear Color -> screen" || (!colour && labels[next] == "clear DepthOnly -> screen")))
+        {
+            clearedAgain.Add(i);
+        }
+    }
+
+    var clearCase = ($"the {clearedAgain.Count(i => labels[i] == "clear Color -> screen")} colour and {clearedAgain.Count(i => labels[i] == "clear DepthOnly -> screen")} depth clears of the screen that another clear follows before any draw (left out)", (Func<int, bool>)clearedAgain.Contains, (Func<string, string?>)(_ => null));
     if (!lit)
     {
+        TimeVariants(window, replay, finish, [clearCase]);
         return;
     }
 
-    // The replayed frame against itself with one thing changed, in alternating runs of five: what that thing costs. Shader
-    // variants are written into this program's own data copy only.
     var variants = BenchShaderVariants.Write();
-    var labels = replay.Labels;
     bool IsLookupPass(int i) => labels[i].Contains("LightAndBlockerIndexLookup", StringComparison.Ordinal);
 
     // A return to the screen that nothing is drawn in before the next render texture is set: its calls up to that one.
@@ -326,7 +399,15 @@ static void Split(bool lit, RaylibWindow window, EngineHost host, ReplayBackend 
         ("the lookup passes (upscales and fusion, left out)", IsLookupPass, _ => null),
         ("the fusion pass alone (left out)", i => IsLookupPass(i) && labels[i].StartsWith("sprite HxLight/Fusion", StringComparison.Ordinal), _ => null),
         ($"the {idleReturns.Count(i => labels[i] == "target -> screen")} returns to the screen between two render-texture passes (left out)", idleReturns.Contains, _ => null),
+        clearCase,
     };
+    TimeVariants(window, replay, finish, cases);
+}
+
+// Each case's replayed frame against the whole one, in alternating runs of five, each frame started on an idle GL: what the
+// part the case leaves out or changes costs.
+static void TimeVariants(RaylibWindow window, ReplayBackend replay, Action finish, (string What, Func<int, bool> Skip, Func<string, string?> Shader)[] cases)
+{
     foreach (var (what, skip, shader) in cases)
     {
         var (full, changed) = (new Stopwatch(), new Stopwatch());
@@ -414,6 +495,36 @@ static void Compare(string what, RaylibWindow window, ReplayBackend replay)
     }
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compare: the replayed lit frame {asIs.Elapsed.TotalMilliseconds / 50:0.00} ms, with {Path.GetFileName(file)} {earlier.Elapsed.TotalMilliseconds / 50:0.00} ms (alternating runs of five)"));
+}
+
+// "--pixels FILE": the first engine frame after the warm-up read back from the screen before it is shown, and kept in FILE.lit
+// (FILE.off with the lighting off); when that file is there already, the pixels that differ from it are counted instead. The
+// floor is played the same way each run, so a build that changes the engine's frame but not what it draws differs in none.
+static void ComparePixels(string file, RaylibWindow window, EngineHost host)
+{
+    byte[] now = [];
+    window.Frame(() =>
+    {
+        host.Step();
+        now = ScreenPixels.Read(window.Backend.ScreenWidth, window.Backend.ScreenHeight);
+    });
+    if (!File.Exists(file))
+    {
+        File.WriteAllBytes(file, now);
+        Console.WriteLine($"pixels: the frame kept in {file}");
+        return;
+    }
+
+    var before = File.ReadAllBytes(file);
+    var (differ, worst) = (0, 0);
+    for (var i = 0; i + 2 < Math.Min(now.Length, before.Length); i += 4)
+    {
+        var d = Math.Max(Math.Abs(now[i] - before[i]), Math.Max(Math.Abs(now[i + 1] - before[i + 1]), Math.Abs(now[i + 2] - before[i + 2])));
+        differ += d > 0 ? 1 : 0;
+        worst = Math.Max(worst, d);
+    }
+
+    Console.WriteLine($"pixels: {differ} of {now.Length / 4} pixels differ from {file}, by at most {worst} in a channel{(now.Length == before.Length ? "" : " (the sizes differ)")}");
 }
 
 // How full the cells' lists of a layer are: the mean and largest count of each list over the cells that list anything.

@@ -19,7 +19,23 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     private ShaderGlobals? _snapshot;
     private (int Version, int Keywords) _snapshotOf = (-1, -1);
 
-    public bool Recording { get; set; }
+    public bool Recording
+    {
+        get;
+        set
+        {
+            if (value && !field)
+            {
+                // Each recording starts afresh: the frame replayed is the last one recorded.
+                _calls.Clear();
+                _labels.Clear();
+                _materials.Clear();
+                (_snapshot, _snapshotOf) = (null, (-1, -1));
+            }
+
+            field = value;
+        }
+    }
 
     /// <summary>When set, the calls that pass are counted by label (kind, shader and target).</summary>
     public Dictionary<string, int>? Counts { get; set; }

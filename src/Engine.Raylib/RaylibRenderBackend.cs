@@ -57,7 +57,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<(string Name, string Keywords), Shader> _shaders = [];
     private readonly Dictionary<string, ShaderSource?> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int KeywordVersion, Shader Shader)> _variantInForce = new(StringComparer.Ordinal);
-    private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
+    // Each shader program's uniform locations by name (-1 for a name the program lacks). A table per program, keyed by the
+    // name alone, hashes names with the dictionary's own string hashing; the last program's table is kept at hand, since a
+    // bind looks up every global and parameter in the same program.
+    private readonly Dictionary<uint, Dictionary<string, int>> _locations = [];
+    private uint _locationsOf;
+    private Dictionary<string, int>? _locationsOfShader;
     private readonly Dictionary<string, (Font Font, bool Found)> _fonts = new(StringComparer.Ordinal);
     private readonly MaterialMap* _maps;
     private string _resourceRoot = Path.Combine(DataFolders.DataRoot, "Resources");
@@ -758,10 +763,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private int Location(Shader shader, string name)
     {
-        if (!_locations.TryGetValue((shader.Id, name), out var loc))
+        if (_locationsOfShader is null || _locationsOf != shader.Id)
+        {
+            if (!_locations.TryGetValue(shader.Id, out var table))
+            {
+                table = [];
+                _locations[shader.Id] = table;
+            }
+
+            (_locationsOf, _locationsOfShader) = (shader.Id, table);
+        }
+
+        if (!_locationsOfShader.TryGetValue(name, out var loc))
         {
             loc = Rl.GetShaderLocation(shader, name);
-            _locations[(shader.Id, name)] = loc;
+            _locationsOfShader[name] = loc;
         }
 
         return loc;

@@ -4,14 +4,30 @@ namespace Galdrith.Engine;
 
 /// <summary>Position, rotation and scale of a scene object, local to its parent; the ground plane is (x, z).</summary>
 /// <remarks>
-/// Main thread only. World values are computed from the parent chain when read, so they are always
-/// current after a parent moves; hierarchies are shallow enough that no cache is kept.
+/// Main thread only. World values are always current after a parent moves: each transform keeps the world matrix,
+/// rotation and scale it last computed, with the version of its local values and the parent's computation they came
+/// from, and a read walks up the chain comparing those numbers; only the links that changed are computed again, by the
+/// same arithmetic as a walk that keeps nothing, so the values are the same to the bit. A frame reads the same world
+/// placements many times over (units, their sprites, colliders and sounds, renderers), and most do not move between reads.
 /// </remarks>
 public sealed class Transform
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Bumped at every change of the local values.
+    private long _localVersion;
+
+    // Bumped at every computation of the world values below, which came from _localVersion's value _computedFrom and from the
+    // parent _computedParent's computation _computedParentWorld (none yet while _computedFrom is -1).
+    private long _worldVersion;
+    private long _computedFrom = -1;
+    private Transform? _computedParent;
+    private long _computedParentWorld;
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
 
     internal Transform(SceneObject owner)
     {
@@ -28,56 +44,82 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            _localVersion++;
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            _localVersion++;
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            _localVersion++;
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEulerDegrees(_localRotation);
-        set => _localRotation = Rotations.FromEulerDegrees(value);
+        set
+        {
+            _localRotation = Rotations.FromEulerDegrees(value);
+            _localVersion++;
+        }
     }
 
     /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => Parent is { } p ? Vector3.Transform(_localPosition, p.LocalToWorldMatrix) : _localPosition;
-        set => _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * _localRotation) : _localRotation;
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
     /// <summary>World scale, ignoring any skew a rotated non-uniform parent adds.</summary>
-    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     /// <summary>The matrix from local space to world space (row vectors, System.Numerics order).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is { } p ? local * p.LocalToWorldMatrix : local;
+            Refresh();
+            return _world;
         }
     }
 
@@ -117,7 +159,7 @@ public sealed class Transform
     /// <summary>Sets local position and rotation at once.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = position;
+        LocalPosition = position;
         LocalRotation = rotation;
     }
 
@@ -141,10 +183,37 @@ public sealed class Transform
         var scale = LossyScale;
         var parentScale = newParent?.LossyScale ?? Vector3.One;
         var parentRotation = newParent?.Rotation ?? Quaternion.Identity;
-        _localPosition = newParent is null ? position : newParent.InverseTransformPoint(position);
+        LocalPosition = newParent is null ? position : newParent.InverseTransformPoint(position);
         LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
-        _localScale = new Vector3(
+        LocalScale = new Vector3(
             SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+    }
+
+    // Brings the kept world values up to date: the parent's first, then this link's when its local values, its parent or the
+    // parent's world values changed since they were computed.
+    private void Refresh()
+    {
+        var parent = Parent;
+        parent?.Refresh();
+        if (_computedFrom == _localVersion && ReferenceEquals(_computedParent, parent) && (parent is null || _computedParentWorld == parent._worldVersion))
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        if (parent is null)
+        {
+            (_world, _worldRotation, _worldScale) = (local, _localRotation, _localScale);
+        }
+        else
+        {
+            (_world, _worldRotation, _worldScale) = (local * parent._world, Quaternion.Normalize(parent._worldRotation * _localRotation), parent._worldScale * _localScale);
+        }
+
+        (_computedFrom, _computedParent, _computedParentWorld) = (_localVersion, parent, parent?._worldVersion ?? 0);
+        _worldVersion++;
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
