@@ -52,8 +52,30 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare loop over the engine's components: {placedNs:F2} ns per object per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio engine / bare:                    {ratio:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(checksum {Checksum(counters, plain)})"));
+        Footprint(host);
         ShaderGlobalsFrames(frames: 10_000);
         return 0;
+    }
+
+    // What the engine allocates for one object with one component, in a scene of its own (the measured scene is
+    // left as it was): the bytes lie between one Ticker above and the next, beside the 60 or so of its name.
+    private static void Footprint(EngineHost host)
+    {
+        var scene = host.Scenes.CreateScene("Footprint");
+        var name = "O";
+
+        // A few objects first, so the scene's list of roots has room and its growth is not counted.
+        for (var i = 0; i < 5; i++)
+        {
+            scene.CreateObject(name).AddComponent<Ticker>();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var o = scene.CreateObject(name);
+        var made = GC.GetAllocatedBytesForCurrentThread();
+        o.AddComponent<Ticker>();
+        var added = GC.GetAllocatedBytesForCurrentThread();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one object with one component allocates {added - before} bytes (the object {made - before}, the component {added - made})"));
     }
 
     // The shader-globals components that run every frame (camera exporter, global time, video-state probe, sun
