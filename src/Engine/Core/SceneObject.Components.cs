@@ -2,10 +2,9 @@ namespace Galdrith.Engine;
 
 public sealed partial class SceneObject
 {
-    // Sized by hand while small: most objects made by code carry one component, so the first gets a list of
-    // one and the second a list of four (then the list's own doubling); a tree built from a file reserves its
-    // count. The default first growth to four would leave three empty slots between one object's component and
-    // the next object's.
+    // Sized by hand while small: most objects made by code carry one component, so the list starts with room
+    // for one and the second gets a list of four (then the list's own doubling); a tree built from a file
+    // reserves its count.
     private readonly List<Component> _components = [];
 
     /// <summary>The components, in the order they were added.</summary>

@@ -15,10 +15,13 @@ public sealed partial class SceneObject : EngineObject
     private byte _layer;
     private Transform? _transform;
 
-    internal SceneObject(Scene scene, string name)
+    // A blank object of the host's reserve; a scene places it before anyone sees it. Its list of components has
+    // room for the first, so that too lies with the object and not between components.
+    internal SceneObject()
     {
-        _scene = scene;
-        _name = name ?? throw new ArgumentNullException(nameof(name));
+        _scene = null!;
+        _name = string.Empty;
+        _components.Capacity = 1;
     }
 
     /// <inheritdoc />
@@ -108,6 +111,13 @@ public sealed partial class SceneObject : EngineObject
         {
             Lifecycle.ChangeActivity(this, shouldBeActive);
         }
+    }
+
+    /// <summary>Gives a blank object of the reserve its scene and name.</summary>
+    internal void Place(Scene scene, string name)
+    {
+        _scene = scene;
+        _name = name ?? throw new ArgumentNullException(nameof(name));
     }
 
     internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;
