@@ -9,6 +9,7 @@ public sealed partial class SceneObject
     public SceneObject? Parent => _parent;
 
     /// <summary>The children, in sibling order.</summary>
+    /// <remarks>The list follows later changes once the object has had a child; before that it is an empty view.</remarks>
     public IReadOnlyList<SceneObject> Children => (IReadOnlyList<SceneObject>?)_children ?? [];
 
     /// <summary>The topmost ancestor (this object for a root).</summary>
