@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Galdrith.Engine;
 
 namespace Galdrith.EngineBench;
@@ -52,8 +53,34 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare loop over the engine's components: {placedNs:F2} ns per object per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio engine / bare:                    {ratio:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(checksum {Checksum(counters, plain)})"));
+        Footprint(counters);
         ShaderGlobalsFrames(frames: 10_000);
         return 0;
+    }
+
+    // What the engine allocates for an object with one component, on average over many in a host of their own
+    // (objects are made in blocks; the scene's list of roots is counted too), and how far apart the measured
+    // components lie (their names between them included), which is what the engine frame's walk steps over.
+    private static void Footprint(Ticker[] counters)
+    {
+        const int count = 6_400;
+        using var host = new EngineHost(new EngineHostOptions { Name = "footprint", DataRoot = Path.GetTempPath(), PersistentRoot = Path.GetTempPath() });
+        var scene = host.Scenes.CreateScene("Footprint");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+        {
+            scene.CreateObject("O").AddComponent<Ticker>();
+        }
+
+        var perObject = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / count;
+        var gaps = new long[counters.Length - 1];
+        for (var i = 1; i < counters.Length; i++)
+        {
+            gaps[i - 1] = Math.Abs(Unsafe.As<Ticker, nint>(ref counters[i]) - Unsafe.As<Ticker, nint>(ref counters[i - 1]));
+        }
+
+        Array.Sort(gaps);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"an object with one component allocates {perObject:F0} bytes; the measured components lie {gaps[gaps.Length / 2]} bytes apart (median)"));
     }
 
     // The shader-globals components that run every frame (camera exporter, global time, video-state probe, sun

@@ -221,6 +221,8 @@ public sealed partial class EngineHost : IDisposable
 
     internal FrameHookLists Hooks { get; } = new();
 
+    internal SceneObjectReserve ObjectReserve { get; } = new();
+
     internal List<Component> StartQueue { get; } = [];
 
     internal RoutineScheduler Routines { get; }

@@ -25,11 +25,11 @@ public abstract partial class Component : EngineObject
 {
     private SceneObject? _owner;
     private bool _enabled = true;
-    private int _updateSlot = -1;
-    private int _lateUpdateSlot = -1;
-    private int _endOfLateUpdateSlot = -1;
-    private int _fixedUpdateSlot = -1;
-    private int _renderSlot = -1;
+
+    // The slot in the first hook list that took this component, packed with that list's kind (see HookList);
+    // -1 while no list holds it here. A component in several lists has its other slots kept by those lists, so
+    // one int is all a component carries and a derived type's own fields start close to the object's header.
+    private int _hookSlot = -1;
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -138,20 +138,5 @@ public abstract partial class Component : EngineObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    internal ref int SlotRef(HookKind kind)
-    {
-        switch (kind)
-        {
-            case HookKind.Update:
-                return ref _updateSlot;
-            case HookKind.LateUpdate:
-                return ref _lateUpdateSlot;
-            case HookKind.EndOfLateUpdate:
-                return ref _endOfLateUpdateSlot;
-            case HookKind.Render:
-                return ref _renderSlot;
-            default:
-                return ref _fixedUpdateSlot;
-        }
-    }
+    internal ref int HookSlot => ref _hookSlot;
 }

@@ -43,13 +43,34 @@ internal sealed class FrameHookLists
         }
     }
 
+    // Only the lists a component's type can be in are asked: a list that does not hold the component's own slot
+    // looks it up in its table.
     public void Leave(Component component)
     {
-        Updates.Remove(component);
-        LateUpdates.Remove(component);
-        EndOfLateUpdates.Remove(component);
-        FixedUpdates.Remove(component);
-        Renderers.Remove(component);
+        if (component is IUpdatable)
+        {
+            Updates.Remove(component);
+        }
+
+        if (component is ILateUpdatable)
+        {
+            LateUpdates.Remove(component);
+        }
+
+        if (component is IEndOfLateUpdatable)
+        {
+            EndOfLateUpdates.Remove(component);
+        }
+
+        if (component is IFixedUpdatable)
+        {
+            FixedUpdates.Remove(component);
+        }
+
+        if (component is RendererComponent)
+        {
+            Renderers.Remove(component);
+        }
     }
 
     public void Compact()

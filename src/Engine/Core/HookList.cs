@@ -3,16 +3,22 @@ namespace Galdrith.Engine;
 /// <summary>The components that implement one frame hook, in the order they joined.</summary>
 /// <remarks>
 /// Removal leaves a hole that the frame loop skips and <see cref="Compact"/> closes at the end of
-/// the frame, so components may leave or join while the list is being walked. Each component keeps
-/// its own slot index, which makes removal O(1).
+/// the frame, so components may leave or join while the list is being walked. Each member's slot is
+/// known, which makes removal O(1): the first list a component joins keeps the slot in the component
+/// itself (<see cref="Component.HookSlot"/>, the index shifted past the list's kind), and a list joined
+/// while that one int is taken keeps the slot in its own table.
 /// </remarks>
 internal sealed class HookList<T>(HookKind kind)
     where T : class
 {
+    private const int KindBits = 3;
+    private const int KindMask = (1 << KindBits) - 1;
+
     private T?[] _items = new T?[16];
     private Component?[] _owners = new Component?[16];
     private int _holes;
     private T?[]? _walked;
+    private Dictionary<Component, int>? _slotsElsewhere;
 
     /// <summary>Number of slots in use, holes included.</summary>
     public int Count { get; private set; }
@@ -28,8 +34,7 @@ internal sealed class HookList<T>(HookKind kind)
 
     public void Add(T item, Component owner)
     {
-        ref var slot = ref owner.SlotRef(kind);
-        if (slot >= 0)
+        if (SlotOf(owner) >= 0)
         {
             return;
         }
@@ -42,12 +47,22 @@ internal sealed class HookList<T>(HookKind kind)
 
         _items[Count] = item;
         _owners[Count] = owner;
-        slot = Count++;
+        ref var own = ref owner.HookSlot;
+        if (own < 0)
+        {
+            own = Pack(Count);
+        }
+        else
+        {
+            (_slotsElsewhere ??= new(ReferenceEqualityComparer.Instance))[owner] = Count;
+        }
+
+        Count++;
     }
 
     public void Remove(Component owner)
     {
-        ref var slot = ref owner.SlotRef(kind);
+        var slot = SlotOf(owner);
         if (slot < 0)
         {
             return;
@@ -60,7 +75,15 @@ internal sealed class HookList<T>(HookKind kind)
             _walked[slot] = null;
         }
 
-        slot = -1;
+        if (HoldsOwnSlot(owner))
+        {
+            owner.HookSlot = -1;
+        }
+        else
+        {
+            _slotsElsewhere!.Remove(owner);
+        }
+
         _holes++;
     }
 
@@ -89,7 +112,14 @@ internal sealed class HookList<T>(HookKind kind)
             {
                 _items[write] = item;
                 _owners[write] = owner;
-                owner.SlotRef(kind) = write;
+                if (HoldsOwnSlot(owner))
+                {
+                    owner.HookSlot = Pack(write);
+                }
+                else
+                {
+                    _slotsElsewhere![owner] = write;
+                }
             }
 
             write++;
@@ -99,6 +129,20 @@ internal sealed class HookList<T>(HookKind kind)
         Array.Clear(_owners, write, Count - write);
         Count = write;
         _holes = 0;
+    }
+
+    private int Pack(int slot) => (slot << KindBits) | (int)kind;
+
+    private bool HoldsOwnSlot(Component owner) => owner.HookSlot >= 0 && (owner.HookSlot & KindMask) == (int)kind;
+
+    private int SlotOf(Component owner)
+    {
+        if (HoldsOwnSlot(owner))
+        {
+            return owner.HookSlot >> KindBits;
+        }
+
+        return _slotsElsewhere is { Count: > 0 } table && table.TryGetValue(owner, out var slot) ? slot : -1;
     }
 }
 

@@ -2,6 +2,9 @@ namespace Galdrith.Engine;
 
 public sealed partial class SceneObject
 {
+    // Sized by hand while small: most objects made by code carry one component, so the list starts with room
+    // for one and the second gets a list of four (then the list's own doubling); a tree built from a file
+    // reserves its count.
     private readonly List<Component> _components = [];
 
     /// <summary>The components, in the order they were added.</summary>
@@ -79,6 +82,11 @@ public sealed partial class SceneObject
             return own;
         }
 
+        if (_children is null)
+        {
+            return null;
+        }
+
         foreach (var child in _children)
         {
             if (child.GetComponentInChildren<T>(includeInactive) is { } found)
@@ -116,6 +124,9 @@ public sealed partial class SceneObject
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
 
+    /// <summary>Makes room for components about to be added, so a tree built from a file sizes each list once.</summary>
+    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(_components.Capacity, _components.Count + count);
+
     private void CollectComponents<T>(List<T> into, bool includeInactive)
         where T : class
     {
@@ -130,6 +141,11 @@ public sealed partial class SceneObject
             {
                 into.Add(match);
             }
+        }
+
+        if (_children is null)
+        {
+            return;
         }
 
         foreach (var child in _children)
@@ -147,6 +163,11 @@ public sealed partial class SceneObject
         }
 
         component.AttachTo(this);
+        if (_components.Count == _components.Capacity && _components.Count < 4)
+        {
+            _components.Capacity = _components.Count == 0 ? 1 : 4;
+        }
+
         _components.Add(component);
         if (_activeInHierarchy)
         {

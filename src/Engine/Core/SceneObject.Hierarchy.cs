@@ -2,13 +2,15 @@ namespace Galdrith.Engine;
 
 public sealed partial class SceneObject
 {
-    private readonly List<SceneObject> _children = [];
+    // Made with the first child: most objects never have one.
+    private List<SceneObject>? _children;
 
     /// <summary>The parent object, or null for a root of its scene.</summary>
     public SceneObject? Parent => _parent;
 
     /// <summary>The children, in sibling order.</summary>
-    public IReadOnlyList<SceneObject> Children => _children;
+    /// <remarks>The list follows later changes once the object has had a child; before that it is an empty view.</remarks>
+    public IReadOnlyList<SceneObject> Children => (IReadOnlyList<SceneObject>?)_children ?? [];
 
     /// <summary>The topmost ancestor (this object for a root).</summary>
     public SceneObject Root => _parent is null ? this : _parent.Root;
@@ -25,7 +27,7 @@ public sealed partial class SceneObject
         }
     }
 
-    private List<SceneObject> Siblings => _parent?._children ?? _scene.RootList;
+    private List<SceneObject> Siblings => _parent is null ? _scene.RootList : _parent._children!;
 
     /// <summary>Creates a child object, active, at the parent's origin.</summary>
     public SceneObject CreateChild(string name) => _scene.CreateObject(name, this);
@@ -68,7 +70,7 @@ public sealed partial class SceneObject
         }
         else
         {
-            parent._children.Add(this);
+            parent.AddChildEntry(this);
             MoveToScene(parent._scene);
         }
 
@@ -96,6 +98,11 @@ public sealed partial class SceneObject
     /// <summary>The first direct child with a name; null when none.</summary>
     public SceneObject? FindChild(string name)
     {
+        if (_children is null)
+        {
+            return null;
+        }
+
         foreach (var child in _children)
         {
             if (child._name == name)
@@ -132,6 +139,11 @@ public sealed partial class SceneObject
     internal void CollectSubtree(List<SceneObject> into)
     {
         into.Add(this);
+        if (_children is null)
+        {
+            return;
+        }
+
         foreach (var child in _children)
         {
             child.CollectSubtree(into);
@@ -155,7 +167,17 @@ public sealed partial class SceneObject
     internal void SetParentForCreation(SceneObject parent)
     {
         _parent = parent;
-        parent._children.Add(this);
+        parent.AddChildEntry(this);
+    }
+
+    /// <summary>Makes room for children about to be added, so a tree built from a file makes each list once at its size.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            _children ??= new List<SceneObject>(count);
+            _children.Capacity = Math.Max(_children.Capacity, _children.Count + count);
+        }
     }
 
     internal void DetachForDestroy()
@@ -172,9 +194,16 @@ public sealed partial class SceneObject
         }
 
         _scene = scene;
+        if (_children is null)
+        {
+            return;
+        }
+
         foreach (var child in _children)
         {
             child.MoveToScene(scene);
         }
     }
+
+    private void AddChildEntry(SceneObject child) => (_children ??= []).Add(child);
 }

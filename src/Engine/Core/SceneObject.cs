@@ -12,13 +12,16 @@ public sealed partial class SceneObject : EngineObject
     private SceneObject? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
-    private int _layer;
+    private byte _layer;
+    private Transform? _transform;
 
-    internal SceneObject(Scene scene, string name)
+    // A blank object of the host's reserve; a scene places it before anyone sees it. Its list of components has
+    // room for the first, so that too lies with the object and not between components.
+    internal SceneObject()
     {
-        _scene = scene;
-        _name = name ?? throw new ArgumentNullException(nameof(name));
-        Transform = new Transform(this);
+        _scene = null!;
+        _name = string.Empty;
+        _components.Capacity = 1;
     }
 
     /// <inheritdoc />
@@ -35,7 +38,8 @@ public sealed partial class SceneObject : EngineObject
     public EngineHost Host => _scene.Host;
 
     /// <summary>Position, rotation and scale of this object.</summary>
-    public Transform Transform { get; }
+    /// <remarks>Made when first asked for: until then the object is at its parent's origin, unturned and unscaled.</remarks>
+    public Transform Transform => _transform ??= new Transform(this);
 
     /// <summary>The object's own active flag; it is active in the hierarchy only when its parents are too.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -51,7 +55,7 @@ public sealed partial class SceneObject : EngineObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, LayerTable.MaxLayer);
-            _layer = value;
+            _layer = (byte)value;
         }
     }
 
@@ -82,6 +86,11 @@ public sealed partial class SceneObject : EngineObject
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
+        if (_children is null)
+        {
+            return;
+        }
+
         foreach (var child in _children)
         {
             child.SetLayerRecursively(layer);
@@ -102,6 +111,13 @@ public sealed partial class SceneObject : EngineObject
         {
             Lifecycle.ChangeActivity(this, shouldBeActive);
         }
+    }
+
+    /// <summary>Gives a blank object of the reserve its scene and name.</summary>
+    internal void Place(Scene scene, string name)
+    {
+        _scene = scene;
+        _name = name ?? throw new ArgumentNullException(nameof(name));
     }
 
     internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;

@@ -114,11 +114,13 @@ public sealed partial class ObjectTree
         o.Transform.LocalPosition = node.Position;
         o.Transform.LocalRotation = node.Rotation;
         o.Transform.LocalScale = node.Scale;
+        o.ReserveComponents(node.Components.Count);
         foreach (var c in node.Components)
         {
             built.Add((node, c, o.AddComponent(c.Type.Type)));
         }
 
+        o.ReserveChildren(node.Children.Count);
         foreach (var childNode in node.Children)
         {
             var child = o.CreateChild(childNode.Name);

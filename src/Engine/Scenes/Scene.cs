@@ -47,7 +47,9 @@ public sealed class Scene
         }
 
         var scene = parent?.Scene ?? this;
-        var o = new SceneObject(scene, name);
+        ArgumentNullException.ThrowIfNull(name);
+        var o = Host.ObjectReserve.Take();
+        o.Place(scene, name);
         if (parent is null)
         {
             RootList.Add(o);

@@ -77,6 +77,46 @@ public sealed class LifecycleOrderTests
         Assert.Equal("0:P.Awake 0:C.Awake 0:P.OnEnable 0:C.OnEnable", string.Join(' ', Recorder.JournalOf(host.Host)));
     }
 
+    [Fact]
+    public void Components_in_three_hooks_keep_each_hooks_join_order_through_leaving_joining_again_and_removal_mid_walk()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scenes.CreateScene("Test");
+        var r = new[] { "A", "B", "C", "D" }.Select(n => scene.CreateObject(n).AddComponent<Recorder>()).ToArray();
+        r[0].OnUpdate = a =>
+        {
+            if (a.Clock.FrameCount == 2)
+            {
+                // B leaves every hook and joins each again at its end.
+                r[1].Enabled = false;
+                r[1].Enabled = true;
+            }
+            else if (a.Clock.FrameCount == 3)
+            {
+                // After the holes of frame 2 were closed, D must leave from where it moved to in every hook.
+                r[3].Enabled = false;
+            }
+        };
+        r[0].OnLateUpdate = a =>
+        {
+            if (a.Clock.FrameCount == 2)
+            {
+                SceneObject.DestroyImmediate(r[2].SceneObject);
+            }
+        };
+
+        host.Step(4);
+
+        var journal = Recorder.JournalOf(host.Host).Where(e => e[0] >= '2').ToList();
+        Assert.Equal(
+            "2:A.FixedUpdate 2:B.FixedUpdate 2:C.FixedUpdate 2:D.FixedUpdate 2:A.Update 2:B.OnDisable 2:B.OnEnable 2:C.Update 2:D.Update "
+            + "2:A.LateUpdate 2:C.OnDisable 2:C.OnDestroy 2:D.LateUpdate 2:B.LateUpdate "
+            + "3:A.FixedUpdate 3:D.FixedUpdate 3:B.FixedUpdate 3:A.Update 3:D.OnDisable 3:B.Update 3:A.LateUpdate 3:B.LateUpdate "
+            + "4:A.FixedUpdate 4:B.FixedUpdate 4:A.Update 4:B.Update 4:A.LateUpdate 4:B.LateUpdate",
+            string.Join(' ', journal));
+        host.AssertNoErrors();
+    }
+
     private sealed class Driver : Component, IUpdatable
     {
         public Action? AtFrame1 { get; set; }

@@ -13,6 +13,9 @@ public class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
     /// <summary>What to do inside Update.</summary>
     public Action<Recorder>? OnUpdate { get; set; }
 
+    /// <summary>What to do inside LateUpdate.</summary>
+    public Action<Recorder>? OnLateUpdate { get; set; }
+
     public static List<string> JournalOf(EngineHost host) => s_journals.GetOrCreateValue(host);
 
     public void Update()
@@ -21,7 +24,11 @@ public class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
         OnUpdate?.Invoke(this);
     }
 
-    public void LateUpdate() => Write("LateUpdate");
+    public void LateUpdate()
+    {
+        Write("LateUpdate");
+        OnLateUpdate?.Invoke(this);
+    }
 
     public void FixedUpdate() => Write("FixedUpdate");
 
