@@ -32,7 +32,7 @@ public abstract partial class Component : EngineObject
     private int _renderSlot = -1;
 
     /// <summary>The scene object this component is attached to.</summary>
-    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public SceneObject SceneObject => _owner ?? ThrowNotAttached();
 
     /// <summary>The transform of the object.</summary>
     public Transform Transform => SceneObject.Transform;
@@ -137,6 +137,11 @@ public abstract partial class Component : EngineObject
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    // Kept out of line so the owner's getter stays small enough to be inlined at every call.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private SceneObject ThrowNotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     internal ref int SlotRef(HookKind kind)
     {

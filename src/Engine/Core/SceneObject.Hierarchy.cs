@@ -72,6 +72,7 @@ public sealed partial class SceneObject
             MoveToScene(parent._scene);
         }
 
+        Host.NoteHierarchyChange();
         RefreshHierarchyActivity();
     }
 
@@ -156,12 +157,14 @@ public sealed partial class SceneObject
     {
         _parent = parent;
         parent._children.Add(this);
+        Host.NoteHierarchyChange();
     }
 
     internal void DetachForDestroy()
     {
         Siblings.Remove(this);
         _parent = null;
+        Host.NoteHierarchyChange();
     }
 
     private void MoveToScene(Scene scene)

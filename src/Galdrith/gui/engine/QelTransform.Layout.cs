@@ -112,6 +112,7 @@ public partial class QelTransform
             if (child.IsDestroyed)
             {
                 _children.RemoveAt(i);
+                NoteGeometryChange();
                 continue;
             }
 

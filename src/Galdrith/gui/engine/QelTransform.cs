@@ -328,5 +328,9 @@ public partial class QelTransform : Component
     }
 
     // True while the scene object is active and this component enabled: the test the layout and the hit test make.
-    private bool IsLive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    private bool IsLive
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    }
 }

@@ -84,7 +84,7 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
         }
 
         var screen = gameCamManager.WorldToScreenPoint(gameEntity.Position + worldOffset, Camera);
-        var (width, height) = node.LargestSizeInSubtree();
+        var (width, height) = node.KeptLargestSizeInSubtree();
         var displayHeight = gameResManager?.GetCurrentDisplayResolution().Height ?? Host.Screen.Height;
         var scaledOffsetX = screenOffset.X == 0f ? 0f : screenOffset.X * QelUtils.CurrentUpscaleFactor(Host.Screen);
         var x = MathF.Round(screen.X - (width / 2f) + scaledOffsetX, MidpointRounding.ToEven);
