@@ -90,6 +90,7 @@ public partial class QelTransform
 
         _children.Add(child);
         NoteGeometryChange();
+        ClearLayoutQuiet();
         _meshBuilder?.NotifyStructureChange();
         ClearSubtreeMark();
         MarkDirty();

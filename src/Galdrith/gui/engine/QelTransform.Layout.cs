@@ -10,6 +10,7 @@ public partial class QelTransform
     /// <remarks>A node whose subtree is still wholly marked from an earlier walk is not walked again (the clip coordinates are still marked when asked).</remarks>
     public void ApplyDirtyPosition(bool updateClipping)
     {
+        ClearLayoutQuiet();
         if (!updateClipping && _subtreeMarked && !ClipContent)
         {
             return;
@@ -63,11 +64,12 @@ public partial class QelTransform
     /// <summary>The per-frame layout pass of the subtree: modifiers step, then dirty rectangles are recomputed, parents before children.</summary>
     /// <remarks>
     /// Main thread, late in the frame. Unless <paramref name="forceUpdate"/> is set, a hidden or inactive subtree is
-    /// skipped and keeps its dirty flags until it is shown again.
+    /// skipped and keeps its dirty flags until it is shown again, and so is a subtree the last walk left with nothing to
+    /// do (no mark, no modifier, no hidden or inactive node) that nothing has marked since.
     /// </remarks>
     public void UpdateHierarchy(ViewRect renderArea, bool forceUpdate)
     {
-        if (!forceUpdate && (!visible || !IsLive))
+        if (!forceUpdate && (_layoutQuiet || !visible || !IsLive))
         {
             return;
         }
@@ -119,6 +121,16 @@ public partial class QelTransform
             child.UpdateHierarchy(renderArea, forceUpdate);
             i++;
         }
+
+        // Read after the whole loop: a child laid out early may have been marked again by a later sibling's layout.
+        var quiet = !_dirtyPosition && _modifiers.Length == 0 && visible && IsLive;
+        for (var i = 0; i < _children.Count && quiet; i++)
+        {
+            var child = _children[i];
+            quiet = child._layoutQuiet && child._parent == this;
+        }
+
+        _layoutQuiet = quiet;
     }
 
     /// <summary>Steps each modifier of the node, in order.</summary>
@@ -253,6 +265,15 @@ public partial class QelTransform
         OnVisibilityChanged?.Invoke();
     }
 
+
+    // A walk of this node has work again, so neither it nor an ancestor may be skipped by the next layout.
+    private void ClearLayoutQuiet()
+    {
+        for (var node = this; node is { _layoutQuiet: true }; node = node._parent)
+        {
+            node._layoutQuiet = false;
+        }
+    }
 
     // This node's flag is cleared, so neither it nor an ancestor may skip its next marking walk.
     private void ClearSubtreeMark()
