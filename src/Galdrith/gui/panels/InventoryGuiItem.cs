@@ -59,6 +59,11 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private RenderColor? _commonBackground;
     private InventoryItem? _iconShownFor;
 
+    // The background's hover switch (looked up once) and the colour last given to it.
+    private QelModifierColorSwitch? _hoverSwitch;
+    private bool _hoverSwitchFound;
+    private RenderColor? _hueGiven;
+
     // What the row last wrote into its glow, icon tint, price group and price colour and picture (none: not yet), so
     // that a refresh that changes nothing of a row touches none of its parts.
     private bool? _pickedWritten;
@@ -159,6 +164,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         if (background is not null && BackgroundColour(item) is { } colour)
         {
             background.TintColor = colour;
+            KeepHoverHue(colour);
         }
 
         var picked = item is not null && around.Picked == item;
@@ -424,6 +430,34 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         return _rarityColour;
+    }
+
+    // The background's hover switch fades the tint it finds to colours of its own: given the row's colour, its fades
+    // keep that hue (each with its own alpha), and a fade running now ends on it too.
+    private void KeepHoverHue(RenderColor colour)
+    {
+        if (colour == _hueGiven)
+        {
+            return;
+        }
+
+        _hueGiven = colour;
+        if (!_hoverSwitchFound)
+        {
+            _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
+            _hoverSwitchFound = true;
+        }
+
+        if (_hoverSwitch is not { } hover)
+        {
+            return;
+        }
+
+        hover.OverrideRGB(colour);
+        if (hover.IsStarted && !hover.IsComplete)
+        {
+            hover.EndColor = hover.EndColor with { R = colour.R, G = colour.G, B = colour.B };
+        }
     }
 
     // The last rarity row is the gift's own: the cycle runs through the others.
