@@ -123,7 +123,7 @@ public partial class QelTransform
         }
 
         // Read after the whole loop: a child laid out early may have been marked again by a later sibling's layout.
-        var quiet = !_dirtyPosition && _modifiers.Length == 0 && visible && IsLive;
+        var quiet = !_dirtyPosition && visible && IsLive && ModifiersIdle();
         for (var i = 0; i < _children.Count && quiet; i++)
         {
             var child = _children[i];
@@ -266,8 +266,23 @@ public partial class QelTransform
     }
 
 
-    // A walk of this node has work again, so neither it nor an ancestor may be skipped by the next layout.
-    private void ClearLayoutQuiet()
+    // Every modifier is one of the GUI's own with no run under way, so a step would apply nothing; each tells its node
+    // when a run starts.
+    private bool ModifiersIdle()
+    {
+        for (var i = 0; i < _modifiers.Length; i++)
+        {
+            if (_modifiers[i] is not QelModifier modifier || (modifier.IsStarted && !modifier.IsComplete))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A walk of this node has work again (a modifier's run started), so neither it nor an ancestor may be skipped by the next layout.</summary>
+    internal void ClearLayoutQuiet()
     {
         for (var node = this; node is { _layoutQuiet: true }; node = node._parent)
         {

@@ -153,6 +153,24 @@ public sealed class LayoutNodeTests : IDisposable
     }
 
     [Fact]
+    public void A_modifier_run_started_after_the_tree_went_still_is_stepped()
+    {
+        var right = _gui.Node("GUI/Root/Box/RightOnly");
+        var fade = right.SceneObject.AddComponent<QelModifierAlpha>();
+        (fade.StartAlpha, fade.EndAlpha, fade.Duration, fade.TimeScaleDependant) = (1f, 0f, 0.05f, true);
+        right.QelModifiers = [fade];
+        _gui.Step();
+        fade.StartAnimation();
+        _gui.Step(10);
+        Assert.Equal((true, 0f), (fade.IsComplete, right.Alpha));
+
+        fade.StartAnimationReverse();
+        _gui.Step(10);
+
+        Assert.Equal(1f, right.Alpha);
+    }
+
+    [Fact]
     public void A_node_is_not_its_own_child_but_is_its_ancestors()
     {
         var box = _gui.Node("GUI/Root/Box");
