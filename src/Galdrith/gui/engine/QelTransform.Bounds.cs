@@ -17,40 +17,11 @@ public partial class QelTransform
     private float _hitMaxX;
     private float _hitMaxY;
 
-    // The largest size over the subtree, the counts it was taken at, and whether it may be kept at all.
-    private (float Width, float Height) _largestSize;
-    private int _largestSizeVersion;
-    private int _largestSizeHierarchy;
-    private bool _largestSizeKept;
-
     /// <summary>The count of geometry changes at and below this node; unchanged while nothing of the subtree moved, was resized or joined or left.</summary>
     internal int GeometryVersion => _geometryVersion;
 
-    /// <summary>The largest width and the largest height over the node and its descendants, kept while nothing of the subtree changed.</summary>
-    /// <remarks>
-    /// The same values as <see cref="LargestSizeInSubtree"/>. They are kept only when every node of the subtree was
-    /// found through its registered child list (each registered child's parent link pointing back), and only while
-    /// neither the subtree's geometry count nor the host's object tree changed: a scene child made since, not yet
-    /// registered, is then counted as the full walk counts it.
-    /// </remarks>
-    internal (float Width, float Height) KeptLargestSizeInSubtree()
-    {
-        var hierarchy = Host.HierarchyVersion;
-        if (_largestSizeKept && _largestSizeVersion == _geometryVersion && _largestSizeHierarchy == hierarchy)
-        {
-            return _largestSize;
-        }
-
-        _largestSize = LargestSizeInSubtree();
-        _largestSizeKept = IsWhollyRegistered();
-        _largestSizeVersion = _geometryVersion;
-        _largestSizeHierarchy = hierarchy;
-        return _largestSize;
-    }
-
-    // Every scene child of every node of the subtree is a registered child whose parent link points back here, so any
-    // later change below counts on this node.
-    private bool IsWhollyRegistered()
+    /// <summary>Every scene child of every node of the subtree is a registered child whose parent link points back, so any later change below counts in <see cref="GeometryVersion"/>.</summary>
+    internal bool IsWhollyRegistered()
     {
         var sceneObject = SceneObject;
         if (!AreSceneChildrenRegistered(sceneObject, sceneObject.Children.Count))
