@@ -59,9 +59,11 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private RenderColor? _commonBackground;
     private InventoryItem? _iconShownFor;
 
-    // The background's hover switch (looked up once) and the colour last given to it.
+    // The background's hover switch (looked up once), its colours in the template, and the rarity colour last given to
+    // it (none: the template's).
     private QelModifierColorSwitch? _hoverSwitch;
     private bool _hoverSwitchFound;
+    private (RenderColor Normal, RenderColor Hover, RenderColor On, RenderColor HoverOn) _templateHover;
     private RenderColor? _hueGiven;
 
     // What the row last wrote into its glow, icon tint, price group and price colour and picture (none: not yet), so
@@ -164,7 +166,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         if (background is not null && BackgroundColour(item) is { } colour)
         {
             background.TintColor = colour;
-            KeepHoverHue(colour);
+            KeepHoverHue(item?.RarityCfg is null ? null : colour);
         }
 
         var picked = item is not null && around.Picked == item;
@@ -432,24 +434,35 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         return _rarityColour;
     }
 
-    // The background's hover switch fades the tint it finds to colours of its own: given the row's colour, its fades
-    // keep that hue (each with its own alpha), and a fade running now ends on it too.
-    private void KeepHoverHue(RenderColor colour)
+    // The background's hover switch fades the tint to colours of its own. A rarity's row gives it the rarity's colour
+    // (each of the four keeps its alpha) and retargets a fade under way, so the hue survives the pointer passing; any
+    // other row gives it back the template's colours, which a common row has always faded to.
+    private void KeepHoverHue(RenderColor? rarity)
     {
-        if (colour == _hueGiven)
+        if (rarity == _hueGiven)
         {
             return;
         }
 
-        _hueGiven = colour;
+        _hueGiven = rarity;
         if (!_hoverSwitchFound)
         {
             _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
             _hoverSwitchFound = true;
+            if (_hoverSwitch is { } found)
+            {
+                _templateHover = (found.NormalColor, found.HoverColor, found.OnColor, found.HoverOnColor);
+            }
         }
 
         if (_hoverSwitch is not { } hover)
         {
+            return;
+        }
+
+        if (rarity is not { } colour)
+        {
+            (hover.NormalColor, hover.HoverColor, hover.OnColor, hover.HoverOnColor) = _templateHover;
             return;
         }
 
