@@ -176,6 +176,12 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True while <see cref="Step()"/> runs.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>Counts changes of the object tree: an object made under a parent, moved to another, or taken out by its destruction.</summary>
+    /// <remarks>Main thread. A walk of some subtree's children may keep what it found while the count is unchanged.</remarks>
+    public int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChange() => HierarchyVersion++;
+
     /// <summary>The managed identifier of the thread that created the host: its main thread, which steps it.</summary>
     public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 

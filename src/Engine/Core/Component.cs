@@ -32,7 +32,7 @@ public abstract partial class Component : EngineObject
     private int _hookSlot = -1;
 
     /// <summary>The scene object this component is attached to.</summary>
-    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public SceneObject SceneObject => _owner ?? ThrowNotAttached();
 
     /// <summary>The transform of the object.</summary>
     public Transform Transform => SceneObject.Transform;
@@ -139,4 +139,9 @@ public abstract partial class Component : EngineObject
     internal void MarkDestroyed() => IsDestroyed = true;
 
     internal ref int HookSlot => ref _hookSlot;
+
+    // Kept out of line so the owner's getter stays small enough to be inlined at every call.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private SceneObject ThrowNotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 }

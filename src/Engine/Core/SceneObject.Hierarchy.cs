@@ -74,6 +74,7 @@ public sealed partial class SceneObject
             MoveToScene(parent._scene);
         }
 
+        Host.NoteHierarchyChange();
         RefreshHierarchyActivity();
     }
 
@@ -168,6 +169,7 @@ public sealed partial class SceneObject
     {
         _parent = parent;
         parent.AddChildEntry(this);
+        Host.NoteHierarchyChange();
     }
 
     /// <summary>Makes room for children about to be added, so a tree built from a file makes each list once at its size.</summary>
@@ -184,6 +186,7 @@ public sealed partial class SceneObject
     {
         Siblings.Remove(this);
         _parent = null;
+        Host.NoteHierarchyChange();
     }
 
     private void MoveToScene(Scene scene)

@@ -83,6 +83,7 @@ public abstract partial class QelModifier : Component, IQelModifierHooks
             _currentTime = -StartDelay;
             _reverse = false;
             _started = AutoTrigger;
+            NoteRun();
         }
 
         UpdateModifier();
@@ -112,6 +113,7 @@ public abstract partial class QelModifier : Component, IQelModifierHooks
         _started = true;
         _completed = false;
         _currentTime = -StartDelay;
+        NoteRun();
     }
 
     /// <summary>Starts a backward run from its beginning, delay included, interrupting any run under way.</summary>
@@ -126,6 +128,7 @@ public abstract partial class QelModifier : Component, IQelModifierHooks
         _started = true;
         _completed = false;
         _currentTime = Duration + ReverseStartDelay;
+        NoteRun();
     }
 
     /// <summary>Puts the clock before a forward run, started only with <see cref="AutoTrigger"/>.</summary>
@@ -136,6 +139,7 @@ public abstract partial class QelModifier : Component, IQelModifierHooks
         _completed = false;
         _reverse = false;
         _currentTime = -StartDelay;
+        NoteRun();
     }
 
     /// <summary>Puts the clock before a backward run, started only with <see cref="AutoTrigger"/>.</summary>
@@ -146,6 +150,16 @@ public abstract partial class QelModifier : Component, IQelModifierHooks
         _completed = false;
         _reverse = true;
         _currentTime = Duration + ReverseStartDelay;
+        NoteRun();
+    }
+
+    // A run under way needs the node's layout to step it: a node left alone as still is walked again.
+    private void NoteRun()
+    {
+        if (_started && !_completed)
+        {
+            QelTransform?.ClearLayoutQuiet();
+        }
     }
 
     /// <summary>The creation hook: caches the siblings; members extend it to register with the node's events.</summary>

@@ -89,6 +89,8 @@ public partial class QelTransform
         }
 
         _children.Add(child);
+        NoteGeometryChange();
+        ClearLayoutQuiet();
         _meshBuilder?.NotifyStructureChange();
         ClearSubtreeMark();
         MarkDirty();
@@ -98,7 +100,11 @@ public partial class QelTransform
     /// <summary>Unregisters a child.</summary>
     public void RemoveChild(QelTransform child)
     {
-        _children.Remove(child);
+        if (_children.Remove(child))
+        {
+            NoteGeometryChange();
+        }
+
         _meshBuilder?.NotifyStructureChange();
         MarkDirty();
     }

@@ -26,6 +26,7 @@ public partial class QelTransform
             RoundToPixel(basePosition.Y * scale),
             RoundToPixel(basePosition.Width * scale),
             RoundToPixel(basePosition.Height * scale));
+        NoteGeometryChange();
         pixelMarginRight = RoundToPixel(pixelMarginRight * scale);
         pixelOffsetRight = RoundToPixel(pixelOffsetRight * scale);
         pixelMarginLeft = RoundToPixel(pixelMarginLeft * scale);

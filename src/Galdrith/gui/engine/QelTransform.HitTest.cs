@@ -95,9 +95,15 @@ public partial class QelTransform
             : viewport;
         var childOffset = offset + new Vector2(basePosition.X, basePosition.Y);
         var childStop = stopSearchingForTooltips || StopSearchingForTooltips;
+        // A child whose whole subtree lies away from the pointer cannot be hit: its walk is skipped.
+        var local = p - childOffset;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].HitTestSubtree(pointer, childOffset, childViewport, renderInfo, z, ref slots, childContinueActive, childStop, forcedTransform, switchTouch);
+            var child = _children[i];
+            if (child.MayBeHitAt(local))
+            {
+                child.HitTestSubtree(pointer, childOffset, childViewport, renderInfo, z, ref slots, childContinueActive, childStop, forcedTransform, switchTouch);
+            }
         }
 
         if (matrixPushed)

@@ -10,6 +10,7 @@ public partial class QelTransform
     /// <remarks>A node whose subtree is still wholly marked from an earlier walk is not walked again (the clip coordinates are still marked when asked).</remarks>
     public void ApplyDirtyPosition(bool updateClipping)
     {
+        ClearLayoutQuiet();
         if (!updateClipping && _subtreeMarked && !ClipContent)
         {
             return;
@@ -63,11 +64,12 @@ public partial class QelTransform
     /// <summary>The per-frame layout pass of the subtree: modifiers step, then dirty rectangles are recomputed, parents before children.</summary>
     /// <remarks>
     /// Main thread, late in the frame. Unless <paramref name="forceUpdate"/> is set, a hidden or inactive subtree is
-    /// skipped and keeps its dirty flags until it is shown again.
+    /// skipped and keeps its dirty flags until it is shown again, and so is a subtree the last walk left with nothing to
+    /// do (no mark, no modifier, no hidden or inactive node) that nothing has marked since.
     /// </remarks>
     public void UpdateHierarchy(ViewRect renderArea, bool forceUpdate)
     {
-        if (!forceUpdate && (!visible || !IsLive))
+        if (!forceUpdate && (_layoutQuiet || !visible || !IsLive))
         {
             return;
         }
@@ -112,12 +114,23 @@ public partial class QelTransform
             if (child.IsDestroyed)
             {
                 _children.RemoveAt(i);
+                NoteGeometryChange();
                 continue;
             }
 
             child.UpdateHierarchy(renderArea, forceUpdate);
             i++;
         }
+
+        // Read after the whole loop: a child laid out early may have been marked again by a later sibling's layout.
+        var quiet = !_dirtyPosition && visible && IsLive && ModifiersIdle();
+        for (var i = 0; i < _children.Count && quiet; i++)
+        {
+            var child = _children[i];
+            quiet = child._layoutQuiet && child._parent == this;
+        }
+
+        _layoutQuiet = quiet;
     }
 
     /// <summary>Steps each modifier of the node, in order.</summary>
@@ -252,6 +265,30 @@ public partial class QelTransform
         OnVisibilityChanged?.Invoke();
     }
 
+
+    // Every modifier is one of the GUI's own with no run under way, so a step would apply nothing; each tells its node
+    // when a run starts.
+    private bool ModifiersIdle()
+    {
+        for (var i = 0; i < _modifiers.Length; i++)
+        {
+            if (_modifiers[i] is not QelModifier modifier || (modifier.IsStarted && !modifier.IsComplete))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A walk of this node has work again (a modifier's run started), so neither it nor an ancestor may be skipped by the next layout.</summary>
+    internal void ClearLayoutQuiet()
+    {
+        for (var node = this; node is { _layoutQuiet: true }; node = node._parent)
+        {
+            node._layoutQuiet = false;
+        }
+    }
 
     // This node's flag is cleared, so neither it nor an ancestor may skip its next marking walk.
     private void ClearSubtreeMark()

@@ -83,6 +83,7 @@ public partial class QelTransform
         }
 
         _children.Clear();
+        NoteGeometryChange();
     }
 
     /// <summary>Sorts the registered children stably with <see cref="ChildrenComparer"/>, making a natural-order one when missing.</summary>

@@ -16,6 +16,7 @@ public partial class QelTransform
             if (value.X != basePosition.X || value.Y != basePosition.Y || value.Width != basePosition.Width || value.Height != basePosition.Height)
             {
                 basePosition = new ViewRect(RoundToPixel(value.X), RoundToPixel(value.Y), RoundToPixel(value.Width), RoundToPixel(value.Height));
+                NoteGeometryChange();
                 MarkDirty();
             }
         }
@@ -32,6 +33,7 @@ public partial class QelTransform
             if (rounded != basePosition.X)
             {
                 basePosition = basePosition with { X = rounded };
+                NoteGeometryChange();
                 MarkDirty();
             }
         }
@@ -48,6 +50,7 @@ public partial class QelTransform
             if (rounded != basePosition.Y)
             {
                 basePosition = basePosition with { Y = rounded };
+                NoteGeometryChange();
                 MarkDirty();
             }
         }
@@ -64,6 +67,7 @@ public partial class QelTransform
             if (rounded != basePosition.Width)
             {
                 basePosition = basePosition with { Width = rounded };
+                NoteGeometryChange();
                 MarkDirty();
             }
         }
@@ -80,6 +84,7 @@ public partial class QelTransform
             if (rounded != basePosition.Height)
             {
                 basePosition = basePosition with { Height = rounded };
+                NoteGeometryChange();
                 MarkDirty();
             }
         }
@@ -263,7 +268,13 @@ public partial class QelTransform
     /// <summary>Stores the height without rounding; then marks dirty, or, when <paramref name="applyDirtyPosition"/> is false, clears the node's flag.</summary>
     public void ForceHeight(float height, bool applyDirtyPosition)
     {
+        if (height != basePosition.Height)
+        {
+            NoteGeometryChange();
+        }
+
         basePosition = basePosition with { Height = height };
+
         if (applyDirtyPosition)
         {
             MarkDirty();
@@ -285,6 +296,7 @@ public partial class QelTransform
 
     private void MarkDirtyForMatrix()
     {
+        NoteGeometryChange();
         if (localMatrix)
         {
             MarkDirty();
@@ -296,6 +308,7 @@ public partial class QelTransform
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
+            NoteGeometryChange();
             MarkDirty();
         }
     }

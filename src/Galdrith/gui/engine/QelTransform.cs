@@ -122,6 +122,12 @@ public partial class QelTransform : Component
     // marked. Cleared on this node and its ancestors when any of them is laid out, and when a child joins.
     private bool _subtreeMarked;
 
+    // A layout walk of the subtree would do nothing: this node and every registered node below are laid out, live and
+    // shown, without modifiers. Set by the layout at the end of the node's walk; cleared on the node and every
+    // ancestor by whatever could give a walk work again (a mark, a child joining, modifiers given). A quiet node's
+    // children are all quiet, so the clearing stops at the first ancestor already cleared.
+    private bool _layoutQuiet;
+
     /// <summary>The shared natural-order comparer that keeps every child list sorted.</summary>
     public static QelUtils.NameComparer NameComparer { get; } = new();
 
@@ -216,7 +222,11 @@ public partial class QelTransform : Component
             return _modifiers;
         }
 
-        set => _modifiers = value ?? [];
+        set
+        {
+            _modifiers = value ?? [];
+            ClearLayoutQuiet();
+        }
     }
 
     /// <summary>The atlas of the GUI manager, or none without one; assigning is ignored.</summary>
@@ -314,6 +324,7 @@ public partial class QelTransform : Component
         _primitive = GetComponent<QelPrimitive>();
         _audio = GetComponent<QelAudio>();
         _modifiers = [.. SceneObject.GetComponents<IQelModifierHooks>()];
+        ClearLayoutQuiet();
         OnApplyHighDefinition += OnApplyHighDefinitionMethod;
         foreach (var hook in SceneObject.GetComponents<IQelCreationHook>())
         {
@@ -328,5 +339,9 @@ public partial class QelTransform : Component
     }
 
     // True while the scene object is active and this component enabled: the test the layout and the hit test make.
-    private bool IsLive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    private bool IsLive
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    }
 }

@@ -11,7 +11,8 @@ namespace Galdrith;
 /// Main thread. The node is centred on the largest width and the largest height of itself and its descendants, then
 /// moved by <see cref="screenOffset"/>: x scaled by the GUI upscale factor, y not. Nothing moves while the node is
 /// hidden or nothing is followed; a followed object that was destroyed is let go and the node hidden. A placement that
-/// finds the node where it already is writes nothing, so a still follower allocates nothing.
+/// finds the node where it already is writes nothing, so a still follower allocates nothing; its size is walked again
+/// only after something below it changed.
 /// </remarks>
 public class GameToScreenPositionSync : Component, ILateUpdatable
 {
@@ -25,6 +26,14 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
     private Transform? gameEntity;
     private IGameResolutionService? gameResManager;
     private IGameCameraService? gameCamManager;
+
+    // The node's largest size and the counts it was taken at. It is kept only when every node below was found through
+    // its registered children, and only while neither the subtree's geometry nor the host's object tree changed: a
+    // scene child made since, not registered yet, is then counted as the full walk counts it.
+    private (float Width, float Height) _size;
+    private int _sizeVersion;
+    private int _sizeHierarchy;
+    private bool _sizeKept;
 
     /// <summary>The world transform the node follows, or none.</summary>
     public Transform? gameEntityTfm
@@ -84,7 +93,7 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
         }
 
         var screen = gameCamManager.WorldToScreenPoint(gameEntity.Position + worldOffset, Camera);
-        var (width, height) = node.LargestSizeInSubtree();
+        var (width, height) = LargestSize(node);
         var displayHeight = gameResManager?.GetCurrentDisplayResolution().Height ?? Host.Screen.Height;
         var scaledOffsetX = screenOffset.X == 0f ? 0f : screenOffset.X * QelUtils.CurrentUpscaleFactor(Host.Screen);
         var x = MathF.Round(screen.X - (width / 2f) + scaledOffsetX, MidpointRounding.ToEven);
@@ -98,6 +107,20 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
         {
             node.Y = y;
         }
+    }
+
+    private (float Width, float Height) LargestSize(QelTransform node)
+    {
+        var hierarchy = Host.HierarchyVersion;
+        if (!_sizeKept || _sizeVersion != node.GeometryVersion || _sizeHierarchy != hierarchy)
+        {
+            _size = node.LargestSizeInSubtree();
+            _sizeKept = node.IsWhollyRegistered();
+            _sizeVersion = node.GeometryVersion;
+            _sizeHierarchy = hierarchy;
+        }
+
+        return _size;
     }
 
     /// <summary>Lets go of the object when the follower goes.</summary>

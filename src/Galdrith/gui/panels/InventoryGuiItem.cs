@@ -59,6 +59,13 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private RenderColor? _commonBackground;
     private InventoryItem? _iconShownFor;
 
+    // The background's hover switch (looked up once), its colours in the template, and the rarity colour last given to
+    // it (none: the template's).
+    private QelModifierColorSwitch? _hoverSwitch;
+    private bool _hoverSwitchFound;
+    private (RenderColor Normal, RenderColor Hover, RenderColor On, RenderColor HoverOn) _templateHover;
+    private RenderColor? _hueGiven;
+
     // What the row last wrote into its glow, icon tint, price group and price colour and picture (none: not yet), so
     // that a refresh that changes nothing of a row touches none of its parts.
     private bool? _pickedWritten;
@@ -159,6 +166,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         if (background is not null && BackgroundColour(item) is { } colour)
         {
             background.TintColor = colour;
+            KeepHoverHue(item?.RarityCfg is null ? null : colour);
         }
 
         var picked = item is not null && around.Picked == item;
@@ -424,6 +432,45 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         return _rarityColour;
+    }
+
+    // The background's hover switch fades the tint to colours of its own. A rarity's row gives it the rarity's colour
+    // (each of the four keeps its alpha) and retargets a fade under way, so the hue survives the pointer passing; any
+    // other row gives it back the template's colours, which a common row has always faded to.
+    private void KeepHoverHue(RenderColor? rarity)
+    {
+        if (rarity == _hueGiven)
+        {
+            return;
+        }
+
+        _hueGiven = rarity;
+        if (!_hoverSwitchFound)
+        {
+            _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
+            _hoverSwitchFound = true;
+            if (_hoverSwitch is { } found)
+            {
+                _templateHover = (found.NormalColor, found.HoverColor, found.OnColor, found.HoverOnColor);
+            }
+        }
+
+        if (_hoverSwitch is not { } hover)
+        {
+            return;
+        }
+
+        if (rarity is not { } colour)
+        {
+            (hover.NormalColor, hover.HoverColor, hover.OnColor, hover.HoverOnColor) = _templateHover;
+            return;
+        }
+
+        hover.OverrideRGB(colour);
+        if (hover.IsStarted && !hover.IsComplete)
+        {
+            hover.EndColor = hover.EndColor with { R = colour.R, G = colour.G, B = colour.B };
+        }
     }
 
     // The last rarity row is the gift's own: the cycle runs through the others.

@@ -128,6 +128,49 @@ public sealed class LayoutNodeTests : IDisposable
     }
 
     [Fact]
+    public void A_tree_the_layout_left_alone_while_still_lays_out_a_later_mark_and_steps_modifiers_given_later()
+    {
+        var box = _gui.Node("GUI/Root/Box");
+        var right = _gui.Node("GUI/Root/Box/RightOnly");
+        var cell1 = _gui.Node("GUI/Root/Table/Cell1");
+        var cell3 = _gui.Node("GUI/Root/Table/Cell3");
+        _gui.Step(3);
+
+        box.Width = 300f;
+        cell1.Visible = false;
+        _gui.Step();
+        Assert.Equal(240f, right.X);
+        Assert.Equal((50f, 0f), (cell3.X, cell3.Y));
+
+        cell1.Visible = true;
+        _gui.Step(3);
+        Assert.Equal((0f, 20f), (cell3.X, cell3.Y));
+
+        var modifier = right.SceneObject.AddComponent<RecordingModifier>();
+        right.QelModifiers = [modifier];
+        _gui.Step(2);
+        Assert.Equal(["Update", "Update"], modifier.Calls);
+    }
+
+    [Fact]
+    public void A_modifier_run_started_after_the_tree_went_still_is_stepped()
+    {
+        var right = _gui.Node("GUI/Root/Box/RightOnly");
+        var fade = right.SceneObject.AddComponent<QelModifierAlpha>();
+        (fade.StartAlpha, fade.EndAlpha, fade.Duration, fade.TimeScaleDependant) = (1f, 0f, 0.05f, true);
+        right.QelModifiers = [fade];
+        _gui.Step();
+        fade.StartAnimation();
+        _gui.Step(10);
+        Assert.Equal((true, 0f), (fade.IsComplete, right.Alpha));
+
+        fade.StartAnimationReverse();
+        _gui.Step(10);
+
+        Assert.Equal(1f, right.Alpha);
+    }
+
+    [Fact]
     public void A_node_is_not_its_own_child_but_is_its_ancestors()
     {
         var box = _gui.Node("GUI/Root/Box");

@@ -67,6 +67,38 @@ public sealed class WorldAnchoredTests : IDisposable
     }
 
     [Fact]
+    public void A_placed_follower_centres_again_on_a_registered_descendant_that_grew_and_on_one_made_since()
+    {
+        var target = _kit.Scene.CreateObject("Target").Transform;
+        var (node, sync) = Follower(40f, 20f);
+        sync.GameEntityTfm = target;
+        var row = node.SceneObject.CreateChild("Row").AddComponent<QelTransform>();
+        (row.Width, row.Height) = (40f, 20f);
+        var cell = row.SceneObject.CreateChild("Cell").AddComponent<QelTransform>();
+        (cell.Width, cell.Height) = (10f, 10f);
+        _kit.Host.Step();
+        Assert.Same(cell, Assert.Single(row.GetChildren()));
+        var screen = Services.GetService<IGameCameraService>()!.WorldToScreenPoint(target.Position);
+        var display = Services.GetService<IGameResolutionService>()!.GetCurrentDisplayResolution().Height;
+        (float, float) CentredOn(float width, float height) => (MathF.Round(screen.X - (width / 2f)), MathF.Round(display - screen.Y - (height / 2f)));
+        sync.UpdatePosition();
+        Assert.Equal(CentredOn(40f, 20f), (node.X, node.Y));
+
+        cell.Width = 100f;
+        sync.UpdatePosition();
+        Assert.Equal(CentredOn(100f, 20f), (node.X, node.Y));
+
+        var late = cell.SceneObject.CreateChild("Late").AddComponent<QelTransform>();
+        (late.Width, late.Height) = (10f, 60f);
+        sync.UpdatePosition();
+        Assert.Equal(CentredOn(100f, 60f), (node.X, node.Y));
+
+        late.Height = 80f;
+        sync.UpdatePosition();
+        Assert.Equal(CentredOn(100f, 80f), (node.X, node.Y));
+    }
+
+    [Fact]
     public void The_point_the_game_camera_looks_at_projects_to_the_screen_centre_x_from_the_left_y_from_the_bottom()
     {
         var camera = _kit.Camera;

@@ -33,6 +33,47 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Equal(DummySlotPanel.MinimumDummySlot, Shared.List.dummySlotPanel!.SlotCount);
     }
 
+    // The background's hover switch fades to the rarity's colour on a rare item's row, so the hue is still there once
+    // the pointer has passed over and gone; a row that showed a rare item and now shows a common one fades to the
+    // switch's own colour again, not to the rarity's.
+    [Fact]
+    public void A_rows_background_keeps_its_rarity_colour_when_the_pointer_passes_over_it()
+    {
+        var backpack = _floor.Level.BackpackInventory!;
+        var fine = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Talisman"), new StaticString("Fine"), backpack, Player.LocalPlayer!.PlayerID, true, false)!;
+        var rarity = Rgb(fine.RarityCfg!.GetItemHeroRarityConfig()!.ColorValue);
+        var common = Item("ItemHero_Brigandine", backpack);
+        Open();
+        var row = Backpack.List!.Rows.Single(r => r.GetItem() == fine);
+        AssertClose(rarity, Rgb(row.background!.TintColor));
+
+        PassOver(row);
+        AssertClose(rarity, Rgb(row.background.TintColor));
+
+        backpack.RemoveItem(fine, false);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(common, row.GetItem());
+        PassOver(row);
+        var normal = row.background.GetComponent<VirivediRarodavod.Gui.QelModifierColorSwitch>()!.NormalColor;
+        AssertClose(Rgb(normal), Rgb(row.background.TintColor));
+        Assert.NotEqual(rarity, Rgb(normal));
+
+        static (float R, float G, float B) Rgb(Galdrith.Engine.Rendering.RenderColor c) => (c.R, c.G, c.B);
+
+        // The fade's last step lands within a rounding of its end.
+        static void AssertClose((float R, float G, float B) expected, (float R, float G, float B) actual) =>
+            Assert.True(MathF.Abs(expected.R - actual.R) < 1e-3f && MathF.Abs(expected.G - actual.G) < 1e-3f && MathF.Abs(expected.B - actual.B) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+
+    private void PassOver(InventoryGuiItem row)
+    {
+        var rect = row.GetComponent<VirivediRarodavod.Gui.QelTransform>()!.GetRenderedPosition();
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        _floor.Kit.Host.Step(20);
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = Galdrith.NetProbe.FloorMoves.OverTheFloor;
+        _floor.Kit.Host.Step(20);
+    }
+
     [Fact]
     public void A_picked_backpack_item_clicked_onto_the_shared_panel_moves_there_and_both_lists_follow()
     {
