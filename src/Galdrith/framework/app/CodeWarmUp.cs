@@ -31,19 +31,35 @@ public static class CodeWarmUp
     }
 
     /// <summary>Compiles every non-generic method and constructor with a body of <paramref name="assemblies"/> on this thread.</summary>
-    /// <returns>The number of methods compiled (or found compiled already).</returns>
+    /// <remarks>
+    /// One pass leaves some methods uncompiled (among them virtual methods of base classes and closures' bodies: about 140
+    /// of the game's), which a second pass compiles; passes go on while one still compiles something, at most four.
+    /// </remarks>
+    /// <returns>The number of methods compiled (or found compiled already) by the first pass.</returns>
     public static int Prepare(params Assembly[] assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
+        var types = assemblies.SelectMany(Types).Where(t => !t.ContainsGenericParameters).ToList();
+        var prepared = PreparePass(types);
+        for (var pass = 1; pass < 4; pass++)
+        {
+            var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            PreparePass(types);
+            if (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) == before)
+            {
+                break;
+            }
+        }
+
+        return prepared;
+    }
+
+    private static int PreparePass(List<Type> types)
+    {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         var prepared = 0;
-        foreach (var type in assemblies.SelectMany(Types))
+        foreach (var type in types)
         {
-            if (type.ContainsGenericParameters)
-            {
-                continue;
-            }
-
             foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
