@@ -116,7 +116,7 @@ public static class RpcHandlers
 /// <remarks>Immutable once registered.</remarks>
 internal sealed class RpcHandler
 {
-    private Action<Component, object?[]>? _invoker;
+    private readonly Action<Component, object?[]> _invoker;
 
     public RpcHandler(RPCProxyName proxy, string callName, Type handlerClass, MethodInfo method, RpcSender rule, int actingPlayerArgument)
     {
@@ -138,6 +138,10 @@ internal sealed class RpcHandler
         }
 
         ActingPlayerArgument = actingPlayerArgument;
+
+        // Bound when the call is registered (as a floor's objects wake, behind its loading screen): binding compiles the
+        // typed call for the handler's parameter types, a few hundred microseconds that a first hit or kill would pay in play.
+        _invoker = RpcInvokers.Bind(method, ParameterTypes);
     }
 
     public RPCProxyName Proxy { get; }
@@ -155,14 +159,14 @@ internal sealed class RpcHandler
     public int ActingPlayerArgument { get; }
 
     /// <summary>Runs the handler on <paramref name="target"/> with arguments already of its parameter types; the handler's own exception comes out unwrapped.</summary>
-    public void Invoke(Component target, object?[] arguments) => (_invoker ??= RpcInvokers.Bind(Method, ParameterTypes))(target, arguments);
+    public void Invoke(Component target, object?[] arguments) => _invoker(target, arguments);
 }
 
-/// <summary>Typed calls of handlers, bound once on a handler's first run: the reflective call would box and check every argument again.</summary>
+/// <summary>Typed calls of handlers, bound once when a handler is registered: the reflective call would box and check every argument again.</summary>
 /// <remarks>
 /// A handler becomes an open-instance delegate of its exact parameter types, wrapped in a closure that casts the target and
-/// each argument: no code is generated at run time, so a handler's first call in a frame costs a delegate's creation,
-/// not a compilation (a compiled expression took milliseconds, a frame's budget, on each handler's first call).
+/// each argument: no code is generated at run time, so binding a handler costs a delegate's creation and, once per process
+/// for each shape of parameters, the compilation of that closure; not the milliseconds of a compiled expression.
 /// </remarks>
 internal static class RpcInvokers
 {
