@@ -467,6 +467,25 @@ public sealed class InventoryPanelTests : IDisposable
     private static VirivediRarodavod.Gui.QelTransform Title(InventoryPanel panel) =>
         panel.SceneObject.Transform.Find("0-Title")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
 
+    [Fact]
+    public void The_open_inventory_and_the_hero_sheet_beside_it_lie_clear_of_the_log_and_the_hero_list()
+    {
+        Open();
+        Assert.True(Shared.IsVisible && Backpack.IsVisible);
+
+        var log = SingletonManager.Get<LogPanel>()!.QelTransform!.ComputeGlobalPosition();
+        var list = SingletonManager.Get<HeroListPanel>()!.QelTransform!.ComputeGlobalPosition();
+        var open = new (string Name, SingletonPanel? Panel)[] { ("shared inventory", Shared), ("backpack", Backpack), ("hero sheet", Screen.HeroSheet) };
+        Assert.All(open, o =>
+        {
+            var frame = o.Panel!.QelTransform!.ComputeGlobalPosition();
+            Assert.False(Overlap(frame, log), $"{o.Name} {frame} over the log {log}");
+            Assert.False(Overlap(frame, list), $"{o.Name} {frame} over the hero list {list}");
+        });
+
+        static bool Overlap(Galdrith.Engine.Rendering.ViewRect a, Galdrith.Engine.Rendering.ViewRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    }
+
     private void Open()
     {
         Screen.SetSharedInventoryPanelDisplay(true);
