@@ -27,13 +27,12 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
     private IGameResolutionService? gameResManager;
     private IGameCameraService? gameCamManager;
 
-    // The node's largest size and the counts it was taken at. It is kept only when every node below was found through
-    // its registered children, and only while neither the subtree's geometry nor the host's object tree changed: a
-    // scene child made since, not registered yet, is then counted as the full walk counts it.
+    // The node's largest size and the stamp it was taken at: the host's object tree count and the subtree's geometry
+    // count together. It is kept (a stamp) only when every node below was found through its registered children, and
+    // only while neither count moves: a scene child made since, not registered yet, is then counted as the full walk
+    // counts it.
     private (float Width, float Height) _size;
-    private int _sizeVersion;
-    private int _sizeHierarchy;
-    private bool _sizeKept;
+    private long? _sizeStamp;
 
     /// <summary>The world transform the node follows, or none.</summary>
     public Transform? gameEntityTfm
@@ -111,13 +110,11 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
 
     private (float Width, float Height) LargestSize(QelTransform node)
     {
-        var hierarchy = Host.HierarchyVersion;
-        if (!_sizeKept || _sizeVersion != node.GeometryVersion || _sizeHierarchy != hierarchy)
+        var stamp = ((long)Host.HierarchyVersion << 32) | (uint)node.GeometryVersion;
+        if (_sizeStamp != stamp)
         {
             _size = node.LargestSizeInSubtree();
-            _sizeKept = node.IsWhollyRegistered();
-            _sizeVersion = node.GeometryVersion;
-            _sizeHierarchy = hierarchy;
+            _sizeStamp = node.IsWhollyRegistered() ? stamp : null;
         }
 
         return _size;
