@@ -89,6 +89,13 @@ public sealed class ProbeProcess : IDisposable
             Thread.Sleep(10);
         }
 
+        // A process that ended may still have its last lines in the pipe: the readers append them only when they drain,
+        // which the wait without a limit waits for.
+        if (Process.HasExited)
+        {
+            Process.WaitForExit();
+        }
+
         return Output.Contains(line, StringComparison.Ordinal);
     }
 

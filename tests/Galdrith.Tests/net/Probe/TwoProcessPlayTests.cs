@@ -85,18 +85,5 @@ public sealed class TwoProcessPlayTests
 
     private static int Left(Stopwatch clock) => (int)Math.Max(0, (Guard - clock.Elapsed).TotalMilliseconds);
 
-    private static bool WaitFor(ProbeProcess probe, string line, Stopwatch clock)
-    {
-        while (clock.Elapsed < Guard && !probe.Process.HasExited)
-        {
-            if (probe.Output.Contains(line, StringComparison.Ordinal))
-            {
-                return true;
-            }
-
-            Thread.Sleep(20);
-        }
-
-        return false;
-    }
+    private static bool WaitFor(ProbeProcess probe, string line, Stopwatch clock) => probe.WaitFor(line, Guard - clock.Elapsed);
 }
