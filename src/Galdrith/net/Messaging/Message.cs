@@ -33,12 +33,7 @@ public abstract class Message : IMessage
     protected Stream? Stream { get; private set; }
 
     /// <summary>Packs this message into a fresh array that the caller owns.</summary>
-    /// <remarks>
-    /// Goes through one stream and one writer per thread, so that a pack allocates only the returned array. The message is
-    /// packed into the thread's stream and copied out, except when it has a text of <see cref="PackStream.CountedTextLength"/>
-    /// characters or more: the first pass then only sizes it and a second writes it straight into the array returned.
-    /// <see cref="Pack(BinaryWriter)"/> is then called twice; the array holds what the second call wrote.
-    /// </remarks>
+    /// <remarks>Goes through one stream and one writer per thread, so that a pack allocates only the returned array.</remarks>
     public byte[] Pack()
     {
         var packing = t_packing ??= new Packing();
@@ -52,17 +47,18 @@ public abstract class Message : IMessage
         }
 
         var shared = packing.Stream;
-        shared.BeginSizing();
+        shared.Clear();
         packing.Busy = true;
         try
         {
             Pack(packing.Writer);
-            return shared.Counted ? PackExact(packing) : shared.ToArray();
         }
         finally
         {
             packing.Busy = false;
         }
+
+        return shared.ToArray();
     }
 
     /// <summary>Packs this message into the start of a buffer the caller reuses (or rents) from send to send.</summary>
@@ -151,38 +147,6 @@ public abstract class Message : IMessage
         }
     }
 
-    // The bytes of a long text are written once, straight into the array returned: the first pass counted them, giving the
-    // size, and this one writes the message into an array of that size. A text that is not ASCII is larger than it was
-    // counted; its bytes then move on to the shared stream's room and are copied out as usual.
-    private byte[] PackExact(Packing packing)
-    {
-        var size = packing.Stream.Length;
-        if (size > Array.MaxLength)
-        {
-            throw new IOException("A packed message cannot be larger than the largest array.");
-        }
-
-        var array = GC.AllocateUninitializedArray<byte>((int)size);
-        var exact = packing.Exact;
-        var shared = packing.Stream;
-        shared.Clear();
-        exact.Lend(array, shared.Room);
-        byte[] written;
-        int length;
-        try
-        {
-            Pack(packing.ExactWriter);
-            length = (int)exact.Length;
-        }
-        finally
-        {
-            written = exact.Return();
-            exact.Lend([]);
-        }
-
-        return ReferenceEquals(written, array) && length == array.Length ? array : written.AsSpan(0, length).ToArray();
-    }
-
     private int PackInto(PackStream stream, BinaryWriter writer, ref byte[] buffer)
     {
         stream.Lend(buffer);
@@ -217,8 +181,6 @@ public abstract class Message : IMessage
             Writer = new BinaryWriter(Stream);
             Lent = new PackStream(0);
             LentWriter = new BinaryWriter(Lent);
-            Exact = new PackStream(0);
-            ExactWriter = new BinaryWriter(Exact);
         }
 
         public PackStream Stream { get; }
@@ -228,10 +190,6 @@ public abstract class Message : IMessage
         public PackStream Lent { get; }
 
         public BinaryWriter LentWriter { get; }
-
-        public PackStream Exact { get; }
-
-        public BinaryWriter ExactWriter { get; }
 
         public bool Busy { get; set; }
     }

@@ -12,22 +12,8 @@ namespace VirivediRarodavod.Messaging;
 /// </remarks>
 internal sealed class PackStream : Stream
 {
-    /// <summary>The fewest characters of a text that a sizing pass counts instead of writing it.</summary>
-    /// <remarks>
-    /// Below it, copying the text's bytes out of the stream costs less than packing the message a second time straight
-    /// into its array; from about 2.5 KB on, the copy costs more (MessageBench, and a text of 1 to 16 KB measured alone).
-    /// </remarks>
-    public const int CountedTextLength = 3072;
-
     private byte[] _buffer;
     private int _length;
-
-    // While sizing: the bytes of the long texts counted and not written.
-    private long _counted;
-    private bool _sizing;
-
-    // Where the bytes of a lent buffer move on when they outgrow it, if it is large enough: room kept by the caller.
-    private byte[]? _overflow;
 
     /// <summary>An empty stream with room for <paramref name="capacity"/> bytes before it grows.</summary>
     public PackStream(int capacity)
@@ -45,43 +31,20 @@ internal sealed class PackStream : Stream
     public override bool CanWrite => true;
 
     /// <inheritdoc/>
-    public override long Length => _length + _counted;
+    public override long Length => _length;
 
     /// <summary>How many bytes the stream holds before it grows.</summary>
     public int Capacity => _buffer.Length;
 
-    /// <summary>The stream's own room, for a caller to lend to another stream while this one is not written.</summary>
-    public byte[] Room => _buffer;
-
     /// <inheritdoc/>
     public override long Position
     {
-        get => Length;
+        get => _length;
         set => throw new NotSupportedException();
     }
 
-    /// <summary>Whether a sizing pass counted a text it did not write: the stream's content is then not the message.</summary>
-    public bool Counted => _counted != 0;
-
     /// <summary>Empties the stream; its room stays.</summary>
-    public void Clear()
-    {
-        _length = 0;
-        _counted = 0;
-        _sizing = false;
-    }
-
-    /// <summary>Empties the stream and from now on, until it is cleared, counts the texts of <see cref="CountedTextLength"/> characters or more instead of writing them.</summary>
-    /// <remarks>
-    /// For a pass that sizes a message: every other value is written as usual; a counted text adds its count and one byte
-    /// a character to <see cref="Length"/>, its exact size when it is ASCII and less than that otherwise. When nothing
-    /// was counted (<see cref="Counted"/>), the content is the message.
-    /// </remarks>
-    public void BeginSizing()
-    {
-        Clear();
-        _sizing = true;
-    }
+    public void Clear() => _length = 0;
 
     /// <summary>Writes from now on into <paramref name="buffer"/>, from its start, until <see cref="Return"/>.</summary>
     /// <remarks>
@@ -97,22 +60,13 @@ internal sealed class PackStream : Stream
             _buffer = buffer;
         }
 
-        Clear();
+        _length = 0;
     }
 
-    /// <summary>As <see cref="Lend(byte[])"/>, but bytes that outgrow <paramref name="buffer"/> move on to <paramref name="overflow"/> while they fit there.</summary>
-    /// <remarks>The overflow room is the caller's, unused until <see cref="Return"/>, and is then handed back if the bytes are in it.</remarks>
-    public void Lend(byte[] buffer, byte[] overflow)
-    {
-        Lend(buffer);
-        _overflow = overflow;
-    }
-
-    /// <summary>Ends a lend (<see cref="Lend(byte[])"/>): the array now holding the bytes written since; the stream is left empty.</summary>
+    /// <summary>Ends a <see cref="Lend"/>: the array now holding the bytes written since; the stream is left empty.</summary>
     public byte[] Return()
     {
         _length = 0;
-        _overflow = null;
         return _buffer;
     }
 
@@ -146,19 +100,11 @@ internal sealed class PackStream : Stream
     /// <summary>Appends <paramref name="text"/> in UTF-8 behind its byte count (int32, big-endian) when both fit in the room the stream has.</summary>
     /// <remarks>
     /// Encoded once, in place. A lone surrogate becomes U+FFFD, as the writer's encoding makes it. When the room is too
-    /// small nothing is appended (the bytes past the end may have been written over). While sizing, a long text is only
-    /// counted (<see cref="BeginSizing"/>).
+    /// small nothing is appended (the bytes past the end may have been written over).
     /// </remarks>
-    /// <returns>Whether the text was appended; <paramref name="written"/> is then its byte count, 0 for a text only counted.</returns>
+    /// <returns>Whether the text was appended; <paramref name="written"/> is then its byte count.</returns>
     public bool TryAppendUtf8(string text, out int written)
     {
-        if (_sizing && text.Length >= CountedTextLength)
-        {
-            _counted += sizeof(int) + (long)text.Length;
-            written = 0;
-            return true;
-        }
-
         var buffer = _buffer;
         var start = _length;
         var textStart = start + sizeof(int);
@@ -244,14 +190,6 @@ internal sealed class PackStream : Stream
 
     private void Grow(int needed)
     {
-        if (_overflow is { } overflow && needed <= overflow.Length)
-        {
-            _buffer.AsSpan(0, _length).CopyTo(overflow);
-            _buffer = overflow;
-            _overflow = null;
-            return;
-        }
-
         var size = (int)Math.Min(Array.MaxLength, Math.Max(needed, (long)_buffer.Length * 2));
         if (size < needed)
         {

@@ -166,27 +166,21 @@ public sealed class WireFormTests : IDisposable
         }
     }
 
-    // A text this long is sized first and written straight into the array Pack returns; one shorter is copied out.
-    private const int Long = PackStream.CountedTextLength;
-
     public static TheoryData<string, string, bool> LongTexts => new()
     {
-        { "short", new string('a', Long - 1), false },
-        { "short", new string('a', Long), false },
-        { new string('b', Long), "après", true },
-        { "é", new string('a', Long * 2) + "é", false },
-        { "\uD800", "\uDC00" + new string('a', Long) + "\uD83D\uDE00", true },
-        { new string('a', Long), new string('b', Long * 3), false },
-        { new string('c', Long), "é" + new string('d', Long), false },
-        { new string('c', Long), new string('\u20AC', 700_000), false },
+        { "short", new string('a', 5000), false },
+        { new string('b', 5000), "après", true },
+        { "é", new string('a', 5000) + "é", false },
+        { "\uD800", "\uDC00" + new string('a', 5000) + "\uD83D\uDE00", true },
+        { new string('c', 5000), new string('\u20AC', 700_000), false },
     };
 
     [Theory]
     [MemberData(nameof(LongTexts))]
     public void A_message_with_long_texts_has_the_bytes_of_a_writer_over_any_stream(string first, string second, bool debugNetwork)
     {
-        // A long text that is not ASCII ends beyond the room sized for it; at 3 bytes a character where one was counted,
-        // beyond the shared stream's room too.
+        // ASCII is narrowed and the transcoder takes over at the first other character, wherever it is; the last message
+        // (2.1 MB of text) outgrows the thread's packing stream.
         Application.DebugNetwork = debugNetwork;
         var message = new TwoTextMessage(first, second);
         using var stream = new MemoryStream();
@@ -201,33 +195,6 @@ public sealed class WireFormTests : IDisposable
 
         Assert.Equal(stream.ToArray(), packed);
         Assert.Equal(packed, buffer[..length]);
-        Assert.Equal(packed, message.Pack());
-    }
-
-    [Fact]
-    public void A_message_writing_less_the_second_time_it_packs_gets_an_array_of_exactly_its_second_bytes()
-    {
-        var message = new ShrinkingMessage(Long + 100);
-
-        var packed = message.Pack();
-
-        Assert.Equal(2, message.Packs);
-        Assert.Equal(2 + 4 + Long, packed.Length);
-        Assert.All(packed[6..], b => Assert.Equal((byte)'s', b));
-    }
-
-    [Fact]
-    public void A_message_packing_a_long_one_inside_its_own_long_pack_keeps_both_messages_bytes()
-    {
-        var inner = new TextMessage(new string('i', Long));
-        var outer = new ArrayWrappingMessage(inner, new string('o', Long));
-
-        var packed = outer.Pack();
-
-        var read = new ArrayWrappingMessage(null, null);
-        read.Unpack(packed);
-        Assert.Equal(inner.Pack(), read.Inner);
-        Assert.Equal(outer.Text, read.Text);
     }
 
     [Fact]
@@ -357,42 +324,6 @@ public sealed class WireFormTests : IDisposable
             writer.Write(first);
             writer.Write(0x01020304);
             writer.Write(second);
-        }
-    }
-
-    /// <summary>A message whose text is 100 characters shorter each time it packs.</summary>
-    private sealed class ShrinkingMessage(int length) : Message(80)
-    {
-        public int Packs { get; private set; }
-
-        public override void Pack(BinaryWriter writer)
-        {
-            base.Pack(writer);
-            writer.Write(new string('s', length - (Packs++ * 100)));
-        }
-    }
-
-    /// <summary>A message that packs another into a fresh array while it packs, then writes a text of its own.</summary>
-    private sealed class ArrayWrappingMessage(TextMessage? inner, string? text) : Message(81)
-    {
-        public byte[]? Inner { get; private set; }
-
-        public string? Text { get; private set; } = text;
-
-        public override void Pack(BinaryWriter writer)
-        {
-            base.Pack(writer);
-            var bytes = inner!.Pack();
-            writer.Write(bytes.Length);
-            writer.Write(bytes);
-            writer.Write(Text);
-        }
-
-        public override void Unpack(BinaryReader reader)
-        {
-            base.Unpack(reader);
-            Inner = reader.ReadBytes(reader.ReadInt32());
-            Text = reader.ReadString(nameof(Text));
         }
     }
 
