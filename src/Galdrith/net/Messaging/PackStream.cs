@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Text;
 using System.Text.Unicode;
 
 namespace VirivediRarodavod.Messaging;
@@ -107,8 +108,23 @@ internal sealed class PackStream : Stream
         var buffer = _buffer;
         var start = _length;
         var textStart = start + sizeof(int);
-        if ((uint)textStart > (uint)buffer.Length
-            || Utf8.FromUtf16(text, buffer.AsSpan(textStart), out _, out written) != OperationStatus.Done)
+        if ((uint)textStart > (uint)buffer.Length)
+        {
+            written = 0;
+            return false;
+        }
+
+        // Most texts are ASCII, which narrows to its UTF-8 faster than the general transcoder runs; from the first other
+        // character on, the transcoder takes over (the ASCII before it is the same in both).
+        var room = buffer.AsSpan(textStart);
+        var status = Ascii.FromUtf16(text, room, out written);
+        if (status == OperationStatus.InvalidData)
+        {
+            status = Utf8.FromUtf16(text.AsSpan(written), room[written..], out _, out var rest);
+            written += rest;
+        }
+
+        if (status != OperationStatus.Done)
         {
             written = 0;
             return false;

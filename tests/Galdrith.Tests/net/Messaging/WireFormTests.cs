@@ -166,6 +166,37 @@ public sealed class WireFormTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, bool> LongTexts => new()
+    {
+        { "short", new string('a', 5000), false },
+        { new string('b', 5000), "après", true },
+        { "é", new string('a', 5000) + "é", false },
+        { "\uD800", "\uDC00" + new string('a', 5000) + "\uD83D\uDE00", true },
+        { new string('c', 5000), new string('\u20AC', 700_000), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void A_message_with_long_texts_has_the_bytes_of_a_writer_over_any_stream(string first, string second, bool debugNetwork)
+    {
+        // ASCII is narrowed and the transcoder takes over at the first other character, wherever it is; the last message
+        // (2.1 MB of text) outgrows the thread's packing stream.
+        Application.DebugNetwork = debugNetwork;
+        var message = new TwoTextMessage(first, second);
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream))
+        {
+            message.Pack(writer);
+        }
+
+        var buffer = new byte[16];
+        var length = message.Pack(ref buffer);
+        var packed = message.Pack();
+
+        Assert.Equal(stream.ToArray(), packed);
+        Assert.Equal(packed, buffer[..length]);
+    }
+
     [Fact]
     public void Buffers_lent_one_after_another_each_get_only_their_own_message()
     {
@@ -281,6 +312,18 @@ public sealed class WireFormTests : IDisposable
         {
             base.Unpack(reader);
             Inner = reader.ReadBytes(reader.ReadInt32());
+        }
+    }
+
+    /// <summary>A message with two texts and a number between them.</summary>
+    private sealed class TwoTextMessage(string first, string second) : Message(79)
+    {
+        public override void Pack(BinaryWriter writer)
+        {
+            base.Pack(writer);
+            writer.Write(first);
+            writer.Write(0x01020304);
+            writer.Write(second);
         }
     }
 
