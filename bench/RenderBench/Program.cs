@@ -16,11 +16,13 @@ public static class Program
     private const int Width = 1280;
     private const int Height = 720;
 
-    /// <summary>Entry point; "--seconds S" sets the time measured per case (default 2).</summary>
+    /// <summary>Entry point; "--seconds S" sets the time measured per case (default 2), "--case sprites|quads|floor" runs one group alone.</summary>
     public static int Main(string[] args)
     {
         var i = Array.IndexOf(args, "--seconds");
         var seconds = i >= 0 && i + 1 < args.Length ? double.Parse(args[i + 1], CultureInfo.InvariantCulture) : 2.0;
+        var c = Array.IndexOf(args, "--case");
+        var only = c >= 0 && c + 1 < args.Length ? args[c + 1] : null;
         using var window = new RaylibWindow(Width, Height, "Galdrith render bench");
         window.Screen.VSyncCount = 0;
         window.Screen.TargetFrameRate = 0;
@@ -49,7 +51,7 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RenderBench: {Width}x{Height}, vsync off, {seconds:0.#} s per case"));
         Console.WriteLine("case                       count   engine fps   raw fps   engine/raw");
-        foreach (var count in new[] { 1000, 5000, 20000 })
+        foreach (var count in Runs(only, "sprites"))
         {
             var positions = Positions(count);
             var engine = Measure(window, seconds, () =>
@@ -74,7 +76,7 @@ public static class Program
             Report("textured 16x16 sprites", count, engine, raw);
         }
 
-        foreach (var count in new[] { 1000, 5000, 20000 })
+        foreach (var count in Runs(only, "quads"))
         {
             using var mesh = QuadMesh(Positions(count));
             var material = new Galdrith.Engine.Rendering.Material(Galdrith.Engine.Rendering.Material.DefaultShaderName, "Gui") { MainTexture = texture };
@@ -109,10 +111,17 @@ public static class Program
             Report("GUI quads in one mesh", count, engine, raw);
         }
 
-        SortedSpritesOverFloor(window, renderer, seconds);
+        if (only is null or "floor")
+        {
+            SortedSpritesOverFloor(window, renderer, seconds);
+        }
+
         texture.Dispose();
         return 0;
     }
+
+    // The counts of a group of cases, none when another group runs alone.
+    private static int[] Runs(string? only, string group) => only is null || only == group ? [1000, 5000, 20000] : [];
 
     // The floor on screen: a packed level's floor (40 x 40 tiles, one mesh) under 300 upright sprites of one sheet,
     // sorted back to front every frame, through the game's level and sprite shaders, seen by the game camera.
