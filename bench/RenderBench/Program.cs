@@ -16,11 +16,13 @@ public static class Program
     private const int Width = 1280;
     private const int Height = 720;
 
-    /// <summary>Entry point; "--seconds S" sets the time measured per case (default 2).</summary>
+    /// <summary>Entry point; "--seconds S" sets the time measured per case (default 2), "--case sprites|quads|floor" runs one group alone.</summary>
     public static int Main(string[] args)
     {
         var i = Array.IndexOf(args, "--seconds");
         var seconds = i >= 0 && i + 1 < args.Length ? double.Parse(args[i + 1], CultureInfo.InvariantCulture) : 2.0;
+        var c = Array.IndexOf(args, "--case");
+        var only = c >= 0 && c + 1 < args.Length ? args[c + 1] : null;
         using var window = new RaylibWindow(Width, Height, "Galdrith render bench");
         window.Screen.VSyncCount = 0;
         window.Screen.TargetFrameRate = 0;
@@ -49,10 +51,10 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RenderBench: {Width}x{Height}, vsync off, {seconds:0.#} s per case"));
         Console.WriteLine("case                       count   engine fps   raw fps   engine/raw");
-        foreach (var count in new[] { 1000, 5000, 20000 })
+        foreach (var count in Runs(only, "sprites"))
         {
             var positions = Positions(count);
-            var engine = Measure(window, seconds, () =>
+            Action engine = () =>
             {
                 foreach (var p in positions)
                 {
@@ -60,8 +62,8 @@ public static class Program
                 }
 
                 renderer.Render();
-            });
-            var raw = Measure(window, seconds, () =>
+            };
+            Action raw = () =>
             {
                 RawScreenSetup();
                 Raylib_cs.Raylib.ClearBackground(new RlColor(48, 77, 120, 255));
@@ -70,19 +72,20 @@ public static class Program
                 {
                     Raylib_cs.Raylib.DrawTexturePro(rawTexture, source, new Rectangle(p.X, Height - p.Y - 16, 16, 16), Vector2.Zero, 0f, RlColor.White);
                 }
-            });
-            Report("textured 16x16 sprites", count, engine, raw);
+            };
+            var (engineFps, rawFps) = Measure(window, seconds, engine, raw);
+            Report("textured 16x16 sprites", count, engineFps, rawFps);
         }
 
-        foreach (var count in new[] { 1000, 5000, 20000 })
+        foreach (var count in Runs(only, "quads"))
         {
             using var mesh = QuadMesh(Positions(count));
             var material = new Galdrith.Engine.Rendering.Material(Galdrith.Engine.Rendering.Material.DefaultShaderName, "Gui") { MainTexture = texture };
-            var engine = Measure(window, seconds, () =>
+            Action engine = () =>
             {
                 renderer.DrawMesh(mesh, Matrix4x4.Identity, material);
                 renderer.Render();
-            });
+            };
             var rawMeshes = RawMeshes(mesh);
             var rawMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
             unsafe
@@ -90,7 +93,7 @@ public static class Program
                 rawMaterial.Maps[0].Texture = rawTexture;
             }
 
-            var raw = Measure(window, seconds, () =>
+            Action raw = () =>
             {
                 RawScreenSetup();
                 Raylib_cs.Raylib.ClearBackground(new RlColor(48, 77, 120, 255));
@@ -100,19 +103,27 @@ public static class Program
                 {
                     Raylib_cs.Raylib.DrawMesh(m, rawMaterial, Matrix4x4.Identity);
                 }
-            });
+            };
+            var (engineFps, rawFps) = Measure(window, seconds, engine, raw);
             foreach (var m in rawMeshes)
             {
                 Raylib_cs.Raylib.UnloadMesh(m);
             }
 
-            Report("GUI quads in one mesh", count, engine, raw);
+            Report("GUI quads in one mesh", count, engineFps, rawFps);
         }
 
-        SortedSpritesOverFloor(window, renderer, seconds);
+        if (only is null or "floor")
+        {
+            SortedSpritesOverFloor(window, renderer, seconds);
+        }
+
         texture.Dispose();
         return 0;
     }
+
+    // The counts of a group of cases, none when another group runs alone.
+    private static int[] Runs(string? only, string group) => only is null || only == group ? [1000, 5000, 20000] : [];
 
     // The floor on screen: a packed level's floor (40 x 40 tiles, one mesh) under 300 upright sprites of one sheet,
     // sorted back to front every frame, through the game's level and sprite shaders, seen by the game camera.
@@ -160,7 +171,7 @@ public static class Program
         var level = new Galdrith.Engine.Rendering.Material("Talvena/Full Forward Shadows/Diffuse") { MainTexture = floorTexture, DepthTest = true };
         var spriteMaterial = new Galdrith.Engine.Rendering.Material("Talvena/Sprites/Transparent/Default");
         var tick = 0;
-        var engine = Measure(window, seconds, () =>
+        Action engine = () =>
         {
             tick++;
             renderer.DrawMesh(floor, Matrix4x4.Identity, level);
@@ -172,7 +183,7 @@ public static class Program
             }
 
             renderer.Render();
-        });
+        };
 
         var rawFloor = RawMeshes(floor);
         var rawFloorTexture = RawTexture(floorTexture);
@@ -192,7 +203,7 @@ public static class Program
         var projection = Matrix4x4.Transpose(camera.GetProjectionMatrix(Width / (float)Height));
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
         var rawTick = 0;
-        var raw = Measure(window, seconds, () =>
+        Action raw = () =>
         {
             rawTick++;
             Rlgl.DrawRenderBatchActive();
@@ -239,8 +250,9 @@ public static class Program
             Rlgl.DrawRenderBatchActive();
             Raylib_cs.Raylib.EndShaderMode();
             Rlgl.DisableDepthTest();
-        });
-        Report("sorted sprites over floor", Count, engine, raw);
+        };
+        var (engineFps, rawFps) = Measure(window, seconds, engine, raw);
+        Report("sorted sprites over floor", Count, engineFps, rawFps);
 
         foreach (var m in rawFloor)
         {
@@ -272,22 +284,45 @@ public static class Program
 
     private static string ShaderFile(string name) => Path.Combine(ShaderLibrary.Folder, name + ShaderLibrary.FragmentExtension);
 
-    private static double Measure(RaylibWindow window, double seconds, Action draw)
+    // Engine and raw frames alternate in rounds of a tenth of a second, so a change of load on the shared machine falls on
+    // both sides alike; each side is measured for the given seconds in all, after ten frames of its own to warm up.
+    private static (double Engine, double Raw) Measure(RaylibWindow window, double seconds, Action engine, Action raw)
     {
         for (var i = 0; i < 10; i++)
         {
-            window.Frame(draw);
+            window.Frame(engine);
         }
 
+        for (var i = 0; i < 10; i++)
+        {
+            window.Frame(raw);
+        }
+
+        var round = (long)(Stopwatch.Frequency * 0.1);
+        var total = (long)(Stopwatch.Frequency * seconds);
+        var (engineFrames, engineTicks, rawFrames, rawTicks) = (0, 0L, 0, 0L);
+        while (engineTicks < total || rawTicks < total)
+        {
+            engineFrames += Round(window, engine, round, ref engineTicks);
+            rawFrames += Round(window, raw, round, ref rawTicks);
+        }
+
+        return (engineFrames * (double)Stopwatch.Frequency / engineTicks, rawFrames * (double)Stopwatch.Frequency / rawTicks);
+    }
+
+    // Frames of one side until a round's time has passed; its time is added to that side's.
+    private static int Round(RaylibWindow window, Action draw, long round, ref long ticks)
+    {
+        var start = Stopwatch.GetTimestamp();
         var frames = 0;
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
+        do
         {
             window.Frame(draw);
             frames++;
         }
-
-        return frames / watch.Elapsed.TotalSeconds;
+        while (Stopwatch.GetTimestamp() - start < round);
+        ticks += Stopwatch.GetTimestamp() - start;
+        return frames;
     }
 
     /// <summary>Raylib's own 2D set-up (pixels, origin top left), which a frame does not reset by itself.</summary>

@@ -46,6 +46,26 @@ internal static partial class NativeRlgl
     /// <remarks>raylib's rlBlitFramebuffer takes the two rectangles and the buffer mask; the binding declares none of them.</remarks>
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    // The vertex calls of a sprite quad, nine a quad. Each only writes rlgl's current vertex state or one vertex into
+    // the batch's arrays; rlVertex3f draws the batch only when it is full, which the callers rule out beforehand
+    // (rlCheckRenderBatchLimit for the whole run). None of them blocks or calls back, so the switch of the thread's
+    // collector mode around each call is left out: on the sprite path it cost about as much as the calls themselves.
+
+    /// <summary>Adds a vertex to the batch; the batch must have room for it (nothing is drawn here).</summary>
+    [LibraryImport("raylib", EntryPoint = "rlVertex3f")]
+    [SuppressGCTransition]
+    public static partial void Vertex3f(float x, float y, float z);
+
+    /// <summary>Sets the texture coordinates of the next vertices.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlTexCoord2f")]
+    [SuppressGCTransition]
+    public static partial void TexCoord2f(float x, float y);
+
+    /// <summary>Sets the colour of the next vertices.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlColor4ub")]
+    [SuppressGCTransition]
+    public static partial void Color4ub(byte r, byte g, byte b, byte a);
 }
 
 /// <summary>The GL calls for multisampled render buffers, which rlgl does not offer; found through the context's procedure lookup.</summary>

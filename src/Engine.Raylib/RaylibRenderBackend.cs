@@ -224,6 +224,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         BindForBatch(material, globals);
         var texture = sprite.Texture ?? material.MainTexture;
         var id = texture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(texture).Id;
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
         Quad(sprite);
@@ -593,15 +594,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             (v0, v1) = (v1, v0);
         }
 
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex3f(x0, y1, z);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex3f(x0, y0, z);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex3f(x1, y0, z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex3f(x1, y1, z);
+        NativeRlgl.Color4ub(c.R, c.G, c.B, c.A);
+        NativeRlgl.TexCoord2f(u0, v1);
+        NativeRlgl.Vertex3f(x0, y1, z);
+        NativeRlgl.TexCoord2f(u0, v0);
+        NativeRlgl.Vertex3f(x0, y0, z);
+        NativeRlgl.TexCoord2f(u1, v0);
+        NativeRlgl.Vertex3f(x1, y0, z);
+        NativeRlgl.TexCoord2f(u1, v1);
+        NativeRlgl.Vertex3f(x1, y1, z);
     }
 
     // The sprite pass always tests and writes depth; the built-in shading becomes the alpha cut-out.

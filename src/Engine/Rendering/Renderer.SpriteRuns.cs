@@ -28,8 +28,7 @@ public sealed partial class Renderer
             NoteMaterial(sprite.Material);
         }
 
-        _queue.Add(new Queued(DrawKind.SpriteRun, layer, _runs.Count));
-        _runs.Add(new SpriteRun(_sprites.Count, sprites.Length, sortPoint, uniform));
+        _runs.Add(new SpriteRun(_sprites.Count, sprites.Length, sortPoint, uniform, layer));
         _sprites.AddRange(sprites);
     }
 
@@ -37,12 +36,5 @@ public sealed partial class Renderer
     private (int Start, int Count, bool Uniform) RangeOf(in SortedSprite entry) =>
         entry.Index >= 0 ? (entry.Index, 1, true) : (_runs[~entry.Index].Start, _runs[~entry.Index].Count, _runs[~entry.Index].Uniform);
 
-    // The sorted entry of a queued run: sorted at its own point, ordered by its first sprite.
-    private SortedSprite SortedRun(in Queued item, Vector3 forward)
-    {
-        var run = _runs[item.Index];
-        return new SortedSprite(Vector3.Dot(run.SortPoint, forward), ~item.Index, run.Start);
-    }
-
-    private readonly record struct SpriteRun(int Start, int Count, Vector3 SortPoint, bool Uniform);
+    private readonly record struct SpriteRun(int Start, int Count, Vector3 SortPoint, bool Uniform, int Layer);
 }

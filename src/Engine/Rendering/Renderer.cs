@@ -90,7 +90,6 @@ public sealed partial class Renderer
     {
         CheckLayer(sprite.Layer);
         NoteMaterial(sprite.Material);
-        _queue.Add(new Queued(DrawKind.Sprite, sprite.Layer, _sprites.Count));
         _sprites.Add(sprite);
     }
 
@@ -670,37 +669,45 @@ public sealed partial class Renderer
     // A camera that clears nothing draws over the image (and depth) of the cameras before it, so it tests no depth.
     // A camera that sees world +x on its left turns every sprite round about the x it stands on (see SpriteDraw).
     // Sprites queued back to front already are not sorted again, and a run of them queued one after another is drawn
-    // straight from the queue, without a copy.
+    // straight from the frame's list of sprites, without a copy.
     private void DrawSortedSprites(Vector3 forward, int mask, bool depthTested, bool turnRound)
     {
         _sorted.Clear();
         var inOrder = true;
         var sprites = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites);
-        foreach (var item in _queue)
+        var runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs);
+        var nextRun = 0;
+        var last = default(SortedSprite);
+        for (var i = 0; i < sprites.Length;)
         {
-            if ((mask & (1 << item.Layer)) == 0)
-            {
-                continue;
-            }
-
+            // The frame's list holds lone sprites and runs in the order they were queued; runs start in increasing order.
             SortedSprite entry;
-            if (item.Kind == DrawKind.Sprite)
+            int layer;
+            if (nextRun < runs.Length && runs[nextRun].Start == i)
             {
-                ref readonly var sprite = ref sprites[item.Index];
-                var centre = sprite.Position + new Vector3(sprite.Size * 0.5f, 0f);
-                entry = new SortedSprite(Vector3.Dot(centre, forward), item.Index, item.Index);
-            }
-            else if (item.Kind == DrawKind.SpriteRun)
-            {
-                entry = SortedRun(item, forward);
+                ref readonly var run = ref runs[nextRun];
+                layer = run.Layer;
+                entry = new SortedSprite(Vector3.Dot(run.SortPoint, forward), ~nextRun, i);
+                nextRun++;
+                i += run.Count;
             }
             else
             {
+                ref readonly var sprite = ref sprites[i];
+                layer = sprite.Layer;
+                var centre = sprite.Position + new Vector3(sprite.Size * 0.5f, 0f);
+                entry = new SortedSprite(Vector3.Dot(centre, forward), i, i);
+                i++;
+            }
+
+            if ((mask & (1 << layer)) == 0)
+            {
                 continue;
             }
 
-            inOrder = inOrder && (_sorted.Count == 0 || _sorted[^1].CompareTo(entry) <= 0);
+            inOrder = inOrder && (_sorted.Count == 0 || last.CompareTo(entry) <= 0);
             _sorted.Add(entry);
+            last = entry;
         }
 
         if (_sorted.Count == 0)
@@ -798,12 +805,11 @@ public sealed partial class Renderer
         }
     }
 
+    // The kinds in the frame's queue of meshes and text; sprites are kept in their own list, in the order queued.
     private enum DrawKind
     {
-        Sprite,
         Mesh,
         Text,
-        SpriteRun,
     }
 
     // Back to front: the greater depth first, then the order of queueing. Index is a sprite, or with a negative value

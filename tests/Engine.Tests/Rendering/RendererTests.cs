@@ -72,6 +72,26 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void Runs_and_lone_sprites_queued_in_any_mix_sort_each_at_its_own_point_and_a_run_keeps_its_layer()
+    {
+        // The default camera looks toward +z: the greater z is farther and drawn first.
+        _renderer.AddCamera(new Camera { CullingMask = 1 << 0 });
+        var texture = new Texture2D("Spark", 2, 2);
+        SpriteDraw At(float x, float z, int layer = 0) => new(texture, new Vector3(x, 0f, z), Vector2.One, RenderColor.White, ViewRect.Unit, Layer: layer);
+        _renderer.DrawSpriteRun([At(1f, 0f), At(2f, 0f)], new Vector3(0f, 0f, 5f), 0);
+        _renderer.DrawSprite(At(3f, 9f));
+        _renderer.DrawSpriteRun([At(4f, 8f)], new Vector3(0f, 0f, 7f), 1);
+        _renderer.DrawSpriteRun([At(5f, 0f, 1), At(6f, 0f, 1)], new Vector3(0f, 0f, 1f), 0);
+        _renderer.DrawSprite(At(7f, 5f));
+        _renderer.DrawSprite(At(8f, 2f, 2));
+        _renderer.Render();
+
+        Assert.Equal([3f, 1f, 2f, 7f, 5f, 6f], _backend.Draws.Select(d => d.Sprite!.Value.Position.X));
+        Assert.Equal(6, Assert.Single(_backend.SpriteBatches).Count);
+        texture.Dispose();
+    }
+
+    [Fact]
     public void Cameras_render_in_depth_order_each_with_its_hook_viewport_clear_and_own_layers()
     {
         var order = new List<string>();
