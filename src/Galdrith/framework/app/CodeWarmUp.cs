@@ -33,8 +33,8 @@ public static class CodeWarmUp
 
     /// <summary>Compiles every non-generic method and constructor with a body of <paramref name="assemblies"/> on this thread.</summary>
     /// <remarks>
-    /// One pass leaves some methods uncompiled (among them virtual methods of base classes and closures' bodies: about 140
-    /// of the game's), which a second pass compiles; passes go on while one still compiles something, at most four.
+    /// One pass leaves some methods uncompiled (closures' bodies and others the first pass reaches before their types are
+    /// complete), which a second pass compiles; passes go on while one still compiles something, at most four.
     /// </remarks>
     /// <returns>The number of methods compiled (or found compiled already) by the first pass.</returns>
     public static int Prepare(params Assembly[] assemblies)
@@ -216,7 +216,8 @@ public static class CodeWarmUp
         }
     }
 
-    private static int PreparePass(List<Type> types)
+    /// <summary>Compiles every non-generic method and constructor with a body of <paramref name="types"/>, once.</summary>
+    internal static int PreparePass(IReadOnlyList<Type> types)
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         var prepared = 0;
@@ -231,6 +232,9 @@ public static class CodeWarmUp
 
                 try
                 {
+                    // A method that has no entry point yet (an interface's implementation, a base class's virtual method
+                    // before anything called it) is left alone by the prepare; asking for its address gives it one.
+                    _ = method.MethodHandle.GetFunctionPointer();
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     prepared++;
                 }

@@ -49,6 +49,21 @@ public sealed class CodeWarmUpTests
     }
 
     [Fact]
+    public void An_interface_method_warmed_up_is_not_compiled_at_its_first_call()
+    {
+        // An interface's implementation has no entry point until something asks for one: a bare prepare left it (the
+        // camera's zoom at a floor's end, the cursor's switch, a coroutine's step) to its first call in play.
+        CodeWarmUp.PreparePass([typeof(Zoomer)]);
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        IZoom zoom = new Zoomer();
+        var zoomed = zoom.Zoom(1);
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(2, zoomed);
+        Assert.Equal(0, compiled);
+    }
+
+    [Fact]
     public void A_bound_remote_call_compiles_nothing_at_its_first_run()
     {
         var handler = Method(typeof(Handling), "RPC_Take");
@@ -118,6 +133,16 @@ public sealed class CodeWarmUpTests
         public static T Echo<T>(T value) => value;
 
         public static void Run() => Echo(default(Kept));
+    }
+
+    private interface IZoom
+    {
+        int Zoom(int x);
+    }
+
+    private sealed class Zoomer : IZoom
+    {
+        public int Zoom(int x) => x + 1;
     }
 
 #pragma warning disable IDE0051 // Reached through the typed call only.
