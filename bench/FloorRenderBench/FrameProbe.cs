@@ -216,7 +216,7 @@ internal static class SlowFrameReport
             using var writer = new StreamWriter(csv, append: File.Exists(csv));
             if (writer.BaseStream.Position == 0)
             {
-                writer.WriteLine($"case,kind,index,inRound,ms,stepMs,callsMs,ownMs,endMs,threadCpuMs,processCpuMs,preempted,collections,pauseMs,compiled,jitMs,bytes,objects,{FloorCounters.Header}");
+                writer.WriteLine($"case,kind,index,inRound,ms,stepMs,callsMs,ownMs,endMs,threadCpuMs,processCpuMs,preempted,collections,pauseMs,compiled,jitMs,bytes,objects,{FloorCounters.Header},clockFrom,clockTo");
             }
 
             foreach (var (kind, frames) in new[] { ("engine", engine), ("replay", replay) })
@@ -224,7 +224,7 @@ internal static class SlowFrameReport
                 foreach (var s in frames)
                 {
                     writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{name},{kind},{s.Index},{s.InRound},{s.Ms:0.000},{s.StepMs:0.000},{s.CallsMs:0.000},{s.OwnMs:0.000},{s.EndMs:0.000},{s.ThreadCpuMs:0.000},{s.ProcessCpuMs:0.000},{s.Preempted},{s.Collections},{s.PauseMs:0.000},{s.Compiled},{s.JitMs:0.000},{s.Bytes},{s.Objects},{s.Counters.Csv()}"));
+                        $"{name},{kind},{s.Index},{s.InRound},{s.Ms:0.000},{s.StepMs:0.000},{s.CallsMs:0.000},{s.OwnMs:0.000},{s.EndMs:0.000},{s.ThreadCpuMs:0.000},{s.ProcessCpuMs:0.000},{s.Preempted},{s.Collections},{s.PauseMs:0.000},{s.Compiled},{s.JitMs:0.000},{s.Bytes},{s.Objects},{s.Counters.Csv()},{s.Clock.From:0.000000},{s.Clock.To:0.000000}"));
                 }
             }
         }

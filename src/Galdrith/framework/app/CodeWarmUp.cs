@@ -238,7 +238,7 @@ public static class CodeWarmUp
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     prepared++;
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException)
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException)
                 {
                     // Left to its first call, which will meet the same fault where it is asked for.
                 }
