@@ -211,6 +211,18 @@ internal static class SlowFrameReport
             }
         }
 
+        // Any compile on the main thread stops the frame, slow or not.
+        var compiling = engine.Where(s => s.JitMs > 0).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name} engine, frames that compiled on the main thread: {compiling.Count}{(compiling.Count == 0 ? "" : $", at {string.Join(", ", compiling.Select(s => $"{s.Index} ({s.JitMs:0.00} ms)"))}")}"));
+        if (each && compiled is not null)
+        {
+            foreach (var s in compiling.Where(s => s.Ms <= 2 * e50 && s.OwnMs <= 4 * ownMedian))
+            {
+                Console.WriteLine($"  engine frame {s.Index} compiled: {string.Join(", ", compiled.Between(s.From, s.To).Take(40))}");
+            }
+        }
+
         if (csv is not null)
         {
             using var writer = new StreamWriter(csv, append: File.Exists(csv));

@@ -181,6 +181,10 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         }
 
         var (step, replayed) = ((Action)Step, (Action)Replayed);
+
+        // The probe's own first call is compiled here, not in the first timed frame.
+        probe.Start();
+        _ = probe.Stop(0, 0, 0, 0, 0, dynamic.Children.Count);
         var watch = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (watch.Elapsed.TotalSeconds < seconds)

@@ -8,9 +8,9 @@ namespace VirivediRarodavod;
 /// <summary>Compiles the game's code ahead of its first call, on a background thread, while the player is still in the front end.</summary>
 /// <remarks>
 /// Without it the first of each event of a floor (the first kill, the first loot caught, the first hero down) pays
-/// for compiling every method it reaches, a few milliseconds at once in the middle of play. Generic methods and the
-/// methods of generic types are left to their first call, since they are compiled per instantiation. Any thread;
-/// once per process, since compiled code is the process's.
+/// for compiling every method it reaches, a few milliseconds at once in the middle of play. Generic code is compiled per
+/// instantiation: the instantiations the game's methods name in their bodies are compiled, a few calls deep; those made at
+/// run time alone are left to their first call. Any thread; once per process, since compiled code is the process's.
 /// </remarks>
 public static class CodeWarmUp
 {
@@ -92,7 +92,7 @@ public static class CodeWarmUp
                     RuntimeHelpers.PrepareMethod(method.MethodHandle, Instantiation(method));
                     prepared++;
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException)
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException or InvalidProgramException or IOException)
                 {
                     // Left to its first call.
                     continue;
@@ -162,7 +162,7 @@ public static class CodeWarmUp
 
                 if (callee is { IsAbstract: false, ContainsGenericParameters: false }
                     && (callee.IsGenericMethod || callee.DeclaringType is { IsGenericType: true })
-                    && seen.Add((callee.MethodHandle, callee.DeclaringType!.TypeHandle)))
+                    && seen.Add((callee.MethodHandle, callee.DeclaringType?.TypeHandle ?? default)))
                 {
                     into.Add(callee);
 
@@ -238,7 +238,7 @@ public static class CodeWarmUp
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     prepared++;
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException)
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException or InvalidProgramException or IOException)
                 {
                     // Left to its first call, which will meet the same fault where it is asked for.
                 }
