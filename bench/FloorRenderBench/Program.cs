@@ -19,7 +19,11 @@ using VirivediRarodavod;
 // (default 20), "--case lit" or "--case off" runs one case. "--pixels FILE" keeps or compares one frame's pixels (see
 // ComparePixels), "--split" says where the frame's time goes (see Split), "--compare FILE" whether an earlier form of the
 // lighting include draws the same lit frame, and how fast, "--compare NAME=FILE" the same for an earlier fragment file of the
-// shader NAME (see Compare).
+// shader NAME (see Compare). Every frame, engine or replay, is also timed alone (see FrameProbe): the percentiles of each kind
+// and of each part of a frame (the engine's own work, the back end's calls, the end of the frame with its buffer swap), and
+// what the slow frames did (collections, methods compiled, the main thread preempted, the game's events), so that a spike
+// can be told the game's own or the machine's. "--slow" lists each slow frame and the methods compiled in it, "--frames FILE"
+// adds every frame to FILE as a line of comma-separated values.
 var at = Array.IndexOf(args, "--seconds");
 var seconds = at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 20.0;
 var split = args.Contains("--split");
@@ -29,9 +33,12 @@ var pixelsAt = Array.IndexOf(args, "--pixels");
 var pixels = pixelsAt >= 0 && pixelsAt + 1 < args.Length ? args[pixelsAt + 1] : null;
 var caseAt = Array.IndexOf(args, "--case");
 var only = caseAt >= 0 && caseAt + 1 < args.Length ? args[caseAt + 1] : null;
+var each = args.Contains("--slow");
+var csvAt = Array.IndexOf(args, "--frames");
+var csv = csvAt >= 0 && csvAt + 1 < args.Length ? args[csvAt + 1] : null;
 foreach (var lit in new[] { true, false }.Where(l => only is null || only == (l ? "lit" : "off")))
 {
-    var r = Windowed(lit, seconds, split, compare, pixels);
+    var r = Windowed(lit, seconds, split, compare, pixels, each, csv);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{(lit ? "lit" : "lighting off")}: {r.Mobs} mobs, {r.Heroes} heroes; engine {r.EngineFps:0.0} fps (frame p50 {r.P50:0.00} ms, p99 {r.P99:0.00} ms, longest {r.Max:0.00} ms); replayed draws {r.ReplayFps:0.0} fps ({r.Calls} calls); engine/replay {r.EngineFps / r.ReplayFps:0.00}"));
 }
@@ -46,7 +53,7 @@ foreach (var gameCamera in new[] { true, false })
         $"headless, {(gameCamera ? "the game camera" : "the scene's first camera")}: {h.Lights} lights, {h.Blockers} blockers; hook {h.Hook:0.000} ms a frame (longest {h.HookLongest:0.000} ms), of it the per-cell index {h.Index:0.000} ms (static and moving layers rebuilt whole)"));
 }
 
-static WindowResult Windowed(bool lit, double seconds, bool split, string? compare, string? pixels)
+static WindowResult Windowed(bool lit, double seconds, bool split, string? compare, string? pixels, bool each, string? csv)
 {
     var user = Directory.CreateTempSubdirectory("galdrith-renderbench-").FullName;
     try
@@ -73,6 +80,12 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
 
         DesktopHost.Start(host);
         using var scope = host.Enter();
+
+        // As the desktop program does, the game's code is compiled behind the front end once the first frame is shown; the
+        // floor is timed once that is over (the player meets a floor after the menu and the ship screen).
+        var started = Stopwatch.StartNew();
+        window.Frame(host.Step);
+        var warmUp = DesktopHost.StartCodeWarmUp();
         void Frames(int n)
         {
             for (var i = 0; i < n; i++)
@@ -96,12 +109,12 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
 
         Until(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && Services.GetService<IGameResolutionService>() is not null, 900, "out-of-game state");
         Services.GetService<IGameResolutionService>()!.SetGameResolution(new GameResolution(new ScreenResolution(1280, 720), false, ResolutionMode.SameRatio));
-        var started = false;
-        Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true;
+        var onFloor = false;
+        Services.GetService<IGameEventService>()!.OnGameStarted += () => onFloor = true;
         RandomGenerator.SetSeed(42);
         Dungeon.nextDungeonGenerationParams = Dungeon.nextDungeonGenerationParams with { ShipName = "Pod" };
         Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
-        Until(() => started, 3000, "floor");
+        Until(() => onFloor, 3000, "floor");
         var level = SingletonManager.Get<Dungeon>()!;
         var rooms = level.SceneObject.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Room>(true)).ToList();
         foreach (var room in rooms)
@@ -121,6 +134,10 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
 
         window.Screen.VSyncCount = 0;
         window.Screen.TargetFrameRate = 0;
+        var floorAt = started.Elapsed.TotalSeconds;
+        warmUp?.Join();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(lit ? "lit" : "lighting off")}: the floor was ready {floorAt:0.0} s after the first frame, the code warm-up {(warmUp is null ? "had run before" : $"over {started.Elapsed.TotalSeconds:0.0} s after it")}"));
         Frames(120);
         var mobs = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Mob>().Count;
         var heroes = level.DynamicContainer!.SceneObject.GetComponentsInChildren<Hero>().Count;
@@ -144,6 +161,10 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
         var times = new List<double>();
         var (engineTime, replayTime, replays) = (0.0, 0.0, 0);
         var (engineBytes, engineCollections, own, calls) = (0L, 0, 0.0, 0.0);
+        var (engineFrames, replayFrames) = (new List<FrameSample>(), new List<FrameSample>());
+        var probe = new FrameProbe { Counters = new FloorCounters() };
+        var dynamic = level.DynamicContainer!.SceneObject;
+        using var compileLog = each ? new CompileLog() : null;
         var stepWatch = new Stopwatch();
         void Step()
         {
@@ -152,7 +173,18 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
             stepWatch.Stop();
         }
 
-        var step = (Action)Step;
+        void Replayed()
+        {
+            stepWatch.Restart();
+            replay.Replay();
+            stepWatch.Stop();
+        }
+
+        var (step, replayed) = ((Action)Step, (Action)Replayed);
+
+        // The probe's own first call is compiled here, not in the first timed frame.
+        probe.Start();
+        _ = probe.Stop(0, 0, 0, 0, 0, dynamic.Children.Count);
         var watch = Stopwatch.StartNew();
         var frame = new Stopwatch();
         while (watch.Elapsed.TotalSeconds < seconds)
@@ -166,28 +198,33 @@ static WindowResult Windowed(bool lit, double seconds, bool split, string? compa
             for (var i = 0; i < 10; i++)
             {
                 replay.ResetInside();
+                probe.Start();
                 frame.Restart();
                 window.Frame(step);
                 frame.Stop();
-                own += stepWatch.Elapsed.TotalMilliseconds - replay.Inside.TotalMilliseconds;
-                calls += replay.Inside.TotalMilliseconds;
+                var inside = replay.Inside.TotalMilliseconds;
+                engineFrames.Add(probe.Stop(engineFrames.Count, i, frame.Elapsed.TotalMilliseconds, stepWatch.Elapsed.TotalMilliseconds, inside, dynamic.Children.Count));
+                own += stepWatch.Elapsed.TotalMilliseconds - inside;
+                calls += inside;
                 times.Add(frame.Elapsed.TotalMilliseconds);
                 engineTime += frame.Elapsed.TotalSeconds;
             }
 
             engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             engineCollections += GC.CollectionCount(0) - collections;
-            frame.Restart();
             for (var i = 0; i < 10; i++)
             {
-                window.Frame(replay.Replay);
+                probe.Start();
+                frame.Restart();
+                window.Frame(replayed);
+                frame.Stop();
+                replayFrames.Add(probe.Stop(replayFrames.Count, i, frame.Elapsed.TotalMilliseconds, stepWatch.Elapsed.TotalMilliseconds, stepWatch.Elapsed.TotalMilliseconds, dynamic.Children.Count));
+                replayTime += frame.Elapsed.TotalSeconds;
                 replays++;
             }
-
-            frame.Stop();
-            replayTime += frame.Elapsed.TotalSeconds;
         }
 
+        SlowFrameReport.Print(lit ? "lit" : "lighting off", engineFrames, replayFrames, each, compileLog, csv);
         if (split)
         {
             Split(lit, window, host, replay);

@@ -104,7 +104,8 @@ public static class DesktopHost
     /// The player is in the front end meanwhile, so the first of each event of a floor does not stop the frame to compile
     /// what it runs. Started after the first frame, the warm-up does not compete with the start-up's own compiling.
     /// </remarks>
-    public static void StartCodeWarmUp() => CodeWarmUp.StartInBackground(typeof(GameComponents).Assembly, typeof(EngineHost).Assembly);
+    /// <returns>The warm-up's thread, or null when it had started already.</returns>
+    public static Thread? StartCodeWarmUp() => CodeWarmUp.StartInBackground(typeof(GameComponents).Assembly, typeof(EngineHost).Assembly);
 
     /// <summary>Runs one frame; a failure that escapes it shows the start-up error screen instead of ending the program.</summary>
     public static void Step(EngineHost host)

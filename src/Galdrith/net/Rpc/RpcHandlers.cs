@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Galdrith.Engine;
 using VirivediRarodavod;
 
@@ -188,7 +189,12 @@ internal static class RpcInvokers
         types[0] = method.DeclaringType!;
         parameterTypes.CopyTo(types, 1);
         var handler = method.CreateDelegate(Expression.GetActionType(types));
-        return s_binders[parameterTypes.Length].MakeGenericMethod(types).CreateDelegate<Func<Delegate, Action<Component, object?[]>>>()(handler);
+        var invoker = s_binders[parameterTypes.Length].MakeGenericMethod(types).CreateDelegate<Func<Delegate, Action<Component, object?[]>>>()(handler);
+
+        // The closure's own body is compiled at its first call, not with the binder that makes it (a first hit or kill of a
+        // floor compiled one for each shape of its calls): it is compiled here, once per shape.
+        RuntimeHelpers.PrepareMethod(invoker.Method.MethodHandle, [.. invoker.Method.DeclaringType!.GetGenericArguments().Select(t => t.TypeHandle)]);
+        return invoker;
     }
 
     private static Action<Component, object?[]> Of<T>(Delegate d)
