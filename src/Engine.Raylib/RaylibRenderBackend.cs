@@ -225,8 +225,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var texture = sprite.Texture ?? material.MainTexture;
         var id = texture is null ? Rlgl.GetTextureIdDefault() : GpuUploads.Texture(texture).Id;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
+
+        // The texture after Begin: rlgl resets the texture of a draw whose mode changes (a segment's before it).
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(id);
         Quad(sprite);
         Rlgl.End();
     }
@@ -255,8 +257,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             var run = sprites.Slice(start, Math.Min(QuadsPerRun, sprites.Length - start));
             Rlgl.CheckRenderBatchLimit(run.Length * 4);
-            Rlgl.SetTexture(id);
             Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(id);
             foreach (ref readonly var sprite in run)
             {
                 Quad(sprite);

@@ -94,6 +94,43 @@ public sealed class TestSceneWindowTests
     }
 
     [Fact]
+    public void A_sprite_the_back_end_draws_right_after_a_line_mesh_of_its_texture_keeps_that_texture()
+    {
+        using var capture = new LogCapture(LogLevel.Error, anyThread: true);
+        using var window = new RaylibWindow(320, 240, "Galdrith lines then sprite");
+        using var texture = new Texture2D("Magenta", 2, 2, TextureFilter.Point);
+        for (var i = 0; i < 4; i++)
+        {
+            texture.SetPixel(i % 2, i / 2, new Rgba32(255, 0, 255, 255));
+        }
+
+        texture.Apply();
+        var white = new Rgba32(255, 255, 255, 255);
+        using var rule = new MeshPart("Rule", [new Vector3(0f, 10.5f, 0f), new Vector3(320f, 10.5f, 0f)], [white, white], [Vector2.Zero, Vector2.One], [Vector2.Zero, Vector2.Zero], [0, 1], PrimitiveTopology.Lines);
+        var material = new Material(Material.DefaultShaderName, "Wire") { MainTexture = texture };
+        var globals = new ShaderGlobals();
+        var backend = window.Backend;
+        for (var i = 0; i < 3; i++)
+        {
+            window.Frame(() =>
+            {
+                backend.SetViewport(new PixelRect(0, 0, 320, 240));
+                backend.Clear(ClearMode.Color, RenderColor.Black, new PixelRect(0, 0, 320, 240));
+                backend.SetMatrices(Matrix4x4.Identity, Projection.OffCenter(0f, 320f, 0f, 240f, 1f, -100f));
+
+                // The segment and the sprite share the texture and the batch: no flush between them.
+                backend.DrawMeshPart(rule, Matrix4x4.Identity, material, globals);
+                backend.DrawSprite(new SpriteDraw(texture, new Vector3(100f, 90f, 0f), new Vector2(60f, 60f), RenderColor.White, ViewRect.Unit), material, globals);
+                backend.Flush();
+            });
+        }
+
+        var shot = window.Capture();
+        Assert.Equal((255, 0, 255), Rgb(shot.Pixel(130, 120)));
+        Assert.Empty(capture.Errors);
+    }
+
+    [Fact]
     public void A_flipped_sprite_shows_its_texture_mirrored_in_place()
     {
         using var capture = new LogCapture(LogLevel.Error, anyThread: true);
