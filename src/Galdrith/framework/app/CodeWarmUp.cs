@@ -65,13 +65,12 @@ public static class CodeWarmUp
     /// <returns>The number of closed generic methods prepared.</returns>
     internal static int PrepareGenericCallees(IEnumerable<Type> types)
     {
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         var codes = new OpCodeTable();
         var seen = new HashSet<(RuntimeMethodHandle, RuntimeTypeHandle)>();
         var next = new List<MethodBase>();
         foreach (var type in types)
         {
-            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
             {
                 if (!method.ContainsGenericParameters)
                 {
@@ -92,7 +91,7 @@ public static class CodeWarmUp
                     RuntimeHelpers.PrepareMethod(method.MethodHandle, Instantiation(method));
                     prepared++;
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException or InvalidProgramException or IOException)
+                catch (Exception e) when (LeftToFirstCall(e))
                 {
                     // Left to its first call.
                     continue;
@@ -104,6 +103,13 @@ public static class CodeWarmUp
 
         return prepared;
     }
+
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    // A method the runtime cannot compile ahead here (a type it cannot load, a body it rejects) is left to its first call,
+    // which meets the same fault where it is asked for.
+    private static bool LeftToFirstCall(Exception e) =>
+        e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException or InvalidProgramException or IOException;
 
     /// <summary>How many calls deep the closed generic callees are followed from the game's own methods.</summary>
     internal const int GenericCalleeDepth = 6;
@@ -219,11 +225,10 @@ public static class CodeWarmUp
     /// <summary>Compiles every non-generic method and constructor with a body of <paramref name="types"/>, once.</summary>
     internal static int PreparePass(IReadOnlyList<Type> types)
     {
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         var prepared = 0;
         foreach (var type in types)
         {
-            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
                 {
@@ -238,7 +243,7 @@ public static class CodeWarmUp
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     prepared++;
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException or InvalidProgramException or IOException)
+                catch (Exception e) when (LeftToFirstCall(e))
                 {
                     // Left to its first call, which will meet the same fault where it is asked for.
                 }
