@@ -11,7 +11,8 @@ namespace Galdrith.MessageBench;
 /// <remarks>
 /// Run in Release: <c>dotnet run -c Release --project bench/MessageBench [-- rounds]</c>. For each message it prints the
 /// nanoseconds and allocated bytes per message of <c>Pack</c> (into a fresh array, and into a buffer the caller reuses),
-/// of <c>Unpack</c>, and of a baseline that writes the same
+/// of the game's send path (<see cref="NetworkingProxy.SendP2PMessage"/> up to a networking service that takes the
+/// bytes and sends nothing), of <c>Unpack</c>, and of a baseline that writes the same
 /// fields with <see cref="BinaryPrimitives"/> into a preallocated buffer (and reads them back), all in the same run.
 /// </remarks>
 public static class Program
@@ -21,6 +22,7 @@ public static class Program
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200_000;
 
+        VirivediRarodavod.Services.AddService<Galdrith.INetworkingService>(new SinkNetworking());
         var rpc = new GameClientRPCMessage(1, Text(200));
         var download = new GameServerDownloadGameResponseMessage(GameType.UserSavedGame, 0x12345678, 42, GameDifficulty.Normal, 3, "ShipA", Text(10 * 1024));
 
@@ -43,6 +45,13 @@ public static class Program
         var (pack, basePackFigures) = Measure(rounds, () => message.Pack(), () => basePack(message, buffer));
         var reused = new byte[buffer.Length];
         var (packReused, basePackAgain) = Measure(rounds, () => message.Pack(ref reused), () => basePack(message, buffer));
+        var proxy = new NetworkingProxy(false);
+        var (send, basePackThird) = Measure(rounds, () => proxy.SendP2PMessage(5, message, Steamworks.SteamNetworking.EP2PSend.k_EP2PSendReliable), () => basePack(message, buffer));
+        if (!proxy.Bytes.AsSpan().SequenceEqual(packed))
+        {
+            throw new InvalidOperationException("The send path does not send the message's bytes.");
+        }
+
         var (floor, _) = Measure(rounds, () => CopyOut(buffer, baseLength), () => { });
         var (unpack, baseUnpackFigures) = Measure(rounds, () => new T().Unpack(packed), () => baseUnpack(buffer, baseLength));
 
@@ -53,6 +62,8 @@ public static class Program
         Console.WriteLine(Line("baseline pack", basePackFigures));
         Console.WriteLine(Line("Pack, reused", packReused) + $"  (into a buffer the caller keeps; {packReused.Ns / basePackAgain.Ns:F2}x baseline)");
         Console.WriteLine(Line("baseline pack", basePackAgain));
+        Console.WriteLine(Line("send path", send) + $"  (the proxy packing into its kept buffer for the service; {send.Ns / basePackThird.Ns:F2}x baseline)");
+        Console.WriteLine(Line("baseline pack", basePackThird));
         Console.WriteLine(Line("array alone", floor) + "  (allocating and filling the returned array, the part of Pack the baseline does not do)");
         Console.WriteLine(Line("Unpack", unpack) + $"  ({unpack.Ns / baseUnpackFigures.Ns:F2}x baseline)");
         Console.WriteLine(Line("baseline unpack", baseUnpackFigures));
@@ -193,4 +204,44 @@ internal static class Baseline
         offset += 4 + count;
         return text;
     }
+}
+
+/// <summary>A networking service that takes every packet and sends nothing: the end of the send path the bench measures.</summary>
+internal sealed class SinkNetworking : Galdrith.INetworkingService
+{
+    event EventHandler<Galdrith.ConnectionStateChangedEventArgs>? Galdrith.INetworkingService.ConnectionStateChanged { add { } remove { } }
+
+    event EventHandler<Galdrith.NetworkingMessageReceivedEventArgs>? Galdrith.INetworkingService.MessageReceived { add { } remove { } }
+
+    event EventHandler<Galdrith.NetworkingMessageReceivedEventArgs>? Galdrith.INetworkingService.GameServerMessageReceived { add { } remove { } }
+
+    public bool IsMultiplayerAvailable => true;
+
+    public void RegisterMessageClass<T>()
+        where T : Message, new()
+    {
+    }
+
+    public void UnregisterMessageClass<T>()
+        where T : Message, new()
+    {
+    }
+
+    public void OpenP2PSessionWithUser(ulong userID)
+    {
+    }
+
+    public bool SendP2PMessage(ulong userID, byte[] message, Steamworks.SteamNetworking.EP2PSend sendMode, bool server) => message.Length > 0;
+
+    public bool SendP2PMessage(ulong userID, byte[] message, int length, Steamworks.SteamNetworking.EP2PSend sendMode, bool server) => length > 0;
+
+    public void AcceptP2PSessionWithUser(ulong userID, bool server)
+    {
+    }
+
+    public void CloseP2PSessionWithUser(ulong userID, bool server)
+    {
+    }
+
+    public bool IsOnline() => true;
 }

@@ -39,6 +39,12 @@ public interface INetworkingService : IService
     /// <returns>True when the transport accepted the packet.</returns>
     bool SendP2PMessage(ulong userID, byte[] message, SteamNetworking.EP2PSend sendMode, bool server);
 
+    /// <summary>Sends the first <paramref name="length"/> bytes of <paramref name="message"/> as one packet, as the other overload sends a whole array.</summary>
+    /// <remarks>Lets a sender pack into a buffer it keeps from send to send: the service reads the bytes during the call and keeps none of them.</remarks>
+    /// <returns>True when the transport accepted the packet.</returns>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="length"/> is negative or longer than the array.</exception>
+    bool SendP2PMessage(ulong userID, byte[] message, int length, SteamNetworking.EP2PSend sendMode, bool server);
+
     /// <summary>Accepts a peer-to-peer session that player asked for.</summary>
     void AcceptP2PSessionWithUser(ulong userID, bool server);
 

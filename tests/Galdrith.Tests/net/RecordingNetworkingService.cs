@@ -20,7 +20,7 @@ public sealed class RecordingNetworkingService : INetworkingService
     /// <summary>Every session closed, in order.</summary>
     public List<(ulong UserID, bool Server)> Closed { get; } = [];
 
-    /// <summary>What <see cref="SendP2PMessage"/> answers.</summary>
+    /// <summary>What a send answers.</summary>
     public bool Accepts { get; set; } = true;
 
     /// <summary>Called on every send, before it is recorded; lets a test log the order of deliveries.</summary>
@@ -48,6 +48,10 @@ public sealed class RecordingNetworkingService : INetworkingService
         Sent.Add((userID, message, sendMode, server));
         return Accepts;
     }
+
+    /// <summary>Records a copy of the bytes sent: the sender may pack its next message into the same buffer.</summary>
+    public bool SendP2PMessage(ulong userID, byte[] message, int length, SteamNetworking.EP2PSend sendMode, bool server) =>
+        SendP2PMessage(userID, message.AsSpan(0, length).ToArray(), sendMode, server);
 
     public void AcceptP2PSessionWithUser(ulong userID, bool server)
     {

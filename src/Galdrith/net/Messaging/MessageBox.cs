@@ -100,6 +100,9 @@ public class MessageBox : IMessageBox
     {
         ArgumentNullException.ThrowIfNull(message);
         ArgumentNullException.ThrowIfNull(steamIDRemotes);
+        // A message for one player through the proxy goes from the proxy's kept buffer; one for several is packed once
+        // into an array that each of their packets is sent from.
+        var proxied = SteamNetworkingProxy is null ? 0 : ProxiedCount(steamIDRemotes);
         byte[]? packed = null;
         foreach (var id in steamIDRemotes)
         {
@@ -109,18 +112,33 @@ public class MessageBox : IMessageBox
             }
             else if (SteamNetworkingProxy is { } proxy && id != Nobody)
             {
-                if (packed is null)
+                if (proxied == 1)
                 {
                     proxy.SendP2PMessage(id, message, SteamNetworkingSendMode);
-                    packed = proxy.Bytes;
                 }
                 else
                 {
-                    proxy.SendP2PPacked(id, packed, SteamNetworkingSendMode);
+                    proxy.SendP2PPacked(id, packed ??= PackFor(proxy, message), SteamNetworkingSendMode);
                 }
             }
         }
     }
+
+    // The ids of the list that go through the proxy: those without a pipe, nobody left out.
+    private int ProxiedCount(ulong[] steamIDRemotes)
+    {
+        var count = 0;
+        foreach (var id in steamIDRemotes)
+        {
+            count += id != Nobody && !_pipes.ContainsKey(id) ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    // A peer without a networking service fails as the proxy's own send does, before the message is packed.
+    private static byte[] PackFor(NetworkingProxy proxy, Message message) =>
+        proxy.Networking is null ? throw new InvalidOperationException(NetworkingProxy.NoNetworkingMessage) : message.Pack();
 
     /// <inheritdoc/>
     public bool TryReceiveMessage(out IMessage? message, out ulong steamIDRemote)

@@ -10,6 +10,15 @@ public sealed class NetworkingProxy
     /// <summary>The failure of a send or close without a networking service.</summary>
     public const string NoNetworkingMessage = "The steam networking is null.";
 
+    // Messages are packed into a buffer kept from send to send, so a send allocates nothing once it has grown to the
+    // peer's messages. One that grew past this for a rare large message (a saved game) is let go at the next send.
+    private const int KeptBufferBytes = 64 * 1024;
+
+    private byte[] _buffer = [];
+
+    // The last message's bytes in the buffer, or -1 when _bytes holds them (or nothing was sent).
+    private int _length = -1;
+
     private byte[]? _bytes;
 
     /// <summary>A proxy in the game server's role when <paramref name="server"/> is true, else in the client's.</summary>
@@ -26,17 +35,27 @@ public sealed class NetworkingProxy
     public INetworkingService? Networking { get; }
 
     /// <summary>The packed form of the last message sent, or null.</summary>
-    public byte[]? Bytes => _bytes;
+    /// <remarks>A copy made at the first read after a send: the proxy packs the next message into the same buffer.</remarks>
+    public byte[]? Bytes => _bytes ??= _length < 0 ? null : _buffer.AsSpan(0, _length).ToArray();
 
     /// <summary>Packs the message and sends its bytes to that player with the send mode.</summary>
+    /// <remarks>The bytes are those of <see cref="Message.Pack()"/>, packed into the proxy's kept buffer.</remarks>
     /// <returns>The networking service's answer: whether the transport accepted the packet.</returns>
     /// <exception cref="InvalidOperationException">The peer has no networking service ("The steam networking is null.").</exception>
     public bool SendP2PMessage(ulong userID, Message message, SteamNetworking.EP2PSend sendMode)
     {
         var networking = Networking ?? throw new InvalidOperationException(NoNetworkingMessage);
         ArgumentNullException.ThrowIfNull(message);
-        _bytes = message.Pack();
-        return networking.SendP2PMessage(userID, _bytes, sendMode, IsServer);
+        _bytes = null;
+        _length = -1;
+        if (_buffer.Length > KeptBufferBytes)
+        {
+            _buffer = [];
+        }
+
+        var length = message.Pack(ref _buffer);
+        _length = length;
+        return networking.SendP2PMessage(userID, _buffer, length, sendMode, IsServer);
     }
 
     /// <summary>Sends bytes already packed, as <see cref="SendP2PMessage"/> sends a message's, to that player with the send mode.</summary>
@@ -48,6 +67,7 @@ public sealed class NetworkingProxy
         var networking = Networking ?? throw new InvalidOperationException(NoNetworkingMessage);
         ArgumentNullException.ThrowIfNull(packed);
         _bytes = packed;
+        _length = -1;
         return networking.SendP2PMessage(userID, packed, sendMode, IsServer);
     }
 

@@ -60,6 +60,10 @@ public class NoSteamNetworkingManager : Manager, INetworkingService
     /// <returns>False: nothing is sent.</returns>
     public bool SendP2PMessage(ulong userID, byte[] message, SteamNetworking.EP2PSend sendMode, bool server) => false;
 
+    /// <inheritdoc/>
+    /// <returns>False: nothing is sent.</returns>
+    public bool SendP2PMessage(ulong userID, byte[] message, int length, SteamNetworking.EP2PSend sendMode, bool server) => false;
+
     /// <summary>Waits a frame, registers the networking service and says that the online service is skipped.</summary>
     protected override IEnumerator BindServices()
     {

@@ -155,8 +155,10 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Empty(_networking.Sent);
     }
 
-    [Fact]
-    public void Without_a_networking_service_the_proxy_fails_and_stops_the_send_at_that_id()
+    [Theory]
+    [InlineData(new ulong[] { 5, 7 })]
+    [InlineData(new ulong[] { 5, 6, 7 })]
+    public void Without_a_networking_service_the_proxy_fails_and_stops_the_send_at_that_id(ulong[] ids)
     {
         using var peer = new TestPeer();
         var proxy = new NetworkingProxy(false);
@@ -164,7 +166,7 @@ public sealed class MessageBoxTests : IDisposable
         using var other = new MessageBox(null);
         box.Connect(7, other.MessagePipe);
 
-        var error = Assert.Throws<InvalidOperationException>(() => box.SendMessage(new GameClientLeaveMessage(), [5, 7]));
+        var error = Assert.Throws<InvalidOperationException>(() => box.SendMessage(new GameClientLeaveMessage(), ids));
 
         Assert.Equal("The steam networking is null.", error.Message);
         Assert.Equal(0, other.Count);

@@ -96,6 +96,29 @@ public sealed class SteamNetworkingManagerTests : IDisposable
     }
 
     [Fact]
+    public void Messages_a_proxy_packs_into_its_kept_buffer_go_each_as_its_own_packet_and_a_length_past_the_array_is_refused()
+    {
+        // Long, short, then long again: a packet carrying the buffer's stale tail, or its whole length, fails to read.
+        string[] texts = [new string('a', 3000), "b", new string('c', 40), new string('d', 5000)];
+        _peer.In(() =>
+        {
+            var proxy = new NetworkingProxy(false);
+            foreach (var text in texts)
+            {
+                Assert.True(proxy.SendP2PMessage(_peer.Id, new Text1234(text), SteamNetworking.EP2PSend.k_EP2PSendReliable));
+            }
+
+            Assert.Equal(new Text1234(texts[^1]).Pack(), proxy.Bytes);
+        });
+        LobbyPeer.Step(3, _peer);
+
+        Assert.Equal(texts, _received.Select(r => ((Text1234)r.Message).Text));
+        Assert.DoesNotContain(_peer.Log, e => e.Level >= Engine.LogLevel.Warning);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _peer.In(() => _peer.Networking.SendP2PMessage(_peer.Id, [0x07, 0xD1], 3, SteamNetworking.EP2PSend.k_EP2PSendReliable, server: false)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _peer.In(() => _peer.Networking.SendP2PMessage(_peer.Id, [0x07, 0xD1], -1, SteamNetworking.EP2PSend.k_EP2PSendReliable, server: false)));
+    }
+
+    [Fact]
     public void A_packet_read_from_the_game_server_s_interface_raises_only_the_game_server_s_event()
     {
         _peer.In(() => SteamAPI.SteamMatchMaking!.SetLobbyGameServer(new SteamID(_lobby), 0, 0, new SteamID(_peer.Id)));

@@ -107,6 +107,16 @@ public class SteamNetworkingManager : Manager, INetworkingService, IFixedUpdatab
     public bool SendP2PMessage(ulong userID, byte[] message, SteamNetworking.EP2PSend sendMode, bool server)
     {
         ArgumentNullException.ThrowIfNull(message);
+        return SendP2PMessage(userID, message, message.Length, sendMode, server);
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>From the game server's interface while this process hosts one; otherwise false with a warning.</remarks>
+    public bool SendP2PMessage(ulong userID, byte[] message, int length, SteamNetworking.EP2PSend sendMode, bool server)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, message.Length);
         var networking = server ? SteamAPI.SteamGameServerNetworking : SteamAPI.SteamNetworking;
         if (networking is null)
         {
@@ -117,10 +127,10 @@ public class SteamNetworkingManager : Manager, INetworkingService, IFixedUpdatab
         }
 
         // A refused send is told once per destination, until a send to it goes again: a lost peer is sent to every frame.
-        var sent = networking.SendP2PPacket(userID, message, (uint)message.Length, sendMode, 0);
+        var sent = networking.SendP2PPacket(userID, message, (uint)length, sendMode, 0);
         if (!sent && _refusedDestinations.Add((userID, server)))
         {
-            HostLog.Warning($"A message {(message.Length >= 2 ? BinaryPrimitives.ReadInt16BigEndian(message) : 0)} for {userID} was not sent{(server ? " from the game server" : string.Empty)}: the platform refused it; further refusals for {userID} are not logged until a send succeeds.");
+            HostLog.Warning($"A message {(length >= 2 ? BinaryPrimitives.ReadInt16BigEndian(message) : 0)} for {userID} was not sent{(server ? " from the game server" : string.Empty)}: the platform refused it; further refusals for {userID} are not logged until a send succeeds.");
         }
         else if (sent && _refusedDestinations.Count > 0)
         {
