@@ -92,15 +92,27 @@ internal sealed class FullFloor : IDisposable
 
     private void LoadModuleData()
     {
-        Databases.LoadDatabase<SimulationDescriptor>("Public/Simulation/Modules.xml");
-        Databases.LoadDatabase<ModuleConfig>("Public/Configuration/ModuleConfig.xml");
-        Databases.LoadDatabase<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml");
+        // The modules' AI rows and attack types too: without them a defence module stands idle, less work than in a game.
+        Load<SimulationDescriptor>("Public/Simulation/Modules.xml");
+        Load<ModuleConfig>("Public/Configuration/ModuleConfig.xml");
+        Load<BluePrintConfig>("Public/Configuration/BluePrintConfig.xml");
+        Load<AIConfig>("Public/Configuration/AIConfig.xml");
+        Load<AttackTypeConfig>("Public/Configuration/AttackTypeConfig.xml");
         Databases.Commit();
         var config = Level.GameConfig!;
         config.RoomMajorModuleSlotProbability = Fixed(1f);
         config.RoomMinorModuleSlotProbability = Fixed(1f);
         config.RoomMinorModuleSlotCountMin = Fixed(2f);
         config.RoomMinorModuleSlotCountMax = Fixed(2f);
+    }
+
+    private static void Load<T>(string path)
+        where T : DatatableElement
+    {
+        if (!Databases.LoadDatabase<T>(path))
+        {
+            throw new InvalidOperationException($"The bench's floor needs '{path}', which did not load.");
+        }
     }
 
     // Doors open as a saved game replays them, outwards from the start room, until no closed door borders an open room.
