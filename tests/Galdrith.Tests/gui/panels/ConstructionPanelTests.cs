@@ -60,6 +60,10 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.True(infos.Visible);
         Assert.Equal(table.Y + table.VerticalMargin + (table.ChildHeight / 2f), infos.Y + (infos.Height / 2f), 3);
         Assert.NotEmpty(Panel.moduleDescriptionLabel!.Text);
+
+        // Beside the first row, the box stays below the toggles along the top, whose names it would hide.
+        var toggles = Panel.constructionCategoryItems.Select(c => c.QelTransform!).Append(Panel.moduleDestructionToggle!.QelTransform!);
+        Assert.All(toggles, t => Assert.True(infos.Y >= t.Y + t.Height, $"the info box (top {infos.Y}) covers the toggle {t.SceneObject.Name} (bottom {t.Y + t.Height})"));
     }
 
     [Fact]
