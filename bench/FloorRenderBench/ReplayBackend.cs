@@ -120,7 +120,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
 
         if (Noting)
         {
-            Note(b => b.SetTarget(target), $"target -> {_target}");
+            NoteSetTarget(target);
         }
 
         _inside.Start();
@@ -132,7 +132,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            Note(b => b.SetViewport(viewport), "viewport");
+            NoteSetViewport(viewport);
         }
 
         _inside.Start();
@@ -144,7 +144,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            Note(b => b.Clear(mode, color, area), $"clear {mode} -> {_target}");
+            NoteClear(mode, color, area);
         }
 
         _inside.Start();
@@ -156,7 +156,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            Note(b => b.SetMatrices(view, projection), "matrices");
+            NoteSetMatrices(view, projection);
         }
 
         _inside.Start();
@@ -168,8 +168,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            var (copy, g) = (sprite, Snapshot(globals));
-            Note(b => b.DrawSprite(copy, material, g), $"sprite {material.ShaderName} -> {_target}", material);
+            NoteDrawSprite(sprite, material, globals);
         }
 
         _inside.Start();
@@ -181,8 +180,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            var (copy, g) = (sprites.ToArray(), Snapshot(globals));
-            Note(b => b.DrawSpriteBatch(copy, material, g, depthTested), $"sprites {material.ShaderName} -> {_target}", material);
+            NoteDrawSpriteBatch(sprites.ToArray(), material, globals, depthTested);
         }
 
         _inside.Start();
@@ -194,8 +192,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            var g = Snapshot(globals);
-            Note(b => b.DrawMeshPart(part, model, material, g), $"mesh {material.ShaderName} -> {_target}", material);
+            NoteDrawMeshPart(part, model, material, globals);
         }
 
         _inside.Start();
@@ -207,8 +204,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            var (copy, g) = (text, Snapshot(globals));
-            Note(b => b.DrawText(copy, g), $"text -> {_target}");
+            NoteDrawText(text, globals);
         }
 
         _inside.Start();
@@ -220,7 +216,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            Note(b => b.BlurTarget(radius, width, height), $"blur -> {_target}");
+            NoteBlurTarget(radius, width, height);
         }
 
         _inside.Start();
@@ -232,7 +228,7 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
     {
         if (Noting)
         {
-            Note(b => b.DrawPointer(picture, pointerTopLeft), "pointer");
+            NoteDrawPointer(picture, pointerTopLeft);
         }
 
         _inside.Start();
@@ -273,6 +269,60 @@ internal sealed class ReplayBackend(IRenderBackend inner) : IRenderBackend
         }
     }
 
+    // Each call is made into a closure in a method of its own, so that only a frame being recorded or counted allocates one.
+    private void NoteSetTarget(RenderTexture? target)
+    {
+        Note(b => b.SetTarget(target), $"target -> {_target}");
+    }
+
+    private void NoteSetViewport(PixelRect viewport)
+    {
+        Note(b => b.SetViewport(viewport), "viewport");
+    }
+
+    private void NoteClear(ClearMode mode, RenderColor color, PixelRect area)
+    {
+        Note(b => b.Clear(mode, color, area), $"clear {mode} -> {_target}");
+    }
+
+    private void NoteSetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Note(b => b.SetMatrices(view, projection), "matrices");
+    }
+
+    private void NoteDrawSprite(SpriteDraw sprite, Material material, ShaderGlobals globals)
+    {
+        var g = Snapshot(globals);
+        Note(b => b.DrawSprite(sprite, material, g), $"sprite {material.ShaderName} -> {_target}", material);
+    }
+
+    private void NoteDrawSpriteBatch(SpriteDraw[] copy, Material material, ShaderGlobals globals, bool depthTested)
+    {
+        var g = Snapshot(globals);
+        Note(b => b.DrawSpriteBatch(copy, material, g, depthTested), $"sprites {material.ShaderName} -> {_target}", material);
+    }
+
+    private void NoteDrawMeshPart(MeshPart part, Matrix4x4 model, Material material, ShaderGlobals globals)
+    {
+        var g = Snapshot(globals);
+        Note(b => b.DrawMeshPart(part, model, material, g), $"mesh {material.ShaderName} -> {_target}", material);
+    }
+
+    private void NoteDrawText(TextDraw text, ShaderGlobals globals)
+    {
+        var g = Snapshot(globals);
+        Note(b => b.DrawText(text, g), $"text -> {_target}");
+    }
+
+    private void NoteBlurTarget(float radius, int width, int height)
+    {
+        Note(b => b.BlurTarget(radius, width, height), $"blur -> {_target}");
+    }
+
+    private void NoteDrawPointer(PointerPicture? picture, Vector2 pointerTopLeft)
+    {
+        Note(b => b.DrawPointer(picture, pointerTopLeft), "pointer");
+    }
 
     private ShaderGlobals Snapshot(ShaderGlobals globals)
     {

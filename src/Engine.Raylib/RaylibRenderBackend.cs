@@ -54,6 +54,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const uint GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
 
+    // What a bind does with a table's textures: a mesh draw puts its material's on the material maps (the globals' follow
+    // them there, by ApplyTextures) and skips them among the globals; a batched bind sets each as its sampler uniform.
+    private enum TextureBinding
+    {
+        None,
+        Uniform,
+        Maps,
+    }
+
     private readonly Dictionary<(string Name, string Keywords), Shader> _shaders = [];
     private readonly Dictionary<string, ShaderSource?> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int KeywordVersion, Shader Shader)> _variantInForce = new(StringComparer.Ordinal);
@@ -294,18 +303,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _maps[0].Color = new RlColor(255, 255, 255, 255);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
         {
-            Apply(shader, globals, bindTexture: null);
             var slot = 1;
-            Apply(shader, material.Parameters, (loc, texture) =>
-            {
-                // Extra textures ride on the material maps, which DrawMesh binds to units 1, 2, ...
-                if (slot < MaxMaps)
-                {
-                    _maps[slot].Texture = GpuUploads.Texture(texture);
-                    shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
-                    slot++;
-                }
-            });
+            Apply(shader, globals, TextureBinding.None, ref slot);
+            Apply(shader, material.Parameters, TextureBinding.Maps, ref slot);
             ApplyTextures(shader, globals, ref slot);
             ApplyTextureTransform(shader, material);
         }
@@ -617,8 +617,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id && shader.Id != _spriteCutout.Id)
         {
-            Apply(shader, globals, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
-            Apply(shader, material.Parameters, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            var slot = 0;
+            Apply(shader, globals, TextureBinding.Uniform, ref slot);
+            Apply(shader, material.Parameters, TextureBinding.Uniform, ref slot);
             ApplyTextureTransform(shader, material);
         }
 
@@ -696,8 +697,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
         {
-            Apply(shader, globals, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
-            Apply(shader, material.Parameters, (loc, texture) => Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(texture)));
+            var slot = 0;
+            Apply(shader, globals, TextureBinding.Uniform, ref slot);
+            Apply(shader, material.Parameters, TextureBinding.Uniform, ref slot);
             ApplyTextureTransform(shader, material);
         }
 
@@ -712,7 +714,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void ApplyTextures(Shader shader, ShaderGlobals globals, ref int slot)
     {
-        foreach (var (name, value) in globals.Values)
+        foreach (var (name, value) in globals)
         {
             if (value.Kind == ShaderValueKind.Texture && slot < MaxMaps && Location(shader, name) is var loc and >= 0)
             {
@@ -723,9 +725,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void Apply(Shader shader, ShaderValues values, Action<int, Rendering.Texture>? bindTexture)
+    private void Apply(Shader shader, ShaderValues values, TextureBinding textures, ref int slot)
     {
-        foreach (var (name, value) in values.Values)
+        foreach (var (name, value) in values)
         {
             var loc = Location(shader, name);
             if (loc < 0)
@@ -744,8 +746,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 case ShaderValueKind.Matrix:
                     Rl.SetShaderValueMatrix(shader, loc, Matrix4x4.Transpose(value.Matrix));
                     break;
-                case ShaderValueKind.Texture:
-                    bindTexture?.Invoke(loc, value.Texture!);
+                case ShaderValueKind.Texture when textures == TextureBinding.Uniform:
+                    Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(value.Texture!));
+                    break;
+                case ShaderValueKind.Texture when textures == TextureBinding.Maps && slot < MaxMaps:
+                    // Extra textures ride on the material maps, which DrawMesh binds to units 1, 2, ...
+                    _maps[slot].Texture = GpuUploads.Texture(value.Texture!);
+                    shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
+                    slot++;
                     break;
             }
         }

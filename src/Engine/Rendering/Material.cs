@@ -30,6 +30,9 @@ public sealed class Material
     /// <summary>Name for logs and recorded draw calls.</summary>
     public string Name { get; set; }
 
+    /// <summary>The renderer that last listed this material among those it drew with, so its draws need not ask its list again.</summary>
+    internal Renderer? ListedBy { get; set; }
+
     /// <summary>The shader's name under the resource root's Shaders folder, or "Default".</summary>
     /// <remarks>
     /// Replaceable, so that one material object can take another material's shader and live on (a pooled copy lent

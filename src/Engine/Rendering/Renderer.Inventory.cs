@@ -47,11 +47,13 @@ public sealed partial class Renderer
         return ShaderLibrary.Find(folder, shaderName, out _) is not null;
     }
 
+    // Every draw notes its material; the list is asked only for a material this renderer has not listed last.
     private void NoteMaterial(Material? material)
     {
-        if (material is not null)
+        if (material is not null && !ReferenceEquals(material.ListedBy, this))
         {
             _drawnMaterials.Add(material);
+            material.ListedBy = this;
         }
     }
 }

@@ -29,6 +29,8 @@ public sealed partial class Renderer
     private readonly Dictionary<string, Sprite?> _spriteReferences = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _sheetTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextureFilter> _sheetFilters = new(StringComparer.Ordinal);
+    private const string PngExtension = ".png";
+    private const int MaxNameOnStack = 256;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _namedTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _namedMeshes = new(StringComparer.Ordinal);
@@ -308,6 +310,19 @@ public sealed partial class Renderer
     /// <remarks>Loaded once per name. A missing or unreadable file is logged as an error naming it and gives a magenta placeholder.</remarks>
     public Texture2D LoadTexture(string name)
     {
+        // A sprite named by its texture asks every frame: a name without extension finds its loaded file without making
+        // the file's name again.
+        if (name is { Length: <= MaxNameOnStack } && !Path.HasExtension(name))
+        {
+            Span<char> file = stackalloc char[name.Length + PngExtension.Length];
+            name.CopyTo(file);
+            PngExtension.CopyTo(file[name.Length..]);
+            if (_textures.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(file, out var loaded))
+            {
+                return loaded;
+            }
+        }
+
         // "Icon" and "Icon.png" name one file, loaded once.
         var fileName = Path.HasExtension(name) ? name : name + ".png";
         if (_textures.TryGetValue(fileName, out var cached))

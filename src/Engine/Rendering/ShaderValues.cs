@@ -37,6 +37,9 @@ public class ShaderValues
     /// <summary>The values by name.</summary>
     public IReadOnlyDictionary<string, ShaderValue> Values => _values;
 
+    /// <summary>Walks the values by name without boxing an enumerator, as a back end does at every bind.</summary>
+    public Dictionary<string, ShaderValue>.Enumerator GetEnumerator() => _values.GetEnumerator();
+
     /// <summary>Sets a float.</summary>
     public void SetFloat(string name, float value) => Set(name, new ShaderValue(ShaderValueKind.Float, new Vector4(value, 0f, 0f, 0f), default, null));
 

@@ -138,8 +138,22 @@ public class ManagedParticleSystem : Component, IUpdatable
 
         ActivateSelf();
         return parentParticleSystem is { } system
-            ? IsPlaying && _particleSystems.Any(s => !s.IsDestroyed && s.IsAlive(false))
+            ? IsPlaying && AnySystemAlive()
             : IsPlaying && SceneObject.Scene.Host.Clock.Time < _playTime + Duration;
+    }
+
+    // Asked by every playing effect each frame: a plain walk, with no enumerator to box.
+    private bool AnySystemAlive()
+    {
+        foreach (var particles in _particleSystems)
+        {
+            if (!particles.IsDestroyed && particles.IsAlive(false))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Without a particle service, stops an auto-stopped effect once it is dead.</summary>

@@ -101,6 +101,11 @@ public sealed class ParticleSystem : RendererComponent, IUpdatable
     /// <summary>Whether it emits or has live particles, or (with <paramref name="withChildren"/>) any system below it does.</summary>
     public bool IsAlive(bool withChildren)
     {
+        if (!withChildren)
+        {
+            return IsEmitting || _count > 0;
+        }
+
         foreach (var system in Systems(withChildren))
         {
             if (system.IsEmitting || system._count > 0)

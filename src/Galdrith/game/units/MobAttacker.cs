@@ -8,7 +8,9 @@ public class MobAttacker : Attacker
     protected override void OnTargetChanged(AITarget? previousTarget, AITarget? newTarget)
     {
         base.OnTargetChanged(previousTarget, newTarget);
-        if (GetComponent<Mob>() is not { } mob)
+
+        // A mob whose cooldown runs on without a target stops its attack every frame: then there is no hero to tell.
+        if ((previousTarget is null && newTarget is null) || GetComponent<Mob>() is not { } mob)
         {
             return;
         }
