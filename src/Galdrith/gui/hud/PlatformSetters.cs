@@ -27,8 +27,9 @@ public abstract class PlatformServiceSetter<TService> : Component
 
     private IEnumerator WaitAndAct()
     {
+        var lookup = default(ServiceLookup<TService>);
         TService? service;
-        while ((service = Services.GetService<TService>()) is null)
+        while ((service = lookup.Get()) is null)
         {
             yield return null;
         }
