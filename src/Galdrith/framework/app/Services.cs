@@ -109,13 +109,12 @@ public struct ServiceLookup<T>
     private int _missingAt;
 
     /// <summary>The service, or null while the current registry has none.</summary>
-    public T? Get()
-    {
-        if (_service is not null)
-        {
-            return _service;
-        }
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T? Get() => _service ?? LookUp();
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T? LookUp()
+    {
         var registry = Services.Current;
         if (ReferenceEquals(registry, _missingIn) && registry.Count == _missingAt)
         {
