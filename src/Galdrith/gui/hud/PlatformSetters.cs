@@ -28,13 +28,13 @@ public abstract class PlatformServiceSetter<TService> : Component
     private IEnumerator WaitAndAct()
     {
         var lookup = default(ServiceLookup<TService>);
-        TService? service;
-        while ((service = lookup.Get()) is null)
+        if (lookup.Get() is null)
         {
-            yield return null;
+            // The scheduler tries again each frame where the routine would step, without stepping it.
+            yield return new WaitUntil(() => lookup.Get() is not null);
         }
 
-        setted = Act(service);
+        setted = Act(lookup.Get()!);
     }
 }
 
