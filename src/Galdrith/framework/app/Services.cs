@@ -94,6 +94,40 @@ public static class Services
     public static object? GetService(Type type) => Peer.Current.Services.GetService(type);
 }
 
+/// <summary>A service looked up through <see cref="Services"/> until it is found, then kept.</summary>
+/// <remarks>
+/// Main thread. While the service is missing, it is looked up again only once the current registry is another one or
+/// has taken a registration since the last look: entries are never removed, so a registry that has not grown still
+/// lacks it. A component that asks every frame for a service the game may never register pays one comparison.
+/// </remarks>
+/// <typeparam name="T">The service interface.</typeparam>
+public struct ServiceLookup<T>
+    where T : class
+{
+    private T? _service;
+    private ServiceRegistry? _missingIn;
+    private int _missingAt;
+
+    /// <summary>The service, or null while the current registry has none.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T? Get() => _service ?? LookUp();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T? LookUp()
+    {
+        var registry = Services.Current;
+        if (ReferenceEquals(registry, _missingIn) && registry.Count == _missingAt)
+        {
+            return null;
+        }
+
+        _service = registry.GetService<T>();
+        _missingIn = _service is null ? registry : null;
+        _missingAt = registry.Count;
+        return _service;
+    }
+}
+
 /// <summary>Marks a member that holds a bound service; carries no behaviour.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]
 public sealed class ServiceAttribute : Attribute

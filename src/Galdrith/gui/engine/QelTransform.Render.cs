@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Galdrith.Engine.Rendering;
 
 namespace VirivediRarodavod.Gui;
@@ -29,13 +30,10 @@ public partial class QelTransform
             offset = Vector2.Zero;
         }
 
-        var pushed = false;
-        if (localMatrix && (tiltAngle != 0f || uniformScale != 1f))
+        var pushed = localMatrix && (tiltAngle != 0f || uniformScale != 1f);
+        if (pushed)
         {
-            renderInfo.LocalMatrix = true;
-            renderInfo.MeshMatrixList.Add(BuildLocalMatrix(offset, invert: true));
-            renderInfo.GUIMatrixList.Add(BuildLocalMatrix(offset, invert: false));
-            pushed = true;
+            PushLocalMatrices(renderInfo, offset);
         }
 
         var nodeAlpha = ForceAlpha ? alpha : alpha * combinedAlpha;
@@ -46,8 +44,28 @@ public partial class QelTransform
 
         var position = new ViewRect(offset.X + basePosition.X, offset.Y + basePosition.Y, basePosition.Width, basePosition.Height);
         renderInfo.RenderPosition = position;
-        var restoreClip = ClipContent || OverrideClip;
-        var saved = restoreClip ? renderInfo.SaveClip() : default;
+
+        // Most nodes neither clip nor override the clip: they draw straight on, with no clip state kept for them.
+        if (ClipContent || OverrideClip)
+        {
+            RenderClipped(renderInfo, position, nodeAlpha, zBias);
+        }
+        else
+        {
+            RenderContent(renderInfo, position, nodeAlpha, zBias);
+        }
+
+        if (pushed)
+        {
+            PopLocalMatrices(renderInfo);
+        }
+    }
+
+    // A node that clips its content or overrides the clip: the clip is narrowed (or widened) for its subtree, then put back.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RenderClipped(QelRenderInfo renderInfo, ViewRect position, float nodeAlpha, float zBias)
+    {
+        var saved = renderInfo.SaveClip();
         var drawn = true;
         if (ClipContent)
         {
@@ -68,39 +86,53 @@ public partial class QelTransform
 
         if (drawn)
         {
-            var notScaled = renderInfo.ClipNotScaled;
-            var culled = !(position.X < notScaled.XMax && notScaled.X < position.XMax && position.Y < notScaled.YMax && notScaled.Y < position.YMax);
-            if (startNewMesh)
-            {
-                renderInfo.MeshBuilder?.RequestNewMesh();
-            }
-
-            if (!culled && _primitive is { Enabled: true, IsDestroyed: false } primitive)
-            {
-                primitive.Render(renderInfo, nodeAlpha, 0f, zBias);
-            }
-
-            _renderedPosition = position;
-            var childOffset = new Vector2(position.X, position.Y);
-            for (var i = 0; i < _children.Count; i++)
-            {
-                _children[i].Render(renderInfo, childOffset, nodeAlpha, 0f, zBias);
-            }
+            RenderContent(renderInfo, position, nodeAlpha, zBias);
         }
 
-        if (restoreClip)
+        renderInfo.RestoreClip(saved);
+    }
+
+    // The node's primitive (unless culled by the unscaled clip) and its children, under the clip in force.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RenderContent(QelRenderInfo renderInfo, ViewRect position, float nodeAlpha, float zBias)
+    {
+        var notScaled = renderInfo.ClipNotScaled;
+        var culled = !(position.X < notScaled.XMax && notScaled.X < position.XMax && position.Y < notScaled.YMax && notScaled.Y < position.YMax);
+        if (startNewMesh)
         {
-            renderInfo.RestoreClip(saved);
+            renderInfo.MeshBuilder?.RequestNewMesh();
         }
 
-        if (pushed)
+        if (!culled && _primitive is { Enabled: true, IsDestroyed: false } primitive)
         {
-            renderInfo.MeshMatrixList.RemoveAt(renderInfo.MeshMatrixList.Count - 1);
-            renderInfo.GUIMatrixList.RemoveAt(renderInfo.GUIMatrixList.Count - 1);
-            if (renderInfo.MeshMatrixList.Count == 0)
-            {
-                renderInfo.LocalMatrix = false;
-            }
+            primitive.Render(renderInfo, nodeAlpha, 0f, zBias);
+        }
+
+        _renderedPosition = position;
+        var childOffset = new Vector2(position.X, position.Y);
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Render(renderInfo, childOffset, nodeAlpha, 0f, zBias);
+        }
+    }
+
+    // The node's tilt or scale joins the pass's matrices, for its subtree.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PushLocalMatrices(QelRenderInfo renderInfo, Vector2 offset)
+    {
+        renderInfo.LocalMatrix = true;
+        renderInfo.MeshMatrixList.Add(BuildLocalMatrix(offset, invert: true));
+        renderInfo.GUIMatrixList.Add(BuildLocalMatrix(offset, invert: false));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PopLocalMatrices(QelRenderInfo renderInfo)
+    {
+        renderInfo.MeshMatrixList.RemoveAt(renderInfo.MeshMatrixList.Count - 1);
+        renderInfo.GUIMatrixList.RemoveAt(renderInfo.GUIMatrixList.Count - 1);
+        if (renderInfo.MeshMatrixList.Count == 0)
+        {
+            renderInfo.LocalMatrix = false;
         }
     }
 

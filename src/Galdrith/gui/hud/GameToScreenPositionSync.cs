@@ -24,8 +24,9 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
 
     private QelTransform? qelTfm;
     private Transform? gameEntity;
-    private IGameResolutionService? gameResManager;
-    private IGameCameraService? gameCamManager;
+    private ServiceLookup<IGameResolutionService> gameResManager;
+    private ServiceLookup<IGameCameraService> gameCamManager;
+    private EngineHost? _host;
 
     // The node's largest size and the stamp it was taken at: the host's object tree count and the subtree's geometry
     // count together. It is kept (a stamp) only when every node below was found through its registered children, and
@@ -84,17 +85,19 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
             return;
         }
 
-        gameCamManager ??= Services.GetService<IGameCameraService>();
-        gameResManager ??= Services.GetService<IGameResolutionService>();
-        if (gameCamManager is null)
+        var cameras = gameCamManager.Get();
+        var resolution = gameResManager.Get();
+        if (cameras is null)
         {
             return;
         }
 
-        var screen = gameCamManager.WorldToScreenPoint(gameEntity.Position + worldOffset, Camera);
-        var (width, height) = LargestSize(node);
-        var displayHeight = gameResManager?.GetCurrentDisplayResolution().Height ?? Host.Screen.Height;
-        var scaledOffsetX = screenOffset.X == 0f ? 0f : screenOffset.X * QelUtils.CurrentUpscaleFactor(Host.Screen);
+        // The projection comes last, so its point is used straight from the call.
+        var host = _host ??= Host;
+        var (width, height) = LargestSize(host, node);
+        var displayHeight = resolution?.GetCurrentDisplayResolution().Height ?? host.Screen.Height;
+        var scaledOffsetX = screenOffset.X == 0f ? 0f : screenOffset.X * QelUtils.CurrentUpscaleFactor(host.Screen);
+        var screen = cameras.WorldToScreenPoint(gameEntity.Position + worldOffset, Camera);
         var x = MathF.Round(screen.X - (width / 2f) + scaledOffsetX, MidpointRounding.ToEven);
         var y = MathF.Round(displayHeight - screen.Y - (height / 2f) + screenOffset.Y, MidpointRounding.ToEven);
         if (node.X != x)
@@ -108,9 +111,9 @@ public class GameToScreenPositionSync : Component, ILateUpdatable
         }
     }
 
-    private (float Width, float Height) LargestSize(QelTransform node)
+    private (float Width, float Height) LargestSize(EngineHost host, QelTransform node)
     {
-        var stamp = ((long)Host.HierarchyVersion << 32) | (uint)node.GeometryVersion;
+        var stamp = ((long)host.HierarchyVersion << 32) | (uint)node.GeometryVersion;
         if (_sizeStamp != stamp)
         {
             _size = node.LargestSizeInSubtree();

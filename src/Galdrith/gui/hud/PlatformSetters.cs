@@ -27,13 +27,14 @@ public abstract class PlatformServiceSetter<TService> : Component
 
     private IEnumerator WaitAndAct()
     {
-        TService? service;
-        while ((service = Services.GetService<TService>()) is null)
+        var lookup = default(ServiceLookup<TService>);
+        if (lookup.Get() is null)
         {
-            yield return null;
+            // The scheduler tries again each frame where the routine would step, without stepping it.
+            yield return new WaitUntil(() => lookup.Get() is not null);
         }
 
-        setted = Act(service);
+        setted = Act(lookup.Get()!);
     }
 }
 

@@ -27,6 +27,35 @@ public sealed class ServicesTests
     }
 
     [Fact]
+    public void A_lookup_finds_a_service_registered_after_it_missed_and_in_a_registry_that_replaced_the_current_one()
+    {
+        using var host = new HeadlessHost();
+        Services.Current = new ServiceRegistry();
+        var lookup = default(ServiceLookup<IAlphaService>);
+        Assert.Null(lookup.Get());
+        Assert.Null(lookup.Get());
+
+        // Another service joins, then the one looked for: each is a registration the next look sees.
+        Services.AddService<IBetaService>(new Both());
+        Assert.Null(lookup.Get());
+        var first = new Both();
+        Services.AddService<IAlphaService>(first);
+        Assert.Same(first, lookup.Get());
+
+        // A registry of the same size put in place of the one it missed in is looked in; a found service is kept.
+        var missing = default(ServiceLookup<IAlphaService>);
+        Services.Current = new ServiceRegistry();
+        Services.AddService<IBetaService>(new Both());
+        Assert.Null(missing.Get());
+        var replacement = new ServiceRegistry();
+        var second = new Both();
+        replacement.AddService<IAlphaService>(second);
+        Services.Current = replacement;
+        Assert.Same(second, missing.Get());
+        Assert.Same(first, lookup.Get());
+    }
+
+    [Fact]
     public void Two_peers_keep_their_own_services()
     {
         var server = new ServiceRegistry();

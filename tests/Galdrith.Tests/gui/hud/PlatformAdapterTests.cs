@@ -194,6 +194,24 @@ public sealed class PlatformAdapterTests : IDisposable
     }
 
     [Fact]
+    public void A_control_picture_made_before_the_platforms_pictures_waits_for_them_and_shows_its_control_once_they_come()
+    {
+        Load("<Object name=\"Key\"><QelTransform basePosition=\"0,0,100,40\" /><QelPrimitiveImage /><ImageSetterByControl control=\"ConfirmSelectable\" /></Object>");
+        var image = Find("/Root/Key")!.GetComponent<QelPrimitiveImage>()!;
+        _host.Step(5);
+        Assert.Null(image.Image);
+
+        // A service of another kind joining is not the one waited for; the pictures are, at the next frame.
+        Services.AddService<IUnrelatedService>(new Unrelated());
+        _host.Step(2);
+        Assert.Null(image.Image);
+        var confirm = new Texture2D("Confirm", 4, 4);
+        RegisterControlPictures(new Texture2D("Placeholder", 4, 4), confirm, Vector2.One);
+        _host.Step();
+        Assert.Same(confirm, image.Image);
+    }
+
+    [Fact]
     public void The_controls_overview_of_the_platform_is_made_once_under_its_instantiator()
     {
         var holder = _host.Scenes.CreateScene("Platform").CreateObject("Images");
@@ -210,5 +228,26 @@ public sealed class PlatformAdapterTests : IDisposable
         _host.Step(2);
 
         Assert.Equal(["HintPanel"], overview.Children.Select(c => c.Name));
+    }
+
+    private interface IUnrelatedService : IService
+    {
+    }
+
+    private ImageControlPlatformManager RegisterControlPictures(Texture placeholder, Texture confirm, Vector2 scale)
+    {
+        var images = _host.Scenes.CreateScene("Platform").CreateObject("Images");
+        var asset = images.AddComponent<ImagePerControl>();
+        asset.defaultPlaceHolder = placeholder;
+        asset.textures = [.. Enumerable.Repeat<Texture?>(null, (int)Galdrith.Control.ConfirmSelectable), confirm];
+        asset.scale = scale;
+        var manager = images.AddComponent<ImageControlPlatformManager>();
+        manager.Asset = asset;
+        Services.AddService<IImageControlPlatform>(manager);
+        return manager;
+    }
+
+    private sealed class Unrelated : IUnrelatedService
+    {
     }
 }
