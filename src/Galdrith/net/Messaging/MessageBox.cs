@@ -118,7 +118,7 @@ public class MessageBox : IMessageBox
                 }
                 else
                 {
-                    proxy.SendP2PPacked(id, packed ??= PackFor(proxy, message), SteamNetworkingSendMode);
+                    proxy.SendP2PPacked(id, packed ??= message.Pack(), SteamNetworkingSendMode);
                 }
             }
         }
@@ -135,10 +135,6 @@ public class MessageBox : IMessageBox
 
         return count;
     }
-
-    // A peer without a networking service fails as the proxy's own send does, before the message is packed.
-    private static byte[] PackFor(NetworkingProxy proxy, Message message) =>
-        proxy.Networking is null ? throw new InvalidOperationException(NetworkingProxy.NoNetworkingMessage) : message.Pack();
 
     /// <inheritdoc/>
     public bool TryReceiveMessage(out IMessage? message, out ulong steamIDRemote)
