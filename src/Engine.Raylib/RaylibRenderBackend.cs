@@ -617,10 +617,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id && shader.Id != _spriteCutout.Id)
         {
-            var slot = 0;
-            Apply(shader, globals, TextureBinding.Uniform, ref slot);
-            Apply(shader, material.Parameters, TextureBinding.Uniform, ref slot);
-            ApplyTextureTransform(shader, material);
+            ApplyAsUniforms(shader, globals, material);
         }
 
         // The next batched draw binds its material afresh.
@@ -697,10 +694,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rl.BeginShaderMode(shader);
         if (shader.Id != Rlgl.GetShaderIdDefault() && shader.Id != _placeholder.Id)
         {
-            var slot = 0;
-            Apply(shader, globals, TextureBinding.Uniform, ref slot);
-            Apply(shader, material.Parameters, TextureBinding.Uniform, ref slot);
-            ApplyTextureTransform(shader, material);
+            ApplyAsUniforms(shader, globals, material);
         }
 
         _boundTextureTransform = TextureTransform(material);
@@ -712,17 +706,32 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _boundKeywords = globals.KeywordVersion;
     }
 
+    // A batched bind: the globals, then the material's values, each texture set as its sampler uniform.
+    private void ApplyAsUniforms(Shader shader, ShaderGlobals globals, Rendering.Material material)
+    {
+        var slot = 0;
+        Apply(shader, globals, TextureBinding.Uniform, ref slot);
+        Apply(shader, material.Parameters, TextureBinding.Uniform, ref slot);
+        ApplyTextureTransform(shader, material);
+    }
+
     private void ApplyTextures(Shader shader, ShaderGlobals globals, ref int slot)
     {
         foreach (var (name, value) in globals)
         {
             if (value.Kind == ShaderValueKind.Texture && slot < MaxMaps && Location(shader, name) is var loc and >= 0)
             {
-                _maps[slot].Texture = GpuUploads.Texture(value.Texture!);
-                shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
-                slot++;
+                RideOnMap(shader, loc, value.Texture!, ref slot);
             }
         }
+    }
+
+    // Extra textures ride on the material maps, which DrawMesh binds to units 1, 2, ...
+    private void RideOnMap(Shader shader, int loc, Rendering.Texture texture, ref int slot)
+    {
+        _maps[slot].Texture = GpuUploads.Texture(texture);
+        shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
+        slot++;
     }
 
     private void Apply(Shader shader, ShaderValues values, TextureBinding textures, ref int slot)
@@ -750,10 +759,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     Rl.SetShaderValueTexture(shader, loc, GpuUploads.Texture(value.Texture!));
                     break;
                 case ShaderValueKind.Texture when textures == TextureBinding.Maps && slot < MaxMaps:
-                    // Extra textures ride on the material maps, which DrawMesh binds to units 1, 2, ...
-                    _maps[slot].Texture = GpuUploads.Texture(value.Texture!);
-                    shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
-                    slot++;
+                    RideOnMap(shader, loc, value.Texture!, ref slot);
                     break;
             }
         }
