@@ -469,7 +469,7 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             if (startReadyToggle.GetComponent<QelTooltip>() is { } tooltip)
             {
                 tooltip.Content = fewPlayers
-                    ? FrontEnd.Localize("%StartReadyToggle_NeedAtLeastNPlayers").Replace("$MinPlayersCount", MPMinPlayerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    ? QelLocalizer.Text("%StartReadyToggle_NeedAtLeastNPlayers").Replace("$MinPlayersCount", MPMinPlayerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
                     : string.Empty;
             }
         }
