@@ -20,7 +20,8 @@ public sealed class PlayedFloorKit : IDisposable
 
     /// <param name="seed">The floor's random seed.</param>
     /// <param name="mobile">Whether the input service runs in its mobile configuration (touch, the touch panels), chosen before it binds.</param>
-    public PlayedFloorKit(int seed = 11, bool mobile = false)
+    /// <param name="ship">The packaged ship row the game is started with.</param>
+    public PlayedFloorKit(int seed = 11, bool mobile = false, string ship = "Pod")
     {
         Host = _app.Boot();
         if (mobile)
@@ -49,7 +50,7 @@ public sealed class PlayedFloorKit : IDisposable
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Pod";
+        next.ShipName = ship;
         Dungeon.nextDungeonGenerationParams = next;
     }
 
