@@ -136,7 +136,7 @@ public sealed partial class StandInClient
         }
         catch (Exception exception)
         {
-            HostLog.Write(LogLevel.Error, $"A platform callback failed: {exception.GetType().Name}: {exception.Message}", exception.ToString());
+            HostLog.Exception($"A platform callback failed: {exception.GetType().Name}: {exception.Message}", exception);
         }
     }
 
