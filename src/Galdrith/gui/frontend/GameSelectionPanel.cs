@@ -194,6 +194,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             FillLockedShips();
         }
 
+        SingletonManager.Get<GoogleAnalyticsManager>()?.SendUnlockAnalytics(availableShips.Count - lockedShips.Count, GetUnlockedHeroes().Count);
+
         if (mpSaveData is { } save)
         {
             SelectGameDifficulty(save.GameDifficulty, true, false);
