@@ -26,6 +26,7 @@ public sealed class RowResourceCheckTests
         "SpriteAnimations/Modules/MinorModule_Minor0001/LVL2", "SpriteAnimations/Modules/SpecialModule_Crystal_Normal",
         "SpriteAnimations/Modules/SpecialModule_Crystal_Ember", "SpriteAnimations/OffscreenMarkers/Brute", "SpriteAnimations/Mob/Brute/LVL1",
         "SpriteAnimations/Items/Chest", "SpriteAnimations/Units/HeroItemRespawn", "SpriteAnimations/Props/SelectionMarker",
+        "SpriteAnimations/Ships/Pod/Ship", "SpriteAnimations/Ships/Drill/Ship",
     ];
 
     private static readonly string[] Templates =
@@ -100,6 +101,7 @@ public sealed class RowResourceCheckTests
         { "SpriteAnimations/Items/Chest.xml", null, "Public/Items.xml(3,", "'Item_Chest' needs the clips it is drawn with 'SpriteAnimations/Items/Chest'" },
         { "Templates/VFX/Items/Item_FoodCrate/ItemGathering.xml", null, "Public/Items.xml(2,", "'Item_FoodCrate' needs its gathering effect 'VFX/Items/Item_FoodCrate/ItemGathering'" },
         { "Templates/VFX/Items/ItemAcquiredDefault.xml", null, "Public/Items.xml(2,", "'Item_FoodCrate' needs its acquisition effect" },
+        { "SpriteAnimations/Ships/Drill/Ship.xml", null, "Public/Ships.xml(3,", "'Drill' needs the clips the selection screen shows it with 'SpriteAnimations/Ships/Drill/Ship'" },
         { "SpriteAnimations/Units/HeroItemRespawn.xml", null, "Resources/SpriteAnimations/Units/HeroItemRespawn.xml:", "needs 'SpriteAnimations/Units/HeroItemRespawn'" },
         { "Templates/VFX/LevelUp/Hero.xml", null, "Resources/Templates/VFX/LevelUp/Hero.xml:", "a hero gaining a level needs 'VFX/LevelUp/Hero'" },
     };

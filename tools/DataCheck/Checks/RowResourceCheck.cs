@@ -38,6 +38,11 @@ public sealed class RowResourceCheck : IDataCheck
     {
         var crystalTypes = Rows<ShipConfig>().Select(ship => string.IsNullOrEmpty(ship.CrystalType) ? ResourcePaths.DefaultCrystalType : ship.CrystalType)
             .DefaultIfEmpty(ResourcePaths.DefaultCrystalType).Distinct(StringComparer.Ordinal).ToList();
+        foreach (var ship in Rows<ShipConfig>())
+        {
+            files.RequireClips(ship, ResourcePaths.ShipRowClips(ship.Name), "the clips the selection screen shows it with");
+        }
+
         foreach (var row in Rows<BluePrintConfig>().Where(r => !string.IsNullOrEmpty(r.ModuleName) && r.ModuleLevel >= 1))
         {
             var category = row.ModuleCategory.ToString();

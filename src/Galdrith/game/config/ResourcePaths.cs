@@ -25,6 +25,9 @@ public static class ResourcePaths
     /// <summary>The clips of the merchants and other non-player characters.</summary>
     public const string NpcClips = Clips + "NPC/";
 
+    /// <summary>The clips of the ships of the selection screen, a folder a ship row.</summary>
+    public const string ShipClips = Clips + "Ships/";
+
     /// <summary>The clips of items lying on the floor.</summary>
     public const string ItemClips = Clips + "Items/";
 
@@ -109,6 +112,9 @@ public static class ResourcePaths
 
     /// <summary>The clips of a non-player character by its short name (its row without "NPC_").</summary>
     public static string NpcRowClips(string shortName) => NpcClips + shortName;
+
+    /// <summary>The clips of a ship row as the selection screen shows it: "SpriteAnimations/Ships/{ship}/Ship".</summary>
+    public static string ShipRowClips(string shipRow) => ShipClips + shipRow + "/Ship";
 
     /// <summary>The clips of an item row.</summary>
     public static string ItemRowClips(string itemRow) => ItemClips + itemRow;
