@@ -1,3 +1,4 @@
+using Galdrith.Engine;
 using Galdrith.Tests.Platform.Android;
 using VirivediRarodavod;
 
@@ -56,10 +57,39 @@ public sealed class UserProfileTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(copy));
         Assert.Equal("an earlier copy", File.ReadAllText(path + extension));
         Assert.Equal(3, _kit.ReadProfile().HeroesGameStats.Count);
-        Assert.Equal("%UserProfileResetMessage", _kit.Requester.Asked()?.Message);
-        Assert.Equal("%RequesterPanelTitle", _kit.Requester.Asked()?.Title);
+        Assert.Equal("%UserProfileResetMessage", PlayerNotices.Current.Take());
         var error = Assert.Single(_kit.Kit.Host.Errors, e => e.StartsWith(path, StringComparison.Ordinal));
         Assert.Contains(copy, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("serial 25", "version serial 25")]
+    [InlineData("an element this build does not know", "'FutureFeature'")]
+    public void A_profile_of_a_newer_version_is_read_and_kept_aside_byte_for_byte_before_the_first_write(string kind, string reason)
+    {
+        var path = ProfileKit.ProfilePath;
+        if (kind == "serial 25")
+        {
+            _kit.WriteProfile(new UserProfileData { PlayTime = 41 }, serial: 25);
+        }
+        else
+        {
+            var text = DataFileManager.SerializeData(new UserProfileData { PlayTime = 41, Version = Application.Version })!;
+            var end = text.LastIndexOf("</UserProfileData>", StringComparison.Ordinal);
+            File.WriteAllBytes(path, DataFileManager.Encrypt(text[..end] + "<FutureFeature><Part>1</Part></FutureFeature>" + text[end..])!);
+        }
+
+        var original = File.ReadAllBytes(path);
+
+        UserProfile.Reload();
+        UserProfile.SaveToFile();
+        _kit.Kit.Flush();
+
+        Assert.Equal(41, UserProfile.Data.PlayTime);
+        Assert.Equal(original, File.ReadAllBytes(path + UserProfile.NewerCopyExtension));
+        Assert.Equal("%UserProfileNewerMessage", PlayerNotices.Current.Take());
+        var warning = Assert.Single(_kit.Kit.Host.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith(path, StringComparison.Ordinal));
+        Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
     }
 
     [Fact]
