@@ -81,7 +81,8 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
 
     /// <summary>Queues a whole file to be written and returns at once.</summary>
     /// <remarks>Main thread. After the quit began nothing more is taken: the entry is logged by path and dropped.</remarks>
-    public void PendingSave(string path, byte[] content)
+    /// <remarks><paramref name="written"/>, when given, runs on the writer thread once the file is on disk.</remarks>
+    public void PendingSave(string path, byte[] content, Action? written = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(content);
@@ -93,7 +94,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
 
         lock (_writeQueue)
         {
-            _writeQueue.Enqueue(new WriteInformations(path, content));
+            _writeQueue.Enqueue(new WriteInformations(path, content, written));
             _unwritten++;
         }
     }
@@ -216,6 +217,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         {
             VirivediRarodavod.IO.FileReplacement.Replace(entry.Path, entry.Content, OpenTemporary);
             _failureTold = false;
+            entry.Written?.Invoke();
         }
         catch (Exception e)
         {

@@ -109,11 +109,13 @@ public static partial class UserProfile
         }
 
         VirivediRarodavod.IO.FileReplacement.RemoveLeftover(path, s_leftoverAge);
+        var stamp = CurrentStamp(path);
         var outcome = DataFileManager.ReadDataFromFile<UserProfileData>(path, MinSerial, out var read);
         switch (outcome.Status)
         {
             case SaveReadStatus.Read:
                 state.Data = read!;
+                RememberBase(read!, stamp);
                 KeepNewerCopy(state, path, read!, outcome.Unread);
                 return false;
             case SaveReadStatus.Missing:

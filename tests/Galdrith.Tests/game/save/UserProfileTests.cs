@@ -93,6 +93,29 @@ public sealed class UserProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_write_keeps_the_saves_another_program_added_and_drops_those_it_deleted_since_this_one_read_the_file()
+    {
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), [1], false, false, "first");
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), [2], false, false, "second");
+        _kit.Kit.Flush();
+
+        // Another program on the same folder, with the profile it read: it deletes "first", adds "other", and scores.
+        var other = _kit.ReadProfile();
+        other.SaveInfos.RemoveAll(info => info.Key == "first");
+        other.SaveInfos.Add(new SaveInfo { Key = "other", PlayerIDs = [7], IsAutoSave = true, Data = [1, 2, 3] });
+        other.HighscoresSP.Add(new HighscoreData { Score = 900, Time = 12, ShipName = "Ship_Other" });
+        _kit.WriteProfile(other);
+
+        // This program then saves a game of its own and deletes "second", knowing nothing of the other's write.
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), [3], false, false, "mine");
+        GameSave.DeleteAutoSave([2], false, false, null);
+
+        Assert.Equal(["mine", "other"], _kit.ReadProfile().SaveInfos.Select(info => info.Key!).Order(StringComparer.Ordinal));
+        Assert.Contains(_kit.ReadProfile().HighscoresSP, score => score.Score == 900);
+        Assert.Equal(["mine", "other"], UserProfile.Data.SaveInfos.Select(info => info.Key!).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_valid_user_the_profile_lives_in_memory_and_the_file_is_not_touched()
     {
         _kit.WriteProfile(new UserProfileData { PlayTime = 77 });
