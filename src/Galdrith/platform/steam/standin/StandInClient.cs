@@ -214,8 +214,16 @@ public sealed partial class StandInClient : IDisposable
 
     private bool TryRunBroker()
     {
-        if (_options.Link is not null || StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker, _options.BatchFrames) is not { } host)
+        if (_options.Link is not null)
         {
+            return false;
+        }
+
+        if (StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker, _options.BatchFrames) is not { } host)
+        {
+            // Another game's broker holding the port is the usual case (a second player on this machine); another
+            // program holding it is not, and the lobby then cannot be reached: the log says which port it was.
+            HostLog.Info($"The lobby stand-in of {Name} could not bind the broker port {_options.Broker.Address}:{_options.Broker.Port} (it is in use, or the address is not this machine's); it joins the broker there instead.");
             return false;
         }
 
