@@ -70,6 +70,9 @@ public static partial class UserProfile
             HostLog.Info("Replacing local UserProfile with the Cloud one");
             state.Data = cloud!;
             state.LastTimeSaved = GameSeconds;
+
+            // The cloud copy replaces the file as a whole: nothing of the file is merged into it.
+            RememberBase(state.Data, CurrentStamp(GetFilePath()));
             SaveToFile();
             SingletonManager.Get<AchievementManagerVASK>()?.Reload();
             return CloudCopy.Taken;
