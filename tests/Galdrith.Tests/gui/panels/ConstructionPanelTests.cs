@@ -94,6 +94,21 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.Equal(["MinorModule_Minor0003_BP1"], Panel.VisibleRows.Select(r => r.BPConfig!.Name));
     }
 
+    [Fact]
+    public void A_category_entry_selected_by_the_navigation_opens_its_category_in_the_build_menu()
+    {
+        var toggle = Panel.constructionCategoryItems[2].SceneObject;
+        var entry = toggle.GetComponent<ConstructibleModuleCategorySelectable>() ?? toggle.AddComponent<ConstructibleModuleCategorySelectable>();
+        entry.moduleCategoryIndex = 2;
+
+        // Under mouse and keyboard the entry keeps the build menu (a touch device navigates it so).
+        entry.IInputService_OnChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        SingletonManager.Get<SelectableManager>()!.Select(entry, false);
+
+        Assert.Equal(2, Panel.CurrentCategoryIndex);
+        Assert.Equal(["minor on"], _events);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(-1f, false)]
