@@ -1,0 +1,50 @@
+using Galdrith.Engine.Input;
+using Galdrith.Tests.Gui.Panels;
+using VirivediRarodavod;
+
+namespace Galdrith.Tests.Input;
+
+/// <summary>A gamepad on a played floor of the packaged game, through the packaged bindings.</summary>
+public sealed class ControllerFloorTests : IDisposable
+{
+    private readonly PanelFloor _floor = new();
+
+    public void Dispose() => _floor.Dispose();
+
+    private ScriptedInputSource Script => _floor.Kit.Host.ScriptedInput;
+
+    [Fact]
+    public void Start_opens_the_hero_pad_paused_and_start_again_closes_it_with_the_game_running()
+    {
+        // The camera stick takes the controller without a command.
+        Script.SetAxis(GamepadAxis.RightStickX, 1f);
+        _floor.Kit.Host.Step(2);
+        Script.SetAxis(GamepadAxis.RightStickX, 0f);
+        _floor.Kit.Host.Step(5);
+        var input = Services.GetService<IInputService>()!;
+        Assert.Equal(ControlScheme.Controller, input.CurrentControlScheme);
+        var pad = SingletonManager.Get<HeroPanel>()!;
+        var pause = SingletonManager.Get<GamePausePanel>();
+        var clock = _floor.Kit.Host.Host.Clock;
+
+        Tap(GamepadButton.Start);
+        _floor.Kit.Until(() => pad is { IsVisible: true, IsShowing: false }, 120, "the hero pad");
+        Assert.Equal(0f, clock.TimeScale);
+
+        Tap(GamepadButton.Start);
+        _floor.Kit.Until(() => pad is { IsVisible: false, IsHiding: false }, 120, "the hero pad's close");
+        _floor.Kit.Host.Step(10);
+
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.False(pause is { IsVisible: true }, "the pause banner stays after the pad closed");
+        Assert.Equal(SelectionCategory.RoomForMove, SingletonManager.Get<SelectableManager>()!.CurrentCategory);
+    }
+
+    private void Tap(GamepadButton button)
+    {
+        Script.SetGamepadButton(button, true);
+        _floor.Kit.Host.Step(1);
+        Script.SetGamepadButton(button, false);
+        _floor.Kit.Host.Step(2);
+    }
+}
