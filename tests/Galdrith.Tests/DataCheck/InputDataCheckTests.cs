@@ -52,8 +52,8 @@ public sealed class InputDataCheckTests
                   <GamePause>Start</GamePause>
                   <HeroStatsToggleXB1>Start</HeroStatsToggleXB1>
                   <HeroHeal>Back</HeroHeal>
-                  <NextSelectableLeft>DPadLeft_Android</NextSelectableLeft>
-                  <LeftSlider>DPadLeft_Android</LeftSlider>
+                  <LeftSlider>Back</LeftSlider>
+                  <RightSlider>RightBumper</RightSlider>
                   <ConfirmSelectable>A</ConfirmSelectable>
                   <HeroRest>A+LeftBumper</HeroRest>
                   <KeyGamePause>Escape</KeyGamePause>
