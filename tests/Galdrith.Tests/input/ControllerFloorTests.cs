@@ -40,6 +40,21 @@ public sealed class ControllerFloorTests : IDisposable
         Assert.Equal(SelectionCategory.RoomForMove, SingletonManager.Get<SelectableManager>()!.CurrentCategory);
     }
 
+    [Fact]
+    public void The_merchant_pad_s_tabs_carry_their_selectables_and_the_buy_tab_asks_for_the_stock_when_the_navigation_reaches_it()
+    {
+        var pad = SingletonManager.Get<MerchantPadPanel>()!;
+        var buy = pad.SceneObject.Find("4-Buy")!.GetComponent<MerchantBuyInventorySelectable>()!;
+        var sell = pad.SceneObject.Find("4-Sell")!.GetComponent<MerchantSellInventorySelectable>()!;
+        var manager = SingletonManager.Get<SelectableManager>()!;
+        Assert.Equal([pad, pad], new[] { buy.merchantPanel, sell.merchantPanel });
+
+        // Without a merchant the lists stay empty, but the buy tab still asks for the stock.
+        var asked = pad.BuyInventoryDisplayCount;
+        manager.Select(buy, false);
+        Assert.Equal(asked + 1, pad.BuyInventoryDisplayCount);
+    }
+
     private void Tap(GamepadButton button)
     {
         Script.SetGamepadButton(button, true);

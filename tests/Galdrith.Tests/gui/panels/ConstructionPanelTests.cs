@@ -95,18 +95,19 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_category_entry_selected_by_the_navigation_opens_its_category_in_the_build_menu()
+    public void A_category_entry_selected_by_the_navigation_opens_its_category_and_its_rows_stand_in_its_column()
     {
-        var toggle = Panel.constructionCategoryItems[2].SceneObject;
-        var entry = toggle.GetComponent<ConstructibleModuleCategorySelectable>() ?? toggle.AddComponent<ConstructibleModuleCategorySelectable>();
-        entry.moduleCategoryIndex = 2;
+        var entry = Panel.constructionCategoryItems[0].GetComponent<ConstructibleModuleCategorySelectable>()!;
+        Assert.Equal([0, 1, 2, 3], Panel.constructionCategoryItems.Select(c => c.GetComponent<ConstructibleModuleCategorySelectable>()!.moduleCategoryIndex));
 
         // Under mouse and keyboard the entry keeps the build menu (a touch device navigates it so).
         entry.IInputService_OnChangeControlScheme(ControlScheme.MouseAndKeyboard);
         SingletonManager.Get<SelectableManager>()!.Select(entry, false);
 
-        Assert.Equal(2, Panel.CurrentCategoryIndex);
-        Assert.Equal(["minor on"], _events);
+        Assert.Equal(0, Panel.CurrentCategoryIndex);
+        Assert.Equal(["major on"], _events);
+        var row = Panel.VisibleRows[0].GetComponent<ConstructibleModuleSelectable>()!;
+        Assert.Equal(entry.Get2DPosition().X, row.Get2DPosition().X);
     }
 
     [Theory]
