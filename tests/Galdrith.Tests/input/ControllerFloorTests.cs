@@ -16,11 +16,7 @@ public sealed class ControllerFloorTests : IDisposable
     [Fact]
     public void Start_opens_the_hero_pad_paused_and_start_again_closes_it_with_the_game_running()
     {
-        // The camera stick takes the controller without a command.
-        Script.SetAxis(GamepadAxis.RightStickX, 1f);
-        _floor.Kit.Host.Step(2);
-        Script.SetAxis(GamepadAxis.RightStickX, 0f);
-        _floor.Kit.Host.Step(5);
+        TakeController();
         var input = Services.GetService<IInputService>()!;
         Assert.Equal(ControlScheme.Controller, input.CurrentControlScheme);
         var pad = SingletonManager.Get<HeroPanel>()!;
@@ -41,6 +37,25 @@ public sealed class ControllerFloorTests : IDisposable
     }
 
     [Fact]
+    public void The_in_game_menu_under_the_pad_pauses_selects_its_first_button_and_b_closes_it_with_the_game_running()
+    {
+        TakeController();
+        var menu = SingletonManager.Get<GameMenuPanel>()!;
+        menu.Show();
+        _floor.Kit.Until(() => menu is { IsVisible: true, IsShowing: false }, 120, "the in-game menu");
+        _floor.Kit.Host.Step(5);
+        var manager = SingletonManager.Get<SelectableManager>()!;
+        Assert.Equal(SelectionCategory.GameMenu, manager.CurrentCategory);
+        Assert.Equal("2-Resume", manager.GetCurrentCategorySelectedElement()?.SceneObject.Name);
+        Assert.Equal(0f, _floor.Kit.Host.Host.Clock.TimeScale);
+
+        Tap(GamepadButton.B);
+        _floor.Kit.Until(() => !menu.IsVisible, 120, "the in-game menu's close");
+
+        Assert.Equal(1f, _floor.Kit.Host.Host.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_merchant_pad_s_tabs_carry_their_selectables_and_the_buy_tab_asks_for_the_stock_when_the_navigation_reaches_it()
     {
         var pad = SingletonManager.Get<MerchantPadPanel>()!;
@@ -53,6 +68,15 @@ public sealed class ControllerFloorTests : IDisposable
         var asked = pad.BuyInventoryDisplayCount;
         manager.Select(buy, false);
         Assert.Equal(asked + 1, pad.BuyInventoryDisplayCount);
+    }
+
+    // The camera stick takes the controller without a command.
+    private void TakeController()
+    {
+        Script.SetAxis(GamepadAxis.RightStickX, 1f);
+        _floor.Kit.Host.Step(2);
+        Script.SetAxis(GamepadAxis.RightStickX, 0f);
+        _floor.Kit.Host.Step(5);
     }
 
     private void Tap(GamepadButton button)
