@@ -64,6 +64,9 @@ public sealed class StandInOptions
     /// <summary>The interfaces the client offers.</summary>
     public StandInInterfaces Interfaces { get; init; } = StandInInterfaces.All;
 
+    /// <summary>Whether the native libraries are missing: every entry then fails as a library that cannot be loaded does; for tests of that path.</summary>
+    public bool LibrariesMissing { get; init; }
+
     /// <summary>The game language the applications interface answers.</summary>
     public string GameLanguage { get; init; } = "english";
 

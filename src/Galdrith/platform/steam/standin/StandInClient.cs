@@ -74,6 +74,7 @@ public sealed partial class StandInClient : IDisposable
     /// <summary>Starts the API; false when the platform does not run.</summary>
     public bool Init()
     {
+        ThrowIfLibraryMissing(Steamworks.SteamAPI.Dll);
         IsInitialized = IsRunning;
         return IsInitialized;
     }
@@ -155,6 +156,15 @@ public sealed partial class StandInClient : IDisposable
     }
 
     private bool Has(StandInInterfaces flag) => (_options.Interfaces & flag) == flag;
+
+    /// <summary>Fails as loading <paramref name="library"/> fails when the client is configured without its native libraries.</summary>
+    internal void ThrowIfLibraryMissing(string library)
+    {
+        if (_options.LibrariesMissing)
+        {
+            throw new DllNotFoundException($"Unable to load shared library '{library}' or one of its dependencies.");
+        }
+    }
 
     private ulong NextCall() => _nextCall++;
 
