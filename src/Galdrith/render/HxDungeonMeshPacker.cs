@@ -25,6 +25,7 @@ public class HxDungeonMeshPacker : Component
     private readonly List<HxRoomToDungeonMeshPacker> _reporters = [];
     private LookupTextureHandler? _roomActivation;
     private bool _overflowReported;
+    private bool _switchedOff;
 
     /// <summary>The shaders whose surfaces are merged.</summary>
     public List<string> impactedShaders { get; set; } = [];
@@ -66,6 +67,11 @@ public class HxDungeonMeshPacker : Component
     /// <summary>Numbers the rooms and door steps and sorts the surfaces into groups.</summary>
     public void Harvest()
     {
+        if (_switchedOff)
+        {
+            return;
+        }
+
         // Made at the first harvest, not at creation: the settings template's packer, which never packs, publishes nothing.
         if (_roomActivation is null)
         {
@@ -96,24 +102,20 @@ public class HxDungeonMeshPacker : Component
     /// <summary>A numbered object became inactive: its texel turns black.</summary>
     public void OnRoomDisabled(int roomIndex) => WriteTexel(roomIndex, 0);
 
-    /// <summary>Destroys itself when packing is switched off.</summary>
+    /// <summary>Destroys itself when packing is switched off; until the end of the frame it packs nothing.</summary>
     protected override void Awake()
     {
         base.Awake();
         if (GameManager.Preferences.GameGraphicSettings.HxDungeonMeshPackingDeactivated)
         {
+            _switchedOff = true;
             SceneObject.Destroy(this);
         }
     }
 
-    /// <summary>Forgets the reporters and groups; the merged objects stay.</summary>
+    /// <summary>Drops the reporter list and the groups; the merged objects stay, and the reporters go on reporting to it.</summary>
     protected override void OnDisable()
     {
-        foreach (var reporter in _reporters)
-        {
-            reporter.Forget();
-        }
-
         _reporters.Clear();
         _groups.Clear();
         base.OnDisable();
@@ -327,9 +329,6 @@ public class HxRoomToDungeonMeshPacker : Component
             packer.OnRoomEnabled(index);
         }
     }
-
-    /// <summary>Stops reporting.</summary>
-    public void Forget() => _dungeonMeshPacker = null;
 
     /// <summary>The texel turns white.</summary>
     protected override void OnEnable()

@@ -150,6 +150,25 @@ public sealed class MeshPackerTests : IDisposable
     }
 
     [Fact]
+    public void A_rooms_texel_follows_its_activation_after_the_packer_is_disabled()
+    {
+        var root = Object("Level");
+        var room = Object("A", root);
+        room.AddComponent<Room>();
+        Surface("A1", room, Vector3.Zero);
+        var packer = Packer(root);
+        packer.DoItNow();
+
+        packer.Enabled = false;
+        room.SetActive(false);
+
+        Assert.Empty(packer.Reporters);
+        Assert.Equal(new Rgba32(0, 0, 0, 0), packer.RoomActivation!.ColorBuffer[1]);
+        room.SetActive(true);
+        Assert.Equal(new Rgba32(255, 255, 255, 255), packer.RoomActivation.ColorBuffer[1]);
+    }
+
+    [Fact]
     public void With_packing_switched_off_the_packer_removes_itself()
     {
         GameManager.Preferences.GameGraphicSettings.HxDungeonMeshPackingDeactivated = true;
