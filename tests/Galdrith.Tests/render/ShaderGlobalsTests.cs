@@ -31,7 +31,7 @@ public sealed class VideoStateTests : IDisposable
 
         Assert.Empty(_events);
         Assert.False(_video.DeviceLost || _video.OsIsSuspended);
-        Assert.Equal((VideoStateManager.ProbeName, 16, 16), (_video.Probe!.Name, _video.Probe.Width, _video.Probe.Height));
+        Assert.Equal((VideoStateManager.ProbeName, 16, 16, false), (_video.Probe!.Name, _video.Probe.Width, _video.Probe.Height, _video.Probe.DepthBuffer));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class ShaderGlobalsExportTests : IDisposable
         settings.CustomShaderParametersIndex = index;
         settings.SetCustomShaderParameter();
 
-        Assert.Equal(set, settings.CustomShaderParametersIndex);
+        Assert.Equal((set, 10, 50), (settings.CustomShaderParametersIndex, settings.CustomShaderCount, settings.CustomShaderParameters.Length));
         Assert.Equal((set * 10) + 0f, Globals.GetFloat("_CustomShader0"));
         Assert.Equal((set * 10) + 9f, Globals.GetFloat("_CustomShader9"));
     }
