@@ -17,6 +17,8 @@ public sealed class NewGameFlowTests : IDisposable
     {
         var d = _driver.BootToMainMenu();
         var menu = SingletonManager.Get<MainMenuPanel>()!;
+        var menuCamera = SingletonManager.Get<MainMenuCamera>()!.Camera!;
+        Assert.True(menuCamera.Enabled);
         Assert.False(menu.continueButton!.QelTransform.Enable);
         Assert.Null(SingletonManager.Get<RequesterPanel>()!.Asked());
 
@@ -38,6 +40,7 @@ public sealed class NewGameFlowTests : IDisposable
         d.Click(Selection + "Start");
         d.StepUntil(() => movie.IsVisible, 300, "the second movie");
         Assert.Equal("Movies/Intro2", movie.MoviePath);
+        Assert.False(menuCamera.Enabled);
         d.Press(KeyCode.Space);
 
         var loading = SingletonManager.Get<LoadingPanel>()!;
@@ -66,6 +69,7 @@ public sealed class NewGameFlowTests : IDisposable
         level.SaveAndQuit();
         d.StepUntil(() => menu.IsVisible && !menu.IsShowing, 900, "the main menu again");
         d.Step(3);
+        Assert.True(menuCamera.Enabled);
         Assert.True(menu.continueButton.QelTransform.Enable);
         Assert.Equal("%ContinueOKTooltip", menu.continueButton.GetComponent<QelTooltip>()!.Content);
 
