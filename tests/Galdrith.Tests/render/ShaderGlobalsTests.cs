@@ -259,20 +259,23 @@ public sealed class SceneUtilityTests : IDisposable
     }
 
     [Fact]
-    public void Each_enable_of_the_variance_takes_one_draw_of_the_seeded_chain()
+    public void Each_enable_of_the_variance_takes_one_visual_draw_and_leaves_the_seeded_chain_alone()
     {
         RandomGenerator.SetSeed(7);
-        var draws = Enumerable.Range(0, 4).Select(_ => RandomGenerator.RangeFloat(0f, 1f)).ToArray();
+        var chain = RandomGenerator.RangeFloat(0f, 1f);
+        VisualRandom.Current.SetSeed(3);
+        var draws = Enumerable.Range(0, 3).Select(_ => VisualRandom.Current.Range(0f, 1f)).ToArray();
         RandomGenerator.SetSeed(7);
+        VisualRandom.Current.SetSeed(3);
         var torch = _kit.Scene.CreateObject("Torch");
         torch.AddComponent<Animator>();
         var variance = torch.AddComponent<AnimVariance>();
-        Assert.Equal(draws[1], RandomGenerator.RangeFloat(0f, 1f));
 
         variance.Enabled = false;
         variance.Enabled = true;
 
-        Assert.Equal(draws[3], RandomGenerator.RangeFloat(0f, 1f));
+        Assert.Equal(draws[2], VisualRandom.Current.Range(0f, 1f));
+        Assert.Equal(chain, RandomGenerator.RangeFloat(0f, 1f));
     }
 
     [Fact]
