@@ -120,9 +120,9 @@ public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdat
         Animator?.SetBool(SpriteAnimationBoolNames[parameter], value);
     }
 
-    /// <summary>A bool parameter: the animator's, else as last set; false when never set.</summary>
+    /// <summary>A bool parameter: the animator's once it has a controller, else as last set; false when never set.</summary>
     public bool GetBool(SpriteAnimationBool parameter) =>
-        Animator is { } animator ? animator.GetBool(SpriteAnimationBoolNames[parameter]) : _bools.GetValueOrDefault(parameter);
+        Animator is { RuntimeAnimatorController: not null } animator ? animator.GetBool(SpriteAnimationBoolNames[parameter]) : _bools.GetValueOrDefault(parameter);
 
     /// <summary>Fires a trigger: plays a stopped animator when asked (else shows it when asked), then sets the trigger's parameter.</summary>
     public void Trigger(SpriteAnimationTrigger trigger, bool autoPlayIfStopped = true, bool forceShow = false)

@@ -32,7 +32,7 @@ public sealed class PackedFloorTests : IDisposable
         {
             var room = reporter.SceneObject.GetComponent<Room>()!;
             var floor = room.SceneObject.GetComponentsInChildren<TileSurface>(true).First(s => s.SceneObject.Name == "Floor");
-            var tag = packer.Groups.SelectMany(g => g.Sources).Single(s => ReferenceEquals(s.Surface, floor)).RoomIndex;
+            var tag = packer.Groups.SelectMany(g => g.Sources).Single(s => ReferenceEquals(s.Renderer, floor)).RoomIndex;
             Assert.Equal(reporter.roomIndex, tag);
             var texel = packer.RoomActivation!.ColorBuffer[tag];
             Assert.Equal(room.SceneObject.ActiveInHierarchy ? 255 : 0, texel.R);
