@@ -23,7 +23,8 @@ internal sealed class FloorWindow : IDisposable
     /// <param name="height">The window's height.</param>
     /// <param name="wavPath">A WAV file the mix goes to, or none for no sound.</param>
     /// <param name="beforeNewGame">Run in the out-of-game state, just before the new game starts.</param>
-    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null)
+    /// <param name="seed">The floor's random seed.</param>
+    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null, int seed = 42)
     {
         (_width, _height) = (width, height);
         _window = new RaylibWindow(_width, _height, "Galdrith floor window test");
@@ -43,7 +44,7 @@ internal sealed class FloorWindow : IDisposable
         Services.GetService<IGameResolutionService>()!.SetGameResolution(new GameResolution(new ScreenResolution(_width, _height), false, ResolutionMode.SameRatio));
         var started = false;
         Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true;
-        RandomGenerator.SetSeed(42);
+        RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;
         next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
@@ -134,7 +135,6 @@ internal sealed class FloorWindow : IDisposable
         return points;
     }
 
-    /// <summary>Presses the left button at a window point and moves left by the drag threshold, so the drag has begun.</summary>
     /// <summary>Puts the pointer at a window point and runs a few frames, so the world cursor and the GUI's cover follow it.</summary>
     public void PointAt(Vector2 at)
     {
@@ -152,6 +152,36 @@ internal sealed class FloorWindow : IDisposable
         Run(3);
     }
 
+    /// <summary>A right click at a window point: the pointer goes there, the button is pressed and let go a few frames apart.</summary>
+    public void RightClick(Vector2 at)
+    {
+        PointAt(at);
+        _input.PressButton(1);
+        Run(3);
+        _input.ReleaseButton(1);
+        Run(3);
+    }
+
+    /// <summary>A key pressed for a few frames and let go.</summary>
+    public void Key(KeyCode key)
+    {
+        _input.Press(key);
+        Run(3);
+        _input.Release(key);
+        Run(3);
+    }
+
+    /// <summary>The window point where a hero's body shows, above its feet.</summary>
+    public Vector2 HeroPoint(Hero hero) => ToWindowF(hero.Transform.Position + new Vector3(0f, 0.6f, 0f));
+
+    /// <summary>The window point of the middle of a GUI node's laid-out rectangle.</summary>
+    public static Vector2 Middle(VirivediRarodavod.Gui.QelTransform node)
+    {
+        var rect = node.GetRenderedPosition();
+        return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
+
+    /// <summary>Presses the left button at a window point and moves left by the drag threshold, so the drag has begun.</summary>
     public void StartDrag(Vector2 from, float threshold)
     {
         _input.MousePositionTopLeft = from;
