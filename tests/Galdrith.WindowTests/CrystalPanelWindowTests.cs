@@ -33,7 +33,7 @@ public sealed class CrystalPanelWindowTests : IDisposable
         var level = floor.Level;
         var heroes = floor.Heroes;
         void SelectAll() => heroes.ForEach(h => h.Select(false, false, true));
-        var road = RoadToExit(level);
+        var road = FloorWindow.RoadToExit(level);
         foreach (var (from, into) in road.Zip(road.Skip(1)))
         {
             var door = level.SceneObject.GetComponentsInChildren<Door>().Single(d => !d.IsDestroyed && ((d.Room1, d.Room2) == (from, into) || (d.Room1, d.Room2) == (into, from)));
@@ -106,34 +106,5 @@ public sealed class CrystalPanelWindowTests : IDisposable
         }
 
         Assert.True(level.IsLevelOver && level.Victory);
-    }
-
-    // The rooms from the start room to the room of the exit event, by the fewest doors.
-    private static List<Room> RoadToExit(Dungeon level)
-    {
-        var start = level.StartRoom!;
-        var previous = new Dictionary<Room, Room?> { [start] = null };
-        var queue = new Queue<Room>([start]);
-        while (queue.TryDequeue(out var room))
-        {
-            if (room.StaticRoomEvent == RoomEvent.Exit)
-            {
-                var road = new List<Room>();
-                for (Room? at = room; at is not null; at = previous[at])
-                {
-                    road.Insert(0, at);
-                }
-
-                return road;
-            }
-
-            foreach (var next in room.AdjacentRooms.Where(r => !previous.ContainsKey(r)))
-            {
-                previous[next] = room;
-                queue.Enqueue(next);
-            }
-        }
-
-        throw new InvalidOperationException("no exit room");
     }
 }

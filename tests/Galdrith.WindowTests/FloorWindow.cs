@@ -24,7 +24,8 @@ internal sealed class FloorWindow : IDisposable
     /// <param name="wavPath">A WAV file the mix goes to, or none for no sound.</param>
     /// <param name="beforeNewGame">Run in the out-of-game state, just before the new game starts.</param>
     /// <param name="seed">The floor's random seed.</param>
-    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null, int seed = 42)
+    /// <param name="startGame">Starts the new game the way a player does; by default the game-flow service starts it.</param>
+    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null, int seed = 42, Action<FloorWindow>? startGame = null)
     {
         (_width, _height) = (width, height);
         _window = new RaylibWindow(_width, _height, "Galdrith floor window test");
@@ -49,7 +50,15 @@ internal sealed class FloorWindow : IDisposable
         next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
         beforeNewGame?.Invoke(this);
-        Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
+        if (startGame is null)
+        {
+            Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
+        }
+        else
+        {
+            startGame(this);
+        }
+
         RunUntil(() => started, 3000, "the floor's display");
 
         // Until the camera has come to rest on the start room.
@@ -162,6 +171,16 @@ internal sealed class FloorWindow : IDisposable
         Run(3);
     }
 
+    /// <summary>A middle click at a window point.</summary>
+    public void MiddleClick(Vector2 at)
+    {
+        PointAt(at);
+        _input.PressButton(2);
+        Run(3);
+        _input.ReleaseButton(2);
+        Run(3);
+    }
+
     /// <summary>A key pressed for a few frames and let go.</summary>
     public void Key(KeyCode key)
     {
@@ -227,6 +246,35 @@ internal sealed class FloorWindow : IDisposable
         door.OnRightClickDown(new ClickDownInfo(Vector2.Zero, door.Transform.Position, null, 1, 1));
         Run(1);
         return true;
+    }
+
+    // The rooms from the start room to the room of the exit event, by the fewest doors.
+    public static List<Room> RoadToExit(Dungeon level)
+    {
+        var start = level.StartRoom!;
+        var previous = new Dictionary<Room, Room?> { [start] = null };
+        var queue = new Queue<Room>([start]);
+        while (queue.TryDequeue(out var room))
+        {
+            if (room.StaticRoomEvent == RoomEvent.Exit)
+            {
+                var road = new List<Room>();
+                for (Room? at = room; at is not null; at = previous[at])
+                {
+                    road.Insert(0, at);
+                }
+
+                return road;
+            }
+
+            foreach (var next in room.AdjacentRooms.Where(r => !previous.ContainsKey(r)))
+            {
+                previous[next] = room;
+                queue.Enqueue(next);
+            }
+        }
+
+        throw new InvalidOperationException("no exit room");
     }
 
     public void RunUntil(Func<bool> done, int frames, string what)
