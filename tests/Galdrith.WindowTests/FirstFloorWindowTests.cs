@@ -30,7 +30,7 @@ public sealed class FirstFloorWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_launches_the_ship_opens_the_road_builds_takes_the_crystal_by_a_right_click_and_carries_it_to_the_lift()
+    public void A_new_player_launches_the_ship_opens_the_road_builds_equips_takes_the_crystal_by_a_right_click_and_carries_it_to_the_lift()
     {
         using var floor = new FloorWindow(_user, 1280, 720, startGame: NewGameByTheMenu);
         var level = floor.Level;
@@ -73,6 +73,30 @@ public sealed class FirstFloorWindowTests : IDisposable
         floor.Run(10);
         floor.Click(floor.ToWindowF(slot.Transform.Position));
         floor.RunUntil(() => slot.PluggedModule is { IsBuilding: false }, 3000, $"the module built on its slot in {room.SceneObject.Name}");
+
+        // An item of the shared inventory equipped from the hero sheet by a double click on its row. The floor's finds hang
+        // on the seed's rooms, so the armour is put there as a find would put it.
+        var armour = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Brigandine"), null, level.SharedInventory!, Player.LocalPlayer!.PlayerID, true, false)!;
+        floor.Key(KeyCode.K);
+        floor.Run(40);
+        Assert.True(SingletonManager.Get<HeroPanel>() is { IsVisible: true }, "K did not open the hero sheet");
+        var inventory = SingletonManager.Get<MainGameScreen>()!.SharedInventoryPanel!;
+        if (!inventory.IsVisible)
+        {
+            floor.Key(KeyCode.I);
+            floor.Run(30);
+        }
+
+        var itemRow = inventory.List!.Rows.Single(r => r.GetItem() == armour);
+        floor.DoubleClick(FloorWindow.Middle(itemRow.GetComponent<VirivediRarodavod.Gui.QelTransform>()!));
+        floor.RunUntil(() => hero.EquipmentSlots.Any(s => s.EquippedItem == armour), 120, "the armour equipped");
+        floor.Key(KeyCode.K);
+        floor.Run(30);
+        if (inventory.IsVisible)
+        {
+            floor.Key(KeyCode.I);
+            floor.Run(30);
+        }
 
         // The crystal, right-clicked with the hero selected, offers to be taken; the offer's button sends the hero for it.
         SendTo(floor, hero, start);

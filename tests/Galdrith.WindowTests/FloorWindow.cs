@@ -171,6 +171,15 @@ internal sealed class FloorWindow : IDisposable
         Run(3);
     }
 
+    /// <summary>Two left clicks at a window point, a frame apart: a double click.</summary>
+    public void DoubleClick(Vector2 at)
+    {
+        PointAt(at);
+        _input.Click(0, at);
+        _input.Click(0, at);
+        Run(8);
+    }
+
     /// <summary>A middle click at a window point.</summary>
     public void MiddleClick(Vector2 at)
     {
