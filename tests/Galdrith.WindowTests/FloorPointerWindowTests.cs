@@ -74,7 +74,7 @@ public sealed class FloorPointerWindowTests : IDisposable
     }
 
     [Fact]
-    public void After_the_main_menus_questions_are_answered_Yes_and_No_the_floors_shortcuts_work()
+    public void After_the_main_menus_questions_are_answered_Yes_and_No_the_floors_shortcuts_work_and_F_toggles_the_follow_that_C_ends()
     {
         var answers = new List<string>();
         void Answer(FloorWindow floor, string question, bool yes)
@@ -121,6 +121,21 @@ public sealed class FloorPointerWindowTests : IDisposable
         floor.Key(KeyCode.K);
         floor.Run(30);
         Assert.False(SingletonManager.Get<HeroPanel>() is { IsVisible: true }, "K did not close the hero sheet");
+
+        // F follows the hero clicked and F again lets go; C brings the crystal in view, also from a follow.
+        var hero = floor.Heroes[0];
+        floor.Click(floor.HeroPoint(hero));
+        var followed = Assert.Single(Hero.selectedHeroes).Transform;
+        floor.Key(KeyCode.F);
+        Assert.Same(followed, camera.StuckTo);
+        floor.Key(KeyCode.F);
+        Assert.Null(camera.StuckTo);
+        floor.Key(KeyCode.F);
+        Assert.Same(followed, camera.StuckTo);
+        floor.Key(KeyCode.C);
+        Assert.Null(camera.StuckTo);
+        var crystal = floor.Level.StartRoom!.MajorModule!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(camera.FocusTarget.X, camera.FocusTarget.Z), new Vector2(crystal.X, crystal.Z)) < 0.01f, $"C focused {camera.FocusTarget}, the crystal is at {crystal}");
 
         floor.Key(KeyCode.P);
         floor.Run(5);
