@@ -17,7 +17,7 @@ public sealed class FloorPointerWindowTests : IDisposable
     public void Dispose() => TempFolders.Delete(_user);
 
     [Fact]
-    public void Clicks_select_each_hero_of_one_spot_reach_the_crystal_and_a_door_and_a_right_click_sends_the_hero_to_the_room_the_player_sees()
+    public void Clicks_select_each_hero_of_one_spot_reach_the_crystal_and_a_door_on_the_tactical_map_and_a_right_click_sends_the_hero_to_the_room_the_player_sees()
     {
         using var floor = new FloorWindow(_user, 1280, 720);
         var level = floor.Level;
@@ -46,11 +46,23 @@ public sealed class FloorPointerWindowTests : IDisposable
         Assert.Contains(GameText.Localize("%Error_CrystalUnplugFail_ExitNotFound"), log.History + log.LastLine, StringComparison.Ordinal);
         Assert.False(first.MoverCpnt!.IsMoving);
 
-        // A right click on a closed door sends the selected hero to open it; it walks into the room behind.
+        // On the tactical map, a right click on a closed door sends the selected hero to open it; it walks into the room
+        // behind.
         var start = level.StartRoom!;
-        var door = start.Doors.First(d => d.IsAlive() && !d.IsDestroyed);
-        var next = door.Room1 == start ? door.Room2! : door.Room1!;
+        // The door to the room north of the start room: the start room's box stands in front of that room's south part.
+        Room Beyond(Door d) => d.Room1 == start ? d.Room2! : d.Room1!;
+        var door = start.Doors.First(d => d.IsAlive() && !d.IsDestroyed && Beyond(d).Transform.Position.Z < start.Transform.Position.Z - 1f);
+        var next = Beyond(door);
+        var camera = floor.Camera;
+        var zoom = (int)MathF.Ceiling(camera.zoomOutDuration * 60f) + 30;
+        floor.Key(Galdrith.Engine.Input.KeyCode.Tab);
+        floor.Run(zoom);
+        Assert.True(camera.IsTacticalMapActive);
         floor.RightClick(floor.ToWindowF(door.Transform.Position + new Vector3(0f, 0.5f, 0f)));
+        floor.RunUntil(() => first.DoorMoveTarget == door || door.IsOpening || door.IsDestroyed, 60, "the hero sent to the door from the tactical map");
+        floor.Key(Galdrith.Engine.Input.KeyCode.Tab);
+        floor.Run(zoom);
+        Assert.False(camera.IsTacticalMapActive);
         floor.RunUntil(() => door.IsDestroyed && next.IsFullyOpened && first.RoomElement.ParentRoom == next && first.IsUsable, 3000, "the door opened and the hero in the room behind");
         floor.Run(60);
 
@@ -58,9 +70,8 @@ public sealed class FloorPointerWindowTests : IDisposable
         // box of the room in front of it covers.
         foreach (var room in new[] { start, next, start, next })
         {
-            floor.Camera.Focus(room.CenterPosition, LerpType.Linear, -1f);
-            floor.Run(90);
             var at = FloorPointOf(floor, room, out var nearest);
+            Assert.True(at.X is > 0f and < 1280f && at.Y is > 60f and < 720f, $"{room.SceneObject.Name}'s floor at {at} is off the window");
             if (room == next)
             {
                 Assert.Equal(start.SceneObject.Name, nearest);
