@@ -237,7 +237,7 @@ internal sealed class FloorWindow : IDisposable
         Run(30);
     }
 
-    /// <summary>Sends the heroes to a closed door of an opened room by a right click on it, as the input layer gives it; false when none is left.</summary>
+    /// <summary>Sends the heroes to a closed door of an opened room by a right click where it shows; false when none is left.</summary>
     public bool OpenNextDoor(out Room? next)
     {
         var door = Level.SceneObject.GetComponentsInChildren<Door>().FirstOrDefault(d => !d.IsDestroyed && d.Room1 is { } a && d.Room2 is { } b && a.IsFullyOpened != b.IsFullyOpened);
@@ -252,8 +252,7 @@ internal sealed class FloorWindow : IDisposable
             hero.Select(false, false, true);
         }
 
-        door.OnRightClickDown(new ClickDownInfo(Vector2.Zero, door.Transform.Position, null, 1, 1));
-        Run(1);
+        RightClick(ToWindowF(door.Transform.Position + new Vector3(0f, 0.5f, 0f)));
         return true;
     }
 
