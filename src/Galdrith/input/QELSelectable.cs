@@ -413,12 +413,18 @@ public class QELSelectableCategorySetter : Component
         }
     }
 
-    /// <summary>Stops listening.</summary>
+    /// <summary>Stops listening; a category it pushed and that it releases on hide is released, as when the node hides.</summary>
     protected override void OnDestroy()
     {
         if (qelTfm is not null)
         {
             qelTfm.OnVisibilityChanged -= OnVisibilityChanged;
+        }
+
+        if (previousVisibility && revertCategoryOnHide)
+        {
+            previousVisibility = false;
+            (selectableManager.IsAlive() ? selectableManager : SingletonManager.Get<SelectableManager>())?.UnsetCategory(category, subCategoryID);
         }
 
         base.OnDestroy();

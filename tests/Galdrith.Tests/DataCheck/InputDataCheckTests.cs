@@ -109,7 +109,7 @@ public sealed class CursorTargetDataCheckTests
               <Object name="Door" layer="14">
                 <DoorCursorTarget hoverCursorTexture="Gui/Cursors/Door"
                                   hoverCursorTextureDisabled="Gui/Cursors/Nowhere" />
-                <Object name="Module"><MajorModuleDestructionCursorTarget crystalHoverCursorTexture="Gui/Cursors/Gone" /></Object>
+                <Object name="Module" layer="18"><MajorModuleDestructionCursorTarget crystalHoverCursorTexture="Gui/Cursors/Gone" /></Object>
               </Object>
             </Template>
             """);
@@ -119,5 +119,47 @@ public sealed class CursorTargetDataCheckTests
         Assert.Equal([4, 5], findings.Select(f => f.Line));
         Assert.Contains("'Gui/Cursors/Nowhere'", findings[0].Message, StringComparison.Ordinal);
         Assert.Contains("'Gui/Cursors/Gone'", findings[1].Message, StringComparison.Ordinal);
+    }
+}
+
+/// <summary>The data check's rule that a clickable object stands on a layer the ray that picks it is cast against.</summary>
+/// <remarks>The packaged data passing it is ConfigurationDataCheckTests.The_packaged_data_is_clean.</remarks>
+public sealed class ClickLayerCheckTests
+{
+    [Fact]
+    public void A_receiver_or_cursor_target_off_the_mask_that_picks_it_is_a_finding_at_its_line_and_one_on_it_or_a_unit_that_takes_no_click_is_not()
+    {
+        using var data = new DataFolder();
+        data.Write("Resources/Scenes/Game.xml", """
+            <Scene>
+            <Object name="Managers"><RuntimeManager DefaultModuleName="Test" DefaultModuleFiles="Public/Modules/Test.xml" />
+              <InputManager>
+                <gameMouseClickLayerMask><Item>Default</Item><Item>Floor</Item><Item>Door</Item></gameMouseClickLayerMask>
+                <tacticalMapClickLayerMask><Item>Default</Item></tacticalMapClickLayerMask>
+              </InputManager>
+            </Object>
+            </Scene>
+            """);
+        var template = data.Write("Resources/Templates/Things.xml", """
+            <Template>
+              <Object name="Things">
+                <Object name="Hero" layer="16"><Hero /></Object>
+                <Object name="Ground" layer="12"><FloorTile /></Object>
+                <Object name="Door" layer="14"><DoorCursorTarget /></Object>
+                <Object name="Mob" layer="16"><Mob /></Object>
+                <Object name="Tile" layer="14"><RoomTacticalMapElement /></Object>
+                <Object name="Drag" layer="15"><CamDragSupportCursorTarget /></Object>
+              </Object>
+            </Template>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings
+            .Where(f => f.File == template && f.Message.Contains("can never be clicked", StringComparison.Ordinal))
+            .Select(f => (f.Line, f.Message)).ToList();
+
+        Assert.Equal([3, 7, 8], findings.Select(f => f.Line));
+        Assert.Contains("Hero on '/Things/Hero' stands on the layer 'Hero' (16), which is not among InputManager.gameMouseClickLayerMask", findings[0].Message, StringComparison.Ordinal);
+        Assert.Contains("InputManager.tacticalMapClickLayerMask", findings[1].Message, StringComparison.Ordinal);
+        Assert.Contains("the dungeon cursor's layers", findings[2].Message, StringComparison.Ordinal);
     }
 }
