@@ -96,7 +96,7 @@ public abstract class ChatPanel : SingletonPanel
     public void Focus()
     {
         FocusCount++;
-        if (isFocused || !IsChatSystemAvailable || SingletonManager.Get<LoadingPanel>() is { IsVisible: true })
+        if (isFocused || !IsChatSystemAvailable || SingletonManager.Get<GameLoadingScreen>() is { IsVisible: true })
         {
             return;
         }
@@ -327,6 +327,7 @@ public abstract class ChatPanel : SingletonPanel
         yield return base.OnShow(parameters);
         if (FirstTimeDescription?.QelTransform is { } hint)
         {
+            FirstTimeDescription.Text = HintText();
             hint.Visible = true;
         }
 
@@ -344,6 +345,17 @@ public abstract class ChatPanel : SingletonPanel
 
         base.OnDestroy();
     }
+
+    /// <summary>The hint's text: "%ChatFirstTimeDescription" with "$Key" replaced by the first key the chat control is bound to.</summary>
+    public static string HintText()
+    {
+        var binding = Application.Registry.GetValue(InputManager.KeyboardControlsBaseRegistryPath + "Default/" + Control.Chat) ?? string.Empty;
+        var first = binding.Split(InputManager.inputsSeparator, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return FrontEnd.Localize(HintKey).Replace("$Key", OptionsPanel.DisplayBinding(first), StringComparison.Ordinal);
+    }
+
+    /// <summary>The localisation key of the hint.</summary>
+    public const string HintKey = "%ChatFirstTimeDescription";
 
     // The parts of the shared layout, by their names in it.
     private void MakeLayout()

@@ -251,6 +251,78 @@ public sealed class LobbyFlowTests : IDisposable
         });
     }
 
+    [Fact]
+    public void On_a_multiplayer_floor_the_chat_key_opens_the_chat_its_letters_stay_in_the_chat_and_escape_gives_the_shortcuts_back()
+    {
+        MeetInAnnsLobby();
+        In(_bo, d =>
+        {
+            // In the lobby: the same key, the same letters, and escape leaves the chat without leaving the lobby.
+            var chat = SingletonManager.Get<ChatPanelLobby>()!;
+            var input = Services.GetService<IInputService>()!;
+            Assert.Equal("Press T to chat.", chat.FirstTimeDescription!.TranslatedText);
+            d.Press(KeyCode.T);
+            Assert.True(chat.IsFocused, "the chat key did not focus the lobby's chat");
+            d.TypeOnKeys("a b");
+            Assert.Equal("a b", chat.InputTextField!.QelPrimitiveLabel!.Text);
+            d.Press(KeyCode.Escape);
+            Assert.Equal((false, true), (chat.IsFocused, input.KeyboardShortcutEnabled));
+            Assert.True(Lobby().IsVisible, "the escape that left the chat also left the lobby");
+        });
+
+        LaunchTogether();
+
+        In(_bo, d =>
+        {
+            // The loading screen went with its panel, whose picture was let go.
+            var loading = SingletonManager.Get<LoadingPanel>()!;
+            d.StepUntil(() => !loading.IsVisible && !loading.IsHiding, 120, "the loading panel hidden");
+            Assert.False(loading.levelImage!.GetComponent<DynamicTextureLoader>()!.IsLoaded, "the loading picture is still held");
+
+            var chat = SingletonManager.Get<ChatPanelInGame>()!;
+            Assert.True(chat.IsVisible);
+            Assert.Equal("Press T to chat.", chat.FirstTimeDescription!.TranslatedText);
+            var input = Services.GetService<IInputService>()!;
+            d.Press(KeyCode.T);
+            Assert.True(chat.IsFocused, "the chat key did not focus the floor's chat");
+            Assert.False(input.KeyboardShortcutEnabled);
+            Assert.Equal(string.Empty, chat.InputTextField!.QelPrimitiveLabel!.Text);
+
+            // The letters go to the chat, not to the floor's shortcuts (I opens the inventory, L the players, K the stats).
+            d.TypeOnKeys("like hi");
+            Assert.Equal("like hi", chat.InputTextField!.QelPrimitiveLabel!.Text);
+            Assert.False(SingletonManager.Get<InventoryPanel>() is { IsVisible: true }, "a typed letter opened the inventory");
+            Assert.False(SingletonManager.Get<PlayerListPanel>() is { IsVisible: true }, "a typed letter opened the player list");
+
+            d.Press(KeyCode.Escape);
+            Assert.False(chat.IsFocused);
+            Assert.True(input.KeyboardShortcutEnabled, "escape left the shortcuts off");
+            Assert.False(SingletonManager.Get<GameMenuPanel>() is { IsVisible: true }, "the escape that left the chat also opened the menu");
+
+            // A click into the line and a click elsewhere do the same.
+            d.Click(chat.InputTextField!.QelTransform!);
+            Assert.True(chat.IsFocused);
+            d.Click(SingletonManager.Get<MainGameScreen>()!.QelTransform!);
+            Assert.True(input.KeyboardShortcutEnabled, "a click elsewhere left the shortcuts off");
+        });
+    }
+
+    private void LaunchTogether()
+    {
+        var started = new Dictionary<FrontEndDriver, bool> { [_ann] = false, [_bo] = false };
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, d =>
+            {
+                Services.GetService<IGameEventService>()!.OnGameStarted += () => started[driver] = true;
+                d.Click(Selection + "Ready");
+            });
+        }
+
+        StepBoth(() => started[_ann] && started[_bo], 6000, "both floors");
+        Settle(30);
+    }
+
     private void MeetInAnnsLobby(string joinerName = "Bo")
     {
         _bo = new FrontEndDriver(standIn: Identity(702, joinerName));
