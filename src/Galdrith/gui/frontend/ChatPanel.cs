@@ -91,6 +91,13 @@ public abstract class ChatPanel : SingletonPanel
         }
     }
 
+    /// <summary>Hides the chat; a focused chat first gives the keys back, so the game's shortcuts never stay off behind a hidden chat.</summary>
+    public override void Hide(bool instant)
+    {
+        Unfocus();
+        base.Hide(instant);
+    }
+
     /// <summary>Gives the input line the keyboard focus: not when focused, not offered, or while the game loads.</summary>
     /// <remarks>The key that opened the chat may also validate the line in the same frame: validation waits until the next.</remarks>
     public void Focus()
@@ -335,9 +342,14 @@ public abstract class ChatPanel : SingletonPanel
         RefreshContent();
     }
 
-    /// <summary>Leaves the chat service's event.</summary>
+    /// <summary>Gives the keys back when focused and leaves the chat service's event.</summary>
     protected override void OnDestroy()
     {
+        if (isFocused)
+        {
+            OnUnfocus();
+        }
+
         if (chatManager.IsAlive())
         {
             chatManager!.OnNewChatMessage -= ChatManager_OnNewChatMessage;

@@ -305,6 +305,36 @@ public sealed class LobbyFlowTests : IDisposable
             d.Click(SingletonManager.Get<MainGameScreen>()!.QelTransform!);
             Assert.True(input.KeyboardShortcutEnabled, "a click elsewhere left the shortcuts off");
         });
+
+        // The floor is won: on the lift the same key opens the lift's chat, in the chats' layout.
+        In(_ann, _ =>
+        {
+            SingletonManager.Get<Dungeon>()!.LevelOver(true);
+            foreach (var hero in PlacedHeroes())
+            {
+                hero.WasInExitRoomAtExitTime = true;
+                Hero.deadHeroes.Remove(hero);
+            }
+        });
+        StepBoth(() => In(_bo, _ => SingletonManager.Get<EndLevelPanel>() is { IsVisible: true, IsShowing: false } && SingletonManager.Get<ChatPanelLift>() is { IsVisible: true }), 900, "Bo's lift");
+        In(_bo, d =>
+        {
+            var chat = SingletonManager.Get<ChatPanelLift>()!;
+            var input = Services.GetService<IInputService>()!;
+            Assert.NotNull(chat.InputTextField);
+            Assert.Equal("Press T to chat.", chat.FirstTimeDescription!.TranslatedText);
+            d.Press(KeyCode.T);
+            Assert.True(chat.IsFocused, "the chat key did not focus the lift's chat");
+            d.TypeOnKeys("gg");
+            d.Press(KeyCode.Escape);
+            Assert.Equal((false, true), (chat.IsFocused, input.KeyboardShortcutEnabled));
+
+            // Focused when the lift goes: the shortcuts come back with the hide.
+            d.Press(KeyCode.T);
+            Assert.True(chat.IsFocused);
+            SingletonManager.Get<EndLevelPanel>()!.Hide(true);
+            Assert.Equal((false, true), (chat.IsFocused, input.KeyboardShortcutEnabled));
+        });
     }
 
     private void LaunchTogether()
