@@ -42,6 +42,11 @@ public sealed class HeroChoiceTests : IDisposable
 
         Click("Hero_H0001");
         Assert.Equal(["_Random_", "Hero_H0025"], Selected());
+
+        // The un-chosen slot names the placeholder over its portrait, not the hero it held.
+        var slot = _panel.CompetitorSlots[0];
+        Assert.Equal("Random hero", slot.heroNameLbl!.TranslatedText);
+        Assert.NotSame(GuiManager.GetTransparentTexture(), slot.heroPortrait!.Image);
         Assert.Equal(Selected(), Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes!.Take(2).Select(n => (string)n));
 
         Assert.False(Row("Hero_H0026").IsSelectable);

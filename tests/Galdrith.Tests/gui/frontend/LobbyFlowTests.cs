@@ -37,6 +37,7 @@ public sealed class LobbyFlowTests : IDisposable
             {
                 var slots = Lobby().CompetitorSlots;
                 Assert.Equal(["Ann", "Bo"], slots.Take(2).Select(s => s.playerNameLabel!.PlainText));
+                Assert.All(slots.Take(2), s => Assert.Equal(("Random hero", true), (s.heroNameLbl!.TranslatedText, s.heroPortrait!.QelTransform!.Visible)));
                 Assert.All(slots.Skip(2), s => Assert.Equal(("%CompetitorSlotOpen", true, false), (s.heroNameLbl!.Text, s.inviteButton!.Visible, s.CompetitorIsHuman)));
                 Assert.Equal(driver == _ann, slots[1].kickButton!.Visible);
                 Assert.False(slots[0].kickButton!.Visible);
