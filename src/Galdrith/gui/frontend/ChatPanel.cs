@@ -431,9 +431,10 @@ public abstract class ChatPanel : SingletonPanel
     private static QelPrimitiveLabel? RowLabel(QelTransform row) =>
         row.GetComponent<QelPrimitiveLabel>() ?? row.GetChildren().Select(static child => child.GetComponent<QelPrimitiveLabel>()).FirstOrDefault(static label => label is not null);
 
+    // The chat service frames each line in one colour key and the revert key; what stands between is the players' own text, shown as typed.
     private static string WithoutColourMarks(string line)
     {
-        var text = line.Replace(ChatManager.RevertColor, string.Empty, StringComparison.Ordinal);
+        var text = line.EndsWith(ChatManager.RevertColor, StringComparison.Ordinal) ? line[..^ChatManager.RevertColor.Length] : line;
         return text.Length >= 8 && text[0] == '#' && text[7] == '#' ? text[8..] : text;
     }
 

@@ -10,7 +10,7 @@ namespace Galdrith;
 public partial class CompetitorSlot
 {
     /// <summary>The most characters of a member's name a slot shows.</summary>
-    public const int MaxPlayerNameLength = 32;
+    public const int MaxPlayerNameLength = SessionText.MaxNameLength;
 
     /// <summary>The member's name; shown for an occupied slot.</summary>
     public QelPrimitiveLabel? playerNameLabel;
@@ -94,7 +94,7 @@ public partial class CompetitorSlot
 
         if (playerNameLabel is not null)
         {
-            playerNameLabel.PlainText = PlayerName is { Length: > MaxPlayerNameLength } name ? name[..MaxPlayerNameLength] : PlayerName;
+            playerNameLabel.PlainText = SessionText.Cut(PlayerName, MaxPlayerNameLength);
         }
 
         if (!(CompetitorIsLocalOwner && HeroName is not null) && playerID != SessionBase.InvalidUserId && gameSelectionPanel is { } panel)

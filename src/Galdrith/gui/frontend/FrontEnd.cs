@@ -34,13 +34,6 @@ internal static class FrontEnd
     /// <summary>The text of <paramref name="key"/> through the GUI's localiser; the key itself without one.</summary>
     public static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 
-    /// <summary>Text from another peer made fit for a label: no markup, no key lookup, one line, at most <paramref name="maxLength"/> characters.</summary>
-    /// <remarks>A name or lobby name is chosen by its player: unchanged it could recolour the screen, draw icon glyphs or pass off any game text with a leading "%".</remarks>
-    public static string OutsideText(string? text, int maxLength)
-    {
-        var plain = SessionText.PlainName(text).Replace('\r', ' ').Replace('\n', ' ').TrimStart('%');
-        return plain.Length <= maxLength ? plain : plain[..maxLength];
-    }
 
     /// <summary>Whether the question dialog is open or opening.</summary>
     public static bool IsRequesterShown => SingletonManager.Get<RequesterPanel>() is { } requester && (requester.IsVisible || requester.IsShowing);

@@ -520,9 +520,9 @@ public partial class GameSelectionPanel
         SessionScreens.ShowMessage(WithPlayerName("%HostLeftMessage", name), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
     }
 
-    /// <summary>The text of <paramref name="key"/> with "$PlayerName" as another peer's plain name, at most 32 characters.</summary>
+    /// <summary>The text of <paramref name="key"/> with "$PlayerName" as another peer's name, shown as typed, at most 32 characters.</summary>
     internal static string WithPlayerName(string key, string? name) =>
-        FrontEnd.Localize(key).Replace("$PlayerName", FrontEnd.OutsideText(name, CompetitorSlot.MaxPlayerNameLength), StringComparison.Ordinal);
+        FrontEnd.Localize(key).Replace("$PlayerName", SessionText.InMarkup(name), StringComparison.Ordinal);
 
     private void UpdateLobbyTypeToggles(LobbyType type)
     {

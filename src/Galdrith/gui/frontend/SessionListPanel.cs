@@ -474,8 +474,7 @@ public class GameSessionLine : Component
 
     private static string SessionName(string? lobbyName, string format)
     {
-        var name = lobbyName is { Length: > MaxLobbyNameLength } ? lobbyName[..MaxLobbyNameLength] : lobbyName ?? string.Empty;
-        return format.Replace("$HostName", name, StringComparison.Ordinal);
+        return format.Replace("$HostName", SessionText.Cut(lobbyName, MaxLobbyNameLength), StringComparison.Ordinal);
     }
 
     private RenderColor ColorFor(LobbyDescription lobby, string version)

@@ -12,18 +12,13 @@ public sealed class LobbyFlowTests : IDisposable
     private const string List = "2-Popups/SessionListPanel/";
     private const string Selection = "2-Popups/GameSelectionPanel/";
     private readonly StandInBroker _broker = new();
-    private readonly FrontEndDriver _ann;
+    private FrontEndDriver _ann = null!;
     private FrontEndDriver _bo = null!;
-
-    public LobbyFlowTests()
-    {
-        _ann = new FrontEndDriver(standIn: Identity(701, "Ann"));
-    }
 
     public void Dispose()
     {
         _bo?.Dispose();
-        _ann.Dispose();
+        _ann?.Dispose();
     }
 
     [Fact]
@@ -219,7 +214,7 @@ public sealed class LobbyFlowTests : IDisposable
         {
             d.Click(Selection + "Slots/2-Item/n-Kick");
             var asked = SingletonManager.Get<RequesterPanel>()!;
-            Assert.Equal("Kick  F00000 B o %QuitLobbyConfirm from the lobby?", asked.Asked()!.Message);
+            Assert.Equal($"Kick {Name} from the lobby?", Shown(asked.messageLabel!));
             return asked;
         });
         In(_bo, _ => Lobby().QuitLobby(true));
@@ -249,6 +244,80 @@ public sealed class LobbyFlowTests : IDisposable
             var requester = SingletonManager.Get<RequesterPanel>()!;
             d.StepUntil(() => requester.Asked() is not null && MainMenuShows(), 900, "the main menu and the message");
             Assert.Equal("Ann has left the game; the session is over.", requester.Asked()!.Message);
+        });
+    }
+
+    public static TheoryData<string> HostileNames => new()
+    {
+        "#FF0000#x",
+        "%Food",
+        "{0} $PlayerName \\35\\",
+        new string('w', 128),
+        "a\u0007b\r\nc\td",
+        "\u05E9\u05DC\u05D5\u05DD \u202Eevil",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileNames))]
+    public void A_name_another_player_chose_shows_as_typed_in_the_lobby_the_list_the_chat_the_player_list_its_tooltips_and_the_questions(string name)
+    {
+        // Both players carry the name: the joiner meets the host's in the list, the lobby, the chat and the player list; the host asks about the joiner's.
+        MeetInAnnsLobby(name, name);
+        var typed = SessionText.Cut(name);
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, _ => Assert.All(Lobby().CompetitorSlots.Take(2), s => Assert.Equal(typed, s.playerNameLabel!.PlainText)));
+        }
+
+        In(_ann, d =>
+        {
+            d.Click(Selection + "Slots/2-Item/n-Kick");
+            Assert.Equal($"Kick {typed} from the lobby?", Shown(SingletonManager.Get<RequesterPanel>()!.messageLabel!));
+            SingletonManager.Get<RequesterPanel>()!.Click(RequesterPanel.Result.No);
+            d.Step(30);
+            d.Click(Selection + "ChatPanelLobby/Layout/2-Input");
+            d.Type("hi");
+            d.Press(KeyCode.Return);
+        });
+        StepBoth(() => In(_bo, _ => SingletonManager.Get<ChatPanelLobby>()!.ShownLines.Any(l => l.EndsWith(" > hi", StringComparison.Ordinal) || l.Length >= QelPrimitiveLabel.MaxPlainTextLength)), 300, "the host's line on the joiner's chat");
+        In(_bo, _ =>
+        {
+            var line = SingletonManager.Get<ChatPanelLobby>()!.ShownLines.Last(l => !l.Contains("joined", StringComparison.Ordinal) && !l.Contains("entered", StringComparison.OrdinalIgnoreCase));
+            Assert.StartsWith(Plain(name.Replace('#', ' ').Replace('\\', ' '))[..Math.Min(20, name.Length)], line, StringComparison.Ordinal);
+        });
+
+        LaunchTogether();
+        foreach (var driver in new[] { _bo, _ann })
+        {
+            In(driver, d =>
+            {
+                d.Click(SingletonManager.Get<MainGameScreen>()!.SceneObject.Find("2-Buttons/Players")!.GetComponent<QelTransform>()!);
+                var list = SingletonManager.Get<PlayerListPanel>()!;
+                d.StepUntil(() => list.IsVisible && !list.IsShowing, 120, "the player list");
+                var line = Assert.Single(list.Lines);
+                Assert.Equal(typed, line.playerNameLabel!.PlainText);
+                var button = line.transferIndustryButtons.First(b => b is not null);
+                Assert.Equal($"Give {PlayerLine.Amount(button)} {Shown(GameText.Localize("%FIDS_Industry_Colorized"))} to {typed}.", Shown(button.GetComponent<QelTooltip>()!.Content));
+                if (driver == _ann)
+                {
+                    d.Click(line.kickButtonQelTfm!);
+                    Assert.Equal($"Remove {typed} from the game?", Shown(SingletonManager.Get<RequesterPanel>()!.messageLabel!));
+                    SingletonManager.Get<RequesterPanel>()!.Click(RequesterPanel.Result.No);
+                }
+            });
+        }
+
+        // The joiner's game ends: the host is told with the name as typed, in the question and in the chat's departure line.
+        _bo.Dispose();
+        _bo = null!;
+        In(_ann, d =>
+        {
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            d.StepUntil(() => requester.Asked() is { } asked && asked.Message.Contains("has left", StringComparison.Ordinal), 900, "the departure message");
+            d.Step(30);
+            Assert.Equal($"{typed} has left the game.", Shown(requester.messageLabel!));
+            var departure = SingletonManager.Get<ChatPanelInGame>()!.ShownLines.Last();
+            Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(typed) + " (left the lobby|lost the connection)\\.$", departure);
         });
     }
 
@@ -354,8 +423,9 @@ public sealed class LobbyFlowTests : IDisposable
         Settle(30);
     }
 
-    private void MeetInAnnsLobby(string joinerName = "Bo")
+    private void MeetInAnnsLobby(string joinerName = "Bo", string hostName = "Ann")
     {
+        _ann = new FrontEndDriver(standIn: Identity(701, hostName));
         _bo = new FrontEndDriver(standIn: Identity(702, joinerName));
         In(_ann, d => d.Boot());
         In(_bo, d => d.Boot());
@@ -377,7 +447,7 @@ public sealed class LobbyFlowTests : IDisposable
         In(_bo, d =>
         {
             var line = d.Node(List + "4-Scroll/Port/Rows/1-Item").GetComponent<GameSessionLine>()!;
-            Assert.Equal(("Ann's game", "1/4"), (line.nameLabel!.PlainText, line.slotFillingLabel!.Text));
+            Assert.Equal((Plain(GameSessionLine.SessionName(hostName)), "1/4"), (line.nameLabel!.PlainText, line.slotFillingLabel!.Text));
             d.Click(line.GetComponent<QelTransform>()!);
         });
         StepBoth(() => Both(() => Lobby() is { IsVisible: true, IsShowing: false, isRunningShipTransition: false } && Lobby().CompetitorSlots.Count(s => s.CompetitorIsHuman) == 2), 1500, "both lobbies with two members");
@@ -401,6 +471,24 @@ public sealed class LobbyFlowTests : IDisposable
             ("ready", panel.CanChangeMPReadyState), ("solo", panel.CanStartSoloGame), ("quit", panel.CanQuitLobby),
         };
         return string.Join(" ", granted.Where(r => r.Item2).Select(r => r.Item1));
+    }
+
+    // A text as a label shows it: the plain text as it stands, else the translated text without its markup.
+    private static string Shown(QelPrimitiveLabel label) => label.PlainText ?? Shown(label.TranslatedText);
+
+    private static string Shown(string? markup)
+    {
+        var text = markup is ['%', ..] ? GameText.Localize(markup) : markup ?? string.Empty;
+        var builder = new System.Text.StringBuilder();
+        QelUtils.CleanLine(text, builder);
+        return builder.ToString();
+    }
+
+    // What a plain label keeps of a text: line breaks as spaces, at most its length.
+    private static string Plain(string text)
+    {
+        var line = text.Replace('\r', ' ').Replace('\n', ' ');
+        return line.Length <= QelPrimitiveLabel.MaxPlainTextLength ? line : line[..QelPrimitiveLabel.MaxPlainTextLength];
     }
 
     private static StaticString SessionBaseKick(int slot) => VirivediRarodavod.Session.SessionBase.SlotKickKey(slot);

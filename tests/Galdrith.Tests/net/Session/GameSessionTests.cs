@@ -198,11 +198,11 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LobbyChatUpdateStateChange.Entered, Carol, "Master/GUI/Lobby/EnterLobby", "s:/Ca rol  in")]
+    [InlineData(LobbyChatUpdateStateChange.Entered, Carol, "Master/GUI/Lobby/EnterLobby", "s:/Ca#rol\\ in")]
     [InlineData(LobbyChatUpdateStateChange.Entered, Bob, "Master/GUI/Lobby/EnterLobby", "s:/I am in")]
-    [InlineData(LobbyChatUpdateStateChange.Left | LobbyChatUpdateStateChange.Kicked, Carol, "Master/GUI/Lobby/QuitLobby", "s:/Ca rol  out")]
+    [InlineData(LobbyChatUpdateStateChange.Left | LobbyChatUpdateStateChange.Kicked, Carol, "Master/GUI/Lobby/QuitLobby", "s:/Ca#rol\\ out")]
     [InlineData(LobbyChatUpdateStateChange.Banned, Carol, null, null)]
-    public void A_membership_change_plays_its_sound_and_notes_the_member_without_markup(LobbyChatUpdateStateChange change, ulong member, string? sound, string? note)
+    public void A_membership_change_plays_its_sound_and_notes_the_member_as_typed_for_the_chat_which_shows_it_plain(LobbyChatUpdateStateChange change, ulong member, string? sound, string? note)
     {
         var audio = new RecordingAudio();
         Services.AddService<VirivediRarodavod.Audio.IAudioEventService>(audio);

@@ -12,6 +12,22 @@ public partial class Session
     /// <summary>The prefix of the session's notes in the local chat.</summary>
     public const string NotePrefix = "s:/";
 
+    // The names of the members seen in this lobby: a member who left has no name on the platform any more.
+    private readonly Dictionary<ulong, string> _memberNames = [];
+
+    /// <summary>The platform's name of <paramref name="playerId"/>; for a member who has left, the name it had while in the lobby.</summary>
+    public override string? GetPlayerName(ulong playerId)
+    {
+        var name = base.GetPlayerName(playerId);
+        if (!string.IsNullOrEmpty(name))
+        {
+            _memberNames[playerId] = name;
+            return name;
+        }
+
+        return _memberNames.TryGetValue(playerId, out var known) ? known : name;
+    }
+
     /// <summary>Shows a session note here only: "s:/" and <paramref name="text"/>.</summary>
     public void WriteNote(string text) => SendLocalChatMessage(NotePrefix + text);
 
@@ -59,7 +75,10 @@ public partial class Session
     protected override void OnLobbyChatUpdate(LobbyChatUpdateEventArgs e)
     {
         ArgumentNullException.ThrowIfNull(e);
+
+        var user = e.SteamIDUserChanged.UInt64AccountID;
         base.OnLobbyChatUpdate(e);
+        RememberMemberNames();
         if (e.SteamIDLobby != SteamIDLobby)
         {
             return;
@@ -98,9 +117,8 @@ public partial class Session
             return;
         }
 
-        var user = e.SteamIDUserChanged.UInt64AccountID;
         var key = "%LobbyChat" + name + (user == UserID ? "+" : string.Empty);
-        var note = Localize(key).Replace("$Player", SessionText.PlainName(GetPlayerName(user)), StringComparison.Ordinal);
+        var note = Localize(key).Replace("$Player", SessionText.Cut(GetPlayerName(user)), StringComparison.Ordinal);
         if (note.Length > 0)
         {
             WriteChatNote(note);
@@ -111,6 +129,15 @@ public partial class Session
     protected static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 
     private static void Play(string eventName) => Services.GetService<IAudioEventService>()?.Play2DEvent(new StaticString(eventName));
+
+    /// <summary>Keeps the name of every member now in the lobby, for the notes and questions after a member has gone.</summary>
+    private void RememberMemberNames()
+    {
+        foreach (var member in GetLobbyMembers())
+        {
+            GetPlayerName(member);
+        }
+    }
 
     // Membership notes are the chat's own local notes; without a chat they stay session notes.
     private void WriteChatNote(string note)
