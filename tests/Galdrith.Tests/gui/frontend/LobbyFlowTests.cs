@@ -322,6 +322,44 @@ public sealed class LobbyFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_open_player_list_puts_the_inventory_away_follows_the_stocks_and_drops_a_player_who_left()
+    {
+        MeetInAnnsLobby();
+        LaunchTogether();
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, d =>
+            {
+                d.Press(KeyCode.I);
+                var screen = SingletonManager.Get<MainGameScreen>()!;
+                d.StepUntil(() => screen.SharedInventoryPanel is { IsVisible: true, IsShowing: false }, 120, "the shared inventory");
+                d.Click(screen.SceneObject.Find("2-Buttons/Players")!.GetComponent<QelTransform>()!);
+                var list = SingletonManager.Get<PlayerListPanel>()!;
+                d.StepUntil(() => list.IsVisible && !list.IsShowing, 120, "the player list");
+                Assert.False(screen.SharedInventoryPanel!.IsVisible, "the inventory stayed open under the player list");
+            });
+        }
+
+        In(_bo, d =>
+        {
+            var line = Assert.Single(SingletonManager.Get<PlayerListPanel>()!.Lines);
+            var give25 = line.transferIndustryButtons.Single(b => PlayerLine.Amount(b) == 25).QelTransform!;
+            var player = Player.LocalPlayer!;
+            player.AddIndustry(30f - player.IndustryStock, false, true, true);
+            d.Step(5);
+            Assert.True(give25.Enable, "the +25 button did not follow a stock of 30");
+            player.ConsumeIndustry(10f);
+            d.Step(5);
+            Assert.False(give25.Enable, "the +25 button did not follow a stock of 20");
+        });
+
+        // The joiner goes: the host's list drops the line and, with nobody left to give to, hides.
+        _bo.Dispose();
+        _bo = null!;
+        In(_ann, d => d.StepUntil(() => SingletonManager.Get<PlayerListPanel>() is { IsVisible: false, Lines: var lines } && !lines.Any(), 900, "the list without the joiner"));
+    }
+
+    [Fact]
     public void On_a_multiplayer_floor_the_chat_key_opens_the_chat_its_letters_stay_in_the_chat_and_escape_gives_the_shortcuts_back()
     {
         MeetInAnnsLobby();
