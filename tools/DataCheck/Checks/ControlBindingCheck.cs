@@ -10,26 +10,7 @@ public sealed class ControlBindingCheck : IDataCheck
     /// <inheritdoc/>
     public void Run(DataCheckContext context)
     {
-        ArgumentNullException.ThrowIfNull(context);
-        var path = Path.Combine(context.DataRoot, RegistryFileCheck.FileName);
-        if (!File.Exists(path))
-        {
-            return;
-        }
-
-        XDocument document;
-        try
-        {
-            document = XDocument.Load(path, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException)
-        {
-            // The registry check reports a broken file.
-            return;
-        }
-
-        var controls = document.Root?.Element("Settings")?.Element("Controls");
-        if (controls is null)
+        if (UnboundControlCheck.LoadControls(context, out var path) is not { } controls)
         {
             return;
         }

@@ -35,6 +35,10 @@ internal static class FrontEnd
     public static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 
 
+    /// <summary>Whether a screen's shortcut keys are read: always under the controller, under the keyboard unless a text field (a chat) holds the keys.</summary>
+    public static bool ShortcutsOn(IInputService input) =>
+        input.CurrentControlScheme != ControlScheme.MouseAndKeyboard || input.KeyboardShortcutEnabled;
+
     /// <summary>Whether the question dialog is open or opening.</summary>
     public static bool IsRequesterShown => SingletonManager.Get<RequesterPanel>() is { } requester && (requester.IsVisible || requester.IsShowing);
 

@@ -148,11 +148,7 @@ public class GameMenuPanel : PopupMenuPanel
 
     private static void SetButton(QelControlButton button, bool enabled, string tooltip)
     {
-        if (button.GetComponent<QelTransform>() is { } node)
-        {
-            node.Enable = enabled;
-        }
-
+        FrontEnd.SetEnabled(button.GetComponent<QelTransform>(), enabled);
         if (button.GetComponent<QelTooltip>() is { } hint)
         {
             hint.Content = tooltip;

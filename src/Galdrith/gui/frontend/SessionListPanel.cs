@@ -242,7 +242,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         }
 
         inputService ??= Services.GetService<IInputService>();
-        if (inputService is not { } input)
+        if (inputService is not { } input || !FrontEnd.ShortcutsOn(input))
         {
             return;
         }

@@ -58,6 +58,10 @@ public sealed class GameMenuPanelTests
         Assert.Equal((enabled, tooltip), (Node(menu.saveQuitButton).Enable, Hint(menu.saveQuitButton).Content));
         var multiplayer = situation == SaveAndQuitTests.Situation.Client;
         Assert.Equal((!multiplayer, multiplayer ? "%TutorialForbiddenInMultiplayerTooltip" : "%TutorialTooltip"), (Node(menu.tutorialButton).Enable, Hint(menu.tutorialButton).Content));
+
+        // A refused button is drawn faded, an offered one whole.
+        Assert.Equal(enabled ? 1f : Galdrith.FrontEnd.DisabledAlpha, Node(menu.saveQuitButton).Alpha);
+        Assert.Equal(multiplayer ? Galdrith.FrontEnd.DisabledAlpha : 1f, Node(menu.tutorialButton).Alpha);
     }
 
     [Fact]
