@@ -23,6 +23,9 @@ public partial class Game
         {
             network.StopMonitorPlayerLeft();
             network.StopMonitorServerLeft();
+
+            // The players were this game's: the next game's departure watch must not find them gone.
+            network.PlayerLookup = null;
         }
 
         _players.Clear();

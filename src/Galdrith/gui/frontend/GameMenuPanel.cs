@@ -28,6 +28,9 @@ public class GameMenuPanel : PopupMenuPanel
     /// <summary>The question before the return to the main menu.</summary>
     public const string GoToMainMenuConfirm = "%GoToMainMenuConfirm";
 
+    /// <summary>The same question to the host of a multiplayer game, saying that the game ends for every player.</summary>
+    public const string GoToMainMenuConfirmHost = "%GoToMainMenuConfirmHost";
+
     private const string TutorialTooltip = "%TutorialTooltip";
     private const string TutorialForbiddenInMultiplayerTooltip = "%TutorialForbiddenInMultiplayerTooltip";
     private const string RequesterPanelTitle = "%RequesterPanelTitle";
@@ -110,9 +113,11 @@ public class GameMenuPanel : PopupMenuPanel
     public void OnAlbumButtonClick(QelControlButton? button) => SingletonManager.Get<Album>()?.Focus(true, 0);
 
     /// <summary>Asks, then leaves the floor for the main menu; No keeps the menu.</summary>
+    /// <remarks>The host of a multiplayer game is told that leaving ends the game for every player.</remarks>
     public void OnMainMenuButtonClick(QelControlButton? button)
     {
-        SingletonManager.Get<RequesterPanel>()?.Display(GoToMainMenuConfirm, OnMainMenuAnswer, RequesterPanel.ButtonsMode.YesNo, RequesterPanelTitle, -1f);
+        var hostOfOthers = SingletonManager.Get<GameNetworkManager>() is { } network && network.IsMultiplayerSession() && network.IsServer();
+        SingletonManager.Get<RequesterPanel>()?.Display(hostOfOthers ? GoToMainMenuConfirmHost : GoToMainMenuConfirm, OnMainMenuAnswer, RequesterPanel.ButtonsMode.YesNo, RequesterPanelTitle, -1f);
     }
 
     /// <summary>Sets the save-and-quit and tutorial buttons from the rules: enabled or disabled, each with its tooltip.</summary>

@@ -360,6 +360,46 @@ public sealed class LobbyFlowTests : IDisposable
     }
 
     [Fact]
+    public void Two_games_that_played_a_floor_together_go_back_to_the_menu_meet_again_and_both_land_on_the_next_floor()
+    {
+        MeetInAnnsLobby();
+        LaunchTogether();
+
+        // The host leaves through the game menu; the question says the game ends for everyone.
+        In(_ann, d =>
+        {
+            d.Press(KeyCode.Escape);
+            var menu = SingletonManager.Get<GameMenuPanel>()!;
+            d.StepUntil(() => menu.IsVisible && !menu.IsShowing, 120, "the game menu");
+            d.Click(menu.SceneObject.Find("8-MainMenu")!.GetComponent<QelTransform>()!);
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            Assert.Contains("ends for every player", Shown(requester.messageLabel!), StringComparison.Ordinal);
+            requester.Click(RequesterPanel.Result.Yes);
+        });
+        StepBoth(() => In(_ann, _ => MainMenuShows()) && In(_bo, _ => MainMenuShows()), 1800, "both main menus after the floor");
+        In(_bo, _ =>
+        {
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            if (requester.Asked() is not null)
+            {
+                requester.Click(RequesterPanel.Result.OK);
+            }
+        });
+        Settle(30);
+
+        Meet();
+        LaunchTogether();
+        foreach (var driver in new[] { _ann, _bo })
+        {
+            In(driver, _ =>
+            {
+                Assert.True(SingletonManager.Get<Dungeon>() is { IsDisplayed: true }, "a game was not on its floor");
+                Assert.False(MainMenuShows());
+            });
+        }
+    }
+
+    [Fact]
     public void On_a_multiplayer_floor_the_chat_key_opens_the_chat_its_letters_stay_in_the_chat_and_escape_gives_the_shortcuts_back()
     {
         MeetInAnnsLobby();
@@ -467,6 +507,12 @@ public sealed class LobbyFlowTests : IDisposable
         _bo = new FrontEndDriver(standIn: Identity(702, joinerName));
         In(_ann, d => d.Boot());
         In(_bo, d => d.Boot());
+        Meet(hostName);
+    }
+
+    // From both main menus: Ann creates a game through the menus and Bo joins it from his list.
+    private void Meet(string hostName = "Ann")
+    {
         StepBoth(() => In(_ann, _ => MainMenuShows()) && In(_bo, _ => MainMenuShows()), 900, "both main menus");
 
         // Ann creates.
