@@ -63,6 +63,9 @@ public sealed class LobbyFlowTests : IDisposable
         StepBoth(() => In(_bo, _ => Lobby().SelectedShipName?.ToString() == ship && !Lobby().isRunningShipTransition && Dungeon.nextDungeonGenerationParams.GameDifficulty == GameDifficulty.Easy), 600, "Ann's ship and difficulty on Bo's screen");
         In(_bo, d =>
         {
+            // The chosen difficulty and "who may join" show lit, the others not.
+            Assert.Equal((true, false), (ShowsOn(d.Node(Selection + "Difficulty/Easy")), ShowsOn(d.Node(Selection + "Difficulty/Normal"))));
+            Assert.Equal((false, false, true), (ShowsOn(d.Node(Selection + "LobbyType/Private")), ShowsOn(d.Node(Selection + "LobbyType/Friends")), ShowsOn(d.Node(Selection + "LobbyType/Public"))));
             Assert.False(d.Node(Selection + "ShipButtons/Next").Enable);
             Assert.False(d.Node(Selection + "Difficulty/Normal").Enable);
             Assert.False(Lobby().CanChangeShip);
@@ -89,6 +92,7 @@ public sealed class LobbyFlowTests : IDisposable
                 Assert.True(ready.Enable);
                 d.Click(ready);
                 Assert.True(Lobby().Session!.LocalPlayerReady);
+                Assert.True(ShowsOn(ready), "the ready toggle does not show that it is on");
             });
 
             if (driver == _ann)
@@ -555,6 +559,14 @@ public sealed class LobbyFlowTests : IDisposable
             ("ready", panel.CanChangeMPReadyState), ("solo", panel.CanStartSoloGame), ("quit", panel.CanQuitLobby),
         };
         return string.Join(" ", granted.Where(r => r.Item2).Select(r => r.Item1));
+    }
+
+    // Whether a toggle's picture is its "on" image.
+    private static bool ShowsOn(QelTransform toggle)
+    {
+        var face = toggle.SceneObject.Find("0-Face") ?? toggle.SceneObject;
+        var picture = face.GetComponent<QelPrimitiveImage>()!;
+        return ReferenceEquals(picture.Image, face.GetComponent<QelModifierImageSwitch>()!.OnImage);
     }
 
     // A text as a label shows it: the plain text as it stands, else the translated text without its markup.
