@@ -12,7 +12,7 @@ namespace Galdrith;
 /// chat exists only in a multiplayer session: elsewhere <see cref="Show"/> and <see cref="Focus"/> do nothing. Lines
 /// are other players' text and are shown as plain text.
 /// </remarks>
-public abstract class ChatPanel : SingletonPanel
+public abstract class ChatPanel : SingletonPanel, IUpdatable
 {
     /// <summary>The rows kept: as many as the chat service keeps lines.</summary>
     public const int RowCount = ChatManager.MaxLines;
@@ -46,6 +46,7 @@ public abstract class ChatPanel : SingletonPanel
     private IInputService? inputManager;
     private bool isFocused;
     private long _focusFrame = long.MinValue;
+    private float _laidOutPortHeight = float.NaN;
 
     // Per row: the chat line it showed last, that line without its colour marks, and the row's label.
     private readonly List<(string? Line, string Text, QelTransform? Row, QelPrimitiveLabel? Label)> _rowCache = [];
@@ -303,6 +304,17 @@ public abstract class ChatPanel : SingletonPanel
         {
             view.Configure();
             view.ResetDown();
+            _laidOutPortHeight = view.viewport?.Height ?? float.NaN;
+        }
+    }
+
+    /// <summary>While shown: when the layout has given the lines' view another height since the last scroll, scrolls to the newest line again.</summary>
+    /// <remarks>A chat shown before its screen's first layout scrolls against its template's height; the anchoring sets the real one a frame later.</remarks>
+    public void Update()
+    {
+        if (IsVisible && ChatLineLabelsScrollView?.viewport is { } port && port.Height != _laidOutPortHeight)
+        {
+            OnResized();
         }
     }
 

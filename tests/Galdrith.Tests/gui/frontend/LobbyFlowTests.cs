@@ -404,6 +404,30 @@ public sealed class LobbyFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_host_changing_the_ship_or_the_difficulty_takes_back_a_joiner_s_readiness_so_no_launch_follows_without_a_new_yes()
+    {
+        MeetInAnnsLobby();
+        In(_bo, d => d.Click(Selection + "Ready"));
+        StepBoth(() => In(_ann, _ => Lobby().CompetitorSlots[1].ShowsReady), 300, "Bo ready on Ann's screen");
+
+        In(_ann, d =>
+        {
+            d.Click(Selection + "ShipButtons/Next");
+            d.StepUntil(() => !Lobby().isRunningShipTransition, 300, "Ann's next ship");
+        });
+        StepBoth(() => In(_bo, _ => !Lobby().Session!.LocalPlayerReady) && In(_ann, _ => !Lobby().CompetitorSlots[1].ShowsReady), 300, "Bo's readiness taken back");
+        In(_bo, d => Assert.False(d.Node(Selection + "Ready").GetComponent<QelControlToggle>()!.State));
+
+        // Ann alone ready is no launch; Bo says yes again to the new ship, and then it is.
+        In(_ann, d => d.Click(Selection + "Ready"));
+        Settle(60);
+        In(_ann, _ => Assert.False(Lobby().IsGameReadyToLaunch()));
+        In(_bo, d => d.StepUntil(() => d.Node(Selection + "Ready").Enable, 120, "Bo's ready toggle offered again"));
+        In(_bo, d => d.Click(Selection + "Ready"));
+        StepBoth(() => In(_ann, _ => Lobby().IsGameReadyToLaunch()), 300, "the lobby ready with both yes");
+    }
+
+    [Fact]
     public void On_a_multiplayer_floor_the_chat_key_opens_the_chat_its_letters_stay_in_the_chat_and_escape_gives_the_shortcuts_back()
     {
         MeetInAnnsLobby();
@@ -422,7 +446,24 @@ public sealed class LobbyFlowTests : IDisposable
             Assert.True(Lobby().IsVisible, "the escape that left the chat also left the lobby");
         });
 
+        In(_ann, _ =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                SingletonManager.Get<ChatManager>()!.SendChatMessage("line " + i);
+            }
+        });
         LaunchTogether();
+        In(_bo, _ =>
+        {
+            // The floor's chat opens on its newest lines.
+            var chat = SingletonManager.Get<ChatPanelInGame>()!;
+            var rows = chat.ChatLineLabelsContainer!;
+            var port = rows.GetParent()!;
+            Assert.Equal("Ann > line 11", chat.ShownLines.Last());
+            Assert.True(rows.Height > port.Height, "too few lines to scroll");
+            Assert.Equal(port.Height, rows.Y + rows.Height, 1f);
+        });
 
         In(_bo, d =>
         {
