@@ -39,6 +39,16 @@ public sealed class LobbyFlowTests : IDisposable
             });
         }
 
+        // Invite, on this platform without a friends list, says where friends find the game.
+        In(_ann, d =>
+        {
+            d.Click(Selection + "Slots/3-Item/n-Invite");
+            var requester = SingletonManager.Get<RequesterPanel>()!;
+            Assert.Equal("Your friends join from Multiplayer on their main menu: this game is listed there as \"Ann's game\".", Shown(requester.messageLabel!));
+            requester.Click(RequesterPanel.Result.OK);
+            d.Step(30);
+        });
+
         Assert.Equal("ship difficulty hero ready solo quit", In(_ann, _ => Rights()));
         Assert.Equal("hero ready solo quit", In(_bo, _ => Rights()));
 
