@@ -59,5 +59,6 @@ public partial class Game
         yield return SingletonManager.Get<StelePanel>();
         yield return SingletonManager.Get<InventoryPanel>();
         yield return SingletonManager.Get<MerchantPanel>();
+        yield return SingletonManager.Get<ShortcutsPanel>();
     }
 }

@@ -219,15 +219,15 @@ public abstract class ChatPanel : SingletonPanel, IUpdatable
         }
     }
 
-    /// <summary>Keeps <paramref name="text"/> as the newest entry: an equal entry goes first, then the oldest while the history is full.</summary>
+    /// <summary>Keeps <paramref name="text"/> as the newest entry: a full history first drops its oldest, then an equal entry goes.</summary>
     public void StoreInHistory(string text)
     {
-        inputHistory.Remove(text);
         while (inputHistory.Count >= HistoryCount)
         {
             inputHistory.RemoveAt(0);
         }
 
+        inputHistory.Remove(text);
         inputHistory.Add(text);
         HistoryCarret = inputHistory.Count;
     }

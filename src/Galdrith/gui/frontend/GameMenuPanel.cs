@@ -8,8 +8,8 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; a popup of the GUI scene and the scene singleton of its class while it lives. While it is shown the
 /// game-flow component's own input handling is off, and under the controller scheme (or on a mobile device) the game
-/// is paused when the rules allow it. Hiding resumes only a pause the menu made itself: a pause the player made before
-/// opening the menu stays.
+/// is paused when the rules allow it. Closing the shown menu resumes the game, also from a pause the player made before
+/// opening it.
 /// </remarks>
 public class GameMenuPanel : PopupMenuPanel
 {
@@ -68,14 +68,15 @@ public class GameMenuPanel : PopupMenuPanel
         base.Show(parameters);
     }
 
-    /// <summary>Resumes the game when the menu paused it, gives the game-flow input back, then hides.</summary>
+    /// <summary>Resumes the game (whoever paused it: closing the menu is the way back to play), gives the game-flow input back, then hides.</summary>
     public override void Hide(bool instant)
     {
-        if (PausedByMenu)
+        if (IsVisible || IsShowing)
         {
             GameControl?.SetGamePause(false, false);
-            PausedByMenu = false;
         }
+
+        PausedByMenu = false;
 
         SetGameControlEnabled(true);
         if (gameMenuToggle is not null)
