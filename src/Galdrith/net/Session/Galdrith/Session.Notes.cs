@@ -9,6 +9,12 @@ namespace Galdrith;
 /// <summary>The lobby's notes in the chat, its sounds, and the session's errors.</summary>
 public partial class Session
 {
+    /// <summary>The error of a lost connection to the lobby service.</summary>
+    public const string ServiceLostKey = "%SessionSteamServersDisconnected";
+
+    /// <summary>What a member is told instead when the service went with the host's program.</summary>
+    public const string HostUnreachableKey = "%HostUnreachableMessage";
+
     /// <summary>The prefix of the session's notes in the local chat.</summary>
     public const string NotePrefix = "s:/";
 
@@ -40,6 +46,13 @@ public partial class Session
     public override void OnError(ErrorLevel errorLevel, string text, int errorCode, bool forceMainMenuReturn)
     {
         var message = Localize(text);
+
+        // The desktop's lobby service runs in the host's program: a member losing it has lost the host, and is told so.
+        if (text == ServiceLostKey && !IsHosting && GetOwnerId() is var owner and not 0 and not InvalidUserId && owner != UserID)
+        {
+            message = Localize(HostUnreachableKey).Replace("$PlayerName", SessionText.InMarkup(GetPlayerName(owner)), StringComparison.Ordinal);
+        }
+
         var title = Localize("%NetworkErrorTitle");
         var displayed = (Services.GetService<IGameService>()?.Game as VirivediRarodavod.Game.Game)?.GetService<IFloorStartup>()?.IsDisplayed == true;
         if (displayed && !forceMainMenuReturn && IsOpened && !ErrorClosesSession)
