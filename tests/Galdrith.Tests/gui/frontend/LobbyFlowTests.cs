@@ -438,6 +438,33 @@ public sealed class LobbyFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_list_of_games_says_when_none_is_open_finds_a_new_one_by_itself_and_says_which_one_went()
+    {
+        _ann = new FrontEndDriver(standIn: Identity(701, "Ann"));
+        _bo = new FrontEndDriver(standIn: Identity(702, "Bo"));
+        In(_ann, d => d.Boot());
+        In(_bo, d => d.Boot());
+        StepBoth(() => In(_ann, _ => MainMenuShows()) && In(_bo, _ => MainMenuShows()), 900, "both main menus");
+        In(_bo, d => d.Click(Menu + "Buttons/3-Multiplayer"));
+        StepBoth(() => In(_bo, _ => Status() == "No game is open to join. Create one, or wait: the list looks again every few seconds."), 600, "the word on an empty list");
+
+        In(_ann, d =>
+        {
+            d.Click(Menu + "Buttons/3-Multiplayer");
+            d.StepUntil(() => SingletonManager.Get<SessionListPanel>() is { IsVisible: true, IsShowing: false }, 60, "Ann's session list");
+            d.Click(List + "8-Create");
+        });
+        StepBoth(() => In(_bo, _ => SingletonManager.Get<SessionListPanel>()!.LobbyDescriptions.Count == 1 && Status() is null), 1200, "Ann's game in Bo's list without a refresh");
+
+        In(_ann, _ => Lobby().QuitLobby(true));
+        StepBoth(() => In(_bo, _ => Status() == "Ann's game started or closed; no other game is open to join."), 1200, "the word on the game that went");
+    }
+
+    // The list's word over its table, or none while it is hidden.
+    private static string? Status() =>
+        SingletonManager.Get<SessionListPanel>()!.refreshingLabel is { QelTransform.Visible: true } label ? Shown(label) : null;
+
+    [Fact]
     public void On_a_multiplayer_floor_the_chat_key_opens_the_chat_its_letters_stay_in_the_chat_and_escape_gives_the_shortcuts_back()
     {
         MeetInAnnsLobby();
