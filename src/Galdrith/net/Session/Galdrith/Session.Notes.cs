@@ -21,6 +21,9 @@ public partial class Session
     // The names of the members seen in this lobby: a member who left has no name on the platform any more.
     private readonly Dictionary<ulong, string> _memberNames = [];
 
+    // The lobby's owner last seen: the lobby service may forget it before its loss is reported.
+    private ulong _lastOwner;
+
     /// <summary>The platform's name of <paramref name="playerId"/>; for a member who has left, the name it had while in the lobby.</summary>
     public override string? GetPlayerName(ulong playerId)
     {
@@ -48,7 +51,8 @@ public partial class Session
         var message = Localize(text);
 
         // The desktop's lobby service runs in the host's program: a member losing it has lost the host, and is told so.
-        if (text == ServiceLostKey && !IsHosting && GetOwnerId() is var owner and not 0 and not InvalidUserId && owner != UserID)
+        var owner = GetOwnerId() is var now and not 0 and not InvalidUserId ? now : _lastOwner;
+        if (text == ServiceLostKey && !IsHosting && owner is not 0 and not InvalidUserId && owner != UserID)
         {
             message = Localize(HostUnreachableKey).Replace("$PlayerName", SessionText.InMarkup(GetPlayerName(owner)), StringComparison.Ordinal);
         }
@@ -149,6 +153,12 @@ public partial class Session
         foreach (var member in GetLobbyMembers())
         {
             GetPlayerName(member);
+        }
+
+        if (GetOwnerId() is var owner and not 0 and not InvalidUserId)
+        {
+            _lastOwner = owner;
+            GetPlayerName(owner);
         }
     }
 
