@@ -325,7 +325,7 @@ public abstract class ChatPanel : SingletonPanel, IUpdatable
         MakeLayout();
         if (InputTextField is { } field)
         {
-            field.ValidChars = FrontEnd.Localize("%ChatValidChars");
+            field.ValidChars = QelLocalizer.Text("%ChatValidChars");
         }
 
         if (ChatLineLabelsContainer is { } container && !string.IsNullOrEmpty(ChatLineLabelArchetype) && Host.Resources.Exists("Templates/" + ChatLineLabelArchetype + ".xml"))
@@ -375,7 +375,7 @@ public abstract class ChatPanel : SingletonPanel, IUpdatable
     {
         var binding = Application.Registry.GetValue(InputManager.KeyboardControlsBaseRegistryPath + "Default/" + Control.Chat) ?? string.Empty;
         var first = binding.Split(InputManager.inputsSeparator, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        return FrontEnd.Localize(HintKey).Replace("$Key", OptionsPanel.DisplayBinding(first), StringComparison.Ordinal);
+        return QelLocalizer.Text(HintKey).Replace("$Key", OptionsPanel.DisplayBinding(first), StringComparison.Ordinal);
     }
 
     /// <summary>The localisation key of the hint.</summary>

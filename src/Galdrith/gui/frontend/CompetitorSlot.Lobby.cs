@@ -144,7 +144,7 @@ public partial class CompetitorSlot
     {
         Services.GetService<IMatchMakingService>()?.InviteToGame();
         var name = gameSelectionPanel?.Session?.GetLobbyDataString(Session.Key(Session.LobbyDataGameName));
-        var message = FrontEnd.Localize(InviteMessage).Replace("$GameName", SessionText.InMarkup(GameSessionLine.SessionName(name), GameSessionLine.MaxLobbyNameLength + 16), StringComparison.Ordinal);
+        var message = QelLocalizer.Text(InviteMessage).Replace("$GameName", SessionText.InMarkup(GameSessionLine.SessionName(name), GameSessionLine.MaxLobbyNameLength + 16), StringComparison.Ordinal);
         SingletonManager.Get<RequesterPanel>()?.Display(message, null, RequesterPanel.ButtonsMode.OK, FrontEnd.RequesterTitle, -1f);
     }
 

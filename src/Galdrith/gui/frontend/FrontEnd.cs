@@ -31,10 +31,6 @@ internal static class FrontEnd
         }, RequesterPanel.ButtonsMode.YesNo, RequesterTitle, -1f);
     }
 
-    /// <summary>The text of <paramref name="key"/> through the GUI's localiser; the key itself without one.</summary>
-    public static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
-
-
     /// <summary>Whether a screen's shortcut keys are read: always under the controller, under the keyboard unless a text field (a chat) holds the keys.</summary>
     public static bool ShortcutsOn(IInputService input) =>
         input.CurrentControlScheme != ControlScheme.MouseAndKeyboard || input.KeyboardShortcutEnabled;

@@ -48,20 +48,20 @@ public partial class Session
     /// </remarks>
     public override void OnError(ErrorLevel errorLevel, string text, int errorCode, bool forceMainMenuReturn)
     {
-        var message = Localize(text);
+        var message = QelLocalizer.Text(text);
 
         // The desktop's lobby service runs in the host's program: a member losing it has lost the host, and is told so.
         var owner = GetOwnerId() is var now and not 0 and not InvalidUserId ? now : _lastOwner;
         if (text == ServiceLostKey && !IsHosting && owner is not 0 and not InvalidUserId && owner != UserID)
         {
-            message = Localize(HostUnreachableKey).Replace("$PlayerName", SessionText.InMarkup(GetPlayerName(owner)), StringComparison.Ordinal);
+            message = QelLocalizer.Text(HostUnreachableKey).Replace("$PlayerName", SessionText.InMarkup(GetPlayerName(owner)), StringComparison.Ordinal);
         }
 
-        var title = Localize("%NetworkErrorTitle");
+        var title = QelLocalizer.Text("%NetworkErrorTitle");
         var displayed = (Services.GetService<IGameService>()?.Game as VirivediRarodavod.Game.Game)?.GetService<IFloorStartup>()?.IsDisplayed == true;
         if (displayed && !forceMainMenuReturn && IsOpened && !ErrorClosesSession)
         {
-            SessionScreens.AskYesNo(message + "\n" + Localize("%NetworkError_BackToMainMenuConfirm"), title, yes =>
+            SessionScreens.AskYesNo(message + "\n" + QelLocalizer.Text("%NetworkError_BackToMainMenuConfirm"), title, yes =>
             {
                 if (yes)
                 {
@@ -81,7 +81,7 @@ public partial class Session
         base.OnLobbyOwnerChange(e);
         if (Services.GetService<ILocalizationService>() is not null)
         {
-            WriteNote(Localize("%LobbyOwnerChange+"));
+            WriteNote(QelLocalizer.Text("%LobbyOwnerChange+"));
         }
 
         SetLobbyData(Key(LobbyDataIsLobbyReady), new LobbyReadyState(false, 0).ToString());
@@ -135,15 +135,12 @@ public partial class Session
         }
 
         var key = "%LobbyChat" + name + (user == UserID ? "+" : string.Empty);
-        var note = Localize(key).Replace("$Player", SessionText.Cut(GetPlayerName(user)), StringComparison.Ordinal);
+        var note = QelLocalizer.Text(key).Replace("$Player", SessionText.Cut(GetPlayerName(user)), StringComparison.Ordinal);
         if (note.Length > 0)
         {
             WriteChatNote(note);
         }
     }
-
-    /// <summary>The text of <paramref name="key"/> through the GUI's localiser; the key itself without one.</summary>
-    protected static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 
     private static void Play(string eventName) => Services.GetService<IAudioEventService>()?.Play2DEvent(new StaticString(eventName));
 
