@@ -32,6 +32,7 @@ public static class DataCheckRun
         new RegistryFileCheck(),
         new ControlBindingCheck(),
         new UnboundControlCheck(),
+        new SharedInputCheck(),
         new ModuleDeclarationCheck(),
         new ModulePluginCheck(),
         new LocalizationFolderCheck(),

@@ -40,7 +40,7 @@ public sealed class UnboundControlCheck : IDataCheck
     public void Run(DataCheckContext context)
     {
         // Settings without a controls block hold no control settings to check (a tool's or a test's partial settings).
-        if (LoadControls(context, out var path) is not { } controls)
+        if (ControlBindingCheck.LoadControls(context, out var path) is not { } controls)
         {
             return;
         }
@@ -63,26 +63,6 @@ public sealed class UnboundControlCheck : IDataCheck
         }
     }
 
-    /// <summary>The "Settings/Controls" block of the packaged "Registry.xml", with line numbers; none without the file, with a broken one (the registry check reports it) or without the block.</summary>
-    internal static XElement? LoadControls(DataCheckContext context, out string path)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        path = Path.Combine(context.DataRoot, RegistryFileCheck.FileName);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        try
-        {
-            return XDocument.Load(path, LoadOptions.SetLineInfo).Root?.Element("Settings")?.Element("Controls");
-        }
-        catch (XmlException)
-        {
-            return null;
-        }
-    }
-
     private static bool IsBound(XElement? scheme, Control control) =>
         scheme?.Element(control.ToString()) is { } binding && !string.IsNullOrWhiteSpace(binding.Value);
 
@@ -98,11 +78,12 @@ public sealed class UnboundControlCheck : IDataCheck
         }
 
         // The floor, in either scheme.
-        Add(Schemes.Both, Control.EscapeBehavior, Control.GamePause, Control.HeroHeal, Control.HeroRest, Control.ActiveSkill1, Control.ActiveSkill2,
+        Add(Schemes.Both, Control.EscapeBehavior, Control.HeroHeal, Control.HeroRest, Control.ActiveSkill1, Control.ActiveSkill2,
             Control.TacticalMapToggle, Control.MoveCameraUp, Control.MoveCameraDown, Control.MoveCameraLeft, Control.MoveCameraRight);
 
         // The floor's keyboard shortcuts.
-        Add(Schemes.Keyboard, Control.NextDialog, Control.AlbumNextPage, Control.AlbumPreviousPage, Control.Chat, Control.TacticalMapHold,
+        // Under the controller Start opens the hero pad, which pauses the game while it shows.
+        Add(Schemes.Keyboard, Control.GamePause, Control.NextDialog, Control.AlbumNextPage, Control.AlbumPreviousPage, Control.Chat, Control.TacticalMapHold,
             Control.SelectHero0, Control.SelectHero1, Control.SelectHero2, Control.SelectHero3, Control.SelectHero4, Control.SelectHero5,
             Control.SelectHero6, Control.SelectHero7, Control.SelectHero8, Control.SelectHero9, Control.SelectAllHeroes, Control.HeroGroupAssignationToggle,
             Control.FocusCrystal, Control.MajorModuleMenu, Control.MinorModuleSupportMenu, Control.MinorModuleOffenseMenu, Control.MinorModuleDebuffMenu,
