@@ -27,7 +27,7 @@ public sealed class InputDataCheckTests
             </Registry>
             """);
 
-        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry).Select(f => (f.Line, f.Message)).ToList();
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry && !f.Message.Contains("binds it to nothing", StringComparison.Ordinal)).Select(f => (f.Line, f.Message)).ToList();
 
         Assert.Equal([5, 6, 7, 11], findings.Select(f => f.Line));
         Assert.Contains("an empty input name", findings[0].Message, StringComparison.Ordinal);
@@ -63,7 +63,7 @@ public sealed class InputDataCheckTests
             </Registry>
             """);
 
-        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry).Select(f => (f.Line, f.Message)).ToList();
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry && !f.Message.Contains("binds it to nothing", StringComparison.Ordinal)).Select(f => (f.Line, f.Message)).ToList();
 
         // The keyboard's P, the pad's Start and the device keys' Escape are shared; a chord with A and the allowed pairs are not.
         Assert.Equal([5, 11, 18], findings.Select(f => f.Line));

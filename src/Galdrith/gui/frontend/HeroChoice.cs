@@ -438,15 +438,26 @@ public partial class CompetitorSlot : Component
         gameSelectionPanel?.SetSelectedHero(SlotIndex, name);
     }
 
-    /// <summary>The pointer over the title: the hero's biography, when the GUI has its panel.</summary>
+    /// <summary>The pointer over the title: a real hero's biography beside the slot, once the panel has finished hiding.</summary>
     public void OnTitleMouseEnter()
     {
+        if (HeroName is { } hero && hero != GameSelectionPanel.RandomHeroName && BiographyPanel() is { } panel)
+        {
+            panel.ShowWhenFinishedHiding(hero, GetComponent<QelTransform>()!);
+        }
     }
 
-    /// <summary>The pointer leaves the title.</summary>
+    /// <summary>The pointer leaves the title: a real hero's biography hides.</summary>
     public void OnTitleMouseLeave()
     {
+        if (HeroName is { } hero && hero != GameSelectionPanel.RandomHeroName)
+        {
+            BiographyPanel()?.Hide(false);
+        }
     }
+
+    private static VirivediRarodavod.Gui.GuiPanel? BiographyPanel() =>
+        Services.GetService<IGuiService>() is { } gui && gui.TryGetGuiPanelByName(new StaticString(nameof(HeroBiographyPanel)), out var panel) ? panel : null;
 
     private static void SetVisible(QelPrimitive? primitive, bool on)
     {

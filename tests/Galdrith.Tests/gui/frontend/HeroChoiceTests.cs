@@ -42,6 +42,11 @@ public sealed class HeroChoiceTests : IDisposable
 
         Click("Hero_H0001");
         Assert.Equal(["_Random_", "Hero_H0025"], Selected());
+
+        // The un-chosen slot names the placeholder over its portrait, not the hero it held.
+        var slot = _panel.CompetitorSlots[0];
+        Assert.Equal("Random hero", slot.heroNameLbl!.TranslatedText);
+        Assert.NotSame(GuiManager.GetTransparentTexture(), slot.heroPortrait!.Image);
         Assert.Equal(Selected(), Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes!.Take(2).Select(n => (string)n));
 
         Assert.False(Row("Hero_H0026").IsSelectable);
@@ -49,6 +54,40 @@ public sealed class HeroChoiceTests : IDisposable
         Assert.Equal(["_Random_", "Hero_H0025"], Selected());
         Assert.True(Row("Hero_H0026").lockedImg!.QelTransform!.Visible);
         Assert.False(_panel.HeroSelectionItemsByHeroName[GameSelectionPanel.RandomHeroName].GetComponent<QelTransform>()!.Visible);
+    }
+
+    [Fact]
+    public void The_pointer_over_a_slot_s_title_shows_its_hero_s_biography_and_leaving_hides_it_but_not_for_the_placeholder()
+    {
+        var title = _panel.CompetitorSlots[0].SceneObject.Find("Title")!.GetComponent<QelTransform>()!;
+        Services.GetService<IGuiService>()!.TryGetGuiPanelByName(new StaticString("HeroBiographyPanel"), out var biography);
+        Assert.NotNull(biography);
+
+        Hover(title);
+        Assert.False(biography!.IsVisible, "the placeholder has no biography");
+        Hover(null);
+
+        Click("Hero_H0001");
+        Hover(title);
+        _driver.StepUntil(() => biography.IsVisible, 60, "the biography");
+        Hover(null);
+        _driver.StepUntil(() => !biography.IsVisible, 60, "the biography hidden");
+    }
+
+    // The pointer over the middle of a node, or off every panel.
+    private void Hover(QelTransform? node)
+    {
+        if (node is null)
+        {
+            _driver.Input.MousePositionTopLeft = new System.Numerics.Vector2(2f, 2f);
+        }
+        else
+        {
+            var rect = node.GetRenderedPosition();
+            _driver.Input.MousePositionTopLeft = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        }
+
+        _driver.Step(3);
     }
 
     [Fact]
