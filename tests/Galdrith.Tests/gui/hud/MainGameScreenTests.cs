@@ -33,7 +33,7 @@ public sealed class MainGameScreenTests
         Assert.Equal(0f, screen.dustGlowMod!.QelTransform!.Alpha);
         Assert.All([screen.foodStockLabel, screen.industryStockLabel, screen.scienceStockLabel, screen.dustStockLabel], Assert.NotNull);
         Assert.All([screen.HeroPlayerNameContainerTfm, screen.ModuleSlotHighlightsContainerTfm, screen.WorldPosGUIContainer], Assert.NotNull);
-        Assert.Equal("SituationDialogs", screen.SituationDialogPanelContainer.Name);
+        Assert.Equal("SituationDialogs", screen.SituationDialogPanelContainer!.Name);
 
         screen.AddFIDSFeedback(1f, FIDS.Food);
         screen.AddFIDSFeedback(2f, FIDS.Food);
@@ -77,6 +77,29 @@ public sealed class MainGameScreenTests
             Assert.Equal("+ " + level.GetFoodProd().ToString(System.Globalization.CultureInfo.InvariantCulture), screen.foodProdLabel!.Text);
             Assert.Equal(((long)MathF.Floor(level.DustStock)).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.dustStockLabel!.Text);
             Assert.Equal(level.GetDustProd() > 0f ? "+ " + level.GetDustProd().ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, screen.dustProdLabel!.Text);
+        });
+    }
+
+    [Fact]
+    public void On_the_played_floor_a_heros_line_floats_in_the_world_container_over_the_hero_not_in_the_hud()
+    {
+        using var kit = new PlayedFloorKit();
+        kit.Play(() =>
+        {
+            kit.Start();
+            kit.Host.Step(30);
+            var screen = SingletonManager.Get<MainGameScreen>()!;
+            var hero = kit.Heroes[0];
+
+            hero.DisplayDialogPanel("Over here", 3f);
+            kit.Host.Step(2);
+
+            var bubble = hero.SituationDialogPanel!;
+            Assert.Same(screen.SituationDialogPanelContainer, bubble.SceneObject.Parent);
+            Assert.Equal("SituationDialogs", bubble.SceneObject.Parent!.Name);
+            Assert.False(bubble.SceneObject.IsChildOf(screen.SceneObject), "the bubble is drawn in the HUD layer");
+            Assert.Same(hero.Transform, bubble.GetComponent<GameToScreenPositionSync>()!.gameEntityTfm);
+            Assert.True(bubble.IsVisible);
         });
     }
 
