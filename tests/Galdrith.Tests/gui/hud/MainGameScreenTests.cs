@@ -104,6 +104,32 @@ public sealed class MainGameScreenTests
     }
 
     [Fact]
+    public void On_the_played_floor_a_click_on_the_mouse_panel_s_toggle_takes_the_level_up_pointer_and_a_second_gives_the_default_back()
+    {
+        using var kit = new PlayedFloorKit();
+        kit.Play(() =>
+        {
+            kit.Start();
+            kit.Host.Step(30);
+            var panel = SingletonManager.Get<MouseManagePanel>()!;
+            var gui = (VirivediRarodavod.Gui.GuiManager)Services.GetService<IGuiService>()!;
+            Assert.True(panel.IsVisible);
+            var before = gui.CursorTexture;
+
+            kit.Click(panel.moduleLevelUpToggle!.QelTransform);
+            Assert.True(panel.moduleLevelUpToggle.State);
+            Assert.Equal(panel.moduleLevelUpToggleCursorTexture, gui.CursorTexture);
+
+            kit.Click(panel.moduleLevelUpToggle.QelTransform);
+            Assert.False(panel.moduleLevelUpToggle.State);
+            Assert.Equal(before, gui.CursorTexture);
+
+            SingletonManager.Get<MainGameScreen>()!.Hide(true);
+            Assert.False(panel.IsVisible);
+        });
+    }
+
+    [Fact]
     public void The_game_view_shows_the_screen_and_the_view_that_follows_hides_it()
     {
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
@@ -141,9 +167,13 @@ public sealed class MainGameScreenTests
         Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<LogPanel>()!.IsVisible);
         Assert.Same(screen.menuToggleButton, SingletonManager.Get<GameMenuPanel>()!.gameMenuToggle);
         Assert.NotNull(screen.BackpackInventoryPanel);
+        var mousePanel = SingletonManager.Get<MouseManagePanel>()!;
+        Assert.True(mousePanel.IsVisible && mousePanel.moduleLevelUpToggle!.QelTransform.IsGloballyVisible());
 
         input.EnqueueControlScheme(ControlScheme.Controller);
         host.Step(6);
+        Assert.True(mousePanel.IsVisible);
+        Assert.False(mousePanel.moduleLevelUpToggle.QelTransform.IsGloballyVisible(), "the pointer-only toggle shows under the controller");
         Assert.Same(SingletonManager.Get<ConstructionControlPanel>(), screen.BuildMenu);
         Assert.True(screen.BuildMenu!.IsVisible);
         Assert.False(mouseMenu.IsVisible);
@@ -154,6 +184,7 @@ public sealed class MainGameScreenTests
         Assert.Same(mouseMenu, screen.BuildMenu);
         Assert.True(mouseMenu.IsVisible);
         Assert.False(SingletonManager.Get<ConstructionControlPanel>()!.IsVisible);
+        Assert.True(mousePanel.moduleLevelUpToggle.QelTransform.IsGloballyVisible());
         host.AssertNoErrors();
     }
 
