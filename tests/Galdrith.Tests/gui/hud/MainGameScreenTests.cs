@@ -130,6 +130,32 @@ public sealed class MainGameScreenTests
     }
 
     [Fact]
+    public void The_packaged_tutorial_page_plays_its_animation_forward_when_it_shows_and_goes_back_to_its_start_when_it_hides()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        BootScreen(app);
+        var gui = Services.GetService<IGuiService>()!;
+        Assert.True(gui.TryGetGuiPanelByName("97-TutorialPagePanel", out var found));
+        var page = Assert.IsType<TutorialPagePanel>(found);
+        var frame = page.SceneObject.Find("Page")!.GetComponent<QelTransform>()!;
+
+        gui.Show(new StaticString("97-TutorialPagePanel"));
+        app.Host.Step(60);
+        Assert.True(page.IsVisible);
+        Assert.Equal(1f, frame.Alpha);
+
+        gui.Hide(new StaticString("97-TutorialPagePanel"));
+        app.Host.Step(60);
+        Assert.False(page.IsVisible);
+        Assert.All(frame.QelModifiers, m => Assert.False(m.IsStarted || m.IsComplete));
+
+        // Shown again, the page plays from its start.
+        gui.Show(new StaticString("97-TutorialPagePanel"));
+        app.Host.Step(3);
+        Assert.InRange(frame.Alpha, 0f, 0.9f);
+    }
+
+    [Fact]
     public void The_game_view_shows_the_screen_and_the_view_that_follows_hides_it()
     {
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
