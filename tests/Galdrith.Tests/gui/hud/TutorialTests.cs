@@ -170,6 +170,25 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_panel_moves_to_the_top_right_of_the_centre_for_another_panel_and_back_to_its_authored_left_when_it_closes()
+    {
+        var node = _panel.QelTransform!;
+        node.PercentLeft = 2f;
+        node.PercentTop = 10f;
+        Start();
+        Assert.Equal((2f, 0f), (node.PercentLeft, node.PercentTop));
+
+        _tutorial.MovePanelCenter();
+        Assert.Equal((_panel.PanelCenterRightPercent, 0f), (node.PercentLeft, node.PercentTop));
+        _tutorial.MovePanelLeft();
+        Assert.Equal((2f, 0f), (node.PercentLeft, node.PercentTop));
+        _tutorial.MovePanelRight();
+        Assert.Equal((_panel.PanelCenterRightPercent, 0f), (node.PercentLeft, node.PercentTop));
+        _tutorial.MovePanelLeft();
+        Assert.Equal((2f, 0f), (node.PercentLeft, node.PercentTop));
+    }
+
+    [Fact]
     public void A_cancelled_selection_goes_back_one_step_with_its_next_button_hidden_and_on_the_first_step_only_clears_its_markers()
     {
         _steps[0].ArrowTarget3D = "Door";
