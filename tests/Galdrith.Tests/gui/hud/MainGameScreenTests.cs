@@ -130,6 +130,21 @@ public sealed class MainGameScreenTests
     }
 
     [Fact]
+    public void On_the_desktop_the_console_s_menu_variant_is_removed_as_the_gui_scene_is_made_and_never_registered()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+
+        Assert.False(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("XboxMainMenuPanel", out _));
+        Assert.Empty(app.Host.Host.Scenes.FindComponents<XboxMainMenuPanel>(includeInactive: true));
+        Assert.True(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("MainMenuScreen", out var menu));
+        Assert.False(Galdrith.Engine.EngineObjectExtensions.IsAlive(Assert.IsType<MainMenuScreen>(menu).mainMenuPanelXbox));
+        Assert.True(SingletonManager.Get<MainMenuPanel>()!.IsVisible);
+        Assert.NotNull(screen);
+        app.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_packaged_tutorial_page_plays_its_animation_forward_when_it_shows_and_goes_back_to_its_start_when_it_hides()
     {
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
