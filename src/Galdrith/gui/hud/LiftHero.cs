@@ -41,7 +41,7 @@ public class LiftHero : Component
         HeroName = heroName ?? string.Empty;
         HeroLiftNumber = heroLiftNumber;
         OwnerPlayerId = ownerId;
-        Play(SpriteAnimation, "SpriteAnimations/Hero/" + HeroName.Replace("Hero_", string.Empty, StringComparison.Ordinal));
+        Play(SpriteAnimation, ResourcePaths.HeroRowClips(HeroName));
         if (string.IsNullOrEmpty(tamedMobName))
         {
             tamedMobSpriteAnimation?.Stop(true);
@@ -49,7 +49,7 @@ public class LiftHero : Component
         else
         {
             // The mob's clips are kept a folder per level; the companion wears its first level's look.
-            Play(tamedMobSpriteAnimation, "SpriteAnimations/Mob/" + tamedMobName.Replace("Mob_", string.Empty, StringComparison.Ordinal) + "/LVL1");
+            Play(tamedMobSpriteAnimation, ResourcePaths.MobLevelClips(tamedMobName, 1));
         }
 
         if (spriteRendererToLightManager.IsAlive())
