@@ -31,6 +31,7 @@ public static class DataCheckRun
         new ProgramSceneCheck(),
         new RegistryFileCheck(),
         new ControlBindingCheck(),
+        new SharedInputCheck(),
         new ModuleDeclarationCheck(),
         new ModulePluginCheck(),
         new LocalizationFolderCheck(),

@@ -36,6 +36,43 @@ public sealed class InputDataCheckTests
     }
 
     [Fact]
+    public void Two_controls_of_one_scheme_on_one_input_are_a_finding_unless_the_table_allows_the_pair()
+    {
+        using var data = new DataFolder();
+        var registry = data.Write("Registry.xml", """
+            <Registry>
+              <Settings><Controls>
+                <Keyboard><Default>
+                  <GamePause>P</GamePause>
+                  <HeroHeal>H P</HeroHeal>
+                  <MultipleModuleConstructionsToggle>LeftShift</MultipleModuleConstructionsToggle>
+                  <MultipleHeroToggle>LeftShift</MultipleHeroToggle>
+                </Default></Keyboard>
+                <AndroidController>
+                  <GamePause>Start</GamePause>
+                  <HeroStatsToggleXB1>Start</HeroStatsToggleXB1>
+                  <HeroHeal>Back</HeroHeal>
+                  <LeftSlider>Back</LeftSlider>
+                  <RightSlider>RightBumper</RightSlider>
+                  <ConfirmSelectable>A</ConfirmSelectable>
+                  <HeroRest>A+LeftBumper</HeroRest>
+                  <KeyGamePause>Escape</KeyGamePause>
+                  <KeyEscapeBehavior>Escape</KeyEscapeBehavior>
+                </AndroidController>
+              </Controls></Settings>
+            </Registry>
+            """);
+
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry).Select(f => (f.Line, f.Message)).ToList();
+
+        // The keyboard's P, the pad's Start and the device keys' Escape are shared; a chord with A and the allowed pairs are not.
+        Assert.Equal([5, 11, 18], findings.Select(f => f.Line));
+        Assert.Contains("Keyboard: GamePause and HeroHeal are both bound to 'P'", findings[0].Message, StringComparison.Ordinal);
+        Assert.Contains("Controller: GamePause and HeroStatsToggleXB1 are both bound to 'Start'", findings[1].Message, StringComparison.Ordinal);
+        Assert.Contains("Device keys: KeyGamePause and KeyEscapeBehavior", findings[2].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_scene_with_an_input_tester_a_dead_zone_of_0_or_an_unknown_click_layer_is_refused_at_the_line()
     {
         using var data = new DataFolder();

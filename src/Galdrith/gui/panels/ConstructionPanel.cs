@@ -14,7 +14,7 @@ namespace Galdrith;
 /// was chosen; every close disarms it. The panel spends nothing and decides no build: it sets the game-flow flags and
 /// raises the category events that light the free slots.
 /// </remarks>
-public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
+public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable, IModuleCategoryMenu
 {
     /// <summary>The text of the info box when a blueprint has no GUI element.</summary>
     public const string MissingDescription = "<<UNABLE TO FIND MODULE DESCRIPTION>>";

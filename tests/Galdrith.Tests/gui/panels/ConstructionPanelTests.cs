@@ -94,6 +94,22 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.Equal(["MinorModule_Minor0003_BP1"], Panel.VisibleRows.Select(r => r.BPConfig!.Name));
     }
 
+    [Fact]
+    public void A_category_entry_selected_by_the_navigation_opens_its_category_and_its_rows_stand_in_its_column()
+    {
+        var entry = Panel.constructionCategoryItems[0].GetComponent<ConstructibleModuleCategorySelectable>()!;
+        Assert.Equal([0, 1, 2, 3], Panel.constructionCategoryItems.Select(c => c.GetComponent<ConstructibleModuleCategorySelectable>()!.moduleCategoryIndex));
+
+        // Under mouse and keyboard the entry keeps the build menu (a touch device navigates it so).
+        entry.IInputService_OnChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        SingletonManager.Get<SelectableManager>()!.Select(entry, false);
+
+        Assert.Equal(0, Panel.CurrentCategoryIndex);
+        Assert.Equal(["major on"], _events);
+        var row = Panel.VisibleRows[0].GetComponent<ConstructibleModuleSelectable>()!;
+        Assert.Equal(entry.Get2DPosition().X, row.Get2DPosition().X);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(-1f, false)]
