@@ -202,11 +202,13 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
             return;
         }
 
+        // Both keys are read every frame, so neither is left down for another reader when the other was pressed too.
         if (input.GetControlDown(Control.NextDialog))
         {
             OnClickContinue(null);
         }
-        else if (input.GetControlDown(Control.Chat))
+
+        if (input.GetControlDown(Control.Chat))
         {
             chatPanelLift?.Focus();
         }

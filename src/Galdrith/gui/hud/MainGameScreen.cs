@@ -103,7 +103,7 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The parent of the owner-name labels over other players' heroes; set in the GUI scene.</summary>
     public Transform? heroPlayerNameContainer;
 
-    /// <summary>The object under which the heroes' speech bubbles are placed; the screen itself when unset.</summary>
+    /// <summary>The object under which the heroes' speech bubbles are placed; when unset, the world container "SituationDialogs".</summary>
     [DataField]
     public SceneObject? situationDialogPnaelContainer { get; set; }
 
@@ -126,8 +126,8 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The parent of the owner-name labels, or none.</summary>
     public Transform? HeroPlayerNameContainerTfm => heroPlayerNameContainer ??= WorldContainer("HeroPlayerNames")?.Transform;
 
-    /// <summary>The parent of the speech bubbles: the authored container, else the screen's own object.</summary>
-    public SceneObject SituationDialogPanelContainer => situationDialogPnaelContainer ??= WorldContainer("SituationDialogs") ?? SceneObject;
+    /// <summary>The parent of the speech bubbles in the world layer: the authored container, else the world container of that name; none without either.</summary>
+    public SceneObject? SituationDialogPanelContainer => situationDialogPnaelContainer ??= WorldContainer("SituationDialogs");
 
     /// <summary>The parent of the widgets placed at floor positions, or none.</summary>
     public Transform? WorldPosGUIContainer => worldPosGUIContainer ??= WorldContainer("WorldPosGUI")?.Transform;

@@ -9,8 +9,9 @@ namespace Galdrith;
 /// Main thread; a component of the game scene, the scene singleton of its class. Single player only. While a step is
 /// shown, off-screen markers point at the live objects of the step's named class and the GUI nodes of the step's name
 /// show. The conditions are the next button, the tutorial game events and the hero and touch build panels' tutorial
-/// events; each is compared with the step shown when it arrives. The last step's condition, the skip button and the
-/// release of the game end the tutorial.
+/// events; each is compared with the step shown when it arrives. The last step's condition, the skip button, the
+/// control <see cref="Control.TutorialPreviousPage"/> (the panel's skip) and the release of the game end the tutorial;
+/// only a cancelled build selection goes back a step.
 /// </remarks>
 public class TutorialManager : Behaviour
 {

@@ -59,7 +59,8 @@ public sealed class FloorStartupTests
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitFoodStock), kit.Local.FoodStock);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitIndustryStock), kit.Local.IndustryStock);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitScienceStock), kit.Local.ScienceStock);
-        Assert.Equal((-1, string.Empty), (StoryManager.CurrentStep, StoryManager.LastStoryPlayed));
+        Assert.Equal(string.Empty, StoryManager.LastStoryPlayed);
+        Assert.All(VirivediRarodavod.Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [], story => Assert.Equal(StoryManager.NotStartedStep, story.CurrentStepIndex));
         kit.Kit.Host.StepUntil(() => kit.PlacedHeroes.Count == 2, 20, "the starting heroes");
         var heroes = kit.PlacedHeroes;
         Assert.Equal("Hero_H0002", heroes[0].Config!.Name.ToString());

@@ -86,6 +86,29 @@ public sealed class EndLevelPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_next_dialog_and_the_chat_keys_pressed_in_one_frame_both_act()
+    {
+        _kit.Level.Level = 1;
+        _kit.Level.ShipConfig = new ShipConfig { Name = "Test", LevelCount = 1 };
+
+        // The floor is over, so its own shortcuts leave the keys to the screen.
+        _kit.Level.IsLevelOver = true;
+        _kit.Input.KeyboardShortcutEnabled = true;
+        var chat = _panel.chatPanelLift ??= _kit.Scene.CreateObject("LiftChat").AddComponent<ChatPanelLift>();
+        _panel.Show();
+        _kit.Host.Step();
+        _panel.OnDialogFinished();
+        var focused = chat.FocusCount;
+
+        _kit.Input.PressControl(Control.NextDialog);
+        _kit.Input.PressControl(Control.Chat);
+        _kit.Host.Step(3);
+
+        Assert.Equal(1, _ending.ShowCount);
+        Assert.Equal(focused + 1, chat.FocusCount);
+    }
+
+    [Fact]
     public void On_a_multiplayer_client_the_continue_buttons_are_off_and_the_next_dialog_key_does_nothing()
     {
         _kit.MultiplayerAs(LevelKit.Local, LevelKit.Other);
