@@ -199,6 +199,15 @@ internal sealed class FloorWindow : IDisposable
         return true;
     }
 
+    /// <summary>Presses a key and lets it go a few frames later, as a player's tap.</summary>
+    public void Tap(KeyCode key)
+    {
+        _input.Press(key);
+        Run(3);
+        _input.Release(key);
+        Run(3);
+    }
+
     public void RunUntil(Func<bool> done, int frames, string what)
     {
         for (var i = 0; i < frames && !done(); i++)
