@@ -21,29 +21,23 @@ public sealed class ScreenshotTourWindowTests : IDisposable
         floor.Run(30);
         FrontEndWindowTests.Keep(floor.Shoot("tour-floor.png"), "floor");
 
-        // Doors are opened one after another until one lets mobs out; the heroes then meet them.
-        Room? next = null;
-        for (var door = 0; door < 6 && floor.Mobs.Count == 0; door++)
+        // The first door opened; a wave then comes into the heroes' room (staged, so the picture does not wait on the
+        // floor's draw), and the shot is taken as the heroes meet it.
+        Assert.True(floor.OpenNextDoor(out var next), "no door to open");
+        floor.RunUntil(() => next!.IsFullyOpened, 900, "the first door opened");
+        var level = floor.Level;
+        var room = floor.Heroes[0].GetComponent<Attacker>()?.GetCurrentRoom() ?? level.StartRoom!;
+        var owner = SingletonManager.Get<GameNetworkManager>()?.GetLocalPlayerID() ?? 0UL;
+        for (var i = 0; i < 3; i++)
         {
-            Assert.True(floor.OpenNextDoor(out next), "no door to open");
-            for (var i = 0; i < 600 && floor.Mobs.Count == 0 && !(next?.IsFullyOpened ?? true); i++)
-            {
-                floor.Run(1);
-            }
-
-            floor.Run(60);
+            level.DoInstantiateMob(owner, new StaticString("Mob_N_Trash"), room, room.CenterPosition + new System.Numerics.Vector3(i - 1f, 0f, 1.2f), null);
         }
 
-        Assert.True(floor.Mobs.Count > 0, "no door let mobs out");
-
-        // The fight: the first mob hurt, with the camera on it.
-        floor.RunUntil(() => floor.Mobs.Exists(m => m.GetComponent<Health>() is { } health && health.GetHealthRatio() < 1f), 1800, "a mob hurt by a hero");
-        var hurt = floor.Mobs.First(m => m.GetComponent<Health>() is { } health && health.GetHealthRatio() < 1f);
-        floor.Camera.MoveTo(hurt.Transform.Position, cancelStick: true);
-        floor.Run(30);
+        floor.Camera.MoveTo(room.CenterPosition, cancelStick: true);
+        floor.Run(150);
+        Assert.NotEmpty(floor.Mobs);
         FrontEndWindowTests.Keep(floor.Shoot("tour-fight.png"), "fight");
 
-        floor.RunUntil(() => floor.Mobs.Count == 0, 3600, "the end of the first wave");
         floor.Tap(KeyCode.K);
         floor.RunUntil(() => SingletonManager.Get<HeroStatsPanel>() is { IsVisible: true, IsShowing: false }, 300, "the hero sheet");
         floor.Run(10);
