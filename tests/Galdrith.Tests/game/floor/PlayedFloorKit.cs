@@ -14,14 +14,16 @@ namespace Galdrith.Tests.Game.Floor;
 /// </summary>
 public sealed class PlayedFloorKit : IDisposable
 {
-    private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
+    private readonly ApplicationHarness _app;
     private readonly List<(Room Room, RoomEvent Event)> _drawnEvents = [];
     private VirivediRarodavod.Game.IGameClient? _watchedClient;
 
     /// <param name="seed">The floor's random seed.</param>
     /// <param name="mobile">Whether the input service runs in its mobile configuration (touch, the touch panels), chosen before it binds.</param>
-    public PlayedFloorKit(int seed = 11, bool mobile = false)
+    /// <param name="userFolder">The profile folder, for a program run again over the folder of an earlier one; a fresh one when none.</param>
+    public PlayedFloorKit(int seed = 11, bool mobile = false, string? userFolder = null)
     {
+        _app = new(ApplicationHarness.RepositoryData, userFolder);
         Host = _app.Boot();
         if (mobile)
         {
@@ -262,6 +264,9 @@ public sealed class PlayedFloorKit : IDisposable
         text.AppendLine("warnings: " + string.Join(" | ", Host.Log.Where(l => l.Level >= Galdrith.Engine.LogLevel.Warning).Select(l => l.Message).Take(20)));
         return text.ToString();
     }
+
+    /// <summary>Quits the program as the player does: the quit request, then the quit hook that writes what the background writer holds.</summary>
+    public void Quit() => _app.QuitAndRunHook();
 
     public void Dispose() => _app.Dispose();
 }
