@@ -268,5 +268,18 @@ public sealed class PlayedFloorKit : IDisposable
     /// <summary>Quits the program as the player does: the quit request, then the quit hook that writes what the background writer holds.</summary>
     public void Quit() => _app.QuitAndRunHook();
 
-    public void Dispose() => _app.Dispose();
+    /// <summary>Ends the game; a failure that a thread of the game reported, or the error screen shown, fails the test.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            var reported = CrashReports.Pending(Host.Host).Select(r => $"{r.Where}: {r.Failure}").ToList();
+            var screen = StartupErrorScreen.Find(Host.Host)?.Lines ?? [];
+            Assert.True(reported.Count == 0 && screen.Count == 0, string.Join(Environment.NewLine, reported.Concat(screen)));
+        }
+        finally
+        {
+            _app.Dispose();
+        }
+    }
 }
