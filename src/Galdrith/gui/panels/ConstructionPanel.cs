@@ -211,7 +211,7 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
         {
             if (!room.HasDestructibleModules)
             {
-                SingletonManager.Get<NotificationPanel>()?.EnqueueNotification("%NoDestructibleModules", NotificationType.Error, null, false, null);
+                SingletonManager.Get<NotificationPanel>()?.EnqueueNotification(GameText.Localize("%NoDestructibleModules"), NotificationType.Error, null, false, null);
             }
             else
             {

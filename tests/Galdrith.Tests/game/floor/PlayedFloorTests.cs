@@ -55,9 +55,11 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal((false, 1), (score.Victory, score.Floor));
         TheAutoSaveIsGoneWithItsBackup();
         var gameOver = _kit.GameOver;
-        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), gameOver.scoreLabel!.Text);
+        // The score is the journal's, the doors a count, and a line says why the run ended.
+        Assert.Equal(score.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), gameOver.scoreLabel!.Text);
         Assert.Equal(EndLevelPanel.Duration(level.Statistics!.GetStat(DungeonStatistics.Stat_GameTime)), gameOver.totalTimeLabel!.Text);
-        Assert.Equal(Localized("%TurnCount").Replace("$Turn", "0", StringComparison.Ordinal), gameOver.doorCountLabel!.Text);
+        Assert.Equal("0", gameOver.doorCountLabel!.Text);
+        Assert.Equal(Localized("%GameOverReasonCrystal"), gameOver.reasonLabel!.Text);
         Assert.Equal("MusicGameOver", Services.GetService<VirivediRarodavod.Audio.IAudioLayeredMusicService>()?.CurrentLayeredMusicName?.ToString());
 
         PressButton(gameOver.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
@@ -284,7 +286,8 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.False(panel.scoreTitleToAnimate!.Visible);
         _kit.Wait(2.5f);
         Assert.All(panel.RevealGroups, g => Assert.True(g!.Visible));
-        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), panel.scoreLabel!.Text);
+        // The lift's score is the journal's for the same run.
+        Assert.Equal(UserProfile.Data.HighscoresSP.Single().Score.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.scoreLabel!.Text);
         Assert.Equal(Localized("%DungeonExitTitle"), panel.nextFloorLabel!.Text);
 
         // No story fits the first floor: a remark whose condition holds is said by one of the heroes, a sentence a press.
@@ -314,7 +317,7 @@ public sealed class PlayedFloorTests : IDisposable
         var victory = SingletonManager.Get<VictoryPanel>()!;
         _kit.Until(() => victory.IsVisible, 1200, "the victory screen after the heroes' walk");
         Assert.False(ending.IsShown);
-        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), victory.scoreLabel!.Text);
+        Assert.Equal(UserProfile.Data.HighscoresSP.Single().Score.ToString(System.Globalization.CultureInfo.InvariantCulture), victory.scoreLabel!.Text);
 
         PressButton(victory.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
         _kit.Until(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && !victory.IsVisible, 3000, "the main menu");
