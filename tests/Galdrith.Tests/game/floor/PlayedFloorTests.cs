@@ -23,6 +23,7 @@ public sealed class PlayedFloorTests : IDisposable
         OpenDoors(road, road.Count - 1, road.Count - 1, income);
         PowerWithinTheBudget(road.Skip(1));
         Assert.Contains(road, r => _kit.EventsOf(r).Contains(RoomEvent.Mobs));
+        NoKeyOnTheScreen();
         CarryTheCrystalToTheExit();
         LeaveByTheLiftAndTheEnding();
     });
@@ -60,6 +61,7 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal(EndLevelPanel.Duration(level.Statistics!.GetStat(DungeonStatistics.Stat_GameTime)), gameOver.totalTimeLabel!.Text);
         Assert.Equal("0", gameOver.doorCountLabel!.Text);
         Assert.Equal(Localized("%GameOverReasonCrystal"), gameOver.reasonLabel!.Text);
+        NoKeyOnTheScreen();
         Assert.Equal("MusicGameOver", Services.GetService<VirivediRarodavod.Audio.IAudioLayeredMusicService>()?.CurrentLayeredMusicName?.ToString());
 
         PressButton(gameOver.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
@@ -90,6 +92,13 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.False(road[2].IsPowered);
         Assert.Equal(Localized("%Error_PowerRoomFailResources"), _kit.Errors[^1]);
     });
+
+    // No label on the screen, nor line of the log, reads as a localisation key.
+    private void NoKeyOnTheScreen()
+    {
+        var keys = Galdrith.Tests.Gui.Hud.HudReading.KeysShown(_kit.Host.Host);
+        Assert.True(keys.Count == 0, string.Join(Environment.NewLine, keys));
+    }
 
     private void Start()
     {
@@ -267,6 +276,7 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal(1, victories);
         _kit.Wait(level.VistoryScreenDisplayDelay + 0.5f);
         Assert.Equal(1, _kit.Lift.ShowCount);
+        NoKeyOnTheScreen();
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((true, 1, GenericUtilities.RoundHalfAwayFromZeroToInt(level.GetScore())), (score.Victory, score.Floor, score.Score));
     }
