@@ -20,10 +20,17 @@ public sealed class PlayedFloorKit : IDisposable
 
     /// <param name="seed">The floor's random seed.</param>
     /// <param name="mobile">Whether the input service runs in its mobile configuration (touch, the touch panels), chosen before it binds.</param>
+    /// <param name="ship">The packaged ship row the game is started with.</param>
+    /// <param name="keepSteamAchievements">Whether the game scene keeps its Steam back end of the achievements, as a native build would, in place of the desktop's null one.</param>
     /// <param name="userFolder">The profile folder, for a program run again over the folder of an earlier one; a fresh one when none.</param>
-    public PlayedFloorKit(int seed = 11, bool mobile = false, string? userFolder = null)
+    public PlayedFloorKit(int seed = 11, bool mobile = false, string ship = "Pod", bool keepSteamAchievements = false, string? userFolder = null)
     {
         _app = new(ApplicationHarness.RepositoryData, userFolder);
+        using (_app.Enter())
+        {
+            SteamAchievementManager.KeptOnThisPeer = keepSteamAchievements;
+        }
+
         Host = _app.Boot();
         if (mobile)
         {
@@ -51,7 +58,7 @@ public sealed class PlayedFloorKit : IDisposable
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Pod";
+        next.ShipName = ship;
         Dungeon.nextDungeonGenerationParams = next;
     }
 
