@@ -295,10 +295,20 @@ internal sealed class FloorWindow : IDisposable
         Assert.True(done(), $"{what} was not reached in {frames} frames");
     }
 
+    /// <summary>Ends the window; a failure that a thread of the game reported, or the error screen shown, fails the test.</summary>
     public void Dispose()
     {
-        _scope.Dispose();
-        _host.Dispose();
-        _window.Dispose();
+        try
+        {
+            var reported = CrashReports.Pending(_host).Select(r => $"{r.Where}: {r.Failure}").ToList();
+            var screen = StartupErrorScreen.Find(_host)?.Lines ?? [];
+            Assert.True(reported.Count == 0 && screen.Count == 0, string.Join("\n", reported.Concat(screen)));
+        }
+        finally
+        {
+            _scope.Dispose();
+            _host.Dispose();
+            _window.Dispose();
+        }
     }
 }

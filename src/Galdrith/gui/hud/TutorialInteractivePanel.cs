@@ -83,7 +83,7 @@ public class TutorialInteractivePanel : SingletonPanel, IUpdatable
     public void OnNextButtonClick() => OnNextClicked?.Invoke(this, EventArgs.Empty);
 
     /// <summary>The skip button: the tutorial ends.</summary>
-    public void OnSkipButtonClick() => SingletonManager.Get<TutorialManager>()?.StopTutorial();
+    public void OnSkipButtonClick() => SingletonManager.Get<TutorialManager>()?.SkipTutorial();
 
     /// <summary>The base refresh, then the frame's height.</summary>
     public override void RefreshContent()

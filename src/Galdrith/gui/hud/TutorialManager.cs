@@ -96,6 +96,28 @@ public class TutorialManager : Behaviour
         CancelInvoke(nameof(StartTutorial));
     }
 
+    /// <summary>Ends the tutorial at the player's word: recorded as seen, so later games start without it.</summary>
+    public void SkipTutorial()
+    {
+        if (IsEnable)
+        {
+            RecordSeen();
+        }
+
+        StopTutorial();
+    }
+
+    // Written to the user's registry file at once: a game that ends unexpectedly keeps it.
+    private static void RecordSeen()
+    {
+        var registry = VirivediRarodavod.Application.Registry;
+        registry.SetValue(Dungeon.TutorialAlreadyDisplayedKey, "Y");
+        if (!string.IsNullOrEmpty(VirivediRarodavod.Application.RegistryFilePath))
+        {
+            registry.Export(VirivediRarodavod.Application.RegistryFilePath);
+        }
+    }
+
     /// <summary>Places the panel at the top, at its authored left: another panel closed.</summary>
     public void MovePanelLeft() => PlacePanel(initialPanelPercentLeft);
 
@@ -135,6 +157,7 @@ public class TutorialManager : Behaviour
         var steps = tutorialSteps ?? [];
         if (currentStepIndex >= steps.Length - 1)
         {
+            RecordSeen();
             StopTutorial();
             return;
         }

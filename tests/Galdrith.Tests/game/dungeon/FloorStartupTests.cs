@@ -160,7 +160,7 @@ public sealed class FloorStartupRuleTests
     [InlineData(null, true)]
     [InlineData("N", true)]
     [InlineData("Y", false)]
-    public void The_tutorial_starts_on_floor_1_only_while_the_registry_says_it_was_not_shown_and_then_it_says_so(string? registered, bool starts)
+    public void The_tutorial_starts_on_floor_1_only_while_the_registry_says_it_was_not_shown_and_starting_records_nothing(string? registered, bool starts)
     {
         using var kit = new FloorStartupKit();
         var registry = VirivediRarodavod.Application.Registry;
@@ -181,9 +181,9 @@ public sealed class FloorStartupRuleTests
 
         Assert.Equal(starts, TutorialManager.IsEnable);
         Assert.Equal(starts ? 0 : -1, tutorial.CurrentStepIndex);
-        Assert.Equal("Y", registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
-        Assert.Equal(starts, File.Exists(file) && File.ReadAllText(file).Contains("TutorialAlreadyDisplayed", StringComparison.Ordinal));
-        File.Delete(file);
+        // Only a tutorial played to its end or skipped is recorded as seen.
+        Assert.Equal(registered, registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

@@ -67,6 +67,22 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Fact]
+    public void Clicking_a_category_with_nothing_to_build_says_what_unlocks_it_under_its_toggle()
+    {
+        var debuff = Panel.constructionCategoryItems[3].QelTransform!;
+        _floor.Kit.Click(debuff);
+        _floor.Kit.Host.Step(2);
+
+        Assert.Equal(3, Panel.CurrentCategoryIndex);
+        Assert.Empty(Panel.VisibleRows);
+        var infos = Panel.constructionInfos!;
+        Assert.True(infos.Visible);
+        Assert.Equal(GameText.Localize(ConstructionPanel.EmptyCategoryKey), Panel.moduleDescriptionLabel!.Text);
+        Assert.DoesNotContain("%", Panel.moduleDescriptionLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(debuff.Y + debuff.Height, infos.Y);
+    }
+
+    [Fact]
     public void Clicking_the_open_categorys_toggle_closes_it_disarms_and_gives_the_system_cursor_back()
     {
         Panel.RotateCategoryModuleSelection(0);
@@ -196,13 +212,14 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_category_hides_the_list_and_its_key_arms_nothing()
+    public void An_empty_category_hides_the_list_says_what_unlocks_it_and_its_key_arms_nothing()
     {
         Panel.RotateCategoryModuleSelection(3);
 
         Assert.True(Panel.ConstructionActive);
         Assert.False(Panel.constructionOptionsTable!.Visible);
-        Assert.False(Panel.constructionInfos!.Visible);
+        Assert.True(Panel.constructionInfos!.Visible);
+        Assert.Equal(GameText.Localize(ConstructionPanel.EmptyCategoryKey), Panel.moduleDescriptionLabel!.Text);
         Assert.False(_floor.Control.IsBuilding);
     }
 

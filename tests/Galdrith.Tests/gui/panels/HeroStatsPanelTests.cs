@@ -65,6 +65,23 @@ public sealed class HeroStatsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Each_cost_on_the_sheet_shows_the_icon_of_the_resource_it_is_paid_in_beside_it()
+    {
+        Open(Local[0]);
+
+        var costs = new[] { (Sheet.levelUpCostLabel, "Food"), (Sheet.healCostLabel, "Food"), (Sheet.restCostLabel, "Science"), (Sheet.dismissCostLabel, "Food") };
+        foreach (var (label, resource) in costs)
+        {
+            var node = label!.QelTransform!;
+            var icon = node.GetParent()!.SceneObject.Transform.Find("CostIcon")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelPrimitiveImage>()!;
+            Assert.Equal($"Gui/Icons/{resource}_Tiny", icon.Image?.Name);
+            Assert.True(icon.QelTransform!.IsGloballyVisible() && node.IsGloballyVisible());
+            Assert.NotEqual(string.Empty, label.Text);
+            Assert.True(icon.QelTransform.X >= node.X + node.Width, "the icon stands right of its cost");
+        }
+    }
+
+    [Fact]
     public void Pointing_at_the_level_up_button_previews_the_next_levels_gains()
     {
         Open(Local[0]);
