@@ -77,6 +77,8 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private float? _priceWritten;
     private InventoryItemSelectable? _selectable;
     private bool _selectableFound;
+    private QelTooltip? _tooltip;
+    private bool _tooltipFound;
 
     /// <summary>The price shown, or none while the row shows no price.</summary>
     public float? ShownPrice { get; private set; }
@@ -97,6 +99,11 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         _rarityColour = null;
         _iconShownFor = null;
         BoundAsGift = item is { IsGift: true };
+        if (Tooltip is { } tip && list?.TooltipDock is { } dock)
+        {
+            tip.Anchor = dock;
+            tip.AnchorMode = QelTooltipAnchorMode.RIGHT_CENTER;
+        }
     }
 
     /// <summary>Whether the item was a gift when the row was bound (a gift's flag is cleared when it joins an inventory).</summary>
@@ -104,6 +111,21 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
     /// <summary>The list refresh that last filled the row (its list's <see cref="InventoryListPanel.RefreshCount"/>).</summary>
     internal int FilledAt { get; set; }
+
+    /// <summary>The row's tooltip (of the template's class), or none: it shows the item, beside the list's dock.</summary>
+    internal QelTooltip? Tooltip
+    {
+        get
+        {
+            if (!_tooltipFound)
+            {
+                _tooltip = GetComponent<QelTooltip>();
+                _tooltipFound = true;
+            }
+
+            return _tooltip;
+        }
+    }
 
     /// <summary>The row's navigation selectable, or none.</summary>
     internal InventoryItemSelectable? Selectable
@@ -187,6 +209,12 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         {
             PanelRows.SetIcon(categoryIcon, CategoryKey(category), GuiPanel.IconSize.Tiny);
             _categoryShown = category;
+        }
+
+        if (Tooltip is { } tooltip)
+        {
+            tooltip.Content = item?.ItemConfig.Name.ToString() ?? string.Empty;
+            tooltip.ClientData = item;
         }
 
         RefreshPrice(around);
@@ -358,7 +386,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
         InventoryListPanel.SelectItem(this);
         GetComponent<InventoryItemSelectable>()?.Confirm(Control.ConfirmSelectable);
-        if (GetComponent<QelTooltip>() is { } tooltip && Services.GetService<IGuiTooltipService>() is { } tooltips)
+        if (Tooltip is { } tooltip && Services.GetService<IGuiTooltipService>() is { } tooltips)
         {
             tooltips.ShowTooltip(tooltip.Class, tooltip.Content, tooltip.ClientData, tooltip.Anchor, QelTooltipAnchorMode.BOTTOM_LEFT, 0, true);
             tooltips.Forced = true;

@@ -29,6 +29,9 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     /// <summary>The controller hint shown with the list while it has rows; set in the GUI scene, or none.</summary>
     public QelTransform? xboxInputText;
 
+    /// <summary>The node the rows' tooltips stand beside (to its right, centred on it); set in the GUI scene.</summary>
+    public QelTransform? tooltipDock;
+
     private bool _hintDismissed;
 
     private Inventory? _landingInventory;
@@ -267,6 +270,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         }
 
         List.Refreshed += RefreshHint;
+        List.TooltipDock = tooltipDock;
 
         // The frames go behind the rows, inside the scroll view's port when the list scrolls, so they scroll and clip with them.
         var behind = List.scrollView?.virtualArea?.SceneObject.Transform.Parent?.SceneObject ?? listContainer.SceneObject;

@@ -30,9 +30,6 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
     /// <summary>The comparison block's eight figures, in the same order.</summary>
     public QelPrimitiveLabel?[] statLabels = [];
 
-    /// <summary>The anchor of the slot rows' tooltips.</summary>
-    public QelTransform? tooltipDock;
-
     /// <summary>The close button's group, shown while there is nothing to cancel.</summary>
     public QelTransform? closeGroup;
 
