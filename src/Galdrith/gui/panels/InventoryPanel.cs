@@ -1,15 +1,20 @@
+using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
+using VirivediRarodavod.View;
 
 namespace Galdrith;
 
 /// <summary>The floor's shared inventory beside the hero sheet, with the backpack inside it.</summary>
 /// <remarks>
 /// Main thread. The panel makes its list and its empty frames at its first show. A click on the panel with an item
-/// picked elsewhere asks the server to move it here; the panel itself moves nothing.
+/// picked elsewhere asks the server to move it here; the panel itself moves nothing. Shown, it stands on the popup
+/// stack, so escape closes it, and a right click in the level closes it too; however it closes, the HUD's inventory
+/// button goes off and the HUD forgets it as the open inventory. The backpack inside the shared panel is neither: it
+/// shows and hides with its host.
 /// </remarks>
-public class InventoryPanel : SingletonPanel, IInventoriesPanel
+public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
 {
     /// <summary>The error shown when the backpack has no room for the picked item.</summary>
     public const string BackpackFullKey = "%Error_BackpackFull";
@@ -33,6 +38,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     public QelTransform? tooltipDock;
 
     private bool _hintDismissed;
+    private IGameEventService? _worldClicks;
 
     private Inventory? _landingInventory;
     private Inventory.ItemAddedHandler? _landing;
@@ -83,21 +89,75 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         }
     }
 
-    /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go.</summary>
+    /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go. The open inventory closing turns the HUD's button off.</summary>
     public override void Hide(bool instant)
     {
         ForgetLanding();
         SubPanel?.Hide(instant);
         List?.Unbind();
         Inventory = null;
+        if (this is not SubInventoryPanel && MainGameScreen.CurrentInventoryPanel == this)
+        {
+            MainGameScreen.CurrentInventoryPanel = null;
+            SingletonManager.Get<MainGameScreen>()?.NotifyCloseInventoryPanel();
+        }
+
         base.Hide(instant);
     }
+
+    /// <summary>Closes the panel: the HUD's shared inventory through the HUD (which keeps its button and the game flow in step), any other with its animation.</summary>
+    public virtual void ClosePanel()
+    {
+        if (SingletonManager.Get<MainGameScreen>() is { } screen && screen.SharedInventoryPanel == this)
+        {
+            screen.SetSharedInventoryPanelDisplay(false);
+        }
+        else
+        {
+            Hide(false);
+        }
+    }
+
+    /// <summary>Escape on top of the popups closes the panel.</summary>
+    public virtual void OnEscapeBehavior() => ClosePanel();
 
     /// <inheritdoc />
     public override void RefreshContent()
     {
         base.RefreshContent();
         List?.RefreshContent();
+    }
+
+    /// <summary>The base show, then the panel joins the popups and listens for a right click in the level.</summary>
+    protected override IEnumerator OnShow(params object[] parameters)
+    {
+        yield return base.OnShow(parameters);
+        if (this is not SubInventoryPanel)
+        {
+            PopupMenuPanel.RegisterPopupMenuPanel(this);
+            ListenToWorldClicks(true);
+        }
+    }
+
+    /// <summary>The base hide, then the panel leaves the popups and stops listening.</summary>
+    protected override IEnumerator OnHide(bool instant)
+    {
+        ListenToWorldClicks(false);
+        yield return base.OnHide(instant);
+        PopupMenuPanel.UnregisterPopupMenuPanel(this);
+    }
+
+    /// <summary>Leaves the popups and the world clicks; the open inventory destroyed turns the HUD's button off; then the base clean-up.</summary>
+    protected override void OnDestroy()
+    {
+        ListenToWorldClicks(false);
+        PopupMenuPanel.UnregisterPopupMenuPanel(this);
+        if (this is not SubInventoryPanel && IsVisible && SingletonManager.Get<MainGameScreen>() is { } screen)
+        {
+            screen.NotifyCloseInventoryPanel();
+        }
+
+        base.OnDestroy();
     }
 
     /// <summary>The panel's click: the picked item is asked to move here.</summary>
@@ -231,6 +291,29 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         }
 
         (_landingInventory, _landing) = (null, null);
+    }
+
+    private void ListenToWorldClicks(bool on)
+    {
+        if (_worldClicks is not null)
+        {
+            _worldClicks.OnInGameClickDown -= OnInGameClickDown;
+            _worldClicks = null;
+        }
+
+        if (on && Services.GetService<IGameEventService>() is { } events)
+        {
+            _worldClicks = events;
+            events.OnInGameClickDown += OnInGameClickDown;
+        }
+    }
+
+    private void OnInGameClickDown(MouseButton button)
+    {
+        if (button == MouseButton.Right && IsVisible && !IsShowing && !IsHiding)
+        {
+            ClosePanel();
+        }
     }
 
     private static void CloseConcurrentPanels()

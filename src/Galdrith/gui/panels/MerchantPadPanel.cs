@@ -177,7 +177,7 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
     }
 
     /// <summary>Escape on top of the popups: a pick is let go first; otherwise the pad closes and the navigation returns to the rooms.</summary>
-    public void OnEscapeBehavior()
+    public override void OnEscapeBehavior()
     {
         if (SpecialEscapeBehavior(false))
         {

@@ -116,8 +116,14 @@ public sealed class PanelPlayerPathTests : IDisposable
         var sheet = Screen.HeroSheet!;
         Assert.True(sheet.IsVisible && Screen.SharedInventoryPanel!.IsVisible);
 
-        PressKey(KeyCode.Escape);
-        _floor.Kit.Until(() => !sheet.IsVisible && PopupMenuPanel.GetTopPopupMenuPanel() is null, 60, "escape closing the sheet and the inventory");
+        // Escape closes the top popup at each press, until the sheet has closed and no popup is left.
+        for (var presses = 0; presses < 3 && (sheet.IsVisible || PopupMenuPanel.GetTopPopupMenuPanel() is not null); presses++)
+        {
+            PressKey(KeyCode.Escape);
+            _floor.Kit.Host.Step(20);
+        }
+
+        Assert.False(sheet.IsVisible || PopupMenuPanel.GetTopPopupMenuPanel() is not null, "escape left the sheet or a popup open");
         Assert.False(Screen.inventoryToggle!.State, "the inventory button stayed on");
 
         _floor.Kit.Click(InventoryButton);
@@ -150,7 +156,10 @@ public sealed class PanelPlayerPathTests : IDisposable
         _floor.Kit.Host.Step(20);
         Assert.True(shared.IsVisible);
 
-        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = Galdrith.NetProbe.FloorMoves.OverTheFloor;
+        // The floor right of the open inventory, clear of every panel.
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new Vector2(1100f, 350f);
+        _floor.Kit.Host.Step(2);
+        Assert.False(QelManager.IsMouseCovered, "the pointer is over a panel");
         _floor.Kit.Host.ScriptedInput.PressButton(1);
         _floor.Kit.Host.Step(2);
         _floor.Kit.Host.ScriptedInput.ReleaseButton(1);
