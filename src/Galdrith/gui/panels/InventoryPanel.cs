@@ -165,7 +165,8 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
 
     /// <summary>
     /// Asks the server to move the picked item into this panel's inventory: an item already here does nothing, a worn
-    /// item comes off first, a full backpack says so and takes nothing, and any move but shared/backpack is refused.
+    /// item comes off first, a backpack without room for the item's owner says so and takes nothing, and any move but
+    /// shared/backpack is refused.
     /// </summary>
     /// <returns>Whether a move was requested.</returns>
     public bool MoveSelectedItemHere()
@@ -185,7 +186,8 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
             return false;
         }
 
-        if (decision == InventoryMoveRequest.ToBackpack && receiving.Capacity >= 0 && receiving.Items.Count >= receiving.Capacity)
+        // The room is the mover's: a limited inventory counts only the items of the item's owner and of nobody.
+        if (Inventory.GetBestAvailableInventory([receiving], item.OwnerPlayerID) is null)
         {
             dungeon.EnqueueErrorNotification(GameText.Localize(BackpackFullKey));
             return false;

@@ -26,6 +26,7 @@ public sealed class PanelPlayerPathTests : IDisposable
         "a right press on the floor closes the shared inventory and turns its button off",
         "the inventory key does nothing while the merchant's deal is open",
         "the controller's escape closes the merchant pad",
+        "a backpack full of another player's items takes the local player's item at a click",
     ];
 
     [Theory]
@@ -59,6 +60,9 @@ public sealed class PanelPlayerPathTests : IDisposable
                     break;
                 case var c when c.Contains("merchant pad", StringComparison.Ordinal):
                     ControllerEscapeClosesTheMerchantPad();
+                    break;
+                case var c when c.Contains("another player's items", StringComparison.Ordinal):
+                    BackpackFullOfOthersTakesOwnItem();
                     break;
                 default:
                     throw new ArgumentOutOfRangeException(nameof(what), what, "no such case");
@@ -210,6 +214,30 @@ public sealed class PanelPlayerPathTests : IDisposable
         Assert.Null(MainGameScreen.CurrentInventoryPanel);
         Assert.DoesNotContain(PopupMenuPanel.RegisteredPopupMenuPanels, p => ReferenceEquals(p, pad));
         Assert.Equal(SelectionCategory.RoomForMove, SingletonManager.Get<SelectableManager>()!.CurrentCategory);
+    }
+
+    // Alone on the floor the backpack still counts only the mover's items and nobody's: items another player left in it
+    // take none of the local player's room.
+    private void BackpackFullOfOthersTakesOwnItem()
+    {
+        var backpack = _floor.Level.BackpackInventory!;
+        var someoneElse = Player.LocalPlayer!.PlayerID + 1;
+        while (backpack.Items.Count < backpack.Capacity)
+        {
+            InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Phial"), null, backpack, someoneElse, true, false);
+        }
+
+        var own = Item("ItemHero_Talisman", _floor.Level.SharedInventory!);
+        _floor.Kit.Click(InventoryButton);
+        _floor.Kit.Host.Step(10);
+        var shared = Screen.SharedInventoryPanel!;
+        _floor.Kit.Click(shared.List!.Rows.Single(r => r.GetItem() == own).GetComponent<QelTransform>()!);
+        Assert.Same(own, InventoryListPanel.SelectedGuiItem?.GetItem());
+
+        _floor.Kit.Click(Screen.BackpackInventoryPanel!.SceneObject.Transform.Find("0-Title")!.SceneObject.GetComponent<QelTransform>()!);
+        _floor.Kit.Until(() => own.CurrentInventory == backpack, 60, "the move into the backpack");
+
+        Assert.DoesNotContain(GameText.Localize(InventoryPanel.BackpackFullKey), _floor.Kit.Errors);
     }
 
     private NPCMerchant SpawnMerchant()
