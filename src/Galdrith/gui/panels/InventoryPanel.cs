@@ -38,7 +38,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
     public QelTransform? tooltipDock;
 
     private bool _hintDismissed;
-    private IGameEventService? _worldClicks;
+    private IGameEventService? _listened;
 
     private Inventory? _landingInventory;
     private Inventory.ItemAddedHandler? _landing;
@@ -66,11 +66,11 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
     {
         base.Show(parameters);
         _hintDismissed = false;
-        Bind(parameters.OfType<Inventory>().FirstOrDefault());
+        Bind(parameters);
         RefreshHint();
         if (SubPanel is { } sub && SingletonManager.Get<Dungeon>()?.BackpackInventory is { } backpack)
         {
-            sub.Show(backpack);
+            sub.Show(backpack, RestrictedSlotsIn(parameters)!);
         }
 
         if (this is not SubInventoryPanel)
@@ -83,10 +83,36 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
     public override void Refresh(params object[] parameters)
     {
         base.Refresh(parameters);
-        if (parameters.OfType<Inventory>().FirstOrDefault() is { } inventory)
+        if (InventoryIn(parameters) is not null)
         {
-            Bind(inventory);
+            Bind(parameters);
+            if (SubPanel is { IsVisible: true } sub && SingletonManager.Get<Dungeon>()?.BackpackInventory is { } backpack)
+            {
+                sub.Refresh(backpack, RestrictedSlotsIn(parameters)!);
+            }
         }
+    }
+
+    /// <summary>A hero selected in the HUD: the rows of this panel and of its backpack are tested against that hero's slots at the next refresh.</summary>
+    public void OnHeroSelected(Hero? selectedHero) => HeroStatsPanel_OnDisplayedHeroStatsRefreshed(selectedHero);
+
+    /// <summary>The hero sheet shows another hero's figures: the same as <see cref="OnHeroSelected"/>.</summary>
+    public virtual void HeroStatsPanel_OnDisplayedHeroStatsRefreshed(Hero? selectedHero)
+    {
+        if (selectedHero is null)
+        {
+            return;
+        }
+
+        foreach (var list in new[] { List, SubPanel?.List })
+        {
+            if (list is not null)
+            {
+                list.RestrictedSlots = [.. selectedHero.EquipmentSlots];
+            }
+        }
+
+        NeedRefresh = true;
     }
 
     /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go. The open inventory closing turns the HUD's button off.</summary>
@@ -128,21 +154,21 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         List?.RefreshContent();
     }
 
-    /// <summary>The base show, then the panel joins the popups and listens for a right click in the level.</summary>
+    /// <summary>The base show, then the panel joins the popups and listens for a right click in the level and for the hero the sheet shows.</summary>
     protected override IEnumerator OnShow(params object[] parameters)
     {
         yield return base.OnShow(parameters);
         if (this is not SubInventoryPanel)
         {
             PopupMenuPanel.RegisterPopupMenuPanel(this);
-            ListenToWorldClicks(true);
+            Listen(true);
         }
     }
 
     /// <summary>The base hide, then the panel leaves the popups and stops listening.</summary>
     protected override IEnumerator OnHide(bool instant)
     {
-        ListenToWorldClicks(false);
+        Listen(false);
         yield return base.OnHide(instant);
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
     }
@@ -150,7 +176,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
     /// <summary>Leaves the popups and the world clicks; the open inventory destroyed turns the HUD's button off; then the base clean-up.</summary>
     protected override void OnDestroy()
     {
-        ListenToWorldClicks(false);
+        Listen(false);
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
         if (this is not SubInventoryPanel && IsVisible && SingletonManager.Get<MainGameScreen>() is { } screen)
         {
@@ -295,18 +321,21 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         (_landingInventory, _landing) = (null, null);
     }
 
-    private void ListenToWorldClicks(bool on)
+    // While shown: the right clicks in the level, and the hero the sheet shows.
+    private void Listen(bool on)
     {
-        if (_worldClicks is not null)
+        if (_listened is not null)
         {
-            _worldClicks.OnInGameClickDown -= OnInGameClickDown;
-            _worldClicks = null;
+            _listened.OnInGameClickDown -= OnInGameClickDown;
+            _listened.OnDisplayedHeroStatsRefreshed -= HeroStatsPanel_OnDisplayedHeroStatsRefreshed;
+            _listened = null;
         }
 
         if (on && Services.GetService<IGameEventService>() is { } events)
         {
-            _worldClicks = events;
+            _listened = events;
             events.OnInGameClickDown += OnInGameClickDown;
+            events.OnDisplayedHeroStatsRefreshed += HeroStatsPanel_OnDisplayedHeroStatsRefreshed;
         }
     }
 
@@ -329,16 +358,29 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         }
     }
 
-    private void Bind(Inventory? inventory)
+    // The first parameter names the inventory (alone, or first of an array); an equipment slot array among the
+    // parameters gives the slots the rows are tested against.
+    private void Bind(object[] parameters)
     {
+        var inventory = InventoryIn(parameters);
         Inventory = inventory;
         if (inventory is null || MakeList() is not { } list)
         {
             return;
         }
 
+        list.RestrictedSlots = RestrictedSlotsIn(parameters);
         list.Bind(inventory);
     }
+
+    private static Inventory? InventoryIn(object[] parameters) => parameters switch
+    {
+        [Inventory inventory, ..] => inventory,
+        [Inventory[] { Length: > 0 } inventories, ..] => inventories[0],
+        _ => parameters.OfType<Inventory>().FirstOrDefault(),
+    };
+
+    private static EquipmentSlot[]? RestrictedSlotsIn(object[] parameters) => parameters.OfType<EquipmentSlot[]>().FirstOrDefault();
 
     private InventoryListPanel? MakeList()
     {

@@ -43,7 +43,10 @@ public sealed class HeroSheetTests : IDisposable
         Assert.Equal(1, selectionEvents);
         Assert.Equal((_first, 0), (_sheet.BoundHero, _sheet.BoundIndex));
         Assert.True(_heroPanel.IsVisible);
-        Assert.Equal([_kit.Level.SharedInventory!], _shared.LastShowParameters!);
+        // The HUD passes the inventory on with the one selected hero's slots, which its rows are tested against.
+        Assert.Equal(2, _shared.LastShowParameters!.Length);
+        Assert.Same(_kit.Level.SharedInventory, _shared.LastShowParameters[0]);
+        Assert.Equal(_first.EquipmentSlots, Assert.IsType<EquipmentSlot[]>(_shared.LastShowParameters[1]));
         Assert.Same(_shared, MainGameScreen.CurrentInventoryPanel);
         Assert.Equal([true], told);
     }

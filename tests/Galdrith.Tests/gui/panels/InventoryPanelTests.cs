@@ -222,6 +222,26 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.True(row.icon.TintColor.A < 1f);
     }
 
+    // The HUD opens the inventory with the slots of the one selected hero; a click on another hero in the hero list
+    // while it is open tests the rows against that hero's slots instead.
+    [Fact]
+    public void The_inventory_tests_its_rows_against_the_selected_heros_slots_and_follows_another_hero_picked_in_the_list()
+    {
+        var heroes = Hero.localPlayerActiveRecruitedHeroes;
+        heroes[0].Select(true, true, true);
+        _floor.Kit.Host.Step(3);
+        Open();
+        Assert.Equal(heroes[0].EquipmentSlots, Shared.List!.RestrictedSlots);
+        Assert.Equal(heroes[0].EquipmentSlots, Backpack.List!.RestrictedSlots);
+
+        _floor.Kit.Click(SingletonManager.Get<HeroListPanel>()!.GetHeroItem(heroes[1])!.QelTransform!);
+        _floor.Kit.Host.Step(5);
+
+        Assert.True(Shared.IsVisible);
+        Assert.Equal(heroes[1].EquipmentSlots, Shared.List.RestrictedSlots);
+        Assert.Equal(heroes[1].EquipmentSlots, Backpack.List.RestrictedSlots);
+    }
+
     // One own list under the mouse keeps room for one more row once its last row is full, past the first two rows.
     [Theory]
     [InlineData(4, false)]
