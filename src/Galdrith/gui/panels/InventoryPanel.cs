@@ -122,11 +122,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         SubPanel?.Hide(instant);
         List?.Unbind();
         Inventory = null;
-        if (this is not SubInventoryPanel && MainGameScreen.CurrentInventoryPanel == this)
-        {
-            MainGameScreen.CurrentInventoryPanel = null;
-            SingletonManager.Get<MainGameScreen>()?.NotifyCloseInventoryPanel();
-        }
+        ForgetAsOpenInventory();
 
         base.Hide(instant);
     }
@@ -171,6 +167,16 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         Listen(false);
         yield return base.OnHide(instant);
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
+    }
+
+    /// <summary>Disabled, the panel can no longer finish a hide: it leaves the popups, the world clicks and the HUD's open inventory at once.</summary>
+    protected override void OnDisable()
+    {
+        Listen(false);
+        PopupMenuPanel.UnregisterPopupMenuPanel(this);
+        ForgetAsOpenInventory();
+
+        base.OnDisable();
     }
 
     /// <summary>Leaves the popups and the world clicks; the open inventory destroyed turns the HUD's button off; then the base clean-up.</summary>
@@ -344,6 +350,16 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         if (button == MouseButton.Right && IsVisible && !IsShowing && !IsHiding)
         {
             ClosePanel();
+        }
+    }
+
+    // The open inventory closing: the HUD forgets it and turns its inventory button off.
+    private void ForgetAsOpenInventory()
+    {
+        if (this is not SubInventoryPanel && MainGameScreen.CurrentInventoryPanel == this)
+        {
+            MainGameScreen.CurrentInventoryPanel = null;
+            SingletonManager.Get<MainGameScreen>()?.NotifyCloseInventoryPanel();
         }
     }
 

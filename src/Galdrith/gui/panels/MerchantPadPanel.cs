@@ -262,6 +262,25 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
         SingletonManager.RegisterInstance(this, PadType);
     }
 
+    /// <summary>Enabled again, the pad registers again as its kind of merchant pad.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SingletonManager.RegisterInstance(this, PadType);
+    }
+
+    /// <summary>Disabled: an open pad is escaped, the pad leaves the registry, then the merchant panel's own disable hook.</summary>
+    protected override void OnDisable()
+    {
+        if (IsVisible)
+        {
+            OnEscapeBehavior();
+        }
+
+        SingletonManager.UnregisterInstance(this, PadType, true);
+        base.OnDisable();
+    }
+
     /// <summary>Leaves the singleton registry.</summary>
     protected override void OnDestroy()
     {

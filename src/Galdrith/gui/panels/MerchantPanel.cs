@@ -422,6 +422,14 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches, IMerchantItemPan
         UseRefreshLoop = true;
     }
 
+    /// <summary>The panel's object disabled: the listeners hear that the panel is gone (the merchant ends its trade), then are all dropped.</summary>
+    protected override void OnDisable()
+    {
+        OnHidePanel?.Invoke();
+        OnHidePanel = null;
+        base.OnDisable();
+    }
+
     /// <summary>Drops the merchant's subscription.</summary>
     protected override void OnDestroy()
     {

@@ -70,6 +70,41 @@ public sealed class PanelPlayerPathTests : IDisposable
         });
     }
 
+    // The pad's object switched off in the middle of a deal: the pad is escaped, leaves the registry of merchant pads
+    // and tells its listeners (the merchant ends its trade) once; then no listener is left on it.
+    [Fact]
+    public void Disabling_the_merchant_pad_during_a_deal_tells_its_listeners_once_and_keeps_none()
+    {
+        _floor.Kit.Play(() =>
+        {
+            var merchant = SpawnMerchant();
+            ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
+            _floor.Kit.Host.Step(6);
+            merchant.BeginInteraction(_floor.Kit.Heroes[0]);
+            _floor.Kit.Host.Step(30);
+            var pad = SingletonManager.Get<MerchantPadPanel>()!;
+            Assert.True(pad.IsVisible);
+            var told = 0;
+            pad.OnHidePanel += () => told++;
+
+            pad.SceneObject.SetActive(false);
+            _floor.Kit.Host.Step(10);
+
+            Assert.Equal(1, told);
+            Assert.Null(SingletonManager.Get<IMerchantPad>());
+            Assert.DoesNotContain(PopupMenuPanel.RegisteredPopupMenuPanels, p => ReferenceEquals(p, pad));
+
+            pad.SceneObject.SetActive(true);
+            _floor.Kit.Host.Step(2);
+            Assert.Same(pad, SingletonManager.Get<IMerchantPad>());
+            pad.Show(merchant);
+            _floor.Kit.Host.Step(20);
+            pad.Hide(false);
+            _floor.Kit.Host.Step(30);
+            Assert.Equal(1, told);
+        });
+    }
+
     private static MainGameScreen Screen => SingletonManager.Get<MainGameScreen>()!;
 
     private QelTransform InventoryButton => Screen.inventoryToggle!.QelTransform!;
