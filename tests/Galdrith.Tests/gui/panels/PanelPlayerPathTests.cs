@@ -105,6 +105,40 @@ public sealed class PanelPlayerPathTests : IDisposable
         });
     }
 
+    // The inventory button opens the sheet of the one selected hero with that hero's opening sound; escape closes it
+    // with the closing sound, both from the hero's own emitter.
+    [Fact]
+    public void The_hero_sheet_opens_and_closes_with_its_sounds_on_the_heros_emitter()
+    {
+        _floor.Kit.Play(() =>
+        {
+            var hero = _floor.Kit.Heroes[0];
+            hero.Select(true, true, true);
+            _floor.Kit.Host.Step(3);
+            var emitter = hero.AudioEmitter!;
+            var heard = new List<string>();
+            void Listen() => heard.AddRange(emitter.Instances.Select(i => i.EventName.ToString()).Where(n => n.Contains("HeroMenu", StringComparison.Ordinal) && !heard.Contains(n)));
+
+            _floor.Kit.Click(InventoryButton);
+            _floor.Kit.Until(() => { Listen(); return Screen.HeroSheet!.IsVisible && heard.Count > 0; }, 60, "the sheet's opening sound");
+            Assert.Same(hero, Screen.HeroSheet!.BoundHero);
+            Assert.Equal([hero], Hero.selectedHeroes);
+
+            for (var presses = 0; presses < 3 && Screen.HeroSheet.IsVisible; presses++)
+            {
+                PressKey(KeyCode.Escape);
+                for (var frame = 0; frame < 20; frame++)
+                {
+                    _floor.Kit.Host.Step();
+                    Listen();
+                }
+            }
+
+            Assert.False(Screen.HeroSheet.IsVisible);
+            Assert.Equal(["Master/GUI/OpenHeroMenu", "Master/GUI/CloseHeroMenu"], heard);
+        });
+    }
+
     private static MainGameScreen Screen => SingletonManager.Get<MainGameScreen>()!;
 
     private QelTransform InventoryButton => Screen.inventoryToggle!.QelTransform!;
