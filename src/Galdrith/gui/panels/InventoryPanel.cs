@@ -158,6 +158,10 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
         {
             PopupMenuPanel.RegisterPopupMenuPanel(this);
             Listen(true);
+            if (TutorialManager.IsEnable && SingletonManager.Get<TutorialManager>() is { } tutorial)
+            {
+                MoveTutorialPanel(tutorial, true);
+            }
         }
     }
 
@@ -165,8 +169,32 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
     protected override IEnumerator OnHide(bool instant)
     {
         Listen(false);
+        if (this is not SubInventoryPanel && TutorialManager.IsEnable && SingletonManager.Get<TutorialManager>() is { } tutorial)
+        {
+            MoveTutorialPanel(tutorial, false);
+        }
+
         yield return base.OnHide(instant);
         PopupMenuPanel.UnregisterPopupMenuPanel(this);
+    }
+
+    /// <summary>While the tutorial runs, its box gives way: under the mouse on a desktop it moves to the centre while the inventory shows, and back to the left after.</summary>
+    protected virtual void MoveTutorialPanel(TutorialManager tutorial, bool shown)
+    {
+        ArgumentNullException.ThrowIfNull(tutorial);
+        if (Services.GetService<IInputService>() is not { CurrentControlScheme: ControlScheme.MouseAndKeyboard, IsMobile: false })
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            tutorial.MovePanelCenter();
+        }
+        else
+        {
+            tutorial.MovePanelLeft();
+        }
     }
 
     /// <summary>Disabled, the panel can no longer finish a hide: it leaves the popups, the world clicks and the HUD's open inventory at once.</summary>

@@ -139,6 +139,53 @@ public sealed class PanelPlayerPathTests : IDisposable
         });
     }
 
+    // While the tutorial runs its box gives way to the panel the player opens (the shared inventory, the merchant, the
+    // controller's hero pad) and goes back to its own place once that panel has closed.
+    [Theory]
+    [InlineData("inventory")]
+    [InlineData("merchant")]
+    [InlineData("hero pad")]
+    public void While_the_tutorial_runs_its_box_gives_way_to_an_open_panel_and_comes_back_after(string opened)
+    {
+        _floor.Kit.Play(() =>
+        {
+            var tutorial = SingletonManager.Get<TutorialManager>()!;
+            tutorial.StartTutorial();
+            _floor.Kit.Host.Step(5);
+            var box = SingletonManager.Get<TutorialInteractivePanel>()!.QelTransform!;
+            var home = box.PercentLeft;
+            GuiPanel panel;
+            switch (opened)
+            {
+                case "inventory":
+                    _floor.Kit.Click(InventoryButton);
+                    panel = Screen.SharedInventoryPanel!;
+                    break;
+                case "merchant":
+                    var merchant = SpawnMerchant();
+                    merchant.BeginInteraction(_floor.Kit.Heroes[0]);
+                    panel = Screen.MerchantPanel!;
+                    break;
+                default:
+                    ((InputManager)Services.GetService<IInputService>()!).EnqueueControlScheme(ControlScheme.Controller);
+                    _floor.Kit.Host.Step(6);
+                    var pad = SingletonManager.Get<HeroesPadPanel>()!;
+                    pad.SetupTabsAndPanels();
+                    pad.Show();
+                    panel = pad;
+                    break;
+            }
+
+            _floor.Kit.Host.Step(30);
+            Assert.True(panel.IsVisible);
+            Assert.True(box.PercentLeft > home, $"the tutorial's box stayed at {box.PercentLeft} with the {opened} open");
+
+            panel.Hide(false);
+            _floor.Kit.Until(() => !panel.IsVisible && !panel.IsHiding, 60, "the panel closing");
+            Assert.Equal(home, box.PercentLeft);
+        });
+    }
+
     private static MainGameScreen Screen => SingletonManager.Get<MainGameScreen>()!;
 
     private QelTransform InventoryButton => Screen.inventoryToggle!.QelTransform!;
