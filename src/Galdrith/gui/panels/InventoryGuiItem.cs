@@ -43,8 +43,8 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     /// <summary>The price's colour when the player cannot pay it.</summary>
     public RenderColor costInvalidColor = new(0.9f, 0.3f, 0.3f, 1f);
 
-    private static readonly RenderColor Opaque = new(1f, 1f, 1f, 1f);
-    private static readonly RenderColor Dimmed = new(1f, 1f, 1f, 0.35f);
+    /// <summary>The alpha of a row whose item the sheet's hero cannot wear.</summary>
+    public const float DimmedAlpha = 0.5f;
 
     // A gift's step times come from its own seeded draw, so the game's random chain is left alone.
     private GiftColourCycle? _gift;
@@ -198,10 +198,21 @@ public class InventoryGuiItem : GuiItem, IUpdatable
             _pickedWritten = picked;
         }
 
+        // An item the sheet's hero cannot wear: the whole row at half alpha, and no hover fade on its background. It
+        // stays clickable (it can still move between inventories).
         var dimmed = !IsWearableBy(around.SheetHero, item);
-        if (icon is not null && dimmed != _dimmedWritten)
+        if (dimmed != _dimmedWritten)
         {
-            icon.TintColor = dimmed ? Dimmed : Opaque;
+            if (GetComponent<QelTransform>() is { } node)
+            {
+                node.Alpha = dimmed ? DimmedAlpha : 1f;
+            }
+
+            if (HoverSwitch() is { } hover)
+            {
+                hover.Enabled = !dimmed;
+            }
+
             _dimmedWritten = dimmed;
         }
 
@@ -473,17 +484,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         _hueGiven = rarity;
-        if (!_hoverSwitchFound)
-        {
-            _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
-            _hoverSwitchFound = true;
-            if (_hoverSwitch is { } found)
-            {
-                _templateHover = (found.NormalColor, found.HoverColor, found.OnColor, found.HoverOnColor);
-            }
-        }
-
-        if (_hoverSwitch is not { } hover)
+        if (HoverSwitch() is not { } hover)
         {
             return;
         }
@@ -499,6 +500,22 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         {
             hover.EndColor = hover.EndColor with { R = colour.R, G = colour.G, B = colour.B };
         }
+    }
+
+    // The background's hover switch, found once, with its template colours kept.
+    private QelModifierColorSwitch? HoverSwitch()
+    {
+        if (!_hoverSwitchFound)
+        {
+            _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
+            _hoverSwitchFound = true;
+            if (_hoverSwitch is { } found)
+            {
+                _templateHover = (found.NormalColor, found.HoverColor, found.OnColor, found.HoverOnColor);
+            }
+        }
+
+        return _hoverSwitch;
     }
 
     // The last rarity row is the gift's own: the cycle runs through the others.

@@ -214,12 +214,17 @@ public sealed class InventoryPanelTests : IDisposable
         sheet.Bind(pair.wearer, 0);
         Open();
         var row = Shared.List!.Rows.Single(r => r.GetItem() == item);
-        Assert.Equal(1f, row.icon!.TintColor.A);
+        var node = row.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var hover = row.background!.GetComponent<VirivediRarodavod.Gui.QelModifierColorSwitch>()!;
+        Assert.Equal((1f, true), (node.Alpha, hover.Enabled));
 
         sheet.Bind(pair.other, 0);
         _floor.Kit.Host.Step(2);
 
-        Assert.True(row.icon.TintColor.A < 1f);
+        // The whole row at half alpha and no hover fade; it can still be picked.
+        Assert.Equal((InventoryGuiItem.DimmedAlpha, false), (node.Alpha, hover.Enabled));
+        _floor.Kit.Click(node);
+        Assert.Same(item, InventoryListPanel.SelectedGuiItem?.GetItem());
     }
 
     // The HUD opens the inventory with the slots of the one selected hero; a click on another hero in the hero list
