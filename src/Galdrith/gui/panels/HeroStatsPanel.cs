@@ -472,7 +472,9 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
             return;
         }
 
-        float? Gain(string property) => modifiers.TryGetValue(new StaticString(property), out var value) ? value : null;
+        // A level's gain as the ship makes it: its modifier of the property on the hero path applied to the raw gain.
+        float? Gain(string property) =>
+            modifiers.TryGetValue(new StaticString(property), out var value) ? HeroEquipementBasePanel.ShipModified(value, new StaticString(property)) : null;
         void Show(GUIComparingLabel? label, float? value, Func<float, string> text)
         {
             if (value is { } v)
