@@ -525,6 +525,19 @@ public sealed class InventoryPanelMobileTests : IDisposable
 
     public void Dispose() => _floor.Dispose();
 
+    // On a touch device the inventory's rows are tested against the slots of every local hero, in the list's order.
+    [Fact]
+    public void On_a_touch_device_the_inventory_tests_its_rows_against_every_local_heros_slots()
+    {
+        var screen = SingletonManager.Get<MainGameScreen>()!;
+        screen.SetSharedInventoryPanelDisplay(true);
+        _floor.Kit.Host.Step(10);
+
+        var shared = screen.SharedInventoryPanel!;
+        Assert.True(shared.IsVisible);
+        Assert.Equal(Hero.localPlayerActiveRecruitedHeroes.SelectMany(h => h.EquipmentSlots), shared.List!.RestrictedSlots!);
+    }
+
     [Fact]
     public void The_touch_equipment_tab_also_holds_the_shared_inventory_inside_its_frame_while_it_shows()
     {
