@@ -103,7 +103,7 @@ public sealed partial class EngineHost
         }
         catch (Exception e)
         {
-            HostLog.Write(LogLevel.Error, $"A focus-changed handler failed: {e.GetType().Name}: {e.Message}", e.ToString());
+            HostLog.Exception($"A focus-changed handler failed: {e.GetType().Name}: {e.Message}", e);
         }
     }
 
@@ -215,7 +215,7 @@ public sealed partial class EngineHost
         }
         catch (Exception e)
         {
-            HostLog.Write(LogLevel.Error, $"Rendering failed: {e.GetType().Name}: {e.Message}", e.ToString());
+            HostLog.Exception($"Rendering failed: {e.GetType().Name}: {e.Message}", e);
         }
     }
 
@@ -223,7 +223,7 @@ public sealed partial class EngineHost
     {
         if (owner is null)
         {
-            HostLog.Write(LogLevel.Error, $"{hook} of a component destroyed during the call failed: {e.GetType().Name}: {e.Message}", e.ToString());
+            HostLog.Exception($"{hook} of a component destroyed during the call failed: {e.GetType().Name}: {e.Message}", e);
         }
         else
         {

@@ -281,7 +281,7 @@ public sealed partial class EngineHost : IDisposable
     internal static void ReportHookFailure(Component component, string hook, Exception failure)
     {
         var where = component.IsDestroyed ? component.GetType().Name : $"{component.GetType().Name} on '{SafePath(component)}'";
-        HostLog.Write(LogLevel.Error, $"{hook} of {where} failed: {failure.GetType().Name}: {failure.Message}", failure.ToString());
+        HostLog.Exception($"{hook} of {where} failed: {failure.GetType().Name}: {failure.Message}", failure);
     }
 
     /// <summary>The component types every host knows: cameras, renderers, the sprite animator and colliders.</summary>

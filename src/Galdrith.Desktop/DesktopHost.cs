@@ -117,7 +117,7 @@ public static class DesktopHost
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            HostLog.Write(LogLevel.Error, $"A frame failed: {e.GetType().Name}: {e.Message}", e.ToString());
+            HostLog.Exception($"A frame failed: {e.GetType().Name}: {e.Message}", e);
             StartupErrorScreen.Show(host, StartupFailure.Of(host, "The game stopped on an unexpected error.", e));
         }
     }

@@ -25,26 +25,20 @@ internal static class ArtCoverage
             }
         }
 
-        var crystalTypes = Rows(config, "ShipConfig.xml").Select(r => (string?)r.Attribute("CrystalType")).OfType<string>().Append("Normal").Distinct();
+        var crystalTypes = Rows(config, "ShipConfig.xml").Select(r => (string?)r.Attribute("CrystalType")).OfType<string>().Append(ResourcePaths.DefaultCrystalType).Distinct();
         foreach (var row in Rows(config, "BluePrintConfig.xml"))
         {
             var module = (string?)row.Attribute("ModuleName") ?? Name(row);
             var level = int.Parse((string?)row.Attribute("ModuleLevel") ?? "1", CultureInfo.InvariantCulture);
             var why = "BluePrintConfig " + Name(row);
             wanted.Add((ResourcePaths.ModuleLevelClips(ResourcePaths.ModuleCategoryFolder((string?)row.Attribute("ModuleCategory")), level), why));
-            if (module == "SpecialModule_Crystal")
-            {
-                wanted.AddRange(crystalTypes.Select(t => (ResourcePaths.ModuleLevelClips($"{module}_{t}", level), why)));
-            }
-            else
-            {
-                wanted.Add((ResourcePaths.ModuleLevelClips(module, level), why));
-            }
+            wanted.AddRange(crystalTypes.Select(t => ResourcePaths.ModuleFolder(module, t)).Distinct().Select(folder => (ResourcePaths.ModuleLevelClips(folder, level), why)));
         }
 
         foreach (var row in Rows(config, "ItemConfig.xml"))
         {
-            wanted.Add((ResourcePaths.ItemRowClips(Name(row)), "ItemConfig " + Name(row)));
+            var chest = row.Name.LocalName == "ItemHeroConfig" || (string?)row.Attribute("ItemType") is "Chest" or "ItemHero";
+            wanted.Add((ResourcePaths.ItemRowClips(ResourcePaths.ItemSetUpName(Name(row), chest)), "ItemConfig " + Name(row)));
         }
 
         foreach (var row in Rows(config, "NPCConfig.xml"))

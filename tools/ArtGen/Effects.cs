@@ -274,7 +274,7 @@ internal static class Effects
         art.ClipFiles.Add(arrowClips);
         foreach (var (name, frames) in icons)
         {
-            var clips = new Clips("SpriteAnimations/OffscreenMarkers/" + name, $"The marker icon '{name}', pulsing.");
+            var clips = new Clips(ResourcePaths.OffscreenMarkerIconClips(name), $"The marker icon '{name}', pulsing.");
             clips.Add("Idle", true).AddFrames(frames, 0.3f);
             art.ClipFiles.Add(clips);
         }

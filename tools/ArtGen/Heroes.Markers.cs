@@ -41,7 +41,7 @@ internal static partial class Heroes
     private static void ItemRespawn(Art art)
     {
         var sheet = new Sheet("Props/HeroItemRespawn", "The light of a hero rising by a charge.");
-        var clips = new Clips("SpriteAnimations/Units/HeroItemRespawn", "Clips of a hero rising by a charge: the hero is given back midway, and the effect marks its own end.")
+        var clips = new Clips(ResourcePaths.HeroItemRespawnClips, "Clips of a hero rising by a charge: the hero is given back midway, and the effect marks its own end.")
         {
             RootAttributes = " Default=\"HiddenBT\"",
             Trailer =

@@ -7,6 +7,8 @@ internal static class Items
 {
     private const int Size = 16;
 
+    private const string ChestRow = "Item_Chest";
+
     /// <summary>The item clips: bobbing with a glint, shaking while a hero gathers it, shrinking away once gathered.</summary>
     private static readonly ClipSpec[] s_clips =
     [
@@ -28,7 +30,7 @@ internal static class Items
     private static readonly (string Row, Action<Canvas> Paint)[] s_items =
     [
         .. s_resources.Select(r => ($"Item_{r.Resource}Crate", (Action<Canvas>)(c => Crate(c, r.Mark, r.Emblem)))),
-        ("Item_Chest", Chest),
+        (ChestRow, Chest),
         ("ItemHero_Cleaver", Cleaver),
         ("ItemHero_Longbow", Longbow),
         ("ItemHero_Quarterstaff", Quarterstaff),
@@ -45,7 +47,8 @@ internal static class Items
         foreach (var (row, paint) in s_items)
         {
             var sheet = new Sheet("Props/" + row, $"The item {row} lying in a room.");
-            var clips = new Clips(ResourcePaths.ItemRowClips(row), $"The clips of the item {row}: idle, being gathered, gathered.");
+            // Every chest on the floor is set up as "Chest", whatever row it came from, and plays the chest's clips.
+            var clips = new Clips(ResourcePaths.ItemRowClips(row == ChestRow ? ResourcePaths.ChestItem : row), $"The clips of the item {row}: idle, being gathered, gathered.");
             Animated.Single(sheet, clips, s_clips, (clip, f) => Frame(paint, clip, f));
             art.Sheets.Add(sheet);
             art.ClipFiles.Add(clips);

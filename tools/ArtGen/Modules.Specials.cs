@@ -7,7 +7,7 @@ internal static partial class Modules
     /// <summary>The crystal of each ShipConfig CrystalType: the module loads "SpecialModule_Crystal_&lt;type&gt;/LVL1", a hero carries "SpecialModule_Crystal_&lt;type&gt;".</summary>
     private static readonly (string Type, Rgba32 Color)[] s_crystals =
     [
-        ("Normal", Pal.Hex(0x58d8f0)),
+        (ResourcePaths.DefaultCrystalType, Pal.Hex(0x58d8f0)),
         ("Ember", Pal.Hex(0xf07838)),
         ("Respawn", Pal.Hex(0x70e890)),
     ];
@@ -16,7 +16,7 @@ internal static partial class Modules
     {
         foreach (var (type, color) in s_crystals)
         {
-            var folder = "SpecialModule_Crystal_" + type;
+            var folder = ResourcePaths.CrystalModuleFolder(type);
             var (sheet, clips) = Machine(art, folder, (c, on, f) => Crystal(c, on, f, color, 0));
             Animated.Single(sheet, clips, [new("Plug", 4, 0.1f, false), new("Unplug", 4, 0.1f, false)],
                 (clip, f) => Lit((c, on, g) => Crystal(c, on, g, color, (clip == "Plug" ? 3 - f : f) * 5), true, f));

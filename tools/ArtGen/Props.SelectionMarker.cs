@@ -14,7 +14,7 @@ internal static partial class Props
     private static void SelectionMarker(Art art)
     {
         var sheet = new Sheet("Props/SelectionMarker", "The controller's selection marker of world objects.");
-        var clips = new Clips("SpriteAnimations/Props/SelectionMarker", "The controller's selection marker: a pulsing ring while selected, a faint dot at rest, a widening flash on a confirm.");
+        var clips = new Clips(ResourcePaths.SelectionMarkerClips, "The controller's selection marker: a pulsing ring while selected, a faint dot at rest, a widening flash on a confirm.");
         Animated.Single(sheet, clips, s_markerClips, MarkerFrame, centred: true);
         var corner = new Canvas(8, 8);
         corner.Rect(0, 0, 8, 2, Pal.Gold);

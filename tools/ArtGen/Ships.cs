@@ -30,7 +30,7 @@ internal static class Ships
         foreach (var (name, hull, sail) in s_ships)
         {
             var sheet = new Sheet("Ships/" + name, $"The ship {name} of the ship screen, with its flights as moved pivots.");
-            var clips = new Clips("SpriteAnimations/Ships/" + name + "/Ship", $"The clips of the ship {name}: hidden, fly-in (its end marked), idle, the fly-outs to each side, and the launch (its end marked).");
+            var clips = new Clips(ResourcePaths.ShipRowClips(name), $"The clips of the ship {name}: hidden, fly-in (its end marked), idle, the fly-outs to each side, and the launch (its end marked).");
             var picture = Ship(hull, sail);
             var empty = new Canvas(1, 1);
             var hidden = sheet.Add("Hidden", empty, 0f, 0f);

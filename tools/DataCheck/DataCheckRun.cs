@@ -77,6 +77,7 @@ public static class DataCheckRun
         new MarkerIconCheck(),
         new ItemPanelCheck(),
         new DerivedEffectCheck(),
+        new RowResourceCheck(),
     ];
 
     /// <summary>A finding as the check prints it: always "error", since the data check fails on every finding.</summary>

@@ -220,7 +220,7 @@ public sealed class StudioSystem
             }
             catch (Exception e)
             {
-                HostLog.Write(LogLevel.Error, $"The sound-stopped callback of '{instance.Description.Path}' failed: {e.GetType().Name}: {e.Message}", e.ToString());
+                HostLog.Exception($"The sound-stopped callback of '{instance.Description.Path}' failed: {e.GetType().Name}: {e.Message}", e);
             }
         }
 

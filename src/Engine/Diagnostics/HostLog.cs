@@ -14,6 +14,32 @@ public enum LogLevel
 /// <param name="stackTrace">Stack text of the logging call, one frame per line; empty when not captured.</param>
 public delegate void HostLogHandler(LogLevel level, string message, string stackTrace);
 
+/// <summary>What a host log entry is: a plain message, a warning, an error, a failed assertion or an exception caught by the host.</summary>
+/// <remarks>Failed assertions and exceptions are logged at <see cref="LogLevel.Error"/>; their kind tells them apart from plain errors.</remarks>
+public enum LogEntryKind
+{
+    /// <summary>A plain message.</summary>
+    Log,
+
+    /// <summary>A warning.</summary>
+    Warning,
+
+    /// <summary>An error.</summary>
+    Error,
+
+    /// <summary>A condition the code asserted did not hold.</summary>
+    Assert,
+
+    /// <summary>An exception the host caught (a failing hook, routine or handler) or code logged.</summary>
+    Exception,
+}
+
+/// <summary>Receives every host log entry with its kind, on the thread that logged it.</summary>
+/// <param name="kind">What the entry is.</param>
+/// <param name="message">Text of the entry.</param>
+/// <param name="stackTrace">Stack text: the exception's for an exception, else the logging call's.</param>
+public delegate void HostLogEntryHandler(LogEntryKind kind, string message, string stackTrace);
+
 /// <summary>The host engine's log: information, warning and error messages from any thread.</summary>
 /// <remarks>
 /// Safe to call from any thread. <see cref="MessageLogged"/> is raised synchronously on the logging
@@ -23,12 +49,20 @@ public static class HostLog
 {
     private static readonly object s_gate = new();
     private static HostLogHandler? s_handlers;
+    private static HostLogEntryHandler? s_entryHandlers;
 
     /// <summary>Raised for each message on the thread that logged it.</summary>
     public static event HostLogHandler MessageLogged
     {
         add { lock (s_gate) { s_handlers += value; } }
         remove { lock (s_gate) { s_handlers -= value; } }
+    }
+
+    /// <summary>Raised for each entry with its kind, on the thread that logged it, after <see cref="MessageLogged"/>.</summary>
+    public static event HostLogEntryHandler EntryLogged
+    {
+        add { lock (s_gate) { s_entryHandlers += value; } }
+        remove { lock (s_gate) { s_entryHandlers -= value; } }
     }
 
     /// <summary>Whether messages are also written to the standard error stream.</summary>
@@ -43,6 +77,25 @@ public static class HostLog
     /// <summary>Logs an error.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs a caught exception: an error entry of kind <see cref="LogEntryKind.Exception"/>, with the exception's own text as its stack.</summary>
+    public static void Exception(string message, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Error, message, exception.ToString(), LogEntryKind.Exception);
+    }
+
+    /// <summary>Logs an error entry of kind <see cref="LogEntryKind.Assert"/> when <paramref name="condition"/> does not hold.</summary>
+    /// <returns>The condition, so a caller can go on or stop.</returns>
+    public static bool Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Write(LogLevel.Error, message, new System.Diagnostics.StackTrace(1, fNeedFileInfo: true).ToString(), LogEntryKind.Assert);
+        }
+
+        return condition;
+    }
+
     /// <summary>Logs a message at the given level, capturing the caller's stack text.</summary>
     public static void Write(LogLevel level, string message)
     {
@@ -52,7 +105,10 @@ public static class HostLog
     }
 
     /// <summary>Logs a message with stack text supplied by the caller.</summary>
-    public static void Write(LogLevel level, string message, string stackTrace)
+    public static void Write(LogLevel level, string message, string stackTrace) =>
+        Write(level, message, stackTrace, level switch { LogLevel.Error => LogEntryKind.Error, LogLevel.Warning => LogEntryKind.Warning, _ => LogEntryKind.Log });
+
+    private static void Write(LogLevel level, string message, string stackTrace, LogEntryKind kind)
     {
         ArgumentNullException.ThrowIfNull(message);
         if (EchoToConsole)
@@ -61,28 +117,37 @@ public static class HostLog
         }
 
         HostLogHandler? handlers;
+        HostLogEntryHandler? entryHandlers;
         lock (s_gate)
         {
             handlers = s_handlers;
+            entryHandlers = s_entryHandlers;
         }
 
-        if (handlers is null)
-        {
-            return;
-        }
+        stackTrace ??= string.Empty;
 
         // Each subscriber is called on its own: one that throws must not silence the others or break the
         // frame of the code that logged. Its failure goes to standard error, since logging it could recurse.
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
         {
-            try
-            {
-                ((HostLogHandler)handler).Invoke(level, message, stackTrace ?? string.Empty);
-            }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"A host log subscriber failed on \"{message}\": {e}");
-            }
+            Call(message, () => ((HostLogHandler)handler).Invoke(level, message, stackTrace));
+        }
+
+        foreach (var handler in entryHandlers?.GetInvocationList() ?? [])
+        {
+            Call(message, () => ((HostLogEntryHandler)handler).Invoke(kind, message, stackTrace));
+        }
+    }
+
+    private static void Call(string message, Action handler)
+    {
+        try
+        {
+            handler();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"A host log subscriber failed on \"{message}\": {e}");
         }
     }
 }

@@ -243,7 +243,7 @@ public class EventBindingList : List<EventBinding>
             }
             catch (Exception e)
             {
-                HostLog.Write(LogLevel.Error, $"A callback of a stored call list failed: {e.GetType().Name}: {e.Message}", e.ToString());
+                HostLog.Exception($"A callback of a stored call list failed: {e.GetType().Name}: {e.Message}", e);
             }
         }
     }

@@ -17,7 +17,7 @@ public abstract class GameSelectable : Selectable, IUpdatable
     public const string UnselectedState = "Unselected";
 
     /// <summary>The marker clips of every world selectable.</summary>
-    public const string MarkerClips = "SpriteAnimations/Props/SelectionMarker";
+    public const string MarkerClips = ResourcePaths.SelectionMarkerClips;
 
     /// <summary>The marker's animation player.</summary>
     public SpriteAnimationRuntime2? markerAnim;

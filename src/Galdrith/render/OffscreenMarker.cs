@@ -230,7 +230,7 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
     public static string IconClipPath(string clipName)
     {
         ArgumentNullException.ThrowIfNull(clipName);
-        return clipName.Contains('/', StringComparison.Ordinal) ? clipName : ResourcePaths.OffscreenMarkerClips + clipName + "/Idle";
+        return ResourcePaths.OffscreenMarkerIconClip(clipName);
     }
 
     /// <summary>Follows the tracked point on the band, turns the arrow and runs the timer bar.</summary>

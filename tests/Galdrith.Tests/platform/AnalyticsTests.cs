@@ -5,6 +5,7 @@ using VirivediRarodavod;
 namespace Galdrith.Tests.Platform;
 
 /// <summary>Usage reporting: the game's facade reports nothing, the framework's component sends the log's exceptions once each.</summary>
+[Collection(nameof(Galdrith.Tests.Framework.Core.EngineLogSlot))]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -58,15 +59,51 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void An_exception_logged_before_any_component_starts_reaches_no_client()
+    public void Exceptions_and_asserts_of_the_log_reach_the_started_component_through_the_monitor_and_nothing_before_it_starts()
     {
+        var token = Guid.NewGuid().ToString("N");
         var client = new RecordingClient();
         Analytics.ClientFactory = _ => client;
-        _scene.CreateObject("Analytics").AddComponent<Analytics>();
+        var monitor = _scene.CreateObject("Monitor").AddComponent<EngineLogMonitor>();
+        try
+        {
+            _scene.CreateObject("Analytics").AddComponent<Analytics>();
+            HostLog.Exception("too early " + token, new InvalidOperationException("early"));
+            Assert.Empty(Mine(client, token));
 
-        HostLog.Error("too early");
+            _host.Step();
+            var thrower = _scene.CreateObject("Thrower").AddComponent<Thrower>();
+            thrower.Message = "Broken " + token;
+            _host.Step();
+            thrower.Enabled = false;
+            HostLog.Assert(false, "held " + token);
+            HostLog.Error("plain " + token);
 
-        Assert.Empty(client.Sent);
+            var sent = Mine(client, token);
+            Assert.Equal(2, sent.Count);
+            Assert.StartsWith($"(Exception)[Engine] Update of Thrower on '/Thrower' failed: InvalidOperationException: Broken {token}:\nSystem.InvalidOperationException: Broken {token}", sent[0], StringComparison.Ordinal);
+            Assert.StartsWith($"(Assert)[Engine] held {token}:\n", sent[1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            monitor.SceneObject.SetActive(false);
+        }
+    }
+
+    private static List<string> Mine(RecordingClient client, string token)
+    {
+        lock (client.Sent)
+        {
+            return [.. client.Sent.Where(s => s.Contains(token, StringComparison.Ordinal))];
+        }
+    }
+
+    /// <summary>A component whose frame throws.</summary>
+    public sealed class Thrower : Component, IUpdatable
+    {
+        public string Message { get; set; } = string.Empty;
+
+        public void Update() => throw new InvalidOperationException(Message);
     }
 
     private sealed class RecordingClient : IAnalyticsClient
@@ -77,7 +114,13 @@ public sealed class AnalyticsTests : IDisposable
 
         public void ClearPendingHit() => Cleared++;
 
-        public void SendException(string description, bool fatal) => Sent.Add(fatal ? description : "not fatal: " + description);
+        public void SendException(string description, bool fatal)
+        {
+            lock (Sent)
+            {
+                Sent.Add(fatal ? description : "not fatal: " + description);
+            }
+        }
 
         public void CloseOfflineQueue()
         {

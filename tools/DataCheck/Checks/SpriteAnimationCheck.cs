@@ -11,8 +11,8 @@ namespace Galdrith.Tools.DataCheck;
 /// enumerations; clip files give each frame a positive duration and name in their events only methods a game
 /// component has, and name for each frame a sprite of a sheet description "Textures/&lt;sheet&gt;.xml" that is there.
 /// Folders: each template's controller; each hero row's folder, each
-/// mob class at every level to its MaxLevel, each module row's and module category's "/LVL1", each ship's crystal, each
-/// NPC row, and each item row whose template animates it.
+/// mob class at every level to its MaxLevel, each ship's carried crystal and each NPC row (<see cref="RowResourceCheck"/>
+/// checks the modules' and items' clips).
 /// </remarks>
 public sealed class SpriteAnimationCheck : IDataCheck
 {
@@ -162,16 +162,6 @@ public sealed class SpriteAnimationCheck : IDataCheck
             }
         }
 
-        foreach (var row in Rows<ModuleConfig>())
-        {
-            Require(context, row, ResourcePaths.ModuleLevelClips(row.Name, 1));
-        }
-
-        foreach (var row in Rows<BluePrintConfig>())
-        {
-            Require(context, row, ResourcePaths.ModuleLevelClips(ResourcePaths.ModuleCategoryFolder(row.ModuleCategory.ToString()), 1));
-        }
-
         foreach (var row in Rows<ShipConfig>())
         {
             Require(context, row, ResourcePaths.CarriedCrystalClips(row.CrystalType));
@@ -180,15 +170,6 @@ public sealed class SpriteAnimationCheck : IDataCheck
         foreach (var row in Rows<NPCConfig>())
         {
             Require(context, row, ResourcePaths.NpcRowClips(NPC.GetShortName(row.Name)));
-        }
-
-        foreach (var row in Rows<ItemConfig>())
-        {
-            var template = Path.Combine(context.ResourceRoot, "Templates", "Items", row.Name + ".xml");
-            if (File.Exists(template) && File.ReadAllText(template).Contains("<SpriteAnimationRuntime2", StringComparison.Ordinal))
-            {
-                Require(context, row, ResourcePaths.ItemRowClips(row.Name));
-            }
         }
     }
 

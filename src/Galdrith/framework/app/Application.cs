@@ -227,13 +227,13 @@ public partial class Application : Behaviour, IUpdatable
     // A failure of start-up keeps the window open on the error screen instead of quitting: the player closes it.
     private void OnIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)
     {
-        HostLog.Write(LogLevel.Error, $"The start-up routine failed: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception.ToString());
+        HostLog.Exception($"The start-up routine failed: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception);
         OnStartupFailed("The start-up routine failed.", e.Exception);
     }
 
     private void OnManagerIgnitionFailed(object? sender, CoroutineExceptionEventArgs e)
     {
-        HostLog.Write(LogLevel.Error, $"A manager failed to ignite: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception.ToString());
+        HostLog.Exception($"A manager failed to ignite: {e.Exception.GetType().Name}: {e.Exception.Message}", e.Exception);
         OnStartupFailed("A manager failed to ignite.", e.Exception);
     }
 

@@ -36,6 +36,8 @@ internal static class ConfigurationRowClasses
         typeof(StoryDialogConfig),
         typeof(LocalAchievementStatisticDefinition),
         typeof(LocalAchievementDefinition),
+        typeof(AchievementStatisticDefinition),
+        typeof(AchievementDefinition),
     ];
 
     /// <summary>Hands each class to <paramref name="register"/>.</summary>

@@ -13,3 +13,13 @@ public sealed class EvaluatedWithoutRoomAttribute : Attribute
 public sealed class OptionalTuningValueAttribute : Attribute
 {
 }
+
+/// <summary>Says what the readers of a tuning value get when data leaves it out, where that is not "their own fallback".</summary>
+/// <remarks>Read by the check of the packaged data, whose finding for the missing value says it; the reader uses the same value.</remarks>
+/// <param name="readsAs">What the readers get, as the finding says it ("the largest float, so no limit").</param>
+[AttributeUsage(AttributeTargets.Property, Inherited = true)]
+public sealed class TuningValueWhenMissingAttribute(string readsAs) : Attribute
+{
+    /// <summary>What the readers get, as the finding says it.</summary>
+    public string ReadsAs { get; } = readsAs;
+}

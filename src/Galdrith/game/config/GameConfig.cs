@@ -61,7 +61,13 @@ public partial class GameConfig : DatatableElement
     /// <summary>A player with at least this many active heroes cannot recruit; evaluated without a room.</summary>
     [XmlElement("PlayerMaxHeroCount")]
     [EvaluatedWithoutRoom]
+    [TuningValueWhenMissing(NoPlayerHeroLimitText)]
     public CurveDefinedValue? PlayerMaxHeroCount { get; set; }
+
+    /// <summary>What a player's hero limit reads as without a value: no limit, since a limit of 0 would refuse every recruitment.</summary>
+    public const float NoPlayerHeroLimit = float.MaxValue;
+
+    private const string NoPlayerHeroLimitText = "its reader gets the largest float, so a player has no hero limit";
 
     /// <summary>A recruitment needs the active heroes of all players together to be fewer than this (attribute "MaxHeroCount").</summary>
     [XmlAttribute("MaxHeroCount")]

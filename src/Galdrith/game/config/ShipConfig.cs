@@ -20,7 +20,7 @@ public class ShipConfig : DatatableElement
 
     /// <summary>The kind of crystal the heroes carry (attribute "CrystalType", default "Normal").</summary>
     [XmlAttribute("CrystalType")]
-    public string CrystalType { get; set; } = "Normal";
+    public string CrystalType { get; set; } = ResourcePaths.DefaultCrystalType;
 
     /// <summary>The game cannot be paused (attribute "ForbidPause", default false).</summary>
     [XmlAttribute("ForbidPause")]

@@ -14,6 +14,11 @@ public sealed record TuningValueSlot(object Owner, PropertyInfo Property, CurveD
     /// <summary>Whether its readers evaluate it without a room.</summary>
     public bool IsEvaluatedWithoutRoom => Property.IsDefined(typeof(EvaluatedWithoutRoomAttribute), inherit: true);
 
+    /// <summary>What its readers get when data leaves it out.</summary>
+    public string WhenMissing => Property.GetCustomAttributes(typeof(TuningValueWhenMissingAttribute), inherit: true) is [TuningValueWhenMissingAttribute said, ..]
+        ? said.ReadsAs
+        : "its readers get their own fallback in place of a value";
+
     /// <summary>Whether data may leave it out.</summary>
     public bool IsOptional => Property.IsDefined(typeof(OptionalTuningValueAttribute), inherit: true);
 }

@@ -98,7 +98,7 @@ public partial class Dungeon
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            HostLog.Write(LogLevel.Error, string.Create(CultureInfo.InvariantCulture, $"The game of floor {Level} was not saved: {e.GetType().Name}: {e.Message}"), e.ToString());
+            HostLog.Exception(string.Create(CultureInfo.InvariantCulture, $"The game of floor {Level} was not saved: {e.GetType().Name}: {e.Message}"), e);
             requester?.Display(GameText.Localize(SaveAndQuitFailedMessage), null, RequesterPanel.ButtonsMode.OK, RequesterPanelTitle, -1f);
         }
 

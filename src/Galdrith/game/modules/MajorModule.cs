@@ -90,7 +90,7 @@ public partial class MajorModule : Module
     }
 
     /// <summary>The crystal's row name carries the crystal type, which picks its clips; others use their row name.</summary>
-    public override string GetConfigName() => IsCrystal && Config is { } config && Dungeon is { } dungeon ? config.Name + "_" + dungeon.CrystalType : base.GetConfigName();
+    public override string GetConfigName() => IsCrystal && Config is { } config && Dungeon is { } dungeon ? ResourcePaths.ModuleFolder(config.Name, dungeon.CrystalType) : base.GetConfigName();
 
     /// <summary>Completes the module; the crystal closes its slot and, completed on an exit slot by its owner, tells every peer.</summary>
     protected override void RPC_DoOnBuildComplete(bool instantBuild)

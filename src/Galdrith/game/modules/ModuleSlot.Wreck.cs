@@ -6,8 +6,8 @@ namespace Galdrith;
 /// <remarks>Main thread. The three destroyed-module values are what a saved game keeps of the wreck.</remarks>
 public partial class ModuleSlot
 {
-    private const string FaceClipName = "ModuleBroken";
-    private const string BaseClipName = "BaseBroken";
+    private const string FaceClipName = ResourcePaths.ModuleBrokenClip;
+    private const string BaseClipName = ResourcePaths.BaseBrokenClip;
 
     /// <summary>The wreck's face.</summary>
     [DataField]
@@ -55,7 +55,7 @@ public partial class ModuleSlot
             return;
         }
 
-        var clip = FindWreckClip(configName, level, clipName) ?? FindWreckClip(ResourcePaths.ModuleCategoryFolder(category.ToString()), level, clipName);
+        var clip = ResourcePaths.WreckClipSearch(configName, category.ToString(), level, clipName).Select(SpriteAnimationSets.LoadClip).FirstOrDefault(c => c is not null);
         if (clip is null)
         {
             return;
@@ -63,19 +63,5 @@ public partial class ModuleSlot
 
         anim.OverrideClip(clipName, clip, false);
         anim.Play(true);
-    }
-
-    private static Galdrith.Engine.Rendering.SpriteClip? FindWreckClip(string folder, int level, string clipName)
-    {
-        for (var l = level; l >= 1; l--)
-        {
-            var path = ResourcePaths.ModuleLevelClips(folder, l) + "/" + clipName;
-            if (SpriteAnimationSets.LoadClip(path) is { } clip)
-            {
-                return clip;
-            }
-        }
-
-        return null;
     }
 }

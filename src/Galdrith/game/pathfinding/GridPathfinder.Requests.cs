@@ -73,7 +73,7 @@ public sealed partial class GridPathfinder
             }
             catch (Exception e)
             {
-                HostLog.Write(LogLevel.Error, $"The path callback of '{request.Owner.Name}' failed: {e.GetType().Name}: {e.Message}", e.ToString());
+                HostLog.Exception($"The path callback of '{request.Owner.Name}' failed: {e.GetType().Name}: {e.Message}", e);
             }
         }
     }

@@ -115,7 +115,7 @@ public sealed partial class GridPathfinder : Component, IUpdatable
             }
             catch (Exception e)
             {
-                HostLog.Write(LogLevel.Error, $"A grid-updated handler failed: {e.GetType().Name}: {e.Message}", e.ToString());
+                HostLog.Exception($"A grid-updated handler failed: {e.GetType().Name}: {e.Message}", e);
             }
         }
     }

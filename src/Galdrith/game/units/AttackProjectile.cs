@@ -13,8 +13,6 @@ namespace Galdrith;
 /// </remarks>
 public class AttackProjectile : Component, IUpdatable
 {
-    private const string LevelSuffix = "_LVL";
-
     private bool _isLaunched;
     private AITarget? _target;
     private Vector3 _targetPosition;
@@ -63,12 +61,7 @@ public class AttackProjectile : Component, IUpdatable
     public SceneObject? ProjectileVFXInstance => _projectileVFXInstance;
 
     /// <summary>The attack type cut before its last "_LVL", or whole when it has none.</summary>
-    public static string WithoutLevel(string attackType)
-    {
-        ArgumentNullException.ThrowIfNull(attackType);
-        var suffix = attackType.LastIndexOf(LevelSuffix, StringComparison.Ordinal);
-        return suffix >= 0 ? attackType[..suffix] : attackType;
-    }
+    public static string WithoutLevel(string attackType) => ResourcePaths.AttackTypeWithoutLevel(attackType);
 
     /// <summary>Launches the projectile at <paramref name="target"/>, flying to <paramref name="targetPosition"/> raised to the middle of its body.</summary>
     /// <remarks>Called by the attacker right after taking the object from its pool at the launch position; resets everything a flight uses.</remarks>
@@ -85,7 +78,7 @@ public class AttackProjectile : Component, IUpdatable
         var halfHeight = target.GetComponent<SimComponent>() is { } sim ? sim.GetSimPropertyValue(SimulationProperties.HealthBarHeight) / 2f : 0f;
         _targetPosition = halfHeight > 0f ? targetPosition + new Vector3(0f, halfHeight, 0f) : targetPosition;
 
-        _projectileVFXArchetype = ResourcesCaching.Load<Engine.Template>(ResourcePaths.ProjectileEffects + attackType);
+        _projectileVFXArchetype = ResourcesCaching.Load<Engine.Template>(ResourcePaths.ProjectileEffect(attackType));
         _projectileVFXInstance = null;
         if (_projectileVFXArchetype is { } flight)
         {
@@ -93,7 +86,7 @@ public class AttackProjectile : Component, IUpdatable
             _projectileVFXInstance.SetParent(SceneObject);
         }
 
-        _impactVFXPath = ResourcePaths.ImpactEffects + WithoutLevel(attackType);
+        _impactVFXPath = ResourcePaths.ProjectileImpactEffect(attackType);
         _impactVFXArchetype = ResourcesCaching.Load<Engine.Template>(_impactVFXPath);
     }
 

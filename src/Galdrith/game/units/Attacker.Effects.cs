@@ -25,13 +25,13 @@ public partial class Attacker
     private void SwitchEffects(AttackTypeConfig attackType)
     {
         var name = (string)attackType.Name;
-        if (ResourcesCaching.Load<Engine.Template>(ResourcePaths.AttackEffects + name) is { } attack)
+        if (ResourcesCaching.Load<Engine.Template>(ResourcePaths.AttackEffect(name)) is { } attack)
         {
             Release(ref _attackVFX);
             _attackVFX = Take(attack, active: false);
         }
 
-        if (!attackType.UseProjectile && ResourcesCaching.Load<Engine.Template>(ResourcePaths.ImpactEffects + name) is { } impact)
+        if (!attackType.UseProjectile && ResourcesCaching.Load<Engine.Template>(ResourcePaths.DirectImpactEffect(name)) is { } impact)
         {
             Release(ref _impactVFX);
             _impactVFX = Take(impact, active: true);

@@ -16,7 +16,7 @@ public partial class Hero
     private const string ItemRespawnClip = "ItemRespawn";
 
     /// <summary>The clip folder of the effect over a hero rising by a charge.</summary>
-    public const string ItemRespawnClipsFolder = "SpriteAnimations/Units/HeroItemRespawn";
+    public const string ItemRespawnClipsFolder = ResourcePaths.HeroItemRespawnClips;
 
     // Set while a charge respawn waits for the item-respawn event, so the event and the fallback timer end it once.
     private bool _heroRespawnPending;

@@ -205,7 +205,7 @@ public partial class Hero
 
     /// <summary>How many active heroes one player may have, evaluated without a room.</summary>
     /// <remarks>Without a configuration there is no cap: a cap of 0 would refuse every recruitment.</remarks>
-    internal static float PlayerMaxHeroCount() => Tuning(config => config.PlayerMaxHeroCount?.GetValue(null) ?? float.MaxValue, float.MaxValue);
+    internal static float PlayerMaxHeroCount() => Tuning(config => config.PlayerMaxHeroCount?.GetValue(null) ?? GameConfig.NoPlayerHeroLimit, GameConfig.NoPlayerHeroLimit);
 
     private string CurrentAIRowName() =>
         GetSimPropertyValue(s_repairFirst) > 0f ? RepairFirstHeroAIType

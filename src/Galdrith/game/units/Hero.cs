@@ -21,7 +21,7 @@ public partial class Hero : HeroMobCommon
     public const string FreHeroAIType = "Free{0}";
 
     /// <summary>The template of the level-up effect.</summary>
-    public const string LevelUpVfxPath = "VFX/LevelUp/Hero";
+    public const string LevelUpVfxPath = ResourcePaths.HeroLevelUpEffect;
 
     private readonly List<HeroLevelConfig> _levelConfigs = [];
     private readonly List<Dictionary<StaticString, float>> _levelUpModifiersByLevel = [];

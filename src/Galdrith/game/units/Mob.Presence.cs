@@ -51,7 +51,7 @@ public partial class Mob
     private void ShowSpawnMarker()
     {
         if (Config is not { NotificationIcon: { Length: > 0 } icon } config || _contentRoom is not { } room
-            || SpriteAnimationSets.Load(ResourcePaths.OffscreenMarkerClips + icon) is null)
+            || SpriteAnimationSets.Load(ResourcePaths.OffscreenMarkerIconClips(icon)) is null)
         {
             return;
         }

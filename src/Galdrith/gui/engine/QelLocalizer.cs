@@ -17,6 +17,10 @@ public class QelLocalizer
         set => Peer.Current.Get<Installed>().Hook = value;
     }
 
+    /// <summary>The text of <paramref name="key"/> through the installed hook; the key itself while none is installed; empty for no key.</summary>
+    /// <remarks>The one helper the game's panels, states and notes localise a key with.</remarks>
+    public static string Text(string? key) => string.IsNullOrEmpty(key) ? string.Empty : Instance?.LocalizeString(key) ?? key;
+
     /// <summary>Gives the text of <paramref name="key"/>; the base gives the key itself.</summary>
     public virtual void LocalizeString(string key, out string text) => text = key;
 

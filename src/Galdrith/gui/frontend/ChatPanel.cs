@@ -306,7 +306,7 @@ public abstract class ChatPanel : SingletonPanel
         MakeLayout();
         if (InputTextField is { } field)
         {
-            field.ValidChars = FrontEnd.Localize("%ChatValidChars");
+            field.ValidChars = QelLocalizer.Text("%ChatValidChars");
         }
 
         if (ChatLineLabelsContainer is { } container && !string.IsNullOrEmpty(ChatLineLabelArchetype) && Host.Resources.Exists("Templates/" + ChatLineLabelArchetype + ".xml"))

@@ -31,9 +31,6 @@ internal static class FrontEnd
         }, RequesterPanel.ButtonsMode.YesNo, RequesterTitle, -1f);
     }
 
-    /// <summary>The text of <paramref name="key"/> through the GUI's localiser; the key itself without one.</summary>
-    public static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
-
     /// <summary>Text from another peer made fit for a label: no markup, no key lookup, one line, at most <paramref name="maxLength"/> characters.</summary>
     /// <remarks>A name or lobby name is chosen by its player: unchanged it could recolour the screen, draw icon glyphs or pass off any game text with a leading "%".</remarks>
     public static string OutsideText(string? text, int maxLength)

@@ -498,7 +498,7 @@ public partial class GameSelectionPanel
     private void OnPlayerLeftAfterLaunch(ulong playerID, StaticString? playerLeftName)
     {
         var name = LeaverName(playerID, playerLeftName);
-        SessionScreens.ShowMessage(WithPlayerName("%PlayerLeftMessage", name), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
+        SessionScreens.ShowMessage(WithPlayerName("%PlayerLeftMessage", name), QelLocalizer.Text(FrontEnd.RequesterTitle), null);
     }
 
     // A member who left has no name in the lobby any more: the name its slot showed is kept for the message.
@@ -517,12 +517,12 @@ public partial class GameSelectionPanel
     {
         var name = LeaverName(playerID, serverPlayerName);
         Services.GetService<IGameControlService>()?.GoBackToMainMenu(true);
-        SessionScreens.ShowMessage(WithPlayerName("%HostLeftMessage", name), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
+        SessionScreens.ShowMessage(WithPlayerName("%HostLeftMessage", name), QelLocalizer.Text(FrontEnd.RequesterTitle), null);
     }
 
     /// <summary>The text of <paramref name="key"/> with "$PlayerName" as another peer's plain name, at most 32 characters.</summary>
     internal static string WithPlayerName(string key, string? name) =>
-        FrontEnd.Localize(key).Replace("$PlayerName", FrontEnd.OutsideText(name, CompetitorSlot.MaxPlayerNameLength), StringComparison.Ordinal);
+        QelLocalizer.Text(key).Replace("$PlayerName", FrontEnd.OutsideText(name, CompetitorSlot.MaxPlayerNameLength), StringComparison.Ordinal);
 
     private void UpdateLobbyTypeToggles(LobbyType type)
     {

@@ -194,6 +194,8 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             FillLockedShips();
         }
 
+        SingletonManager.Get<GoogleAnalyticsManager>()?.SendUnlockAnalytics(availableShips.Count - lockedShips.Count, GetUnlockedHeroes().Count);
+
         if (mpSaveData is { } save)
         {
             SelectGameDifficulty(save.GameDifficulty, true, false);
@@ -469,7 +471,7 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
             if (startReadyToggle.GetComponent<QelTooltip>() is { } tooltip)
             {
                 tooltip.Content = fewPlayers
-                    ? FrontEnd.Localize("%StartReadyToggle_NeedAtLeastNPlayers").Replace("$MinPlayersCount", MPMinPlayerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    ? QelLocalizer.Text("%StartReadyToggle_NeedAtLeastNPlayers").Replace("$MinPlayersCount", MPMinPlayerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
                     : string.Empty;
             }
         }

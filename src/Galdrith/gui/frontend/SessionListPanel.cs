@@ -227,7 +227,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
 
         // The texts of the last refresh are kept while equal, so each line compares them by reference.
         _versionText = Same(_versionText, Application.Version.ToString());
-        _sessionNameFormat = Same(_sessionNameFormat, FrontEnd.Localize("%MPSessionName"));
+        _sessionNameFormat = Same(_sessionNameFormat, QelLocalizer.Text("%MPSessionName"));
         table.RefreshChildrenIList(LobbyDescriptions, BindLine, true, true);
         table.ArrangeChildren();
         gameSessionsScrollView?.Configure();
@@ -288,8 +288,8 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         {
             if (drop.ItemTable is not { Length: > 0 })
             {
-                drop.TooltipTable = [.. Filters.Select(static f => FrontEnd.Localize("%LobbyListFilterTooltip_" + f.Name))];
-                drop.ItemTable = [.. Filters.Select(static f => FrontEnd.Localize("%LobbyListFilterName_" + f.Name))];
+                drop.TooltipTable = [.. Filters.Select(static f => QelLocalizer.Text("%LobbyListFilterTooltip_" + f.Name))];
+                drop.ItemTable = [.. Filters.Select(static f => QelLocalizer.Text("%LobbyListFilterName_" + f.Name))];
             }
 
             drop.SelectedItem = Math.Max(0, Filters.ToList().FindIndex(f => f.Filter == distanceFilter));
@@ -460,10 +460,10 @@ public class GameSessionLine : Component
     public static bool IsSameVersion(LobbyDescription lobby) => IsSameVersion(lobby, Application.Version.ToString());
 
     /// <summary>The line's name for a lobby named <paramref name="lobbyName"/>: "%MPSessionName" with its plain text, at most 64 characters of it.</summary>
-    public static string SessionName(string? lobbyName) => SessionName(lobbyName, FrontEnd.Localize("%MPSessionName"));
+    public static string SessionName(string? lobbyName) => SessionName(lobbyName, QelLocalizer.Text("%MPSessionName"));
 
     /// <summary>Shows the lobby's name as "%MPSessionName" with the host's text, its filling, and its colour.</summary>
-    public void RefreshContent() => RefreshContent(Application.Version.ToString(), FrontEnd.Localize("%MPSessionName"));
+    public void RefreshContent() => RefreshContent(Application.Version.ToString(), QelLocalizer.Text("%MPSessionName"));
 
     private static bool IsSameVersion(LobbyDescription lobby, string version)
     {
@@ -568,11 +568,11 @@ public class GameSessionLine : Component
             // The front end has no notification strip of its own: the question dialog tells it there.
             if (SingletonManager.Get<NotificationPanel>() is { } notifications)
             {
-                notifications.EnqueueNotification(FrontEnd.Localize("%FullLobby"), NotificationType.Error, null, true, null);
+                notifications.EnqueueNotification(QelLocalizer.Text("%FullLobby"), NotificationType.Error, null, true, null);
             }
             else
             {
-                SessionScreens.ShowMessage(FrontEnd.Localize("%FullLobby"), FrontEnd.Localize(FrontEnd.RequesterTitle), null);
+                SessionScreens.ShowMessage(QelLocalizer.Text("%FullLobby"), QelLocalizer.Text(FrontEnd.RequesterTitle), null);
             }
         }
     }

@@ -10,13 +10,13 @@ namespace Galdrith;
 public class ShipAnimationsContainer : Component
 {
     /// <summary>The folder of the ships' clips: a ship's are the file "&lt;folder&gt;&lt;name&gt;/Ship.xml".</summary>
-    public const string ClipsFolder = "SpriteAnimations/Ships/";
+    public const string ClipsFolder = ResourcePaths.ShipClips;
 
     /// <summary>The animations, one per ship; set in the scene.</summary>
     public SpriteAnimationRuntime2[] shipAnimations = [];
 
     /// <summary>The clip file of the ship named <paramref name="shipName"/>.</summary>
-    public static string ShipClips(string shipName) => ClipsFolder + shipName + "/Ship";
+    public static string ShipClips(string shipName) => ResourcePaths.ShipRowClips(shipName);
 
     private Dictionary<StaticString, SpriteAnimationRuntime2>? shipAnimationsByName;
 

@@ -131,7 +131,7 @@ public class EndingHero : EndingEntity
     /// <summary>Shows the hero's look, then starts the moves.</summary>
     public override void BindAndShow(string entityName)
     {
-        SpriteAnimation?.OverrideClipsFromPath("SpriteAnimations/Hero/" + (entityName ?? string.Empty).Replace("Hero_", string.Empty, StringComparison.Ordinal), false);
+        SpriteAnimation?.OverrideClipsFromPath(ResourcePaths.HeroRowClips(entityName ?? string.Empty), false);
         base.BindAndShow(entityName ?? string.Empty);
     }
 
@@ -145,7 +145,7 @@ public class EndingCrystal : EndingEntity
     /// <summary>Shows the level-1 look of the crystal type, then starts the moves.</summary>
     public override void BindAndShow(string entityName)
     {
-        SpriteAnimation?.OverrideClipsFromPath("SpriteAnimations/Modules/SpecialModule_Crystal_" + entityName + "/LVL1", false);
+        SpriteAnimation?.OverrideClipsFromPath(ResourcePaths.CrystalModuleClips(entityName), false);
         base.BindAndShow(entityName ?? string.Empty);
     }
 }

@@ -100,14 +100,14 @@ public class GuiBluePrintTooltip : StackedTooltipFeature
         }
 
         BeginSections();
-        SetSizedText(titleLabel, titleContainer, Localize(element.Title));
+        SetSizedText(titleLabel, titleContainer, QelLocalizer.Text(element.Title));
         StackSection(titleContainer);
         FillEffects(ModulePropertyLines(bluePrintContext, maxDecimals));
         StackSection(effectsContainer);
-        SetSizedText(descriptionLabel, descriptionContainer, Localize(element.Description));
+        SetSizedText(descriptionLabel, descriptionContainer, QelLocalizer.Text(element.Description));
         StackSection(descriptionContainer);
         var cost = bluePrintContext.GetModuleConfig()?.GetIndustryCost() ?? 0f;
-        SetSizedText(buildCostLabel, buildCostContainer, Localize("%BluePrintBuildCostTitle").Replace("$industryCost", cost.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        SetSizedText(buildCostLabel, buildCostContainer, QelLocalizer.Text("%BluePrintBuildCostTitle").Replace("$industryCost", cost.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         StackSection(buildCostContainer);
         EndSections();
         yield return base.OnShow(parameters);

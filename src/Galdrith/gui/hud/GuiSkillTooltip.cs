@@ -94,13 +94,13 @@ public class GuiSkillTooltip : StackedTooltipFeature
         }
 
         BeginSections();
-        SetSizedText(titleLabel, titleContainer, Title(Localize(element.Title), config.Level));
+        SetSizedText(titleLabel, titleContainer, Title(QelLocalizer.Text(element.Title), config.Level));
         StackSection(titleContainer);
         FillEffects(EffectLines(skillContext));
         StackSection(effectsContainer);
         Timed(durationLabel, durationContainer, config.Duration > 0f, "%DurationFormat", "$Value", config.Duration);
         Timed(cooldownLabel, cooldownContainer, config.CooldownTurnsCount > 0, "%TurnCount", "$Turn", config.CooldownTurnsCount);
-        SetSizedText(descriptionLabel, descriptionContainer, Localize(element.Description));
+        SetSizedText(descriptionLabel, descriptionContainer, QelLocalizer.Text(element.Description));
         StackSection(descriptionContainer);
         EndSections();
         yield return base.OnShow(parameters);
@@ -118,7 +118,7 @@ public class GuiSkillTooltip : StackedTooltipFeature
             return;
         }
 
-        SetSizedText(label, container, Localize(key).Replace(token, value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        SetSizedText(label, container, QelLocalizer.Text(key).Replace(token, value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         StackSection(container);
     }
 }

@@ -19,8 +19,7 @@ public class LiftCrystal : Component
     public void Show()
     {
         dungeon ??= SingletonManager.Get<Dungeon>();
-        var clips = "SpriteAnimations/Modules/SpecialModule_Crystal_" + (dungeon?.CrystalType ?? "Normal") + "/LVL1";
-        crystalAnim?.OverrideClipsFromPath(clips, false);
+        crystalAnim?.OverrideClipsFromPath(ResourcePaths.CrystalModuleClips(dungeon?.CrystalType), false);
         crystalAnim?.Play(true);
         baseAnim?.Play(true);
     }

@@ -38,7 +38,7 @@ public class LiftHero : Component
         HeroName = heroName ?? string.Empty;
         HeroLiftNumber = heroLiftNumber;
         OwnerPlayerId = ownerId;
-        Play(SpriteAnimation, "SpriteAnimations/Hero/" + HeroName.Replace("Hero_", string.Empty, StringComparison.Ordinal));
+        Play(SpriteAnimation, ResourcePaths.HeroRowClips(HeroName));
         if (string.IsNullOrEmpty(tamedMobName))
         {
             tamedMobSpriteAnimation?.Stop(true);
@@ -46,7 +46,7 @@ public class LiftHero : Component
         else
         {
             // The mob's clips are kept a folder per level; the companion wears its first level's look.
-            Play(tamedMobSpriteAnimation, "SpriteAnimations/Mob/" + tamedMobName.Replace("Mob_", string.Empty, StringComparison.Ordinal) + "/LVL1");
+            Play(tamedMobSpriteAnimation, ResourcePaths.MobLevelClips(tamedMobName, 1));
         }
     }
 

@@ -77,9 +77,6 @@ public abstract class StackedTooltipFeature : GuiPanelFeature
         }
     }
 
-    /// <summary>The localized text of a key, or the text itself.</summary>
-    protected static string Localize(string? key) => string.IsNullOrEmpty(key) ? string.Empty : QelLocalizer.Instance?.LocalizeString(key) ?? key;
-
     /// <summary>The GUI element of that name, or none.</summary>
     protected GuiElement? Element(string? name) =>
         !string.IsNullOrEmpty(name) && (GuiService ?? Services.GetService<IGuiService>())?.GuiPanelHelper is { } helper && helper.TryGetGuiElement(new StaticString(name), out var element) ? element : null;

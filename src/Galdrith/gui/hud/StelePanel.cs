@@ -81,7 +81,7 @@ public class StelePanel : PopupMenuPanel
         typeLabel?.Text = "%Stele_" + (stele.TypeEventConfig?.Name.ToString() ?? string.Empty);
         descriptionLabel?.Text = "%Stele_Description_Default";
         var turns = stele.HealthCpnt?.GetHealth() ?? 0f;
-        turnsLeftLabel?.Text = Localize("%SteleTurnLeftValueFormat").Replace("$Value", turns.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        turnsLeftLabel?.Text = QelLocalizer.Text("%SteleTurnLeftValueFormat").Replace("$Value", turns.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     /// <summary>The creation step: registers the singleton and follows the control scheme and the game resolution.</summary>
@@ -186,5 +186,4 @@ public class StelePanel : PopupMenuPanel
 
     private void Stele_OnDeath(ulong attackerOwnerPlayerID) => Hide(false);
 
-    private static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 }

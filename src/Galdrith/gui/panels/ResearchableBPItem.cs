@@ -93,6 +93,7 @@ public class ResearchableBPItem : BPItem
         var audio = Services.GetService<IAudioEventService>();
         if (artifact.ResearchBluePrintByPlayer(bp))
         {
+            SingletonManager.Get<GoogleAnalyticsManager>()?.SendResearchedBPAnalytics(bp);
             audio?.Play2DEvent(s_researchSound);
             researchPanel?.Hide(false);
         }

@@ -97,9 +97,8 @@ public class GameClientState_DisconnectedFromServer : GameClientState
     {
         var session = GameClient.GameSession;
         var host = NetworkQueries.GetPlayerName(session, NetworkQueries.GetServerPlayerID(session)) ?? string.Empty;
-        var text = Localize("%HostLeftMessage").Replace("$PlayerName", SessionText.PlainName(host), StringComparison.Ordinal);
-        SessionScreens.ShowMessage(text, Localize("%RequesterPanelTitle"), null);
+        var text = QelLocalizer.Text("%HostLeftMessage").Replace("$PlayerName", SessionText.PlainName(host), StringComparison.Ordinal);
+        SessionScreens.ShowMessage(text, QelLocalizer.Text("%RequesterPanelTitle"), null);
     }
 
-    private static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 }

@@ -75,6 +75,13 @@ public abstract class LocalAchievementManager : Manager, ILocalAchievementServic
         {
         }
 
+        WatchAchievements();
+    }
+
+    // Every achievement on the watch list of its statistic or of its sub-achievements, in list order: an obtained one
+    // leaves its list, and a reset that clears it must put it back, or it could never be obtained again.
+    private void WatchAchievements()
+    {
         _statAchievementDependencies = [];
         foreach (var statistic in _statistics)
         {
@@ -185,11 +192,21 @@ public abstract class LocalAchievementManager : Manager, ILocalAchievementServic
     }
 
     /// <inheritdoc/>
-    public void ResetAllAchievements()
+    /// <remarks>Every achievement goes back on the watch list of its statistic, so it is obtained again when reached again.</remarks>
+    public void ResetAllAchievements() => ResetAchievements(static _ => true);
+
+    /// <summary>Clears the achievements <paramref name="which"/> picks and puts them back on their watch lists; nothing is saved.</summary>
+    protected void ResetAchievements(Func<LocalAchievement, bool> which)
     {
-        foreach (var achievement in _achievements)
+        ArgumentNullException.ThrowIfNull(which);
+        foreach (var achievement in _achievements.Where(which))
         {
             achievement.Achieved = false;
+        }
+
+        if (_statAchievementDependencies is not null)
+        {
+            WatchAchievements();
         }
     }
 

@@ -35,10 +35,7 @@ public class LocalAchievementManagerVASK : LocalAchievementManager, ILocalAchiev
             SetStatisticValue(statistic.Name, statistic.BaseValue, false);
         }
 
-        foreach (var achievement in Achievements.Where(a => a.Volatile))
-        {
-            achievement.Achieved = false;
-        }
+        ResetAchievements(static a => a.Volatile);
 
         if (commit)
         {

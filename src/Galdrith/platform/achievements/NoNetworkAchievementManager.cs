@@ -4,9 +4,22 @@ using VirivediRarodavod;
 namespace Galdrith;
 
 /// <summary>The back end of a build without a platform service: loaded and disabled, it answers false and 0 and keeps nothing.</summary>
-/// <remarks>Main thread; registered as <see cref="INetworkAchievementService"/>. The desktop's back end.</remarks>
+/// <remarks>
+/// Main thread; registered as <see cref="INetworkAchievementService"/>. The desktop's back end; on a peer that keeps the
+/// Steam back end (<see cref="SteamAchievementManager.KeptOnThisPeer"/>) it destroys itself when created, leaving the service to that one.
+/// </remarks>
 public class NoNetworkAchievementManager : Manager, INetworkAchievementService
 {
+    /// <summary>Steps aside, destroyed at once, on a peer that keeps the Steam back end.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (SteamAchievementManager.KeptOnThisPeer)
+        {
+            Galdrith.Engine.SceneObject.DestroyImmediate(this);
+        }
+    }
+
     /// <inheritdoc/>
     public event EventHandler? OnStatisticSet
     {

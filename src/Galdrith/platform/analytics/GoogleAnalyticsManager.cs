@@ -53,17 +53,17 @@ public class GoogleAnalyticsManager : Analytics
     }
 
     /// <summary>Nothing; the research button of a blueprint calls it.</summary>
-    public void SendResearchedBPAnalytics(BluePrintConfig bpConfig)
+    public virtual void SendResearchedBPAnalytics(BluePrintConfig bpConfig)
     {
     }
 
     /// <summary>Nothing; the building of a module calls it.</summary>
-    public void SendBuiltModuleAnalytics(BluePrintConfig bpConfig)
+    public virtual void SendBuiltModuleAnalytics(BluePrintConfig bpConfig)
     {
     }
 
     /// <summary>Nothing; the game selection screen calls it.</summary>
-    public void SendUnlockAnalytics(int shipCount, int heroCount)
+    public virtual void SendUnlockAnalytics(int shipCount, int heroCount)
     {
     }
 

@@ -1,9 +1,12 @@
 #pragma warning disable CA1051, IDE1006 // The platform's records keep their public fields and names.
 
+using System.Runtime.InteropServices;
+
 namespace Steamworks;
 
 /// <summary>The platform's servers were reached.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct SteamServersConnected
 {
     /// <summary>The record's callback identifier.</summary>
@@ -12,6 +15,7 @@ public struct SteamServersConnected
 
 /// <summary>The platform's servers could not be reached.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct SteamServerConnectFailure
 {
     /// <summary>The record's callback identifier.</summary>
@@ -23,6 +27,7 @@ public struct SteamServerConnectFailure
 
 /// <summary>The platform's servers were lost.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct SteamServersDisconnected
 {
     /// <summary>The record's callback identifier.</summary>
@@ -34,6 +39,7 @@ public struct SteamServersDisconnected
 
 /// <summary>The game server's security policy.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct GSPolicyResponse
 {
     /// <summary>The record's callback identifier.</summary>
@@ -45,6 +51,7 @@ public struct GSPolicyResponse
 
 /// <summary>The connection to the platform's client process failed.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct IPCFailure
 {
     /// <summary>The record's callback identifier.</summary>
@@ -66,6 +73,7 @@ public struct IPCFailure
 
 /// <summary>An authentication ticket was checked.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct ValidateAuthTicketResponse
 {
     /// <summary>The record's callback identifier.</summary>
@@ -80,6 +88,7 @@ public struct ValidateAuthTicketResponse
 
 /// <summary>A user's persona changed.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct PersonaStateChange
 {
     /// <summary>The record's callback identifier.</summary>
@@ -94,6 +103,7 @@ public struct PersonaStateChange
 
 /// <summary>The overlay opened or closed.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct GameOverlayActivated
 {
     /// <summary>The record's callback identifier.</summary>
@@ -105,6 +115,7 @@ public struct GameOverlayActivated
 
 /// <summary>A friend asked the local user to join a lobby.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct GameLobbyJoinRequested
 {
     /// <summary>The record's callback identifier.</summary>
@@ -119,6 +130,7 @@ public struct GameLobbyJoinRequested
 
 /// <summary>A friend asked the local user to join through rich presence.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct GameRichPresenceJoinRequested
 {
     /// <summary>The record's callback identifier.</summary>
@@ -128,11 +140,13 @@ public struct GameRichPresenceJoinRequested
     public ulong m_steamIDFriend;
 
     /// <summary>The connection text (at most 255 bytes).</summary>
+    [MarshalAs(UnmanagedType.ByValTStr, SizeConst = 256)]
     public string m_rgchConnect;
 }
 
 /// <summary>The local user was invited to a lobby.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyInvite
 {
     /// <summary>The record's callback identifier.</summary>
@@ -150,6 +164,7 @@ public struct LobbyInvite
 
 /// <summary>The local user entered a lobby, or failed to.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyEnter
 {
     /// <summary>The record's callback identifier.</summary>
@@ -162,6 +177,7 @@ public struct LobbyEnter
     public uint m_rgfChatPermissions;
 
     /// <summary>Whether only invited users may join.</summary>
+    [MarshalAs(UnmanagedType.Bool)]
     public bool m_bLocked;
 
     /// <summary>A <see cref="SteamMatchMaking.EChatRoomEnterResponse"/>.</summary>
@@ -170,6 +186,7 @@ public struct LobbyEnter
 
 /// <summary>Lobby data or a member's data changed.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyDataUpdate
 {
     /// <summary>The record's callback identifier.</summary>
@@ -187,6 +204,7 @@ public struct LobbyDataUpdate
 
 /// <summary>A member entered, left or was removed.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyChatUpdate
 {
     /// <summary>The record's callback identifier.</summary>
@@ -207,6 +225,7 @@ public struct LobbyChatUpdate
 
 /// <summary>A lobby chat line arrived; read it with <see cref="SteamMatchMaking.GetLobbyChatEntry"/>.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyChatMsg
 {
     /// <summary>The record's callback identifier.</summary>
@@ -227,6 +246,7 @@ public struct LobbyChatMsg
 
 /// <summary>The lobby's game server was set.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyGameCreated
 {
     /// <summary>The record's callback identifier.</summary>
@@ -247,6 +267,7 @@ public struct LobbyGameCreated
 
 /// <summary>A lobby search finished.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct RequestLobbyList
 {
     /// <summary>The record's callback identifier.</summary>
@@ -258,6 +279,7 @@ public struct RequestLobbyList
 
 /// <summary>The local user was removed from a lobby.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyKicked
 {
     /// <summary>The record's callback identifier.</summary>
@@ -275,6 +297,7 @@ public struct LobbyKicked
 
 /// <summary>A lobby creation finished.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct LobbyCreated
 {
     /// <summary>The record's callback identifier.</summary>
@@ -289,6 +312,7 @@ public struct LobbyCreated
 
 /// <summary>The platform asks the game to quit.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct SteamShutdown
 {
     /// <summary>The record's callback identifier.</summary>
@@ -297,6 +321,7 @@ public struct SteamShutdown
 
 /// <summary>A peer asks for a peer-to-peer session.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct P2PSessionRequest
 {
     /// <summary>The peer.</summary>
@@ -305,6 +330,7 @@ public struct P2PSessionRequest
 
 /// <summary>A peer-to-peer packet did not reach its peer.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct P2PSessionConnectFail
 {
     /// <summary>The peer.</summary>
@@ -316,6 +342,7 @@ public struct P2PSessionConnectFail
 
 /// <summary>The user's statistics were loaded.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct UserStatsReceived
 {
     /// <summary>The game.</summary>
@@ -330,6 +357,7 @@ public struct UserStatsReceived
 
 /// <summary>The user's statistics were stored.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct UserStatsStored
 {
     /// <summary>The game.</summary>
@@ -341,6 +369,7 @@ public struct UserStatsStored
 
 /// <summary>An achievement or its progress was stored.</summary>
 /// <remarks>Plain data, delivered by value inside the callback pumps.</remarks>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct UserAchievementStored
 {
     /// <summary>The game.</summary>
@@ -350,6 +379,7 @@ public struct UserAchievementStored
     public byte m_bGroupAchievement;
 
     /// <summary>The achievement's name (at most 127 bytes).</summary>
+    [MarshalAs(UnmanagedType.ByValTStr, SizeConst = 128)]
     public string m_rgchAchievementName;
 
     /// <summary>The progress.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Collections;
 using System.Globalization;
 
@@ -6,6 +7,7 @@ using System.Globalization;
 namespace Steamworks;
 
 /// <summary>A game server's address: connection port, query port and IPv4 address.</summary>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct NetworkAddress
 {
     /// <summary>The connection port.</summary>
@@ -28,6 +30,7 @@ public struct NetworkAddress
 public sealed partial class SteamMatchMaking
 {
     /// <summary>One server of a server list.</summary>
+    [StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
     public struct ServerInfo
     {
         /// <summary>The game's application id.</summary>
@@ -43,30 +46,39 @@ public sealed partial class SteamMatchMaking
         public int m_nPing;
 
         /// <summary>Whether the server ever answered.</summary>
+        [MarshalAs(UnmanagedType.Bool)]
         public bool m_bHadSuccessfulResponse;
 
         /// <summary>Whether the server is not to be refreshed.</summary>
+        [MarshalAs(UnmanagedType.Bool)]
         public bool m_bDoNotRefresh;
 
         /// <summary>Whether a password is needed.</summary>
+        [MarshalAs(UnmanagedType.Bool)]
         public bool m_bPassword;
 
         /// <summary>Whether the server is secure.</summary>
+        [MarshalAs(UnmanagedType.Bool)]
         public bool m_bSecure;
 
         /// <summary>The server's name.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = k_cbMaxGameServerName)]
         public string m_szServerName;
 
         /// <summary>The server's tags.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = k_cbMaxGameServerTags)]
         public string m_szGameTags;
 
         /// <summary>The game's folder.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = k_cbMaxGameServerGameDir)]
         public string m_szGameDir;
 
         /// <summary>The game's description.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = k_cbMaxGameServerGameDescription)]
         public string m_szGameDescription;
 
         /// <summary>The map.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = k_cbMaxGameServerMapName)]
         public string m_szMap;
 
         /// <summary>The players on the server.</summary>
@@ -86,12 +98,15 @@ public sealed partial class SteamMatchMaking
     }
 
     /// <summary>One key and value filter of a server search.</summary>
+    [StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
     public struct Filter(string key, string value)
     {
         /// <summary>The key.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = 256)]
         public string m_szKey = key;
 
         /// <summary>The value.</summary>
+        [MarshalAs(UnmanagedType.ByValTStr, SizeConst = 256)]
         public string m_szValue = value;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Galdrith;
 
 #pragma warning disable CA1051, IDE1006 // The platform's value structure keeps its public fields and names.
@@ -5,6 +6,7 @@ using Galdrith;
 namespace Steamworks;
 
 /// <summary>The state of a peer-to-peer session with one peer.</summary>
+[StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi)]
 public struct P2PSessionState
 {
     /// <summary>Non-zero while the session is active.</summary>

@@ -124,7 +124,7 @@ public sealed class EngineLogMonitorTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_first_enabled_monitor_holds_the_slot_and_errors_reach_analytics()
+    public void Only_the_first_enabled_monitor_holds_the_slot_and_its_errors_asserts_and_exceptions_reach_analytics()
     {
         var scene = _host.Scenes.CreateScene("Test");
         var first = scene.CreateObject("First").AddComponent<EngineLogMonitor>();
@@ -136,12 +136,16 @@ public sealed class EngineLogMonitorTests : IDisposable
 
             HostLog.Error("boom " + _token);
             HostLog.Warning("careful " + _token);
-            Assert.Equal([("[Engine] boom " + _token, LogType.Error)], _reported);
+            HostLog.Info("plain " + _token);
+            HostLog.Assert(true, "holds " + _token);
+            HostLog.Assert(false, "broken " + _token);
+            HostLog.Exception("caught " + _token, new InvalidOperationException("inner"));
+            Assert.Equal([("[Engine] boom " + _token, LogType.Error), ("[Engine] broken " + _token, LogType.Assert), ("[Engine] caught " + _token, LogType.Exception)], _reported);
 
             first.SceneObject.SetActive(false);
             Assert.Null(EngineLogMonitor.RegisteredInstance);
             HostLog.Error("unheard " + _token);
-            Assert.Single(_reported);
+            Assert.Equal(3, _reported.Count);
 
             second.SceneObject.SetActive(false);
             second.SceneObject.SetActive(true);

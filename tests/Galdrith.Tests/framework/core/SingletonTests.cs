@@ -109,9 +109,20 @@ public sealed class SingletonTests : IDisposable
     public void A_worker_asking_first_is_refused_with_an_error_and_creates_nothing_then_reads_the_instance_the_main_thread_made()
     {
         Exception? refused = null;
-        RunOnWorker(() => refused = Record.Exception(() => ScreenLog.Instance));
+        List<LogEntry> logged = [];
+        RunOnWorker(() =>
+        {
+            // The error is logged on the worker, where the host's own capture does not listen.
+            using var log = new LogCapture(LogLevel.Warning);
+            refused = Record.Exception(() => ScreenLog.Instance);
+            logged = [.. log.Entries];
+        });
 
         Assert.IsType<InvalidOperationException>(refused);
+        var error = Assert.Single(logged);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Equal($"[{typeof(ScreenLog).FullName}]The instance was asked for on a worker thread before the main thread created it; it is not created there.", error.Message);
+        Assert.Equal(refused!.Message, error.Message);
         Assert.False(ScreenLog.HasInstance);
         Assert.Empty(_host.Host.Scenes.PersistentScene.RootObjects);
 

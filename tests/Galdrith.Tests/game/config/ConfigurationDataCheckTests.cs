@@ -111,6 +111,9 @@ public sealed class ConfigurationDataCheckTests : IClassFixture<ConfigurationDat
             new("HeroConfig.xml", "<DefaultEquippedItem Name=\"ItemHero_Talisman\" />", "<DefaultEquippedItem Name=\"Item_Chest\" />", "error: HeroConfig 'Hero_H0025': the default item 'Item_Chest' of the slot 'ItemHero_Trinket' is no equipment (ItemHeroConfig) row"),
             new("HeroConfig.xml", "<EquipmentSlot Name=\"ItemHero_Armor\"><DefaultEquippedItem Name=\"ItemHero_Brigandine\" />", "<EquipmentSlot Name=\"ItemHero_Armor\"><DefaultEquippedItem Name=\"ItemHero_Longbow\" />", "error: HeroConfig 'Hero_H0001': the default item 'ItemHero_Longbow' of the slot 'ItemHero_Armor' fits 'ItemHero_Weapon' of type 'Bow', not the slot", "<DefaultEquippedItem Name=\"ItemHero_Longbow\" />"),
             new("GameConfig.xml", "</Datatable>", "  <GameConfig Name=\"Spare\" />\n</Datatable>", "warning: GameConfig 'Spare': only the first row, 'Default', is read", "<GameConfig Name=\"Spare\""),
+            new("GameConfig.xml", "TamedMobMaxLevel=\"3\" MaxHeroCount=\"6\"", "TamedMobMaxLevel=\"3\"", "error: the GameConfig 'Default' leaves out the attribute 'MaxHeroCount', which the rules read", "<GameConfig Name=\"Default\""),
+            new("GameConfig.xml", "    <PlayerMaxHeroCount><Curve Abscissa=\"IsMultiplayer\" BaseValue=\"4\"><CurvePoint X=\"1\" Y=\"2\" /></Curve></PlayerMaxHeroCount>\n", string.Empty, "error: GameConfig 'Default': the tuning value 'PlayerMaxHeroCount' is missing; its reader gets the largest float, so a player has no hero limit", "<GameConfig Name=\"Default\""),
+            new("GameConfig.xml", "HeroHealPct=\"0.5\" ", string.Empty, "error: the GameConfig 'Default' leaves out the attribute 'HeroHealPct', which the rules read", "<GameConfig Name=\"Default\""),
         ];
 
         private readonly DataCopy _copy = new();

@@ -52,7 +52,7 @@ public sealed class VictoryAchievementTests : IDisposable
                 level.Difficulty = GameDifficulty.Easy;
                 break;
             case "pod":
-                level.ShipConfig = new ShipConfig { Name = new StaticString("Pod") };
+                level.ShipConfig = Databases.GetDatabase<ShipConfig>(false)!.GetValue("Pod");
                 break;
             case "missed door":
                 level.TotalMissedDoorCount = 1;

@@ -20,8 +20,15 @@ public sealed class PlayedFloorKit : IDisposable
 
     /// <param name="seed">The floor's random seed.</param>
     /// <param name="mobile">Whether the input service runs in its mobile configuration (touch, the touch panels), chosen before it binds.</param>
-    public PlayedFloorKit(int seed = 11, bool mobile = false)
+    /// <param name="ship">The packaged ship row the game is started with.</param>
+    /// <param name="keepSteamAchievements">Whether the game scene keeps its Steam back end of the achievements, as a native build would, in place of the desktop's null one.</param>
+    public PlayedFloorKit(int seed = 11, bool mobile = false, string ship = "Pod", bool keepSteamAchievements = false)
     {
+        using (_app.Enter())
+        {
+            SteamAchievementManager.KeptOnThisPeer = keepSteamAchievements;
+        }
+
         Host = _app.Boot();
         if (mobile)
         {
@@ -49,7 +56,7 @@ public sealed class PlayedFloorKit : IDisposable
         SingletonManager.Get<GameNetworkManager>()!.ForceWirePath = true;
         RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;
-        next.ShipName = "Pod";
+        next.ShipName = ship;
         Dungeon.nextDungeonGenerationParams = next;
     }
 

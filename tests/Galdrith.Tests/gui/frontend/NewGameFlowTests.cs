@@ -16,6 +16,7 @@ public sealed class NewGameFlowTests : IDisposable
     public void From_the_main_menu_clicks_alone_reach_a_launched_floor_and_after_save_and_quit_continue_brings_it_back()
     {
         var d = _driver.BootToMainMenu();
+        var analytics = Galdrith.Tests.Platform.RecordingAnalytics.Install(_driver.Host.Host.Scenes.ActiveScene!);
         var menu = SingletonManager.Get<MainMenuPanel>()!;
         Assert.False(menu.continueButton!.QelTransform.Enable);
         Assert.Null(SingletonManager.Get<RequesterPanel>()!.Asked());
@@ -28,6 +29,7 @@ public sealed class NewGameFlowTests : IDisposable
         var selection = SingletonManager.Get<GameSelectionPanel>()!;
         d.StepUntil(() => selection.IsVisible && !selection.IsShowing && !selection.isRunningShipTransition, 300, "the ship screen");
         Assert.Equal("Pod", (string)selection.SelectedShipName!);
+        Assert.Equal([FormattableString.Invariant($"Unlock {Databases.GetDatabase<ShipConfig>(false)!.GetValues().Count() - selection.LockedShips!.Count} {GameSelectionPanel.GetUnlockedHeroes().Count}")], analytics.Reports);
         Assert.Equal(GameDifficulty.Normal, Dungeon.nextDungeonGenerationParams.GameDifficulty);
         Assert.False(menu.IsVisible);
 

@@ -140,6 +140,7 @@ public sealed class ResearchPanelTests : IDisposable
         _floor.SetStock(FIDS.Science, bp.ResearchScienceCost + aboveCost);
         Open();
 
+        var analytics = Galdrith.Tests.Platform.RecordingAnalytics.Install(_floor.Kit.Host.Host.Scenes.ActiveScene!);
         var row = Research.Rows[0];
         var cost = bp.ResearchScienceCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(GameText.Localize(format).Replace("$Value", cost, StringComparison.Ordinal), row.researchScienceCostLabel!.Text);
@@ -149,6 +150,7 @@ public sealed class ResearchPanelTests : IDisposable
 
         Assert.Equal(aboveCost >= 0f, _station.ResearchedBP == bp);
         Assert.Equal(aboveCost < 0f, Research.IsVisible);
+        Assert.Equal(aboveCost >= 0f ? ["Researched " + bp.Name] : [], analytics.Reports);
     }
 
     [Fact]

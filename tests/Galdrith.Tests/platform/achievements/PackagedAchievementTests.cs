@@ -33,4 +33,31 @@ public sealed class PackagedAchievementTests : IDisposable
         facade.Reload();
         Assert.Equal(doors + 1, facade.GetStatisticValue(StatisticName.DOORS_OPENED));
     });
+
+    [Fact]
+    public void With_the_steam_back_end_kept_a_played_floor_s_statistics_and_achievements_reach_the_stand_in_and_read_back()
+    {
+        using var kit = new PlayedFloorKit(keepSteamAchievements: true);
+        kit.Play(() =>
+        {
+            var facade = SingletonManager.Get<AchievementManagerVASK>()!;
+            var steam = Assert.IsType<SteamAchivementManagerVASK>(facade.NetworkAchievementManager);
+            Assert.Empty(kit.Host.Host.Scenes.FindComponents<NoNetworkAchievementManager>(includeInactive: true));
+            kit.Start();
+            kit.Until(() => steam.SteamStatsAndAchievementsReceived, 120, "the statistics from the platform");
+            var stats = Steamworks.SteamAPI.SteamUserStats!;
+            Assert.True(stats.GetStat("DOORS_OPENED", out var before));
+
+            var road = kit.RoadToExit();
+            kit.OpenDoor(road[0], road[1]);
+            facade.SetAchievement(AchievementName.POD_WINNER);
+
+            Assert.True(stats.GetStat("DOORS_OPENED", out var after));
+            Assert.Equal(before + 1, after);
+            Assert.True(stats.GetAchievement("POD_WINNER", out var won) && won);
+            steam.Load();
+            Assert.Equal(after, steam.GetStatisticValue("DOORS_OPENED"));
+            Assert.True(steam.GetAchievement("POD_WINNER"));
+        });
+    }
 }

@@ -24,7 +24,7 @@ public sealed class LobbyPeer : IDisposable
     private readonly ApplicationHarness _app = new();
 
     /// <summary>A peer of <paramref name="account"/>; its stand-in links through <paramref name="link"/>, or starts up on <paramref name="broker"/>.</summary>
-    public LobbyPeer(uint account, Func<byte[], IStandInLink>? link = null, IPEndPoint? broker = null, StandInInterfaces interfaces = StandInInterfaces.All, bool running = true, string scene = "<SteamManager /><SteamNetworkingManager /><SessionManager />")
+    public LobbyPeer(uint account, Func<byte[], IStandInLink>? link = null, IPEndPoint? broker = null, StandInInterfaces interfaces = StandInInterfaces.All, bool running = true, string scene = "<SteamManager /><SteamNetworkingManager /><SessionManager />", bool librariesMissing = false)
     {
         _app.Module(string.Empty);
         _app.Scene(ApplicationHarness.RuntimeManager() + scene);
@@ -36,6 +36,7 @@ public sealed class LobbyPeer : IDisposable
             Broker = broker ?? StandInOptions.DefaultBroker,
             Interfaces = interfaces,
             Running = running,
+            LibrariesMissing = librariesMissing,
         }));
     }
 

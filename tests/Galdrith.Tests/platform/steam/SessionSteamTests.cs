@@ -122,13 +122,14 @@ public sealed class SessionSteamTests : IDisposable
             LobbyPeer.StepUntil(() => guest.Changes.Contains(SessionChangeAction.Closed), "the guest's close", Frames, t.Host, t.Guest);
             Assert.Equal([(SessionBase.ErrorLevel.Error, "%SessionP2PSessionConnectFail", 3)], guest.Errors);
         },
-        ["Reopen from Public to Private changes only the lobby's type"] = t =>
+        ["Reopen from Public to Private changes the lobby's type and keeps the limit it was opened with"] = t =>
         {
             var lobby = t.OpenHost(SessionMode.Public, 4);
             t.HostSession.Changes.Clear();
             t.Host.In(() => t.HostSession.Reopen(SessionMode.Private, 3));
             Assert.Equal([SessionChangeAction.Reopening, SessionChangeAction.Reopened], t.HostSession.Changes);
-            Assert.Equal((0, 3), (lobby.Type, lobby.Limit));
+            Assert.Equal((0, 4), (lobby.Type, lobby.Limit));
+            Assert.Equal(4, t.HostSession.MaximumNumberOfLobbyMembers);
             Assert.Same(lobby, Assert.Single(t.Broker.Lobbies.Values));
             LobbyPeer.Step(2, t.Host);
             Assert.Equal("Private", lobby.Data["SessionMode"]);
@@ -167,7 +168,7 @@ public sealed class SessionSteamTests : IDisposable
         ["Member queries without a lobby report it and answer nothing"] = t =>
         {
             t.Host.In(() => t.HostSession.Open(SessionMode.Single, 1));
-            Assert.Empty(t.Host.In(() => t.HostSession.GetLobbyMemberDataOfEveryone("Ready", false)));
+            Assert.Null(t.Host.In(() => t.HostSession.GetLobbyMemberDataOfEveryone("Ready", false)));
             Assert.Equal(0, t.Host.In(t.HostSession.GetNumLobbyMembers));
             Assert.Empty(t.Host.In(t.HostSession.GetLobbyMembers));
             Assert.Equal(2, t.HostSession.Errors.Count(e => e.Text == "%SessionSteamISLobbyIsNull"));

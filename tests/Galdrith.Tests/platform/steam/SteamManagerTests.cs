@@ -65,6 +65,21 @@ public sealed class SteamManagerTests : IDisposable
         Assert.Contains(stopped.Log, e => e.Message == "The platform API did not start; the application quits.");
     }
 
+    [Fact]
+    public void A_platform_library_that_cannot_be_loaded_fails_the_binding_with_the_status_that_points_at_the_log()
+    {
+        using var missing = new LobbyPeer(9, librariesMissing: true);
+        missing.BootOnly(10);
+        missing.In(() =>
+        {
+            var manager = Galdrith.Engine.EngineHost.Current!.Scenes.FindComponents<VirivediRarodavod.Steam.SteamManager>(includeInactive: true).Single();
+            Assert.Equal((-1, "Exception caught! check with the console log for details."), (manager.LastError, manager.LastMessage));
+            Assert.False(manager.HasBeenIgnited);
+            Assert.Null(Services.GetService<IPlatformService>());
+        });
+        Assert.Contains(missing.Log, e => e.Level == Galdrith.Engine.LogLevel.Error && e.Message.Contains("DllNotFoundException", StringComparison.Ordinal) && e.Message.Contains("'steam_api'", StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(LobbyMetadata))]
     public void Lobby_metadata_falls_back_on_data_that_is_missing_or_no_number(string? text, Func<VirivediRarodavod.Steam.SteamManager, ulong, object> read, object expected)

@@ -1,6 +1,6 @@
 namespace Galdrith.Tools.DataCheck.Configuration;
 
-/// <summary>Every tuning value a row holds is given, but those data may leave out (a cap): a missing one answers −1 to its readers.</summary>
+/// <summary>Every tuning value a row holds is given, but those data may leave out (a cap): the finding says what a missing one reads as.</summary>
 public sealed class TuningValuePresenceCheck : IConfigurationCheck
 {
     /// <inheritdoc/>
@@ -10,7 +10,7 @@ public sealed class TuningValuePresenceCheck : IConfigurationCheck
         {
             foreach (var slot in TuningValueWalk.Slots(row).Where(slot => slot.Value is null && !slot.IsOptional))
             {
-                context.Error(database, row, $"the tuning value '{slot.Path}' is missing; its readers would get -1");
+                context.Error(database, row, $"the tuning value '{slot.Path}' is missing; {slot.WhenMissing}");
             }
         }
     }

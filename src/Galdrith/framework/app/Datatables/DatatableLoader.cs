@@ -118,6 +118,7 @@ internal static class DatatableLoader
         }
 
         xml.Read();
+        DatatableAttributeRules.Apply(element, at.File);
         for (var attempt = 0; attempt <= MaxDroppedValues; attempt++)
         {
             using var rowReader = element.CreateReader();

@@ -135,12 +135,12 @@ public partial class RuntimeState_Lobby
 
             if (playerID == NetworkQueries.GetLocalPlayerID(session))
             {
-                SessionScreens.ShowMessage(Localize("%LocalPlayerKickedMessage_" + reason), Localize("%RequesterPanelTitle"), null);
+                SessionScreens.ShowMessage(QelLocalizer.Text("%LocalPlayerKickedMessage_" + reason), QelLocalizer.Text("%RequesterPanelTitle"), null);
                 SessionScreens.LeaveLobby();
             }
             else
             {
-                var note = Localize("%PlayerKickedChatMessage_" + reason)
+                var note = QelLocalizer.Text("%PlayerKickedChatMessage_" + reason)
                     .Replace("$PlayerName", SessionText.PlainName(NetworkQueries.GetPlayerName(session, playerID)), StringComparison.Ordinal);
                 if (SingletonManager.Get<ChatManager>() is { } chat)
                 {
@@ -173,5 +173,4 @@ public partial class RuntimeState_Lobby
         return fallback;
     }
 
-    private static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 }

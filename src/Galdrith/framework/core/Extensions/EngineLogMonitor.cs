@@ -11,7 +11,7 @@ namespace VirivediRarodavod;
 public sealed class EngineLogMonitor : Component
 {
     private static readonly object s_slotGate = new();
-    private static readonly HostLogHandler s_handler = HandleLog;
+    private static readonly HostLogEntryHandler s_handler = HandleLog;
 
     /// <summary>Whether the monitor's object is kept across scene loads; set before it wakes.</summary>
     public bool dontDestroyOnLoad = true;
@@ -50,7 +50,7 @@ public sealed class EngineLogMonitor : Component
                 return;
             }
 
-            HostLog.MessageLogged += s_handler;
+            HostLog.EntryLogged += s_handler;
             RegisteredInstance = this;
             _isRegistered = true;
         }
@@ -66,20 +66,25 @@ public sealed class EngineLogMonitor : Component
                 return;
             }
 
-            HostLog.MessageLogged -= s_handler;
+            HostLog.EntryLogged -= s_handler;
             RegisteredInstance = null;
             _isRegistered = false;
         }
     }
 
-    private static void HandleLog(LogLevel level, string message, string stackTrace)
+    /// <summary>The log type of a host log entry's kind.</summary>
+    public static LogType TypeOf(LogEntryKind kind) => kind switch
     {
-        var kind = level switch
-        {
-            LogLevel.Error => LogType.Error,
-            LogLevel.Warning => LogType.Warning,
-            _ => LogType.Log,
-        };
+        LogEntryKind.Error => LogType.Error,
+        LogEntryKind.Assert => LogType.Assert,
+        LogEntryKind.Exception => LogType.Exception,
+        LogEntryKind.Warning => LogType.Warning,
+        _ => LogType.Log,
+    };
+
+    private static void HandleLog(LogEntryKind entry, string message, string stackTrace)
+    {
+        var kind = TypeOf(entry);
         if (kind is LogType.Error or LogType.Assert or LogType.Exception && AnalyticsLogCallback is { } callback)
         {
             callback(FormatMessage(message), stackTrace, kind);

@@ -92,8 +92,8 @@ public partial class Item : SimComponent
         RefreshSim(false, false);
         RollResources();
         RefreshSim(false, false);
-        _gatheringVfxParticle = InstantiateEffect(ResourcePaths.ItemEffect(itemConfigName, "ItemGathering"), null);
-        _acquiredVfxParticle = InstantiateEffect(ResourcePaths.ItemEffect(itemConfigName, "ItemAcquired"), ResourcePaths.ItemEffects + "ItemAcquiredDefault");
+        _gatheringVfxParticle = InstantiateEffect(ResourcePaths.ItemGatheringEffect(itemConfigName), null);
+        _acquiredVfxParticle = InstantiateEffect(ResourcePaths.ItemAcquiredEffect(itemConfigName), ResourcePaths.ItemAcquiredDefaultEffect);
         CanBeGathered = true;
         _lootTargetCpnt?.Init(true);
     }

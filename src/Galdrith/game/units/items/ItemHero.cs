@@ -10,7 +10,7 @@ namespace Galdrith;
 public partial class ItemHero : ItemAnimated
 {
     /// <summary>The row name every equipment pickup takes.</summary>
-    public static readonly StaticString ItemHeroName_Chest = new("Chest");
+    public static readonly StaticString ItemHeroName_Chest = new(ResourcePaths.ChestItem);
 
     private static readonly StaticString s_newItemEventType = new("NewItem");
 

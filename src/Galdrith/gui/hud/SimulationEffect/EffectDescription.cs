@@ -118,7 +118,7 @@ public class EffectDescription
         Piece(builder, words.Condition, Condition);
         if (TurnDuration.Length > 0)
         {
-            builder.Append(" (").Append(TurnDuration).Append(Localize("%TurnSymbol")).Append(')');
+            builder.Append(" (").Append(TurnDuration).Append(QelLocalizer.Text("%TurnSymbol")).Append(')');
         }
     }
 
@@ -129,8 +129,6 @@ public class EffectDescription
             builder.Append(' ').Append(word).Append(' ').Append(piece);
         }
     }
-
-    private static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 
     /// <summary>The peer's shared builder and connecting words.</summary>
     private sealed class EffectWords
@@ -157,7 +155,7 @@ public class EffectDescription
         {
             if (word.Length == 0)
             {
-                word = Localize(key);
+                word = QelLocalizer.Text(key);
             }
 
             return word;

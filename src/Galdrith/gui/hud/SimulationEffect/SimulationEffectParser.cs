@@ -47,7 +47,7 @@ public class SimulationEffectParser
         {
             if (!string.IsNullOrEmpty(tooltip.EffectOverride))
             {
-                effectDescriptions.Add(new EffectDescription(Localize(tooltip.EffectOverride)));
+                effectDescriptions.Add(new EffectDescription(QelLocalizer.Text(tooltip.EffectOverride)));
             }
 
             if (tooltip.Ignore)
@@ -78,7 +78,7 @@ public class SimulationEffectParser
         }
         else if (element is not null)
         {
-            effectDescriptions.Add(new EffectDescription(Localize(element.Title)) { On = ComputeReadableString(defaultClass, false) });
+            effectDescriptions.Add(new EffectDescription(QelLocalizer.Text(element.Title)) { On = ComputeReadableString(defaultClass, false) });
         }
     }
 
@@ -116,7 +116,7 @@ public class SimulationEffectParser
 
         if (!string.IsNullOrEmpty(modifier.TooltipOverride))
         {
-            result.Format = Localize(modifier.TooltipOverride);
+            result.Format = QelLocalizer.Text(modifier.TooltipOverride);
         }
 
         result.Symbol = ComputePropertySymbol(modifier.TargetPropertyName);
@@ -263,13 +263,13 @@ public class SimulationEffectParser
         guiName ??= string.Empty;
         if (GetElement(guiName) is { } element)
         {
-            return Localize(element.Title);
+            return QelLocalizer.Text(element.Title);
         }
 
         var key = "%" + guiName + "Title";
         if (allowDefault)
         {
-            return Localize(key);
+            return QelLocalizer.Text(key);
         }
 
         return QelLocalizer.Instance?.LocalizeStringDefaults(key, string.Empty) ?? string.Empty;
@@ -371,16 +371,6 @@ public class SimulationEffectParser
         }
 
         return false;
-    }
-
-    private static string Localize(string? key)
-    {
-        if (string.IsNullOrEmpty(key))
-        {
-            return string.Empty;
-        }
-
-        return QelLocalizer.Instance?.LocalizeString(key) ?? key;
     }
 
     private GuiElement? GetElement(string? name)

@@ -23,12 +23,12 @@ public partial class Session
     /// </remarks>
     public override void OnError(ErrorLevel errorLevel, string text, int errorCode, bool forceMainMenuReturn)
     {
-        var message = Localize(text);
-        var title = Localize("%NetworkErrorTitle");
+        var message = QelLocalizer.Text(text);
+        var title = QelLocalizer.Text("%NetworkErrorTitle");
         var displayed = (Services.GetService<IGameService>()?.Game as VirivediRarodavod.Game.Game)?.GetService<IFloorStartup>()?.IsDisplayed == true;
         if (displayed && !forceMainMenuReturn && IsOpened && !ErrorClosesSession)
         {
-            SessionScreens.AskYesNo(message + "\n" + Localize("%NetworkError_BackToMainMenuConfirm"), title, yes =>
+            SessionScreens.AskYesNo(message + "\n" + QelLocalizer.Text("%NetworkError_BackToMainMenuConfirm"), title, yes =>
             {
                 if (yes)
                 {
@@ -48,7 +48,7 @@ public partial class Session
         base.OnLobbyOwnerChange(e);
         if (Services.GetService<ILocalizationService>() is not null)
         {
-            WriteNote(Localize("%LobbyOwnerChange+"));
+            WriteNote(QelLocalizer.Text("%LobbyOwnerChange+"));
         }
 
         SetLobbyData(Key(LobbyDataIsLobbyReady), new LobbyReadyState(false, 0).ToString());
@@ -100,15 +100,12 @@ public partial class Session
 
         var user = e.SteamIDUserChanged.UInt64AccountID;
         var key = "%LobbyChat" + name + (user == UserID ? "+" : string.Empty);
-        var note = Localize(key).Replace("$Player", SessionText.PlainName(GetPlayerName(user)), StringComparison.Ordinal);
+        var note = QelLocalizer.Text(key).Replace("$Player", SessionText.PlainName(GetPlayerName(user)), StringComparison.Ordinal);
         if (note.Length > 0)
         {
             WriteChatNote(note);
         }
     }
-
-    /// <summary>The text of <paramref name="key"/> through the GUI's localiser; the key itself without one.</summary>
-    protected static string Localize(string key) => QelLocalizer.Instance?.LocalizeString(key) ?? key;
 
     private static void Play(string eventName) => Services.GetService<IAudioEventService>()?.Play2DEvent(new StaticString(eventName));
 

@@ -118,15 +118,14 @@ public partial class SessionSteam
         return string.IsNullOrEmpty(text) ? defaultValue : LobbyDataValue.Convert(text, defaultValue);
     }
 
-    /// <summary>One value per member, in the lobby's member order; empty without a lobby.</summary>
-    public T[] GetLobbyMemberDataOfEveryone<T>(string key, T defaultValue)
+    /// <summary>One value per member, in the lobby's member order; none when the members cannot be read, a missing lobby included.</summary>
+    public T[]? GetLobbyMemberDataOfEveryone<T>(string key, T defaultValue)
     {
-        if (!HasLobby || MatchMaking is null)
+        if (!HasLobby || MatchMaking is null || GetSteamLobbyMembers() is not { } members)
         {
-            return [];
+            return null;
         }
 
-        var members = GetSteamLobbyMembers() ?? [];
         var values = new T[members.Length];
         for (var i = 0; i < members.Length; i++)
         {

@@ -147,7 +147,8 @@ public partial class SessionSteam : SessionBase, IDisposable
     /// <summary>Changes the mode of an open hosted session; nothing unless opened, hosting and the mode differs.</summary>
     /// <remarks>
     /// To Single the lobby is left; from Single a lobby is created and Reopened waits for it; between lobby modes the
-    /// lobby takes the new mode's type and, when <paramref name="maximumNumberOfLobbyMembers"/> is above 1, that limit.
+    /// lobby takes the new mode's type and, when the stored <see cref="MaximumNumberOfLobbyMembers"/> is above 1, that
+    /// limit: <paramref name="maximumNumberOfLobbyMembers"/> is read only when a lobby is created from Single.
     /// </remarks>
     public virtual void Reopen(SessionMode sessionMode, int maximumNumberOfLobbyMembers)
     {
@@ -186,10 +187,9 @@ public partial class SessionSteam : SessionBase, IDisposable
         else if (HasLobby && MatchMaking is { } matchMaking)
         {
             matchMaking.SetLobbyType(SteamIDLobby, (SteamMatchMaking.ELobbyType)sessionMode.ToSteamMatchMakingLobbyType());
-            if (maximumNumberOfLobbyMembers > 1)
+            if (MaximumNumberOfLobbyMembers > 1)
             {
-                MaximumNumberOfLobbyMembers = maximumNumberOfLobbyMembers;
-                matchMaking.SetLobbyMemberLimit(SteamIDLobby, maximumNumberOfLobbyMembers);
+                matchMaking.SetLobbyMemberLimit(SteamIDLobby, MaximumNumberOfLobbyMembers);
             }
         }
 

@@ -28,6 +28,7 @@ public sealed partial class StandInClient
     /// <summary>Registers <paramref name="invoke"/> for every record of <paramref name="record"/>'s type of the client's or the game server's notifications.</summary>
     internal nint Register(Type record, bool server, Action<object> invoke)
     {
+        ThrowIfLibraryMissing(Steamworks.SteamInterop.Dll);
         var handle = _nextHandle++;
         _registrations.Add(handle, new Registration(record, server, invoke, null, 0));
         return handle;
@@ -136,7 +137,7 @@ public sealed partial class StandInClient
         }
         catch (Exception exception)
         {
-            HostLog.Write(LogLevel.Error, $"A platform callback failed: {exception.GetType().Name}: {exception.Message}", exception.ToString());
+            HostLog.Exception($"A platform callback failed: {exception.GetType().Name}: {exception.Message}", exception);
         }
     }
 
