@@ -243,9 +243,10 @@ public partial class Dungeon
             return;
         }
 
+        // The key goes through the HUD's toggle, which leaves a merchant's deal open.
         if (input.GetControlDown(Control.InventoryToggle))
         {
-            control.SetSharedInventoryPanelDisplay(SingletonManager.Get<MainGameScreen>()?.SharedInventoryPanel is not { IsVisible: true });
+            SingletonManager.Get<MainGameScreen>()?.ToggleSharedInventoryPanel();
         }
 
         if (input.GetControlDown(Control.HeroStatsToggle))

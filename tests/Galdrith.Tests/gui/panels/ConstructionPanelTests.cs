@@ -250,8 +250,18 @@ public sealed class ConstructionPanelTests : IDisposable
     public void The_table_centres_under_the_open_toggle_and_the_info_box_centres_on_the_highlighted_row()
     {
         Assert.Equal((90f, 36f), ConstructionPanel.TablePlace(0f, 100f, 0f, 40f, 36f, 60f, 0f));
-        Assert.Equal(150f, 90f + 60f);
         Assert.Equal(93f, ConstructionPanel.InfoBoxY(50f, 4f, 20f, 2f, 2, 30f));
         Assert.Equal(49f, ConstructionPanel.InfoBoxY(50f, 4f, 20f, 2f, 0, 30f));
+
+        // On the floor: the open category's table hangs centred under its toggle, and the info box starts at the
+        // table's right edge.
+        _floor.Kit.Click(Panel.constructionCategoryItems[1].QelTransform!);
+        _floor.Kit.Host.Step(5);
+        Assert.Equal(1, Panel.CurrentCategoryIndex);
+        var toggle = Panel.constructionCategoryItems[1].QelTransform!.GetRenderedPosition();
+        var table = Panel.constructionOptionsTable!.GetRenderedPosition();
+        Assert.Equal(toggle.X + (toggle.Width / 2f), table.X + (table.Width / 2f), 0.5f);
+        Assert.Equal(toggle.YMax, table.Y, 0.5f);
+        Assert.Equal(Panel.constructionOptionsTable.X + Panel.constructionOptionsTable.Width, Panel.constructionInfos!.X, 0.5f);
     }
 }

@@ -64,6 +64,27 @@ public sealed class HeroStatsPanelTests : IDisposable
         Assert.Equal(HeroItem.Unaffordable, Sheet.levelUpCostLabel.TintColor);
     }
 
+    // A ship that doubles its heroes' maximum health doubles the previewed health gain too.
+    [Fact]
+    public void The_level_up_preview_passes_the_gains_through_the_ships_modifier()
+    {
+        Open(Local[0]);
+        var gain = Local[0].GetLevelUpModifiers()![new StaticString("MaxHealth")];
+        var ship = _floor.Level.ShipDesc;
+        _floor.Level.ShipDesc = Galdrith.Tests.Framework.Simulation.Kit.Descriptor(
+            "Dungeon_Ship_Doubling", null, Galdrith.Tests.Framework.Simulation.Kit.Modifier("MaxHealth", VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOperation.Multiplication, 2f));
+        try
+        {
+            Sheet.OnLevelUpButtonEnter();
+            Assert.Contains((2f * gain).ToString(System.Globalization.CultureInfo.InvariantCulture), Sheet.healthLevelUpLabel!.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Sheet.OnLevelUpButtonLeave();
+            _floor.Level.ShipDesc = ship;
+        }
+    }
+
     [Fact]
     public void Each_cost_on_the_sheet_shows_the_icon_of_the_resource_it_is_paid_in_beside_it()
     {
