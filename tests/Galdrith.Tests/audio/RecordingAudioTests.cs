@@ -5,7 +5,7 @@ using VirivediRarodavod.Audio;
 namespace Galdrith.Tests.Audio;
 
 /// <summary>The recording event service of the game's tests plays nothing and keeps what is played and stopped.</summary>
-public sealed class AudioStandInTests : IDisposable
+public sealed class RecordingAudioTests : IDisposable
 {
     private readonly LevelKit _kit = new();
 
