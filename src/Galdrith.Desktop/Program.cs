@@ -35,6 +35,19 @@ public static class Program
             return BadArgumentsExitCode;
         }
 
+        // The window library ends the process with a crash signal when no display answers: ask first.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine("Galdrith: " + noDisplay);
+            return StartupErrorScreen.FailedExitCode;
+        }
+
+        if (DataFolders.Problem() is { } noFolder)
+        {
+            Console.Error.WriteLine("Galdrith: " + noFolder);
+            return StartupErrorScreen.FailedExitCode;
+        }
+
         StartupPrefetch.Start();
         RaylibWindow window;
         try

@@ -18,17 +18,33 @@ public static class DataFolders
     }
 
     /// <summary>The per-user folder for settings, profiles and logs; created on first use.</summary>
-    /// <remarks>On Linux this is $XDG_DATA_HOME/Galdrith, falling back to ~/.local/share/Galdrith.</remarks>
+    /// <remarks>
+    /// On Linux this is $XDG_DATA_HOME/Galdrith, falling back to ~/.local/share/Galdrith, where ~ is $HOME when that
+    /// folder exists and else the account's home in the system's user database. It is never a relative path: with no
+    /// home to be found it throws, and <see cref="Problem()"/> says so before anything asks.
+    /// </remarks>
+    /// <exception cref="InvalidOperationException">No absolute per-user folder can be found.</exception>
     public static string PersistentRoot
     {
         get
         {
-            var root = s_persistentRoot ??= DefaultPersistentRoot();
+            var root = s_persistentRoot ??= DefaultPersistentRoot(Environment.GetEnvironmentVariable, SystemHome)
+                ?? throw new InvalidOperationException(NoHomeMessage);
             Directory.CreateDirectory(root);
             return root;
         }
         set => s_persistentRoot = Path.GetFullPath(value);
     }
+
+    private const string NoHomeMessage =
+        "no folder for the player's files: XDG_DATA_HOME is not set, HOME names no existing folder and the account has "
+        + "no home folder in the system's user database (set XDG_DATA_HOME or HOME to an existing folder).";
+
+    /// <summary>Why the per-user folder cannot be found, or null when it can (or was set).</summary>
+    public static string? Problem()
+        => s_persistentRoot is null && DefaultPersistentRoot(Environment.GetEnvironmentVariable, SystemHome) is null
+            ? NoHomeMessage
+            : null;
 
     /// <summary>Forgets overrides, so the defaults apply again.</summary>
     public static void Reset()
@@ -52,17 +68,57 @@ public static class DataFolders
         return Path.Combine(AppContext.BaseDirectory, "data");
     }
 
-    private static string DefaultPersistentRoot()
+    /// <summary>
+    /// The default per-user folder from <paramref name="environment"/> and the account's home in the system's user
+    /// database (<paramref name="systemHome"/>); null when neither gives an absolute folder.
+    /// </summary>
+    internal static string? DefaultPersistentRoot(Func<string, string?> environment, Func<string?> systemHome)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Galdrith");
+            var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            return Path.IsPathRooted(appData) ? Path.Combine(appData, "Galdrith") : null;
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(baseDir, "Galdrith");
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "Galdrith");
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !Directory.Exists(home))
+        {
+            home = systemHome();
+        }
+
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Directory.Exists(home)
+            ? Path.Combine(home, ".local", "share", "Galdrith")
+            : null;
+    }
+
+    /// <summary>The account's home folder as the system's user database (/etc/passwd) gives it, or null.</summary>
+    private static string? SystemHome()
+    {
+        try
+        {
+            var user = Environment.UserName;
+            foreach (var line in File.ReadLines("/etc/passwd"))
+            {
+                var fields = line.Split(':');
+                if (fields.Length >= 7 && fields[0] == user)
+                {
+                    return fields[5];
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        return null;
     }
 }

@@ -62,6 +62,7 @@ public sealed class StartupErrorScreen : Component
         }
 
         HostLog.Error("Start-up failed: " + string.Join("\n", failure.Lines));
+        HideBootOverlays(host);
         var scene = host.Scenes.GetSceneByName(SceneName) ?? host.Scenes.CreateScene(SceneName);
         var root = scene.CreateObject("StartupErrorScreen");
         root.Layer = ScreenLayer;
@@ -78,6 +79,21 @@ public sealed class StartupErrorScreen : Component
         screen.Failure = failure;
         screen.Layout(host.Screen.Width, host.Screen.Height);
         return screen;
+    }
+
+    // The boot overlay ("Loading..." over its picture) lies on the same layer and would be drawn into the screen.
+    private static void HideBootOverlays(EngineHost host)
+    {
+        foreach (var scene in host.Scenes.LoadedScenes.Append(host.Scenes.PersistentScene).Distinct())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                foreach (var canvas in root.GetComponentsInChildren<OverlayCanvas>())
+                {
+                    canvas.SceneObject.SetActive(false);
+                }
+            }
+        }
     }
 
     /// <summary>Wraps <paramref name="text"/> into lines of at most <paramref name="width"/> characters, breaking after a space or a path separator where one is near.</summary>

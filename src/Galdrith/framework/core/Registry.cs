@@ -19,6 +19,10 @@ public sealed partial class Registry
     private bool _persistant;
     private string? _importSource;
 
+    // A user's file that broke off part-way: only the entries before the break were read, so before it is first
+    // rewritten a copy of it is kept aside.
+    private readonly HashSet<string> _brokenUserFiles = new(StringComparer.Ordinal);
+
     /// <summary>True when an entry was added, changed or removed since the last successful import or export.</summary>
     public bool Modified { get; private set; }
 

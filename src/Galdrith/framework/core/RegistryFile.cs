@@ -32,6 +32,7 @@ public sealed partial class Registry
         _importSource = fullPath;
         try
         {
+            IO.RegularFile.Require(fullPath);
             if (string.IsNullOrEmpty(xpath))
             {
                 using var reader = XmlLimits.Create(fullPath, XmlLimits.Settings());
@@ -45,11 +46,13 @@ public sealed partial class Registry
         catch (XmlLimitExceededException e)
         {
             DataErrorLog.Error(fullPath, e.LineNumber, e.LinePosition, $"the registry file is refused: {e.Message}; the entries before this point are kept");
+            NoteBroken(fullPath, persistant);
             return false;
         }
         catch (XmlException e)
         {
             DataErrorLog.Error(fullPath, e.LineNumber, e.LinePosition, $"the registry file is not valid XML; the entries before this point are kept: {DataErrorLog.Quote(e.Message)}");
+            NoteBroken(fullPath, persistant);
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -66,17 +69,23 @@ public sealed partial class Registry
         return true;
     }
 
+    /// <summary>The extension of the copy kept of a user's registry file that broke off part-way.</summary>
+    public const string BrokenCopyExtension = ".ko";
+
     /// <summary>Writes every entry that came from the user or changed at run time to <paramref name="path"/>.</summary>
     /// <remarks>
     /// Main thread. The document goes to a temporary file beside the target, which is then renamed over it, so a crash
     /// mid-write leaves the previous file whole. A failure is logged and leaves <see cref="Modified"/> set, so a later
-    /// export tries again. Returns whether the file was written.
+    /// export tries again. Returns whether the file was written. A user's file that was imported broken is first
+    /// copied, byte for byte, to its path + ".ko" (or the next free numbered name), with one log line, so what followed
+    /// the break is not lost with the rewrite; a copy that cannot be made stops the write.
     /// </remarks>
     public bool Export(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         try
         {
+            KeepBrokenCopy(path);
             var document = BuildDocument();
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
@@ -98,6 +107,28 @@ public sealed partial class Registry
             HostLog.Error($"{path}: error: the settings could not be saved: {e.Message}");
             return false;
         }
+    }
+
+    private void NoteBroken(string fullPath, bool persistant)
+    {
+        if (persistant)
+        {
+            _ = _brokenUserFiles.Add(System.IO.Path.GetFullPath(fullPath));
+        }
+    }
+
+    private void KeepBrokenCopy(string path)
+    {
+        var fullPath = System.IO.Path.GetFullPath(path);
+        if (!_brokenUserFiles.Contains(fullPath) || !File.Exists(fullPath))
+        {
+            return;
+        }
+
+        var copy = GenericUtilities.GetSafeNewFilePath(fullPath + BrokenCopyExtension);
+        File.Copy(fullPath, copy);
+        _ = _brokenUserFiles.Remove(fullPath);
+        HostLog.Warning($"{fullPath}: the settings file was broken part-way; it is kept as {copy} before it is written again");
     }
 
     // With a selection the whole document is needed first; the selected element is then walked like a file.

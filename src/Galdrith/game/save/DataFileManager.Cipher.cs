@@ -39,7 +39,7 @@ public static partial class DataFileManager
 
     private static bool EncryptAndWrite(string filePath, string content) => EncryptAndWrite(filePath, UTF8Encoder.GetBytes(content));
 
-    private static bool EncryptAndWrite(string filePath, ReadOnlyMemory<byte> plain)
+    private static bool EncryptAndWrite(string filePath, ReadOnlyMemory<byte> plain, Action? written = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         if (Encrypt(plain) is not { } bytes)
@@ -57,12 +57,13 @@ public static partial class DataFileManager
 
             if (Peer.Current.Host is not null)
             {
-                ThreadedSave.Instance.PendingSave(filePath, bytes);
+                ThreadedSave.Instance.PendingSave(filePath, bytes, written);
             }
             else
             {
                 // Outside a game (a tool) nothing runs the writer: the file is replaced at once.
                 VirivediRarodavod.IO.FileReplacement.Replace(filePath, bytes);
+                written?.Invoke();
             }
 
             return true;

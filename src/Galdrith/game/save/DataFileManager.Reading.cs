@@ -23,11 +23,12 @@ public static partial class DataFileManager
         }
 
         object record;
+        string? unread;
         try
         {
             using var bytes = new MemoryStream(UTF8Encoder.GetBytes(serial), writable: false);
             using var reader = XmlLimits.Create(bytes, XmlLimits.Settings(ignoreWhitespace: false), MaxDocumentDepth, MaxDocumentBytes);
-            record = SaveXml.ReadDocument(reader, typeof(T));
+            record = SaveXml.ReadDocument(reader, typeof(T), out unread);
         }
         catch (XmlException e)
         {
@@ -49,7 +50,7 @@ public static partial class DataFileManager
 
         data = typed;
         return minSerial < 0 || typed.Version.Serial >= minSerial
-            ? SaveReadOutcome.Success
+            ? SaveReadOutcome.Success with { Unread = unread }
             : new SaveReadOutcome(SaveReadStatus.TooOld, $"its version serial {typed.Version.Serial} is below {minSerial}");
     }
 

@@ -116,7 +116,8 @@ public static partial class DataFileManager
         where T : SerializableData => WriteData(filePath, data);
 
     /// <summary>As <see cref="WriteDataToFile{T}"/>; true when the bytes were written or handed to the writer.</summary>
-    internal static bool WriteData<T>(string filePath, T? data)
+    /// <remarks><paramref name="written"/>, when given, runs once the file is on disk (on the writer's thread while a game runs).</remarks>
+    internal static bool WriteData<T>(string filePath, T? data, Action? written = null)
         where T : SerializableData
     {
         if (data is null)
@@ -125,6 +126,6 @@ public static partial class DataFileManager
         }
 
         data.Version = Application.Version;
-        return SerializeToBytes(data) is { } bytes && EncryptAndWrite(filePath, bytes);
+        return SerializeToBytes(data) is { } bytes && EncryptAndWrite(filePath, bytes, written);
     }
 }

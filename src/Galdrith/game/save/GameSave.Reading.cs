@@ -1,5 +1,4 @@
 using Galdrith.Engine;
-using VirivediRarodavod;
 
 namespace Galdrith;
 
@@ -75,6 +74,7 @@ public static partial class GameSave
         return null;
     }
 
-    private static void ShowMessage(string message) =>
-        SingletonManager.Get<RequesterPanel>()?.Display(message, null, RequesterPanel.ButtonsMode.OK, "%RequesterPanelTitle", -1f);
+    // Queued rather than shown at once: a save that does not read is often followed by a floor loading from the other
+    // save, whose screen change would take a question shown now off the screen before the player saw it.
+    private static void ShowMessage(string message) => PlayerNotices.Current.Post(message);
 }

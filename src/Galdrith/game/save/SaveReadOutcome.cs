@@ -31,7 +31,8 @@ public enum SaveReadStatus
 /// <param name="MovedTo">Where an undecipherable file was moved; none otherwise.</param>
 /// <param name="Line">The line of an XML failure, from 1; 0 when there is none.</param>
 /// <param name="Column">The column of an XML failure, from 1; 0 when there is none.</param>
-public readonly record struct SaveReadOutcome(SaveReadStatus Status, string? Reason = null, string? MovedTo = null, int Line = 0, int Column = 0)
+/// <param name="Unread">On a successful read, the first element the record does not know (a newer version's, with its line), or none.</param>
+public readonly record struct SaveReadOutcome(SaveReadStatus Status, string? Reason = null, string? MovedTo = null, int Line = 0, int Column = 0, string? Unread = null)
 {
     /// <summary>A successful read.</summary>
     public static SaveReadOutcome Success => new(SaveReadStatus.Read);

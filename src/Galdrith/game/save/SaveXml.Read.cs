@@ -9,7 +9,28 @@ internal static partial class SaveXml
     /// <summary>Reads a <paramref name="type"/> record from the first element named after the type, wherever it is in the document.</summary>
     /// <exception cref="SaveXmlException">There is no such element, or a value does not read; the message names the element, with its line.</exception>
     /// <exception cref="XmlException">The document is not well formed or passes a limit of the reader.</exception>
-    internal static object ReadDocument(XmlReader reader, Type type)
+    internal static object ReadDocument(XmlReader reader, Type type) => ReadDocument(reader, type, out _);
+
+    /// <summary>As <see cref="ReadDocument(XmlReader, Type)"/>; <paramref name="unread"/> names the first element the records do not know, with its line.</summary>
+    internal static object ReadDocument(XmlReader reader, Type type, out string? unread)
+    {
+        t_unread = null;
+        try
+        {
+            return ReadRoot(reader, type);
+        }
+        finally
+        {
+            unread = t_unread;
+            t_unread = null;
+        }
+    }
+
+    // The first unknown element of the document being read on this thread.
+    [ThreadStatic]
+    private static string? t_unread;
+
+    private static object ReadRoot(XmlReader reader, Type type)
     {
         var shape = ShapeOf(type);
         if (!reader.ReadToFollowing(shape.ItemName))
@@ -83,7 +104,12 @@ internal static partial class SaveXml
             }
             else
             {
-                // Elements of a newer version, or of a field that was removed, are left behind.
+                // Elements of a newer version, or of a field that was removed, are left behind; the first is named.
+                if (reader.NodeType == XmlNodeType.Element && t_unread is null)
+                {
+                    t_unread = $"an element '{reader.LocalName}' (line {Where(reader).Line})";
+                }
+
                 reader.Skip();
             }
         }

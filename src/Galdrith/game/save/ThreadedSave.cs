@@ -38,6 +38,9 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
     private volatile bool _accepting = true;
     private volatile bool _held;
     private Action? _quitHandler;
+    private PlayerNotices? _notices;
+    // Set once the player was told of a failed write; a write that succeeds clears it, so each run of failures is told once.
+    private volatile bool _failureTold;
 
     /// <summary>Whether the writer is handling an entry: from the moment it picks one until a round after its file was written.</summary>
     /// <remarks>Written by the writer thread only; read once a frame by the saving indicator.</remarks>
@@ -78,7 +81,8 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
 
     /// <summary>Queues a whole file to be written and returns at once.</summary>
     /// <remarks>Main thread. After the quit began nothing more is taken: the entry is logged by path and dropped.</remarks>
-    public void PendingSave(string path, byte[] content)
+    /// <remarks><paramref name="written"/>, when given, runs on the writer thread once the file is on disk.</remarks>
+    public void PendingSave(string path, byte[] content, Action? written = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(content);
@@ -90,7 +94,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
 
         lock (_writeQueue)
         {
-            _writeQueue.Enqueue(new WriteInformations(path, content));
+            _writeQueue.Enqueue(new WriteInformations(path, content, written));
             _unwritten++;
         }
     }
@@ -125,6 +129,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         }
 
         _threadCheckWrite = true;
+        _notices = PlayerNotices.Current;
         _writingThread = new Thread(new StaticString(ThreadName), WritingJob);
         _writingThread.Start();
         _quitHandler = () => StopAndFlush(QuitTimeout);
@@ -211,10 +216,30 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         try
         {
             VirivediRarodavod.IO.FileReplacement.Replace(entry.Path, entry.Content, OpenTemporary);
+            _failureTold = false;
+            entry.Written?.Invoke();
         }
         catch (Exception e)
         {
             HostLog.Error($"{entry.Path}: error: the file could not be written, the previous one is kept: {e.GetType().Name}: {e.Message}");
+            if (!_failureTold)
+            {
+                _failureTold = true;
+                _notices?.Post(FailureMessage(entry.Path, e));
+            }
         }
     }
+
+    // ENOSPC and ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL.
+    private static bool IsDiskFull(Exception e) => (e.HResult & 0xFFFF) is 28 or 0x27 or 0x70;
+
+    /// <summary>The message that tells the player why the write of <paramref name="path"/> failed.</summary>
+    internal static string FailureMessage(string path, Exception e) => e switch
+    {
+        IOException when IsDiskFull(e) => "%SaveWriteFailed_DiskFull",
+        UnauthorizedAccessException when Directory.Exists(path) => "%SaveWriteFailed_FolderInTheWay",
+        UnauthorizedAccessException => "%SaveWriteFailed_NoRight",
+        IOException when Directory.Exists(path) => "%SaveWriteFailed_FolderInTheWay",
+        _ => "%SaveWriteFailed_Other",
+    };
 }

@@ -70,6 +70,9 @@ public static partial class UserProfile
             HostLog.Info("Replacing local UserProfile with the Cloud one");
             state.Data = cloud!;
             state.LastTimeSaved = GameSeconds;
+
+            // The cloud copy replaces the file as a whole: nothing of the file is merged into it.
+            RememberBase(state.Data, CurrentStamp(GetFilePath()));
             SaveToFile();
             SingletonManager.Get<AchievementManagerVASK>()?.Reload();
             return CloudCopy.Taken;
@@ -109,11 +112,14 @@ public static partial class UserProfile
         }
 
         VirivediRarodavod.IO.FileReplacement.RemoveLeftover(path, s_leftoverAge);
+        var stamp = CurrentStamp(path);
         var outcome = DataFileManager.ReadDataFromFile<UserProfileData>(path, MinSerial, out var read);
         switch (outcome.Status)
         {
             case SaveReadStatus.Read:
                 state.Data = read!;
+                RememberBase(read!, stamp);
+                KeepNewerCopy(state, path, read!, outcome.Unread);
                 return false;
             case SaveReadStatus.Missing:
                 state.Data = new UserProfileData();
@@ -131,6 +137,7 @@ public static partial class UserProfile
                 state.Data = new UserProfileData();
                 state.KeepFileReason = $"the file could not be read ({outcome.Reason}) and is kept as it is";
                 DataErrorLog.Error(path, 0, 0, $"the user profile could not be read: {outcome.Reason}; it is left as it is and the game keeps its profile in memory only");
+                PlayerNotices.Current.Post("%UserProfileUnreadableMessage");
                 return false;
         }
 
@@ -139,12 +146,48 @@ public static partial class UserProfile
         {
             state.KeepFileReason = "the unreadable file could not be kept as a copy";
             DataErrorLog.Error(path, outcome.Line, outcome.Column, $"the user profile is unreadable: {outcome.Reason}; the game keeps its profile in memory only");
+            PlayerNotices.Current.Post("%UserProfileUnreadableMessage");
             return false;
         }
 
         DataErrorLog.Error(path, outcome.Line, outcome.Column, $"the user profile is unreadable: {outcome.Reason}; it is kept as {outcome.MovedTo} and a new profile is written");
-        SingletonManager.Get<RequesterPanel>()?.Display("%UserProfileResetMessage", null, RequesterPanel.ButtonsMode.OK, "%RequesterPanelTitle", -1f);
+        PlayerNotices.Current.Post("%UserProfileResetMessage");
         return true;
+    }
+
+    /// <summary>The extension of the copy kept of a profile that a newer version of the game wrote.</summary>
+    public const string NewerCopyExtension = ".newer.ko";
+
+    // A profile of a newer version (a higher serial, or parts this build does not read) is read as far as this build
+    // can, and copied aside at once, byte for byte, so the first write at this build's serial loses nothing of it.
+    private static void KeepNewerCopy(ProfileState state, string path, UserProfileData read, string? unread)
+    {
+        var serial = read.Version.Serial;
+        var current = Application.Version.Serial;
+        var newer = serial > current ? $"it was written at version serial {serial}, above this build's {current}" : null;
+        if (unread is not null)
+        {
+            newer = (newer is null ? string.Empty : newer + "; ") + $"it holds {unread}, which this build does not read";
+        }
+
+        if (newer is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var copy = GenericUtilities.GetSafeNewFilePath(path + NewerCopyExtension);
+            System.IO.File.Copy(path, copy);
+            HostLog.Warning($"{path}: the user profile comes from a newer version of the game: {newer}; it is kept as {copy} before this build writes it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            state.KeepFileReason = $"the profile of a newer version could not be kept as a copy ({e.Message})";
+            HostLog.Error($"{path}: the user profile comes from a newer version of the game: {newer}; it could not be copied aside ({e.Message}), so this game does not write it");
+        }
+
+        PlayerNotices.Current.Post("%UserProfileNewerMessage");
     }
 
     // One entry per hero of the database, and the initially unlocked heroes unlocked; true when something changed.

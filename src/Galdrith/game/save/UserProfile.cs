@@ -106,7 +106,11 @@ public static partial class UserProfile
             return;
         }
 
-        DataFileManager.WriteDataToFile(GetFilePath(), state.Data, "Profile", "User profile of Galdrith", "User data, do not delete except to reset everything");
+        MergeOtherWrites(state.Data);
+        var shared = Shared;
+        RememberBase(state.Data, shared.Stamp);
+        var path = GetFilePath();
+        DataFileManager.WriteData(path, state.Data, () => OwnWriteLanded(shared, path));
     }
 
     /// <summary>The profile's file: the user directory and <see cref="FileName"/>.</summary>

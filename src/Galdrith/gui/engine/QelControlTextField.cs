@@ -178,9 +178,12 @@ public class QelControlTextField : QelControlTextArea
             var text = label.Text ?? string.Empty;
             if (text.Length > 0)
             {
-                var shown = label.DontFormatSymbols ? text : Clean(text);
-                cursorPositionInText = Math.Clamp(cursorPositionInText, 0, shown.Length);
-                x += label.Font?.ComputeTextWidth(shown[..cursorPositionInText], label.ForceCaps, makeClean: false) ?? 0f;
+                // The caret is a place in the typed text; only its drawn position follows the text as drawn, where
+                // colour and character codes take no room.
+                cursorPositionInText = Math.Clamp(cursorPositionInText, 0, text.Length);
+                var before = text[..cursorPositionInText];
+                var shown = label.DontFormatSymbols ? before : Clean(before);
+                x += label.Font?.ComputeTextWidth(shown, label.ForceCaps, makeClean: false) ?? 0f;
             }
 
             cursorPosition = new(x, (QelTransform.Height - lineHeight - 1f) / 2f);

@@ -148,11 +148,16 @@ public class RequesterPanel : GuiModalPanel, IPopupMenuPanel, IUpdatable
         }
     }
 
-    /// <summary>While shown: the controller's confirm answers Yes or OK, and the countdown runs on real time and answers No at its end.</summary>
+    /// <summary>
+    /// While shown: the controller's confirm answers Yes or OK, and the countdown runs on real time and answers No at
+    /// its end. While hidden: shows the oldest message of <see cref="PlayerNotices"/> once a screen other than the
+    /// loading screen is shown and settled.
+    /// </summary>
     public void Update()
     {
         if (!visible)
         {
+            ShowPendingNotice();
             return;
         }
 
@@ -171,6 +176,18 @@ public class RequesterPanel : GuiModalPanel, IPopupMenuPanel, IUpdatable
                 AnswerAndHide(Result.No);
             }
         }
+    }
+
+    private void ShowPendingNotice()
+    {
+        if (IsShowing || IsHiding || _onResult is not null
+            || GuiScreen.CurrentScreen is not { visible: true } screen || screen is GameLoadingScreen || screen.IsShowing || screen.IsHiding
+            || PlayerNotices.Current.Take() is not { } message)
+        {
+            return;
+        }
+
+        Display(message, null, ButtonsMode.OK, "%RequesterPanelTitle", -1f);
     }
 
     /// <summary>The modal base's creation step, then registration as the scene singleton of its class.</summary>

@@ -85,12 +85,22 @@ public partial class ChatManager
 
     private void ReceivePlayerLine(VirivediRarodavod.Session.Session session, string body, ulong senderId)
     {
-        var parts = body.Split(s_messageSeparators, StringSplitOptions.None);
-        if (parts.Length != s_messageSeparators.Length + 1)
+        // The sender appends the hero's category and id after the player's text, which may itself hold the
+        // separators: they are read from the end, so such a line arrives whole.
+        var idAt = body.LastIndexOf(TalkingHeroIDPrefix, StringComparison.Ordinal);
+        var categoryAt = idAt < 0 ? -1 : body.LastIndexOf(TalkingHeroCategoryPrefix, idAt, StringComparison.Ordinal);
+        if (categoryAt < 0 || categoryAt + TalkingHeroCategoryPrefix.Length > idAt)
         {
+            Galdrith.Engine.HostLog.Warning($"A chat line from player {senderId} without its hero part is dropped.");
             return;
         }
 
+        string[] parts =
+        [
+            body[..categoryAt],
+            body[(categoryAt + TalkingHeroCategoryPrefix.Length)..idAt],
+            body[(idAt + TalkingHeroIDPrefix.Length)..],
+        ];
         var message = WithoutMarkup(parts[0]);
         var heroId = int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
         var color = senderId == session.UserID ? PlayerColor : OthersColor;

@@ -109,6 +109,48 @@ public sealed class HostileXmlTests : IDisposable
         return text.ToString();
     }
 
+    [Fact]
+    public void A_user_registry_broken_part_way_is_kept_aside_byte_for_byte_before_its_first_rewrite()
+    {
+        var path = Path.Combine(_folder, "Registry.xml");
+        var broken = "<Registry><Settings><Audio><Music>0.25</Music></Audio><Video bad=></Video>"
+            + "<Controls><Jump>Space</Jump></Controls></Settings></Registry>\n";
+        File.WriteAllText(path, broken);
+        var registry = new Registry();
+        Assert.False(registry.Import(path, persistant: true));
+        registry.SetValue("Settings/Audio/Music", 0.5f);
+
+        var warnings = Capture(LogLevel.Warning, () => Assert.True(registry.Export(path)));
+
+        var kept = path + Registry.BrokenCopyExtension;
+        Assert.Equal(broken, File.ReadAllText(kept));
+        Assert.Contains(kept, Assert.Single(warnings), StringComparison.Ordinal);
+
+        // The copy is made once: a later write of the repaired file keeps no second one.
+        Assert.True(registry.Export(path));
+        Assert.Single(Directory.GetFiles(_folder, "Registry.xml*.ko"));
+    }
+
+    [Fact]
+    public async Task A_fifo_in_place_of_a_user_file_is_refused_at_once_instead_of_waiting_for_a_writer()
+    {
+        var path = Path.Combine(_folder, "Registry.xml");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var registry = new Registry();
+        var errors = await Task.Run(() => Capture(LogLevel.Error, () => Assert.False(registry.Import(path, persistant: true))))
+            .WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Contains("not a regular file", Assert.Single(errors), StringComparison.Ordinal);
+
+        // The profile and save reader's own read.
+        var read = Task.Run(() => VirivediRarodavod.IO.FileReplacement.ReadAllBytesWhenFree(path));
+        await Assert.ThrowsAsync<IOException>(() => read.WaitAsync(TimeSpan.FromSeconds(20)));
+    }
+
     private static List<string> Capture(LogLevel level, Action action)
     {
         using var log = new LogCapture(level);

@@ -75,7 +75,7 @@ public sealed class GameSaveTests : IDisposable
 
         Assert.Equal(2, best!.Level);
         Assert.IsNotType<GameSaveData>(best);
-        Assert.Equal("%InvalidUserSaveMessage", _kit.Requester.Asked()!.Message);
+        Assert.Equal("%InvalidUserSaveMessage", PlayerNotices.Current.Take());
         Assert.Contains(_kit.Kit.Host.Errors, e => e.Contains("'broken'", StringComparison.Ordinal) && e.Contains("'Turn'", StringComparison.Ordinal));
         Assert.NotNull(UserProfile.Data.GetSaveInfo("broken"));
     }
@@ -88,7 +88,7 @@ public sealed class GameSaveTests : IDisposable
         Assert.Null(GameSave.GetBestSPSaveData(reportErrors));
         Assert.Null(GameSave.GetBestMPSaveData("none", reportErrors));
 
-        Assert.Equal(told ? "%NoValidSaveMessage" : null, _kit.Requester.Asked()?.Message);
+        Assert.Equal(told ? "%NoValidSaveMessage" : null, PlayerNotices.Current.Take());
         Assert.False(GameSave.HasSinglePlayerSaveFile());
     }
 
@@ -99,7 +99,7 @@ public sealed class GameSaveTests : IDisposable
         UserProfile.Data.SaveInfos.Add(new SaveInfo { Key = "old", PlayerIDs = [ProfileKit.User], Data = DataFileManager.UTF8Encoder.GetBytes(save) });
 
         Assert.Null(GameSave.GetBestUserSave(UserProfile.Data.GetSaveInfo("old"), false));
-        Assert.Equal("%InvalidUserSaveMessage", _kit.Requester.Asked()!.Message);
+        Assert.Equal("%InvalidUserSaveMessage", PlayerNotices.Current.Take());
     }
 
     [Theory]

@@ -62,6 +62,55 @@ public sealed class ThreadedSaveTests : IDisposable
         Assert.False(writer.IsWriting);
     }
 
+    public static TheoryData<string, string> WriteFaults => new()
+    {
+        { "disk full", "%SaveWriteFailed_DiskFull" },
+        { "no write right", "%SaveWriteFailed_NoRight" },
+        { "a folder in the file's place", "%SaveWriteFailed_FolderInTheWay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteFaults))]
+    public void A_failed_write_is_told_to_the_player_once_keeps_the_old_file_and_the_next_save_after_the_fault_succeeds(string fault, string message)
+    {
+        File.WriteAllText(_path, "old profile");
+        var writer = Writer();
+        var notices = PlayerNotices.Current;
+        var target = _path;
+        switch (fault)
+        {
+            case "disk full":
+                writer.OpenTemporary = _ => throw new IOException("No space left on device", 28);
+                break;
+            case "no write right":
+                writer.OpenTemporary = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+                break;
+            default:
+                target = _path + ".folder";
+                Directory.CreateDirectory(Path.Combine(target, "inside"));
+                break;
+        }
+
+        writer.PendingSave(target, Encoding.UTF8.GetBytes("new profile"));
+        writer.PendingSave(target, Encoding.UTF8.GetBytes("newer profile"));
+        Assert.True(writer.WaitUntilIdle(Generous));
+
+        Assert.Equal(message, notices.Take());
+        Assert.Null(notices.Take());
+        Assert.Equal("old profile", File.ReadAllText(_path));
+
+        writer.OpenTemporary = null;
+        if (Directory.Exists(target))
+        {
+            Directory.Delete(target, recursive: true);
+        }
+
+        writer.PendingSave(target, Encoding.UTF8.GetBytes("saved again"));
+        Assert.True(writer.WaitUntilIdle(Generous));
+        Assert.Equal("saved again", File.ReadAllText(target));
+        Assert.Null(notices.Take());
+    }
+
     [Fact]
     public void Idle_is_told_only_once_the_file_in_hand_is_on_disk()
     {

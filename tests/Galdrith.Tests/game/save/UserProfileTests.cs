@@ -1,3 +1,4 @@
+using Galdrith.Engine;
 using Galdrith.Tests.Platform.Android;
 using VirivediRarodavod;
 
@@ -56,10 +57,62 @@ public sealed class UserProfileTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(copy));
         Assert.Equal("an earlier copy", File.ReadAllText(path + extension));
         Assert.Equal(3, _kit.ReadProfile().HeroesGameStats.Count);
-        Assert.Equal("%UserProfileResetMessage", _kit.Requester.Asked()?.Message);
-        Assert.Equal("%RequesterPanelTitle", _kit.Requester.Asked()?.Title);
+        Assert.Equal("%UserProfileResetMessage", PlayerNotices.Current.Take());
         var error = Assert.Single(_kit.Kit.Host.Errors, e => e.StartsWith(path, StringComparison.Ordinal));
         Assert.Contains(copy, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("serial 25", "version serial 25")]
+    [InlineData("an element this build does not know", "'FutureFeature'")]
+    public void A_profile_of_a_newer_version_is_read_and_kept_aside_byte_for_byte_before_the_first_write(string kind, string reason)
+    {
+        var path = ProfileKit.ProfilePath;
+        if (kind == "serial 25")
+        {
+            _kit.WriteProfile(new UserProfileData { PlayTime = 41 }, serial: 25);
+        }
+        else
+        {
+            var text = DataFileManager.SerializeData(new UserProfileData { PlayTime = 41, Version = Application.Version })!;
+            var end = text.LastIndexOf("</UserProfileData>", StringComparison.Ordinal);
+            File.WriteAllBytes(path, DataFileManager.Encrypt(text[..end] + "<FutureFeature><Part>1</Part></FutureFeature>" + text[end..])!);
+        }
+
+        var original = File.ReadAllBytes(path);
+
+        UserProfile.Reload();
+        UserProfile.SaveToFile();
+        _kit.Kit.Flush();
+
+        Assert.Equal(41, UserProfile.Data.PlayTime);
+        Assert.Equal(original, File.ReadAllBytes(path + UserProfile.NewerCopyExtension));
+        Assert.Equal("%UserProfileNewerMessage", PlayerNotices.Current.Take());
+        var warning = Assert.Single(_kit.Kit.Host.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith(path, StringComparison.Ordinal));
+        Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_write_keeps_the_saves_another_program_added_and_drops_those_it_deleted_since_this_one_read_the_file()
+    {
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), [1], false, false, "first");
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), [2], false, false, "second");
+        _kit.Kit.Flush();
+
+        // Another program on the same folder, with the profile it read: it deletes "first", adds "other", and scores.
+        var other = _kit.ReadProfile();
+        other.SaveInfos.RemoveAll(info => info.Key == "first");
+        other.SaveInfos.Add(new SaveInfo { Key = "other", PlayerIDs = [7], IsAutoSave = true, Data = [1, 2, 3] });
+        other.HighscoresSP.Add(new HighscoreData { Score = 900, Time = 12, ShipName = "Ship_Other" });
+        _kit.WriteProfile(other);
+
+        // This program then saves a game of its own and deletes "second", knowing nothing of the other's write.
+        GameSave.WriteAutoSaveToFile(new DungeonGenerationSaveData(), [3], false, false, "mine");
+        GameSave.DeleteAutoSave([2], false, false, null);
+
+        Assert.Equal(["mine", "other"], _kit.ReadProfile().SaveInfos.Select(info => info.Key!).Order(StringComparer.Ordinal));
+        Assert.Contains(_kit.ReadProfile().HighscoresSP, score => score.Score == 900);
+        Assert.Equal(["mine", "other"], UserProfile.Data.SaveInfos.Select(info => info.Key!).Order(StringComparer.Ordinal));
     }
 
     [Fact]

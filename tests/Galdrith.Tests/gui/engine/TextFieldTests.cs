@@ -83,6 +83,21 @@ public sealed class TextFieldTests : IDisposable
         Assert.Equal(expected, Text);
     }
 
+    [Theory]
+    [InlineData("one #FF0000#", " two")]
+    [InlineData("one \\0041\\", " two")]
+    public void Text_typed_after_a_colour_or_character_code_lands_after_it(string first, string second)
+    {
+        var field = Field<QelControlTextField>();
+        field.ReplaceInputText(string.Empty);
+
+        field.Type(first);
+        field.ComputeCursor();
+        field.Type(second);
+
+        Assert.Equal(first + second, Text);
+    }
+
     [Fact]
     public void Only_valid_characters_are_taken()
     {

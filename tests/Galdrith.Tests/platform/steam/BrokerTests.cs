@@ -195,6 +195,30 @@ public sealed class BrokerTests : IDisposable
     }
 
     [Fact]
+    public void A_client_refused_for_its_account_pauses_before_trying_again_and_each_side_warns_once()
+    {
+        using var peer = new TestPeer();
+        using var log = new LogCapture(LogLevel.Information);
+        var hellos = 0;
+        var results = new List<EResult>();
+        using (peer.Host.Host.Enter())
+        {
+            StandIn.Configure(new StandInOptions { Account = 1, Link = hello => { hellos++; return new StandInInProcessLink(_broker, hello); } });
+            SteamAPI.Init();
+            for (var i = 0; i < 20; i++)
+            {
+                SteamInterop.SteamAPI_RegisterLobbyCreatedDelegate(SteamAPI.SteamMatchMaking!.CreateLobby(SteamMatchMaking.ELobbyType.k_ELobbyTypePublic, 2), (m, _) => results.Add(m.m_eResult));
+                SteamAPI.RunCallbacks();
+                SteamAPI.RunCallbacks();
+            }
+        }
+
+        Assert.DoesNotContain(EResult.k_EResultOK, results);
+        Assert.Equal(1, hellos);
+        Assert.Equal(2, log.Warnings.Count(w => w.Contains("the account 1 is already connected", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_unreachable_broker_answers_every_request_as_the_platform_would()
     {
         using var peer = new TestPeer();

@@ -89,7 +89,12 @@ public static class FileReplacement
     /// moment the target itself is locked; a reader that meets that lock tries again (at most <see cref="BusyOpenAttempts"/>
     /// times) instead of taking a whole file for an unreadable one. Other failures reach the caller at once.
     /// </remarks>
-    public static byte[] ReadAllBytesWhenFree(string path) => WhenFree(() => System.IO.File.ReadAllBytes(path));
+    /// <exception cref="IOException">The path is a FIFO, a device or a socket: such a file is never opened.</exception>
+    public static byte[] ReadAllBytesWhenFree(string path)
+    {
+        RegularFile.Require(path);
+        return WhenFree(() => System.IO.File.ReadAllBytes(path));
+    }
 
     private static System.IO.Stream OpenTemporaryWhenFree(string temporary)
     {

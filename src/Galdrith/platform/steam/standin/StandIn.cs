@@ -83,7 +83,33 @@ public sealed class StandInOptions
     public static IPEndPoint DefaultBroker => new(IPAddress.Loopback, DefaultPort);
 
     /// <summary>The persona name this client presents.</summary>
-    public string Name => string.IsNullOrEmpty(PersonaName) ? string.Format(CultureInfo.InvariantCulture, "Player {0}", Account) : PersonaName;
+    /// <remarks>A name longer than the broker takes (<see cref="StandInProtocol.MaxNameBytes"/> bytes of UTF-8) is cut to it, on a character's boundary, before it is sent.</remarks>
+    public string Name => string.IsNullOrEmpty(PersonaName) ? string.Format(CultureInfo.InvariantCulture, "Player {0}", Account) : CutName(PersonaName);
+
+    /// <summary><paramref name="name"/>, cut to at most <see cref="StandInProtocol.MaxNameBytes"/> bytes of UTF-8 without splitting a character.</summary>
+    public static string CutName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (System.Text.Encoding.UTF8.GetByteCount(name) <= StandInProtocol.MaxNameBytes)
+        {
+            return name;
+        }
+
+        var bytes = 0;
+        var end = 0;
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (bytes + rune.Utf8SequenceLength > StandInProtocol.MaxNameBytes)
+            {
+                break;
+            }
+
+            bytes += rune.Utf8SequenceLength;
+            end += rune.Utf16SequenceLength;
+        }
+
+        return name[..end];
+    }
 
     /// <summary>The options of the game's command line: "+standin_broker host:port", "+standin_account n", "+standin_name text".</summary>
     /// <remarks>Main thread. A value that does not parse falls back to its default with a warning.</remarks>
@@ -93,7 +119,7 @@ public sealed class StandInOptions
         var broker = DefaultBroker;
         if (!string.IsNullOrEmpty(arguments.StandInBroker) && !TryParseEndPoint(arguments.StandInBroker, out broker))
         {
-            HostLog.Warning($"The broker address '{arguments.StandInBroker}' of +standin_broker is not host:port; the lobby stand-in uses {DefaultBroker}.");
+            HostLog.Warning($"The broker address '{arguments.StandInBroker}' of +standin_broker is not host:port with a port from 1 to 65535; the lobby stand-in uses {DefaultBroker}.");
             broker = DefaultBroker;
         }
 
@@ -101,7 +127,8 @@ public sealed class StandInOptions
         return new StandInOptions { Account = account, PersonaName = arguments.StandInName, Broker = broker };
     }
 
-    /// <summary>Parses "host:port", the host an IPv4 address or "localhost", the port 0 to 65535.</summary>
+    /// <summary>Parses "host:port", the host an IPv4 address or "localhost", the port 1 to 65535.</summary>
+    /// <remarks>Port 0 would bind a port chosen by the system, which no other player could be told: it is refused.</remarks>
     public static bool TryParseEndPoint(string? text, out IPEndPoint endPoint)
     {
         endPoint = DefaultBroker;
@@ -112,7 +139,7 @@ public sealed class StandInOptions
         }
 
         var host = text[..colon];
-        if (!int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > IPEndPoint.MaxPort)
+        if (!int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is 0 or > IPEndPoint.MaxPort)
         {
             return false;
         }

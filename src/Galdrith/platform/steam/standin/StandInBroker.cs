@@ -72,10 +72,13 @@ public sealed partial class StandInBroker
     /// <summary>How many clients are connected.</summary>
     public int ConnectionCount => _connections.Count;
 
+    private HashSet<string> _refusalsWarned = null!;
+
     /// <summary>Checks a client's hello and admits it, or refuses it with the reason (logged as a warning).</summary>
     /// <returns>The connection, to be attached to its transport with <see cref="Attach"/>; null when refused.</returns>
     public StandInBrokerConnection? Admit(byte[] hello, int length, string transport, out string? refusal)
     {
+        _refusalsWarned ??= new HashSet<string>(StringComparer.Ordinal);
         ArgumentNullException.ThrowIfNull(hello);
         refusal = CheckHello(hello, length, out var account, out var name);
         if (refusal is null && _connections.TryGetValue(StandInIds.User(account), out var existing))
@@ -85,7 +88,17 @@ public sealed partial class StandInBroker
 
         if (refusal is not null)
         {
-            HostLog.Warning($"The lobby broker refused a connection from {transport}: {refusal}.");
+            // A client that tries again with the same fault is refused again, with one warning in all.
+            var message = $"The lobby broker refused a connection from {transport}: {refusal}.";
+            if (_refusalsWarned.Add(refusal))
+            {
+                HostLog.Warning(message);
+            }
+            else
+            {
+                HostLog.Info(message);
+            }
+
             return null;
         }
 

@@ -33,6 +33,15 @@ public sealed partial class StandInClient : IDisposable
     private StandInLinkState _observed;
     private StandInBroker? _ownedBroker;
     private StandInUdpBrokerHost? _ownedHost;
+
+    // A broker that refused or could not be reached is tried again only after a pause that doubles with each failure
+    // in a row, up to RetryPauseLimit; the same failure is warned about once.
+    private const long FirstRetryPauseMs = 1000;
+    private const long RetryPauseLimitMs = 30_000;
+    private const string RefusedFailure = "the broker refused the connection";
+    private int _failuresInARow;
+    private long _retryAtMs;
+    private string? _lastFailure;
     private ulong _nextCall = 1;
     private bool _disposed;
 
@@ -197,6 +206,15 @@ public sealed partial class StandInClient : IDisposable
         }
 
         CloseLink();
+        // Within the pause after a failure the broker is not asked again; a lobby's creator may still start its own.
+        if (_failuresInARow > 0 && Environment.TickCount64 < _retryAtMs
+            && (!bindBroker || _ownedBroker is not null || _options.Link is not null || !TryRunBroker()))
+        {
+            _link = new StandInUnreachableLink(_lastFailure ?? "the broker could not be reached");
+            _observed = StandInLinkState.Failed;
+            return _link;
+        }
+
         var hello = Hello();
         if (_options.Link is { } make)
         {
@@ -224,8 +242,16 @@ public sealed partial class StandInClient : IDisposable
 
     private bool TryRunBroker()
     {
-        if (_options.Link is not null || StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker, _options.BatchFrames) is not { } host)
+        if (_options.Link is not null)
         {
+            return false;
+        }
+
+        if (StandInUdpBrokerHost.TryStart(new StandInBroker(), _options.Broker, _options.BatchFrames) is not { } host)
+        {
+            // Another game's broker holding the port is the usual case (a second player on this machine); another
+            // program holding it is not, and the lobby then cannot be reached: the log says which port it was.
+            HostLog.Info($"The lobby stand-in of {Name} could not bind the broker port {_options.Broker.Address}:{_options.Broker.Port} (it is in use, or the address is not this machine's); it joins the broker there instead.");
             return false;
         }
 
@@ -278,9 +304,29 @@ public sealed partial class StandInClient : IDisposable
             case StandInLinkState.Connected:
                 HostLog.Info($"The lobby stand-in of {Name} is connected to the broker.");
                 _waitingTargets.Clear();
+                _failuresInARow = 0;
+                _lastFailure = null;
                 break;
             case StandInLinkState.Failed:
-                HostLog.Warning($"The lobby stand-in of {Name}: {_link.Failure}.");
+                // A broker that refused this client refuses it again at once: the pause grows. One that did not
+                // answer may start any moment (a host launching after its joiner), so it is asked again freely.
+                var refused = _link.Failure?.StartsWith(RefusedFailure, StringComparison.Ordinal) == true;
+                var pause = refused ? Math.Min(RetryPauseLimitMs, FirstRetryPauseMs << Math.Min(_failuresInARow, 8)) : 0;
+                _failuresInARow = refused ? _failuresInARow + 1 : 0;
+                _retryAtMs = Environment.TickCount64 + pause;
+                var message = refused
+                    ? $"The lobby stand-in of {Name}: {_link.Failure}; asked again in {pause / 1000} s at the earliest."
+                    : $"The lobby stand-in of {Name}: {_link.Failure}.";
+                if (_link.Failure != _lastFailure)
+                {
+                    HostLog.Warning(message);
+                }
+                else
+                {
+                    HostLog.Info(message);
+                }
+
+                _lastFailure = _link.Failure;
                 FailPending();
                 CloseLink();
                 break;
