@@ -107,7 +107,7 @@ public static class DesktopHost
     /// <returns>The warm-up's thread, or null when it had started already.</returns>
     public static Thread? StartCodeWarmUp() => CodeWarmUp.StartInBackground(typeof(GameComponents).Assembly, typeof(EngineHost).Assembly);
 
-    /// <summary>Runs one frame; a failure that escapes it shows the start-up error screen instead of ending the program.</summary>
+    /// <summary>Runs one frame; a failure that escapes it, or that a thread of the process reported meanwhile, shows the error screen instead of ending the program.</summary>
     public static void Step(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -120,6 +120,8 @@ public static class DesktopHost
             HostLog.Exception($"A frame failed: {e.GetType().Name}: {e.Message}", e);
             StartupErrorScreen.Show(host, StartupFailure.Of(host, "The game stopped on an unexpected error.", e));
         }
+
+        CrashReports.ShowPending(host, withProcess: true);
     }
 
     private static void LoadOrShowFailure(EngineHost host, string scene, bool additive)

@@ -24,6 +24,7 @@ public static class Program
     public static int Main(string[] args)
     {
         HostLog.EchoToConsole = true;
+        CrashReports.Install();
         if (DesktopArguments.Parse(args, out var errors) is not { } arguments)
         {
             foreach (var error in errors)
@@ -66,6 +67,29 @@ public static class Program
         }
     }
 
+    // A failure in drawing the frame, outside the host's step, goes to the log and the error screen; when the error
+    // screen itself cannot be drawn, the program quits with its failure code rather than fail every frame.
+    private static bool Frame(RaylibWindow window, EngineHost host)
+    {
+        var shown = StartupErrorScreen.Find(host) is not null;
+        try
+        {
+            window.Frame(() => DesktopHost.Step(host));
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            CrashReports.Report("Drawing the frame", e, host);
+            if (shown)
+            {
+                return false;
+            }
+
+            CrashReports.ShowPending(host);
+            return true;
+        }
+    }
+
     private static int Run(RaylibWindow window, DesktopArguments arguments)
     {
         window.Screen.VSyncCount = 1;
@@ -90,7 +114,11 @@ public static class Program
                 Application.Quit();
             }
 
-            window.Frame(() => DesktopHost.Step(host));
+            if (!Frame(window, host))
+            {
+                break;
+            }
+
             if (frame == 0)
             {
                 DesktopHost.StartCodeWarmUp();

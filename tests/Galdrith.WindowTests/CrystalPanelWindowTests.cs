@@ -27,18 +27,18 @@ public sealed class CrystalPanelWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_right_click_on_the_crystal_with_the_hero_selected_draws_the_crystal_panel_over_the_crystal_and_its_button_sends_the_hero()
+    public void A_right_click_on_the_crystal_with_the_heroes_selected_draws_the_crystal_panel_over_the_crystal_and_its_button_sends_the_hero()
     {
         using var floor = new FloorWindow(_user, 1280, 720);
         var level = floor.Level;
         var heroes = floor.Heroes;
         void SelectAll() => heroes.ForEach(h => h.Select(false, false, true));
-        var road = RoadToExit(level);
+        var road = FloorWindow.RoadToExit(level);
         foreach (var (from, into) in road.Zip(road.Skip(1)))
         {
             var door = level.SceneObject.GetComponentsInChildren<Door>().Single(d => !d.IsDestroyed && ((d.Room1, d.Room2) == (from, into) || (d.Room1, d.Room2) == (into, from)));
             SelectAll();
-            door.OnRightClickDown(new ClickDownInfo(Vector2.Zero, door.Transform.Position, null, 1, 1));
+            floor.RightClick(floor.ToWindowF(door.Transform.Position + new Vector3(0f, 0.5f, 0f)));
             for (var frame = 0; frame < 3000 && !(door.IsDestroyed && into.IsFullyOpened && heroes.All(h => h.IsUsable && h.RoomElement.ParentRoom == into)); frame++)
             {
                 floor.Run(1);
@@ -52,7 +52,7 @@ public sealed class CrystalPanelWindowTests : IDisposable
         floor.Camera.Focus(crystal.Transform.Position, LerpType.Linear, -1f);
         floor.Run(120);
         SelectAll();
-        crystal.OnRightClickDown(new ClickDownInfo(Vector2.Zero, crystal.Transform.Position, null, 1, 1));
+        floor.RightClick(floor.ToWindowF(crystal.Transform.Position + new Vector3(0f, 0.75f, 0f)));
         floor.Run(30);
 
         var panel = SingletonManager.Get<CrystalPanel>()!;
@@ -86,7 +86,7 @@ public sealed class CrystalPanelWindowTests : IDisposable
         Assert.False(lift.IsVisible);
         var exit = level.ExitRoom!;
         SelectAll();
-        exit.OnRightClickDown(new ClickDownInfo(Vector2.Zero, exit.CenterPosition, null, 1, 1));
+        floor.RightClick(floor.ToWindowF(exit.CenterPosition + new Vector3(1.5f, 0f, 0f)));
         for (var frame = 0; frame < 3000 && !(carrier.RoomElement.ParentRoom == exit && lift.IsVisible); frame++)
         {
             floor.Run(1);
@@ -106,34 +106,5 @@ public sealed class CrystalPanelWindowTests : IDisposable
         }
 
         Assert.True(level.IsLevelOver && level.Victory);
-    }
-
-    // The rooms from the start room to the room of the exit event, by the fewest doors.
-    private static List<Room> RoadToExit(Dungeon level)
-    {
-        var start = level.StartRoom!;
-        var previous = new Dictionary<Room, Room?> { [start] = null };
-        var queue = new Queue<Room>([start]);
-        while (queue.TryDequeue(out var room))
-        {
-            if (room.StaticRoomEvent == RoomEvent.Exit)
-            {
-                var road = new List<Room>();
-                for (Room? at = room; at is not null; at = previous[at])
-                {
-                    road.Insert(0, at);
-                }
-
-                return road;
-            }
-
-            foreach (var next in room.AdjacentRooms.Where(r => !previous.ContainsKey(r)))
-            {
-                previous[next] = room;
-                queue.Enqueue(next);
-            }
-        }
-
-        throw new InvalidOperationException("no exit room");
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Galdrith.Engine;
+using Galdrith.Engine.Raylib;
 
 namespace Galdrith.WindowTests;
 
@@ -24,20 +26,15 @@ public sealed class EffectsWindowTests : IDisposable
         Assert.True(marker.IsOutside);
         var at = floor.ToWindow(marker.Transform.Position);
         Assert.InRange(at.X, Width - marker.rightMargin - 2, Width - marker.rightMargin + 2);
-        var gold = 0;
-        for (var y = Math.Max(0, at.Y - 60); y < Math.Min(Height, at.Y + 40); y++)
-        {
-            for (var x = at.X; x < Width; x++)
-            {
-                var p = shot.Pixel(x, y);
-                if (p.R > 200 && p.G > 150 && p.B < 130)
-                {
-                    gold++;
-                }
-            }
-        }
+        var gold = Gold(shot, at);
 
         Assert.True(gold > 20, $"only {gold} pixels of the arrow's gold near the band edge at {at}");
+
+        // Hidden by its owner, as a room hides all its markers but the first, it shows no arrow there.
+        marker.Show(false);
+        floor.Run(5);
+        Assert.True(marker.IsOutside);
+        Assert.Equal(0, Gold(floor.Shoot("effects-marker-hidden.png"), at));
 
         var holder = floor.Level.SceneObject.Scene.CreateObject("Movie");
         holder.SetActive(false);
@@ -63,6 +60,64 @@ public sealed class EffectsWindowTests : IDisposable
         }
 
         Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void A_direct_hit_flashes_its_impact_effect_at_the_target()
+    {
+        using var floor = new FloorWindow(_user, lit: false);
+        ManagedParticleSystem? impact = null;
+        for (var door = 0; door < 8 && impact is null && floor.OpenNextDoor(out _); door++)
+        {
+            for (var frame = 0; frame < 900 && impact is null; frame++)
+            {
+                floor.Run(1);
+                impact = floor.Heroes.Concat<Component>(floor.Mobs).Select(u => u.GetComponent<Attacker>()?.ImpactVFX)
+                    .FirstOrDefault(e => e is { IsPlaying: true } && e.particleSystems.Any(s => s.ParticleCount > 2) && floor.ToWindow(e.Transform.Position) is var w && w.X > 50 && w.X < Width - 50 && w.Y > 90 && w.Y < Height - 90);
+            }
+        }
+
+        // The burst starts at one point; a few frames later its sparks have flown apart around the target.
+        Assert.NotNull(impact);
+        var at = floor.ToWindow(impact.Transform.Position);
+        var before = floor.Shoot("effects-impact-burst.png");
+        floor.Run(6);
+        var shot = floor.Shoot("effects-impact.png");
+        var colour = impact.particleSystems[0].StartColor;
+        var (r, g, b) = ((int)(colour.R * 255f), (int)(colour.G * 255f), (int)(colour.B * 255f));
+        int Distance((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - r) + Math.Abs(p.G - g) + Math.Abs(p.B - b);
+        var nearer = 0;
+        for (var y = at.Y - 40; y <= at.Y + 40; y++)
+        {
+            for (var x = at.X - 40; x <= at.X + 40; x++)
+            {
+                if (Distance(shot.Pixel(x, y)) < Distance(before.Pixel(x, y)) * 0.6f)
+                {
+                    nearer++;
+                }
+            }
+        }
+
+        Assert.True(nearer > 3, $"only {nearer} pixels around {at} came nearer the impact's colour ({r}, {g}, {b})");
+    }
+
+    // The arrow's gold pixels right of a window point, near its height.
+    private static int Gold(ScreenCapture shot, (int X, int Y) at)
+    {
+        var gold = 0;
+        for (var y = Math.Max(0, at.Y - 60); y < Math.Min(Height, at.Y + 40); y++)
+        {
+            for (var x = at.X; x < Width; x++)
+            {
+                var p = shot.Pixel(x, y);
+                if (p.R > 200 && p.G > 150 && p.B < 130)
+                {
+                    gold++;
+                }
+            }
+        }
+
+        return gold;
     }
 
     [Fact]

@@ -23,7 +23,9 @@ internal sealed class FloorWindow : IDisposable
     /// <param name="height">The window's height.</param>
     /// <param name="wavPath">A WAV file the mix goes to, or none for no sound.</param>
     /// <param name="beforeNewGame">Run in the out-of-game state, just before the new game starts.</param>
-    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null)
+    /// <param name="seed">The floor's random seed.</param>
+    /// <param name="startGame">Starts the new game the way a player does; by default the game-flow service starts it.</param>
+    public FloorWindow(string user, int width = 1280, int height = 800, bool lit = true, string? wavPath = null, Action<FloorWindow>? beforeNewGame = null, int seed = 42, Action<FloorWindow>? startGame = null)
     {
         (_width, _height) = (width, height);
         _window = new RaylibWindow(_width, _height, "Galdrith floor window test");
@@ -43,12 +45,20 @@ internal sealed class FloorWindow : IDisposable
         Services.GetService<IGameResolutionService>()!.SetGameResolution(new GameResolution(new ScreenResolution(_width, _height), false, ResolutionMode.SameRatio));
         var started = false;
         Services.GetService<IGameEventService>()!.OnGameStarted += () => started = true;
-        RandomGenerator.SetSeed(42);
+        RandomGenerator.SetSeed(seed);
         var next = Dungeon.nextDungeonGenerationParams;
         next.ShipName = "Pod";
         Dungeon.nextDungeonGenerationParams = next;
         beforeNewGame?.Invoke(this);
-        Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
+        if (startGame is null)
+        {
+            Services.GetService<IGameControlService>()!.StartNewSinglePlayerGame();
+        }
+        else
+        {
+            startGame(this);
+        }
+
         RunUntil(() => started, 3000, "the floor's display");
 
         // Until the camera has come to rest on the start room.
@@ -134,7 +144,6 @@ internal sealed class FloorWindow : IDisposable
         return points;
     }
 
-    /// <summary>Presses the left button at a window point and moves left by the drag threshold, so the drag has begun.</summary>
     /// <summary>Puts the pointer at a window point and runs a few frames, so the world cursor and the GUI's cover follow it.</summary>
     public void PointAt(Vector2 at)
     {
@@ -152,6 +161,55 @@ internal sealed class FloorWindow : IDisposable
         Run(3);
     }
 
+    /// <summary>A right click at a window point: the pointer goes there, the button is pressed and let go a few frames apart.</summary>
+    public void RightClick(Vector2 at)
+    {
+        PointAt(at);
+        _input.PressButton(1);
+        Run(3);
+        _input.ReleaseButton(1);
+        Run(3);
+    }
+
+    /// <summary>Two left clicks at a window point, a frame apart: a double click.</summary>
+    public void DoubleClick(Vector2 at)
+    {
+        PointAt(at);
+        _input.Click(0, at);
+        _input.Click(0, at);
+        Run(8);
+    }
+
+    /// <summary>A middle click at a window point.</summary>
+    public void MiddleClick(Vector2 at)
+    {
+        PointAt(at);
+        _input.PressButton(2);
+        Run(3);
+        _input.ReleaseButton(2);
+        Run(3);
+    }
+
+    /// <summary>A key pressed for a few frames and let go.</summary>
+    public void Key(KeyCode key)
+    {
+        _input.Press(key);
+        Run(3);
+        _input.Release(key);
+        Run(3);
+    }
+
+    /// <summary>The window point where a hero's body shows, above its feet.</summary>
+    public Vector2 HeroPoint(Hero hero) => ToWindowF(hero.Transform.Position + new Vector3(0f, 0.6f, 0f));
+
+    /// <summary>The window point of the middle of a GUI node's laid-out rectangle.</summary>
+    public static Vector2 Middle(VirivediRarodavod.Gui.QelTransform node)
+    {
+        var rect = node.GetRenderedPosition();
+        return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
+
+    /// <summary>Presses the left button at a window point and moves left by the drag threshold, so the drag has begun.</summary>
     public void StartDrag(Vector2 from, float threshold)
     {
         _input.MousePositionTopLeft = from;
@@ -179,7 +237,7 @@ internal sealed class FloorWindow : IDisposable
         Run(30);
     }
 
-    /// <summary>Sends the heroes to a closed door of an opened room by a right click on it, as the input layer gives it; false when none is left.</summary>
+    /// <summary>Sends the heroes to a closed door of an opened room by a right click where it shows; false when none is left.</summary>
     public bool OpenNextDoor(out Room? next)
     {
         var door = Level.SceneObject.GetComponentsInChildren<Door>().FirstOrDefault(d => !d.IsDestroyed && d.Room1 is { } a && d.Room2 is { } b && a.IsFullyOpened != b.IsFullyOpened);
@@ -194,9 +252,37 @@ internal sealed class FloorWindow : IDisposable
             hero.Select(false, false, true);
         }
 
-        door.OnRightClickDown(new ClickDownInfo(Vector2.Zero, door.Transform.Position, null, 1, 1));
-        Run(1);
+        RightClick(ToWindowF(door.Transform.Position + new Vector3(0f, 0.5f, 0f)));
         return true;
+    }
+
+    // The rooms from the start room to the room of the exit event, by the fewest doors.
+    public static List<Room> RoadToExit(Dungeon level)
+    {
+        var start = level.StartRoom!;
+        var previous = new Dictionary<Room, Room?> { [start] = null };
+        var queue = new Queue<Room>([start]);
+        while (queue.TryDequeue(out var room))
+        {
+            if (room.StaticRoomEvent == RoomEvent.Exit)
+            {
+                var road = new List<Room>();
+                for (Room? at = room; at is not null; at = previous[at])
+                {
+                    road.Insert(0, at);
+                }
+
+                return road;
+            }
+
+            foreach (var next in room.AdjacentRooms.Where(r => !previous.ContainsKey(r)))
+            {
+                previous[next] = room;
+                queue.Enqueue(next);
+            }
+        }
+
+        throw new InvalidOperationException("no exit room");
     }
 
     public void RunUntil(Func<bool> done, int frames, string what)
@@ -209,10 +295,20 @@ internal sealed class FloorWindow : IDisposable
         Assert.True(done(), $"{what} was not reached in {frames} frames");
     }
 
+    /// <summary>Ends the window; a failure that a thread of the game reported, or the error screen shown, fails the test.</summary>
     public void Dispose()
     {
-        _scope.Dispose();
-        _host.Dispose();
-        _window.Dispose();
+        try
+        {
+            var reported = CrashReports.Pending(_host).Select(r => $"{r.Where}: {r.Failure}").ToList();
+            var screen = StartupErrorScreen.Find(_host)?.Lines ?? [];
+            Assert.True(reported.Count == 0 && screen.Count == 0, string.Join("\n", reported.Concat(screen)));
+        }
+        finally
+        {
+            _scope.Dispose();
+            _host.Dispose();
+            _window.Dispose();
+        }
     }
 }

@@ -23,9 +23,9 @@ public sealed class FloorWindowTests : IDisposable
         var shot = floor.Shoot("floor-start.png");
         Assert.False(EngineHost.Current!.Renderer.Globals.TryGet("_LightTextureLookup", out _));
 
-        // SameRatio on a 1280 x 800 window: a 1280 x 720 display area between two bands of 40 pixels. The GUI covers
-        // the whole window, so the HUD's top bar lies over the upper band; the lower band stays black.
-        foreach (var y in new[] { Height - 40, Height - 1 })
+        // SameRatio on a 1280 x 800 window: a 1280 x 720 display area between two bands of 40 pixels. The GUI is fitted
+        // to the picture, so both bands stay black and the HUD's top bar lies just inside the upper one.
+        foreach (var y in new[] { 0, 20, 39, Height - 40, Height - 1 })
         {
             foreach (var x in new[] { 0, Width / 2, Width - 1 })
             {
@@ -33,7 +33,9 @@ public sealed class FloorWindowTests : IDisposable
             }
         }
 
-        Assert.All(new[] { 0, 20, 39 }, y => Assert.NotEqual((0, 0, 0), Rgb(shot.Pixel(Width / 2, y))));
+        var hud = VirivediRarodavod.Gui.QelManager.Instance!.RendererTransforms.Single(l => l.SceneObject.Name == "1-Hud");
+        Assert.Equal((0f, 40f, 1280f, 720f), (hud.X, hud.Y, hud.Width, hud.Height));
+        Assert.All(new[] { 20, Width / 2, Width - 20 }, x => Assert.NotEqual((0, 0, 0), Rgb(shot.Pixel(x, 60))));
 
         // The start room's floor shows the tiles of its tileset's sheet, texel for texel.
         var room = floor.Level.StartRoom!;

@@ -53,4 +53,48 @@ public sealed class InventoryWindowTests : IDisposable
 
         Assert.True(rim >= ((int)frame.Width - 24) * 8 / 10, $"{rim} rim pixels along the top of the empty frame at {frame}");
     }
+
+    // The pointer rests on a row of the open shared inventory: the item's tooltip is drawn to the right of the panel,
+    // over what was the floor there before, with its frame and the item's name in light text.
+    [Fact]
+    public void The_pointer_on_an_item_row_draws_the_items_tooltip_beside_the_shared_inventory()
+    {
+        using var floor = new FloorWindow(_user, 1280, 720);
+        var shared = floor.Level.SharedInventory!;
+        var item = InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Brigandine"), null, shared, Player.LocalPlayer!.PlayerID, true, false)!;
+        floor.Run(2);
+        var button = SingletonManager.Get<MainGameScreen>()!.inventoryToggle!.QelTransform!.GetRenderedPosition();
+        floor.Click(new Vector2(button.X + (button.Width / 2f), button.Y + (button.Height / 2f)));
+        floor.Run(30);
+        var panel = SingletonManager.Get<MainGameScreen>()!.SharedInventoryPanel!;
+        Assert.True(panel.IsVisible, "the shared inventory did not open");
+        var dock = panel.tooltipDock!.GetRenderedPosition();
+        var row = panel.List!.Rows.Single(r => r.GetItem() == item).GetComponent<VirivediRarodavod.Gui.QelTransform>()!.GetRenderedPosition();
+
+        // Beside the panel before: the floor only.
+        var before = floor.Shoot("inventory-tooltip-before.png");
+
+        floor.PointAt(new Vector2(row.X + (row.Width / 2f), row.Y + (row.Height / 2f)));
+        floor.Run(40);
+        var tooltips = (VirivediRarodavod.Gui.GuiTooltipManager)Services.GetService<VirivediRarodavod.Gui.IGuiTooltipService>()!;
+        Assert.True(tooltips.TryGetGuiTooltipByClass(new StaticString("ItemHero"), out var tip) && tip!.IsVisible, "the item's tooltip did not come up");
+        var at = tip.QelTransform!.GetRenderedPosition();
+        Assert.True(at.X >= dock.XMax, $"the tooltip at {at} stands right of the panel {dock}");
+        var shot = floor.Shoot("inventory-tooltip.png");
+
+        var light = Shots.Count(shot, (int)at.X, (int)at.Y, (int)at.XMax, (int)at.YMax, p => p.R + p.G + p.B > 600);
+        Assert.True(light > 60, $"{light} light pixels (text, frame) in the tooltip at {at}");
+        var changed = 0;
+        for (var y = (int)at.Y; y < (int)at.YMax; y += 2)
+        {
+            for (var x = (int)at.X; x < (int)at.XMax; x += 2)
+            {
+                var (p, q) = (shot.Pixel(x, y), before.Pixel(x, y));
+                changed += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60 ? 1 : 0;
+            }
+        }
+
+        var sampled = ((int)at.Width / 2) * ((int)at.Height / 2);
+        Assert.True(changed > sampled / 2, $"{changed} of {sampled} sampled pixels changed where the tooltip stands");
+    }
 }

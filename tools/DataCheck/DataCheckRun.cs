@@ -17,7 +17,7 @@ public sealed record DataCheckResult(IReadOnlyList<DataError> Findings, int File
 /// localisation (every language) and registry plug-ins; the localisation folder of the game; the sprite animation controllers and clip files, and the clip folders the rows need; the sound banks and the
 /// sound events the data names; every other XML file for
 /// well-formedness; then the rules across tables: names of rows of other tables, AI-parameter expressions, and the
-/// shaders, textures, scenes and templates a scene names; the GUI files' pictures and panel names; the fields data must set; and the floor generator's template rules (types, tags, plugs, wrapper, start room, wall props). A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
+/// shaders, textures, scenes and templates a scene names; the GUI files' pictures and panel names; the layers of clickable objects against the masks that pick them; the fields data must set; and the floor generator's template rules (types, tags, plugs, wrapper, start room, wall props). A new cross-table rule is a new <see cref="IDataCheck"/> in that list.
 /// Every finding counts: a warning of the game (an unknown attribute, a duplicate row) fails the check too.
 /// </remarks>
 public static class DataCheckRun
@@ -31,6 +31,8 @@ public static class DataCheckRun
         new ProgramSceneCheck(),
         new RegistryFileCheck(),
         new ControlBindingCheck(),
+        new UnboundControlCheck(),
+        new SharedInputCheck(),
         new ModuleDeclarationCheck(),
         new ModulePluginCheck(),
         new LocalizationFolderCheck(),
@@ -42,6 +44,7 @@ public static class DataCheckRun
         new AIParameterExpressionCheck(),
         new SceneResourceCheck(),
         new InputSceneCheck(),
+        new ClickLayerCheck(),
         new GuiWidgetCheck(),
         new GuiAdapterCheck(),
         new GuiElementIconCheck(),

@@ -5,7 +5,7 @@ namespace Galdrith.Tools.GuiArt;
 
 /// <summary>
 /// The in-game HUD's pictures: the banner halves of messages and of errors and alerts, the log's frame and its two
-/// button pictures, the pause toggle and the action pulse, the victory background, the module slot marker and one victory portrait per hero.
+/// button pictures, the pause toggle and the action pulse, the strip under the Dust bar's room indicators, the victory background, the module slot marker and one victory portrait per hero.
 /// </summary>
 /// <remarks>Drawn from the palette; a half's inner edge is plain, so two halves side by side read as one banner.</remarks>
 internal static class HudPictures
@@ -28,6 +28,7 @@ internal static class HudPictures
         yield return ("Hud", Arrow("Log_Hide", up: false));
         yield return ("Hud", Pause());
         yield return ("Hud", Pulse());
+        yield return ("Hud", DustIndicatorsBackground());
         yield return ("Hud", VictoryBackground());
         yield return ("Hud", SlotHighlight());
         for (var i = 0; i < Heroes.Length; i++)
@@ -129,6 +130,23 @@ internal static class HudPictures
             {
                 var edge = Math.Min(Math.Min(x, y), Math.Min(canvas.Width - 1 - x, canvas.Height - 1 - y));
                 canvas.Set(x, y, new Rgba32(255, 255, 255, (byte)Math.Clamp(255 - (edge * 28), 0, 255)));
+            }
+        }
+
+        return canvas.Done();
+    }
+
+    /// <summary>The 64x16 strip under the Dust bar's room indicators: the well's dark blue warming to violet at the middle, a lighter top line.</summary>
+    public static Texture2D DustIndicatorsBackground()
+    {
+        var violet = new Rgba32(90, 50, 110);
+        var canvas = new Canvas("DustBar_Indicators", 64, 16);
+        for (var y = 0; y < canvas.Height; y++)
+        {
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                var middle = 1f - (MathF.Abs(y + 0.5f - (canvas.Height / 2f)) / (canvas.Height / 2f));
+                canvas.Set(x, y, y == 0 ? Blend(WellInside, violet, 0.8f) : Blend(WellInside, violet, middle * 0.45f));
             }
         }
 

@@ -164,6 +164,24 @@ public sealed class StudioSystem
         return IsValid ? AudioResult.Ok : AudioResult.InvalidHandle;
     }
 
+    /// <summary>Reads where a listener was last placed; an index outside the count answers out of range.</summary>
+    public int GetListenerAttributes(int index, out AudioAttributes attributes)
+    {
+        attributes = default;
+        if (!IsValid)
+        {
+            return AudioResult.InvalidHandle;
+        }
+
+        if (index < 0 || index >= _listenerCount)
+        {
+            return AudioResult.OutOfRange;
+        }
+
+        attributes = _listeners[index];
+        return AudioResult.Ok;
+    }
+
     /// <summary>Places a listener; an index outside the count answers out of range, a vector not finite 31.</summary>
     public int SetListenerAttributes(int index, AudioAttributes attributes)
     {

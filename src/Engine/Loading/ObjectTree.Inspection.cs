@@ -16,6 +16,9 @@ public sealed record ObjectTreeComponent(string ObjectPath, ComponentTypeInfo Ty
 
     /// <summary>Whether the file sets the field of that name to anything.</summary>
     public bool Sets(string name) => Field(name) is not null || Others.Any(f => f.Name == name);
+
+    /// <summary>The layer of its object (0 to 31) as the file gives it.</summary>
+    public int Layer { get; init; }
 }
 
 /// <summary>One field value of an <see cref="ObjectTreeComponent"/>.</summary>
@@ -56,7 +59,7 @@ public sealed partial class ObjectTree
                         .Where(f => f.Value is not ConstantValue)
                         .Select(f => new ObjectTreeField(f.Member.Name, (f.Value as ReferenceValue)?.Path, f.Line, f.Column) { TargetPath = (f.Value as ReferenceValue)?.Target is { } target ? ObjectTreeParser.PathOf(target) : null })
                         .ToList();
-                    yield return new ObjectTreeComponent(path, component.Type, component.Line, component.Column, fields, node.PlacedFrom ?? FilePath, active, others);
+                    yield return new ObjectTreeComponent(path, component.Type, component.Line, component.Column, fields, node.PlacedFrom ?? FilePath, active, others) { Layer = node.Layer };
                 }
 
                 for (var i = node.Children.Count - 1; i >= 0; i--)

@@ -76,6 +76,10 @@ public partial class AudioManager
 
             _musicIntervalDurationRatio = Math.Clamp(value, 0f, 1f);
             _stored.MusicIntervalDurationRatio = value;
+            foreach (var layered in LayeredEvents)
+            {
+                layered.IntervalDurationRatio = _musicIntervalDurationRatio;
+            }
         }
     }
 

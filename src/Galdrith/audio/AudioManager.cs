@@ -8,10 +8,10 @@ namespace VirivediRarodavod.Audio;
 
 /// <summary>The audio service: starts the sound engine, makes and plays events by name in 2D and 3D, finds buses and banks, places listeners and runs the audio work of every frame.</summary>
 /// <remarks>
-/// Main thread; a manager of the game scene. Its binding registers, a frame apart, <see cref="IAudioSettingsService"/>,
-/// <see cref="IAudioEventService"/>, <see cref="IAudioMusicService"/> and <see cref="IAudioService"/> (itself, or the
-/// null service when "Settings/Audio/Enabled" is false or the engine cannot start), with
-/// <see cref="IAudioLayeredMusicService"/> between the music and the whole service. Failures are never raised: the result code goes to
+/// Main thread; a manager of the game scene. Its binding registers, a frame apart and in this order,
+/// <see cref="IAudioSettingsService"/>, <see cref="IAudioEventService"/>, <see cref="IAudioLayeredMusicService"/>,
+/// <see cref="IAudioMusicService"/> and <see cref="IAudioService"/> (itself, or the null service when
+/// "Settings/Audio/Enabled" is false or the engine cannot start). Failures are never raised: the result code goes to
 /// <see cref="Manager.LastError"/> and the call gives none or does nothing. All timing is real time, so sounds and
 /// fades go on while the game is paused.
 /// </remarks>

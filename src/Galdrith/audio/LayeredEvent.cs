@@ -7,9 +7,10 @@ namespace VirivediRarodavod.Audio;
 /// <summary>One running layered event: its themes played one after another in shuffled order as 2D instances, and its layers driving their parameters.</summary>
 /// <remarks>
 /// Main thread; stepped late in every frame by the audio service (<see cref="Update"/>) on real time. A one-shot
-/// theme is followed by the next once it has ended and a pause drawn between the interval durations has passed (none
-/// when they are 0); a looping theme plays until <see cref="Next"/>, a negative <see cref="InsertTheme"/> or
-/// <see cref="Stop"/>. Shuffles and pauses draw from <see cref="AudioRandom"/>, never from the game's generator.
+/// theme is followed by the next on the first step after it has ended: the interval durations are carried (scaled
+/// by the ratio) but never waited. A looping theme plays until <see cref="Next"/>, a negative
+/// <see cref="InsertTheme"/> or <see cref="Stop"/>. Shuffles draw from <see cref="AudioRandom"/>, never from the
+/// game's generator.
 /// </remarks>
 public class LayeredEvent
 {
@@ -25,7 +26,6 @@ public class LayeredEvent
     private bool _nextIsOneShot = true;
     private float _lastThemePlayedTime;
     private float _ratio;
-    private float? _pauseEnds;
     private IAudioEventService? _service;
 
     /// <summary>A layered event of <paramref name="definition"/> running under <paramref name="name"/>, its pauses scaled by <paramref name="intervalDurationRatio"/>.</summary>
@@ -79,14 +79,11 @@ public class LayeredEvent
     /// <summary>The longest pause between themes: the definition's times the ratio.</summary>
     public float MaximumEventIntervalDuration => _definition.MaximumEventIntervalDuration * _ratio;
 
-    /// <summary>The share of the definition's pauses waited (the player's setting); 0 or less waits none.</summary>
+    /// <summary>The share of the definition's pauses carried (the player's setting); 0 or less counts as 0.</summary>
     public float IntervalDurationRatio
     {
         set => _ratio = value > 0f ? value : 0f;
     }
-
-    /// <summary>Whether a pause between two themes is running.</summary>
-    public bool IsPausing => _pauseEnds is not null;
 
     /// <summary>Appends a theme to the playlist (with <paramref name="once"/>, only when absent); it counts from the next round.</summary>
     public void AddTheme(StaticString eventName, bool once)
@@ -122,7 +119,6 @@ public class LayeredEvent
         {
             StopCurrent(immediate: false);
             _nextIsOneShot = true;
-            _pauseEnds = null;
         }
     }
 
@@ -177,7 +173,6 @@ public class LayeredEvent
 
         _currentTheme = null;
         _nextIsOneShot = true;
-        _pauseEnds = null;
     }
 
     /// <summary>Stops the current theme; nothing without one.</summary>
@@ -192,10 +187,9 @@ public class LayeredEvent
         _currentTheme = null;
         _lastThemePlayedTime = 0f;
         _nextIsOneShot = true;
-        _pauseEnds = null;
     }
 
-    /// <summary>One step: the layers move, and the next theme starts once the current one-shot ended and its pause passed.</summary>
+    /// <summary>One step: the layers move, and the next theme starts once the current one-shot has ended.</summary>
     /// <param name="service">The service the themes are made, started and stopped through.</param>
     /// <param name="currentTime">Real seconds now.</param>
     /// <param name="deltaTime">Real seconds since the previous step.</param>
@@ -253,24 +247,9 @@ public class LayeredEvent
 
         if (_currentTheme is not null)
         {
-            // The one-shot ended: it goes, and the pause before the next theme starts now.
+            // The one-shot ended: it goes, and the next theme starts in the same step.
             StopCurrent(immediate: false);
             _currentTheme = null;
-            var pause = DrawPause();
-            if (pause > 0f)
-            {
-                _pauseEnds = currentTime + pause;
-            }
-        }
-
-        if (_pauseEnds is { } ends)
-        {
-            if (currentTime < ends)
-            {
-                return true;
-            }
-
-            _pauseEnds = null;
         }
 
         return StartNextTheme(service, currentTime);
@@ -278,18 +257,6 @@ public class LayeredEvent
 
     /// <summary>"Name (playing: theme)".</summary>
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} (playing: {1})", Name, FmodEventCurrentThemeName);
-
-    /// <summary>The pause after a one-shot theme: uniform between the two interval durations, from the audio's own generator; 0 when both are 0.</summary>
-    protected virtual float DrawPause()
-    {
-        var (low, high) = (MinimumEventIntervalDuration, MaximumEventIntervalDuration);
-        if (low > high)
-        {
-            (low, high) = (high, low);
-        }
-
-        return high <= 0f ? 0f : AudioRandom.Current.NextFloat(Math.Max(low, 0f), high);
-    }
 
     private bool StartNextTheme(IAudioEventService service, float currentTime)
     {

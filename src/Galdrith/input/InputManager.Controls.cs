@@ -8,7 +8,8 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread. A binding is parsed on its first use into resolved inputs (a key code, an axis button or a gamepad
 /// button name), so a query walks arrays and reads the frame's snapshot; nothing is allocated after a control's first
-/// use. A name that is neither a key nor a button, and an empty name, are never active; the binding warns once.
+/// use. A name that is neither a key nor a button is never active, and an empty name is left out of its alternative
+/// (a chord "A+" fires on A); the binding warns once.
 /// </remarks>
 public partial class InputManager
 {
@@ -110,6 +111,9 @@ public partial class InputManager
         => (Enum.TryParse<GamepadButton>(name, false, out var button) && Enum.IsDefined(button) && !char.IsAsciiDigit(name[0]))
             || (KeyNames.TryParse(name, out var key) && key >= KeyCode.JoystickButton0 && KeyNames.GetName(key) == name);
 
+    /// <summary>The problem of an empty name in a binding; the parsed binding leaves it out, the rest of its alternative counts.</summary>
+    public const string EmptyInputProblem = "an empty input name";
+
     /// <summary>The problems of a binding text, one per bad name (empty or unknown), in order; none for a good text.</summary>
     /// <param name="text">The binding text.</param>
     /// <param name="controller">Whether the text is read by the controller test (axis and gamepad buttons) rather than the key test.</param>
@@ -126,7 +130,7 @@ public partial class InputManager
             {
                 if (name.Length == 0)
                 {
-                    yield return "an empty input name";
+                    yield return EmptyInputProblem;
                 }
                 else if (controller ? !IsAxisButtonName(name) && !IsGamepadButtonName(name) : !KeyNames.TryParse(name, out _))
                 {
@@ -197,7 +201,8 @@ public partial class InputManager
 
         if (problems.Count > 0)
         {
-            HostLog.Write(LogLevel.Warning, $"The binding {key} = \"{text}\" has {string.Join(", ", problems)}: that input is never active.");
+            var told = problems.Select(p => p == EmptyInputProblem ? p + ", left out of its alternative" : p + ", never active");
+            HostLog.Write(LogLevel.Warning, $"The binding {key} = \"{text}\" has {string.Join("; ", told)}.");
         }
 
         return new Binding([.. alternatives]);

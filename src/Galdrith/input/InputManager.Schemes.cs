@@ -110,12 +110,15 @@ public partial class InputManager
 
     private void OnFocusChanged(bool focus) => applicationFocusChanged = true;
 
-    // Start-up: the raw axes as they are, then mouse and keyboard queued so that its events follow.
+    // Inside the dead zone an axis counts as at rest: a drifting stick is no player's input.
+    private float OutsideDeadZone(float value) => MathF.Abs(value) < axisValueThreshold ? 0f : value;
+
+    // Start-up: the raw axes as they are (at rest inside the dead zone), then mouse and keyboard queued so that its events follow.
     private void InitControlScheme()
     {
         for (var i = 0; i < s_rawAxes.Length; i++)
         {
-            _rawAxisValues[i] = Host.Input.Current.GetAxis(s_rawAxes[i].ToAxisString());
+            _rawAxisValues[i] = OutsideDeadZone(Host.Input.Current.GetAxis(s_rawAxes[i].ToAxisString()));
         }
 
         EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
@@ -166,7 +169,7 @@ public partial class InputManager
         var axesChanged = false;
         for (var i = 0; i < s_rawAxes.Length; i++)
         {
-            var value = input.GetAxis(s_rawAxes[i].ToAxisString());
+            var value = OutsideDeadZone(input.GetAxis(s_rawAxes[i].ToAxisString()));
             axesChanged |= value != _rawAxisValues[i];
             _rawAxisValues[i] = value;
         }

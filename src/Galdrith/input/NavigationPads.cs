@@ -3,7 +3,7 @@ using VirivediRarodavod;
 namespace Galdrith;
 
 /// <summary>What the navigation asks of the controller hero pad (found as the <see cref="HeroPanel"/> singleton).</summary>
-/// <remarks>Main thread. The pad panel implements it; until it lands the navigation's commands on it do nothing.</remarks>
+/// <remarks>Main thread. The controller hero pad implements it.</remarks>
 public interface IHeroesPad
 {
     /// <summary>The tab shown (1: the equipment).</summary>
@@ -133,7 +133,7 @@ public static class ItemPads
 public interface IModuleCategoryMenu
 {
     /// <summary>Shows the modules of the category at that index.</summary>
-    void SelectCategoryByIndex(int index);
+    void SelectCategoryByIndex(int categoryIndex);
 }
 
 /// <summary>A module entry of a build menu, beside its selectable on the same object.</summary>

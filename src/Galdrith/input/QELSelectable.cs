@@ -413,12 +413,18 @@ public class QELSelectableCategorySetter : Component
         }
     }
 
-    /// <summary>Stops listening.</summary>
+    /// <summary>Stops listening; a category it pushed and that it releases on hide is released, as when the node hides.</summary>
     protected override void OnDestroy()
     {
         if (qelTfm is not null)
         {
             qelTfm.OnVisibilityChanged -= OnVisibilityChanged;
+        }
+
+        if (previousVisibility && revertCategoryOnHide)
+        {
+            previousVisibility = false;
+            (selectableManager.IsAlive() ? selectableManager : SingletonManager.Get<SelectableManager>())?.UnsetCategory(category, subCategoryID);
         }
 
         base.OnDestroy();
@@ -484,6 +490,30 @@ public class QELScrollableTableHelper : Component
     {
         currentSelectedItemRow = 0;
         upperDisplayedItemRow = 0;
+    }
+
+    /// <summary>Numbers the row selectables of the shown lines of <paramref name="table"/> in line order (every selectable of a line gets its row) and follows their selection; the panel calls it after filling the table.</summary>
+    public void TakeRows(QelTransform table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var row = 0;
+        foreach (var line in table.GetChildren())
+        {
+            if (!line.Visible)
+            {
+                continue;
+            }
+
+            foreach (var selectable in line.SceneObject.GetComponentsInChildren<QELRowSelectable>(true))
+            {
+                selectable.Row = row;
+                selectable.Index = row;
+                selectable.OnSelectEvent -= OnChildSelected;
+                selectable.OnSelectEvent += OnChildSelected;
+            }
+
+            row++;
+        }
     }
 
     /// <summary>Finds the scroll view among its children when unset.</summary>

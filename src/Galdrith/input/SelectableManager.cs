@@ -235,7 +235,7 @@ public partial class SelectableManager : Component
         OnSelectionCategoryChanged?.Invoke(newCategory);
     }
 
-    /// <summary>Releases a category's level slot; when it was current, the nearest lower held slot becomes current.</summary>
+    /// <summary>Releases a category's level slot; when it was current, the nearest lower held slot becomes current, or none when no lower slot is held.</summary>
     public void UnsetCategory(SelectionCategory category, int subCategoryId = -1)
     {
         var level = GetCategoryLevel(category);
@@ -258,6 +258,20 @@ public partial class SelectableManager : Component
                 return;
             }
         }
+
+        // No lower category is held: none is current, so the next category set, of any level, becomes current.
+        if (((string)currentCategoryName).Length > 0)
+        {
+            selectedByCategoryName[currentCategoryName]?.OnUnselect();
+            foreach (var element in selectablesByCategoryName[currentCategoryName])
+            {
+                element?.SetDisplay(false);
+            }
+        }
+
+        CurrentCategoryData = SelectionCategoryData.Empty;
+        currentCategoryName = StaticString.Empty;
+        OnSelectionCategoryChanged?.Invoke(SelectionCategoryData.Empty);
     }
 
     /// <summary>Selects the element in its own category: unselects the remembered one (even when it is the same), remembers the new one, selects it.</summary>

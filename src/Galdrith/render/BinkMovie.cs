@@ -150,7 +150,7 @@ public sealed class BinkMovie : Component, ILateUpdatable
         _buffer = new byte[movie.Width * 4 * movie.Height];
         if (MovieType == BinkMovieType.GPUTexture)
         {
-            if (SceneObject.GetComponent<RendererComponent>() is null)
+            if (SceneObject.GetComponent<RendererComponent>() is not { } target)
             {
                 HostLog.Error("Game object has no renderer to assign the texture to!");
                 Close();
@@ -160,6 +160,19 @@ public sealed class BinkMovie : Component, ILateUpdatable
             var (hw, hh) = (Math.Max(1, movie.Width / 2), Math.Max(1, movie.Height / 2));
             PlaneTextures = (new Texture2D("yTexture", movie.Width, movie.Height), new Texture2D("cBTexture", hw, hh), new Texture2D("cRTexture", hw, hh),
                 Alpha && movie.HasAlpha ? new Texture2D("aTexture", movie.Width, movie.Height) : null);
+
+            // The planes go to the material's texture slots of the same names, the alpha one only with alpha.
+            if (target is MeshRenderer mesh)
+            {
+                var values = mesh.Material.Parameters;
+                values.SetTexture("yTexture", PlaneTextures.Y);
+                values.SetTexture("cBTexture", PlaneTextures.Cb);
+                values.SetTexture("cRTexture", PlaneTextures.Cr);
+                if (PlaneTextures.A is { } alpha)
+                {
+                    values.SetTexture("aTexture", alpha);
+                }
+            }
         }
         else if (MovieType == BinkMovieType.CPUTexture && SceneObject.GetComponent<MeshRenderer>() is { } mesh)
         {

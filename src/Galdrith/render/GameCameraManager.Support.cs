@@ -105,6 +105,9 @@ public partial class GameCameraManager
     }
 
     /// <inheritdoc/>
+    public void Unstick() => StuckTo = null;
+
+    /// <inheritdoc/>
     public void AssertVisibility(Vector3 targetPos)
     {
         if (IsLocked)

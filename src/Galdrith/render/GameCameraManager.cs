@@ -140,7 +140,7 @@ public partial class GameCameraManager : Manager, IGameCameraService, IUpdatable
     /// <summary>The transform the support is anchored to; none while it has its parent as found at start-up.</summary>
     public Transform? Anchor => gameCameraSupportTfm is { } support && support.Parent != _originalSupportAnchor ? support.Parent : null;
 
-    /// <summary>The transform followed, or none.</summary>
+    /// <inheritdoc/>
     public Transform? StuckTo { get; private set; }
 
     /// <summary>The zoom the camera is at or heading for.</summary>

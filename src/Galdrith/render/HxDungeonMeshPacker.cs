@@ -1,3 +1,4 @@
+using System.Numerics;
 using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
@@ -25,6 +26,7 @@ public class HxDungeonMeshPacker : Component
     private readonly List<HxRoomToDungeonMeshPacker> _reporters = [];
     private LookupTextureHandler? _roomActivation;
     private bool _overflowReported;
+    private bool _switchedOff;
 
     /// <summary>The shaders whose surfaces are merged.</summary>
     public List<string> impactedShaders { get; set; } = [];
@@ -66,6 +68,11 @@ public class HxDungeonMeshPacker : Component
     /// <summary>Numbers the rooms and door steps and sorts the surfaces into groups.</summary>
     public void Harvest()
     {
+        if (_switchedOff)
+        {
+            return;
+        }
+
         // Made at the first harvest, not at creation: the settings template's packer, which never packs, publishes nothing.
         if (_roomActivation is null)
         {
@@ -96,24 +103,20 @@ public class HxDungeonMeshPacker : Component
     /// <summary>A numbered object became inactive: its texel turns black.</summary>
     public void OnRoomDisabled(int roomIndex) => WriteTexel(roomIndex, 0);
 
-    /// <summary>Destroys itself when packing is switched off.</summary>
+    /// <summary>Destroys itself when packing is switched off; until the end of the frame it packs nothing.</summary>
     protected override void Awake()
     {
         base.Awake();
         if (GameManager.Preferences.GameGraphicSettings.HxDungeonMeshPackingDeactivated)
         {
+            _switchedOff = true;
             SceneObject.Destroy(this);
         }
     }
 
-    /// <summary>Forgets the reporters and groups; the merged objects stay.</summary>
+    /// <summary>Drops the reporter list and the groups; the merged objects stay, and the reporters go on reporting to it.</summary>
     protected override void OnDisable()
     {
-        foreach (var reporter in _reporters)
-        {
-            reporter.Forget();
-        }
-
         _reporters.Clear();
         _groups.Clear();
         base.OnDisable();
@@ -166,9 +169,9 @@ public class HxDungeonMeshPacker : Component
             Diagnostics.LogError("The level '{0}' numbers more than {1} rooms and door steps; those past {1} keep their own surfaces.", SceneObject.Name, MaxRoomIndex);
         }
 
-        if (currentRoomIndex <= MaxRoomIndex && node.GetComponent<TileSurface>() is { } surface && ConvertedShaderOf(surface.Shader) is { Length: > 0 } converted)
+        if (currentRoomIndex <= MaxRoomIndex && Source(node) is var (drawn, shader, material, texture) && ConvertedShaderOf(shader) is { Length: > 0 } converted)
         {
-            GroupFor(surface, converted).Sources.Add((currentRoomIndex, surface));
+            GroupFor(material, texture, converted).Sources.Add((currentRoomIndex, drawn));
         }
 
         for (var i = 0; i < node.Children.Count; i++)
@@ -191,9 +194,25 @@ public class HxDungeonMeshPacker : Component
         return converted;
     }
 
-    private OneMaterialMesh GroupFor(TileSurface surface, string convertedShader)
+    // A packing source: a tile surface (its sheet and shader name its material), or any mesh renderer drawing one mesh
+    // of its own through one material (its material name, else its texture and shader).
+    private static (RendererComponent Renderer, string Shader, string Material, string? Texture)? Source(SceneObject node)
     {
-        var name = surface.Sheet + "|" + surface.Shader;
+        if (node.GetComponent<TileSurface>() is { } surface)
+        {
+            return (surface, surface.Shader, surface.Sheet + "|" + surface.Shader, null);
+        }
+
+        if (node.GetComponent<MeshRenderer>() is { SharedMesh: not null, SharedMaterials.Count: 0, Materials.Count: 0 } mesh)
+        {
+            return (mesh, mesh.Shader, mesh.MaterialName ?? (mesh.Texture + "|" + mesh.Shader), mesh.Texture);
+        }
+
+        return null;
+    }
+
+    private OneMaterialMesh GroupFor(string name, string? texture, string convertedShader)
+    {
         foreach (var group in _groups)
         {
             if (group.Name == name)
@@ -202,25 +221,25 @@ public class HxDungeonMeshPacker : Component
             }
         }
 
-        var made = new OneMaterialMesh(name, surface.Sheet, convertedShader);
+        var made = new OneMaterialMesh(name, texture ?? string.Empty, convertedShader);
         _groups.Add(made);
         return made;
     }
 
-    /// <summary>One merge group: the surfaces of one sheet and shader, drawn as one mesh with the converted shader.</summary>
-    public sealed class OneMaterialMesh(string name, string sheet, string convertedShader)
+    /// <summary>One merge group: the sources of one material, drawn as one mesh with the converted shader.</summary>
+    public sealed class OneMaterialMesh(string name, string texture, string convertedShader)
     {
-        /// <summary>The material's name: the sheet and the source shader.</summary>
+        /// <summary>The material's name: a tile surface's sheet and shader, or a mesh renderer's material.</summary>
         public string Name { get; } = name;
 
-        /// <summary>The sheet the surfaces tile.</summary>
-        public string Sheet { get; } = sheet;
+        /// <summary>The texture a mesh renderer source names; empty for tile surfaces, whose sheet gives it.</summary>
+        public string Texture { get; } = texture;
 
         /// <summary>The shader the merged mesh is drawn with.</summary>
         public string ConvertedShader { get; } = convertedShader;
 
-        /// <summary>The surfaces merged, with their room numbers, in the order found.</summary>
-        public List<(int RoomIndex, TileSurface Surface)> Sources { get; } = [];
+        /// <summary>The renderers merged (tile surfaces and mesh renderers), with their room numbers, in the order found.</summary>
+        public List<(int RoomIndex, RendererComponent Renderer)> Sources { get; } = [];
 
         /// <summary>The merged object, once built.</summary>
         public SceneObject? AddedObject { get; private set; }
@@ -246,66 +265,135 @@ public class HxDungeonMeshPacker : Component
             }
         }
 
-        /// <summary>Copies every source's tiles, placed in the packer's space and tagged with their room, into one mesh under the packer.</summary>
+        /// <summary>Copies every readable source, placed in the packer's space and tagged with its room, into one mesh under the packer.</summary>
+        /// <remarks>
+        /// A channel some source has is given to all: a source without normals gets the placement's Y axis, without tangents
+        /// (its Z axis, 1), without texture coordinates zeros. Normals and tangents turn with the placement's normalised axes;
+        /// a mirrored placement reverses the triangles and the tangents' direction. Sources that cannot be read keep drawing.
+        /// </remarks>
         public void MeshGroup(Renderer renderer, Transform whereToAdd)
         {
             ArgumentNullException.ThrowIfNull(renderer);
             ArgumentNullException.ThrowIfNull(whereToAdd);
-            var mesh = new Mesh("MESH-" + Name);
-            Texture? texture = null;
-            var layer = 0;
-            var toLocal = whereToAdd.WorldToLocalMatrix;
-            foreach (var (room, surface) in Sources)
+            var readable = new List<(int Room, RendererComponent Renderer, Mesh Mesh)>();
+            foreach (var (room, drawn) in Sources)
             {
-                var source = surface.EnsureMesh(renderer);
-                if (source.Positions.Count == 0 || !source.IsReadable || source.GetSubMesh(0).Topology != PrimitiveTopology.Triangles)
+                if (MeshOf(drawn, renderer) is { IsReadable: true, Positions.Count: > 0 } source && source.GetSubMesh(0).Topology == PrimitiveTopology.Triangles)
                 {
-                    // Nothing to copy: the surface keeps drawing on its own.
-                    continue;
+                    readable.Add((room, drawn, source));
                 }
-
-                if (texture is null)
-                {
-                    (texture, layer) = (surface.TileTexture, surface.SceneObject.Layer);
-                }
-
-                // A mirrored placement turns the faces (and the tangents) round; the room's number rides in the colours.
-                var first = MeshCombiner.Append(mesh, source, 0, surface.Transform.LocalToWorldMatrix * toLocal);
-                var colour = RoomColour(room);
-                while (mesh.Colors.Count < mesh.Positions.Count)
-                {
-                    mesh.Colors.Add(colour);
-                }
-
-                for (var i = first; i < mesh.Positions.Count; i++)
-                {
-                    mesh.Colors[i] = colour;
-                }
-
-                surface.Enabled = false;
             }
 
-            if (mesh.Positions.Count == 0)
+            if (readable.Count == 0)
             {
                 return;
             }
 
+            var (normals, tangents, uv, uv2) = (false, false, false, false);
+            foreach (var (_, _, source) in readable)
+            {
+                var n = source.Positions.Count;
+                normals |= source.Normals.Count >= n;
+                tangents |= source.Tangents.Count >= n;
+                uv |= source.Uv.Count >= n;
+                uv2 |= source.Uv2.Count >= n;
+            }
+
+            var mesh = new Mesh("MESH-" + Name);
+            var toLocal = whereToAdd.WorldToLocalMatrix;
+            foreach (var (room, drawn, source) in readable)
+            {
+                Append(mesh, source, drawn.Transform.LocalToWorldMatrix * toLocal, RoomColour(room), (normals, tangents, uv, uv2));
+                drawn.Enabled = false;
+            }
+
+            mesh.RecalculateBounds();
             mesh.MarkChanged();
             Mesh = mesh;
+            var first = readable[0].Renderer;
             var added = whereToAdd.SceneObject.Scene.CreateObject("GO-" + Name, whereToAdd.SceneObject);
-            added.Layer = layer;
-            var drawn = added.AddComponent<MeshRenderer>();
-            drawn.SharedMesh = mesh;
-            drawn.Shader = ConvertedShader;
-            drawn.MaterialName = Name;
-            drawn.Texture = texture?.Name;
-            drawn.DepthTest = true;
-            drawn.IsStatic = true;
+            added.Layer = first.SceneObject.Layer;
+            var merged = added.AddComponent<MeshRenderer>();
+            merged.SharedMesh = mesh;
+            merged.Shader = ConvertedShader;
+            merged.MaterialName = Name;
+            merged.Texture = first is TileSurface surface ? surface.TileTexture?.Name : Texture;
+            merged.DepthTest = true;
+            merged.IsStatic = true;
             AddedObject = added;
         }
 
         /// <summary>The vertex colour of a room number: red the number mod 256, green the number div 256.</summary>
         public static RenderColor RoomColour(int room) => new((room % 256) / 255f, (room / 256) / 255f, 0f, 0f);
+
+        private static Mesh? MeshOf(RendererComponent drawn, Renderer renderer) => drawn switch
+        {
+            TileSurface surface => surface.EnsureMesh(renderer),
+            MeshRenderer mesh => mesh.SharedMesh,
+            _ => null,
+        };
+
+        private static void Append(Mesh target, Mesh source, Matrix4x4 m, RenderColor colour, (bool Normals, bool Tangents, bool Uv, bool Uv2) channels)
+        {
+            var x = Axis(Vector3.TransformNormal(Vector3.UnitX, m));
+            var y = Axis(Vector3.TransformNormal(Vector3.UnitY, m));
+            var z = Axis(Vector3.TransformNormal(Vector3.UnitZ, m));
+            var det = Vector3.Dot(x, Vector3.Cross(y, z));
+            var sign = det < 0f ? -1f : 1f;
+            var n = source.Positions.Count;
+            var first = target.Positions.Count;
+            for (var i = 0; i < n; i++)
+            {
+                target.Positions.Add(Vector3.Transform(source.Positions[i], m));
+                target.Colors.Add(colour);
+                if (channels.Normals)
+                {
+                    target.Normals.Add(source.Normals.Count >= n ? Axis(Turn(source.Normals[i], x, y, z)) : y);
+                }
+
+                if (channels.Tangents)
+                {
+                    target.Tangents.Add(source.Tangents.Count >= n
+                        ? new Vector4(Axis(Turn(new Vector3(source.Tangents[i].X, source.Tangents[i].Y, source.Tangents[i].Z), x, y, z)) * sign, source.Tangents[i].W)
+                        : new Vector4(z, 1f));
+                }
+
+                if (channels.Uv)
+                {
+                    target.Uv.Add(source.Uv.Count >= n ? source.Uv[i] : Vector2.Zero);
+                }
+
+                if (channels.Uv2)
+                {
+                    target.Uv2.Add(source.Uv2.Count >= n ? source.Uv2[i] : Vector2.Zero);
+                }
+            }
+
+            var range = source.GetSubMesh(0);
+            var end = Math.Min(range.IndexStart + range.IndexCount, source.Indices.Count);
+            if (det < 0f)
+            {
+                // Whole triangles only, each turned round; a trailing partial one is dropped.
+                for (var i = range.IndexStart; i + 2 < end; i += 3)
+                {
+                    target.Indices.Add(first + source.Indices[i]);
+                    target.Indices.Add(first + source.Indices[i + 2]);
+                    target.Indices.Add(first + source.Indices[i + 1]);
+                }
+
+                return;
+            }
+
+            for (var i = range.IndexStart; i < end; i++)
+            {
+                target.Indices.Add(first + source.Indices[i]);
+            }
+        }
+
+        private static Vector3 Turn(Vector3 v, Vector3 x, Vector3 y, Vector3 z) => (v.X * x) + (v.Y * y) + (v.Z * z);
+
+        // Normalised, or zero when too short to have a direction.
+        private static Vector3 Axis(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
     }
 }
 
@@ -327,9 +415,6 @@ public class HxRoomToDungeonMeshPacker : Component
             packer.OnRoomEnabled(index);
         }
     }
-
-    /// <summary>Stops reporting.</summary>
-    public void Forget() => _dungeonMeshPacker = null;
 
     /// <summary>The texel turns white.</summary>
     protected override void OnEnable()

@@ -122,6 +122,12 @@ public interface IGameCameraService : IService
     /// <summary>Follows <paramref name="target"/> every frame until another move cancels it.</summary>
     void StickTo(Transform target);
 
+    /// <summary>The transform followed, or none.</summary>
+    Transform? StuckTo { get; }
+
+    /// <summary>Stops following, the camera staying where it is.</summary>
+    void Unstick();
+
     /// <summary>Moves just enough to bring a point within the visibility deltas.</summary>
     void AssertVisibility(Vector3 targetPos);
 

@@ -22,6 +22,7 @@ public class ManagedParticleSystem : Component, IUpdatable
     private IParticleService? _particleService;
     private float _playTime;
     private bool _created;
+    private bool _flagsRecorded;
 
     /// <summary>Raised by each stop, the automatic one included, with the effect; a handler may unsubscribe itself.</summary>
     public event StopHandler? OnStop;
@@ -87,6 +88,7 @@ public class ManagedParticleSystem : Component, IUpdatable
             system.Play(false);
         }
 
+        _flagsRecorded = false;
         IsPlaying = true;
         AutoStops = false;
         PlayCount++;
@@ -103,6 +105,10 @@ public class ManagedParticleSystem : Component, IUpdatable
     }
 
     /// <summary>Stops the effect: records and clears the particle objects' active flags, stops the systems, raises <see cref="OnStop"/>.</summary>
+    /// <remarks>
+    /// The flags are recorded only by the first stop after a play (or at creation): a stop of a stopped effect would
+    /// read the flags the earlier stop cleared, and every later play would leave the particles off.
+    /// </remarks>
     public void Stop(bool withChildren)
     {
         Create();
@@ -112,10 +118,16 @@ public class ManagedParticleSystem : Component, IUpdatable
             var system = _particleSystems[i];
             if (!system.IsDestroyed)
             {
-                _particleSystemsActive[i] = system.SceneObject.ActiveSelf;
+                if (!_flagsRecorded)
+                {
+                    _particleSystemsActive[i] = system.SceneObject.ActiveSelf;
+                }
+
                 system.SceneObject.SetActive(false);
             }
         }
+
+        _flagsRecorded = true;
 
         foreach (var system in Targets(withChildren))
         {

@@ -90,6 +90,7 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
     private SpriteRenderer? _iconRenderer;
     private bool _onlyArrowWhenOutside;
     private bool _arrowPlaying;
+    private bool _hiddenByOwner;
 
     /// <summary>Follows a fixed position with the given description and starts its display time.</summary>
     public void Init(Vector3 trackedPosition, OffscreenMarkerData markerData)
@@ -130,9 +131,11 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
     }
 
     /// <summary>Plays (true, forced visible) or stops (false, hidden) the arrow and icon animations.</summary>
+    /// <remarks>A marker hidden so keeps its arrow off while its target is off-screen, until shown again.</remarks>
     public void Show(bool show)
     {
         IsShown = show;
+        _hiddenByOwner = !show;
         foreach (var anim in new[] { arrowAnim, iconAnim })
         {
             if (anim is null)
@@ -255,7 +258,7 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
         var (point, outside) = PlaceOnBand(new Vector2(screen.X, screen.Y), display.Width, display.Height, leftMargin, rightMargin, topMargin, bottomMargin);
         IsOutside = outside;
         Transform.Position = camera.ScreenToWorldPoint(new Vector3(point, camDist));
-        var iconVisible = !_onlyArrowWhenOutside || !outside;
+        var iconVisible = iconAnim?.IsShown ?? !_hiddenByOwner;
         if (_onlyArrowWhenOutside && _iconRenderer is not null)
         {
             _iconRenderer.Enabled = !outside;
@@ -266,7 +269,7 @@ public partial class OffscreenMarker : ControlReceiver, IUpdatable
             TurnArrow(camera.GetCamSupportPosition(), tracked);
         }
 
-        SetArrowPlaying(outside && (iconVisible || _onlyArrowWhenOutside));
+        SetArrowPlaying(outside && !_hiddenByOwner && (iconVisible || _onlyArrowWhenOutside));
         if (TimerBar is { } bar)
         {
             var (scale, colour) = TimerLook(displayDuration, timerDuration);

@@ -19,13 +19,21 @@ public class RoomRoof : Component
     /// <summary>Texture pixels a world unit.</summary>
     public const int PixelsPerUnit = 32;
 
-    /// <summary>The lengths of the props in the order chosen (pixels) for a roof of <paramref name="length"/> pixels.</summary>
-    /// <remarks>A prop of 32 never follows one of 32, nor fills a gap of exactly 64; the filling stops with no candidate.</remarks>
-    public static List<int> Choose(int length, IReadOnlyList<int> propLengths, Func<int, int> pick)
+    /// <summary>The indices of the props in the order chosen for a roof of <paramref name="length"/> pixels, one pick as each is asked for.</summary>
+    /// <remarks>
+    /// A prop of 32 never follows one of 32, nor fills a gap of exactly 64; the filling stops with no candidate. The picks
+    /// are lazy, so a caller that draws from the same source between two props (the flips) draws in the order pick, flip,
+    /// flip, prop after prop.
+    /// </remarks>
+    public static IEnumerable<int> Choose(int length, IReadOnlyList<int> propLengths, Func<int, int> pick)
     {
         ArgumentNullException.ThrowIfNull(propLengths);
         ArgumentNullException.ThrowIfNull(pick);
-        var chosen = new List<int>();
+        return Picks(length, propLengths, pick);
+    }
+
+    private static IEnumerable<int> Picks(int length, IReadOnlyList<int> propLengths, Func<int, int> pick)
+    {
         var filled = 0;
         var previous = 0;
         var candidates = new List<int>();
@@ -48,11 +56,9 @@ public class RoomRoof : Component
 
             var index = candidates[pick(candidates.Count)];
             previous = propLengths[index];
-            chosen.Add(index);
             filled += previous;
+            yield return index;
         }
-
-        return chosen;
     }
 
     /// <inheritdoc/>

@@ -84,10 +84,17 @@ public class SceneObjectPoolManager : Component, ISceneObjectPool, IUpdatable
             _archetypeByInstance[instance] = (template, scale);
         }
 
+        // The template's scale is given before the parenting, which keeps the world placement: under a scaled container
+        // the instance shows at its template's size, not the container's on top of it.
+        if (instance.Transform.Parent is not null)
+        {
+            instance.SetParent(null, true);
+        }
+
         instance.Transform.Position = position;
         instance.Transform.Rotation = rotation;
-        instance.SetParent(parent?.SceneObject, true);
         instance.Transform.LocalScale = scale;
+        instance.SetParent(parent?.SceneObject, true);
         instance.SetActive(active);
         return instance;
     }

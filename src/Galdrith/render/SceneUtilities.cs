@@ -7,14 +7,17 @@ using VirivediRarodavod;
 namespace Galdrith;
 
 /// <summary>Starts the object's animation at a random point each time it is enabled, so identical animated objects do not move in step.</summary>
-/// <remarks>Main thread. Each enable takes one draw of the shared seeded chain, animator or not.</remarks>
+/// <remarks>
+/// Main thread. Each enable takes one draw of the visual random source, animator or not: never of the seeded chain, so a
+/// floor generated over several frames does not depend on how many animated objects woke in between.
+/// </remarks>
 public class AnimVariance : Component
 {
     /// <summary>Sets the current state's normalised time to a draw in 0..1.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
-        var time = RandomGenerator.RangeFloat(0f, 1f);
+        var time = VisualRandom.Current.Range(0f, 1f);
         if (SceneObject.GetComponent<Animator>() is { } animator)
         {
             animator.NormalizedTime = time;

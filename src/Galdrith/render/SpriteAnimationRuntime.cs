@@ -354,7 +354,8 @@ public class SpriteAnimationRuntime : Component, IUpdatable
         _controller?.SetSpriteTile(config.FirstTileX + _frameIndex, config.FirstTileY, _flipX);
         var scale = Transform.LocalScale;
         Transform.LocalPosition = _refLocalPos
-            + (Vector3.Transform(Vector3.UnitX, Transform.LocalRotation) * (MathF.Abs(Transform.LossyScale.X) / config.TileWidth * config.XPixelOffset))
+            // The signed world x scale: a mirrored sprite has its x offset mirrored with it.
+            + (Vector3.Transform(Vector3.UnitX, Transform.LocalRotation) * (Transform.LossyScale.X / config.TileWidth * config.XPixelOffset))
             + (Vector3.Transform(Vector3.UnitY, Transform.LocalRotation) * (scale.Y / config.TileHeight * config.YPixelOffset));
         if (_indexedFrameEvents.TryGetValue(_frameIndex, out var events))
         {

@@ -43,9 +43,8 @@ public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdat
     [DataField]
     public bool monitorStates { get; set; }
 
-    /// <summary>What <see cref="Show"/> and <see cref="Hide"/> switch; when empty at creation, every renderer on the object and its active descendants.</summary>
-    [NotData]
-    public List<RendererComponent> renderers { get; } = [];
+    /// <summary>What <see cref="Show"/> and <see cref="Hide"/> switch, as the scene names them; when empty at creation, every renderer on the object and its active descendants.</summary>
+    public List<RendererComponent> renderers { get; set; } = [];
 
     /// <summary>The target of the sound hooks; by default the emitter on the object.</summary>
     [DataField]
@@ -121,8 +120,9 @@ public partial class SpriteAnimationRuntime2 : Component, IUpdatable, ILateUpdat
         Animator?.SetBool(SpriteAnimationBoolNames[parameter], value);
     }
 
-    /// <summary>A bool parameter: the animator's, else as last set; false when never set.</summary>
-    public bool GetBool(SpriteAnimationBool parameter) => _bools.GetValueOrDefault(parameter);
+    /// <summary>A bool parameter: the animator's once it has a controller, else as last set; false when never set.</summary>
+    public bool GetBool(SpriteAnimationBool parameter) =>
+        Animator is { RuntimeAnimatorController: not null } animator ? animator.GetBool(SpriteAnimationBoolNames[parameter]) : _bools.GetValueOrDefault(parameter);
 
     /// <summary>Fires a trigger: plays a stopped animator when asked (else shows it when asked), then sets the trigger's parameter.</summary>
     public void Trigger(SpriteAnimationTrigger trigger, bool autoPlayIfStopped = true, bool forceShow = false)

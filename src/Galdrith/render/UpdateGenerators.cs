@@ -67,9 +67,9 @@ public class UpdateManager : Component, IUpdatable
 
 /// <summary>Periodic calls of configured work (building progress, regeneration and other timed steps), driven by the <see cref="UpdateManager"/>.</summary>
 /// <remarks>
-/// Main thread. The first config may be written in data with <see cref="Method"/>, <see cref="Period"/>,
-/// <see cref="RandomStart"/>, <see cref="IgnoreTimeScale"/> and <see cref="Event"/>; code adds others to
-/// <see cref="Configs"/>. Each config fires at most once a frame, when its clock (game time, or real time) has reached its
+/// Main thread. The scene lists its configs in <see cref="configs"/>; one more may be written with <see cref="Method"/>,
+/// <see cref="Period"/>, <see cref="RandomStart"/>, <see cref="IgnoreTimeScale"/> and <see cref="Event"/> (the form whose
+/// calls are bound in data); code adds others to <see cref="Configs"/>. Each config fires at most once a frame, when its clock (game time, or real time) has reached its
 /// next time, which then moves on by one period: after a stall it fires every frame until it has caught up.
 /// </remarks>
 public class UpdateGenerator : Component
@@ -92,8 +92,12 @@ public class UpdateGenerator : Component
     /// <summary>The calls of the data's config, for the methods that call their event.</summary>
     public EventBindingList Event { get; set; } = [];
 
+    /// <summary>The configs, in the order they are walked: those the scene lists, then the one its own fields describe, then those code adds.</summary>
+    /// <remarks>In data each is an item of "Name=Value" pairs joined by ",", for example "Name=Building,Method=_method_BuildingUpdate,Period=0.25".</remarks>
+    public List<UpdateConfig> configs { get; set; } = [];
+
     /// <summary>The configs, in the order they are walked.</summary>
-    public List<UpdateConfig> Configs { get; } = [];
+    public List<UpdateConfig> Configs => configs;
 
     /// <summary>What a config calls.</summary>
     public enum Methods
@@ -156,15 +160,23 @@ public class UpdateGenerator : Component
         config.Event.Invoke();
     }
 
-    /// <summary>Schedules the data's config (one that names a period, a method, a delay or calls) from the creation time.</summary>
+    /// <summary>Schedules the listed configs and the one of its own fields (when they name a period, a method, a delay or calls) from the creation time.</summary>
     protected override void Awake()
     {
         base.Awake();
-        if (Configs.Count == 0 && (Period > 0f || Method != Methods.Default || RandomStart > 0f || Event.Count > 0))
+
+        // A template's listed configs are values read once for all its instances: each generator schedules its own copies.
+        configs = [.. configs.Select(c => new UpdateConfig { Name = c.Name, Method = c.Method, Event = c.Event, Period = c.Period, RandomStart = c.RandomStart, IgnoreTimeScale = c.IgnoreTimeScale })];
+        foreach (var listed in configs)
+        {
+            Schedule(listed);
+        }
+
+        if (Period > 0f || Method != Methods.Default || RandomStart > 0f || Event.Count > 0)
         {
             var config = new UpdateConfig { Method = Method, Period = Period, RandomStart = RandomStart, IgnoreTimeScale = IgnoreTimeScale, Event = Event };
             Schedule(config);
-            Configs.Add(config);
+            configs.Add(config);
         }
     }
 
@@ -237,5 +249,39 @@ public class UpdateGenerator : Component
 
         /// <summary>The clock value at or after which the next call is due.</summary>
         public float NextUpdateTime { get; set; }
+
+        /// <summary>Reads "Name=Value" pairs joined by "," (Name, Method, Period, RandomStart, IgnoreTimeScale); false on an unknown name or a value that does not read.</summary>
+        public static bool TryParse(string? text, IFormatProvider? provider, out UpdateConfig result)
+        {
+            result = new UpdateConfig();
+            foreach (var pair in (text ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var equals = pair.IndexOf('=', StringComparison.Ordinal);
+                var (name, value) = equals > 0 ? (pair[..equals].Trim(), pair[(equals + 1)..].Trim()) : (string.Empty, string.Empty);
+                var c = System.Globalization.CultureInfo.InvariantCulture;
+                var read = name switch
+                {
+                    nameof(Name) => Set(result, r => r.Name = value),
+                    nameof(Method) => Enum.TryParse<Methods>(value, false, out var m) && Enum.IsDefined(m) && Set(result, r => r.Method = m),
+                    nameof(Period) => float.TryParse(value, System.Globalization.NumberStyles.Float, c, out var p) && Set(result, r => r.Period = p),
+                    nameof(RandomStart) => float.TryParse(value, System.Globalization.NumberStyles.Float, c, out var d) && Set(result, r => r.RandomStart = d),
+                    nameof(IgnoreTimeScale) => bool.TryParse(value, out var i) && Set(result, r => r.IgnoreTimeScale = i),
+                    _ => false,
+                };
+                if (!read)
+                {
+                    result = null!;
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private static bool Set(UpdateConfig config, Action<UpdateConfig> set)
+        {
+            set(config);
+            return true;
+        }
     }
 }

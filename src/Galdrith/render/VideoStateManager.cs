@@ -81,7 +81,7 @@ public class VideoStateManager : Component, IVideoStateService, ILateUpdatable
     {
         if (Probe is null)
         {
-            Probe = new RenderTexture(ProbeName, 16, 16, filter: TextureFilter.Point);
+            Probe = new RenderTexture(ProbeName, 16, 16, filter: TextureFilter.Point) { DepthBuffer = false };
         }
         else if (!Probe.IsCreated)
         {

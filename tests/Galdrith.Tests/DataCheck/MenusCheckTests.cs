@@ -30,7 +30,7 @@ public sealed class MenusCheckTests
         data.Write("Resources/Gui/FrontEnd/Options.xml", "<GuiScene>\n<Object name=\"Options\">\n<OptionsPanel controlBindingLineArchetype=\"\" />\n</Object>\n</GuiScene>\n");
         var credits = data.Write("Resources/Gui/FrontEnd/Credits.xml", "<GuiScene>\n<Object name=\"Credits\">\n<CreditsBuilder>\n<creditModules>\n<Item>%Title|%Missing</Item>\n</creditModules>\n</CreditsBuilder>\n</Object>\n</GuiScene>\n");
 
-        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => f.File == registry || f.File == credits).OrderBy(f => f.Line).ToList();
+        var findings = DataCheckRun.Check(data.Root).Findings.Where(f => (f.File == registry || f.File == credits) && !f.Message.Contains("binds it to nothing", StringComparison.Ordinal)).OrderBy(f => f.Line).ToList();
 
         (int Line, string Quoted)[] expected = [(4, "'%Missing'"), (7, "'%KeyCodeI'"), (7, "'%KeyCodeLeftControl'"), (8, "'%ControlBindingsSelectHero1'"), (8, "'%KeyCodeAlpha1'")];
         Assert.Equal(expected.Select(e => e.Line), findings.Select(f => f.Line));

@@ -104,6 +104,46 @@ public sealed class EmitterTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_game_holds_the_listener_where_it_was_and_it_follows_again_on_resume_without_a_teleport()
+    {
+        var receiver = Receiver(r => (r.TeleportEventName, r.FixedMaxAcceleration, r.AutoFade) = ("Test/Click", false, false));
+        receiver.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        _kit.Host.Step(3);
+        Assert.Equal(0.1f, Listener().Position.X, 3);
+
+        _kit.Host.Clock.TimeScale = 0f;
+        receiver.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        _kit.Host.Step(3);
+        Assert.Equal(0.1f, Listener().Position.X, 3);
+
+        _kit.Host.Clock.TimeScale = 1f;
+        _kit.Host.Step(3);
+        Assert.Equal(0.2f, Listener().Position.X, 3);
+        Assert.Equal(0, _kit.Studio.InstanceCount);
+    }
+
+    [Fact]
+    public void Stopping_an_instance_that_never_started_releases_it_without_an_error()
+    {
+        var instance = _kit.Audio.Get2DEvent(new StaticString("Test/Click"));
+        Assert.Equal(1, _kit.Studio.InstanceCount);
+        _kit.Host.ClearLog();
+
+        _kit.Audio.StopEvent(instance, immediate: false, silent: false);
+        _kit.Host.Step(2);
+
+        Assert.Equal(AudioResult.Ok, _kit.Audio.LastError);
+        Assert.Equal(0, _kit.Studio.InstanceCount);
+        Assert.Empty(_kit.Host.Errors);
+    }
+
+    private AudioAttributes Listener()
+    {
+        Assert.Equal(AudioResult.Ok, _kit.Studio.GetListenerAttributes(0, out var attributes));
+        return attributes;
+    }
+
+    [Fact]
     public void Odd_or_wrong_parameters_play_the_complete_pairs_with_one_error_naming_the_emitter_the_event_and_the_element()
     {
         var emitter = Emitter("Talker");

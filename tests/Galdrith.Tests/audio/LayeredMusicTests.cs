@@ -130,10 +130,8 @@ public sealed class LayeredMusicTests
     [Theory]
     [InlineData(1f, 2f, 4f)]
     [InlineData(0.5f, 1f, 2f)]
-    [InlineData(0f, 0f, 0f)]
-    public void After_a_one_shot_the_next_theme_waits_a_pause_drawn_in_the_scaled_range(float ratio, float low, float high)
+    public void After_a_one_shot_the_next_theme_starts_on_the_next_step_and_the_scaled_pauses_are_only_carried(float ratio, float low, float high)
     {
-        AudioRandom.Current.Seed(3);
         var themes = new FakeThemes();
         var definition = Definition(repeat: true, "A");
         (definition.MinimumEventIntervalDuration, definition.MaximumEventIntervalDuration) = (2f, 4f);
@@ -142,15 +140,58 @@ public sealed class LayeredMusicTests
 
         layered.Update(themes, 0f, 0f);
         themes.EndAll();
-        var time = 1f;
-        while (themes.Started.Count < 2 && time < 20f)
-        {
-            layered.Update(themes, time, 0.05f);
-            time += 0.05f;
-        }
+        layered.Update(themes, 1f, 0.05f);
 
-        var waited = time - 0.05f - 1f;
-        Assert.InRange(waited, low - 0.051f, high + 0.051f);
+        Assert.Equal(2, themes.Started.Count);
+        Assert.Equal((low, high), (layered.MinimumEventIntervalDuration, layered.MaximumEventIntervalDuration));
+    }
+
+    [Fact]
+    public void One_shot_themes_follow_one_another_in_the_mix_without_a_silence()
+    {
+        var wav = Path.Combine(Path.GetTempPath(), $"galdrith-playlist-{Guid.NewGuid():N}.wav");
+        try
+        {
+            using (var kit = MusicKit(AudioSinkKind.WavFile, wav))
+            {
+                kit.Audio.MusicIntervalDurationRatio = 1f;
+                kit.Audio.PlayLayeredMusic(new StaticString("Paused"), new StaticString("Paused"), 5);
+                kit.Host.Step(240);
+            }
+
+            // The 0.05 s theme with pauses of 2 to 4 s between would leave whole seconds quiet; without, a frame at most.
+            var levels = Rms(wav);
+            var heard = levels.Select(l => l > 500).ToArray();
+            var first = Array.IndexOf(heard, true);
+            Assert.True(first >= 0, "the theme is heard");
+            var longestQuiet = 0;
+            var quiet = 0;
+            for (var i = first; i < heard.Length; i++)
+            {
+                quiet = heard[i] ? 0 : quiet + 1;
+                longestQuiet = Math.Max(longestQuiet, quiet);
+            }
+
+            Assert.True(longestQuiet <= 2, $"a silence of {longestQuiet} frames between themes");
+        }
+        finally
+        {
+            File.Delete(wav);
+        }
+    }
+
+    [Fact]
+    public void A_ratio_written_while_music_plays_reaches_the_playing_layered_events()
+    {
+        using var kit = MusicKit();
+        kit.Audio.MusicIntervalDurationRatio = 1f;
+        kit.Audio.PlayLayeredMusic(new StaticString("Paused"), new StaticString("Paused"), 5);
+        kit.Host.Step(5);
+
+        kit.Audio.MusicIntervalDurationRatio = 0.25f;
+
+        var paused = kit.Audio.LayeredEvents.Single(e => e.Name == "Paused");
+        Assert.Equal((0.5f, 1f), (paused.MinimumEventIntervalDuration, paused.MaximumEventIntervalDuration));
     }
 
     [Fact]

@@ -100,6 +100,21 @@ public sealed class FrontEndDriver : IDisposable
         Host.Step(1);
     }
 
+    /// <summary>Types <paramref name="text"/> as a player does: each letter's key goes down with its character, one frame each.</summary>
+    public void TypeOnKeys(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var c in text)
+        {
+            var key = c == ' ' ? KeyCode.Space : Enum.Parse<KeyCode>(char.ToUpperInvariant(c).ToString(), false);
+            Input.Press(key);
+            Input.Type(c.ToString());
+            Host.Step(1);
+            Input.Release(key);
+            Host.Step(1);
+        }
+    }
+
     /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames, string what) => Host.StepUntil(condition, maxFrames, what);
 

@@ -58,11 +58,12 @@ public sealed class InputBindingTests : IDisposable
         Assert.True(expected == string.Join('|', seen), $"{what}: expected {expected}, saw {string.Join('|', seen)}");
     }
 
+    // A chord such as "L+" still fires on L: its warning must not say the input is never active.
     [Theory]
-    [InlineData(Control.Chat, "an empty input name")]
-    [InlineData(Control.InventoryToggle, "the unknown input 'NoSuchKey'")]
-    [InlineData(Control.PlayerListToggle, "an empty input name")]
-    public void A_bad_binding_warns_once_with_its_key_and_text_and_throws_nothing(Control control, string problem)
+    [InlineData(Control.Chat, "an empty input name, left out of its alternative")]
+    [InlineData(Control.InventoryToggle, "the unknown input 'NoSuchKey', never active")]
+    [InlineData(Control.PlayerListToggle, "an empty input name, left out of its alternative")]
+    public void A_bad_binding_warns_once_with_its_key_text_and_what_becomes_of_it_and_throws_nothing(Control control, string problem)
     {
         for (var i = 0; i < 3; i++)
         {
@@ -74,6 +75,7 @@ public sealed class InputBindingTests : IDisposable
         var warning = Assert.Single(_kit.Host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal));
         Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
         Assert.Contains(Application.Registry.GetValue(key)!, warning.Message, StringComparison.Ordinal);
+        Assert.Equal(problem.EndsWith("never active", StringComparison.Ordinal), warning.Message.Contains("never active", StringComparison.Ordinal));
     }
 
     [Fact]

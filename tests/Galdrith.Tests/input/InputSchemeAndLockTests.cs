@@ -105,6 +105,23 @@ public sealed class InputSchemeAndLockTests : IDisposable
         Assert.Equal(expected, _kit.Input.LastScheme);
     }
 
+    // A resting stick drifts a little; only a move past the dead zone (0.2) is the player's.
+    [Theory]
+    [InlineData(0.05f, 0.15f, ControlScheme.MouseAndKeyboard)]
+    [InlineData(-0.1f, 0.1f, ControlScheme.MouseAndKeyboard)]
+    [InlineData(0.05f, 0.5f, ControlScheme.Controller)]
+    public void A_stick_that_jitters_inside_the_dead_zone_keeps_the_pointer_and_one_pushed_past_it_takes_the_controller(float first, float second, ControlScheme expected)
+    {
+        _kit.Step(4);
+        _kit.Script.SetAxis(GamepadAxis.LeftStickX, first);
+        _kit.Step(2);
+        _kit.Script.SetAxis(GamepadAxis.RightStickY, second);
+        _kit.Step(4);
+
+        Assert.Equal(expected, _kit.Input.CurrentControlScheme);
+        Assert.Equal(expected == ControlScheme.MouseAndKeyboard, _kit.Host.Host.Input.PointerVisible);
+    }
+
     [Fact]
     public void Under_the_controller_the_pointer_hides_edge_scrolling_and_shortcuts_go_off_and_a_mouse_move_brings_them_back()
     {

@@ -17,13 +17,15 @@ public sealed class NavigationCategoryTests : IDisposable
     public void Dispose() => _nav.Dispose();
 
     // Steps: "set Name[#sub][!]" (! overrides higher levels) or "unset Name[#sub]"; then the current name, the held slots
-    // (level:name) and how many changes were raised.
+    // (level:name) and how many changes were raised. The current category is always one that is held, or none.
     [Theory]
     [InlineData("set RoomForMove; set Journal; set RoomForBuild", "Journal", "0:RoomForBuild 1:Journal", 2)]
     [InlineData("set RoomForMove; set Journal; set RoomForBuild; unset Journal", "RoomForBuild", "0:RoomForBuild", 3)]
     [InlineData("set Journal; set Journal", "Journal", "1:Journal", 1)]
     [InlineData("set RoomForMove; set Journal; set TopPanel; unset Journal", "TopPanel", "0:RoomForMove 1:TopPanel", 3)]
-    [InlineData("set Journal; unset Journal", "Journal", "", 1)]
+    [InlineData("set Journal; unset Journal", "", "", 2)]
+    [InlineData("set RequesterPanel; unset RequesterPanel; set RoomForMove", "RoomForMove", "0:RoomForMove", 3)]
+    [InlineData("set MainMenu; set RequesterPanel; unset RequesterPanel; unset MainMenu; set RoomForMove", "RoomForMove", "0:RoomForMove", 5)]
     [InlineData("set GameMenu; set RoomForMove!", "RoomForMove", "0:RoomForMove", 2)]
     [InlineData("set RequesterPanel; set GameMenu; set Credits; unset RequesterPanel", "GameMenu", "1:Credits 3:GameMenu", 2)]
     [InlineData("set Module#12", "Module#12", "0:Module#12", 1)]

@@ -137,6 +137,12 @@ public sealed class RayCameraStandIn : Manager, IGameCameraService
     {
     }
 
+    public Transform? StuckTo => null;
+
+    public void Unstick()
+    {
+    }
+
     /// <inheritdoc/>
     public void AssertVisibility(Vector3 targetPos) => Calls.Add($"AssertVisibility {targetPos.X},{targetPos.Z}");
 

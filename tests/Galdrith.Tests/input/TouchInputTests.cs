@@ -154,6 +154,29 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_pinch_whose_fingers_lift_together_over_the_world_clicks_nothing()
+    {
+        _kit.Selectables.SetCategory(SelectionCategory.RoomForMove);
+        var pinched = false;
+        _kit.Script.SetTouch(0, InputKit.Centre);
+        _kit.Script.SetTouch(1, InputKit.Centre + new Vector2(40, 0));
+        Frame();
+        _kit.Script.SetTouch(1, InputKit.Centre + new Vector2(40 + Cm, 0));
+        Frame();
+        pinched |= _kit.Input.PinchOut;
+
+        _kit.Script.LiftTouch(0);
+        _kit.Script.LiftTouch(1);
+        Frame();
+        pinched |= _kit.Input.PinchOut;
+        Frame();
+
+        Assert.True(pinched);
+        Assert.Empty(_kit.Calls);
+        Assert.Empty(_kit.InGamePresses);
+    }
+
+    [Fact]
     public void A_tapped_gui_button_activates_once_and_the_world_under_it_gets_the_tap_a_frame_later_with_no_in_game_press()
     {
         using var kit = new InputKit(mobile: true, gui: true);

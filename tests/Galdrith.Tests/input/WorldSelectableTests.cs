@@ -59,6 +59,42 @@ public sealed class WorldSelectableTests : IDisposable
         Assert.True(Vector3.Distance(focus, _floor["A"].CenterPosition) < Vector3.Distance(focus, _floor["B"].CenterPosition) / 4f);
     }
 
+    [Theory]
+    [InlineData("A")]
+    [InlineData("B")]
+    public void A_door_between_two_opened_rooms_brings_the_camera_to_the_nearer_one(string near)
+    {
+        // B opens by itself, not through the door, which stays between two opened rooms.
+        _floor["B"].Open(null, true);
+        _floor["B"].InitAgents();
+        var door = _floor.Door("A", "B");
+        _floor.Wait(3f);
+        Assert.True(_floor["B"].IsFullyOpened && !door.IsDestroyed, $"B opened {_floor["B"].IsFullyOpened} visible {_floor["B"].IsVisible}, door gone {door.IsDestroyed}");
+        var far = near == "A" ? "B" : "A";
+        _floor.Kit.Camera.GameCamera!.Transform.Position = _floor[near].CenterPosition + new Vector3(0f, 10f, 0f);
+
+        door.GetComponent<DoorSelectable>()!.OnSelect(false);
+
+        var focus = _floor.Kit.Camera.FocusTarget;
+        Assert.True(Vector3.Distance(focus, _floor[near].CenterPosition) < Vector3.Distance(focus, _floor[far].CenterPosition), $"the camera went to {focus}, not by {near}");
+    }
+
+    [Fact]
+    public void Confirming_the_crystal_only_plays_the_confirm_clip_and_leaves_it_in_place()
+    {
+        var crystal = _floor.Kit.Scene.CreateObject("Crystal");
+        crystal.AddComponent<TestCrystalModule>();
+        var marker = crystal.AddComponent<SpriteAnimationRuntime2>();
+        var selectable = crystal.AddComponent<ModuleSelectable>();
+        selectable.markerAnim = marker;
+
+        selectable.Confirm(Control.ConfirmSelectable);
+        _floor.Kit.Host.Step(2);
+
+        Assert.False(crystal.IsDestroyed);
+        Assert.Contains(SpriteAnimationTrigger.OnConfirm, marker.TriggersSet.Concat(marker.Triggers));
+    }
+
     [Fact]
     public void A_door_between_two_closed_rooms_logs_its_message_and_selects_all_the_same()
     {

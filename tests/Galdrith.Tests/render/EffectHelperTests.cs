@@ -78,6 +78,22 @@ public sealed class EffectHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_roof_draws_each_props_pick_before_its_two_flips_one_prop_at_a_time()
+    {
+        var draws = new List<string>();
+        foreach (var _ in RoomRoof.Choose(100, [32, 64], n =>
+        {
+            draws.Add("pick");
+            return 0;
+        }))
+        {
+            draws.AddRange(["flip x", "flip y"]);
+        }
+
+        Assert.Equal(["pick", "flip x", "flip y", "pick", "flip x", "flip y"], draws);
+    }
+
+    [Fact]
     public void The_visual_source_repeats_from_its_seed_and_leaves_the_gameplay_chain_alone()
     {
         RandomGenerator.SetSeed(42);

@@ -144,12 +144,14 @@ public sealed class LightIndexLookupTests : IDisposable
         node.Clear();
         node.LightWithoutShadowIndexBuffer[0] = 5;
         node.LightWithoutShadowCount = 1;
-        var buffer = new Rgba32[N * 8 * N];
+        var buffer = new Rgba32[Static.Length];
 
         _manager.FillColorBuffer(buffer, node, 3, 2, 1);
 
-        Assert.Equal(280, (2 * N * 8) + 24);
-        Assert.Equal(new Rgba32(5, 0, 0, 0), buffer[280]);
+        // The lookup is N rows of N cells of eight texels; cell (3, 2) starts two rows and three cells in.
+        var row = _manager.LightAndBlockerLookupSize * LightManager.PixelToEncodeLightAndBlockerIndex;
+        Assert.Equal((N * 8, N * N * 8), (row, buffer.Length));
+        Assert.Equal(new Rgba32(5, 0, 0, 0), buffer[(2 * row) + (3 * 8)]);
         Assert.Single(buffer, t => t != default);
     }
 

@@ -367,6 +367,72 @@ public sealed class LightToLightManagerAdderTests : IDisposable
     }
 
     [Fact]
+    public void A_meshs_shared_slots_become_lit_copies_made_once_by_name_and_go_back_to_their_originals()
+    {
+        var root = _scene.CreateObject("Level");
+        var (a, b) = (new Material("Talvena/Full Forward Shadows/Diffuse", "Stone"), new Material("Talvena/Full Forward Shadows/Diffuse", "Moss"));
+        var first = _scene.CreateObject("First", root).AddComponent<MeshRenderer>();
+        first.SharedMaterials.AddRange([a, null!, b]);
+        var second = _scene.CreateObject("Second", root).AddComponent<MeshRenderer>();
+        second.SharedMaterials.Add(a);
+        var adder = root.AddComponent<LightToLightManagerAdder>();
+
+        adder.ConvertAllMaterialNow();
+        adder.ConvertAllMaterialNow();
+
+        Assert.Equal(["Stone", "Moss"], first.SharedMaterials.Select(m => m.Name));
+        Assert.All(first.SharedMaterials, m => Assert.Equal("Talvena/HxLight/Diffuse", m.ShaderName));
+        Assert.Same(first.SharedMaterials[0], second.SharedMaterials[0]);
+        Assert.Equal([(a, first.SharedMaterials[0]), (b, first.SharedMaterials[1])], adder.originalToHxMaterial!);
+        Assert.Equal("Talvena/Full Forward Shadows/Diffuse", a.ShaderName);
+
+        adder.Enabled = false;
+
+        Assert.Equal([a, b], first.SharedMaterials);
+        Assert.Same(a, second.SharedMaterials[0]);
+        SceneObject.DestroyImmediate(adder);
+        Assert.Null(adder.originalToHxMaterial);
+    }
+
+    [Fact]
+    public void A_shared_material_to_modify_is_switched_in_place_and_back_and_the_settings_copy_it()
+    {
+        var root = _scene.CreateObject("Level");
+        var template = _scene.CreateObject("Settings").AddComponent<LightToLightManagerAdder>();
+        template.toModifyMaterials = ["Items/Chest"];
+        var adder = root.AddComponent<LightToLightManagerAdder>();
+        adder.LoadFrom(template);
+        var chest = _host.Host.Renderer.LoadMaterial("Items/Chest")!;
+        chest.ShaderName = "Talvena/Sprites/Transparent/Default";
+
+        adder.ConvertAllMaterial();
+        Assert.Equal(["Items/Chest"], adder.toModifyMaterials);
+        Assert.Equal("Talvena/HxLightSprites/Transparent/Default", chest.ShaderName);
+        Assert.Equal("Talvena/Sprites/Transparent/Default", adder.GetOriginalShader(chest.ShaderName));
+
+        adder.ConvertBackAllMaterial();
+        Assert.Equal("Talvena/Sprites/Transparent/Default", chest.ShaderName);
+    }
+
+    [Fact]
+    public void The_shadow_types_of_every_light_are_taken_and_given_back()
+    {
+        var root = _scene.CreateObject("Level");
+        var lamp = _scene.CreateObject("Lamp", root);
+        var light = lamp.AddComponent<LightComponent>();
+        light.Shadows = LightShadows.Soft;
+        var managed = lamp.AddComponent<LightToLightManager>();
+        var adder = root.AddComponent<LightToLightManagerAdder>();
+        _host.Step();
+
+        adder.RemoveShadowTypeFromEveryLight();
+        Assert.Equal((LightShadows.None, LightShadows.Soft), (light.Shadows, managed.Shadows));
+
+        adder.ApplyShadowTypeBackToEveryLight();
+        Assert.Equal(LightShadows.Soft, light.Shadows);
+    }
+
+    [Fact]
     public void Lights_without_their_light_manager_component_get_one()
     {
         var root = _scene.CreateObject("Level");

@@ -50,7 +50,7 @@ public sealed class MeshPackerTests : IDisposable
         var group = Assert.Single(packer.Groups);
         Assert.Equal("GO-" + group.Name, group.AddedObject!.Name);
         Assert.Same(root, group.AddedObject.Parent);
-        Assert.Equal([(1, a1), (2, a2), (3, b1)], group.Sources.Select(s => (s.RoomIndex, s.Surface)));
+        Assert.Equal([(1, a1), (2, a2), (3, b1)], group.Sources.Select(s => (s.RoomIndex, (TileSurface)s.Renderer)));
         Assert.True(!a1.Enabled && !b1.Enabled && unmerged.Enabled);
         var mesh = group.Mesh!;
         Assert.Equal(12, mesh.Positions.Count);
@@ -80,7 +80,73 @@ public sealed class MeshPackerTests : IDisposable
         var indices = merged.Indices;
         Assert.Equal(source, indices.Take(6));
         Assert.Equal(source.Chunk(3).SelectMany(t => new[] { t[0] + 4, t[2] + 4, t[1] + 4 }), indices.Skip(6));
-        Assert.Equal([1f, 1f, 1f, 1f, -1f, -1f, -1f, -1f], merged.Tangents.Select(t => t.W));
+        // Turned by the mirrored x axis, then negated: the tangent keeps pointing along +x, its w kept.
+        Assert.All(merged.Tangents, t => Assert.Equal(new Vector4(1f, 0f, 0f, 1f), t));
+    }
+
+    [Fact]
+    public void A_mesh_renderer_is_a_source_too_and_channels_a_source_lacks_take_the_placements_axes()
+    {
+        var root = Object("Level");
+        var room = Object("A", root);
+        room.AddComponent<Room>();
+        var surface = Surface("Floor", room, Vector3.Zero);
+        var drawn = Block("Stone", room, normals: false, material: "Stone");
+        drawn.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        surface.EnsureMesh(_kit.Host.Host.Renderer).Tangents.AddRange(Enumerable.Repeat(new Vector4(1f, 0f, 0f, 1f), 4));
+        var packer = Packer(root);
+
+        packer.DoItNow();
+
+        var group = packer.Groups.Single(g => g.Name == "Stone");
+        Assert.Equal([(1, (RendererComponent)drawn)], group.Sources);
+        Assert.False(drawn.Enabled);
+        var merged = group.Mesh!;
+        Assert.Equal(new Vector3(4f, 0f, 0f), merged.Positions[1]);
+        Assert.Equal(new Vector3(3f, 0f, 0f), merged.Bounds.Min);
+        Assert.Equal(new Vector3(4f, 1f, 0f), merged.Bounds.Max);
+        Assert.Empty(merged.Normals);
+
+        // The tile surface brings tangents, and it lies in its own group; within it nothing is lacking.
+        var floor = packer.Groups.Single(g => g.Name != "Stone").Mesh!;
+        Assert.All(floor.Tangents, t => Assert.Equal(new Vector4(1f, 0f, 0f, 1f), t));
+    }
+
+    [Fact]
+    public void A_source_without_normals_or_tangents_in_a_group_that_has_them_gets_the_y_axis_and_the_z_axis()
+    {
+        var root = Object("Level");
+        var room = Object("A", root);
+        room.AddComponent<Room>();
+        var with = Block("With", room, normals: true);
+        var without = Block("Without", room, normals: false);
+        var packer = Packer(root);
+
+        packer.DoItNow();
+
+        var merged = packer.Groups.Single().Mesh!;
+        Assert.Equal(6, merged.Normals.Count);
+        Assert.All(merged.Normals.Skip(3), n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(merged.Tangents.Skip(3), t => Assert.Equal(new Vector4(0f, 0f, 1f, 1f), t));
+        Assert.All(merged.Normals.Take(3), n => Assert.Equal(-Vector3.UnitZ, n));
+        Assert.True(!with.Enabled && !without.Enabled);
+    }
+
+    private MeshRenderer Block(string name, SceneObject parent, bool normals, string material = "Block")
+    {
+        var drawn = Object(name, parent).AddComponent<MeshRenderer>();
+        (drawn.Shader, drawn.MaterialName) = ("Lit", material);
+        var mesh = new Mesh(name);
+        mesh.Positions.AddRange([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+        mesh.Indices.AddRange([0, 1, 2]);
+        if (normals)
+        {
+            mesh.Normals.AddRange(Enumerable.Repeat(-Vector3.UnitZ, 3));
+            mesh.Tangents.AddRange(Enumerable.Repeat(new Vector4(1f, 0f, 0f, -1f), 3));
+        }
+
+        drawn.SharedMesh = mesh;
+        return drawn;
     }
 
     [Fact]
@@ -147,6 +213,25 @@ public sealed class MeshPackerTests : IDisposable
         Assert.Single(log.Errors, e => e.Contains("'Level'", StringComparison.Ordinal) && e.Contains("255", StringComparison.Ordinal));
         Assert.Equal(255, packer.Groups[0].Sources.Count);
         Assert.True(last!.Enabled);
+    }
+
+    [Fact]
+    public void A_rooms_texel_follows_its_activation_after_the_packer_is_disabled()
+    {
+        var root = Object("Level");
+        var room = Object("A", root);
+        room.AddComponent<Room>();
+        Surface("A1", room, Vector3.Zero);
+        var packer = Packer(root);
+        packer.DoItNow();
+
+        packer.Enabled = false;
+        room.SetActive(false);
+
+        Assert.Empty(packer.Reporters);
+        Assert.Equal(new Rgba32(0, 0, 0, 0), packer.RoomActivation!.ColorBuffer[1]);
+        room.SetActive(true);
+        Assert.Equal(new Rgba32(255, 255, 255, 255), packer.RoomActivation.ColorBuffer[1]);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class MoviePlaybackTests : IDisposable
     {
         var cpu = Movie("Movies/Short", BinkMovieType.CPUTexture);
         var gpuObject = _scene.CreateObject("Planes");
-        gpuObject.AddComponent<SpriteRenderer>();
+        var planes = gpuObject.AddComponent<MeshRenderer>().Material.Parameters;
         var gpu = Movie("Movies/Short", BinkMovieType.GPUTexture, gpuObject);
 
         _host.Step(12);
@@ -95,6 +95,8 @@ public sealed class MoviePlaybackTests : IDisposable
         Assert.InRange(luma, (byte)((0.299f * band.R) + (0.587f * band.G) + (0.114f * band.B) - 2), (byte)((0.299f * band.R) + (0.587f * band.G) + (0.114f * band.B) + 2));
         Assert.Equal((32, 18), (gpu.PlaneTextures.Cb!.Width, gpu.PlaneTextures.Cb.Height));
         Assert.Null(gpu.PlaneTextures.A);
+        Assert.Equal([gpu.PlaneTextures.Y, gpu.PlaneTextures.Cb, gpu.PlaneTextures.Cr], new[] { "yTexture", "cBTexture", "cRTexture" }.Select(n => planes.TryGet(n, out var v) ? v.Texture : null));
+        Assert.False(planes.TryGet("aTexture", out _));
     }
 
     [Fact]

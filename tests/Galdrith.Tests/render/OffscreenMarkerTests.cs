@@ -74,6 +74,25 @@ public sealed class OffscreenMarkerTests : IDisposable
         Assert.False(near.arrowAnim!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_marker_its_owner_hid_shows_no_arrow_off_screen_until_shown_again(bool onlyArrow)
+    {
+        var far = Marker(_kit.Camera.GetCamSupportPosition() + new Vector3(-60f, 0f, 0f), new OffscreenMarker.OffscreenMarkerData { IconAnim = "Wave", OnlyArrow = onlyArrow });
+        _kit.Host.Step(2);
+        Assert.True(far.arrowAnim!.IsPlaying);
+
+        far.Show(false);
+        _kit.Host.Step(3);
+        Assert.True(far.IsOutside);
+        Assert.False(far.arrowAnim.IsPlaying || far.arrowAnim.IsShown, "a hidden marker's arrow shows");
+
+        far.Show(true);
+        _kit.Host.Step(2);
+        Assert.True(far.arrowAnim.IsPlaying && far.arrowAnim.IsShown);
+    }
+
     [Fact]
     public void A_duration_of_minus_one_never_hides_and_updating_to_minus_one_cancels_a_pending_hide()
     {

@@ -32,7 +32,7 @@ public sealed class PackedFloorTests : IDisposable
         {
             var room = reporter.SceneObject.GetComponent<Room>()!;
             var floor = room.SceneObject.GetComponentsInChildren<TileSurface>(true).First(s => s.SceneObject.Name == "Floor");
-            var tag = packer.Groups.SelectMany(g => g.Sources).Single(s => ReferenceEquals(s.Surface, floor)).RoomIndex;
+            var tag = packer.Groups.SelectMany(g => g.Sources).Single(s => ReferenceEquals(s.Renderer, floor)).RoomIndex;
             Assert.Equal(reporter.roomIndex, tag);
             var texel = packer.RoomActivation!.ColorBuffer[tag];
             Assert.Equal(room.SceneObject.ActiveInHierarchy ? 255 : 0, texel.R);
@@ -43,6 +43,28 @@ public sealed class PackedFloorTests : IDisposable
         Assert.Equal(new Rgba32(255, 255, 255, 255), packer.RoomActivation!.ColorBuffer[closed.roomIndex]);
         closed.SceneObject.SetActive(false);
         Assert.Equal(new Rgba32(0, 0, 0, 0), packer.RoomActivation.ColorBuffer[closed.roomIndex]);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void With_packing_switched_off_nothing_is_packed_and_closed_rooms_stay_unseen()
+    {
+        var level = PackagedFloorStart.Start(_app, out var host, beforeNewGame: () => GameManager.Preferences.GameGraphicSettings.HxDungeonMeshPackingDeactivated = true);
+        host.Step(2);
+
+        var scene = level.SceneObject.Scene;
+        Assert.Empty(scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<HxDungeonMeshPacker>(true)));
+        Assert.Empty(scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<HxRoomToDungeonMeshPacker>(true)));
+        Assert.False(host.Host.Renderer.Globals.TryGet("_RoomActivation", out _));
+
+        // Each surface draws itself, so a closed room's surfaces, inactive with it, draw nothing.
+        var surfaces = scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<TileSurface>(true)).ToList();
+        Assert.All(surfaces, s => Assert.True(s.Enabled, s.SceneObject.Name));
+        var backend = (RecordingRenderBackend)host.Host.Renderer.Backend;
+        backend.Reset();
+        host.Step();
+        Assert.DoesNotContain(backend.Draws, d => d.Name.StartsWith("MESH-", StringComparison.Ordinal));
+        Assert.Contains(scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Room>(true)), r => !r.SceneObject.ActiveInHierarchy);
         host.AssertNoErrors();
     }
 }

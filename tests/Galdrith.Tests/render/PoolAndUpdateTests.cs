@@ -42,6 +42,25 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void An_instance_under_a_scaled_parent_keeps_its_templates_scale_when_new_and_when_reused()
+    {
+        var container = _scene.CreateObject("Container").Transform;
+        container.LocalScale = new Vector3(1f, 2f, 1.1547005f);
+        var templateScale = _template.Instantiate(null, _scene).Transform.LossyScale;
+
+        var first = SceneObjectPoolManager.Instantiate(_template, _scene, Vector3.Zero, Quaternion.Identity, container, true);
+        AssertScale(templateScale, first.Transform.LossyScale);
+        SceneObjectPoolManager.Recycle(first);
+        var again = SceneObjectPoolManager.Instantiate(_template, _scene, Vector3.One, Quaternion.Identity, container, true);
+
+        Assert.Same(first, again);
+        AssertScale(templateScale, again.Transform.LossyScale);
+        AssertScale(new Vector3(templateScale.X, templateScale.Y / 2f, templateScale.Z / 1.1547005f), again.Transform.LocalScale);
+    }
+
+    private static void AssertScale(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"scale {actual}, expected {expected}");
+
+    [Fact]
     public void A_second_recycle_is_ignored_with_a_warning_so_two_users_never_share_one_instance()
     {
         var a = SceneObjectPoolManager.Instantiate(_template, _scene, Vector3.Zero, Quaternion.Identity, null, true);

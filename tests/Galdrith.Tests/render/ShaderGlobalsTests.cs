@@ -31,7 +31,7 @@ public sealed class VideoStateTests : IDisposable
 
         Assert.Empty(_events);
         Assert.False(_video.DeviceLost || _video.OsIsSuspended);
-        Assert.Equal((VideoStateManager.ProbeName, 16, 16), (_video.Probe!.Name, _video.Probe.Width, _video.Probe.Height));
+        Assert.Equal((VideoStateManager.ProbeName, 16, 16, false), (_video.Probe!.Name, _video.Probe.Width, _video.Probe.Height, _video.Probe.DepthBuffer));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class ShaderGlobalsExportTests : IDisposable
         settings.CustomShaderParametersIndex = index;
         settings.SetCustomShaderParameter();
 
-        Assert.Equal(set, settings.CustomShaderParametersIndex);
+        Assert.Equal((set, 10, 50), (settings.CustomShaderParametersIndex, settings.CustomShaderCount, settings.CustomShaderParameters.Length));
         Assert.Equal((set * 10) + 0f, Globals.GetFloat("_CustomShader0"));
         Assert.Equal((set * 10) + 9f, Globals.GetFloat("_CustomShader9"));
     }
@@ -259,20 +259,23 @@ public sealed class SceneUtilityTests : IDisposable
     }
 
     [Fact]
-    public void Each_enable_of_the_variance_takes_one_draw_of_the_seeded_chain()
+    public void Each_enable_of_the_variance_takes_one_visual_draw_and_leaves_the_seeded_chain_alone()
     {
         RandomGenerator.SetSeed(7);
-        var draws = Enumerable.Range(0, 4).Select(_ => RandomGenerator.RangeFloat(0f, 1f)).ToArray();
+        var chain = RandomGenerator.RangeFloat(0f, 1f);
+        VisualRandom.Current.SetSeed(3);
+        var draws = Enumerable.Range(0, 3).Select(_ => VisualRandom.Current.Range(0f, 1f)).ToArray();
         RandomGenerator.SetSeed(7);
+        VisualRandom.Current.SetSeed(3);
         var torch = _kit.Scene.CreateObject("Torch");
         torch.AddComponent<Animator>();
         var variance = torch.AddComponent<AnimVariance>();
-        Assert.Equal(draws[1], RandomGenerator.RangeFloat(0f, 1f));
 
         variance.Enabled = false;
         variance.Enabled = true;
 
-        Assert.Equal(draws[3], RandomGenerator.RangeFloat(0f, 1f));
+        Assert.Equal(draws[2], VisualRandom.Current.Range(0f, 1f));
+        Assert.Equal(chain, RandomGenerator.RangeFloat(0f, 1f));
     }
 
     [Fact]

@@ -114,6 +114,30 @@ public sealed class SpriteAnimationRuntimeTests : IDisposable
     }
 
     [Fact]
+    public void The_renderers_named_in_data_are_the_ones_hidden_and_a_bool_is_read_from_the_animator()
+    {
+        var tree = _kit.Host.Host.Loader.ParseText(
+            """
+            <Template>
+              <Object name="Unit">
+                <Animator Controller="Mob" />
+                <SpriteAnimationRuntime2><renderers><Item>Body</Item></renderers></SpriteAnimationRuntime2>
+                <Object name="Body"><SpriteRenderer /></Object>
+                <Object name="Shadow"><SpriteRenderer /></Object>
+              </Object>
+            </Template>
+            """, "Unit.xml", Galdrith.Engine.ObjectTreeKind.Template);
+        var unit = tree.Instantiate(_kit.Scene, null)[0];
+        var sprite = unit.GetComponent<SpriteAnimationRuntime2>()!;
+
+        sprite.Stop(true);
+
+        Assert.Equal((false, true), (unit.Children[0].GetComponent<SpriteRenderer>()!.Enabled, unit.Children[1].GetComponent<SpriteRenderer>()!.Enabled));
+        sprite.Animator!.SetBool(SpriteAnimationRuntime2.SpriteAnimationBoolNames[SpriteAnimationBool.IsMoving], true);
+        Assert.True(sprite.GetBool(SpriteAnimationBool.IsMoving));
+    }
+
+    [Fact]
     public void Objects_of_one_name_share_the_override_controller_of_a_folder_and_another_folder_builds_its_own()
     {
         var first = Sprite("Twin");

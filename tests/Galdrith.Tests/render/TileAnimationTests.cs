@@ -79,6 +79,21 @@ public sealed class TileAnimationTests : IDisposable
         Assert.Equal(mirrored, runtime.FlipX);
     }
 
+    [Theory]
+    [InlineData(SpriteAnimDir.Right, 0.25f)]
+    [InlineData(SpriteAnimDir.Left, -0.25f)]
+    public void The_pixel_offset_turns_with_a_mirrored_sprite(SpriteAnimDir facing, float x)
+    {
+        var (sprite, _, runtime) = Sprite();
+        runtime.AddAnimation(new SpriteAnimation("Walk_Right", new SpriteAnimationConfig { FrameCount = 2, FrameDuration = 0.1f, TileWidth = 32, TileHeight = 32, XPixelOffset = 8 }));
+        runtime.SetFacing(facing);
+        runtime.PlayLoop("Walk");
+
+        _kit.Host.Step(3);
+
+        Assert.Equal(x, sprite.Transform.LocalPosition.X, 4);
+    }
+
     [Fact]
     public void A_one_shot_played_then_resumed_runs_its_end_callback_and_the_earlier_loop_plays_again()
     {

@@ -34,8 +34,9 @@ public sealed class VideoSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Two_changes_in_one_frame_are_applied_and_raised_once_a_frame_later_with_the_vertical_sync_given_to_the_screen()
+    public void Two_changes_in_one_frame_are_applied_and_raised_once_a_frame_later_with_the_vertical_sync_only_stored()
     {
+        var sync = _kit.Screen.VSyncCount;
         var raised = new List<Resolution>();
         _video.ResolutionChange += (_, e) => raised.Add(e.Resolution);
         _video.Resolution = "1920x1080 (60)";
@@ -49,7 +50,8 @@ public sealed class VideoSettingsTests : IDisposable
         _kit.Host.Step();
 
         Assert.Equal([new Resolution(1024, 768, 60)], raised);
-        Assert.Equal((1024, 768, 0), (_kit.Screen.Width, _kit.Screen.Height, _kit.Screen.VSyncCount));
+        Assert.Equal((1024, 768, sync), (_kit.Screen.Width, _kit.Screen.Height, _kit.Screen.VSyncCount));
+        Assert.NotEqual(0, sync);
         Assert.Equal(["1024x768 (60)", "0"], new[] { VideoManager.Registers.Resolution, VideoManager.Registers.VSyncCount }.Select(k => Application.Registry.GetValue(k)));
     }
 

@@ -136,13 +136,30 @@ public sealed class ViewMappingTests : IDisposable
     }
 
     [Fact]
-    public void A_node_whose_type_has_no_add_in_is_skipped_with_its_children_and_a_warning_naming_it()
+    public void A_numeric_condition_holds_when_it_is_not_zero()
     {
-        var mapping = Mapping("""<Node Name="Sneaky" Type="Quit"><SceneObject Name="Inside" Archetype="Lamp" /></Node>""");
+        var mapping = Mapping("""
+            <SceneObject Name="Two" Archetype="Lamp" Condition="1 + 1" />
+            <SceneObject Name="Zero" Archetype="Lamp" Condition="1 - 1" />
+            """);
 
         Traversal().Traverse(mapping.Nodes, null);
 
-        Assert.Empty(_kit.Scene.RootObjects);
+        Assert.Equal(["Two"], _kit.Scene.AllObjects().Select(o => o.Name));
+    }
+
+    [Fact]
+    public void A_node_whose_type_has_no_add_in_does_nothing_but_warn_and_its_children_are_still_walked()
+    {
+        var mapping = Mapping("""
+            <SceneObject Name="Base" Archetype="Lamp">
+              <Node Name="Sneaky" Type="Quit"><SceneObject Name="Inside" Archetype="Lamp" /></Node>
+            </SceneObject>
+            """);
+
+        Traversal().Traverse(mapping.Nodes, null);
+
+        Assert.Equal(["Inside"], _kit.Scene.RootObjects[0].Children.Select(c => c.Name));
         Assert.Contains(_log.Warnings, w => w.Contains("'Sneaky'", StringComparison.Ordinal) && w.Contains("'Quit'", StringComparison.Ordinal));
     }
 

@@ -11,25 +11,7 @@ public sealed class ControlBindingCheck : IDataCheck
     public void Run(DataCheckContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var path = Path.Combine(context.DataRoot, RegistryFileCheck.FileName);
-        if (!File.Exists(path))
-        {
-            return;
-        }
-
-        XDocument document;
-        try
-        {
-            document = XDocument.Load(path, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException)
-        {
-            // The registry check reports a broken file.
-            return;
-        }
-
-        var controls = document.Root?.Element("Settings")?.Element("Controls");
-        if (controls is null)
+        if (LoadControls(context, out var path) is not { } controls)
         {
             return;
         }
@@ -42,6 +24,25 @@ public sealed class ControlBindingCheck : IDataCheck
         foreach (var binding in controls.Element("AndroidController")?.Elements() ?? [])
         {
             Check(path, binding, "Settings/Controls/AndroidController/", controller: !binding.Name.LocalName.StartsWith("Key", StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>The "Settings/Controls" element of the packaged settings, with line numbers; none when the file is absent or broken (the registry check reports that).</summary>
+    internal static XElement? LoadControls(DataCheckContext context, out string path)
+    {
+        path = Path.Combine(context.DataRoot, RegistryFileCheck.FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return XDocument.Load(path, LoadOptions.SetLineInfo).Root?.Element("Settings")?.Element("Controls");
+        }
+        catch (XmlException)
+        {
+            return null;
         }
     }
 

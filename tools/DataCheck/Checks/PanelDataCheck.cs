@@ -84,6 +84,9 @@ public sealed class PanelDataCheck : IDataCheck
             Require(new StaticString(category), null, Path.Combine(configuration, "GuiElement.xml"), "Small");
         }
 
+        // The hero slots show the placeholder's title and portrait until a hero is picked.
+        Require(GameSelectionPanel.RandomHeroName, null, Path.Combine(configuration, "GuiElement.xml"), "Small", "Large");
+
         CheckTemplates(context);
         CheckPads(context);
         CheckTexts(context);

@@ -42,9 +42,10 @@ public partial class Application : Behaviour, IUpdatable
     /// <remarks>Main thread; the host program calls it when the process is about to quit.</remarks>
     public static void RunQuitHook() => Instance?.OnApplicationQuit();
 
-    /// <summary>Called every frame; delivers the queued diagnostics records to the log page, then raises <see cref="OnApplicationUpdate"/>.</summary>
+    /// <summary>Called every frame; shows a failure another thread of this game reported on the error screen, delivers the queued diagnostics records to the log page, then raises <see cref="OnApplicationUpdate"/>.</summary>
     public virtual void Update()
     {
+        CrashReports.ShowPending(Host);
         FlushDiagnostics();
         State.ApplicationUpdate?.Invoke();
     }
@@ -56,6 +57,7 @@ public partial class Application : Behaviour, IUpdatable
     /// <remarks>Main thread, started one frame after the application starts; any failure shows the error screen.</remarks>
     public IEnumerator Ignite()
     {
+        CrashReports.Install();
         yield return SetupDiagnosticsLogFile();
 
         PackagedDataInitialize();

@@ -26,7 +26,7 @@ public static class CodeWarmUp
             return null;
         }
 
-        var thread = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => CrashReports.Guard("The code warm-up", () => Prepare(assemblies))) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
         return thread;
     }

@@ -204,8 +204,10 @@ public partial class Dungeon
             camera.MoveToward(s_towardRight);
         }
 
+        // The crystal's key ends a follow, which would otherwise pull the camera back to the hero every frame.
         if (input.GetControlDown(Control.FocusCrystal) && !camera.IsTacticalMapActive && CrystalTfm is { } crystal)
         {
+            camera.Unstick();
             camera.Focus(crystal.Position, LerpType.Smoothed, -1f);
         }
     }
@@ -241,9 +243,10 @@ public partial class Dungeon
             return;
         }
 
+        // The key goes through the HUD's toggle, which leaves a merchant's deal open.
         if (input.GetControlDown(Control.InventoryToggle))
         {
-            control.SetSharedInventoryPanelDisplay(SingletonManager.Get<MainGameScreen>()?.SharedInventoryPanel is not { IsVisible: true });
+            SingletonManager.Get<MainGameScreen>()?.ToggleSharedInventoryPanel();
         }
 
         if (input.GetControlDown(Control.HeroStatsToggle))

@@ -47,9 +47,17 @@ public partial class Dungeon
         }
 
         var selected = Hero.selectedHeroes[0];
-        if (input.GetControlDown(Control.StickToHero))
+        // The follow key toggles: pressed again on the hero followed, the camera stays where it is.
+        if (input.GetControlDown(Control.StickToHero) && _gameCameraManager is { } camera)
         {
-            _gameCameraManager?.StickTo(selected.Transform);
+            if (camera.StuckTo == selected.Transform)
+            {
+                camera.Unstick();
+            }
+            else
+            {
+                camera.StickTo(selected.Transform);
+            }
         }
 
         if (!(scheme == ControlScheme.Controller && heroPanelShown))

@@ -140,7 +140,10 @@ public partial class Dungeon
     {
         if (waves > 0 && TryGetEventTitle(eventType, out var title))
         {
-            NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_EnqueueEventNotification, eventType, title, new[] { WaveCountTarget }, new[] { waves.ToString(CultureInfo.InvariantCulture) });
+            // One wave reads in the singular when the title has a singular form: its key with "Single".
+            var single = title + "Single";
+            var key = waves == 1 && GameText.Localize(single) != single ? single : title;
+            NetSyncElement?.SendRPCToAll(SingletonRPC.Dungeon_EnqueueEventNotification, eventType, key, new[] { WaveCountTarget }, new[] { waves.ToString(CultureInfo.InvariantCulture) });
         }
     }
 }

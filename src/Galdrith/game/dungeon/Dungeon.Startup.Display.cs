@@ -114,11 +114,7 @@ public partial class Dungeon
             return;
         }
 
+        // Recorded as seen by the tutorial itself, once played to its end or skipped: one left part-way comes back.
         SingletonManager.Get<TutorialManager>()?.TriggerTutorial(GameStartTutorialDelay);
-        registry.SetValue(TutorialAlreadyDisplayedKey, "Y");
-        if (!string.IsNullOrEmpty(VirivediRarodavod.Application.RegistryFilePath))
-        {
-            registry.Export(VirivediRarodavod.Application.RegistryFilePath);
-        }
     }
 }

@@ -23,6 +23,9 @@ public partial class Game
         {
             network.StopMonitorPlayerLeft();
             network.StopMonitorServerLeft();
+
+            // The players were this game's: the next game's departure watch must not find them gone.
+            network.PlayerLookup = null;
         }
 
         _players.Clear();
@@ -56,5 +59,6 @@ public partial class Game
         yield return SingletonManager.Get<StelePanel>();
         yield return SingletonManager.Get<InventoryPanel>();
         yield return SingletonManager.Get<MerchantPanel>();
+        yield return SingletonManager.Get<ShortcutsPanel>();
     }
 }

@@ -29,9 +29,6 @@ public delegate void ModuleBuiltEventHandler(BluePrintConfig bpConfig);
 /// <summary>The hero sheet bound a hero.</summary>
 public delegate void DisplayedHeroStatsRefreshedEventHandler(Hero displayedHero);
 
-/// <summary>An item of an inventory list was selected.</summary>
-public delegate void ItemListSelectedEventHandler(InventoryListPanel sender, InventoryGuiItem inventoryGuiItem);
-
 /// <summary>The victory sequence of the last floor ended.</summary>
 public delegate void GameVictoryEventHandler();
 

@@ -41,9 +41,6 @@ public class GameEventManager : Manager, IGameEventService
     public event DisplayedHeroStatsRefreshedEventHandler? OnDisplayedHeroStatsRefreshed;
 
     /// <inheritdoc/>
-    public event ItemListSelectedEventHandler? OnItemListSelected;
-
-    /// <inheritdoc/>
     public event GameVictoryEventHandler? OnGameVictory;
 
     /// <inheritdoc/>
@@ -111,9 +108,6 @@ public class GameEventManager : Manager, IGameEventService
 
     /// <inheritdoc/>
     public void TriggerDisplayedHeroStatsRefreshedEvent(Hero displayedHero) => OnDisplayedHeroStatsRefreshed?.Invoke(displayedHero);
-
-    /// <inheritdoc/>
-    public void TriggerItemListSelectedEvent(InventoryListPanel sender, InventoryGuiItem inventoryGuiItem) => OnItemListSelected?.Invoke(sender, inventoryGuiItem);
 
     /// <inheritdoc/>
     public void TriggerGameVictoryEvent() => OnGameVictory?.Invoke();

@@ -42,8 +42,8 @@ public sealed class GameGraphicSettings
     /// <summary>The custom shader values: five sets of ten.</summary>
     public float[] CustomShaderParameters { get; }
 
-    /// <summary>How many custom shaders there are.</summary>
-    public int CustomShaderCount { get; set; }
+    /// <summary>How many custom shader values a set holds: 10.</summary>
+    public int CustomShaderCount { get; set; } = ParametersPerSet;
 
     /// <summary>The values the ten shader globals were last given, by name (also set on the renderer's globals of the peer's host).</summary>
     public IReadOnlyDictionary<string, float> AppliedShaderGlobals => _applied;

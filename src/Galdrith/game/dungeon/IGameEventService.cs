@@ -38,9 +38,6 @@ public interface IGameEventService : IService
     /// <summary>The hero sheet bound a hero.</summary>
     event DisplayedHeroStatsRefreshedEventHandler? OnDisplayedHeroStatsRefreshed;
 
-    /// <summary>An item of an inventory list was selected.</summary>
-    event ItemListSelectedEventHandler? OnItemListSelected;
-
     /// <summary>The victory sequence of the last floor ended.</summary>
     event GameVictoryEventHandler? OnGameVictory;
 
@@ -109,9 +106,6 @@ public interface IGameEventService : IService
 
     /// <summary>Raises <see cref="OnDisplayedHeroStatsRefreshed"/>.</summary>
     void TriggerDisplayedHeroStatsRefreshedEvent(Hero displayedHero);
-
-    /// <summary>Raises <see cref="OnItemListSelected"/>.</summary>
-    void TriggerItemListSelectedEvent(InventoryListPanel sender, InventoryGuiItem inventoryGuiItem);
 
     /// <summary>Raises <see cref="OnGameVictory"/>.</summary>
     void TriggerGameVictoryEvent();

@@ -6,6 +6,9 @@ namespace Galdrith;
 /// <summary>The module's repair, danger, removal by the player and death.</summary>
 public abstract partial class Module
 {
+    private const string ModuleLostKey = "%Notification_ModuleLost";
+    private const string ModuleLostWhileBuildingKey = "%Notification_ModuleLostWhileBuilding";
+    private static readonly StaticString s_moduleLostEvent = new("ModuleLost");
     private static readonly StaticString s_reparatorWit = new("ReparatorWit");
     private static readonly StaticString s_repairWit = new("RepairWit");
 
@@ -117,6 +120,8 @@ public abstract partial class Module
             UnregisterOwnedActiveModule(this);
         }
 
+        AnnounceLoss();
+
         destructionVFX?.Play(true);
         iconSpriteAnim?.Stop(true);
         _dangerIcon?.Hide();
@@ -134,6 +139,26 @@ public abstract partial class Module
         }
 
         Galdrith.Engine.SceneObject.Destroy(SceneObject);
+    }
+
+    // The owner reads in the message log which of its modules went; the crystal's loss is the game over's to tell.
+    private void AnnounceLoss()
+    {
+        if (IsCrystal || !IsOwnedLocally || Dungeon is not { IsLevelOver: false } level)
+        {
+            return;
+        }
+
+        var key = IsBuilding ? ModuleLostWhileBuildingKey : ModuleLostKey;
+        level.EnqueueAlertNotification(GameText.Localize(key).Replace("$ModuleName", DisplayName(), StringComparison.Ordinal), s_moduleLostEvent, true, null);
+    }
+
+    private string DisplayName()
+    {
+        var gui = Services.GetService<VirivediRarodavod.Gui.IGuiService>();
+        return BPConfig is { } bp && gui is not null && gui.GuiPanelHelper.TryGetGuiElement(bp.Name, out var element) && element is not null
+            ? GameText.Localize(element.Title)
+            : GetConfigName();
     }
 
     /// <summary>Follows a change of owner: the new owner's peer sets the AI up and starts it, every other peer stops it.</summary>

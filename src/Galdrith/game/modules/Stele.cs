@@ -180,7 +180,7 @@ public class Stele : SpecialMajorModule
             return;
         }
 
-        Services.GetService<IGameControlService>()?.ClosePanelsAtStartOfInteraction(typeof(StelePanel));
+        Services.GetService<IGameControlService>()?.ClosePanelsAtStartOfInteraction(null);
         panel.Bind(this);
         panel.RefreshContent();
         panel.Show();

@@ -27,11 +27,21 @@ public partial class Room
     }
 
     /// <summary>Sends the selected heroes here, unless the GUI, a build or destruction mode, or another receiver of the click takes it.</summary>
+    /// <remarks>
+    /// A press that the pointer's ray gave answers only for the floor the player sees as this room: the point of the
+    /// ground under the pointer lies within the room's box. Its tall box also stands in front of the room north of it,
+    /// which that room answers for.
+    /// </remarks>
     public override void OnRightClickDown(ClickDownInfo info)
     {
         if (Services.GetService<IInputGeneralService>() is { DoubleTapOneFinger: true }
             || QelManager.IsMouseCovered
             || _gameControlService is { IsBuilding: true } or { ModuleDestructionMode: true })
+        {
+            return;
+        }
+
+        if (info.HitCollider is not null && !ShowsGroundUnder(info.ScreenPosition))
         {
             return;
         }
@@ -75,8 +85,39 @@ public partial class Room
         (MajorModule as SpecialMajorModule)?.Interact(null);
     }
 
-    // Floor tiles let the room take the click (markers, module slots and the camera's drag support receive none).
-    private static bool IsPassThrough(ControlReceiver receiver) => receiver is FloorTile;
+    /// <summary>Whether the ground under a screen point (pixels, bottom-left origin) lies within the room's box, seen through the game camera.</summary>
+    /// <remarks>Without a camera or a box, or for a ray that never comes down to the floor, the room answers for any point.</remarks>
+    public bool ShowsGroundUnder(System.Numerics.Vector2 screenPosition)
+    {
+        if (Services.GetService<IGameCameraService>() is not { } camera || _collider is null)
+        {
+            return true;
+        }
+
+        var ray = camera.ScreenPointToRay(new System.Numerics.Vector3(screenPosition, 0f));
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f)
+        {
+            return true;
+        }
+
+        var ground = ray.Origin + (ray.Direction * ((Transform.Position.Y - ray.Origin.Y) / ray.Direction.Y));
+        _collider.Place();
+        var bounds = _collider.Collider.Bounds;
+        return ground.X >= bounds.Min.X && ground.X < bounds.Max.X && ground.Z >= bounds.Min.Z && ground.Z < bounds.Max.Z;
+    }
+
+    // What lets the room take the click: floor tiles, the camera's drag surface and the off-screen markers, which take no
+    // right click; another room, which answers for its own floor; and this room's modules that hand the click to it (the
+    // crystal and the special modules take it for themselves).
+    private bool IsPassThrough(ControlReceiver receiver) => receiver switch
+    {
+        FloorTile or CameraDragSupport or OffscreenMarker or Room => true,
+        MinorModule module => module.ParentRoom == this,
+        SpecialMajorModule => false,
+        MajorModule { IsCrystal: false } module => module.ParentRoom == this,
+        RotatingModuleCollider rotating => rotating.Module?.ParentRoom == this,
+        _ => false,
+    };
 
     // Whether a hit of the press carries a receiver other than this room that takes the click for itself.
     private bool OtherReceiverHit(IReadOnlyList<ClickDownInfo> hits)

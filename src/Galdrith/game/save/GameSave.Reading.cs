@@ -53,7 +53,32 @@ public static partial class GameSave
     /// <summary>Whether the local player has either single-player save.</summary>
     public static bool HasSinglePlayerSaveFile() => HasSPUserSaveFile() || HasSPAutoSaveFile();
 
-    private static ulong[] LocalPlayer() => [SaveNetwork.LocalPlayerID];
+    // The local player's single-player saves are looked for under its id; a player that has none takes over those of
+    // the run that saved last under an earlier id of this machine, so a game saved before the id was kept goes on.
+    private static ulong[] LocalPlayer()
+    {
+        var local = SaveNetwork.LocalPlayerID;
+        AdoptEarlierSaves(local);
+        return [local];
+    }
+
+    private static void AdoptEarlierSaves(ulong local)
+    {
+        var saves = UserProfile.Data.SaveInfos;
+        if (saves.Exists(info => !info.IsMultiplayer && info.HasPlayers([local]))
+            || saves.FindLast(info => !info.IsMultiplayer && info.PlayerIDs is [var id] && id != local && SaveNetwork.IsEarlierLocalPlayerID(id)) is not { PlayerIDs: [var earlier] })
+        {
+            return;
+        }
+
+        foreach (var info in saves.Where(info => !info.IsMultiplayer && info.HasPlayers([earlier])))
+        {
+            info.PlayerIDs = [local];
+            HostLog.Info($"The {(info.IsAutoSave ? "auto" : "user")} save '{info.Key}' of the earlier player id {earlier} is now the local player's ({local}).");
+        }
+
+        UserProfile.SaveToFile();
+    }
 
     private static T? Read<T>(SaveInfo? info, short minSerial, string message)
         where T : DungeonGenerationSaveData

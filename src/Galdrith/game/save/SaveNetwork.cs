@@ -13,4 +13,7 @@ internal static class SaveNetwork
     public static bool IsMultiplayer => Manager?.IsMultiplayerSession() ?? false;
 
     public static string? GetPlayerName(ulong playerID) => Manager?.GetPlayerName(playerID);
+
+    /// <summary>Whether <paramref name="playerID"/> is this machine's player as an earlier run named it, before the profile folder kept its account.</summary>
+    public static bool IsEarlierLocalPlayerID(ulong playerID) => StandIn.HasClient && StandIn.IsEarlierLocalUser(playerID);
 }

@@ -81,7 +81,7 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
 
     /// <summary>Queues a whole file to be written and returns at once.</summary>
     /// <remarks>Main thread. After the quit began nothing more is taken: the entry is logged by path and dropped.</remarks>
-    /// <remarks><paramref name="written"/>, when given, runs on the writer thread once the file is on disk.</remarks>
+    /// <remarks><paramref name="written"/>, when given, runs on the writer thread once the write is through, written or failed.</remarks>
     public void PendingSave(string path, byte[] content, Action? written = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -217,7 +217,6 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
         {
             VirivediRarodavod.IO.FileReplacement.Replace(entry.Path, entry.Content, OpenTemporary);
             _failureTold = false;
-            entry.Written?.Invoke();
         }
         catch (Exception e)
         {
@@ -227,6 +226,10 @@ public sealed class ThreadedSave : Singleton<ThreadedSave>
                 _failureTold = true;
                 _notices?.Post(FailureMessage(entry.Path, e));
             }
+        }
+        finally
+        {
+            entry.Written?.Invoke();
         }
     }
 

@@ -50,7 +50,7 @@ public static partial class UserProfile
             list.AddRange(kept);
         }
 
-        dungeon?.EnqueueNotification("%Notification_NewHighScore", null, null, false, null);
+        dungeon?.EnqueueNotification(GameText.Localize("%Notification_NewHighScore"), null, null, false, null);
         CurrentGameIsNewHighscore = true;
         WriteCloudCopy();
     }

@@ -18,6 +18,9 @@ public static partial class UserProfile
         public Dictionary<string, SaveInfo> BaseSaves { get; set; } = new(StringComparer.Ordinal);
 
         public (long Length, DateTime Written)? Stamp { get; set; }
+
+        /// <summary>This program's writes queued and not yet through the writer: while any is, the file may be one of them.</summary>
+        public int PendingOwnWrites { get; set; }
     }
 
     private static SharedFileState Shared => VirivediRarodavod.Peer.Current.Get<SharedFileState>();
@@ -48,13 +51,23 @@ public static partial class UserProfile
         }
     }
 
-    /// <summary>Called by the writer once this program's write of the profile is on disk.</summary>
+    /// <summary>Counts a write of this program's queued for the writer.</summary>
+    private static void OwnWriteQueued(SharedFileState shared)
+    {
+        lock (shared.Gate)
+        {
+            shared.PendingOwnWrites++;
+        }
+    }
+
+    /// <summary>Called by the writer once this program's write of the profile is through (on disk, or failed).</summary>
     private static void OwnWriteLanded(SharedFileState shared, string path)
     {
         var stamp = CurrentStamp(path);
         lock (shared.Gate)
         {
             shared.Stamp = stamp;
+            shared.PendingOwnWrites = Math.Max(0, shared.PendingOwnWrites - 1);
         }
     }
 
@@ -67,7 +80,9 @@ public static partial class UserProfile
         Dictionary<string, SaveInfo> baseSaves;
         lock (shared.Gate)
         {
-            if (stamp is null || stamp == shared.Stamp)
+            // While one of this program's writes is still on its way the file may be that write, or the one before
+            // it: another program's write is merged at the next save after this program's have landed.
+            if (stamp is null || stamp == shared.Stamp || shared.PendingOwnWrites > 0)
             {
                 return;
             }

@@ -110,7 +110,11 @@ public static partial class UserProfile
         var shared = Shared;
         RememberBase(state.Data, shared.Stamp);
         var path = GetFilePath();
-        DataFileManager.WriteData(path, state.Data, () => OwnWriteLanded(shared, path));
+        OwnWriteQueued(shared);
+        if (!DataFileManager.WriteData(path, state.Data, () => OwnWriteLanded(shared, path)))
+        {
+            OwnWriteLanded(shared, path);
+        }
     }
 
     /// <summary>The profile's file: the user directory and <see cref="FileName"/>.</summary>

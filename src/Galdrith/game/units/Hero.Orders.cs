@@ -13,6 +13,8 @@ namespace Galdrith;
 public partial class Hero
 {
     private const string CannotOpenDoorCrystalKey = "%Error_CannotOpenDoorCrystal";
+    private const string OrderRefusedBusyKey = "%Error_HeroOrderRefusedBusy";
+    private const string OrderRefusedCannotMoveKey = "%Error_HeroOrderRefusedCannotMove";
     private static readonly StaticString s_moveHeroSound = new("Master/GUI/MoveHero");
     private static readonly StaticString s_openDoorOrderSound = new("Master/GUI/OpenDoorOrder");
     private readonly List<Door> _doorChain = [];
@@ -40,7 +42,7 @@ public partial class Hero
     {
         ArgumentNullException.ThrowIfNull(room);
         var moving = IsMovingNow;
-        if ((isMoveOrderedByPlayer && !IsUsable) || MoverCpnt is { CanMove: false } || !IsAlive
+        if ((isMoveOrderedByPlayer && RefusesOrder()) || MoverCpnt is { CanMove: false } || !IsAlive
             || (moving && MoveTargetRoom == room) || (!moving && RoomElement.ParentRoom == room))
         {
             return;
@@ -76,7 +78,7 @@ public partial class Hero
         ArgumentNullException.ThrowIfNull(door);
         if (isMoveOrderedByPlayer)
         {
-            if (!IsUsable)
+            if (RefusesOrder())
             {
                 return;
             }
@@ -128,6 +130,19 @@ public partial class Hero
         current.RegisterOpener(this);
         WaitAt(current);
         RequestMove(current.GetOpeningSpot(Position).Position, OnDoorReached, current, allowMoveInterruption, null, true, 0f);
+    }
+
+    // A living hero that cannot take the player's order says why in the message log: it is busy (opening a door, taking
+    // the crystal, rising again) or it cannot move.
+    private bool RefusesOrder()
+    {
+        if (!IsAlive || (IsUsable && MoverCpnt is not { CanMove: false }))
+        {
+            return false;
+        }
+
+        Dungeon?.EnqueueErrorNotification(GameText.Localize(IsUsable ? OrderRefusedCannotMoveKey : OrderRefusedBusyKey));
+        return true;
     }
 
     /// <summary>Forgets every move target, queued doors included; an NPC target is dropped without telling the NPC.</summary>
@@ -214,6 +229,13 @@ public partial class Hero
         }
         else if (room is not null)
         {
+            // A hero the revealed room already lists (its box reached the door's spot) gets no entry that makes it usable
+            // again: it is, now that the door is open.
+            if (room.Heroes.Contains(this) && !IsRespawning)
+            {
+                IsUsable = true;
+            }
+
             MoveToRoom(room, false, false, false);
         }
     }

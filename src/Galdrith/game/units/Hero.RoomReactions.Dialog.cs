@@ -51,8 +51,18 @@ public partial class Hero
 
     private SituationDialogPanel? MakeBubble()
     {
-        var screen = SingletonManager.Get<MainGameScreen>();
-        var container = screen?.situationDialogPnaelContainer ?? screen?.SceneObject;
+        var container = SingletonManager.Get<MainGameScreen>()?.SituationDialogPanelContainer;
+        if (container is null)
+        {
+            if (!_warnedNoBubble)
+            {
+                _warnedNoBubble = true;
+                Diagnostics.LogError("The hero '{0}' cannot place its speech bubble: the HUD has no speech-bubble container ('{1}/SituationDialogs').", SceneObject.Name, MainGameScreen.WorldContainersPath);
+            }
+
+            return null;
+        }
+
         var instance = string.IsNullOrWhiteSpace(situationDialogPanelArchetype) ? null
             : Archetypes.Instantiate(this, situationDialogPanelArchetype, Vector3.Zero, Quaternion.Identity, container);
         if (instance?.GetComponent<SituationDialogPanel>() is not { } bubble)

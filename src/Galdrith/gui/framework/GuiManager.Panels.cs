@@ -136,12 +136,12 @@ public partial class GuiManager
     private void Enqueue(GuiPanelOperation operation)
     {
         _panelOperations.Enqueue(operation);
-        if (_doPanelOperation is not null)
+        if (_doPanelOperation is { IsFinished: false, LastException: null })
         {
             return;
         }
 
-        _doPanelOperation = EngineCoroutine.StartCoroutine(this, DoPanelOperations(), null, RoutineScope.WhileObjectActive);
+        _doPanelOperation = EngineCoroutine.StartCoroutine(this, DoPanelOperations(), OnPanelOperationsFailed, RoutineScope.WhileObjectActive);
         if (_doPanelOperation.IsFinished || _doPanelOperation.LastException is not null)
         {
             _doPanelOperation = null;
@@ -162,7 +162,23 @@ public partial class GuiManager
             {
                 Diagnostics.LogError("GuiPanel {0} not found.", operation.GuiPanelName);
             }
-            else if (operation.Show)
+            else
+            {
+                Perform(operation, panel);
+            }
+
+            yield return null;
+        }
+
+        _doPanelOperation = null;
+    }
+
+    /// <summary>Runs one request; a panel that throws is logged with its name and left out, so the queue goes on.</summary>
+    private static void Perform(GuiPanelOperation operation, GuiPanel panel)
+    {
+        try
+        {
+            if (operation.Show)
             {
                 panel.Show(operation.Parameters ?? []);
             }
@@ -170,10 +186,17 @@ public partial class GuiManager
             {
                 panel.Hide(false);
             }
-
-            yield return null;
         }
+        catch (Exception e)
+        {
+            Diagnostics.LogError("The {0} of the panel {1} failed: {2}: {3}", operation.Show ? "show" : "hide", panel.Name, e.GetType().Name, e.Message);
+        }
+    }
 
+    // Only the queue's own code can fail here: it is logged, and the next request starts a new run.
+    private void OnPanelOperationsFailed(object? sender, CoroutineExceptionEventArgs e)
+    {
         _doPanelOperation = null;
+        Diagnostics.LogError("The GUI's panel queue failed: {0}: {1}", e.Exception.GetType().Name, e.Exception.Message);
     }
 }

@@ -234,6 +234,12 @@ public partial class GuiManager : Manager, IGuiService, IGuiPanelHelper
         var found = new List<GuiPanel>();
         foreach (var panel in root.GetComponentsInChildren<GuiPanel>())
         {
+            // A panel the scene removed as it was made (another platform's variant) is not the GUI's.
+            if (panel.IsDestroyed || panel.SceneObject.IsDestroyPending)
+            {
+                continue;
+            }
+
             if (_panels.ContainsKey(panel.Name))
             {
                 // Panel names are unique in a GUI scene; the data check reports the second, and the first is kept.

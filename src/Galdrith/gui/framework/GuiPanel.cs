@@ -362,7 +362,7 @@ public abstract class GuiPanel : Behaviour
         base.OnDestroy();
     }
 
-    /// <summary>The hide hook: disables the node, plays its modifiers backwards (or resets them when instant), then hides it.</summary>
+    /// <summary>The hide hook: disables the node, plays its modifiers backwards (or resets them when instant or under a hidden parent), then hides it.</summary>
     protected virtual IEnumerator OnHide(bool instant)
     {
         Disable();
@@ -373,7 +373,7 @@ public abstract class GuiPanel : Behaviour
 
         if (node.HasModifiers && autoPlayModifiers)
         {
-            if (instant || _withoutFrames > 0)
+            if (instant || _withoutFrames > 0 || UnderHiddenParent(node))
             {
                 node.ResetAllModifiers(true, false);
             }
@@ -384,12 +384,22 @@ public abstract class GuiPanel : Behaviour
 
             while (node.ModifiersRunning)
             {
+                // A hidden parent stops the layout walk of its subtree, so the modifiers would never step again.
+                if (UnderHiddenParent(node))
+                {
+                    node.ResetAllModifiers(true, false);
+                    break;
+                }
+
                 yield return null;
             }
         }
 
         node.Visible = false;
     }
+
+    // Whether an ancestor node is hidden or inactive: nobody sees the node's modifiers play, and they do not step.
+    private static bool UnderHiddenParent(QelTransform node) => node.GetParent() is { } parent && !parent.IsGloballyVisible();
 
     /// <summary>The initialisation hook; nothing in the base.</summary>
     protected virtual IEnumerator OnInitialize()

@@ -369,10 +369,16 @@ public class GuiTooltipManager : Manager, IGuiTooltipService, IUpdatable
             return null;
         }
 
-        var path = string.IsNullOrEmpty(description.TooltipArchetype) ? GuiTooltipPanelArchetype : description.TooltipArchetype;
-        if (LoadTemplate(path, description, "tooltip panel") is not { } template)
+        // A row's own template that cannot be loaded is reported, and the row is built on the default template.
+        var path = description.TooltipArchetype;
+        var template = string.IsNullOrEmpty(path) ? null : LoadTemplate(path, description, "tooltip panel", "the default tooltip panel is used");
+        if (template is null)
         {
-            return null;
+            path = GuiTooltipPanelArchetype;
+            if ((template = LoadTemplate(path, description, "default tooltip panel", "it is skipped")) is null)
+            {
+                return null;
+            }
         }
 
         var name = counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Tooltip_" + description.TooltipClass;
@@ -392,7 +398,7 @@ public class GuiTooltipManager : Manager, IGuiTooltipService, IUpdatable
         panel.SetTooltipDescription(description);
         foreach (var featureDescription in description.PanelFeaturesDescriptions ?? [])
         {
-            if (LoadTemplate(featureDescription.Archetype, description, "feature") is not { } featureTemplate || panel.FeaturesTable is not { } table)
+            if (LoadTemplate(featureDescription.Archetype, description, "feature", "it is skipped") is not { } featureTemplate || panel.FeaturesTable is not { } table)
             {
                 continue;
             }
@@ -417,14 +423,14 @@ public class GuiTooltipManager : Manager, IGuiTooltipService, IUpdatable
         return panel;
     }
 
-    private Galdrith.Engine.Template? LoadTemplate(string? path, GuiTooltipDescription description, string what)
+    private Galdrith.Engine.Template? LoadTemplate(string? path, GuiTooltipDescription description, string what, string outcome)
     {
         if (string.IsNullOrEmpty(path) || !ResourceLocator.StaysInside(path) || !Host.Resources.Exists("Templates/" + path + ".xml"))
         {
             var why = string.IsNullOrEmpty(path) ? "names no template"
                 : !ResourceLocator.StaysInside(path) ? $"names the template '{path}', which leaves the resource folder (rooted or with '..')"
                 : $"names the template '{path}', which does not exist";
-            Diagnostics.LogError("{0}: the {1} of the tooltip class '{2}' {3}; it is skipped.", Where(description), what, description.TooltipClass, why);
+            Diagnostics.LogError("{0}: the {1} of the tooltip class '{2}' {3}; {4}.", Where(description), what, description.TooltipClass, why, outcome);
             return null;
         }
 

@@ -10,7 +10,7 @@ namespace VirivediRarodavod.Gui;
 /// <remarks>
 /// Main thread. Built once by the tooltip service when the GUI scene has loaded and reused for every tooltip of its
 /// class. A show shows every feature with the same parameters (content, context), stacks the visible ones by
-/// priority, sizes the panel to them and places it; the position is kept inside the screen's safe area.
+/// priority, sizes the panel to them and places it; the position is kept at 0 or beyond and ends inside the screen's safe area.
 /// </remarks>
 public class GuiTooltipPanel : GuiPanel
 {
@@ -98,7 +98,7 @@ public class GuiTooltipPanel : GuiPanel
     /// <summary>Places the panel at the pointer against the anchor and mode of the last placement.</summary>
     public virtual void PlacePanel(Vector2 cursor) => PlacePanel(cursor, lastAnchor, lastAnchorMode);
 
-    /// <summary>Places the panel at <paramref name="cursor"/> against <paramref name="anchor"/> by <paramref name="anchorMode"/>, kept inside the safe area.</summary>
+    /// <summary>Places the panel at <paramref name="cursor"/> against <paramref name="anchor"/> by <paramref name="anchorMode"/>, kept at 0 or beyond and ending inside the safe area.</summary>
     public virtual void PlacePanel(Vector2 cursor, QelTransform? anchor, QelTooltipAnchorMode anchorMode)
     {
         lastAnchor = anchor;
@@ -160,15 +160,15 @@ public class GuiTooltipPanel : GuiPanel
         };
     }
 
-    /// <summary>A position kept inside <paramref name="area"/> (y down): pushed right and down to its left and top, then left and up so the panel ends at its right and bottom.</summary>
+    /// <summary>A position kept on the screen and inside <paramref name="area"/> (y down): a negative x or y becomes 0, then the panel is moved left and up so it ends at the area's right and bottom.</summary>
     /// <remarks>A panel larger than the area ends flush with its right or bottom edge.</remarks>
     public static Vector2 ClampInto(Vector2 position, Vector2 size, ViewRect area)
     {
         var x = position.X;
         var y = position.Y;
-        if (x < area.X)
+        if (x < 0f)
         {
-            x = area.X;
+            x = 0f;
         }
 
         if (x + size.X > area.XMax)
@@ -176,9 +176,9 @@ public class GuiTooltipPanel : GuiPanel
             x = area.XMax - size.X;
         }
 
-        if (y < area.Y)
+        if (y < 0f)
         {
-            y = area.Y;
+            y = 0f;
         }
 
         if (y + size.Y > area.YMax)

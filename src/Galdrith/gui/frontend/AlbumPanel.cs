@@ -7,8 +7,8 @@ namespace Galdrith;
 /// <summary>The GUI over the picture album: previous and next page, exit, and page turning by held controls.</summary>
 /// <remarks>
 /// Main thread; a popup of the GUI scene. A fresh press of a page control turns a page in its first frame; holding it
-/// turns another one each time <see cref="ControlRepeatDelay"/> seconds of frame time have passed. The album's pages
-/// come with the picture album: until then a turn is announced through <see cref="PageTurned"/>.
+/// turns another one each time <see cref="ControlRepeatDelay"/> seconds of frame time have passed. Each turn is announced
+/// through <see cref="PageTurned"/>, which the picture album follows to turn its pages.
 /// </remarks>
 public class AlbumPanel : PopupMenuPanel, IUpdatable
 {

@@ -12,7 +12,7 @@ namespace Galdrith;
 /// chat exists only in a multiplayer session: elsewhere <see cref="Show"/> and <see cref="Focus"/> do nothing. Lines
 /// are other players' text and are shown as plain text.
 /// </remarks>
-public abstract class ChatPanel : SingletonPanel
+public abstract class ChatPanel : SingletonPanel, IUpdatable
 {
     /// <summary>The rows kept: as many as the chat service keeps lines.</summary>
     public const int RowCount = ChatManager.MaxLines;
@@ -46,6 +46,7 @@ public abstract class ChatPanel : SingletonPanel
     private IInputService? inputManager;
     private bool isFocused;
     private long _focusFrame = long.MinValue;
+    private float _laidOutPortHeight = float.NaN;
 
     // Per row: the chat line it showed last, that line without its colour marks, and the row's label.
     private readonly List<(string? Line, string Text, QelTransform? Row, QelPrimitiveLabel? Label)> _rowCache = [];
@@ -91,12 +92,19 @@ public abstract class ChatPanel : SingletonPanel
         }
     }
 
+    /// <summary>Hides the chat; a focused chat first gives the keys back, so the game's shortcuts never stay off behind a hidden chat.</summary>
+    public override void Hide(bool instant)
+    {
+        Unfocus();
+        base.Hide(instant);
+    }
+
     /// <summary>Gives the input line the keyboard focus: not when focused, not offered, or while the game loads.</summary>
     /// <remarks>The key that opened the chat may also validate the line in the same frame: validation waits until the next.</remarks>
     public void Focus()
     {
         FocusCount++;
-        if (isFocused || !IsChatSystemAvailable || SingletonManager.Get<LoadingPanel>() is { IsVisible: true })
+        if (isFocused || !IsChatSystemAvailable || SingletonManager.Get<GameLoadingScreen>() is { IsVisible: true })
         {
             return;
         }
@@ -211,15 +219,15 @@ public abstract class ChatPanel : SingletonPanel
         }
     }
 
-    /// <summary>Keeps <paramref name="text"/> as the newest entry: an equal entry goes first, then the oldest while the history is full.</summary>
+    /// <summary>Keeps <paramref name="text"/> as the newest entry: a full history first drops its oldest, then an equal entry goes.</summary>
     public void StoreInHistory(string text)
     {
-        inputHistory.Remove(text);
         while (inputHistory.Count >= HistoryCount)
         {
             inputHistory.RemoveAt(0);
         }
 
+        inputHistory.Remove(text);
         inputHistory.Add(text);
         HistoryCarret = inputHistory.Count;
     }
@@ -296,6 +304,17 @@ public abstract class ChatPanel : SingletonPanel
         {
             view.Configure();
             view.ResetDown();
+            _laidOutPortHeight = view.viewport?.Height ?? float.NaN;
+        }
+    }
+
+    /// <summary>While shown: when the layout has given the lines' view another height since the last scroll, scrolls to the newest line again.</summary>
+    /// <remarks>A chat shown before its screen's first layout scrolls against its template's height; the anchoring sets the real one a frame later.</remarks>
+    public void Update()
+    {
+        if (IsVisible && ChatLineLabelsScrollView?.viewport is { } port && port.Height != _laidOutPortHeight)
+        {
+            OnResized();
         }
     }
 
@@ -327,6 +346,7 @@ public abstract class ChatPanel : SingletonPanel
         yield return base.OnShow(parameters);
         if (FirstTimeDescription?.QelTransform is { } hint)
         {
+            FirstTimeDescription.Text = HintText();
             hint.Visible = true;
         }
 
@@ -334,9 +354,14 @@ public abstract class ChatPanel : SingletonPanel
         RefreshContent();
     }
 
-    /// <summary>Leaves the chat service's event.</summary>
+    /// <summary>Gives the keys back when focused and leaves the chat service's event.</summary>
     protected override void OnDestroy()
     {
+        if (isFocused)
+        {
+            OnUnfocus();
+        }
+
         if (chatManager.IsAlive())
         {
             chatManager!.OnNewChatMessage -= ChatManager_OnNewChatMessage;
@@ -344,6 +369,17 @@ public abstract class ChatPanel : SingletonPanel
 
         base.OnDestroy();
     }
+
+    /// <summary>The hint's text: "%ChatFirstTimeDescription" with "$Key" replaced by the first key the chat control is bound to.</summary>
+    public static string HintText()
+    {
+        var binding = Application.Registry.GetValue(InputManager.KeyboardControlsBaseRegistryPath + "Default/" + Control.Chat) ?? string.Empty;
+        var first = binding.Split(InputManager.inputsSeparator, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return QelLocalizer.Text(HintKey).Replace("$Key", OptionsPanel.DisplayBinding(first), StringComparison.Ordinal);
+    }
+
+    /// <summary>The localisation key of the hint.</summary>
+    public const string HintKey = "%ChatFirstTimeDescription";
 
     // The parts of the shared layout, by their names in it.
     private void MakeLayout()
@@ -407,9 +443,10 @@ public abstract class ChatPanel : SingletonPanel
     private static QelPrimitiveLabel? RowLabel(QelTransform row) =>
         row.GetComponent<QelPrimitiveLabel>() ?? row.GetChildren().Select(static child => child.GetComponent<QelPrimitiveLabel>()).FirstOrDefault(static label => label is not null);
 
+    // The chat service frames each line in one colour key and the revert key; what stands between is the players' own text, shown as typed.
     private static string WithoutColourMarks(string line)
     {
-        var text = line.Replace(ChatManager.RevertColor, string.Empty, StringComparison.Ordinal);
+        var text = line.EndsWith(ChatManager.RevertColor, StringComparison.Ordinal) ? line[..^ChatManager.RevertColor.Length] : line;
         return text.Length >= 8 && text[0] == '#' && text[7] == '#' ? text[8..] : text;
     }
 

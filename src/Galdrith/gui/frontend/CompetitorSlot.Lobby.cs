@@ -10,7 +10,7 @@ namespace Galdrith;
 public partial class CompetitorSlot
 {
     /// <summary>The most characters of a member's name a slot shows.</summary>
-    public const int MaxPlayerNameLength = 32;
+    public const int MaxPlayerNameLength = SessionText.MaxNameLength;
 
     /// <summary>The member's name; shown for an occupied slot.</summary>
     public QelPrimitiveLabel? playerNameLabel;
@@ -94,7 +94,7 @@ public partial class CompetitorSlot
 
         if (playerNameLabel is not null)
         {
-            playerNameLabel.PlainText = PlayerName is { Length: > MaxPlayerNameLength } name ? name[..MaxPlayerNameLength] : PlayerName;
+            playerNameLabel.PlainText = SessionText.Cut(PlayerName, MaxPlayerNameLength);
         }
 
         if (!(CompetitorIsLocalOwner && HeroName is not null) && playerID != SessionBase.InvalidUserId && gameSelectionPanel is { } panel)
@@ -135,8 +135,21 @@ public partial class CompetitorSlot
     /// <summary>An answer to the kick question about the member now in the slot.</summary>
     public void OnPlayerKickConfirm(RequesterPanel.Result result) => OnPlayerKickConfirm(result, _kickAskedFor);
 
-    /// <summary>The invitation button: the platform's invitation dialog.</summary>
-    public void OnInviteButtonClick() => Services.GetService<IMatchMakingService>()?.InviteToGame();
+    /// <summary>The invitation button: the platform's invitation dialog, and a word on how friends join.</summary>
+    /// <remarks>
+    /// The desktop's platform layer has no friends list and no overlay to invite from: the platform call only notes the
+    /// wish. So the slot also tells the player where friends find the game: in their own list of games, under its name.
+    /// </remarks>
+    public void OnInviteButtonClick()
+    {
+        Services.GetService<IMatchMakingService>()?.InviteToGame();
+        var name = gameSelectionPanel?.Session?.GetLobbyDataString(Session.Key(Session.LobbyDataGameName));
+        var message = QelLocalizer.Text(InviteMessage).Replace("$GameName", SessionText.InMarkup(GameSessionLine.SessionName(name), GameSessionLine.MaxLobbyNameLength + 16), StringComparison.Ordinal);
+        SingletonManager.Get<RequesterPanel>()?.Display(message, null, RequesterPanel.ButtonsMode.OK, FrontEnd.RequesterTitle, -1f);
+    }
+
+    /// <summary>What the invitation button says: where friends find this game.</summary>
+    public const string InviteMessage = "%CompetitorSlotInviteMessage";
 
     // Yes kicks the member the question named, and only while it still holds a slot: the slot may have changed hands.
     private void OnPlayerKickConfirm(RequesterPanel.Result result, ulong asked)

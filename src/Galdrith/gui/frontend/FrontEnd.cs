@@ -31,13 +31,9 @@ internal static class FrontEnd
         }, RequesterPanel.ButtonsMode.YesNo, RequesterTitle, -1f);
     }
 
-    /// <summary>Text from another peer made fit for a label: no markup, no key lookup, one line, at most <paramref name="maxLength"/> characters.</summary>
-    /// <remarks>A name or lobby name is chosen by its player: unchanged it could recolour the screen, draw icon glyphs or pass off any game text with a leading "%".</remarks>
-    public static string OutsideText(string? text, int maxLength)
-    {
-        var plain = SessionText.PlainName(text).Replace('\r', ' ').Replace('\n', ' ').TrimStart('%');
-        return plain.Length <= maxLength ? plain : plain[..maxLength];
-    }
+    /// <summary>Whether a screen's shortcut keys are read: always under the controller, under the keyboard unless a text field (a chat) holds the keys.</summary>
+    public static bool ShortcutsOn(IInputService input) =>
+        input.CurrentControlScheme != ControlScheme.MouseAndKeyboard || input.KeyboardShortcutEnabled;
 
     /// <summary>Whether the question dialog is open or opening.</summary>
     public static bool IsRequesterShown => SingletonManager.Get<RequesterPanel>() is { } requester && (requester.IsVisible || requester.IsShowing);

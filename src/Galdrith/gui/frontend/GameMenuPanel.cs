@@ -8,8 +8,8 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; a popup of the GUI scene and the scene singleton of its class while it lives. While it is shown the
 /// game-flow component's own input handling is off, and under the controller scheme (or on a mobile device) the game
-/// is paused when the rules allow it. Hiding resumes only a pause the menu made itself: a pause the player made before
-/// opening the menu stays.
+/// is paused when the rules allow it. Closing the shown menu resumes the game, also from a pause the player made before
+/// opening it.
 /// </remarks>
 public class GameMenuPanel : PopupMenuPanel
 {
@@ -27,6 +27,9 @@ public class GameMenuPanel : PopupMenuPanel
 
     /// <summary>The question before the return to the main menu.</summary>
     public const string GoToMainMenuConfirm = "%GoToMainMenuConfirm";
+
+    /// <summary>The same question to the host of a multiplayer game, saying that the game ends for every player.</summary>
+    public const string GoToMainMenuConfirmHost = "%GoToMainMenuConfirmHost";
 
     private const string TutorialTooltip = "%TutorialTooltip";
     private const string TutorialForbiddenInMultiplayerTooltip = "%TutorialForbiddenInMultiplayerTooltip";
@@ -65,14 +68,15 @@ public class GameMenuPanel : PopupMenuPanel
         base.Show(parameters);
     }
 
-    /// <summary>Resumes the game when the menu paused it, gives the game-flow input back, then hides.</summary>
+    /// <summary>Resumes the game (whoever paused it: closing the menu is the way back to play), gives the game-flow input back, then hides.</summary>
     public override void Hide(bool instant)
     {
-        if (PausedByMenu)
+        if (IsVisible || IsShowing)
         {
             GameControl?.SetGamePause(false, false);
-            PausedByMenu = false;
         }
+
+        PausedByMenu = false;
 
         SetGameControlEnabled(true);
         if (gameMenuToggle is not null)
@@ -110,9 +114,11 @@ public class GameMenuPanel : PopupMenuPanel
     public void OnAlbumButtonClick(QelControlButton? button) => SingletonManager.Get<Album>()?.Focus(true, 0);
 
     /// <summary>Asks, then leaves the floor for the main menu; No keeps the menu.</summary>
+    /// <remarks>The host of a multiplayer game is told that leaving ends the game for every player.</remarks>
     public void OnMainMenuButtonClick(QelControlButton? button)
     {
-        SingletonManager.Get<RequesterPanel>()?.Display(GoToMainMenuConfirm, OnMainMenuAnswer, RequesterPanel.ButtonsMode.YesNo, RequesterPanelTitle, -1f);
+        var hostOfOthers = SingletonManager.Get<GameNetworkManager>() is { } network && network.IsMultiplayerSession() && network.IsServer();
+        SingletonManager.Get<RequesterPanel>()?.Display(hostOfOthers ? GoToMainMenuConfirmHost : GoToMainMenuConfirm, OnMainMenuAnswer, RequesterPanel.ButtonsMode.YesNo, RequesterPanelTitle, -1f);
     }
 
     /// <summary>Sets the save-and-quit and tutorial buttons from the rules: enabled or disabled, each with its tooltip.</summary>
@@ -148,11 +154,7 @@ public class GameMenuPanel : PopupMenuPanel
 
     private static void SetButton(QelControlButton button, bool enabled, string tooltip)
     {
-        if (button.GetComponent<QelTransform>() is { } node)
-        {
-            node.Enable = enabled;
-        }
-
+        FrontEnd.SetEnabled(button.GetComponent<QelTransform>(), enabled);
         if (button.GetComponent<QelTooltip>() is { } hint)
         {
             hint.Content = tooltip;

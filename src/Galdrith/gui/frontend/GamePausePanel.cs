@@ -1,7 +1,7 @@
 namespace Galdrith;
 
 /// <summary>The panel shown while the game is paused.</summary>
-/// <remarks>Main thread. A stand-in until its panel is built: it is shown, hidden and refreshed, and draws nothing.</remarks>
+/// <remarks>Main thread. The game flow shows it when the game pauses and hides it when play goes on; its GUI file draws it.</remarks>
 public class GamePausePanel : SingletonPanel
 {
 }

@@ -45,6 +45,9 @@ public partial class GameSelectionPanel
     private readonly Dictionary<ulong, bool> readinessByPlayerID = [];
     private readonly HashSet<string> _warnedLobbyValues = [];
     private readonly Dictionary<ulong, string> _memberNames = [];
+
+    // The host's ship and difficulty as this member last saw them; none until the first lobby change of a session.
+    private (string? Ship, string? Difficulty)? _agreedSettings;
     private Session? session;
     private LobbyType currentLobbyType;
     private DungeonGenerationSaveData? mpSaveData;
@@ -82,6 +85,7 @@ public partial class GameSelectionPanel
             }
 
             readinessByPlayerID.Clear();
+            _agreedSettings = null;
             session = value;
             if (value is not null)
             {
@@ -140,6 +144,11 @@ public partial class GameSelectionPanel
         if (session is not null)
         {
             session.LocalPlayerReady = ready;
+        }
+
+        if (inputManager?.CurrentControlScheme == ControlScheme.Controller)
+        {
+            RefreshContent();
         }
     }
 
@@ -444,6 +453,15 @@ public partial class GameSelectionPanel
             return;
         }
 
+        // A member's readiness was given to the ship and difficulty it saw: the host changing either takes it back.
+        var settings = (bound.GetLobbyDataString(Session.Key(Session.LobbyDataGameShip)), bound.GetLobbyDataString(Session.Key(Session.LobbyDataGameDifficulty)));
+        if (_agreedSettings is { } agreed && agreed != settings && bound.LocalPlayerReady)
+        {
+            HostLog.Info("The host changed the ship or the difficulty: this player is no longer ready.");
+            SetLocalPlayerReadyState(false);
+        }
+
+        _agreedSettings = settings;
         if (ReadLobbyEnum<GameDifficulty>(bound, Session.LobbyDataGameDifficulty) is { } difficulty)
         {
             SelectGameDifficulty(difficulty, false, false);
@@ -520,9 +538,9 @@ public partial class GameSelectionPanel
         SessionScreens.ShowMessage(WithPlayerName("%HostLeftMessage", name), QelLocalizer.Text(FrontEnd.RequesterTitle), null);
     }
 
-    /// <summary>The text of <paramref name="key"/> with "$PlayerName" as another peer's plain name, at most 32 characters.</summary>
+    /// <summary>The text of <paramref name="key"/> with "$PlayerName" as another peer's name, shown as typed, at most 32 characters.</summary>
     internal static string WithPlayerName(string key, string? name) =>
-        QelLocalizer.Text(key).Replace("$PlayerName", FrontEnd.OutsideText(name, CompetitorSlot.MaxPlayerNameLength), StringComparison.Ordinal);
+        QelLocalizer.Text(key).Replace("$PlayerName", SessionText.InMarkup(name), StringComparison.Ordinal);
 
     private void UpdateLobbyTypeToggles(LobbyType type)
     {

@@ -531,7 +531,7 @@ public partial class GameSelectionPanel : PopupMenuPanel, IUpdatable
         }
 
         inputManager ??= Services.GetService<IInputService>();
-        if (inputManager is not { } input || FrontEnd.IsRequesterShown)
+        if (inputManager is not { } input || FrontEnd.IsRequesterShown || !FrontEnd.ShortcutsOn(input))
         {
             return;
         }

@@ -356,6 +356,15 @@ public partial class CompetitorSlot : Component
         }
     }
 
+    /// <summary>The counter of runs the hero was hired in; "$Count" is the number.</summary>
+    public const string RecruitCounterKey = "%HeroCounterRecruit";
+
+    /// <summary>The counter of the hero's deaths.</summary>
+    public const string DeathCounterKey = "%HeroCounterDeath";
+
+    /// <summary>The counter of the hero's victories.</summary>
+    public const string VictoryCounterKey = "%HeroCounterVictory";
+
     /// <summary>Shows the hero of <paramref name="heroStats"/>; outside tooltip mode the old hero's row is unmarked, the new one's marked and the slot array written.</summary>
     public void UpdateHero(HeroGameStatsData heroStats, bool tooltipMode)
     {
@@ -378,10 +387,14 @@ public partial class CompetitorSlot : Component
         HeroName = name;
         if (name is null)
         {
-            // A tooltip for a hero the profile never recorded shows an empty record.
+            // A tooltip for a hero the profile never recorded shows an empty record; an empty slot shows none.
             if (tooltipMode)
             {
                 ShowStatistics(heroStats);
+            }
+            else
+            {
+                SetCountersVisible(false);
             }
 
             return;
@@ -419,6 +432,8 @@ public partial class CompetitorSlot : Component
         }
         else
         {
+            // A random hero has no record: its slot shows no statistics and no counters.
+            SetCountersVisible(false);
             if (this.heroStats is { } statsNode)
             {
                 statsNode.Visible = false;
@@ -438,15 +453,26 @@ public partial class CompetitorSlot : Component
         gameSelectionPanel?.SetSelectedHero(SlotIndex, name);
     }
 
-    /// <summary>The pointer over the title: the hero's biography, when the GUI has its panel.</summary>
+    /// <summary>The pointer over the title: a real hero's biography beside the slot, once the panel has finished hiding.</summary>
     public void OnTitleMouseEnter()
     {
+        if (HeroName is { } hero && hero != GameSelectionPanel.RandomHeroName && BiographyPanel() is { } panel)
+        {
+            panel.ShowWhenFinishedHiding(hero, GetComponent<QelTransform>()!);
+        }
     }
 
-    /// <summary>The pointer leaves the title.</summary>
+    /// <summary>The pointer leaves the title: a real hero's biography hides.</summary>
     public void OnTitleMouseLeave()
     {
+        if (HeroName is { } hero && hero != GameSelectionPanel.RandomHeroName)
+        {
+            BiographyPanel()?.Hide(false);
+        }
     }
+
+    private static VirivediRarodavod.Gui.GuiPanel? BiographyPanel() =>
+        Services.GetService<IGuiService>() is { } gui && gui.TryGetGuiPanelByName(new StaticString(nameof(HeroBiographyPanel)), out var panel) ? panel : null;
 
     private static void SetVisible(QelPrimitive? primitive, bool on)
     {
@@ -484,9 +510,10 @@ public partial class CompetitorSlot : Component
         LifePercent = Fill(lifeStatBar, hero is null ? 0f : BarPercent(hero.GetLifeStat(), maxima.Life), LifeTint);
         SpeedPercent = Fill(speedStatBar, hero is null ? 0f : BarPercent(hero.GetSpeedStat(), maxima.Speed), SpeedTint);
         WitPercent = Fill(witStatBar, hero is null ? 0f : BarPercent(hero.GetWitStat(), maxima.Wit), WitTint);
-        SetCount(recruitCountLbl, record.RecruitCount);
-        SetCount(deathCountLbl, record.DeathCount);
-        SetCount(victoryCountLbl, record.VictoryCount);
+        SetCount(recruitCountLbl, RecruitCounterKey, record.RecruitCount);
+        SetCount(deathCountLbl, DeathCounterKey, record.DeathCount);
+        SetCount(victoryCountLbl, VictoryCounterKey, record.VictoryCount);
+        SetCountersVisible(true);
         if (weaponCategoryIcon is not null && hero?.EquipmentSlots?.FirstOrDefault(s => s.CategoryName == "ItemHero_Weapon" && !StaticString.IsNullOrEmpty(s.TypeName)) is { } weapon)
         {
             weaponCategoryIcon.Image = HeroSelectionItem.HeroIcon(HeroSelectionItem.HeroElement(weapon.TypeName), GuiPanel.IconSize.Tiny);
@@ -498,11 +525,12 @@ public partial class CompetitorSlot : Component
         }
     }
 
-    private static void SetCount(QelPrimitiveLabel? label, int count)
+    // Each counter says what it counts: "Hired 3", "Fell 1", "Won 0".
+    private static void SetCount(QelPrimitiveLabel? label, string key, int count)
     {
         if (label is not null)
         {
-            label.Text = count.ToString(CultureInfo.InvariantCulture);
+            label.Text = GameText.Localize(key).Replace("$Count", count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
     }
 

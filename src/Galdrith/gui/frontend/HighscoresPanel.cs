@@ -21,6 +21,9 @@ public class HighscoresPanel : GuiPanel
     /// <summary>The row template, holding a <see cref="HighscoreItem"/>.</summary>
     public string highScoreItemArchetype = "Gui/HighscoreItem";
 
+    /// <summary>Says that no game of the list's kind has been played yet; shown while the list is empty; may be absent.</summary>
+    public QelPrimitiveLabel? emptyLabel;
+
     /// <summary>The single-player list selector.</summary>
     public QelControlToggle? spToggle;
 
@@ -97,6 +100,10 @@ public class HighscoresPanel : GuiPanel
             }
         }, true, true);
         scoreTable.ArrangeChildren();
+        if (emptyLabel?.QelTransform is { } empty)
+        {
+            empty.Visible = _shown.Count == 0;
+        }
     }
 
     /// <summary>Registers the panel as the singleton of its class.</summary>

@@ -252,8 +252,12 @@ public class MainMenuPanel : GuiPanel, IUpdatable
     /// <summary>Starts a new single-player game.</summary>
     public void StartNewGame() => Services.GetService<IGameControlService>()?.StartNewSinglePlayerGame();
 
-    /// <summary>Hides the menu at once: a game is about to start.</summary>
-    public void PrepareToLeaveMainMenu() => Hide(true);
+    /// <summary>Hides the menu at once and switches the menu's background camera off: a game is about to start.</summary>
+    public void PrepareToLeaveMainMenu()
+    {
+        Hide(true);
+        SwitchMenuCamera(false);
+    }
 
     /// <summary>Loads the best single-player save; without one (its message shown) the menu comes back once the message is closed.</summary>
     public void LoadSPSave()
@@ -422,6 +426,16 @@ public class MainMenuPanel : GuiPanel, IUpdatable
         }
 
         Show();
+        SwitchMenuCamera(true);
+    }
+
+    // The out-of-game view switches it on again when the front end comes back.
+    private static void SwitchMenuCamera(bool on)
+    {
+        if (SingletonManager.Get<MainMenuCamera>() is { } camera)
+        {
+            camera.Enabled = on;
+        }
     }
 
     private void Unsubscribe()

@@ -237,5 +237,12 @@ public partial class OptionsPanel
         controlBindingsTable.RefreshChildrenIList(_bindingOrder, (row, path, _) => row.GetComponent<ControlBindingLine>()?.RefreshContent(path, _bindings[path], this), true, true);
         controlBindingsTable.ArrangeChildren();
         controlBindingsScrollView.ConstraintAndPlace();
+
+        // Under the controller the table keeps the selected binding in view.
+        if (controlBindingsScrollView.GetComponent<QELScrollableTableHelper>() is { } rows)
+        {
+            rows.Reset();
+            rows.TakeRows(controlBindingsTable);
+        }
     }
 }

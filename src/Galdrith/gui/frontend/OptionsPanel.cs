@@ -169,7 +169,9 @@ public partial class OptionsPanel : PopupMenuPanel, IUpdatable
     /// <summary>The controller's confirm keeps the options.</summary>
     public void Update()
     {
-        if (IsVisible && Services.GetService<IInputService>() is { } input && input.GetControlDown(Control.ConfirmOptions))
+        // A key captured for a binding is that binding's, never the confirm.
+        if (IsVisible && Services.GetService<IInputService>() is { } input && QelManager.Instance?.FocusedControl is not KeyBindingTextField
+            && input.GetControlDown(Control.ConfirmOptions))
         {
             ConfirmOptions();
         }

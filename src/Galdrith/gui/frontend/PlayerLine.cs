@@ -137,7 +137,7 @@ public class PlayerLine : Component
     {
         if (label is not null)
         {
-            label.Text = playerName;
+            label.PlainText = SessionText.Cut(playerName);
             if (Network is { } network && network.GetServerPlayerID() == playerID)
             {
                 label.TintColor = hostNameColor;
@@ -182,7 +182,7 @@ public class PlayerLine : Component
         }
 
         var player = PlayerID;
-        var message = GameText.Localize("%KickPlayerFromGameConfirmationMessage").Replace("$PlayerName", PlayerName, StringComparison.Ordinal);
+        var message = GameSelectionPanel.WithPlayerName("%KickPlayerFromGameConfirmationMessage", PlayerName);
         FrontEnd.AskYesNo(message, () =>
         {
             if (Network is { } answered && answered.IsLobbyPlayer(player))
@@ -216,9 +216,11 @@ public class PlayerLine : Component
             FrontEnd.SetEnabled(button.QelTransform, amount != int.MaxValue && MathF.Floor(stock) >= amount);
             if (tooltips && button.GetComponent<QelTooltip>() is { } tooltip)
             {
-                tooltip.Content = GameText.Localize("%TransferFIDSToPlayerTooltip").Replace("$player", playerName, StringComparison.Ordinal)
+                // The name goes in last, written so that it shows as typed.
+                tooltip.Content = GameText.Localize("%TransferFIDSToPlayerTooltip")
                     .Replace("$amount", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                    .Replace("$FIDS", GameText.Localize(resourceKey), StringComparison.Ordinal);
+                    .Replace("$FIDS", GameText.Localize(resourceKey), StringComparison.Ordinal)
+                    .Replace("$player", SessionText.InMarkup(playerName), StringComparison.Ordinal);
             }
         }
     }

@@ -1,4 +1,6 @@
+using System.Collections;
 using VirivediRarodavod;
+using Galdrith.Engine;
 using VirivediRarodavod.Gui;
 
 namespace Galdrith;
@@ -21,6 +23,8 @@ public class PlayerListPanel : VisibilityToggleGuiPanel
     public QelTransform? playerFIDSTransferLinesTable;
 
     private readonly List<ulong> _players = [];
+    private IGameEventService? _events;
+    private GameNetworkManager? _network;
 
     /// <summary>The players listed, in lobby order.</summary>
     public IReadOnlyList<ulong> Players => _players;
@@ -28,11 +32,43 @@ public class PlayerListPanel : VisibilityToggleGuiPanel
     /// <summary>The lines shown, in list order.</summary>
     public IEnumerable<PlayerLine> Lines => playerFIDSTransferLinesTable?.SceneObject.GetComponentsInChildren<PlayerLine>().Where(l => l.PlayerID != 0) ?? [];
 
+    /// <summary>Shows, puts the inventory and the merchant away, and follows the stocks and the players leaving while shown.</summary>
+    protected override IEnumerator OnShow(params object[] parameters)
+    {
+        yield return base.OnShow(parameters);
+        if (SingletonManager.Get<MainGameScreen>() is { } screen)
+        {
+            screen.SharedInventoryPanel?.Hide(false);
+            screen.MerchantPanel?.Hide(false);
+        }
+
+        ReleaseEvents();
+        _events = Services.GetService<IGameEventService>();
+        if (_events is not null)
+        {
+            _events.OnDungeonFIDSChanged += RefreshContent;
+        }
+
+        _network = SingletonManager.Get<GameNetworkManager>();
+        if (_network is not null)
+        {
+            _network.OnPlayerLeft += OnPlayerLeft;
+            _network.OnServerLeft += OnServerLeft;
+        }
+    }
+
     /// <summary>Shows, then lists the players at once (and hides again when there is no other player).</summary>
     public override void Show(params object[] parameters)
     {
         base.Show(parameters);
         RefreshContent();
+    }
+
+    /// <summary>Stops following the stocks and the players, then hides.</summary>
+    protected override IEnumerator OnHide(bool instant)
+    {
+        ReleaseEvents();
+        yield return base.OnHide(instant);
     }
 
     /// <summary>Lists every lobby player but the local one; hides the panel when none remains.</summary>
@@ -85,7 +121,29 @@ public class PlayerListPanel : VisibilityToggleGuiPanel
     /// <summary>Forgets the singleton entry.</summary>
     protected override void OnDestroy()
     {
+        ReleaseEvents();
         SingletonManager.UnregisterInstance(this, typeof(PlayerListPanel));
         base.OnDestroy();
+    }
+
+    private void OnPlayerLeft(ulong playerID, StaticString? playerName) => RefreshContent();
+
+    private void OnServerLeft(ulong playerID, StaticString? playerName) => RefreshContent();
+
+    private void ReleaseEvents()
+    {
+        if (_events is not null)
+        {
+            _events.OnDungeonFIDSChanged -= RefreshContent;
+            _events = null;
+        }
+
+        if (_network.IsAlive())
+        {
+            _network!.OnPlayerLeft -= OnPlayerLeft;
+            _network.OnServerLeft -= OnServerLeft;
+        }
+
+        _network = null;
     }
 }

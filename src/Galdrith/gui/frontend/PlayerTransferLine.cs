@@ -147,7 +147,7 @@ public class PlayerTransferLine : Component
 
         HeroToGive = hero;
         var player = PlayerID;
-        var message = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Localize("%GiveHeroConfirm"), hero.LocalizedName ?? hero.Config?.Name ?? string.Empty, PlayerName);
+        var message = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Localize("%GiveHeroConfirm"), hero.LocalizedName ?? hero.Config?.Name ?? string.Empty, SessionText.InMarkup(PlayerName));
         if (SingletonManager.Get<RequesterPanel>() is not { } requester)
         {
             HostLog.Warning($"No question dialog to ask '{message}'.");

@@ -61,6 +61,21 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     /// <summary>The distance filter.</summary>
     public QelControlDropList? filterDropList;
 
+    /// <summary>How often the shown list asks again for the games, in seconds.</summary>
+    public const float AutoRefreshSeconds = 5f;
+
+    /// <summary>Shown while the list is asked for.</summary>
+    public const string RefreshingText = "%SessionListRefreshing";
+
+    /// <summary>Shown when no game is open to join.</summary>
+    public const string EmptyText = "%SessionListEmpty";
+
+    /// <summary>Shown when the games listed before are gone and none is left; "$Games" names them.</summary>
+    public const string GoneText = "%SessionListGone";
+
+    /// <summary>Shown when the lobby service cannot be asked.</summary>
+    public const string UnreachableText = "%SessionListUnreachable";
+
     private IMatchMakingService? matchMakingService;
     private IInputService? inputService;
     private SortingMethod sortingMethod;
@@ -71,6 +86,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
     private string _versionText = string.Empty;
     private string _sessionNameFormat = string.Empty;
     private readonly List<GameSessionLine> _boundLines = [];
+    private double _lastRequestTime = double.NegativeInfinity;
 
     // The line component of each table row by the row's index, so a refresh finds it without searching the row.
     private readonly List<(QelTransform? Row, GameSessionLine? Line)> _rowLines = [];
@@ -125,16 +141,18 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
             return;
         }
 
+        _lastRequestTime = Host.Clock.RealTimeSinceStartup;
         service.MatchMakingRequestLobbyList += MatchMaking_CallbackRequestLobbyList;
         if (!service.RequestLobbyList(distanceFilter))
         {
             service.MatchMakingRequestLobbyList -= MatchMaking_CallbackRequestLobbyList;
+            ShowStatus(UnreachableText);
             return;
         }
 
         isRefreshingLobbyList = true;
         FrontEnd.SetEnabled(refreshButton?.QelTransform, false);
-        SetVisible(refreshingLabel?.QelTransform, true);
+        ShowStatus(RefreshingText);
         SetVisible(gameSessionsTable, false);
     }
 
@@ -233,7 +251,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         gameSessionsScrollView?.Configure();
     }
 
-    /// <summary>The controller shortcuts: refresh, load and create.</summary>
+    /// <summary>Asks again for the games every <see cref="AutoRefreshSeconds"/>; the shortcuts: refresh, load and create.</summary>
     public void Update()
     {
         if (!doUpdate || !IsVisible || FrontEnd.IsRequesterShown)
@@ -241,8 +259,13 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
             return;
         }
 
+        if (!isRefreshingLobbyList && Host.Clock.RealTimeSinceStartup - _lastRequestTime >= AutoRefreshSeconds)
+        {
+            RequestLobbyList();
+        }
+
         inputService ??= Services.GetService<IInputService>();
-        if (inputService is not { } input)
+        if (inputService is not { } input || !FrontEnd.ShortcutsOn(input))
         {
             return;
         }
@@ -359,6 +382,7 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         FrontEnd.SetEnabled(refreshButton?.QelTransform, true);
         SetVisible(refreshingLabel?.QelTransform, false);
         SetVisible(gameSessionsTable, true);
+        var before = LobbyDescriptions.ToList();
         LobbyDescriptions.Clear();
         if (matchMakingService is { } service)
         {
@@ -373,6 +397,22 @@ public class SessionListPanel : PopupMenuPanel, IUpdatable
         }
 
         ApplySortingMethod(sortingMethod);
+        if (LobbyDescriptions.Count == 0)
+        {
+            // A game listed before and gone now has started or closed: the player is told which.
+            var gone = before.Where(old => LobbyDescriptions.All(now => now.LobbyID != old.LobbyID)).Select(old => GameSessionLine.SessionName(old.Name)).ToList();
+            ShowStatus(gone.Count == 0 ? EmptyText : QelLocalizer.Text(GoneText).Replace("$Games", SessionText.InMarkup(string.Join(", ", gone), 200), StringComparison.Ordinal));
+        }
+    }
+
+    // The label over the table: looking for games, none found, the service out of reach.
+    private void ShowStatus(string text)
+    {
+        if (refreshingLabel is not null)
+        {
+            refreshingLabel.Text = text;
+            SetVisible(refreshingLabel.QelTransform, true);
+        }
     }
 
     private void BindLine(QelTransform row, LobbyDescription lobby, int index)
@@ -474,8 +514,7 @@ public class GameSessionLine : Component
 
     private static string SessionName(string? lobbyName, string format)
     {
-        var name = lobbyName is { Length: > MaxLobbyNameLength } ? lobbyName[..MaxLobbyNameLength] : lobbyName ?? string.Empty;
-        return format.Replace("$HostName", name, StringComparison.Ordinal);
+        return format.Replace("$HostName", SessionText.Cut(lobbyName, MaxLobbyNameLength), StringComparison.Ordinal);
     }
 
     private RenderColor ColorFor(LobbyDescription lobby, string version)

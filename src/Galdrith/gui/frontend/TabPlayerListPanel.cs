@@ -198,7 +198,7 @@ public class TabPlayerListPanel : TabBasePanel, ITransferPad, IUpdatable
         var player = line.PlayerID;
         isKickingPlayer = true;
         RefreshSelection();
-        var message = GameText.Localize("%KickPlayerFromGameConfirmationMessage").Replace("$PlayerName", line.PlayerName, StringComparison.Ordinal);
+        var message = GameSelectionPanel.WithPlayerName("%KickPlayerFromGameConfirmationMessage", line.PlayerName);
         if (SingletonManager.Get<RequesterPanel>() is not { } requester)
         {
             HostLog.Warning($"No question dialog to ask '{message}'.");

@@ -32,6 +32,10 @@ public class DustBarPanel : SingletonPanel
     [RequiredField]
     public QelTransform? dustBarMeter;
 
+    /// <summary>The background picture of the room indicators, loaded when the bar shows; set in the GUI scene.</summary>
+    [RequiredField]
+    public DynamicTextureLoader? roomEnergyBackground;
+
     /// <summary>The table of room indicators; set in the GUI scene.</summary>
     [RequiredField]
     public QelTransform? roomEnergyTable;
@@ -153,10 +157,11 @@ public class DustBarPanel : SingletonPanel
         yield return base.OnLoad();
     }
 
-    /// <summary>Shows the bar up to date.</summary>
+    /// <summary>Loads the indicators' background, then shows the bar up to date.</summary>
     protected override IEnumerator OnShow(params object[] parameters)
     {
         yield return base.OnShow(parameters);
+        roomEnergyBackground?.Load(null, false);
         RefreshContent();
     }
 

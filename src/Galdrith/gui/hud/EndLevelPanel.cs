@@ -202,11 +202,13 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
             return;
         }
 
+        // Both keys are read every frame, so neither is left down for another reader when the other was pressed too.
         if (input.GetControlDown(Control.NextDialog))
         {
             OnClickContinue(null);
         }
-        else if (input.GetControlDown(Control.Chat))
+
+        if (input.GetControlDown(Control.Chat))
         {
             chatPanelLift?.Focus();
         }
@@ -332,9 +334,12 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
     /// <summary>The text of a count or a score on the end screens: rounded down to a whole number.</summary>
     public static string Whole(float value) => ((long)MathF.Floor(value)).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The doors label: "%TurnCount" with the doors opened by walking and by actions.</summary>
+    /// <summary>The doors label: the count of doors opened by walking and by actions, under its "Doors opened" title.</summary>
     public static string Doors(DungeonStatistics? statistics) =>
-        GameText.Localize("%TurnCount").Replace("$Turn", Whole((statistics?.GetStat(DungeonStatistics.Stat_OpenedDoors) ?? 0f) + (statistics?.GetStat(DungeonStatistics.Stat_ActionOpenedDoors) ?? 0f)), StringComparison.Ordinal);
+        Whole((statistics?.GetStat(DungeonStatistics.Stat_OpenedDoors) ?? 0f) + (statistics?.GetStat(DungeonStatistics.Stat_ActionOpenedDoors) ?? 0f));
+
+    /// <summary>The score as the journal records it: rounded half away from zero.</summary>
+    public static string Score(float score) => GenericUtilities.RoundHalfAwayFromZeroToInt(score).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether the floor just won was the ship's last: the ship has a fixed number of floors and no floor after this one.</summary>
     public static bool IsLastFloor(Dungeon level)
@@ -353,7 +358,7 @@ public class EndLevelPanel : SingletonPanel, IUpdatable
         SetText(foodStockLabel, Whole(local?.FoodStock ?? 0f));
         SetText(industryStockLabel, Whole(local?.IndustryStock ?? 0f));
         SetText(scienceStockLabel, Whole(local?.ScienceStock ?? 0f));
-        SetText(scoreLabel, Whole(level.GetScore()));
+        SetText(scoreLabel, Score(level.GetScore()));
         SetText(doorCountLabel, Doors(statistics));
     }
 

@@ -46,6 +46,9 @@ public class EndingEntity : Component, IUpdatable
     /// <summary>The actor's animation, on the same object.</summary>
     public SpriteAnimationRuntime2? SpriteAnimation { get; private set; }
 
+    /// <summary>The light blocker of the actor's sprite, on the same object; none when absent or without lighting.</summary>
+    public SpriteRendererToLightManager? spriteRendererToLightManager { get; private set; }
+
     /// <summary>The bound hero or crystal name.</summary>
     public string EntityName { get; private set; } = string.Empty;
 
@@ -60,6 +63,11 @@ public class EndingEntity : Component, IUpdatable
     {
         EntityName = entityName ?? string.Empty;
         SpriteAnimation?.Play(true);
+        if (spriteRendererToLightManager.IsAlive())
+        {
+            spriteRendererToLightManager!.Enabled = true;
+        }
+
         doUpdate = true;
         currentAnimIndex = -1;
         currentTimer = 0f;
@@ -103,11 +111,12 @@ public class EndingEntity : Component, IUpdatable
     {
     }
 
-    /// <summary>Takes the animation and reads the moves; a move that does not read is reported and left out.</summary>
+    /// <summary>Takes the animation and the sprite's light blocker, and reads the moves; a move that does not read is reported and left out.</summary>
     protected override void Awake()
     {
         base.Awake();
         SpriteAnimation = GetComponent<SpriteAnimationRuntime2>();
+        spriteRendererToLightManager = GetComponent<SpriteRendererToLightManager>();
         var read = new List<EndingEntityAnimData>();
         foreach (var move in moves)
         {

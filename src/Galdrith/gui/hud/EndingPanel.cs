@@ -8,7 +8,7 @@ namespace Galdrith;
 /// <summary>The overlay of the end-of-game sequence: it waits, fades in, and once it can be seen its continue ends the sequence.</summary>
 /// <remarks>
 /// Main thread; the scene singleton of its class while it lives. Shown disabled and transparent; after
-/// <see cref="timeBeforeFade"/> seconds of game time it is enabled and fades in over <see cref="fadeDuration"/>. While it is
+/// <see cref="timeBeforeFade"/> seconds of game time (at once for none) it is enabled and fades in over <see cref="fadeDuration"/>. While it is
 /// visible and enabled, the continue button or the control <see cref="Control.NextDialog"/> ends the ending
 /// (<see cref="Ending.Terminate"/>); before the fade starts both are ignored.
 /// </remarks>
@@ -47,8 +47,7 @@ public class EndingPanel : GuiPanel, IUpdatable
                 currentTimeBeforeFade -= step;
                 if (currentTimeBeforeFade <= 0f)
                 {
-                    currentFadeDuration = fadeDuration;
-                    node.Enable = true;
+                    StartFade(node);
                 }
             }
             else if (currentFadeDuration > 0f)
@@ -82,6 +81,23 @@ public class EndingPanel : GuiPanel, IUpdatable
         }
 
         doUpdate = true;
+        if (currentTimeBeforeFade <= 0f && QelTransform is { } shown)
+        {
+            StartFade(shown);
+        }
+    }
+
+    /// <summary>Enables the overlay and starts its fade; without a fade it is opaque at once.</summary>
+    private void StartFade(QelTransform node)
+    {
+        currentTimeBeforeFade = 0f;
+        currentFadeDuration = fadeDuration;
+        node.Enable = true;
+        if (fadeDuration <= 0f)
+        {
+            node.Alpha = 1f;
+            doUpdate = false;
+        }
     }
 
     /// <summary>Stops the fade, then hides.</summary>

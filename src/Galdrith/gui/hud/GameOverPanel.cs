@@ -22,8 +22,18 @@ public class GameOverPanel : SingletonPanel, IUpdatable
     /// <summary>The run's statistics; set in the GUI scene.</summary>
     public QelPrimitiveLabel? totalTimeLabel, mobCountLabel, doorCountLabel;
 
+    /// <summary>Why the run ended; set in the GUI scene.</summary>
+    public QelPrimitiveLabel? reasonLabel;
+
     /// <summary>The chat under the screen in a multiplayer session; set in the GUI scene.</summary>
     public ChatPanelGameOver? chatPanelGameOver;
+
+    /// <summary>What ended a lost run: the crystal's Dust below 1, else no hero of the local player left standing.</summary>
+    public static string ReasonKey(Dungeon level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return level.DustStock < 1f ? "%GameOverReasonCrystal" : "%GameOverReasonHeroes";
+    }
 
     private GameNetworkManager? gameNetManager;
     private IInputService? inputManager;
@@ -73,7 +83,8 @@ public class GameOverPanel : SingletonPanel, IUpdatable
         if (SingletonManager.Get<Dungeon>() is { } dungeon)
         {
             var statistics = dungeon.Statistics;
-            SetText(scoreLabel, EndLevelPanel.Whole(dungeon.GetScore()));
+            SetText(scoreLabel, EndLevelPanel.Score(dungeon.GetScore()));
+            SetText(reasonLabel, GameText.Localize(ReasonKey(dungeon)));
             SetText(totalTimeLabel, EndLevelPanel.Duration(statistics?.GetStat(DungeonStatistics.Stat_GameTime) ?? 0f));
             SetText(mobCountLabel, EndLevelPanel.Whole(statistics?.GetStat(DungeonStatistics.Stat_KilledMobs) ?? 0f));
             SetText(doorCountLabel, EndLevelPanel.Doors(statistics));

@@ -48,6 +48,8 @@ public class Lift : Component
     private SceneObject? currentPropsHolder;
     private bool elevatorAlreadyOffset;
     private (LiftHero Attacker, LiftHero Victim)? _murder;
+    private LightToLightManagerAdder? newLightToLightManagerAdder;
+    private (List<string> Original, List<string> Replacement)? _postGenerationPrefixes;
     private readonly List<(Transform Actor, string Effect)> _effects = [];
 
     /// <summary>The hero actors, by slot.</summary>
@@ -134,6 +136,7 @@ public class Lift : Component
         }
 
         (liftCrystal ??= SceneObject.GetComponentsInChildren<LiftCrystal>(true).FirstOrDefault())?.Show();
+        LightTheLift();
         Services.GetService<IGameCameraService>()?.ActivateCamera(false);
         if (liftCamera is not null)
         {
@@ -204,7 +207,16 @@ public class Lift : Component
         }
 
         currentPropsHolder = null;
+        if (newLightToLightManagerAdder.IsAlive())
+        {
+            SceneObject.Destroy(newLightToLightManagerAdder);
+        }
+
+        newLightToLightManagerAdder = null;
     }
+
+    /// <summary>The light-material converter of the current visit, or none (lighting off, or no visit).</summary>
+    public LightToLightManagerAdder? LightAdder => newLightToLightManagerAdder;
 
     /// <summary>Plays what follows the visit's talk: the murder or the effects, the backstory notice, the story statistic.</summary>
     public void OnDialogFinished()
@@ -336,6 +348,56 @@ public class Lift : Component
         var viewport = liftCamera?.Viewport ?? new ViewRect(0f, 0f, 1f, 1f);
         var height = screen.Height * viewport.Height;
         return height > 0f ? screen.Width * viewport.Width / height : WideAspect;
+    }
+
+    // Unless the lighting is off, the lift's materials go to their lit twins as the floor's did, with the prefixes of the
+    // post-generation settings, read once.
+    private void LightTheLift()
+    {
+        if (GameManager.Preferences.GameGraphicSettings.HxLightTotallyDeactivated)
+        {
+            return;
+        }
+
+        if (SceneObject.GetComponent<LightToLightManagerAdder>() is not { } adder)
+        {
+            if ((_postGenerationPrefixes ??= PostGenerationPrefixes()) is not { } prefixes)
+            {
+                return;
+            }
+
+            adder = SceneObject.AddComponent<LightToLightManagerAdder>();
+            adder.originalPrefix = [.. prefixes.Original];
+            adder.replacementPrefix = [.. prefixes.Replacement];
+        }
+
+        adder.ConvertAllMaterialNow();
+        newLightToLightManagerAdder = adder;
+    }
+
+    private (List<string> Original, List<string> Replacement)? PostGenerationPrefixes()
+    {
+        var path = DungeonGenerator2.PostGenerationDungeonPath;
+        if (ResourcesCaching.Load<Galdrith.Engine.Template>(path)?.Instantiate(null, SceneObject.Scene) is not { } settings)
+        {
+            Diagnostics.LogError("The lift cannot be lit: the post-generation settings '{0}' are missing.", path);
+            return null;
+        }
+
+        try
+        {
+            if (settings.GetComponent<LightToLightManagerAdder>() is { } source)
+            {
+                return ([.. source.originalPrefix], [.. source.replacementPrefix]);
+            }
+
+            Diagnostics.LogError("The lift cannot be lit: the post-generation settings '{0}' have no light adder.", path);
+            return null;
+        }
+        finally
+        {
+            SceneObject.DestroyImmediate(settings);
+        }
     }
 
     private static string? CompanionName(Hero hero) =>

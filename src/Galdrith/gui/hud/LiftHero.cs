@@ -13,6 +13,9 @@ public class LiftHero : Component
     /// <summary>The actor's animation, on the same object.</summary>
     public SpriteAnimationRuntime2? SpriteAnimation { get; private set; }
 
+    /// <summary>The light blocker of the actor's sprite, on the same object; none when absent or without lighting.</summary>
+    public SpriteRendererToLightManager? spriteRendererToLightManager { get; private set; }
+
     /// <summary>The config name of the hero shown.</summary>
     public string HeroName { get; private set; } = string.Empty;
 
@@ -48,6 +51,11 @@ public class LiftHero : Component
             // The mob's clips are kept a folder per level; the companion wears its first level's look.
             Play(tamedMobSpriteAnimation, ResourcePaths.MobLevelClips(tamedMobName, 1));
         }
+
+        if (spriteRendererToLightManager.IsAlive())
+        {
+            spriteRendererToLightManager!.Enabled = true;
+        }
     }
 
     /// <summary>Attacks the actor of <paramref name="victimLiftNumber"/>, turned toward it when it is a neighbour.</summary>
@@ -65,18 +73,23 @@ public class LiftHero : Component
     /// <summary>Plays the actor's death.</summary>
     public void Die() => SpriteAnimation?.Trigger(SpriteAnimationTrigger.OnDeath, true, true);
 
-    /// <summary>Hides the actor and its companion.</summary>
+    /// <summary>Hides the actor and its companion, and takes its sprite's light blocker off.</summary>
     public void Hide()
     {
         SpriteAnimation?.Stop(true);
         tamedMobSpriteAnimation?.Stop(true);
+        if (spriteRendererToLightManager.IsAlive())
+        {
+            spriteRendererToLightManager!.Enabled = false;
+        }
     }
 
-    /// <summary>Takes the actor's animation.</summary>
+    /// <summary>Takes the actor's animation and its sprite's light blocker.</summary>
     protected override void Awake()
     {
         base.Awake();
         SpriteAnimation = GetComponent<SpriteAnimationRuntime2>();
+        spriteRendererToLightManager = GetComponent<SpriteRendererToLightManager>();
     }
 
     private static void Play(SpriteAnimationRuntime2? animation, string clips)

@@ -26,6 +26,7 @@ public partial class MainGameScreen
     private SubInventoryPanel? backPackInventoryPanel;
     private HeroListPanel? heroListPanel;
     private TurnPanel? turnPanel;
+    private MouseManagePanel? mouseManagePanel;
     private GameMenuPanel? gameManuPanel;
     private EndLevelPanel? endLevelPanel;
 
@@ -153,6 +154,7 @@ public partial class MainGameScreen
         LoadSingleton<StelePanel>();
         logPanel = LoadSingleton<LogPanel>();
         crystalLiftPanel = LoadSingleton<CrystalLiftPanel>();
+        mouseManagePanel = LoadSingleton<MouseManagePanel>();
         chatPanelInGame = SingletonManager.Get<ChatPanelInGame>();
     }
 
@@ -266,6 +268,9 @@ public partial class MainGameScreen
         heroListPanel?.Show(parameters);
         dustBarPanel?.Show(parameters);
         turnPanel?.Show(parameters);
+
+        // The level-up pointer's toggle stands beside the turn line; its toggle node hides itself under the controller.
+        mouseManagePanel?.Show(parameters);
         BuildMenu?.Show(parameters);
         notificationPanel?.Show(parameters);
 
@@ -280,6 +285,7 @@ public partial class MainGameScreen
         heroListPanel?.Hide(instant);
         dustBarPanel?.Hide(instant);
         turnPanel?.Hide(instant);
+        mouseManagePanel?.Hide(instant);
         BuildMenu?.Hide(instant);
         crystalLiftPanel?.Hide(instant);
         logPanel?.Hide(instant);

@@ -103,7 +103,7 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The parent of the owner-name labels over other players' heroes; set in the GUI scene.</summary>
     public Transform? heroPlayerNameContainer;
 
-    /// <summary>The object under which the heroes' speech bubbles are placed; the screen itself when unset.</summary>
+    /// <summary>The object under which the heroes' speech bubbles are placed; when unset, the world container "SituationDialogs".</summary>
     [DataField]
     public SceneObject? situationDialogPnaelContainer { get; set; }
 
@@ -126,8 +126,8 @@ public partial class MainGameScreen : GuiScreen
     /// <summary>The parent of the owner-name labels, or none.</summary>
     public Transform? HeroPlayerNameContainerTfm => heroPlayerNameContainer ??= WorldContainer("HeroPlayerNames")?.Transform;
 
-    /// <summary>The parent of the speech bubbles: the authored container, else the screen's own object.</summary>
-    public SceneObject SituationDialogPanelContainer => situationDialogPnaelContainer ??= WorldContainer("SituationDialogs") ?? SceneObject;
+    /// <summary>The parent of the speech bubbles in the world layer: the authored container, else the world container of that name; none without either.</summary>
+    public SceneObject? SituationDialogPanelContainer => situationDialogPnaelContainer ??= WorldContainer("SituationDialogs");
 
     /// <summary>The parent of the widgets placed at floor positions, or none.</summary>
     public Transform? WorldPosGUIContainer => worldPosGUIContainer ??= WorldContainer("WorldPosGUI")?.Transform;
@@ -221,19 +221,48 @@ public partial class MainGameScreen : GuiScreen
         }
     }
 
-    /// <summary>Shows an inventory panel with its parameters; it becomes the current one. The one already open is refreshed.</summary>
+    /// <summary>
+    /// Shows an inventory panel with its parameters followed by the equipment slots its rows are tested against; it
+    /// becomes the current one, and another one open is hidden first. The one already open is bound anew and refreshed.
+    /// </summary>
     public void DisplayInventoryPanel(GuiPanel panel, params object[] parameters)
     {
+        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(parameters);
+        object[] withSlots = [.. parameters, RestrictedEquipmentSlots()!];
         if (CurrentInventoryPanel == panel && panel.IsVisible)
         {
-            panel.Refresh(parameters);
+            panel.Refresh(withSlots);
             panel.RefreshContent();
 
             return;
         }
 
+        if (CurrentInventoryPanel is { } other && other != panel)
+        {
+            other.Hide(false);
+        }
+
         CurrentInventoryPanel = panel;
-        panel.Show(parameters);
+        SetToggle(CurrentInventoryToggle, panel == SharedInventoryPanel);
+        panel.ShowWhenFinishedHiding(withSlots);
+    }
+
+    /// <summary>
+    /// The slots an inventory's rows are tested against: under the mouse on a desktop with exactly one hero selected,
+    /// that hero's; on a touch device every active local hero's, in list order; otherwise none.
+    /// </summary>
+    public EquipmentSlot[]? RestrictedEquipmentSlots()
+    {
+        var input = _input ?? Services.GetService<IInputService>();
+        if (input is { IsMobile: true })
+        {
+            return [.. Hero.localPlayerActiveRecruitedHeroes.SelectMany(hero => hero.EquipmentSlots)];
+        }
+
+        return input is null or { CurrentControlScheme: ControlScheme.MouseAndKeyboard } && Hero.selectedHeroes is [var only]
+            ? [.. only.EquipmentSlots]
+            : null;
     }
 
     /// <summary>Rewrites the four counters from the local player's stocks and the dungeon's productions.</summary>

@@ -13,7 +13,7 @@ namespace Galdrith;
 /// <see cref="maxDisplayDuration"/> seconds after the one on screen came, one queued while a banner shows
 /// <see cref="minDisplayDuration"/> seconds after it. A text already waiting or on screen is not queued again, and a
 /// background banner is dropped while the victory or game-over screen is up. The panel hides while no banner shows,
-/// and empties its queue whenever it hides. Its times run on real time, so banners come and go while the game is paused.
+/// and empties its queue whenever it hides. Its times and its banner's animation run on game time, so banners wait while the game is paused.
 /// </remarks>
 public class NotificationPanel : SingletonPanel, IUpdatable
 {
@@ -85,7 +85,7 @@ public class NotificationPanel : SingletonPanel, IUpdatable
     /// <summary>The panel node's width before any icon.</summary>
     public float InitialWidth => initialWidth;
 
-    private float Now => (float)Clock.UnscaledTime;
+    private float Now => (float)Clock.Time;
 
     /// <summary>Queues a banner, unless its text already waits or shows, or it is a background one while an end screen is up.</summary>
     public void EnqueueNotification(string message, NotificationType type, NotificationClickHandler? onClick, bool foreGround, string? notificationInformation)

@@ -80,7 +80,7 @@ public class PanelFeatureEffects : GuiPanelFeature
     }
 }
 
-/// <summary>The effects feature over a descriptor: the one named by the content (and its base for a levelled name), or the context's.</summary>
+/// <summary>The effects feature over a descriptor: the one named by the content (and its base for a levelled name), or the context's; hidden when the context's are none.</summary>
 /// <remarks>Main thread. Every parse takes the context as the source, with no context object and no forced target.</remarks>
 public class PanelFeatureEffects_DescriptorProvider : PanelFeatureEffects
 {
@@ -116,6 +116,13 @@ public class PanelFeatureEffects_DescriptorProvider : PanelFeatureEffects
         }
 
         yield return base.OnShow(parameters);
+
+        // A context that lists its own descriptors and has none (an item that gives no skill) takes no room in the
+        // tooltip, rather than saying "No effects" under the effects its other features list.
+        if (QelTransform is { } node)
+        {
+            node.Visible = simulationEffectMapperElements.Count > 0 || context is not IDescriptorEffectProvider;
+        }
     }
 
     private void Collect()

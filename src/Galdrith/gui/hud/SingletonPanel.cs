@@ -7,33 +7,13 @@ namespace Galdrith;
 
 /// <summary>A game panel that the rules find through the singleton registry by its own class.</summary>
 /// <remarks>
-/// Main thread. The base of the panels that stand in for the HUD and the in-game panels until they are built: while it
-/// lives the panel is the scene singleton of its class, and it keeps what it was last asked, for a look at it.
+/// Main thread. The base of the HUD's and the in-game panels that are found by their class: while it lives the panel
+/// is the scene singleton of its class, and at its start it names each field its GUI file left unset.
 /// </remarks>
 public abstract class SingletonPanel : GuiPanel
 {
-    /// <summary>The parameters of the last show; none before it.</summary>
-    public object[]? LastShowParameters { get; private set; }
-
-    /// <summary>Whether the last hide was asked to be instant.</summary>
-    public bool LastHideWasInstant { get; private set; }
-
     /// <summary>How many times the content was refreshed.</summary>
     public int RefreshCount { get; private set; }
-
-    /// <summary>Shows the panel and keeps its parameters.</summary>
-    public override void Show(params object[] parameters)
-    {
-        LastShowParameters = parameters;
-        base.Show(parameters);
-    }
-
-    /// <summary>Hides the panel and keeps whether it was instant.</summary>
-    public override void Hide(bool instant)
-    {
-        LastHideWasInstant = instant;
-        base.Hide(instant);
-    }
 
     /// <summary>Counts the refresh.</summary>
     public override void RefreshContent()

@@ -2,15 +2,12 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The lift story: where each story dialogue stands and which story played last.</summary>
-/// <remarks>Main thread. A stand-in until the story dialogues: it keeps, per peer, what the rules set, and plays nothing.</remarks>
+/// <summary>The lift stories' reset and the story that played last.</summary>
+/// <remarks>Main thread. Kept per peer; the lift's story dialog manager plays the stories and records the last one here.</remarks>
 public static class StoryManager
 {
     /// <summary>The step every story dialogue stands at before it starts.</summary>
     public const int NotStartedStep = -1;
-
-    /// <summary>The step every story dialogue stands at: <see cref="NotStartedStep"/> after a reset.</summary>
-    public static int CurrentStep => Peer.Current.Get<StoryState>().Step;
 
     /// <summary>The story played last; empty after a reset.</summary>
     /// <remarks>Set back from a saved game or carried data; none stands for empty.</remarks>
@@ -27,7 +24,6 @@ public static class StoryManager
     public static void ResetStories()
     {
         var state = Peer.Current.Get<StoryState>();
-        state.Step = NotStartedStep;
         state.LastStory = string.Empty;
         state.Resets++;
         foreach (var story in Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [])
@@ -39,8 +35,6 @@ public static class StoryManager
     /// <summary>One peer's story state.</summary>
     private sealed class StoryState
     {
-        public int Step { get; set; } = NotStartedStep;
-
         public string LastStory { get; set; } = string.Empty;
 
         public int Resets { get; set; }

@@ -21,7 +21,7 @@ public interface IGuiEntity
 }
 
 /// <summary>A tooltip context that gives the effects feature its descriptors.</summary>
-/// <remarks>A hook: no game class implements it yet.</remarks>
+/// <remarks>An item gives the descriptors of the skills it brings its hero.</remarks>
 public interface IDescriptorEffectProvider
 {
     /// <summary>What effects without a path apply to.</summary>

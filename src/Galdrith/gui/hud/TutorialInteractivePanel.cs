@@ -10,7 +10,7 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; the scene singleton of its class. Its object is named "96-TutorialInteractivePanel". While it shows, the
 /// control <see cref="Control.TutorialNextPage"/> acts as the next button and <see cref="Control.TutorialPreviousPage"/>
-/// goes back one step. Under the controller the HUD's hero list lays itself out again when it shows or hides.
+/// as the skip button: it ends the tutorial. Under the controller the HUD's hero list lays itself out again when it shows or hides.
 /// </remarks>
 public class TutorialInteractivePanel : SingletonPanel, IUpdatable
 {
@@ -83,7 +83,7 @@ public class TutorialInteractivePanel : SingletonPanel, IUpdatable
     public void OnNextButtonClick() => OnNextClicked?.Invoke(this, EventArgs.Empty);
 
     /// <summary>The skip button: the tutorial ends.</summary>
-    public void OnSkipButtonClick() => SingletonManager.Get<TutorialManager>()?.StopTutorial();
+    public void OnSkipButtonClick() => SingletonManager.Get<TutorialManager>()?.SkipTutorial();
 
     /// <summary>The base refresh, then the frame's height.</summary>
     public override void RefreshContent()
@@ -92,7 +92,7 @@ public class TutorialInteractivePanel : SingletonPanel, IUpdatable
         FitFrame();
     }
 
-    /// <summary>While shown: the next control acts as the next button, else the previous control goes back one step.</summary>
+    /// <summary>While shown: the next control acts as the next button, else the previous control as the skip button.</summary>
     public void Update()
     {
         if (!IsVisible || (inputManager ??= Services.GetService<IInputService>()) is not { } input)
@@ -106,7 +106,7 @@ public class TutorialInteractivePanel : SingletonPanel, IUpdatable
         }
         else if (input.GetControlDown(Control.TutorialPreviousPage))
         {
-            SingletonManager.Get<TutorialManager>()?.PreviousStep();
+            OnSkipButtonClick();
         }
     }
 

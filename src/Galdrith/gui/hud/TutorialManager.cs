@@ -9,8 +9,9 @@ namespace Galdrith;
 /// Main thread; a component of the game scene, the scene singleton of its class. Single player only. While a step is
 /// shown, off-screen markers point at the live objects of the step's named class and the GUI nodes of the step's name
 /// show. The conditions are the next button, the tutorial game events and the hero and touch build panels' tutorial
-/// events; each is compared with the step shown when it arrives. The last step's condition, the skip button and the
-/// release of the game end the tutorial.
+/// events; each is compared with the step shown when it arrives. The last step's condition, the skip button, the
+/// control <see cref="Control.TutorialPreviousPage"/> (the panel's skip) and the release of the game end the tutorial;
+/// only a cancelled build selection goes back a step.
 /// </remarks>
 public class TutorialManager : Behaviour
 {
@@ -95,6 +96,28 @@ public class TutorialManager : Behaviour
         CancelInvoke(nameof(StartTutorial));
     }
 
+    /// <summary>Ends the tutorial at the player's word: recorded as seen, so later games start without it.</summary>
+    public void SkipTutorial()
+    {
+        if (IsEnable)
+        {
+            RecordSeen();
+        }
+
+        StopTutorial();
+    }
+
+    // Written to the user's registry file at once: a game that ends unexpectedly keeps it.
+    private static void RecordSeen()
+    {
+        var registry = VirivediRarodavod.Application.Registry;
+        registry.SetValue(Dungeon.TutorialAlreadyDisplayedKey, "Y");
+        if (!string.IsNullOrEmpty(VirivediRarodavod.Application.RegistryFilePath))
+        {
+            registry.Export(VirivediRarodavod.Application.RegistryFilePath);
+        }
+    }
+
     /// <summary>Places the panel at the top, at its authored left: another panel closed.</summary>
     public void MovePanelLeft() => PlacePanel(initialPanelPercentLeft);
 
@@ -134,6 +157,7 @@ public class TutorialManager : Behaviour
         var steps = tutorialSteps ?? [];
         if (currentStepIndex >= steps.Length - 1)
         {
+            RecordSeen();
             StopTutorial();
             return;
         }

@@ -95,7 +95,7 @@ public class VictoryPanel : SingletonPanel, IUpdatable
         chatPanelVictory?.ShowIfAvailable();
         if (dungeon is not null)
         {
-            SetText(scoreLabel, ((long)MathF.Floor(dungeon.GetScore())).ToString(CultureInfo.InvariantCulture));
+            SetText(scoreLabel, EndLevelPanel.Score(dungeon.GetScore()));
             var seconds = dungeon.Statistics?.GetStat(DungeonStatistics.Stat_GameTime) ?? 0f;
             SetText(totalTimeLabel, GuiDuration.Format((long)MathF.Floor(MathF.Max(seconds, 0f))));
             SetText(informationLabel, Information(dungeon));

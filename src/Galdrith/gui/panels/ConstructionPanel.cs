@@ -14,10 +14,13 @@ namespace Galdrith;
 /// was chosen; every close disarms it. The panel spends nothing and decides no build: it sets the game-flow flags and
 /// raises the category events that light the free slots.
 /// </remarks>
-public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
+public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable, IModuleCategoryMenu
 {
     /// <summary>The text of the info box when a blueprint has no GUI element.</summary>
     public const string MissingDescription = "<<UNABLE TO FIND MODULE DESCRIPTION>>";
+
+    /// <summary>What an open category with no module to build says.</summary>
+    public const string EmptyCategoryKey = "%ConstructionCategoryEmpty";
 
     /// <summary>The row template's name; rows are named "n-Module".</summary>
     public const string RowName = "Module";
@@ -208,7 +211,7 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
         {
             if (!room.HasDestructibleModules)
             {
-                SingletonManager.Get<NotificationPanel>()?.EnqueueNotification("%NoDestructibleModules", NotificationType.Error, null, false, null);
+                SingletonManager.Get<NotificationPanel>()?.EnqueueNotification(GameText.Localize("%NoDestructibleModules"), NotificationType.Error, null, false, null);
             }
             else
             {
@@ -264,25 +267,34 @@ public class ConstructionPanel : SingletonPanel, IPopupMenuPanel, IUpdatable
         table.ArrangeChildren();
         var count = VisibleRows.Count;
         ConstructibleModuleItem.SetVisible(table, count > 0);
-        ConstructibleModuleItem.SetVisible(constructionInfos, count > 0);
+
+        // An open category with nothing to build says what brings its first module, in the info box under its toggle.
+        ConstructibleModuleItem.SetVisible(constructionInfos, true);
         if (count == 0)
         {
-            return;
+            ConstructibleModuleItem.SetText(moduleDescriptionLabel, GameText.Localize(EmptyCategoryKey));
         }
 
         if (constructionCategoryItems.ElementAtOrDefault(currentCategoryIndex)?.QelTransform is { } toggle && QelTransform is { } panel)
         {
             var (at, from) = (toggle.ComputeGlobalPosition(), panel.ComputeGlobalPosition());
-            var (x, y) = TablePlace(from.X, at.X, at.Y, at.Width, at.Height, table.Width, from.Y);
+            var (x, y) = TablePlace(from.X, at.X, at.Y, at.Width, at.Height, count > 0 ? table.Width : constructionInfos?.Width ?? 0f, from.Y);
             table.X = x;
             table.Y = y;
             if (constructionInfos is not null)
             {
-                constructionInfos.X = x + table.Width;
+                constructionInfos.X = count > 0 ? x + table.Width : x;
+                if (count == 0)
+                {
+                    constructionInfos.Y = y;
+                }
             }
         }
 
-        UpdateHighlightedModule();
+        if (count > 0)
+        {
+            UpdateHighlightedModule();
+        }
     }
 
     /// <summary>The table's place relative to the panel: centred under the open toggle, just below it.</summary>

@@ -4,6 +4,7 @@ using Galdrith.Engine;
 using Galdrith.Engine.Rendering;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
+using VirivediRarodavod.Simulation;
 
 namespace Galdrith;
 
@@ -116,6 +117,7 @@ public class HeroItem : Behaviour, ILateUpdatable
 
     private HeroListPanel? parentHeroListPanel;
     private Health? heroHealth;
+    private SimulationObjectWrapper? _heroSim;
     private Mob? _subscribedMob;
     private bool isLevelUpAffordable;
     private bool isOwnedByLocalPlayer;
@@ -169,6 +171,10 @@ public class HeroItem : Behaviour, ILateUpdatable
         hero.OnUnselected += OnHeroUnselected;
         hero.OnMobTamed += Hero_OnMobTamed;
 
+        // A change of the hero's figures (a higher maximum health, with no health or level event) redraws the row.
+        _heroSim = hero.GetSimWrapper();
+        _heroSim.Refreshed += OnHeroSimRefreshed;
+
         // A hero that already has its mob when the list is rebuilt is followed through that mob as well.
         if (hero.TamedMob is { } mob)
         {
@@ -189,6 +195,12 @@ public class HeroItem : Behaviour, ILateUpdatable
             hero.OnSelected -= OnHeroSelected;
             hero.OnUnselected -= OnHeroUnselected;
             hero.OnMobTamed -= Hero_OnMobTamed;
+        }
+
+        if (_heroSim is not null)
+        {
+            _heroSim.Refreshed -= OnHeroSimRefreshed;
+            _heroSim = null;
         }
 
         UnsubscribeMob();
@@ -316,6 +328,12 @@ public class HeroItem : Behaviour, ILateUpdatable
         if (toggle is not null)
         {
             toggle.State = true;
+        }
+
+        // An open inventory tests its rows against the hero just selected.
+        if (MainGameScreen.CurrentInventoryPanel is InventoryPanel { IsVisible: true } inventory)
+        {
+            inventory.OnHeroSelected(hero);
         }
     }
 
@@ -448,6 +466,19 @@ public class HeroItem : Behaviour, ILateUpdatable
         if (Hero is not { } hero || heroHealth is null)
         {
             return;
+        }
+
+        // The pointer over the row's toggle gives the background its hover tint.
+        if (toggle is not null && toggle.Hovered != mouseIn)
+        {
+            if (toggle.Hovered)
+            {
+                OnMouseEnter();
+            }
+            else
+            {
+                OnMouseLeave();
+            }
         }
 
         var wounded = heroHealth.GetHealthRatio() < hero.LowHealthValue;
@@ -661,6 +692,8 @@ public class HeroItem : Behaviour, ILateUpdatable
     private void OnHeroHealthChange(float health) => RefreshContent();
 
     private void OnHeroLevelUp() => RefreshContent();
+
+    private void OnHeroSimRefreshed(object sender) => RefreshContent();
 
     private void OnHeroSelected() => RefreshContent();
 

@@ -25,6 +25,8 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
     private static readonly StaticString s_attackCooldown = new("AttackCooldown");
     private static readonly StaticString s_wit = new("Wit");
     private static readonly StaticString s_dismissSound = new("Master/GUI/DismissButton");
+    private static readonly StaticString s_openSound = new("Master/GUI/OpenHeroMenu");
+    private static readonly StaticString s_closeSound = new("Master/GUI/CloseHeroMenu");
 
     /// <summary>The hero's name.</summary>
     public QelPrimitiveLabel? titleLabel;
@@ -264,9 +266,14 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
     /// <summary>The pointer left the level-up button: the preview ends.</summary>
     public virtual void OnLevelUpButtonLeave() => SetPreview(false);
 
-    /// <summary>The level-up button: the hero levels up for Food, or says why not.</summary>
+    /// <summary>The level-up button: the hero levels up for Food, or says why not; an unbound sheet binds the selected hero at its index first.</summary>
     public void OnLevelUpButtonClick()
     {
+        if (BoundHero is null && BoundIndex >= 0 && BoundIndex < Hero.selectedHeroes.Count)
+        {
+            Bind(Hero.selectedHeroes[BoundIndex], BoundIndex);
+        }
+
         if (BoundHero is not { } hero)
         {
             return;
@@ -343,23 +350,30 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
     {
         SingletonManager.Get<ResearchPanel>()?.Hide(true);
         SingletonManager.Get<ResearchingPanel>()?.Hide(true);
-        if (BoundHero is null && BoundIndex < Hero.selectedHeroes.Count)
+        if (BoundIndex >= 0 && BoundIndex < Hero.selectedHeroes.Count)
         {
-            Bind(Hero.selectedHeroes[BoundIndex], BoundIndex);
+            var selected = Hero.selectedHeroes[BoundIndex];
+            selected.Select(true, true, false);
+            if (BoundHero is null)
+            {
+                Bind(selected, BoundIndex);
+            }
         }
 
         FollowSkillChanges();
         HandleShowInTutorial();
+        BoundHero?.AudioEmitter?.PlayEvent(s_openSound);
         yield return base.OnShow(parameters);
         ShowEquipment();
         RefreshContent();
     }
 
-    /// <summary>Leaves the popups, then hides.</summary>
+    /// <summary>Leaves the popups, then hides with the hero's closing sound.</summary>
     protected override IEnumerator OnHide(bool instant)
     {
         _dismissAsked = null;
         ReleaseSkillChanges();
+        BoundHero?.AudioEmitter?.PlayEvent(s_closeSound);
         yield return base.OnHide(instant);
     }
 
@@ -458,7 +472,9 @@ public partial class HeroStatsPanel : HeroPanel, IPassiveSkillScrolls
             return;
         }
 
-        float? Gain(string property) => modifiers.TryGetValue(new StaticString(property), out var value) ? value : null;
+        // A level's gain as the ship makes it: its modifier of the property on the hero path applied to the raw gain.
+        float? Gain(string property) =>
+            modifiers.TryGetValue(new StaticString(property), out var value) ? HeroEquipementBasePanel.ShipModified(value, new StaticString(property)) : null;
         void Show(GUIComparingLabel? label, float? value, Func<float, string> text)
         {
             if (value is { } v)

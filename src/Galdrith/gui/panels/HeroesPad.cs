@@ -288,6 +288,9 @@ public abstract class HeroesPad : HeroPanel, IHeroesPad, IUpdatable
         {
             CurrentTabIndex = 0;
             HandleShowInTutorial();
+
+            // The tutorial's box moves to the right, out of the pad's way.
+            SingletonManager.Get<TutorialManager>()?.MovePanelRight();
         }
 
         if (CurrentType is not { } current)
@@ -323,6 +326,11 @@ public abstract class HeroesPad : HeroPanel, IHeroesPad, IUpdatable
         doUpdate = false;
         ReleaseHeroes();
         CurrentTabPanel?.Hide(instant);
+        if (TutorialManager.IsEnable)
+        {
+            SingletonManager.Get<TutorialManager>()?.MovePanelLeft();
+        }
+
         if (TutorialManager.IsEnable && PausesWhileShown)
         {
             HandleCloseInTutorial();

@@ -22,6 +22,15 @@ public class HeroesPadPanelMobile : HeroesPad
     protected override bool SpecialEscapeBehavior(bool testOnly) =>
         !(CurrentTabPanel == equipementPanel && InputService?.IsMobile == true) && base.SpecialEscapeBehavior(testOnly);
 
+    /// <summary>The stats tab leaves its biography before it hides, so it comes back on its figures.</summary>
+    protected override void BeforeTabHidden(TabBasePanel panel)
+    {
+        if (panel is TabHeroesStatsPanel { BiographyMode: true } stats)
+        {
+            stats.BiographyMode = false;
+        }
+    }
+
     /// <summary>Closes any tooltip the hidden tab left.</summary>
     protected override void AfterTabHidden() => Services.GetService<IGuiTooltipService>()?.HideTooltip();
 

@@ -43,8 +43,8 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     /// <summary>The price's colour when the player cannot pay it.</summary>
     public RenderColor costInvalidColor = new(0.9f, 0.3f, 0.3f, 1f);
 
-    private static readonly RenderColor Opaque = new(1f, 1f, 1f, 1f);
-    private static readonly RenderColor Dimmed = new(1f, 1f, 1f, 0.35f);
+    /// <summary>The alpha of a row whose item the sheet's hero cannot wear.</summary>
+    public const float DimmedAlpha = 0.5f;
 
     // A gift's step times come from its own seeded draw, so the game's random chain is left alone.
     private GiftColourCycle? _gift;
@@ -77,6 +77,8 @@ public class InventoryGuiItem : GuiItem, IUpdatable
     private float? _priceWritten;
     private InventoryItemSelectable? _selectable;
     private bool _selectableFound;
+    private QelTooltip? _tooltip;
+    private bool _tooltipFound;
 
     /// <summary>The price shown, or none while the row shows no price.</summary>
     public float? ShownPrice { get; private set; }
@@ -97,6 +99,11 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         _rarityColour = null;
         _iconShownFor = null;
         BoundAsGift = item is { IsGift: true };
+        if (Tooltip is { } tip && list?.TooltipDock is { } dock)
+        {
+            tip.Anchor = dock;
+            tip.AnchorMode = QelTooltipAnchorMode.RIGHT_CENTER;
+        }
     }
 
     /// <summary>Whether the item was a gift when the row was bound (a gift's flag is cleared when it joins an inventory).</summary>
@@ -104,6 +111,21 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
     /// <summary>The list refresh that last filled the row (its list's <see cref="InventoryListPanel.RefreshCount"/>).</summary>
     internal int FilledAt { get; set; }
+
+    /// <summary>The row's tooltip (of the template's class), or none: it shows the item, beside the list's dock.</summary>
+    internal QelTooltip? Tooltip
+    {
+        get
+        {
+            if (!_tooltipFound)
+            {
+                _tooltip = GetComponent<QelTooltip>();
+                _tooltipFound = true;
+            }
+
+            return _tooltip;
+        }
+    }
 
     /// <summary>The row's navigation selectable, or none.</summary>
     internal InventoryItemSelectable? Selectable
@@ -176,10 +198,21 @@ public class InventoryGuiItem : GuiItem, IUpdatable
             _pickedWritten = picked;
         }
 
+        // An item the sheet's hero cannot wear: the whole row at half alpha, and no hover fade on its background. It
+        // stays clickable (it can still move between inventories).
         var dimmed = !IsWearableBy(around.SheetHero, item);
-        if (icon is not null && dimmed != _dimmedWritten)
+        if (dimmed != _dimmedWritten)
         {
-            icon.TintColor = dimmed ? Dimmed : Opaque;
+            if (GetComponent<QelTransform>() is { } node)
+            {
+                node.Alpha = dimmed ? DimmedAlpha : 1f;
+            }
+
+            if (HoverSwitch() is { } hover)
+            {
+                hover.Enabled = !dimmed;
+            }
+
             _dimmedWritten = dimmed;
         }
 
@@ -187,6 +220,12 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         {
             PanelRows.SetIcon(categoryIcon, CategoryKey(category), GuiPanel.IconSize.Tiny);
             _categoryShown = category;
+        }
+
+        if (Tooltip is { } tooltip)
+        {
+            tooltip.Content = item?.ItemConfig.Name.ToString() ?? string.Empty;
+            tooltip.ClientData = item;
         }
 
         RefreshPrice(around);
@@ -358,7 +397,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
 
         InventoryListPanel.SelectItem(this);
         GetComponent<InventoryItemSelectable>()?.Confirm(Control.ConfirmSelectable);
-        if (GetComponent<QelTooltip>() is { } tooltip && Services.GetService<IGuiTooltipService>() is { } tooltips)
+        if (Tooltip is { } tooltip && Services.GetService<IGuiTooltipService>() is { } tooltips)
         {
             tooltips.ShowTooltip(tooltip.Class, tooltip.Content, tooltip.ClientData, tooltip.Anchor, QelTooltipAnchorMode.BOTTOM_LEFT, 0, true);
             tooltips.Forced = true;
@@ -445,17 +484,7 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         }
 
         _hueGiven = rarity;
-        if (!_hoverSwitchFound)
-        {
-            _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
-            _hoverSwitchFound = true;
-            if (_hoverSwitch is { } found)
-            {
-                _templateHover = (found.NormalColor, found.HoverColor, found.OnColor, found.HoverOnColor);
-            }
-        }
-
-        if (_hoverSwitch is not { } hover)
+        if (HoverSwitch() is not { } hover)
         {
             return;
         }
@@ -471,6 +500,22 @@ public class InventoryGuiItem : GuiItem, IUpdatable
         {
             hover.EndColor = hover.EndColor with { R = colour.R, G = colour.G, B = colour.B };
         }
+    }
+
+    // The background's hover switch, found once, with its template colours kept.
+    private QelModifierColorSwitch? HoverSwitch()
+    {
+        if (!_hoverSwitchFound)
+        {
+            _hoverSwitch = background?.GetComponent<QelModifierColorSwitch>();
+            _hoverSwitchFound = true;
+            if (_hoverSwitch is { } found)
+            {
+                _templateHover = (found.NormalColor, found.HoverColor, found.OnColor, found.HoverOnColor);
+            }
+        }
+
+        return _hoverSwitch;
     }
 
     // The last rarity row is the gift's own: the cycle runs through the others.

@@ -69,6 +69,9 @@ public class InventoryListPanel : Behaviour, IUpdatable
     /// <summary>The price the rows show (the merchant's cost or selling price); empty: no price.</summary>
     public StaticString CostPropertyName { get; set; } = StaticString.Empty;
 
+    /// <summary>The node the rows' tooltips stand beside, given by the owning panel; none leaves each row's tooltip where its template puts it.</summary>
+    public QelTransform? TooltipDock { get; set; }
+
     /// <summary>Whether the rows of a merchant's stock are tested against what the local player can pay.</summary>
     public bool CheckBuyable { get; set; }
 

@@ -1,15 +1,20 @@
+using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
+using VirivediRarodavod.View;
 
 namespace Galdrith;
 
 /// <summary>The floor's shared inventory beside the hero sheet, with the backpack inside it.</summary>
 /// <remarks>
 /// Main thread. The panel makes its list and its empty frames at its first show. A click on the panel with an item
-/// picked elsewhere asks the server to move it here; the panel itself moves nothing.
+/// picked elsewhere asks the server to move it here; the panel itself moves nothing. Shown, it stands on the popup
+/// stack, so escape closes it, and a right click in the level closes it too; however it closes, the HUD's inventory
+/// button goes off and the HUD forgets it as the open inventory. The backpack inside the shared panel is neither: it
+/// shows and hides with its host.
 /// </remarks>
-public class InventoryPanel : SingletonPanel, IInventoriesPanel
+public class InventoryPanel : SingletonPanel, IInventoriesPanel, IPopupMenuPanel
 {
     /// <summary>The error shown when the backpack has no room for the picked item.</summary>
     public const string BackpackFullKey = "%Error_BackpackFull";
@@ -29,7 +34,11 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     /// <summary>The controller hint shown with the list while it has rows; set in the GUI scene, or none.</summary>
     public QelTransform? xboxInputText;
 
+    /// <summary>The node the rows' tooltips stand beside (to its right, centred on it); set in the GUI scene.</summary>
+    public QelTransform? tooltipDock;
+
     private bool _hintDismissed;
+    private IGameEventService? _listened;
 
     private Inventory? _landingInventory;
     private Inventory.ItemAddedHandler? _landing;
@@ -57,11 +66,11 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     {
         base.Show(parameters);
         _hintDismissed = false;
-        Bind(parameters.OfType<Inventory>().FirstOrDefault());
+        Bind(parameters);
         RefreshHint();
         if (SubPanel is { } sub && SingletonManager.Get<Dungeon>()?.BackpackInventory is { } backpack)
         {
-            sub.Show(backpack);
+            sub.Show(backpack, RestrictedSlotsIn(parameters)!);
         }
 
         if (this is not SubInventoryPanel)
@@ -74,21 +83,65 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
     public override void Refresh(params object[] parameters)
     {
         base.Refresh(parameters);
-        if (parameters.OfType<Inventory>().FirstOrDefault() is { } inventory)
+        if (InventoryIn(parameters) is not null)
         {
-            Bind(inventory);
+            Bind(parameters);
+            if (SubPanel is { IsVisible: true } sub && SingletonManager.Get<Dungeon>()?.BackpackInventory is { } backpack)
+            {
+                sub.Refresh(backpack, RestrictedSlotsIn(parameters)!);
+            }
         }
     }
 
-    /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go.</summary>
+    /// <summary>A hero selected in the HUD: the rows of this panel and of its backpack are tested against that hero's slots at the next refresh.</summary>
+    public void OnHeroSelected(Hero? selectedHero) => HeroStatsPanel_OnDisplayedHeroStatsRefreshed(selectedHero);
+
+    /// <summary>The hero sheet shows another hero's figures: the same as <see cref="OnHeroSelected"/>.</summary>
+    public virtual void HeroStatsPanel_OnDisplayedHeroStatsRefreshed(Hero? selectedHero)
+    {
+        if (selectedHero is null)
+        {
+            return;
+        }
+
+        foreach (var list in new[] { List, SubPanel?.List })
+        {
+            if (list is not null)
+            {
+                list.RestrictedSlots = [.. selectedHero.EquipmentSlots];
+            }
+        }
+
+        NeedRefresh = true;
+    }
+
+    /// <summary>Hides the panel and its backpack; their lists let their items (and the pick) go. The open inventory closing turns the HUD's button off.</summary>
     public override void Hide(bool instant)
     {
         ForgetLanding();
         SubPanel?.Hide(instant);
         List?.Unbind();
         Inventory = null;
+        ForgetAsOpenInventory();
+
         base.Hide(instant);
     }
+
+    /// <summary>Closes the panel: the HUD's shared inventory through the HUD (which keeps its button and the game flow in step), any other with its animation.</summary>
+    public virtual void ClosePanel()
+    {
+        if (SingletonManager.Get<MainGameScreen>() is { } screen && screen.SharedInventoryPanel == this)
+        {
+            screen.SetSharedInventoryPanelDisplay(false);
+        }
+        else
+        {
+            Hide(false);
+        }
+    }
+
+    /// <summary>Escape on top of the popups closes the panel.</summary>
+    public virtual void OnEscapeBehavior() => ClosePanel();
 
     /// <inheritdoc />
     public override void RefreshContent()
@@ -97,12 +150,83 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         List?.RefreshContent();
     }
 
+    /// <summary>The base show, then the panel joins the popups and listens for a right click in the level and for the hero the sheet shows.</summary>
+    protected override IEnumerator OnShow(params object[] parameters)
+    {
+        yield return base.OnShow(parameters);
+        if (this is not SubInventoryPanel)
+        {
+            PopupMenuPanel.RegisterPopupMenuPanel(this);
+            Listen(true);
+            if (TutorialManager.IsEnable && SingletonManager.Get<TutorialManager>() is { } tutorial)
+            {
+                MoveTutorialPanel(tutorial, true);
+            }
+        }
+    }
+
+    /// <summary>The base hide, then the panel leaves the popups and stops listening.</summary>
+    protected override IEnumerator OnHide(bool instant)
+    {
+        Listen(false);
+        if (this is not SubInventoryPanel && TutorialManager.IsEnable && SingletonManager.Get<TutorialManager>() is { } tutorial)
+        {
+            MoveTutorialPanel(tutorial, false);
+        }
+
+        yield return base.OnHide(instant);
+        PopupMenuPanel.UnregisterPopupMenuPanel(this);
+    }
+
+    /// <summary>While the tutorial runs, its box gives way: under the mouse on a desktop it moves to the centre while the inventory shows, and back to the left after.</summary>
+    protected virtual void MoveTutorialPanel(TutorialManager tutorial, bool shown)
+    {
+        ArgumentNullException.ThrowIfNull(tutorial);
+        if (Services.GetService<IInputService>() is not { CurrentControlScheme: ControlScheme.MouseAndKeyboard, IsMobile: false })
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            tutorial.MovePanelCenter();
+        }
+        else
+        {
+            tutorial.MovePanelLeft();
+        }
+    }
+
+    /// <summary>Disabled, the panel can no longer finish a hide: it leaves the popups, the world clicks and the HUD's open inventory at once.</summary>
+    protected override void OnDisable()
+    {
+        Listen(false);
+        PopupMenuPanel.UnregisterPopupMenuPanel(this);
+        ForgetAsOpenInventory();
+
+        base.OnDisable();
+    }
+
+    /// <summary>Leaves the popups and the world clicks; the open inventory destroyed turns the HUD's button off; then the base clean-up.</summary>
+    protected override void OnDestroy()
+    {
+        Listen(false);
+        PopupMenuPanel.UnregisterPopupMenuPanel(this);
+        if (this is not SubInventoryPanel && IsVisible && SingletonManager.Get<MainGameScreen>() is { } screen)
+        {
+            screen.NotifyCloseInventoryPanel();
+        }
+
+        base.OnDestroy();
+    }
+
     /// <summary>The panel's click: the picked item is asked to move here.</summary>
     public void OnPanelClickCB() => MoveSelectedItemHere();
 
     /// <summary>
     /// Asks the server to move the picked item into this panel's inventory: an item already here does nothing, a worn
-    /// item comes off first, a full backpack says so and takes nothing, and any move but shared/backpack is refused.
+    /// item comes off first, a backpack without room for the item's owner says so and takes nothing, and any move but
+    /// shared/backpack is refused.
     /// </summary>
     /// <returns>Whether a move was requested.</returns>
     public bool MoveSelectedItemHere()
@@ -122,7 +246,8 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
             return false;
         }
 
-        if (decision == InventoryMoveRequest.ToBackpack && receiving.Capacity >= 0 && receiving.Items.Count >= receiving.Capacity)
+        // The room is the mover's: a limited inventory counts only the items of the item's owner and of nobody.
+        if (Inventory.GetBestAvailableInventory([receiving], item.OwnerPlayerID) is null)
         {
             dungeon.EnqueueErrorNotification(GameText.Localize(BackpackFullKey));
             return false;
@@ -230,6 +355,42 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         (_landingInventory, _landing) = (null, null);
     }
 
+    // While shown: the right clicks in the level, and the hero the sheet shows.
+    private void Listen(bool on)
+    {
+        if (_listened is not null)
+        {
+            _listened.OnInGameClickDown -= OnInGameClickDown;
+            _listened.OnDisplayedHeroStatsRefreshed -= HeroStatsPanel_OnDisplayedHeroStatsRefreshed;
+            _listened = null;
+        }
+
+        if (on && Services.GetService<IGameEventService>() is { } events)
+        {
+            _listened = events;
+            events.OnInGameClickDown += OnInGameClickDown;
+            events.OnDisplayedHeroStatsRefreshed += HeroStatsPanel_OnDisplayedHeroStatsRefreshed;
+        }
+    }
+
+    private void OnInGameClickDown(MouseButton button)
+    {
+        if (button == MouseButton.Right && IsVisible && !IsShowing && !IsHiding)
+        {
+            ClosePanel();
+        }
+    }
+
+    // The open inventory closing: the HUD forgets it and turns its inventory button off.
+    private void ForgetAsOpenInventory()
+    {
+        if (this is not SubInventoryPanel && MainGameScreen.CurrentInventoryPanel == this)
+        {
+            MainGameScreen.CurrentInventoryPanel = null;
+            SingletonManager.Get<MainGameScreen>()?.NotifyCloseInventoryPanel();
+        }
+    }
+
     private static void CloseConcurrentPanels()
     {
         SingletonManager.Get<ResearchPanel>()?.Hide(false);
@@ -241,16 +402,29 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         }
     }
 
-    private void Bind(Inventory? inventory)
+    // The first parameter names the inventory (alone, or first of an array); an equipment slot array among the
+    // parameters gives the slots the rows are tested against.
+    private void Bind(object[] parameters)
     {
+        var inventory = InventoryIn(parameters);
         Inventory = inventory;
         if (inventory is null || MakeList() is not { } list)
         {
             return;
         }
 
+        list.RestrictedSlots = RestrictedSlotsIn(parameters);
         list.Bind(inventory);
     }
+
+    private static Inventory? InventoryIn(object[] parameters) => parameters switch
+    {
+        [Inventory inventory, ..] => inventory,
+        [Inventory[] { Length: > 0 } inventories, ..] => inventories[0],
+        _ => parameters.OfType<Inventory>().FirstOrDefault(),
+    };
+
+    private static EquipmentSlot[]? RestrictedSlotsIn(object[] parameters) => parameters.OfType<EquipmentSlot[]>().FirstOrDefault();
 
     private InventoryListPanel? MakeList()
     {
@@ -267,6 +441,7 @@ public class InventoryPanel : SingletonPanel, IInventoriesPanel
         }
 
         List.Refreshed += RefreshHint;
+        List.TooltipDock = tooltipDock;
 
         // The frames go behind the rows, inside the scroll view's port when the list scrolls, so they scroll and clip with them.
         var behind = List.scrollView?.virtualArea?.SceneObject.Transform.Parent?.SceneObject ?? listContainer.SceneObject;

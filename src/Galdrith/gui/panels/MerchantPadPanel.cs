@@ -30,9 +30,6 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
     /// <summary>The comparison block's eight figures, in the same order.</summary>
     public QelPrimitiveLabel?[] statLabels = [];
 
-    /// <summary>The anchor of the slot rows' tooltips.</summary>
-    public QelTransform? tooltipDock;
-
     /// <summary>The close button's group, shown while there is nothing to cancel.</summary>
     public QelTransform? closeGroup;
 
@@ -180,7 +177,7 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
     }
 
     /// <summary>Escape on top of the popups: a pick is let go first; otherwise the pad closes and the navigation returns to the rooms.</summary>
-    public void OnEscapeBehavior()
+    public override void OnEscapeBehavior()
     {
         if (SpecialEscapeBehavior(false))
         {
@@ -263,6 +260,25 @@ public class MerchantPadPanel : MerchantPanel, IMerchantPad
     {
         base.Awake();
         SingletonManager.RegisterInstance(this, PadType);
+    }
+
+    /// <summary>Enabled again, the pad registers again as its kind of merchant pad.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SingletonManager.RegisterInstance(this, PadType);
+    }
+
+    /// <summary>Disabled: an open pad is escaped, the pad leaves the registry, then the merchant panel's own disable hook.</summary>
+    protected override void OnDisable()
+    {
+        if (IsVisible)
+        {
+            OnEscapeBehavior();
+        }
+
+        SingletonManager.UnregisterInstance(this, PadType, true);
+        base.OnDisable();
     }
 
     /// <summary>Leaves the singleton registry.</summary>

@@ -388,6 +388,24 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches, IMerchantItemPan
         _followedPick = pick;
     }
 
+    /// <summary>While the tutorial runs its box gives way: to the centre under the mouse scheme, to the right under the others, and back to the left when the merchant closes.</summary>
+    protected override void MoveTutorialPanel(TutorialManager tutorial, bool shown)
+    {
+        ArgumentNullException.ThrowIfNull(tutorial);
+        if (!shown)
+        {
+            tutorial.MovePanelLeft();
+        }
+        else if (Input is { CurrentControlScheme: ControlScheme.MouseAndKeyboard } or null)
+        {
+            tutorial.MovePanelCenter();
+        }
+        else
+        {
+            tutorial.MovePanelRight();
+        }
+    }
+
     /// <summary>The rows show the price of the state (the merchant's price of its stock, else what it pays), and the stock's in the invalid colour when the player cannot pay it.</summary>
     protected override void ConfigureList(InventoryListPanel list)
     {
@@ -420,6 +438,14 @@ public class MerchantPanel : InventoryPanel, IMerchantSwitches, IMerchantItemPan
     {
         base.Awake();
         UseRefreshLoop = true;
+    }
+
+    /// <summary>The panel's object disabled: the listeners hear that the panel is gone (the merchant ends its trade), then are all dropped.</summary>
+    protected override void OnDisable()
+    {
+        OnHidePanel?.Invoke();
+        OnHidePanel = null;
+        base.OnDisable();
     }
 
     /// <summary>Drops the merchant's subscription.</summary>

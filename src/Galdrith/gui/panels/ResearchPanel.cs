@@ -125,8 +125,17 @@ public class ResearchPanel : PopupMenuPanelRoom
         }
     }
 
-    /// <summary>Marks the row whose info tooltip stays shown.</summary>
-    public void ShowTooltipOf(ResearchableBPItem row) => TooltipRow = row;
+    /// <summary>Shows the row's info tooltip beside the dock, at its top right, at once; it stays up until hidden.</summary>
+    public void ShowTooltipOf(ResearchableBPItem row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        TooltipRow = row;
+        if (row.Tooltip is { } tooltip && Services.GetService<IGuiTooltipService>() is { } tooltips)
+        {
+            tooltips.ShowTooltip(new StaticString(tooltip.Class), tooltip.Content, tooltip.ClientData, tooltip.Anchor, QelTooltipAnchorMode.RIGHT_TOP, 0f, true);
+            tooltips.Forced = true;
+        }
+    }
 
     /// <summary>The close button.</summary>
     public void OnCloseButtonClick() => Hide(false);
@@ -140,12 +149,13 @@ public class ResearchPanel : PopupMenuPanelRoom
         }
     }
 
-    /// <summary>Hides the tooltip on touch devices first, then the panel.</summary>
+    /// <summary>Hides the row's info tooltip first (it was forced up), then the panel.</summary>
     public override void Hide(bool instant)
     {
-        if (Services.GetService<IInputService>()?.IsMobile == true)
+        if (TooltipRow is not null && Services.GetService<IGuiTooltipService>() is { } tooltips)
         {
-            Services.GetService<IGuiTooltipService>()?.HideTooltip();
+            tooltips.Forced = false;
+            tooltips.HideTooltip();
         }
 
         TooltipRow = null;
@@ -189,6 +199,7 @@ public class ResearchPanel : PopupMenuPanelRoom
 
         Services.GetService<IGameControlService>()?.SetHeroStatsPanelDisplay(false, false, true);
         ShowFirstBPTooltip();
+        SelectFirstRowForNavigation();
         StartPanelRoutine(FrameRoutine());
     }
 
@@ -201,7 +212,26 @@ public class ResearchPanel : PopupMenuPanelRoom
         var input = Services.GetService<IInputService>();
         if (input is not null && (input.CurrentControlScheme == ControlScheme.Controller || input.IsMobile))
         {
-            SingletonManager.Get<SelectableManager>()?.SetCategory(SelectionCategory.RoomForMove, -1, false);
+            SingletonManager.Get<SelectableManager>()?.UnsetCategory(SelectionCategory.TopPanel, -1);
+        }
+    }
+
+    // Under the controller and on touch devices the rows' research buttons are the panel's navigation: it becomes the
+    // current category, on the first row.
+    private void SelectFirstRowForNavigation()
+    {
+        var input = Services.GetService<IInputService>();
+        if (input is null || (input.CurrentControlScheme != ControlScheme.Controller && !input.IsMobile)
+            || SingletonManager.Get<SelectableManager>() is not { } navigation)
+        {
+            return;
+        }
+
+        navigation.SetCategory(SelectionCategory.TopPanel, -1, false);
+        if (Rows.Count > 0 && Rows[0].ResearchSelectable is { } first)
+        {
+            first.Register();
+            navigation.Select(first, true);
         }
     }
 

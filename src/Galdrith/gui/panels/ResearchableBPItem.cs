@@ -18,6 +18,9 @@ public class ResearchableBPItem : BPItem
     /// <summary>The info button; its tooltip is the row's info tooltip.</summary>
     public QelTransform? activateButton;
 
+    /// <summary>The research button; under the controller its selectable is one stop of the panel's navigation.</summary>
+    public QelTransform? researchButton;
+
     /// <summary>The border of the row whose info shows.</summary>
     public QelTransform? selectedBorder;
 
@@ -26,6 +29,9 @@ public class ResearchableBPItem : BPItem
 
     /// <summary>The row's info tooltip, taken at bind time from the info button.</summary>
     public QelTooltip? Tooltip { get; private set; }
+
+    /// <summary>The research button's navigation selectable (of the panel's category), or none.</summary>
+    public QELSelectable? ResearchSelectable => researchButton?.GetComponent<QELSelectable>();
 
     /// <summary>Whether the border shows.</summary>
     public bool ShowsSelectedBorder => selectedBorder is { Visible: true };

@@ -97,7 +97,7 @@ public class GameClientState_DisconnectedFromServer : GameClientState
     {
         var session = GameClient.GameSession;
         var host = NetworkQueries.GetPlayerName(session, NetworkQueries.GetServerPlayerID(session)) ?? string.Empty;
-        var text = QelLocalizer.Text("%HostLeftMessage").Replace("$PlayerName", SessionText.PlainName(host), StringComparison.Ordinal);
+        var text = QelLocalizer.Text("%HostLeftMessage").Replace("$PlayerName", SessionText.InMarkup(host), StringComparison.Ordinal);
         SessionScreens.ShowMessage(text, QelLocalizer.Text("%RequesterPanelTitle"), null);
     }
 

@@ -77,6 +77,6 @@ public interface IVideoSettingsService : IService
     [OptionTypeToggle(nameof(DisplaySubtitles), Default = true, Priority = 40)]
     bool DisplaySubtitles { get; set; }
 
-    /// <summary>Applies the stored display mode and vertical sync to the screen.</summary>
+    /// <summary>Applies the stored display mode to the screen and stores the vertical-sync count.</summary>
     void ChangeDisplaySettings();
 }

@@ -15,8 +15,9 @@ public interface ISimulationObjectTraversal
 
 /// <summary>Builds the visual side of a simulation object by walking its view mapping.</summary>
 /// <remarks>
-/// Main thread. A node's type selects one of the four add-ins of <see cref="AddIns"/>; a typed node with no add-in is
-/// skipped with its subtree and a warning naming it and its type, so mapping data reaches no other code. Scene objects
+/// Main thread. A node's type selects one of the four add-ins of <see cref="AddIns"/>; a typed node with no add-in does
+/// nothing but warn, naming it and its type, so mapping data reaches no other code; its children are walked as any
+/// entered node's are. A condition's result counts as a boolean (a number: not zero). Scene objects
 /// made without a parent go into <see cref="Scene"/> (the active scene when not set).
 /// </remarks>
 public partial class SimulationObjectTraversal : XmlNodeTraversal, ISimulationObjectTraversal
@@ -87,12 +88,16 @@ public partial class SimulationObjectTraversal : XmlNodeTraversal, ISimulationOb
             return false;
         }
 
-        return Interpreter.Execute(program, _context) switch
+        // A number holds when it is not zero, a text when it reads "True"; anything else is no boolean.
+        var result = Interpreter.Execute(program, _context);
+        try
         {
-            bool value => value,
-            string text when bool.TryParse(text, out var value) => value,
-            var other => throw new InvalidCastException($"The condition '{node.Condition}' of {node} gives '{other}', which is no boolean."),
-        };
+            return result is IConvertible convertible ? convertible.ToBoolean(System.Globalization.CultureInfo.InvariantCulture) : throw new InvalidCastException();
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException)
+        {
+            throw new InvalidCastException($"The condition '{node.Condition}' of {node} gives '{result}', which is no boolean.", e);
+        }
     }
 
     /// <summary>The scene new root objects go into.</summary>
@@ -131,8 +136,9 @@ public partial class SimulationObjectTraversal : XmlNodeTraversal, ISimulationOb
         AddIns.TryGetValue(type, out var addIn);
         if (addIn is null && !fallback)
         {
-            HostLog.Warning($"The view mapping's node {node} has the type '{type}', which no add-in handles; it is skipped with its children.");
-            return;
+            // No method is looked up by the node's type: data never picks what code runs. The node does nothing, and
+            // its children are walked as any entered node's are.
+            HostLog.Warning($"The view mapping's node {node} has the type '{type}', which no add-in handles; it is skipped, its children are still walked.");
         }
 
         addIn?.OnEnter(node, ref _sceneObject, this);

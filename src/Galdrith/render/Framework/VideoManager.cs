@@ -8,8 +8,8 @@ namespace VirivediRarodavod;
 /// <summary>The video settings service: the display mode, vertical sync, quality level, frame rate and subtitle switch.</summary>
 /// <remarks>
 /// Main thread. It reads the stored settings when it binds and applies them; changes made through its properties wait
-/// for <see cref="ChangeDisplaySettings"/> unless <see cref="ApplyImmediate"/> is set. The vertical-sync count is given
-/// to the screen with the display mode. The game scene does not hold it: the game's options use the game resolution
+/// for <see cref="ChangeDisplaySettings"/> unless <see cref="ApplyImmediate"/> is set. The vertical-sync count is only
+/// stored with the display mode; the game resolution service is what applies it. The game scene does not hold it: the game's options use the game resolution
 /// and quality services.
 /// </remarks>
 public class VideoManager : Manager, IVideoSettingsService, IUpdatable
@@ -229,8 +229,8 @@ public class VideoManager : Manager, IVideoSettingsService, IUpdatable
         Resolution? match = modes.Any(m => m == _resolution) ? _resolution : null;
         match ??= modes.Where(m => m.Width == _resolution.Width && m.Height == _resolution.Height).Select(m => (Resolution?)m).FirstOrDefault();
         var registry = Application.Registry;
+        // Only stored: the game resolution service is what hands vertical sync to the screen.
         registry.SetValue(Registers.VSyncCount, _vsyncCount.ToString(CultureInfo.InvariantCulture));
-        screen.VSyncCount = _vsyncCount;
         if (match is not { } mode)
         {
             return;

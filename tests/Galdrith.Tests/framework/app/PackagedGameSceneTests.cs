@@ -35,13 +35,13 @@ public sealed class PackagedGameSceneTests : IDisposable
         Assert.Equal(new Galdrith.ScreenResolution(640, 360), Services.GetService<Galdrith.IGameResolutionService>()!.GameplayResolution);
         Assert.Same(camera.GameCamera, Services.GetService<VirivediRarodavod.View.ICameraService>()!.Camera);
 
-        // The desktop platform answers the localisation, whose packaged English texts are in; its user is the process's own.
+        // The desktop platform answers the localisation, whose packaged English texts are in; its user is the profile folder's account.
         var platform = Services.GetService<IPlatformService>()!;
         Assert.True(platform.IsPlatformSpecificRunning);
         var user = new Steamworks.SteamID(platform.UserId);
         Assert.True(user.IsValid);
-        Assert.Equal((uint)Environment.ProcessId, user.AccountID);
-        Assert.Equal($"Player {Environment.ProcessId}", Application.UserName);
+        Assert.Equal(StandIn.LocalAccount!.Account, user.AccountID);
+        Assert.Equal($"Player {user.AccountID}", Application.UserName);
         Assert.Contains(host.Log, e => e.Message == "SteamManager: Initializing the steam API...");
         Assert.Contains(host.Log, e => e.Message == "SteamManager: Initializing the steam client callbacks...");
         Assert.NotNull(Services.GetService<INetworkingService>());

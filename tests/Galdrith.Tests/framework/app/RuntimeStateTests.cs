@@ -136,7 +136,7 @@ public sealed class RuntimeStateTests : IDisposable
         session.SetLobbyData(SessionBase.SlotKickKey(0), "InGame");
 
         Assert.Equal((0, 0), ignored);
-        Assert.Equal(["s:/B ob is out"], session.LocalLines);
+        Assert.Equal(["s:/B#ob is out"], session.LocalLines);
         Assert.Equal([("You are out", "%RequesterPanelTitle", SessionRequesterButtons.Ok)], _screens.Requesters);
         Assert.Equal(1, _screens.Leaves);
     }

@@ -50,6 +50,22 @@ public sealed class FloorEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_travelling_pulse_shows_its_particles()
+    {
+        _floor["A"].DoPower(Local, false, false, true, false);
+        _floor.Level.CurrentCrystalState = CrystalState.Plugged;
+        _floor.Level.PlayPowerPulse();
+
+        _floor.Kit.Host.Step(8);
+
+        var pulse = Assert.Single(_floor.Level.DynamicContainer!.SceneObject.GetComponentsInChildren<RoomPowerVFX>());
+        Assert.False(pulse.HasArrived);
+        var systems = pulse.SceneObject.GetComponentsInChildren<Engine.Rendering.ParticleSystem>(true);
+        Assert.NotEmpty(systems);
+        Assert.All(systems, s => Assert.True(s.SceneObject.ActiveInHierarchy && s.ParticleCount > 0, s.SceneObject.Name + " shows no particle"));
+    }
+
+    [Fact]
     public void Dust_loot_lies_at_its_place_under_the_dynamic_container_and_belongs_to_its_room()
     {
         var before = _floor.Level.DustStock;

@@ -59,7 +59,8 @@ public sealed class FloorStartupTests
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitFoodStock), kit.Local.FoodStock);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitIndustryStock), kit.Local.IndustryStock);
         Assert.Equal(level.GetSimPropertyValue(SimulationProperties.InitScienceStock), kit.Local.ScienceStock);
-        Assert.Equal((-1, string.Empty), (StoryManager.CurrentStep, StoryManager.LastStoryPlayed));
+        Assert.Equal(string.Empty, StoryManager.LastStoryPlayed);
+        Assert.All(VirivediRarodavod.Databases.GetDatabase<StoryDialogConfig>(false)?.GetValues() ?? [], story => Assert.Equal(StoryManager.NotStartedStep, story.CurrentStepIndex));
         kit.Kit.Host.StepUntil(() => kit.PlacedHeroes.Count == 2, 20, "the starting heroes");
         var heroes = kit.PlacedHeroes;
         Assert.Equal("Hero_H0002", heroes[0].Config!.Name.ToString());
@@ -159,7 +160,7 @@ public sealed class FloorStartupRuleTests
     [InlineData(null, true)]
     [InlineData("N", true)]
     [InlineData("Y", false)]
-    public void The_tutorial_starts_on_floor_1_only_while_the_registry_says_it_was_not_shown_and_then_it_says_so(string? registered, bool starts)
+    public void The_tutorial_starts_on_floor_1_only_while_the_registry_says_it_was_not_shown_and_starting_records_nothing(string? registered, bool starts)
     {
         using var kit = new FloorStartupKit();
         var registry = VirivediRarodavod.Application.Registry;
@@ -180,9 +181,9 @@ public sealed class FloorStartupRuleTests
 
         Assert.Equal(starts, TutorialManager.IsEnable);
         Assert.Equal(starts ? 0 : -1, tutorial.CurrentStepIndex);
-        Assert.Equal("Y", registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
-        Assert.Equal(starts, File.Exists(file) && File.ReadAllText(file).Contains("TutorialAlreadyDisplayed", StringComparison.Ordinal));
-        File.Delete(file);
+        // Only a tutorial played to its end or skipped is recorded as seen.
+        Assert.Equal(registered, registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class HeroSheetTests : IDisposable
         Assert.Equal(1, selectionEvents);
         Assert.Equal((_first, 0), (_sheet.BoundHero, _sheet.BoundIndex));
         Assert.True(_heroPanel.IsVisible);
-        Assert.Equal([_kit.Level.SharedInventory!], _shared.LastShowParameters!);
+        Assert.True(_shared.IsVisible);
+        Assert.Same(_kit.Level.SharedInventory, _shared.Inventory);
         Assert.Same(_shared, MainGameScreen.CurrentInventoryPanel);
         Assert.Equal([true], told);
     }

@@ -14,7 +14,7 @@ namespace Galdrith.Tests.Game.Floor;
 /// </summary>
 public sealed class PlayedFloorKit : IDisposable
 {
-    private readonly ApplicationHarness _app = new(ApplicationHarness.RepositoryData);
+    private readonly ApplicationHarness _app;
     private readonly List<(Room Room, RoomEvent Event)> _drawnEvents = [];
     private VirivediRarodavod.Game.IGameClient? _watchedClient;
 
@@ -22,8 +22,10 @@ public sealed class PlayedFloorKit : IDisposable
     /// <param name="mobile">Whether the input service runs in its mobile configuration (touch, the touch panels), chosen before it binds.</param>
     /// <param name="ship">The packaged ship row the game is started with.</param>
     /// <param name="keepSteamAchievements">Whether the game scene keeps its Steam back end of the achievements, as a native build would, in place of the desktop's null one.</param>
-    public PlayedFloorKit(int seed = 11, bool mobile = false, string ship = "Pod", bool keepSteamAchievements = false)
+    /// <param name="userFolder">The profile folder, for a program run again over the folder of an earlier one; a fresh one when none.</param>
+    public PlayedFloorKit(int seed = 11, bool mobile = false, string ship = "Pod", bool keepSteamAchievements = false, string? userFolder = null)
     {
+        _app = new(ApplicationHarness.RepositoryData, userFolder);
         using (_app.Enter())
         {
             SteamAchievementManager.KeptOnThisPeer = keepSteamAchievements;
@@ -270,5 +272,21 @@ public sealed class PlayedFloorKit : IDisposable
         return text.ToString();
     }
 
-    public void Dispose() => _app.Dispose();
+    /// <summary>Quits the program as the player does: the quit request, then the quit hook that writes what the background writer holds.</summary>
+    public void Quit() => _app.QuitAndRunHook();
+
+    /// <summary>Ends the game; a failure that a thread of the game reported, or the error screen shown, fails the test.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            var reported = CrashReports.Pending(Host.Host).Select(r => $"{r.Where}: {r.Failure}").ToList();
+            var screen = StartupErrorScreen.Find(Host.Host)?.Lines ?? [];
+            Assert.True(reported.Count == 0 && screen.Count == 0, string.Join(Environment.NewLine, reported.Concat(screen)));
+        }
+        finally
+        {
+            _app.Dispose();
+        }
+    }
 }

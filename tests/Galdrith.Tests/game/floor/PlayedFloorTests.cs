@@ -23,6 +23,7 @@ public sealed class PlayedFloorTests : IDisposable
         OpenDoors(road, road.Count - 1, road.Count - 1, income);
         PowerWithinTheBudget(road.Skip(1));
         Assert.Contains(road, r => _kit.EventsOf(r).Contains(RoomEvent.Mobs));
+        NoKeyOnTheScreen();
         CarryTheCrystalToTheExit();
         LeaveByTheLiftAndTheEnding();
     });
@@ -55,9 +56,12 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal((false, 1), (score.Victory, score.Floor));
         TheAutoSaveIsGoneWithItsBackup();
         var gameOver = _kit.GameOver;
-        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), gameOver.scoreLabel!.Text);
+        // The score is the journal's, the doors a count, and a line says why the run ended.
+        Assert.Equal(score.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), gameOver.scoreLabel!.Text);
         Assert.Equal(EndLevelPanel.Duration(level.Statistics!.GetStat(DungeonStatistics.Stat_GameTime)), gameOver.totalTimeLabel!.Text);
-        Assert.Equal(Localized("%TurnCount").Replace("$Turn", "0", StringComparison.Ordinal), gameOver.doorCountLabel!.Text);
+        Assert.Equal("0", gameOver.doorCountLabel!.Text);
+        Assert.Equal(Localized("%GameOverReasonCrystal"), gameOver.reasonLabel!.Text);
+        NoKeyOnTheScreen();
         Assert.Equal("MusicGameOver", Services.GetService<VirivediRarodavod.Audio.IAudioLayeredMusicService>()?.CurrentLayeredMusicName?.ToString());
 
         PressButton(gameOver.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
@@ -88,6 +92,13 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.False(road[2].IsPowered);
         Assert.Equal(Localized("%Error_PowerRoomFailResources"), _kit.Errors[^1]);
     });
+
+    // No label on the screen, nor line of the log, reads as a localisation key.
+    private void NoKeyOnTheScreen()
+    {
+        var keys = Galdrith.Tests.Gui.Hud.HudReading.KeysShown(_kit.Host.Host);
+        Assert.True(keys.Count == 0, string.Join(Environment.NewLine, keys));
+    }
 
     private void Start()
     {
@@ -265,6 +276,7 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.Equal(1, victories);
         _kit.Wait(level.VistoryScreenDisplayDelay + 0.5f);
         Assert.Equal(1, _kit.Lift.ShowCount);
+        NoKeyOnTheScreen();
         var score = UserProfile.Data.HighscoresSP.Single();
         Assert.Equal((true, 1, GenericUtilities.RoundHalfAwayFromZeroToInt(level.GetScore())), (score.Victory, score.Floor, score.Score));
     }
@@ -284,7 +296,8 @@ public sealed class PlayedFloorTests : IDisposable
         Assert.False(panel.scoreTitleToAnimate!.Visible);
         _kit.Wait(2.5f);
         Assert.All(panel.RevealGroups, g => Assert.True(g!.Visible));
-        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), panel.scoreLabel!.Text);
+        // The lift's score is the journal's for the same run.
+        Assert.Equal(UserProfile.Data.HighscoresSP.Single().Score.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.scoreLabel!.Text);
         Assert.Equal(Localized("%DungeonExitTitle"), panel.nextFloorLabel!.Text);
 
         // No story fits the first floor: a remark whose condition holds is said by one of the heroes, a sentence a press.
@@ -314,7 +327,7 @@ public sealed class PlayedFloorTests : IDisposable
         var victory = SingletonManager.Get<VictoryPanel>()!;
         _kit.Until(() => victory.IsVisible, 1200, "the victory screen after the heroes' walk");
         Assert.False(ending.IsShown);
-        Assert.Equal(EndLevelPanel.Whole(level.GetScore()), victory.scoreLabel!.Text);
+        Assert.Equal(UserProfile.Data.HighscoresSP.Single().Score.ToString(System.Globalization.CultureInfo.InvariantCulture), victory.scoreLabel!.Text);
 
         PressButton(victory.SceneObject.Transform.Find("6-Button")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelTransform>()!);
         _kit.Until(() => Services.GetService<IRuntimeService>()?.Runtime?.FiniteStateMachine.CurrentState is RuntimeState_OutGame && !victory.IsVisible, 3000, "the main menu");

@@ -23,8 +23,7 @@ public sealed class TutorialFloorTests : IDisposable
         var panel = Panel;
         var tutorial = Tutorial;
         var steps = Databases.GetDatabase<TutorialStepConfig>(false)!.GetValues();
-        Assert.Equal("Y", Application.Registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
-        Assert.Contains("TutorialAlreadyDisplayed", File.ReadAllText(Application.RegistryFilePath), StringComparison.Ordinal);
+        Assert.NotEqual("Y", Application.Registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
         Assert.False(TutorialManager.IsEnable);
 
         _kit.Wait(_kit.Level.GameStartTutorialDelay + 0.5f);
@@ -76,6 +75,9 @@ public sealed class TutorialFloorTests : IDisposable
         _kit.Click(panel.playButton!.QelTransform);
         _kit.Host.Step(30);
 
+        // Played to its end, the tutorial is recorded as seen, in the user's registry file at once.
+        Assert.Equal("Y", Application.Registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
+        Assert.Contains("TutorialAlreadyDisplayed", File.ReadAllText(Application.RegistryFilePath), StringComparison.Ordinal);
         Assert.False(TutorialManager.IsEnable || panel.IsVisible);
         Assert.Empty(tutorial.OffscreenMarkers);
         Assert.Empty(tutorial.QelMarkers);
@@ -167,6 +169,31 @@ public sealed class TutorialFloorTests : IDisposable
     }
 
     // Back to the main menu by the game flow, then a new single-player game to its start.
+    // A tutorial left part-way (the player goes back to the menu at step 3) is not recorded as seen: it comes back with
+    // the next game, and skipping it records it.
+    [Fact]
+    public void A_tutorial_left_part_way_comes_back_with_the_next_game_and_one_skipped_does_not() => _kit.Play(() =>
+    {
+        _kit.Start();
+        _kit.Wait(_kit.Level.GameStartTutorialDelay + 0.5f);
+        _kit.Click(Panel.nextButton!.QelTransform);
+        _kit.Click(Panel.nextButton.QelTransform);
+        Assert.Equal(TutorialCondition.OpenDoor, Tutorial.CurrentStep!.Condition);
+        Assert.Equal(GameText.Localize("%Tutorial_OpenDoor"), Panel.textLabel!.Text);
+        Assert.Contains("right-click", Panel.textLabel.Text, StringComparison.Ordinal);
+
+        SecondNewGame();
+        Assert.NotEqual("Y", Application.Registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
+        _kit.Wait(_kit.Level.GameStartTutorialDelay + 0.5f);
+        Assert.True(TutorialManager.IsEnable && Panel.IsVisible);
+        Assert.Equal("1/" + Databases.GetDatabase<TutorialStepConfig>(false)!.GetValues().Length, Panel.numberLabel!.Text);
+
+        _kit.Click(Panel.skipButton!.QelTransform);
+        _kit.Host.Step(30);
+        Assert.False(TutorialManager.IsEnable);
+        Assert.Equal("Y", Application.Registry.GetValue(Dungeon.TutorialAlreadyDisplayedKey));
+    });
+
     private void SecondNewGame()
     {
         var first = _kit.Level;

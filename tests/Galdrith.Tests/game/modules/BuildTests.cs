@@ -32,6 +32,23 @@ public sealed class BuildTests : IDisposable
     }
 
     [Fact]
+    public void A_module_builds_over_time_through_the_building_config_its_template_lists()
+    {
+        Create(25f, 40f);
+        _floor["A"].BuildModule(new StaticString(Granary), LevelKit.Local, true, false, true, true, -1f);
+        var module = _floor["A"].MajorModule!;
+        var generator = module.GetComponent<UpdateGenerator>()!;
+        var config = Assert.Single(generator.Configs);
+        Assert.Equal(("Building", UpdateGenerator.Methods._method_BuildingUpdate, 0.25f), (config.Name, config.Method, config.Period));
+        Assert.True(module.IsBuilding);
+
+        _floor.Wait(30f);
+
+        Assert.False(module.IsBuilding);
+        Assert.True(config.PreviousUpdateTime > 29f);
+    }
+
+    [Fact]
     public void A_module_that_powers_its_own_room_is_not_powered_first()
     {
         Create(25f, 40f);

@@ -29,6 +29,9 @@ public sealed class MajorModuleTests : IDisposable
         module.Operate(hero);
         Assert.Equal(wit, module.GetSimPropertyValue(SimulationProperties.OperatorWit));
         Assert.True(effect.IsPlaying);
+        var sparks = Assert.Single(effect.particleSystems).particleSystems;
+        _floor.Wait(0.3f);
+        Assert.All(sparks, s => Assert.True(s.SceneObject.ActiveInHierarchy && s.ParticleCount > 0, "the operating effect shows no particle"));
 
         module.StopOperating(other);
         Assert.Same(hero, module.HeroOperator);
@@ -37,6 +40,7 @@ public sealed class MajorModuleTests : IDisposable
         Assert.Null(module.HeroOperator);
         Assert.Equal(0f, module.GetSimPropertyValue(SimulationProperties.OperatorWit));
         Assert.False(effect.IsPlaying);
+        Assert.All(sparks, s => Assert.False(s.SceneObject.ActiveInHierarchy));
     }
 
     [Fact]

@@ -88,7 +88,29 @@ public sealed class UnitAnimationTests : IDisposable
         Assert.True(attacker.AttackVFX is { IsPlaying: true, AutoStops: true });
         Assert.Equal([attacker.ActiveAttackType!.SFXPath], _units.Kit.Audio.Played.Select(p => p.ToString()));
         Assert.Equal(direct, attacker.ImpactVFX is { IsPlaying: true } impact && impact.Transform.Position == target.Transform.Position);
+        _units.Kit.Host.Step(2);
+        Assert.True(Emits(attacker.AttackVFX), "the attack effect emits no particle");
+        Assert.Equal(direct, attacker.ImpactVFX is { } landed && Emits(landed));
     }
+
+    [Fact]
+    public void An_effect_stopped_twice_still_emits_when_played_again()
+    {
+        var attacker = _units.Unit("Attacker", values: [(SimulationProperties.AttackPower, 10f)]).GetComponent<Attacker>()!;
+        attacker.Init("Attack_Melee");
+        var effect = attacker.ImpactVFX!;
+        effect.Stop(true);
+        effect.Stop(true);
+
+        effect.Play(true);
+        _units.Kit.Host.Step(2);
+
+        Assert.True(Emits(effect));
+    }
+
+    // Whether every particle system of the effect is shown and has particles.
+    private static bool Emits(ManagedParticleSystem effect) =>
+        effect.particleSystems.Count > 0 && effect.particleSystems.All(s => s.SceneObject.ActiveInHierarchy && s.ParticleCount > 0);
 
     [Fact]
     public void A_type_with_a_loop_sound_loops_it_while_attacking_and_stops_it_with_the_attack()

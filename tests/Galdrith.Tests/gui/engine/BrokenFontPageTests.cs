@@ -18,7 +18,7 @@ public sealed class BrokenFontPageTests
         File.WriteAllBytes(Path.Combine(folder, "Broken.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 0, 1, 2, 3]);
         app.WriteData("Public/Localization/english/Texts.xml", "<Datatable />");
         app.Module(string.Empty);
-        app.Scene("<TestPlatformManager Running=\"True\" Language=\"english\" /><LocalizationManager /><GuiSettingsStandInManager /><QelFontManager />" + ApplicationHarness.RuntimeManager());
+        app.Scene("<TestPlatformManager Running=\"True\" Language=\"english\" /><LocalizationManager /><TestGuiSettingsManager /><QelFontManager />" + ApplicationHarness.RuntimeManager());
         var host = app.Boot();
         host.StepUntil(() => Services.GetService<IQelFontService>() is not null, 60, "the font service");
 

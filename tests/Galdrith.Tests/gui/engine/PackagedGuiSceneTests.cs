@@ -1,5 +1,5 @@
-using Galdrith.Engine.Headless;
 using Galdrith.Tests.Framework.App;
+using Galdrith.Tests.Render;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
 
@@ -7,21 +7,28 @@ namespace Galdrith.Tests.Gui.Engine;
 
 public sealed class PackagedGuiSceneTests
 {
-    [Fact]
-    public void The_game_gui_scene_sets_up_one_screen_sized_tree_a_layer_in_draw_order()
+    // A 1600 x 1000 window: the whole of it without borders; in SameRatio a 1600 x 900 picture between bands of 50.
+    [Theory]
+    [InlineData(ResolutionMode.NoBorders, 0f, 1000f)]
+    [InlineData(ResolutionMode.SameRatio, 50f, 900f)]
+    public void The_game_gui_scene_sets_up_a_tree_a_layer_in_draw_order_fitted_to_the_picture_but_the_tooltips(ResolutionMode mode, float top, float height)
     {
         Services.Current = new ServiceRegistry();
-        using var host = new HeadlessHost(
-            new HeadlessHostOptions { ResourceRoot = Path.Combine(ApplicationHarness.RepositoryData, "Resources"), ScreenWidth = 1600, ScreenHeight = 900 },
-            r => r.RegisterAssembly(typeof(QelManager).Assembly));
+        using var kit = new RenderKit(1600, 1000, Path.Combine(ApplicationHarness.RepositoryData, "Resources"));
+        var resolution = kit.Resolution();
+        Services.AddService<IInputGeneralService>(new ScriptedInputGeneral(kit.Host.Clock));
+        kit.Ignite(resolution);
+        resolution.SetResolutionMode(mode);
 
-        host.Scenes.LoadGuiScene("Main");
-        host.Step();
+        kit.Host.Host.Scenes.LoadGuiScene("Main");
+        kit.Host.Step(3);
 
         var layers = QelManager.Instance!.RendererTransforms;
         Assert.Equal(["0-World", "1-Hud", "2-Popups", "3-Modal", "4-Tooltips"], layers.Select(l => l.SceneObject.Name));
-        Assert.All(layers, l => Assert.Equal((1600f, 900f), (l.Width, l.Height)));
+        Assert.All(layers.SkipLast(1), l => Assert.Equal((0f, top, 1600f, height), (l.X, l.Y, l.Width, l.Height)));
+        Assert.All(layers.SkipLast(1), l => Assert.NotNull(l.GetComponent<GameResolutionQelScaler>()));
+        Assert.Equal((0f, 0f, 1600f, 1000f), (layers[^1].X, layers[^1].Y, layers[^1].Width, layers[^1].Height));
         Assert.Equal(layers.Select(l => l.QelRenderer!.EngineCamera!.Depth).Order(), layers.Select(l => l.QelRenderer!.EngineCamera!.Depth));
-        host.AssertNoErrors();
+        kit.Host.AssertNoErrors();
     }
 }

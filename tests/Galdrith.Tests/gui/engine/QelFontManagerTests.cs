@@ -35,7 +35,7 @@ public sealed class QelFontManagerTests : IDisposable
         CopyTree(Path.Combine(TestFonts.Fixtures, "FontFolders"), Path.Combine(_app.ResourceRoot, "Fonts"));
         _app.WriteData($"Public/Localization/{language}/Texts.xml", "<Datatable><LocalizationPair Name=\"%Yes\">Yes</LocalizationPair></Datatable>");
         _app.Module("");
-        _app.Scene($"<TestPlatformManager Running=\"True\" Language=\"{language}\" /><LocalizationManager /><GuiSettingsStandInManager /><QelFontManager />"
+        _app.Scene($"<TestPlatformManager Running=\"True\" Language=\"{language}\" /><LocalizationManager /><TestGuiSettingsManager /><QelFontManager />"
             + ApplicationHarness.RuntimeManager());
         var host = _app.Boot();
         host.StepUntil(() => Services.GetService<IQelFontService>() is not null, 60, "the font service");

@@ -31,6 +31,7 @@ public sealed class GuiServiceTests : IDisposable
                   <Object name="Derived"><QelTransform basePosition="0,0,10,10" /><DerivedPanel /></Object>
                   <Object name="Asleep" active="false"><QelTransform basePosition="0,0,10,10" /><CountingPanel /></Object>
                   <Object name="Twin"><QelTransform basePosition="0,0,10,10" /><CountingPanel /></Object>
+                  <Object name="Faulty"><QelTransform basePosition="0,0,10,10" /><FaultyPanel /></Object>
                   <Object name="Holder"><Object name="Twin"><QelTransform basePosition="0,0,10,10" /><CountingPanel /></Object></Object>
                 </Object>
               </Object>
@@ -57,7 +58,7 @@ public sealed class GuiServiceTests : IDisposable
 
         Assert.True(VirivediRarodavod.Gui.GuiManager.GuiLoaded);
         Assert.Equal([GuiSceneState.Loading, GuiSceneState.Loaded], _states);
-        Assert.Equal(["Plain", "Derived", "Twin"], _gui!.Panels!.Select(p => p.Name));
+        Assert.Equal(["Plain", "Derived", "Twin", "Faulty"], _gui!.Panels!.Select(p => p.Name));
         Assert.All(_gui.Panels!, p => Assert.False(p.IsVisible));
         Assert.False(_gui.TryGetGuiPanelByName("Asleep", out _));
         Assert.Same(_gui.SceneObject, _gui.GuiSceneObject!.Parent);
@@ -94,6 +95,47 @@ public sealed class GuiServiceTests : IDisposable
 
         Assert.True(Panel<CountingPanel>("Plain").IsVisible);
         Assert.Contains(_host.Log, e => e.Message == "GuiPanel Nobody not found.");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_panel_whose_show_or_hide_throws_is_logged_by_name_and_the_queue_goes_on_with_the_next_request(bool show)
+    {
+        Start("Panels");
+        Load();
+        var faulty = Panel<FaultyPanel>("Faulty");
+        var plain = Panel<CountingPanel>("Plain");
+        var derived = Panel<DerivedPanel>("Derived");
+        if (!show)
+        {
+            faulty.ShowThrows = false;
+            faulty.Show();
+            _host!.Step(2);
+        }
+
+        // The first request runs within the call; the faulty one fails in a later frame, with one more behind it.
+        _gui!.Show("Plain");
+        if (show)
+        {
+            _gui.Show("Faulty");
+        }
+        else
+        {
+            _gui.Hide("Faulty");
+        }
+
+        _gui.Show("Derived");
+        _host!.Step(4);
+        _gui.Hide("Plain");
+        _host.Step(3);
+
+        Assert.True(derived.IsVisible);
+        Assert.False(plain.IsVisible);
+        var errors = _host.Log.Where(e => e.Level == Galdrith.Engine.LogLevel.Error && !e.Message.Contains("'Twin'", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains("Faulty", error, StringComparison.Ordinal);
+        Assert.Contains("broken on purpose", error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -307,6 +349,24 @@ public class CountingPanel : FrameworkPanel
         Shows++;
         return base.OnShow(parameters);
     }
+}
+
+/// <summary>A panel of the GUI service tests whose show (while <see cref="ShowThrows"/>) and hide throw before the base runs.</summary>
+public sealed class FaultyPanel : FrameworkPanel
+{
+    public bool ShowThrows { get; set; } = true;
+
+    public override void Show(params object[] parameters)
+    {
+        if (ShowThrows)
+        {
+            throw new InvalidOperationException("broken on purpose");
+        }
+
+        base.Show(parameters);
+    }
+
+    public override void Hide(bool instant) => throw new InvalidOperationException("broken on purpose");
 }
 
 /// <summary>A subclass of the counting panel.</summary>

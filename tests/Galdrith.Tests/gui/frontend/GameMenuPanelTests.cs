@@ -10,10 +10,10 @@ public sealed class GameMenuPanelTests
 {
     [Theory]
     [InlineData(ControlScheme.MouseAndKeyboard, false, 1f, 1f)]
-    [InlineData(ControlScheme.MouseAndKeyboard, true, 0f, 0f)]
+    [InlineData(ControlScheme.MouseAndKeyboard, true, 0f, 1f)]
     [InlineData(ControlScheme.Controller, false, 0f, 1f)]
-    [InlineData(ControlScheme.Controller, true, 0f, 0f)]
-    public void The_menu_pauses_under_the_controller_and_resumes_only_a_pause_it_made(ControlScheme scheme, bool pausedBefore, float shown, float hidden)
+    [InlineData(ControlScheme.Controller, true, 0f, 1f)]
+    public void The_menu_pauses_under_the_controller_and_closing_it_resumes_the_game_also_from_a_pause_made_before(ControlScheme scheme, bool pausedBefore, float shown, float hidden)
     {
         using var kit = new LevelKit();
         var control = kit.Control();
@@ -58,6 +58,10 @@ public sealed class GameMenuPanelTests
         Assert.Equal((enabled, tooltip), (Node(menu.saveQuitButton).Enable, Hint(menu.saveQuitButton).Content));
         var multiplayer = situation == SaveAndQuitTests.Situation.Client;
         Assert.Equal((!multiplayer, multiplayer ? "%TutorialForbiddenInMultiplayerTooltip" : "%TutorialTooltip"), (Node(menu.tutorialButton).Enable, Hint(menu.tutorialButton).Content));
+
+        // A refused button is drawn faded, an offered one whole.
+        Assert.Equal(enabled ? 1f : Galdrith.FrontEnd.DisabledAlpha, Node(menu.saveQuitButton).Alpha);
+        Assert.Equal(multiplayer ? Galdrith.FrontEnd.DisabledAlpha : 1f, Node(menu.tutorialButton).Alpha);
     }
 
     [Fact]

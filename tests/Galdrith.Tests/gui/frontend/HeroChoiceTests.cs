@@ -42,6 +42,11 @@ public sealed class HeroChoiceTests : IDisposable
 
         Click("Hero_H0001");
         Assert.Equal(["_Random_", "Hero_H0025"], Selected());
+
+        // The un-chosen slot names the placeholder over its portrait, not the hero it held.
+        var slot = _panel.CompetitorSlots[0];
+        Assert.Equal("Random hero", slot.heroNameLbl!.TranslatedText);
+        Assert.NotSame(GuiManager.GetTransparentTexture(), slot.heroPortrait!.Image);
         Assert.Equal(Selected(), Dungeon.nextDungeonGenerationParams.NewGame_SelectedHeroes!.Take(2).Select(n => (string)n));
 
         Assert.False(Row("Hero_H0026").IsSelectable);
@@ -49,6 +54,40 @@ public sealed class HeroChoiceTests : IDisposable
         Assert.Equal(["_Random_", "Hero_H0025"], Selected());
         Assert.True(Row("Hero_H0026").lockedImg!.QelTransform!.Visible);
         Assert.False(_panel.HeroSelectionItemsByHeroName[GameSelectionPanel.RandomHeroName].GetComponent<QelTransform>()!.Visible);
+    }
+
+    [Fact]
+    public void The_pointer_over_a_slot_s_title_shows_its_hero_s_biography_and_leaving_hides_it_but_not_for_the_placeholder()
+    {
+        var title = _panel.CompetitorSlots[0].SceneObject.Find("Title")!.GetComponent<QelTransform>()!;
+        Services.GetService<IGuiService>()!.TryGetGuiPanelByName(new StaticString("HeroBiographyPanel"), out var biography);
+        Assert.NotNull(biography);
+
+        Hover(title);
+        Assert.False(biography!.IsVisible, "the placeholder has no biography");
+        Hover(null);
+
+        Click("Hero_H0001");
+        Hover(title);
+        _driver.StepUntil(() => biography.IsVisible, 60, "the biography");
+        Hover(null);
+        _driver.StepUntil(() => !biography.IsVisible, 60, "the biography hidden");
+    }
+
+    // The pointer over the middle of a node, or off every panel.
+    private void Hover(QelTransform? node)
+    {
+        if (node is null)
+        {
+            _driver.Input.MousePositionTopLeft = new System.Numerics.Vector2(2f, 2f);
+        }
+        else
+        {
+            var rect = node.GetRenderedPosition();
+            _driver.Input.MousePositionTopLeft = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        }
+
+        _driver.Step(3);
     }
 
     [Fact]
@@ -77,10 +116,15 @@ public sealed class HeroChoiceTests : IDisposable
         var slot = _panel.CompetitorSlots[0];
         Assert.False(slot.heroStats!.Visible);
         Assert.Equal(string.Empty, slot.heroArchetypeLbl!.Text);
+        Assert.All(_panel.CompetitorSlots.Skip(1), empty => Assert.False(empty.recruitCountLbl!.QelTransform!.IsGloballyVisible() && empty.recruitCountLbl.Text.Length > 0));
 
         Click("Hero_H0001");
         Assert.True(slot.heroStats.Visible);
-        Assert.Equal("3", slot.recruitCountLbl!.Text);
+
+        // Each counter says what it counts.
+        Assert.Equal("Hired 3", slot.recruitCountLbl!.Text);
+        Assert.Equal(("Fell 0", "Won 0"), (slot.deathCountLbl!.Text, slot.victoryCountLbl!.Text));
+        Assert.True(slot.recruitCountLbl.QelTransform!.Visible);
         Assert.Equal((CompetitorSlot.DamagesTint, CompetitorSlot.LifeTint, CompetitorSlot.SpeedTint, CompetitorSlot.WitTint), (slot.damagesStatBar!.TintColor, slot.lifeStatBar!.TintColor, slot.speedStatBar!.TintColor, slot.witStatBar!.TintColor));
         Assert.All([slot.DamagesPercent, slot.LifePercent, slot.SpeedPercent, slot.WitPercent], p => Assert.InRange(p, 0f, 100f));
 
@@ -90,6 +134,10 @@ public sealed class HeroChoiceTests : IDisposable
         slot.UpdateHero(default, false);
         Assert.Empty(Row("Hero_H0001").SlotIndexes);
         Assert.Null(slot.HeroName);
+
+        // The random placeholder has no record: no counters.
+        slot.UpdateHero(GameSelectionPanel.RandomHeroStats, false);
+        Assert.False(slot.recruitCountLbl.QelTransform.Visible);
 
         // Tooltip mode shows the placeholder's statistics all the same.
         slot.UpdateHero(GameSelectionPanel.RandomHeroStats, true);
@@ -104,6 +152,21 @@ public sealed class HeroChoiceTests : IDisposable
         Assert.Equal(percent, CompetitorSlot.BarPercent(stat, maximum));
 
     private HeroSelectionItem Row(string name) => _panel.HeroSelectionItemsByHeroName[new StaticString(name)];
+
+    [Fact]
+    public void The_chosen_difficulty_shows_pressed_and_a_click_on_the_other_moves_the_mark()
+    {
+        var toggles = _panel.gameDifficultyToggles.ToDictionary(t => t.Difficulty, t => t.Transform.Find("0-Look")!.SceneObject.GetComponent<QelPrimitiveImage>()!);
+        Assert.Equal(("Gui/Buttons/Button_Pressed", "Gui/Buttons/Button_Normal"), (Image(toggles[GameDifficulty.Normal]), Image(toggles[GameDifficulty.Easy])));
+
+        _driver.Click(toggles[GameDifficulty.Easy].QelTransform!);
+        _driver.Step(3);
+
+        Assert.Equal(GameDifficulty.Easy, Dungeon.nextDungeonGenerationParams.GameDifficulty);
+        Assert.Equal(("Gui/Buttons/Button_Pressed", "Gui/Buttons/Button_Normal"), (Image(toggles[GameDifficulty.Easy]), Image(toggles[GameDifficulty.Normal])));
+    }
+
+    private static string? Image(QelPrimitiveImage image) => image.Image?.Name;
 
     private void Click(string name) => _driver.Click(Row(name).GetComponent<QelTransform>()!);
 

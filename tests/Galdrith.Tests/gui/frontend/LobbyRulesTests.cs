@@ -124,12 +124,12 @@ public sealed class LobbyRulesTests(BootedGame game) : IClassFixture<BootedGame>
         { "hello, hello", "hello", 1 },
         { "a, b, hello, c, hello", "a, b, c, hello", 4 },
         { string.Join(", ", Enumerable.Range(0, 21).Select(i => "t" + i)), string.Join(", ", Enumerable.Range(1, 20).Select(i => "t" + i)), 20 },
-        { string.Join(", ", Enumerable.Range(0, 20).Select(i => "t" + i)) + ", t5", string.Join(", ", Enumerable.Range(0, 20).Where(i => i != 5).Select(i => "t" + i)) + ", t5", 20 },
+        { string.Join(", ", Enumerable.Range(0, 20).Select(i => "t" + i)) + ", t5", string.Join(", ", Enumerable.Range(1, 19).Where(i => i != 5).Select(i => "t" + i)) + ", t5", 19 },
     };
 
     [Theory]
     [MemberData(nameof(HistoryRows))]
-    public void A_repeated_text_moves_to_the_newest_place_and_a_full_history_drops_its_oldest_only_for_a_new_text(string sent, string history, int caret)
+    public void A_repeated_text_moves_to_the_newest_place_and_a_full_history_drops_its_oldest_first_even_for_a_repeated_text(string sent, string history, int caret)
     {
         using var scope = game.Driver.Enter();
         var chat = game.Driver.GuiRoot.Scene!.CreateObject("Chat").AddComponent<ChatPanelLobby>();

@@ -66,6 +66,28 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_journal_shows_the_statistics_beside_the_scores_and_an_empty_list_says_no_game_was_played()
+    {
+        var d = _driver.BootToMainMenu();
+        UserProfile.Data.HighscoresSP.Clear();
+        d.Click(Buttons + "5-Journal");
+        var journal = SingletonManager.Get<JournalPanel>()!;
+        d.StepUntil(() => journal.IsVisible && !journal.IsShowing, 120, "the journal");
+
+        var stats = Assert.IsType<StatsPanel>(journal.statsPanel);
+        Assert.True(stats.IsVisible && stats.QelTransform!.IsGloballyVisible(), "the statistics are not shown");
+        Assert.NotEmpty(stats.Items);
+        var scores = journal.highScoresPanel!;
+        Assert.True(scores.emptyLabel!.QelTransform!.IsGloballyVisible(), "an empty list says nothing");
+        Assert.Equal("No game of this kind has been played yet: its best scores will show here.", scores.emptyLabel.TranslatedText);
+
+        // The two panels stand side by side inside the journal.
+        var scoresRect = scores.QelTransform!.GetRenderedPosition();
+        var statsRect = stats.QelTransform.GetRenderedPosition();
+        Assert.True(statsRect.X >= scoresRect.X + scoresRect.Width, "the statistics cover the scores");
+    }
+
+    [Fact]
     public void A_profile_arriving_a_frame_late_enables_continue_a_frame_later()
     {
         var d = _driver.BootToMainMenu();

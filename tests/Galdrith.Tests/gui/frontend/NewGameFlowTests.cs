@@ -18,6 +18,8 @@ public sealed class NewGameFlowTests : IDisposable
         var d = _driver.BootToMainMenu();
         var analytics = Galdrith.Tests.Platform.RecordingAnalytics.Install(_driver.Host.Host.Scenes.ActiveScene!);
         var menu = SingletonManager.Get<MainMenuPanel>()!;
+        var menuCamera = SingletonManager.Get<MainMenuCamera>()!.Camera!;
+        Assert.True(menuCamera.Enabled);
         Assert.False(menu.continueButton!.QelTransform.Enable);
         Assert.Null(SingletonManager.Get<RequesterPanel>()!.Asked());
 
@@ -40,6 +42,7 @@ public sealed class NewGameFlowTests : IDisposable
         d.Click(Selection + "Start");
         d.StepUntil(() => movie.IsVisible, 300, "the second movie");
         Assert.Equal("Movies/Intro2", movie.MoviePath);
+        Assert.False(menuCamera.Enabled);
         d.Press(KeyCode.Space);
 
         var loading = SingletonManager.Get<LoadingPanel>()!;
@@ -68,6 +71,7 @@ public sealed class NewGameFlowTests : IDisposable
         level.SaveAndQuit();
         d.StepUntil(() => menu.IsVisible && !menu.IsShowing, 900, "the main menu again");
         d.Step(3);
+        Assert.True(menuCamera.Enabled);
         Assert.True(menu.continueButton.QelTransform.Enable);
         Assert.Equal("%ContinueOKTooltip", menu.continueButton.GetComponent<QelTooltip>()!.Content);
 

@@ -77,10 +77,35 @@ public sealed class ShipSelectionTests
         Assert.False(selection.startButton!.QelTransform.Enable);
         Assert.Equal("%ShipDescription_Locked_Drill", selection.shipUnlockDescriptionLabel!.Text);
 
-        // The start control does nothing for a locked ship.
-        d.Press(KeyCode.Return);
+        // The start control (its bound key) does nothing for a locked ship.
+        d.Press(KeyCode.G);
         d.Step(60);
         Assert.True(selection.IsVisible);
+    }
+
+    [Fact]
+    public void The_ship_screen_answers_its_bound_keys_next_and_previous_ship_difficulty_and_start()
+    {
+        using var d = new FrontEndDriver();
+        d.BootToMainMenu();
+        var selection = SingletonManager.Get<GameSelectionPanel>()!;
+        selection.Display(false, null, -1, null);
+        d.StepUntil(() => !selection.isRunningShipTransition && !selection.IsShowing, 120, "the arrival");
+        var first = (string)selection.SelectedShipName!;
+
+        d.Press(KeyCode.Period);
+        d.StepUntil(() => !selection.isRunningShipTransition, 120, "the next ship");
+        Assert.NotEqual(first, (string)selection.SelectedShipName!);
+        d.Press(KeyCode.Comma);
+        d.StepUntil(() => !selection.isRunningShipTransition, 120, "the previous ship");
+        Assert.Equal(first, (string)selection.SelectedShipName!);
+
+        var difficulty = Dungeon.nextDungeonGenerationParams.GameDifficulty;
+        d.Press(KeyCode.Y);
+        Assert.NotEqual(difficulty, Dungeon.nextDungeonGenerationParams.GameDifficulty);
+
+        d.Press(KeyCode.G);
+        d.StepUntil(() => SingletonManager.Get<MoviePanel>() is { IsVisible: true } || !selection.IsVisible, 300, "the solo game the start key began");
     }
 
     private static (bool Ship, bool Difficulty, bool Hero, bool Solo, bool Quit) Rights(GameSelectionPanel p) =>

@@ -67,6 +67,12 @@ public sealed class DustBarPanelTests
             Assert.True(bar.IsVisible);
             bar.RefreshContent();
 
+            // The indicators' background picture is loaded by the show.
+            var background = bar.roomEnergyBackground!;
+            Assert.True(background.IsLoaded);
+            Assert.Equal("Gui/Hud/DustBar_Indicators", background.texturePath);
+            Assert.NotSame(Galdrith.GuiManager.GetTransparentTexture(), background.GetComponent<QelPrimitiveImage>()!.Image);
+
             // Node widths are whole pixels.
             Assert.Equal(DustBarPanel.BarWidth(bar.dustBarMeter!.Width, level.DustStock, level.GetMaxDustStock()), bar.dustBar!.Width, 0.51f);
             Assert.InRange(bar.dustBar.Width, 0.01f, bar.dustBarMeter.Width);

@@ -23,7 +23,7 @@ public sealed class EndLevelPanelTests : IDisposable
     public void Dispose() => _kit.Dispose();
 
     [Fact]
-    public void The_labels_write_times_in_total_hours_counts_and_score_rounded_down_and_the_doors_of_both_kinds()
+    public void The_labels_write_times_in_total_hours_counts_the_score_as_the_journal_rounds_it_and_the_count_of_doors_of_both_kinds()
     {
         var statistics = _kit.Level.Statistics ??= new DungeonStatistics();
         statistics.SetStat(DungeonStatistics.Stat_LevelTime, 3725f);
@@ -36,9 +36,10 @@ public sealed class EndLevelPanelTests : IDisposable
         _kit.Host.Step();
 
         Assert.Equal(("01:02:05", "25:01:01", "12"), (_panel.levelTimeLabel!.Text, _panel.totalTimeLabel!.Text, _panel.mobCountLabel!.Text));
-        Assert.Equal(GameText.Localize("%TurnCount").Replace("$Turn", "5", StringComparison.Ordinal), _panel.doorCountLabel!.Text);
-        Assert.Equal(EndLevelPanel.Whole(_kit.Level.GetScore()), _panel.scoreLabel!.Text);
+        Assert.Equal("5", _panel.doorCountLabel!.Text);
+        Assert.Equal(EndLevelPanel.Score(_kit.Level.GetScore()), _panel.scoreLabel!.Text);
         Assert.Equal(("99", "0"), (EndLevelPanel.Whole(99.9f), EndLevelPanel.Whole(0.4f)));
+        Assert.Equal(("100", "13", "0"), (EndLevelPanel.Score(99.5f), EndLevelPanel.Score(12.6f), EndLevelPanel.Score(0.4f)));
     }
 
     [Fact]
@@ -83,6 +84,29 @@ public sealed class EndLevelPanelTests : IDisposable
         Assert.Equal(last ? 1 : 0, _ending.ShowCount);
         Assert.Equal(last ? null : typeof(RuntimeState_Lobby), _kit.Runtime.Take().State);
         Assert.Equal(last ? 0 : 1, _kit.Runtime.Lobby.Begun.Count);
+    }
+
+    [Fact]
+    public void The_next_dialog_and_the_chat_keys_pressed_in_one_frame_both_act()
+    {
+        _kit.Level.Level = 1;
+        _kit.Level.ShipConfig = new ShipConfig { Name = "Test", LevelCount = 1 };
+
+        // The floor is over, so its own shortcuts leave the keys to the screen.
+        _kit.Level.IsLevelOver = true;
+        _kit.Input.KeyboardShortcutEnabled = true;
+        var chat = _panel.chatPanelLift ??= _kit.Scene.CreateObject("LiftChat").AddComponent<ChatPanelLift>();
+        _panel.Show();
+        _kit.Host.Step();
+        _panel.OnDialogFinished();
+        var focused = chat.FocusCount;
+
+        _kit.Input.PressControl(Control.NextDialog);
+        _kit.Input.PressControl(Control.Chat);
+        _kit.Host.Step(3);
+
+        Assert.Equal(1, _ending.ShowCount);
+        Assert.Equal(focused + 1, chat.FocusCount);
     }
 
     [Fact]

@@ -55,5 +55,27 @@ public sealed class EndingPanelTests : IDisposable
         Assert.False(_panel.IsVisible);
     }
 
+    [Theory]
+    [InlineData(0f, 1.5f)]
+    [InlineData(-1f, 1.5f)]
+    [InlineData(0f, 0f)]
+    public void An_overlay_without_a_wait_is_enabled_from_its_show_and_its_continue_ends_the_ending(float wait, float fade)
+    {
+        _panel.timeBeforeFade = wait;
+        _panel.fadeDuration = fade;
+        _ending.Show();
+        var node = _panel.QelTransform!;
+        Assert.True(node.Enable);
+
+        Step(120);
+        Assert.Equal(1f, node.Alpha);
+        Assert.False(_panel.IsFading);
+
+        _input.PressControl(Control.NextDialog);
+        _host.Step();
+        Assert.False(_ending.IsShown);
+        Assert.False(_panel.IsVisible);
+    }
+
     private void Step(int frames) => _host.Step(frames);
 }

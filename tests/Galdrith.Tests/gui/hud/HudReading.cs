@@ -83,4 +83,38 @@ public static class HudReading
         Assert.True(line.Length >= 8 && line[0] == '#' && line[7] == '#' && line.EndsWith(Revert, StringComparison.Ordinal), $"a log line out of its colour: '{line}'");
         return (line[8..^Revert.Length], line[..8]);
     }
+
+    /// <summary>What every label shown on the screen reads that is a localisation key rather than text: a word that starts with "%", or holds "_" between capitals ("Notification_NewHighScore").</summary>
+    /// <remarks>The log's history is read line by line as it shows; a label hidden, or under a hidden node, is not read.</remarks>
+    public static List<string> KeysShown(Galdrith.Engine.EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var shown = host.Scenes.FindComponents<QelPrimitiveLabel>()
+            .Where(label => label.QelTransform is { } node && node.IsGloballyVisible())
+            .Select(label => label.TranslatedText);
+        if (SingletonManager.Get<LogPanel>() is { } log)
+        {
+            shown = shown.Concat(log.Texts());
+        }
+
+        return [.. shown.Where(text => !string.IsNullOrEmpty(text)).SelectMany(text => text.Split([' ', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries).Where(IsKeyLike).Select(word => $"{word} (in \"{text}\")")).Distinct()];
+    }
+
+    private static bool IsKeyLike(string word)
+    {
+        if (word.StartsWith('%'))
+        {
+            return true;
+        }
+
+        for (var i = 1; i < word.Length - 1; i++)
+        {
+            if (word[i] == '_' && char.IsLetterOrDigit(word[i - 1]) && char.IsUpper(word[i + 1]) && word[..i].Any(char.IsUpper))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -42,11 +42,12 @@ public sealed class LiftTests : IDisposable
         _lift.Show();
 
         _panel.Hide(true);
+        var hiddenWithinTheCall = !_panel.IsVisible && !_panel.IsHiding;
         _panel.Hide(true);
 
         Assert.False(_lift.IsShown);
         Assert.Equal(1, _lift.HideCount);
-        Assert.True(_panel.LastHideWasInstant);
+        Assert.True(hiddenWithinTheCall, "the instant hide ran through the queue");
     }
 
     [Theory]

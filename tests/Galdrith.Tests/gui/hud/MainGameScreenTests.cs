@@ -33,7 +33,7 @@ public sealed class MainGameScreenTests
         Assert.Equal(0f, screen.dustGlowMod!.QelTransform!.Alpha);
         Assert.All([screen.foodStockLabel, screen.industryStockLabel, screen.scienceStockLabel, screen.dustStockLabel], Assert.NotNull);
         Assert.All([screen.HeroPlayerNameContainerTfm, screen.ModuleSlotHighlightsContainerTfm, screen.WorldPosGUIContainer], Assert.NotNull);
-        Assert.Equal("SituationDialogs", screen.SituationDialogPanelContainer.Name);
+        Assert.Equal("SituationDialogs", screen.SituationDialogPanelContainer!.Name);
 
         screen.AddFIDSFeedback(1f, FIDS.Food);
         screen.AddFIDSFeedback(2f, FIDS.Food);
@@ -81,6 +81,96 @@ public sealed class MainGameScreenTests
     }
 
     [Fact]
+    public void On_the_played_floor_a_heros_line_floats_in_the_world_container_over_the_hero_not_in_the_hud()
+    {
+        using var kit = new PlayedFloorKit();
+        kit.Play(() =>
+        {
+            kit.Start();
+            kit.Host.Step(30);
+            var screen = SingletonManager.Get<MainGameScreen>()!;
+            var hero = kit.Heroes[0];
+
+            hero.DisplayDialogPanel("Over here", 3f);
+            kit.Host.Step(2);
+
+            var bubble = hero.SituationDialogPanel!;
+            Assert.Same(screen.SituationDialogPanelContainer, bubble.SceneObject.Parent);
+            Assert.Equal("SituationDialogs", bubble.SceneObject.Parent!.Name);
+            Assert.False(bubble.SceneObject.IsChildOf(screen.SceneObject), "the bubble is drawn in the HUD layer");
+            Assert.Same(hero.Transform, bubble.GetComponent<GameToScreenPositionSync>()!.gameEntityTfm);
+            Assert.True(bubble.IsVisible);
+        });
+    }
+
+    [Fact]
+    public void On_the_played_floor_a_click_on_the_mouse_panel_s_toggle_takes_the_level_up_pointer_and_a_second_gives_the_default_back()
+    {
+        using var kit = new PlayedFloorKit();
+        kit.Play(() =>
+        {
+            kit.Start();
+            kit.Host.Step(30);
+            var panel = SingletonManager.Get<MouseManagePanel>()!;
+            var gui = (VirivediRarodavod.Gui.GuiManager)Services.GetService<IGuiService>()!;
+            Assert.True(panel.IsVisible);
+            var before = gui.CursorTexture;
+
+            kit.Click(panel.moduleLevelUpToggle!.QelTransform);
+            Assert.True(panel.moduleLevelUpToggle.State);
+            Assert.Equal(panel.moduleLevelUpToggleCursorTexture, gui.CursorTexture);
+
+            kit.Click(panel.moduleLevelUpToggle.QelTransform);
+            Assert.False(panel.moduleLevelUpToggle.State);
+            Assert.Equal(before, gui.CursorTexture);
+
+            SingletonManager.Get<MainGameScreen>()!.Hide(true);
+            Assert.False(panel.IsVisible);
+        });
+    }
+
+    [Fact]
+    public void On_the_desktop_the_console_s_menu_variant_is_removed_as_the_gui_scene_is_made_and_never_registered()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        var screen = BootScreen(app);
+
+        Assert.False(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("XboxMainMenuPanel", out _));
+        Assert.Empty(app.Host.Host.Scenes.FindComponents<XboxMainMenuPanel>(includeInactive: true));
+        Assert.True(Services.GetService<IGuiService>()!.TryGetGuiPanelByName("MainMenuScreen", out var menu));
+        Assert.False(Galdrith.Engine.EngineObjectExtensions.IsAlive(Assert.IsType<MainMenuScreen>(menu).mainMenuPanelXbox));
+        Assert.True(SingletonManager.Get<MainMenuPanel>()!.IsVisible);
+        Assert.NotNull(screen);
+        app.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_packaged_tutorial_page_plays_its_animation_forward_when_it_shows_and_goes_back_to_its_start_when_it_hides()
+    {
+        using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
+        BootScreen(app);
+        var gui = Services.GetService<IGuiService>()!;
+        Assert.True(gui.TryGetGuiPanelByName("97-TutorialPagePanel", out var found));
+        var page = Assert.IsType<TutorialPagePanel>(found);
+        var frame = page.SceneObject.Find("Page")!.GetComponent<QelTransform>()!;
+
+        gui.Show(new StaticString("97-TutorialPagePanel"));
+        app.Host.Step(60);
+        Assert.True(page.IsVisible);
+        Assert.Equal(1f, frame.Alpha);
+
+        gui.Hide(new StaticString("97-TutorialPagePanel"));
+        app.Host.Step(60);
+        Assert.False(page.IsVisible);
+        Assert.All(frame.QelModifiers, m => Assert.False(m.IsStarted || m.IsComplete));
+
+        // Shown again, the page plays from its start.
+        gui.Show(new StaticString("97-TutorialPagePanel"));
+        app.Host.Step(3);
+        Assert.InRange(frame.Alpha, 0f, 0.9f);
+    }
+
+    [Fact]
     public void The_game_view_shows_the_screen_and_the_view_that_follows_hides_it()
     {
         using var app = new ApplicationHarness(ApplicationHarness.RepositoryData);
@@ -118,9 +208,13 @@ public sealed class MainGameScreenTests
         Assert.True(mouseMenu.IsVisible && SingletonManager.Get<TurnPanel>()!.IsVisible && SingletonManager.Get<LogPanel>()!.IsVisible);
         Assert.Same(screen.menuToggleButton, SingletonManager.Get<GameMenuPanel>()!.gameMenuToggle);
         Assert.NotNull(screen.BackpackInventoryPanel);
+        var mousePanel = SingletonManager.Get<MouseManagePanel>()!;
+        Assert.True(mousePanel.IsVisible && mousePanel.moduleLevelUpToggle!.QelTransform.IsGloballyVisible());
 
         input.EnqueueControlScheme(ControlScheme.Controller);
         host.Step(6);
+        Assert.True(mousePanel.IsVisible);
+        Assert.False(mousePanel.moduleLevelUpToggle.QelTransform.IsGloballyVisible(), "the pointer-only toggle shows under the controller");
         Assert.Same(SingletonManager.Get<ConstructionControlPanel>(), screen.BuildMenu);
         Assert.True(screen.BuildMenu!.IsVisible);
         Assert.False(mouseMenu.IsVisible);
@@ -131,6 +225,7 @@ public sealed class MainGameScreenTests
         Assert.Same(mouseMenu, screen.BuildMenu);
         Assert.True(mouseMenu.IsVisible);
         Assert.False(SingletonManager.Get<ConstructionControlPanel>()!.IsVisible);
+        Assert.True(mousePanel.moduleLevelUpToggle.QelTransform.IsGloballyVisible());
         host.AssertNoErrors();
     }
 

@@ -34,6 +34,7 @@ public sealed class NextFloorByTheLiftTests : IDisposable
         Assert.Equal("Lift_NormalProps", lift.CurrentProps?.Name);
         Assert.Equal(GameText.Localize("%LevelNumberTitle") + " 2", panel.nextFloorLabel!.Text);
         Assert.True(bubble.IsVisible);
+        AssertLitLikeTheFloor(lift);
         var food = Player.LocalPlayer!.FoodStock;
 
         for (var presses = 0; panel.NextButtonLabel != "%LiftNextLevelTitle"; presses++)
@@ -49,9 +50,29 @@ public sealed class NextFloorByTheLiftTests : IDisposable
 
         Assert.False(lift.IsShown || panel.IsVisible || bubble.IsVisible);
         Assert.False(lift.LiftCamera!.Enabled);
+        Assert.Null(lift.LightAdder);
+        Assert.Null(lift.SceneObject.GetComponent<LightToLightManagerAdder>());
+        Assert.All(lift.LiftHeroes, a => Assert.False(a.spriteRendererToLightManager!.Enabled));
         _kit.Until(() => SingletonManager.Get<MainGameScreen>()!.IsVisible, 600, "the HUD of the second floor");
         Assert.Equal(food, Player.LocalPlayer!.FoodStock);
     });
+
+    // The lift's floor, walls and decoration and its shown actors wear the lit shader twins the floor's surfaces wear,
+    // and the shown actors' sprites stop light.
+    private void AssertLitLikeTheFloor(Lift lift)
+    {
+        Assert.NotNull(lift.LightAdder);
+        var floorShaders = _kit.Level.SceneObject.GetComponentsInChildren<TileSurface>(true).Select(t => t.Shader).Distinct().ToList();
+        Assert.All(floorShaders, shader => Assert.StartsWith("Talvena/HxLight", shader, StringComparison.Ordinal));
+        var surfaces = lift.SceneObject.GetComponentsInChildren<TileSurface>(true);
+        Assert.NotEmpty(surfaces);
+        Assert.All(surfaces, t => Assert.Contains(t.Shader, floorShaders));
+        var shown = lift.LiftHeroes.Take(lift.WinningHeroes.Count).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, a => Assert.StartsWith("Talvena/HxLightSprites/", a.SceneObject.GetComponent<Galdrith.Engine.Rendering.SpriteRenderer>()!.Shader, StringComparison.Ordinal));
+        Assert.All(shown, a => Assert.True(a.spriteRendererToLightManager!.Enabled));
+        Assert.All(lift.LiftHeroes.Skip(shown.Count), a => Assert.False(a.spriteRendererToLightManager!.Enabled));
+    }
 
     [Fact]
     public void Two_heroes_of_a_story_ride_in_its_order_and_say_its_first_step_a_sentence_a_press_unlocking_both_pages() => _kit.Play(() =>

@@ -77,6 +77,26 @@ public sealed class NotificationPanelTests : IDisposable
     }
 
     [Fact]
+    public void While_the_game_is_paused_a_banner_stays_on_screen_and_the_next_waits()
+    {
+        Boot();
+        _panel.EnqueueNotification("1", NotificationType.Message, null, false, null);
+        _panel.EnqueueNotification("2", NotificationType.Message, null, false, null);
+        _host.Step();
+        Assert.Equal("1", _panel.CurrentNotification?.Message);
+
+        _host.Clock.TimeScale = 0f;
+        _host.Step(Frames(_panel.maxDisplayDuration) * 3);
+        Assert.Equal("1", _panel.CurrentNotification?.Message);
+        Assert.True(_panel.notificationArea!.Visible);
+        Assert.Equal(1f, _panel.notificationArea.Alpha);
+
+        _host.Clock.TimeScale = 1f;
+        _host.Step(Frames(_panel.maxDisplayDuration) + 2);
+        Assert.Equal("2", _panel.CurrentNotification?.Message);
+    }
+
+    [Fact]
     public void A_waiting_banner_is_not_lost_when_the_banner_before_it_ends_its_animation_first()
     {
         Boot();

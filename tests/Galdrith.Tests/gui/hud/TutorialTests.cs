@@ -148,14 +148,55 @@ public sealed class TutorialTests : IDisposable
         Assert.Empty(_tutorial.OffscreenMarkers);
     }
 
-    [Fact]
-    public void The_previous_page_control_goes_back_one_step_and_on_the_first_step_only_clears_its_markers()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_previous_page_control_acts_as_the_skip_button_and_ends_the_tutorial_on_any_step(int nextClicks)
     {
-        _steps[0].ArrowTarget3D = "Door";
+        _steps[nextClicks].ArrowTarget3D = "Door";
         Start();
+        for (var i = 0; i < nextClicks; i++)
+        {
+            _panel.OnNextButtonClick();
+        }
+
         Assert.NotEmpty(_tutorial.OffscreenMarkers);
         _floor.Kit.Input.PressControl(Galdrith.Control.TutorialPreviousPage);
-        _floor.Kit.Host.Step();
+        _floor.Kit.Host.Step(30);
+
+        Assert.False(TutorialManager.IsEnable);
+        Assert.False(_panel.IsVisible);
+        Assert.Empty(_tutorial.OffscreenMarkers);
+    }
+
+    [Fact]
+    public void The_panel_moves_to_the_top_right_of_the_centre_for_another_panel_and_back_to_its_authored_left_when_it_closes()
+    {
+        var node = _panel.QelTransform!;
+        node.PercentLeft = 2f;
+        node.PercentTop = 10f;
+        Start();
+        Assert.Equal((2f, 0f), (node.PercentLeft, node.PercentTop));
+
+        _tutorial.MovePanelCenter();
+        Assert.Equal((_panel.PanelCenterRightPercent, 0f), (node.PercentLeft, node.PercentTop));
+        _tutorial.MovePanelLeft();
+        Assert.Equal((2f, 0f), (node.PercentLeft, node.PercentTop));
+        _tutorial.MovePanelRight();
+        Assert.Equal((_panel.PanelCenterRightPercent, 0f), (node.PercentLeft, node.PercentTop));
+        _tutorial.MovePanelLeft();
+        Assert.Equal((2f, 0f), (node.PercentLeft, node.PercentTop));
+    }
+
+    [Fact]
+    public void A_cancelled_selection_goes_back_one_step_with_its_next_button_hidden_and_on_the_first_step_only_clears_its_markers()
+    {
+        _steps[0].ArrowTarget3D = "Door";
+        _steps[0].PreviousCondition = TutorialCondition.CancelSelection;
+        _steps[2].PreviousCondition = TutorialCondition.CancelSelection;
+        Start();
+        Assert.NotEmpty(_tutorial.OffscreenMarkers);
+        Events.TriggerCancelSelectionTutorialEvent();
 
         Assert.True(TutorialManager.IsEnable);
         Assert.Equal(1, Step);
@@ -164,8 +205,7 @@ public sealed class TutorialTests : IDisposable
         _panel.OnNextButtonClick();
         _panel.OnNextButtonClick();
         Assert.Equal(3, Step);
-        _floor.Kit.Input.PressControl(Galdrith.Control.TutorialPreviousPage);
-        _floor.Kit.Host.Step();
+        Events.TriggerCancelSelectionTutorialEvent();
 
         Assert.True(TutorialManager.IsEnable);
         Assert.Equal(2, Step);

@@ -106,6 +106,30 @@ public sealed class ConstructionMobilePanelTests : IDisposable
         Assert.True(Panel.IsMenuOpen && Panel.constructionMenuPanel!.Visible);
     }
 
+    // The research station stands on the Artifact layer: a tap on it while a build is armed cancels the build, as a tap
+    // on any other special major module does.
+    [Fact]
+    public void An_armed_build_is_cancelled_by_a_tap_on_the_research_station()
+    {
+        var room = _floor.Level.StartRoom!;
+        if (room.MajorModuleSlot is not { IsAvailable: true })
+        {
+            var next = room.AdjacentRooms.First(r => r.MajorModuleSlot is not null);
+            _floor.Kit.OpenDoor(room, next);
+            room = next;
+        }
+
+        _floor.Level.SpawnArtifact(room, new StaticString("Artifact"));
+        _floor.Kit.Until(() => room.MajorModule is Artifact, 120, "the research station");
+        var station = (Artifact)room.MajorModule!;
+        Arm();
+
+        _floor.Kit.TapWorld(station.Transform.Position + new Vector3(0f, 0.6f, 0f));
+
+        Assert.Equal(string.Empty, _floor.Control.ConstructionBPName);
+        Assert.False(Panel.IsBuildPending || Panel.IsMenuOpen);
+    }
+
     [Fact]
     public void A_tap_on_the_floor_builds_and_keeps_the_build_armed_while_the_industry_lasts()
     {

@@ -67,6 +67,22 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Fact]
+    public void Clicking_a_category_with_nothing_to_build_says_what_unlocks_it_under_its_toggle()
+    {
+        var debuff = Panel.constructionCategoryItems[3].QelTransform!;
+        _floor.Kit.Click(debuff);
+        _floor.Kit.Host.Step(2);
+
+        Assert.Equal(3, Panel.CurrentCategoryIndex);
+        Assert.Empty(Panel.VisibleRows);
+        var infos = Panel.constructionInfos!;
+        Assert.True(infos.Visible);
+        Assert.Equal(GameText.Localize(ConstructionPanel.EmptyCategoryKey), Panel.moduleDescriptionLabel!.Text);
+        Assert.DoesNotContain("%", Panel.moduleDescriptionLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(debuff.Y + debuff.Height, infos.Y);
+    }
+
+    [Fact]
     public void Clicking_the_open_categorys_toggle_closes_it_disarms_and_gives_the_system_cursor_back()
     {
         Panel.RotateCategoryModuleSelection(0);
@@ -92,6 +108,22 @@ public sealed class ConstructionPanelTests : IDisposable
         Assert.False(_floor.Control.IsMajorModuleCategorySelected);
         Assert.True(_floor.Control.IsMinorModuleCategorySelected);
         Assert.Equal(["MinorModule_Minor0003_BP1"], Panel.VisibleRows.Select(r => r.BPConfig!.Name));
+    }
+
+    [Fact]
+    public void A_category_entry_selected_by_the_navigation_opens_its_category_and_its_rows_stand_in_its_column()
+    {
+        var entry = Panel.constructionCategoryItems[0].GetComponent<ConstructibleModuleCategorySelectable>()!;
+        Assert.Equal([0, 1, 2, 3], Panel.constructionCategoryItems.Select(c => c.GetComponent<ConstructibleModuleCategorySelectable>()!.moduleCategoryIndex));
+
+        // Under mouse and keyboard the entry keeps the build menu (a touch device navigates it so).
+        entry.IInputService_OnChangeControlScheme(ControlScheme.MouseAndKeyboard);
+        SingletonManager.Get<SelectableManager>()!.Select(entry, false);
+
+        Assert.Equal(0, Panel.CurrentCategoryIndex);
+        Assert.Equal(["major on"], _events);
+        var row = Panel.VisibleRows[0].GetComponent<ConstructibleModuleSelectable>()!;
+        Assert.Equal(entry.Get2DPosition().X, row.Get2DPosition().X);
     }
 
     [Theory]
@@ -180,13 +212,14 @@ public sealed class ConstructionPanelTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_category_hides_the_list_and_its_key_arms_nothing()
+    public void An_empty_category_hides_the_list_says_what_unlocks_it_and_its_key_arms_nothing()
     {
         Panel.RotateCategoryModuleSelection(3);
 
         Assert.True(Panel.ConstructionActive);
         Assert.False(Panel.constructionOptionsTable!.Visible);
-        Assert.False(Panel.constructionInfos!.Visible);
+        Assert.True(Panel.constructionInfos!.Visible);
+        Assert.Equal(GameText.Localize(ConstructionPanel.EmptyCategoryKey), Panel.moduleDescriptionLabel!.Text);
         Assert.False(_floor.Control.IsBuilding);
     }
 
@@ -217,8 +250,18 @@ public sealed class ConstructionPanelTests : IDisposable
     public void The_table_centres_under_the_open_toggle_and_the_info_box_centres_on_the_highlighted_row()
     {
         Assert.Equal((90f, 36f), ConstructionPanel.TablePlace(0f, 100f, 0f, 40f, 36f, 60f, 0f));
-        Assert.Equal(150f, 90f + 60f);
         Assert.Equal(93f, ConstructionPanel.InfoBoxY(50f, 4f, 20f, 2f, 2, 30f));
         Assert.Equal(49f, ConstructionPanel.InfoBoxY(50f, 4f, 20f, 2f, 0, 30f));
+
+        // On the floor: the open category's table hangs centred under its toggle, and the info box starts at the
+        // table's right edge.
+        _floor.Kit.Click(Panel.constructionCategoryItems[1].QelTransform!);
+        _floor.Kit.Host.Step(5);
+        Assert.Equal(1, Panel.CurrentCategoryIndex);
+        var toggle = Panel.constructionCategoryItems[1].QelTransform!.GetRenderedPosition();
+        var table = Panel.constructionOptionsTable!.GetRenderedPosition();
+        Assert.Equal(toggle.X + (toggle.Width / 2f), table.X + (table.Width / 2f), 0.5f);
+        Assert.Equal(toggle.YMax, table.Y, 0.5f);
+        Assert.Equal(Panel.constructionOptionsTable.X + Panel.constructionOptionsTable.Width, Panel.constructionInfos!.X, 0.5f);
     }
 }

@@ -124,6 +124,50 @@ public sealed class HeroListPanelTests : IDisposable
         Assert.Equal(expected, HeroItem.GroupsText(all, "Hero_H0001"));
     }
 
+    // The pointer over a row tints its frame with the hover colour of its state; leaving the row takes it back.
+    [Fact]
+    public void The_pointer_over_a_row_gives_its_frame_the_hover_tint_and_leaving_takes_it_away()
+    {
+        Local[0].Select(true, true, true);
+        _floor.Kit.Host.Step(3);
+        var (selected, other) = (Panel.GetHeroItem(Local[0])!, Panel.GetHeroItem(Local[1])!);
+        var colours = other.backgroundPortrait!.GetComponent<VirivediRarodavod.Gui.QelModifierColorSwitch>()!;
+        Assert.Equal(colours.NormalColor, other.backgroundPortrait.TintColor);
+
+        foreach (var (row, hover, rest) in new[] { (other, colours.HoverColor, colours.NormalColor), (selected, colours.HoverOnColor, colours.OnColor) })
+        {
+            var rect = row.QelTransform!.GetRenderedPosition();
+            _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 3f));
+            _floor.Kit.Host.Step(20);
+            Assert.Equal(hover, row.backgroundPortrait!.TintColor);
+
+            _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = Galdrith.NetProbe.FloorMoves.OverTheFloor;
+            _floor.Kit.Host.Step(20);
+            Assert.Equal(rest, row.backgroundPortrait.TintColor);
+        }
+    }
+
+    // A lower maximum health with no health or level event: the hero's figures refresh, and so does its bar.
+    [Fact]
+    public void A_change_of_the_heros_maximum_health_alone_redraws_its_health_bar()
+    {
+        var hero = Local[0];
+        var row = Panel.GetHeroItem(hero)!;
+        var bar = row.healthTfm!;
+        var full = bar.Width;
+        var health = hero.HealthCpnt!;
+        health.PermanantHealthMalus = health.GetMaxHealth() / 2f;
+        health.SetHealth(health.GetMaxHealth(), true, false);
+        _floor.Kit.Host.Step(2);
+        Assert.Equal(full, bar.Width, 0.5f);
+
+        health.PermanantHealthMalus = 0f;
+        hero.GetSimWrapper().Refresh();
+        _floor.Kit.Host.Step(2);
+
+        Assert.Equal(full / 2f, bar.Width, 0.5f);
+    }
+
     [Fact]
     public void A_right_click_on_another_hero_selects_it_and_opens_the_sheet_and_on_the_sole_selected_one_toggles_it()
     {

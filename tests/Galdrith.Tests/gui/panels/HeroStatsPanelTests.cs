@@ -64,6 +64,44 @@ public sealed class HeroStatsPanelTests : IDisposable
         Assert.Equal(HeroItem.Unaffordable, Sheet.levelUpCostLabel.TintColor);
     }
 
+    // A ship that doubles its heroes' maximum health doubles the previewed health gain too.
+    [Fact]
+    public void The_level_up_preview_passes_the_gains_through_the_ships_modifier()
+    {
+        Open(Local[0]);
+        var gain = Local[0].GetLevelUpModifiers()![new StaticString("MaxHealth")];
+        var ship = _floor.Level.ShipDesc;
+        _floor.Level.ShipDesc = Galdrith.Tests.Framework.Simulation.Kit.Descriptor(
+            "Dungeon_Ship_Doubling", null, Galdrith.Tests.Framework.Simulation.Kit.Modifier("MaxHealth", VirivediRarodavod.Simulation.SimulationModifierDescriptor.ModifierOperation.Multiplication, 2f));
+        try
+        {
+            Sheet.OnLevelUpButtonEnter();
+            Assert.Contains((2f * gain).ToString(System.Globalization.CultureInfo.InvariantCulture), Sheet.healthLevelUpLabel!.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Sheet.OnLevelUpButtonLeave();
+            _floor.Level.ShipDesc = ship;
+        }
+    }
+
+    [Fact]
+    public void Each_cost_on_the_sheet_shows_the_icon_of_the_resource_it_is_paid_in_beside_it()
+    {
+        Open(Local[0]);
+
+        var costs = new[] { (Sheet.levelUpCostLabel, "Food"), (Sheet.healCostLabel, "Food"), (Sheet.restCostLabel, "Science"), (Sheet.dismissCostLabel, "Food") };
+        foreach (var (label, resource) in costs)
+        {
+            var node = label!.QelTransform!;
+            var icon = node.GetParent()!.SceneObject.Transform.Find("CostIcon")!.SceneObject.GetComponent<VirivediRarodavod.Gui.QelPrimitiveImage>()!;
+            Assert.Equal($"Gui/Icons/{resource}_Tiny", icon.Image?.Name);
+            Assert.True(icon.QelTransform!.IsGloballyVisible() && node.IsGloballyVisible());
+            Assert.NotEqual(string.Empty, label.Text);
+            Assert.True(icon.QelTransform.X >= node.X + node.Width, "the icon stands right of its cost");
+        }
+    }
+
     [Fact]
     public void Pointing_at_the_level_up_button_previews_the_next_levels_gains()
     {

@@ -214,12 +214,37 @@ public sealed class InventoryPanelTests : IDisposable
         sheet.Bind(pair.wearer, 0);
         Open();
         var row = Shared.List!.Rows.Single(r => r.GetItem() == item);
-        Assert.Equal(1f, row.icon!.TintColor.A);
+        var node = row.GetComponent<VirivediRarodavod.Gui.QelTransform>()!;
+        var hover = row.background!.GetComponent<VirivediRarodavod.Gui.QelModifierColorSwitch>()!;
+        Assert.Equal((1f, true), (node.Alpha, hover.Enabled));
 
         sheet.Bind(pair.other, 0);
         _floor.Kit.Host.Step(2);
 
-        Assert.True(row.icon.TintColor.A < 1f);
+        // The whole row at half alpha and no hover fade; it can still be picked.
+        Assert.Equal((InventoryGuiItem.DimmedAlpha, false), (node.Alpha, hover.Enabled));
+        _floor.Kit.Click(node);
+        Assert.Same(item, InventoryListPanel.SelectedGuiItem?.GetItem());
+    }
+
+    // The HUD opens the inventory with the slots of the one selected hero; a click on another hero in the hero list
+    // while it is open tests the rows against that hero's slots instead.
+    [Fact]
+    public void The_inventory_tests_its_rows_against_the_selected_heros_slots_and_follows_another_hero_picked_in_the_list()
+    {
+        var heroes = Hero.localPlayerActiveRecruitedHeroes;
+        heroes[0].Select(true, true, true);
+        _floor.Kit.Host.Step(3);
+        Open();
+        Assert.Equal(heroes[0].EquipmentSlots, Shared.List!.RestrictedSlots);
+        Assert.Equal(heroes[0].EquipmentSlots, Backpack.List!.RestrictedSlots);
+
+        _floor.Kit.Click(SingletonManager.Get<HeroListPanel>()!.GetHeroItem(heroes[1])!.QelTransform!);
+        _floor.Kit.Host.Step(5);
+
+        Assert.True(Shared.IsVisible);
+        Assert.Equal(heroes[1].EquipmentSlots, Shared.List.RestrictedSlots);
+        Assert.Equal(heroes[1].EquipmentSlots, Backpack.List.RestrictedSlots);
     }
 
     // One own list under the mouse keeps room for one more row once its last row is full, past the first two rows.
@@ -499,6 +524,19 @@ public sealed class InventoryPanelMobileTests : IDisposable
     private readonly PanelFloor _floor = new(mobile: true);
 
     public void Dispose() => _floor.Dispose();
+
+    // On a touch device the inventory's rows are tested against the slots of every local hero, in the list's order.
+    [Fact]
+    public void On_a_touch_device_the_inventory_tests_its_rows_against_every_local_heros_slots()
+    {
+        var screen = SingletonManager.Get<MainGameScreen>()!;
+        screen.SetSharedInventoryPanelDisplay(true);
+        _floor.Kit.Host.Step(10);
+
+        var shared = screen.SharedInventoryPanel!;
+        Assert.True(shared.IsVisible);
+        Assert.Equal(Hero.localPlayerActiveRecruitedHeroes.SelectMany(h => h.EquipmentSlots), shared.List!.RestrictedSlots!);
+    }
 
     [Fact]
     public void The_touch_equipment_tab_also_holds_the_shared_inventory_inside_its_frame_while_it_shows()

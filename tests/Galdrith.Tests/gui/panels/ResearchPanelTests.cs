@@ -59,6 +59,78 @@ public sealed class ResearchPanelTests : IDisposable
         Assert.True(Research.resetButton!.Visible);
     }
 
+    // The first row's info tooltip is up as the panel opens, with no pointer on it; a click on another row's "?" puts up
+    // that row's; closing the panel takes it down.
+    [Fact]
+    public void Opening_shows_the_first_rows_info_tooltip_and_a_click_on_another_rows_question_mark_shows_its_own()
+    {
+        Open();
+        var tooltips = (VirivediRarodavod.Gui.GuiTooltipManager)Services.GetService<VirivediRarodavod.Gui.IGuiTooltipService>()!;
+        Assert.True(tooltips.TryGetGuiTooltipByClass(new StaticString("BluePrint"), out var shown));
+        _floor.Kit.Host.Step(5);
+        Assert.True(shown!.IsVisible, "the first row's info is not shown");
+        Assert.True(tooltips.Forced);
+        Assert.Contains(shown.Features, f => f.Content == Research.Rows[0].BPConfig!.Name.ToString());
+
+        // The pointer comes to rest on the second row's "?", then clicks it.
+        var info = Research.Rows[1].activateButton!;
+        var at = info.GetRenderedPosition();
+        _floor.Kit.Host.ScriptedInput.MousePositionTopLeft = new System.Numerics.Vector2(at.X + (at.Width / 2f), at.Y + (at.Height / 2f));
+        _floor.Kit.Host.Step(3);
+        _floor.Kit.Click(info);
+        _floor.Kit.Host.Step(5);
+        Assert.Same(Research.Rows[1], Research.TooltipRow);
+        Assert.True(shown.IsVisible);
+        Assert.Contains(shown.Features, f => f.Content == Research.Rows[1].BPConfig!.Name.ToString());
+        var dock = Research.tooltipDock!.GetRenderedPosition();
+        Assert.True(shown.QelTransform!.GetRenderedPosition().X >= dock.XMax, "the info stands right of the dock");
+
+        Research.OnCloseButtonClick();
+        _floor.Kit.Host.Step(20);
+        Assert.False(shown.IsVisible);
+        Assert.False(tooltips.Forced);
+    }
+
+    // With a gamepad the rows' research buttons are the panel's stops: the first is selected as the panel opens, A
+    // researches it, and the navigation goes back to the rooms once the panel has closed; B closes it too.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_gamepad_the_first_row_is_selected_and_a_researches_it_or_b_closes_the_panel(bool research)
+    {
+        var bp = _floor.Level.GetResearchableBPs()[0];
+        _floor.SetStock(FIDS.Science, bp.ResearchScienceCost + 10f);
+        var input = (InputManager)Services.GetService<IInputService>()!;
+        input.EnqueueControlScheme(ControlScheme.Controller);
+        _floor.Kit.Host.Step(6);
+        var navigation = SingletonManager.Get<SelectableManager>()!;
+        try
+        {
+            Open();
+            Assert.Equal(SelectionCategory.TopPanel, navigation.CurrentCategory);
+            Assert.Same(Research.Rows[0].ResearchSelectable, navigation.GetCurrentCategorySelectedElement());
+
+            Press(research ? Galdrith.Engine.Input.GamepadButton.A : Galdrith.Engine.Input.GamepadButton.B);
+            _floor.Kit.Until(() => !Research.IsVisible && !Research.IsHiding, 60, "the panel closing");
+
+            Assert.Equal(research, _station.ResearchedBP == bp);
+            Assert.Equal(SelectionCategory.RoomForMove, navigation.CurrentCategory);
+        }
+        finally
+        {
+            input.EnqueueControlScheme(ControlScheme.MouseAndKeyboard);
+            _floor.Kit.Host.Step(3);
+        }
+    }
+
+    private void Press(Galdrith.Engine.Input.GamepadButton button)
+    {
+        _floor.Kit.Host.ScriptedInput.SetGamepadButton(button, true);
+        _floor.Kit.Host.Step(1);
+        _floor.Kit.Host.ScriptedInput.SetGamepadButton(button, false);
+        _floor.Kit.Host.Step(2);
+    }
+
     [Theory]
     [InlineData(0f, "%ResearchCostOKFormat")]
     [InlineData(-1f, "%ResearchCostKOFormat")]

@@ -250,6 +250,28 @@ public sealed class TabHeroesStatsPanelMobileTests : IDisposable
 
     public void Dispose() => _floor.Dispose();
 
+    // A tap on another tab while the stats tab reads a biography: the stats tab leaves the biography as it hides, and
+    // comes back on the figures.
+    [Fact]
+    public void Leaving_the_touch_stats_tab_in_its_biography_brings_it_back_on_the_figures()
+    {
+        var pad = SingletonManager.Get<HeroesPadPanelMobile>()!;
+        _floor.ShowPadTab(pad, TabPanelType.Stats);
+        var tab = (TabHeroesStatsPanel)pad.statPanel!;
+        tab.BiographyMode = true;
+        _floor.Kit.Host.Step(3);
+
+        pad.SwitchTab(1);
+        _floor.Kit.Host.Step(5);
+        Assert.False(tab.IsVisible);
+        Assert.False(tab.BiographyMode);
+
+        pad.SwitchTab(-1);
+        _floor.Kit.Host.Step(5);
+        Assert.True(tab.IsVisible);
+        Assert.False(tab.BiographyMode);
+    }
+
     [Fact]
     public void The_touch_tab_selects_the_selected_hero_and_levels_it_up_through_the_touch_confirm_group()
     {

@@ -80,6 +80,37 @@ public sealed class TwoPeerInventoryPanelTests : IDisposable
         Assert.Contains(_host.Kit.Warnings, w => w.Contains("Dungeon_RequestMoveItemToBackpackInventory", StringComparison.Ordinal) && w.Contains("no room", StringComparison.Ordinal));
     }
 
+    // The backpack is full of the host player's items on both peers, none of them the client's: the client's own item
+    // still has room there, so its panel asks and the host moves it, with no "backpack full" on the client.
+    [Fact]
+    public void A_backpack_full_of_the_other_players_items_still_takes_the_clients_own_item()
+    {
+        var (item, itemThere) = Both(floor => Item(floor, floor.Level.SharedInventory!));
+        foreach (var floor in new[] { _host, _client })
+        {
+            In(floor, () =>
+            {
+                var backpack = floor.Level.BackpackInventory!;
+                while (backpack.Items.Count < backpack.Capacity)
+                {
+                    InventoryItem.BuildInventoryItem(new StaticString("ItemHero_Phial"), null, backpack, LevelKit.Local, true, false);
+                }
+            });
+        }
+
+        In(_client, () =>
+        {
+            Pick(_clientShared, itemThere);
+            Assert.True(_clientBackpack.MoveSelectedItemHere());
+        });
+        Step();
+        Step();
+
+        Assert.Same(_host.Level.BackpackInventory, item.CurrentInventory);
+        Assert.Same(_client.Level.BackpackInventory, itemThere.CurrentInventory);
+        Assert.DoesNotContain(In(_client, () => _client.Kit.Host.Log.Select(e => e.Message).ToList()), m => m.Contains(GameText.Localize(InventoryPanel.BackpackFullKey), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_move_from_any_other_inventory_is_refused_by_the_panel_and_sends_nothing()
     {

@@ -128,6 +128,8 @@ public sealed class GameTooltipTests : IDisposable
         Assert.Equal(text, feature.Description!.Text);
     }
 
+    private static string Counter(string key, int count) => GameText.Localize(key).Replace("$Count", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     [Fact]
     public void A_hero_the_profile_never_recorded_shows_an_empty_record()
     {
@@ -136,11 +138,11 @@ public sealed class GameTooltipTests : IDisposable
 
         _kit.Tooltips.ShowTooltip("HeroSelection", "Known", null, 0f, true);
         var feature = (GuiHeroSelectionTooltip)_kit.Panel("HeroSelection").Features[0];
-        Assert.Equal(("4", "2", "1"), (feature.competitorSlot!.recruitCountLbl!.Text, feature.competitorSlot.deathCountLbl!.Text, feature.competitorSlot.victoryCountLbl!.Text));
+        Assert.Equal((Counter(CompetitorSlot.RecruitCounterKey, 4), Counter(CompetitorSlot.DeathCounterKey, 2), Counter(CompetitorSlot.VictoryCounterKey, 1)), (feature.competitorSlot!.recruitCountLbl!.Text, feature.competitorSlot.deathCountLbl!.Text, feature.competitorSlot.victoryCountLbl!.Text));
 
         _kit.Tooltips.ShowTooltip("HeroSelection", "Stranger", null, 0f, true);
         Assert.Equal(default, feature.heroGameStats);
-        Assert.Equal("0", feature.competitorSlot.recruitCountLbl.Text);
+        Assert.Equal(Counter(CompetitorSlot.RecruitCounterKey, 0), feature.competitorSlot.recruitCountLbl.Text);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class SpeechBubbleTests : IDisposable
 
     private SituationDialogPanel HeroBubble()
     {
-        var container = SingletonManager.Get<MainGameScreen>()!.SituationDialogPanelContainer;
+        var container = SingletonManager.Get<MainGameScreen>()!.SituationDialogPanelContainer!;
         var made = _host.Host.Templates.Get("Gui/SituationDialogPanel").Instantiate(container, container.Scene);
         var bubble = made.GetComponent<SituationDialogPanel>()!;
         _host.Step();

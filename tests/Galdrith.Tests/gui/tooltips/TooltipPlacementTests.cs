@@ -46,10 +46,10 @@ public sealed class TooltipPlacementTests
 
     [Theory]
     [InlineData(-30f, -5f, 0f, 0f, 0f, 0f)]
-    [InlineData(-30f, -5f, 20f, 20f, 20f, 20f)]
+    [InlineData(-30f, -5f, 20f, 20f, 0f, 0f)]
     [InlineData(1270f, 715f, 0f, 0f, 1240f, 700f)]
     [InlineData(100f, 100f, 20f, 20f, 100f, 100f)]
-    public void The_clamp_keeps_the_panel_inside_the_safe_area_its_insets_included(float x, float y, float insetLeft, float insetTop, float expectedX, float expectedY)
+    public void The_clamp_takes_a_negative_position_to_0_and_ends_the_panel_inside_the_safe_area_s_far_edges(float x, float y, float insetLeft, float insetTop, float expectedX, float expectedY)
     {
         var area = new ViewRect(insetLeft, insetTop, 1280f - insetLeft, 720f - insetTop);
 
@@ -63,12 +63,12 @@ public sealed class TooltipPlacementTests
     }
 
     [Fact]
-    public void A_placed_panel_reads_the_screens_safe_area_from_the_top_left_and_a_left_centre_panel_by_the_left_edge_is_pushed_to_it()
+    public void A_placed_panel_ends_inside_the_screens_safe_area_read_from_the_top_left_and_a_panel_past_the_left_or_top_edge_is_pushed_to_0()
     {
         using var kit = new TooltipKit();
         var screen = (Galdrith.Engine.Screen.HeadlessScreen)kit.Host.Host.Screen;
-        // Origin bottom left: an inset of 20 on the left and 20 at the top.
-        screen.SafeArea = new ViewRect(20f, 0f, 1260f, 700f);
+        // Origin bottom left: an inset of 20 on the left and 20 at the top, 30 on the right and 10 at the bottom.
+        screen.SafeArea = new ViewRect(20f, 10f, 1230f, 690f);
         var panel = kit.Panel("Simple");
         panel.QelTransform!.Width = 40f;
         panel.QelTransform.Height = 20f;
@@ -77,10 +77,13 @@ public sealed class TooltipPlacementTests
         Assert.Equal((100f - 40f - 10f, 105f), (panel.QelTransform.X, panel.QelTransform.Y));
 
         panel.PlacePanel(new Vector2(-50f, -50f), null, Mode.FREE);
-        Assert.Equal((20f, 20f), (panel.QelTransform.X, panel.QelTransform.Y));
+        Assert.Equal((0f, 0f), (panel.QelTransform.X, panel.QelTransform.Y));
+
+        panel.PlacePanel(new Vector2(1275f, 715f), null, Mode.FREE);
+        Assert.Equal((1250f - 40f, 710f - 20f), (panel.QelTransform.X, panel.QelTransform.Y));
 
         kit.Node("Food").X = 0f;
         panel.PlacePanel(new Vector2(2f, 2f), kit.Node("Food"), Mode.LEFT_CENTER);
-        Assert.Equal(20f, panel.QelTransform.X);
+        Assert.Equal(0f, panel.QelTransform.X);
     }
 }

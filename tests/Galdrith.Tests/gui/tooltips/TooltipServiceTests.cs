@@ -171,7 +171,7 @@ public sealed class TooltipServiceTests : IDisposable
     }
 
     [Fact]
-    public void Bad_rows_are_skipped_with_an_error_naming_them_and_the_other_rows_build()
+    public void A_row_whose_template_is_missing_builds_on_the_default_template_and_other_bad_rows_are_skipped_each_with_an_error_naming_it()
     {
         _kit.Dispose();
         _kit = new TooltipKit("""
@@ -189,12 +189,13 @@ public sealed class TooltipServiceTests : IDisposable
             </Datatable>
             """);
 
-        Assert.Equal(["BadFeature", "Simple"], _kit.Tooltips.Panels.Keys.Select(k => k.ToString()).Order());
+        Assert.Equal(["BadFeature", "Escaping", "Missing", "Simple"], _kit.Tooltips.Panels.Keys.Select(k => k.ToString()).Order());
+        Assert.Equal(_kit.Panel("Simple").GetType(), _kit.Panel("Missing").GetType());
         Assert.Equal(["0Description"], _kit.Panel("BadFeature").Features.Select(f => f.SceneObject.Name));
         var errors = string.Join("\n", _kit.Host.Errors);
         Assert.Contains("'Gui/Tooltips/FeatureDescription' of the tooltip class 'NoPanel' has no GuiTooltipPanel", errors);
-        Assert.Contains("'Gui/Tooltips/Nowhere', which does not exist", errors);
-        Assert.Contains("'../Secrets', which leaves the resource folder", errors);
+        Assert.Contains("'Gui/Tooltips/Nowhere', which does not exist; the default tooltip panel is used", errors);
+        Assert.Contains("'../Secrets', which leaves the resource folder (rooted or with '..'); the default tooltip panel is used", errors);
         Assert.Contains("'Gui/Tooltips/EffectRow' of the tooltip class 'BadFeature' has no GuiPanelFeature", errors);
         Assert.Contains("GuiTooltipDescription.xml(", errors);
     }

@@ -246,7 +246,7 @@ public sealed class GameClientTests : IDisposable
         _client.Update();
 
         Assert.Equal(0, shownAtOnce);
-        Assert.Equal([("Ho st  left", "Notice", SessionRequesterButtons.Ok)], screens.Requesters);
+        Assert.Equal([("Ho\\35\\st\\92\\ left", "Notice", SessionRequesterButtons.Ok)], screens.Requesters);
         Assert.IsType<RuntimeState_OutGame>(runtime.Runtime.FiniteStateMachine.CurrentState);
     }
 
@@ -280,7 +280,7 @@ public sealed class GameClientTests : IDisposable
         runtime.Runtime!.FiniteStateMachine.Update();
         _client.Update();
 
-        Assert.Equal([("Ho st  left", "Notice", SessionRequesterButtons.Ok)], screens.Requesters);
+        Assert.Equal([("Ho\\35\\st\\92\\ left", "Notice", SessionRequesterButtons.Ok)], screens.Requesters);
         Assert.Equal(GameClientConnectionState.DisconnectedFromServer, _client.GameClientConnectionState);
         Assert.IsType<RuntimeState_OutGame>(runtime.Runtime.FiniteStateMachine.CurrentState);
     }

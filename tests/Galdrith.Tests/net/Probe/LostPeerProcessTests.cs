@@ -15,7 +15,7 @@ namespace Galdrith.Tests.Net.Probe;
 public sealed class LostPeerProcessTests
 {
     private const string HostLeft = "Ann has left the game; the session is over.";
-    private const string ServersLost = "The connection to the online service was lost.";
+    private const string HostLost = "Ann, the host, has left the game or lost the connection; the session is over.";
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan FloorGuard = TimeSpan.FromSeconds(240);
 
@@ -74,11 +74,11 @@ public sealed class LostPeerProcessTests
         Assert.True(took < TimeSpan.FromSeconds(boundSeconds), $"the survivor took {took.TotalSeconds:F1} s\n" + outputs());
         if (dies == "host")
         {
-            // The broker lives in the host, so it goes with it.
+            // The broker lives in the host, so it goes with it: the joiner is told that the host left.
             var message = Assert.Single(messages);
             if (real)
             {
-                Assert.Equal("joiner: message " + ServersLost, message);
+                Assert.Equal("joiner: message " + HostLost, message);
                 Assert.Equal(["joiner: main menu", "joiner: profile intact"], lines[^2..]);
             }
             else

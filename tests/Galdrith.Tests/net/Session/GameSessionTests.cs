@@ -198,11 +198,11 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LobbyChatUpdateStateChange.Entered, Carol, "Master/GUI/Lobby/EnterLobby", "s:/Ca rol  in")]
+    [InlineData(LobbyChatUpdateStateChange.Entered, Carol, "Master/GUI/Lobby/EnterLobby", "s:/Ca#rol\\ in")]
     [InlineData(LobbyChatUpdateStateChange.Entered, Bob, "Master/GUI/Lobby/EnterLobby", "s:/I am in")]
-    [InlineData(LobbyChatUpdateStateChange.Left | LobbyChatUpdateStateChange.Kicked, Carol, "Master/GUI/Lobby/QuitLobby", "s:/Ca rol  out")]
+    [InlineData(LobbyChatUpdateStateChange.Left | LobbyChatUpdateStateChange.Kicked, Carol, "Master/GUI/Lobby/QuitLobby", "s:/Ca#rol\\ out")]
     [InlineData(LobbyChatUpdateStateChange.Banned, Carol, null, null)]
-    public void A_membership_change_plays_its_sound_and_notes_the_member_without_markup(LobbyChatUpdateStateChange change, ulong member, string? sound, string? note)
+    public void A_membership_change_plays_its_sound_and_notes_the_member_as_typed_for_the_chat_which_shows_it_plain(LobbyChatUpdateStateChange change, ulong member, string? sound, string? note)
     {
         var audio = new RecordingAudio();
         Services.AddService<VirivediRarodavod.Audio.IAudioEventService>(audio);
@@ -253,5 +253,27 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal([(text, "Network", buttons)], screens.Requesters);
         Assert.Equal(backAtOnce == 1, atOnce);
         Assert.IsType<RuntimeState_OutGame>(machine.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(false, "Ho#st has left the game or lost the connection.")]
+    [InlineData(true, "Service lost.")]
+    public void A_member_losing_the_lobby_service_that_ran_in_the_host_s_program_is_told_the_host_left(bool hosts, string text)
+    {
+        _session.OpenAs(SessionMode.Public, Bob, hosts);
+        _session.Owner = hosts ? Bob : Carol;
+        _session.Names[Carol] = "Ho#st";
+        var screens = new RecordingSessionScreens();
+        Services.AddService<ISessionScreens>(screens);
+        Services.AddService<IRuntimeService>(new ManualRuntimeService());
+        QelLocalizer.Instance = new TableLocalizer(new() { ["%SessionSteamServersDisconnected"] = "Service lost.", ["%HostUnreachableMessage"] = "$PlayerName has left the game or lost the connection.", ["%NetworkErrorTitle"] = "Network" });
+        _session.HandleErrors = true;
+
+        _session.OnError(SessionBase.ErrorLevel.Error, Galdrith.Session.ServiceLostKey, 0, false);
+
+        var shown = Assert.Single(screens.Requesters);
+        var clean = new System.Text.StringBuilder();
+        QelUtils.CleanLine(shown.Text, clean);
+        Assert.Equal(text, clean.ToString());
     }
 }

@@ -7,7 +7,8 @@ namespace Galdrith;
 /// Main thread, at start-up of a host, before data that names them is read. Room floors and door steps are on
 /// <see cref="Floor"/>; walls, door plugs and module bodies on <see cref="Obstacle"/>; a closed door on <see cref="Door"/>,
 /// and an opened one moves to "Default", which the path grid ignores. Heroes, modules, artifacts and non-player
-/// characters carry the dungeon cursor's colliders on its layers, which world clicks and the path grid leave alone.
+/// characters carry their colliders on the dungeon cursor's layers, which world clicks cast against too and the path
+/// grid leaves alone.
 /// </remarks>
 public static class GameLayers
 {
@@ -20,13 +21,10 @@ public static class GameLayers
     /// <summary>A closed door: blocks walking until it opens.</summary>
     public const string Door = "Door";
 
-    /// <summary>The camera's drag surface under the whole level: world clicks reach it after everything else.</summary>
-    public const string DragSurface = "DragSurface";
-
     /// <summary>Heroes, as the dungeon cursor hovers them.</summary>
     public const string Hero = "Hero";
 
-    /// <summary>The camera's drag support, as the dungeon cursor hovers it.</summary>
+    /// <summary>The camera's drag surface under the whole level: world clicks and the dungeon cursor reach it after everything else.</summary>
     public const string CamDragSupport = "CamDragSupport";
 
     /// <summary>Major modules (the crystal among them), as the dungeon cursor hovers them.</summary>
@@ -46,9 +44,6 @@ public static class GameLayers
 
     /// <summary>The layer number of <see cref="Door"/>.</summary>
     public const int DoorLayer = 14;
-
-    /// <summary>The layer number of <see cref="DragSurface"/>.</summary>
-    public const int DragSurfaceLayer = 15;
 
     /// <summary>The layer number of <see cref="Hero"/>.</summary>
     public const int HeroLayer = 16;
@@ -76,7 +71,7 @@ public static class GameLayers
     public static void Define(LayerTable layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
-        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door), (DragSurfaceLayer, DragSurface),
+        foreach (var (layer, name) in new[] { (FloorLayer, Floor), (ObstacleLayer, Obstacle), (DoorLayer, Door),
             (HeroLayer, Hero), (CamDragSupportLayer, CamDragSupport), (MajorModuleLayer, MajorModule), (MinorModuleLayer, MinorModule), (ArtifactLayer, Artifact),
             (MobRepulsiveColliderLayer, MobRepulsiveCollider) })
         {

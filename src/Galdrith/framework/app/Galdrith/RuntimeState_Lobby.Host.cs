@@ -141,7 +141,7 @@ public partial class RuntimeState_Lobby
             else
             {
                 var note = QelLocalizer.Text("%PlayerKickedChatMessage_" + reason)
-                    .Replace("$PlayerName", SessionText.PlainName(NetworkQueries.GetPlayerName(session, playerID)), StringComparison.Ordinal);
+                    .Replace("$PlayerName", SessionText.Cut(NetworkQueries.GetPlayerName(session, playerID)), StringComparison.Ordinal);
                 if (SingletonManager.Get<ChatManager>() is { } chat)
                 {
                     chat.WriteLocalMessage(note);

@@ -6,8 +6,8 @@ namespace VirivediRarodavod.Threading;
 /// <summary>A named worker thread that runs one job and keeps the failures the job raised.</summary>
 /// <remarks>
 /// Construction, <see cref="Start()"/>, <see cref="Abort"/> and <see cref="Dispose"/> run on the owner's thread; the job
-/// runs on the worker. A failed job is written to the host log and kept in <see cref="ExceptionsHandled"/>; it
-/// never ends the process. The class also tells any code whether it runs on the main thread.
+/// runs on the worker. A failed job is kept in <see cref="ExceptionsHandled"/> and reported to the crash reports, so it
+/// reaches the log and the error screen of the game that started it; it never ends the process. The class also tells any code whether it runs on the main thread.
 /// </remarks>
 public sealed class Thread : IDisposable
 {
@@ -251,10 +251,7 @@ public sealed class Thread : IDisposable
                     _exceptionsHandled.Add(exception);
                 }
 
-                HostLog.Write(
-                    LogLevel.Error,
-                    $"The job of thread '{Name}' failed: {exception.GetType().FullName}: {exception.Message}",
-                    exception.StackTrace ?? string.Empty);
+                CrashReports.Report($"The job of thread '{Name}'", exception, _host);
             }
         }
         finally

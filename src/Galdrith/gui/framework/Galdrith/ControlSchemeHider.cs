@@ -1,3 +1,4 @@
+using System.Collections;
 using Galdrith.Engine;
 using VirivediRarodavod;
 using VirivediRarodavod.Gui;
@@ -5,7 +6,10 @@ using VirivediRarodavod.Gui;
 namespace Galdrith;
 
 /// <summary>Hides the GUI node beside it under one control scheme and shows it under every other.</summary>
-/// <remarks>Main thread. Follows the input service's scheme changes from its start to its destruction.</remarks>
+/// <remarks>
+/// Main thread. From its start it waits, a frame at a time, for the input service (a GUI scene loads before the game's
+/// services bind), then follows its scheme changes until its destruction.
+/// </remarks>
 public sealed class ControlSchemeHider : Component
 {
     /// <summary>The scheme under which the node is hidden.</summary>
@@ -14,20 +18,12 @@ public sealed class ControlSchemeHider : Component
     private IInputService? inputManager;
     private QelTransform? _node;
 
-    /// <summary>Takes the node and the input service and applies the current scheme.</summary>
+    /// <summary>Takes the node and starts waiting for the input service.</summary>
     protected override void Start()
     {
         base.Start();
         _node = GetComponent<QelTransform>();
-        inputManager = Services.GetService<IInputService>();
-        if (inputManager is null)
-        {
-            Diagnostics.LogError("ControlSchemeHider on '{0}' finds no input service.", SceneObject.Name);
-            return;
-        }
-
-        // Adding the handler calls it at once with the scheme in force.
-        inputManager.OnChangeControlScheme += InputManager_OnChangeControlScheme;
+        StartRoutine(WaitForInput(), RoutineScope.WhileObjectActive);
     }
 
     /// <summary>Stops following the scheme changes.</summary>
@@ -40,6 +36,17 @@ public sealed class ControlSchemeHider : Component
         }
 
         base.OnDestroy();
+    }
+
+    private IEnumerator WaitForInput()
+    {
+        while ((inputManager = Services.GetService<IInputService>()) is null)
+        {
+            yield return null;
+        }
+
+        // Adding the handler calls it at once with the scheme in force.
+        inputManager.OnChangeControlScheme += InputManager_OnChangeControlScheme;
     }
 
     private void InputManager_OnChangeControlScheme(ControlScheme scheme)

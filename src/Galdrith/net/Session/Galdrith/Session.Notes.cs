@@ -9,8 +9,33 @@ namespace Galdrith;
 /// <summary>The lobby's notes in the chat, its sounds, and the session's errors.</summary>
 public partial class Session
 {
+    /// <summary>The error of a lost connection to the lobby service.</summary>
+    public const string ServiceLostKey = "%SessionSteamServersDisconnected";
+
+    /// <summary>What a member is told instead when the service went with the host's program.</summary>
+    public const string HostUnreachableKey = "%HostUnreachableMessage";
+
     /// <summary>The prefix of the session's notes in the local chat.</summary>
     public const string NotePrefix = "s:/";
+
+    // The names of the members seen in this lobby: a member who left has no name on the platform any more.
+    private readonly Dictionary<ulong, string> _memberNames = [];
+
+    // The lobby's owner last seen: the lobby service may forget it before its loss is reported.
+    private ulong _lastOwner;
+
+    /// <summary>The platform's name of <paramref name="playerId"/>; for a member who has left, the name it had while in the lobby.</summary>
+    public override string? GetPlayerName(ulong playerId)
+    {
+        var name = base.GetPlayerName(playerId);
+        if (!string.IsNullOrEmpty(name))
+        {
+            _memberNames[playerId] = name;
+            return name;
+        }
+
+        return _memberNames.TryGetValue(playerId, out var known) ? known : name;
+    }
 
     /// <summary>Shows a session note here only: "s:/" and <paramref name="text"/>.</summary>
     public void WriteNote(string text) => SendLocalChatMessage(NotePrefix + text);
@@ -24,6 +49,14 @@ public partial class Session
     public override void OnError(ErrorLevel errorLevel, string text, int errorCode, bool forceMainMenuReturn)
     {
         var message = QelLocalizer.Text(text);
+
+        // The desktop's lobby service runs in the host's program: a member losing it has lost the host, and is told so.
+        var owner = GetOwnerId() is var now and not 0 and not InvalidUserId ? now : _lastOwner;
+        if (text == ServiceLostKey && !IsHosting && owner is not 0 and not InvalidUserId && owner != UserID)
+        {
+            message = QelLocalizer.Text(HostUnreachableKey).Replace("$PlayerName", SessionText.InMarkup(GetPlayerName(owner)), StringComparison.Ordinal);
+        }
+
         var title = QelLocalizer.Text("%NetworkErrorTitle");
         var displayed = (Services.GetService<IGameService>()?.Game as VirivediRarodavod.Game.Game)?.GetService<IFloorStartup>()?.IsDisplayed == true;
         if (displayed && !forceMainMenuReturn && IsOpened && !ErrorClosesSession)
@@ -59,7 +92,10 @@ public partial class Session
     protected override void OnLobbyChatUpdate(LobbyChatUpdateEventArgs e)
     {
         ArgumentNullException.ThrowIfNull(e);
+
+        var user = e.SteamIDUserChanged.UInt64AccountID;
         base.OnLobbyChatUpdate(e);
+        RememberMemberNames();
         if (e.SteamIDLobby != SteamIDLobby)
         {
             return;
@@ -98,9 +134,8 @@ public partial class Session
             return;
         }
 
-        var user = e.SteamIDUserChanged.UInt64AccountID;
         var key = "%LobbyChat" + name + (user == UserID ? "+" : string.Empty);
-        var note = QelLocalizer.Text(key).Replace("$Player", SessionText.PlainName(GetPlayerName(user)), StringComparison.Ordinal);
+        var note = QelLocalizer.Text(key).Replace("$Player", SessionText.Cut(GetPlayerName(user)), StringComparison.Ordinal);
         if (note.Length > 0)
         {
             WriteChatNote(note);
@@ -108,6 +143,21 @@ public partial class Session
     }
 
     private static void Play(string eventName) => Services.GetService<IAudioEventService>()?.Play2DEvent(new StaticString(eventName));
+
+    /// <summary>Keeps the name of every member now in the lobby, for the notes and questions after a member has gone.</summary>
+    private void RememberMemberNames()
+    {
+        foreach (var member in GetLobbyMembers())
+        {
+            GetPlayerName(member);
+        }
+
+        if (GetOwnerId() is var owner and not 0 and not InvalidUserId)
+        {
+            _lastOwner = owner;
+            GetPlayerName(owner);
+        }
+    }
 
     // Membership notes are the chat's own local notes; without a chat they stay session notes.
     private void WriteChatNote(string note)

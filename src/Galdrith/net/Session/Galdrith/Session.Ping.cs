@@ -92,6 +92,7 @@ public partial class Session
         ArgumentNullException.ThrowIfNull(e);
         base.OnLobbyMemberDataChange(e);
         var member = e.MemberID;
+        RememberMemberNames();
         if (!IsOpened || member == UserID || !(IsHosting || member == PingPartnerId))
         {
             return;

@@ -112,8 +112,11 @@ public sealed class StandInOptions
     }
 
     /// <summary>The options of the game's command line: "+standin_broker host:port", "+standin_account n", "+standin_name text".</summary>
-    /// <remarks>Main thread. A value that does not parse falls back to its default with a warning.</remarks>
-    public static StandInOptions FromCommandLine()
+    /// <remarks>
+    /// Main thread. A value that does not parse falls back to its default with a warning. Without "+standin_account"
+    /// the account is <paramref name="localAccount"/>'s, else the process id.
+    /// </remarks>
+    public static StandInOptions FromCommandLine(LocalAccount? localAccount = null)
     {
         var arguments = GaldrithApplication.CommandLineArguments;
         var broker = DefaultBroker;
@@ -123,7 +126,7 @@ public sealed class StandInOptions
             broker = DefaultBroker;
         }
 
-        var account = arguments.StandInAccount != 0 ? arguments.StandInAccount : (uint)Environment.ProcessId;
+        var account = arguments.StandInAccount != 0 ? arguments.StandInAccount : localAccount?.Account ?? (uint)Environment.ProcessId;
         return new StandInOptions { Account = account, PersonaName = arguments.StandInName, Broker = broker };
     }
 
@@ -164,7 +167,22 @@ public sealed class StandInOptions
 public static class StandIn
 {
     /// <summary>The current peer's client, made from the command line on first use.</summary>
-    public static StandInClient Client => State.Client ??= new StandInClient(StandInOptions.FromCommandLine());
+    /// <remarks>Without "+standin_account" it takes the profile folder's <see cref="Galdrith.LocalAccount"/>, held until the peer ends.</remarks>
+    public static StandInClient Client => State.Client ??= State.FromCommandLine();
+
+    /// <summary>The profile folder's account the current peer's client holds; none when the command line named one, or a test configured the client.</summary>
+    public static LocalAccount? LocalAccount => State.Account;
+
+    /// <summary>Whether <paramref name="userId"/> is a stand-in user of this machine's profile folder from before accounts were kept there: one a process took from its process id.</summary>
+    /// <remarks>False unless the current client holds the folder's account: with an account named on the command line, nothing is taken for earlier.</remarks>
+    public static bool IsEarlierLocalUser(ulong userId)
+    {
+        var id = new Steamworks.SteamID(userId);
+        return State.Account is { } account
+            && id.AccountType == Steamworks.EAccountType.k_EAccountTypeIndividual
+            && userId == StandInIds.User(id.AccountID)
+            && !account.IsFolderAccount(id.AccountID);
+    }
 
     /// <summary>Whether the current peer has a client yet.</summary>
     public static bool HasClient => State.Client is not null;
@@ -174,7 +192,7 @@ public static class StandIn
     {
         ArgumentNullException.ThrowIfNull(options);
         var state = State;
-        state.Client?.Dispose();
+        state.Dispose();
         state.Client = new StandInClient(options);
         return state.Client;
     }
@@ -186,10 +204,39 @@ public static class StandIn
     {
         public StandInClient? Client { get; set; }
 
+        public LocalAccount? Account { get; private set; }
+
+        public StandInClient FromCommandLine()
+        {
+            if (GaldrithApplication.CommandLineArguments.StandInAccount == 0)
+            {
+                Account = TakeLocalAccount();
+            }
+
+            return new StandInClient(StandInOptions.FromCommandLine(Account));
+        }
+
         public void Dispose()
         {
             Client?.Dispose();
             Client = null;
+            Account?.Dispose();
+            Account = null;
+        }
+
+        // A folder that cannot be written leaves the process its own account for this run, as before accounts were kept.
+        private static LocalAccount? TakeLocalAccount()
+        {
+            var folder = VirivediRarodavod.Application.UserDirectory;
+            try
+            {
+                return Galdrith.LocalAccount.Acquire(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                HostLog.Error($"{folder}: error: no account could be kept in the profile folder ({e.Message}); this run plays under the process id {Environment.ProcessId}, and its saves are offered to the folder's account later.");
+                return null;
+            }
         }
     }
 }

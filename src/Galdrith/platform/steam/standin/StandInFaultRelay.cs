@@ -54,7 +54,7 @@ public sealed class StandInFaultRelay : IDisposable
         }
 
         EndPoint = (IPEndPoint)_clientSide.LocalEndPoint!;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Lobby stand-in fault relay" };
+        _thread = new Thread(() => VirivediRarodavod.CrashReports.Guard("The lobby stand-in's fault relay", Run)) { IsBackground = true, Name = "Lobby stand-in fault relay" };
         _thread.Start();
     }
 

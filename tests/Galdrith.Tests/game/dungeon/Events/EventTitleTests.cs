@@ -12,6 +12,7 @@ public sealed class EventTitleTests : IDisposable
     {
         Services.AddService<ILocalizationService>(new RecordingLocalization(
             ("%EventTitle_MobWaves", "$WaveCount waves!"),
+            ("%EventTitle_MobWavesSingle", "One wave!"),
             ("%EventTitle_Hero", "$HeroName waits."),
             ("%HeroTitle_Hero_H0001", "Hero_H0001 the Bold"),
             ("%HeroTitle_Hero_H0002", "Hero_H0002 the Quiet"),
@@ -27,11 +28,13 @@ public sealed class EventTitleTests : IDisposable
     private IEnumerable<string> Lines(string ending) =>
         _floor.Floor.Kit.Log.Texts(NotificationType.Event).Where(line => line.EndsWith(ending, StringComparison.Ordinal));
 
-    [Fact]
-    public void The_wave_notification_gives_the_number_of_waves_that_came()
+    [Theory]
+    [InlineData(5f, "2 waves!")]
+    [InlineData(1f, "One wave!")]
+    public void The_wave_notification_gives_the_number_of_waves_that_came_in_the_singular_for_one(float drawn, string line)
     {
-        _floor.Config.WaveCountMin = EventFloor.Fixed(5f);
-        _floor.Config.WaveCountMax = EventFloor.Fixed(5f);
+        _floor.Config.WaveCountMin = EventFloor.Fixed(drawn);
+        _floor.Config.WaveCountMax = EventFloor.Fixed(drawn);
         _floor.Config.WaveDifficultyMin = EventFloor.Fixed(1f);
         _floor.Config.WaveDifficultyMax = EventFloor.Fixed(1f);
         var scuttler = Databases.GetDatabase<MobClassConfig>(false)!.GetValue(new StaticString("Mob_N_Trash"))!;
@@ -41,7 +44,7 @@ public sealed class EventTitleTests : IDisposable
         var handle = _floor.Level.StartRoutine(_floor.Level.SpawnMobWaves(_floor["A"], new StaticString("MobWaves")));
         _floor.Floor.Kit.Host.StepUntil(() => !handle.IsRunning, 20000, "the waves");
 
-        Assert.Equal(["2 waves!"], Lines(" waves!"));
+        Assert.Equal([line], Lines(" wave" + (line.EndsWith("waves!", StringComparison.Ordinal) ? "s!" : "!")));
     }
 
     [Fact]
