@@ -173,7 +173,7 @@ public sealed partial class EngineHost
         list.EndWalk();
     }
 
-    /// <summary>The default headless stand-ins take the size the screen was set to, as a window would.</summary>
+    /// <summary>The default headless recorders take the size the screen was set to, as a window would.</summary>
     private void FollowScreenSize()
     {
         if (_ownedRecorder is not null)

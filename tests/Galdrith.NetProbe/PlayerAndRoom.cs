@@ -3,7 +3,7 @@ using Galdrith.Engine;
 
 namespace Galdrith.NetProbe;
 
-/// <summary>The stand-in player: the three floor-step announcements of its owner.</summary>
+/// <summary>The probe's player: the three floor-step announcements of its owner.</summary>
 /// <remarks>Main thread. Named like the game's player so its identity category and call names are the game's.</remarks>
 [ComponentName("NetProbe.Player")]
 public sealed class Player : Component
@@ -27,7 +27,7 @@ public sealed class Player : Component
     private void RPC_DungeonFilled() => IsDungeonFilled = true;
 }
 
-/// <summary>The stand-in room: a power request to the server, which has every peer apply it.</summary>
+/// <summary>The probe's room: a power request to the server, which has every peer apply it.</summary>
 /// <remarks>Main thread. Each applied call is kept, per peer, so a test sees what every peer did.</remarks>
 [ComponentName("NetProbe.Room")]
 public sealed class Room : Component

@@ -28,7 +28,7 @@ public sealed class ProbeGame : VirivediRarodavod.Game.Game
     /// <summary>The player of the local peer.</summary>
     public Player LocalPlayer => _players[Network.GetLocalPlayerID()];
 
-    /// <summary>Registers the stand-in calls with their sender rules; harmless when done again.</summary>
+    /// <summary>Registers the probe's calls with their sender rules; harmless when done again.</summary>
     public static void RegisterCalls()
     {
         RpcHandlers.Register<Player>(UniqueIDRPC.Player_DungeonCreated, RpcSender.Owner);
@@ -81,7 +81,7 @@ public sealed class ProbeGame : VirivediRarodavod.Game.Game
     }
 }
 
-/// <summary>The stand-in floor start-up: each step takes one frame and is then announced to every peer by the local player.</summary>
+/// <summary>The probe's floor start-up: each step takes one frame and is then announced to every peer by the local player.</summary>
 /// <remarks>Main thread. The checks read the announcements of every lobby player.</remarks>
 public sealed class ProbeFloorStartup(ProbeGame game) : IFloorStartup
 {

@@ -20,7 +20,7 @@ public enum ProbeRole
     Outsider = 2,
 }
 
-/// <summary>One game of the probe: the desktop game scene over the packaged data plus a game service holding the stand-in game, led through its milestones.</summary>
+/// <summary>One game of the probe: the desktop game scene over the packaged data plus a game service holding the probe's game, led through its milestones.</summary>
 /// <remarks>
 /// Main thread of its host. Each <see cref="Step"/> runs one frame, then moves on when its milestone is reached and writes
 /// one line for it. A test steps several in one process; the probe program runs one per process.
@@ -88,13 +88,13 @@ public sealed partial class ProbePeer : IDisposable
     /// <summary>The session's game server, or none.</summary>
     public GameServer? Server => Session?.GameServer as GameServer;
 
-    /// <summary>The stand-in game, or none.</summary>
+    /// <summary>The probe's game, or none.</summary>
     public ProbeGame? Game => In(() => ProbeGame.Current);
 
     /// <summary>The warnings the peer logged, in order.</summary>
     public IEnumerable<string> Warnings => Host.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
-    /// <summary>Loads the desktop game scene and gives its managers a game service over the stand-in game's template, in place of the game's own.</summary>
+    /// <summary>Loads the desktop game scene and gives its managers a game service over the probe's game template, in place of the game's own.</summary>
     public void Boot() => In(() =>
     {
         var scene = Host.Boot(GameScenes.Game);

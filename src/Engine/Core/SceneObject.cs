@@ -59,7 +59,7 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    /// <summary>Marks an object that never moves, for batching; the engine keeps the flag and changes nothing by it yet.</summary>
+    /// <summary>Marks an object that never moves, for batching; the engine keeps the flag and changes nothing by it.</summary>
     public bool IsStatic { get; set; }
 
     /// <summary>True between a deferred <see cref="Destroy"/> and the end of the frame that carries it out.</summary>

@@ -6,7 +6,7 @@ namespace VirivediRarodavod.Audio;
 /// <summary>The audio service that makes, plays, tests and stops sound events by name, in 2D or placed in 3D.</summary>
 /// <remarks>
 /// Main thread. An event's name is its path below "event:/" ("Master/Jingles/Unlock"). With audio disabled a null
-/// service stands in, which plays nothing and gives no instance. The members beyond playing and stopping answer
+/// service answers in its place, which plays nothing and gives no instance. The members beyond playing and stopping answer
 /// none by default, for services that only play.
 /// </remarks>
 public interface IAudioEventService : IService

@@ -1,7 +1,7 @@
 namespace VirivediRarodavod.Audio;
 
 /// <summary>The audio service of layered music: named musics with priorities, the lowest priority number heard, the others running silent.</summary>
-/// <remarks>Main thread. The audio service implements it; with audio disabled the null service stands in.</remarks>
+/// <remarks>Main thread. The audio service implements it; with audio disabled the null service answers in its place.</remarks>
 public interface IAudioLayeredMusicService : IService
 {
     /// <summary>The name of the music heard now, or the empty name.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace VirivediRarodavod.Audio;
 
 /// <summary>The whole audio service: banks, buses, listeners and category volumes, and through its bases every other audio operation.</summary>
-/// <remarks>Main thread. The audio subsystem implements it; with audio disabled the null service stands in.</remarks>
+/// <remarks>Main thread. The audio subsystem implements it; with audio disabled the null service answers in its place.</remarks>
 public interface IAudioService : IAudioEventService, IAudioLayeredMusicService, IAudioMusicService, IAudioSettingsService
 {
     /// <summary>Unloads the bank of that name and its sample data.</summary>

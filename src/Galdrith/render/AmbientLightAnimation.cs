@@ -2,8 +2,8 @@ using Galdrith.Engine;
 
 namespace Galdrith;
 
-/// <summary>The level's ambient light animation, whose clips set the light of a phase of the floor.</summary>
-/// <remarks>Main thread. A stand-in until the rendering: it keeps the clips it is asked to play and lights nothing.</remarks>
+/// <summary>The level's ambient light animation: the clip named for each phase of the floor.</summary>
+/// <remarks>Main thread. It keeps the clips it is asked to play and changes no light.</remarks>
 public class AmbientLightAnimation : Component
 {
     private readonly List<string> _played = [];
@@ -14,6 +14,6 @@ public class AmbientLightAnimation : Component
     /// <summary>The clip played last, or none.</summary>
     public string? CurrentClip => _played.Count > 0 ? _played[^1] : null;
 
-    /// <summary>Plays the clip of that name.</summary>
+    /// <summary>Records the clip of that name as played.</summary>
     public void Play(string clipName) => _played.Add(clipName);
 }

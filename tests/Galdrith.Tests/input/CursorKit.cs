@@ -24,7 +24,7 @@ public sealed class CursorKit : IDisposable
             gui: gui,
             mobile: mobile,
             scene: File.ReadAllText(Path.Combine(InputKit.FixtureRoot, "CursorScene.xml")),
-            register: r => r.Register<CrystalModuleStandIn>(),
+            register: r => r.Register<TestCrystalModule>(),
             guiService: Recorder);
         Cursors = Input.Find<CursorManager>();
         var runner = Input.Scene.CreateObject("Cursor ignition").AddComponent<InputKit.IgnitionRunner>();
@@ -135,7 +135,7 @@ public sealed class PlainCursor : Cursor
 }
 
 /// <summary>A major module that is the crystal, without a blueprint.</summary>
-public sealed class CrystalModuleStandIn : MajorModule
+public sealed class TestCrystalModule : MajorModule
 {
     public override bool IsCrystal => true;
 }

@@ -1,6 +1,6 @@
 namespace Galdrith;
 
-/// <summary>The stand-in's controls: what a test presses, holds and releases, and the input settings it chooses.</summary>
+/// <summary>The input double's controls: what a test presses, holds and releases, and the input settings it chooses.</summary>
 /// <remarks>Main thread. The states stay as set until the test changes them or calls <see cref="ReleaseAllControls"/>.</remarks>
 public partial class InputStandInManager
 {

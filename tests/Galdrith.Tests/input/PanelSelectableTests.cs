@@ -9,7 +9,7 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tests.Input;
 
-/// <summary>The panels' selectables against recording stand-ins of the pads, on a hero's equipment.</summary>
+/// <summary>The panels' selectables against recording test pads, on a hero's equipment.</summary>
 public sealed class PanelSelectableTests : IDisposable
 {
     private readonly EquipmentKit _kit = new();
@@ -48,7 +48,7 @@ public sealed class PanelSelectableTests : IDisposable
     {
         var entry = Gui<ConstructibleModuleSelectableRadial>("Entry", new ViewRect(0f, 0f, 40f, 40f), withControl: true);
         entry.nextCategory = SelectionCategory.None;
-        entry.SceneObject.AddComponent<ModuleItemStandIn>().BluePrintName = "MajorModule_Major0001_BP1";
+        entry.SceneObject.AddComponent<TestModuleItem>().BluePrintName = "MajorModule_Major0001_BP1";
         RecreateCallbacks(entry);
         var control = Services.GetService<IGameControlService>()!;
         control.ConstructionBPName = string.Empty;
@@ -156,7 +156,7 @@ public sealed class PanelSelectableTests : IDisposable
         return obj.AddComponent<T>();
     }
 
-    // The creation callback took the control before the stand-in item was added: run it again for the item.
+    // The creation callback took the control before the test item was added: run it again for the item.
     private static void RecreateCallbacks(QELSelectable selectable) => typeof(RadialModuleSelectable)
         .GetField("moduleItem", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
         .SetValue(selectable, selectable.GetComponent<IConstructibleModuleItem>());
@@ -169,10 +169,10 @@ public sealed class PanelSelectableTests : IDisposable
         }
     }
 
-    private ItemPadStandIn Pad<T>(bool visible)
+    private TestItemPad Pad<T>(bool visible)
         where T : class, IItemPad
     {
-        var pad = Kit.Scene.CreateObject(typeof(T).Name).AddComponent<ItemPadStandIn>();
+        var pad = Kit.Scene.CreateObject(typeof(T).Name).AddComponent<TestItemPad>();
         pad.Visible = visible;
         SingletonManager.RegisterInstance(pad, typeof(T));
         return pad;
@@ -195,7 +195,7 @@ public sealed class PanelSelectableTests : IDisposable
     }
 
     /// <summary>A module entry of a build menu.</summary>
-    public sealed class ModuleItemStandIn : Component, IConstructibleModuleItem
+    public sealed class TestModuleItem : Component, IConstructibleModuleItem
     {
         [NotData]
         public StaticString BluePrintName { get; set; } = StaticString.Empty;
@@ -206,7 +206,7 @@ public sealed class PanelSelectableTests : IDisposable
     }
 
     /// <summary>A pad of every kind, recording what it is told.</summary>
-    public sealed class ItemPadStandIn : Component, IHeroesEquipmentPad, IHeroesEquipmentPadMobile, IMerchantPad, IMerchantPadMobile
+    public sealed class TestItemPad : Component, IHeroesEquipmentPad, IHeroesEquipmentPadMobile, IMerchantPad, IMerchantPadMobile
     {
         [NotData]
         public bool Visible { get; set; }

@@ -83,7 +83,7 @@ public sealed class WorldSelectableTests : IDisposable
     public void Confirming_the_crystal_only_plays_the_confirm_clip_and_leaves_it_in_place()
     {
         var crystal = _floor.Kit.Scene.CreateObject("Crystal");
-        crystal.AddComponent<CrystalModuleStandIn>();
+        crystal.AddComponent<TestCrystalModule>();
         var marker = crystal.AddComponent<SpriteAnimationRuntime2>();
         var selectable = crystal.AddComponent<ModuleSelectable>();
         selectable.markerAnim = marker;

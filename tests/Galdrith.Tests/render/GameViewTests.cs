@@ -6,7 +6,7 @@ using VirivediRarodavod.Gui;
 
 namespace Galdrith.Tests.Render;
 
-/// <summary>The game's three views over a recording GUI service and the input stand-in.</summary>
+/// <summary>The game's three views over a recording GUI service and the tests' input double.</summary>
 public sealed class GameViewTests : IDisposable
 {
     private readonly RenderKit _kit = new();

@@ -48,7 +48,7 @@ public class DepthRangesConfig<T> : DatatableElement
 }
 
 /// <summary>Depth ranges whose value is capped by what remains of a total.</summary>
-/// <remarks>No row of the game holds one yet.</remarks>
+/// <remarks>No row of the game holds one.</remarks>
 public class MaxTotalValueDepthRangesConfig<T> : DepthRangesConfig<T>
     where T : DepthRangeConfig
 {
@@ -66,7 +66,7 @@ public class MaxTotalValueDepthRangesConfig<T> : DepthRangesConfig<T>
 }
 
 /// <summary>Capped depth ranges that answer 0 for rooms below a surface.</summary>
-/// <remarks>No row of the game holds one yet.</remarks>
+/// <remarks>No row of the game holds one.</remarks>
 public class MinRoomSurfaceMaxTotalValueDepthRangesConfig<T> : MaxTotalValueDepthRangesConfig<T>
     where T : DepthRangeConfig
 {

@@ -96,7 +96,7 @@ public class MobConfig : DatatableElement
     public CurveDefinedValue? SpawnProbWeight { get; set; }
 }
 
-/// <summary>A mob class with the caps of one spawn; no row of the game holds one yet.</summary>
+/// <summary>A mob class with the caps of one spawn; no row of the game holds one.</summary>
 public class EligibleMobConfig
 {
     /// <summary>The mob class (attribute "MobClassName"), or none.</summary>

@@ -106,7 +106,7 @@ public class ProbabilityWeightDepthRangeConfig : DepthRangeConfig
 }
 
 /// <summary>A range whose value is drawn between two linear values.</summary>
-/// <remarks>No row of the game holds one yet.</remarks>
+/// <remarks>No row of the game holds one.</remarks>
 public class MinMaxValueDepthRangeConfig : DepthRangeConfig
 {
     /// <summary>The lower end (child element "MinValue"), or none (0).</summary>
@@ -126,7 +126,7 @@ public class MinMaxValueDepthRangeConfig : DepthRangeConfig
 }
 
 /// <summary>Two bounds of a random value.</summary>
-/// <remarks>No row of the game holds one yet.</remarks>
+/// <remarks>No row of the game holds one.</remarks>
 public class MinMaxValueConfig
 {
     /// <summary>The lower bound (attribute "MinValue", default 0).</summary>

@@ -60,7 +60,7 @@ public class ItemHeroRarityConfig : DatatableElement
     }
 }
 
-/// <summary>The default items of an inventory; loaded, read by nothing yet.</summary>
+/// <summary>The default items of an inventory; loaded, read by nothing.</summary>
 [XmlType("InventoryConfig")]
 public class InventoryConfig : DatatableElement
 {

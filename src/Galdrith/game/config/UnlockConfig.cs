@@ -3,7 +3,7 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>An unlock row; loaded with the datatables, read by nothing yet.</summary>
+/// <summary>An unlock row; loaded with the datatables, read by nothing.</summary>
 [XmlType("UnlockConfig")]
 public class UnlockConfig : DatatableElement
 {

@@ -5,7 +5,7 @@ namespace Galdrith;
 
 /// <summary>The public state of the floor that the other rules read.</summary>
 /// <remarks>
-/// Main thread. Written by the level object's own rules unless a member says otherwise; members that later rules own
+/// Main thread. Written by the level object's own rules unless a member says otherwise; members that other rules own
 /// (the crystal, the floor start-up, the doors, the modules, the events) are declared here and set by them.
 /// </remarks>
 public partial class Dungeon

@@ -4,7 +4,7 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>A floor piece of a room: its extent in tiles, its Dust-loot effect and, later, its build click.</summary>
+/// <summary>A floor piece of a room: its extent in tiles, its Dust-loot effect and its build click.</summary>
 /// <remarks>Main thread; initialised by its room.</remarks>
 public class FloorTile : ControlReceiver
 {

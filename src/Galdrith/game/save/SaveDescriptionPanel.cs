@@ -9,7 +9,7 @@ namespace Galdrith;
 /// <summary>A small information panel about saving that fades out and removes itself at the first confirm, touch or click.</summary>
 /// <remarks>
 /// Main thread. Its content is authored in the GUI scene. One fade per life: a press during the fade starts no
-/// second one. The confirm control of the input service is read as the Return key until that service exists.
+/// second one. The confirm is the Return key, read from the host's keyboard rather than the input service.
 /// </remarks>
 public sealed class SaveDescriptionPanel : GuiPanel, IUpdatable
 {

@@ -126,7 +126,7 @@ internal static partial class SaveXml
         /// <summary>The members of a record in file order: the base classes' first, fields before properties within a class.</summary>
         public IReadOnlyList<Member> Members { get; } = [];
 
-        /// <summary>The stand-in of a surrogate type.</summary>
+        /// <summary>The surrogate the type is written through, or none.</summary>
         public SurrogateMap? Surrogate { get; }
 
         public bool TryGetMember(string name, out Member member) => _byName.TryGetValue(name, out member!);
@@ -221,9 +221,9 @@ internal static partial class SaveXml
     }
 
     /// <summary>A type written through a record that stands in for it.</summary>
-    /// <param name="SurrogateType">The stand-in record.</param>
-    /// <param name="ToSurrogate">The stand-in of a value.</param>
-    /// <param name="FromSurrogate">The value a stand-in describes.</param>
+    /// <param name="SurrogateType">The surrogate record.</param>
+    /// <param name="ToSurrogate">The surrogate of a value.</param>
+    /// <param name="FromSurrogate">The value a surrogate describes.</param>
     internal sealed record SurrogateMap(Type SurrogateType, Func<object, object> ToSurrogate, Func<object, object> FromSurrogate);
 
     private static readonly Dictionary<Type, SurrogateMap> s_surrogates = new()

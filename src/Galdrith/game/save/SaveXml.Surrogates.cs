@@ -4,7 +4,7 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>The save format's stand-in of a version: an empty element whose attributes are the version's fields.</summary>
+/// <summary>The save format's surrogate of a version: an empty element whose attributes are the version's fields.</summary>
 /// <remarks>The version itself is read-only, so the codec writes and reads it through this record. An empty label is left out.</remarks>
 public sealed class VersionSurrogate
 {
@@ -36,7 +36,7 @@ public sealed class VersionSurrogate
     [XmlAttribute]
     public short Serial;
 
-    /// <summary>The stand-in of <paramref name="version"/>.</summary>
+    /// <summary>The surrogate of <paramref name="version"/>.</summary>
     public static VersionSurrogate From(VirivediRarodavod.Version version) => new()
     {
         Accessibility = version.Accessibility,
@@ -48,11 +48,11 @@ public sealed class VersionSurrogate
         Serial = version.Serial,
     };
 
-    /// <summary>The version this stand-in describes.</summary>
+    /// <summary>The version this surrogate describes.</summary>
     public VirivediRarodavod.Version ToVersion() => new(Label, Accessibility, Major, Minor, Revision, Serial, Public);
 }
 
-/// <summary>The save format's stand-in of a 3D position: the children "x", "y" and "z".</summary>
+/// <summary>The save format's surrogate of a 3D position: the children "x", "y" and "z".</summary>
 public sealed class PositionSurrogate
 {
     /// <summary>The x coordinate (element "x").</summary>
@@ -67,9 +67,9 @@ public sealed class PositionSurrogate
     [XmlElement("z")]
     public float Z;
 
-    /// <summary>The stand-in of <paramref name="position"/>.</summary>
+    /// <summary>The surrogate of <paramref name="position"/>.</summary>
     public static PositionSurrogate From(Vector3 position) => new() { X = position.X, Y = position.Y, Z = position.Z };
 
-    /// <summary>The position this stand-in describes.</summary>
+    /// <summary>The position this surrogate describes.</summary>
     public Vector3 ToVector3() => new(X, Y, Z);
 }

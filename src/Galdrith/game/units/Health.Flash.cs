@@ -4,7 +4,7 @@ using Galdrith.Engine;
 namespace Galdrith;
 
 /// <summary>The hit flash: the hit renderers pushed away from the attacker and back, late in each frame, for a short time.</summary>
-/// <remarks>Main thread. The host's renderers carry no material yet, so the flash shows as the shake alone.</remarks>
+/// <remarks>Main thread. The flash changes no colour: it shows as the shake alone.</remarks>
 public partial class Health : ILateUpdatable
 {
     private Vector3[]? _hitRenderersOriginalLocalPositions;

@@ -79,7 +79,7 @@ public partial class ChatManager : Behaviour
     [NotData]
     public VirivediRarodavod.Session.Session? Session { get; private set; }
 
-    /// <summary>The speaking heroes and their bubbles; none until the heroes fill it.</summary>
+    /// <summary>The speaking heroes and their bubbles; none unless set (the game sets none), and then lines show no bubble.</summary>
     [NotData]
     public IChatSpeakers? Speakers { get; set; }
 

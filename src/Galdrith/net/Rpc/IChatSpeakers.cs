@@ -1,7 +1,7 @@
 namespace Galdrith;
 
 /// <summary>The heroes who speak chat lines: the local speaker of a line sent, and the hero who shows a line received.</summary>
-/// <remarks>Main thread. The heroes and the lift panels fill it; until then a line goes without a speaker and shows no bubble.</remarks>
+/// <remarks>Main thread. Set on <see cref="ChatManager.Speakers"/>; the game sets none, so there a line goes without a speaker and shows no bubble.</remarks>
 public interface IChatSpeakers
 {
     /// <summary>The hero who speaks the local player's next line: the first selected hero while the main game screen or the end-of-floor panel is visible.</summary>

@@ -10,7 +10,7 @@ namespace Galdrith;
 /// <remarks>
 /// Main thread; kept per peer. Each handler class registers its calls when the game starts. The dispatch only ever indexes
 /// this table with the call id it read: no text of a message is looked up as a type or a method.
-/// Rules of calls whose classes come later: <c>Player_DungeonCreated</c>, <c>Player_DungeonPreFilled</c> and
+/// For instance, as their classes register them: <c>Player_DungeonCreated</c>, <c>Player_DungeonPreFilled</c> and
 /// <c>Player_DungeonFilled</c> are <see cref="RpcSender.Owner"/>; <c>Dungeon_InstantiateGameStartHero</c> is
 /// <see cref="RpcSender.Member"/> with its owner argument (0) bound; <c>Dungeon_HeartBeat</c> is <see cref="RpcSender.Member"/>.
 /// </remarks>

@@ -22,52 +22,52 @@ public class GoogleAnalyticsManager : Analytics
     /// <summary>False: nothing is reported.</summary>
     public bool IsAnalyticsEnabled() => false;
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Nothing; nothing in the game calls it.</summary>
     public void SendNewUserMetrics(bool newUser)
     {
     }
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Nothing; nothing in the game calls it.</summary>
     public void SendEndLevelMetrics()
     {
     }
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Nothing; nothing in the game calls it.</summary>
     public void SendGameOverMetrics(string category)
     {
     }
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Nothing; nothing in the game calls it.</summary>
     public void SendGameMetrics(string category)
     {
     }
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Nothing; nothing in the game calls it.</summary>
     public void SendMiscAnalytics()
     {
     }
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Nothing; nothing in the game calls it.</summary>
     public void SendHeroDeathAnalytics(Hero hero)
     {
     }
 
-    /// <summary>Nothing; the research button of a blueprint calls it.</summary>
+    /// <summary>Nothing; the research button of a blueprint calls it when the research starts.</summary>
     public virtual void SendResearchedBPAnalytics(BluePrintConfig bpConfig)
     {
     }
 
-    /// <summary>Nothing; the building of a module calls it.</summary>
+    /// <summary>Nothing; a room calls it when a module is built in it, on every peer.</summary>
     public virtual void SendBuiltModuleAnalytics(BluePrintConfig bpConfig)
     {
     }
 
-    /// <summary>Nothing; the game selection screen calls it.</summary>
+    /// <summary>Nothing; the game selection screen calls it when it shows, with the unlocked ships and heroes.</summary>
     public virtual void SendUnlockAnalytics(int shipCount, int heroCount)
     {
     }
 
-    /// <summary>Nothing; a module's initialisation calls it.</summary>
+    /// <summary>Nothing; a module calls it when it is set up from its blueprint.</summary>
     public void RegisterBuiltModule(StaticString moduleName)
     {
     }

@@ -38,7 +38,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
     private static ILocalizationService Service => Services.GetService<ILocalizationService>()!;
 
-    // Boots the application with the platform stand-in, the localisation manager and a runtime, until the runtime loaded.
+    // Boots the application with the test platform, the localisation manager and a runtime, until the runtime loaded.
     private LocalizationManager Boot(string platform = "<TestPlatformManager />", string localization = "<LocalizationManager />")
     {
         if (!File.Exists(Path.Combine(_app.DataRoot, "Public", "Modules", "Modules.xml")))

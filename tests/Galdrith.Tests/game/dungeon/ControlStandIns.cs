@@ -12,9 +12,9 @@ public sealed class RecordingState : FiniteState
 }
 
 /// <summary>A runtime service whose state machine holds recording states under the lobby and out-of-game classes.</summary>
-public sealed class RuntimeStandIn : IRuntimeService
+public sealed class ScriptedRuntime : IRuntimeService
 {
-    public RuntimeStandIn()
+    public ScriptedRuntime()
     {
         Runtime.FiniteStateMachine.RegisterState(typeof(RuntimeState_Lobby), Lobby);
         Runtime.FiniteStateMachine.RegisterState(typeof(RuntimeState_OutGame), OutGame);
@@ -48,7 +48,7 @@ public sealed class RuntimeStandIn : IRuntimeService
 }
 
 /// <summary>A lobby search that accepts or refuses requests as the test says, answers when told and describes lobbies from a table.</summary>
-public sealed class MatchMakingStandIn : IMatchMakingService
+public sealed class ScriptedMatchMaking : IMatchMakingService
 {
     public event EventHandler<MatchMakingRequestLobbyListEventArgs>? MatchMakingRequestLobbyList;
 

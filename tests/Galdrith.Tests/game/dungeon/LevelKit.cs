@@ -16,7 +16,7 @@ namespace Galdrith.Tests.Game.DungeonRules;
 
 /// <summary>
 /// A headless single-player peer over the packaged data: the level's services ignited, the network manager, the HUD's
-/// stand-ins and the level object made from its template and started.
+/// test doubles and the level object made from its template and started.
 /// </summary>
 public sealed class LevelKit : IDisposable
 {
@@ -79,11 +79,11 @@ public sealed class LevelKit : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public SessionServiceStandIn Sessions { get; } = new();
+    public HeldSessionService Sessions { get; } = new();
 
     public RecordingNetworkingService Networking { get; } = new();
 
-    public LobbySessionStandIn Session => (LobbySessionStandIn)Sessions.Session!;
+    public ScriptedLobbySession Session => (ScriptedLobbySession)Sessions.Session!;
 
     public Scene Scene { get; }
 
@@ -137,7 +137,7 @@ public sealed class LevelKit : IDisposable
     public LevelKit Single()
     {
         Sessions.Session?.Dispose();
-        var session = new LobbySessionStandIn { Owner = Local };
+        var session = new ScriptedLobbySession { Owner = Local };
         session.Become(SessionMode.Single, Local, host: true);
         Sessions.Session = session;
         return this;
@@ -147,7 +147,7 @@ public sealed class LevelKit : IDisposable
     public LevelKit Multiplayer(ulong owner = Local, params ulong[] members)
     {
         Sessions.Session?.Dispose();
-        var session = new LobbySessionStandIn { Owner = owner };
+        var session = new ScriptedLobbySession { Owner = owner };
         session.Members.AddRange(members.Length > 0 ? members : [Local, Other, Third]);
         session.Become(SessionMode.Public, Local, host: owner == Local);
         Sessions.Session = session;
@@ -158,7 +158,7 @@ public sealed class LevelKit : IDisposable
     public LevelKit MultiplayerAs(ulong local, ulong owner)
     {
         Sessions.Session?.Dispose();
-        var session = new LobbySessionStandIn { Owner = owner };
+        var session = new ScriptedLobbySession { Owner = owner };
         session.Members.AddRange([Local, Other]);
         session.Become(SessionMode.Public, local, host: owner == local);
         Sessions.Session = session;
@@ -195,9 +195,9 @@ public sealed class LevelKit : IDisposable
     /// <summary>The warnings of the host log.</summary>
     public IEnumerable<string> Warnings => Host.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
-    public RuntimeStandIn Runtime { get; } = new();
+    public ScriptedRuntime Runtime { get; } = new();
 
-    public MatchMakingStandIn MatchMaking { get; } = new();
+    public ScriptedMatchMaking MatchMaking { get; } = new();
 
     /// <summary>The game flow, ignited over the kit's GUI, events, runtime and lobby search on the first call.</summary>
     public GameControlManager Control()

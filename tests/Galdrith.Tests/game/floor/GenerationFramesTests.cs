@@ -5,8 +5,8 @@ namespace Galdrith.Tests.Game.Floor;
 /// <summary>A floor's generation on a headless host spans the same frames however loaded the machine is.</summary>
 public sealed class GenerationFramesTests
 {
-    // A slow frame used to make the wall-clock budget yield at every check, so the floor started frames later and
-    // every timer of the game after it ran shifted (a pinned fight ended a frame late now and then).
+    // Were a slow frame to make the wall-clock budget yield at every check, the floor would start frames later and
+    // every timer of the game after it would shift (a pinned fight would end a frame late now and then).
     [Fact]
     public void A_seed_generates_in_the_same_frames_and_game_time_on_a_slow_machine()
     {

@@ -88,7 +88,7 @@ public sealed class TutorialFloorTests : IDisposable
         Assert.False(TutorialManager.IsEnable || Panel.IsVisible);
     });
 
-    // The pad's system tab under the controller; the achievement the stand-in marks obtained shows unlocked, is written
+    // The pad's system tab under the controller; the achievement the test marks obtained shows unlocked, is written
     // to the profile on disk, and escape closes the album alone.
     [Fact]
     public void The_album_opened_from_the_system_tab_on_a_floor_shows_the_obtained_pictures_and_escape_closes_it_alone() => _kit.Play(() =>

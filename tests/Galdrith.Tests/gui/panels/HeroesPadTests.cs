@@ -28,7 +28,7 @@ public sealed class HeroesPadTests : IDisposable
     public void The_pads_tabs_follow_the_build_and_the_session(bool mobile, bool multiplayer, string expected)
     {
         HeroesPad pad = mobile ? MobilePad : Pad;
-        GiveStandInTabs(pad);
+        GiveTestTabs(pad);
         pad.SetupTabsAndPanels();
         if (multiplayer)
         {
@@ -46,7 +46,7 @@ public sealed class HeroesPadTests : IDisposable
     [Fact]
     public void The_shown_toggles_share_the_tables_width_in_whole_pixels()
     {
-        GiveStandInTabs(Pad);
+        GiveTestTabs(Pad);
         Pad.tabsTable!.Width = 410f;
 
         Pad.SetupTabsAndPanels();
@@ -67,7 +67,7 @@ public sealed class HeroesPadTests : IDisposable
     [Fact]
     public void Next_and_previous_wrap_and_a_tab_that_holds_on_is_not_left()
     {
-        var tabs = GiveStandInTabs(Pad);
+        var tabs = GiveTestTabs(Pad);
         OpenPad();
         var last = Pad.ActiveTabPanelTypes.Count - 1;
 
@@ -86,7 +86,7 @@ public sealed class HeroesPadTests : IDisposable
     [Fact]
     public void Clicking_the_shown_tab_keeps_it_and_its_toggle_on_and_another_switches()
     {
-        var tabs = GiveStandInTabs(Pad);
+        var tabs = GiveTestTabs(Pad);
         OpenPad();
         var shown = Pad.tabTogglesArray[0]!;
 
@@ -107,7 +107,7 @@ public sealed class HeroesPadTests : IDisposable
     [Fact]
     public void The_first_escape_only_leaves_a_tabs_own_mode_and_the_close_group_hides_meanwhile()
     {
-        var tabs = GiveStandInTabs(Pad);
+        var tabs = GiveTestTabs(Pad);
         OpenPad();
         tabs[TabPanelType.Stats].InMode = true;
         _floor.Kit.Host.Step(2);
@@ -128,7 +128,7 @@ public sealed class HeroesPadTests : IDisposable
     [Fact]
     public void The_pad_reopens_on_the_tab_it_showed_last()
     {
-        GiveStandInTabs(Pad);
+        GiveTestTabs(Pad);
         OpenPad();
         Pad.SwitchTab(2);
         Pad.Hide(true);
@@ -213,20 +213,20 @@ public sealed class HeroesPadTests : IDisposable
         Assert.True(biography.QelTransform!.Height >= 24f);
     }
 
-    private static Dictionary<TabPanelType, StandInTab> GiveStandInTabs(HeroesPad pad)
+    private static Dictionary<TabPanelType, TestTab> GiveTestTabs(HeroesPad pad)
     {
-        StandInTab Tab(string name)
+        TestTab Tab(string name)
         {
             var node = pad.SceneObject.CreateChild(name);
             node.AddComponent<QelTransform>().Visible = false;
-            return node.AddComponent<StandInTab>();
+            return node.AddComponent<TestTab>();
         }
 
-        var tabs = new Dictionary<TabPanelType, StandInTab>
+        var tabs = new Dictionary<TabPanelType, TestTab>
         {
-            [TabPanelType.Stats] = Tab("StandInStats"),
-            [TabPanelType.Equipment] = Tab("StandInEquipment"),
-            [TabPanelType.PlayerList] = Tab("StandInPlayers"),
+            [TabPanelType.Stats] = Tab("TestStats"),
+            [TabPanelType.Equipment] = Tab("TestEquipment"),
+            [TabPanelType.PlayerList] = Tab("TestPlayers"),
         };
         pad.statPanel = tabs[TabPanelType.Stats];
         pad.equipementPanel = tabs[TabPanelType.Equipment];
@@ -249,7 +249,7 @@ public sealed class HeroesPadTests : IDisposable
     }
 
     /// <summary>A tab that can refuse to be left and hold a mode of its own.</summary>
-    public sealed class StandInTab : TabBasePanel
+    public sealed class TestTab : TabBasePanel
     {
         public bool Holds { get; set; }
 

@@ -182,7 +182,7 @@ public sealed class GameServerTests : IDisposable
     [Fact]
     public void A_floor_step_that_a_member_never_reports_is_waited_for_and_after_ten_seconds_the_server_says_whom_it_waits_for()
     {
-        var sessions = new Rpc.SessionServiceStandIn { Session = _session };
+        var sessions = new Rpc.HeldSessionService { Session = _session };
         Services.AddService<ISessionService>(sessions);
         var scene = _peer.Host.Scenes.CreateScene("Game");
         scene.CreateObject("Network").AddComponent<GameNetworkManager>();

@@ -20,11 +20,11 @@ public sealed class RecordingAudioEventService : IAudioEventService
 }
 
 /// <summary>Heroes that speak chat lines: an optional selected speaker, and bubbles by category and id.</summary>
-public sealed class StandInSpeakers : IChatSpeakers
+public sealed class ScriptedSpeakers : IChatSpeakers
 {
     public (string Category, int Id)? Selected { get; set; }
 
-    public Dictionary<(string Category, int Id), StandInBubble> Heroes { get; } = [];
+    public Dictionary<(string Category, int Id), RecordingBubble> Heroes { get; } = [];
 
     public bool TryGetSpeakingHero(out string category, out int id)
     {
@@ -36,7 +36,7 @@ public sealed class StandInSpeakers : IChatSpeakers
 }
 
 /// <summary>A hero's bubble that records what it showed.</summary>
-public sealed class StandInBubble(ulong owner) : IChatBubble
+public sealed class RecordingBubble(ulong owner) : IChatBubble
 {
     public ulong OwnerPlayerID { get; } = owner;
 

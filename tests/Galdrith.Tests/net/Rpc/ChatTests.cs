@@ -12,7 +12,7 @@ public sealed class ChatTests : IDisposable
     private const ulong Other = 76561197960265730;
     private readonly ApplicationHarness _app = new();
     private readonly RecordingAudioEventService _audio = new();
-    private readonly StandInSpeakers _speakers = new();
+    private readonly ScriptedSpeakers _speakers = new();
     private int _raised;
 
     public void Dispose() => _app.Dispose();
@@ -61,7 +61,7 @@ public sealed class ChatTests : IDisposable
     public void A_line_sent_without_a_hero_names_none_and_comes_back_in_the_own_colour_without_a_bubble()
     {
         var (chat, session) = Boot();
-        var hero = _speakers.Heroes[(string.Empty, 0)] = new StandInBubble(Local);
+        var hero = _speakers.Heroes[(string.Empty, 0)] = new RecordingBubble(Local);
 
         chat.SendChatMessage("hello");
 
@@ -75,7 +75,7 @@ public sealed class ChatTests : IDisposable
     {
         var (chat, session) = Boot();
         _speakers.Selected = ("5", 2);
-        var hero = _speakers.Heroes[("5", 2)] = new StandInBubble(Local);
+        var hero = _speakers.Heroes[("5", 2)] = new RecordingBubble(Local);
 
         chat.SendChatMessage("over here");
 
@@ -89,7 +89,7 @@ public sealed class ChatTests : IDisposable
     public void A_bubble_shows_only_above_a_hero_of_the_lines_sender(ulong heroOwner, bool shown)
     {
         var (chat, session) = Boot();
-        var hero = _speakers.Heroes[("5", 2)] = new StandInBubble(heroOwner);
+        var hero = _speakers.Heroes[("5", 2)] = new RecordingBubble(heroOwner);
 
         session.Hear("PC:/mine nowHCAT:/5HID:/2", Other);
 

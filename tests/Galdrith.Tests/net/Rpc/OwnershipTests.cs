@@ -77,7 +77,7 @@ public sealed class OwnershipTests : IDisposable
 
     public static TheoryData<ulong[], ulong[], ulong, ulong[]> Departures => new()
     {
-        // A leave handler that gives the object to the host keeps it there; the fallback used to move it on to the player after the host.
+        // A leave handler that gives the object to the host keeps it there; the fallback must not move it on to the player after the host.
         { [H, C, O], [C], H, [H] },
         // The next owner left first: the first player still there takes the object, not the one who has gone.
         { [H, C, O], [O, C], 0, [H] },

@@ -101,7 +101,7 @@ public sealed class QueriesTests : IDisposable
     {
         _kit.Single(H);
         ConfigKit.Load<GameConfig>("<GameConfig Name='Global' MultiplayerMaxPlayerCount='4'/>");
-        var lobby = new MatchMakingStandIn { Present = present };
+        var lobby = new ScriptedMatchMaking { Present = present };
         lobby.Data["AppVersion"] = Application.Version.ToString();
         lobby.Data["AppChecksum"] = HashManager.currentHash;
         lobby.Data["LobbyType"] = "Public";
@@ -118,7 +118,7 @@ public sealed class QueriesTests : IDisposable
         Assert.Equal(what.StartsWith("a save key", StringComparison.Ordinal), _kit.Warnings.Any(w => w.Contains("save key", StringComparison.Ordinal)));
     }
 
-    private sealed class MatchMakingStandIn : IMatchMakingService
+    private sealed class ScriptedMatchMaking : IMatchMakingService
     {
         public event EventHandler<MatchMakingRequestLobbyListEventArgs>? MatchMakingRequestLobbyList;
 

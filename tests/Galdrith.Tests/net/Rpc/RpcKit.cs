@@ -8,7 +8,7 @@ using VirivediRarodavod.Simulation;
 namespace Galdrith.Tests.Net.Rpc;
 
 /// <summary>A session that answers as the test sets it: its mode, whether it is open and hosts, the local id, the members and the owner.</summary>
-public sealed class LobbySessionStandIn : VirivediRarodavod.Session.Session
+public sealed class ScriptedLobbySession : VirivediRarodavod.Session.Session
 {
     public List<ulong> Members { get; } = [];
 
@@ -36,7 +36,7 @@ public sealed class LobbySessionStandIn : VirivediRarodavod.Session.Session
 }
 
 /// <summary>A session service holding whatever session the test gives it.</summary>
-public sealed class SessionServiceStandIn : ISessionService
+public sealed class HeldSessionService : ISessionService
 {
     public event EventHandler<SessionChangeEventArgs>? SessionChange;
 
@@ -47,7 +47,7 @@ public sealed class SessionServiceStandIn : ISessionService
     public void ReleaseSession() => Session = null;
 }
 
-/// <summary>What the stand-in handlers ran, per peer: the call, its arguments and the sender the manager reported.</summary>
+/// <summary>What the test handlers ran, per peer: the call, its arguments and the sender the manager reported.</summary>
 public sealed class HandlerRecord
 {
     public List<(string Call, object?[] Arguments, ulong Sender)> Runs { get; } = [];
@@ -58,7 +58,7 @@ public sealed class HandlerRecord
         Current.Runs.Add((call, arguments, SingletonManager.Get<GameNetworkManager>()!.CurrentRpcSender));
 }
 
-/// <summary>One peer with a network manager over a stand-in session and a recording transport, for the manager's own tests.</summary>
+/// <summary>One peer with a network manager over a scripted session and a recording transport, for the manager's own tests.</summary>
 public sealed class RpcKit : IDisposable
 {
     public const ulong Host = 100;
@@ -80,13 +80,13 @@ public sealed class RpcKit : IDisposable
 
     public Scene Scene { get; }
 
-    public SessionServiceStandIn Sessions { get; } = new();
+    public HeldSessionService Sessions { get; } = new();
 
     public RecordingNetworkingService Network { get; } = new();
 
     public GameNetworkManager Manager { get; }
 
-    public LobbySessionStandIn? Session => Sessions.Session as LobbySessionStandIn;
+    public ScriptedLobbySession? Session => Sessions.Session as ScriptedLobbySession;
 
     public List<(string Call, object?[] Arguments, ulong Sender)> Runs => HandlerRecord.Current.Runs;
 
@@ -97,7 +97,7 @@ public sealed class RpcKit : IDisposable
     /// <summary>A single-player session of the local id <paramref name="user"/>.</summary>
     public RpcKit Single(ulong user = Host)
     {
-        var session = new LobbySessionStandIn { Owner = user };
+        var session = new ScriptedLobbySession { Owner = user };
         session.Become(SessionMode.Single, user, host: true);
         Sessions.Session = session;
         return this;
@@ -106,7 +106,7 @@ public sealed class RpcKit : IDisposable
     /// <summary>A lobby of Host, Client and Other in that order, seen from <paramref name="local"/>; Host owns it.</summary>
     public RpcKit Lobby(ulong local, params ulong[] members)
     {
-        var session = new LobbySessionStandIn { Owner = Host };
+        var session = new ScriptedLobbySession { Owner = Host };
         session.Members.AddRange(members.Length > 0 ? members : [Host, Client, Other]);
         session.Become(SessionMode.Public, local, host: local == Host);
         Sessions.Session = session;

@@ -4,7 +4,7 @@ using VirivediRarodavod;
 
 namespace Galdrith.Tests.Net.Rpc;
 
-// Stand-ins under the game's class names: each handler records what it ran with, as the manager passed it.
+// Test handlers under the game's class names: each handler records what it ran with, as the manager passed it.
 #pragma warning disable IDE0051, IDE0060 // The handlers are reached through the handler table only.
 
 internal sealed class Room : Component
@@ -70,7 +70,7 @@ internal sealed class TargetStandIn : AITarget
     private void RPC_DoSetActor(ulong actorPlayerID) => HandlerRecord.Add("DoSetActor:" + TargetKey, actorPlayerID);
 }
 
-/// <summary>The stand-ins' calls with the rules the tests use.</summary>
+/// <summary>The test handlers' calls with the rules the tests use.</summary>
 internal static class StandIns
 {
     public static readonly (string Call, RpcSender Rule, int Acting)[] Rules =
@@ -90,7 +90,7 @@ internal static class StandIns
         ("DoSetActor", RpcSender.Member, 0),
     ];
 
-    /// <summary>Registers every stand-in call of the current peer.</summary>
+    /// <summary>Registers every test handler's call on the current peer.</summary>
     public static void Register()
     {
         foreach (var (call, rule, acting) in Rules)
@@ -121,7 +121,7 @@ internal static class StandIns
         }
     }
 
-    /// <summary>The rule of a call name as recorded by a stand-in handler.</summary>
+    /// <summary>The rule of a call name as recorded by a test handler.</summary>
     public static (RpcSender Rule, int Acting) RuleOf(string recorded) => Array.Find(Rules, r => recorded.StartsWith(r.Call, StringComparison.Ordinal)) is var r ? (r.Rule, r.Acting) : default;
 }
 #pragma warning restore IDE0051, IDE0060

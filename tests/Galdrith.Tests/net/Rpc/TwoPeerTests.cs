@@ -184,7 +184,7 @@ public sealed class TwoPeerTests : IDisposable
         }
     }
 
-    /// <summary>One game of the pair: its manager, a receiver box that feeds it, and the same stand-in objects on every peer.</summary>
+    /// <summary>One game of the pair: its manager, a receiver box that feeds it, and the same test objects on every peer.</summary>
     private sealed class Game(LobbyPeer peer)
     {
         private MessageBox? _box;

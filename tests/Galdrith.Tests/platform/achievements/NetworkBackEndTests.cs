@@ -177,7 +177,7 @@ public sealed class NetworkBackEndTests : IDisposable
         Definitions(string.Empty, "POD_WINNER", "INFIRMARY_WINNER");
         var toolkit = new FakeToolkit { Obtained = [1] };
         PS4ToolkitPlatform.Activate(toolkit);
-        var runtime = new Game.DungeonRules.RuntimeStandIn();
+        var runtime = new Game.DungeonRules.ScriptedRuntime();
         Services.AddService<IRuntimeService>(runtime);
         var ps4 = _scene.CreateObject("PS4").AddComponent<PS4AchievementManagerVASK>();
         AchievementRig.Ignite(_host, _scene, ps4);

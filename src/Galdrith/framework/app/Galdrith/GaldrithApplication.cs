@@ -39,7 +39,7 @@ public class GaldrithApplication : Application, ILateUpdatable
     /// <summary>Called with no arguments when the user's stored data has loaded.</summary>
     public delegate void UserStorageDataLoadedHandler();
 
-    /// <summary>Raised when the user's stored data has loaded; the main menu listens. Nothing raises it yet.</summary>
+    /// <summary>Raised when the user's stored data has loaded; the main menu listens. Nothing raises it.</summary>
     public static event UserStorageDataLoadedHandler? OnUserStorageDataLoaded
     {
         add => GameState.UserStorageDataLoaded += value;

@@ -9,7 +9,7 @@ public static class GameScenes
     /// <summary>The scene holding the application object.</summary>
     public const string Game = "Game";
 
-    /// <summary>The engine's test scene, shown beside the game until the game has screens of its own.</summary>
+    /// <summary>The engine's test scene, loaded beside the game when a window test asks for the test scenes.</summary>
     public const string TestScene = "TestScene";
 
     /// <summary>The scenes the program loads by name, whatever the data says.</summary>

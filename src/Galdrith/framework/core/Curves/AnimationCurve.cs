@@ -7,7 +7,7 @@ namespace VirivediRarodavod;
 /// <remarks>
 /// No operation changes the row. Not synchronised: one thread at a time. Operations other than the
 /// evaluations throw <see cref="InvalidOperationException"/> when the row has no curve.
-/// A facility for tuning code, which finds a curve by name in its database; no system of the game reads the curves yet.
+/// A facility for tuning code, which finds a curve by name in its database; no system of the game reads the curves.
 /// </remarks>
 [XmlType("AnimationCurve")]
 public partial class AnimationCurve : DatatableElement

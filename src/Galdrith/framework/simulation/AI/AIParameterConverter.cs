@@ -10,7 +10,7 @@ namespace VirivediRarodavod.AI;
 public class AIParameterConverter : DatatableElement
 {
     /// <summary>The parameters this row produces, one element "ToAIParameter" each, in data order, or null for none; read by the AI code evaluating the row and by <see cref="Validate"/>.</summary>
-    /// <remarks>AI code finds the row by name in its database; no system of the game reads the converters yet.</remarks>
+    /// <remarks>AI code finds the row by name in its database; no system of the game reads the converters.</remarks>
     [XmlElement("ToAIParameter")]
     public ToAIParameter[]? ToAIParameters { get; set; }
 

@@ -13,7 +13,7 @@ public enum SessionRequesterButtons
 }
 
 /// <summary>What the session and the run-time states ask of the screens: requesters and the game selection screen.</summary>
-/// <remarks>Main thread. Registered as a service by the GUI; until then <see cref="SessionScreens"/> stands in.</remarks>
+/// <remarks>Main thread. The main menu registers the front end's screens as a service; while none is registered, <see cref="SessionScreens"/> logs requesters and takes their first button.</remarks>
 public interface ISessionScreens : IService
 {
     /// <summary>The fewest players the game selection screen needs before a multiplayer game may start.</summary>

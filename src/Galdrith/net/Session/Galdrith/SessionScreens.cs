@@ -3,7 +3,7 @@ using VirivediRarodavod;
 
 namespace Galdrith;
 
-/// <summary>Reaches the session's screens, or stands in for them while the GUI has not registered any.</summary>
+/// <summary>Reaches the session's screens, or answers in their place while none is registered.</summary>
 /// <remarks>
 /// Main thread. Without screens a requester's text is logged and its first button taken at once; the game selection
 /// screen is not shown; leaving the lobby goes back to the main menu; the fewest players are the network manager's.
