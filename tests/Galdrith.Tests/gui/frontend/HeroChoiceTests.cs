@@ -156,7 +156,7 @@ public sealed class HeroChoiceTests : IDisposable
     [Fact]
     public void The_chosen_difficulty_shows_pressed_and_a_click_on_the_other_moves_the_mark()
     {
-        var toggles = _panel.gameDifficultyToggles.ToDictionary(t => t.Difficulty, t => t.Transform.Find("0-Look")!.SceneObject.GetComponent<QelPrimitiveImage>()!);
+        var toggles = _panel.gameDifficultyToggles.ToDictionary(t => t.Difficulty, t => t.Transform.Find("0-Face")!.SceneObject.GetComponent<QelPrimitiveImage>()!);
         Assert.Equal(("Gui/Buttons/Button_Pressed", "Gui/Buttons/Button_Normal"), (Image(toggles[GameDifficulty.Normal]), Image(toggles[GameDifficulty.Easy])));
 
         _driver.Click(toggles[GameDifficulty.Easy].QelTransform!);
